@@ -1,0 +1,7 @@
+namespace Zendral.Engine.Tests;
+
+public class SolutionTests
+{
+    [Fact]
+    public void Builds() => Assert.True(true);
+}
