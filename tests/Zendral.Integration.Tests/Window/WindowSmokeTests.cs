@@ -1,0 +1,169 @@
+using Raylib_cs;
+using Zendral.Engine.Raylib.Hosting;
+using Zendral.Engine.Raylib.Text;
+using Zendral.Engine.Rendering;
+
+namespace Zendral.Integration.Tests.Window;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests
+{
+    private static readonly Color32 Background = new(0, 0, 64);
+    private static readonly Color32 Red = new(255, 0, 0);
+    private static readonly Color32 Green = new(0, 255, 0);
+    private static readonly Color32 Yellow = new(255, 255, 0);
+    private const string Label = "é ñ 中";
+    private const float LabelSize = 48;
+    private const float LabelX = 100, LabelY = 300;
+
+    [Fact]
+    public void A_frame_shows_the_sprite_the_clipped_fill_and_the_non_ascii_label_where_they_were_drawn()
+    {
+        var screenshot = Path.Combine(Path.GetTempPath(), $"zendral-smoke-{Guid.NewGuid():N}.png");
+        (float Width, float Height) label = default, accent = default, beforeHan = default;
+        var hanHasOwnGlyph = false;
+        ScriptedGame? game = null;
+
+        RaylibHost.Run((window, renderer) =>
+        {
+            var red = renderer.Textures.LoadPixels("red", 32, 32, Solid(32, 32, Red));
+            label = renderer.Fonts.Measure(FontId.Default, Label, LabelSize, 0);
+            accent = renderer.Fonts.Measure(FontId.Default, "é", LabelSize, 0);
+            beforeHan = renderer.Fonts.Measure(FontId.Default, "é ñ ", LabelSize, 0);
+            var glyphs = ((RaylibFontStore)renderer.Fonts).Prepare(FontId.Default, LabelSize, Label);
+            hanHasOwnGlyph = glyphs.TryGet('中', out var han) && han != glyphs.GetOrReplacement('?');
+            game = new ScriptedGame(window, 3, list =>
+            {
+                list.ClearColor = Background;
+                ref var sprite = ref list.Add();
+                sprite = new DrawCommand { Kind = DrawKind.Sprite, Texture = red, Source = new RectF(0, 0, 32, 32), X = 100, Y = 100, Width = 64, Height = 64, Tint = Color32.White };
+                ref var fill = ref list.Add();
+                fill = new DrawCommand { Kind = DrawKind.Fill, X = 300, Y = 100, Width = 100, Height = 100, Tint = Green, HasClip = true, Clip = new RectF(300, 100, 50, 100) };
+                ref var text = ref list.Add();
+                text = new DrawCommand { Kind = DrawKind.Text, Text = Label, TextLength = Label.Length, X = LabelX, Y = LabelY, Width = LabelSize, Tint = Yellow };
+            }, (frame, w) =>
+            {
+                if (frame == 3) Assert.True(w.TakeScreenshot(screenshot));
+            });
+            return game;
+        }, new RaylibHostOptions { Title = "Zendral smoke test" });
+
+        Assert.NotNull(game);
+        Assert.Equal(3, game.FramesRun);
+        Assert.True(game.QuitCalled);
+        Assert.True(hanHasOwnGlyph, "'中' should come from the fallback font, not the '?' replacement.");
+        Assert.True(File.Exists(screenshot), "The screenshot was not written.");
+        try
+        {
+            var image = Raylib.LoadImage(screenshot);
+            try
+            {
+                Assert.Equal((1280, 720), (image.Width, image.Height));
+                AssertPixel(image, 132, 132, Red, "inside the sprite");
+                AssertPixel(image, 101, 163, Red, "at the sprite's far corner");
+                AssertPixel(image, 95, 132, Background, "left of the sprite");
+                AssertPixel(image, 170, 132, Background, "right of the sprite");
+                AssertPixel(image, 325, 150, Green, "inside the clip");
+                AssertPixel(image, 349, 150, Green, "at the clip's right edge");
+                AssertPixel(image, 351, 150, Background, "past the clip's right edge");
+                AssertPixel(image, 390, 150, Background, "in the fill but outside the clip");
+
+                Assert.InRange(label.Width, 60, 300);
+                Assert.Equal(LabelSize, label.Height);
+                Assert.True(CountInk(image, LabelX, LabelY, label.Width, label.Height) > 200, "The label drew nothing inside its measured rectangle.");
+                Assert.True(CountInk(image, LabelX, LabelY, accent.Width, label.Height) > 40, "No ink under 'é'.");
+                Assert.True(CountInk(image, LabelX + beforeHan.Width, LabelY, label.Width - beforeHan.Width, label.Height) > 100, "No ink under '中'.");
+                Assert.Equal(0, CountInk(image, LabelX + label.Width + 2, LabelY, 100, label.Height));
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        finally
+        {
+            File.Delete(screenshot);
+        }
+    }
+
+    [Fact]
+    public void Screenshots_into_a_missing_folder_are_refused_and_the_loop_stops_when_the_window_asks()
+    {
+        var refused = false;
+        ScriptedGame? game = null;
+        RaylibHost.Run((window, _) =>
+        {
+            refused = !window.TakeScreenshot(Path.Combine(Path.GetTempPath(), $"no-such-folder-{Guid.NewGuid():N}", "shot.png"));
+            game = new ScriptedGame(window, int.MaxValue, list => list.ClearColor = Background, (frame, w) =>
+            {
+                if (frame == 2) w.RequestQuit();
+            });
+            return game;
+        }, new RaylibHostOptions());
+
+        Assert.True(refused);
+        Assert.NotNull(game);
+        Assert.Equal(2, game.FramesRun);
+        Assert.True(game.QuitCalled);
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_ends_with_a_clear_message_before_touching_raylib()
+    {
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        var factoryCalled = false;
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+            var error = Assert.Throws<WindowUnavailableException>(() => RaylibHost.Run((_, _) =>
+            {
+                factoryCalled = true;
+                throw new InvalidOperationException("The factory must not run without a window.");
+            }, new RaylibHostOptions()));
+            Assert.Contains("DISPLAY", error.Message, StringComparison.Ordinal);
+            Assert.False(factoryCalled);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    private static byte[] Solid(int width, int height, Color32 color)
+    {
+        var pixels = new byte[width * height * 4];
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            pixels[i] = color.R;
+            pixels[i + 1] = color.G;
+            pixels[i + 2] = color.B;
+            pixels[i + 3] = color.A;
+        }
+        return pixels;
+    }
+
+    private static void AssertPixel(Image image, int x, int y, Color32 expected, string where)
+    {
+        var actual = Raylib.GetImageColor(image, x, y);
+        Assert.True(actual.R == expected.R && actual.G == expected.G && actual.B == expected.B,
+            $"Pixel ({x}, {y}) {where}: expected {expected}, got ({actual.R}, {actual.G}, {actual.B}).");
+    }
+
+    /// <summary>Pixels in a rectangle that are clearly yellow ink (mostly red and green, little blue).</summary>
+    private static int CountInk(Image image, float x, float y, float width, float height)
+    {
+        var count = 0;
+        for (var py = (int)y; py < (int)(y + height); py++)
+        {
+            for (var px = (int)x; px < (int)(x + width); px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                if (c.R > 128 && c.G > 128 && c.B < 100) count++;
+            }
+        }
+        return count;
+    }
+}
