@@ -108,6 +108,35 @@ public sealed class WindowSmokeTests
     }
 
     [Fact]
+    public void A_steady_frame_of_sprites_fills_clipped_and_non_ascii_text_allocates_nothing()
+    {
+        const int WarmUpFrames = 5, Frames = 40;
+        var allocated = new long[Frames + 1];
+        RaylibHost.Run((window, renderer) =>
+        {
+            var tile = renderer.Textures.LoadPixels("tile", 16, 16, Solid(16, 16, Red));
+            var big = renderer.Textures.LoadPixels("big", 1500, 20, Solid(1500, 20, Green));
+            return new ScriptedGame(window, Frames, list =>
+            {
+                for (var i = 0; i < 200; i++)
+                {
+                    ref var sprite = ref list.Add();
+                    sprite = new DrawCommand { Kind = DrawKind.Sprite, Texture = i % 50 == 0 ? big : tile, Source = new RectF(0, 0, 16, 16), X = i * 5, Y = i % 7 * 20, Width = 16, Height = 16, Rotation = i, Tint = Color32.White, HasClip = i % 3 == 0, Clip = new RectF(0, 0, 600, 400) };
+                    ref var fill = ref list.Add();
+                    fill = new DrawCommand { Kind = DrawKind.Fill, X = i * 5, Y = 200, Width = 4, Height = 4, Tint = Green };
+                }
+                ref var text = ref list.Add();
+                text = new DrawCommand { Kind = DrawKind.Text, Text = "Año ñ 中文 éé", TextLength = 11, X = 10, Y = 500, Width = 30, Tint = Yellow, Outline = Color32.Black, Spacing = 1 };
+            }, (frame, _) => allocated[frame] = GC.GetAllocatedBytesForCurrentThread());
+        }, new RaylibHostOptions { TargetFps = 0 });
+
+        for (var frame = WarmUpFrames + 1; frame <= Frames; frame++)
+        {
+            Assert.True(allocated[frame] == allocated[frame - 1], $"Frame {frame} allocated {allocated[frame] - allocated[frame - 1]} bytes.");
+        }
+    }
+
+    [Fact]
     public void Without_a_display_the_host_ends_with_a_clear_message_before_touching_raylib()
     {
         var display = Environment.GetEnvironmentVariable("DISPLAY");
