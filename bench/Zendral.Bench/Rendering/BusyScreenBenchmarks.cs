@@ -48,7 +48,7 @@ public class BusyScreenBenchmarks
 
         var atlas = new TextureAtlas();
         var fonts = new RaylibFontStore(atlas, new FontSource(DejaVu), null,
-            [new FontSource("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "Noto Sans CJK TC")], Console.Error.WriteLine);
+            [new FontSource("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "Noto Sans CJK TC")]);
         _renderer = new RaylibRenderer(atlas, fonts);
 
         var random = new Random(42);

@@ -31,11 +31,11 @@ public static class RaylibHost
             // Esc belongs to the game (closing dialogs), not to raylib's quit shortcut.
             Rl.SetExitKey(KeyboardKey.Null);
             Rl.SetTargetFPS(options.TargetFps);
-            audio = DetectAudio(options.Log);
+            audio = DetectAudio();
 
             var atlas = new TextureAtlas();
-            renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, options.DefaultFont, options.BoldFont, options.FallbackFonts, options.Log));
-            var window = new RaylibWindow(options.Log);
+            renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, options.DefaultFont, options.BoldFont, options.FallbackFonts));
+            var window = new RaylibWindow();
             var game = factory(window, renderer);
             RunLoop(game, window, renderer);
             window.DropPendingScreenshots();
@@ -63,8 +63,16 @@ public static class RaylibHost
     private static void RunLoop(IGameLoop game, RaylibWindow window, RaylibRenderer renderer)
     {
         bool focused = Rl.IsWindowFocused();
+        // The engine's frame rate setting can change while the game runs.
+        var settings = (game as EngineRuntime)?.Settings;
+        int? targetFps = null;
         while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested)
         {
+            if (settings is not null && settings.TargetFrameRate != targetFps)
+            {
+                targetFps = settings.TargetFrameRate;
+                Rl.SetTargetFPS(settings.TargetFrameRate);
+            }
             InputReader.Read(game.Input);
             bool nowFocused = Rl.IsWindowFocused();
             if (nowFocused != focused)
@@ -83,11 +91,11 @@ public static class RaylibHost
     }
 
     /// <summary>Sound is optional: with no audio device (as on build machines) the game runs silent.</summary>
-    private static bool DetectAudio(Action<string> log)
+    private static bool DetectAudio()
     {
         Rl.InitAudioDevice();
         if (Rl.IsAudioDeviceReady()) return true;
-        log("No audio device: the game runs without sound.");
+        EngineLog.Warning("No audio device: the game runs without sound.");
         return false;
     }
 }

@@ -17,7 +17,4 @@ public sealed class RaylibHostOptions
     /// <summary>Tried in order for codepoints a font lacks (CJK); unreadable ones are logged and skipped.</summary>
     public IReadOnlyList<FontSource> FallbackFonts { get; init; } =
         [new("/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc", "Noto Sans CJK TC")];
-
-    /// <summary>Where the host reports what the player may need to know (no audio device, a font that cannot be read).</summary>
-    public Action<string> Log { get; init; } = Console.Error.WriteLine;
 }

@@ -8,7 +8,7 @@ namespace Zendral.Engine.Raylib.Hosting;
 /// The open raylib window as the game sees it. Screenshots are taken from the frame being drawn,
 /// just before it is shown: after the buffer swap its pixels are undefined on most drivers.
 /// </summary>
-internal sealed class RaylibWindow(Action<string> log) : IHostWindow
+internal sealed class RaylibWindow : IHostWindow
 {
     private readonly List<string> _pendingScreenshots = [];
 
@@ -55,7 +55,7 @@ internal sealed class RaylibWindow(Action<string> log) : IHostWindow
                 var bytes = Encoding.UTF8.GetBytes(path + "\0");
                 bool written;
                 fixed (byte* file = bytes) written = Rl.ExportImage(image, (sbyte*)file);
-                if (!written) log($"Screenshot '{path}' could not be written.");
+                if (!written) EngineLog.Warning($"Screenshot '{path}' could not be written.");
             }
         }
         finally
@@ -68,7 +68,7 @@ internal sealed class RaylibWindow(Action<string> log) : IHostWindow
     /// <summary>Reports screenshots asked for after the last frame was drawn, which no frame will fill.</summary>
     public void DropPendingScreenshots()
     {
-        foreach (var path in _pendingScreenshots) log($"Screenshot '{path}' was not taken: the window closed first.");
+        foreach (var path in _pendingScreenshots) EngineLog.Warning($"Screenshot '{path}' was not taken: the window closed first.");
         _pendingScreenshots.Clear();
     }
 }

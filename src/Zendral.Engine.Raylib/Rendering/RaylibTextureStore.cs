@@ -15,9 +15,17 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
     public TextureId LoadEncoded(string name, ReadOnlySpan<byte> encodedImage)
     {
         var fileType = DetectFileType(encodedImage);
-        if (fileType is null) return TextureId.None;
+        if (fileType is null)
+        {
+            EngineLog.Warning($"Texture '{name}': neither PNG nor JPEG; not loaded.");
+            return TextureId.None;
+        }
         var image = DecodeImage(fileType, encodedImage);
-        if (image.Width <= 0 || image.Height <= 0) return TextureId.None;
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            EngineLog.Warning($"Texture '{name}': the picture cannot be decoded; not loaded.");
+            return TextureId.None;
+        }
         try
         {
             if (image.Format != PixelFormat.UncompressedR8G8B8A8) Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -34,10 +42,11 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
 
     public TextureId LoadPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
-        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length < width * height * 4)
-            throw new ArgumentException($"Texture '{name}': {width}x{height} needs {width * height * 4} bytes of RGBA, got {rgba.Length}.", nameof(rgba));
+        if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
+        {
+            EngineLog.Warning($"Texture '{name}': {width}x{height} pixels need {(long)Math.Max(0, width) * Math.Max(0, height) * 4} bytes of RGBA, got {rgba.Length}; not loaded.");
+            return TextureId.None;
+        }
 
         TextureEntry entry;
         if (width > atlas.MaxPictureSide || height > atlas.MaxPictureSide)

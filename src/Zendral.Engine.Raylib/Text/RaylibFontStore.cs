@@ -17,7 +17,6 @@ internal sealed class RaylibFontStore : IFontStore
     private static readonly int[] PixelSizes = [8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 64, 80, 96, 128];
 
     private readonly TextureAtlas _atlas;
-    private readonly Action<string> _log;
     private readonly List<FontChain> _chains = [];
     private readonly Dictionary<string, FontId> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly FontFace[] _fallbacks;
@@ -26,10 +25,9 @@ internal sealed class RaylibFontStore : IFontStore
 
     /// <summary>Loads the default font (id 0, also named "default"), the bold font ("bold") and the fallbacks.</summary>
     /// <exception cref="FontUnavailableException">The default font cannot be read.</exception>
-    public RaylibFontStore(TextureAtlas atlas, FontSource defaultFont, FontSource? boldFont, IReadOnlyList<FontSource> fallbackFonts, Action<string> log)
+    public RaylibFontStore(TextureAtlas atlas, FontSource defaultFont, FontSource? boldFont, IReadOnlyList<FontSource> fallbackFonts)
     {
         _atlas = atlas;
-        _log = log;
         FontFace primary;
         try
         {
@@ -101,7 +99,7 @@ internal sealed class RaylibFontStore : IFontStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            _log($"Font '{source.Path}' cannot be used ({e.Message}); its glyphs show as '?'.");
+            EngineLog.Warning($"Font '{source.Path}' cannot be used ({e.Message}); its glyphs show as '?'.");
             return null;
         }
     }
