@@ -1,17 +1,13 @@
-using Raylib_cs;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Text;
 using Zendral.Engine.Rendering;
+using static Zendral.Integration.Tests.Window.Pixels;
 
 namespace Zendral.Integration.Tests.Window;
 
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
-    private static readonly Color32 Background = new(0, 0, 64);
-    private static readonly Color32 Red = new(255, 0, 0);
-    private static readonly Color32 Green = new(0, 255, 0);
-    private static readonly Color32 Yellow = new(255, 255, 0);
     private const string Label = "é ñ 中";
     private const float LabelSize = 48;
     private const float LabelX = 100, LabelY = 300;
@@ -52,38 +48,24 @@ public sealed class WindowSmokeTests
         Assert.Equal(3, game.FramesRun);
         Assert.True(game.QuitCalled);
         Assert.True(hanHasOwnGlyph, "'中' should come from the fallback font, not the '?' replacement.");
-        Assert.True(File.Exists(screenshot), "The screenshot was not written.");
-        try
+        CheckScreenshot(screenshot, image =>
         {
-            var image = Raylib.LoadImage(screenshot);
-            try
-            {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
-                AssertPixel(image, 132, 132, Red, "inside the sprite");
-                AssertPixel(image, 101, 163, Red, "at the sprite's far corner");
-                AssertPixel(image, 95, 132, Background, "left of the sprite");
-                AssertPixel(image, 170, 132, Background, "right of the sprite");
-                AssertPixel(image, 325, 150, Green, "inside the clip");
-                AssertPixel(image, 349, 150, Green, "at the clip's right edge");
-                AssertPixel(image, 351, 150, Background, "past the clip's right edge");
-                AssertPixel(image, 390, 150, Background, "in the fill but outside the clip");
+            AssertColor(image, 132, 132, Red, "inside the sprite");
+            AssertColor(image, 101, 163, Red, "at the sprite's far corner");
+            AssertColor(image, 95, 132, Background, "left of the sprite");
+            AssertColor(image, 170, 132, Background, "right of the sprite");
+            AssertColor(image, 325, 150, Green, "inside the clip");
+            AssertColor(image, 349, 150, Green, "at the clip's right edge");
+            AssertColor(image, 351, 150, Background, "past the clip's right edge");
+            AssertColor(image, 390, 150, Background, "in the fill but outside the clip");
 
-                Assert.InRange(label.Width, 60, 300);
-                Assert.Equal(LabelSize, label.Height);
-                Assert.True(CountInk(image, LabelX, LabelY, label.Width, label.Height) > 200, "The label drew nothing inside its measured rectangle.");
-                Assert.True(CountInk(image, LabelX, LabelY, accent.Width, label.Height) > 40, "No ink under 'é'.");
-                Assert.True(CountInk(image, LabelX + beforeHan.Width, LabelY, label.Width - beforeHan.Width, label.Height) > 100, "No ink under '中'.");
-                Assert.Equal(0, CountInk(image, LabelX + label.Width + 2, LabelY, 100, label.Height));
-            }
-            finally
-            {
-                Raylib.UnloadImage(image);
-            }
-        }
-        finally
-        {
-            File.Delete(screenshot);
-        }
+            Assert.InRange(label.Width, 60, 300);
+            Assert.Equal(LabelSize, label.Height);
+            Assert.True(CountYellow(image, LabelX, LabelY, label.Width, label.Height) > 200, "The label drew nothing inside its measured rectangle.");
+            Assert.True(CountYellow(image, LabelX, LabelY, accent.Width, label.Height) > 40, "No ink under 'é'.");
+            Assert.True(CountYellow(image, LabelX + beforeHan.Width, LabelY, label.Width - beforeHan.Width, label.Height) > 100, "No ink under '中'.");
+            Assert.Equal(0, CountYellow(image, LabelX + label.Width + 2, LabelY, 100, label.Height));
+        });
     }
 
     [Fact]
@@ -159,40 +141,5 @@ public sealed class WindowSmokeTests
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
         }
-    }
-
-    private static byte[] Solid(int width, int height, Color32 color)
-    {
-        var pixels = new byte[width * height * 4];
-        for (var i = 0; i < pixels.Length; i += 4)
-        {
-            pixels[i] = color.R;
-            pixels[i + 1] = color.G;
-            pixels[i + 2] = color.B;
-            pixels[i + 3] = color.A;
-        }
-        return pixels;
-    }
-
-    private static void AssertPixel(Image image, int x, int y, Color32 expected, string where)
-    {
-        var actual = Raylib.GetImageColor(image, x, y);
-        Assert.True(actual.R == expected.R && actual.G == expected.G && actual.B == expected.B,
-            $"Pixel ({x}, {y}) {where}: expected {expected}, got ({actual.R}, {actual.G}, {actual.B}).");
-    }
-
-    /// <summary>Pixels in a rectangle that are clearly yellow ink (mostly red and green, little blue).</summary>
-    private static int CountInk(Image image, float x, float y, float width, float height)
-    {
-        var count = 0;
-        for (var py = (int)y; py < (int)(y + height); py++)
-        {
-            for (var px = (int)x; px < (int)(x + width); px++)
-            {
-                var c = Raylib.GetImageColor(image, px, py);
-                if (c.R > 128 && c.G > 128 && c.B < 100) count++;
-            }
-        }
-        return count;
     }
 }
