@@ -28,11 +28,18 @@ public sealed class AtlasAsset : Asset
     public int Height { get; }
     public IReadOnlyCollection<string> SpriteNames => _rects.Keys;
 
-    public bool Contains(string sprite) => _rects.ContainsKey(sprite);
+    /// <summary>
+    /// Another atlas this one stands for: a language placeholder points at the current language's atlas,
+    /// and its sprites are then taken from there.
+    /// </summary>
+    public AtlasAsset? Replacement { get; set; }
+
+    public bool Contains(string sprite) => Replacement is { } other && other != this ? other.Contains(sprite) : _rects.ContainsKey(sprite);
 
     /// <summary>The named picture of the page, or null; the page's texture is uploaded on the first call.</summary>
     public SpriteFrame? GetSprite(ITextureStore textures, string sprite)
     {
+        if (Replacement is { } other && other != this) return other.GetSprite(textures, sprite);
         if (!_rects.TryGetValue(sprite, out var rect)) return null;
         if (!ReferenceEquals(_store, textures))
         {
