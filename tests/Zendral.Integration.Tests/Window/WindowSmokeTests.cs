@@ -133,8 +133,13 @@ public sealed class WindowSmokeTests
                 factoryCalled = true;
                 throw new InvalidOperationException("The factory must not run without a window.");
             }, new RaylibHostOptions()));
-            Assert.Contains("DISPLAY", error.Message, StringComparison.Ordinal);
+            Assert.Contains("DISPLAY is not set", error.Message, StringComparison.Ordinal);
             Assert.False(factoryCalled);
+
+            // A display that is set but has no server behind it crashed raylib just the same.
+            Environment.SetEnvironmentVariable("DISPLAY", ":4711");
+            error = Assert.Throws<WindowUnavailableException>(() => RaylibHost.Run((_, _) => throw new InvalidOperationException(), new RaylibHostOptions()));
+            Assert.Contains("':4711'", error.Message, StringComparison.Ordinal);
         }
         finally
         {
