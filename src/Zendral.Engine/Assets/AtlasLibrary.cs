@@ -19,24 +19,23 @@ public sealed class AtlasLibrary
     {
         foreach (var name in bundle.AssetNames)
         {
-            switch (bundle.KindOf(name))
-            {
-                case AssetKind.Atlas: _atlases[name] = bundle.Load<AtlasAsset>(name)!; break;
-                case AssetKind.Picture: _pictures[name] = bundle.Load<PictureAsset>(name)!; break;
-            }
+            if (bundle.KindOf(name) is AssetKind.Atlas or AssetKind.Picture) Add(bundle.Load(name)!);
         }
     }
 
-    public void RemoveBundle(AssetBundle bundle)
+    /// <summary>Registers an atlas or a picture under its name; other assets are ignored.</summary>
+    public void Add(Asset asset)
     {
-        foreach (var name in bundle.AssetNames)
-        {
-            if (_atlases.TryGetValue(name, out var atlas) && bundle.Load(name) == atlas) _atlases.Remove(name);
-            if (_pictures.TryGetValue(name, out var picture) && bundle.Load(name) == picture) _pictures.Remove(name);
-        }
+        if (asset is AtlasAsset atlas) _atlases[atlas.Name] = atlas;
+        else if (asset is PictureAsset picture) _pictures[picture.Name] = picture;
     }
 
-    public void Add(AtlasAsset atlas) => _atlases[atlas.Name] = atlas;
+    /// <summary>Forgets an atlas or picture, unless another asset of its name has replaced it since.</summary>
+    public void Remove(Asset asset)
+    {
+        if (asset is AtlasAsset atlas && _atlases.GetValueOrDefault(atlas.Name) == atlas) _atlases.Remove(atlas.Name);
+        else if (asset is PictureAsset picture && _pictures.GetValueOrDefault(picture.Name) == picture) _pictures.Remove(picture.Name);
+    }
 
     public AtlasAsset? FindAtlas(string name) => _atlases.GetValueOrDefault(name);
 

@@ -20,6 +20,9 @@ public sealed class BundleLoad
     public string Error => _task.IsFaulted ? _task.Exception!.InnerException?.Message ?? _task.Exception.Message
         : _task.IsCanceled ? $"Loading '{Name}' was cancelled." : "";
 
+    /// <summary>Whether the load failed in the download (connection, protocol or hash) rather than in reading the bundle.</summary>
+    public bool FailedToDownload => _task.IsFaulted && _task.Exception!.InnerException is BundleDownloadException;
+
     /// <summary>Whether the bytes came over the network rather than from a file or the cache.</summary>
     public bool Downloaded { get; private set; }
 
