@@ -8,7 +8,7 @@ using Zendral.AssetManager.SAD;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
-using Zendral.SysMsg;
+using Zendral.Engine;
 using Zendral.UI;
 using Zendral.Utility;
 
@@ -113,7 +113,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         }
         catch (BundleFormatException exception)
         {
-            ZDUMsg.LogError(exception.Message);
+            EngineLog.Error(exception.Message);
             return null;
         }
     }
@@ -229,7 +229,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     private void FinishInit(bool success, string message)
     {
         _bInitRunning = false;
-        if (!success) ZDUMsg.LogError($"Asset bundles: {message}");
+        if (!success) EngineLog.Error($"Asset bundles: {message}");
         var callback = _initCallback;
         _initCallback = null;
         callback?.Invoke(success, message);
@@ -261,7 +261,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             }
             catch (BundleFormatException exception)
             {
-                ZDUMsg.LogError(exception.Message);
+                EngineLog.Error(exception.Message);
             }
             if (onlineManifest is null)
             {
@@ -394,7 +394,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         else if (!BundlePath.IsSafe(name))
         {
             var error = $"Bundle name '{name}' would leave the bundle folders; refused.";
-            ZDUMsg.LogError(error);
+            EngineLog.Error(error);
             request.SetError(error);
         }
         else
@@ -417,7 +417,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
                     if (load.Bundle is null)
                     {
                         var error = load.FailedToDownload ? $"LoadOnlineAssets FAILED!:{load.Error}" : load.Error;
-                        ZDUMsg.LogError(error);
+                        EngineLog.Error(error);
                         request.SetError(error);
                     }
                 }
@@ -451,7 +451,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
                 }
                 catch (BundleFormatException exception)
                 {
-                    ZDUMsg.LogError(exception.Message);
+                    EngineLog.Error(exception.Message);
                     request.SetError(exception.Message);
                 }
                 request.AddDownloadProgress(own / 2 / names.Count);
@@ -489,7 +489,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             }
             catch (BundleFormatException exception)
             {
-                ZDUMsg.LogError(exception.Message);
+                EngineLog.Error(exception.Message);
                 continue;
             }
             if (asset is AtlasAsset atlas)

@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Zendral.SysMsg;
+using Zendral.Engine;
 
 namespace Zendral.AssetManager.SAD;
 
@@ -45,7 +45,7 @@ public sealed class ZDSADReader
         }
         catch (JsonException exception)
         {
-            ZDUMsg.LogError($"ZDSADReader::Load - the stage asset define is not valid JSON: {exception.Message}");
+            EngineLog.Error($"ZDSADReader::Load - the stage asset define is not valid JSON: {exception.Message}");
             return false;
         }
         if (!checkLoadedContent(file)) return false;
@@ -55,7 +55,7 @@ public sealed class ZDSADReader
             var bundles = stage!.AssetBundles!.Where(b => mode == AssetMode.Local || !b.LocalOnly).Select(b => b.Name).ToArray();
             if (!_mapStageAssetBundles.TryAdd(stage.StageName!, bundles))
             {
-                ZDUMsg.LogError($"ZDSADReader::Load - stage \"{stage.StageName}\" is defined twice.");
+                EngineLog.Error($"ZDSADReader::Load - stage \"{stage.StageName}\" is defined twice.");
                 _mapStageAssetBundles.Clear();
                 return false;
             }
@@ -70,24 +70,24 @@ public sealed class ZDSADReader
     {
         if (file is null || file.Company != Company || file.System != System)
         {
-            ZDUMsg.LogError("ZDSADReader::checkLoadedContent - Unexpected format !");
+            EngineLog.Error("ZDSADReader::checkLoadedContent - Unexpected format !");
             return false;
         }
         if (file.Stage is null || file.Stage.Length == 0)
         {
-            ZDUMsg.LogError("ZDSADReader::checkLoadedContent - Empty Stage Asset info !");
+            EngineLog.Error("ZDSADReader::checkLoadedContent - Empty Stage Asset info !");
             return false;
         }
         foreach (var stage in file.Stage)
         {
             if (stage is null)
             {
-                ZDUMsg.LogError("ZDSADReader::checkLoadedContent - Null Stage Asset Define");
+                EngineLog.Error("ZDSADReader::checkLoadedContent - Null Stage Asset Define");
                 return false;
             }
             if (stage.StageName is null || stage.AssetBundles is null)
             {
-                ZDUMsg.LogError("ZDSADReader::checkLoadedContent - Stage Asset Parse error");
+                EngineLog.Error("ZDSADReader::checkLoadedContent - Stage Asset Parse error");
                 return false;
             }
         }
