@@ -104,10 +104,10 @@ internal static class ScreenArt
     {
         var set = new PictureSet("LanguageAtlas" + language);
         var cjk = language == "_cht";
-        using (var c = set.Add("title_welcome", 560, 96, out _))
-            Painter.OutlinedText(c, texts.GetValueOrDefault("1", "Welcome"), 280, 70, 60, Painter.Color("#FFFFFF"), Painter.Color("#FFD23F"), Painter.Color("#3B0B5E"), cjk ? Painter.Cjk : null);
+        using (var c = set.Add("title_welcome", 720, 96, out _))
+            Painter.OutlinedText(c, texts.GetValueOrDefault("1", "Welcome"), 360, 70, 60, Painter.Color("#FFFFFF"), Painter.Color("#FFD23F"), Painter.Color("#3B0B5E"), cjk ? Painter.Cjk : null, maxWidth: 690);
         using (var c = set.Add("label_play", 240, 72, out _))
-            Painter.OutlinedText(c, texts.GetValueOrDefault("2", "PLAY"), 120, 54, 46, Painter.Color("#FFFFFF"), Painter.Color("#FFF1A8"), Painter.Color("#7A3A00"), cjk ? Painter.Cjk : null);
+            Painter.OutlinedText(c, texts.GetValueOrDefault("2", "PLAY"), 120, 54, 46, Painter.Color("#FFFFFF"), Painter.Color("#FFF1A8"), Painter.Color("#7A3A00"), cjk ? Painter.Cjk : null, maxWidth: 220);
         return set;
     }
 
