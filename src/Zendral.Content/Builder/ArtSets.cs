@@ -66,6 +66,7 @@ internal static class ScreenArt
             Painter.EmojiGlyph(c, "🎰", 58, 48, 76);
             Painter.EmojiGlyph(c, "💰", 505, 48, 70);
         }
+        using (var c = set.Add("coin", 96, 96, out _)) Painter.Coin(c, 48, 48, 44);
         Button(set, "button_guest", "#FFB800", "#C76E00");
         Button(set, "button_facebook", "#4A7DFF", "#1D3FA8");
         return set;
@@ -87,6 +88,7 @@ internal static class ScreenArt
             Painter.Panel(c, new SKRect(4, 4, 276, 52), 24, Painter.Color("#10042A"), Painter.Color("#2A0E5A"), Painter.Color("#8F6BFF"), 3, shadow: false);
             Painter.Coin(c, 30, 28, 20);
         }
+        using (var c = set.Add("gem", 96, 96, out _)) Painter.EmojiGlyph(c, "💎", 48, 48, 84);
         using (var c = set.Add("tile_frame", 260, 300, out _))
             Painter.Panel(c, new SKRect(6, 6, 254, 294), 30, Painter.Color("#FFE27A"), Painter.Color("#C47A00"), Painter.Color("#FFF7D0"), 5);
         foreach (var machine in machines)
