@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendral.AssetManager;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;
@@ -57,6 +58,81 @@ public static class ZDUUtility
         transChild.LocalRotation = rotation;
         transChild.LocalScale = scale;
     }
+
+    /// <summary>A rotation as Euler degrees (turns about Z, then X, then Y), each brought into 0 to 360, tiny values read as 0.</summary>
+    public static Vector3 ConvertVector3ToQuaternion(Quaternion quatValue)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(quatValue);
+        var x = MathF.Asin(Math.Clamp(-m.M32, -1f, 1f));
+        float y, z;
+        if (MathF.Abs(m.M32) < 0.99999f)
+        {
+            y = MathF.Atan2(m.M31, m.M33);
+            z = MathF.Atan2(m.M12, m.M22);
+        }
+        else
+        {
+            y = MathF.Atan2(-m.M13, m.M11);
+            z = 0;
+        }
+        var degrees = new Vector3(x, y, z) * (180f / MathF.PI);
+        return new Vector3(Wrap(degrees.X), Wrap(degrees.Y), Wrap(degrees.Z));
+
+        static float Wrap(float value)
+        {
+            var wrapped = value % 360f;
+            if (wrapped < 0) wrapped += 360f;
+            return wrapped < 0.000001f || wrapped > 359.9999f ? 0 : wrapped;
+        }
+    }
+
+    /// <summary>The rotation made from Euler degrees (turns about Z, then X, then Y), as transforms store them.</summary>
+    public static Quaternion ConvertQuaternionToVector3(Vector3 v3Value)
+    {
+        var r = v3Value * (MathF.PI / 180f);
+        return Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y));
+    }
+
+    /// <summary>
+    /// The child's local position carried up through its ancestors (scale, rotate, translate each) until
+    /// <paramref name="transGrandParent"/> has been applied: a position in the grand-parent's own parent space.
+    /// False and zero when a top-level object is reached first.
+    /// </summary>
+    public static bool CalculateChildLocalPositionForGrandParent(Transform transGrandParent, Transform transChild, out Vector3 position)
+    {
+        position = transChild.LocalPosition;
+        for (var ancestor = transChild.Parent; ancestor is not null; ancestor = ancestor.Parent)
+        {
+            if (ancestor.Parent is null && ancestor != transGrandParent) break;
+            position = Vector3.Transform(position * ancestor.LocalScale, ancestor.LocalRotation) + ancestor.LocalPosition;
+            if (ancestor == transGrandParent) return true;
+        }
+        position = Vector3.Zero;
+        return false;
+    }
+
+    /// <summary>The object's position in its hierarchy root's local space; false and zero for the root itself.</summary>
+    public static bool CalculateLocalPositionFromRoot(Transform transform, out Vector3 position)
+    {
+        position = Vector3.Zero;
+        if (transform.Parent is null) return false;
+        position = transform.LocalPosition;
+        for (var ancestor = transform.Parent; ancestor.Parent is not null; ancestor = ancestor.Parent)
+            position = Vector3.Transform(position * ancestor.LocalScale, ancestor.LocalRotation) + ancestor.LocalPosition;
+        return true;
+    }
+
+    /// <summary>The product of the local scales of the object and its ancestors below the root; false and one for the root or none.</summary>
+    public static bool CalculateScaleFromRoot(Transform? transform, out Vector3 scale)
+    {
+        scale = Vector3.One;
+        if (transform?.Parent is null) return false;
+        for (var node = transform; node.Parent is not null; node = node.Parent) scale *= node.LocalScale;
+        return true;
+    }
+
+    /// <summary>False for no texture and for an 8 x 8 one, the picture a failed download leaves.</summary>
+    public static bool IsValidTexture(RuntimeTexture? tex) => tex is not null && !(tex.Width == 8 && tex.Height == 8);
 
     private static Transform? FindDescendant(Transform parent, string name)
     {
