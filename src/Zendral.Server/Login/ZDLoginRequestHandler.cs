@@ -70,7 +70,7 @@ public sealed partial class ZDLoginRequestHandler
     private ZDHttpJsonDataResponse LoginGuest(string data, ZDGameServerAddress gameServer)
     {
         const int kind = (int)ZDNetWizard.HttpLoginRESID.FAST;
-        if (data.Length == 0 || data == NewGuestData)
+        if (data == NewGuestData)
         {
             (ZDLoginAccount created, string guestToken) = _accounts.CreateGuest();
             LogGuestCreated(_log, created.AccountId);

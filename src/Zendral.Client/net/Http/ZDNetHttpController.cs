@@ -33,6 +33,7 @@ public sealed class ZDNetHttpController : IDisposable
     private readonly Func<bool> _networkReachable;
     private readonly ConcurrentQueue<Completion> _completions = new();
     private readonly CancellationTokenSource _stopping = new();
+    private int _nPending;
 
     /// <param name="handler">The HTTP stack to send through; tests hand in their own.</param>
     /// <param name="networkReachable">Whether the system reports any network; tests drive it.</param>
@@ -50,8 +51,6 @@ public sealed class ZDNetHttpController : IDisposable
 
     /// <summary>Requests still running or waiting for their callback.</summary>
     public int PendingCount => Volatile.Read(ref _nPending);
-
-    private int _nPending;
 
     public bool GET(string url, CallbackHttpResponseText? callbackHttpResponseText)
     {
@@ -94,9 +93,9 @@ public sealed class ZDNetHttpController : IDisposable
     /// <summary>Abandons the requests under way; their callbacks are not called.</summary>
     public void Dispose()
     {
+        // The source is cancelled, not disposed: requests still finishing read its token.
         _stopping.Cancel();
         _client.Dispose();
-        _stopping.Dispose();
     }
 
     private void start(string url, KeyValuePair<string, string>[]? form, CallbackHttpResponseText? callback)

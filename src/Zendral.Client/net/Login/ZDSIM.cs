@@ -14,7 +14,7 @@ public sealed class ZDSIM
 {
     public const string SIMInfosKey = "SIMInfos_Key";
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { PropertyNameCaseInsensitive = false };
+    private static readonly JsonSerializerOptions JsonOptions = new();
 
     private readonly ZDProtectedLocalStorage _storage;
     private readonly ZDSIMInfoContainer _infos = new();
