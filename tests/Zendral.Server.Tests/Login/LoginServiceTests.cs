@@ -222,6 +222,20 @@ public sealed class LoginServiceTests
     }
 
     [Fact]
+    public async Task Logins_at_the_same_time_each_get_their_own_guest_and_share_one_platform_account()
+    {
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
+        string apple = fixture.Service.StandInSignIn.IssueAssertion(ZDStandInSignIn.Apple, "same-user", TimeSpan.FromMinutes(5));
+
+        ZDHttpJsonDataResponse[] guests = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => fixture.LoginAsync(Fast, "IHS")));
+        ZDHttpJsonDataResponse[] platform = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => fixture.LoginAsync(Apple, apple)));
+
+        Assert.All(guests.Concat(platform), reply => Assert.Equal(ZDLoginResultCode.Ok, reply.Ok));
+        Assert.Equal(16, guests.Select(reply => AccountOf(fixture, reply)).Distinct().Count());
+        Assert.Single(platform.Select(reply => AccountOf(fixture, reply)).Distinct());
+    }
+
+    [Fact]
     public async Task Login_tokens_expire_a_lifetime_after_their_last_use()
     {
         var clock = new ManualClock();
@@ -320,6 +334,12 @@ public sealed class LoginServiceTests
         UnixFileMode mode = File.GetUnixFileMode(Path.Combine(fixture.Folder, ZDStandInSignIn.KeyFileName));
 
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, mode);
+    }
+
+    private static long AccountOf(LoginServiceFixture fixture, ZDHttpJsonDataResponse reply)
+    {
+        Assert.True(fixture.Service.Tokens.TryValidate(reply.Data, reply.Data2, out ZDLoginAccount account));
+        return account.AccountId;
     }
 
     private static async Task<long> GuestAccountIdAsync(LoginServiceFixture fixture)
