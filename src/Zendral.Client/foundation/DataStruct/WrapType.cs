@@ -1,0 +1,37 @@
+namespace Zendral.DataStruct;
+
+/// <summary>The type byte of every tagged value; the byte on the wire is the enumerator's value.</summary>
+public enum WrapType : byte
+{
+    None = 0,
+    Composite = 1,
+    Bool = 2,
+    Byte = 3,
+    Char = 4,
+    DateTime = 5,
+    Decimal = 6,
+    Double = 7,
+    Int16 = 8,
+    Int32 = 9,
+    Int64 = 10,
+    SByte = 11,
+    Float = 12,
+    String = 13,
+    UInt16 = 14,
+    UInt32 = 15,
+    UInt64 = 16,
+    BitArray = 17,
+    ByteArray = 18,
+    DateTimeArray = 19,
+    DecimalArray = 20,
+    DoubleArray = 21,
+    Int16Array = 22,
+    Int32Array = 23,
+    Int64Array = 24,
+    SByteArray = 25,
+    FloatArray = 26,
+    StringArray = 27,
+    UInt16Array = 28,
+    UInt32Array = 29,
+    UInt64Array = 30,
+}

@@ -1,0 +1,35 @@
+namespace Zendral.DataStruct;
+
+/// <summary>Raw bytes: an unsigned 16-bit length and the bytes as they are. At most 65535 bytes.</summary>
+public sealed class ZDWrapByteArray : ZDWrapBase
+{
+    public ZDWrapByteArray() : base(WrapType.ByteArray)
+    {
+    }
+
+    public ZDWrapByteArray(byte[]? value) : base(WrapType.ByteArray) => Value = value;
+
+#pragma warning disable CA1819 // The array is the value itself; getters hand it out without copying.
+    public byte[]? Value { get; set; }
+#pragma warning restore CA1819
+
+    public override string ToString() => "[wUByteArray:" + (Value is null ? string.Empty : Convert.ToHexString(Value)) + "]";
+
+    internal override bool WritePayload(ZDWrapWriter writer)
+    {
+        byte[] bytes = Value ?? [];
+        if (bytes.Length > ushort.MaxValue)
+            throw ZDWrapDataArrayLengthOutOfSizeException.Over(Type, ushort.MaxValue);
+        writer.WriteUInt16((ushort)bytes.Length);
+        bytes.CopyTo(writer.Reserve(bytes.Length));
+        return true;
+    }
+
+    internal override bool ReadPayload(ref ZDWrapReader reader)
+    {
+        if (!reader.TryReadUInt16(out ushort length) || !reader.TryReadBytes(length, out ReadOnlySpan<byte> bytes))
+            return false;
+        Value = bytes.ToArray();
+        return true;
+    }
+}

@@ -1,0 +1,247 @@
+using System.Buffers.Binary;
+using System.Collections;
+using System.Text;
+using Zendral.SysIO;
+using Zendral.Utility;
+
+namespace Zendral.DataStruct;
+
+/// <summary>
+/// A record of tagged values under short keys of digits, letters and underscore, packed six bits per character.
+/// Entries keep the order in which they were added; typed getters make no conversion and answer a default for a
+/// missing key or a value of another type.
+/// </summary>
+public sealed class ZDWrapComposite : ZDWrapBase
+{
+    /// <summary>The type byte, the 16-bit entry count and the 32-bit body length.</summary>
+    public const int HeaderSize = 7;
+
+    public const int MaxKeyLength = 255;
+
+    /// <summary>Every entry takes at least its key length byte, a type byte and one payload byte.</summary>
+    private const int MinEntrySize = 3;
+
+    private readonly OrderedDictionary<string, ZDWrapBase> _mapComposite = new(StringComparer.Ordinal);
+
+    public ZDWrapComposite() : base(WrapType.Composite)
+    {
+    }
+
+    public int Count => _mapComposite.Count;
+
+    public OrderedDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _mapComposite;
+
+    /// <summary>Adds the entry; false when the value is null or the key is already present (the present value stays).</summary>
+    public bool AddData(string sKey, ZDWrapBase? objData)
+    {
+        ArgumentNullException.ThrowIfNull(sKey);
+        return objData is not null && _mapComposite.TryAdd(sKey, objData);
+    }
+
+    public bool AddDataComposite(string sKey, ZDWrapComposite? value) => AddData(sKey, value);
+    public bool AddDataBool(string sKey, bool value) => AddData(sKey, new ZDWrapBool(value));
+    public bool AddDataByte(string sKey, byte value) => AddData(sKey, new ZDWrapByte(value));
+    public bool AddDataDateTime(string sKey, DateTime value) => AddData(sKey, new ZDWrapDateTime(value));
+    public bool AddDataInt16(string sKey, short value) => AddData(sKey, new ZDWrapInt16(value));
+    public bool AddDataInt32(string sKey, int value) => AddData(sKey, new ZDWrapInt32(value));
+    public bool AddDataInt64(string sKey, long value) => AddData(sKey, new ZDWrapInt64(value));
+    public bool AddDataString(string sKey, string? value) => AddData(sKey, new ZDWrapString(value));
+    public bool AddDataUInt16(string sKey, ushort value) => AddData(sKey, new ZDWrapUInt16(value));
+    public bool AddDataUInt32(string sKey, uint value) => AddData(sKey, new ZDWrapUInt32(value));
+    public bool AddDataUInt64(string sKey, ulong value) => AddData(sKey, new ZDWrapUInt64(value));
+    public bool AddDataBitArray(string sKey, BitArray? value) => AddData(sKey, new ZDWrapBitArray(value));
+    public bool AddDataByteArray(string sKey, byte[]? value) => AddData(sKey, new ZDWrapByteArray(value));
+    public bool AddDataDateTimeArray(string sKey, DateTime[]? value) => AddData(sKey, new ZDWrapDateTimeArray(value));
+    public bool AddDataInt32Array(string sKey, int[]? value) => AddData(sKey, new ZDWrapInt32Array(value));
+    public bool AddDataStringArray(string sKey, string?[]? value) => AddData(sKey, new ZDWrapStringArray(value));
+    public bool AddDataUInt16Array(string sKey, ushort[]? value) => AddData(sKey, new ZDWrapUInt16Array(value));
+    public bool AddDataUInt32Array(string sKey, uint[]? value) => AddData(sKey, new ZDWrapUInt32Array(value));
+
+    public ZDWrapBase? GetData(string sKey) => _mapComposite.GetValueOrDefault(sKey);
+
+    public ZDWrapComposite? GetDataComposite(string sKey) => GetData(sKey) as ZDWrapComposite;
+    public bool GetDataBool(string sKey) => GetData(sKey) is ZDWrapBool w && w.Value;
+    public byte GetDataByte(string sKey) => GetData(sKey) is ZDWrapByte w ? w.Value : default;
+    public DateTime GetDataDateTime(string sKey) => GetData(sKey) is ZDWrapDateTime w ? w.Value : default;
+    public double GetDataDouble(string sKey) => GetData(sKey) is ZDWrapDouble w ? w.Value : default;
+    public short GetDataInt16(string sKey) => GetData(sKey) is ZDWrapInt16 w ? w.Value : default;
+    public int GetDataInt32(string sKey) => GetData(sKey) is ZDWrapInt32 w ? w.Value : default;
+    public long GetDataInt64(string sKey) => GetData(sKey) is ZDWrapInt64 w ? w.Value : default;
+    public ushort GetDataUInt16(string sKey) => GetData(sKey) is ZDWrapUInt16 w ? w.Value : default;
+    public uint GetDataUInt32(string sKey) => GetData(sKey) is ZDWrapUInt32 w ? w.Value : default;
+    public ulong GetDataUInt64(string sKey) => GetData(sKey) is ZDWrapUInt64 w ? w.Value : default;
+    public string GetDataString(string sKey) => GetData(sKey) is ZDWrapString w ? w.Value ?? string.Empty : string.Empty;
+    public BitArray? GetDataBitArray(string sKey) => (GetData(sKey) as ZDWrapBitArray)?.Value;
+    public byte[]? GetDataByteArray(string sKey) => (GetData(sKey) as ZDWrapByteArray)?.Value;
+    public DateTime[]? GetDataDateTimeArray(string sKey) => (GetData(sKey) as ZDWrapDateTimeArray)?.Value;
+    public short[]? GetDataInt16Array(string sKey) => (GetData(sKey) as ZDWrapInt16Array)?.Value;
+    public int[]? GetDataInt32Array(string sKey) => (GetData(sKey) as ZDWrapInt32Array)?.Value;
+    public long[]? GetDataInt64Array(string sKey) => (GetData(sKey) as ZDWrapInt64Array)?.Value;
+    public string?[]? GetDataStringArray(string sKey) => (GetData(sKey) as ZDWrapStringArray)?.Value;
+    public ushort[]? GetDataUInt16Array(string sKey) => (GetData(sKey) as ZDWrapUInt16Array)?.Value;
+    public uint[]? GetDataUInt32Array(string sKey) => (GetData(sKey) as ZDWrapUInt32Array)?.Value;
+    public ulong[]? GetDataUInt64Array(string sKey) => (GetData(sKey) as ZDWrapUInt64Array)?.Value;
+
+    public override string ToString() => toStringForIndent(string.Empty, "\t");
+
+    public string toStringForIndent(string sIndentSpace, string sSpaceSample)
+    {
+        var text = new StringBuilder();
+        AppendText(text, sIndentSpace, sSpaceSample);
+        return text.ToString();
+    }
+
+    /// <summary>A new empty value object for a type code; null (and an error line) for 0 and codes above 30.</summary>
+    public static ZDWrapBase? CreatePKGValue(WrapType typePKG)
+    {
+        ZDWrapBase? value = typePKG switch
+        {
+            WrapType.Composite => new ZDWrapComposite(),
+            WrapType.Bool => new ZDWrapBool(),
+            WrapType.Byte => new ZDWrapByte(),
+            WrapType.Char => new ZDWrapChar(),
+            WrapType.DateTime => new ZDWrapDateTime(),
+            WrapType.Decimal => new ZDWrapDecimal(),
+            WrapType.Double => new ZDWrapDouble(),
+            WrapType.Int16 => new ZDWrapInt16(),
+            WrapType.Int32 => new ZDWrapInt32(),
+            WrapType.Int64 => new ZDWrapInt64(),
+            WrapType.SByte => new ZDWrapSByte(),
+            WrapType.Float => new ZDWrapFloat(),
+            WrapType.String => new ZDWrapString(),
+            WrapType.UInt16 => new ZDWrapUInt16(),
+            WrapType.UInt32 => new ZDWrapUInt32(),
+            WrapType.UInt64 => new ZDWrapUInt64(),
+            WrapType.BitArray => new ZDWrapBitArray(),
+            WrapType.ByteArray => new ZDWrapByteArray(),
+            WrapType.DateTimeArray => new ZDWrapDateTimeArray(),
+            WrapType.DecimalArray => new ZDWrapDecimalArray(),
+            WrapType.DoubleArray => new ZDWrapDoubleArray(),
+            WrapType.Int16Array => new ZDWrapInt16Array(),
+            WrapType.Int32Array => new ZDWrapInt32Array(),
+            WrapType.Int64Array => new ZDWrapInt64Array(),
+            WrapType.SByteArray => new ZDWrapSByteArray(),
+            WrapType.FloatArray => new ZDWrapFloatArray(),
+            WrapType.StringArray => new ZDWrapStringArray(),
+            WrapType.UInt16Array => new ZDWrapUInt16Array(),
+            WrapType.UInt32Array => new ZDWrapUInt32Array(),
+            WrapType.UInt64Array => new ZDWrapUInt64Array(),
+            _ => null,
+        };
+        if (value is null)
+            ZDMsg.PrintError("Decode Error! unknow type:{0}", typePKG);
+        return value;
+    }
+
+    internal override bool WritePayload(ZDWrapWriter writer)
+    {
+        if (_mapComposite.Count > ushort.MaxValue)
+            throw ZDWrapDataArrayLengthOutOfSizeException.Over(Type, ushort.MaxValue);
+        int headerAt = writer.Length - TypeSize;
+        writer.Reserve(HeaderSize - TypeSize);
+        foreach (KeyValuePair<string, ZDWrapBase> entry in _mapComposite)
+        {
+            if (!WriteKey(writer, entry.Key))
+            {
+                ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", entry.Key);
+                return false;
+            }
+            if (!entry.Value.WriteWithType(writer))
+                return false;
+        }
+        Span<byte> header = writer.Written(headerAt + TypeSize, HeaderSize - TypeSize);
+        BinaryPrimitives.WriteUInt16LittleEndian(header, (ushort)_mapComposite.Count);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[2..], (uint)(writer.Length - headerAt - HeaderSize));
+        return true;
+    }
+
+    internal override bool ReadPayload(ref ZDWrapReader reader)
+    {
+        _mapComposite.Clear();
+        if (!reader.TryReadUInt16(out ushort count) || !reader.TryReadUInt32(out uint bodyLength) || bodyLength > reader.Remaining)
+        {
+            ZDMsg.PrintError("Decode Error! {0}", ZDWrapLog.Describe(reader.Data));
+            return false;
+        }
+        if (reader.Depth >= ZDWrapReader.MaxDepth)
+        {
+            ZDMsg.PrintError("Decode Error! records nested deeper than {0}", ZDWrapReader.MaxDepth);
+            return false;
+        }
+
+        _mapComposite.EnsureCapacity(Math.Min(count, (int)bodyLength / MinEntrySize));
+        int bodyStart = reader.Position;
+        reader.Depth++;
+        try
+        {
+            while (reader.Position - bodyStart < bodyLength)
+            {
+                if (!TryReadEntry(ref reader))
+                    return false;
+            }
+        }
+        finally
+        {
+            reader.Depth--;
+        }
+        return true;
+    }
+
+    private bool TryReadEntry(ref ZDWrapReader reader)
+    {
+        if (!reader.TryReadByte(out byte keyLength))
+            return false;
+        int keyStart = reader.Position;
+        if (!reader.TryReadBytes(ZDUtilityByteArray.TinyAlphaPackedLength(keyLength), out ReadOnlySpan<byte> packedKey))
+            return false;
+        if (!TryUnpackKey(packedKey, keyLength, out string key))
+        {
+            ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(reader.Data[keyStart..]));
+            return false;
+        }
+        if (!reader.TryReadByte(out byte typeByte))
+            return false;
+        ZDWrapBase? value = CreatePKGValue((WrapType)typeByte);
+        if (value is null || !value.ReadPayload(ref reader))
+            return false;
+        if (!_mapComposite.TryAdd(key, value))
+        {
+            ZDMsg.PrintError("Decode Error! repeated key:{0}", key);
+            return false;
+        }
+        return true;
+    }
+
+    private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key)
+    {
+        if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
+            return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key);
+        Span<char> chars = stackalloc char[keyLength];
+        bool unpacked = ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars);
+        key = unpacked ? new string(chars) : string.Empty;
+        return unpacked;
+    }
+
+    private static bool WriteKey(ZDWrapWriter writer, string key)
+    {
+        if (key.Length > MaxKeyLength)
+            return false;
+        int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
+        Span<byte> span = writer.Reserve(1 + packedLength);
+        span[0] = (byte)key.Length;
+        return ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
+    }
+
+    private void AppendText(StringBuilder text, string indent, string spaceSample)
+    {
+        text.Append("wComposite: Cnt:").Append(_mapComposite.Count).Append('\n');
+        foreach (KeyValuePair<string, ZDWrapBase> entry in _mapComposite)
+        {
+            text.Append(indent).Append('[').Append(entry.Key).Append("]->");
+            if (entry.Value is ZDWrapComposite nested)
+                nested.AppendText(text, indent + spaceSample, spaceSample);
+            else
+                text.Append(spaceSample).Append(entry.Value).Append('\n');
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Zendral.Utility;
+
+/// <summary>
+/// The two block calls of the system's liblzf. Debian's build checks its input: both calls return 0 on failure and
+/// set errno, E2BIG when the output buffer is too small and EINVAL for a corrupt block.
+/// </summary>
+internal static unsafe partial class LzfNative
+{
+    public const string LibraryName = "liblzf.so.1";
+    public const int E2BIG = 7;
+    public const int EINVAL = 22;
+
+    private static volatile bool s_loaded;
+
+    /// <summary>Fails with a clear message naming the package to install when the library cannot be loaded.</summary>
+    public static void EnsureLoaded(string libraryName = LibraryName)
+    {
+        if (s_loaded && libraryName == LibraryName)
+            return;
+        if (!NativeLibrary.TryLoad(libraryName, typeof(LzfNative).Assembly, DllImportSearchPath.SafeDirectories, out _))
+        {
+            throw new DllNotFoundException(
+                $"The LZF compression library {libraryName} could not be loaded. Install the Debian package liblzf1 (apt-get install liblzf1).");
+        }
+        if (libraryName == LibraryName)
+            s_loaded = true;
+    }
+
+    [LibraryImport(LibraryName, EntryPoint = "lzf_compress", SetLastError = true)]
+    public static partial uint Compress(byte* inData, uint inLength, byte* outData, uint outLength);
+
+    [LibraryImport(LibraryName, EntryPoint = "lzf_decompress", SetLastError = true)]
+    public static partial uint Decompress(byte* inData, uint inLength, byte* outData, uint outLength);
+}

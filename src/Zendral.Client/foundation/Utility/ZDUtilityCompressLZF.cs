@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+
+namespace Zendral.Utility;
+
+/// <summary>
+/// LZF compression and decompression of byte arrays over liblzf, with growing output buffers and a size limit.
+/// An instance keeps its work buffer between calls, so each user owns one and uses it from one thread.
+/// </summary>
+public sealed class ZDUtilityCompressLZF
+{
+    private byte[] _work = [];
+
+    /// <summary>Raises <see cref="DllNotFoundException"/> naming the package liblzf1 when the library is missing.</summary>
+    public ZDUtilityCompressLZF() => LzfNative.EnsureLoaded();
+
+    /// <summary><paramref name="nRetainHeaderByteForOutputBytes"/> zero bytes, then the LZF block of the input.</summary>
+    public byte[] Compress(byte[] inputBytes, int nRetainHeaderByteForOutputBytes)
+    {
+        ArgumentNullException.ThrowIfNull(inputBytes);
+        return Compress(inputBytes.AsSpan(), nRetainHeaderByteForOutputBytes);
+    }
+
+    /// <inheritdoc cref="Compress(byte[], int)"/>
+    public unsafe byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
+        if (inputBytes.IsEmpty)
+            return new byte[nRetainHeaderByteForOutputBytes];
+
+        // liblzf answers 0 when the block does not fit (it wants a few bytes of slack past the block for tiny inputs),
+        // so the trial size doubles; a block is never much larger than its input, which bounds the doubling.
+        long trialSize = 2L * inputBytes.Length;
+        long largestTrial = 4L * inputBytes.Length + 64;
+        while (trialSize <= largestTrial)
+        {
+            EnsureWork(trialSize);
+            uint blockLength;
+            fixed (byte* input = inputBytes)
+            fixed (byte* output = _work)
+            {
+                blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, output, (uint)Math.Min(trialSize, uint.MaxValue));
+            }
+            if (blockLength > 0)
+            {
+                var result = new byte[nRetainHeaderByteForOutputBytes + blockLength];
+                _work.AsSpan(0, (int)blockLength).CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
+                return result;
+            }
+            trialSize *= 2;
+        }
+        throw new InvalidOperationException($"liblzf could not compress {inputBytes.Length} bytes.");
+    }
+
+    /// <summary>
+    /// True with exactly the decompressed bytes, or false with null for an empty or corrupt block, or when the output
+    /// does not fit in the largest trial size (twice the input, doubled while at most the limit).
+    /// </summary>
+    public bool Decompress(byte[]? inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
+    {
+        outputBytes = null;
+        return inputBytes is not null && Decompress(inputBytes.AsSpan(), outputBufferCountLimit, ref outputBytes);
+    }
+
+    /// <inheritdoc cref="Decompress(byte[], int, ref byte[])"/>
+    public unsafe bool Decompress(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
+    {
+        outputBytes = null;
+        if (inputBytes.IsEmpty)
+            return false;
+
+        long trialSize = 2L * inputBytes.Length;
+        if (trialSize > outputBufferCountLimit)
+            return false;
+        // Start from the largest trial size the work buffer already holds: a block that fits a smaller trial fits it too.
+        while (trialSize * 2 <= outputBufferCountLimit && trialSize * 2 <= _work.Length)
+            trialSize *= 2;
+
+        while (trialSize <= outputBufferCountLimit)
+        {
+            EnsureWork(trialSize);
+            uint length;
+            int error;
+            fixed (byte* input = inputBytes)
+            fixed (byte* output = _work)
+            {
+                length = LzfNative.Decompress(input, (uint)inputBytes.Length, output, (uint)trialSize);
+                error = length == 0 ? Marshal.GetLastPInvokeError() : 0;
+            }
+            if (length > 0)
+            {
+                outputBytes = _work.AsSpan(0, (int)length).ToArray();
+                return true;
+            }
+            if (error != LzfNative.E2BIG)
+                return false;
+            trialSize *= 2;
+        }
+        return false;
+    }
+
+    private void EnsureWork(long size)
+    {
+        if (_work.Length < size)
+            _work = new byte[Math.Max(size, Math.Min((long)_work.Length * 2, Array.MaxLength))];
+    }
+}
