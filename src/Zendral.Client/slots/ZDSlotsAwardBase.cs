@@ -1,3 +1,5 @@
+using Zendral.SysIO;
+
 namespace Zendral.Slots;
 
 /// <summary>One award of a spin; the award type selects the class and the layout of its body.</summary>
@@ -52,7 +54,7 @@ public abstract class ZDSlotsAwardBase
         if (award is null)
         {
             var name = Enum.IsDefined((SlotsAwardType)awardType) ? ((SlotsAwardType)awardType).ToString() : awardType.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            ZDSlotsLog.PrintWarning("ZDSlotsAwardBase::CreateAward - Unexpected Award Type[{0}]", name);
+            ZDMsg.PrintWarning("ZDSlotsAwardBase::CreateAward - Unexpected Award Type[{0}]", name);
         }
 
         return award;

@@ -1,3 +1,5 @@
+using Zendral.SysIO;
+
 namespace Zendral.Slots;
 
 /// <summary>Everything one spin wins: at most one award per pay type, and the total line pay the server states.</summary>
@@ -21,7 +23,7 @@ public sealed class ZDSlotsAwardContainer
         ArgumentNullException.ThrowIfNull(award);
         if (ContainsPayType(payType))
         {
-            ZDSlotsLog.PrintError("ZDSlotsAwardContainer::Add() - PayType[{0}] is already exist.", payType);
+            ZDMsg.PrintError("ZDSlotsAwardContainer::Add() - PayType[{0}] is already exist.", payType);
             return;
         }
 

@@ -1,3 +1,5 @@
+using Zendral.SysIO;
+
 namespace Zendral.Slots;
 
 /// <summary>
@@ -52,7 +54,7 @@ public abstract class ZDSlotsGameConfigBase
 
         static ZDSlotsPayLineConfigNone Unexpected(SlotsPayLineConfigType type)
         {
-            ZDSlotsLog.PrintWarning("ZDSlotsGameConfigBase::CreatePayLineConfig() - Unexpected Type[{0}]", type);
+            ZDMsg.PrintWarning("ZDSlotsGameConfigBase::CreatePayLineConfig() - Unexpected Type[{0}]", type);
             return new ZDSlotsPayLineConfigNone();
         }
     }
@@ -60,7 +62,7 @@ public abstract class ZDSlotsGameConfigBase
     /// <summary>Writes the unexpected-mode warning that names the configuration class.</summary>
     protected bool RefuseGameMode(SlotsGameMode mode)
     {
-        ZDSlotsLog.PrintWarning(GetType().Name + "::ChangeGameMode() - Unexpected GameMode[{0}]", mode);
+        ZDMsg.PrintWarning(GetType().Name + "::ChangeGameMode() - Unexpected GameMode[{0}]", mode);
         return false;
     }
 }

@@ -1,3 +1,5 @@
+using Zendral.SysIO;
+
 namespace Zendral.Slots;
 
 /// <summary>The symbol id of every grid cell of one spin, in loc-id order (loc id = column × rows + row).</summary>
@@ -46,13 +48,13 @@ public sealed class ZDSlotsSymbolPattern
         var previous = SymbolID;
         if (!Decode(buffer, start, out next))
         {
-            ZDSlotsLog.PrintError("ZDSlotsSymbolPattern::Decode() - Truncated pattern at index {0} of {1} bytes.", start, buffer.Length);
+            ZDMsg.PrintError("ZDSlotsSymbolPattern::Decode() - Truncated pattern at index {0} of {1} bytes.", start, buffer.Length);
             return false;
         }
 
         if (SymbolID.Length != config.SymbolPatternSize)
         {
-            ZDSlotsLog.PrintError("ZDSlotsSymbolPattern::Decode() - Pattern size {0}, the machine has {1} cells.", SymbolID.Length, config.SymbolPatternSize);
+            ZDMsg.PrintError("ZDSlotsSymbolPattern::Decode() - Pattern size {0}, the machine has {1} cells.", SymbolID.Length, config.SymbolPatternSize);
             SymbolID = previous;
             next = start;
             return false;
@@ -62,7 +64,7 @@ public sealed class ZDSlotsSymbolPattern
         {
             if (config.SymbolConfig?.GetSymbol(SymbolID[loc]) is null)
             {
-                ZDSlotsLog.PrintError("ZDSlotsSymbolPattern::Decode() - Unknown symbol id {0} at loc id {1}.", SymbolID[loc], loc);
+                ZDMsg.PrintError("ZDSlotsSymbolPattern::Decode() - Unknown symbol id {0} at loc id {1}.", SymbolID[loc], loc);
                 SymbolID = previous;
                 next = start;
                 return false;
