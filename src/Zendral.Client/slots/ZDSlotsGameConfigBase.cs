@@ -34,6 +34,30 @@ public abstract class ZDSlotsGameConfigBase
     {
     }
 
+    /// <summary>The reel (column) that shows a loc id.</summary>
+    public int ReelOf(int locId) => locId / RowCount;
+
+    /// <summary>The row of a loc id, 0 at the top.</summary>
+    public int RowOf(int locId) => locId % RowCount;
+
+    /// <summary>
+    /// The cells a symbol covers when anchored (top-left) at a loc id: its row span downwards and its column span
+    /// to the right, clipped to the grid.
+    /// </summary>
+    public IEnumerable<int> GetCoveredLocIDs(ZDSlotsSymbol symbol, int anchorLocId)
+    {
+        ArgumentNullException.ThrowIfNull(symbol);
+        var anchorRow = RowOf(anchorLocId);
+        var anchorReel = ReelOf(anchorLocId);
+        for (var column = 0; column < symbol.ColumnSize && anchorReel + column < ColumnCount; column++)
+        {
+            for (var row = 0; row < symbol.RowSize && anchorRow + row < RowCount; row++)
+            {
+                yield return anchorLocId + column * RowCount + row;
+            }
+        }
+    }
+
     /// <summary>Puts the mode's pay rules in force.</summary>
     public abstract bool ChangeGameMode(SlotsGameMode mode);
 
