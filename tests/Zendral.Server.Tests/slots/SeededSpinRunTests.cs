@@ -18,7 +18,8 @@ public class SeededSpinRunTests
     public void Every_machine_deals_100000_consistent_spins()
     {
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        Parallel.ForEach(ZDSlotsMachineCatalog.Machines, machine =>
+        // A few threads only: the suite's other test assemblies (window tests among them) run alongside.
+        Parallel.ForEach(ZDSlotsMachineCatalog.Machines, new ParallelOptions { MaxDegreeOfParallelism = 3 }, machine =>
         {
             try
             {
@@ -42,6 +43,7 @@ public class SeededSpinRunTests
         var random = new ZDSlotsSeededSpinRandom(machine.GameId);
         var patternBytes = new ZDSlotsWireWriter();
         var awardBytes = new ZDSlotsWireWriter();
+        var reencoded = new ZDSlotsWireWriter();
         var limits = ZDSlotsAwardLimits.For(config);
         for (var spin = 0; spin < SpinsPerMachine; spin++)
         {
@@ -49,18 +51,23 @@ public class SeededSpinRunTests
             var result = evaluator.Spin(mode, random);
             var pattern = result.Pattern.SymbolID;
             Assert.Equal(config.SymbolPatternSize, pattern.Length);
-            Assert.All(pattern, id => Assert.NotNull(config.SymbolConfig!.GetSymbol(id)));
+            foreach (var id in pattern)
+            {
+                Assert.NotNull(config.SymbolConfig!.GetSymbol(id));
+            }
 
             patternBytes.Reset();
             awardBytes.Reset();
             result.Encode(patternBytes, awardBytes);
             var decodedPattern = new ZDSlotsSymbolPattern();
             Assert.True(decodedPattern.Decode(patternBytes.WrittenSpan, 0, out _, config));
-            Assert.Equal(pattern, decodedPattern.SymbolID);
+            Assert.True(pattern.AsSpan().SequenceEqual(decodedPattern.SymbolID), "the pattern decodes to itself");
             var decodedAwards = new ZDSlotsAwardContainer();
             Assert.True(decodedAwards.Decode(awardBytes.WrittenSpan, 0, out var next, limits));
             Assert.Equal(awardBytes.Length, next);
-            Assert.Equal(awardBytes.WrittenSpan.ToArray(), decodedAwards.Encode());
+            reencoded.Reset();
+            decodedAwards.Encode(reencoded);
+            Assert.True(awardBytes.WrittenSpan.SequenceEqual(reencoded.WrittenSpan), "the awards decode to themselves");
 
             long parts = 0;
             if (decodedAwards.TryGetAward<ZDSlotsAwardBasicLine>(SlotsPayType.Pay, out var lines))
@@ -103,6 +110,7 @@ public class SeededSpinRunTests
         private readonly ZDSlotsPayTableBase? _lineMultipliers;
         private readonly ZDSlotsPayTableBase? _anyMultipliers;
         private readonly ZDSlotsPayRulePredeterminedCombination? _combinations;
+        private readonly byte[][] _combinationCells = [];
 
         public LineOracle(ZDSlotsGameConfigBase config, SlotsGameMode mode)
         {
@@ -120,6 +128,8 @@ public class SeededSpinRunTests
                         break;
                     case ZDSlotsPayRulePredeterminedCombination combination:
                         _combinations = combination;
+                        _combinationCells = combination.Combinations
+                            .Select(cells => Enumerable.Range(0, cells.Length).Where(loc => cells[loc] != 0).Select(loc => (byte)loc).ToArray()).ToArray();
                         break;
                     case ZDSlotsPayRuleWithTable table when payType == SlotsPayType.Pay:
                         _lineTable = table.PayTable;
@@ -144,7 +154,7 @@ public class SeededSpinRunTests
                 return;
             }
 
-            Assert.Equal(line[..win.WinLocs.Length], win.WinLocs);
+            Assert.True(line.AsSpan(0, win.WinLocs.Length).SequenceEqual(win.WinLocs), "the win lies on its line from the first cell");
             var isSeries = _anySymbol is not null && _anySymbol.AnyByMember.Values.Contains(win.SymbolID);
             var multiplierTable = isSeries ? _anyMultipliers : _lineMultipliers;
             long multiplier = 1;
@@ -168,8 +178,8 @@ public class SeededSpinRunTests
             for (var i = 0; i < _combinations!.Combinations.Count; i++)
             {
                 var cells = _combinations.Combinations[i];
-                var set = Enumerable.Range(0, cells.Length).Where(loc => cells[loc] != 0).Select(loc => (byte)loc).ToArray();
-                if (set.SequenceEqual(win.WinLocs) && set.All(loc => pattern[loc] == cells[loc]) && _combinations.Pays[i] == win.Pay)
+                var set = _combinationCells[i];
+                if (set.AsSpan().SequenceEqual(win.WinLocs) && set.All(loc => pattern[loc] == cells[loc]) && _combinations.Pays[i] == win.Pay)
                 {
                     return true;
                 }
