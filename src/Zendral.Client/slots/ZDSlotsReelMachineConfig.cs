@@ -79,8 +79,6 @@ public abstract class ZDSlotsLineMachineWithModeSwitchConfig : ZDSlotsReelMachin
     private ZDSlotsPayCheckerSwitchByGameModeInterface? _payCheckerSwitch;
     private ZDSlotsPayTableBase? _payTableLine;
 
-    public ZDSlotsPayTableBase? PayTableLine => _payTableLine;
-
     public override bool ChangeGameMode(SlotsGameMode mode)
     {
         _payCheckerSwitch?.OnGameModeChange(mode);
@@ -113,7 +111,8 @@ public abstract class ZDSlotsLineMachineDirectConfig : ZDSlotsReelMachineConfig
     private ZDSlotsPayCheckerBase? _payCheckerFreeSpin;
     private ZDSlotsPayTableBase? _payTableLine;
 
-    public ZDSlotsPayTableBase? PayTableLine => _payTableLine;
+    /// <summary>The line pay table, for the machines that offer it.</summary>
+    protected ZDSlotsPayTableBase? LinePayTable => _payTableLine;
 
     public override bool ChangeGameMode(SlotsGameMode mode)
     {

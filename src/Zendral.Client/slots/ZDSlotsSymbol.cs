@@ -29,10 +29,6 @@ public sealed class ZDSlotsSymbol
 
     public byte SubType { set => _subType = value; }
 
-    internal SlotsSymbolMainType StoredMainType => _mainType;
-
-    internal byte StoredSubType => _subType;
-
     public static ushort CalcID(byte mainType, byte subType) => (ushort)((mainType << 8) | subType);
 
     public static ushort CalcID(SlotsSymbolMainType mainType, byte subType) => CalcID((byte)mainType, subType);

@@ -17,9 +17,6 @@ public class ZDSlotsSymbolConfig
     /// <summary>The registered symbols in registration order.</summary>
     public IReadOnlyList<ZDSlotsSymbol> Symbols => _ordered;
 
-    /// <summary>The game modes that have a filler table.</summary>
-    public IEnumerable<SlotsGameMode> SOCModes => _socs.Keys;
-
     public virtual void Init()
     {
     }

@@ -48,6 +48,8 @@ public class MachineSpecificsTests
         Assert.Equal(FishingSeaSymbolID.Basic02, sea.SymbolConfig!.GetSymbol(0x0101)!.ID);
         Assert.Null(sea.SymbolConfig.GetSymbol(0));
         Assert.Equal(4, BonusValue(lake, 4));
+        Assert.Equal(900, lake.PayTableLine!.GetPay(SlotsPayType.Pay, FishingLakeSymbolID.Basic01, 5));
+        Assert.Equal(2, bass.PayTableLine!.GetPay(SlotsPayType.Pay, FishingBassSymbolID.Basic03, 2));
         Assert.Equal("[ZDSlotsPayCheckerFishingBassFreeSpin]\n-Line[ZDSlotsPayRuleLine]\n-JackPot[ZDSlotsPayRuleJackpot]", FreeSpinChecker(bass).ToString());
         Assert.Equal(5, FreeSpinChecker(lake).ToString()!.Split('\n').Length);
     }

@@ -28,6 +28,8 @@ public sealed class ZDSlotsConfigFishingBass : ZDSlotsLineMachineDirectConfig
 
     protected override IReadOnlyList<ZDSlotsSymbolRow> SymbolRows => Rows;
 
+    public ZDSlotsPayTableBase? PayTableLine => LinePayTable;
+
     protected override (ZDSlotsPayCheckerBase NormalSpin, ZDSlotsPayCheckerBase FreeSpin) CreateCheckers(ZDSlotsPayTableBase payTableLine)
     {
         var lineSimple = new ZDSlotsPayRuleLineSimple(this, payTableLine);
