@@ -69,6 +69,8 @@ public sealed class ZDNetHttpControllerTests
 
         Assert.False(outcome.Success);
         Assert.Contains("timed out", outcome.Text, StringComparison.Ordinal);
+        // The listener may count the last attempt a moment after the client gave up on it.
+        await WaitAsync(() => server.RequestCount >= 3);
         Assert.Equal(3, server.RequestCount);
     }
 
