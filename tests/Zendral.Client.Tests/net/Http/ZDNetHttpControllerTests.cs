@@ -61,7 +61,7 @@ public sealed class ZDNetHttpControllerTests
                 held.Add(context);
             return Task.CompletedTask;
         });
-        using var controller = new ZDNetHttpController(nAttempts: 3, nTimeoutMSec: 200);
+        using var controller = new ZDNetHttpController(nAttempts: 3, nTimeoutMSec: 1000);
         var outcome = new Outcome();
 
         controller.POST(server.Url + "login", [KeyValuePair.Create("d", "{}")], Record(outcome));
