@@ -240,6 +240,37 @@ public class ZDWrapCompositeTests
         Assert.Equal(Hex(IHolds5), writer.WrittenSpan.ToArray());
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(33)]
+    [InlineData(5000)]
+    public void Records_of_any_size_keep_order_find_keys_and_refuse_repeats(int count)
+    {
+        var record = new ZDWrapComposite();
+        for (int i = 0; i < count; i++)
+            Assert.True(record.AddDataInt32("k" + i, i));
+        Assert.False(record.AddDataInt32("k" + (count - 1), -1));
+
+        ZDWrapComposite decoded = Decoded(record.Encode()!);
+        Assert.Equal(count, decoded.Count);
+        Assert.Equal(count - 1, decoded.GetDataInt32("k" + (count - 1)));
+        Assert.Equal(0, decoded.GetDataInt32("k" + count));
+        IReadOnlyDictionary<string, ZDWrapBase> map = decoded.GetCompositeWrapDictionary();
+        Assert.Equal(Enumerable.Range(0, count).Select(i => "k" + i), map.Keys);
+        Assert.True(map.ContainsKey("k0"));
+        Assert.Equal(Enumerable.Range(0, count), map.Select(entry => ((ZDWrapInt32)entry.Value).Value));
+
+        // The same record with its last key ("zz") overwritten by the packed bytes of its first ("k0").
+        record.AddDataInt32("zz", 1);
+        byte[] repeated = record.Encode()!;
+        repeated[^7] = repeated[8];
+        repeated[^6] = repeated[9];
+        using var log = LogCapture.Start();
+        int next = 0;
+        Assert.False(new ZDWrapComposite().Decode(repeated, 0, ref next));
+        Assert.Contains(log.Lines, line => line.Text.EndsWith("repeated key:k0", StringComparison.Ordinal));
+    }
+
     internal static ZDWrapComposite Decoded(byte[] bytes)
     {
         var record = new ZDWrapComposite();
