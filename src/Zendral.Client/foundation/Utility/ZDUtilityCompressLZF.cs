@@ -42,7 +42,8 @@ public sealed class ZDUtilityCompressLZF
             }
             if (blockLength > 0)
             {
-                var result = new byte[nRetainHeaderByteForOutputBytes + blockLength];
+                byte[] result = GC.AllocateUninitializedArray<byte>(nRetainHeaderByteForOutputBytes + (int)blockLength);
+                result.AsSpan(0, nRetainHeaderByteForOutputBytes).Clear();
                 _work.AsSpan(0, (int)blockLength).CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
                 return result;
             }
@@ -88,7 +89,8 @@ public sealed class ZDUtilityCompressLZF
             }
             if (length > 0)
             {
-                outputBytes = _work.AsSpan(0, (int)length).ToArray();
+                outputBytes = GC.AllocateUninitializedArray<byte>((int)length);
+                _work.AsSpan(0, (int)length).CopyTo(outputBytes);
                 return true;
             }
             if (error != LzfNative.E2BIG)
