@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
-using Zendral.Bench.Encoding;
+using Zendral.Bench.TaggedEncoding;
 using Zendral.Utility;
 
 namespace Zendral.Bench.Compression;

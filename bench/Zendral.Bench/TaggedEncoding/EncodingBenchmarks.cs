@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using MessagePack;
 using Zendral.DataStruct;
 
-namespace Zendral.Bench.Encoding;
+namespace Zendral.Bench.TaggedEncoding;
 
 // Benchmark methods return plain numbers: the generated benchmark project sees only this assembly's own types.
 

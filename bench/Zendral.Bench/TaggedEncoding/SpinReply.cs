@@ -1,7 +1,7 @@
 using MessagePack;
 using Zendral.DataStruct;
 
-namespace Zendral.Bench.Encoding;
+namespace Zendral.Bench.TaggedEncoding;
 
 /// <summary>A record shaped like a spin reply: 20 entries of integers, strings, a nested award record and integer arrays.</summary>
 internal static class SpinReply
