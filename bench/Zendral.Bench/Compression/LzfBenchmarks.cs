@@ -42,6 +42,9 @@ public unsafe partial class LzfBenchmarks
     public int Wrapper_Compress() => _lzf.Compress(_input, 2).Length;
 
     [Benchmark]
+    public int Wrapper_CompressView() => _lzf.CompressView(_input).Length;
+
+    [Benchmark]
     public uint Raw_Decompress()
     {
         fixed (byte* input = _block)
@@ -55,6 +58,13 @@ public unsafe partial class LzfBenchmarks
         byte[]? output = null;
         _lzf.Decompress(_block, 1_000_000, ref output);
         return output!.Length;
+    }
+
+    [Benchmark]
+    public int Wrapper_DecompressView()
+    {
+        _lzf.TryDecompressView(_block, 1_000_000, out ReadOnlySpan<byte> output);
+        return output.Length;
     }
 
     [LibraryImport("liblzf.so.1")]

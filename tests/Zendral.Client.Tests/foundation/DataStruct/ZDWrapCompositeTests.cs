@@ -29,6 +29,17 @@ public class ZDWrapCompositeTests
     }
 
     [Fact]
+    public void Records_decode_from_a_span_as_from_an_array()
+    {
+        byte[] bytes = Hex("FF FF " + IHolds5);
+        var record = new ZDWrapComposite();
+        int next = 0;
+        Assert.True(record.Decode(bytes.AsSpan(), 2, ref next));
+        Assert.Equal(bytes.Length, next);
+        Assert.Equal(5, record.GetDataInt32("I"));
+    }
+
+    [Fact]
     public void An_empty_record_is_seven_bytes()
     {
         Assert.Equal(Hex("01 00 00 00 00 00 00"), new ZDWrapComposite().Encode());

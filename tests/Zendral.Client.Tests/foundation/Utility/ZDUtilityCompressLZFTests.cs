@@ -100,6 +100,19 @@ public class ZDUtilityCompressLZFTests
     }
 
     [Fact]
+    public void The_view_forms_give_the_same_bytes_inside_the_work_buffer()
+    {
+        byte[] input = Enumerable.Range(0, 5000).Select(i => (byte)(i % 7)).ToArray();
+        byte[] block = _lzf.CompressView(input).ToArray();
+        Assert.Equal(_lzf.Compress(input, 0), block);
+        Assert.True(_lzf.TryDecompressView(block, PacketLimit, out ReadOnlySpan<byte> output));
+        Assert.Equal(input, output.ToArray());
+        Assert.False(_lzf.TryDecompressView(FiveFoldBlock, 39, out output));
+        Assert.True(output.IsEmpty);
+        Assert.True(_lzf.CompressView([]).IsEmpty);
+    }
+
+    [Fact]
     public void Null_input_answers_false()
     {
         byte[]? output = null;
