@@ -2,7 +2,7 @@ using Zendral.AssetManager;
 using Zendral.AssetManager.Bundle.Local;
 using Zendral.UI;
 
-namespace Zendral.Client.Tests.AssetManager;
+namespace Zendral.Client.Tests.App.AssetManager;
 
 public class BundleNamingTests
 {

@@ -3,7 +3,7 @@ using Zendral.AssetManager;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;
 
-namespace Zendral.Client.Tests.AssetManager;
+namespace Zendral.Client.Tests.App.AssetManager;
 
 /// <summary>
 /// Bundles written to a temporary package folder with a manifest, a stage define, and an in-process "server"

@@ -2,7 +2,7 @@ using Zendral.AssetManager;
 using Zendral.Engine.Assets;
 using Zendral.UI;
 
-namespace Zendral.Client.Tests.AssetManager;
+namespace Zendral.Client.Tests.App.AssetManager;
 
 public sealed class RequestQueueTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Zendral.AssetManager;
 using Zendral.AssetManager.SAD;
 
-namespace Zendral.Client.Tests.AssetManager;
+namespace Zendral.Client.Tests.App.AssetManager;
 
 public class StageAssetDefineTests
 {

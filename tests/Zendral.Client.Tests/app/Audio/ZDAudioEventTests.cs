@@ -3,7 +3,7 @@ using Zendral.Client.Tests.App;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
 
-namespace Zendral.Client.Tests.Audio;
+namespace Zendral.Client.Tests.App.Audio;
 
 [Collection(nameof(ShellCollection))]
 public sealed class ZDAudioEventTests : IDisposable

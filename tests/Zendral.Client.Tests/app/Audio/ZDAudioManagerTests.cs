@@ -5,7 +5,7 @@ using Zendral.Engine.Hosting;
 using Zendral.EngineUtility;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.Audio;
+namespace Zendral.Client.Tests.App.Audio;
 
 [Collection(nameof(ShellCollection))]
 public sealed class ZDAudioManagerTests : IDisposable
@@ -26,6 +26,7 @@ public sealed class ZDAudioManagerTests : IDisposable
     {
         _manager.SceneObject.Destroy();
         _host.Step();
+        ZDUtilityTimer.TickSource = () => Environment.TickCount;
         _storage.Dispose();
     }
 

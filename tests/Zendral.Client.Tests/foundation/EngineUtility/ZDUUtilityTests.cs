@@ -6,7 +6,7 @@ using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 
-namespace Zendral.Client.Tests.foundation.EngineUtility;
+namespace Zendral.Client.Tests.Foundation.EngineUtility;
 
 public class ZDUUtilityTests
 {

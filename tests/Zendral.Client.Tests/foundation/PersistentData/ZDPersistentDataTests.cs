@@ -5,7 +5,7 @@ using Zendral.Engine.UI;
 using Zendral.PersistentData;
 using Zendral.UI;
 
-namespace Zendral.Client.Tests.foundation.PersistentData;
+namespace Zendral.Client.Tests.Foundation.PersistentData;
 
 public sealed class ZDPersistentDataTests : IDisposable
 {
