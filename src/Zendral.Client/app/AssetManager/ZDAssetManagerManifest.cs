@@ -39,8 +39,8 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     public string SADBundle = "stage_asset_define.bytes";
     public string SADName = "StageAssetDefine";
     public TemplateAsset? DynamicLoadingIconTemplate;
-    /// <summary>The folder that holds the platform folder of the built-in bundles.</summary>
-    public string StreamingAssetsPath = "";
+    /// <summary>The folder that holds the platform folder of the built-in bundles: the content pack in the build output.</summary>
+    public string StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "content");
     /// <summary>The folder of the hash-addressed download cache.</summary>
     public string BundleCachePath = "";
     /// <summary>The objects of a built-in resource folder, for local mode.</summary>

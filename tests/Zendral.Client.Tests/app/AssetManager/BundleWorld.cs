@@ -32,6 +32,14 @@ internal sealed class BundleWorld : IDisposable
         return this;
     }
 
+    /// <summary>A bundle of raw bytes (a damaged one), listed with their true hash.</summary>
+    public BundleWorld AddRaw(string name, byte[] bytes)
+    {
+        _bundles[name] = bytes;
+        _dependencies[name] = [];
+        return this;
+    }
+
     public BundleWorld AddText(string name, string asset, string text, params string[] dependencies) =>
         Add(name, new BundleWriter().AddText(AssetKind.Text, asset, text), dependencies);
 

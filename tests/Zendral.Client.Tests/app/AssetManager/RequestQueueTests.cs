@@ -20,7 +20,8 @@ public sealed class RequestQueueTests : IDisposable
         .AddText("z.bytes", "Z", "z")
         .Add("words_en.bytes", new BundleWriter().AddText(AssetKind.Table, "ZDText", """{"1":"Spin"}"""))
         .Add("words_cht.bytes", new BundleWriter().AddText(AssetKind.Table, "ZDText", """{"1":"旋轉"}"""))
-        .Add("words_ref.bytes", new BundleWriter().AddText(AssetKind.Table, "ZDText", """{"1":"?"}"""));
+        .Add("words_ref.bytes", new BundleWriter().AddText(AssetKind.Table, "ZDText", """{"1":"?"}"""))
+        .AddRaw("broken.bytes", "ZDBN but not really a bundle"u8.ToArray());
 
     public void Dispose() => _world.Dispose();
 
@@ -119,6 +120,19 @@ public sealed class RequestQueueTests : IDisposable
         Assert.Null(manager.GetAsset<TextAsset>("x.bytes", "Nope"));
         Assert.Null(manager.GetAsset<TemplateAsset>("x.bytes", "X"));
         Assert.Equal("x", manager.GetAsset<TextAsset>("x.bytes", "X")!.Text);
+    }
+
+    [Fact]
+    public void A_bundle_that_does_not_read_fails_its_request_with_an_error_naming_it()
+    {
+        var (host, manager) = _world.Start();
+        ZDAssetDownloadProgress? done = null;
+        manager.Dynamic_LoadAssetBundle("broken.bytes", p => { if (p.IsDone) done = p; });
+        BundleWorld.RunUntil(host, () => done is not null);
+
+        Assert.Contains("'broken.bytes'", done!.Error);
+        Assert.False(manager.IsLoadedAssetBundle("broken.bytes"));
+        Assert.Equal(1f, done.Value);
     }
 
     private static void LoadStage(Engine.Hosting.HeadlessHost host, ZDAssetManagerManifest manager, string stage)
