@@ -44,3 +44,32 @@ public class StageAssetDefineTests
         Assert.Empty(reader.GetStageAssetBundles("GameNinja"));
     }
 }
+
+public class VersionDefineTests
+{
+    [Fact]
+    public void The_asset_version_define_keeps_the_highest_android_version_per_bundle()
+    {
+        var reader = new ZDAVDReader();
+        Assert.True(reader.Load("""
+            { "Company": "other", "System": "x", "AndroidVersions": [ { "Name": "hallway.bytes", "Version": 3 }, { "Name": "hallway.bytes", "Version": 7 },
+              { "Name": "login.bytes", "Version": 2 } ], "IOSVersions": [ { "Name": "vip.bytes", "Version": 9 } ] }
+            """));
+        Assert.Equal(7, reader.GetAssetBundleVersion("hallway.bytes"));
+        Assert.Equal(0, reader.GetAssetBundleVersion("vip.bytes"));
+        Assert.False(reader.Load("{"));
+    }
+
+    [Theory]
+    [InlineData("zendral", "GameVersion", 106005, 106005, true)]
+    [InlineData("zendral", "Version", 106005, 106005, false)]
+    [InlineData("other", "GameVersion", 106005, 106005, false)]
+    [InlineData("zendral", "GameVersion", 0, 106005, false)]
+    [InlineData("zendral", "GameVersion", 106005, 0, false)]
+    public void The_game_version_define_needs_its_kind_and_both_versions(string company, string system, int android, int ios, bool accepted)
+    {
+        var reader = new ZDGVDReader();
+        Assert.Equal(accepted, reader.Load($$"""{ "Company": "{{company}}", "System": "{{system}}", "AndroidClientVer": {{android}}, "IOSClientVer": {{ios}} }"""));
+        Assert.Equal(accepted ? android : 0, reader.GetClientVersion());
+    }
+}
