@@ -81,6 +81,11 @@ public sealed class BundleLoad
         {
             throw new BundleDownloadException($"{url},timed out");
         }
+        catch (Exception exception) when (exception is InvalidOperationException or UriFormatException)
+        {
+            // A relative or malformed address: the content server is not configured.
+            throw new BundleDownloadException($"{url},{exception.Message}");
+        }
     }
 }
 

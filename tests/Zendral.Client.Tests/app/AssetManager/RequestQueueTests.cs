@@ -135,6 +135,30 @@ public sealed class RequestQueueTests : IDisposable
         Assert.Equal(1f, done.Value);
     }
 
+    [Fact]
+    public void Without_a_content_server_address_or_a_built_in_manifest_initialisation_fails_once_with_a_message()
+    {
+        var host = new Engine.Hosting.HeadlessHost();
+        var boot = host.Runtime.Scene.CreateObject("Boot");
+        var unconfigured = boot.AddComponent<ZDAssetManagerManifest>();
+        unconfigured.StreamingAssetsPath = _world.PackageFolder;
+        _world.Start();
+        var noPackage = boot.AddComponent<ZDAssetManagerManifest>();
+        noPackage.StreamingAssetsPath = Path.Combine(_world.PackageFolder, "missing");
+        var results = new List<(bool Ok, string Message)>();
+
+        unconfigured.Init(1, (ok, message) => results.Add((ok, message)));
+        noPackage.Init(1, (ok, message) => results.Add((ok, message)));
+        BundleWorld.RunUntil(host, () => results.Count == 2);
+        host.Step(5);
+
+        Assert.Equal(2, results.Count);
+        Assert.All(results, r => Assert.False(r.Ok));
+        Assert.Contains(results, r => r.Message == ZDAssetManagerManifest.BuiltInManifestError);
+        Assert.Contains(results, r => r.Message.Contains("Android.bytes", StringComparison.Ordinal));
+        Assert.False(unconfigured.IsReady());
+    }
+
     private static void LoadStage(Engine.Hosting.HeadlessHost host, ZDAssetManagerManifest manager, string stage)
     {
         ZDAssetDownloadProgress? done = null;
