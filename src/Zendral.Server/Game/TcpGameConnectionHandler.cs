@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.IO.Pipelines;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
 
@@ -21,108 +20,69 @@ public sealed partial class TcpGameConnectionHandler : ConnectionHandler
     public override async Task OnConnectedAsync(ConnectionContext connection)
     {
         ArgumentNullException.ThrowIfNull(connection);
-        var outbox = new PipeOutbox(connection);
-        string remote = connection.RemoteEndPoint?.ToString() ?? "--";
-        GameSession session = _core.Open(remote, outbox);
-        Task writing = outbox.RunAsync(connection.ConnectionClosed);
+        using var outbox = new PipeOutbox(connection);
+        GameSession session = _core.Open(connection.RemoteEndPoint?.ToString() ?? "--", outbox);
         try
         {
-            await readAsync(connection.Transport.Input, session, outbox, connection.ConnectionClosed).ConfigureAwait(false);
+            await readAsync(connection.Transport.Input, session, outbox).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is IOException or ConnectionResetException or OperationCanceledException)
+        catch (Exception ex) when (ex is IOException or ConnectionResetException or ConnectionAbortedException or OperationCanceledException)
         {
             LogDropped(_log, session.SessionId, ex.Message);
         }
         finally
         {
             _core.Closed(session);
-            outbox.Complete();
-            await writing.ConfigureAwait(false);
+            await outbox.FlushAsync().ConfigureAwait(false);
+            await connection.Transport.Output.CompleteAsync().ConfigureAwait(false);
         }
     }
 
-    private static async Task readAsync(PipeReader input, GameSession session, PipeOutbox outbox, CancellationToken closed)
+    private static async Task readAsync(PipeReader input, GameSession session, PipeOutbox outbox)
     {
-        while (true)
+        while (!outbox.IsCompleted)
         {
-            ReadResult result = await input.ReadAsync(closed).ConfigureAwait(false);
+            ReadResult result = await input.ReadAsync(outbox.Closing).ConfigureAwait(false);
             ReadOnlySequence<byte> buffer = result.Buffer;
+            bool open = true;
             foreach (ReadOnlyMemory<byte> segment in buffer)
             {
                 if (!session.Receive(segment.Span))
                 {
-                    input.AdvanceTo(buffer.End);
-                    return;
+                    open = false;
+                    break;
                 }
             }
 
             input.AdvanceTo(buffer.End);
-            if (result.IsCompleted || result.IsCanceled || outbox.IsCompleted)
+            if (!open || result.IsCompleted || result.IsCanceled)
             {
                 return;
             }
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: connection dropped ({Reason})")]
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: connection ended ({Reason})")]
     private static partial void LogDropped(ILogger logger, long sessionId, string reason);
 
-    /// <summary>Writes queued frames to the pipe; frames waiting together leave in one flush.</summary>
-    private sealed class PipeOutbox : IFrameOutbox
+    /// <summary>Frames waiting together go out in one flush.</summary>
+    private sealed class PipeOutbox(ConnectionContext connection) : FrameOutbox
     {
-        private readonly ConnectionContext _connection;
-        private readonly PipeWriter _output;
-        private readonly Channel<byte[]> _frames = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-        private volatile bool _completed;
-
-        public PipeOutbox(ConnectionContext connection)
-        {
-            _connection = connection;
-            _output = connection.Transport.Output;
-        }
-
-        public bool IsCompleted => _completed;
-
-        public void Post(byte[] frame) => _frames.Writer.TryWrite(frame);
-
-        public void Complete()
-        {
-            _completed = true;
-            _frames.Writer.TryComplete();
-        }
-
-        public void Abort()
+        public override void Abort()
         {
             Complete();
-            _connection.Abort();
+            connection.Abort();
         }
 
-        public async Task RunAsync(CancellationToken closed)
+        protected override async ValueTask WriteAsync(List<byte[]> frames)
         {
-            try
+            PipeWriter output = connection.Transport.Output;
+            foreach (byte[] frame in frames)
             {
-                while (await _frames.Reader.WaitToReadAsync(closed).ConfigureAwait(false))
-                {
-                    while (_frames.Reader.TryRead(out byte[]? frame))
-                    {
-                        _output.Write(frame);
-                    }
+                output.Write(frame);
+            }
 
-                    FlushResult flushed = await _output.FlushAsync(closed).ConfigureAwait(false);
-                    if (flushed.IsCompleted)
-                    {
-                        break;
-                    }
-                }
-            }
-            catch (Exception ex) when (ex is IOException or ConnectionResetException or OperationCanceledException or InvalidOperationException)
-            {
-                // The connection went away; whatever is still queued has nowhere to go.
-            }
-            finally
-            {
-                await _output.CompleteAsync().ConfigureAwait(false);
-            }
+            await output.FlushAsync().ConfigureAwait(false);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Net.WebSockets;
-using System.Threading.Channels;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
 
@@ -29,14 +28,12 @@ public sealed partial class WebSocketGameEndpoint
         }
 
         using WebSocket socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        using var stop = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted);
-        var outbox = new WebSocketOutbox(socket, context);
+        using var outbox = new WebSocketOutbox(socket, context);
         string remote = context.Connection.RemoteIpAddress + ":" + context.Connection.RemotePort;
         GameSession session = _core.Open(remote, outbox);
-        Task writing = outbox.RunAsync(stop.Token);
         try
         {
-            await readAsync(socket, session, outbox, stop.Token).ConfigureAwait(false);
+            await readAsync(socket, session, outbox).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException)
         {
@@ -45,81 +42,57 @@ public sealed partial class WebSocketGameEndpoint
         finally
         {
             _core.Closed(session);
-            outbox.Complete();
-            await writing.ConfigureAwait(false);
-            await stop.CancelAsync().ConfigureAwait(false);
+            await outbox.FlushAsync().ConfigureAwait(false);
+            await outbox.SayGoodbyeAsync().ConfigureAwait(false);
         }
     }
 
-    private static async Task readAsync(WebSocket socket, GameSession session, WebSocketOutbox outbox, CancellationToken stop)
+    private static async Task readAsync(WebSocket socket, GameSession session, WebSocketOutbox outbox)
     {
         byte[] chunk = new byte[ReceiveChunkSize];
         while (!outbox.IsCompleted)
         {
-            ValueWebSocketReceiveResult result = await socket.ReceiveAsync(chunk.AsMemory(), stop).ConfigureAwait(false);
-            if (result.MessageType == WebSocketMessageType.Close)
-            {
-                return;
-            }
-
-            if (!session.Receive(chunk.AsSpan(0, result.Count)))
+            ValueWebSocketReceiveResult result = await socket.ReceiveAsync(chunk.AsMemory(), outbox.Closing).ConfigureAwait(false);
+            if (result.MessageType == WebSocketMessageType.Close || !session.Receive(chunk.AsSpan(0, result.Count)))
             {
                 return;
             }
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: WebSocket dropped ({Reason})")]
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: WebSocket ended ({Reason})")]
     private static partial void LogDropped(ILogger logger, long sessionId, string reason);
 
-    /// <summary>Sends queued frames, one binary message each, and says goodbye when the session ends.</summary>
-    private sealed class WebSocketOutbox : IFrameOutbox
+    /// <summary>One binary message per frame.</summary>
+    private sealed class WebSocketOutbox(WebSocket socket, HttpContext context) : FrameOutbox
     {
-        private readonly WebSocket _socket;
-        private readonly HttpContext _context;
-        private readonly Channel<byte[]> _frames = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
-        private volatile bool _completed;
-
-        public WebSocketOutbox(WebSocket socket, HttpContext context)
-        {
-            _socket = socket;
-            _context = context;
-        }
-
-        public bool IsCompleted => _completed;
-
-        public void Post(byte[] frame) => _frames.Writer.TryWrite(frame);
-
-        public void Complete()
-        {
-            _completed = true;
-            _frames.Writer.TryComplete();
-        }
-
-        public void Abort()
+        public override void Abort()
         {
             Complete();
-            _context.Abort();
+            context.Abort();
         }
 
-        public async Task RunAsync(CancellationToken stop)
+        public async Task SayGoodbyeAsync()
         {
             try
             {
-                await foreach (byte[] frame in _frames.Reader.ReadAllAsync(stop).ConfigureAwait(false))
-                {
-                    await _socket.SendAsync(frame, WebSocketMessageType.Binary, true, stop).ConfigureAwait(false);
-                }
-
-                if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                if (socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                 {
                     using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(2));
-                    await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
+                    await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
                 }
             }
             catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
             {
-                // The peer is gone; nothing left to deliver.
+                // The peer is gone; there is no one to say goodbye to.
+            }
+        }
+
+        protected override async ValueTask WriteAsync(List<byte[]> frames)
+        {
+            foreach (byte[] frame in frames)
+            {
+                await socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
             }
         }
     }

@@ -140,6 +140,24 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_of_65535_bytes_or_more_is_refused_with_a_log_line_and_the_sequence_goes_on()
+    {
+        var random = new Random(3);
+        var big = new ZDNetPackage((ushort)Recv.ResponseGame);
+        byte[] noise = new byte[33_000];
+        random.NextBytes(noise);
+        big.Wrap.AddDataByteArray("a", noise.ToArray());
+        random.NextBytes(noise);
+        big.Wrap.AddDataByteArray("b", noise.ToArray());
+
+        _session.Send(big);
+        _session.Send(new ZDNetPackage((ushort)Recv.ResponseHello));
+
+        Assert.Equal([1, 2], _outbox.Packages.Select(p => (int)p.OID));
+        Assert.Contains(_log.Lines, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains("65,534", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Frames_split_anywhere_are_put_back_together()
     {
         (string t, string t2) = _tokens.Issue(Player);
