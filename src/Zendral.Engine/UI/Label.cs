@@ -1,0 +1,140 @@
+using Zendral.Engine.Rendering;
+
+namespace Zendral.Engine.UI;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}
+
+/// <summary>
+/// A text drawn in a dynamic font. Lines break at '\n'; the block is placed by the pivot and each line
+/// aligned inside it. The layout is measured once per change, never per frame.
+/// </summary>
+public sealed class Label : Widget
+{
+    private readonly List<(int Start, int Length, float Width)> _lines = [];
+    private string _text = "";
+    private FontId _font;
+    private float _fontSize = 24;
+    private float _spacing;
+    private float _lineSpacing = 1.15f;
+    private bool _layoutDirty = true;
+    private float _blockWidth;
+    private float _blockHeight;
+
+    public string Text
+    {
+        get => _text;
+        set { if (_text != value) { _text = value ?? ""; _layoutDirty = true; } }
+    }
+
+    public FontId Font
+    {
+        get => _font;
+        set { if (_font != value) { _font = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>Font size in design units (pixels at the design size).</summary>
+    public float FontSize
+    {
+        get => _fontSize;
+        set { if (_fontSize != value) { _fontSize = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>Extra design units between characters.</summary>
+    public float Spacing
+    {
+        get => _spacing;
+        set { if (_spacing != value) { _spacing = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>Line height as a multiple of the font size.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set { if (_lineSpacing != value) { _lineSpacing = value; _layoutDirty = true; } }
+    }
+
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public Color32 Outline { get; set; } = Color32.Transparent;
+
+    /// <summary>The laid-out text block's size; a label's rectangle is its text.</summary>
+    public override float Width { get { EnsureLayout(); return _blockWidth; } set { } }
+    public override float Height { get { EnsureLayout(); return _blockHeight; } set { } }
+
+    public int LineCount { get { EnsureLayout(); return _lines.Count; } }
+
+    internal override void Emit(ref WidgetDrawContext context, DrawList list)
+    {
+        EnsureLayout();
+        if (_text.Length == 0) return;
+        var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
+        var pixelsPerUnitX = scaleX * context.Mapping.Scale;
+        var pixelsPerUnitY = scaleY * context.Mapping.Scale;
+        var origin = context.Mapping.ToScreen(context.World.Translation);
+        // Top-left corner of the block in screen pixels.
+        var left = origin.X - Pivot.X * _blockWidth * pixelsPerUnitX;
+        var top = origin.Y - (1f - Pivot.Y) * _blockHeight * pixelsPerUnitY;
+        var lineHeight = _fontSize * _lineSpacing * pixelsPerUnitY;
+        var tint = Color.WithAlphaScaled(Alpha * context.Alpha);
+        var outline = Outline.WithAlphaScaled(Alpha * context.Alpha);
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var (start, length, width) = _lines[i];
+            if (length == 0) continue;
+            var offset = Alignment switch
+            {
+                TextAlignment.Left => 0f,
+                TextAlignment.Right => _blockWidth - width,
+                _ => (_blockWidth - width) / 2f,
+            };
+            ref var command = ref list.Add();
+            command.Kind = DrawKind.Text;
+            command.Text = _text;
+            command.TextStart = start;
+            command.TextLength = length;
+            command.Font = _font;
+            command.X = left + offset * pixelsPerUnitX;
+            command.Y = top + i * lineHeight;
+            command.Width = _fontSize * pixelsPerUnitY;
+            command.Spacing = _spacing * pixelsPerUnitX;
+            command.Tint = tint;
+            command.Outline = outline;
+            command.HasClip = context.HasClip;
+            command.Clip = context.Clip;
+            command.Source2D = this;
+        }
+    }
+
+    private void EnsureLayout()
+    {
+        if (!_layoutDirty) return;
+        _layoutDirty = false;
+        _lines.Clear();
+        var fonts = IsAttached ? Scene.Services.Get<IFontStore>() : null;
+        var start = 0;
+        _blockWidth = 0;
+        while (true)
+        {
+            var newline = _text.IndexOf('\n', start);
+            var end = newline < 0 ? _text.Length : newline;
+            var width = Measure(fonts, _text.AsSpan(start, end - start));
+            _lines.Add((start, end - start, width));
+            _blockWidth = MathF.Max(_blockWidth, width);
+            if (newline < 0) break;
+            start = newline + 1;
+        }
+        _blockHeight = _fontSize * (_lines.Count == 1 ? 1f : 1f + (_lines.Count - 1) * _lineSpacing);
+    }
+
+    private float Measure(IFontStore? fonts, ReadOnlySpan<char> line)
+    {
+        if (line.IsEmpty) return 0;
+        if (fonts is not null) return fonts.Measure(_font, line, _fontSize, _spacing).Width;
+        // Without a font store (a scene with no renderer) assume an average glyph of half the size.
+        return line.Length * (_fontSize * 0.5f + _spacing);
+    }
+}

@@ -1,0 +1,27 @@
+using Zendral.Engine.Scene;
+
+namespace Zendral.Engine.UI;
+
+/// <summary>
+/// The root of a tree of UI widgets, drawn like a camera: its design size is fitted into the window
+/// (uniform scale, centred), and roots are drawn one after another by <see cref="Order"/>.
+/// Positions under it are design units with the origin at the window centre and Y up.
+/// </summary>
+public sealed class UIRoot : Component
+{
+    public const int DefaultDesignWidth = 1280;
+    public const int DefaultDesignHeight = 720;
+
+    public int DesignWidth { get; set; } = DefaultDesignWidth;
+    public int DesignHeight { get; set; } = DefaultDesignHeight;
+
+    /// <summary>Drawing order among roots: lower first.</summary>
+    public int Order { get; set; }
+
+    /// <summary>Pixels per design unit for a window of this size.</summary>
+    public float ScaleFor(int windowWidth, int windowHeight)
+    {
+        if (DesignWidth <= 0 || DesignHeight <= 0) return 1f;
+        return MathF.Min(windowWidth / (float)DesignWidth, windowHeight / (float)DesignHeight);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zendral.Integration.Tests.Window;
+
+/// <summary>One window at a time: raylib keeps a single window and GL context per process.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}
