@@ -8,6 +8,7 @@ using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 
 namespace Zendral.Integration.Tests.Net;
 
+[Collection(NetCollection.Name)]
 public sealed class GameServerConnectionTests : IDisposable
 {
     private static readonly PlayerAccount Ann = new(7, "Ann", 1000, 5, 3);

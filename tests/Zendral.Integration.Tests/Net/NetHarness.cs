@@ -9,10 +9,14 @@ using Zendral.Server.Game;
 using Zendral.SysIO;
 using Zendral.Utility;
 
-// The timers' clock and the logger's outlet are process-wide; these tests drive and capture them.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
-
 namespace Zendral.Integration.Tests.Net;
+
+/// <summary>The timers' clock and the logger's outlet are process-wide; the network tests drive and capture them, alone.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class NetCollection
+{
+    public const string Name = "Game-server connection";
+}
 
 public enum Transport
 {
