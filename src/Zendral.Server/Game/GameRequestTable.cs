@@ -50,6 +50,12 @@ public sealed partial class GameRequestTable
             return;
         }
 
+        if (session.Player is not null && isLogin)
+        {
+            LogSecondLogin(_log, session.SessionId);
+            return;
+        }
+
         Action<GameSession, ZDNetPackage>? handler = package.FuncID < _handlers.Length ? _handlers[package.FuncID] : null;
         if (handler is null)
         {
@@ -63,7 +69,7 @@ public sealed partial class GameRequestTable
     private void loginOnlineX(GameSession session, ZDNetPackage package)
     {
         PlayerAccount? player = null;
-        if (session.Player is null && session.Core.Tokens.TryRedeemNumeric(package.Wrap.GetDataInt64("n"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeemNumeric(package.Wrap.GetDataInt64("n"), out PlayerAccount account))
         {
             player = account;
         }
@@ -75,7 +81,7 @@ public sealed partial class GameRequestTable
     {
         ZDWrapComposite body = package.Wrap;
         PlayerAccount? player = null;
-        if (session.Player is null && session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
         {
             player = account;
         }
@@ -87,7 +93,7 @@ public sealed partial class GameRequestTable
     {
         ZDWrapComposite body = package.Wrap;
         PlayerAccount? player = null;
-        if (session.Player is null && session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
         {
             player = account;
         }
@@ -174,6 +180,9 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: request {FuncId} before login, dropped")]
     private static partial void LogBeforeLogin(ILogger logger, long sessionId, ushort funcId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: a second login on a logged-in connection, ignored")]
+    private static partial void LogSecondLogin(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId} from {Remote}: login refused")]
     private static partial void LogLoginRefused(ILogger logger, long sessionId, string remote);

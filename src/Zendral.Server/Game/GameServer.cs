@@ -5,8 +5,8 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Zendral.Net.NetGameSpace;
 using Zendral.Net;
+using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Server.Game;
 
@@ -50,7 +50,6 @@ public sealed class GameServer : IAsyncDisposable
         }
 
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        builder.Services.AddSingleton(tokens);
         builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>()));
         builder.Services.AddSingleton<WebSocketGameEndpoint>();
         ListenOptions? tcp = null;

@@ -63,6 +63,10 @@ public sealed class GameSessionTests : IDisposable
         Assert.True(_outbox.Packages[3].Wrap.GetDataBool("s"));
         Assert.Equal(Player, _session.Player);
         Assert.Equal(4, _session.ClientType);
+
+        LogIn();
+        Assert.Equal(4, _outbox.Packages.Count);
+        Assert.False(_outbox.Completed);
     }
 
     [Fact]
