@@ -7,8 +7,9 @@ namespace Zendral.NetDoer;
 
 /// <summary>
 /// The TCP transport: resolves the server, connects without blocking the frame, runs one operator per
-/// connection once per frame and hands every received package to its owner.
-/// The connect completion runs on a pool thread and only publishes its result; the frame thread takes it over.
+/// connection once per frame and hands every received package to its owner. Everything runs on the frame
+/// thread: the connect is a non-blocking one whose end a zero-wait poll finds, so no callback thread is involved
+/// and the socket never joins the runtime's asynchronous machinery (which would slow every later poll).
 /// </summary>
 public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
 {
@@ -21,9 +22,9 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
     private readonly OnCloseCallback _closeRequest;
     private string _sHostnameOrIPAddress = string.Empty;
     private int _nPort;
-    private int _state;
+    private ZDNetDoerState _state;
     private ZDNetOperatorTcpClient? _netOperatorInterface;
-    private ConnectOutcome? _tempTcpClientNew;
+    private Socket? _tempTcpClientNew;
 
     public ZDNetDoerTcpClient(OnConnectedCallback callbackConnected, OnReceiveCallback callbackReceive, OnCloseDoerCallback callbackClose)
     {
@@ -33,15 +34,14 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         _closeRequest = doCallbackCloseNetOperator;
     }
 
-    public ZDNetDoerState State => (ZDNetDoerState)Volatile.Read(ref _state);
+    public ZDNetDoerState State => _state;
 
     /// <summary>The current connection's operator, or null.</summary>
     public ZDNetOperatorTcpClient? Operator => _netOperatorInterface;
 
     public bool Connect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6)
     {
-        ZDNetDoerState state = State;
-        if (state != ZDNetDoerState.Initial && state != ZDNetDoerState.Disconnected)
+        if (_state != ZDNetDoerState.Initial && _state != ZDNetDoerState.Disconnected)
         {
             return false;
         }
@@ -58,15 +58,18 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         Socket? socket = null;
         try
         {
-            socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-            Socket connecting = socket;
-            Task connect = connecting.ConnectAsync(new IPEndPoint(address, nPort));
-            Volatile.Write(ref _state, (int)ZDNetDoerState.ConnectStart);
-            _ = connect.ContinueWith(
-                task => onConnectCompleted(connecting, task.Exception?.GetBaseException()),
-                CancellationToken.None,
-                TaskContinuationOptions.ExecuteSynchronously,
-                TaskScheduler.Default);
+            socket = new Socket(address.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true, Blocking = false };
+            try
+            {
+                socket.Connect(new IPEndPoint(address, nPort));
+            }
+            catch (SocketException pending) when (pending.SocketErrorCode is SocketError.WouldBlock or SocketError.InProgress)
+            {
+                // The connect goes on in the background; the loop polls for its end.
+            }
+
+            _tempTcpClientNew = socket;
+            _state = ZDNetDoerState.ConnectStart;
             return true;
         }
 #pragma warning disable CA1031 // any failure to start the attempt is reported the same way
@@ -154,67 +157,63 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         }
     }
 
-    // Pool thread: publish the socket and the outcome together; all other changes happen in the next pass.
-    private void onConnectCompleted(Socket socket, Exception? error)
-    {
-        if (error is null)
-        {
-            Interlocked.CompareExchange(ref _state, (int)ZDNetDoerState.Connecting, (int)ZDNetDoerState.ConnectStart);
-        }
-        else
-        {
-            ZDMsg.PrintException(error);
-            Volatile.Write(ref _state, (int)ZDNetDoerState.Disconnected);
-        }
-
-        Volatile.Write(ref _tempTcpClientNew, new ConnectOutcome(socket, error is null));
-    }
-
+    // A zero-wait poll: the connect has ended once the socket is writable or reports an error.
     private void takeOverCompletedConnect()
     {
-        ConnectOutcome? outcome = Interlocked.Exchange(ref _tempTcpClientNew, null);
-        if (outcome is null)
+        Socket? socket = _tempTcpClientNew;
+        if (socket is null || _state != ZDNetDoerState.ConnectStart)
         {
             return;
         }
 
-        string remoteIP = "--";
-        int remotePort = 0;
-        bool success = false;
-        if (outcome.Success)
+        bool writable = socket.Poll(0, SelectMode.SelectWrite);
+        bool failed = socket.Poll(0, SelectMode.SelectError);
+        if (!writable && !failed)
         {
-            try
-            {
-                var op = new ZDNetOperatorTcpClient(outcome.Socket, _closeRequest, true, BufferSize, BufferSize) { Port = _nPort };
-                if (outcome.Socket.RemoteEndPoint is IPEndPoint remote)
-                {
-                    remoteIP = remote.Address.ToString();
-                    remotePort = remote.Port;
-                }
+            return;
+        }
 
-                op.RecordRemoteIPAndPort(remoteIP, remotePort);
-                _netOperatorInterface = op;
-                Volatile.Write(ref _state, (int)ZDNetDoerState.Connected);
-                success = true;
+        _tempTcpClientNew = null;
+        var error = (SocketError)(int)socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error)!;
+        if (!writable || error != SocketError.Success)
+        {
+            ZDMsg.PrintError("Can't connect to host({0}) port({1}) ! {2}", _sHostnameOrIPAddress, _nPort, error);
+            fail(socket);
+            return;
+        }
+
+        _state = ZDNetDoerState.Connecting;
+        try
+        {
+            var op = new ZDNetOperatorTcpClient(socket, _closeRequest, true, BufferSize, BufferSize) { Port = _nPort };
+            string remoteIP = "--";
+            int remotePort = 0;
+            if (socket.RemoteEndPoint is IPEndPoint remote)
+            {
+                remoteIP = remote.Address.ToString();
+                remotePort = remote.Port;
             }
+
+            op.RecordRemoteIPAndPort(remoteIP, remotePort);
+            _netOperatorInterface = op;
+            _state = ZDNetDoerState.Connected;
+            _callbackConnected(true, remoteIP, remotePort);
+        }
 #pragma warning disable CA1031 // a socket that died between connect and take-over is a failed connect
-            catch (Exception ex)
+        catch (Exception ex)
 #pragma warning restore CA1031
-            {
-                ZDMsg.PrintException(ex);
-                _netOperatorInterface = null;
-                Volatile.Write(ref _state, (int)ZDNetDoerState.Disconnected);
-            }
-        }
-
-        if (!success)
         {
-            outcome.Socket.Dispose();
-            _callbackConnected(false, _sHostnameOrIPAddress, _nPort);
-            return;
+            ZDMsg.PrintException(ex);
+            _netOperatorInterface = null;
+            fail(socket);
         }
+    }
 
-        _callbackConnected(true, remoteIP, remotePort);
+    private void fail(Socket socket)
+    {
+        socket.Dispose();
+        _state = ZDNetDoerState.Disconnected;
+        _callbackConnected(false, _sHostnameOrIPAddress, _nPort);
     }
 
     private void deliverReceived()
@@ -243,7 +242,7 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
 
         op.CloseByProcessorOnly();
         _netOperatorInterface = null;
-        Volatile.Write(ref _state, (int)ZDNetDoerState.Disconnected);
+        _state = ZDNetDoerState.Disconnected;
         _callbackClose();
     }
 
@@ -252,9 +251,8 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
     {
         if (_netOperatorInterface is not null)
         {
-            Volatile.Write(ref _state, (int)ZDNetDoerState.Disconnecting);
+            _state = ZDNetDoerState.Disconnecting;
         }
     }
 
-    private sealed record ConnectOutcome(Socket Socket, bool Success);
 }

@@ -109,6 +109,8 @@ public sealed class ZDNetDoerOperatorWebSocket
         string? error = engine.Error;
         if (error is not null)
         {
+            // Messages that arrived before the connection ended (a refused login's answer) are still delivered.
+            receiveStep(engine);
             _sErrorMsg = error;
             ZDMsg.PrintWarning("Poll Error == {0}, IsSocketConnected()=={1}", error, IsSocketConnected());
             requestClose();
