@@ -52,6 +52,15 @@ internal static class Frames
         return frame;
     }
 
+    /// <summary>A frame of a few kilobytes whose plain payload would be over a megabyte.</summary>
+    public static byte[] Inflating()
+    {
+        byte[] plain = new byte[1_100_000];
+        plain[0] = 30;
+        plain[2] = 1;
+        return FromPlain(plain);
+    }
+
     public static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
 }
 

@@ -54,6 +54,7 @@ public sealed class ZDNetOperatorTcpClientTests : IDisposable
             { "empty body of 11 bytes", Frames.Encode(30, 1), [1], false },
             { "plain payload of 4 bytes", Frames.FromPlain([30, 0, 1, 0]), [], true },
             { "garbage", [7, 0, 0xDE, 0xAD, 0xBE, 0xEF, 0x00], [], true },
+            { "payload over a megabyte", Frames.Inflating(), [], true },
             { "length field of 0", [0, 0, 0, 0], [], true },
         };
     }
