@@ -106,6 +106,18 @@ public sealed class ZDNetDoerTcpClientTests : IDisposable
     }
 
     [Fact]
+    public void Disconnect_while_the_connect_is_under_way_abandons_it_as_failed()
+    {
+        Assert.True(_doer.Connect("127.0.0.1", Port, false));
+        _doer.Disconnect();
+        Assert.Equal([(false, "127.0.0.1", Port)], _connected);
+        Assert.Equal(ZDNetDoerState.Disconnected, _doer.State);
+        _doer.Loop();
+        Assert.Single(_connected);
+        Assert.True(_doer.Connect("127.0.0.1", Port, false));
+    }
+
+    [Fact]
     public void Sending_while_not_connected_drops_the_package()
     {
         _doer.Send(new ZDNetPackage(24));
