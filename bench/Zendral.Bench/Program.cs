@@ -1,5 +1,11 @@
 using BenchmarkDotNet.Running;
 using Zendral.Bench.Net;
+using Zendral.Bench.Slots;
+
+if (args.Length > 0 && args[0] == "rtp")
+{
+    return SlotsReturnToPlayerCommand.Run(args[1..]);
+}
 
 if (args.Length > 0 && args[0] == "load")
 {
