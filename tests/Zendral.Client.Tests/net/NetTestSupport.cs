@@ -4,9 +4,9 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
-/// <summary>Drives the shared timer clock by hand for the life of a test (tests using it join the shared-clock collection).</summary>
+/// <summary>Drives the shared timer clock by hand for the life of a test (tests using it join the process-state collection).</summary>
 internal sealed class DrivenClock : IDisposable
 {
     private readonly Func<int> _previous;

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using Zendral.Net;
 using Zendral.NetDoer;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetDoerTcpClientTests : IDisposable
 {

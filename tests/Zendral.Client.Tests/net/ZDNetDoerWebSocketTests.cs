@@ -1,11 +1,11 @@
 using System.Net;
 using System.Net.WebSockets;
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Net;
 using Zendral.NetDoer;
 using Zendral.NetDoerWebSocket;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetDoerWebSocketTests : IDisposable
 {

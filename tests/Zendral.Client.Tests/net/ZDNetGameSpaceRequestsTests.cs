@@ -1,12 +1,12 @@
-using Zendral.Client.Tests.foundation.Utility;
+using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using R = Zendral.Net.NetGameSpace.ZDNetGameSpaceRequests;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
-[Collection(SharedClockCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRequestsTests
 {
     private static readonly ZDWrapComposite Params = paramsRecord();

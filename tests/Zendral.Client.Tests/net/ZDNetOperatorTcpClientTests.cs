@@ -1,8 +1,8 @@
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetOperatorTcpClientTests : IDisposable
 {

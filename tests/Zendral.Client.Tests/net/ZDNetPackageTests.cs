@@ -1,9 +1,9 @@
-using Zendral.Client.Tests.foundation.DataStruct;
+using Zendral.Client.Tests.Foundation.DataStruct;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public class ZDNetPackageTests
 {
