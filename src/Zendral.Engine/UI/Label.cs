@@ -22,6 +22,8 @@ public sealed class Label : Widget
     private float _spacing;
     private float _lineSpacing = 1.15f;
     private bool _layoutDirty = true;
+    private string? _fontName;
+    private bool _fontMissing;
     private float _blockWidth;
     private float _blockHeight;
 
@@ -34,8 +36,25 @@ public sealed class Label : Widget
     public FontId Font
     {
         get => _font;
-        set { if (_font != value) { _font = value; _layoutDirty = true; } }
+        set { if (_font != value) { _font = value; _fontName = null; _fontMissing = false; _layoutDirty = true; } }
     }
+
+    /// <summary>A font by the name it was registered under in the scene's <see cref="FontLibrary"/>; a missing one draws nothing.</summary>
+    public string? FontName
+    {
+        get => _fontName;
+        set
+        {
+            if (_fontName == value) return;
+            _fontName = value;
+            _fontMissing = false;
+            if (value is not null && IsAttached) ResolveFontName();
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>Bumped on every text layout; lets tests and benchmarks see that an unchanged label is not laid out again.</summary>
+    public int LayoutCount { get; private set; }
 
     /// <summary>Font size in design units (pixels at the design size).</summary>
     public float FontSize
@@ -70,7 +89,7 @@ public sealed class Label : Widget
     internal override void Emit(ref WidgetDrawContext context, DrawList list)
     {
         EnsureLayout();
-        if (_text.Length == 0) return;
+        if (_text.Length == 0 || _fontMissing) return;
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
         var pixelsPerUnitX = scaleX * context.Mapping.Scale;
         var pixelsPerUnitY = scaleY * context.Mapping.Scale;
@@ -113,6 +132,8 @@ public sealed class Label : Widget
     {
         if (!_layoutDirty) return;
         _layoutDirty = false;
+        LayoutCount++;
+        if (_fontName is not null && IsAttached) ResolveFontName();
         _lines.Clear();
         var fonts = IsAttached ? Scene.Services.Get<IFontStore>() : null;
         var start = 0;
@@ -129,6 +150,22 @@ public sealed class Label : Widget
         }
         _blockHeight = _fontSize * (_lines.Count == 1 ? 1f : 1f + (_lines.Count - 1) * _lineSpacing);
     }
+
+    private void ResolveFontName()
+    {
+        var library = Scene.Services.Get<FontLibrary>();
+        if (library is not null && library.TryFind(_fontName!, out var font))
+        {
+            _font = font;
+            _fontMissing = false;
+            return;
+        }
+        _fontMissing = true;
+        MissingAssetLog.Report("font", _fontName!, SceneObject.Name);
+    }
+
+    /// <summary>Asks for a fresh layout at the next draw (after the font's glyphs or the text source changed).</summary>
+    public void Invalidate() => _layoutDirty = true;
 
     private float Measure(IFontStore? fonts, ReadOnlySpan<char> line)
     {

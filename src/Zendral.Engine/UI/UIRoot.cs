@@ -7,7 +7,7 @@ namespace Zendral.Engine.UI;
 /// (uniform scale, centred), and roots are drawn one after another by <see cref="Order"/>.
 /// Positions under it are design units with the origin at the window centre and Y up.
 /// </summary>
-public sealed class UIRoot : Component
+public class UIRoot : Component
 {
     public const int DefaultDesignWidth = 1280;
     public const int DefaultDesignHeight = 720;
@@ -17,6 +17,9 @@ public sealed class UIRoot : Component
 
     /// <summary>Drawing order among roots: lower first.</summary>
     public int Order { get; set; }
+
+    /// <summary>The window the root fits into, when the scene has one.</summary>
+    protected Hosting.IHostWindow? Window => IsAttached ? Scene.Services.Get<Hosting.IHostWindow>() : null;
 
     /// <summary>Pixels per design unit for a window of this size.</summary>
     public float ScaleFor(int windowWidth, int windowHeight)
