@@ -1,1 +1,19 @@
-Console.WriteLine("Zendral");
+using Zendral.Desktop;
+using Zendral.Engine.Raylib.Hosting;
+
+var problems = new List<string>();
+var settings = DesktopSettingsLoader.Load(args, problems);
+foreach (var problem in problems) Console.Error.WriteLine("zendral: " + problem);
+
+try
+{
+    RaylibHost.Run(
+        (window, renderer) => ZendralGame.Create(window, renderer, settings),
+        new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
+    return 0;
+}
+catch (WindowUnavailableException exception)
+{
+    Console.Error.WriteLine("zendral: " + exception.Message);
+    return 2;
+}

@@ -28,6 +28,9 @@ public sealed class ZDULocalStorage
 
     public bool IsDirty => _bDirty;
 
+    /// <summary>Replaces the program's store (tests point it at a folder of their own); null goes back to the default.</summary>
+    internal static void ReplaceInstance(ZDULocalStorage? store) => _instance = store;
+
     public void SetInt(string sKey, int nValue, bool bDirectSave) => Set(sKey, ZDLocalStorageValue.Of(nValue), bDirectSave);
 
     public void SetFloat(string sKey, float fValue, bool bDirectSave) => Set(sKey, ZDLocalStorageValue.Of(fValue), bDirectSave);

@@ -1,0 +1,212 @@
+using Zendral.AccountDeletion;
+using Zendral.AssetManager;
+using Zendral.ClientHistory;
+using Zendral.DailyBonus;
+using Zendral.DailySignIn;
+using Zendral.EventAnnouncement;
+using Zendral.Friends;
+using Zendral.Game;
+using Zendral.Hallway;
+using Zendral.HitParade;
+using Zendral.MonthlyPremium;
+using Zendral.Notification;
+using Zendral.PersistentData;
+using Zendral.Purchase;
+using Zendral.Social;
+using Zendral.SpecialEvents;
+using Zendral.Stage;
+using Zendral.UI;
+
+namespace Zendral.DataExchanger;
+
+/// <summary>
+/// The service hub: creates every long-lived manager and handler in a fixed order, owns them for the life
+/// of the application, ticks them once per frame in a fixed order, and tears some of them down on quit.
+/// </summary>
+public sealed partial class ZDGameDataExchanger
+{
+    private static ZDGameDataExchanger? s_instance;
+
+    private ZDMBMain? _main;
+    private ZDGameAssetInterface? _interfaceGameAsset;
+    private ZDPersistentDataInterface? _interfacePersistentData;
+    private ZDGamePlayerManager? _playerMng;
+    private ZDUFriendsSystem? _friendsSystem;
+    private ZDHallwayPredownloadManager? _hallwayPredownloadManager;
+    private ZDHitParadeCacheSystem? _hitParadeCacheSystem;
+    private ZDHallwayADEventHandler? _hallwayADEventHandler;
+    private ZDRateGameHandler? _rateGameHandler;
+    private ZDSpecialEventDailyGiftHandler? _specialEventDailyGiftHandler;
+    private ZDSpecialEventBigWinCollectionHandler? _specialEventBigWinCollectionHandler;
+    private ZDSpecialEventBackgroundMusicHandler? _specialEventBackgroundMusicHandler;
+    private ZDDailySignInHandler? _dailySignInHandler;
+    private ZDMonthlyPremiumHandler? _monthlyPremiumHandler;
+    private ZDClientHistoryHandler? _clientHistoryHandler;
+    private ZDGameNotificationHandler? _gameNotificationHandler;
+    private ZDClientEventEntranceHandler? _clientEventEntranceHandler;
+    private ZDEventAnnouncementHandler? _eventAnnouncementHandler;
+    private ZDUFacebookBindingHandler? _facebookBindingHandler;
+    private ZDUSignInWithAppleBindingHandler? _signInWithAppleBindingHandler;
+    private ZDUSignInWithGoogleBindingHandler? _signInWithGoogleBindingHandler;
+    private ZDSpecialEventFightForTheTopOfHitParadeHandler? _specialEventFightForTheTopOfHitParadeHandler;
+    private ZDAccountDeletionHandler? _accountDeletionHandler;
+    private ZDAccountConnectionRewardsHandler? _accountConnectionRewardsHandler;
+    private Action<bool>? _applicationFocusEvent;
+
+    internal ZDGameDataExchanger()
+    {
+    }
+
+    /// <summary>The hub, created on first use.</summary>
+    public static ZDGameDataExchanger Instance => s_instance ??= new ZDGameDataExchanger();
+
+    /// <summary>Raised on focus changes; adding and removing handlers are safe against concurrent changes.</summary>
+    public event Action<bool>? ApplicationFocusEvent
+    {
+        add
+        {
+            Action<bool>? current, updated;
+            do
+            {
+                current = _applicationFocusEvent;
+                updated = (Action<bool>?)Delegate.Combine(current, value);
+            }
+            while (Interlocked.CompareExchange(ref _applicationFocusEvent, updated, current) != current);
+        }
+        remove
+        {
+            Action<bool>? current, updated;
+            do
+            {
+                current = _applicationFocusEvent;
+                updated = (Action<bool>?)Delegate.Remove(current, value);
+            }
+            while (Interlocked.CompareExchange(ref _applicationFocusEvent, updated, current) != current);
+        }
+    }
+
+    public string ApplicationName { get; private set; } = "";
+    public bool IsEnableRewardedVideoAdsForClient { get; set; }
+    public bool NeedHintSaleOrMonthlyPremiumWhenEnterHallway { get; set; }
+    public string NewVersionDownloadLink { get; set; } = "";
+    public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
+    public ZDLocalizationHandler? Localization { get; private set; }
+    public ZDStageContextContainer? StageContextContainer { get; private set; }
+
+    /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
+    internal Action<string>? Trace { get; set; }
+
+    /// <summary>First start-up step, called once by the entry component.</summary>
+    public void OnInit(ZDMBMain main, ZDLocalizationHandler localization, ZDGameAssetInterface interfaceGameAsset,
+        ZDPersistentDataInterface interfacePersistentData, ZDStageContextContainer stageContextContainer)
+    {
+        _main = main;
+        Localization = localization;
+        _interfaceGameAsset = interfaceGameAsset;
+        _interfacePersistentData = interfacePersistentData;
+        var language = localization.GetLanguage();
+        _interfacePersistentData.Init(language);
+        StageContextContainer = stageContextContainer;
+        IsEnableRewardedVideoAdsForClient = false;
+
+        _interfaceGameAsset.ChangeAssetLanguage_BuiltInUIAtlas(language, "_BuiltIn/Font");
+        Trace?.Invoke("BuiltInAssets");
+
+        ApplicationName = "";
+        Trace?.Invoke("ApplicationName");
+
+        Utility.ZDUtilityNumberFormat.Suffix = language == AssetLanguage._cht
+            ? new Utility.NumberFormat.Suffix.ZDChineseNumberFormatSuffix()
+            : new Utility.NumberFormat.Suffix.ZDEnglishNumberFormatSuffix();
+        Trace?.Invoke("NumberFormat");
+
+        _gameNotificationHandler = main.GameNotification;
+        _gameNotificationHandler?.Init(ApplicationName);
+        _gameNotificationHandler?.CancelAllDisplayedNotifications();
+        Trace?.Invoke("GameNotification");
+
+        ZDPurchaseSystem.Instance.Init(this, new ZDIAP());
+        _ = new ZDPurchaseFlashSale();
+        Trace?.Invoke("PurchaseSystem");
+
+        _hallwayPredownloadManager = new ZDHallwayPredownloadManager(this);
+        _hallwayPredownloadManager.InitData(main.NewbieGameID);
+        Trace?.Invoke("HallwayPredownload");
+
+        _facebookBindingHandler = new ZDUFacebookBindingHandler(this);
+        Trace?.Invoke("FacebookBinding");
+        _signInWithAppleBindingHandler = new ZDUSignInWithAppleBindingHandler(this);
+        Trace?.Invoke("AppleBinding");
+        ZDUSignInWithGoogle.Instance.Initialize(main.SignInWithGoogleSetting);
+        _signInWithGoogleBindingHandler = new ZDUSignInWithGoogleBindingHandler(this);
+        Trace?.Invoke("GoogleBinding");
+
+        initAllOfGameHandler();
+    }
+
+    /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
+    public void initAllOfGameHandler()
+    {
+        _playerMng = new ZDGamePlayerManager(this);
+        _clientEventEntranceHandler = new ZDClientEventEntranceHandler();
+        _eventAnnouncementHandler = new ZDEventAnnouncementHandler(this);
+        _friendsSystem = new ZDUFriendsSystem(this);
+        _hallwayADEventHandler = new ZDHallwayADEventHandler(this);
+        DailyBonusHadler = new ZDDailyBonusHandler(this);
+        _dailySignInHandler = new ZDDailySignInHandler(this);
+        _monthlyPremiumHandler = new ZDMonthlyPremiumHandler(this);
+        _hitParadeCacheSystem = new ZDHitParadeCacheSystem(this);
+        _rateGameHandler = new ZDRateGameHandler(this);
+        _specialEventDailyGiftHandler = new ZDSpecialEventDailyGiftHandler(this);
+        _clientHistoryHandler = new ZDClientHistoryHandler(this);
+        _specialEventBigWinCollectionHandler = new ZDSpecialEventBigWinCollectionHandler(this);
+        _specialEventFightForTheTopOfHitParadeHandler = new ZDSpecialEventFightForTheTopOfHitParadeHandler(this);
+        _specialEventBackgroundMusicHandler = new ZDSpecialEventBackgroundMusicHandler(this);
+        _accountDeletionHandler = new ZDAccountDeletionHandler(this);
+        _accountConnectionRewardsHandler = new ZDAccountConnectionRewardsHandler(this);
+        ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "");
+        Trace?.Invoke("GameHandlers");
+    }
+
+    /// <summary>The frame tick: each member that exists, in a fixed order.</summary>
+    public void OnUpdate()
+    {
+        if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
+        if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
+        if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
+        if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
+        if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTop"); _specialEventFightForTheTopOfHitParadeHandler.Loop(); }
+        Trace?.Invoke("PurchaseSystem");
+        ZDPurchaseSystem.Instance.OnUpdate();
+        Trace?.Invoke("ProfilePicturePool");
+        ZDFacebookProfilePicturePool.Instance.Loop();
+    }
+
+    /// <summary>Teardown when the application quits; each member is forgotten after its step.</summary>
+    public void OnQuit()
+    {
+        TearDownGameHandlers();
+        if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
+    }
+
+    public void OnApplicationEvent(bool focus) => _applicationFocusEvent?.Invoke(focus);
+
+    /// <summary>Re-login: drops every game handler of the previous login, creates them anew and returns to login.</summary>
+    public void ReturnToLoginStageWithReinitialization()
+    {
+        TearDownGameHandlers();
+        initAllOfGameHandler();
+    }
+
+    private void TearDownGameHandlers()
+    {
+        if (_clientEventEntranceHandler is not null) { Trace?.Invoke("EntranceDestroy"); _clientEventEntranceHandler.DestroyAll(); _clientEventEntranceHandler = null; }
+        if (_eventAnnouncementHandler is not null) { Trace?.Invoke("AnnouncementDestroy"); _eventAnnouncementHandler.Destroy(); _eventAnnouncementHandler = null; }
+        if (_dailySignInHandler is not null) { Trace?.Invoke("DailySignInDestroy"); _dailySignInHandler.DestroyAll(); _dailySignInHandler = null; }
+        if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollectionDestroy"); _specialEventBigWinCollectionHandler.DestroyAll(); _specialEventBigWinCollectionHandler = null; }
+        if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTopDestroy"); _specialEventFightForTheTopOfHitParadeHandler.DestroyAll(); _specialEventFightForTheTopOfHitParadeHandler = null; }
+        if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusicDestroy"); _specialEventBackgroundMusicHandler.DestroyAll(); _specialEventBackgroundMusicHandler = null; }
+        if (_accountDeletionHandler is not null) { Trace?.Invoke("AccountDeletionDestroy"); _accountDeletionHandler.DestroyAll(); _accountDeletionHandler = null; }
+        if (_accountConnectionRewardsHandler is not null) { Trace?.Invoke("AccountConnectionRewardsQuit"); _accountConnectionRewardsHandler.Quit(); _accountConnectionRewardsHandler = null; }
+    }
+}

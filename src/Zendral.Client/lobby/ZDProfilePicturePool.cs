@@ -1,0 +1,11 @@
+namespace Zendral.Social;
+
+/// <summary>The profile-picture pools and the Facebook client token they use.</summary>
+public sealed class ZDProfilePicturePool
+{
+    public static ZDProfilePicturePool Instance { get; } = new();
+
+    public string FacebookClientToken { get; private set; } = "";
+
+    public void Init(string facebookClientToken) => FacebookClientToken = facebookClientToken;
+}

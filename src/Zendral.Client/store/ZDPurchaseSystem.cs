@@ -1,0 +1,32 @@
+namespace Zendral.Purchase;
+
+/// <summary>The purchase component that the built-in purchase resource carries.</summary>
+public sealed class ZDIAP
+{
+}
+
+/// <summary>Purchases over the platform store with server verification.</summary>
+public sealed class ZDPurchaseSystem
+{
+    public static ZDPurchaseSystem Instance { get; } = new();
+
+    public DataExchanger.ZDGameDataExchanger? DataExchanger { get; private set; }
+    public ZDIAP? IAP { get; private set; }
+
+    public void Init(DataExchanger.ZDGameDataExchanger dataExchanger, ZDIAP iap)
+    {
+        DataExchanger = dataExchanger;
+        IAP = iap;
+    }
+
+    /// <summary>Per-frame tick; there are no store requests until the store opens.</summary>
+    public void OnUpdate()
+    {
+    }
+}
+
+/// <summary>The flash sales of the store: none running until the server announces one.</summary>
+public sealed class ZDPurchaseFlashSale
+{
+    public DateTime Deadline { get; } = DateTime.Now;
+}

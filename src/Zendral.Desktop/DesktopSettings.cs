@@ -1,0 +1,50 @@
+namespace Zendral.Desktop;
+
+/// <summary>
+/// The installation's settings: where the servers are and how to reach them, and the edition. The defaults
+/// run everything on this machine; a settings file and the command line override them, in that order.
+/// </summary>
+public sealed record DesktopSettings
+{
+    /// <summary>Login-service host of the first server group.</summary>
+    public string LoginHost { get; init; } = "127.0.0.1";
+    /// <summary>Login-service host of the second server group.</summary>
+    public string LoginHostSecondGroup { get; init; } = "127.0.0.1";
+    /// <summary>Port of the login service (both groups); 0 lets the local servers pick a free one.</summary>
+    public int LoginPort { get; init; }
+    /// <summary>Login URL: {0} is the host, {1} the port.</summary>
+    public string LoginUrlFormat { get; init; } = "http://{0}:{1}/login";
+    public string ServerGroupUrlFormat { get; init; } = "http://{0}:{1}/servergroup";
+    public string VersionUrlFormat { get; init; } = "http://{0}:{1}/version";
+    /// <summary>Login-failure record URL; empty posts no failure record.</summary>
+    public string FailureRecordUrlFormat { get; init; } = "";
+    public ZDAndroidClientType Edition { get; init; } = ZDAndroidClientType.Android_GooglePlay_Fishing;
+    public int ClientVersion { get; init; } = 106005;
+    public string AppStoreUrl { get; init; } = "";
+    public string RateGameUrl { get; init; } = "";
+    public string FacebookClientToken { get; init; } = "";
+    /// <summary>Connect to the address the login service gives instead of its secure host name.</summary>
+    public bool ForceNoSecurity4Web { get; init; } = true;
+    /// <summary>Start the login, game and content servers inside this process.</summary>
+    public bool StartLocalServers { get; init; } = true;
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Copies the settings onto the entry component.</summary>
+    public void ApplyTo(ZDMBMain main)
+    {
+        main.I = LoginHost;
+        main.INA = LoginHostSecondGroup;
+        main.P = LoginPort;
+        main.L = LoginUrlFormat;
+        main.C = ServerGroupUrlFormat;
+        main.V = VersionUrlFormat;
+        main.R = FailureRecordUrlFormat;
+        main.AndroidClientType = Edition;
+        main.ClientVersion = ClientVersion;
+        main.OverrideAppStoreUrl = AppStoreUrl;
+        main.OverrideRateGameUrl = RateGameUrl;
+        main.FacebookClientToken = FacebookClientToken;
+        main.ForceNoSecurity4Web = ForceNoSecurity4Web;
+    }
+}

@@ -1,0 +1,76 @@
+using Zendral.Desktop;
+
+namespace Zendral.Integration.Tests.Desktop;
+
+public sealed class DesktopSettingsTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("zendral-settings").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private string WriteFile(string json)
+    {
+        var path = Path.Combine(_folder, "settings.json");
+        File.WriteAllText(path, json);
+        return path;
+    }
+
+    [Fact]
+    public void Without_a_file_or_arguments_everything_runs_locally()
+    {
+        var problems = new List<string>();
+        var settings = DesktopSettingsLoader.Load([], problems, Path.Combine(_folder, "absent.json"));
+        Assert.Empty(problems);
+        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Equal("127.0.0.1", settings.LoginHost);
+        Assert.True(settings.StartLocalServers);
+    }
+
+    [Fact]
+    public void The_command_line_overrides_the_file_and_both_override_the_defaults()
+    {
+        var path = WriteFile("""{ "LoginHost": "play.example", "LoginPort": 9000, "Edition": "Android_GooglePlay_Marlowe_B", }""");
+        var problems = new List<string>();
+        var settings = DesktopSettingsLoader.Load(["--settings", path, "--LoginPort=9100", "--StartLocalServers", "false"], problems);
+        Assert.Empty(problems);
+        Assert.Equal("play.example", settings.LoginHost);
+        Assert.Equal(9100, settings.LoginPort);
+        Assert.Equal(ZDAndroidClientType.Android_GooglePlay_Marlowe_B, settings.Edition);
+        Assert.False(settings.StartLocalServers);
+    }
+
+    public static TheoryData<string, string[], string> BadInputs => new()
+    {
+        { "missing named file", new[] { "--settings", "/nonexistent/zendral.json" }, "'/nonexistent/zendral.json' does not exist; using the defaults" },
+        { "malformed file", new[] { "--settings", "{FILE:{ \"LoginPort\": 12, oops" }, "cannot be read" },
+        { "not an object", new[] { "--settings", "{FILE:[1, 2]" }, "must hold a JSON object" },
+        { "bad field type", new[] { "--settings", "{FILE:{ \"LoginPort\": \"many\" }" }, "field \"LoginPort\": LoginPort must be a whole number; using the default 0" },
+        { "bad enum", new[] { "--Edition", "Phone" }, "argument --Edition: Edition must be one of Android_GooglePlay_Fishing" },
+        { "unknown setting", new[] { "--Colour=red" }, "Unknown setting in argument --Colour" },
+        { "not an option", new[] { "stray" }, "Argument 'stray' is not of the form --Name value" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputs))]
+    public void Bad_settings_are_reported_by_file_and_field_and_keep_the_defaults(string name, string[] args, string expected)
+    {
+        Assert.NotNull(name);
+        var resolved = args.Select(a => a.StartsWith("{FILE:", StringComparison.Ordinal) ? WriteFile(a[6..]) : a).ToArray();
+        var problems = new List<string>();
+        var settings = DesktopSettingsLoader.Load(resolved, problems, Path.Combine(_folder, "absent.json"));
+        var problem = Assert.Single(problems);
+        Assert.Contains(expected, problem, StringComparison.Ordinal);
+        Assert.Equal(new DesktopSettings(), settings);
+    }
+
+    [Fact]
+    public void Settings_reach_the_entry_component()
+    {
+        var settings = new DesktopSettings { LoginHost = "a", LoginHostSecondGroup = "b", LoginPort = 7, ClientVersion = 106010 };
+        var holder = new Zendral.Engine.Hosting.HeadlessHost().Runtime.Scene.CreateObject("holder");
+        holder.SetActive(false);
+        var main = holder.AddComponent<ZDMBMain>();
+        settings.ApplyTo(main);
+        Assert.Equal(("a", "b", 7, 106010), (main.I, main.INA, main.P, main.ClientVersion));
+    }
+}
