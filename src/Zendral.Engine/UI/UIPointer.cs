@@ -19,6 +19,7 @@ public sealed class UIPointer
     private Vector2 _pressStart;
     private Vector2 _last;
     private float _scale = 1f;
+    private bool _wasDown;
 
     public static UIPointer For(Scene.Scene scene) => scene.Services.GetOrAdd(static () => new UIPointer());
 
@@ -56,7 +57,12 @@ public sealed class UIPointer
             if (hit is not null) SendHover(hit, true);
         }
 
-        if (input.WasPressed(PointerButton.Left) && Pressed is null && hit is not null)
+        // Edges come from the held state, so a host that sets the button between frames is read the same way.
+        var down = input.IsDown(PointerButton.Left);
+        var wentDown = down && !_wasDown;
+        _wasDown = down;
+
+        if (wentDown && Pressed is null && hit is not null)
         {
             Pressed = hit;
             _pressStart = point;
@@ -81,7 +87,7 @@ public sealed class UIPointer
             if (IsDragging && !Pressed.IsDestroyed) SendDrag(Pressed, delta);
         }
 
-        if (Pressed is not null && (input.WasReleased(PointerButton.Left) || !input.IsDown(PointerButton.Left)))
+        if (Pressed is not null && !down)
         {
             var pressed = Pressed;
             Pressed = null;
