@@ -31,6 +31,8 @@ internal sealed class UiHost
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    public void StepSeconds(double seconds) => Host.StepSeconds(seconds);
+
     public void Pointer(float x, float y, bool down)
     {
         Host.Runtime.Input.SetPointer(x, y);
