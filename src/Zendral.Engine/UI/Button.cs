@@ -24,7 +24,8 @@ public sealed class Button : Component, IClickHandler, IPressHandler, IHoverHand
 
     /// <summary>The widget tinted by state; the widget on the same object when not set.</summary>
     public Widget? Target { get; set; }
-    public Color32 NormalColor { get; set; } = Color32.White;
+    /// <summary>The tint at rest; the target widget's own colour when not set.</summary>
+    public Color32? NormalColor { get; set; }
     public Color32 HoverColor { get; set; } = new(225, 200, 150);
     public Color32 PressedColor { get; set; } = new(183, 163, 123);
     public Color32 DisabledColor { get; set; } = new(128, 128, 128);
@@ -57,6 +58,7 @@ public sealed class Button : Component, IClickHandler, IPressHandler, IHoverHand
     protected override void Start()
     {
         Target ??= GetComponent<Widget>();
+        NormalColor ??= Target?.Color;
         if (Target is Sprite sprite && NormalSprite is null) NormalSprite = sprite.SpriteName;
         Refresh();
     }
@@ -89,7 +91,7 @@ public sealed class Button : Component, IClickHandler, IPressHandler, IHoverHand
             ButtonState.Hover => HoverColor,
             ButtonState.Pressed => PressedColor,
             ButtonState.Disabled => DisabledColor,
-            _ => NormalColor,
+            _ => NormalColor ?? target.Color,
         };
         if (target is Sprite sprite)
         {
