@@ -164,6 +164,9 @@ public sealed class Label : Widget
         MissingAssetLog.Report("font", _fontName!, SceneObject.Name);
     }
 
+    /// <summary>Width in design units of a piece of text in this label's font and size (for carets and fitting).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text) => Measure(IsAttached ? Scene.Services.Get<IFontStore>() : null, text);
+
     /// <summary>Asks for a fresh layout at the next draw (after the font's glyphs or the text source changed).</summary>
     public void Invalidate() => _layoutDirty = true;
 
