@@ -396,3 +396,83 @@ public sealed class ZDUMobileRotateUIButtonTitleColorCtrl : ZDUMobileRotateCtrlB
         SelfWidget.Color = _bEnableState ? (portrait ? V_EnabledColor : H_EnabledColor) : (portrait ? V_DisabledColor : H_DisabledColor);
     }
 }
+
+/// <summary>Landscape and portrait sprites of a button title by the button's state, with the widget sizes.</summary>
+public sealed class ZDUMobileRotateUIButtonTitleCtrl : ZDUMobileRotateUIWidgetCtrl
+{
+    public int _verButtonTitleSaved = 1;
+    public string? H_EnabledSprite;
+    public string? H_DisabledSprite;
+    public string? H_HoverSprite;
+    public string? H_PressedSprite;
+    public string? V_EnabledSprite;
+    public string? V_DisabledSprite;
+    public string? V_HoverSprite;
+    public string? V_PressedSprite;
+    public Button? TargetButton;
+    public Sprite? TargetSprite;
+
+    private ButtonState _state = (ButtonState)(-1);
+    private bool _bDirty = true;
+
+    protected override void OnCreate()
+    {
+        TargetButton ??= SceneObject.GetComponentInParent<Button>();
+        if (TargetSprite is null)
+        {
+            TargetSprite = GetComponent<Sprite>();
+            var name = TargetSprite?.SpriteName;
+            H_EnabledSprite ??= name;
+            H_DisabledSprite ??= name;
+            V_EnabledSprite ??= name;
+            V_DisabledSprite ??= name;
+        }
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        base.OnVersionControl();
+        if (_verButtonTitleSaved < 0 && TargetSprite is not null)
+            H_EnabledSprite = H_DisabledSprite = V_EnabledSprite = V_DisabledSprite = TargetSprite.SpriteName;
+        _verButtonTitleSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart)
+    {
+        base.OnApplyHorizontal(bTriggeredByStart);
+        RefreshTitle();
+    }
+
+    protected override void OnApplyVertical(bool bTriggeredByStart)
+    {
+        base.OnApplyVertical(bTriggeredByStart);
+        RefreshTitle();
+    }
+
+    protected override void Update()
+    {
+        if (TargetButton is not null && TargetButton.State != _state) _bDirty = true;
+        if (_bDirty) RefreshTitle();
+    }
+
+    private void RefreshTitle()
+    {
+        _bDirty = false;
+        if (TargetButton is null || TargetSprite is null) return;
+        var portrait = IsPortraitTheMobileOrientation();
+        var enabled = portrait ? V_EnabledSprite : H_EnabledSprite;
+        var name = TargetButton.State switch
+        {
+            ButtonState.Normal => enabled,
+            ButtonState.Hover => OrEnabled(portrait ? V_HoverSprite : H_HoverSprite, enabled),
+            ButtonState.Pressed => OrEnabled(portrait ? V_PressedSprite : H_PressedSprite, enabled),
+            ButtonState.Disabled => portrait ? V_DisabledSprite : H_DisabledSprite,
+            _ => TargetSprite.SpriteName,
+        };
+        TargetSprite.SpriteName = name;
+        _state = TargetButton.State;
+    }
+
+    private static string? OrEnabled(string? name, string? enabled) => string.IsNullOrEmpty(name) ? enabled : name;
+}
