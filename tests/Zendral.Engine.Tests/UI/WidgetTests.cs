@@ -261,4 +261,51 @@ public class WidgetTests
         Assert.Same(button.Target, copy.GetComponent<Button>()!.Target);
         Assert.Equal(new Vector3(5, 6, 0), copy.Transform.LocalPosition);
     }
+
+    [Fact]
+    public void A_bitmap_label_draws_one_sprite_per_character_scaled_to_its_size_and_skips_missing_ones()
+    {
+        var lines = new List<string>();
+        EngineLog.SetSink((_, line) => { lock (lines) lines.Add(line); });
+        try
+        {
+            var (host, root) = NewUi();
+            var atlases = new SpriteAtlasLibrary();
+            atlases.Register("digits", [new SpriteFrame("1", new TextureId(3), new RectF(0, 0, 10, 20)), new SpriteFrame("2", new TextureId(3), new RectF(10, 0, 20, 20))]);
+            host.Runtime.Scene.Services.Set<ISpriteSource>(atlases);
+            var label = host.Runtime.Scene.CreateObject("credits", root.Transform).AddComponent<BitmapLabel>();
+            label.Atlas = "digits";
+            label.FontSize = 40;
+            label.Pivot = Pivot.TopLeft;
+            label.Text = "1x2";
+            host.Step();
+
+            Assert.Equal(60, label.Width);
+            var commands = host.LastFrame.Commands.ToArray();
+            Assert.Equal(2, commands.Length);
+            Assert.Equal((640f, 360f, 20f, 40f), (commands[0].X, commands[0].Y, commands[0].Width, commands[0].Height));
+            Assert.Equal((660f, 40f), (commands[1].X, commands[1].Width));
+            Assert.Single(lines, l => l.Contains("digits/x", StringComparison.Ordinal));
+        }
+        finally
+        {
+            EngineLog.SetSink(null);
+        }
+    }
+
+    [Fact]
+    public void A_particle_system_emits_at_its_rate_and_its_particles_die_after_their_lifetime()
+    {
+        var (host, root) = NewUi();
+        var system = host.Runtime.Scene.CreateObject("sparks", root.Transform).AddComponent<Particles.ParticleSystem>();
+        system.Frame = new SpriteFrame("spark", new TextureId(1), new RectF(0, 0, 4, 4));
+        system.EmissionRate = 30;
+        system.StartLifetime = 0.5f;
+        host.StepSeconds(1);
+        Assert.InRange(system.ParticleCount, 13, 16);
+        Assert.Equal(system.ParticleCount, host.LastFrame.Count);
+        system.Stop();
+        host.StepSeconds(0.6);
+        Assert.Equal(0, system.ParticleCount);
+    }
 }

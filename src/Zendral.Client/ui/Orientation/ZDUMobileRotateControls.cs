@@ -476,3 +476,42 @@ public sealed class ZDUMobileRotateUIButtonTitleCtrl : ZDUMobileRotateUIWidgetCt
 
     private static string? OrEnabled(string? name, string? enabled) => string.IsNullOrEmpty(name) ? enabled : name;
 }
+
+/// <summary>Landscape and portrait emission and start values of the particle system on the object.</summary>
+public sealed class ZDUMobileRotateParticleSystemCtrl : ZDUMobileRotateCtrlBase
+{
+    public const int VERSION_LASTEST = 3;
+
+    public int _verParticleSystemSaved = VERSION_LASTEST;
+    public float H_EmissionRate;
+    public float V_EmissionRate;
+    public float H_StartSize;
+    public float V_StartSize;
+    public float H_StartSpeed;
+    public float V_StartSpeed;
+
+    protected override void OnVersionControl()
+    {
+        var system = GetComponent<Engine.Particles.ParticleSystem>();
+        if (system is not null)
+        {
+            if (_verParticleSystemSaved < 0) H_EmissionRate = V_EmissionRate = system.EmissionRate;
+            if (_verParticleSystemSaved < 1) H_StartSize = V_StartSize = system.StartSize;
+            if (_verParticleSystemSaved < 2) H_StartSpeed = V_StartSpeed = system.StartSpeed;
+        }
+        _verParticleSystemSaved = VERSION_LASTEST;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_EmissionRate, H_StartSize, H_StartSpeed);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_EmissionRate, V_StartSize, V_StartSpeed);
+
+    private void Apply(float emissionRate, float startSize, float startSpeed)
+    {
+        var system = GetComponent<Engine.Particles.ParticleSystem>();
+        if (system is null) return;
+        system.StartSize = startSize;
+        system.StartSpeed = startSpeed;
+        system.EmissionRate = emissionRate;
+    }
+}

@@ -117,3 +117,55 @@ public class ZDUIRoot3DPlusTests
         }
     }
 }
+
+[Collection(UiHubCollection.Name)]
+public class ListRotateControlTests
+{
+    [Fact]
+    public void A_sliding_list_control_with_no_counts_takes_the_lists_own_and_applies_each_orientations_layout()
+    {
+        var ui = new UiHost();
+        ui.Step();
+        var node = ui.Add("list");
+        node.SetActive(false);
+        var template = ui.Add("slot", node);
+        template.AddComponent<List.RecordingSlot>();
+        template.SetActive(false);
+        var list = node.AddComponent<ZDUISlidingPageList>();
+        list.TemplateSlot = template.GetComponent<List.RecordingSlot>();
+        list.MaxRows = 2;
+        list.MaxColumns = 3;
+        var control = node.AddComponent<ZDUMobileRotateUISlidingPageListCtrl>();
+        control.V_MaxColumns = 1;
+        control.V_PageSpace = new Vector2(0, 400);
+        control.V_Movement = SlidingMovement.Vertical;
+        node.SetActive(true);
+        ui.Step();
+        Assert.Equal((2, 3), (list.MaxRows, list.MaxColumns));
+
+        ui.Host.Window.Resize(720, 1280);
+        ui.Step();
+        Assert.Equal((2, 1), (list.MaxRows, list.MaxColumns));
+        Assert.Equal(SlidingMovement.Vertical, list.Movement);
+        Assert.Equal(new Vector2(0, 400), list.PageSpace);
+    }
+
+    [Fact]
+    public void A_focus_list_control_copies_its_settings_and_refills_the_items()
+    {
+        var ui = new UiHost();
+        ui.Step();
+        var node = ui.Add("list");
+        var list = node.AddComponent<ZDUIDynamicListFocus>();
+        var control = node.AddComponent<ZDUMobileRotateUIDynamicListFocusCtrl>();
+        control.H_listItemSize = 88;
+        control.V_listItemSize = 120;
+        control.V_movement = Movement.Vertical;
+        ui.Step();
+        Assert.Equal(88, list.ListItemSize);
+        ui.Host.Window.Resize(720, 1280);
+        ui.Step();
+        Assert.Equal(120, list.ListItemSize);
+        Assert.Equal(Movement.Vertical, list.movement);
+    }
+}
