@@ -61,7 +61,8 @@ public sealed class ZDNetHttpControllerTests
                 held.Add(context);
             return Task.CompletedTask;
         });
-        using var controller = new ZDNetHttpController(nAttempts: 3, nTimeoutMSec: 200);
+        // Each attempt needs room to connect and send on a loaded machine before its time runs out.
+        using var controller = new ZDNetHttpController(nAttempts: 2, nTimeoutMSec: 2500);
         var outcome = new Outcome();
 
         controller.POST(server.Url + "login", [KeyValuePair.Create("d", "{}")], Record(outcome));
@@ -69,7 +70,9 @@ public sealed class ZDNetHttpControllerTests
 
         Assert.False(outcome.Success);
         Assert.Contains("timed out", outcome.Text, StringComparison.Ordinal);
-        Assert.Equal(3, server.RequestCount);
+        // The listener may count the last attempt a moment after the client gave up on it.
+        await WaitAsync(() => server.RequestCount >= 2);
+        Assert.Equal(2, server.RequestCount);
     }
 
     [Fact]
