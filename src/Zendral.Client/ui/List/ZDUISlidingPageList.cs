@@ -189,7 +189,9 @@ public sealed class ZDUISlidingPageList : Component
     public void SetPage(int nPageID, bool bAnimation)
     {
         var page = Math.Min(nPageID, _nMaxPageID);
-        if (!bAnimation)
+        // Sliding back to the last page would start from the page after it, which the page count pulls back:
+        // that request is shown without a slide, so the list still ends on the page asked for.
+        if (!bAnimation || (page <= _nPageID && page == _nMaxPageID))
         {
             _nPageID = page;
             if (_bInit) { _bDirty = true; refresh_AllDirtys(); }

@@ -138,4 +138,24 @@ public class ZDUISlidingPageListTests
         Assert.Same(before, list.CurrentPage!.Slots[1]);
         Assert.Equal([0, 1], Shown(list.CurrentPage!));
     }
+
+    [Fact]
+    public void An_animated_set_page_slides_from_the_neighbour_and_ends_on_the_page_asked_for()
+    {
+        var (ui, list, _) = NewList(12, cycleable: false);
+        list.SetPage(1, false);
+        ui.Step();
+        list.SetPage(1, true);
+        Assert.True(list.IsSwitchingPage);
+        Assert.Equal([8, 9, 10, 11], Shown(list.CurrentPage!));
+        ui.StepSeconds(0.6);
+        Assert.Equal(1, list.PageID);
+
+        list.SetPage(2, false);
+        ui.Step();
+        list.SetPage(7, true);
+        ui.StepSeconds(0.6);
+        Assert.Equal(2, list.PageID);
+        Assert.Equal([8, 9, 10, 11], Shown(list.CurrentPage!));
+    }
 }
