@@ -15,6 +15,13 @@ public class UIRoot : Component
     public int DesignWidth { get; set; } = DefaultDesignWidth;
     public int DesignHeight { get; set; } = DefaultDesignHeight;
 
+    /// <summary>
+    /// Bounds of the active height: the design units the window shows from top to bottom. A window so tall
+    /// that fitting the design width would show more than <see cref="MaximumHeight"/> is scaled by height instead.
+    /// </summary>
+    public int MinimumHeight { get; set; }
+    public int MaximumHeight { get; set; } = int.MaxValue;
+
     /// <summary>Drawing order among roots: lower first.</summary>
     public int Order { get; set; }
 
@@ -24,7 +31,11 @@ public class UIRoot : Component
     /// <summary>Pixels per design unit for a window of this size.</summary>
     public float ScaleFor(int windowWidth, int windowHeight)
     {
-        if (DesignWidth <= 0 || DesignHeight <= 0) return 1f;
-        return MathF.Min(windowWidth / (float)DesignWidth, windowHeight / (float)DesignHeight);
+        if (DesignWidth <= 0 || DesignHeight <= 0 || windowHeight <= 0) return 1f;
+        var scale = MathF.Min(windowWidth / (float)DesignWidth, windowHeight / (float)DesignHeight);
+        var activeHeight = windowHeight / scale;
+        if (MaximumHeight > 0 && activeHeight > MaximumHeight) scale = windowHeight / (float)MaximumHeight;
+        else if (MinimumHeight > 0 && activeHeight < MinimumHeight) scale = windowHeight / (float)MinimumHeight;
+        return scale;
     }
 }

@@ -127,3 +127,17 @@ public class PointerTests
         Assert.False(a.Value);
     }
 }
+
+public class UIRootScaleTests
+{
+    [Theory]
+    [InlineData(1280, 720, 0, int.MaxValue, 1f)]
+    [InlineData(2560, 720, 0, int.MaxValue, 1f)]
+    [InlineData(640, 720, 0, int.MaxValue, 0.5f)]
+    [InlineData(640, 1440, 0, 1440, 1f)]
+    public void The_design_size_fits_the_window_within_the_active_height_bounds(int width, int height, int minimum, int maximum, float scale)
+    {
+        var root = new UIRoot { MinimumHeight = minimum, MaximumHeight = maximum };
+        Assert.Equal(scale, root.ScaleFor(width, height), 4);
+    }
+}

@@ -21,10 +21,6 @@ public class ZDUIRoot3DPlus : UIRoot
     private readonly ZDUtilityTimer _timerCheckSystemOrientationSetting = new(1000, true);
     private bool _bOldAllowRotationBySystemOrientation = true;
 
-    /// <summary>Smallest and largest active height in design units for the current orientation.</summary>
-    public int MinimumHeight { get; private set; } = 320;
-    public int MaximumHeight { get; private set; } = 1536;
-
     /// <summary>True when the window is not wider than it is high (a square window counts as portrait).</summary>
     public bool isPortraitRotationByScreenSize()
     {

@@ -115,3 +115,40 @@ public class ZDUIDynamicListTests
         Assert.Equal((float)(10 * (kk - 1) / Math.Log(k) * 0.06), moved, 4);
     }
 }
+
+[Collection(UiHubCollection.Name)]
+public class ZDUIDynamicListEdgeTests
+{
+    [Fact]
+    public void Refreshing_now_calls_back_once_for_every_item_object_showing_data()
+    {
+        var ui = new UiHost();
+        var node = ui.Add("list");
+        var list = node.AddComponent<ZDUIDynamicList3D>();
+        list.movement = Movement.Vertical;
+        list.Width = 300;
+        list.Height = 440;
+        ui.Add("ItemPrototype", node).AddComponent<ColorRect>();
+        var calls = 0;
+        list.Init((_, _, _) => calls++);
+        list.SetDynamicItemNum(10);
+        ui.Step(2);
+        calls = 0;
+        list.RefreshItem(true);
+        // Seven item objects, the first two parked before data item 0.
+        Assert.Equal(5, calls);
+    }
+
+    [Fact]
+    public void A_list_without_a_prototype_makes_no_item_objects_and_never_calls_back()
+    {
+        var ui = new UiHost();
+        var list = ui.Add("list").AddComponent<ZDUIDynamicListFocus>();
+        var calls = 0;
+        list.Init((_, _) => calls++, null);
+        list.SetDynamicItemNum(50);
+        ui.Step(3);
+        Assert.Equal(0, list.ItemObjectCount);
+        Assert.Equal(0, calls);
+    }
+}
