@@ -1,11 +1,11 @@
-using Zendral.Client.Tests.foundation.Utility;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Net.Login;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Net.Login;
 
 /// <summary>Drives the shared timer clock, so it runs with the other tests of that clock, alone.</summary>
-[Collection(SharedClockCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetReconnectRenewalTests : IDisposable
 {
     private int _systemTick;
