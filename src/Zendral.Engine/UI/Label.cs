@@ -26,6 +26,9 @@ public sealed class Label : Widget
     private bool _fontMissing;
     private float _blockWidth;
     private float _blockHeight;
+    private int _overflowWidth;
+    private int _overflowHeight;
+    private float _shrink = 1f;
 
     public string Text
     {
@@ -81,8 +84,22 @@ public sealed class Label : Widget
     public Color32 Outline { get; set; } = Color32.Transparent;
 
     /// <summary>The laid-out text block's size; a label's rectangle is its text.</summary>
-    public override float Width { get { EnsureLayout(); return _blockWidth; } set { } }
-    public override float Height { get { EnsureLayout(); return _blockHeight; } set { } }
+    public override float Width { get { EnsureLayout(); return _blockWidth * _shrink; } set { } }
+    public override float Height { get { EnsureLayout(); return _blockHeight * _shrink; } set { } }
+
+    /// <summary>Largest width in design units; a longer text is drawn smaller to fit (0: no limit).</summary>
+    public int OverflowWidth
+    {
+        get => _overflowWidth;
+        set { if (_overflowWidth != value) { _overflowWidth = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>Largest height in design units; a taller text is drawn smaller to fit (0: no limit).</summary>
+    public int OverflowHeight
+    {
+        get => _overflowHeight;
+        set { if (_overflowHeight != value) { _overflowHeight = value; _layoutDirty = true; } }
+    }
 
     public int LineCount { get { EnsureLayout(); return _lines.Count; } }
 
@@ -91,8 +108,8 @@ public sealed class Label : Widget
         EnsureLayout();
         if (_text.Length == 0 || _fontMissing) return;
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
-        var pixelsPerUnitX = scaleX * context.Mapping.Scale;
-        var pixelsPerUnitY = scaleY * context.Mapping.Scale;
+        var pixelsPerUnitX = scaleX * context.Mapping.Scale * _shrink;
+        var pixelsPerUnitY = scaleY * context.Mapping.Scale * _shrink;
         var origin = context.Mapping.ToScreen(context.World.Translation);
         // Top-left corner of the block in screen pixels.
         var left = origin.X - Pivot.X * _blockWidth * pixelsPerUnitX;
@@ -149,6 +166,9 @@ public sealed class Label : Widget
             start = newline + 1;
         }
         _blockHeight = _fontSize * (_lines.Count == 1 ? 1f : 1f + (_lines.Count - 1) * _lineSpacing);
+        _shrink = 1f;
+        if (_overflowWidth > 0 && _blockWidth > _overflowWidth) _shrink = _overflowWidth / _blockWidth;
+        if (_overflowHeight > 0 && _blockHeight * _shrink > _overflowHeight) _shrink = _overflowHeight / _blockHeight;
     }
 
     private void ResolveFontName()

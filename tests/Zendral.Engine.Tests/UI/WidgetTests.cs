@@ -308,4 +308,20 @@ public class WidgetTests
         host.StepSeconds(0.6);
         Assert.Equal(0, system.ParticleCount);
     }
+
+    [Fact]
+    public void A_label_longer_than_its_overflow_width_is_drawn_smaller_to_fit()
+    {
+        var (host, root) = NewUi();
+        var label = host.Runtime.Scene.CreateObject("title", root.Transform).AddComponent<Label>();
+        label.FontSize = 40;
+        label.Text = "ABCDEFGHIJ";
+        var natural = label.Width;
+        label.OverflowWidth = (int)(natural / 2);
+        host.Step();
+        Assert.Equal(natural / 2, label.Width, 0);
+        Assert.Equal(20, host.LastFrame.Commands[0].Width, 0);
+        label.OverflowWidth = 0;
+        Assert.Equal(natural, label.Width);
+    }
 }

@@ -515,3 +515,44 @@ public sealed class ZDUMobileRotateParticleSystemCtrl : ZDUMobileRotateCtrlBase
         system.EmissionRate = emissionRate;
     }
 }
+
+/// <summary>Landscape and portrait overflow size of the label on the object.</summary>
+public sealed class ZDUMobileRotateUILabelOverflowSizeCtrl : ZDUMobileRotateCtrlBase
+{
+    public int _verLabelOverflowSizeSaved = 1;
+    public int H_OverflowWidth;
+    public int H_OverflowHeight;
+    public int V_OverflowWidth;
+    public int V_OverflowHeight;
+
+    private Label? _uiLabel;
+
+    public void Init() => _uiLabel ??= GetComponent<Label>();
+
+    protected override void OnCreate()
+    {
+        Init();
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        if (_verLabelOverflowSizeSaved < 0 && _uiLabel is not null)
+        {
+            H_OverflowWidth = V_OverflowWidth = _uiLabel.OverflowWidth;
+            H_OverflowHeight = V_OverflowHeight = _uiLabel.OverflowHeight;
+        }
+        _verLabelOverflowSizeSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_OverflowWidth, H_OverflowHeight);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_OverflowWidth, V_OverflowHeight);
+
+    private void Apply(int width, int height)
+    {
+        if (_uiLabel is null) return;
+        _uiLabel.OverflowWidth = width;
+        _uiLabel.OverflowHeight = height;
+    }
+}

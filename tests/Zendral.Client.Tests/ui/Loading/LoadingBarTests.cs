@@ -55,9 +55,8 @@ public class LoadingBarTests
             pulse.Add((int)balls[10].Width);
         }
         int[] shock = [8, 12, 18, 24, 28, 24, 18, 12];
-        var start = Array.IndexOf(shock, pulse[0]);
+        // Eight ticks show the whole pulse once, starting wherever the pulse stood.
         Assert.Contains(Enumerable.Range(0, 8), r => Enumerable.Range(0, 8).All(i => pulse[i] == shock[(r + i) % 8]));
-        Assert.True(start >= 0);
         Assert.Equal(new Color32(128, 128, 128), balls[15].Color);
         Assert.Equal(8, balls[15].Width);
         Assert.Equal(new Color32(0, 228, 245), balls[9].Color);
