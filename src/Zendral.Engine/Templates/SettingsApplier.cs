@@ -20,6 +20,7 @@ internal sealed class SettingsApplier
     private static readonly JsonSerializerOptions s_json = CreateOptions();
     private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> s_writers = new();
     private readonly List<(Component Target, MemberInfo Member, Type Type, string Path)> _references = [];
+    private readonly List<(Component Target, MemberInfo Member, Type ElementType, string?[] Paths)> _arrayReferences = [];
 
     /// <summary>
     /// Writes a template component's settings. They are read from JSON once per template component and kept,
@@ -32,6 +33,11 @@ internal sealed class SettingsApplier
         if (compiled is null || compiled.Type != type) entry.Compiled = compiled = Compile(type, entry.Settings!, templateName, nodeName);
         foreach (var setting in compiled.Settings)
         {
+            if (setting.ReferencePaths is { } paths)
+            {
+                _arrayReferences.Add((component, setting.Member, setting.MemberType.GetElementType()!, paths));
+                continue;
+            }
             if (setting.ReferencePath is { } path)
             {
                 _references.Add((component, setting.Member, setting.MemberType, path));
@@ -53,16 +59,22 @@ internal sealed class SettingsApplier
                 continue;
             }
             var memberType = MemberType(member);
-            if (IsReference(memberType))
+            var setting = new CompiledSetting(name, member, memberType, value, Writer(member));
+            if (memberType.IsArray && IsReference(memberType.GetElementType()!) && value is JsonArray paths)
             {
-                if (value is not null) compiled.Add(new CompiledSetting(name, member, memberType, value, Writer(member), value.GetValue<string>()));
-                continue;
+                var list = new string?[paths.Count];
+                for (var i = 0; i < list.Length; i++) list[i] = paths[i]?.GetValue<string>();
+                setting.ReferencePaths = list;
             }
-            var setting = new CompiledSetting(name, member, memberType, value, Writer(member), null);
-            // Values and strings cannot be changed through a component, so one copy serves every instance;
-            // arrays and other objects are read anew for each one.
-            if (memberType.IsValueType || memberType == typeof(string))
+            else if (IsReference(memberType))
             {
+                if (value is null) continue;
+                setting.ReferencePath = value.GetValue<string>();
+            }
+            else if (memberType.IsValueType || memberType == typeof(string))
+            {
+                // Values and strings cannot be changed through a component, so one copy serves every instance;
+                // arrays and other objects are read anew for each one.
                 setting.Value = Deserialize(setting, templateName, nodeName);
                 if (setting.Value is null && memberType.IsValueType && Nullable.GetUnderlyingType(memberType) is null)
                     setting.Value = Activator.CreateInstance(memberType);
@@ -91,9 +103,8 @@ internal sealed class SettingsApplier
         var target = Expression.Parameter(typeof(object), "target");
         var value = Expression.Parameter(typeof(object), "value");
         var owner = Expression.Convert(target, m.DeclaringType!);
-        var memberType = MemberType(m);
         var access = m is PropertyInfo p ? Expression.Property(owner, p) : Expression.Field(owner, (FieldInfo)m);
-        var body = Expression.Assign(access, Expression.Convert(value, memberType));
+        var body = Expression.Assign(access, Expression.Convert(value, MemberType(m)));
         return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
     });
 
@@ -102,23 +113,36 @@ internal sealed class SettingsApplier
     {
         foreach (var (target, member, type, path) in _references)
         {
-            var node = path.Length == 0 ? root.Transform : root.Transform.Find(path);
-            if (node is null)
-            {
-                EngineLog.Warning($"Template '{templateName}': {target.GetType().Name}.{member.Name} points at missing '{path}'.");
-                continue;
-            }
-            object? value = type == typeof(SceneObject) ? node.SceneObject
-                : type == typeof(Transform) ? node
-                : node.SceneObject.GetComponent(type);
-            if (value is null)
-            {
-                EngineLog.Warning($"Template '{templateName}': '{path}' has no {type.Name} for {target.GetType().Name}.{member.Name}.");
-                continue;
-            }
-            Writer(member)(target, value);
+            var value = Resolve(root, templateName, target, member, type, path);
+            if (value is not null) Writer(member)(target, value);
         }
         _references.Clear();
+        // A list of references keeps its length; an entry that does not resolve stays empty.
+        foreach (var (target, member, elementType, paths) in _arrayReferences)
+        {
+            var array = Array.CreateInstance(elementType, paths.Length);
+            for (var i = 0; i < paths.Length; i++)
+            {
+                if (paths[i] is { } path) array.SetValue(Resolve(root, templateName, target, member, elementType, path), i);
+            }
+            Writer(member)(target, array);
+        }
+        _arrayReferences.Clear();
+    }
+
+    private static object? Resolve(SceneObject root, string templateName, Component target, MemberInfo member, Type type, string path)
+    {
+        var node = path.Length == 0 ? root.Transform : root.Transform.Find(path);
+        if (node is null)
+        {
+            EngineLog.Warning($"Template '{templateName}': {target.GetType().Name}.{member.Name} points at missing '{path}'.");
+            return null;
+        }
+        object? value = type == typeof(SceneObject) ? node.SceneObject
+            : type == typeof(Transform) ? node
+            : node.SceneObject.GetComponent(type);
+        if (value is null) EngineLog.Warning($"Template '{templateName}': '{path}' has no {type.Name} for {target.GetType().Name}.{member.Name}.");
+        return value;
     }
 
     private static bool IsReference(Type type) =>
@@ -191,7 +215,7 @@ internal sealed class CompiledSettings(Type type, CompiledSetting[] settings)
     public CompiledSetting[] Settings { get; } = settings;
 }
 
-internal sealed class CompiledSetting(string name, MemberInfo member, Type memberType, JsonNode? json, Action<object, object?> write, string? referencePath)
+internal sealed class CompiledSetting(string name, MemberInfo member, Type memberType, JsonNode? json, Action<object, object?> write)
 {
     public string Name { get; } = name;
     public MemberInfo Member { get; } = member;
@@ -199,7 +223,9 @@ internal sealed class CompiledSetting(string name, MemberInfo member, Type membe
     public JsonNode? Json { get; } = json;
     public Action<object, object?> Write { get; } = write;
     /// <summary>The path of a scene-object, transform or component setting, resolved once the tree is built.</summary>
-    public string? ReferencePath { get; } = referencePath;
+    public string? ReferencePath { get; set; }
+    /// <summary>The paths of a list of such references.</summary>
+    public string?[]? ReferencePaths { get; set; }
     public object? Value { get; set; }
     public bool Shared { get; set; }
 }
