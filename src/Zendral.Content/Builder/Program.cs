@@ -13,6 +13,8 @@ var stampPath = Path.Combine(output, "pack.stamp");
 var inputHash = InputHash(data);
 if (File.Exists(stampPath) && File.ReadAllText(stampPath) == inputHash)
 {
+    // Touched so that the build's own timestamp check skips this step next time.
+    File.SetLastWriteTimeUtc(stampPath, DateTime.UtcNow);
     Console.WriteLine("Content pack is up to date.");
     return 0;
 }
