@@ -21,12 +21,12 @@ public sealed class ZDAudioEventListener : Component
 
     private void OnMusicEvent(string name)
     {
-        if (AudioDefine?.GetData(name) is { } entry && ZDAudioManager.instance is { } manager) manager.PlayMusic(0, entry.Clip, entry.Volume, 1);
+        if (AudioDefine?.GetData(name) is { } entry && ZDAudioManager.Find(Scene) is { } manager) manager.PlayMusic(0, entry.Clip, entry.Volume, 1);
     }
 
     private void OnSoundEvent(string name)
     {
-        if (AudioDefine?.GetData(name) is { } entry && ZDAudioManager.instance is { } manager) manager.PlaySoundDelay(entry.StartDelay, entry.Clip, entry.Volume);
+        if (AudioDefine?.GetData(name) is { } entry && ZDAudioManager.Find(Scene) is { } manager) manager.PlaySoundDelay(entry.StartDelay, entry.Clip, entry.Volume);
     }
 }
 

@@ -30,6 +30,17 @@ public sealed class ZDAudioManager : Component, ZDGameAudioInterface
     /// <summary>The manager of the process, or null when none exists.</summary>
     public static ZDAudioManager? instance => _instance is { IsDestroyed: false } ? _instance : null;
 
+    /// <summary>The manager of a scene: the known one, or the first found among the scene's objects (then remembered).</summary>
+    public static ZDAudioManager? Find(Engine.Scene.Scene scene)
+    {
+        if (instance is { } known) return known;
+        foreach (var root in scene.Roots)
+        {
+            if (root.GetComponentInChildren<ZDAudioManager>(includeInactive: true) is { IsDestroyed: false } found) return _instance = found;
+        }
+        return null;
+    }
+
     /// <summary>How many tracked sounds are held.</summary>
     public int TrackedSoundCount => _mapAudioSources.Count;
 

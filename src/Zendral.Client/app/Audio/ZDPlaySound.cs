@@ -36,7 +36,7 @@ public sealed class ZDPlaySound : Component
     private void PlayOnce()
     {
         if (AudioGroup is { Length: > 0 } group) SoundClip = group[Random.Shared.Next(group.Length)];
-        ZDAudioManager.instance?.PlaySound(SoundClip, Volume, Pitch);
+        ZDAudioManager.Find(Scene)?.PlaySound(SoundClip, Volume, Pitch);
     }
 
     private IEnumerator Replay()

@@ -58,6 +58,18 @@ public class BundleNamingTests
     }
 
     [Fact]
+    public void The_asset_index_keeps_the_first_asset_of_a_type_and_name()
+    {
+        var cache = new ZDAssetBundleCache();
+        cache.AddAsset(null);
+        cache.AddAsset(new Engine.Assets.TextAsset("ZDText", Engine.Assets.AssetKind.Table, "first"));
+        cache.AddAsset(new Engine.Assets.TextAsset("ZDText", Engine.Assets.AssetKind.Table, "second"));
+
+        Assert.Equal("first", cache.GetAsset<Engine.Assets.TextAsset>("ZDText")!.Text);
+        Assert.Null(cache.GetAsset<Engine.Assets.TemplateAsset>("ZDText"));
+    }
+
+    [Fact]
     public void References_progress_and_pre_download_records_behave_as_counters()
     {
         var references = new ZDAssetBundleReference();

@@ -37,6 +37,26 @@ public sealed class ZDAudioEventTests : IDisposable
     }
 
     [Fact]
+    public void Music_callbacks_attach_once_and_sound_callbacks_once_per_attach()
+    {
+        var heard = new List<string>();
+        void OnMusic(string name) => heard.Add("music " + name);
+        void OnSound(string name) => heard.Add("sound " + name);
+        var hub = new ZDAudioEvent();
+        hub.AttachMusicEvent(OnMusic);
+        hub.AttachMusicEvent(OnMusic);
+        hub.AttachSoundEvent(OnSound);
+        hub.AttachSoundEvent(OnSound);
+
+        hub.NotifyMusicEvent("a");
+        hub.NotifySoundEvent("b");
+        hub.RemoveSoundEvent(OnSound);
+        hub.NotifySoundEvent("c");
+
+        Assert.Equal(["music a", "sound b", "sound b", "sound c"], heard);
+    }
+
+    [Fact]
     public void The_later_of_two_entries_of_one_name_wins()
     {
         var define = new ZDGeneralAudioMiniDefine([new ZDAudioData { Name = "win", Volume = 0.1f }, new ZDAudioData { Name = "win", Volume = 0.9f }]);
