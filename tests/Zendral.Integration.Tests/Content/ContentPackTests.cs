@@ -94,6 +94,11 @@ public sealed class ContentPackTests
             Assert.True(logos.Contains($"GameLogo{gameId}") && logos.Contains($"GameUnlock{gameId}"));
         }
         Assert.True(s_bundles["game/_share.bytes"].Load<AudioClip>("reel_stop")!.Length > 0.1f);
+        var share = s_bundles["game/_share.bytes"];
+        var table = Zendral.Audio.ZDGeneralAudioMiniDefine.FromJson(share.Load<TextAsset>("ZDAudioTable")!.Text, share.Load<AudioClip>);
+        Assert.Equal(5, table.DataCount);
+        Assert.Equal("reel_stop", table.GetData("ReelStop")!.Clip!.Name);
+        Assert.Equal(0.8f, table.GetData("ReelStop")!.Volume);
         Assert.True(s_bundles["hallway.bytes"].Load<AudioClip>("music_lobby")!.Length > 4f);
     }
 }
