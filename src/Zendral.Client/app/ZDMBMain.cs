@@ -91,7 +91,7 @@ public sealed class ZDMBMain : Component
             SetUpMessenger();
             RunVersionFix();
             ZDMsg.SetOutsidePrint(static (_, _) => { });
-            var stageTable = new ZDStageContextContainer();
+            var stageTable = new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");

@@ -3,6 +3,12 @@ namespace Zendral.Game;
 /// <summary>A player's account status as the server last sent it.</summary>
 public sealed class ZDPlayerStateStatus
 {
+    public ushort TotalStar;
+    public ushort VipLevel;
+    public ulong Credit;
+    /// <summary>The highest bet per line the player has bought.</summary>
+    public uint MaxBetPerLineByPay;
+
     /// <summary>The own player's hit-parade first-place record.</summary>
     public sealed class ZDHitParade1stAccu
     {

@@ -42,13 +42,14 @@ public sealed class ZDMBMainTests : IDisposable
         host.Step();
 
         Assert.Equal(
-            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "PurchaseSystem",
-             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers",
-             "FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "StageManager", "PurchaseSystem",
+             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
+             "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem", "ProfilePicturePool"],
+            ["FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+             "ProfilePicturePool"],
             _trace);
     }
 
@@ -78,12 +79,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(7, _trace.Count);
+        Assert.Equal(8, _trace.Count);
     }
 
     [Theory]

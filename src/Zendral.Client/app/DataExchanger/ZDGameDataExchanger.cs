@@ -6,6 +6,7 @@ using Zendral.DailySignIn;
 using Zendral.EventAnnouncement;
 using Zendral.Friends;
 using Zendral.Game;
+using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.HitParade;
 using Zendral.MonthlyPremium;
@@ -85,13 +86,13 @@ public sealed partial class ZDGameDataExchanger
         }
     }
 
-    public string ApplicationName { get; private set; } = "";
+    public string ApplicationName { get; set; } = "";
     public bool IsEnableRewardedVideoAdsForClient { get; set; }
     public bool NeedHintSaleOrMonthlyPremiumWhenEnterHallway { get; set; }
     public string NewVersionDownloadLink { get; set; } = "";
     public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
     public ZDLocalizationHandler? Localization { get; private set; }
-    public ZDStageContextContainer? StageContextContainer { get; private set; }
+    public ZDStageContextContainer? StageContextContainer { get; internal set; }
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
@@ -109,10 +110,11 @@ public sealed partial class ZDGameDataExchanger
         StageContextContainer = stageContextContainer;
         IsEnableRewardedVideoAdsForClient = false;
 
+        ZDGameAssist.Instance.OnBuiltInInit(language);
         _interfaceGameAsset.ChangeAssetLanguage_BuiltInUIAtlas(language, "_BuiltIn/Font");
         Trace?.Invoke("BuiltInAssets");
 
-        ApplicationName = "";
+        ApplicationName = ZDGameAssist.Instance.GetText(main.ApplicationNameID);
         Trace?.Invoke("ApplicationName");
 
         Utility.ZDUtilityNumberFormat.Suffix = language == AssetLanguage._cht
@@ -124,6 +126,9 @@ public sealed partial class ZDGameDataExchanger
         _gameNotificationHandler?.Init(ApplicationName);
         _gameNotificationHandler?.CancelAllDisplayedNotifications();
         Trace?.Invoke("GameNotification");
+
+        _stageMng = new ZDStageManager(this);
+        Trace?.Invoke("StageManager");
 
         ZDPurchaseSystem.Instance.Init(this, new ZDIAP());
         _ = new ZDPurchaseFlashSale();
@@ -142,6 +147,9 @@ public sealed partial class ZDGameDataExchanger
         Trace?.Invoke("GoogleBinding");
 
         initAllOfGameHandler();
+
+        ChangeStage(StageID.Login);
+        Trace?.Invoke("LoginRequested");
     }
 
     /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
@@ -172,6 +180,7 @@ public sealed partial class ZDGameDataExchanger
     public void OnUpdate()
     {
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
+        if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
@@ -196,6 +205,7 @@ public sealed partial class ZDGameDataExchanger
     {
         TearDownGameHandlers();
         initAllOfGameHandler();
+        ReturnToLoginStage();
     }
 
     private void TearDownGameHandlers()
