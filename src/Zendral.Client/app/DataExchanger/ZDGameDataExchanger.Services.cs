@@ -83,6 +83,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
 
+    /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
+    internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
+
     // ---- Players ----
 
     public ZDGamePlayer? GetMe() => _playerMng?.GetMe();
