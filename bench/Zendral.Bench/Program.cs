@@ -1,3 +1,10 @@
 using BenchmarkDotNet.Running;
+using Zendral.Bench.Slots;
+
+if (args.Length > 0 && args[0] == "rtp")
+{
+    return SlotsReturnToPlayerCommand.Run(args[1..]);
+}
 
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+return 0;

@@ -1,5 +1,6 @@
 using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
+using Zendral.Engine.Raylib.Text;
 
 var problems = new List<string>();
 var settings = DesktopSettingsLoader.Load(args, problems);
@@ -12,7 +13,7 @@ try
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
     return 0;
 }
-catch (WindowUnavailableException exception)
+catch (Exception exception) when (exception is WindowUnavailableException or FontUnavailableException)
 {
     Console.Error.WriteLine("zendral: " + exception.Message);
     return 2;

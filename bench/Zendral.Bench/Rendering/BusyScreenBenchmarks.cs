@@ -2,9 +2,6 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.Emit;
 using Raylib_cs;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Rendering;
@@ -16,11 +13,10 @@ namespace Zendral.Bench.Rendering;
 /// <summary>
 /// One frame of a busy machine screen (500 sprites from an atlas and 100 labels of 10-20 characters,
 /// interleaved as panels are) drawn through our draw list and renderer, against the same draw calls
-/// issued straight to raylib. Both include the buffer swap. Run under xvfb-run; the window is made
-/// once per benchmark in this process, on the thread that runs it.
+/// issued straight to raylib. Both include the buffer swap. Run under xvfb-run; each benchmark process
+/// makes its window once, on the thread that runs the benchmark (GL contexts belong to one thread).
 /// </summary>
 [MemoryDiagnoser]
-[Config(typeof(InProcessConfig))]
 public class BusyScreenBenchmarks
 {
     private const int Width = 1280, Height = 720;
@@ -176,10 +172,4 @@ public class BusyScreenBenchmarks
     private readonly record struct SpritePlacement(int Tile, int X, int Y, int Size, float Rotation);
 
     private readonly record struct LabelPlacement(string Text, int X, int Y);
-
-    /// <summary>raylib's GL context belongs to the process and thread that made it, so the benchmark runs in this process.</summary>
-    private sealed class InProcessConfig : ManualConfig
-    {
-        public InProcessConfig() => AddJob(Job.ShortRun.WithToolchain(InProcessEmitToolchain.Instance));
-    }
 }

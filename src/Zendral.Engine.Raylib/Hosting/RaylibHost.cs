@@ -55,8 +55,7 @@ public static class RaylibHost
         fixed (byte* text = title) Rl.InitWindow(options.Width, options.Height, (sbyte*)text);
         if (!Rl.IsWindowReady())
         {
-            throw new WindowUnavailableException(
-                $"The game window could not open on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'.");
+            throw new WindowUnavailableException($"The game window could not open on display '{Environment.GetEnvironmentVariable("DISPLAY")}'.");
         }
     }
 

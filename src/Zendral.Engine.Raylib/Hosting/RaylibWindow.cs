@@ -48,18 +48,32 @@ internal sealed class RaylibWindow : IHostWindow
         if (_pendingScreenshots.Count == 0) return;
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         var image = Rl.LoadImageFromScreen();
+        byte* png = null;
         try
         {
+            // Encoded here rather than by raylib's file export, which picks the format from the file name.
+            var size = 0;
+            fixed (byte* fileType = ".png\0"u8) png = Rl.ExportImageToMemory(image, (sbyte*)fileType, &size);
             foreach (var path in _pendingScreenshots)
             {
-                var bytes = Encoding.UTF8.GetBytes(path + "\0");
-                bool written;
-                fixed (byte* file = bytes) written = Rl.ExportImage(image, (sbyte*)file);
-                if (!written) EngineLog.Warning($"Screenshot '{path}' could not be written.");
+                if (png == null)
+                {
+                    EngineLog.Warning($"Screenshot '{path}' could not be encoded.");
+                    continue;
+                }
+                try
+                {
+                    File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    EngineLog.Warning($"Screenshot '{path}' could not be written: {e.Message}");
+                }
             }
         }
         finally
         {
+            if (png != null) Rl.MemFree(png);
             Rl.UnloadImage(image);
             _pendingScreenshots.Clear();
         }

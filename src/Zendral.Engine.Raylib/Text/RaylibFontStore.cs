@@ -69,6 +69,8 @@ internal sealed class RaylibFontStore : IFontStore
             set = chain.Sets[sizeIndex] = new GlyphSet(PixelSizes[sizeIndex]);
             for (var c = 32; c < 127; c++) _missing.Add(c);
             Rasterise(chain, set);
+            // Control characters (a '\r' or '\t' from a text file) take no room instead of showing as '?'.
+            for (var c = 0; c < 32; c++) set.Add(c, Glyph.Blank(c == '\t' && set.TryGet(' ', out var space) ? space.Advance : 0));
         }
         if (set.CollectMissing(text, _missing)) Rasterise(chain, set);
         return set;

@@ -10,7 +10,10 @@ public interface IHostWindow
 
     string? ClipboardText { get; set; }
 
-    /// <summary>Writes the last drawn frame as a PNG file; false when it could not.</summary>
+    /// <summary>
+    /// Asks for a PNG of the frame being drawn, written when that frame is presented; false when it cannot be
+    /// taken (no window, or the folder does not exist).
+    /// </summary>
     bool TakeScreenshot(string path);
 
     /// <summary>Asks the host to close the window and end the loop after the current frame.</summary>

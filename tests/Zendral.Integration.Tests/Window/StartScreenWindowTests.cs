@@ -1,6 +1,6 @@
 using Raylib_cs;
 using Zendral.Desktop;
-using Zendral.EngineUtility;
+using Zendral.Client.Tests.App;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
 using static Zendral.Integration.Tests.Window.Pixels;
@@ -16,7 +16,7 @@ public sealed class StartScreenWindowTests
     {
         var screenshot = Path.Combine(Path.GetTempPath(), $"zendral-start-{Guid.NewGuid():N}.png");
         var frames = 0;
-        using var storage = new TemporaryLocalStorage();
+        using var storage = new LocalStorageScope();
 
         RaylibHost.Run((window, renderer) =>
         {
@@ -51,19 +51,5 @@ public sealed class StartScreenWindowTests
             }
         }
         return count;
-    }
-
-    /// <summary>Keeps the game's local store out of the user's data folder for the test.</summary>
-    private sealed class TemporaryLocalStorage : IDisposable
-    {
-        private readonly string _folder = Directory.CreateTempSubdirectory("zendral-store").FullName;
-
-        public TemporaryLocalStorage() => ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(_folder));
-
-        public void Dispose()
-        {
-            ZDULocalStorage.ReplaceInstance(null);
-            Directory.Delete(_folder, recursive: true);
-        }
     }
 }

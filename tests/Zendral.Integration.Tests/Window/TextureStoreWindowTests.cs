@@ -14,6 +14,7 @@ public sealed class TextureStoreWindowTests
     public void Encoded_large_and_unloaded_textures_draw_as_they_should()
     {
         var screenshot = Path.Combine(Path.GetTempPath(), $"zendral-textures-{Guid.NewGuid():N}.png");
+        var oddlyNamed = Path.ChangeExtension(screenshot, ".capture");
         (int, int) pngSize = default, unloadedSize = default;
         var garbage = TextureId.None;
         string? clipboard = null;
@@ -43,7 +44,9 @@ public sealed class TextureStoreWindowTests
                 Sprite(list, fresh, 20, 20, 400, 100);
             }, (frame, w) =>
             {
-                if (frame == 2) Assert.True(w.TakeScreenshot(screenshot));
+                if (frame != 2) return;
+                Assert.True(w.TakeScreenshot(screenshot));
+                Assert.True(w.TakeScreenshot(oddlyNamed));
             });
         }, new RaylibHostOptions());
 
@@ -51,6 +54,14 @@ public sealed class TextureStoreWindowTests
         Assert.True(garbage.IsNone);
         Assert.Equal((0, 0), unloadedSize);
         Assert.Equal("Año 中", clipboard);
+        try
+        {
+            Assert.Equal(EncodePng(1, 1, Blue)[..8], File.ReadAllBytes(oddlyNamed)[..8]);
+        }
+        finally
+        {
+            File.Delete(oddlyNamed);
+        }
         CheckScreenshot(screenshot, image =>
         {
             AssertColor(image, 120, 115, Blue, "inside the decoded PNG");

@@ -18,6 +18,7 @@ public sealed class WindowSmokeTests
         var screenshot = Path.Combine(Path.GetTempPath(), $"zendral-smoke-{Guid.NewGuid():N}.png");
         (float Width, float Height) label = default, accent = default, beforeHan = default;
         var hanHasOwnGlyph = false;
+        (float Width, float Height) withControls = default, withSpace = default;
         ScriptedGame? game = null;
 
         RaylibHost.Run((window, renderer) =>
@@ -26,6 +27,8 @@ public sealed class WindowSmokeTests
             label = renderer.Fonts.Measure(FontId.Default, Label, LabelSize, 0);
             accent = renderer.Fonts.Measure(FontId.Default, "é", LabelSize, 0);
             beforeHan = renderer.Fonts.Measure(FontId.Default, "é ñ ", LabelSize, 0);
+            withControls = renderer.Fonts.Measure(FontId.Default, "a\r\tb", LabelSize, 0);
+            withSpace = renderer.Fonts.Measure(FontId.Default, "a b", LabelSize, 0);
             var glyphs = ((RaylibFontStore)renderer.Fonts).Prepare(FontId.Default, LabelSize, Label);
             hanHasOwnGlyph = glyphs.TryGet('中', out var han) && han != glyphs.GetOrReplacement('?');
             game = new ScriptedGame(window, 3, list =>
@@ -48,6 +51,8 @@ public sealed class WindowSmokeTests
         Assert.Equal(3, game.FramesRun);
         Assert.True(game.QuitCalled);
         Assert.True(hanHasOwnGlyph, "'中' should come from the fallback font, not the '?' replacement.");
+        // A carriage return takes no room and a tab one space; neither shows as '?'.
+        Assert.Equal(withSpace, withControls);
         CheckScreenshot(screenshot, image =>
         {
             AssertColor(image, 132, 132, Red, "inside the sprite");
@@ -133,8 +138,13 @@ public sealed class WindowSmokeTests
                 factoryCalled = true;
                 throw new InvalidOperationException("The factory must not run without a window.");
             }, new RaylibHostOptions()));
-            Assert.Contains("DISPLAY", error.Message, StringComparison.Ordinal);
+            Assert.Contains("DISPLAY is not set", error.Message, StringComparison.Ordinal);
             Assert.False(factoryCalled);
+
+            // A display that is set but has no server behind it crashed raylib just the same.
+            Environment.SetEnvironmentVariable("DISPLAY", ":4711");
+            error = Assert.Throws<WindowUnavailableException>(() => RaylibHost.Run((_, _) => throw new InvalidOperationException(), new RaylibHostOptions()));
+            Assert.Contains("':4711'", error.Message, StringComparison.Ordinal);
         }
         finally
         {
