@@ -16,6 +16,12 @@ public sealed class ZDHallwayADEventData
 }
 
 /// <summary>The detail record of one machine of a machine floor.</summary>
-public sealed class ZDSpaceOverviewMachineSingleDetailData
+public sealed class ZDSpaceOverviewMachineSingleDetailData(ushort uGameID)
 {
+    public ushort uGameID = uGameID;
+    public uint uVisibleMachineUniqueID;
+    public uint uVisibleMachineIndex;
+    public byte[] arrayTinyInfo = [];
+    public byte[] arrayTinyInfoMax = [];
+    public byte byteOverviewDefine;
 }

@@ -7,6 +7,7 @@ using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.Net;
+using Zendral.Net.NetGameSpace;
 using Zendral.PersistentData;
 using Zendral.Purchase;
 using Zendral.Stage;
@@ -19,6 +20,7 @@ public sealed partial class ZDGameDataExchanger
 {
     public const uint AppStoreUrlTextID = 1044;
 
+    private ZDNetGameSpaceDoer? _netGameSpace;
     private ZDStageManager? _stageMng;
     private ZDChangeGameSpaceInfo? _changeGameSpaceInfo;
     private ZDPurchaseDoSomethingOnClose _purchaseUIDoSomethingOnClose;
@@ -76,6 +78,7 @@ public sealed partial class ZDGameDataExchanger
 
     // ---- Services ----
 
+    public ZDNetGameInterface? INetGame => _netGameSpace;
     public ZDGameAssetInterface? IGameAsset => _interfaceGameAsset;
     public ZDPersistentDataInterface? IPersistentData => _interfacePersistentData;
     public ZDNetEvent NetEvent => ZDNetEvent.Instance;
@@ -85,6 +88,30 @@ public sealed partial class ZDGameDataExchanger
 
     /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
     internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
+
+    /// <summary>The heartbeat runs while the lobby or a machine is in its main phase.</summary>
+    private bool isHeartbeatPhase() => _stageMng is { CurrentStageState: ZDStageManager.State.Main } stages
+        && (stages.CurrentStageID == StageID.Hallway || stages.CurrentStage is ZDGameStageBase);
+
+    /// <summary>Adds a line to the developer console.</summary>
+    public void AddDebugMessage(string sLine) => _main?.DebugTool.Log(sLine);
+
+    /// <summary>
+    /// The server announces a shutdown: at once (no countdown) the connection is closed; otherwise the player is warned
+    /// with the countdown and, when there is one, the maintenance time.
+    /// </summary>
+    public void ShutdownPlanWarning(uint uCountdownMinutes, uint uMaintenanceMinutes)
+    {
+        if (uCountdownMinutes == 0)
+        {
+            _netGameSpace?.Close();
+            return;
+        }
+        var text = uMaintenanceMinutes > 0
+            ? ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownAndRestartCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture), uMaintenanceMinutes.ToString(CultureInfo.InvariantCulture))
+            : ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture));
+        SysMsg.ZDUMsg.LogWarning(text);
+    }
 
     // ---- Players ----
 

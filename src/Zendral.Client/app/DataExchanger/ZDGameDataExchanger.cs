@@ -10,6 +10,7 @@ using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.HitParade;
 using Zendral.MonthlyPremium;
+using Zendral.Net.NetGameSpace;
 using Zendral.Notification;
 using Zendral.PersistentData;
 using Zendral.Purchase;
@@ -127,6 +128,14 @@ public sealed partial class ZDGameDataExchanger
         _gameNotificationHandler?.CancelAllDisplayedNotifications();
         Trace?.Invoke("GameNotification");
 
+        _netGameSpace = new ZDNetGameSpaceDoer(new ZDGameDataExchangerNetReceiver(this), new ZDNetGameSpaceSettings
+        {
+            ClientType = (ushort)ClientType,
+            ClientVersion = (uint)main.ClientVersion,
+            ForceNoSecurity4Web = main.ForceNoSecurity4Web,
+        }, isHeartbeatPhase);
+        Trace?.Invoke("NetGameSpace");
+
         _stageMng = new ZDStageManager(this);
         Trace?.Invoke("StageManager");
 
@@ -179,6 +188,7 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>The frame tick: each member that exists, in a fixed order.</summary>
     public void OnUpdate()
     {
+        if (_netGameSpace is not null) { Trace?.Invoke("NetGameSpace"); _netGameSpace.Loop(); }
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
         if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
@@ -195,6 +205,7 @@ public sealed partial class ZDGameDataExchanger
     public void OnQuit()
     {
         TearDownGameHandlers();
+        if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
         if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
     }
 

@@ -1,5 +1,6 @@
 using Zendral.AssetManager;
 using Zendral.DataExchanger;
+using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Stage;
 
@@ -19,6 +20,7 @@ public abstract class ZDStageBase
 
     public StageID ID => _stageID;
     public ZDGameDataExchanger GameDataExchanger { get; }
+    public ZDNetGameInterface? INetGame => GameDataExchanger.INetGame;
     public ZDGameAssetInterface? IGameAsset => GameDataExchanger.IGameAsset;
     public ZDStageRoot? StageRoot => GameDataExchanger.StageRoot;
 

@@ -29,9 +29,21 @@ public sealed class ZDGameStageBase : ZDStageBase
     public override void OnIntroStart() => _funHandler?.OnIntroStart();
     public override bool OnIntroUpdate() => _funHandler?.OnIntroUpdate() ?? true;
     public override void OnIntroQuit() => _funHandler?.OnIntroQuit();
-    public override void OnMainStart() => _funHandler?.OnMainStart();
+    /// <summary>The room's main phase starts, then the heartbeat.</summary>
+    public override void OnMainStart()
+    {
+        _funHandler?.OnMainStart();
+        GameDataExchanger.INetGame?.EH();
+    }
+
     public override void OnMainUpdate() => _funHandler?.OnMainUpdate();
-    public override void OnMainQuit() => _funHandler?.OnMainQuit();
+
+    /// <summary>The heartbeat stops right after the room's main phase, before the outro.</summary>
+    public override void OnMainQuit()
+    {
+        _funHandler?.OnMainQuit();
+        GameDataExchanger.INetGame?.DH();
+    }
     public override void OnOutroStart() => _funHandler?.OnOutroStart();
     public override bool OnOutroUpdate() => _funHandler?.OnOutroUpdate() ?? true;
     public override void OnOutroQuit() => _funHandler?.OnOutroQuit();
