@@ -1,11 +1,12 @@
 using System.Runtime.CompilerServices;
 using Zendral.SysIO;
 
-namespace Zendral.Client.Tests.foundation;
+namespace Zendral.Client.Tests.Foundation;
 
 /// <summary>
-/// Routes the logger's lines to the test that is running: tests run in parallel, so each one sees only the lines it
-/// caused, and no test writes to the console.
+/// Routes the logger's lines to the test that is running, so each test sees only the lines it caused and no test
+/// writes to the console. Tests that read the lines belong to <see cref="ProcessStateCollection"/>: other code (the
+/// entry component) installs its own routine, and starting a capture installs this one again.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {
@@ -13,7 +14,11 @@ internal sealed class LogCapture : IDisposable
 
     private readonly List<(int Color, string Text)> _lines = [];
 
-    private LogCapture() => Current.Value = this;
+    private LogCapture()
+    {
+        ZDMsg.SetOutsidePrint(Route);
+        Current.Value = this;
+    }
 
     public IReadOnlyList<(int Color, string Text)> Lines => _lines;
 

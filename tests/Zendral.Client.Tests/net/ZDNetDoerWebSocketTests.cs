@@ -1,6 +1,6 @@
 using System.Net;
 using System.Net.WebSockets;
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Net;
 using Zendral.NetDoer;
 using Zendral.NetDoerWebSocket;

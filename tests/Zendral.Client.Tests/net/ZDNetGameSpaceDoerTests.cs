@@ -1,9 +1,9 @@
-using Zendral.Client.Tests.foundation.Utility;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Client.Tests.net;
 
-[Collection(SharedClockCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetGameSpaceDoerTests : IDisposable
 {
     private readonly DrivenClock _clock = new();

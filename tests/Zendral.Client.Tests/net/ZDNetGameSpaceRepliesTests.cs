@@ -1,12 +1,11 @@
-using Zendral.Client.Tests.foundation.Utility;
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
 using Zendral.Net.NetGameSpace;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
 namespace Zendral.Client.Tests.net;
 
-[Collection(SharedClockCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRepliesTests
 {
     private readonly FakeGameSpace _g = new FakeGameSpace().LoggedIn();

@@ -1,4 +1,4 @@
-using Zendral.Client.Tests.foundation.Utility;
+using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
@@ -6,7 +6,7 @@ using R = Zendral.Net.NetGameSpace.ZDNetGameSpaceRequests;
 
 namespace Zendral.Client.Tests.net;
 
-[Collection(SharedClockCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRequestsTests
 {
     private static readonly ZDWrapComposite Params = paramsRecord();

@@ -1,4 +1,4 @@
-using Zendral.Client.Tests.foundation.DataStruct;
+using Zendral.Client.Tests.Foundation.DataStruct;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;

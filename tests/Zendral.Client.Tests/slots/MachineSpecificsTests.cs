@@ -1,4 +1,4 @@
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Slots;
 using Zendral.Slots.DedurarEzi.NewYear;
 using Zendral.Slots.DedurarEzi.Respin01;

@@ -1,5 +1,5 @@
 using CsCheck;
-using Zendral.Client.Tests.foundation;
+using Zendral.Client.Tests.Foundation;
 using Zendral.Slots;
 using Zendral.Slots.FishingSea;
 

@@ -1,12 +1,11 @@
-using System.Globalization;
-using System.Text;
+using System.Runtime.InteropServices;
 
 namespace Zendral.DataStruct;
 
 /// <summary>
 /// An array of fixed-size elements: an unsigned 16-bit count and the elements back to back. Null is written as empty.
 /// </summary>
-public abstract class ZDWrapArrayBase<T> : ZDWrapBase
+public abstract class ZDWrapArrayBase<T> : ZDWrapBase where T : struct
 {
     protected ZDWrapArrayBase(WrapType typePKG) : base(typePKG)
     {
@@ -21,7 +20,13 @@ public abstract class ZDWrapArrayBase<T> : ZDWrapBase
     /// <summary>The size in bytes of one element on the wire.</summary>
     public abstract int getByteSizeOfSingleData();
 
-    public override string ToString() => FormatElements(Type, Value);
+    public override string ToString() => ZDWrapArrayText.Format(Type, Value);
+
+    /// <summary>
+    /// True when an element's wire form is its little-endian memory form (integers and floats): on a little-endian
+    /// machine the elements are then copied in one block.
+    /// </summary>
+    protected virtual bool IsWireFormInMemory => false;
 
     /// <summary>Writes one element into exactly its wire size.</summary>
     protected abstract void WriteSingleData(Span<byte> destination, T data);
@@ -37,6 +42,11 @@ public abstract class ZDWrapArrayBase<T> : ZDWrapBase
         int size = getByteSizeOfSingleData();
         writer.WriteUInt16((ushort)values.Length);
         Span<byte> span = writer.Reserve(values.Length * size);
+        if (IsWireFormInMemory && BitConverter.IsLittleEndian)
+        {
+            MemoryMarshal.AsBytes(values.AsSpan()).CopyTo(span);
+            return true;
+        }
         for (int i = 0; i < values.Length; i++)
             WriteSingleData(span.Slice(i * size, size), values[i]);
         return true;
@@ -48,6 +58,12 @@ public abstract class ZDWrapArrayBase<T> : ZDWrapBase
         if (!reader.TryReadUInt16(out ushort count) || !reader.TryReadBytes(count * size, out ReadOnlySpan<byte> bytes))
             return false;
         var values = new T[count];
+        if (IsWireFormInMemory && BitConverter.IsLittleEndian)
+        {
+            bytes.CopyTo(MemoryMarshal.AsBytes(values.AsSpan()));
+            Value = values;
+            return true;
+        }
         for (int i = 0; i < values.Length; i++)
         {
             if (!TryReadSingleData(bytes.Slice(i * size, size), out values[i]))
@@ -55,18 +71,5 @@ public abstract class ZDWrapArrayBase<T> : ZDWrapBase
         }
         Value = values;
         return true;
-    }
-
-    /// <summary>"[Int32Array:1,2]"; an empty array gives only the opening part.</summary>
-    internal static string FormatElements<TElement>(WrapType type, TElement[]? values)
-    {
-        var text = new StringBuilder();
-        text.Append('[').Append(type).Append(':');
-        if (values is not null)
-        {
-            for (int i = 0; i < values.Length; i++)
-                text.Append(CultureInfo.CurrentCulture, $"{values[i]}").Append(i == values.Length - 1 ? ']' : ',');
-        }
-        return text.ToString();
     }
 }

@@ -61,10 +61,14 @@ public abstract class ZDWrapBase
     /// Decodes this value at <paramref name="nStartIndex"/> when the type byte there is this value's; otherwise, or when
     /// the bytes are not a valid encoding, answers false with <paramref name="nNextIndex"/> at the start.
     /// </summary>
-    public bool Decode(byte[]? bytesCode, int nStartIndex, ref int nNextIndex)
+    public bool Decode(byte[]? bytesCode, int nStartIndex, ref int nNextIndex) =>
+        Decode(bytesCode is null ? [] : bytesCode.AsSpan(), nStartIndex, ref nNextIndex);
+
+    /// <inheritdoc cref="Decode(byte[], int, ref int)"/>
+    public bool Decode(ReadOnlySpan<byte> bytesCode, int nStartIndex, ref int nNextIndex)
     {
         nNextIndex = nStartIndex;
-        if (bytesCode is null || (uint)nStartIndex >= (uint)bytesCode.Length || bytesCode[nStartIndex] != (byte)_typePKG)
+        if ((uint)nStartIndex >= (uint)bytesCode.Length || bytesCode[nStartIndex] != (byte)_typePKG)
             return false;
         var reader = new ZDWrapReader(bytesCode, nStartIndex + TypeSize);
         if (!ReadPayload(ref reader))

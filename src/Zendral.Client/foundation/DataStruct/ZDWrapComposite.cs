@@ -21,7 +21,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>Every entry takes at least its key length byte, a type byte and one payload byte.</summary>
     private const int MinEntrySize = 3;
 
-    private readonly OrderedDictionary<string, ZDWrapBase> _mapComposite = new(StringComparer.Ordinal);
+    private readonly ZDWrapEntryMap _mapComposite = new();
 
     public ZDWrapComposite() : base(WrapType.Composite)
     {
@@ -29,7 +29,8 @@ public sealed class ZDWrapComposite : ZDWrapBase
 
     public int Count => _mapComposite.Count;
 
-    public OrderedDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _mapComposite;
+    /// <summary>The entries themselves, in the order they were added.</summary>
+    public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _mapComposite;
 
     /// <summary>Adds the entry; false when the value is null or the key is already present (the present value stays).</summary>
     public bool AddData(string sKey, ZDWrapBase? objData)
@@ -139,14 +140,15 @@ public sealed class ZDWrapComposite : ZDWrapBase
             throw ZDWrapDataArrayLengthOutOfSizeException.Over(Type, ushort.MaxValue);
         int headerAt = writer.Length - TypeSize;
         writer.Reserve(HeaderSize - TypeSize);
-        foreach (KeyValuePair<string, ZDWrapBase> entry in _mapComposite)
+        for (int i = 0; i < _mapComposite.Count; i++)
         {
-            if (!WriteKey(writer, entry.Key))
+            string key = _mapComposite.KeyAt(i);
+            if (!WriteKey(writer, key))
             {
-                ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", entry.Key);
+                ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", key);
                 return false;
             }
-            if (!entry.Value.WriteWithType(writer))
+            if (!_mapComposite.ValueAt(i).WriteWithType(writer))
                 return false;
         }
         Span<byte> header = writer.Written(headerAt + TypeSize, HeaderSize - TypeSize);
@@ -189,19 +191,21 @@ public sealed class ZDWrapComposite : ZDWrapBase
 
     private bool TryReadEntry(ref ZDWrapReader reader)
     {
-        if (!reader.TryReadByte(out byte keyLength))
+        ReadOnlySpan<byte> data = reader.Data;
+        int keyStart = reader.Position + 1;
+        if ((uint)reader.Position >= (uint)data.Length)
             return false;
-        int keyStart = reader.Position;
-        if (!reader.TryReadBytes(ZDUtilityByteArray.TinyAlphaPackedLength(keyLength), out ReadOnlySpan<byte> packedKey))
+        int keyLength = data[reader.Position];
+        int typeAt = keyStart + ZDUtilityByteArray.TinyAlphaPackedLength(keyLength);
+        if ((uint)typeAt >= (uint)data.Length)
             return false;
-        if (!TryUnpackKey(packedKey, keyLength, out string key))
+        if (!TryUnpackKey(data[keyStart..typeAt], keyLength, out string key))
         {
-            ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(reader.Data[keyStart..]));
+            ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(data[keyStart..]));
             return false;
         }
-        if (!reader.TryReadByte(out byte typeByte))
-            return false;
-        ZDWrapBase? value = CreatePKGValue((WrapType)typeByte);
+        ZDWrapBase? value = CreatePKGValue((WrapType)data[typeAt]);
+        reader.Position = typeAt + TypeSize;
         if (value is null || !value.ReadPayload(ref reader))
             return false;
         if (!_mapComposite.TryAdd(key, value))
@@ -216,6 +220,11 @@ public sealed class ZDWrapComposite : ZDWrapBase
     {
         if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
             return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key);
+        return TryUnpackLongKey(packed, keyLength, out key);
+    }
+
+    private static bool TryUnpackLongKey(ReadOnlySpan<byte> packed, int keyLength, out string key)
+    {
         Span<char> chars = stackalloc char[keyLength];
         bool unpacked = ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars);
         key = unpacked ? new string(chars) : string.Empty;

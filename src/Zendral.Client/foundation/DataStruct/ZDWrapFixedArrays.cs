@@ -45,6 +45,8 @@ public sealed class ZDWrapDoubleArray : ZDWrapArrayBase<double>
     {
     }
 
+    protected override bool IsWireFormInMemory => true;
+
     public override int getByteSizeOfSingleData() => 8;
 
     protected override void WriteSingleData(Span<byte> destination, double data) => BinaryPrimitives.WriteDoubleLittleEndian(destination, data);
@@ -61,6 +63,8 @@ public sealed class ZDWrapInt16Array : ZDWrapArrayBase<short>
     public ZDWrapInt16Array() : base(WrapType.Int16Array)
     {
     }
+
+    protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 2;
 
@@ -83,6 +87,8 @@ public sealed class ZDWrapInt32Array : ZDWrapArrayBase<int>
     {
     }
 
+    protected override bool IsWireFormInMemory => true;
+
     public override int getByteSizeOfSingleData() => 4;
 
     protected override void WriteSingleData(Span<byte> destination, int data) => BinaryPrimitives.WriteInt32LittleEndian(destination, data);
@@ -99,6 +105,8 @@ public sealed class ZDWrapInt64Array : ZDWrapArrayBase<long>
     public ZDWrapInt64Array() : base(WrapType.Int64Array)
     {
     }
+
+    protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 8;
 
@@ -135,6 +143,8 @@ public sealed class ZDWrapFloatArray : ZDWrapArrayBase<float>
     {
     }
 
+    protected override bool IsWireFormInMemory => true;
+
     public override int getByteSizeOfSingleData() => 4;
 
     protected override void WriteSingleData(Span<byte> destination, float data) => BinaryPrimitives.WriteSingleLittleEndian(destination, data);
@@ -155,6 +165,8 @@ public sealed class ZDWrapUInt16Array : ZDWrapArrayBase<ushort>
     public ZDWrapUInt16Array(ushort[]? value) : base(WrapType.UInt16Array, value)
     {
     }
+
+    protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 2;
 
@@ -177,6 +189,8 @@ public sealed class ZDWrapUInt32Array : ZDWrapArrayBase<uint>
     {
     }
 
+    protected override bool IsWireFormInMemory => true;
+
     public override int getByteSizeOfSingleData() => 4;
 
     protected override void WriteSingleData(Span<byte> destination, uint data) => BinaryPrimitives.WriteUInt32LittleEndian(destination, data);
@@ -193,6 +207,8 @@ public sealed class ZDWrapUInt64Array : ZDWrapArrayBase<ulong>
     public ZDWrapUInt64Array() : base(WrapType.UInt64Array)
     {
     }
+
+    protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 8;
 

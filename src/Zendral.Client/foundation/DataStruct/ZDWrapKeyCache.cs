@@ -31,6 +31,11 @@ internal static class ZDWrapKeyCache
             return true;
         }
 
+        return TryUnpackAndRemember(packed, charCount, bits, slot, out key);
+    }
+
+    private static bool TryUnpackAndRemember(ReadOnlySpan<byte> packed, int charCount, ulong bits, int slot, out string key)
+    {
         Span<char> chars = stackalloc char[charCount];
         if (!ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars))
         {

@@ -13,7 +13,7 @@ public sealed class ZDWrapStringArray : ZDWrapBase
     public string?[]? Value { get; set; }
 #pragma warning restore CA1819
 
-    public override string ToString() => ZDWrapArrayBase<string>.FormatElements(Type, Value);
+    public override string ToString() => ZDWrapArrayText.Format(Type, Value);
 
     internal override bool WritePayload(ZDWrapWriter writer)
     {

@@ -3,8 +3,9 @@ using System.Runtime.InteropServices;
 namespace Zendral.Utility;
 
 /// <summary>
-/// The two block calls of the system's liblzf. Debian's build checks its input: both calls return 0 on failure and
-/// set errno, E2BIG when the output buffer is too small and EINVAL for a corrupt block.
+/// The two block calls of the system's liblzf. Both return 0 on failure. The decompressor then sets errno: E2BIG when
+/// the output buffer is too small, EINVAL for a corrupt block. The compressor's 0 only ever means "does not fit" and
+/// does not always set errno, so its errno is not read.
 /// </summary>
 internal static unsafe partial class LzfNative
 {
@@ -28,7 +29,7 @@ internal static unsafe partial class LzfNative
             s_loaded = true;
     }
 
-    [LibraryImport(LibraryName, EntryPoint = "lzf_compress", SetLastError = true)]
+    [LibraryImport(LibraryName, EntryPoint = "lzf_compress")]
     public static partial uint Compress(byte* inData, uint inLength, byte* outData, uint outLength);
 
     [LibraryImport(LibraryName, EntryPoint = "lzf_decompress", SetLastError = true)]

@@ -4,7 +4,8 @@ namespace Zendral.Utility;
 
 /// <summary>
 /// LZF compression and decompression of byte arrays over liblzf, with growing output buffers and a size limit.
-/// An instance keeps its work buffer between calls, so each user owns one and uses it from one thread.
+/// An instance keeps its work buffer between calls, so each user owns one and uses it from one thread. The view
+/// forms hand out the result inside that buffer, valid until the instance's next call, for callers that copy it on.
 /// </summary>
 public sealed class ZDUtilityCompressLZF
 {
@@ -21,11 +22,21 @@ public sealed class ZDUtilityCompressLZF
     }
 
     /// <inheritdoc cref="Compress(byte[], int)"/>
-    public unsafe byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
+    public byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
+        ReadOnlySpan<byte> block = CompressView(inputBytes);
+        byte[] result = GC.AllocateUninitializedArray<byte>(nRetainHeaderByteForOutputBytes + block.Length);
+        result.AsSpan(0, nRetainHeaderByteForOutputBytes).Clear();
+        block.CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
+        return result;
+    }
+
+    /// <summary>The LZF block of the input (empty for an empty input), inside the work buffer.</summary>
+    public unsafe ReadOnlySpan<byte> CompressView(ReadOnlySpan<byte> inputBytes)
+    {
         if (inputBytes.IsEmpty)
-            return new byte[nRetainHeaderByteForOutputBytes];
+            return [];
 
         // liblzf answers 0 when the block does not fit (it wants a few bytes of slack past the block for tiny inputs),
         // so the trial size doubles; a block is never much larger than its input, which bounds the doubling.
@@ -41,11 +52,7 @@ public sealed class ZDUtilityCompressLZF
                 blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, output, (uint)Math.Min(trialSize, uint.MaxValue));
             }
             if (blockLength > 0)
-            {
-                var result = new byte[nRetainHeaderByteForOutputBytes + blockLength];
-                _work.AsSpan(0, (int)blockLength).CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
-                return result;
-            }
+                return _work.AsSpan(0, (int)blockLength);
             trialSize *= 2;
         }
         throw new InvalidOperationException($"liblzf could not compress {inputBytes.Length} bytes.");
@@ -62,9 +69,20 @@ public sealed class ZDUtilityCompressLZF
     }
 
     /// <inheritdoc cref="Decompress(byte[], int, ref byte[])"/>
-    public unsafe bool Decompress(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
+    public bool Decompress(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
     {
         outputBytes = null;
+        if (!TryDecompressView(inputBytes, outputBufferCountLimit, out ReadOnlySpan<byte> output))
+            return false;
+        outputBytes = GC.AllocateUninitializedArray<byte>(output.Length);
+        output.CopyTo(outputBytes);
+        return true;
+    }
+
+    /// <summary>As <see cref="Decompress(byte[], int, ref byte[])"/>, with the bytes inside the work buffer.</summary>
+    public unsafe bool TryDecompressView(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, out ReadOnlySpan<byte> outputBytes)
+    {
+        outputBytes = default;
         if (inputBytes.IsEmpty)
             return false;
 
@@ -88,7 +106,7 @@ public sealed class ZDUtilityCompressLZF
             }
             if (length > 0)
             {
-                outputBytes = _work.AsSpan(0, (int)length).ToArray();
+                outputBytes = _work.AsSpan(0, (int)length);
                 return true;
             }
             if (error != LzfNative.E2BIG)

@@ -1,7 +1,7 @@
 using Zendral.DataStruct;
 using Zendral.DataStruct.DSRank;
 
-namespace Zendral.Client.Tests.foundation.DataStruct;
+namespace Zendral.Client.Tests.Foundation.DataStruct;
 
 public class ZDDSHashListTTests
 {

@@ -1,4 +1,4 @@
-namespace Zendral.Client.Tests.foundation.DataStruct;
+namespace Zendral.Client.Tests.Foundation.DataStruct;
 
 internal static class WireBytes
 {

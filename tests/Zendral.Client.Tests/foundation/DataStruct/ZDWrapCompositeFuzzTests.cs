@@ -3,7 +3,7 @@ using CsCheck;
 using Zendral.DataStruct;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.foundation.DataStruct;
+namespace Zendral.Client.Tests.Foundation.DataStruct;
 
 /// <summary>Random and mutated encodings never make the decoders throw or hang, and whatever decodes re-encodes faithfully.</summary>
 public class ZDWrapCompositeFuzzTests

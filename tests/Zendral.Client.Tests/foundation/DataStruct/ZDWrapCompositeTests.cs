@@ -1,8 +1,9 @@
 using Zendral.DataStruct;
-using static Zendral.Client.Tests.foundation.DataStruct.WireBytes;
+using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 
-namespace Zendral.Client.Tests.foundation.DataStruct;
+namespace Zendral.Client.Tests.Foundation.DataStruct;
 
+[Collection(ProcessStateCollection.Name)]
 public class ZDWrapCompositeTests
 {
     private const string IHolds5 = "01 01 00 07 00 00 00 01 48 09 05 00 00 00";
@@ -26,6 +27,17 @@ public class ZDWrapCompositeTests
         Assert.Equal(2, decoded.GetDataUInt16("S"));
         Assert.Equal(100, decoded.GetDataComposite("G")!.GetDataInt32("B"));
         Assert.Equal(["S", "G"], decoded.GetCompositeWrapDictionary().Keys);
+    }
+
+    [Fact]
+    public void Records_decode_from_a_span_as_from_an_array()
+    {
+        byte[] bytes = Hex("FF FF " + IHolds5);
+        var record = new ZDWrapComposite();
+        int next = 0;
+        Assert.True(record.Decode(bytes.AsSpan(), 2, ref next));
+        Assert.Equal(bytes.Length, next);
+        Assert.Equal(5, record.GetDataInt32("I"));
     }
 
     [Fact]
@@ -238,6 +250,37 @@ public class ZDWrapCompositeTests
         writer.Reset();
         Assert.True(record.EncodeTo(writer));
         Assert.Equal(Hex(IHolds5), writer.WrittenSpan.ToArray());
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(33)]
+    [InlineData(5000)]
+    public void Records_of_any_size_keep_order_find_keys_and_refuse_repeats(int count)
+    {
+        var record = new ZDWrapComposite();
+        for (int i = 0; i < count; i++)
+            Assert.True(record.AddDataInt32("k" + i, i));
+        Assert.False(record.AddDataInt32("k" + (count - 1), -1));
+
+        ZDWrapComposite decoded = Decoded(record.Encode()!);
+        Assert.Equal(count, decoded.Count);
+        Assert.Equal(count - 1, decoded.GetDataInt32("k" + (count - 1)));
+        Assert.Equal(0, decoded.GetDataInt32("k" + count));
+        IReadOnlyDictionary<string, ZDWrapBase> map = decoded.GetCompositeWrapDictionary();
+        Assert.Equal(Enumerable.Range(0, count).Select(i => "k" + i), map.Keys);
+        Assert.True(map.ContainsKey("k0"));
+        Assert.Equal(Enumerable.Range(0, count), map.Select(entry => ((ZDWrapInt32)entry.Value).Value));
+
+        // The same record with its last key ("zz") overwritten by the packed bytes of its first ("k0").
+        record.AddDataInt32("zz", 1);
+        byte[] repeated = record.Encode()!;
+        repeated[^7] = repeated[8];
+        repeated[^6] = repeated[9];
+        using var log = LogCapture.Start();
+        int next = 0;
+        Assert.False(new ZDWrapComposite().Decode(repeated, 0, ref next));
+        Assert.Contains(log.Lines, line => line.Text.EndsWith("repeated key:k0", StringComparison.Ordinal));
     }
 
     internal static ZDWrapComposite Decoded(byte[] bytes)

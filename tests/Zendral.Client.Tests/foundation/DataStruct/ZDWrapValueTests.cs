@@ -1,8 +1,8 @@
 using System.Collections;
 using Zendral.DataStruct;
-using static Zendral.Client.Tests.foundation.DataStruct.WireBytes;
+using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 
-namespace Zendral.Client.Tests.foundation.DataStruct;
+namespace Zendral.Client.Tests.Foundation.DataStruct;
 
 public class ZDWrapValueTests
 {

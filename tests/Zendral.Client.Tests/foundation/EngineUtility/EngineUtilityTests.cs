@@ -1,6 +1,6 @@
 using Zendral.EngineUtility;
 
-namespace Zendral.Client.Tests.foundation.EngineUtility;
+namespace Zendral.Client.Tests.Foundation.EngineUtility;
 
 public class ZDUObjectPoolTests
 {

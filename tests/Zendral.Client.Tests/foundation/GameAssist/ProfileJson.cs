@@ -2,7 +2,7 @@ using Zendral.GameAssist;
 using Zendral.Profile;
 using Zendral.SysIO;
 
-namespace Zendral.Client.Tests.foundation.GameAssist;
+namespace Zendral.Client.Tests.Foundation.GameAssist;
 
 /// <summary>Builds design-table documents and row arrays for the tests.</summary>
 internal static class ProfileJson

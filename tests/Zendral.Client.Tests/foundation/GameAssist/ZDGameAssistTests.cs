@@ -3,9 +3,9 @@ using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Profile;
 using Zendral.UI;
-using static Zendral.Client.Tests.foundation.GameAssist.ProfileJson;
+using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 
-namespace Zendral.Client.Tests.foundation.GameAssist;
+namespace Zendral.Client.Tests.Foundation.GameAssist;
 
 [Collection(nameof(ShellCollection))]
 public sealed class ZDGameAssistTests

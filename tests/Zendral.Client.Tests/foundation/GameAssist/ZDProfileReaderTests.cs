@@ -1,8 +1,8 @@
 using Zendral.Client.Tests.App;
 using Zendral.Profile;
-using static Zendral.Client.Tests.foundation.GameAssist.ProfileJson;
+using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 
-namespace Zendral.Client.Tests.foundation.GameAssist;
+namespace Zendral.Client.Tests.Foundation.GameAssist;
 
 [Collection(nameof(ShellCollection))]
 public sealed class ZDProfileReaderTests

@@ -1,7 +1,8 @@
 using Zendral.SysIO;
 
-namespace Zendral.Client.Tests.foundation.SysIO;
+namespace Zendral.Client.Tests.Foundation.SysIO;
 
+[Collection(ProcessStateCollection.Name)]
 public class ZDMsgTests
 {
     [Theory]
@@ -63,14 +64,8 @@ public class ZDMsgTests
     }
 }
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ConsoleCollection
-{
-    public const string Name = "Process console";
-}
-
 /// <summary>Takes over the process console and the logger's routine, so it runs alone.</summary>
-[Collection(ConsoleCollection.Name)]
+[Collection(ProcessStateCollection.Name)]
 public class ZDMsgConsoleTests
 {
     [Fact]

@@ -1,8 +1,8 @@
 using Zendral.SysMsg;
 
-namespace Zendral.Client.Tests.foundation.SysMsg;
+namespace Zendral.Client.Tests.Foundation.SysMsg;
 
-/// <summary>The route's mode is process-wide; only this class changes it, and its tests run one after another.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUMsgTests : IDisposable
 {
     private sealed class Messenger : ZDMessengerInterface

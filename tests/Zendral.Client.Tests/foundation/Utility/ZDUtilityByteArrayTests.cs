@@ -1,8 +1,8 @@
 using System.Collections;
 using Zendral.Utility;
-using static Zendral.Client.Tests.foundation.DataStruct.WireBytes;
+using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 
-namespace Zendral.Client.Tests.foundation.Utility;
+namespace Zendral.Client.Tests.Foundation.Utility;
 
 public class ZDUtilityByteArrayTests
 {

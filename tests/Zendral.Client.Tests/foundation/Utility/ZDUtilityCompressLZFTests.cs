@@ -1,7 +1,7 @@
 using Zendral.Utility;
-using static Zendral.Client.Tests.foundation.DataStruct.WireBytes;
+using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 
-namespace Zendral.Client.Tests.foundation.Utility;
+namespace Zendral.Client.Tests.Foundation.Utility;
 
 public class ZDUtilityCompressLZFTests
 {
@@ -97,6 +97,19 @@ public class ZDUtilityCompressLZFTests
         byte[]? output = [1];
         Assert.False(_lzf.Decompress(Hex(hex), PacketLimit, ref output), why);
         Assert.Null(output);
+    }
+
+    [Fact]
+    public void The_view_forms_give_the_same_bytes_inside_the_work_buffer()
+    {
+        byte[] input = Enumerable.Range(0, 5000).Select(i => (byte)(i % 7)).ToArray();
+        byte[] block = _lzf.CompressView(input).ToArray();
+        Assert.Equal(_lzf.Compress(input, 0), block);
+        Assert.True(_lzf.TryDecompressView(block, PacketLimit, out ReadOnlySpan<byte> output));
+        Assert.Equal(input, output.ToArray());
+        Assert.False(_lzf.TryDecompressView(FiveFoldBlock, 39, out output));
+        Assert.True(output.IsEmpty);
+        Assert.True(_lzf.CompressView([]).IsEmpty);
     }
 
     [Fact]

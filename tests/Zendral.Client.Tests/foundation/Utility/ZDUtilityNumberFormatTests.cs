@@ -2,9 +2,9 @@ using System.Globalization;
 using Zendral.Utility;
 using Zendral.Utility.NumberFormat.Suffix;
 
-namespace Zendral.Client.Tests.foundation.Utility;
+namespace Zendral.Client.Tests.Foundation.Utility;
 
-/// <summary>The suffix rule is process-wide; only this class installs one, and its tests run one after another.</summary>
+[Collection(ProcessStateCollection.Name)]
 public class ZDUtilityNumberFormatTests
 {
     private static decimal D(string text) => decimal.Parse(text, CultureInfo.InvariantCulture);

@@ -1,6 +1,6 @@
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.foundation.Utility;
+namespace Zendral.Client.Tests.Foundation.Utility;
 
 public class ZDUtilityRandomTests
 {

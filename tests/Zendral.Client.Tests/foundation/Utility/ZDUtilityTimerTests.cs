@@ -1,15 +1,9 @@
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.foundation.Utility;
+namespace Zendral.Client.Tests.Foundation.Utility;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class SharedClockCollection
-{
-    public const string Name = "Shared timer clock";
-}
-
-/// <summary>Drives the shared tick source; the timers' clock is process-wide, so these tests run alone.</summary>
-[Collection(SharedClockCollection.Name)]
+/// <summary>Drives the shared tick source.</summary>
+[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityTimerTests : IDisposable
 {
     private int _systemTick;

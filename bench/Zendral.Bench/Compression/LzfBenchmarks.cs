@@ -1,0 +1,75 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using Zendral.Bench.TaggedEncoding;
+using Zendral.Utility;
+
+namespace Zendral.Bench.Compression;
+
+/// <summary>The LZF wrapper against one raw liblzf call on the same packet-sized buffers.</summary>
+[MemoryDiagnoser]
+public unsafe partial class LzfBenchmarks
+{
+    private readonly ZDUtilityCompressLZF _lzf = new();
+    private byte[] _input = [];
+    private byte[] _block = [];
+    private byte[] _rawOutput = [];
+
+    [Params(100, 1_000, 8_000, 60_000)]
+    public int Size { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        // Packet-like data: encoded spin replies back to back, with a few varying bytes.
+        byte[] reply = SpinReply.CreateRecord().Encode()!;
+        _input = new byte[Size];
+        var random = new Random(Size);
+        for (int i = 0; i < Size; i++)
+            _input[i] = i % 37 == 0 ? (byte)random.Next(256) : reply[i % reply.Length];
+        _block = _lzf.Compress(_input, 0);
+        _rawOutput = new byte[2 * Size + 64];
+    }
+
+    [Benchmark(Baseline = true)]
+    public uint Raw_Compress()
+    {
+        fixed (byte* input = _input)
+        fixed (byte* output = _rawOutput)
+            return lzf_compress(input, (uint)_input.Length, output, (uint)_rawOutput.Length);
+    }
+
+    [Benchmark]
+    public int Wrapper_Compress() => _lzf.Compress(_input, 2).Length;
+
+    [Benchmark]
+    public int Wrapper_CompressView() => _lzf.CompressView(_input).Length;
+
+    [Benchmark]
+    public uint Raw_Decompress()
+    {
+        fixed (byte* input = _block)
+        fixed (byte* output = _rawOutput)
+            return lzf_decompress(input, (uint)_block.Length, output, (uint)_rawOutput.Length);
+    }
+
+    [Benchmark]
+    public int Wrapper_Decompress()
+    {
+        byte[]? output = null;
+        _lzf.Decompress(_block, 1_000_000, ref output);
+        return output!.Length;
+    }
+
+    [Benchmark]
+    public int Wrapper_DecompressView()
+    {
+        _lzf.TryDecompressView(_block, 1_000_000, out ReadOnlySpan<byte> output);
+        return output.Length;
+    }
+
+    [LibraryImport("liblzf.so.1")]
+    private static partial uint lzf_compress(byte* inData, uint inLength, byte* outData, uint outLength);
+
+    [LibraryImport("liblzf.so.1")]
+    private static partial uint lzf_decompress(byte* inData, uint inLength, byte* outData, uint outLength);
+}

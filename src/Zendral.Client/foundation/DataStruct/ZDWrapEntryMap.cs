@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
+
+namespace Zendral.DataStruct;
+
+/// <summary>
+/// The entries of a record in the order they were added, with exact (ordinal) key lookup. Each key's hash (the
+/// process's randomized string hash) is kept beside it: small records compare hashes in order, larger ones keep an
+/// open-addressing index, so no set of keys, however chosen, makes lookups slow.
+/// </summary>
+internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
+{
+    private const int LinearSearchLimit = 32;
+
+    private Entry[] _entries = [];
+    private int _count;
+    private int[]? _index;
+
+    /// <summary>One bit per hash value modulo 64 of the keys present: a clear bit proves a key absent without a search.</summary>
+    private ulong _hashBits;
+
+    public int Count => _count;
+
+    public IEnumerable<string> Keys => _entries.Take(_count).Select(entry => entry.Key);
+
+    public IEnumerable<ZDWrapBase> Values => _entries.Take(_count).Select(entry => entry.Value);
+
+    public ZDWrapBase this[string key] => TryGetValue(key, out ZDWrapBase? value) ? value : throw new KeyNotFoundException(key);
+
+    public string KeyAt(int position) => _entries[position].Key;
+
+    public ZDWrapBase ValueAt(int position) => _entries[position].Value;
+
+    public void Clear()
+    {
+        Array.Clear(_entries, 0, _count);
+        _count = 0;
+        _index = null;
+        _hashBits = 0;
+    }
+
+    /// <summary>Room for <paramref name="capacity"/> entries without growing.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (capacity > _entries.Length)
+            Array.Resize(ref _entries, capacity);
+    }
+
+    public bool ContainsKey(string key) => Find(key, key.GetHashCode()) >= 0;
+
+    public bool TryGetValue(string key, [MaybeNullWhen(false)] out ZDWrapBase value)
+    {
+        int position = Find(key, key.GetHashCode());
+        if (position < 0)
+        {
+            value = null;
+            return false;
+        }
+        value = _entries[position].Value;
+        return true;
+    }
+
+    /// <summary>Appends the entry; false when the key is already present.</summary>
+    public bool TryAdd(string key, ZDWrapBase value)
+    {
+        int hash = key.GetHashCode();
+        if (Find(key, hash) >= 0)
+            return false;
+        if (_count == _entries.Length)
+            Array.Resize(ref _entries, Math.Max(4, _count * 2));
+        _entries[_count] = new Entry(key, hash, value);
+        _count++;
+        _hashBits |= 1UL << hash;
+        if (_index is not null)
+        {
+            if (_count * 2 > _index.Length)
+                BuildIndex();
+            else
+                Insert(_index, hash, _count - 1);
+        }
+        else if (_count > LinearSearchLimit)
+        {
+            BuildIndex();
+        }
+        return true;
+    }
+
+    public Enumerator GetEnumerator() => new(this);
+
+    IEnumerator<KeyValuePair<string, ZDWrapBase>> IEnumerable<KeyValuePair<string, ZDWrapBase>>.GetEnumerator() => GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private int Find(string key, int hash)
+    {
+        Entry[] entries = _entries;
+        if (_index is null)
+        {
+            if ((_hashBits & (1UL << hash)) == 0)
+                return -1;
+            for (int i = 0; i < _count; i++)
+            {
+                if (entries[i].Hash == hash && string.Equals(entries[i].Key, key, StringComparison.Ordinal))
+                    return i;
+            }
+            return -1;
+        }
+        int mask = _index.Length - 1;
+        for (int slot = hash & mask; ; slot = (slot + 1) & mask)
+        {
+            int position = _index[slot] - 1;
+            if (position < 0)
+                return -1;
+            if (entries[position].Hash == hash && string.Equals(entries[position].Key, key, StringComparison.Ordinal))
+                return position;
+        }
+    }
+
+    private void BuildIndex()
+    {
+        var index = new int[(int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(16, _count * 4))];
+        for (int i = 0; i < _count; i++)
+            Insert(index, _entries[i].Hash, i);
+        _index = index;
+    }
+
+    private static void Insert(int[] index, int hash, int position)
+    {
+        int mask = index.Length - 1;
+        int slot = hash & mask;
+        while (index[slot] != 0)
+            slot = (slot + 1) & mask;
+        index[slot] = position + 1;
+    }
+
+    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value);
+
+    /// <summary>Steps over the entries in order without allocating.</summary>
+    public struct Enumerator : IEnumerator<KeyValuePair<string, ZDWrapBase>>
+    {
+        private readonly ZDWrapEntryMap _map;
+        private int _position;
+
+        internal Enumerator(ZDWrapEntryMap map)
+        {
+            _map = map;
+            _position = -1;
+        }
+
+        public readonly KeyValuePair<string, ZDWrapBase> Current => new(_map._entries[_position].Key, _map._entries[_position].Value);
+
+        readonly object IEnumerator.Current => Current;
+
+        public bool MoveNext() => ++_position < _map._count;
+
+        public void Reset() => _position = -1;
+
+        public readonly void Dispose()
+        {
+        }
+    }
+}
