@@ -113,6 +113,9 @@ public sealed partial class ZDGameDataExchanger
         SysMsg.ZDUMsg.LogWarning(text);
     }
 
+    /// <summary>The rewarded-video service reports ready.</summary>
+    public void EnableRewardedAdForClient() => IsEnableRewardedVideoAdsForClient = true;
+
     // ---- Players ----
 
     public ZDGamePlayer? GetMe() => _playerMng?.GetMe();
@@ -141,6 +144,20 @@ public sealed partial class ZDGameDataExchanger
             profilePictureValue, uCredit, uGem, vipLevel, uWeekWinningRank, nWeekWinningValue, uWeekRSRank, nWeekRSValue,
             uHOFRank, uHOFValue, uWinCreditRank, uWinCreditValue, uRoundScoreRank, uRoundScoreValue, uMaxWinCredit, uMaxOwnCredit);
     }
+
+    /// <summary>Asks the server for a flash sale for that reason, once the own player has more than two total stars.</summary>
+    public void TriggerFlashSale(byte forWhat)
+    {
+        if (GetMe()?.StateStatus is { TotalStar: > 2 }) _netGameSpace?.TriggerFlashSale(forWhat);
+    }
+
+    public void SendAskHistory(ushort uClientHistoryVersion) => _netGameSpace?.SendAskHistory(uClientHistoryVersion);
+
+    public void SendSpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) =>
+        _netGameSpace?.SendSpecialEventBigWinCollection(byteRequest, wrapParams);
+
+    public void SendSpecialEventFightForTheTopOfHitParade(byte byteRequestType, ZDWrapComposite wrapParams) =>
+        _netGameSpace?.SendSpecialEventFightForTheTopOfHitParade(byteRequestType, wrapParams);
 
     // ---- Store ----
 
@@ -237,5 +254,12 @@ public sealed partial class ZDGameDataExchanger
         if (bQuit) quit();
     }
 
-    private void quit() => _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
+    private void quit()
+    {
+        logoutAndDisconnect();
+        _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
+    }
+
+    /// <summary>Tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
+    private void logoutAndDisconnect() => _netGameSpace?.SendLogout();
 }

@@ -214,6 +214,7 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Re-login: drops every game handler of the previous login, creates them anew and returns to login.</summary>
     public void ReturnToLoginStageWithReinitialization()
     {
+        logoutAndDisconnect();
         TearDownGameHandlers();
         initAllOfGameHandler();
         ReturnToLoginStage();

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zendral.Game;
 using Zendral.Profile;
-using Zendral.SysIO;
+using Zendral.SysMsg;
 using Zendral.UI;
 
 namespace Zendral.GameAssist;
@@ -82,7 +82,7 @@ public sealed class ZDGameAssist
         var reader = new ZDProfileTextReader();
         if (!reader.LoadContent(content))
         {
-            ZDMsg.PrintError("ZDGameAssist: the text table of {0} was refused; the texts in use stay.", source);
+            ZDUMsg.LogError($"ZDGameAssist: the text table of {source} was refused; the texts in use stay.");
             return false;
         }
         _profileText = reader;
@@ -104,7 +104,7 @@ public sealed class ZDGameAssist
         var reader = new TReader();
         if (!reader.Import(datas))
         {
-            ZDMsg.PrintError("ZDGameAssist: the server's {0} table was refused; the table in use stays.", reader.SystemName);
+            ZDUMsg.LogError($"ZDGameAssist: the server's {reader.SystemName} table was refused; the table in use stays.");
             return false;
         }
         current = reader;

@@ -1,6 +1,7 @@
 using Zendral.GameAssist;
 using Zendral.Profile;
 using Zendral.SysIO;
+using Zendral.SysMsg;
 
 namespace Zendral.Client.Tests.Foundation.GameAssist;
 
@@ -25,11 +26,15 @@ internal static class ProfileJson
         return indexed;
     }
 
-    /// <summary>Starts capturing the logger's lines; the entry component's start-up may have pointed the logger elsewhere.</summary>
+    /// <summary>
+    /// Starts capturing the logger's lines, with the program's log route writing to the logger too; the entry
+    /// component's start-up in other tests may have pointed both elsewhere.
+    /// </summary>
     public static LogCapture Capture()
     {
         var capture = LogCapture.Start();
         ZDMsg.SetOutsidePrint(LogCapture.Route);
+        ZDUMsg.MsgMode = ZDUMsg.Mode.EngineLog;
         return capture;
     }
 }
