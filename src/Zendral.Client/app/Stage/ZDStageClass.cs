@@ -7,16 +7,17 @@ public sealed class ZDStageClass(string fullName, Func<ZDGameDataExchanger, ZDSt
 {
     public string FullName { get; } = fullName;
 
-    /// <summary>A new object of the class; none when its constructor fails.</summary>
-    internal object? TryConstruct(ZDGameDataExchanger dataExchanger, ZDStageContext context)
+    /// <summary>A new object of the class; none, with the reason, when its constructor fails.</summary>
+    internal object? TryConstruct(ZDGameDataExchanger dataExchanger, ZDStageContext context, out string? failure)
     {
         try
         {
+            failure = null;
             return constructor(dataExchanger, context);
         }
         catch (Exception exception)
         {
-            SysMsg.ZDUMsg.LogError($"Stage class {FullName} could not be constructed for {context.Name}: {exception.GetType().Name}: {exception.Message}");
+            failure = $"{exception.GetType().Name}: {exception.Message}";
             return null;
         }
     }

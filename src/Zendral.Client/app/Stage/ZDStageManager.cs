@@ -197,29 +197,30 @@ public sealed class ZDStageManager
         }
     }
 
-    private ZDStageBase? createStage(StageID id)
-    {
-        var context = _stageTable.TryGetStageContext<ZDStageContext>(id);
-        if (context is null)
-        {
-            EngineLog.Error($"ZDStageManager: stage {id} has no row in the stage table; no stage is created.");
-            return null;
-        }
-        if (context.StageType?.TryConstruct(_gameDataExchanger, context) is ZDStageBase stage) return stage;
-        EngineLog.Error($"ZDStageManager: the stage class of {context.Name} cannot be made; no stage is created.");
-        return null;
-    }
+    private ZDStageBase? createStage(StageID id) => create(id, loading: false) as ZDStageBase;
 
-    private ZDLoadingStageBase? createLoadingStage(StageID id)
+    private ZDLoadingStageBase? createLoadingStage(StageID id) => create(id, loading: true) as ZDLoadingStageBase;
+
+    // No row, a class name that names no class, a failing constructor or an object of the wrong kind: no stage,
+    // with one line saying which.
+    private object? create(StageID id, bool loading)
     {
+        var what = loading ? "loading stage" : "stage";
         var context = _stageTable.TryGetStageContext<ZDStageContext>(id);
         if (context is null)
         {
-            EngineLog.Error($"ZDStageManager: stage {id} has no row in the stage table; no loading stage is created.");
+            EngineLog.Error($"ZDStageManager: stage {id} has no row in the stage table; no {what} is created.");
             return null;
         }
-        if (context.LoadingStageType?.TryConstruct(_gameDataExchanger, context) is ZDLoadingStageBase loading) return loading;
-        EngineLog.Error($"ZDStageManager: the loading-stage class of {context.Name} cannot be made; no loading stage is created.");
+        var stageClass = loading ? context.LoadingStageType : context.StageType;
+        if (stageClass is null)
+        {
+            EngineLog.Error($"ZDStageManager: the {what} class of {context.Name} is unknown; no {what} is created.");
+            return null;
+        }
+        var made = stageClass.TryConstruct(_gameDataExchanger, context, out var failure);
+        if (loading ? made is ZDLoadingStageBase : made is ZDStageBase) return made;
+        EngineLog.Error($"ZDStageManager: {stageClass.FullName} cannot be made for {context.Name} ({failure ?? "not a " + what}); no {what} is created.");
         return null;
     }
 }

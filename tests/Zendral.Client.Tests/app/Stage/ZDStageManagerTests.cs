@@ -154,10 +154,20 @@ public sealed class ZDStageManagerTests
         var kit = new StageKit(registry => registry.Register(ClassName.Stage.LoadingHallway, constructor));
         kit.Hub.ChangeStage(StageID.Login);
         kit.TickUntilMain(StageID.Login);
-        kit.Hub.ChangeStage(StageID.Hallway);
-        kit.Tick();
-        kit.Tick();
+        var errors = new List<string>();
+        EngineLog.SetSink((level, message) => { if (level == EngineLogLevel.Error) lock (errors) errors.Add(message); });
+        try
+        {
+            kit.Hub.ChangeStage(StageID.Hallway);
+            kit.Tick();
+            kit.Tick();
+        }
+        finally
+        {
+            EngineLog.SetSink(null);
+        }
 
+        Assert.Contains(errors, e => e.Contains(ClassName.Stage.LoadingHallway + " cannot be made for Hallway", StringComparison.Ordinal));
         Assert.False(kit.Manager.IsInLoadingStage(), why);
         Assert.Equal((StageID.Login, MainComplete), (kit.Manager.CurrentStageID, kit.Manager.CurrentStageState));
     }
