@@ -21,8 +21,6 @@ public sealed class ZDEventCallbackList<TCallback> where TCallback : Delegate
         _addOnce = addOnce;
     }
 
-    public string EventName => _eventName;
-    public bool IsAddOnce => _addOnce;
     public int Count => _callbacks?.Length ?? 0;
 
     /// <summary>The callbacks as they stand now; a raise walks this span.</summary>

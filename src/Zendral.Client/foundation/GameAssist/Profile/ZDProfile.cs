@@ -36,8 +36,6 @@ public abstract class ZDProfileReader<T> where T : ZDProfileData
     /// <summary>The table kind that this reader accepts.</summary>
     public abstract string SystemName { get; }
 
-    public bool IsLoaded => _profile is not null;
-
     /// <summary>Reads a JSON table; true when it was loaded and accepted.</summary>
     public virtual bool LoadContent(string sContent)
     {
