@@ -61,6 +61,9 @@ public sealed class ZDMBMain : Component
     /// <summary>Where start-up and frame errors go: the developer console.</summary>
     public ZDDebugTool DebugTool { get; internal set; } = ZDDebugTool.Instance;
 
+    /// <summary>The stage table handed to the hub at start: this game's unless a test gives one.</summary>
+    internal ZDStageContextContainer? StageTable { get; set; }
+
     /// <summary>The service hub this component starts and ticks: the application's single hub unless a test gives one.</summary>
     internal ZDGameDataExchanger DataExchanger
     {
@@ -91,7 +94,7 @@ public sealed class ZDMBMain : Component
             SetUpMessenger();
             RunVersionFix();
             ZDMsg.SetOutsidePrint(static (_, _) => { });
-            var stageTable = new ZDPelorinSlotsStageContextContainer();
+            var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");

@@ -270,3 +270,50 @@ public sealed class ZDStageManagerTests
         Assert.Equal(1, log.Count(entry => entry == "Room.Reply6"));
     }
 }
+
+/// <summary>The stage machine as the running client drives it: one stage tick per frame of the headless host.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class ZDStageManagerFrameTests : IDisposable
+{
+    private readonly LocalStorageScope _storage = new();
+
+    public void Dispose() => _storage.Dispose();
+
+    [Fact]
+    public void Start_up_enters_login_directly_and_a_later_change_runs_through_a_loading_stage_frame_by_frame()
+    {
+        var kit = new StageKit();
+        var host = new Zendral.Engine.Hosting.HeadlessHost();
+        var hub = new Zendral.DataExchanger.ZDGameDataExchanger();
+        ZDBootScene.Build(host.Runtime.Scene, main =>
+        {
+            main.DataExchanger = hub;
+            main.DebugTool = new Zendral.UI.ZDDebugTool();
+            main.StageTable = kit.Hub.StageContextContainer;
+        });
+
+        // The first frame starts the client, which asks for Login; the stage tick of the same frame enters it.
+        host.Step();
+        Assert.Equal(["Login.OnStageBegin", "Login.OnIntroStart", "Login.OnIntroUpdate", "Login.OnIntroQuit"], kit.Log);
+        host.Step();
+        Assert.Equal((StageID.Login, Main), (hub.GetCurrentStageID(), hub.StageManager!.CurrentStageState));
+
+        kit.Log.Clear();
+        hub.ChangeStage(StageID.Hallway);
+        var frames = 0;
+        while (!(hub.GetCurrentStageID() == StageID.Hallway && !hub.IsInLoadingStage()) && frames < 30)
+        {
+            host.Step();
+            frames++;
+        }
+
+        Assert.Equal(11, frames);
+        Assert.Equal(
+            ["Login.OnMainQuit", "Loading.OnStageBegin", "Loading.OnIntroStart", "Loading.OnIntroUpdate", "Loading.OnIntroUpdate",
+             "Loading.OnIntroQuit", "Login.OnOutroStart", "Login.OnOutroUpdate", "Login.OnOutroUpdate", "Login.OnOutroQuit",
+             "Login.OnStageFinal", "Loading.OnMainStart", "Loading.OnMainUpdate", "Loading.OnMainUpdate", "Loading.OnMainQuit",
+             "Hallway.OnStageBegin", "Hallway.OnIntroStart", "Hallway.OnIntroUpdate", "Hallway.OnIntroQuit", "Hallway.OnMainStart",
+             "Loading.OnOutroStart", "Loading.OnOutroUpdate", "Loading.OnOutroQuit", "Hallway.OnMainUpdate", "Loading.OnStageFinal"],
+            kit.Log);
+    }
+}
