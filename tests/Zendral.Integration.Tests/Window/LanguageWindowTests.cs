@@ -32,18 +32,18 @@ public sealed class LanguageWindowTests
         {
             var runtime = ZendralGame.Create(window, renderer, new DesktopSettings());
             Label? label = null;
+            ZDUITextID? textID = null;
             runtime.FrameCompleted += () =>
             {
                 frames++;
                 var localization = runtime.Scene.Find(ZDBootScene.StartUpObjectName)!.GetComponent<ZDLocalizationHandler>()!;
                 if (frames == 2)
                 {
-                    label = AddSample(runtime.Scene.Find(Stage.ZDStageRoot.LayerTopName)!.Transform);
-                    label.Text = ZDGameAssist.Instance.GetText(TextID);
-                    shown.Add(label.Text);
+                    (label, textID) = AddSample(runtime.Scene.Find(Stage.ZDStageRoot.LayerTopName)!.Transform);
                 }
                 else if (frames == 5)
                 {
+                    shown.Add(label!.Text);
                     // The screenshot is written when this frame has been drawn; the switch comes a frame later.
                     Assert.True(window.TakeScreenshot(english));
                 }
@@ -51,8 +51,8 @@ public sealed class LanguageWindowTests
                 {
                     localization.SetLanguage(AssetLanguage._cht);
                     ZDGameAssist.Instance.OnBuiltInInit(localization.GetLanguage());
-                    label!.Text = ZDGameAssist.Instance.GetText(TextID);
-                    shown.Add(label.Text);
+                    textID!.refreshUI();
+                    shown.Add(label!.Text);
                 }
                 else if (frames == 9)
                 {
@@ -73,8 +73,8 @@ public sealed class LanguageWindowTests
         Assert.True(differing > 400, $"The label did not change with the language ({differing} pixels differ).");
     }
 
-    /// <summary>A dark strip across the lower screen with a white label on it.</summary>
-    private static Label AddSample(Zendral.Engine.Scene.Transform parent)
+    /// <summary>A dark strip across the lower screen with a white text-id label on it.</summary>
+    private static (Label, ZDUITextID) AddSample(Zendral.Engine.Scene.Transform parent)
     {
         var scene = parent.SceneObject.Scene;
         var sample = scene.CreateObject("Language Sample", parent);
@@ -83,11 +83,14 @@ public sealed class LanguageWindowTests
         strip.Width = SampleWidth;
         strip.Height = SampleHeight;
         strip.Color = new Color32(0, 0, 0);
-        var text = scene.CreateObject("Text", sample.Transform).AddComponent<Label>();
+        var textObject = scene.CreateObject("Text", sample.Transform);
+        var text = textObject.AddComponent<Label>();
         text.FontSize = 64;
         text.Depth = 1;
         text.Color = Color32.White;
-        return text;
+        var textID = textObject.AddComponent<ZDUITextID>();
+        textID.TextID = TextID;
+        return (text, textID);
     }
 
     private static bool[] Ink(Image image)

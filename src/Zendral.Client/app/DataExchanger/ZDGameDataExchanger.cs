@@ -112,6 +112,7 @@ public sealed partial class ZDGameDataExchanger
         IsEnableRewardedVideoAdsForClient = false;
 
         ZDGameAssist.Instance.OnBuiltInInit(language);
+        ZDUITextSource.TextTable = ZDGameAssist.Instance.FindText;
         _interfaceGameAsset.ChangeAssetLanguage_BuiltInUIAtlas(language, "_BuiltIn/Font");
         Trace?.Invoke("BuiltInAssets");
 

@@ -133,6 +133,9 @@ public sealed class ZDGameAssist
 
     public ZDProfileTextReader? GetProfileText() => _profileText;
 
+    /// <summary>The text of the id in the current table; null when the table has no such row, so a label can mark it.</summary>
+    public string? FindText(uint uTextID) => _profileText?.GetProfileData(uTextID)?.Value;
+
     // ---- Machines ----
 
     public bool IsHideInClientMachine(bool bIsHallway, uint uGameID, ushort uTotalStar) =>

@@ -41,8 +41,12 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
     [Fact]
     public void Start_up_reads_the_built_in_texts_names_the_application_and_leaves_the_none_stage_for_login()
     {
+        Zendral.EngineUtility.ZDULocalStorage.Instance.SetInt(UI.ZDLocalizationHandler.LanguageKey, (int)UI.AssetLanguage._cht, true);
         var (host, hub) = Boot();
-        Assert.Equal("Zendral Slots", hub.ApplicationName);
+        Assert.Equal("禪德拉老虎機", hub.ApplicationName);
+        // Text-id labels read the same table, and mark an id it lacks.
+        Assert.Equal("確定要結束遊戲嗎？", UI.ZDUITextSource.getTextFromProfile((uint)ZDMessageID.QuitApplicationWarning));
+        Assert.Equal("[Null:9999]", UI.ZDUITextSource.getTextFromProfile(9999));
         Assert.NotNull(hub.StageManager);
         Assert.False(hub.IsInLoadingStage());
         // The login stage's class comes with the lobby and login screens; until then the change leaves no stage.
