@@ -160,12 +160,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
             return;
         }
 
-        if (_socket.Poll(0, SelectMode.SelectError))
-        {
-            requestClose();
-            return;
-        }
-
+        // The receive step is the pass's one poll: a socket error or a closed peer shows in its result.
         _accessStrategy.Loop_DoSomething();
         sendStep();
         receiveStep();

@@ -3,7 +3,7 @@ using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.NetDoer;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 /// <summary>A transport that records what is sent and lets the test deliver replies.</summary>
 internal sealed class FakeDoer : ZDNetDoerInterface

@@ -4,9 +4,9 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
-/// <summary>Drives the shared timer clock by hand for the life of a test (tests using it join the shared-clock collection).</summary>
+/// <summary>Drives the shared timer clock by hand for the life of a test (tests using it join the process-state collection).</summary>
 internal sealed class DrivenClock : IDisposable
 {
     private readonly Func<int> _previous;
@@ -50,6 +50,15 @@ internal static class Frames
         frame[0] = (byte)frame.Length;
         frame[1] = (byte)(frame.Length >> 8);
         return frame;
+    }
+
+    /// <summary>A frame of a few kilobytes whose plain payload would be over a megabyte.</summary>
+    public static byte[] Inflating()
+    {
+        byte[] plain = new byte[1_100_000];
+        plain[0] = 30;
+        plain[2] = 1;
+        return FromPlain(plain);
     }
 
     public static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using Zendral.Net;
 using Zendral.NetDoer;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetDoerTcpClientTests : IDisposable
 {
@@ -103,6 +103,18 @@ public sealed class ZDNetDoerTcpClientTests : IDisposable
         int next = 0;
         Assert.True(pkg.Decode(new Zendral.Utility.ZDUtilityCompressLZF(), frame, 0, ref next));
         Assert.Equal(1, pkg.OID);
+    }
+
+    [Fact]
+    public void Disconnect_while_the_connect_is_under_way_abandons_it_as_failed()
+    {
+        Assert.True(_doer.Connect("127.0.0.1", Port, false));
+        _doer.Disconnect();
+        Assert.Equal([(false, "127.0.0.1", Port)], _connected);
+        Assert.Equal(ZDNetDoerState.Disconnected, _doer.State);
+        _doer.Loop();
+        Assert.Single(_connected);
+        Assert.True(_doer.Connect("127.0.0.1", Port, false));
     }
 
     [Fact]

@@ -5,7 +5,7 @@ using Zendral.Net;
 using Zendral.NetDoer;
 using Zendral.NetDoerWebSocket;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetDoerWebSocketTests : IDisposable
 {

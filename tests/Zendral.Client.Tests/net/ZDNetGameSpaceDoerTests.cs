@@ -1,7 +1,7 @@
 using Zendral.Client.Tests.Foundation;
 using Zendral.Net.NetGameSpace;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetGameSpaceDoerTests : IDisposable

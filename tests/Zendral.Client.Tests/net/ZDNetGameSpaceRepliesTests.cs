@@ -3,7 +3,7 @@ using Zendral.DataStruct;
 using Zendral.Net.NetGameSpace;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 [Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRepliesTests

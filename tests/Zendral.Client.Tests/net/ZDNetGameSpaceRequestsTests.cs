@@ -4,7 +4,7 @@ using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using R = Zendral.Net.NetGameSpace.ZDNetGameSpaceRequests;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 [Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRequestsTests

@@ -2,7 +2,7 @@ using Zendral.Client.Tests.Foundation;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetOperatorTcpClientTests : IDisposable
 {
@@ -54,6 +54,7 @@ public sealed class ZDNetOperatorTcpClientTests : IDisposable
             { "empty body of 11 bytes", Frames.Encode(30, 1), [1], false },
             { "plain payload of 4 bytes", Frames.FromPlain([30, 0, 1, 0]), [], true },
             { "garbage", [7, 0, 0xDE, 0xAD, 0xBE, 0xEF, 0x00], [], true },
+            { "payload over a megabyte", Frames.Inflating(), [], true },
             { "length field of 0", [0, 0, 0, 0], [], true },
         };
     }
@@ -110,6 +111,51 @@ public sealed class ZDNetOperatorTcpClientTests : IDisposable
             Assert.True(pkg.Decode(lzf, frame, 0, ref next));
             Assert.Equal(oid, pkg.OID);
         }
+    }
+
+    [Fact]
+    public void Frames_that_meet_a_full_socket_wait_and_leave_whole_and_in_order()
+    {
+        const int count = 300;
+        var random = new Random(4);
+        for (int i = 0; i < count; i++)
+        {
+            var pkg = new ZDNetPackage(9);
+            byte[] noise = new byte[20_000];
+            random.NextBytes(noise);
+            pkg.Wrap.AddDataByteArray("n", noise);
+            pkg.Wrap.AddDataInt32("i", i);
+            _operator.Send(pkg);
+        }
+
+        // Six megabytes do not fit the socket buffers: passes keep what is left until the peer reads.
+        var lzf = new ZDUtilityCompressLZF();
+        _pair.Peer.ReceiveTimeout = 5000;
+        var stream = new List<byte>();
+        int decoded = 0;
+        byte[] chunk = new byte[65536];
+        while (decoded < count)
+        {
+            _operator.Loop();
+            if (_pair.Peer.Available > 0)
+            {
+                stream.AddRange(chunk.AsSpan(0, _pair.Peer.Receive(chunk)).ToArray());
+            }
+
+            while (stream.Count >= 2 && stream.Count >= BitConverter.ToUInt16([stream[0], stream[1]]))
+            {
+                byte[] frame = stream.GetRange(0, BitConverter.ToUInt16([stream[0], stream[1]])).ToArray();
+                stream.RemoveRange(0, frame.Length);
+                var pkg = new ZDNetPackage();
+                int next = 0;
+                Assert.True(pkg.Decode(lzf, frame, 0, ref next));
+                Assert.Equal((ushort)(decoded + 1), pkg.OID);
+                Assert.Equal(decoded, pkg.Wrap.GetDataInt32("i"));
+                decoded++;
+            }
+        }
+
+        Assert.Equal(0, _closeRequests);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public class ZDNetPackageTests
 {

@@ -1,7 +1,7 @@
 using Zendral.EngineUtility;
 using Zendral.Net.NetGameSpace;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public sealed class ZDNetRedirectServerHandlerTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Zendral.Net;
 
-namespace Zendral.Client.Tests.net;
+namespace Zendral.Client.Tests.Net;
 
 public class ZDNetSendBufferTests
 {

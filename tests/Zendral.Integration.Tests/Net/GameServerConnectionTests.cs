@@ -70,6 +70,35 @@ public sealed class GameServerConnectionTests : IDisposable
     }
 
     [Fact]
+    public async Task Tokens_the_login_service_issued_log_in_to_the_game_server()
+    {
+        string folder = Directory.CreateTempSubdirectory("zendral-login-").FullName;
+        try
+        {
+            await using Zendral.Server.Login.ZDLoginService login = await Zendral.Server.Login.ZDLoginService.StartAsync(
+                new Zendral.Server.Login.ZDLoginServiceOptions { DataFolder = folder, LoggerProvider = new ListLoggerProvider() },
+                TestContext.Current.CancellationToken);
+            await using GameServer server = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens), new GameServerOptions { LoggerProvider = new ListLoggerProvider() }, TestContext.Current.CancellationToken);
+            (Zendral.Server.Login.ZDLoginAccount account, _) = login.Accounts.CreateGuest();
+            Zendral.Server.Login.ZDLoginTokens tokens = login.Tokens.Issue(account.AccountId);
+
+            var client = new HeadlessClient(Transport.Tcp);
+            client.LogIn(server, (tokens.Token, tokens.Token2));
+            Assert.Equal([(short)0, account.AccountId], client.Receiver.Last(nameof(Receiver.NotifyLogin)));
+
+            var forged = new HeadlessClient(Transport.Tcp);
+            forged.Client.Connect("127.0.0.1", server.TcpEndPoint.Port, tokens.Token, tokens.Token2 + "x");
+            forged.RunUntil(() => forged.Receiver.Count(nameof(Receiver.NotifyDisconnected)) == 1, "the refusal");
+            Assert.Equal([GameRequestTable.LoginRefused, 0L], forged.Receiver.Last(nameof(Receiver.NotifyLogin)));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, true);
+        }
+    }
+
+    [Fact]
     public async Task A_redirect_push_moves_the_client_to_the_other_server_group_at_the_next_start()
     {
         await using ServerFixture north = await ServerFixture.StartAsync();

@@ -131,8 +131,20 @@ public sealed class GameSessionTests : IDisposable
     {
         { "garbage", [9, 0, 1, 2, 3, 4, 5, 6, 7] },
         { "length field of 0", [0, 0, 0, 0] },
+        { "payload over a megabyte", inflating() },
         { "sequence starting at 2", new ZDNetPackage((ushort)Send.Hello) { OID = 2 }.Encode(new Zendral.Utility.ZDUtilityCompressLZF()) },
     };
+
+    private static byte[] inflating()
+    {
+        byte[] plain = new byte[1_100_000];
+        plain[0] = 24;
+        plain[2] = 1;
+        byte[] frame = new Zendral.Utility.ZDUtilityCompressLZF().Compress(plain, 2);
+        frame[0] = (byte)frame.Length;
+        frame[1] = (byte)(frame.Length >> 8);
+        return frame;
+    }
 
     [Theory]
     [MemberData(nameof(BadStreams))]

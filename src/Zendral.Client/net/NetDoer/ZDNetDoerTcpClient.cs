@@ -85,7 +85,23 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
 
     public bool IsConnected() => State == ZDNetDoerState.Connected;
 
-    public void Disconnect() => _netOperatorInterface?.Close();
+    /// <summary>Closes the connection on the next pass; a connect still under way is abandoned at once as failed.</summary>
+    public void Disconnect()
+    {
+        if (_netOperatorInterface is not null)
+        {
+            _netOperatorInterface.Close();
+            return;
+        }
+
+        Socket? pending = _tempTcpClientNew;
+        if (pending is not null && _state == ZDNetDoerState.ConnectStart)
+        {
+            _tempTcpClientNew = null;
+            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", _sHostnameOrIPAddress, _nPort);
+            fail(pending);
+        }
+    }
 
     public void Send(ZDNetPackage pkgSend)
     {

@@ -34,12 +34,8 @@ public sealed class WebSocketEngine : IDisposable
         mUrl = url;
     }
 
-    public Uri Url => mUrl;
-
     /// <summary>Text of the last error, or null while there was none.</summary>
     public string? Error => m_Error;
-
-    public bool IsConnected => m_IsConnected;
 
     public bool ConnectAsyncBegin()
     {

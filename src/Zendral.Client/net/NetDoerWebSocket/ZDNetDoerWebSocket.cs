@@ -66,7 +66,25 @@ public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
 
     public bool IsConnected() => _state == ZDNetDoerState.Connected;
 
-    public void Disconnect() => _netOperatorWebSocket?.Close();
+    /// <summary>Closes the connection on the next pass; a connect still under way is abandoned at once as failed.</summary>
+    public void Disconnect()
+    {
+        if (_netOperatorWebSocket is not null)
+        {
+            _netOperatorWebSocket.Close();
+            return;
+        }
+
+        WebSocketEngine? pending = _tempWebSocketClientNew;
+        if (pending is not null && _state is ZDNetDoerState.ConnectStart or ZDNetDoerState.ReconnectStart)
+        {
+            _tempWebSocketClientNew = null;
+            pending.Dispose();
+            _state = ZDNetDoerState.Disconnected;
+            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", _sHostnameOrIPAddress, _nPort);
+            _callbackConnected(false, _sHostnameOrIPAddress, _nPort);
+        }
+    }
 
     public void Send(ZDNetPackage pkgSend)
     {

@@ -14,7 +14,7 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     /// <summary>Period of the heartbeat.</summary>
     public const int HeartbeatMilliseconds = 5000;
 
-    /// <summary>How long a connection may stay without an accepted login before it is dropped.</summary>
+    /// <summary>How long a connect may take, up to the accepted login, before it is given up.</summary>
     public const int HandshakeMilliseconds = 30_000;
 
     private readonly ZDNetDoerInterface _doer;
@@ -140,9 +140,9 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     /// <summary>Transport callback: the connect attempt ended.</summary>
     public void CallbackConnected(bool bSuccess, string sRemoteIP, int nRemotePort)
     {
-        if (bSuccess)
+        if (!bSuccess)
         {
-            _tHandshake.Start();
+            _tHandshake.Stop();
         }
 
         _receiver.NotifyConnected(bSuccess);
@@ -174,7 +174,10 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
         if (!_doer.Connect(_sConnectIP, _nConnectPort, _bPreferIPv6))
         {
             _receiver.NotifyConnected(false);
+            return;
         }
+
+        _tHandshake.Start();
     }
 
     // Requests that the server takes only after login pass here and are dropped silently otherwise.

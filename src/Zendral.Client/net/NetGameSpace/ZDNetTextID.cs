@@ -6,9 +6,6 @@ public static class ZDNetTextID
     /// <summary>The machine could not be entered.</summary>
     public const ushort EnterSpaceFailed = 1089;
 
-    /// <summary>The slow-connection warning.</summary>
-    public const ushort NetWarning = 127;
-
     /// <summary>The move to another server group; the application restarts.</summary>
     public const ushort RedirectServer = 149;
 }
