@@ -26,7 +26,8 @@ public sealed class ZDMBMain : Component
     public const int VersionFixLevelCurrent = 106005;
     public const string VersionFixKey = "VersionFix_Key";
 
-    public uint ApplicationNameID;
+    /// <summary>The text id of the application's display name in the design tables.</summary>
+    public uint ApplicationNameID = 1;
     public string FacebookClientToken = "";
     public ZDSpaceGameID NewbieGameID = ZDSpaceGameID.Fishing;
     public ZDAndroidClientType AndroidClientType = ZDAndroidClientType.Android_GooglePlay_Fishing;

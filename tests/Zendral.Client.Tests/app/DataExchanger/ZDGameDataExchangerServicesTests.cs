@@ -33,7 +33,7 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
     {
         var host = new HeadlessHost();
         var hub = new ZDGameDataExchanger();
-        ZDBootScene.Build(host.Runtime.Scene, main => { main.DataExchanger = hub; main.DebugTool = new UI.ZDDebugTool(); main.ApplicationNameID = 1; });
+        ZDBootScene.Build(host.Runtime.Scene, main => { main.DataExchanger = hub; main.DebugTool = new UI.ZDDebugTool(); });
         host.Step();
         return (host, hub);
     }
