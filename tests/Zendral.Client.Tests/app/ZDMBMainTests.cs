@@ -42,13 +42,14 @@ public sealed class ZDMBMainTests : IDisposable
         host.Step();
 
         Assert.Equal(
-            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "PurchaseSystem",
-             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers",
-             "FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "NetGameSpace", "StageManager", "PurchaseSystem",
+             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
+             "NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem", "ProfilePicturePool"],
+            ["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+             "ProfilePicturePool"],
             _trace);
     }
 
@@ -78,12 +79,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(7, _trace.Count);
+        Assert.Equal(9, _trace.Count);
     }
 
     [Theory]
@@ -147,7 +148,7 @@ public sealed class ZDMBMainTests : IDisposable
         Assert.Equal([false, true], focus);
         Assert.Equal(
             ["EntranceDestroy", "AnnouncementDestroy", "DailySignInDestroy", "BigWinCollectionDestroy", "FightForTheTopDestroy",
-             "BackgroundMusicDestroy", "AccountDeletionDestroy", "AccountConnectionRewardsQuit", "AssetQuit"],
+             "BackgroundMusicDestroy", "AccountDeletionDestroy", "AccountConnectionRewardsQuit", "NetClose", "AssetQuit"],
             _trace);
     }
 
