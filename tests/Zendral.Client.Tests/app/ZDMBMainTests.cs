@@ -160,3 +160,20 @@ public sealed class ZDMBMainTests : IDisposable
         Assert.Equal("ZDTopUIPanel", main.StageRoot.LayerTop.SceneObject.Name);
     }
 }
+
+public sealed class ZDBootSceneTests
+{
+    [Theory]
+    [InlineData(1u, true)]
+    [InlineData(9u, true)]
+    [InlineData(10u, false)]
+    [InlineData(28u, true)]
+    [InlineData(29u, false)]
+    [InlineData(0u, false)]
+    public void The_boot_scene_supports_the_27_machines(uint gameID, bool supported)
+    {
+        Assert.Equal(27, ZDBootScene.SupportedGameIDs().Length);
+        var manifest = new Zendral.Game.ZDGameMachineManifest { SupportGameID = ZDBootScene.SupportedGameIDs() };
+        Assert.Equal(supported, manifest.IsSupported(gameID));
+    }
+}
