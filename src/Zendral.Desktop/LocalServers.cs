@@ -1,4 +1,6 @@
+using Zendral.Content;
 using Zendral.Server;
+using Zendral.Server.Content;
 using Zendral.Server.Login;
 
 namespace Zendral.Desktop;
@@ -22,7 +24,8 @@ public sealed class LocalServers : IDisposable
         {
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
-            return new LocalServers(ReferenceServers.StartAsync(options).GetAwaiter().GetResult());
+            var content = new ContentServerOptions { BundleFolder = ContentPack.Folder };
+            return new LocalServers(ReferenceServers.StartAsync(content, options).GetAwaiter().GetResult());
         }
         catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {
@@ -36,6 +39,8 @@ public sealed class LocalServers : IDisposable
         LoginHost = "127.0.0.1",
         LoginHostSecondGroup = "127.0.0.1",
         LoginPort = LoginPort,
+        ContentUrl = _servers.Content.PathToBundles,
+        DownloadUrl = _servers.Content.DownloadRootPath,
     };
 
     public void Dispose() => _servers.DisposeAsync().AsTask().GetAwaiter().GetResult();

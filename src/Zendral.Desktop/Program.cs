@@ -1,4 +1,5 @@
 using Zendral.Desktop;
+using Zendral.Engine.Raylib.Audio;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Text;
 
@@ -16,7 +17,7 @@ try
         settings = servers.PointAt(settings);
     }
     RaylibHost.Run(
-        (window, renderer) => ZendralGame.Create(window, renderer, settings),
+        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create),
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
     return 0;
 }

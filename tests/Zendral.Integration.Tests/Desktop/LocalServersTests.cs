@@ -24,5 +24,8 @@ public sealed class LocalServersTests : IDisposable
         var reply = await http.PostAsync(new Uri(url), form, TestContext.Current.CancellationToken);
         var text = await reply.Content.ReadAsStringAsync(TestContext.Current.CancellationToken);
         Assert.StartsWith("d=", text, StringComparison.Ordinal);
+
+        var manifest = await http.GetAsync(new Uri(settings.ContentUrl + "Android/106005/Android.bytes"), TestContext.Current.CancellationToken);
+        Assert.True(manifest.IsSuccessStatusCode, $"The content server did not serve the manifest: {manifest.StatusCode}");
     }
 }
