@@ -34,8 +34,10 @@ public sealed class HitTargets
         WindowHeight = windowHeight;
     }
 
-    internal void Add(Widget widget, in WidgetDrawContext context, float scale)
+    /// <summary>Adds a widget where it was drawn: its rectangle from the camera-projected world matrix of the context.</summary>
+    internal void Add(Widget widget, in WidgetDrawContext context)
     {
+        var scale = context.Mapping.Scale;
         if (_count == _targets.Length) Array.Resize(ref _targets, _targets.Length * 2);
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
         var width = widget.Width * scaleX * scale;

@@ -41,22 +41,26 @@ public sealed class SceneDrawer
         var entries = _entries.AsSpan(0, count);
         entries.Sort(s_order);
 
+        UIRoot? mappedRoot = null;
+        var mapping = default(ScreenMapping);
         foreach (ref readonly var entry in entries)
         {
-            var scale = entry.Root.ScaleFor(windowWidth, windowHeight);
-            var context = new WidgetDrawContext
+            // Entries are sorted by root, so each root's camera is looked up once per frame.
+            if (entry.Root != mappedRoot)
             {
-                Mapping = new ScreenMapping(windowWidth / 2f, windowHeight / 2f, scale),
-                World = entry.Widget.Transform.WorldMatrix,
-                Alpha = 1f,
-            };
+                mappedRoot = entry.Root;
+                mapping = new ScreenMapping(windowWidth / 2f, windowHeight / 2f, mappedRoot.ScaleFor(windowWidth, windowHeight),
+                    mappedRoot.FindViewCamera(), mappedRoot.Transform.Position.Z);
+            }
+            var context = new WidgetDrawContext { Mapping = mapping, Alpha = 1f };
+            if (!mapping.Project(entry.Widget.Transform.WorldMatrix, out context.World)) continue;
             if (entry.Panel is not null)
             {
                 entry.Panel.Resolve(context.Mapping, _frameStamp, out context.Alpha, out context.HasClip, out context.Clip);
                 if (context.HasClip && context.Clip.IsEmpty) continue;
             }
             if (context.Alpha <= 0f) continue;
-            if (entry.Widget.HitTarget) hits.Add(entry.Widget, context, scale);
+            if (entry.Widget.HitTarget) hits.Add(entry.Widget, context);
             entry.Widget.Emit(ref context, list);
         }
         entries.Clear();

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Zendral.Engine.UI;
+using Zendral.UI;
+
+namespace Zendral.Client.Tests.ui.Orientation;
+
+[Collection(UiHubCollection.Name)]
+public class ZDUIRoot3DPlusCameraTests
+{
+    private static readonly float Tan30 = MathF.Tan(30f * 0.017453292f);
+
+    [Theory]
+    // The camera z puts the active height from the bottom to the top of a 60-degree view; 721 halves to 360.
+    [InlineData(1280, 720, 360)]
+    [InlineData(1280, 721, 360)]
+    [InlineData(1280, 800, 400)]
+    [InlineData(720, 1280, 640)]
+    public void The_root_places_both_cameras_at_the_distance_its_active_height_fills(int width, int height, int halfHeight)
+    {
+        var ui = new UiHost(width, height);
+        ui.Step();
+        var scene = ui.Scene;
+        var main = ZDUIRoot3DPlus.Get3DCamera(scene);
+        var top = ZDUIRoot3DPlus.GetTopCamera(scene);
+        Assert.NotNull(main);
+        Assert.NotNull(top);
+        Assert.Same(main, ui.Root.getChildMainUICamera());
+        Assert.Equal(-halfHeight / Tan30, main.Transform.LocalPosition.Z, 2);
+        Assert.Equal(main.Transform.LocalPosition.Z, top.Transform.LocalPosition.Z);
+    }
+
+    [Fact]
+    public void The_z_shift_rate_follows_the_active_height_and_a_tagged_camera_keeps_its_distance()
+    {
+        var ui = new UiHost();
+        var fixedEye = ui.Add("object camera");
+        fixedEye.Tag = ZDUIRoot3DPlus.PerspectiveObjectCameraTag;
+        fixedEye.Transform.LocalPosition = new Vector3(5, 6, -50);
+        fixedEye.AddComponent<Camera>();
+        ui.Step();
+        Assert.Equal(1f, ui.Root.GetCameraPosZShiftRate(), 4);
+
+        ui.Host.Window.Resize(1280, 800);
+        ui.Root.doUpdateDetectedMobileRotation(true);
+        Assert.Equal(400f / 360f, ui.Root.GetCameraPosZShiftRate(), 4);
+        Assert.Equal(new Vector3(5, 6, -50), fixedEye.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Without_its_main_camera_the_root_takes_the_new_size_but_moves_nothing_and_sends_no_notice()
+    {
+        var ui = new UiHost();
+        ui.Step();
+        var main = ZDUIRoot3DPlus.Get3DCamera(ui.Scene)!;
+        var z = main.Transform.LocalPosition.Z;
+        main.Enabled = false;
+        var notices = 0;
+        ZDMobileRotationDelegate listener = (_, _) => notices++;
+        ZDUMobileOrientationEvent.Instance.RegisterCallback(listener);
+        try
+        {
+            ui.Host.Window.Resize(720, 1280);
+            ui.Step();
+            Assert.True(ui.Root.IsPortraitRotationByGameContentNow);
+            Assert.Equal((720, 1280), (ui.Root.DesignWidth, ui.Root.DesignHeight));
+            Assert.Equal(0, notices);
+            Assert.Equal(z, main.Transform.LocalPosition.Z);
+            Assert.Null(ZDUIRoot3DPlus.Get3DCamera(ui.Scene));
+            Assert.Equal(1f, ui.Root.GetCameraPosZShiftRate());
+        }
+        finally
+        {
+            ZDUMobileOrientationEvent.Instance.UnreqisterCallback(listener);
+        }
+    }
+
+    [Fact]
+    public void A_transform_control_with_z_follow_scales_its_depth_by_the_shift_rate_and_keeps_it()
+    {
+        var ui = new UiHost(1280, 800);
+        var node = ui.Add("symbol");
+        var control = node.AddComponent<ZDUMobileRotateTransformCtrl>();
+        control.H_Position = new Vector3(10, 20, 0);
+        control.bEnable_H_PositionZFollowScreenAspect = true;
+        control.fH_PositionZFollowScreenAspect = -90;
+        ui.Step(2);
+        Assert.Equal((10, 20), (node.Transform.LocalPosition.X, node.Transform.LocalPosition.Y));
+        Assert.Equal(-100, node.Transform.LocalPosition.Z, 3);
+
+        control.bEnable_H_PositionZFollowScreenAspect = false;
+        ui.Host.Window.Resize(1280, 720);
+        control.RefreshMobileRotation(false);
+        Assert.Equal(-100, control.H_Position.Z, 3);
+    }
+}

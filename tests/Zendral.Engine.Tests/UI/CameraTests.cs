@@ -1,0 +1,120 @@
+using System.Numerics;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Input;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+
+namespace Zendral.Engine.Tests.UI;
+
+public class CameraTests
+{
+    // 1280 x 720 window, design 1280 x 720: one pixel per unit, the origin at (640, 360).
+    private static (HeadlessHost Host, SceneObject Root, Camera Camera) NewUi(bool orthographic = false)
+    {
+        var host = new HeadlessHost();
+        var root = host.Runtime.Scene.CreateObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var eye = host.Runtime.Scene.CreateObject("eye", root.Transform);
+        eye.Transform.LocalPosition = new Vector3(0, 0, -1000);
+        var camera = eye.AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        return (host, root, camera);
+    }
+
+    private static ColorRect AddBox(SceneObject root, string name, Vector3 position)
+    {
+        var node = root.Scene.CreateObject(name, root.Transform);
+        node.Transform.LocalPosition = position;
+        var box = node.AddComponent<ColorRect>();
+        box.Width = box.Height = 100;
+        box.HitTarget = true;
+        return box;
+    }
+
+    [Theory]
+    // On the plane nothing changes; halfway to the camera twice the size on the same ray; behind it half.
+    [InlineData(0f, 200f, 840f, 100f)]
+    [InlineData(-500f, 200f, 1040f, 200f)]
+    [InlineData(1000f, 200f, 740f, 50f)]
+    public void A_perspective_camera_sizes_and_places_a_widget_by_its_depth(float z, float x, float screenX, float screenWidth)
+    {
+        var (host, root, _) = NewUi();
+        AddBox(root, "box", new Vector3(x, 0, z));
+
+        host.Step();
+
+        var command = host.LastFrame[0];
+        Assert.Equal(screenWidth, command.Width, 3);
+        Assert.Equal(screenX, command.X, 3);
+        Assert.Equal(360, command.Y, 3);
+    }
+
+    [Fact]
+    public void An_orthographic_camera_and_a_root_without_camera_ignore_depth_and_a_widget_behind_the_eye_is_not_drawn()
+    {
+        var (host, root, camera) = NewUi(orthographic: true);
+        var box = AddBox(root, "box", new Vector3(200, 0, -500));
+        host.Step();
+        Assert.Equal((840f, 100f), (host.LastFrame[0].X, host.LastFrame[0].Width));
+
+        camera.Enabled = false;
+        host.Step();
+        Assert.Equal((840f, 100f), (host.LastFrame[0].X, host.LastFrame[0].Width));
+
+        camera.Enabled = true;
+        camera.Orthographic = false;
+        box.Transform.LocalPosition = new Vector3(200, 0, -1200);
+        host.Step();
+        Assert.Equal(0, host.LastFrame.Count);
+    }
+
+    [Fact]
+    public void The_pointer_hits_a_widget_where_the_camera_shows_it()
+    {
+        var (host, root, _) = NewUi();
+        var near = AddBox(root, "near", new Vector3(200, 0, -500));
+        var clicks = 0;
+        near.SceneObject.AddComponent<Button>().AddClick(() => clicks++);
+        host.Step();
+
+        // Drawn 200 wide around window x 1040: a point at 1120 lies inside only because of the projection.
+        foreach (var (x, expected) in new[] { (1120f, 1), (840f, 1) })
+        {
+            host.Runtime.Input.SetPointer(x, 360);
+            host.Runtime.Input.SetButton(PointerButton.Left, true);
+            host.Step();
+            host.Runtime.Input.SetButton(PointerButton.Left, false);
+            host.Step();
+            Assert.Equal(expected, clicks);
+        }
+    }
+
+    [Fact]
+    public void A_clipping_panel_off_the_plane_clips_where_it_is_seen()
+    {
+        var (host, root, _) = NewUi();
+        var panelObject = root.Scene.CreateObject("panel", root.Transform);
+        panelObject.Transform.LocalPosition = new Vector3(0, 0, -500);
+        var panel = panelObject.AddComponent<Panel>();
+        panel.Clipping = PanelClipping.Rectangle;
+        panel.ClipSize = new Vector2(100, 100);
+        panelObject.Scene.CreateObject("box", panelObject.Transform).AddComponent<ColorRect>();
+
+        host.Step();
+
+        Assert.Equal(new Rendering.RectF(540, 260, 200, 200), host.LastFrame[0].Clip);
+    }
+
+    [Fact]
+    public void Cameras_are_found_by_object_name_among_the_enabled_ones()
+    {
+        var (host, _, camera) = NewUi();
+        var scene = host.Runtime.Scene;
+        var second = scene.CreateObject("eye").AddComponent<Camera>();
+        Assert.Same(camera, Camera.FindByName(scene, "eye"));
+        camera.Enabled = false;
+        Assert.Same(second, Camera.FindByName(scene, "eye"));
+        Assert.Null(Camera.FindByName(scene, "Eye"));
+        Assert.Equal([second], Camera.AllEnabled(scene));
+    }
+}
