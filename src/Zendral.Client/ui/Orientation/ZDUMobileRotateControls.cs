@@ -589,3 +589,73 @@ public sealed class ZDUMobileRotateUILabelOverflowSizeCtrl : ZDUMobileRotateCtrl
         _uiLabel.OverflowHeight = height;
     }
 }
+
+/// <summary>Landscape and portrait field of view of the camera on the object.</summary>
+public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
+{
+    public int _verCameraSaved = 1;
+    public float H_FieldOfView = Camera.DefaultFieldOfView;
+    public float V_FieldOfView = Camera.DefaultFieldOfView;
+
+    private Camera? _camera;
+
+    protected override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        if (_verCameraSaved < 0 && _camera is not null) H_FieldOfView = V_FieldOfView = _camera.FieldOfView;
+        _verCameraSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) { if (_camera is not null) _camera.FieldOfView = H_FieldOfView; }
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) { if (_camera is not null) _camera.FieldOfView = V_FieldOfView; }
+}
+
+/// <summary>Landscape and portrait picture and size of the texture widget (a sprite showing a whole picture) on the object.</summary>
+public sealed class ZDUMobileRotateUITextureCtrl : ZDUMobileRotateCtrlBase
+{
+    public int _verTextureSaved = 1;
+    public SpriteFrame? H_mainTexture;
+    public SpriteFrame? V_mainTexture;
+    public int H_width = -1;
+    public int H_height = -1;
+    public int V_width = -1;
+    public int V_height = -1;
+
+    private Sprite? _uiTexture;
+
+    protected override void OnCreate()
+    {
+        _uiTexture = GetComponent<Sprite>();
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        if (_verTextureSaved <= 0 && _uiTexture is not null)
+        {
+            H_mainTexture = V_mainTexture = _uiTexture.Frame;
+            H_width = V_width = (int)_uiTexture.Width;
+            H_height = V_height = (int)_uiTexture.Height;
+        }
+        _verTextureSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_mainTexture, H_width, H_height);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_mainTexture, V_width, V_height);
+
+    // A size still at -1 was never set and leaves the widget's own.
+    private void Apply(SpriteFrame? texture, int width, int height)
+    {
+        if (_uiTexture is null) return;
+        _uiTexture.Frame = texture;
+        if (width >= 0) _uiTexture.Width = width;
+        if (height >= 0) _uiTexture.Height = height;
+    }
+}

@@ -104,4 +104,21 @@ public class ZDOrthographic2DTests
         Assert.Equal(new Vector3(0, 0, -500), node.Transform.LocalPosition);
         Assert.Equal(new Vector3(0.5f), node.Transform.LocalScale);
     }
+
+    [Fact]
+    public void A_billboard_takes_the_3d_cameras_turn_under_a_turned_parent()
+    {
+        var ui = new UiHost();
+        ui.Step();
+        var camera = ZDUIRoot3DPlus.Get3DCamera(ui.Scene)!;
+        camera.Transform.LocalEulerAngles = new Vector3(20, 0, 0);
+        var parent = ui.Add("turned");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        var card = ui.Add("card", parent);
+        card.AddComponent<ZDCameraFacingBillboard>();
+        ui.Step();
+        var seen = Vector3.TransformNormal(Vector3.UnitZ, card.Transform.WorldMatrix);
+        var cameraForward = Vector3.TransformNormal(Vector3.UnitZ, camera.Transform.WorldMatrix);
+        Assert.True(Vector3.Distance(cameraForward, seen) < 1e-4f, $"faces {seen}, the camera looks along {cameraForward}");
+    }
 }

@@ -92,4 +92,52 @@ public class ZDUIRoot3DPlusCameraTests
         control.RefreshMobileRotation(false);
         Assert.Equal(-100, control.H_Position.Z, 3);
     }
+
+    [Fact]
+    public void Camera_and_texture_controls_take_each_orientations_field_of_view_picture_and_size()
+    {
+        var ui = new UiHost();
+        var eye = ui.Add("eye");
+        var camera = eye.AddComponent<Camera>();
+        var cameraControl = eye.AddComponent<ZDUMobileRotateCamera>();
+        cameraControl.H_FieldOfView = 40;
+        cameraControl.V_FieldOfView = 70;
+        var picture = ui.Add("picture");
+        var texture = picture.AddComponent<Sprite>();
+        texture.Width = 64;
+        var wide = new SpriteFrame("wide", new Engine.Rendering.TextureId(1), new Engine.Rendering.RectF(0, 0, 32, 16));
+        var tall = new SpriteFrame("tall", new Engine.Rendering.TextureId(2), new Engine.Rendering.RectF(0, 0, 16, 32));
+        var textureControl = picture.AddComponent<ZDUMobileRotateUITextureCtrl>();
+        textureControl.H_mainTexture = wide;
+        textureControl.V_mainTexture = tall;
+        textureControl.V_width = 30;
+        textureControl.V_height = 60;
+        ui.Step();
+        Assert.Equal(40, camera.FieldOfView);
+        Assert.Same(wide, texture.Frame);
+        Assert.Equal(64, texture.Width);
+
+        ui.Host.Window.Resize(720, 1280);
+        ui.Step();
+        Assert.Equal(70, camera.FieldOfView);
+        Assert.Same(tall, texture.Frame);
+        Assert.Equal((30, 60), (texture.Width, texture.Height));
+    }
+
+    [Fact]
+    public void A_texture_control_from_older_data_starts_with_both_variants_as_the_widget_shows()
+    {
+        var ui = new UiHost();
+        var picture = ui.Add("picture");
+        var texture = picture.AddComponent<Sprite>();
+        var frame = new SpriteFrame("coin", new Engine.Rendering.TextureId(1), new Engine.Rendering.RectF(0, 0, 8, 8));
+        texture.Frame = frame;
+        texture.Width = 48;
+        picture.SetActive(false);
+        var control = picture.AddComponent<ZDUMobileRotateUITextureCtrl>();
+        control._verTextureSaved = 0;
+        picture.SetActive(true);
+        Assert.Equal((frame, frame, 48, 48), (control.H_mainTexture, control.V_mainTexture, control.H_width, control.V_width));
+        Assert.Equal(1, control._verTextureSaved);
+    }
 }
