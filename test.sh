@@ -9,7 +9,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Zendral.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
 log=$(mktemp)
-xvfb-run -a -s "-screen 0 1280x720x24" \
+xvfb-run -a -s "-screen 0 1280x720x24 -noreset" \
   dotnet test --solution Zendral.slnx -c Release --no-build 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 

@@ -25,7 +25,7 @@ public static class ZDBootScene
     public static ZDMBMain Build(Scene scene, Action<ZDMBMain> configure)
     {
         var layer3D = scene.CreateObject(ZDStageRoot.Layer3DName);
-        layer3D.AddComponent<UIRoot>();
+        layer3D.AddComponent<ZDUIRoot3DPlus>();
         var top = scene.CreateObject(ZDStageRoot.LayerTopName);
         top.AddComponent<UIRoot>().Order = TopLayerOrder;
         top.AddComponent<Panel>().Depth = TopPanelDepth;

@@ -49,6 +49,7 @@ public sealed class EngineRuntime : IGameLoop
     public void RunFrame(double unscaledDeltaSeconds)
     {
         Time.Advance(unscaledDeltaSeconds);
+        UIPointer.For(Scene).Process(Scene, Input);
         Scene.RunFrame();
         FrameCompleted?.Invoke();
         DrawList.ClearColor = Settings.ClearColor;

@@ -17,6 +17,7 @@ internal sealed class SettingsApplier
 {
     private static readonly JsonSerializerOptions s_json = CreateOptions();
     private readonly List<(Component Target, MemberInfo Member, Type Type, string Path)> _references = [];
+    private readonly List<(Component Target, MemberInfo Member, Type ElementType, string?[] Paths)> _arrayReferences = [];
 
     public void Apply(Component component, JsonObject settings, string context)
     {
@@ -30,6 +31,13 @@ internal sealed class SettingsApplier
                 continue;
             }
             var memberType = MemberType(member);
+            if (memberType.IsArray && IsReference(memberType.GetElementType()!) && value is JsonArray paths)
+            {
+                var list = new string?[paths.Count];
+                for (var i = 0; i < list.Length; i++) list[i] = paths[i]?.GetValue<string>();
+                _arrayReferences.Add((component, member, memberType.GetElementType()!, list));
+                continue;
+            }
             if (IsReference(memberType))
             {
                 if (value is null) continue;
@@ -52,23 +60,36 @@ internal sealed class SettingsApplier
     {
         foreach (var (target, member, type, path) in _references)
         {
-            var node = path.Length == 0 ? root.Transform : root.Transform.Find(path);
-            if (node is null)
-            {
-                EngineLog.Warning($"Template '{templateName}': {target.GetType().Name}.{member.Name} points at missing '{path}'.");
-                continue;
-            }
-            object? value = type == typeof(SceneObject) ? node.SceneObject
-                : type == typeof(Transform) ? node
-                : node.SceneObject.GetComponent(type);
-            if (value is null)
-            {
-                EngineLog.Warning($"Template '{templateName}': '{path}' has no {type.Name} for {target.GetType().Name}.{member.Name}.");
-                continue;
-            }
-            SetValue(member, target, value);
+            var value = Resolve(root, templateName, target, member, type, path);
+            if (value is not null) SetValue(member, target, value);
         }
         _references.Clear();
+        // A list of references keeps its length; an entry that does not resolve stays empty.
+        foreach (var (target, member, elementType, paths) in _arrayReferences)
+        {
+            var array = Array.CreateInstance(elementType, paths.Length);
+            for (var i = 0; i < paths.Length; i++)
+            {
+                if (paths[i] is { } path) array.SetValue(Resolve(root, templateName, target, member, elementType, path), i);
+            }
+            SetValue(member, target, array);
+        }
+        _arrayReferences.Clear();
+    }
+
+    private static object? Resolve(SceneObject root, string templateName, Component target, MemberInfo member, Type type, string path)
+    {
+        var node = path.Length == 0 ? root.Transform : root.Transform.Find(path);
+        if (node is null)
+        {
+            EngineLog.Warning($"Template '{templateName}': {target.GetType().Name}.{member.Name} points at missing '{path}'.");
+            return null;
+        }
+        object? value = type == typeof(SceneObject) ? node.SceneObject
+            : type == typeof(Transform) ? node
+            : node.SceneObject.GetComponent(type);
+        if (value is null) EngineLog.Warning($"Template '{templateName}': '{path}' has no {type.Name} for {target.GetType().Name}.{member.Name}.");
+        return value;
     }
 
     private static bool IsReference(Type type) =>

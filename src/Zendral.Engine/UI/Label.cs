@@ -22,8 +22,13 @@ public sealed class Label : Widget
     private float _spacing;
     private float _lineSpacing = 1.15f;
     private bool _layoutDirty = true;
+    private string? _fontName;
+    private bool _fontMissing;
     private float _blockWidth;
     private float _blockHeight;
+    private int _overflowWidth;
+    private int _overflowHeight;
+    private float _shrink = 1f;
 
     public string Text
     {
@@ -34,8 +39,25 @@ public sealed class Label : Widget
     public FontId Font
     {
         get => _font;
-        set { if (_font != value) { _font = value; _layoutDirty = true; } }
+        set { if (_font != value) { _font = value; _fontName = null; _fontMissing = false; _layoutDirty = true; } }
     }
+
+    /// <summary>A font by the name it was registered under in the scene's <see cref="FontLibrary"/>; a missing one draws nothing.</summary>
+    public string? FontName
+    {
+        get => _fontName;
+        set
+        {
+            if (_fontName == value) return;
+            _fontName = value;
+            _fontMissing = false;
+            if (value is not null && IsAttached) ResolveFontName();
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>Bumped on every text layout; lets tests and benchmarks see that an unchanged label is not laid out again.</summary>
+    public int LayoutCount { get; private set; }
 
     /// <summary>Font size in design units (pixels at the design size).</summary>
     public float FontSize
@@ -62,18 +84,32 @@ public sealed class Label : Widget
     public Color32 Outline { get; set; } = Color32.Transparent;
 
     /// <summary>The laid-out text block's size; a label's rectangle is its text.</summary>
-    public override float Width { get { EnsureLayout(); return _blockWidth; } set { } }
-    public override float Height { get { EnsureLayout(); return _blockHeight; } set { } }
+    public override float Width { get { EnsureLayout(); return _blockWidth * _shrink; } set { } }
+    public override float Height { get { EnsureLayout(); return _blockHeight * _shrink; } set { } }
+
+    /// <summary>Largest width in design units; a longer text is drawn smaller to fit (0: no limit).</summary>
+    public int OverflowWidth
+    {
+        get => _overflowWidth;
+        set { if (_overflowWidth != value) { _overflowWidth = value; _layoutDirty = true; } }
+    }
+
+    /// <summary>Largest height in design units; a taller text is drawn smaller to fit (0: no limit).</summary>
+    public int OverflowHeight
+    {
+        get => _overflowHeight;
+        set { if (_overflowHeight != value) { _overflowHeight = value; _layoutDirty = true; } }
+    }
 
     public int LineCount { get { EnsureLayout(); return _lines.Count; } }
 
     internal override void Emit(ref WidgetDrawContext context, DrawList list)
     {
         EnsureLayout();
-        if (_text.Length == 0) return;
+        if (_text.Length == 0 || _fontMissing) return;
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
-        var pixelsPerUnitX = scaleX * context.Mapping.Scale;
-        var pixelsPerUnitY = scaleY * context.Mapping.Scale;
+        var pixelsPerUnitX = scaleX * context.Mapping.Scale * _shrink;
+        var pixelsPerUnitY = scaleY * context.Mapping.Scale * _shrink;
         var origin = context.Mapping.ToScreen(context.World.Translation);
         // Top-left corner of the block in screen pixels.
         var left = origin.X - Pivot.X * _blockWidth * pixelsPerUnitX;
@@ -113,6 +149,8 @@ public sealed class Label : Widget
     {
         if (!_layoutDirty) return;
         _layoutDirty = false;
+        LayoutCount++;
+        if (_fontName is not null && IsAttached) ResolveFontName();
         _lines.Clear();
         var fonts = IsAttached ? Scene.Services.Get<IFontStore>() : null;
         var start = 0;
@@ -128,7 +166,29 @@ public sealed class Label : Widget
             start = newline + 1;
         }
         _blockHeight = _fontSize * (_lines.Count == 1 ? 1f : 1f + (_lines.Count - 1) * _lineSpacing);
+        _shrink = 1f;
+        if (_overflowWidth > 0 && _blockWidth > _overflowWidth) _shrink = _overflowWidth / _blockWidth;
+        if (_overflowHeight > 0 && _blockHeight * _shrink > _overflowHeight) _shrink = _overflowHeight / _blockHeight;
     }
+
+    private void ResolveFontName()
+    {
+        var library = Scene.Services.Get<FontLibrary>();
+        if (library is not null && library.TryFind(_fontName!, out var font))
+        {
+            _font = font;
+            _fontMissing = false;
+            return;
+        }
+        _fontMissing = true;
+        MissingAssetLog.Report("font", _fontName!, SceneObject.Name);
+    }
+
+    /// <summary>Width in design units of a piece of text in this label's font and size (for carets and fitting).</summary>
+    public float MeasureWidth(ReadOnlySpan<char> text) => Measure(IsAttached ? Scene.Services.Get<IFontStore>() : null, text);
+
+    /// <summary>Asks for a fresh layout at the next draw (after the font's glyphs or the text source changed).</summary>
+    public void Invalidate() => _layoutDirty = true;
 
     private float Measure(IFontStore? fonts, ReadOnlySpan<char> line)
     {

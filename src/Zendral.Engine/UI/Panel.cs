@@ -15,7 +15,7 @@ public enum PanelClipping
 /// A group of widgets drawn together: panels are drawn by <see cref="Depth"/>, widgets inside by their own depth.
 /// A panel's alpha multiplies everything it holds, and its clip rectangle cuts it (nested panels cut further).
 /// </summary>
-public sealed class Panel : Component
+public class Panel : Component
 {
     private static int s_nextSequence;
     private int _frameStamp = -1;

@@ -36,6 +36,8 @@ public sealed class SceneDrawer
             if (count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
             _entries[count++] = new Entry(widget, root, widget.SceneObject.GetComponentInParent<Panel>());
         }
+        var hits = HitTargets.For(scene);
+        hits.Clear(windowWidth, windowHeight);
         var entries = _entries.AsSpan(0, count);
         entries.Sort(s_order);
 
@@ -54,6 +56,7 @@ public sealed class SceneDrawer
                 if (context.HasClip && context.Clip.IsEmpty) continue;
             }
             if (context.Alpha <= 0f) continue;
+            if (entry.Widget.HitTarget) hits.Add(entry.Widget, context, scale);
             entry.Widget.Emit(ref context, list);
         }
         entries.Clear();

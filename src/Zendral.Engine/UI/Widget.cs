@@ -25,6 +25,9 @@ public abstract class Widget : Component
     public Color32 Color { get; set; } = Color32.White;
     public float Alpha { get; set; } = 1f;
 
+    /// <summary>Whether the pointer can hit this widget's rectangle (the object then gets press, click, drag and wheel notices).</summary>
+    public bool HitTarget { get; set; }
+
     /// <summary>Writes this widget's draw commands.</summary>
     internal abstract void Emit(ref WidgetDrawContext context, DrawList list);
 

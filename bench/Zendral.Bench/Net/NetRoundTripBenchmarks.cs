@@ -1,0 +1,128 @@
+using System.Net;
+using System.Net.Sockets;
+using BenchmarkDotNet.Attributes;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.Logging;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.Server.Game;
+using Zendral.Utility;
+
+namespace Zendral.Bench.Net;
+
+/// <summary>
+/// One request and its reply over loopback TCP: through the game-space client and the reference server, against
+/// the same request and reply bytes carried raw by a Kestrel connection that only copies them.
+/// </summary>
+[MemoryDiagnoser]
+public class NetRoundTripBenchmarks
+{
+    private LoopbackGame _game = null!;
+    private ZDNetGameSpaceDoer _client = null!;
+    private CountingReceiver _receiver = null!;
+    private WebApplication _raw = null!;
+    private Socket _rawSocket = null!;
+    private byte[] _request = null!;
+    private byte[] _replyBuffer = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _game = LoopbackGame.StartAsync().GetAwaiter().GetResult();
+        var connected = _game.Connect(7);
+        _client = connected.Client;
+        _receiver = connected.Receiver;
+        LoopbackGame.RunUntilReady([connected], TimeSpan.FromSeconds(10));
+
+        var lzf = new ZDUtilityCompressLZF();
+        ZDNetPackage request = ZDNetGameSpaceRequests.AskPlayer(7)!;
+        request.OID = 1;
+        _request = request.Encode(lzf);
+        ZDNetPackage reply = PlayerUpdates.AskPlayer(new PlayerAccount(7, "P7", 0, 0, 0));
+        reply.OID = 1;
+        byte[] replyFrame = reply.Encode(lzf);
+        _replyBuffer = new byte[replyFrame.Length];
+
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        ListenOptions? listen = null;
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l =>
+        {
+            l.Run(connection => RawReplier.ServeAsync(connection, _request.Length, replyFrame));
+            listen = l;
+        }));
+        _raw = builder.Build();
+        _raw.StartAsync().GetAwaiter().GetResult();
+        _rawSocket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        _rawSocket.Connect(listen!.IPEndPoint!);
+        _rawSocket.Blocking = false;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _rawSocket.Dispose();
+        _raw.StopAsync().GetAwaiter().GetResult();
+        _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    // Polled without blocking, as the game client polls its socket.
+    [Benchmark(Baseline = true)]
+    public int RawBytes()
+    {
+        _rawSocket.Send(_request, 0, _request.Length, SocketFlags.None, out _);
+        int read = 0;
+        while (read < _replyBuffer.Length)
+        {
+            int n = _rawSocket.Receive(_replyBuffer, read, _replyBuffer.Length - read, SocketFlags.None, out SocketError error);
+            if (error == SocketError.Success)
+            {
+                read += n;
+            }
+        }
+
+        return read;
+    }
+
+    [Benchmark]
+    public int GameRequestAndReply()
+    {
+        int expected = _receiver.Profiles + 1;
+        _client.AskPlayer(7);
+        while (_receiver.Profiles < expected)
+        {
+            _client.Loop();
+        }
+
+        return _receiver.Profiles;
+    }
+
+    private static class RawReplier
+    {
+        public static async Task ServeAsync(ConnectionContext connection, int requestLength, byte[] reply)
+        {
+            var input = connection.Transport.Input;
+            var output = connection.Transport.Output;
+            long pending = 0;
+            while (true)
+            {
+                System.IO.Pipelines.ReadResult result = await input.ReadAsync();
+                pending += result.Buffer.Length;
+                input.AdvanceTo(result.Buffer.End);
+                while (pending >= requestLength)
+                {
+                    pending -= requestLength;
+                    await output.WriteAsync(reply);
+                }
+
+                if (result.IsCompleted)
+                {
+                    return;
+                }
+            }
+        }
+    }
+}

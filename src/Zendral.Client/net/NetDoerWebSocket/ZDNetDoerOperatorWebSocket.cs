@@ -1,0 +1,200 @@
+using Zendral.Net;
+using Zendral.SysIO;
+using Zendral.Utility;
+
+namespace Zendral.NetDoerWebSocket;
+
+/// <summary>
+/// One WebSocket connection's frame pump: the same frames and sequence rule as the TCP operator, carried in
+/// binary messages. Frames are coalesced into one message per pass; received messages form one byte stream.
+/// </summary>
+public sealed class ZDNetDoerOperatorWebSocket
+{
+    private readonly ulong _u64NetID;
+    private readonly OnCloseCallback _callbackClose;
+    private readonly bool _bUseThreadSafe;
+    private readonly ZDUtilityCompressLZF _compressUtility = new();
+    private readonly ZDNetSendBuffer _send;
+    private readonly Queue<ZDNetPackage> _queueReceive = new();
+    private readonly ZDNetFrameDecoder _decodeFrame;
+    private readonly int _nRecvBufferSize;
+    private WebSocketEngine? _webSocketEngine;
+    private bool _isClosed;
+    private bool _bCloseRequested;
+    private byte[] _bufferRecv;
+    private int _nRecvUsedEndIndex;
+    private ZDNetSendSequence _nS;
+    private ZDNetReceiveSequence _nR;
+    private string _sErrorMsg = string.Empty;
+
+    public ZDNetDoerOperatorWebSocket(WebSocketEngine webSocketEngine, ulong u64NetID, OnCloseCallback callbackClose, bool bUseThreadSafe, int nSendBufferSize, int nRecvBufferSize)
+    {
+        ArgumentNullException.ThrowIfNull(webSocketEngine);
+        _webSocketEngine = webSocketEngine;
+        _u64NetID = u64NetID;
+        _callbackClose = callbackClose;
+        _bUseThreadSafe = bUseThreadSafe;
+        _send = new ZDNetSendBuffer(nSendBufferSize);
+        _nRecvBufferSize = nRecvBufferSize;
+        _bufferRecv = new byte[nRecvBufferSize];
+        _decodeFrame = decodeToPackage;
+    }
+
+    /// <summary>Printed in the send error line.</summary>
+    public int Port { get; set; }
+
+    public bool IsClosed => _isClosed;
+
+    public string ErrorMessage => _sErrorMsg;
+
+    public bool IsSocketConnected() => _webSocketEngine?.CheckConnectSuccess() ?? false;
+
+    public void CloseByProcessorOnly()
+    {
+        try
+        {
+            _webSocketEngine?.Dispose();
+        }
+#pragma warning disable CA1031 // closing a broken connection may throw; it is gone either way
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+
+        _webSocketEngine = null;
+        _isClosed = true;
+    }
+
+    public void Close() => requestClose();
+
+    public void Send(ZDNetPackage pkg)
+    {
+        ArgumentNullException.ThrowIfNull(pkg);
+        pkg.OID = _nS.Peek;
+        byte[] frame = pkg.Encode(_compressUtility);
+        if (!ZDNetPackage.IsSendable(frame))
+        {
+            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", _u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
+            return;
+        }
+
+        _nS.Commit();
+        if (!_send.TryPlace(frame))
+        {
+            _send.Enqueue(frame);
+        }
+    }
+
+    public ZDNetPackage? GetReceivePackage()
+    {
+        if (!_bUseThreadSafe)
+        {
+            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+        }
+
+        lock (_queueReceive)
+        {
+            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+        }
+    }
+
+    public void Loop()
+    {
+        WebSocketEngine? engine = _webSocketEngine;
+        if (_isClosed || engine is null)
+        {
+            return;
+        }
+
+        string? error = engine.Error;
+        if (error is not null)
+        {
+            // Messages that arrived before the connection ended (a refused login's answer) are still delivered.
+            receiveStep(engine);
+            _sErrorMsg = error;
+            ZDMsg.PrintWarning("Poll Error == {0}, IsSocketConnected()=={1}", error, IsSocketConnected());
+            requestClose();
+            return;
+        }
+
+        sendStep(engine);
+        receiveStep(engine);
+    }
+
+    private void sendStep(WebSocketEngine engine)
+    {
+        while (_send.Count > 0)
+        {
+            engine.Send(_send.Bytes.AsSpan(0, _send.Count).ToArray());
+            _send.Consume(_send.Count);
+            _send.MoveWaitingIntoBuffer();
+        }
+    }
+
+    private void receiveStep(WebSocketEngine engine)
+    {
+        byte[]? message;
+        while (!_bCloseRequested && (message = engine.Recv()) is not null)
+        {
+            if (message.Length == 0)
+            {
+                return;
+            }
+
+            if (message.Length > _nRecvBufferSize - _nRecvUsedEndIndex)
+            {
+                ZDMsg.PrintWarning("websocket receive Buffer OverFlow!");
+                engine.Close();
+                requestClose();
+                return;
+            }
+
+            Buffer.BlockCopy(message, 0, _bufferRecv, _nRecvUsedEndIndex, message.Length);
+            _nRecvUsedEndIndex += message.Length;
+            ZDNetFraming.CutFrames(ref _bufferRecv, ref _nRecvUsedEndIndex, _decodeFrame);
+        }
+    }
+
+    private bool decodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
+    {
+        var pkg = new ZDNetPackage();
+        int next = 0;
+        if (!pkg.Decode(_compressUtility, refBufferRecv, refReadIndex, ref next))
+        {
+            ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, pkg:{1}, recv:{2}, Direct Close!", _u64NetID, u16PackageSize, _nRecvUsedEndIndex);
+            requestClose();
+            return false;
+        }
+
+        // A repeated first frame is taken again: a server may greet twice before the stream settles.
+        bool repeatedFirst = pkg.OID == 1 && _nR.Last == 1;
+        if (!repeatedFirst && !_nR.Accept(pkg.OID))
+        {
+            ZDMsg.PrintError("OFail at NetID:{0},OID:{1},nR:{2},Func:{3}", _u64NetID, pkg.OID, _nR.Last, pkg.FuncID);
+            _webSocketEngine?.Close();
+            requestClose();
+            return false;
+        }
+
+        if (_bUseThreadSafe)
+        {
+            lock (_queueReceive)
+            {
+                _queueReceive.Enqueue(pkg);
+            }
+        }
+        else
+        {
+            _queueReceive.Enqueue(pkg);
+        }
+
+        refReadIndex = next;
+        return true;
+    }
+
+    private void requestClose()
+    {
+        _bCloseRequested = true;
+        _callbackClose(_u64NetID);
+    }
+}

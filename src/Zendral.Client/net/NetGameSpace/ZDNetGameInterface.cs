@@ -1,0 +1,56 @@
+using Zendral.DataStruct;
+
+namespace Zendral.Net.NetGameSpace;
+
+/// <summary>
+/// The game-server connection as every subsystem sees it: six connection operations and the fire-and-forget
+/// requests. No operation waits for an answer; replies arrive later through the receiver.
+/// </summary>
+public interface ZDNetGameInterface
+{
+    void Connect(string sIP, int nPort, string sData, string sData2);
+    void ConnectX(string sIP, int nPort, long nData);
+    void Reconnect(string sIP, int nPort, string sData, string sData2);
+    void Close();
+    void EH();
+    void DH();
+    void SendBindFacebook(string sFBAppID, string sAccessToken);
+    void SendBindSignInWithApple(string sAppleUserId, string sCredentialsPassword, string sOrgKey);
+    void SendBindSignInWithGoogle(int nClientPlatform, string sSignInWithGoogleRequestJsonData);
+    void RefreshName(string sName);
+    void SendTryEnterSpaceForGameID(ushort u16GameID);
+    void SendReadyForEnterSpace(ushort u16GameID);
+    void SendGameRequest(ushort u16GameRequestFuncID, ZDWrapComposite wrapComposite);
+    void SendGameRequest(ushort u16GameRequestFuncID);
+    void SendQuitSpace();
+    void SendRequestPurchasePlatformProducts(byte platform);
+    void SendRequestPurchaseInGameProducts(byte byStoreType);
+    void SendPurchaseAndroidReceipt(string sProductID, string sOriginalJson, string sSignature, string sPrice);
+    void SendPurchaseIOSReceipt(string sTransactionID, string sProductID, string sReceipt);
+    void SendCollectTimeReward();
+    void SendCollectTimeRewardByWatchVideoAds();
+    void SendCollectTimeRewardByUseGem();
+    void SendStringCommand(string sContent);
+    void SendReport(string sEmail, string sCategory, string sMsg);
+    void AskPlayer(long nIndex);
+    void SendCollectDailyBonus(byte step, ushort uRank);
+    void SendCollectDailySignIn(byte step);
+    void SendSpecialEventDailyGift(byte step, ZDWrapComposite wrapParams);
+    void SendSpecialEventTimeReward(byte step);
+    void SendLoginHallwayForSpecialEvent();
+    void SendRequestHallwayADEvent(ushort version);
+    void SendCollectADs(byte cnt);
+    void SendVipFreeCredit(byte type, byte action);
+    void SendTryOpenSpaceOverview(ushort u16GameID);
+    void SendTryAskMachineDetailData(ushort u16GameID, int nVisibleMachineIndex);
+    void SendTryRefreshSpaceOverviewData(ushort u16GameID, ushort u16CacheOverviewVersion);
+    void SendTryEnterSpaceForAppointMachine(ushort u16GameID, bool bToRetain, int nIndex);
+    void SendAskNextGiftPack();
+    void SendMonthlyPremium(byte actionID, ZDWrapComposite wrapParams);
+    void SendTryGetHyperlinkPromo(string sPromoCode);
+    void SendEventAnnouncement(byte actionID, ZDWrapComposite? wrapParams);
+    void SendSpecialEventBackgroundMusic();
+    void SendAccountDeletion(byte actionID, ZDWrapComposite? wrapParams);
+    void SendAccountConnectionRewards(byte actionID, ZDWrapComposite? wrapParams);
+    void SendLogout();
+}

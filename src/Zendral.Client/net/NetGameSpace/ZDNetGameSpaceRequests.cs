@@ -1,0 +1,315 @@
+using System.Text;
+using Zendral.DataStruct;
+
+namespace Zendral.Net.NetGameSpace;
+
+/// <summary>
+/// Builds the package of every game-server request with its id and body keys, in the order the server reads
+/// them. Sending and the talk gate are the client's business (<see cref="ZDNetGameSpaceDoer"/>).
+/// </summary>
+public static class ZDNetGameSpaceRequests
+{
+    public static ZDNetPackage LoginOnlineX(long nData, ushort clientType)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.LoginOnlineX);
+        pkg.Wrap.AddDataInt64("n", nData);
+        pkg.Wrap.AddDataUInt16("t", clientType);
+        return pkg;
+    }
+
+    public static ZDNetPackage LoginOnline(string sData, string sData2, string sDeviceModel, ushort clientType)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.LoginOnline);
+        pkg.Wrap.AddDataString("d", sData);
+        pkg.Wrap.AddDataString("d2", sData2);
+        pkg.Wrap.AddDataString("d3", sDeviceModel);
+        pkg.Wrap.AddDataUInt16("t", clientType);
+        return pkg;
+    }
+
+    public static ZDNetPackage LoginForReconnect(string sData, string sData2, string sDeviceModel, uint clientVersion)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.LoginForReconnect);
+        pkg.Wrap.AddDataString("d", sData);
+        pkg.Wrap.AddDataString("d2", sData2);
+        pkg.Wrap.AddDataString("d3", sDeviceModel);
+        pkg.Wrap.AddDataUInt32("v", clientVersion);
+        return pkg;
+    }
+
+    public static ZDNetPackage Logout() => create(ZDNetGameSpaceFuncIDSend.Logout);
+
+    public static ZDNetPackage BindFacebook(string sFBAppID, string sAccessToken)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.BindFacebook);
+        pkg.Wrap.AddDataString("FBAP", sFBAppID);
+        pkg.Wrap.AddDataString("t", sAccessToken);
+        return pkg;
+    }
+
+    /// <summary>The name travels as UTF-16 little-endian bytes without a byte-order mark.</summary>
+    public static ZDNetPackage RefreshName(string sName)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.RefreshName);
+        pkg.Wrap.AddDataByteArray("n", Encoding.Unicode.GetBytes(sName ?? string.Empty));
+        return pkg;
+    }
+
+    public static ZDNetPackage TryEnterSpaceForGameID(ushort u16GameID) => gameId(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, u16GameID);
+
+    public static ZDNetPackage ReadyForEnterSpace(ushort u16GameID) => gameId(ZDNetGameSpaceFuncIDSend.ReadyForEnterSpace, u16GameID);
+
+    public static ZDNetPackage QuitSpace() => create(ZDNetGameSpaceFuncIDSend.QuitSpace);
+
+    /// <summary>Room traffic: the room's own request id under "I" and its body, when there is one, under "G".</summary>
+    public static ZDNetPackage RequestGame(ushort u16GameRequestFuncID, ZDWrapComposite? wrapComposite)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.RequestGame);
+        pkg.Wrap.AddDataUInt16("I", u16GameRequestFuncID);
+        if (wrapComposite is not null)
+        {
+            pkg.Wrap.AddDataComposite("G", wrapComposite);
+        }
+
+        return pkg;
+    }
+
+    public static ZDNetPackage RequestPurchaseInGameProducts(byte byStoreType) => oneByte(ZDNetGameSpaceFuncIDSend.RequestPurchaseInGameProducts, "S", byStoreType);
+
+    /// <summary>The product id is not sent; the server reads it from the purchase's JSON.</summary>
+    public static ZDNetPackage PurchaseAndroidReceipt(string sOriginalJson, string sSignature, string sPrice)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.PurchaseAndroidReceipt);
+        pkg.Wrap.AddDataString("J", sOriginalJson);
+        pkg.Wrap.AddDataString("S", sSignature);
+        pkg.Wrap.AddDataString("P", sPrice);
+        return pkg;
+    }
+
+    public static ZDNetPackage PurchaseIOSReceipt(string sTransactionID, string sProductID, string sReceipt)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.PurchaseIOSReceipt);
+        pkg.Wrap.AddDataString("T", sTransactionID);
+        pkg.Wrap.AddDataString("P", sProductID);
+        pkg.Wrap.AddDataString("R", sReceipt);
+        return pkg;
+    }
+
+    /// <summary>0 plain, 1 after a rewarded video, 2 paid with gems.</summary>
+    public static ZDNetPackage CollectTimeReward(byte how) => oneByte(ZDNetGameSpaceFuncIDSend.CollectTimeReward, "t", how);
+
+    public static ZDNetPackage StringCmd(string sContent)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.StringCmd);
+        pkg.Wrap.AddDataString("c", sContent);
+        return pkg;
+    }
+
+    /// <summary>The player id goes along only when it is greater than 0.</summary>
+    public static ZDNetPackage AskFriend(ulong uFBID, long nIndex)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.AskFriend);
+        pkg.Wrap.AddDataUInt64("f", uFBID);
+        if (nIndex > 0)
+        {
+            pkg.Wrap.AddDataInt64("u", nIndex);
+        }
+
+        return pkg;
+    }
+
+    public static ZDNetPackage PlayerReport(string sEmail, string sCategory, string sMsg, uint clientVersion, string sDeviceOS, string sDeviceModel)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.PlayerReport);
+        pkg.Wrap.AddDataByteArray("ca", Encoding.Unicode.GetBytes(sCategory ?? string.Empty));
+        pkg.Wrap.AddDataString("em", sEmail);
+        pkg.Wrap.AddDataByteArray("m", Encoding.Unicode.GetBytes(sMsg ?? string.Empty));
+        pkg.Wrap.AddDataUInt32("v", clientVersion);
+        pkg.Wrap.AddDataString("os", sDeviceOS);
+        pkg.Wrap.AddDataString("dev", sDeviceModel);
+        return pkg;
+    }
+
+    /// <summary>Null for an id of 0 or less: nothing is sent.</summary>
+    public static ZDNetPackage? AskPlayer(long nIndex)
+    {
+        if (nIndex <= 0)
+        {
+            return null;
+        }
+
+        var pkg = create(ZDNetGameSpaceFuncIDSend.AskPlayer);
+        pkg.Wrap.AddDataInt64("n", nIndex);
+        return pkg;
+    }
+
+    public static ZDNetPackage TriggerFlashSale(byte forWhat) => oneByte(ZDNetGameSpaceFuncIDSend.TriggerFlashSale, "w", forWhat);
+
+    public static ZDNetPackage HitParadeRoundScoreWeekAccu(bool c) => oneBool(ZDNetGameSpaceFuncIDSend.HitParadeRoundScoreWeekAccu, c);
+
+    public static ZDNetPackage HitParadeWinCreditWeekAccu(bool c) => oneBool(ZDNetGameSpaceFuncIDSend.HitParadeWinCreditWeekAccu, c);
+
+    public static ZDNetPackage HitParadeHallOfFame(ushort g)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.HitParadeHallOfFame);
+        pkg.Wrap.AddDataUInt16("g", g);
+        return pkg;
+    }
+
+    public static ZDNetPackage Hello() => create(ZDNetGameSpaceFuncIDSend.Hello);
+
+    public static ZDNetPackage RequestPurchasePlatformProducts(byte platform) => oneByte(ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p", platform);
+
+    public static ZDNetPackage SpecialEventDailyGift(byte step, ZDWrapComposite wrapParams) => byteAndRecord(ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, "s", step, "p", wrapParams);
+
+    public static ZDNetPackage RequestHallwayADEvent(ushort version)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.RequestHallwayADEvent);
+        pkg.Wrap.AddDataUInt16("v", version);
+        return pkg;
+    }
+
+    public static ZDNetPackage CollectADsReward(byte cnt) => oneByte(ZDNetGameSpaceFuncIDSend.CollectADsReward, "c", cnt);
+
+    public static ZDNetPackage VipFreeCredit(byte type, byte action)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.VipFreeCredit);
+        pkg.Wrap.AddDataByte("t", type);
+        pkg.Wrap.AddDataByte("a", action);
+        return pkg;
+    }
+
+    public static ZDNetPackage SpecialEventTimeReward(byte step) => oneByte(ZDNetGameSpaceFuncIDSend.SpecialEventTimeReward, "s", step);
+
+    public static ZDNetPackage CollectDailySignIn(byte step) => oneByte(ZDNetGameSpaceFuncIDSend.CollectDailySignIn, "s", step);
+
+    public static ZDNetPackage CollectDailyBonusV2(byte step, ushort uRank)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2);
+        pkg.Wrap.AddDataByte("s", step);
+        pkg.Wrap.AddDataUInt16("r", uRank);
+        return pkg;
+    }
+
+    public static ZDNetPackage TryOpenSpaceOverviewForGameID(ushort u16GameID) => gameId(ZDNetGameSpaceFuncIDSend.TryOpenSpaceOverviewForGameID, u16GameID);
+
+    public static ZDNetPackage TryAskMachineDetailData(ushort u16GameID, int nVisibleMachineIndex)
+    {
+        var pkg = gameId(ZDNetGameSpaceFuncIDSend.TryAskMachineDetailData, u16GameID);
+        pkg.Wrap.AddDataInt32("i", nVisibleMachineIndex);
+        return pkg;
+    }
+
+    public static ZDNetPackage TryRefreshSpaceOverviewData(ushort u16GameID, ushort u16CacheOverviewVersion)
+    {
+        var pkg = gameId(ZDNetGameSpaceFuncIDSend.TryRefreshSpaceOverviewData, u16GameID);
+        pkg.Wrap.AddDataUInt16("v", u16CacheOverviewVersion);
+        return pkg;
+    }
+
+    public static ZDNetPackage TryEnterSpaceForAppointMachine(ushort u16GameID, bool bToRetain, int nIndex)
+    {
+        var pkg = gameId(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForAppointMachine, u16GameID);
+        pkg.Wrap.AddDataBool("R", bToRetain);
+        pkg.Wrap.AddDataInt32("i", nIndex);
+        return pkg;
+    }
+
+    public static ZDNetPackage AskNextGiftPack() => create(ZDNetGameSpaceFuncIDSend.AskNextGiftPack);
+
+    public static ZDNetPackage MonthlyPremium(byte actionID, ZDWrapComposite wrapParams) => byteAndRecord(ZDNetGameSpaceFuncIDSend.MonthlyPremium, "a", actionID, "p", wrapParams);
+
+    public static ZDNetPackage TryGetHyperlinkPromoFromClient(string sPromoCode)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.TryGetHyperlinkPromoFromClient);
+        pkg.Wrap.AddDataString("p", sPromoCode);
+        return pkg;
+    }
+
+    public static ZDNetPackage AskHistory(ushort uClientHistoryVersion)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.AskHistory);
+        pkg.Wrap.AddDataUInt16("v", uClientHistoryVersion);
+        return pkg;
+    }
+
+    public static ZDNetPackage LoginHallwayForSpecialEvent() => create(ZDNetGameSpaceFuncIDSend.LoginHallwayForSpecialEvent);
+
+    public static ZDNetPackage SpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) => byteAndRecord(ZDNetGameSpaceFuncIDSend.SpecialEventBigWinCollection, "r", byteRequest, "p", wrapParams);
+
+    public static ZDNetPackage SpecialEventCompetitionHitParade() => create(ZDNetGameSpaceFuncIDSend.SpecialEventCompetitionHitParade);
+
+    /// <summary>The parameters go along only when given.</summary>
+    public static ZDNetPackage EventAnnouncement(byte actionID, ZDWrapComposite? wrapParams)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.EventAnnouncement);
+        pkg.Wrap.AddDataByte("a", actionID);
+        if (wrapParams is not null)
+        {
+            pkg.Wrap.AddDataComposite("p", wrapParams);
+        }
+
+        return pkg;
+    }
+
+    public static ZDNetPackage SpecialEventBackgroundMusic() => create(ZDNetGameSpaceFuncIDSend.SpecialEventBackgroundMusic);
+
+    public static ZDNetPackage BindSignInWithApple(string sAppleUserId, string sCredentialsPassword, string sOrgKey)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.BindSignInWithApple);
+        pkg.Wrap.AddDataString("u", sAppleUserId);
+        pkg.Wrap.AddDataString("p", sCredentialsPassword);
+        pkg.Wrap.AddDataString("k", sOrgKey);
+        return pkg;
+    }
+
+    public static ZDNetPackage SpecialEventFightForTheTopOfHitParade(byte byteRequestType, ZDWrapComposite wrapParams) =>
+        byteAndRecord(ZDNetGameSpaceFuncIDSend.SpecialEventFightForTheTopOfHitParade, "r", byteRequestType, "d", wrapParams);
+
+    /// <summary>Without parameters "p" is an empty record.</summary>
+    public static ZDNetPackage AccountDeletion(byte actionID, ZDWrapComposite? wrapParams) =>
+        byteAndRecord(ZDNetGameSpaceFuncIDSend.AccountDeletion, "a", actionID, "p", wrapParams ?? new ZDWrapComposite());
+
+    public static ZDNetPackage BindSignInWithGoogle(int nClientPlatform, string sSignInWithGoogleRequestJsonData)
+    {
+        var pkg = create(ZDNetGameSpaceFuncIDSend.BindSignInWithGoogle);
+        pkg.Wrap.AddDataInt32("p", nClientPlatform);
+        pkg.Wrap.AddDataString("d", sSignInWithGoogleRequestJsonData);
+        return pkg;
+    }
+
+    /// <summary>Without parameters "p" is an empty record.</summary>
+    public static ZDNetPackage AccountConnectionRewards(byte actionID, ZDWrapComposite? wrapParams) =>
+        byteAndRecord(ZDNetGameSpaceFuncIDSend.AccountConnectionRewards, "a", actionID, "p", wrapParams ?? new ZDWrapComposite());
+
+    private static ZDNetPackage create(ZDNetGameSpaceFuncIDSend id) => new((ushort)id);
+
+    private static ZDNetPackage gameId(ZDNetGameSpaceFuncIDSend id, ushort u16GameID)
+    {
+        var pkg = create(id);
+        pkg.Wrap.AddDataUInt16("GID", u16GameID);
+        return pkg;
+    }
+
+    private static ZDNetPackage oneByte(ZDNetGameSpaceFuncIDSend id, string key, byte value)
+    {
+        var pkg = create(id);
+        pkg.Wrap.AddDataByte(key, value);
+        return pkg;
+    }
+
+    private static ZDNetPackage oneBool(ZDNetGameSpaceFuncIDSend id, bool value)
+    {
+        var pkg = create(id);
+        pkg.Wrap.AddDataBool("c", value);
+        return pkg;
+    }
+
+    private static ZDNetPackage byteAndRecord(ZDNetGameSpaceFuncIDSend id, string byteKey, byte value, string recordKey, ZDWrapComposite record)
+    {
+        var pkg = create(id);
+        pkg.Wrap.AddDataByte(byteKey, value);
+        pkg.Wrap.AddDataComposite(recordKey, record);
+        return pkg;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Net.Sockets;
+using Zendral.Net.NetAccessStrategy;
+using Zendral.SysIO;
+using Zendral.Utility;
+
+namespace Zendral.Net;
+
+/// <summary>
+/// Owns one connected TCP socket for the life of one connection: turns packages into frames and frames into
+/// packages, keeps the sequence counters, and polls the socket without blocking once per frame. It never closes
+/// on its own: on any error it asks its owner through the close callback.
+/// </summary>
+public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
+{
+    // Every TCP connection is operator 0; the id only marks log lines.
+    private const ulong _u64NetID = 0;
+    private readonly OnCloseCallback _callbackClose;
+    private readonly bool _bUseThreadSafe;
+    private readonly ZDUtilityCompressLZF _compressUtility = new();
+    private readonly ZDNetSendBuffer _send;
+    private readonly Queue<ZDNetPackage> _queueReceive = new();
+    private readonly ZDNetAccessStrategyInterface _accessStrategy;
+    private readonly int _nRecvBufferSize;
+    private Socket? _socket;
+    private bool _isClosed;
+    private bool _bCloseRequested;
+    private byte[] _bufferRecv;
+    private int _nRecvUsedEndIndex;
+    private ZDNetSendSequence _nS;
+    private ZDNetReceiveSequence _nR;
+    private string _remoteIP = "--";
+    private int _remotePort;
+
+    /// <summary>
+    /// Takes over a connected socket. Nagle is switched off so that every frame leaves at once, and the socket is
+    /// made non-blocking so that a pass can never stall the frame loop.
+    /// </summary>
+    public ZDNetOperatorTcpClient(Socket socket, OnCloseCallback callbackClose, bool bUseThreadSafe, int nSendBufferSize, int nRecvBufferSize)
+    {
+        ArgumentNullException.ThrowIfNull(socket);
+        _socket = socket;
+        _callbackClose = callbackClose;
+        _bUseThreadSafe = bUseThreadSafe;
+        _send = new ZDNetSendBuffer(nSendBufferSize);
+        _nRecvBufferSize = nRecvBufferSize;
+        _bufferRecv = new byte[nRecvBufferSize];
+        _accessStrategy = new ZDNetAccessNormalStrategy(this);
+        socket.NoDelay = true;
+        socket.ReceiveBufferSize = nRecvBufferSize;
+        socket.SendBufferSize = nSendBufferSize;
+        socket.ReceiveTimeout = 0;
+        socket.SendTimeout = 0;
+        socket.Blocking = false;
+    }
+
+    /// <summary>Printed in the send error line.</summary>
+    public int Port { get; set; }
+
+    public bool IsClosed => _isClosed;
+
+    public string RemoteIP => _remoteIP;
+
+    public int RemotePort => _remotePort;
+
+    public void CloseByProcessorOnly()
+    {
+        try
+        {
+            _socket?.Close();
+        }
+#pragma warning disable CA1031 // closing a broken socket may throw; the connection is gone either way
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+        }
+
+        _socket = null;
+        _isClosed = true;
+    }
+
+    public void Close() => requestClose();
+
+    public void RecordRemoteIPAndPort(string remoteIP, int remotePort)
+    {
+        _remoteIP = remoteIP;
+        _remotePort = remotePort;
+    }
+
+    public void Send(ZDNetPackage pkg)
+    {
+        ArgumentNullException.ThrowIfNull(pkg);
+        pkg.OID = _nS.Peek;
+        byte[] frame = pkg.Encode(_compressUtility);
+        if (!ZDNetPackage.IsSendable(frame))
+        {
+            // Refused before the queue and before the counter moves, so the peer still sees an unbroken sequence.
+            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", _u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
+            return;
+        }
+
+        _nS.Commit();
+        _accessStrategy.ProcessSendByteArrayToBuffer(frame);
+    }
+
+    public void ForStrategy_SendByteArray(byte[] bytesData)
+    {
+        if (_send.TryPlace(bytesData))
+        {
+            return;
+        }
+
+        if (!_send.HasWaiting && writeSendBuffer() && _send.TryAppend(bytesData))
+        {
+            return;
+        }
+
+        _send.Enqueue(bytesData);
+    }
+
+    public ZDNetPackage? GetReceivePackage()
+    {
+        if (!_bUseThreadSafe)
+        {
+            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+        }
+
+        lock (_queueReceive)
+        {
+            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+        }
+    }
+
+    public bool ForStrategy_DecodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
+    {
+        var pkg = new ZDNetPackage();
+        int next = 0;
+        if (!pkg.Decode(_compressUtility, refBufferRecv, refReadIndex, ref next))
+        {
+            ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, pkg:{1}, recv:{2}, Direct Close!", _u64NetID, u16PackageSize, _nRecvUsedEndIndex);
+            requestClose();
+            return false;
+        }
+
+        if (!_nR.Accept(pkg.OID))
+        {
+            requestClose();
+            ZDMsg.PrintError("OFail at NetID:{0}", _u64NetID);
+            return false;
+        }
+
+        enqueueReceived(pkg);
+        refReadIndex = next;
+        return true;
+    }
+
+    public void Loop()
+    {
+        if (_isClosed || _socket is null)
+        {
+            return;
+        }
+
+        // The receive step is the pass's one poll: a socket error or a closed peer shows in its result.
+        _accessStrategy.Loop_DoSomething();
+        sendStep();
+        receiveStep();
+    }
+
+    private void sendStep()
+    {
+        if (_send.Count > 0 && !writeSendBuffer())
+        {
+            return;
+        }
+
+        while (_send.HasWaiting)
+        {
+            _send.MoveWaitingIntoBuffer();
+            if (!writeSendBuffer())
+            {
+                return;
+            }
+        }
+    }
+
+    private void receiveStep()
+    {
+        while (_socket is not null && !_bCloseRequested)
+        {
+            int free = _nRecvBufferSize - _nRecvUsedEndIndex;
+            if (free == 0)
+            {
+                return;
+            }
+
+            int read = _socket.Receive(_bufferRecv, _nRecvUsedEndIndex, free, SocketFlags.None, out SocketError error);
+            if (error == SocketError.WouldBlock)
+            {
+                return;
+            }
+
+            if (error != SocketError.Success)
+            {
+                ZDMsg.PrintError("Receive -> NetOperator[{0}] SocketError = {1}", _u64NetID, error);
+                requestClose();
+                return;
+            }
+
+            if (read == 0)
+            {
+                // The peer closed its side.
+                requestClose();
+                return;
+            }
+
+            _nRecvUsedEndIndex += read;
+            _accessStrategy.ProcessReceiveBufferToPackage(ref _bufferRecv, ref _nRecvUsedEndIndex);
+        }
+    }
+
+    // True when the whole buffer has left; a partial write keeps the rest at the front for a later pass.
+    private bool writeSendBuffer()
+    {
+        if (_socket is null)
+        {
+            return false;
+        }
+
+        if (_send.Count == 0)
+        {
+            return true;
+        }
+
+        int sent = _socket.Send(_send.Bytes, 0, _send.Count, SocketFlags.None, out SocketError error);
+        if (error == SocketError.Success)
+        {
+            _send.Consume(sent);
+            return _send.Count == 0;
+        }
+
+        if (error != SocketError.WouldBlock)
+        {
+            ZDMsg.PrintError("{0:00000}Send -> NetOperator[{1}] SocketError = {2}", Port, _u64NetID, error);
+            requestClose();
+        }
+
+        return false;
+    }
+
+    private void enqueueReceived(ZDNetPackage pkg)
+    {
+        if (!_bUseThreadSafe)
+        {
+            _queueReceive.Enqueue(pkg);
+            return;
+        }
+
+        lock (_queueReceive)
+        {
+            _queueReceive.Enqueue(pkg);
+        }
+    }
+
+    private void requestClose()
+    {
+        _bCloseRequested = true;
+        _callbackClose(_u64NetID);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Buffers.Binary;
+using Zendral.DataStruct;
+using Zendral.SysIO;
+using Zendral.Utility;
+
+namespace Zendral.Net;
+
+/// <summary>
+/// One message between client and game server: function id, sequence number and a keyed record body.
+/// On the stream it is a frame: a 16-bit total length, then one LZF block holding
+/// function id, sequence number and the body with its type byte.
+/// </summary>
+public sealed class ZDNetPackage
+{
+    /// <summary>Bytes of the frame length field.</summary>
+    public const int c_PkgSizeDataSize = 2;
+
+    /// <summary>Bytes of function id and sequence number in front of the body.</summary>
+    public const int c_HeaderSize = 4;
+
+    /// <summary>Largest plain payload the decoder accepts.</summary>
+    public const int MaxPlainPayloadSize = 1_000_000;
+
+    /// <summary>Largest frame that can be sent: the 16-bit length field tops out at 65,535 and a send buffer keeps one byte free.</summary>
+    public const int MaxSendFrameSize = ushort.MaxValue - 1;
+
+    // Scratch space of the encoder, one set per thread, so that encoding allocates only the frame itself.
+    [ThreadStatic]
+    private static ZDWrapWriter? s_writer;
+
+    [ThreadStatic]
+    private static byte[]? s_plain;
+
+    private ushort _u16FuncID;
+    private ushort _u16OID;
+    private ZDWrapComposite _wrapComposite;
+
+    public ZDNetPackage()
+        : this(0)
+    {
+    }
+
+    public ZDNetPackage(ushort u16FuncID)
+    {
+        _u16FuncID = u16FuncID;
+        _wrapComposite = new ZDWrapComposite();
+    }
+
+    public ushort FuncID => _u16FuncID;
+
+    public ushort OID
+    {
+        get => _u16OID;
+        set => _u16OID = value;
+    }
+
+    public ZDWrapComposite Wrap => _wrapComposite;
+
+    /// <summary>Byte count the body encoder reported at the last <see cref="Encode"/>; diagnostics only.</summary>
+    public int EncodeUncompressedDataSizeForTest { get; private set; }
+
+    /// <summary>
+    /// The frame as a new array. A frame longer than the 16-bit length can describe gets a length field of 0
+    /// instead of a wrapped value, and a body that cannot be encoded gives an empty array; senders refuse both
+    /// (<see cref="IsSendable"/>).
+    /// </summary>
+    public byte[] Encode(ZDUtilityCompressLZF compressUtility)
+    {
+        ArgumentNullException.ThrowIfNull(compressUtility);
+        ZDWrapWriter writer = s_writer ??= new ZDWrapWriter(1024);
+        writer.Reset();
+        if (!_wrapComposite.EncodeTo(writer))
+        {
+            // The record has logged the key it could not pack; an empty frame is refused by every sender.
+            EncodeUncompressedDataSizeForTest = 0;
+            return [];
+        }
+
+        EncodeUncompressedDataSizeForTest = writer.Length;
+        int plainLength = c_HeaderSize + writer.Length;
+        byte[] plain = s_plain is { } held && held.Length >= plainLength ? held : (s_plain = new byte[Math.Max(plainLength, 1024)]);
+        BinaryPrimitives.WriteUInt16LittleEndian(plain, _u16FuncID);
+        BinaryPrimitives.WriteUInt16LittleEndian(plain.AsSpan(2), _u16OID);
+        writer.WrittenSpan.CopyTo(plain.AsSpan(c_HeaderSize));
+        byte[] frame = compressUtility.Compress(plain.AsSpan(0, plainLength), c_PkgSizeDataSize);
+        if (frame.Length <= ushort.MaxValue)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
+        }
+
+        return frame;
+    }
+
+    /// <summary>True for a frame that was encoded and fits the length field and a send buffer (at most 65,534 bytes).</summary>
+    public static bool IsSendable(byte[] frame) => frame is not null && frame.Length > c_PkgSizeDataSize && frame.Length <= MaxSendFrameSize;
+
+    /// <summary>
+    /// Decodes the frame that starts at <paramref name="nStartIndex"/> into this package.
+    /// On false the package is unchanged and <paramref name="nNextIndex"/> has no meaning.
+    /// </summary>
+    public bool Decode(ZDUtilityCompressLZF compressUtility, byte[] bytesCode, int nStartIndex, ref int nNextIndex)
+    {
+        ArgumentNullException.ThrowIfNull(compressUtility);
+        ArgumentNullException.ThrowIfNull(bytesCode);
+        nNextIndex = nStartIndex;
+        if (nStartIndex < 0 || nStartIndex + c_PkgSizeDataSize > bytesCode.Length)
+        {
+            return false;
+        }
+
+        int frameLength = BinaryPrimitives.ReadUInt16LittleEndian(bytesCode.AsSpan(nStartIndex));
+        if (frameLength < c_PkgSizeDataSize || nStartIndex + frameLength > bytesCode.Length)
+        {
+            return false;
+        }
+
+        ReadOnlySpan<byte> block = bytesCode.AsSpan(nStartIndex + c_PkgSizeDataSize, frameLength - c_PkgSizeDataSize);
+        byte[]? plain = null;
+        if (block.IsEmpty || !compressUtility.Decompress(block, MaxPlainPayloadSize, ref plain) || plain is null || plain.Length < c_HeaderSize)
+        {
+            return false;
+        }
+
+        nNextIndex = nStartIndex + frameLength;
+        ushort funcId = BinaryPrimitives.ReadUInt16LittleEndian(plain);
+        ushort oid = BinaryPrimitives.ReadUInt16LittleEndian(plain.AsSpan(2));
+        if (!BodyFitsPayload(plain))
+        {
+            return false;
+        }
+
+        var wrap = new ZDWrapComposite();
+        try
+        {
+            int bodyEnd = 0;
+            if (!wrap.Decode(plain, c_HeaderSize, ref bodyEnd))
+            {
+                return false;
+            }
+        }
+#pragma warning disable CA1031 // a body the record decoder rejects must never escape to the frame loop
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            ZDMsg.PrintWarning(ex.Message);
+            return false;
+        }
+
+        _u16FuncID = funcId;
+        _u16OID = oid;
+        _wrapComposite = wrap;
+        return true;
+    }
+
+    // The record decoder logs its whole input when the declared body length overruns it;
+    // checking here first keeps packet contents out of the log.
+    private static bool BodyFitsPayload(byte[] plain)
+    {
+        const int recordHeaderSize = 7;
+        if (plain.Length < c_HeaderSize + recordHeaderSize)
+        {
+            return false;
+        }
+
+        uint bodyLength = BinaryPrimitives.ReadUInt32LittleEndian(plain.AsSpan(c_HeaderSize + 3));
+        return bodyLength <= (uint)(plain.Length - c_HeaderSize - recordHeaderSize);
+    }
+
+    public override string ToString() =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "[ZDPackage: FuncID={0}, OID={1},\nPackage Wrap={2}]", _u16FuncID, _u16OID, _wrapComposite);
+}

@@ -1,0 +1,57 @@
+using System.Buffers.Binary;
+
+namespace Zendral.Slots;
+
+/// <summary>A growing byte buffer for the spin-result encodings; <see cref="Reset"/> reuses it without allocating.</summary>
+public sealed class ZDSlotsWireWriter
+{
+    private byte[] _buffer;
+
+    public ZDSlotsWireWriter(int capacity = 256)
+    {
+        _buffer = new byte[Math.Max(capacity, 16)];
+    }
+
+    public int Length { get; private set; }
+
+    public ReadOnlySpan<byte> WrittenSpan => _buffer.AsSpan(0, Length);
+
+    public void Reset() => Length = 0;
+
+    public byte[] ToArray() => WrittenSpan.ToArray();
+
+    public void WriteByte(byte value)
+    {
+        Ensure(1);
+        _buffer[Length++] = value;
+    }
+
+    public void WriteUInt16(ushort value)
+    {
+        Ensure(2);
+        BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(Length, 2), value);
+        Length += 2;
+    }
+
+    /// <summary>A count byte and the bytes; more than 255 bytes cannot be encoded.</summary>
+    public void WriteByteList(ReadOnlySpan<byte> values)
+    {
+        if (values.Length > byte.MaxValue)
+        {
+            throw new ArgumentException($"A byte list holds at most 255 entries, not {values.Length}.", nameof(values));
+        }
+
+        Ensure(1 + values.Length);
+        _buffer[Length++] = (byte)values.Length;
+        values.CopyTo(_buffer.AsSpan(Length));
+        Length += values.Length;
+    }
+
+    private void Ensure(int more)
+    {
+        if (Length + more > _buffer.Length)
+        {
+            Array.Resize(ref _buffer, Math.Max(_buffer.Length * 2, Length + more));
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Zendral.Slots.ZazirezEdoru02;
+
+/// <summary>The free-spin checker of ZazirezEdoru02: a line rule and the free-spin rule.</summary>
+public sealed class ZDSlotsPayCheckerZazirezEdoru02FreeSpin(ZDSlotsGameConfigBase config, ZDSlotsPayRuleLine ruleLine, ZDSlotsPayRuleFreeSpin ruleFreeSpin)
+    : ZDSlotsPayCheckerLineAndFreeSpin(config, ruleLine, ruleFreeSpin);

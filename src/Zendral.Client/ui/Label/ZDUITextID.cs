@@ -1,0 +1,121 @@
+using System.Collections;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Scene;
+using Zendral.Utility;
+
+namespace Zendral.UI;
+
+/// <summary>Where text-id labels read the texts of the text design table; null while no table is loaded.</summary>
+public static class ZDUITextSource
+{
+    /// <summary>The loaded text table: the text of an id, or null when the table has no such row.</summary>
+    public static Func<uint, string?>? TextTable { get; set; }
+
+    public static bool IsLoaded => TextTable is not null;
+
+    /// <summary>The text of an id: empty without a table, "[Null:id]" for an id the table lacks.</summary>
+    public static string getTextFromProfile(uint id)
+    {
+        var table = TextTable;
+        if (table is null) return "";
+        return table(id) ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Null:{0}]", id);
+    }
+}
+
+/// <summary>Writes the text of <see cref="TextID"/> into the label on its object.</summary>
+public class ZDUITextID : Component
+{
+    public uint TextID;
+
+    public uint GetTextID() => TextID;
+
+    protected Engine.UI.Label? TargetLabel => GetComponent<Engine.UI.Label>();
+
+    protected override void Start() => refreshUI();
+
+    protected override void OnEnable() => StartRoutine(ZDUILabelRedraw.delayRefresh(this));
+
+    public virtual void refreshUI()
+    {
+        var label = TargetLabel;
+        if (label is null || !ZDUITextSource.IsLoaded) return;
+        label.Text = ZDUITextSource.getTextFromProfile(TextID);
+    }
+}
+
+/// <summary>Fills the format pattern of its text id with the texts of further ids.</summary>
+public sealed class ZDUIFormatTextID : ZDUITextID
+{
+    public uint[]? FormatTextIDs;
+
+    public override void refreshUI()
+    {
+        if (FormatTextIDs is not { Length: > 0 })
+        {
+            base.refreshUI();
+            return;
+        }
+        var label = TargetLabel;
+        if (label is null || !ZDUITextSource.IsLoaded) return;
+        var args = new object[FormatTextIDs.Length];
+        for (var i = 0; i < args.Length; i++) args[i] = ZDUITextSource.getTextFromProfile(FormatTextIDs[i]);
+        try
+        {
+            label.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, ZDUITextSource.getTextFromProfile(TextID), args);
+        }
+        catch (FormatException)
+        {
+            // A pattern that cannot be filled leaves the label as it was.
+        }
+    }
+}
+
+/// <summary>Writes a whole number in one of the client's number formats into the label on its object.</summary>
+public sealed class ZDUINumberFormat : Component
+{
+    public long Number;
+    public int NumberOfDecimalDigits;
+    public bool DisplayThousandSeparator;
+    public bool DisplayWithNumberSuffix;
+    public string DisplayWithPrefix = "";
+
+    public void SetNumber(long value)
+    {
+        Number = value;
+        refreshLabel();
+    }
+
+    protected override void Start() => refreshLabel();
+
+    protected override void OnEnable() => StartRoutine(ZDUILabelRedraw.delayRefresh(this));
+
+    private void refreshLabel()
+    {
+        var label = GetComponent<Engine.UI.Label>();
+        if (label is null) return;
+        string text;
+        if (DisplayWithNumberSuffix)
+            text = DisplayThousandSeparator ? ZDUtilityNumberFormat.ConvertNumberFormatSuffix(Number, NumberOfDecimalDigits) : ZDUtilityNumberFormat.ConvertSuffix(Number, NumberOfDecimalDigits);
+        else
+            text = DisplayThousandSeparator ? ZDUtilityNumberFormat.ConvertNumberFormat(Number, NumberOfDecimalDigits, true) : Number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        label.Text = string.IsNullOrEmpty(DisplayWithPrefix) ? text : DisplayWithPrefix + text;
+    }
+}
+
+/// <summary>An empty marker component profile screens look for.</summary>
+public sealed class ZDProfileItem : Component
+{
+}
+
+internal static class ZDUILabelRedraw
+{
+    /// <summary>One frame after a label is enabled, lays it and its children out again (a font or text may have changed while hidden).</summary>
+    public static IEnumerator delayRefresh(Component owner)
+    {
+        if (owner.GetComponent<Engine.UI.Label>() is null) yield break;
+        yield return Wait.NextFrame;
+        var labels = new List<Engine.UI.Label>();
+        owner.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var label in labels) label.Invalidate();
+    }
+}

@@ -1,0 +1,92 @@
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// Queues a session's frames and writes them out in order. A post writes at once when no write is under way (on
+/// the read loop that is inline, without a thread hop); otherwise the running write takes it along.
+/// </summary>
+internal abstract class FrameOutbox : IFrameOutbox, IDisposable
+{
+    private readonly Lock _lock = new();
+    private readonly SemaphoreSlim _gate = new(1, 1);
+    private readonly CancellationTokenSource _closing = new();
+    private List<byte[]> _pending = [];
+    private List<byte[]> _writing = [];
+    private volatile bool _completed;
+
+    public bool IsCompleted => _completed;
+
+    /// <summary>Cancelled once the session asked to end, so that a waiting read returns.</summary>
+    public CancellationToken Closing => _closing.Token;
+
+    public void Post(byte[] frame)
+    {
+        lock (_lock)
+        {
+            _pending.Add(frame);
+        }
+
+        _ = FlushAsync();
+    }
+
+    public void Complete()
+    {
+        if (_completed)
+        {
+            return;
+        }
+
+        _completed = true;
+        try
+        {
+            _closing.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The connection has already ended.
+        }
+    }
+
+    public abstract void Abort();
+
+    /// <summary>Writes everything queued so far; failures mean the peer is gone and are dropped.</summary>
+    public async Task FlushAsync()
+    {
+        await _gate.WaitAsync().ConfigureAwait(false);
+        try
+        {
+            while (true)
+            {
+                lock (_lock)
+                {
+                    if (_pending.Count == 0)
+                    {
+                        return;
+                    }
+
+                    (_pending, _writing) = (_writing, _pending);
+                }
+
+                await WriteAsync(_writing).ConfigureAwait(false);
+                _writing.Clear();
+            }
+        }
+#pragma warning disable CA1031 // a write to a connection that went away has nowhere to report to
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            lock (_lock)
+            {
+                _pending.Clear();
+            }
+        }
+        finally
+        {
+            _gate.Release();
+        }
+    }
+
+    // The gate is left alone: a push from another thread may still be waiting on it, and it holds no handle.
+    public void Dispose() => _closing.Dispose();
+
+    protected abstract ValueTask WriteAsync(List<byte[]> frames);
+}

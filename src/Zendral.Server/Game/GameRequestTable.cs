@@ -1,0 +1,201 @@
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The game server's answer to every request id: the login requests and the requests this server can already
+/// serve are answered; the rest belong to features that come later and are logged and left unanswered.
+/// Nothing but the three logins is served before a login was accepted.
+/// </summary>
+public sealed partial class GameRequestTable
+{
+    /// <summary>Answer code of a refused login.</summary>
+    public const short LoginRefused = -3;
+
+    private readonly ILogger _log;
+    private readonly Action<GameSession, ZDNetPackage>?[] _handlers = new Action<GameSession, ZDNetPackage>?[(int)ZDNetGameSpaceFuncIDSend.MaxNum];
+
+    public GameRequestTable(ILogger log)
+    {
+        _log = log;
+        Place(ZDNetGameSpaceFuncIDSend.LoginOnlineX, loginOnlineX);
+        Place(ZDNetGameSpaceFuncIDSend.LoginOnline, loginOnline);
+        Place(ZDNetGameSpaceFuncIDSend.LoginForReconnect, loginForReconnect);
+        Place(ZDNetGameSpaceFuncIDSend.Logout, logout);
+        Place(ZDNetGameSpaceFuncIDSend.RefreshName, refreshName);
+        Place(ZDNetGameSpaceFuncIDSend.PlayerReport, playerReport);
+        Place(ZDNetGameSpaceFuncIDSend.AskPlayer, askPlayer);
+        Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
+    }
+
+    /// <summary>
+    /// Puts a handler at a request id, replacing what was there; null leaves the request unanswered.
+    /// Later features register their requests here.
+    /// </summary>
+    public void Place(ZDNetGameSpaceFuncIDSend id, Action<GameSession, ZDNetPackage>? handler) => _handlers[(int)id] = handler;
+
+    /// <summary>True for the requests this server answers now.</summary>
+    public bool IsAnswered(ZDNetGameSpaceFuncIDSend id) => (int)id < _handlers.Length && _handlers[(int)id] is not null;
+
+    internal void Handle(GameSession session, ZDNetPackage package)
+    {
+        var id = (ZDNetGameSpaceFuncIDSend)package.FuncID;
+        bool isLogin = id is ZDNetGameSpaceFuncIDSend.LoginOnlineX or ZDNetGameSpaceFuncIDSend.LoginOnline or ZDNetGameSpaceFuncIDSend.LoginForReconnect;
+        if (session.Player is null && !isLogin)
+        {
+            LogBeforeLogin(_log, session.SessionId, package.FuncID);
+            return;
+        }
+
+        if (session.Player is not null && isLogin)
+        {
+            LogSecondLogin(_log, session.SessionId);
+            return;
+        }
+
+        Action<GameSession, ZDNetPackage>? handler = package.FuncID < _handlers.Length ? _handlers[package.FuncID] : null;
+        if (handler is null)
+        {
+            LogLeftForLater(_log, session.SessionId, id);
+            return;
+        }
+
+        handler(session, package);
+    }
+
+    private void loginOnlineX(GameSession session, ZDNetPackage package)
+    {
+        PlayerAccount? player = null;
+        if (session.Core.Tokens.TryRedeemNumeric(package.Wrap.GetDataInt64("n"), out PlayerAccount account))
+        {
+            player = account;
+        }
+
+        finishLogin(session, player, package.Wrap.GetDataUInt16("t"));
+    }
+
+    private void loginOnline(GameSession session, ZDNetPackage package)
+    {
+        ZDWrapComposite body = package.Wrap;
+        PlayerAccount? player = null;
+        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        {
+            player = account;
+        }
+
+        finishLogin(session, player, body.GetDataUInt16("t"));
+    }
+
+    private void loginForReconnect(GameSession session, ZDNetPackage package)
+    {
+        ZDWrapComposite body = package.Wrap;
+        PlayerAccount? player = null;
+        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        {
+            player = account;
+        }
+
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginReconnect);
+        answer.Wrap.AddDataInt16("R", player is null ? LoginRefused : (short)0);
+        answer.Wrap.AddDataUInt16("G", 0);
+        acceptOrRefuse(session, answer, player);
+    }
+
+    private void finishLogin(GameSession session, PlayerAccount? player, ushort clientType)
+    {
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginOnline);
+        answer.Wrap.AddDataInt16("R", player is null ? LoginRefused : (short)0);
+        answer.Wrap.AddDataInt64("my", player?.PlayerId ?? 0);
+        session.ClientType = clientType;
+        acceptOrRefuse(session, answer, player);
+    }
+
+    private void acceptOrRefuse(GameSession session, ZDNetPackage answer, PlayerAccount? player)
+    {
+        session.Send(answer);
+        if (player is null)
+        {
+            LogLoginRefused(_log, session.SessionId, session.Remote);
+            session.Close();
+            return;
+        }
+
+        session.Player = player;
+        LogLoggedIn(_log, session.SessionId, player.PlayerId);
+        session.Send(PlayerUpdates.UpdateMe(player));
+        session.SendGreeting(true);
+    }
+
+    private void logout(GameSession session, ZDNetPackage package)
+    {
+        session.Send(new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLogout));
+    }
+
+    private void refreshName(GameSession session, ZDNetPackage package)
+    {
+        byte[]? utf16 = package.Wrap.GetDataByteArray("n");
+        if (utf16 is null || utf16.Length % 2 != 0)
+        {
+            LogBadName(_log, session.SessionId);
+            return;
+        }
+
+        PlayerAccount renamed = session.Player! with { Name = System.Text.Encoding.Unicode.GetString(utf16) };
+        session.Player = renamed;
+        session.Send(PlayerUpdates.UpdateMe(renamed));
+    }
+
+    private void playerReport(GameSession session, ZDNetPackage package)
+    {
+        // The report's text and address stay out of the log; only its arrival is noted.
+        LogReport(_log, session.SessionId);
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponsePlayerReport);
+        answer.Wrap.AddDataInt16("r", 0);
+        session.Send(answer);
+    }
+
+    private void askPlayer(GameSession session, ZDNetPackage package)
+    {
+        long asked = package.Wrap.GetDataInt64("n");
+        PlayerAccount? player = session.Player!.PlayerId == asked
+            ? session.Player
+            : session.Core.Sessions.Select(s => s.Player).FirstOrDefault(p => p?.PlayerId == asked);
+        if (player is null)
+        {
+            LogUnknownPlayer(_log, session.SessionId, asked);
+            return;
+        }
+
+        session.Send(PlayerUpdates.AskPlayer(player));
+    }
+
+    private void hello(GameSession session, ZDNetPackage package) =>
+        session.Send(new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseHello));
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: request {Request} belongs to a feature this server does not serve yet; left unanswered")]
+    private static partial void LogLeftForLater(ILogger logger, long sessionId, ZDNetGameSpaceFuncIDSend request);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: request {FuncId} before login, dropped")]
+    private static partial void LogBeforeLogin(ILogger logger, long sessionId, ushort funcId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: a second login on a logged-in connection, ignored")]
+    private static partial void LogSecondLogin(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId} from {Remote}: login refused")]
+    private static partial void LogLoginRefused(ILogger logger, long sessionId, string remote);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} logged in")]
+    private static partial void LogLoggedIn(ILogger logger, long sessionId, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: name change without a UTF-16 name, ignored")]
+    private static partial void LogBadName(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player report received")]
+    private static partial void LogReport(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for unknown player {PlayerId}")]
+    private static partial void LogUnknownPlayer(ILogger logger, long sessionId, long playerId);
+}

@@ -1,0 +1,107 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Connections;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The reference game server: Kestrel serving the game frames over raw TCP and over WebSocket, one session per
+/// connection. Start it, read its ports, push to its sessions, dispose it to stop.
+/// </summary>
+public sealed class GameServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly ListenOptions _tcp;
+    private readonly ListenOptions _webSocket;
+
+    private GameServer(WebApplication app, ListenOptions tcp, ListenOptions webSocket)
+    {
+        _app = app;
+        _tcp = tcp;
+        _webSocket = webSocket;
+        Core = app.Services.GetRequiredService<GameServerCore>();
+    }
+
+    public GameServerCore Core { get; }
+
+    /// <summary>The bound TCP end point (its port is the real one once started).</summary>
+    public IPEndPoint TcpEndPoint => _tcp.IPEndPoint!;
+
+    public IPEndPoint WebSocketEndPoint => _webSocket.IPEndPoint!;
+
+    public static async Task<GameServer> StartAsync(IGameLoginTokens tokens, GameServerOptions? options = null, CancellationToken cancellationToken = default)
+    {
+        options ??= new GameServerOptions();
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        if (options.LoggerProvider is not null)
+        {
+            builder.Logging.AddProvider(options.LoggerProvider);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole();
+        }
+
+        builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>()));
+        builder.Services.AddSingleton<WebSocketGameEndpoint>();
+        builder.WebHost.UseSockets(sockets => sockets.NoDelay = true);
+        ListenOptions? tcp = null;
+        ListenOptions? webSocket = null;
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.Listen(options.Address, options.TcpPort, listen =>
+            {
+                listen.UseConnectionHandler<TcpGameConnectionHandler>();
+                tcp = listen;
+            });
+            kestrel.Listen(options.Address, options.WebSocketPort, listen => webSocket = listen);
+        });
+        WebApplication app = builder.Build();
+        app.UseWebSockets();
+        WebSocketGameEndpoint endpoint = app.Services.GetRequiredService<WebSocketGameEndpoint>();
+        app.Run(endpoint.HandleAsync);
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        return new GameServer(app, tcp!, webSocket!);
+    }
+
+    /// <summary>Tells every logged-in client to move to another server group (reply 60).</summary>
+    public int PushRedirect(string from, string to)
+    {
+        int pushed = 0;
+        foreach (GameSession session in Core.Sessions)
+        {
+            if (session.Player is null)
+            {
+                continue;
+            }
+
+            var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseRedirectServerInfo);
+            package.Wrap.AddDataString("from", from);
+            package.Wrap.AddDataString("to", to);
+            session.Send(package);
+            pushed++;
+        }
+
+        return pushed;
+    }
+
+    /// <summary>Drops every connection, then stops listening.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        foreach (GameSession session in Core.Sessions)
+        {
+            session.Abort();
+        }
+
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+}

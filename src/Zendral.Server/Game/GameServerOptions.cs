@@ -1,0 +1,19 @@
+using System.Net;
+using Microsoft.Extensions.Logging;
+
+namespace Zendral.Server.Game;
+
+/// <summary>Where the game server listens and where it logs. The defaults bind loopback on free ports.</summary>
+public sealed class GameServerOptions
+{
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>Port of the raw TCP listener; 0 takes a free one.</summary>
+    public int TcpPort { get; init; }
+
+    /// <summary>Port of the WebSocket listener (at "/"); 0 takes a free one.</summary>
+    public int WebSocketPort { get; init; }
+
+    /// <summary>Receives the server's log lines; null writes them to the console.</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
+}

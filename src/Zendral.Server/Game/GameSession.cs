@@ -1,0 +1,133 @@
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.Utility;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// One client connection of the game server, independent of the transport: cuts the byte stream into frames,
+/// applies the sequence rule, runs the greeting and login, and answers requests through the request table.
+/// </summary>
+public sealed partial class GameSession
+{
+    private readonly IFrameOutbox _outbox;
+    private readonly GameServerCore _core;
+    private readonly ILogger _log;
+    private readonly ZDUtilityCompressLZF _receiveCompressor = new();
+    private readonly ZDUtilityCompressLZF _sendCompressor = new();
+    private readonly Lock _sendLock = new();
+    private readonly ZDNetFrameDecoder _decodeFrame;
+    private byte[] _buffer = new byte[ushort.MaxValue];
+    private int _used;
+    private ZDNetReceiveSequence _receiveSequence;
+    private ZDNetSendSequence _sendSequence;
+    private bool _failed;
+
+    internal GameSession(long sessionId, string remote, IFrameOutbox outbox, GameServerCore core, ILogger log)
+    {
+        SessionId = sessionId;
+        Remote = remote;
+        _outbox = outbox;
+        _core = core;
+        _log = log;
+        _decodeFrame = decodeFrame;
+    }
+
+    public long SessionId { get; }
+
+    public string Remote { get; }
+
+    /// <summary>The logged-in player, or null before a login was accepted.</summary>
+    public PlayerAccount? Player { get; internal set; }
+
+    public ushort ClientType { get; internal set; }
+
+    internal GameServerCore Core => _core;
+
+    /// <summary>Sends the greeting that asks the client to log in.</summary>
+    internal void Start() => SendGreeting(false);
+
+    internal void SendGreeting(bool playerDataSent)
+    {
+        var greeting = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseZendral);
+        greeting.Wrap.AddDataBool("s", playerDataSent);
+        Send(greeting);
+    }
+
+    /// <summary>
+    /// Takes bytes off the stream. Answers false once the connection must close (a frame that does not decode or
+    /// breaks the sequence); the reason has been logged.
+    /// </summary>
+    public bool Receive(ReadOnlySpan<byte> data)
+    {
+        while (!data.IsEmpty && !_failed)
+        {
+            int take = Math.Min(data.Length, _buffer.Length - _used);
+            data[..take].CopyTo(_buffer.AsSpan(_used));
+            _used += take;
+            data = data[take..];
+            ZDNetFraming.CutFrames(ref _buffer, ref _used, _decodeFrame);
+        }
+
+        return !_failed;
+    }
+
+    /// <summary>Encodes and queues a reply; a frame too long for the length field is refused here and logged.</summary>
+    public void Send(ZDNetPackage package)
+    {
+        ArgumentNullException.ThrowIfNull(package);
+        lock (_sendLock)
+        {
+            package.OID = _sendSequence.Peek;
+            byte[] frame = package.Encode(_sendCompressor);
+            if (!ZDNetPackage.IsSendable(frame))
+            {
+                LogFrameRefused(_log, SessionId, package.FuncID, frame.Length);
+                return;
+            }
+
+            _sendSequence.Commit();
+            _outbox.Post(frame);
+        }
+    }
+
+    /// <summary>Closes the connection after what is queued has left.</summary>
+    public void Close() => _outbox.Complete();
+
+    /// <summary>Drops the connection at once (the server is stopping).</summary>
+    public void Abort() => _outbox.Abort();
+
+    private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
+    {
+        var package = new ZDNetPackage();
+        int next = 0;
+        if (!package.Decode(_receiveCompressor, buffer, readIndex, ref next))
+        {
+            LogBadFrame(_log, SessionId, Remote, frameLength);
+            _failed = true;
+            return false;
+        }
+
+        if (!_receiveSequence.Accept(package.OID))
+        {
+            LogBadSequence(_log, SessionId, Remote, package.OID, _receiveSequence.Last);
+            _failed = true;
+            return false;
+        }
+
+        readIndex = next;
+        _core.Requests.Handle(this, package);
+        return true;
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId} from {Remote}: frame of {FrameLength} bytes does not decode, closing")]
+    private static partial void LogBadFrame(ILogger logger, long sessionId, string remote, int frameLength);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId} from {Remote}: sequence number {Oid} where {Expected} was due, closing")]
+    private static partial void LogBadSequence(ILogger logger, long sessionId, string remote, ushort oid, ushort expected);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: reply {FuncId} refused, its frame of {FrameLength} bytes is over the 65,534-byte limit")]
+    private static partial void LogFrameRefused(ILogger logger, long sessionId, ushort funcId, int frameLength);
+}

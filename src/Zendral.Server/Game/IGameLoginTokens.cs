@@ -1,0 +1,14 @@
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// Checks the credentials a client presents at the game server's greeting. The login service issues them;
+/// the game server only redeems them.
+/// </summary>
+public interface IGameLoginTokens
+{
+    /// <summary>The token pair of an HTTP login or of a resumed connection.</summary>
+    bool TryRedeem(string token, string token2, out PlayerAccount account);
+
+    /// <summary>A numeric login ticket.</summary>
+    bool TryRedeemNumeric(long loginId, out PlayerAccount account);
+}

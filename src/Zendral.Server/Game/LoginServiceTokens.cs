@@ -1,0 +1,35 @@
+using Zendral.Server.Login;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The game server's login check against the login service: the token pair of an HTTP login (or of a resumed
+/// connection) names the account. The login service issues no numeric tickets, so a numeric login is refused.
+/// </summary>
+public sealed class LoginServiceTokens : IGameLoginTokens
+{
+    private readonly ILoginTokenValidator _validator;
+
+    public LoginServiceTokens(ILoginTokenValidator validator)
+    {
+        _validator = validator;
+    }
+
+    public bool TryRedeem(string token, string token2, out PlayerAccount account)
+    {
+        if (_validator.TryValidate(token, token2, out ZDLoginAccount found))
+        {
+            account = new PlayerAccount(found.AccountId, found.Name, (ulong)Math.Max(0, found.Credits), 0, 0);
+            return true;
+        }
+
+        account = null!;
+        return false;
+    }
+
+    public bool TryRedeemNumeric(long loginId, out PlayerAccount account)
+    {
+        account = null!;
+        return false;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Zendral.Server.Game;
+
+/// <summary>What the game server knows of a player when a login is accepted.</summary>
+public sealed record PlayerAccount(long PlayerId, string Name, ulong Credit, uint Gems, ushort TotalStars);

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Microsoft.Data.Sqlite;
+
+namespace Zendral.Server.Login;
+
+/// <summary>
+/// The accounts and the credentials that lead to them: guest tokens, platform sign-in identities and alternative
+/// identities. Every account keeps its credits across restarts.
+/// </summary>
+public sealed class ZDLoginAccountStore
+{
+    private const int GuestTokenBytes = 32;
+    private const int CredentialBytes = 24;
+
+    private readonly ZDLoginDatabase _database;
+    private readonly long _startingCredits;
+    private readonly TimeProvider _clock;
+
+    public ZDLoginAccountStore(ZDLoginDatabase database, long startingCredits, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(database);
+        ArgumentOutOfRangeException.ThrowIfNegative(startingCredits);
+        ArgumentNullException.ThrowIfNull(clock);
+        _database = database;
+        _startingCredits = startingCredits;
+        _clock = clock;
+    }
+
+    /// <summary>A new guest account and the token that logs in to it from now on (handed to the client once).</summary>
+    public (ZDLoginAccount Account, string GuestToken) CreateGuest()
+    {
+        string token = ZDLoginSecrets.NewSecret(GuestTokenBytes);
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        ZDLoginAccount account = insertAccount(connection, transaction, "Guest");
+        using (SqliteCommand command = connection.Command(transaction,
+            "INSERT INTO guest_tokens (token_digest, account_id) VALUES ($digest, $account)",
+            ("$digest", ZDLoginSecrets.Digest(token)), ("$account", account.AccountId)))
+            command.ExecuteNonQuery();
+        transaction.Commit();
+        return (account, token);
+    }
+
+    /// <summary>The account of a guest token, or null for a token this service never issued.</summary>
+    public ZDLoginAccount? FindGuest(string guestToken)
+    {
+        ArgumentNullException.ThrowIfNull(guestToken);
+        byte[] digest = ZDLoginSecrets.Digest(guestToken);
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "SELECT g.token_digest, a.id, a.name, a.credits FROM guest_tokens g JOIN accounts a ON a.id = g.account_id WHERE g.token_digest = $digest",
+            ("$digest", digest));
+        using SqliteDataReader reader = command.ExecuteReader();
+        if (!reader.Read() || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals((byte[])reader[0], digest))
+            return null;
+        return new ZDLoginAccount(reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
+    }
+
+    /// <summary>The account of a platform identity (provider and its user id), made on the identity's first sign-in.</summary>
+    public ZDLoginAccount FindOrCreatePlatformAccount(string provider, string userId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(provider);
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        long? existing;
+        using (SqliteCommand find = connection.Command(transaction,
+            "SELECT account_id FROM platform_identities WHERE provider = $provider AND user_id = $user",
+            ("$provider", provider), ("$user", userId)))
+            existing = find.ExecuteScalar() is long id ? id : null;
+
+        ZDLoginAccount account;
+        if (existing is long accountId)
+        {
+            account = read(connection, transaction, accountId)!;
+        }
+        else
+        {
+            account = insertAccount(connection, transaction, "Player");
+            using SqliteCommand link = connection.Command(transaction,
+                "INSERT INTO platform_identities (provider, user_id, account_id) VALUES ($provider, $user, $account)",
+                ("$provider", provider), ("$user", userId), ("$account", account.AccountId));
+            link.ExecuteNonQuery();
+        }
+        transaction.Commit();
+        return account;
+    }
+
+    /// <summary>
+    /// New credentials of the account's alternative identity (its member id is the account id), replacing any earlier
+    /// ones; the game server hands them to the client. Only their digest is kept.
+    /// </summary>
+    public (string C, string P) CreateAlternativeIdentity(long accountId)
+    {
+        string c = ZDLoginSecrets.NewSecret(CredentialBytes);
+        string p = ZDLoginSecrets.NewSecret(CredentialBytes);
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "INSERT INTO alternative_identities (account_id, credential_digest) VALUES ($account, $digest) " +
+            "ON CONFLICT (account_id) DO UPDATE SET credential_digest = excluded.credential_digest",
+            ("$account", accountId), ("$digest", ZDAlternativeIdentity.CredentialDigest(accountId, c, p)));
+        command.ExecuteNonQuery();
+        return (c, p);
+    }
+
+    /// <summary>The account whose alternative identity has the credential digest <paramref name="digest"/>, else null.</summary>
+    public ZDLoginAccount? FindAlternativeIdentity(long memberId, byte[] digest)
+    {
+        ArgumentNullException.ThrowIfNull(digest);
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "SELECT i.credential_digest, a.id, a.name, a.credits FROM alternative_identities i JOIN accounts a ON a.id = i.account_id WHERE i.account_id = $account",
+            ("$account", memberId));
+        using SqliteDataReader reader = command.ExecuteReader();
+        if (!reader.Read() || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals((byte[])reader[0], digest))
+            return null;
+        return new ZDLoginAccount(reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
+    }
+
+    public ZDLoginAccount? GetAccount(long accountId)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        return read(connection, transaction, accountId);
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> (negative to take) to the account's credits in one step; false, changing nothing,
+    /// when the account does not exist or would go below zero.
+    /// </summary>
+    public bool TryChangeCredits(long accountId, long delta, out long credits)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "UPDATE accounts SET credits = credits + $delta WHERE id = $account AND credits + $delta >= 0 RETURNING credits",
+            ("$delta", delta), ("$account", accountId));
+        object? result = command.ExecuteScalar();
+        credits = result is long value ? value : 0;
+        return result is long;
+    }
+
+    internal static ZDLoginAccount? read(SqliteConnection connection, SqliteTransaction transaction, long accountId)
+    {
+        using SqliteCommand command = connection.Command(transaction, "SELECT id, name, credits FROM accounts WHERE id = $account", ("$account", accountId));
+        using SqliteDataReader reader = command.ExecuteReader();
+        return reader.Read() ? new ZDLoginAccount(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2)) : null;
+    }
+
+    private ZDLoginAccount insertAccount(SqliteConnection connection, SqliteTransaction transaction, string namePrefix)
+    {
+        long id;
+        using (SqliteCommand insert = connection.Command(transaction,
+            "INSERT INTO accounts (name, credits, created_utc) VALUES ('', $credits, $created) RETURNING id",
+            ("$credits", _startingCredits), ("$created", _clock.GetUtcNow().ToUnixTimeSeconds())))
+            id = (long)insert.ExecuteScalar()!;
+        string name = namePrefix + " " + id.ToString(CultureInfo.InvariantCulture);
+        using (SqliteCommand rename = connection.Command(transaction, "UPDATE accounts SET name = $name WHERE id = $account", ("$name", name), ("$account", id)))
+            rename.ExecuteNonQuery();
+        return new ZDLoginAccount(id, name, _startingCredits);
+    }
+}

@@ -1,0 +1,84 @@
+using Microsoft.Data.Sqlite;
+
+namespace Zendral.Server.Login;
+
+/// <summary>
+/// The login service's SQLite file ("accounts.db" in the data folder) and its tables. Secrets are never stored:
+/// guest tokens, login-token proofs and alternative-identity credentials are kept as SHA-256 digests only.
+/// </summary>
+public sealed class ZDLoginDatabase : IDisposable
+{
+    public const string FileName = "accounts.db";
+
+    private const string Schema = """
+        PRAGMA journal_mode = WAL;
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL,
+            credits INTEGER NOT NULL CHECK (credits >= 0),
+            created_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS guest_tokens (
+            token_digest BLOB PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id));
+        CREATE TABLE IF NOT EXISTS platform_identities (
+            provider TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            PRIMARY KEY (provider, user_id));
+        CREATE TABLE IF NOT EXISTS alternative_identities (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            credential_digest BLOB NOT NULL);
+        CREATE TABLE IF NOT EXISTS login_tickets (
+            ticket TEXT PRIMARY KEY,
+            proof_digest BLOB NOT NULL,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            expires_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS login_failures (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            received_utc INTEGER NOT NULL,
+            code TEXT NOT NULL,
+            kind INTEGER NOT NULL,
+            client_type TEXT NOT NULL,
+            client_version INTEGER NOT NULL,
+            device TEXT NOT NULL,
+            player_number TEXT,
+            reply_length INTEGER NOT NULL);
+        """;
+
+    private readonly string _connectionString;
+
+    public ZDLoginDatabase(string dataFolder)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        Directory.CreateDirectory(dataFolder);
+        _connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataFolder, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Cache = SqliteCacheMode.Private,
+            Pooling = true,
+            DefaultTimeout = 10,
+        }.ToString();
+        using SqliteConnection connection = Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = Schema;
+        command.ExecuteNonQuery();
+    }
+
+    public SqliteConnection Open()
+    {
+        var connection = new SqliteConnection(_connectionString);
+        connection.Open();
+        using SqliteCommand foreignKeys = connection.CreateCommand();
+        foreignKeys.CommandText = "PRAGMA foreign_keys = ON;";
+        foreignKeys.ExecuteNonQuery();
+        return connection;
+    }
+
+    /// <summary>Closes the pooled connections, so the file is released when the service stops.</summary>
+    public void Dispose()
+    {
+        using var connection = new SqliteConnection(_connectionString);
+        SqliteConnection.ClearPool(connection);
+    }
+}

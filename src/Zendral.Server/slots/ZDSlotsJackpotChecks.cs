@@ -1,0 +1,98 @@
+using Zendral.Slots;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>One jackpot rule applied to a pattern.</summary>
+internal interface IZDSlotsJackpotCheck
+{
+    bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs);
+}
+
+/// <summary>The prizes of the jackpots, in multiples of the total bet.</summary>
+public static class ZDSlotsJackpotPrize
+{
+    public const int Major = 500;
+    public const int Mini = 50;
+
+    internal static int For(SlotsPayType payType) => payType is SlotsPayType.Jackpot2 or SlotsPayType.Zuzav8_JackpotMini ? Mini : Major;
+
+    internal static byte[] CellsShowing(ushort[] pattern, ushort symbolId)
+    {
+        var found = new List<byte>();
+        for (var loc = 0; loc < pattern.Length; loc++)
+        {
+            if (pattern[loc] == symbolId)
+            {
+                found.Add((byte)loc);
+            }
+        }
+
+        return [.. found];
+    }
+}
+
+/// <summary>The jackpot symbol on at least the rule's count of reels (a scatter that needs every reel).</summary>
+internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, SlotsPayType payType, int rowCount, int columnCount) : IZDSlotsJackpotCheck
+{
+    public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
+    {
+        jackpotType = payType;
+        multiple = 0;
+        locs = [];
+        var reels = 0;
+        for (var reel = 0; reel < columnCount; reel++)
+        {
+            for (var row = 0; row < rowCount; row++)
+            {
+                if (pattern[reel * rowCount + row] == rule.SymbolID)
+                {
+                    reels++;
+                    break;
+                }
+            }
+        }
+
+        if (reels < rule.Count)
+        {
+            return false;
+        }
+
+        multiple = ZDSlotsJackpotPrize.For(payType);
+        locs = ZDSlotsJackpotPrize.CellsShowing(pattern, rule.SymbolID);
+        return true;
+    }
+}
+
+/// <summary>The one-line jackpot: value 3 (three on the line) is the jackpot, value 2 (two on it) the mini jackpot.</summary>
+internal sealed class ZDSlotsOnLineJackpotCheck(ZDSlotsTriggerEvaluator trigger) : IZDSlotsJackpotCheck
+{
+    public bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs)
+    {
+        var value = trigger.Evaluate(pattern, out locs);
+        payType = value >= 3 ? SlotsPayType.Jackpot : SlotsPayType.Jackpot2;
+        multiple = value >= 2 ? ZDSlotsJackpotPrize.For(payType) : 0;
+        return multiple > 0;
+    }
+}
+
+/// <summary>The trigger symbol on every one of a fixed set of cells.</summary>
+internal sealed class ZDSlotsCellsJackpotCheck(ushort symbolId, IReadOnlyList<byte> cells, SlotsPayType payType) : IZDSlotsJackpotCheck
+{
+    public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
+    {
+        jackpotType = payType;
+        multiple = 0;
+        locs = [];
+        foreach (var cell in cells)
+        {
+            if (pattern[cell] != symbolId)
+            {
+                return false;
+            }
+        }
+
+        multiple = ZDSlotsJackpotPrize.For(payType);
+        locs = [.. cells];
+        return true;
+    }
+}

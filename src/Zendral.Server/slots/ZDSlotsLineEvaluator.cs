@@ -1,0 +1,182 @@
+using Zendral.Slots;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>
+/// Pays the machine's lines with ids below its max line. A line pays from its first cell on: the paying symbol
+/// is the first cell that is not a wild, wilds stand in for it, and the run ends at the first other symbol.
+/// Each line pays its best of: the symbol's run, the run of its any-series group, a run of one wild paying as
+/// itself, and a predetermined combination. A run holding multiplier wilds pays its pay times the highest of
+/// their multipliers.
+/// </summary>
+internal sealed class ZDSlotsLineEvaluator
+{
+    private readonly byte[][] _lines;
+    private readonly ZDSlotsPayLookup _pays;
+    private readonly ushort[] _anyOf;
+    private readonly ZDSlotsPayLookup? _lineMultipliers;
+    private readonly ZDSlotsPayLookup? _anyMultipliers;
+    private readonly Combination[] _combinations;
+
+    public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
+        ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
+    {
+        _lines = lines;
+        _pays = pays;
+        _anyOf = new ushort[ushort.MaxValue + 1];
+        if (anySymbol is not null)
+        {
+            foreach (var (member, series) in anySymbol.AnyByMember)
+            {
+                _anyOf[member] = series;
+            }
+        }
+
+        _lineMultipliers = lineMultipliers;
+        _anyMultipliers = anyMultipliers;
+        _combinations = combinations is null ? [] : combinations.Combinations.Select((cells, i) => new Combination(cells, combinations.Pays[i])).ToArray();
+    }
+
+    /// <summary>Adds one line win per paying line to the award.</summary>
+    public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award)
+    {
+        for (var lineId = 0; lineId < _lines.Length; lineId++)
+        {
+            var cells = _lines[lineId];
+            if (BestWin(pattern, cells, out var pay, out var symbolId, out var locs))
+            {
+                var room = ushort.MaxValue - award.TotalPay;
+                award.AddAward(new ZDSlotsBasicLineAwardData((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
+            }
+        }
+    }
+
+    private bool BestWin(ushort[] pattern, byte[] cells, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    {
+        bestPay = 0;
+        bestSymbol = 0;
+        var bestCount = 0;
+        byte[]? combinationLocs = null;
+
+        var symbol = FirstNonWild(pattern, cells);
+        if (symbol != 0 && ZDSlotsSymbolKind.IsPaying(symbol))
+        {
+            var count = Run(pattern, cells, symbol, 0, _lineMultipliers, out var multiplier);
+            Consider(_pays.Get(symbol, count) * multiplier, symbol, count, ref bestPay, ref bestSymbol, ref bestCount);
+            var series = _anyOf[symbol];
+            if (series != 0)
+            {
+                count = Run(pattern, cells, 0, series, _anyMultipliers, out multiplier);
+                Consider(_pays.Get(series, count) * multiplier, series, count, ref bestPay, ref bestSymbol, ref bestCount);
+            }
+        }
+
+        var first = pattern[cells[0]];
+        if (ZDSlotsSymbolKind.IsWild(first))
+        {
+            var count = 0;
+            while (count < cells.Length && pattern[cells[count]] == first)
+            {
+                count++;
+            }
+
+            Consider(_pays.Get(first, count), first, count, ref bestPay, ref bestSymbol, ref bestCount);
+        }
+
+        foreach (var combination in _combinations)
+        {
+            if (combination.Pay > bestPay && combination.Matches(pattern))
+            {
+                bestPay = combination.Pay;
+                bestSymbol = combination.FirstSymbol;
+                combinationLocs = combination.Locs;
+            }
+        }
+
+        bestLocs = combinationLocs ?? (bestPay > 0 ? cells[..bestCount] : []);
+        return bestPay > 0;
+    }
+
+    private static void Consider(long pay, ushort symbol, int count, ref long bestPay, ref ushort bestSymbol, ref int bestCount)
+    {
+        if (pay > bestPay)
+        {
+            bestPay = pay;
+            bestSymbol = symbol;
+            bestCount = count;
+        }
+    }
+
+    private static ushort FirstNonWild(ushort[] pattern, byte[] cells)
+    {
+        foreach (var cell in cells)
+        {
+            var id = pattern[cell];
+            if (!ZDSlotsSymbolKind.IsWild(id))
+            {
+                return id;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>
+    /// The cells from the first that show the symbol (or, with a series, a member of it) or a wild, and the
+    /// highest multiplier of the wilds on them (1 without one).
+    /// </summary>
+    private int Run(ushort[] pattern, byte[] cells, ushort symbol, ushort series, ZDSlotsPayLookup? multipliers, out long multiplier)
+    {
+        multiplier = 1;
+        var count = 0;
+        foreach (var cell in cells)
+        {
+            var id = pattern[cell];
+            if (ZDSlotsSymbolKind.IsWild(id))
+            {
+                multiplier = Math.Max(multiplier, multipliers?.Get(id, 1) ?? 0);
+            }
+            else if (series == 0 ? id != symbol : _anyOf[id] != series)
+            {
+                break;
+            }
+
+            count++;
+        }
+
+        return count;
+    }
+
+    private sealed class Combination
+    {
+        private readonly ushort[] _cells;
+
+        public Combination(ushort[] cells, ushort pay)
+        {
+            _cells = cells;
+            Pay = pay;
+            Locs = Enumerable.Range(0, cells.Length).Where(loc => cells[loc] != 0).Select(loc => (byte)loc).ToArray();
+            FirstSymbol = Locs.Length > 0 ? cells[Locs[0]] : (ushort)0;
+        }
+
+        public ushort Pay { get; }
+
+        public byte[] Locs { get; }
+
+        public ushort FirstSymbol { get; }
+
+        /// <summary>Every set cell shows its symbol; cells holding 0 are not part of the combination.</summary>
+        public bool Matches(ushort[] pattern)
+        {
+            foreach (var loc in Locs)
+            {
+                if (pattern[loc] != _cells[loc])
+                {
+                    return false;
+                }
+            }
+
+            return Locs.Length > 0;
+        }
+    }
+}

@@ -1,0 +1,231 @@
+using Zendral.Slots;
+using Zendral.Slots.DedurarEzi;
+using Zendral.Slots.Zuzav8;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>
+/// Decides spins for one machine: draws a pattern cell by cell from the filler weights of the mode, applies
+/// the mode's pay rules and builds the award container the client decodes. The rules are read once, per
+/// mode, from the configuration's pay checkers. The README's "Spin evaluator" section states every rule.
+/// </summary>
+public sealed class ZDSlotsSpinEvaluator
+{
+    /// <summary>Free spins per unit of a free-spin rule's value (three scatters, value 3, give 15).</summary>
+    public const int FreeSpinsPerValue = 5;
+
+    private readonly Dictionary<SlotsGameMode, ModePlan> _plans = [];
+
+    /// <param name="config">A configuration whose <c>Init</c> has run.</param>
+    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        Config = config;
+        var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
+        var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null;
+        foreach (var mode in config.Modes)
+        {
+            if (symbols.GetSOC(mode) is { } filler && config.ChangeGameMode(mode) && config.PayChecker is { } checker)
+            {
+                _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable);
+            }
+        }
+
+        config.ChangeGameMode(SlotsGameMode.NormalSpin);
+    }
+
+    public ZDSlotsGameConfigBase Config { get; }
+
+    /// <summary>The modes that can be spun: those with filler weights and pay rules.</summary>
+    public IEnumerable<SlotsGameMode> Modes => _plans.Keys;
+
+    /// <summary>Draws and evaluates one spin of the mode.</summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        var plan = Plan(mode);
+        var pattern = new ushort[Config.SymbolPatternSize];
+        plan.Draw(pattern, Config.RowCount, random);
+        return plan.Evaluate(mode, pattern);
+    }
+
+    /// <summary>Evaluates a given pattern (one symbol id per loc id) under the rules of the mode.</summary>
+    public ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ushort[] pattern)
+    {
+        ArgumentNullException.ThrowIfNull(pattern);
+        if (pattern.Length != Config.SymbolPatternSize)
+        {
+            throw new ArgumentException($"A pattern of this machine has {Config.SymbolPatternSize} cells, not {pattern.Length}.", nameof(pattern));
+        }
+
+        return Plan(mode).Evaluate(mode, (ushort[])pattern.Clone());
+    }
+
+    private ModePlan Plan(SlotsGameMode mode) =>
+        _plans.GetValueOrDefault(mode) ?? throw new ArgumentException($"{Config.GetType().Name} cannot spin in mode {mode}.", nameof(mode));
+
+    /// <summary>The filler draws and evaluators of one mode.</summary>
+    private sealed class ModePlan
+    {
+        private readonly ZDSlotsReelDraw[] _reels;
+        private readonly ZDSlotsLineEvaluator? _lines;
+        private readonly ZDSlotsWaysEvaluator? _ways;
+        private readonly ZDSlotsCountEvaluator? _special;
+        private readonly ZDSlotsCountEvaluator? _allOfAKind;
+        private readonly ZDSlotsTriggerEvaluator? _freeSpin;
+        private readonly List<IZDSlotsJackpotCheck> _jackpots = [];
+
+        public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable)
+        {
+            _reels = new ZDSlotsReelDraw[config.ColumnCount];
+            for (var reel = 0; reel < _reels.Length; reel++)
+            {
+                _reels[reel] = new ZDSlotsReelDraw(filler.GetData(reel) ?? throw new ArgumentException($"Reel {reel} has no filler weights."));
+            }
+
+            ZDSlotsPayRuleWithTable? lineRule = null;
+            ZDSlotsAnySymbolConfig? anySymbol = null;
+            ZDSlotsPayLookup? lineMultipliers = null;
+            ZDSlotsPayLookup? anyMultipliers = null;
+            ZDSlotsPayRulePredeterminedCombination? combinations = null;
+            foreach (var (payType, rule) in checker.GetRules())
+            {
+                switch (rule)
+                {
+                    case ZDSlotsPayRuleLineAllWays ways:
+                        _ways = new ZDSlotsWaysEvaluator(new ZDSlotsPayLookup(ways.PayTable), config.RowCount, config.ColumnCount);
+                        break;
+                    case ZDSlotsPayRuleLine or ZDSlotsPayRuleLineSimple:
+                        lineRule = (ZDSlotsPayRuleWithTable)rule;
+                        break;
+                    case ZDSlotsPayRuleDedurarEziLine line:
+                        lineRule = line;
+                        anySymbol = line.AnySymbol;
+                        break;
+                    case ZDSlotsPayRuleZuzav8Line line:
+                        lineRule = line;
+                        anySymbol = line.AnySymbol;
+                        break;
+                    case ZDSlotsPayRuleDedurarEziLineMultiplier multiplier:
+                        lineMultipliers = new ZDSlotsPayLookup(multiplier.PayTable);
+                        break;
+                    case ZDSlotsPayRuleDedurarEziAnyMultiplier multiplier:
+                        anyMultipliers = new ZDSlotsPayLookup(multiplier.PayTable);
+                        break;
+                    case ZDSlotsPayRulePredeterminedCombination combination:
+                        combinations = combination;
+                        break;
+                    case ZDSlotsPayRuleZuzav8SpecialCount count when payType == SlotsPayType.Zuzav8_Special:
+                        _special = new ZDSlotsCountEvaluator(new ZDSlotsPayLookup(count.PayTable), count.AnySymbol, config.MaxLine);
+                        break;
+                    case ZDSlotsPayRuleZuzav8SpecialCount count when payType == SlotsPayType.Zuzav8_AllOfAKind:
+                        _allOfAKind = new ZDSlotsCountEvaluator(new ZDSlotsPayLookup(count.PayTable), count.AnySymbol, config.MaxLine);
+                        break;
+                    case ZDSlotsPayRuleFreeSpin freeSpin when freeSpinsPlayable && freeSpin.PayTable.Symbols.Count > 0:
+                        _freeSpin = new ZDSlotsTriggerEvaluator(freeSpin.PayTable.Symbols[0], new ZDSlotsPayLookup(freeSpin.PayTable), null);
+                        break;
+                    case ZDSlotsPayRuleSpecialCount freeSpin when payType == SlotsPayType.FreeSpin && freeSpinsPlayable:
+                        _freeSpin = new ZDSlotsTriggerEvaluator(freeSpin.SymbolID, new ZDSlotsPayLookup(freeSpin.PayTable), null);
+                        break;
+                    case ZDSlotsPayRuleDedurarEziFreeSpin freeSpin when freeSpinsPlayable:
+                        _freeSpin = new ZDSlotsTriggerEvaluator(freeSpin.SymbolID, new ZDSlotsPayLookup(freeSpin.PayTable), ZDSlotsPayRuleDedurarEziOnLine.RequiredLocIDs);
+                        break;
+                    case ZDSlotsPayRuleJackpot jackpot:
+                        _jackpots.Add(new ZDSlotsReelsJackpotCheck(jackpot, payType, config.RowCount, config.ColumnCount));
+                        break;
+                    case ZDSlotsPayRuleDedurarEziJackpot jackpot:
+                        _jackpots.Add(new ZDSlotsOnLineJackpotCheck(new ZDSlotsTriggerEvaluator(jackpot.SymbolID, new ZDSlotsPayLookup(jackpot.PayTable), ZDSlotsPayRuleDedurarEziOnLine.RequiredLocIDs)));
+                        break;
+                    case ZDSlotsPayRuleZuzav8JackpotMega mega:
+                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mega.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMega.WinLocIDs, SlotsPayType.Zuzav8_JackpotMega));
+                        break;
+                    case ZDSlotsPayRuleZuzav8JackpotMini mini:
+                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mini.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMini.WinLocIDs, SlotsPayType.Zuzav8_JackpotMini));
+                        break;
+                }
+            }
+
+            if (lineRule is not null)
+            {
+                var lines = config.PayLineConfig.PayLineLocIDs;
+                _lines = new ZDSlotsLineEvaluator(lines[..Math.Min(config.MaxLine, lines.Length)], new ZDSlotsPayLookup(lineRule.PayTable),
+                    anySymbol, lineMultipliers, anyMultipliers, combinations);
+            }
+        }
+
+        public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random)
+        {
+            for (var loc = 0; loc < pattern.Length; loc++)
+            {
+                pattern[loc] = _reels[loc / rowCount].Draw(random);
+            }
+        }
+
+        public ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ushort[] pattern)
+        {
+            var awards = new ZDSlotsAwardContainer();
+            long pay = 0;
+            if (_lines is not null)
+            {
+                var line = new ZDSlotsAwardBasicLine();
+                _lines.Evaluate(pattern, line);
+                if (line.GetAwardCount() > 0)
+                {
+                    awards.Add(SlotsPayType.Pay, line);
+                    pay += line.TotalPay;
+                }
+            }
+
+            if (_ways is not null)
+            {
+                pay += _ways.Evaluate(pattern, out var ways);
+                if (ways is not null)
+                {
+                    awards.Add(SlotsPayType.Pay, ways);
+                }
+            }
+
+            pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, awards);
+            pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, awards);
+
+            var freeSpins = 0;
+            if (_freeSpin is not null && _freeSpin.Evaluate(pattern, out var freeSpinLocs) is var value and > 0)
+            {
+                freeSpins = Math.Min(value * FreeSpinsPerValue, byte.MaxValue);
+                awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardBasicFreeSpin { FreeSpinCount = (byte)freeSpins, WinLocs = freeSpinLocs });
+            }
+
+            var jackpotMultiple = 0;
+            foreach (var jackpot in _jackpots)
+            {
+                if (jackpot.Check(pattern, out var payType, out var multiple, out var locs))
+                {
+                    awards.Add(payType, new ZDSlotsAwardJackpot { WinLocs = locs });
+                    jackpotMultiple = multiple;
+                    break;
+                }
+            }
+
+            awards.TotalLinePay = (ushort)Math.Min(pay, ushort.MaxValue);
+            return new ZDSlotsSpinResult
+            {
+                Mode = mode,
+                Pattern = new ZDSlotsSymbolPattern { SymbolID = pattern },
+                Awards = awards,
+                JackpotMultiple = jackpotMultiple,
+                FreeSpins = freeSpins,
+            };
+        }
+
+        private static long AddCount(ZDSlotsCountEvaluator? evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardContainer awards)
+        {
+            if (evaluator is null || !evaluator.Evaluate(pattern, out var award))
+            {
+                return 0;
+            }
+
+            awards.Add(payType, award!);
+            return award!.TotalPay;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Zendral.Slots;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>The figures of a run of paid spins; amounts in multiples of the bet per line.</summary>
+public sealed record ZDSlotsSimulationReport(string Machine, int Spins, long Hits, long TotalBet, long TotalWin, long LargestWin,
+    long FreeSpinRounds, long JackpotHits, int MaxLine)
+{
+    public double HitRate => Spins == 0 ? 0 : (double)Hits / Spins;
+
+    public double ReturnToPlayer => TotalBet == 0 ? 0 : (double)TotalWin / TotalBet;
+
+    /// <summary>The largest win of one paid spin with its free spins, in multiples of the total bet.</summary>
+    public double LargestWinTimesBet => (double)LargestWin / MaxLine;
+}
+
+/// <summary>
+/// Plays paid normal spins at one bet per line, each with the free spins it starts played at the same bet in
+/// the free-spin mode (their retriggers added, at most <see cref="MaxFreeSpinsPerRound"/>), and sums the wins.
+/// </summary>
+public static class ZDSlotsSpinSimulator
+{
+    public const int MaxFreeSpinsPerRound = 500;
+
+    public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        var random = new ZDSlotsSeededSpinRandom(seed);
+        int maxLine = evaluator.Config.MaxLine;
+        var canFreeSpin = evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
+        long hits = 0, totalWin = 0, largest = 0, freeSpinRounds = 0, jackpots = 0;
+        for (var spin = 0; spin < spins; spin++)
+        {
+            var result = evaluator.Spin(SlotsGameMode.NormalSpin, random);
+            long roundWin = Win(result, maxLine, ref jackpots);
+            var freeSpinsLeft = canFreeSpin ? result.FreeSpins : 0;
+            freeSpinRounds += freeSpinsLeft > 0 ? 1 : 0;
+            for (var played = 0; freeSpinsLeft > 0 && played < MaxFreeSpinsPerRound; played++, freeSpinsLeft--)
+            {
+                var free = evaluator.Spin(SlotsGameMode.FreeSpin, random);
+                roundWin += Win(free, maxLine, ref jackpots);
+                freeSpinsLeft += free.FreeSpins;
+            }
+
+            hits += roundWin > 0 ? 1 : 0;
+            totalWin += roundWin;
+            largest = Math.Max(largest, roundWin);
+        }
+
+        return new ZDSlotsSimulationReport(machine, spins, hits, (long)spins * maxLine, totalWin, largest, freeSpinRounds, jackpots, maxLine);
+    }
+
+    private static long Win(ZDSlotsSpinResult result, int maxLine, ref long jackpots)
+    {
+        jackpots += result.JackpotMultiple > 0 ? 1 : 0;
+        return result.Pay + (long)result.JackpotMultiple * maxLine;
+    }
+}

@@ -1,0 +1,85 @@
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.Scene;
+using Zendral.Engine.Templates;
+using Zendral.Engine.UI;
+using Zendral.UI;
+
+namespace Zendral.Integration.Tests.Window.Ui;
+
+/// <summary>
+/// The UI toolkit's demo screen: a clipped focus list whose items alternate red and green, a button that
+/// makes the counting label count to 12,345, a toggle and a loading bar at half progress, built from its
+/// screen template under the client's UI root.
+/// </summary>
+internal sealed class DemoScreen
+{
+    public static readonly Color32 EvenItem = new(255, 0, 0);
+    public static readonly Color32 OddItem = new(0, 255, 0);
+
+    private DemoScreen(EngineRuntime runtime)
+    {
+        var scene = runtime.Scene;
+        runtime.Templates.Registry.RegisterAssembly(typeof(ZDUIRoot3DPlus).Assembly);
+        var white = new byte[16 * 16 * 4];
+        Array.Fill(white, (byte)255);
+        var texture = runtime.Renderer.Textures.LoadPixels("demo-white", 16, 16, white);
+        var atlases = new SpriteAtlasLibrary();
+        atlases.Register("demo", [SpriteFrame.Whole("ball", texture, 16, 16)]);
+        scene.Services.Set<ISpriteSource>(atlases);
+
+        var rootObject = scene.CreateObject("UI Root (3D)");
+        Root = rootObject.AddComponent<ZDUIRoot3DPlus>();
+        Screen = runtime.Templates.Instantiate(Template.Parse(ReadTemplate()), scene, rootObject.Transform, "demo-screen");
+
+        List = Screen.Transform.Find("ListPanel/List")!.SceneObject.GetComponent<ZDUIDynamicListFocus>()!;
+        List.Init((index, item) => item.GetComponent<ColorRect>()!.Color = index % 2 == 0 ? EvenItem : OddItem, null);
+        List.SetDynamicItemNum(1000);
+        Counter = Screen.Transform.Find("Score")!.SceneObject.GetComponent<ZDProgressiveValue>()!;
+        Button = Screen.Transform.Find("Button")!.SceneObject.GetComponent<Button>()!;
+        Button.AddClick(() => Counter.SetValue(12345));
+        Toggle = Screen.Transform.Find("Toggle")!.SceneObject.GetComponent<Toggle>()!;
+        LoadingBar = Screen.Transform.Find("LoadingBar")!.SceneObject.GetComponent<ZDGoingToGameLoadingBarController>()!;
+        LoadingBar.SetProgressValue(0.5f);
+    }
+
+    public ZDUIRoot3DPlus Root { get; }
+    public SceneObject Screen { get; }
+    public ZDUIDynamicListFocus List { get; }
+    public ZDProgressiveValue Counter { get; }
+    public Button Button { get; }
+    public Toggle Toggle { get; }
+    public ZDGoingToGameLoadingBarController LoadingBar { get; }
+
+    public static DemoScreen Build(EngineRuntime runtime) => new(runtime);
+
+    private static string ReadTemplate()
+    {
+        using var stream = typeof(DemoScreen).Assembly.GetManifestResourceStream("demo-screen.json")
+            ?? throw new InvalidOperationException("The demo screen template is not embedded.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}
+
+/// <summary>Runs an engine game and feeds it a scripted pointer in place of the real mouse.</summary>
+internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, EngineRuntime> script) : IGameLoop
+{
+    private int _frame;
+
+    // The host writes the real mouse here; the game reads the script instead.
+    public Engine.Input.InputState Input { get; } = new();
+    public DrawList DrawList => runtime.DrawList;
+    public bool QuitRequested => runtime.QuitRequested;
+
+    public void RunFrame(double unscaledDeltaSeconds)
+    {
+        runtime.Input.BeginFrame();
+        script(++_frame, runtime);
+        runtime.RunFrame(unscaledDeltaSeconds);
+    }
+
+    public void OnFocusChanged(bool focused) => runtime.OnFocusChanged(focused);
+
+    public void OnQuit() => runtime.OnQuit();
+}

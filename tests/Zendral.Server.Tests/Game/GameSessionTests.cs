@@ -1,0 +1,194 @@
+using Microsoft.Extensions.Logging;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.Server.Game;
+using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
+using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
+
+namespace Zendral.Server.Tests.Game;
+
+public sealed class GameSessionTests : IDisposable
+{
+    private static readonly PlayerAccount Player = new(7, "Ann", 1000, 5, 3);
+    private readonly ListLoggerProvider _log = new();
+    private readonly ILoggerFactory _loggers;
+    private readonly GameLoginTokenIssuer _tokens = new();
+    private readonly GameServerCore _core;
+    private readonly RecordingOutbox _outbox = new();
+    private readonly ClientFrames _client = new();
+    private readonly GameSession _session;
+
+    public GameSessionTests()
+    {
+        _loggers = LoggerFactory.Create(b => b.AddProvider(_log).SetMinimumLevel(LogLevel.Trace));
+        _core = new GameServerCore(_tokens, _loggers);
+        _session = _core.Open("test", _outbox);
+    }
+
+    public void Dispose() => _loggers.Dispose();
+
+    private IEnumerable<Recv> Replies => _outbox.Packages.Select(p => (Recv)p.FuncID);
+
+    private void LogIn()
+    {
+        (string t, string t2) = _tokens.Issue(Player);
+        Assert.True(_session.Receive(_client.Next((ushort)Send.LoginOnline, w =>
+        {
+            w.AddDataString("d", t);
+            w.AddDataString("d2", t2);
+            w.AddDataString("d3", "desk");
+            w.AddDataUInt16("t", 4);
+        })));
+    }
+
+    [Fact]
+    public void The_greeting_is_the_first_frame_and_asks_for_a_login()
+    {
+        ZDNetPackage greeting = Assert.Single(_outbox.Packages);
+        Assert.Equal((ushort)Recv.ResponseZendral, greeting.FuncID);
+        Assert.Equal(1, greeting.OID);
+        Assert.False(greeting.Wrap.GetDataBool("s"));
+    }
+
+    [Fact]
+    public void An_accepted_login_is_answered_then_the_player_data_then_the_second_greeting()
+    {
+        LogIn();
+
+        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginOnline, Recv.ResponseUpdateMe, Recv.ResponseZendral], Replies);
+        Assert.Equal([1, 2, 3, 4], _outbox.Packages.Select(p => (int)p.OID));
+        ZDNetPackage login = _outbox.Packages[1];
+        Assert.Equal((0, 7L), (login.Wrap.GetDataInt16("R"), login.Wrap.GetDataInt64("my")));
+        Assert.Equal(7, _outbox.Packages[2].Wrap.GetDataComposite("R")!.GetDataInt64("UID"));
+        Assert.True(_outbox.Packages[3].Wrap.GetDataBool("s"));
+        Assert.Equal(Player, _session.Player);
+        Assert.Equal(4, _session.ClientType);
+
+        LogIn();
+        Assert.Equal(4, _outbox.Packages.Count);
+        Assert.False(_outbox.Completed);
+    }
+
+    [Fact]
+    public void A_refused_login_is_answered_with_a_code_and_ends_the_connection()
+    {
+        Assert.True(_session.Receive(_client.Next((ushort)Send.LoginOnline, w =>
+        {
+            w.AddDataString("d", "forged");
+            w.AddDataString("d2", "forged");
+        })));
+
+        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginOnline], Replies);
+        Assert.Equal(GameRequestTable.LoginRefused, _outbox.Packages[1].Wrap.GetDataInt16("R"));
+        Assert.True(_outbox.Completed);
+        Assert.Null(_session.Player);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("forged", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_reconnect_login_is_answered_with_reply_4()
+    {
+        (string t, string t2) = _tokens.Issue(Player);
+        _session.Receive(_client.Next((ushort)Send.LoginForReconnect, w =>
+        {
+            w.AddDataString("d", t);
+            w.AddDataString("d2", t2);
+        }));
+        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginReconnect, Recv.ResponseUpdateMe, Recv.ResponseZendral], Replies);
+        Assert.Equal(0, _outbox.Packages[1].Wrap.GetDataInt16("R"));
+    }
+
+    [Fact]
+    public void Requests_before_login_are_dropped_and_after_it_answered()
+    {
+        _session.Receive(_client.Next((ushort)Send.Hello));
+        Assert.Single(_outbox.Packages);
+
+        LogIn();
+        _outbox.Packages.Clear();
+        _session.Receive(_client.Next((ushort)Send.Hello));
+        _session.Receive(_client.Next((ushort)Send.RefreshName, w => w.AddDataByteArray("n", System.Text.Encoding.Unicode.GetBytes("Bo"))));
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 7)));
+        _session.Receive(_client.Next((ushort)Send.PlayerReport, w => w.AddDataString("em", "secret@example.com")));
+        _session.Receive(_client.Next((ushort)Send.Logout));
+
+        Assert.Equal([Recv.ResponseHello, Recv.ResponseUpdateMe, Recv.ResponseAskPlayer, Recv.ResponsePlayerReport, Recv.ResponseLogout], Replies);
+        Assert.Equal("Bo", _outbox.Packages[2].Wrap.GetDataString("N"));
+        Assert.DoesNotContain(_log.Lines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_request_of_a_later_feature_is_logged_and_left_unanswered()
+    {
+        LogIn();
+        int before = _outbox.Packages.Count;
+        _session.Receive(_client.Next((ushort)Send.CollectDailySignIn, w => w.AddDataByte("s", 0)));
+        Assert.Equal(before, _outbox.Packages.Count);
+        Assert.Contains(_log.Lines, l => l.Contains("CollectDailySignIn", StringComparison.Ordinal) && l.Contains("left unanswered", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, byte[]> BadStreams() => new()
+    {
+        { "garbage", [9, 0, 1, 2, 3, 4, 5, 6, 7] },
+        { "length field of 0", [0, 0, 0, 0] },
+        { "payload over a megabyte", inflating() },
+        { "sequence starting at 2", new ZDNetPackage((ushort)Send.Hello) { OID = 2 }.Encode(new Zendral.Utility.ZDUtilityCompressLZF()) },
+    };
+
+    private static byte[] inflating()
+    {
+        byte[] plain = new byte[1_100_000];
+        plain[0] = 24;
+        plain[2] = 1;
+        byte[] frame = new Zendral.Utility.ZDUtilityCompressLZF().Compress(plain, 2);
+        frame[0] = (byte)frame.Length;
+        frame[1] = (byte)(frame.Length >> 8);
+        return frame;
+    }
+
+    [Theory]
+    [MemberData(nameof(BadStreams))]
+    public void A_frame_that_does_not_decode_or_breaks_the_sequence_ends_the_session_with_a_log_line(string why, byte[] stream)
+    {
+        Assert.False(_session.Receive(stream), why);
+        Assert.Contains(_log.Lines, l => l.StartsWith("Warning:", StringComparison.Ordinal) && l.Contains("closing", StringComparison.Ordinal));
+        Assert.False(_session.Receive(_client.Next((ushort)Send.Hello)));
+    }
+
+    [Fact]
+    public void A_reply_of_65535_bytes_or_more_is_refused_with_a_log_line_and_the_sequence_goes_on()
+    {
+        var random = new Random(3);
+        var big = new ZDNetPackage((ushort)Recv.ResponseGame);
+        byte[] noise = new byte[33_000];
+        random.NextBytes(noise);
+        big.Wrap.AddDataByteArray("a", noise.ToArray());
+        random.NextBytes(noise);
+        big.Wrap.AddDataByteArray("b", noise.ToArray());
+
+        _session.Send(big);
+        _session.Send(new ZDNetPackage((ushort)Recv.ResponseHello));
+
+        Assert.Equal([1, 2], _outbox.Packages.Select(p => (int)p.OID));
+        Assert.Contains(_log.Lines, l => l.StartsWith("Error:", StringComparison.Ordinal) && l.Contains("65,534", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Frames_split_anywhere_are_put_back_together()
+    {
+        (string t, string t2) = _tokens.Issue(Player);
+        byte[] login = _client.Next((ushort)Send.LoginOnline, w =>
+        {
+            w.AddDataString("d", t);
+            w.AddDataString("d2", t2);
+        });
+        byte[] hello = _client.Next((ushort)Send.Hello);
+        byte[] stream = [.. login, .. hello];
+        foreach (byte b in stream)
+        {
+            Assert.True(_session.Receive([b]));
+        }
+
+        Assert.Equal(Recv.ResponseHello, Replies.Last());
+    }
+}

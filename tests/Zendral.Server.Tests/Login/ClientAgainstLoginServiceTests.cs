@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Zendral.EngineUtility;
+using Zendral.Http;
+using Zendral.Http.Data;
+using Zendral.Net;
+using Zendral.Server.Login;
+
+namespace Zendral.Server.Tests.Login;
+
+/// <summary>The client's own HTTP wrapper, reply reader and failure-record poster against the real login service.</summary>
+public sealed class ClientAgainstLoginServiceTests
+{
+    [Fact]
+    public async Task The_client_reads_the_service_s_guest_login_and_its_failure_record_reaches_the_service()
+    {
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
+        using var http = new ZDNetHttpController();
+        string login = fixture.Service.BaseAddress + ZDLoginService.LoginPath.TrimStart('/');
+        string failures = fixture.Service.BaseAddress + ZDLoginService.FailureRecordPath.TrimStart('/');
+        (bool Success, string Text)? answer = null;
+
+        http.POST(login, [KeyValuePair.Create("d", JsonSerializer.Serialize(new ZDHttpJsonDataRequest { Req = 1, Data = "IHS" }))],
+            (success, text) => answer = (success, text));
+        await PollAsync(http, () => answer is not null);
+        string folder = Directory.CreateTempSubdirectory("zendral-store").FullName;
+        try
+        {
+            new ZDNetWizardVerifyRec(http, new ZDULocalStorage(folder)).Rec(failures, "Android_GooglePlay_Fishing", 106005, 1, "VC02", "d={", "Desk", "");
+            await PollAsync(http, () => http.PendingCount == 0);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+
+        Assert.True(ZDHttpLoginReply.TryParse(answer!.Value.Success, answer.Value.Text, out ZDHttpJsonDataResponse? reply, out _));
+        Assert.Equal(LoginServiceFixture.GamePort, ZDHttpLoginReply.Port(reply));
+        Assert.True(fixture.Service.Tokens.TryValidate(reply.Data, reply.Data2, out _));
+        Assert.Contains(fixture.Log.Lines, line => line.Contains("VC02", StringComparison.Ordinal));
+    }
+
+    private static async Task PollAsync(ZDNetHttpController http, Func<bool> done)
+    {
+        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+        while (true)
+        {
+            http.OnUpdate();
+            if (done())
+                return;
+            Assert.True(DateTime.UtcNow < deadline, "The request did not finish in time.");
+            await Task.Delay(10, TestContext.Current.CancellationToken);
+        }
+    }
+}
