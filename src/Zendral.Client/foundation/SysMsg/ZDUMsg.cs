@@ -1,10 +1,10 @@
-using Zendral.SysIO;
+using Zendral.Engine;
 
 namespace Zendral.SysMsg;
 
 /// <summary>
 /// Routes plain log, warning, error and exception lines by one process-wide mode: nowhere, to the engine log, or to a
-/// registered messenger. On the desktop the engine log is the console logger <see cref="ZDMsg"/>.
+/// registered messenger.
 /// </summary>
 public static class ZDUMsg
 {
@@ -14,8 +14,6 @@ public static class ZDUMsg
         EngineLog = 1,
         CustomMessenger = 2,
     }
-
-    private const int EngineLogInfoColor = 7;
 
     private static readonly List<int> _listEnableMsgID = [];
     private static ZDMessengerInterface? _customMessenger;
@@ -29,7 +27,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: ZDMsg.PrintInfo(EngineLogInfoColor, message, []); break;
+            case Mode.EngineLog: EngineLog.Info(message); break;
             case Mode.CustomMessenger: _customMessenger?.Log(message); break;
         }
     }
@@ -38,7 +36,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: ZDMsg.PrintWarning(message, []); break;
+            case Mode.EngineLog: EngineLog.Warning(message); break;
             case Mode.CustomMessenger: _customMessenger?.LogWarning(message); break;
         }
     }
@@ -47,7 +45,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: ZDMsg.PrintError(message); break;
+            case Mode.EngineLog: EngineLog.Error(message); break;
             case Mode.CustomMessenger: _customMessenger?.LogError(message); break;
         }
     }
@@ -56,7 +54,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: ZDMsg.PrintException(exception); break;
+            case Mode.EngineLog: EngineLog.Exception(exception, "Exception"); break;
             case Mode.CustomMessenger: _customMessenger?.LogException(exception); break;
         }
     }
