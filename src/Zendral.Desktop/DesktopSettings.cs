@@ -25,6 +25,10 @@ public sealed record DesktopSettings
     public string FacebookClientToken { get; init; } = "";
     /// <summary>Connect to the address the login service gives instead of its secure host name.</summary>
     public bool ForceNoSecurity4Web { get; init; } = true;
+    /// <summary>Where the online bundles are (their manifest and files by content hash); the local server fills it.</summary>
+    public string ContentUrl { get; init; } = "";
+    /// <summary>Where pictures of banners and events are downloaded from; the local server fills it.</summary>
+    public string DownloadUrl { get; init; } = "";
     /// <summary>Start the login, game and content servers inside this process.</summary>
     public bool StartLocalServers { get; init; } = true;
     public int WindowWidth { get; init; } = 1280;
@@ -46,5 +50,7 @@ public sealed record DesktopSettings
         main.OverrideRateGameUrl = RateGameUrl;
         main.FacebookClientToken = FacebookClientToken;
         main.ForceNoSecurity4Web = ForceNoSecurity4Web;
+        if (main.AssetManager is not null) main.AssetManager.PathToBundles = ContentUrl;
+        if (main.PersistentDataManager is not null) main.PersistentDataManager.DownloadRootPath = DownloadUrl;
     }
 }

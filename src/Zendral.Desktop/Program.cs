@@ -1,4 +1,5 @@
 using Zendral.Desktop;
+using Zendral.Engine.Raylib.Audio;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Text;
 
@@ -6,15 +7,36 @@ var problems = new List<string>();
 var settings = DesktopSettingsLoader.Load(args, problems);
 foreach (var problem in problems) Console.Error.WriteLine("zendral: " + problem);
 
+// The frame loop stays on this thread: the servers are started and stopped synchronously around it.
+LocalServers? servers = null;
 try
 {
+    if (settings.StartLocalServers)
+    {
+        servers = LocalServers.Start(settings.LoginPort);
+        settings = servers.PointAt(settings);
+    }
     RaylibHost.Run(
-        (window, renderer) => ZendralGame.Create(window, renderer, settings),
+        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create),
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
     return 0;
 }
-catch (Exception exception) when (exception is WindowUnavailableException or FontUnavailableException)
+catch (WindowUnavailableException exception)
 {
     Console.Error.WriteLine("zendral: " + exception.Message);
     return 2;
+}
+catch (FontUnavailableException exception)
+{
+    Console.Error.WriteLine("zendral: " + exception.Message);
+    return 2;
+}
+catch (LocalServersUnavailableException exception)
+{
+    Console.Error.WriteLine("zendral: " + exception.Message);
+    return 3;
+}
+finally
+{
+    servers?.Dispose();
 }

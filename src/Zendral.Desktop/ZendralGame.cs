@@ -1,4 +1,5 @@
 using Zendral.Engine;
+using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Timing;
@@ -8,9 +9,11 @@ namespace Zendral.Desktop;
 /// <summary>Builds the running game on a host: the engine runtime and the boot scene with the installation's settings.</summary>
 public static class ZendralGame
 {
-    public static EngineRuntime Create(IHostWindow window, IRenderer renderer, DesktopSettings settings, IClock? clock = null)
+    public static EngineRuntime Create(IHostWindow window, IRenderer renderer, DesktopSettings settings,
+        IClock? clock = null, Func<EngineTime, IAudioDevice>? audio = null)
     {
         var runtime = new EngineRuntime(window, renderer, clock ?? new SystemClock());
+        runtime.Scene.Services.Set(audio?.Invoke(runtime.Time) ?? new SilentAudioDevice(runtime.Time));
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         ZDBootScene.Build(runtime.Scene, settings.ApplyTo);
         EngineLog.Info($"Zendral started, window {window.Width} x {window.Height}.");

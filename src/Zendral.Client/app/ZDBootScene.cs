@@ -21,6 +21,17 @@ public static class ZDBootScene
     public const int TopLayerOrder = 1;
     public const int TopPanelDepth = 1000;
 
+    /// <summary>Every machine of this client: ids 1 to 28 but 10, which has no machine.</summary>
+    public static uint[] SupportedGameIDs()
+    {
+        var ids = new List<uint>();
+        for (var id = (uint)ZDSpaceGameID.Fishing; id < (uint)ZDSpaceGameID.MaxGameID; id++)
+        {
+            if (id != (uint)ZDSpaceGameID.Sundara5Reel) ids.Add(id);
+        }
+        return [.. ids];
+    }
+
     /// <summary>Creates the scene's objects; <paramref name="configure"/> fills in the installation settings before anything wakes.</summary>
     public static ZDMBMain Build(Scene scene, Action<ZDMBMain> configure)
     {
@@ -40,6 +51,7 @@ public static class ZDBootScene
         main.AssetManager = startUp.AddComponent<ZDAssetManagerManifest>();
         main.PersistentDataManager = startUp.AddComponent<ZDPersistentDataManager>();
         main.GameMachineManifest = startUp.AddComponent<ZDGameMachineManifest>();
+        main.GameMachineManifest.SupportGameID = SupportedGameIDs();
         main.GameNotification = startUp.AddComponent<ZDGameNotificationHandler>();
         main.GoogleSdk = startUp.AddComponent<ZDPelorinSlotsGoogleSdk>();
         configure(main);

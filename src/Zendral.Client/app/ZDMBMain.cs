@@ -26,7 +26,8 @@ public sealed class ZDMBMain : Component
     public const int VersionFixLevelCurrent = 106005;
     public const string VersionFixKey = "VersionFix_Key";
 
-    public uint ApplicationNameID;
+    /// <summary>The text id of the application's display name in the design tables.</summary>
+    public uint ApplicationNameID = 1;
     public string FacebookClientToken = "";
     public ZDSpaceGameID NewbieGameID = ZDSpaceGameID.Fishing;
     public ZDAndroidClientType AndroidClientType = ZDAndroidClientType.Android_GooglePlay_Fishing;
@@ -61,6 +62,9 @@ public sealed class ZDMBMain : Component
     /// <summary>Where start-up and frame errors go: the developer console.</summary>
     public ZDDebugTool DebugTool { get; internal set; } = ZDDebugTool.Instance;
 
+    /// <summary>The stage table handed to the hub at start: this game's unless a test gives one.</summary>
+    internal ZDStageContextContainer? StageTable { get; set; }
+
     /// <summary>The service hub this component starts and ticks: the application's single hub unless a test gives one.</summary>
     internal ZDGameDataExchanger DataExchanger
     {
@@ -91,7 +95,7 @@ public sealed class ZDMBMain : Component
             SetUpMessenger();
             RunVersionFix();
             ZDMsg.SetOutsidePrint(static (_, _) => { });
-            var stageTable = new ZDStageContextContainer();
+            var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");

@@ -1,8 +1,36 @@
 namespace Zendral;
 
-/// <summary>Machine ids as the servers number them; 10 has no machine.</summary>
+/// <summary>Machine ids as the servers number them; 10 has no machine in this client.</summary>
 public enum ZDSpaceGameID : ushort
 {
     None = 0,
     Fishing = 1,
+    FishingBass = 2,
+    FishingLake = 3,
+    ReraroRuda = 4,
+    RazevuVaroRuzedure = 5,
+    VuvizuvAzevu = 6,
+    ZozeviRuVared = 7,
+    ViraruvErareva = 8,
+    ZazirezEdoru02 = 9,
+    Sundara5Reel = 10,
+    VarAvidUveza = 11,
+    Dovevozi = 12,
+    Zuzav8Fruit = 13,
+    RuvododuRuvud = 14,
+    DedurarEziNewYear = 15,
+    VirEzizudIrer = 16,
+    DedurarEziRespin01 = 17,
+    Dizarod = 18,
+    DorAvAreduv = 19,
+    ZavavIrezure = 20,
+    ZavuvEzAvazuzodor = 21,
+    Mahjong = 22,
+    DURIZFruit = 23,
+    DURIZSpinUntilYouLose = 24,
+    DURIZNeon = 25,
+    DURIZRespin = 26,
+    Vivoz = 27,
+    VadAdav = 28,
+    MaxGameID = 29,
 }

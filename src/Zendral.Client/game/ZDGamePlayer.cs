@@ -4,4 +4,7 @@ namespace Zendral.Game;
 public sealed class ZDGamePlayer(long uid)
 {
     public long UID { get; } = uid;
+
+    /// <summary>The account status; none until the server has sent it.</summary>
+    public ZDPlayerStateStatus? StateStatus { get; set; }
 }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -16,44 +18,95 @@ namespace Zendral.Engine.Templates;
 internal sealed class SettingsApplier
 {
     private static readonly JsonSerializerOptions s_json = CreateOptions();
+    private static readonly ConcurrentDictionary<MemberInfo, Action<object, object?>> s_writers = new();
     private readonly List<(Component Target, MemberInfo Member, Type Type, string Path)> _references = [];
     private readonly List<(Component Target, MemberInfo Member, Type ElementType, string?[] Paths)> _arrayReferences = [];
 
-    public void Apply(Component component, JsonObject settings, string context)
+    /// <summary>
+    /// Writes a template component's settings. They are read from JSON once per template component and kept,
+    /// so building the same template again costs only the member writes.
+    /// </summary>
+    public void Apply(Component component, TemplateComponent entry, string templateName, string nodeName)
     {
         var type = component.GetType();
+        var compiled = entry.Compiled;
+        if (compiled is null || compiled.Type != type) entry.Compiled = compiled = Compile(type, entry.Settings!, templateName, nodeName);
+        foreach (var setting in compiled.Settings)
+        {
+            if (setting.ReferencePaths is { } paths)
+            {
+                _arrayReferences.Add((component, setting.Member, setting.MemberType.GetElementType()!, paths));
+                continue;
+            }
+            if (setting.ReferencePath is { } path)
+            {
+                _references.Add((component, setting.Member, setting.MemberType, path));
+                continue;
+            }
+            setting.Write(component, setting.Shared ? setting.Value : Deserialize(setting, templateName, nodeName));
+        }
+    }
+
+    private static CompiledSettings Compile(Type type, JsonObject settings, string templateName, string nodeName)
+    {
+        var compiled = new List<CompiledSetting>();
         foreach (var (name, value) in settings)
         {
             var member = FindMember(type, name);
             if (member is null)
             {
-                EngineLog.Warning($"{context}: {type.Name} has no setting '{name}'; ignored.");
+                EngineLog.Warning($"Template '{templateName}', node '{nodeName}': {type.Name} has no setting '{name}'; ignored.");
                 continue;
             }
             var memberType = MemberType(member);
+            var setting = new CompiledSetting(name, member, memberType, value, Writer(member));
             if (memberType.IsArray && IsReference(memberType.GetElementType()!) && value is JsonArray paths)
             {
                 var list = new string?[paths.Count];
                 for (var i = 0; i < list.Length; i++) list[i] = paths[i]?.GetValue<string>();
-                _arrayReferences.Add((component, member, memberType.GetElementType()!, list));
-                continue;
+                setting.ReferencePaths = list;
             }
-            if (IsReference(memberType))
+            else if (IsReference(memberType))
             {
                 if (value is null) continue;
-                _references.Add((component, member, memberType, value.GetValue<string>()));
-                continue;
+                setting.ReferencePath = value.GetValue<string>();
             }
-            try
+            else if (memberType.IsValueType || memberType == typeof(string))
             {
-                SetValue(member, component, value.Deserialize(memberType, s_json));
+                // Values and strings cannot be changed through a component, so one copy serves every instance;
+                // arrays and other objects are read anew for each one.
+                setting.Value = Deserialize(setting, templateName, nodeName);
+                if (setting.Value is null && memberType.IsValueType && Nullable.GetUnderlyingType(memberType) is null)
+                    setting.Value = Activator.CreateInstance(memberType);
+                setting.Shared = true;
             }
-            catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException or NotSupportedException)
-            {
-                throw new TemplateException($"{context}: setting '{name}' of {type.Name} is not a {memberType.Name}: {exception.Message}", exception);
-            }
+            compiled.Add(setting);
+        }
+        return new CompiledSettings(type, [.. compiled]);
+    }
+
+    private static object? Deserialize(CompiledSetting setting, string templateName, string nodeName)
+    {
+        try
+        {
+            return setting.Json.Deserialize(setting.MemberType, s_json);
+        }
+        catch (Exception exception) when (exception is JsonException or InvalidOperationException or FormatException or NotSupportedException)
+        {
+            throw new TemplateException($"Template '{templateName}', node '{nodeName}': setting '{setting.Name}' of {setting.Member.DeclaringType?.Name} is not a {setting.MemberType.Name}: {exception.Message}", exception);
         }
     }
+
+    /// <summary>A compiled setter for a member, made once per member and shared by every template.</summary>
+    private static Action<object, object?> Writer(MemberInfo member) => s_writers.GetOrAdd(member, static m =>
+    {
+        var target = Expression.Parameter(typeof(object), "target");
+        var value = Expression.Parameter(typeof(object), "value");
+        var owner = Expression.Convert(target, m.DeclaringType!);
+        var access = m is PropertyInfo p ? Expression.Property(owner, p) : Expression.Field(owner, (FieldInfo)m);
+        var body = Expression.Assign(access, Expression.Convert(value, MemberType(m)));
+        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+    });
 
     /// <summary>Resolves the reference settings collected by <see cref="Apply"/> against the built tree.</summary>
     public void ResolveReferences(SceneObject root, string templateName)
@@ -61,7 +114,7 @@ internal sealed class SettingsApplier
         foreach (var (target, member, type, path) in _references)
         {
             var value = Resolve(root, templateName, target, member, type, path);
-            if (value is not null) SetValue(member, target, value);
+            if (value is not null) Writer(member)(target, value);
         }
         _references.Clear();
         // A list of references keeps its length; an entry that does not resolve stays empty.
@@ -72,7 +125,7 @@ internal sealed class SettingsApplier
             {
                 if (paths[i] is { } path) array.SetValue(Resolve(root, templateName, target, member, elementType, path), i);
             }
-            SetValue(member, target, array);
+            Writer(member)(target, array);
         }
         _arrayReferences.Clear();
     }
@@ -105,12 +158,6 @@ internal sealed class SettingsApplier
     }
 
     private static Type MemberType(MemberInfo member) => member is PropertyInfo p ? p.PropertyType : ((FieldInfo)member).FieldType;
-
-    private static void SetValue(MemberInfo member, object target, object? value)
-    {
-        if (member is PropertyInfo property) property.SetValue(target, value);
-        else ((FieldInfo)member).SetValue(target, value);
-    }
 
     private static JsonSerializerOptions CreateOptions()
     {
@@ -159,4 +206,26 @@ internal sealed class SettingsApplier
         public override void Write(Utf8JsonWriter writer, Color32 value, JsonSerializerOptions options) =>
             writer.WriteStringValue($"#{value.R:X2}{value.G:X2}{value.B:X2}{value.A:X2}");
     }
+}
+
+/// <summary>A template component's settings, read once: the component type they were read for and each member's value.</summary>
+internal sealed class CompiledSettings(Type type, CompiledSetting[] settings)
+{
+    public Type Type { get; } = type;
+    public CompiledSetting[] Settings { get; } = settings;
+}
+
+internal sealed class CompiledSetting(string name, MemberInfo member, Type memberType, JsonNode? json, Action<object, object?> write)
+{
+    public string Name { get; } = name;
+    public MemberInfo Member { get; } = member;
+    public Type MemberType { get; } = memberType;
+    public JsonNode? Json { get; } = json;
+    public Action<object, object?> Write { get; } = write;
+    /// <summary>The path of a scene-object, transform or component setting, resolved once the tree is built.</summary>
+    public string? ReferencePath { get; set; }
+    /// <summary>The paths of a list of such references.</summary>
+    public string?[]? ReferencePaths { get; set; }
+    public object? Value { get; set; }
+    public bool Shared { get; set; }
 }

@@ -57,6 +57,10 @@ public sealed class TemplateComponent
     public string Type { get; set; } = "";
     public bool Enabled { get; set; } = true;
     public JsonObject? Settings { get; set; }
+
+    /// <summary>The settings as read for the component type, kept for the next instance.</summary>
+    [JsonIgnore]
+    internal CompiledSettings? Compiled { get; set; }
 }
 
 public sealed class TemplateException(string message, Exception? inner = null) : Exception(message, inner);

@@ -47,7 +47,7 @@ public sealed class TemplateInstantiator(ComponentRegistry registry)
                 ?? throw new TemplateException($"Template '{templateName}': node '{node.Name}' names unknown component '{entry.Type}'.");
             var component = sceneObject.AddComponent(type);
             component.Enabled = entry.Enabled;
-            if (entry.Settings is not null) applier.Apply(component, entry.Settings, $"Template '{templateName}', node '{node.Name}'");
+            if (entry.Settings is not null) applier.Apply(component, entry, templateName, node.Name);
         }
         foreach (var child in node.Children ?? []) Build(child, scene, transform, applier, templateName);
         return sceneObject;

@@ -42,13 +42,14 @@ public sealed class ZDMBMainTests : IDisposable
         host.Step();
 
         Assert.Equal(
-            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "PurchaseSystem",
-             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers",
-             "FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "NetGameSpace", "StageManager", "PurchaseSystem",
+             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
+             "NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem", "ProfilePicturePool"],
+            ["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+             "ProfilePicturePool"],
             _trace);
     }
 
@@ -78,12 +79,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["FriendsSystem", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(7, _trace.Count);
+        Assert.Equal(9, _trace.Count);
     }
 
     [Theory]
@@ -147,7 +148,7 @@ public sealed class ZDMBMainTests : IDisposable
         Assert.Equal([false, true], focus);
         Assert.Equal(
             ["EntranceDestroy", "AnnouncementDestroy", "DailySignInDestroy", "BigWinCollectionDestroy", "FightForTheTopDestroy",
-             "BackgroundMusicDestroy", "AccountDeletionDestroy", "AccountConnectionRewardsQuit", "AssetQuit"],
+             "BackgroundMusicDestroy", "AccountDeletionDestroy", "AccountConnectionRewardsQuit", "NetClose", "AssetQuit"],
             _trace);
     }
 
@@ -157,5 +158,22 @@ public sealed class ZDMBMainTests : IDisposable
         var (_, main, _, _) = Boot();
         Assert.Equal("UI Root (3D)", main.StageRoot.Layer3D.SceneObject.Name);
         Assert.Equal("ZDTopUIPanel", main.StageRoot.LayerTop.SceneObject.Name);
+    }
+}
+
+public sealed class ZDBootSceneTests
+{
+    [Theory]
+    [InlineData(1u, true)]
+    [InlineData(9u, true)]
+    [InlineData(10u, false)]
+    [InlineData(28u, true)]
+    [InlineData(29u, false)]
+    [InlineData(0u, false)]
+    public void The_boot_scene_supports_the_27_machines(uint gameID, bool supported)
+    {
+        Assert.Equal(27, ZDBootScene.SupportedGameIDs().Length);
+        var manifest = new Zendral.Game.ZDGameMachineManifest { SupportGameID = ZDBootScene.SupportedGameIDs() };
+        Assert.Equal(supported, manifest.IsSupported(gameID));
     }
 }

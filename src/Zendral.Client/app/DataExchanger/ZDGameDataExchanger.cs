@@ -6,9 +6,11 @@ using Zendral.DailySignIn;
 using Zendral.EventAnnouncement;
 using Zendral.Friends;
 using Zendral.Game;
+using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.HitParade;
 using Zendral.MonthlyPremium;
+using Zendral.Net.NetGameSpace;
 using Zendral.Notification;
 using Zendral.PersistentData;
 using Zendral.Purchase;
@@ -85,13 +87,13 @@ public sealed partial class ZDGameDataExchanger
         }
     }
 
-    public string ApplicationName { get; private set; } = "";
+    public string ApplicationName { get; set; } = "";
     public bool IsEnableRewardedVideoAdsForClient { get; set; }
     public bool NeedHintSaleOrMonthlyPremiumWhenEnterHallway { get; set; }
     public string NewVersionDownloadLink { get; set; } = "";
     public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
     public ZDLocalizationHandler? Localization { get; private set; }
-    public ZDStageContextContainer? StageContextContainer { get; private set; }
+    public ZDStageContextContainer? StageContextContainer { get; internal set; }
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
@@ -109,10 +111,12 @@ public sealed partial class ZDGameDataExchanger
         StageContextContainer = stageContextContainer;
         IsEnableRewardedVideoAdsForClient = false;
 
+        ZDGameAssist.Instance.OnBuiltInInit(language);
+        ZDUITextSource.TextTable = ZDGameAssist.Instance.FindText;
         _interfaceGameAsset.ChangeAssetLanguage_BuiltInUIAtlas(language, "_BuiltIn/Font");
         Trace?.Invoke("BuiltInAssets");
 
-        ApplicationName = "";
+        ApplicationName = ZDGameAssist.Instance.GetText(main.ApplicationNameID);
         Trace?.Invoke("ApplicationName");
 
         Utility.ZDUtilityNumberFormat.Suffix = language == AssetLanguage._cht
@@ -124,6 +128,17 @@ public sealed partial class ZDGameDataExchanger
         _gameNotificationHandler?.Init(ApplicationName);
         _gameNotificationHandler?.CancelAllDisplayedNotifications();
         Trace?.Invoke("GameNotification");
+
+        _netGameSpace = new ZDNetGameSpaceDoer(new ZDGameDataExchangerNetReceiver(this), new ZDNetGameSpaceSettings
+        {
+            ClientType = (ushort)ClientType,
+            ClientVersion = (uint)main.ClientVersion,
+            ForceNoSecurity4Web = main.ForceNoSecurity4Web,
+        }, isHeartbeatPhase);
+        Trace?.Invoke("NetGameSpace");
+
+        _stageMng = new ZDStageManager(this);
+        Trace?.Invoke("StageManager");
 
         ZDPurchaseSystem.Instance.Init(this, new ZDIAP());
         _ = new ZDPurchaseFlashSale();
@@ -142,6 +157,9 @@ public sealed partial class ZDGameDataExchanger
         Trace?.Invoke("GoogleBinding");
 
         initAllOfGameHandler();
+
+        ChangeStage(StageID.Login);
+        Trace?.Invoke("LoginRequested");
     }
 
     /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
@@ -171,7 +189,9 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>The frame tick: each member that exists, in a fixed order.</summary>
     public void OnUpdate()
     {
+        if (_netGameSpace is not null) { Trace?.Invoke("NetGameSpace"); _netGameSpace.Loop(); }
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
+        if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
@@ -186,6 +206,7 @@ public sealed partial class ZDGameDataExchanger
     public void OnQuit()
     {
         TearDownGameHandlers();
+        if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
         if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
     }
 
@@ -194,8 +215,10 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Re-login: drops every game handler of the previous login, creates them anew and returns to login.</summary>
     public void ReturnToLoginStageWithReinitialization()
     {
+        logoutAndDisconnect();
         TearDownGameHandlers();
         initAllOfGameHandler();
+        ReturnToLoginStage();
     }
 
     private void TearDownGameHandlers()

@@ -11,7 +11,12 @@ public sealed class LabelTests : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
-    public LabelTests() => CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+    public LabelTests()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        // The service hub installs the design tables as the text source for the whole process.
+        ZDUITextSource.TextTable = null;
+    }
 
     public void Dispose()
     {

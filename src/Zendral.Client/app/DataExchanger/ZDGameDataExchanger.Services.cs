@@ -1,0 +1,265 @@
+using System.Globalization;
+using Zendral.AssetManager;
+using Zendral.DataStruct;
+using Zendral.Engine.Hosting;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.GameAssist;
+using Zendral.Hallway;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.PersistentData;
+using Zendral.Purchase;
+using Zendral.Stage;
+using Zendral.Stage.Game;
+
+namespace Zendral.DataExchanger;
+
+// The service-locator face of the hub: settings, owned services, stage changes, room-reply routing and quitting.
+public sealed partial class ZDGameDataExchanger
+{
+    public const uint AppStoreUrlTextID = 1044;
+
+    private ZDNetGameSpaceDoer? _netGameSpace;
+    private ZDStageManager? _stageMng;
+    private ZDChangeGameSpaceInfo? _changeGameSpaceInfo;
+    private ZDPurchaseDoSomethingOnClose _purchaseUIDoSomethingOnClose;
+    private bool _isQuitDecising;
+    private bool _bQuitAndDeleteReconnectInfo = true;
+
+    // ---- Settings, read through to the entry component ----
+
+    public string I => _main?.I ?? "";
+    public string INA => _main?.INA ?? "";
+    public uint SN => _main?.SN ?? 0;
+    public uint SNNA => _main?.SNNA ?? 0;
+    public int P => _main?.P ?? 0;
+    public string L => _main?.L ?? "";
+    public string C => _main?.C ?? "";
+    public string V => _main?.V ?? "";
+    public string R => _main?.R ?? "";
+    public int ClientVersion => _main?.ClientVersion ?? 0;
+    public ZDSpaceGameID NewbieGameID => _main?.NewbieGameID ?? ZDSpaceGameID.None;
+    public ZDGameMachineManifest? GameMachineManifest => _main?.GameMachineManifest;
+    public string GetFacebookClientToken() => _main?.FacebookClientToken ?? "";
+    public bool IsForceNoSecurity4Web => _main?.ForceNoSecurity4Web ?? false;
+    public bool IsEnableAutoFacebookLogin() => _main?.AutoFacebookLogin ?? false;
+
+    public void EnableAutoFacebookLogin(bool bEnable)
+    {
+        if (_main is not null) _main.AutoFacebookLogin = bEnable;
+    }
+
+    public ZDStageRoot? StageRoot => _main?.StageRoot;
+    public string ReadableClientVersion => ToReadableClientVersion(ClientVersion);
+
+    /// <summary>106005 reads 1.6.5: the hundred-thousands, the thousands and the units, without leading zeros.</summary>
+    public static string ToReadableClientVersion(int version) => string.Create(CultureInfo.InvariantCulture,
+        $"{version / 100000}.{version % 100000 / 1000}.{version % 1000}");
+
+    public ZDClientType ClientType => ToClientType(_main?.AndroidClientType ?? ZDAndroidClientType.Android_GooglePlay_Fishing);
+
+    public static ZDClientType ToClientType(ZDAndroidClientType androidClientType) => androidClientType switch
+    {
+        ZDAndroidClientType.Android_GooglePlay_Fishing => ZDClientType.Android_GooglePlay,
+        ZDAndroidClientType.Android_GooglePlay_Marlowe_A => ZDClientType.Android_GooglePlay_Marlowe_A,
+        ZDAndroidClientType.Android_GooglePlay_Marlowe_B => ZDClientType.Android_GooglePlay_Marlowe_B,
+        ZDAndroidClientType.Android_GooglePlay_Marlowe_C => ZDClientType.Android_GooglePlay_Marlowe_C,
+        ZDAndroidClientType.Android_GooglePlay_Marlowe_D => ZDClientType.Android_GooglePlay_Marlowe_D,
+        ZDAndroidClientType.Android_GooglePlay_Sundara5Reel => ZDClientType.Android_GooglePlay_Sundara5Reel,
+        _ => ZDClientType.Unknow,
+    };
+
+    public string GetAppStoreUrl() => string.IsNullOrEmpty(_main?.OverrideAppStoreUrl)
+        ? ZDGameAssist.Instance.GetText(AppStoreUrlTextID) : _main.OverrideAppStoreUrl;
+
+    public string GetRateGameUrl() => string.IsNullOrEmpty(_main?.OverrideRateGameUrl)
+        ? ZDGameAssist.Instance.GetText(AppStoreUrlTextID) : _main.OverrideRateGameUrl;
+
+    // ---- Services ----
+
+    public ZDNetGameInterface? INetGame => _netGameSpace;
+    public ZDGameAssetInterface? IGameAsset => _interfaceGameAsset;
+    public ZDPersistentDataInterface? IPersistentData => _interfacePersistentData;
+    public ZDNetEvent NetEvent => ZDNetEvent.Instance;
+    public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
+    public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
+    public ZDStageManager? StageManager => _stageMng;
+
+    /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
+    internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
+
+    /// <summary>The heartbeat runs while the lobby or a machine is in its main phase.</summary>
+    private bool isHeartbeatPhase() => _stageMng is { CurrentStageState: ZDStageManager.State.Main } stages
+        && (stages.CurrentStageID == StageID.Hallway || stages.CurrentStage is ZDGameStageBase);
+
+    /// <summary>Adds a line to the developer console.</summary>
+    public void AddDebugMessage(string sLine) => _main?.DebugTool.Log(sLine);
+
+    /// <summary>
+    /// The server announces a shutdown: at once (no countdown) the connection is closed; otherwise the player is warned
+    /// with the countdown and, when there is one, the maintenance time.
+    /// </summary>
+    public void ShutdownPlanWarning(uint uCountdownMinutes, uint uMaintenanceMinutes)
+    {
+        if (uCountdownMinutes == 0)
+        {
+            _netGameSpace?.Close();
+            return;
+        }
+        var text = uMaintenanceMinutes > 0
+            ? ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownAndRestartCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture), uMaintenanceMinutes.ToString(CultureInfo.InvariantCulture))
+            : ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture));
+        SysMsg.ZDUMsg.LogWarning(text);
+    }
+
+    /// <summary>The rewarded-video service reports ready.</summary>
+    public void EnableRewardedAdForClient() => IsEnableRewardedVideoAdsForClient = true;
+
+    // ---- Players ----
+
+    public ZDGamePlayer? GetMe() => _playerMng?.GetMe();
+    public long GetMeUID() => _playerMng?.n64SelfUID ?? 0;
+    public ZDGamePlayer? GetPlayer(long uid) => _playerMng?.GetPlayer(uid);
+    public ushort GetMeTotalStar() => GetMe()?.StateStatus?.TotalStar ?? 0;
+
+    public void DeleteMeWithNotifyEvent()
+    {
+        _playerMng?.DeleteMe();
+        ZDPlayerEvent.Instance.NotifyRequest_DeleteMe();
+    }
+
+    public bool IsHideInClientGame(ushort u16GameID) =>
+        ZDGameAssist.Instance.IsHideInClientMachine(false, u16GameID, GetMeTotalStar());
+
+    /// <summary>The answer to a player query opens the profile window, with the VIP level inserted after the gems.</summary>
+    public void ReceiveAskPlayer(ulong fbid, long uid, string sName, ushort uTotalStar, ZDProfilePictureType profilePictureType,
+        string profilePictureValue, ulong uCredit, uint uGem, ushort uWeekWinningRank, long nWeekWinningValue,
+        ushort uWeekRSRank, long nWeekRSValue, ushort uHOFRank, uint uHOFValue, ushort uWinCreditRank, ushort uWinCreditValue,
+        ushort uRoundScoreRank, ushort uRoundScoreValue, ulong uMaxWinCredit, ulong uMaxOwnCredit)
+    {
+        var bSelf = uid == GetMeUID();
+        var vipLevel = bSelf ? GetMe()?.StateStatus?.VipLevel ?? 0 : (ushort)0;
+        ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsProfile(bSelf, uid, fbid, sName, uTotalStar, profilePictureType,
+            profilePictureValue, uCredit, uGem, vipLevel, uWeekWinningRank, nWeekWinningValue, uWeekRSRank, nWeekRSValue,
+            uHOFRank, uHOFValue, uWinCreditRank, uWinCreditValue, uRoundScoreRank, uRoundScoreValue, uMaxWinCredit, uMaxOwnCredit);
+    }
+
+    /// <summary>Asks the server for a flash sale for that reason, once the own player has more than two total stars.</summary>
+    public void TriggerFlashSale(byte forWhat)
+    {
+        if (GetMe()?.StateStatus is { TotalStar: > 2 }) _netGameSpace?.TriggerFlashSale(forWhat);
+    }
+
+    public void SendAskHistory(ushort uClientHistoryVersion) => _netGameSpace?.SendAskHistory(uClientHistoryVersion);
+
+    public void SendSpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) =>
+        _netGameSpace?.SendSpecialEventBigWinCollection(byteRequest, wrapParams);
+
+    public void SendSpecialEventFightForTheTopOfHitParade(byte byteRequestType, ZDWrapComposite wrapParams) =>
+        _netGameSpace?.SendSpecialEventFightForTheTopOfHitParade(byteRequestType, wrapParams);
+
+    // ---- Store ----
+
+    public void DirectOpenPurchase(ZDPurchaseDoSomethingOnClose doSomethingOnClose)
+    {
+        _purchaseUIDoSomethingOnClose = doSomethingOnClose;
+        ZDPurchaseEvent.Instance.NotifyRequest_OpenPurchaseUI(ZDPurchaseUI.Credit);
+    }
+
+    public void ClearPurchaseUIDoSomethingOnClose() => _purchaseUIDoSomethingOnClose = ZDPurchaseDoSomethingOnClose.None;
+
+    public void OpenAccountConnectionUI() => ZDUIPopupEvent.Instance.NotifyRequest_OpenAccountConnections(this);
+
+    // ---- Stages ----
+
+    /// <summary>Asks the stage machine for the change, which runs in the next stage tick.</summary>
+    public void ChangeStage(StageID next)
+    {
+        _stageMng?.ChangeStage(next);
+    }
+
+    public StageID GetCurrentStageID() => _stageMng?.CurrentStageID ?? StageID.None;
+    public bool IsInLoadingStage() => _stageMng?.IsInLoadingStage() ?? false;
+
+    public void ReturnToLoginStage()
+    {
+        if (GetCurrentStageID() != StageID.Login) ChangeStage(StageID.Login);
+    }
+
+    public ZDChangeGameSpaceInfo? ChangeGameSpaceInfo => _changeGameSpaceInfo;
+    public ushort GameIDOfChangeGameSpace => _changeGameSpaceInfo?.GameID ?? 0;
+    public void ClearChangeSpaceInfo() => _changeGameSpaceInfo?.Clear();
+
+    /// <summary>Replaces the pending record; true when it carries a move to another game space.</summary>
+    public bool TryRegisterChangeGameSpaceInfo(ushort u16GameID, string sData, string sData2, string sData3, ushort uData4)
+    {
+        _changeGameSpaceInfo = new ZDChangeGameSpaceInfo(u16GameID, sData, sData2, sData3, uData4);
+        return _changeGameSpaceInfo.IsValid;
+    }
+
+    /// <summary>
+    /// The server lets the player into a machine. When the running loading stage already leads into it, this is the
+    /// server confirming the move into the machine's game space; otherwise the change into the machine starts.
+    /// </summary>
+    public void EnterGameStage(ushort u16GameID, string sData, string sData2, string sData3, ushort uData4)
+    {
+        var row = StageContextContainer?.GetGameStageContext((ZDSpaceGameID)u16GameID);
+        if (row is null || _stageMng is null) return;
+        if (_stageMng.IsInLoadingStage() && row.ID == _stageMng.NextStageIDOfLoadingStage)
+        {
+            _stageMng.OnSpaceProcessorChangeSpaceFinish();
+            return;
+        }
+        TryRegisterChangeGameSpaceInfo(u16GameID, sData, sData2, sData3, uData4);
+        ChangeStage(row.ID);
+    }
+
+    public void QuitGameStageAndRetunToHallway()
+    {
+        _changeGameSpaceInfo = null;
+        ChangeStage(StageID.Hallway);
+    }
+
+    /// <summary>A room reply goes to the current stage when it is a machine; otherwise it is dropped.</summary>
+    public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse)
+    {
+        if (_stageMng?.CurrentStage is ZDGameStageBase gameStage)
+            gameStage.OnReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
+    }
+
+    // ---- Quitting ----
+
+    public bool QuitAndDeleteReconnectInfo => _bQuitAndDeleteReconnectInfo;
+
+    /// <summary>Quits at once, or after the player confirms in a decision box (one box however often it is asked for).</summary>
+    public void QuitApplication(bool bNeedConfirm, bool bDeleteReconnectInfo)
+    {
+        _bQuitAndDeleteReconnectInfo = bDeleteReconnectInfo;
+        if (!bNeedConfirm)
+        {
+            _isQuitDecising = false;
+            quit();
+            return;
+        }
+        if (_isQuitDecising) return;
+        _isQuitDecising = true;
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(
+            ZDGameAssist.Instance.GetText((uint)ZDMessageID.QuitApplicationWarning), onQuitDecision);
+    }
+
+    private void onQuitDecision(bool bQuit)
+    {
+        _isQuitDecising = false;
+        if (bQuit) quit();
+    }
+
+    private void quit()
+    {
+        logoutAndDisconnect();
+        _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
+    }
+
+    /// <summary>Tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
+    private void logoutAndDisconnect() => _netGameSpace?.SendLogout();
+}

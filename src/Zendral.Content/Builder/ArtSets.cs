@@ -1,0 +1,190 @@
+using SkiaSharp;
+
+namespace Zendral.Content.Builder;
+
+/// <summary>A named set of pictures that becomes one atlas page.</summary>
+internal sealed class PictureSet(string atlasName) : IDisposable
+{
+    public string AtlasName { get; } = atlasName;
+    public SortedDictionary<string, SKBitmap> Pictures { get; } = new(StringComparer.Ordinal);
+
+    public SKCanvas Add(string name, int width, int height, out SKBitmap bitmap)
+    {
+        bitmap = Painter.NewBitmap(width, height);
+        Pictures.Add(name, bitmap);
+        return new SKCanvas(bitmap);
+    }
+
+    public void Dispose()
+    {
+        foreach (var bitmap in Pictures.Values) bitmap.Dispose();
+    }
+}
+
+/// <summary>The pictures of the shared, login and lobby screens.</summary>
+internal static class ScreenArt
+{
+    public static PictureSet Share()
+    {
+        var set = new PictureSet("ShareAtlas");
+        using (var c = set.Add("coin", 96, 96, out _)) Painter.Coin(c, 48, 48, 44);
+        using (var c = set.Add("gem", 96, 96, out _)) Painter.EmojiGlyph(c, "💎", 48, 48, 84);
+        using (var c = set.Add("loading_icon", 128, 128, out _))
+        {
+            Painter.Glow(c, 64, 64, 64, Painter.Color("#FFD54A80"));
+            Painter.Coin(c, 64, 64, 40);
+        }
+        using (var c = set.Add("panel", 256, 192, out _))
+            Painter.Panel(c, new SKRect(8, 8, 248, 180), 28, Painter.Color("#5B2A86"), Painter.Color("#2A0F47"), Painter.Color("#FFD54A"), 6);
+        Button(set, "button_ok", "#4CD964", "#1E8C3A");
+        Button(set, "button_close", "#FF5B5B", "#A31919");
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            using var c = set.Add($"num_{digit}", 56, 80, out _);
+            Painter.OutlinedText(c, digit.ToString(System.Globalization.CultureInfo.InvariantCulture), 28, 66, 72, Painter.Color("#FFFBE0"), Painter.Color("#FFB300"), Painter.Color("#5A2400"));
+        }
+        return set;
+    }
+
+    public static PictureSet Login()
+    {
+        var set = new PictureSet("LoginAtlas");
+        using (var c = set.Add("background", 640, 360, out _))
+        {
+            using var sky = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(320, 140), 420, [Painter.Color("#B03BFF"), Painter.Color("#4A0E8F"), Painter.Color("#14052E")], [0, 0.5f, 1], SKShaderTileMode.Clamp) };
+            c.DrawRect(0, 0, 640, 360, sky);
+            Painter.Rays(c, 320, 130, 420, 18, Painter.Color("#FFE27A40"));
+            var random = new Random(7);
+            for (var i = 0; i < 60; i++) Painter.Glow(c, random.Next(640), random.Next(360), 2 + random.Next(4), Painter.Color("#FFF6C8C0"));
+            for (var i = 0; i < 9; i++) Painter.Coin(c, 40 + i * 70, 330 + (i % 2) * 14, 22);
+        }
+        using (var c = set.Add("logo", 560, 200, out _))
+        {
+            Painter.Glow(c, 280, 100, 200, Painter.Color("#FFC83D90"));
+            Painter.Panel(c, new SKRect(30, 40, 530, 170), 40, Painter.Color("#FF3D7F"), Painter.Color("#8E0038"), Painter.Color("#FFE066"), 8);
+            Painter.OutlinedText(c, "ZENDRAL", 280, 135, 86, Painter.Color("#FFFFFF"), Painter.Color("#FFD700"), Painter.Color("#5A0020"));
+            Painter.EmojiGlyph(c, "🎰", 58, 48, 76);
+            Painter.EmojiGlyph(c, "💰", 505, 48, 70);
+        }
+        using (var c = set.Add("coin", 96, 96, out _)) Painter.Coin(c, 48, 48, 44);
+        Button(set, "button_guest", "#FFB800", "#C76E00");
+        Button(set, "button_facebook", "#4A7DFF", "#1D3FA8");
+        return set;
+    }
+
+    public static PictureSet Lobby(IReadOnlyList<MachineDefinition> machines)
+    {
+        var set = new PictureSet("HallwayAtlas");
+        using (var c = set.Add("background", 640, 360, out _))
+        {
+            using var floor = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 360), [Painter.Color("#2C0B5E"), Painter.Color("#7A1FA2"), Painter.Color("#1B0638")], [0, 0.6f, 1], SKShaderTileMode.Clamp) };
+            c.DrawRect(0, 0, 640, 360, floor);
+            for (var i = 0; i < 12; i++) Painter.Glow(c, 30 + i * 55, 40, 26, Painter.Color("#FFE08A70"));
+        }
+        using (var c = set.Add("top_bar", 640, 72, out _))
+            Painter.Panel(c, new SKRect(4, 4, 636, 66), 24, Painter.Color("#3A1670"), Painter.Color("#160533"), Painter.Color("#FFCF40"), 4);
+        using (var c = set.Add("credit_box", 280, 56, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 276, 52), 24, Painter.Color("#10042A"), Painter.Color("#2A0E5A"), Painter.Color("#8F6BFF"), 3, shadow: false);
+            Painter.Coin(c, 30, 28, 20);
+        }
+        using (var c = set.Add("gem", 96, 96, out _)) Painter.EmojiGlyph(c, "💎", 48, 48, 84);
+        using (var c = set.Add("tile_frame", 260, 300, out _))
+            Painter.Panel(c, new SKRect(6, 6, 254, 294), 30, Painter.Color("#FFE27A"), Painter.Color("#C47A00"), Painter.Color("#FFF7D0"), 5);
+        foreach (var machine in machines)
+        {
+            using var c = set.Add($"tile_{machine.Id}", 240, 280, out _);
+            Painter.Panel(c, new SKRect(4, 4, 236, 276), 26, Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#FFFFFF"), 3, shadow: false);
+            Painter.Rays(c, 120, 110, 160, 14, Painter.Color("#FFFFFF30"));
+            Painter.EmojiGlyph(c, machine.Symbols[0].Glyph ?? "🎰", 120, 110, 120);
+            Painter.OutlinedText(c, machine.Title, 120, 250, 30, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#300A00"), maxWidth: 216);
+        }
+        return set;
+    }
+
+    public static PictureSet Language(string language, IReadOnlyDictionary<string, string> texts)
+    {
+        var set = new PictureSet("LanguageAtlas" + language);
+        var cjk = language == "_cht";
+        using (var c = set.Add("title_welcome", 720, 96, out _))
+            Painter.OutlinedText(c, texts.GetValueOrDefault("1", "Welcome"), 360, 70, 60, Painter.Color("#FFFFFF"), Painter.Color("#FFD23F"), Painter.Color("#3B0B5E"), cjk ? Painter.Cjk : null, maxWidth: 690);
+        using (var c = set.Add("label_play", 240, 72, out _))
+            Painter.OutlinedText(c, texts.GetValueOrDefault("2", "PLAY"), 120, 54, 46, Painter.Color("#FFFFFF"), Painter.Color("#FFF1A8"), Painter.Color("#7A3A00"), cjk ? Painter.Cjk : null, maxWidth: 220);
+        return set;
+    }
+
+    private static void Button(PictureSet set, string name, string top, string bottom)
+    {
+        using var c = set.Add(name, 240, 88, out _);
+        Painter.Panel(c, new SKRect(6, 6, 234, 78), 36, Painter.Color(top), Painter.Color(bottom), Painter.Color("#FFFFFF"), 4);
+    }
+}
+
+/// <summary>The reel symbols, frame, background and logo of a machine, from its theme.</summary>
+internal static class MachineArt
+{
+    public const int SymbolSize = 160;
+
+    public static PictureSet Draw(MachineDefinition machine)
+    {
+        var set = new PictureSet(machine.Atlas);
+        foreach (var symbol in machine.Symbols)
+        {
+            using var c = set.Add($"sym_{symbol.Id}", SymbolSize, SymbolSize, out _);
+            DrawSymbol(c, machine, symbol);
+        }
+        using (var c = set.Add("reel_frame", 600, 400, out _))
+        {
+            Painter.Panel(c, new SKRect(8, 8, 592, 392), 30, Painter.Color(machine.Palette[1]), Painter.Color("#0A0014"), Painter.Color("#FFD54A"), 10);
+            using var window = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 120) };
+            c.DrawRoundRect(new SKRect(30, 30, 570, 370), 16, 16, window);
+        }
+        using (var c = set.Add("background", 640, 360, out _))
+        {
+            using var paint = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(320, 160), 420, [Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#05000C")], [0, 0.55f, 1], SKShaderTileMode.Clamp) };
+            c.DrawRect(0, 0, 640, 360, paint);
+            Painter.Rays(c, 320, 160, 420, 16, Painter.Color("#FFFFFF18"));
+        }
+        using (var c = set.Add("logo", 480, 140, out _))
+        {
+            Painter.Panel(c, new SKRect(10, 20, 470, 124), 40, Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#FFE066"), 6);
+            Painter.OutlinedText(c, machine.Title, 240, 92, 50, Painter.Color("#FFFFFF"), Painter.Color("#FFD700"), Painter.Color("#2A0010"), maxWidth: 420);
+        }
+        return set;
+    }
+
+    public static PictureSet Logo(MachineDefinition machine)
+    {
+        var set = new PictureSet($"GameLogoAtlas{machine.Id}");
+        using (var c = set.Add($"GameLogo{machine.Id}", 240, 280, out _)) Tile(c, machine, locked: false);
+        using (var c = set.Add($"GameUnlock{machine.Id}", 240, 280, out _)) Tile(c, machine, locked: true);
+        return set;
+    }
+
+    private static void Tile(SKCanvas c, MachineDefinition machine, bool locked)
+    {
+        Painter.Panel(c, new SKRect(4, 4, 236, 276), 26, Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#FFE066"), 4, shadow: false);
+        Painter.EmojiGlyph(c, machine.Symbols[0].Glyph ?? "🎰", 120, 112, 124);
+        Painter.OutlinedText(c, machine.Title, 120, 250, 30, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#300A00"), maxWidth: 216);
+        if (locked)
+        {
+            Painter.Glow(c, 120, 140, 110, Painter.Color("#FFF7B0C0"));
+            Painter.OutlinedText(c, "NEW!", 120, 160, 56, Painter.Color("#FFFFFF"), Painter.Color("#FF4D4D"), Painter.Color("#4A0000"));
+        }
+    }
+
+    private static void DrawSymbol(SKCanvas c, MachineDefinition machine, SymbolDefinition symbol)
+    {
+        var top = Painter.Color(symbol.Color ?? machine.Palette[0]);
+        var bottom = Painter.Color(machine.Palette[1]);
+        Painter.Panel(c, new SKRect(6, 6, SymbolSize - 6, SymbolSize - 6), 24, top, bottom, Painter.Color(symbol.Border ?? "#FFE9A0"), 5);
+        Painter.Glow(c, SymbolSize / 2f, SymbolSize / 2f, SymbolSize * 0.42f, new SKColor(255, 255, 255, 90));
+        if (symbol.Glyph is { } glyph) Painter.EmojiGlyph(c, glyph, SymbolSize / 2f, SymbolSize / 2f - (symbol.Text is null ? 0 : 12), symbol.Text is null ? 112 : 92);
+        if (symbol.Text is { } text)
+        {
+            var size = text.Length <= 1 ? 120 : text.Length <= 3 ? 62 : 40;
+            var baseline = symbol.Glyph is null ? SymbolSize / 2f + size * 0.36f : SymbolSize - 18;
+            Painter.OutlinedText(c, text, SymbolSize / 2f, baseline, size, Painter.Color("#FFFFFF"), Painter.Color(symbol.TextColor ?? "#FFD700"), Painter.Color("#3A0000"), maxWidth: SymbolSize - 30);
+        }
+    }
+}

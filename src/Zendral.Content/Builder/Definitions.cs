@@ -1,0 +1,29 @@
+using System.Text.Json;
+
+namespace Zendral.Content.Builder;
+
+/// <summary>One bundle of the pack as data/pack.json describes it.</summary>
+internal sealed record BundleDefinition(
+    string Name,
+    string[]? Art = null,
+    string[]? Templates = null,
+    string[]? Sounds = null,
+    string[]? Tables = null,
+    string? Language = null,
+    string[]? Dependencies = null);
+
+internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles);
+
+/// <summary>A machine's theme as data/machines.json describes it: the builder makes its bundle, logo and stage entry.</summary>
+internal sealed record MachineDefinition(int Id, string Stage, string Bundle, string Atlas, string Title, string[] Palette, SymbolDefinition[] Symbols);
+
+/// <summary>A reel symbol: an emoji glyph, a text (a "7", "WILD"), or both, on a tile of the machine's palette.</summary>
+internal sealed record SymbolDefinition(int Id, string Name, string? Glyph = null, string? Text = null, string? Color = null, string? Border = null, string? TextColor = null);
+
+internal static class DefinitionReader
+{
+    private static readonly JsonSerializerOptions s_json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    public static T Read<T>(string path) =>
+        JsonSerializer.Deserialize<T>(File.ReadAllText(path), s_json) ?? throw new InvalidDataException($"{path} is empty.");
+}

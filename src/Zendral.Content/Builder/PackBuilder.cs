@@ -1,0 +1,152 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Templates;
+
+namespace Zendral.Content.Builder;
+
+/// <summary>
+/// Builds every bundle of the pack from the data folder into the platform folder of the output,
+/// then the manifest bundle listing them with their SHA-256 hashes and dependencies.
+/// </summary>
+internal sealed class PackBuilder(string dataFolder, string outputFolder)
+{
+    private readonly Dictionary<string, (byte[] Bytes, string[] Dependencies)> _bundles = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, (byte[] Bytes, string[] Dependencies)> Bundles => _bundles;
+
+    public void Build()
+    {
+        var pack = DefinitionReader.Read<PackDefinition>(Path.Combine(dataFolder, "pack.json"));
+        var machines = DefinitionReader.Read<MachineDefinition[]>(Path.Combine(dataFolder, "machines.json"));
+        foreach (var definition in pack.Bundles) AddBundle(definition, machines);
+        foreach (var machine in machines) AddMachine(machine);
+        AddStageDefine(pack, machines);
+        Write(pack.Platform);
+    }
+
+    private void AddBundle(BundleDefinition definition, MachineDefinition[] machines)
+    {
+        var writer = new BundleWriter();
+        foreach (var art in definition.Art ?? []) AddArt(writer, art, machines);
+        foreach (var template in definition.Templates ?? []) AddTemplate(writer, template);
+        foreach (var sound in definition.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
+        foreach (var table in definition.Tables ?? [])
+        {
+            var path = Path.Combine(dataFolder, "tables", table);
+            JsonNode.Parse(File.ReadAllText(path));
+            writer.AddText(AssetKind.Table, Path.GetFileNameWithoutExtension(table), File.ReadAllText(path));
+        }
+        if (definition.Language is { } language) AddLanguage(writer, language);
+        _bundles.Add(definition.Name, (writer.ToBytes(), definition.Dependencies ?? []));
+    }
+
+    /// <summary>A language bundle holds the text table "ZDText" and the pictures with text drawn in that language.</summary>
+    private void AddLanguage(BundleWriter writer, string language)
+    {
+        // The reference bundle shows English until its variant is swapped in.
+        var textFile = language == "_ref" ? "en.json" : language.TrimStart('_') + ".json";
+        var json = File.ReadAllText(Path.Combine(dataFolder, "texts", textFile));
+        var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? [];
+        writer.AddText(AssetKind.Table, "ZDText", json);
+        using var set = ScreenArt.Language(language == "_ref" ? "_en" : language, texts);
+        writer.Add(AssetKind.Atlas, "LanguageAtlas" + language, AtlasPacker.Pack(set));
+    }
+
+    private static void AddArt(BundleWriter writer, string art, MachineDefinition[] machines)
+    {
+        using var set = art switch
+        {
+            "Share" => ScreenArt.Share(),
+            "Login" => ScreenArt.Login(),
+            "Lobby" => ScreenArt.Lobby(machines),
+            _ => throw new InvalidDataException($"No art set named '{art}'."),
+        };
+        writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+    }
+
+    private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null)
+    {
+        var path = Path.Combine(dataFolder, "screens", relative);
+        var json = File.ReadAllText(path);
+        foreach (var (key, value) in substitutions ?? new Dictionary<string, string>()) json = json.Replace("{" + key + "}", value, StringComparison.Ordinal);
+        try
+        {
+            Template.Parse(json);
+        }
+        catch (TemplateException exception)
+        {
+            throw new InvalidDataException($"{path}: {exception.Message}", exception);
+        }
+        writer.AddText(AssetKind.Template, Path.GetFileNameWithoutExtension(relative), json);
+    }
+
+    private void AddMachine(MachineDefinition machine)
+    {
+        var writer = new BundleWriter();
+        using (var set = MachineArt.Draw(machine)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        AddTemplate(writer, "game/MachineScreen.json", new Dictionary<string, string>
+        {
+            ["Atlas"] = machine.Atlas,
+            ["Title"] = machine.Title,
+        });
+        _bundles.Add(machine.Bundle, (writer.ToBytes(), ["game/_share.bytes"]));
+        var logo = new BundleWriter();
+        using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        _bundles.Add($"game_logo/game{machine.Id}.bytes", (logo.ToBytes(), []));
+    }
+
+    /// <summary>The stage define: the hand-written stages, then one stage per machine with the shared game bundle and its own.</summary>
+    private void AddStageDefine(PackDefinition pack, MachineDefinition[] machines)
+    {
+        var define = JsonNode.Parse(File.ReadAllText(Path.Combine(dataFolder, "stages.json")))!.AsObject();
+        var stages = define["Stage"]!.AsArray();
+        foreach (var machine in machines)
+        {
+            stages.Add(new JsonObject
+            {
+                ["StageName"] = machine.Stage,
+                ["Comment"] = machine.Title,
+                ["AssetBundles"] = new JsonArray(
+                    new JsonObject { ["Name"] = "game/_share.bytes", ["LocalOnly"] = false },
+                    new JsonObject { ["Name"] = machine.Bundle, ["LocalOnly"] = false }),
+            });
+        }
+        var text = define.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        _bundles.Add(pack.StageDefineBundle, (new BundleWriter().AddText(AssetKind.Text, pack.StageDefineName, text).ToBytes(), []));
+    }
+
+    private void Write(string platform)
+    {
+        var folder = Path.Combine(outputFolder, platform);
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        foreach (var (name, (bytes, _)) in _bundles)
+        {
+            var path = Path.Combine(folder, name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        var manifest = new BundleManifest(BundleManifest.AssetName, _bundles.Select(b =>
+            new BundleManifestEntry(b.Key, ContentHash.Of(b.Value.Bytes), AllDependencies(b.Key))));
+        File.WriteAllBytes(Path.Combine(folder, platform + ".bytes"),
+            new BundleWriter().Add(AssetKind.Manifest, BundleManifest.AssetName, manifest.Encode()).ToBytes());
+    }
+
+    /// <summary>Every bundle a bundle needs, directly or through another, in load order.</summary>
+    private string[] AllDependencies(string name)
+    {
+        var result = new List<string>();
+        void Visit(string bundle, int depth)
+        {
+            if (depth > 32) throw new InvalidDataException($"Bundle dependencies loop around '{name}'.");
+            foreach (var dependency in _bundles.TryGetValue(bundle, out var entry) ? entry.Dependencies : throw new InvalidDataException($"'{bundle}' depends on a bundle the pack does not build."))
+            {
+                Visit(dependency, depth + 1);
+                if (!result.Contains(dependency)) result.Add(dependency);
+            }
+        }
+        Visit(name, 0);
+        return [.. result];
+    }
+}

@@ -1,0 +1,150 @@
+namespace Zendral.Content.Builder;
+
+/// <summary>The game's sounds, synthesized as 16-bit mono PCM: clicks, reel ticks and stops, coin showers, win jingles and music loops.</summary>
+internal static class Synth
+{
+    public const int Rate = 22050;
+
+    public static IReadOnlyCollection<string> Names => Recipes.Keys;
+
+    private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
+    {
+        ["button_click"] = () => Tone(0.05, 1400, 0.6, decay: 60),
+        ["reel_tick"] = ReelTick,
+        ["reel_stop"] = ReelStop,
+        ["coin_shower"] = CoinShower,
+        ["win_jingle"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.11, 0.5),
+        ["big_win"] = () => Arpeggio([392, 523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5, 1318.5, 1568], 0.16, 0.9),
+        ["music_lobby"] = () => MusicLoop(120, [0, 5, 3, 4], 8),
+        ["music_login"] = () => MusicLoop(100, [0, 3, 4, 0], 8),
+        ["music_machine"] = () => MusicLoop(132, [0, 0, 5, 4], 8),
+    };
+
+    public static short[] Make(string name)
+    {
+        if (!Recipes.TryGetValue(name, out var recipe)) throw new InvalidDataException($"No sound recipe named '{name}'.");
+        var samples = recipe();
+        var peak = samples.Max(MathF.Abs);
+        var gain = peak > 0 ? 0.85f / peak : 0;
+        return [.. samples.Select(s => (short)Math.Clamp(s * gain * short.MaxValue, short.MinValue, short.MaxValue))];
+    }
+
+    private static float[] Tone(double seconds, double frequency, double volume, double decay)
+    {
+        var samples = new float[(int)(seconds * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            samples[i] = (float)(volume * Math.Sin(2 * Math.PI * frequency * t) * Math.Exp(-decay * t));
+        }
+        return samples;
+    }
+
+    private static float[] ReelTick()
+    {
+        var random = new Random(3);
+        var samples = new float[(int)(0.035 * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            samples[i] = (float)((random.NextDouble() * 2 - 1) * 0.4 * Math.Exp(-160 * t) + 0.6 * Math.Sin(2 * Math.PI * 2200 * t) * Math.Exp(-120 * t));
+        }
+        return samples;
+    }
+
+    private static float[] ReelStop()
+    {
+        var samples = new float[(int)(0.22 * Rate)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var thump = Math.Sin(2 * Math.PI * (90 + 200 * Math.Exp(-40 * t)) * t) * Math.Exp(-18 * t);
+            var clack = Math.Sin(2 * Math.PI * 1800 * t) * Math.Exp(-90 * t) * 0.35;
+            samples[i] = (float)(thump + clack);
+        }
+        return samples;
+    }
+
+    private static float[] CoinShower()
+    {
+        var random = new Random(11);
+        var samples = new float[(int)(1.6 * Rate)];
+        for (var n = 0; n < 46; n++)
+        {
+            var start = (int)(random.NextDouble() * 1.3 * Rate);
+            var frequency = 2400 + random.NextDouble() * 2200;
+            var length = (int)(0.25 * Rate);
+            for (var i = 0; i < length && start + i < samples.Length; i++)
+            {
+                var t = (double)i / Rate;
+                var ring = Math.Sin(2 * Math.PI * frequency * t) + 0.5 * Math.Sin(2 * Math.PI * frequency * 2.76 * t);
+                samples[start + i] += (float)(0.3 * ring * Math.Exp(-22 * t));
+            }
+        }
+        return samples;
+    }
+
+    private static float[] Arpeggio(double[] notes, double noteSeconds, double tailSeconds)
+    {
+        var total = (int)((notes.Length * noteSeconds + tailSeconds) * Rate);
+        var samples = new float[total];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = (int)(n * noteSeconds * Rate);
+            var length = (int)((n == notes.Length - 1 ? noteSeconds + tailSeconds : noteSeconds * 1.6) * Rate);
+            for (var i = 0; i < length && start + i < total; i++)
+            {
+                var t = (double)i / Rate;
+                var f = notes[n];
+                // A bright, bell-like tone: the fundamental with a few decaying harmonics.
+                var wave = Math.Sin(2 * Math.PI * f * t) + 0.4 * Math.Sin(4 * Math.PI * f * t) + 0.2 * Math.Sin(6 * Math.PI * f * t);
+                var envelope = Math.Min(1, t * 200) * Math.Exp(-4 * t);
+                samples[start + i] += (float)(0.35 * wave * envelope);
+            }
+        }
+        return samples;
+    }
+
+    /// <summary>A seamless loop: bass, chords and a melody over a chord progression (scale degrees of C major).</summary>
+    private static float[] MusicLoop(double bpm, int[] progression, int bars)
+    {
+        double[] scale = [261.63, 293.66, 329.63, 349.23, 392.0, 440.0, 493.88];
+        var beat = 60.0 / bpm;
+        var total = (int)(bars * 4 * beat * Rate);
+        var samples = new float[total];
+        var random = new Random(5);
+        for (var bar = 0; bar < bars; bar++)
+        {
+            var root = progression[bar % progression.Length];
+            for (var b = 0; b < 4; b++)
+            {
+                var start = (int)((bar * 4 + b) * beat * Rate);
+                AddNote(samples, start, beat * 0.9, scale[root] / 4, 0.5, triangle: true);
+                if (b % 2 == 1)
+                {
+                    foreach (var step in new[] { 0, 2, 4 }) AddNote(samples, start, beat * 0.5, scale[(root + step) % 7] / 2, 0.12, triangle: false);
+                }
+                for (var half = 0; half < 2; half++)
+                {
+                    var degree = (root + new[] { 0, 2, 4, 5 }[random.Next(4)]) % 7;
+                    AddNote(samples, start + (int)(half * beat / 2 * Rate), beat * 0.45, scale[degree] * 2, 0.18, triangle: false);
+                }
+            }
+        }
+        return samples;
+    }
+
+    private static void AddNote(float[] samples, int start, double seconds, double frequency, double volume, bool triangle)
+    {
+        var length = (int)(seconds * Rate);
+        for (var i = 0; i < length; i++)
+        {
+            var index = (start + i) % samples.Length;
+            var t = (double)i / Rate;
+            var phase = frequency * t % 1.0;
+            var wave = triangle ? 4 * Math.Abs(phase - 0.5) - 1 : Math.Sin(2 * Math.PI * frequency * t) + 0.3 * Math.Sin(4 * Math.PI * frequency * t);
+            var envelope = Math.Min(1, t * 300) * Math.Min(1, (seconds - t) * 60) * Math.Exp(-2.5 * t);
+            samples[index] += (float)(volume * wave * envelope);
+        }
+    }
+}

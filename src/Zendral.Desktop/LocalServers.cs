@@ -1,0 +1,49 @@
+using Zendral.Content;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Login;
+
+namespace Zendral.Desktop;
+
+/// <summary>The reference servers run inside the game's process when no remote server is configured.</summary>
+public sealed class LocalServers : IDisposable
+{
+    private readonly ReferenceServers _servers;
+
+    private LocalServers(ReferenceServers servers) => _servers = servers;
+
+    public int LoginPort => _servers.Login.Port;
+
+    /// <summary>
+    /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
+    /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given).
+    /// </summary>
+    public static LocalServers Start(int loginPort, string? dataFolder = null)
+    {
+        try
+        {
+            var options = new ZDLoginServiceOptions { Port = loginPort };
+            if (dataFolder is not null) options.DataFolder = dataFolder;
+            var content = new ContentServerOptions { BundleFolder = ContentPack.Folder };
+            return new LocalServers(ReferenceServers.StartAsync(content, options).GetAwaiter().GetResult());
+        }
+        catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
+        {
+            throw new LocalServersUnavailableException($"The local servers could not start: {exception.Message}", exception);
+        }
+    }
+
+    /// <summary>The settings with both server groups pointed at the local login service.</summary>
+    public DesktopSettings PointAt(DesktopSettings settings) => settings with
+    {
+        LoginHost = "127.0.0.1",
+        LoginHostSecondGroup = "127.0.0.1",
+        LoginPort = LoginPort,
+        ContentUrl = _servers.Content.PathToBundles,
+        DownloadUrl = _servers.Content.DownloadRootPath,
+    };
+
+    public void Dispose() => _servers.DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
+
+public sealed class LocalServersUnavailableException(string message, Exception inner) : Exception(message, inner);

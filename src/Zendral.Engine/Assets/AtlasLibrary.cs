@@ -1,0 +1,48 @@
+using Zendral.Engine.Rendering;
+using Zendral.Engine.UI;
+
+namespace Zendral.Engine.Assets;
+
+/// <summary>
+/// The atlases and pictures of the loaded bundles, by name, for the sprites of instantiated templates to
+/// find their frames. One per scene (a scene service); whoever loads a bundle registers its pictures.
+/// </summary>
+public sealed class AtlasLibrary
+{
+    private readonly Dictionary<string, AtlasAsset> _atlases = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PictureAsset> _pictures = new(StringComparer.Ordinal);
+
+    public static AtlasLibrary For(Scene.Scene scene) => scene.Services.GetOrAdd(static () => new AtlasLibrary());
+
+    /// <summary>Registers every atlas and picture of a bundle; a later bundle's asset of the same name wins.</summary>
+    public void AddBundle(AssetBundle bundle)
+    {
+        foreach (var name in bundle.AssetNames)
+        {
+            if (bundle.KindOf(name) is AssetKind.Atlas or AssetKind.Picture) Add(bundle.Load(name)!);
+        }
+    }
+
+    /// <summary>Registers an atlas or a picture under its name; other assets are ignored.</summary>
+    public void Add(Asset asset)
+    {
+        if (asset is AtlasAsset atlas) _atlases[atlas.Name] = atlas;
+        else if (asset is PictureAsset picture) _pictures[picture.Name] = picture;
+    }
+
+    /// <summary>Forgets an atlas or picture, unless another asset of its name has replaced it since.</summary>
+    public void Remove(Asset asset)
+    {
+        if (asset is AtlasAsset atlas && _atlases.GetValueOrDefault(atlas.Name) == atlas) _atlases.Remove(atlas.Name);
+        else if (asset is PictureAsset picture && _pictures.GetValueOrDefault(picture.Name) == picture) _pictures.Remove(picture.Name);
+    }
+
+    public AtlasAsset? FindAtlas(string name) => _atlases.GetValueOrDefault(name);
+
+    /// <summary>A sprite of a named atlas, or, with no atlas name, a whole picture; null when not loaded.</summary>
+    public SpriteFrame? FindSprite(ITextureStore textures, string atlas, string sprite)
+    {
+        if (atlas.Length == 0) return _pictures.TryGetValue(sprite, out var picture) ? picture.GetFrame(textures) : null;
+        return _atlases.TryGetValue(atlas, out var found) ? found.GetSprite(textures, sprite) : null;
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Zendral.Engine.Assets;
+
+namespace Zendral.Server.Content;
+
+/// <summary>
+/// The content server: serves the online bundle manifest and the bundles at
+/// <c>/bundles/{platform}/{client version}/{bundle name}</c> and the pictures fetched by name at
+/// <c>/files/{name}</c>, over HTTP on 127.0.0.1 and a free port. Names that would leave the served folders
+/// are refused.
+/// </summary>
+public sealed class ContentServer : IAsyncDisposable
+{
+    private readonly WebApplication _app;
+    private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
+    private bool _disposed;
+
+    private ContentServer(WebApplication app, ContentServerOptions options)
+    {
+        _app = app;
+        Options = options;
+    }
+
+    public ContentServerOptions Options { get; }
+
+    /// <summary>The server's address, ending with a slash.</summary>
+    public Uri BaseAddress { get; private set; } = new("http://127.0.0.1/");
+
+    /// <summary>What the bundle manager's PathToBundles is set to.</summary>
+    public string PathToBundles => BaseAddress + "bundles/";
+
+    /// <summary>What the persistent-data manager's DownloadRootPath is set to.</summary>
+    public string DownloadRootPath => BaseAddress + "files/";
+
+    /// <summary>How often each bundle or file name was served (manifest fetches included).</summary>
+    public int RequestCount(string name) => _requests.GetValueOrDefault(name);
+
+    public int TotalBundleRequests => _requests.Where(r => r.Key.EndsWith(".bytes", StringComparison.Ordinal) && r.Key != Options.Platform + ".bytes").Sum(r => r.Value);
+
+    public void ResetCounts() => _requests.Clear();
+
+    public static async Task<ContentServer> StartAsync(ContentServerOptions options, CancellationToken cancellationToken = default)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
+        var app = builder.Build();
+        var server = new ContentServer(app, options);
+        app.MapGet("/bundles/{platform}/{version:int}/{**name}", (string platform, int version, string name) => server.ServeBundle(platform, name));
+        app.MapGet("/files/{**name}", (string name) => server.Serve(options.FileFolder, name));
+        await app.StartAsync(cancellationToken).ConfigureAwait(false);
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        server.BaseAddress = new Uri(address.TrimEnd('/') + "/");
+        return server;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        await _app.StopAsync().ConfigureAwait(false);
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    private IResult ServeBundle(string platform, string name) =>
+        platform == Options.Platform ? Serve(Path.Combine(Options.BundleFolder, platform), name) : Results.NotFound();
+
+    private IResult Serve(string? folder, string name)
+    {
+        if (folder is null) return Results.NotFound();
+        var path = BundlePath.Resolve(folder, name);
+        if (path is null || BundlePath.PassesThroughLink(folder, path))
+        {
+            _app.Logger.LogWarning("Content server: refused the name '{Name}'.", name);
+            return Results.NotFound();
+        }
+        if (!File.Exists(path)) return Results.NotFound();
+        _requests.AddOrUpdate(name, 1, static (_, count) => count + 1);
+        return Results.File(path, "application/octet-stream");
+    }
+}
+
+/// <summary>What the content server serves and where it listens.</summary>
+public sealed class ContentServerOptions
+{
+    /// <summary>The folder holding the platform folder of the bundles (the built content pack).</summary>
+    public required string BundleFolder { get; init; }
+
+    /// <summary>The folder of the pictures served by name; none when null.</summary>
+    public string? FileFolder { get; init; }
+
+    public string Platform { get; init; } = "Android";
+
+    /// <summary>0 takes a free port.</summary>
+    public int Port { get; init; }
+}

@@ -1,0 +1,51 @@
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+
+namespace Zendral.Server;
+
+/// <summary>
+/// The local reference servers started together on loopback: the login service, the game server it sends
+/// players to (which accepts the tokens the login service issued), and the content server of the bundles.
+/// </summary>
+public sealed class ReferenceServers : IAsyncDisposable
+{
+    private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content)
+    {
+        Login = login;
+        Game = game;
+        Content = content;
+    }
+
+    public ZDLoginService Login { get; }
+    public GameServer Game { get; }
+    public ContentServer Content { get; }
+
+    public static async Task<ReferenceServers> StartAsync(ContentServerOptions contentOptions, ZDLoginServiceOptions? loginOptions = null,
+        GameServerOptions? gameOptions = null, CancellationToken cancellationToken = default)
+    {
+        var started = new List<IAsyncDisposable>();
+        try
+        {
+            var login = await ZDLoginService.StartAsync(loginOptions, cancellationToken).ConfigureAwait(false);
+            started.Add(login);
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens), gameOptions, cancellationToken).ConfigureAwait(false);
+            started.Add(game);
+            login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
+            var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
+            return new ReferenceServers(login, game, content);
+        }
+        catch
+        {
+            for (var i = started.Count - 1; i >= 0; i--) await started[i].DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await Content.DisposeAsync().ConfigureAwait(false);
+        await Game.DisposeAsync().ConfigureAwait(false);
+        await Login.DisposeAsync().ConfigureAwait(false);
+    }
+}

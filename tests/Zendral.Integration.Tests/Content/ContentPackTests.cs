@@ -1,0 +1,104 @@
+using System.Text.Json.Nodes;
+using Zendral.Content;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.UI;
+
+namespace Zendral.Integration.Tests.Content;
+
+/// <summary>The built content pack: complete, consistent with its manifest, and drawable screen by screen.</summary>
+public sealed class ContentPackTests
+{
+    private static readonly Dictionary<string, AssetBundle> s_bundles = LoadPack();
+
+    private static Dictionary<string, AssetBundle> LoadPack()
+    {
+        var folder = ContentPack.BundleFolder;
+        return Directory.EnumerateFiles(folder, "*.bytes", SearchOption.AllDirectories)
+            .Select(path => Path.GetRelativePath(folder, path).Replace('\\', '/'))
+            .ToDictionary(name => name, name => AssetBundle.ReadFile(name, Path.Combine(folder, name)));
+    }
+
+    private static BundleManifest Manifest => s_bundles[ContentPack.Platform + ".bytes"].Load<BundleManifest>(BundleManifest.AssetName)!;
+
+    [Fact]
+    public void The_manifest_lists_every_bundle_with_the_hash_of_its_bytes_and_every_asset_decodes()
+    {
+        var listed = Manifest.Entries.Select(e => e.Name).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(s_bundles.Keys.Where(k => k != "Android.bytes").Order(StringComparer.Ordinal), listed);
+        foreach (var entry in Manifest.Entries)
+        {
+            Assert.Equal(ContentHash.Of(File.ReadAllBytes(Path.Combine(ContentPack.BundleFolder, entry.Name))), entry.Hash);
+            Assert.All(entry.Dependencies, dependency => Assert.Contains(dependency, listed));
+            Assert.All(s_bundles[entry.Name].LoadAll(), Assert.NotNull);
+        }
+    }
+
+    [Fact]
+    public void Every_stage_of_the_define_names_bundles_the_pack_has()
+    {
+        var define = JsonNode.Parse(s_bundles[ContentPack.StageDefineBundle].Load<TextAsset>(ContentPack.StageDefineName)!.Text)!;
+        var stages = define["Stage"]!.AsArray().Select(s => s!["StageName"]!.GetValue<string>()).ToArray();
+        Assert.Contains("Preload", stages);
+        Assert.Contains("Login", stages);
+        Assert.Contains("GameVuvizuvAzevu", stages);
+        Assert.Equal(stages.Length, stages.Distinct().Count());
+        foreach (var bundle in define["Stage"]!.AsArray().SelectMany(s => s!["AssetBundles"]!.AsArray()))
+            Assert.True(s_bundles.ContainsKey(bundle!["Name"]!.GetValue<string>()), bundle["Name"]!.GetValue<string>());
+    }
+
+    public static TheoryData<string, string> Screens => new()
+    {
+        { "login.bytes", "LoginScreen" },
+        { "hallway.bytes", "HallwayScreen" },
+        { "a_share/assets.bytes", "LoadingIcon" },
+        { "game/classic/fruit.bytes", "MachineScreen" },
+        { "game/ninja.bytes", "MachineScreen" },
+        { "game/fishing/sea.bytes", "MachineScreen" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void A_screen_finds_every_picture_it_names_and_draws_them_from_one_atlas_besides_its_language_one(string bundle, string screen)
+    {
+        var host = new HeadlessHost();
+        var library = AtlasLibrary.For(host.Runtime.Scene);
+        foreach (var name in Manifest.GetAllDependencies(bundle).Append(bundle).Append("profile/assets_ref.bytes")) library.AddBundle(s_bundles[name]);
+        var root = host.Runtime.Scene.CreateObject("UI Root");
+        root.AddComponent<UIRoot>();
+
+        var built = host.Runtime.Templates.Instantiate(s_bundles[bundle].Load<TemplateAsset>(screen)!.Template, host.Runtime.Scene, root.Transform, screen);
+        host.Step();
+
+        var bindings = new List<SpriteBinding>();
+        built.GetComponentsInChildren(bindings);
+        var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+        Assert.Equal(bindings.Count, sprites.Length);
+        Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+        var textures = sprites.Select(s => s.Texture).Distinct().Count();
+        var languagePictures = sprites.Count(s => ((Sprite)s.Source2D!).SceneObject.GetComponent<SpriteBinding>()!.Atlas.StartsWith("LanguageAtlas", StringComparison.Ordinal));
+        Assert.Equal(languagePictures > 0 ? 2 : 1, textures);
+    }
+
+    [Fact]
+    public void Every_machine_has_its_symbol_set_frame_background_logo_and_lobby_pictures()
+    {
+        foreach (var (gameId, bundle) in new[] { (6, "game/classic/fruit.bytes"), (27, "game/ninja.bytes"), (1, "game/fishing/sea.bytes") })
+        {
+            var atlas = s_bundles[bundle].LoadAll().OfType<AtlasAsset>().Single();
+            for (var symbol = 1; symbol <= 9; symbol++) Assert.True(atlas.Contains($"sym_{symbol}"), $"{bundle} sym_{symbol}");
+            Assert.True(atlas.Contains("reel_frame") && atlas.Contains("background") && atlas.Contains("logo"), bundle);
+            var logos = s_bundles[$"game_logo/game{gameId}.bytes"].LoadAll().OfType<AtlasAsset>().Single();
+            Assert.True(logos.Contains($"GameLogo{gameId}") && logos.Contains($"GameUnlock{gameId}"));
+        }
+        Assert.True(s_bundles["game/_share.bytes"].Load<AudioClip>("reel_stop")!.Length > 0.1f);
+        var share = s_bundles["game/_share.bytes"];
+        var table = Zendral.Audio.ZDGeneralAudioMiniDefine.FromJson(share.Load<TextAsset>("ZDAudioTable")!.Text, share.Load<AudioClip>);
+        Assert.Equal(5, table.DataCount);
+        Assert.Equal("reel_stop", table.GetData("ReelStop")!.Clip!.Name);
+        Assert.Equal(0.8f, table.GetData("ReelStop")!.Volume);
+        Assert.True(s_bundles["hallway.bytes"].Load<AudioClip>("music_lobby")!.Length > 4f);
+    }
+}

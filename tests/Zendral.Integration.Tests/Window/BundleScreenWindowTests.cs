@@ -1,0 +1,222 @@
+using System.Text.Json;
+using Raylib_cs;
+using Zendral.AssetManager;
+using Zendral.Audio;
+using Zendral.Content;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Raylib.Audio;
+using Zendral.Engine.Raylib.Hosting;
+using Zendral.Engine.Scene;
+using Zendral.Engine.Timing;
+using Zendral.Engine.UI;
+using Zendral.EngineUtility;
+using Zendral.Server.Content;
+using static Zendral.Integration.Tests.Window.Pixels;
+
+namespace Zendral.Integration.Tests.Window;
+
+/// <summary>The login screen built from the content pack's bundles, in English and then in traditional Chinese, with a generated sound.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class BundleScreenWindowTests
+{
+    private const string Preload = "Preload";
+    private const string Login = "Login";
+    private const string ProfileReference = "profile/assets_ref.bytes";
+
+    [Fact]
+    public async Task The_login_screen_from_its_bundle_shows_generated_art_and_english_then_chinese_text_and_plays_a_sound()
+    {
+        await using var server = await ContentServer.StartAsync(new ContentServerOptions { BundleFolder = ContentPack.Folder }, TestContext.Current.CancellationToken);
+        var english = Path.Combine(Path.GetTempPath(), $"zendral-login-en-{Guid.NewGuid():N}.png");
+        var chinese = Path.Combine(Path.GetTempPath(), $"zendral-login-cht-{Guid.NewGuid():N}.png");
+        var script = new LoginScript(server, english, chinese);
+
+        RaylibHost.Run((window, renderer) => script.Start(new EngineRuntime(window, renderer, new SystemClock())), new RaylibHostOptions { Title = "Zendral login" });
+
+        Assert.Equal("", script.Failure);
+        Assert.Equal(LoginScript.Phase.Done, script.Step);
+        Assert.NotNull(script.Sound);
+        if (script.Device is SilentAudioDevice silent) Assert.Contains(script.Sound, silent.Started);
+        else Assert.True(script.Device!.IsReady);
+        Assert.Equal(0, server.TotalBundleRequests);
+
+        int englishInk = 0, englishTitle = 0;
+        CheckScreenshot(english, image =>
+        {
+            AssertArt(image);
+            englishInk = CountNear(image, LoginScript.JackpotRect, 0xFF, 0xE0, 0x66);
+            englishTitle = CountNear(image, LoginScript.TitleRect, 0xFF, 0xD2, 0x3F);
+            Assert.True(englishInk > 150, $"The English jackpot label drew {englishInk} gold pixels.");
+        });
+        CheckScreenshot(chinese, image =>
+        {
+            AssertArt(image);
+            var ink = CountNear(image, LoginScript.JackpotRect, 0xFF, 0xE0, 0x66);
+            Assert.True(ink > 150, $"The Chinese jackpot label drew {ink} gold pixels.");
+            Assert.NotEqual(englishInk, ink);
+            Assert.NotEqual(englishTitle, CountNear(image, LoginScript.TitleRect, 0xFF, 0xD2, 0x3F));
+        });
+    }
+
+    private static void AssertArt(Image image)
+    {
+        // The purple sky of the background, the gold coin in the top-left corner and the pink logo plate.
+        var sky = Raylib.GetImageColor(image, 250, 450);
+        Assert.True(sky.B > sky.G && sky.R > sky.G, $"Background is ({sky.R}, {sky.G}, {sky.B}).");
+        var coin = Raylib.GetImageColor(image, 100, 80);
+        Assert.True(coin.R > 180 && coin.G > 120 && coin.B < 110, $"Coin is ({coin.R}, {coin.G}, {coin.B}).");
+        var plate = Raylib.GetImageColor(image, 640, 224);
+        Assert.True(plate.R > 100 && plate.G < 100, $"Logo plate is ({plate.R}, {plate.G}, {plate.B}).");
+    }
+
+    private static int CountNear(Image image, (int X, int Y, int W, int H) rect, int r, int g, int b)
+    {
+        var count = 0;
+        for (var y = rect.Y; y < rect.Y + rect.H; y++)
+        {
+            for (var x = rect.X; x < rect.X + rect.W; x++)
+            {
+                var c = Raylib.GetImageColor(image, x, y);
+                if (Math.Abs(c.R - r) < 40 && Math.Abs(c.G - g) < 40 && Math.Abs(c.B - b) < 60) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Steps the bundle manager through loading, builds the screen, switches language and plays a sound, frame by frame.</summary>
+    private sealed class LoginScript(ContentServer server, string english, string chinese)
+    {
+        public static readonly (int X, int Y, int W, int H) JackpotRect = (340, 370, 600, 60);
+        public static readonly (int X, int Y, int W, int H) TitleRect = (280, 250, 720, 96);
+        private const int MaxFrames = 900;
+
+        public enum Phase { Init, Loading, English, SwitchLanguage, Chinese, Done }
+
+        private EngineRuntime? _runtime;
+        private ZDAssetManagerManifest? _manager;
+        private SceneObject? _screen;
+        private int _frames;
+        private int _phaseFrame;
+        private bool _ready;
+        private int _pending;
+
+        public Phase Step { get; private set; }
+        public string Failure { get; private set; } = "";
+        public IAudioDevice? Device { get; private set; }
+        public AudioClip? Sound { get; private set; }
+
+        public EngineRuntime Start(EngineRuntime runtime)
+        {
+            _runtime = runtime;
+            var scene = runtime.Scene;
+            Device = RaylibAudioDevice.Create(runtime.Time);
+            scene.Services.Set(Device);
+            var boot = scene.CreateObject("ZDBoot");
+            boot.AddComponent<ZDAudioManager>();
+            _manager = boot.AddComponent<ZDAssetManagerManifest>();
+            _manager.PathToBundles = server.PathToBundles;
+            _manager.StreamingAssetsPath = ContentPack.Folder;
+            _manager.BundleCachePath = Path.Combine(Path.GetTempPath(), $"zendral-window-cache-{Guid.NewGuid():N}");
+            scene.CreateObject("UI Root (3D)").AddComponent<UIRoot>();
+            _manager.Init(UI.AssetLanguage._en, 1, (ok, message) =>
+            {
+                if (ok) _ready = true;
+                else Fail(message);
+            });
+            runtime.FrameCompleted += OnFrame;
+            return runtime;
+        }
+
+        private void OnFrame()
+        {
+            try
+            {
+                Advance();
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or NullReferenceException or KeyNotFoundException or JsonException)
+            {
+                Fail(exception.ToString());
+            }
+            if (++_frames >= MaxFrames && Step != Phase.Done) Fail($"Stuck in {Step} after {_frames} frames.");
+        }
+
+        private void Advance()
+        {
+            var manager = _manager!;
+            switch (Step)
+            {
+                case Phase.Init when _ready:
+                    _pending = 2;
+                    manager.LoadGlobalAssetBundles(Preload, Done);
+                    manager.LoadStageAssetBundles(Login, Done);
+                    Step = Phase.Loading;
+                    break;
+                case Phase.Loading when _pending == 0:
+                    var parent = _runtime!.Scene.Find("UI Root (3D)")!.Transform;
+                    _screen = ZDUUtility.CreateAndInstantiateToParent(manager, "login.bytes", "LoginScreen", parent)
+                        ?? throw new InvalidOperationException("LoginScreen is not in login.bytes.");
+                    ApplyTexts();
+                    Enter(Phase.English);
+                    break;
+                case Phase.English when _phaseFrame++ == 2:
+                    _runtime!.Window.TakeScreenshot(english);
+                    // Swap the language variant behind the reference bundle, as a language change does.
+                    manager.Dynamic_UnloadAssetBundle(ProfileReference);
+                    Enter(Phase.SwitchLanguage);
+                    break;
+                case Phase.SwitchLanguage when _phaseFrame++ == 1:
+                    manager.Language = UI.AssetLanguage._cht;
+                    _pending = 1;
+                    manager.Dynamic_LoadAssetBundle(ProfileReference, Done);
+                    _phaseFrame = -1000;
+                    break;
+                case Phase.SwitchLanguage when _pending == 0 && _phaseFrame < 0:
+                    ApplyTexts();
+                    Enter(Phase.Chinese);
+                    break;
+                case Phase.Chinese when _phaseFrame++ == 2:
+                    _runtime!.Window.TakeScreenshot(chinese);
+                    Sound = manager.GetAsset<AudioClip>("a_share/assets.bytes", "coin_shower");
+                    ZDAudioManager.instance!.PlaySound(Sound, 0.8f);
+                    Step = Phase.Done;
+                    break;
+                case Phase.Done when _phaseFrame++ > 3:
+                    _runtime!.RequestQuit();
+                    break;
+            }
+        }
+
+        private void Enter(Phase phase)
+        {
+            Step = phase;
+            _phaseFrame = 0;
+        }
+
+        private void Done(ZDAssetDownloadProgress progress)
+        {
+            if (!progress.IsDone) return;
+            if (progress.Error.Length > 0) Fail($"{progress.Name}: {progress.Error}");
+            _pending--;
+        }
+
+        /// <summary>Points the screen's texts and language pictures at the current language's table and atlas.</summary>
+        private void ApplyTexts()
+        {
+            var table = _manager!.GetAsset<TextAsset>(ProfileReference, "ZDText") ?? throw new InvalidOperationException("No text table.");
+            var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(table.Text)!;
+            ZDUUtility.FindComponent<Label>(_screen, "Jackpot")!.Text = texts["8"];
+            ZDUUtility.FindComponent<Label>(_screen, "ButtonGuest/Label")!.Text = texts["3"];
+            ZDUUtility.FindComponent<Label>(_screen, "ButtonFacebook/Label")!.Text = texts["4"];
+            ZDUUtility.FindComponent<SpriteBinding>(_screen, "Welcome")!.Bind();
+        }
+
+        private void Fail(string message)
+        {
+            if (Failure.Length == 0) Failure = message;
+            Step = Phase.Done;
+            _runtime?.RequestQuit();
+        }
+    }
+}

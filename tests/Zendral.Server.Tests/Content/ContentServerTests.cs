@@ -1,0 +1,53 @@
+using System.Net;
+using Zendral.Server.Content;
+
+namespace Zendral.Server.Tests.Content;
+
+public sealed class ContentServerTests : IAsyncLifetime
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "zd-server-" + Guid.NewGuid().ToString("N"));
+    private readonly HttpClient _http = new();
+    private ContentServer? _server;
+
+    public async ValueTask InitializeAsync()
+    {
+        Directory.CreateDirectory(Path.Combine(_root, "bundles", "Android", "game"));
+        Directory.CreateDirectory(Path.Combine(_root, "files"));
+        File.WriteAllBytes(Path.Combine(_root, "bundles", "Android", "Android.bytes"), [1]);
+        File.WriteAllBytes(Path.Combine(_root, "bundles", "Android", "game", "ninja.bytes"), [2, 3]);
+        File.WriteAllText(Path.Combine(_root, "files", "banner_en.png"), "png");
+        File.WriteAllText(Path.Combine(_root, "secret.txt"), "secret");
+        _server = await ContentServer.StartAsync(new ContentServerOptions { BundleFolder = Path.Combine(_root, "bundles"), FileFolder = Path.Combine(_root, "files") });
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        _http.Dispose();
+        if (_server is not null) await _server.DisposeAsync();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    [Fact]
+    public async Task It_listens_on_loopback_and_serves_the_manifest_bundles_and_files_of_any_client_version()
+    {
+        Assert.Equal("127.0.0.1", _server!.BaseAddress.Host);
+        Assert.Equal([1], await _http.GetByteArrayAsync(_server.PathToBundles + "Android/1/Android.bytes?p=638712345678901234", TestContext.Current.CancellationToken));
+        Assert.Equal([2, 3], await _http.GetByteArrayAsync(_server.PathToBundles + "Android/107/game/ninja.bytes", TestContext.Current.CancellationToken));
+        Assert.Equal("png", await _http.GetStringAsync(_server.DownloadRootPath + "banner_en.png", TestContext.Current.CancellationToken));
+        Assert.Equal(1, _server.RequestCount("game/ninja.bytes"));
+        Assert.Equal(1, _server.TotalBundleRequests);
+    }
+
+    [Theory]
+    [InlineData("bundles/Android/1/..%2F..%2Fsecret.txt")]
+    [InlineData("bundles/Android/1/%2Fetc%2Fpasswd")]
+    [InlineData("bundles/Android/1/game/missing.bytes")]
+    [InlineData("bundles/iOS/1/Android.bytes")]
+    [InlineData("bundles/Android/latest/Android.bytes")]
+    [InlineData("files/..%2Fsecret.txt")]
+    public async Task Names_outside_the_served_folders_and_missing_files_are_not_found(string path)
+    {
+        using var response = await _http.GetAsync(_server!.BaseAddress + path, TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+}
