@@ -1,10 +1,10 @@
-using Zendral.Engine;
+using Zendral.SysIO;
 
 namespace Zendral.SysMsg;
 
 /// <summary>
 /// Routes plain log, warning, error and exception lines by one process-wide mode: nowhere, to the engine log, or to a
-/// registered messenger.
+/// registered messenger. On the desktop the engine log is the console logger <see cref="ZDMsg"/>.
 /// </summary>
 public static class ZDUMsg
 {
@@ -14,6 +14,8 @@ public static class ZDUMsg
         EngineLog = 1,
         CustomMessenger = 2,
     }
+
+    private const int EngineLogInfoColor = 7;
 
     private static readonly List<int> _listEnableMsgID = [];
     private static ZDMessengerInterface? _customMessenger;
@@ -27,7 +29,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: EngineLog.Info(message); break;
+            case Mode.EngineLog: ZDMsg.PrintInfo(EngineLogInfoColor, message, []); break;
             case Mode.CustomMessenger: _customMessenger?.Log(message); break;
         }
     }
@@ -36,7 +38,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: EngineLog.Warning(message); break;
+            case Mode.EngineLog: ZDMsg.PrintWarning(message, []); break;
             case Mode.CustomMessenger: _customMessenger?.LogWarning(message); break;
         }
     }
@@ -45,7 +47,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: EngineLog.Error(message); break;
+            case Mode.EngineLog: ZDMsg.PrintError(message); break;
             case Mode.CustomMessenger: _customMessenger?.LogError(message); break;
         }
     }
@@ -54,7 +56,7 @@ public static class ZDUMsg
     {
         switch (MsgMode)
         {
-            case Mode.EngineLog: EngineLog.Exception(exception, "Exception"); break;
+            case Mode.EngineLog: ZDMsg.PrintException(exception); break;
             case Mode.CustomMessenger: _customMessenger?.LogException(exception); break;
         }
     }

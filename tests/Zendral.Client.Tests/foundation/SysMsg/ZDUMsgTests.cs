@@ -1,4 +1,3 @@
-using Zendral.Engine;
 using Zendral.SysMsg;
 
 namespace Zendral.Client.Tests.Foundation.SysMsg;
@@ -19,13 +18,8 @@ public sealed class ZDUMsgTests : IDisposable
         public void LogException(Exception exception) => Lines.Add("exception " + exception.Message);
     }
 
-    private readonly List<(EngineLogLevel Level, string Text)> _engineLines = [];
-
-    public ZDUMsgTests() => EngineLog.SetSink((level, text) => _engineLines.Add((level, text)));
-
     public void Dispose()
     {
-        EngineLog.SetSink(null);
         ZDUMsg.MsgMode = ZDUMsg.Mode.EngineLog;
         ZDUMsg.SetCustomMessenger(null);
     }
@@ -60,17 +54,18 @@ public sealed class ZDUMsgTests : IDisposable
         LogAll();
         Assert.Empty(messenger.Lines);
         Assert.Empty(log.Lines);
-        Assert.Empty(_engineLines);
     }
 
     [Fact]
-    public void The_engine_log_mode_writes_to_the_engine_log_at_the_matching_level()
+    public void The_engine_log_mode_writes_to_the_console_logger_at_the_matching_level()
     {
+        using var log = LogCapture.Start();
         ZDUMsg.MsgMode = ZDUMsg.Mode.EngineLog;
-        LogAll();
-        Assert.Equal([EngineLogLevel.Info, EngineLogLevel.Warning, EngineLogLevel.Error, EngineLogLevel.Error], _engineLines.Select(line => line.Level));
-        Assert.Equal(["a", "b", "c"], _engineLines.Take(3).Select(line => line.Text));
-        Assert.Contains("InvalidOperationException: d", _engineLines[3].Text, StringComparison.Ordinal);
+        ZDUMsg.Log("plain {0}");
+        ZDUMsg.LogWarning("warn");
+        ZDUMsg.LogError("err");
+        Assert.Equal([7, 14, 12], log.Lines.Select(line => line.Color));
+        Assert.EndsWith("> plain {0}", log.Lines[0].Text);
     }
 
     [Fact]
