@@ -117,4 +117,25 @@ public class CameraTests
         Assert.Null(Camera.FindByName(scene, "Eye"));
         Assert.Equal([second], Camera.AllEnabled(scene));
     }
+
+    [Fact]
+    public void A_template_declares_a_tagged_camera_and_a_clone_keeps_the_tag_and_settings()
+    {
+        var host = new HeadlessHost();
+        var scene = host.Runtime.Scene;
+        const string json = """
+            { "Name": "Eye", "Tag": "PerspectiveObjectCamera", "Position": [0, 0, -800],
+              "Components": [ { "Type": "Camera", "Settings": { "FieldOfView": 40, "Orthographic": true } } ] }
+            """;
+        var eye = host.Runtime.Templates.Instantiate(Engine.Templates.Template.Parse(json), scene, null, "eye");
+        var copy = SceneObjectCloner.Clone(eye, null);
+
+        foreach (var made in new[] { eye, copy })
+        {
+            Assert.Equal("PerspectiveObjectCamera", made.Tag);
+            var camera = made.GetComponent<Camera>()!;
+            Assert.Equal((40f, true), (camera.FieldOfView, camera.Orthographic));
+            Assert.Equal(-800, made.Transform.LocalPosition.Z);
+        }
+    }
 }
