@@ -13,10 +13,19 @@ public sealed class Camera : Component
 {
     public const float DefaultFieldOfView = 60f;
 
+    /// <summary>The whole window as a viewport.</summary>
+    public static readonly Rendering.RectF FullViewport = new(0, 0, 1, 1);
+
     public bool Orthographic { get; set; }
 
     /// <summary>Vertical field of view in degrees; with the camera's distance it decides how much of the plane the view spans.</summary>
     public float FieldOfView { get; set; } = DefaultFieldOfView;
+
+    /// <summary>
+    /// The part of the window the camera draws into, as shares of the window's size: x from the left edge,
+    /// y from the bottom edge, width and height. The root's design size is fitted into it and cut off at its edges.
+    /// </summary>
+    public Rendering.RectF ViewportRect { get; set; } = FullViewport;
 
     /// <summary>The enabled cameras of a scene, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllEnabled(Scene.Scene scene) => CameraRegistry.For(scene).Cameras;

@@ -138,4 +138,30 @@ public class CameraTests
             Assert.Equal(-800, made.Transform.LocalPosition.Z);
         }
     }
+
+    [Fact]
+    public void A_camera_viewport_fits_the_root_into_its_part_of_the_window_and_cuts_it_off_there()
+    {
+        var (host, root, camera) = NewUi(orthographic: true);
+        // The right half of the window: the 1280 x 720 design fits at half scale, centred at (960, 360).
+        camera.ViewportRect = new Rendering.RectF(0.5f, 0, 0.5f, 1);
+        var box = AddBox(root, "box", Vector3.Zero);
+        var clicks = 0;
+        box.SceneObject.AddComponent<Button>().AddClick(() => clicks++);
+        AddBox(root, "left", new Vector3(-1200, 0, 0)).HitTarget = false;
+        host.Step();
+
+        var command = host.LastFrame[0];
+        Assert.Equal((960f, 360f, 50f), (command.X, command.Y, command.Width));
+        Assert.Equal(new Rendering.RectF(640, 0, 640, 720), command.Clip);
+        // The box left of the viewport is drawn with the same clip, so the renderer cuts it away.
+        Assert.Equal((360f, new Rendering.RectF(640, 0, 640, 720)), (host.LastFrame[1].X, host.LastFrame[1].Clip));
+
+        host.Runtime.Input.SetPointer(970, 370);
+        host.Runtime.Input.SetButton(PointerButton.Left, true);
+        host.Step();
+        host.Runtime.Input.SetButton(PointerButton.Left, false);
+        host.Step();
+        Assert.Equal(1, clicks);
+    }
 }

@@ -590,12 +590,14 @@ public sealed class ZDUMobileRotateUILabelOverflowSizeCtrl : ZDUMobileRotateCtrl
     }
 }
 
-/// <summary>Landscape and portrait field of view of the camera on the object.</summary>
+/// <summary>Landscape and portrait field of view and viewport of the camera on the object.</summary>
 public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
 {
     public int _verCameraSaved = 1;
     public float H_FieldOfView = Camera.DefaultFieldOfView;
     public float V_FieldOfView = Camera.DefaultFieldOfView;
+    public RectF H_ViewportRect = Camera.FullViewport;
+    public RectF V_ViewportRect = Camera.FullViewport;
 
     private Camera? _camera;
 
@@ -607,13 +609,24 @@ public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
 
     protected override void OnVersionControl()
     {
-        if (_verCameraSaved < 0 && _camera is not null) H_FieldOfView = V_FieldOfView = _camera.FieldOfView;
+        if (_verCameraSaved < 0 && _camera is not null)
+        {
+            H_FieldOfView = V_FieldOfView = _camera.FieldOfView;
+            H_ViewportRect = V_ViewportRect = _camera.ViewportRect;
+        }
         _verCameraSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) { if (_camera is not null) _camera.FieldOfView = H_FieldOfView; }
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_FieldOfView, H_ViewportRect);
 
-    protected override void OnApplyVertical(bool bTriggeredByStart) { if (_camera is not null) _camera.FieldOfView = V_FieldOfView; }
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_FieldOfView, V_ViewportRect);
+
+    private void Apply(float fieldOfView, RectF viewport)
+    {
+        if (_camera is null) return;
+        _camera.FieldOfView = fieldOfView;
+        _camera.ViewportRect = viewport;
+    }
 }
 
 /// <summary>Landscape and portrait picture and size of the texture widget (a sprite showing a whole picture) on the object.</summary>

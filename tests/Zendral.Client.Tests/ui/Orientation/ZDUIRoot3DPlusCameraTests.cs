@@ -102,6 +102,7 @@ public class ZDUIRoot3DPlusCameraTests
         var cameraControl = eye.AddComponent<ZDUMobileRotateCamera>();
         cameraControl.H_FieldOfView = 40;
         cameraControl.V_FieldOfView = 70;
+        cameraControl.V_ViewportRect = new Engine.Rendering.RectF(0, 0.5f, 1, 0.5f);
         var picture = ui.Add("picture");
         var texture = picture.AddComponent<Sprite>();
         texture.Width = 64;
@@ -120,6 +121,7 @@ public class ZDUIRoot3DPlusCameraTests
         ui.Host.Window.Resize(720, 1280);
         ui.Step();
         Assert.Equal(70, camera.FieldOfView);
+        Assert.Equal(new Engine.Rendering.RectF(0, 0.5f, 1, 0.5f), camera.ViewportRect);
         Assert.Same(tall, texture.Frame);
         Assert.Equal((30, 60), (texture.Width, texture.Height));
     }
