@@ -16,7 +16,6 @@ public class ZDUIRoot3DPlus : UIRoot
     public const string TopCameraName = "ZDTopCamera";
     /// <summary>Cameras of objects carrying this tag keep their distance when the orientation changes.</summary>
     public const string PerspectiveObjectCameraTag = "PerspectiveObjectCamera";
-    private const float DegreesToRadians = 0.017453292f;
 
     public int nEditorSetHeight = 720;
     public int nEditorSetMinHeight = 320;
@@ -72,14 +71,13 @@ public class ZDUIRoot3DPlus : UIRoot
     {
         var camera = getChildMainUICamera();
         if (camera is null) return 1f;
-        var manualZ = CameraZForHeight(DesignHeight, camera.FieldOfView);
+        var manualZ = CameraZForHeight(camera, DesignHeight);
         return manualZ == 0f ? 1f : camera.Transform.LocalPosition.Z / manualZ;
     }
 
     // The z at which a plane through the root spans the height from bottom to top of the view; the height
     // is halved as an integer, so 721 gives the distance of 720.
-    private static float CameraZForHeight(int height, float fieldOfView) =>
-        -(height / 2) / MathF.Tan(fieldOfView * 0.5f * DegreesToRadians);
+    private static float CameraZForHeight(Camera camera, int height) => -camera.DistanceForHalfHeight(height / 2);
 
     /// <summary>True when the window is not wider than it is high (a square window counts as portrait).</summary>
     public bool isPortraitRotationByScreenSize()
@@ -100,7 +98,7 @@ public class ZDUIRoot3DPlus : UIRoot
         MaximumHeight = portrait ? nEditorSetMaxWidth : nEditorSetMaxHeight;
         var camera = getChildMainUICamera();
         if (camera is null) return;
-        updateAllCameraPosZForRotation(Scene, CameraZForHeight(ActiveHeight(), camera.FieldOfView));
+        updateAllCameraPosZForRotation(Scene, CameraZForHeight(camera, ActiveHeight()));
         ZDUMobileOrientationEvent.Instance.NotifyMobileRotation(IsPortraitRotationByGameContentNow, false);
     }
 
