@@ -57,7 +57,7 @@ public sealed class SceneDrawer
                     mappedRoot.ScaleFor((int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height)), camera, mappedRoot.Transform.Position.Z);
             }
             var context = new WidgetDrawContext { Mapping = mapping, Alpha = 1f };
-            if (!mapping.Project(entry.Widget.Transform.WorldMatrix, out context.World)) continue;
+            if (!mapping.Project(entry.Widget.Transform.WorldMatrix, out context.World, out context.DepthFactor)) continue;
             if (entry.Panel is not null)
                 entry.Panel.Resolve(context.Mapping, _frameStamp, out context.Alpha, out context.HasClip, out context.Clip);
             if (hasViewport)

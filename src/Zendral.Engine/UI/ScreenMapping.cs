@@ -12,17 +12,24 @@ internal readonly struct ScreenMapping(float centerX, float centerY, float scale
 {
     public float Scale { get; } = scale;
 
+    /// <summary>The window pixel the root's design origin maps to.</summary>
+    public Vector2 Center => new(centerX, centerY);
+
     public Vector2 ToScreen(Vector3 world) => new(centerX + world.X * Scale, centerY - world.Y * Scale);
 
     /// <summary>
     /// A world matrix as the camera sees it, flattened onto the UI plane: axes scaled by the depth factor and
     /// the origin moved onto the camera ray through it. False when the origin is at or behind the camera.
     /// </summary>
-    public bool Project(in Matrix4x4 world, out Matrix4x4 seen)
+    public bool Project(in Matrix4x4 world, out Matrix4x4 seen) => Project(world, out seen, out _);
+
+    /// <summary>As <see cref="Project(in Matrix4x4, out Matrix4x4)"/>, with the size factor applied (1 on the plane).</summary>
+    public bool Project(in Matrix4x4 world, out Matrix4x4 seen, out float factor)
     {
         seen = world;
+        factor = 1f;
         if (camera is null || camera.Orthographic) return true;
-        var factor = camera.DepthFactor(world.M43, planeZ);
+        factor = camera.DepthFactor(world.M43, planeZ);
         if (factor <= 0f) return false;
         if (factor == 1f) return true;
         var onPlane = camera.ProjectToPlane(world.Translation, planeZ);

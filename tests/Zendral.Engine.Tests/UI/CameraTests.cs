@@ -164,4 +164,26 @@ public class CameraTests
         host.Step();
         Assert.Equal(1, clicks);
     }
+
+    [Fact]
+    public void A_drag_on_a_widget_seen_larger_moves_by_fewer_units_and_positions_count_from_the_roots_origin()
+    {
+        var (host, root, camera) = NewUi();
+        camera.ViewportRect = new Rendering.RectF(0.5f, 0, 0.5f, 1);
+        var near = AddBox(root, "near", new Vector3(0, 0, -500));
+        var total = Vector2.Zero;
+        EventListener.Get(near.SceneObject).Drag = (_, delta) => total += delta;
+        host.Step();
+
+        // Half scale in the viewport, twice the size at this depth: one pixel per unit, origin at (960, 360).
+        var pointer = UIPointer.For(host.Runtime.Scene);
+        foreach (var (x, down) in new[] { (970f, true), (1010f, true), (1070f, true), (1070f, false) })
+        {
+            host.Runtime.Input.SetPointer(x, 350);
+            host.Runtime.Input.SetButton(PointerButton.Left, down);
+            host.Step();
+            if (x == 1010f) Assert.Equal(new Vector2(50, 10), pointer.DesignPosition);
+        }
+        Assert.Equal(new Vector2(100, 0), total);
+    }
 }
