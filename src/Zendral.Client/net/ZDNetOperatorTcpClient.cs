@@ -15,10 +15,9 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
     // Every TCP connection is operator 0; the id only marks log lines.
     private const ulong _u64NetID = 0;
     private readonly OnCloseCallback _callbackClose;
-    private readonly bool _bUseThreadSafe;
     private readonly ZDUtilityCompressLZF _compressUtility = new();
     private readonly ZDNetSendBuffer _send;
-    private readonly Queue<ZDNetPackage> _queueReceive = new();
+    private readonly NetReceiveQueue _queueReceive;
     private readonly ZDNetAccessStrategyInterface _accessStrategy;
     private readonly int _nRecvBufferSize;
     private Socket? _socket;
@@ -40,7 +39,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         ArgumentNullException.ThrowIfNull(socket);
         _socket = socket;
         _callbackClose = callbackClose;
-        _bUseThreadSafe = bUseThreadSafe;
+        _queueReceive = new NetReceiveQueue(bUseThreadSafe);
         _send = new ZDNetSendBuffer(nSendBufferSize);
         _nRecvBufferSize = nRecvBufferSize;
         _bufferRecv = new byte[nRecvBufferSize];
@@ -88,18 +87,11 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
 
     public void Send(ZDNetPackage pkg)
     {
-        ArgumentNullException.ThrowIfNull(pkg);
-        pkg.OID = _nS.Peek;
-        byte[] frame = pkg.Encode(_compressUtility);
-        if (!ZDNetPackage.IsSendable(frame))
+        byte[]? frame = NetOutgoingFrame.Encode(pkg, ref _nS, _compressUtility, _u64NetID);
+        if (frame is not null)
         {
-            // Refused before the queue and before the counter moves, so the peer still sees an unbroken sequence.
-            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", _u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
-            return;
+            _accessStrategy.ProcessSendByteArrayToBuffer(frame);
         }
-
-        _nS.Commit();
-        _accessStrategy.ProcessSendByteArrayToBuffer(frame);
     }
 
     public void ForStrategy_SendByteArray(byte[] bytesData)
@@ -117,18 +109,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         _send.Enqueue(bytesData);
     }
 
-    public ZDNetPackage? GetReceivePackage()
-    {
-        if (!_bUseThreadSafe)
-        {
-            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
-        }
-
-        lock (_queueReceive)
-        {
-            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
-        }
-    }
+    public ZDNetPackage? GetReceivePackage() => _queueReceive.TryDequeue();
 
     public bool ForStrategy_DecodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
     {
@@ -148,7 +129,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
             return false;
         }
 
-        enqueueReceived(pkg);
+        _queueReceive.Enqueue(pkg);
         refReadIndex = next;
         return true;
     }
@@ -245,20 +226,6 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         }
 
         return false;
-    }
-
-    private void enqueueReceived(ZDNetPackage pkg)
-    {
-        if (!_bUseThreadSafe)
-        {
-            _queueReceive.Enqueue(pkg);
-            return;
-        }
-
-        lock (_queueReceive)
-        {
-            _queueReceive.Enqueue(pkg);
-        }
     }
 
     private void requestClose()

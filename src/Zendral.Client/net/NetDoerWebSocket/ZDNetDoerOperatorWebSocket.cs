@@ -12,10 +12,9 @@ public sealed class ZDNetDoerOperatorWebSocket
 {
     private readonly ulong _u64NetID;
     private readonly OnCloseCallback _callbackClose;
-    private readonly bool _bUseThreadSafe;
     private readonly ZDUtilityCompressLZF _compressUtility = new();
     private readonly ZDNetSendBuffer _send;
-    private readonly Queue<ZDNetPackage> _queueReceive = new();
+    private readonly NetReceiveQueue _queueReceive;
     private readonly ZDNetFrameDecoder _decodeFrame;
     private readonly int _nRecvBufferSize;
     private WebSocketEngine? _webSocketEngine;
@@ -33,7 +32,7 @@ public sealed class ZDNetDoerOperatorWebSocket
         _webSocketEngine = webSocketEngine;
         _u64NetID = u64NetID;
         _callbackClose = callbackClose;
-        _bUseThreadSafe = bUseThreadSafe;
+        _queueReceive = new NetReceiveQueue(bUseThreadSafe);
         _send = new ZDNetSendBuffer(nSendBufferSize);
         _nRecvBufferSize = nRecvBufferSize;
         _bufferRecv = new byte[nRecvBufferSize];
@@ -69,34 +68,14 @@ public sealed class ZDNetDoerOperatorWebSocket
 
     public void Send(ZDNetPackage pkg)
     {
-        ArgumentNullException.ThrowIfNull(pkg);
-        pkg.OID = _nS.Peek;
-        byte[] frame = pkg.Encode(_compressUtility);
-        if (!ZDNetPackage.IsSendable(frame))
-        {
-            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", _u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
-            return;
-        }
-
-        _nS.Commit();
-        if (!_send.TryPlace(frame))
+        byte[]? frame = NetOutgoingFrame.Encode(pkg, ref _nS, _compressUtility, _u64NetID);
+        if (frame is not null && !_send.TryPlace(frame))
         {
             _send.Enqueue(frame);
         }
     }
 
-    public ZDNetPackage? GetReceivePackage()
-    {
-        if (!_bUseThreadSafe)
-        {
-            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
-        }
-
-        lock (_queueReceive)
-        {
-            return _queueReceive.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
-        }
-    }
+    public ZDNetPackage? GetReceivePackage() => _queueReceive.TryDequeue();
 
     public void Loop()
     {
@@ -176,17 +155,7 @@ public sealed class ZDNetDoerOperatorWebSocket
             return false;
         }
 
-        if (_bUseThreadSafe)
-        {
-            lock (_queueReceive)
-            {
-                _queueReceive.Enqueue(pkg);
-            }
-        }
-        else
-        {
-            _queueReceive.Enqueue(pkg);
-        }
+        _queueReceive.Enqueue(pkg);
 
         refReadIndex = next;
         return true;
