@@ -4,21 +4,8 @@ namespace Zendral.Net;
 public delegate void OnCloseCallback(ulong u64NetID);
 
 /// <summary>One connection's frame pump: sends packages as frames and queues the packages it decodes.</summary>
-public interface ZDNetOperatorInterface
+public interface ZDNetOperatorInterface : INetPackagePump
 {
-    /// <summary>Closes the socket; only the owning transport calls this.</summary>
-    void CloseByProcessorOnly();
-
-    /// <summary>Asks the owner to close, through the close callback.</summary>
-    void Close();
-
-    /// <summary>One non-blocking pass: error check, send, receive.</summary>
-    void Loop();
-
-    void Send(ZDNetPackage pkg);
-
-    ZDNetPackage? GetReceivePackage();
-
     void RecordRemoteIPAndPort(string remoteIP, int remotePort);
 
     bool ForStrategy_DecodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex);

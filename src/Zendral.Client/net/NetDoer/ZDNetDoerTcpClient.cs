@@ -11,43 +11,25 @@ namespace Zendral.NetDoer;
 /// thread: the connect is a non-blocking one whose end a zero-wait poll finds, so no callback thread is involved
 /// and the socket never joins the runtime's asynchronous machinery (which would slow every later poll).
 /// </summary>
-public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
+public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZDNetDoerInterface
 {
     /// <summary>Size of each operator's send and receive buffer.</summary>
     public const int BufferSize = 65535;
 
-    private readonly OnConnectedCallback _callbackConnected;
-    private readonly OnReceiveCallback _callbackReceive;
-    private readonly OnCloseDoerCallback _callbackClose;
-    private readonly OnCloseCallback _closeRequest;
-    private string _sHostnameOrIPAddress = string.Empty;
-    private int _nPort;
-    private ZDNetDoerState _state;
-    private ZDNetOperatorTcpClient? _netOperatorInterface;
     private Socket? _tempTcpClientNew;
 
     public ZDNetDoerTcpClient(OnConnectedCallback callbackConnected, OnReceiveCallback callbackReceive, OnCloseDoerCallback callbackClose)
+        : base(callbackConnected, callbackReceive, callbackClose)
     {
-        _callbackConnected = callbackConnected;
-        _callbackReceive = callbackReceive;
-        _callbackClose = callbackClose;
-        _closeRequest = doCallbackCloseNetOperator;
     }
-
-    public ZDNetDoerState State => _state;
-
-    /// <summary>The current connection's operator, or null.</summary>
-    public ZDNetOperatorTcpClient? Operator => _netOperatorInterface;
 
     public bool Connect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6)
     {
-        if (_state != ZDNetDoerState.Initial && _state != ZDNetDoerState.Disconnected)
+        if (!TryTakeConnectTarget(sHostnameOrIPAddress, nPort))
         {
             return false;
         }
 
-        _sHostnameOrIPAddress = sHostnameOrIPAddress;
-        _nPort = nPort;
         IPAddress? address = ChooseAddress(resolve(sHostnameOrIPAddress), bPreferIPv6);
         if (address is null)
         {
@@ -69,7 +51,7 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
             }
 
             _tempTcpClientNew = socket;
-            _state = ZDNetDoerState.ConnectStart;
+            State = ZDNetDoerState.ConnectStart;
             return true;
         }
 #pragma warning disable CA1031 // any failure to start the attempt is reported the same way
@@ -83,31 +65,21 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         }
     }
 
-    public bool IsConnected() => State == ZDNetDoerState.Connected;
-
     /// <summary>Closes the connection on the next pass; a connect still under way is abandoned at once as failed.</summary>
     public void Disconnect()
     {
-        if (_netOperatorInterface is not null)
+        if (Operator is not null)
         {
-            _netOperatorInterface.Close();
+            Operator.Close();
             return;
         }
 
         Socket? pending = _tempTcpClientNew;
-        if (pending is not null && _state == ZDNetDoerState.ConnectStart)
+        if (pending is not null && State == ZDNetDoerState.ConnectStart)
         {
             _tempTcpClientNew = null;
-            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", _sHostnameOrIPAddress, _nPort);
+            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", HostnameOrIPAddress, TargetPort);
             fail(pending);
-        }
-    }
-
-    public void Send(ZDNetPackage pkgSend)
-    {
-        if (State == ZDNetDoerState.Connected)
-        {
-            _netOperatorInterface?.Send(pkgSend);
         }
     }
 
@@ -117,10 +89,10 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         switch (State)
         {
             case ZDNetDoerState.Connected:
-                deliverReceived();
+                DeliverReceived();
                 break;
             case ZDNetDoerState.Disconnecting:
-                closeOperator();
+                CloseOperator();
                 break;
             default:
                 break;
@@ -177,7 +149,7 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
     private void takeOverCompletedConnect()
     {
         Socket? socket = _tempTcpClientNew;
-        if (socket is null || _state != ZDNetDoerState.ConnectStart)
+        if (socket is null || State != ZDNetDoerState.ConnectStart)
         {
             return;
         }
@@ -193,15 +165,15 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
         var error = (SocketError)(int)socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error)!;
         if (!writable || error != SocketError.Success)
         {
-            ZDMsg.PrintError("Can't connect to host({0}) port({1}) ! {2}", _sHostnameOrIPAddress, _nPort, error);
+            ZDMsg.PrintError("Can't connect to host({0}) port({1}) ! {2}", HostnameOrIPAddress, TargetPort, error);
             fail(socket);
             return;
         }
 
-        _state = ZDNetDoerState.Connecting;
+        State = ZDNetDoerState.Connecting;
         try
         {
-            var op = new ZDNetOperatorTcpClient(socket, _closeRequest, true, BufferSize, BufferSize) { Port = _nPort };
+            var op = new ZDNetOperatorTcpClient(socket, CloseRequest, true, BufferSize, BufferSize) { Port = TargetPort };
             string remoteIP = "--";
             int remotePort = 0;
             if (socket.RemoteEndPoint is IPEndPoint remote)
@@ -211,16 +183,16 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
             }
 
             op.RecordRemoteIPAndPort(remoteIP, remotePort);
-            _netOperatorInterface = op;
-            _state = ZDNetDoerState.Connected;
-            _callbackConnected(true, remoteIP, remotePort);
+            Operator = op;
+            State = ZDNetDoerState.Connected;
+            CallbackConnected(true, remoteIP, remotePort);
         }
 #pragma warning disable CA1031 // a socket that died between connect and take-over is a failed connect
         catch (Exception ex)
 #pragma warning restore CA1031
         {
             ZDMsg.PrintException(ex);
-            _netOperatorInterface = null;
+            Operator = null;
             fail(socket);
         }
     }
@@ -228,47 +200,7 @@ public sealed class ZDNetDoerTcpClient : ZDNetDoerInterface
     private void fail(Socket socket)
     {
         socket.Dispose();
-        _state = ZDNetDoerState.Disconnected;
-        _callbackConnected(false, _sHostnameOrIPAddress, _nPort);
+        State = ZDNetDoerState.Disconnected;
+        CallbackConnected(false, HostnameOrIPAddress, TargetPort);
     }
-
-    private void deliverReceived()
-    {
-        ZDNetOperatorTcpClient? op = _netOperatorInterface;
-        if (op is null)
-        {
-            return;
-        }
-
-        op.Loop();
-        ZDNetPackage? pkg;
-        while ((pkg = op.GetReceivePackage()) is not null)
-        {
-            _callbackReceive(pkg);
-        }
-    }
-
-    private void closeOperator()
-    {
-        ZDNetOperatorTcpClient? op = _netOperatorInterface;
-        if (op is null)
-        {
-            return;
-        }
-
-        op.CloseByProcessorOnly();
-        _netOperatorInterface = null;
-        _state = ZDNetDoerState.Disconnected;
-        _callbackClose();
-    }
-
-    // The operator's close callback; repeats before the next pass count as one request.
-    private void doCallbackCloseNetOperator(ulong u64NetID)
-    {
-        if (_netOperatorInterface is not null)
-        {
-            _state = ZDNetDoerState.Disconnecting;
-        }
-    }
-
 }

@@ -8,7 +8,7 @@ namespace Zendral.NetDoerWebSocket;
 /// One WebSocket connection's frame pump: the same frames and sequence rule as the TCP operator, carried in
 /// binary messages. Frames are coalesced into one message per pass; received messages form one byte stream.
 /// </summary>
-public sealed class ZDNetDoerOperatorWebSocket
+public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
 {
     private readonly ulong _u64NetID;
     private readonly OnCloseCallback _callbackClose;

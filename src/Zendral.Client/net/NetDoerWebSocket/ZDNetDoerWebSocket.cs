@@ -9,37 +9,22 @@ namespace Zendral.NetDoerWebSocket;
 /// The WebSocket transport: the interface, states and callbacks of the TCP transport, carrying the same frames
 /// as binary messages to "ws[s]://host:port".
 /// </summary>
-public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
+public sealed class ZDNetDoerWebSocket : NetDoerBase<ZDNetDoerOperatorWebSocket>, ZDNetDoerInterface
 {
     private const uint DefaultReconnectDelayFrameLimit = 300;
 
-    private readonly OnConnectedCallback _callbackConnected;
-    private readonly OnReceiveCallback _callbackReceive;
-    private readonly OnCloseDoerCallback _callbackClose;
-    private readonly OnCloseCallback _closeRequest;
     private readonly bool _bForceNoSecurity4Web;
-    private string _sHostnameOrIPAddress = string.Empty;
-    private int _nPort;
-    private ZDNetDoerState _state;
     private bool _bAutoReconnect;
     private uint _nReconnectDelayFrameCounter;
     private uint _nReconnectDelayFrameLimit = DefaultReconnectDelayFrameLimit;
     private OnConnectedCallback? _callbackReconnected;
-    private ZDNetDoerOperatorWebSocket? _netOperatorWebSocket;
     private WebSocketEngine? _tempWebSocketClientNew;
 
     public ZDNetDoerWebSocket(OnConnectedCallback callbackConnected, OnReceiveCallback callbackReceive, OnCloseDoerCallback callbackClose, bool bForceNoSecurity4Web)
+        : base(callbackConnected, callbackReceive, callbackClose)
     {
-        _callbackConnected = callbackConnected;
-        _callbackReceive = callbackReceive;
-        _callbackClose = callbackClose;
         _bForceNoSecurity4Web = bForceNoSecurity4Web;
-        _closeRequest = doCallbackCloseNetOperator;
     }
-
-    public ZDNetDoerState State => _state;
-
-    public ZDNetDoerOperatorWebSocket? Operator => _netOperatorWebSocket;
 
     /// <summary>The URL a connect goes to: the secure scheme unless plain connections are forced.</summary>
     public static Uri BuildUrl(string sHost, int nPort, bool bForceNoSecurity4Web) =>
@@ -52,62 +37,43 @@ public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
         _callbackReconnected = callbackReconnect;
     }
 
-    public bool Connect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6)
-    {
-        if (_state != ZDNetDoerState.Initial && _state != ZDNetDoerState.Disconnected)
-        {
-            return false;
-        }
-
-        _sHostnameOrIPAddress = sHostnameOrIPAddress;
-        _nPort = nPort;
-        return startConnect(ZDNetDoerState.ConnectStart);
-    }
-
-    public bool IsConnected() => _state == ZDNetDoerState.Connected;
+    public bool Connect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6) =>
+        TryTakeConnectTarget(sHostnameOrIPAddress, nPort) && startConnect(ZDNetDoerState.ConnectStart);
 
     /// <summary>Closes the connection on the next pass; a connect still under way is abandoned at once as failed.</summary>
     public void Disconnect()
     {
-        if (_netOperatorWebSocket is not null)
+        if (Operator is not null)
         {
-            _netOperatorWebSocket.Close();
+            Operator.Close();
             return;
         }
 
         WebSocketEngine? pending = _tempWebSocketClientNew;
-        if (pending is not null && _state is ZDNetDoerState.ConnectStart or ZDNetDoerState.ReconnectStart)
+        if (pending is not null && State is ZDNetDoerState.ConnectStart or ZDNetDoerState.ReconnectStart)
         {
             _tempWebSocketClientNew = null;
             pending.Dispose();
-            _state = ZDNetDoerState.Disconnected;
-            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", _sHostnameOrIPAddress, _nPort);
-            _callbackConnected(false, _sHostnameOrIPAddress, _nPort);
-        }
-    }
-
-    public void Send(ZDNetPackage pkgSend)
-    {
-        if (_state == ZDNetDoerState.Connected)
-        {
-            _netOperatorWebSocket?.Send(pkgSend);
+            State = ZDNetDoerState.Disconnected;
+            ZDMsg.PrintWarning("Connect to host({0}) port({1}) abandoned", HostnameOrIPAddress, TargetPort);
+            CallbackConnected(false, HostnameOrIPAddress, TargetPort);
         }
     }
 
     public void Loop()
     {
         pickUpConnect();
-        if (_state == ZDNetDoerState.Disconnected)
+        if (State == ZDNetDoerState.Disconnected)
         {
             countTowardsReconnect();
         }
-        else if (_state == ZDNetDoerState.Disconnecting)
+        else if (State == ZDNetDoerState.Disconnecting)
         {
-            closeOperator();
+            CloseOperator();
         }
-        else if (_state == ZDNetDoerState.Connected)
+        else if (State == ZDNetDoerState.Connected)
         {
-            deliverReceived();
+            DeliverReceived();
         }
     }
 
@@ -116,19 +82,19 @@ public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
         string url = string.Empty;
         try
         {
-            Uri uri = BuildUrl(_sHostnameOrIPAddress, _nPort, _bForceNoSecurity4Web);
+            Uri uri = BuildUrl(HostnameOrIPAddress, TargetPort, _bForceNoSecurity4Web);
             url = uri.ToString();
             var engine = new WebSocketEngine(uri);
             engine.ConnectAsyncBegin();
             _tempWebSocketClientNew = engine;
-            _state = startState;
+            State = startState;
             return true;
         }
 #pragma warning disable CA1031 // any failure to start the attempt is reported the same way
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            ZDMsg.PrintError("Can't connect to host({0}) !", url.Length > 0 ? url : _sHostnameOrIPAddress);
+            ZDMsg.PrintError("Can't connect to host({0}) !", url.Length > 0 ? url : HostnameOrIPAddress);
             ZDMsg.PrintException(ex);
             return false;
         }
@@ -143,26 +109,26 @@ public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
             return;
         }
 
-        bool reconnect = _state == ZDNetDoerState.ReconnectStart;
-        if (_state != ZDNetDoerState.ConnectStart && !reconnect)
+        bool reconnect = State == ZDNetDoerState.ReconnectStart;
+        if (State != ZDNetDoerState.ConnectStart && !reconnect)
         {
             return;
         }
 
         _tempWebSocketClientNew = null;
-        OnConnectedCallback report = reconnect && _callbackReconnected is not null ? _callbackReconnected : _callbackConnected;
+        OnConnectedCallback report = reconnect && _callbackReconnected is not null ? _callbackReconnected : CallbackConnected;
         if (engine.Error is not null)
         {
             engine.Dispose();
-            _state = ZDNetDoerState.Disconnected;
-            report(false, _sHostnameOrIPAddress, _nPort);
+            State = ZDNetDoerState.Disconnected;
+            report(false, HostnameOrIPAddress, TargetPort);
             return;
         }
 
-        _state = reconnect ? ZDNetDoerState.Reconnecting : ZDNetDoerState.Connecting;
-        _netOperatorWebSocket = new ZDNetDoerOperatorWebSocket(engine, 1, _closeRequest, true, ZDNetDoerTcpClient.BufferSize, ZDNetDoerTcpClient.BufferSize) { Port = _nPort };
-        _state = ZDNetDoerState.Connected;
-        report(true, _sHostnameOrIPAddress, _nPort);
+        State = reconnect ? ZDNetDoerState.Reconnecting : ZDNetDoerState.Connecting;
+        Operator = new ZDNetDoerOperatorWebSocket(engine, 1, CloseRequest, true, ZDNetDoerTcpClient.BufferSize, ZDNetDoerTcpClient.BufferSize) { Port = TargetPort };
+        State = ZDNetDoerState.Connected;
+        report(true, HostnameOrIPAddress, TargetPort);
     }
 
     private void countTowardsReconnect()
@@ -180,43 +146,5 @@ public sealed class ZDNetDoerWebSocket : ZDNetDoerInterface
 
         _nReconnectDelayFrameCounter = 0;
         startConnect(ZDNetDoerState.ReconnectStart);
-    }
-
-    private void closeOperator()
-    {
-        ZDNetDoerOperatorWebSocket? op = _netOperatorWebSocket;
-        if (op is null)
-        {
-            return;
-        }
-
-        op.CloseByProcessorOnly();
-        _netOperatorWebSocket = null;
-        _state = ZDNetDoerState.Disconnected;
-        _callbackClose();
-    }
-
-    private void deliverReceived()
-    {
-        ZDNetDoerOperatorWebSocket? op = _netOperatorWebSocket;
-        if (op is null)
-        {
-            return;
-        }
-
-        op.Loop();
-        ZDNetPackage? pkg;
-        while ((pkg = op.GetReceivePackage()) is not null)
-        {
-            _callbackReceive(pkg);
-        }
-    }
-
-    private void doCallbackCloseNetOperator(ulong u64NetID)
-    {
-        if (_netOperatorWebSocket is not null)
-        {
-            _state = ZDNetDoerState.Disconnecting;
-        }
     }
 }
