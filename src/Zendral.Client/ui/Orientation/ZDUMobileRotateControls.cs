@@ -195,34 +195,25 @@ public class ZDUMobileRotateUIWidgetCtrl : ZDUMobileRotateCtrlBase
 }
 
 /// <summary>Landscape and portrait width of the widget on the object.</summary>
-public sealed class ZDUMobileRotateUIWidgetWidthCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUIWidgetWidthCtrl : MobileRotateComponentCtrl<Widget>
 {
     public int _verWidgetWidthSaved = 1;
     public int H_width = -1;
     public int V_width = -1;
 
-    private Widget? _uiWidget;
-
-    protected override void OnCreate()
+    protected override void OnTargetFound(Widget target)
     {
-        _uiWidget = GetComponent<Widget>();
-        if (_uiWidget is not null)
-        {
-            if (H_width < 0) H_width = (int)_uiWidget.Width;
-            if (V_width < 0) V_width = (int)_uiWidget.Width;
-        }
-        base.OnCreate();
+        if (H_width < 0) H_width = (int)target.Width;
+        if (V_width < 0) V_width = (int)target.Width;
     }
 
     protected override void OnVersionControl()
     {
-        if (_verWidgetWidthSaved < 0 && _uiWidget is not null) H_width = V_width = (int)_uiWidget.Width;
+        if (_verWidgetWidthSaved < 0 && Target is not null) H_width = V_width = (int)Target.Width;
         _verWidgetWidthSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) { if (_uiWidget is not null) _uiWidget.Width = H_width; }
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) { if (_uiWidget is not null) _uiWidget.Width = V_width; }
+    protected override void ApplyTo(Widget target, bool bHorizontal) => target.Width = bHorizontal ? H_width : V_width;
 }
 
 /// <summary>Landscape and portrait sprite name (and the button's normal sprite) with the widget sizes.</summary>
@@ -262,41 +253,29 @@ public sealed class ZDUMobileRotateUISpriteWidgetCtrl : ZDUMobileRotateUIWidgetC
 }
 
 /// <summary>Landscape and portrait clip region (centre x, centre y, width, height) of the panel on the object.</summary>
-public sealed class ZDUMobileRotateUIPanelCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUIPanelCtrl : MobileRotateComponentCtrl<Panel>
 {
     public int _verPanelSaved = 1;
     public Vector4 H_baseClipRegion;
     public Vector4 V_baseClipRegion;
 
-    private Panel? _uiPanel;
-
-    protected override void OnCreate()
-    {
-        _uiPanel = GetComponent<Panel>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verPanelSaved < 0 && _uiPanel is not null)
-            H_baseClipRegion = V_baseClipRegion = new Vector4(_uiPanel.ClipCenter, _uiPanel.ClipSize.X, _uiPanel.ClipSize.Y);
+        if (_verPanelSaved < 0 && Target is not null)
+            H_baseClipRegion = V_baseClipRegion = new Vector4(Target.ClipCenter, Target.ClipSize.X, Target.ClipSize.Y);
         _verPanelSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_baseClipRegion);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_baseClipRegion);
-
-    private void Apply(Vector4 region)
+    protected override void ApplyTo(Panel target, bool bHorizontal)
     {
-        if (_uiPanel is null) return;
-        _uiPanel.ClipCenter = new Vector2(region.X, region.Y);
-        _uiPanel.ClipSize = new Vector2(region.Z, region.W);
+        Vector4 region = bHorizontal ? H_baseClipRegion : V_baseClipRegion;
+        target.ClipCenter = new Vector2(region.X, region.Y);
+        target.ClipSize = new Vector2(region.Z, region.W);
     }
 }
 
 /// <summary>Landscape and portrait ends of the position tweener on the object; a running tween bends to the new end.</summary>
-public sealed class ZDUMobileRotateUITweenPositionCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUITweenPositionCtrl : MobileRotateComponentCtrl<TweenPosition>
 {
     public int _verTweenPositionSaved = 1;
     public Vector3 H_From;
@@ -304,33 +283,20 @@ public sealed class ZDUMobileRotateUITweenPositionCtrl : ZDUMobileRotateCtrlBase
     public Vector3 V_From;
     public Vector3 V_To;
 
-    private TweenPosition? _tween;
-
-    protected override void OnCreate()
-    {
-        _tween = GetComponent<TweenPosition>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verTweenPositionSaved < 0 && _tween is not null)
+        if (_verTweenPositionSaved < 0 && Target is not null)
         {
-            H_From = V_From = _tween.From;
-            H_To = V_To = _tween.To;
+            H_From = V_From = Target.From;
+            H_To = V_To = Target.To;
         }
         _verTweenPositionSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_From, H_To);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_From, V_To);
-
-    private void Apply(Vector3 from, Vector3 to)
+    protected override void ApplyTo(TweenPosition target, bool bHorizontal)
     {
-        if (_tween is null) return;
-        _tween.From = from;
-        _tween.To = to;
+        target.From = bHorizontal ? H_From : V_From;
+        target.To = bHorizontal ? H_To : V_To;
     }
 }
 
@@ -591,7 +557,7 @@ public sealed class ZDUMobileRotateUILabelOverflowSizeCtrl : ZDUMobileRotateCtrl
 }
 
 /// <summary>Landscape and portrait field of view and viewport of the camera on the object.</summary>
-public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateCamera : MobileRotateComponentCtrl<Camera>
 {
     public int _verCameraSaved = 1;
     public float H_FieldOfView = Camera.DefaultFieldOfView;
@@ -599,38 +565,25 @@ public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
     public RectF H_ViewportRect = Camera.FullViewport;
     public RectF V_ViewportRect = Camera.FullViewport;
 
-    private Camera? _camera;
-
-    protected override void OnCreate()
-    {
-        _camera = GetComponent<Camera>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verCameraSaved < 0 && _camera is not null)
+        if (_verCameraSaved < 0 && Target is not null)
         {
-            H_FieldOfView = V_FieldOfView = _camera.FieldOfView;
-            H_ViewportRect = V_ViewportRect = _camera.ViewportRect;
+            H_FieldOfView = V_FieldOfView = Target.FieldOfView;
+            H_ViewportRect = V_ViewportRect = Target.ViewportRect;
         }
         _verCameraSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_FieldOfView, H_ViewportRect);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_FieldOfView, V_ViewportRect);
-
-    private void Apply(float fieldOfView, RectF viewport)
+    protected override void ApplyTo(Camera target, bool bHorizontal)
     {
-        if (_camera is null) return;
-        _camera.FieldOfView = fieldOfView;
-        _camera.ViewportRect = viewport;
+        target.FieldOfView = bHorizontal ? H_FieldOfView : V_FieldOfView;
+        target.ViewportRect = bHorizontal ? H_ViewportRect : V_ViewportRect;
     }
 }
 
 /// <summary>Landscape and portrait picture and size of the texture widget (a sprite showing a whole picture) on the object.</summary>
-public sealed class ZDUMobileRotateUITextureCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUITextureCtrl : MobileRotateComponentCtrl<Sprite>
 {
     public int _verTextureSaved = 1;
     public SpriteFrame? H_mainTexture;
@@ -640,35 +593,24 @@ public sealed class ZDUMobileRotateUITextureCtrl : ZDUMobileRotateCtrlBase
     public int V_width = -1;
     public int V_height = -1;
 
-    private Sprite? _uiTexture;
-
-    protected override void OnCreate()
-    {
-        _uiTexture = GetComponent<Sprite>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verTextureSaved <= 0 && _uiTexture is not null)
+        if (_verTextureSaved <= 0 && Target is not null)
         {
-            H_mainTexture = V_mainTexture = _uiTexture.Frame;
-            H_width = V_width = (int)_uiTexture.Width;
-            H_height = V_height = (int)_uiTexture.Height;
+            H_mainTexture = V_mainTexture = Target.Frame;
+            H_width = V_width = (int)Target.Width;
+            H_height = V_height = (int)Target.Height;
         }
         _verTextureSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_mainTexture, H_width, H_height);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_mainTexture, V_width, V_height);
-
     // A size still at -1 was never set and leaves the widget's own.
-    private void Apply(SpriteFrame? texture, int width, int height)
+    protected override void ApplyTo(Sprite target, bool bHorizontal)
     {
-        if (_uiTexture is null) return;
-        _uiTexture.Frame = texture;
-        if (width >= 0) _uiTexture.Width = width;
-        if (height >= 0) _uiTexture.Height = height;
+        int width = bHorizontal ? H_width : V_width;
+        int height = bHorizontal ? H_height : V_height;
+        target.Frame = bHorizontal ? H_mainTexture : V_mainTexture;
+        if (width >= 0) target.Width = width;
+        if (height >= 0) target.Height = height;
     }
 }

@@ -4,7 +4,7 @@ using Zendral.Engine.Tweens;
 namespace Zendral.UI;
 
 /// <summary>Landscape and portrait layout of a sliding page list, written through its properties in a fixed order.</summary>
-public sealed class ZDUMobileRotateUISlidingPageListCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUISlidingPageListCtrl : MobileRotateComponentCtrl<ZDUISlidingPageList>
 {
     public int _verSlidingPageListSaved = 1;
     public SlidingMovement H_Movement;
@@ -22,57 +22,43 @@ public sealed class ZDUMobileRotateUISlidingPageListCtrl : ZDUMobileRotateCtrlBa
     public Vector2 H_PageSpace;
     public Vector2 V_PageSpace;
 
-    private ZDUISlidingPageList? _list;
-
-    protected override void OnCreate()
+    protected override void OnTargetFound(ZDUISlidingPageList target)
     {
-        _list = GetComponent<ZDUISlidingPageList>();
-        if (_list is not null)
-        {
-            if (H_MaxRows <= 0) H_MaxRows = _list.MaxRows;
-            if (V_MaxRows <= 0) V_MaxRows = _list.MaxRows;
-            if (H_MaxColumns <= 0) H_MaxColumns = _list.MaxColumns;
-            if (V_MaxColumns <= 0) V_MaxColumns = _list.MaxColumns;
-        }
-        base.OnCreate();
+        if (H_MaxRows <= 0) H_MaxRows = target.MaxRows;
+        if (V_MaxRows <= 0) V_MaxRows = target.MaxRows;
+        if (H_MaxColumns <= 0) H_MaxColumns = target.MaxColumns;
+        if (V_MaxColumns <= 0) V_MaxColumns = target.MaxColumns;
     }
 
     protected override void OnVersionControl()
     {
-        if (_verSlidingPageListSaved < 0 && _list is not null)
+        if (_verSlidingPageListSaved < 0 && Target is not null)
         {
-            H_Movement = V_Movement = _list.Movement;
-            H_Arrangement = V_Arrangement = _list.Arrange;
-            H_MaxRows = V_MaxRows = _list.MaxRows;
-            H_MaxColumns = V_MaxColumns = _list.MaxColumns;
-            H_Padding = V_Padding = _list.Padding;
-            H_Space = V_Space = _list.Space;
-            H_PageSpace = V_PageSpace = _list.PageSpace;
+            H_Movement = V_Movement = Target.Movement;
+            H_Arrangement = V_Arrangement = Target.Arrange;
+            H_MaxRows = V_MaxRows = Target.MaxRows;
+            H_MaxColumns = V_MaxColumns = Target.MaxColumns;
+            H_Padding = V_Padding = Target.Padding;
+            H_Space = V_Space = Target.Space;
+            H_PageSpace = V_PageSpace = Target.PageSpace;
         }
         _verSlidingPageListSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) =>
-        Apply(H_Movement, H_Arrangement, H_MaxRows, H_MaxColumns, H_Padding, H_Space, H_PageSpace);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) =>
-        Apply(V_Movement, V_Arrangement, V_MaxRows, V_MaxColumns, V_Padding, V_Space, V_PageSpace);
-
-    private void Apply(SlidingMovement movement, Arrangement arrangement, int rows, int columns, Vector2 padding, Vector2 space, Vector2 pageSpace)
+    protected override void ApplyTo(ZDUISlidingPageList target, bool bHorizontal)
     {
-        if (_list is null) return;
-        _list.Movement = movement;
-        _list.Arrange = arrangement;
-        _list.MaxRows = rows;
-        _list.MaxColumns = columns;
-        _list.Padding = padding;
-        _list.Space = space;
-        _list.PageSpace = pageSpace;
+        target.Movement = bHorizontal ? H_Movement : V_Movement;
+        target.Arrange = bHorizontal ? H_Arrangement : V_Arrangement;
+        target.MaxRows = bHorizontal ? H_MaxRows : V_MaxRows;
+        target.MaxColumns = bHorizontal ? H_MaxColumns : V_MaxColumns;
+        target.Padding = bHorizontal ? H_Padding : V_Padding;
+        target.Space = bHorizontal ? H_Space : V_Space;
+        target.PageSpace = bHorizontal ? H_PageSpace : V_PageSpace;
     }
 }
 
 /// <summary>Landscape and portrait layout of a focus list; the list refills its items after a change.</summary>
-public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponentCtrl<ZDUIDynamicListFocus>
 {
     public int _verDynamicListFocusSaved = 1;
     public Movement H_movement;
@@ -94,55 +80,40 @@ public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : ZDUMobileRotateCtrlB
     public float H_FocusTriggerRangePerHalfListItemSize = 0.15f;
     public float V_FocusTriggerRangePerHalfListItemSize = 0.15f;
 
-    private ZDUIDynamicListFocus? _list;
-
-    protected override void OnCreate()
-    {
-        _list = GetComponent<ZDUIDynamicListFocus>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verDynamicListFocusSaved < 0 && _list is not null)
+        if (_verDynamicListFocusSaved < 0 && Target is not null)
         {
-            H_movement = V_movement = _list.movement;
-            H_listItemSize = V_listItemSize = _list.ListItemSize;
-            H_IsStartOnCenter = V_IsStartOnCenter = _list.IsStartOnCenter;
-            H_IsEndOnCenter = V_IsEndOnCenter = _list.IsEndOnCenter;
-            H_IsOpenFocus = V_IsOpenFocus = _list.IsOpenFocus;
-            H_FocusItemIndex = V_FocusItemIndex = _list.FocusItemIndex;
-            H_FocusScaleMax = V_FocusScaleMax = _list.FocusScaleMax;
-            H_FocusScaleCurve = V_FocusScaleCurve = _list.FocusScaleCurve;
-            H_FocusTriggerRangePerHalfListItemSize = V_FocusTriggerRangePerHalfListItemSize = _list.FocusTriggerRangePerHalfListItemSize;
+            H_movement = V_movement = Target.movement;
+            H_listItemSize = V_listItemSize = Target.ListItemSize;
+            H_IsStartOnCenter = V_IsStartOnCenter = Target.IsStartOnCenter;
+            H_IsEndOnCenter = V_IsEndOnCenter = Target.IsEndOnCenter;
+            H_IsOpenFocus = V_IsOpenFocus = Target.IsOpenFocus;
+            H_FocusItemIndex = V_FocusItemIndex = Target.FocusItemIndex;
+            H_FocusScaleMax = V_FocusScaleMax = Target.FocusScaleMax;
+            H_FocusScaleCurve = V_FocusScaleCurve = Target.FocusScaleCurve;
+            H_FocusTriggerRangePerHalfListItemSize = V_FocusTriggerRangePerHalfListItemSize = Target.FocusTriggerRangePerHalfListItemSize;
         }
         _verDynamicListFocusSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) =>
-        Apply(H_movement, H_listItemSize, H_IsStartOnCenter, H_IsEndOnCenter, H_IsOpenFocus, H_FocusItemIndex, H_FocusScaleMax, H_FocusScaleCurve, H_FocusTriggerRangePerHalfListItemSize);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) =>
-        Apply(V_movement, V_listItemSize, V_IsStartOnCenter, V_IsEndOnCenter, V_IsOpenFocus, V_FocusItemIndex, V_FocusScaleMax, V_FocusScaleCurve, V_FocusTriggerRangePerHalfListItemSize);
-
-    private void Apply(Movement movement, float size, bool startOnCenter, bool endOnCenter, bool openFocus, int focusIndex, float scaleMax, AnimationCurve curve, float trigger)
+    protected override void ApplyTo(ZDUIDynamicListFocus target, bool bHorizontal)
     {
-        if (_list is null) return;
-        _list.movement = movement;
-        _list.ListItemSize = size;
-        _list.IsStartOnCenter = startOnCenter;
-        _list.IsEndOnCenter = endOnCenter;
-        _list.IsOpenFocus = openFocus;
-        _list.FocusItemIndex = focusIndex;
-        _list.FocusScaleMax = scaleMax;
-        _list.FocusScaleCurve = curve;
-        _list.FocusTriggerRangePerHalfListItemSize = trigger;
-        _list.RefreshItem(false);
+        target.movement = bHorizontal ? H_movement : V_movement;
+        target.ListItemSize = bHorizontal ? H_listItemSize : V_listItemSize;
+        target.IsStartOnCenter = bHorizontal ? H_IsStartOnCenter : V_IsStartOnCenter;
+        target.IsEndOnCenter = bHorizontal ? H_IsEndOnCenter : V_IsEndOnCenter;
+        target.IsOpenFocus = bHorizontal ? H_IsOpenFocus : V_IsOpenFocus;
+        target.FocusItemIndex = bHorizontal ? H_FocusItemIndex : V_FocusItemIndex;
+        target.FocusScaleMax = bHorizontal ? H_FocusScaleMax : V_FocusScaleMax;
+        target.FocusScaleCurve = bHorizontal ? H_FocusScaleCurve : V_FocusScaleCurve;
+        target.FocusTriggerRangePerHalfListItemSize = bHorizontal ? H_FocusTriggerRangePerHalfListItemSize : V_FocusTriggerRangePerHalfListItemSize;
+        target.RefreshItem(false);
     }
 }
 
 /// <summary>Landscape and portrait layout of a dynamic 3D list; copied in without a refresh.</summary>
-public sealed class ZDUMobileRotateUIDynamicList3DCtrl : ZDUMobileRotateCtrlBase
+public sealed class ZDUMobileRotateUIDynamicList3DCtrl : MobileRotateComponentCtrl<ZDUIDynamicList3D>
 {
     public int _verDynamicList3DSaved = 1;
     public Movement H_movement;
@@ -164,48 +135,33 @@ public sealed class ZDUMobileRotateUIDynamicList3DCtrl : ZDUMobileRotateCtrlBase
     public AnimationCurve H_CircleCurve = AnimationCurve.EaseInOut();
     public AnimationCurve V_CircleCurve = AnimationCurve.EaseInOut();
 
-    private ZDUIDynamicList3D? _list;
-
-    protected override void OnCreate()
-    {
-        _list = GetComponent<ZDUIDynamicList3D>();
-        base.OnCreate();
-    }
-
     protected override void OnVersionControl()
     {
-        if (_verDynamicList3DSaved < 0 && _list is not null)
+        if (_verDynamicList3DSaved < 0 && Target is not null)
         {
-            H_movement = V_movement = _list.movement;
-            H_listItemSize = V_listItemSize = _list.ListItemSize;
-            H_IsStartOnCenter = V_IsStartOnCenter = _list.IsStartOnCenter;
-            H_IsEndOnCenter = V_IsEndOnCenter = _list.IsEndOnCenter;
-            H_IsOpen3D = V_IsOpen3D = _list.IsOpen3D;
-            H_IsInnerCircle = V_IsInnerCircle = _list.IsInnerCircle;
-            H_CircleAngle = V_CircleAngle = _list.CircleAngle;
-            H_CircleDistance = V_CircleDistance = _list.CircleDistance;
-            H_CircleCurve = V_CircleCurve = _list.CircleCurve;
+            H_movement = V_movement = Target.movement;
+            H_listItemSize = V_listItemSize = Target.ListItemSize;
+            H_IsStartOnCenter = V_IsStartOnCenter = Target.IsStartOnCenter;
+            H_IsEndOnCenter = V_IsEndOnCenter = Target.IsEndOnCenter;
+            H_IsOpen3D = V_IsOpen3D = Target.IsOpen3D;
+            H_IsInnerCircle = V_IsInnerCircle = Target.IsInnerCircle;
+            H_CircleAngle = V_CircleAngle = Target.CircleAngle;
+            H_CircleDistance = V_CircleDistance = Target.CircleDistance;
+            H_CircleCurve = V_CircleCurve = Target.CircleCurve;
         }
         _verDynamicList3DSaved = 1;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) =>
-        Apply(H_movement, H_listItemSize, H_IsStartOnCenter, H_IsEndOnCenter, H_IsOpen3D, H_IsInnerCircle, H_CircleAngle, H_CircleDistance, H_CircleCurve);
-
-    protected override void OnApplyVertical(bool bTriggeredByStart) =>
-        Apply(V_movement, V_listItemSize, V_IsStartOnCenter, V_IsEndOnCenter, V_IsOpen3D, V_IsInnerCircle, V_CircleAngle, V_CircleDistance, V_CircleCurve);
-
-    private void Apply(Movement movement, float size, bool startOnCenter, bool endOnCenter, bool open3D, bool inner, float angle, float distance, AnimationCurve curve)
+    protected override void ApplyTo(ZDUIDynamicList3D target, bool bHorizontal)
     {
-        if (_list is null) return;
-        _list.movement = movement;
-        _list.ListItemSize = size;
-        _list.IsStartOnCenter = startOnCenter;
-        _list.IsEndOnCenter = endOnCenter;
-        _list.IsOpen3D = open3D;
-        _list.IsInnerCircle = inner;
-        _list.CircleAngle = angle;
-        _list.CircleDistance = distance;
-        _list.CircleCurve = curve;
+        target.movement = bHorizontal ? H_movement : V_movement;
+        target.ListItemSize = bHorizontal ? H_listItemSize : V_listItemSize;
+        target.IsStartOnCenter = bHorizontal ? H_IsStartOnCenter : V_IsStartOnCenter;
+        target.IsEndOnCenter = bHorizontal ? H_IsEndOnCenter : V_IsEndOnCenter;
+        target.IsOpen3D = bHorizontal ? H_IsOpen3D : V_IsOpen3D;
+        target.IsInnerCircle = bHorizontal ? H_IsInnerCircle : V_IsInnerCircle;
+        target.CircleAngle = bHorizontal ? H_CircleAngle : V_CircleAngle;
+        target.CircleDistance = bHorizontal ? H_CircleDistance : V_CircleDistance;
+        target.CircleCurve = bHorizontal ? H_CircleCurve : V_CircleCurve;
     }
 }
