@@ -2,22 +2,18 @@ using Zendral.Slots.DedurarEzi;
 
 namespace Zendral.Slots.DURIZFruit;
 
-public sealed class ZDSlotsPayCheckerDURIZFruit : ZDSlotsDedurarEziCheckerBundle
+public sealed class ZDSlotsPayCheckerDURIZFruit(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZFruit rule)
+    : ZDSlotsDedurarEziCheckerBundle(config, checkersOf(config, rule))
 {
-    private readonly ZDSlotsDedurarEziDefaultLinePayChecker _payCheckLine;
-    private readonly ZDSlotsDedurarEziDefaultCombinationPayChcker _payCheckCombination;
-    private readonly ZDSlotsDedurarEziDefaultFreeSpinPayChecker _payCheckFreeSpin;
-    private readonly ZDSlotsDedurarEziDefaultJackpotPayChecker _payCheckJackpot;
-
-    public ZDSlotsPayCheckerDURIZFruit(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZFruit rule)
-        : base(config)
+    private static ZDSlotsPayCheckerBase[] checkersOf(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZFruit rule)
     {
         ArgumentNullException.ThrowIfNull(rule);
-        _payCheckLine = new(config, rule.Line);
-        _payCheckCombination = new(config, rule.Combination);
-        _payCheckFreeSpin = new(config, rule.FreeSpin);
-        _payCheckJackpot = new(config, rule.Jackpot);
+        return
+        [
+            new ZDSlotsDedurarEziDefaultLinePayChecker(config, rule.Line),
+            new ZDSlotsDedurarEziDefaultCombinationPayChcker(config, rule.Combination),
+            new ZDSlotsDedurarEziDefaultFreeSpinPayChecker(config, rule.FreeSpin),
+            new ZDSlotsDedurarEziDefaultJackpotPayChecker(config, rule.Jackpot),
+        ];
     }
-
-    protected override IEnumerable<ZDSlotsPayCheckerBase?> Checkers => [_payCheckLine, _payCheckCombination, _payCheckFreeSpin, _payCheckJackpot];
 }

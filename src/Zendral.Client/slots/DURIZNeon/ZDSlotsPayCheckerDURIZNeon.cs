@@ -2,25 +2,19 @@ using Zendral.Slots.DedurarEzi;
 
 namespace Zendral.Slots.DURIZNeon;
 
-public sealed class ZDSlotsPayCheckerDURIZNeon : ZDSlotsDedurarEziCheckerBundle
+public sealed class ZDSlotsPayCheckerDURIZNeon(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZNeon rule)
+    : ZDSlotsDedurarEziCheckerBundle(config, checkersOf(config, rule))
 {
-    private readonly ZDSlotsDedurarEziDefaultLinePayChecker _payCheckLine;
-    private readonly ZDSlotsDedurarEziDefaultLineMultipliablePayChecker _payCheckLineMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultCombinationPayChcker _payCheckCombination;
-    private readonly ZDSlotsDedurarEziDefaultFreeSpinPayChecker _payCheckFreeSpin;
-    private readonly ZDSlotsDedurarEziDefaultJackpotPayChecker _payCheckJackpot;
-
-    public ZDSlotsPayCheckerDURIZNeon(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZNeon rule)
-        : base(config)
+    private static ZDSlotsPayCheckerBase[] checkersOf(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZNeon rule)
     {
         ArgumentNullException.ThrowIfNull(rule);
-        _payCheckLine = new(config, rule.Line);
-        _payCheckLineMultiplier = new(config, rule.LineMultiplier);
-        _payCheckCombination = new(config, rule.Combination);
-        _payCheckFreeSpin = new(config, rule.FreeSpin);
-        _payCheckJackpot = new(config, rule.Jackpot);
+        return
+        [
+            new ZDSlotsDedurarEziDefaultLinePayChecker(config, rule.Line),
+            new ZDSlotsDedurarEziDefaultLineMultipliablePayChecker(config, rule.LineMultiplier),
+            new ZDSlotsDedurarEziDefaultCombinationPayChcker(config, rule.Combination),
+            new ZDSlotsDedurarEziDefaultFreeSpinPayChecker(config, rule.FreeSpin),
+            new ZDSlotsDedurarEziDefaultJackpotPayChecker(config, rule.Jackpot),
+        ];
     }
-
-    protected override IEnumerable<ZDSlotsPayCheckerBase?> Checkers =>
-        [_payCheckLine, _payCheckLineMultiplier, _payCheckCombination, _payCheckFreeSpin, _payCheckJackpot];
 }

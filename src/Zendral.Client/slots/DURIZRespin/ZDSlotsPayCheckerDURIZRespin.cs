@@ -2,27 +2,20 @@ using Zendral.Slots.DedurarEzi;
 
 namespace Zendral.Slots.DURIZRespin;
 
-public sealed class ZDSlotsPayCheckerDURIZRespin : ZDSlotsDedurarEziCheckerBundle
+public sealed class ZDSlotsPayCheckerDURIZRespin(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZRespin rule)
+    : ZDSlotsDedurarEziCheckerBundle(config, checkersOf(config, rule))
 {
-    private readonly ZDSlotsDedurarEziDefaultLinePayChecker _payCheckLine;
-    private readonly ZDSlotsDedurarEziDefaultLineMultipliablePayChecker _payCheckLineMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultAnyMultiplierPayChecker _payCheckAnyMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultCombinationPayChcker _payCheckCombination;
-    private readonly ZDSlotsDedurarEziDefaultFreeSpinPayChecker _payCheckFreeSpin;
-    private readonly ZDSlotsDedurarEziDefaultJackpotPayChecker _payCheckJackpot;
-
-    public ZDSlotsPayCheckerDURIZRespin(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZRespin rule)
-        : base(config)
+    private static ZDSlotsPayCheckerBase[] checkersOf(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZRespin rule)
     {
         ArgumentNullException.ThrowIfNull(rule);
-        _payCheckLine = new(config, rule.Line);
-        _payCheckLineMultiplier = new(config, rule.LineMultiplier);
-        _payCheckAnyMultiplier = new(config, rule.AnyMultiplier);
-        _payCheckCombination = new(config, rule.Combination);
-        _payCheckFreeSpin = new(config, rule.FreeSpin);
-        _payCheckJackpot = new(config, rule.Jackpot);
+        return
+        [
+            new ZDSlotsDedurarEziDefaultLinePayChecker(config, rule.Line),
+            new ZDSlotsDedurarEziDefaultLineMultipliablePayChecker(config, rule.LineMultiplier),
+            new ZDSlotsDedurarEziDefaultAnyMultiplierPayChecker(config, rule.AnyMultiplier),
+            new ZDSlotsDedurarEziDefaultCombinationPayChcker(config, rule.Combination),
+            new ZDSlotsDedurarEziDefaultFreeSpinPayChecker(config, rule.FreeSpin),
+            new ZDSlotsDedurarEziDefaultJackpotPayChecker(config, rule.Jackpot),
+        ];
     }
-
-    protected override IEnumerable<ZDSlotsPayCheckerBase?> Checkers =>
-        [_payCheckLine, _payCheckLineMultiplier, _payCheckAnyMultiplier, _payCheckCombination, _payCheckFreeSpin, _payCheckJackpot];
 }

@@ -10,51 +10,31 @@ public sealed class ZDSlotsPayCheckerDURIZSpinUntilYouLoseFreeSpin(ZDSlotsGameCo
 }
 
 /// <summary>The rules of normal spins: every rule of the bundle.</summary>
-public sealed class ZDSlotsPayCheckerDURIZSpinUntilYouLoseInNormalSpinMode : ZDSlotsDedurarEziCheckerBundle
-{
-    private readonly ZDSlotsDedurarEziDefaultLinePayChecker _payCheckLine;
-    private readonly ZDSlotsDedurarEziDefaultLineMultipliablePayChecker _payCheckLineMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultAnyMultiplierPayChecker _payCheckAnyMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultCombinationPayChcker _payCheckCombination;
-    private readonly ZDSlotsPayCheckerDURIZSpinUntilYouLoseFreeSpin _payCheckFreeSpin;
-    private readonly ZDSlotsDedurarEziDefaultJackpotPayChecker _payCheckJackpot;
-
-    public ZDSlotsPayCheckerDURIZSpinUntilYouLoseInNormalSpinMode(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZSpinUntilYouLose rule)
-        : base(config)
-    {
-        ArgumentNullException.ThrowIfNull(rule);
-        _payCheckLine = new(config, rule.Line);
-        _payCheckLineMultiplier = new(config, rule.LineMultiplier);
-        _payCheckAnyMultiplier = new(config, rule.AnyMultiplier);
-        _payCheckCombination = new(config, rule.Combination);
-        _payCheckFreeSpin = new(config, rule.FreeSpin);
-        _payCheckJackpot = new(config, rule.Jackpot);
-    }
-
-    protected override IEnumerable<ZDSlotsPayCheckerBase?> Checkers =>
-        [_payCheckLine, _payCheckLineMultiplier, _payCheckAnyMultiplier, _payCheckCombination, _payCheckFreeSpin, _payCheckJackpot];
-}
+public sealed class ZDSlotsPayCheckerDURIZSpinUntilYouLoseInNormalSpinMode(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZSpinUntilYouLose rule)
+    : ZDSlotsDedurarEziCheckerBundle(config, DURIZSpinUntilYouLoseCheckers.Of(config, rule, withFreeSpinTrigger: true));
 
 /// <summary>The rules of free spins: those of normal spins without the free-spin trigger.</summary>
-public sealed class ZDSlotsPayCheckerDURIZSpinUntilYouLoseInFreeSpinMode : ZDSlotsDedurarEziCheckerBundle
-{
-    private readonly ZDSlotsDedurarEziDefaultLinePayChecker _payCheckLine;
-    private readonly ZDSlotsDedurarEziDefaultLineMultipliablePayChecker _payCheckLineMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultAnyMultiplierPayChecker _payCheckAnyMultiplier;
-    private readonly ZDSlotsDedurarEziDefaultCombinationPayChcker _payCheckCombination;
-    private readonly ZDSlotsDedurarEziDefaultJackpotPayChecker _payCheckJackpot;
+public sealed class ZDSlotsPayCheckerDURIZSpinUntilYouLoseInFreeSpinMode(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZSpinUntilYouLose rule)
+    : ZDSlotsDedurarEziCheckerBundle(config, DURIZSpinUntilYouLoseCheckers.Of(config, rule, withFreeSpinTrigger: false));
 
-    public ZDSlotsPayCheckerDURIZSpinUntilYouLoseInFreeSpinMode(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZSpinUntilYouLose rule)
-        : base(config)
+internal static class DURIZSpinUntilYouLoseCheckers
+{
+    public static List<ZDSlotsPayCheckerBase> Of(ZDSlotsGameConfigBase config, ZDSlotsPayRuleDURIZSpinUntilYouLose rule, bool withFreeSpinTrigger)
     {
         ArgumentNullException.ThrowIfNull(rule);
-        _payCheckLine = new(config, rule.Line);
-        _payCheckLineMultiplier = new(config, rule.LineMultiplier);
-        _payCheckAnyMultiplier = new(config, rule.AnyMultiplier);
-        _payCheckCombination = new(config, rule.Combination);
-        _payCheckJackpot = new(config, rule.Jackpot);
-    }
+        List<ZDSlotsPayCheckerBase> checkers =
+        [
+            new ZDSlotsDedurarEziDefaultLinePayChecker(config, rule.Line),
+            new ZDSlotsDedurarEziDefaultLineMultipliablePayChecker(config, rule.LineMultiplier),
+            new ZDSlotsDedurarEziDefaultAnyMultiplierPayChecker(config, rule.AnyMultiplier),
+            new ZDSlotsDedurarEziDefaultCombinationPayChcker(config, rule.Combination),
+        ];
+        if (withFreeSpinTrigger)
+        {
+            checkers.Add(new ZDSlotsPayCheckerDURIZSpinUntilYouLoseFreeSpin(config, rule.FreeSpin));
+        }
 
-    protected override IEnumerable<ZDSlotsPayCheckerBase?> Checkers =>
-        [_payCheckLine, _payCheckLineMultiplier, _payCheckAnyMultiplier, _payCheckCombination, _payCheckJackpot];
+        checkers.Add(new ZDSlotsDedurarEziDefaultJackpotPayChecker(config, rule.Jackpot));
+        return checkers;
+    }
 }

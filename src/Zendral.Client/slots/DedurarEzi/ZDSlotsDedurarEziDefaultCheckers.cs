@@ -29,19 +29,13 @@ public sealed class ZDSlotsDedurarEziDefaultJackpotPayChecker(ZDSlotsGameConfigB
     : ZDSlotsDedurarEziSingleRuleChecker<ZDSlotsPayRuleDedurarEziJackpot>(config, rule, SlotsPayType.Jackpot);
 
 /// <summary>A machine checker that joins several default checkers and offers their rules in order.</summary>
-public abstract class ZDSlotsDedurarEziCheckerBundle(ZDSlotsGameConfigBase config) : ZDSlotsPayCheckerBase(config)
+public abstract class ZDSlotsDedurarEziCheckerBundle(ZDSlotsGameConfigBase config, IReadOnlyList<ZDSlotsPayCheckerBase> checkers)
+    : ZDSlotsPayCheckerBase(config)
 {
-    protected abstract IEnumerable<ZDSlotsPayCheckerBase?> Checkers { get; }
-
     public override IEnumerable<ZDSlotsPayRuleSlot> GetRules()
     {
-        foreach (var checker in Checkers)
+        foreach (var checker in checkers)
         {
-            if (checker is null)
-            {
-                continue;
-            }
-
             foreach (var slot in checker.GetRules())
             {
                 yield return slot;
