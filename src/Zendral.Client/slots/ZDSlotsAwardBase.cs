@@ -13,23 +13,8 @@ public abstract class ZDSlotsAwardBase
     public ushort Type { get; }
 
     /// <summary>Reads the body from <paramref name="start"/>; next is the first byte after it. False when the bytes do not form a body.</summary>
-    public bool Decode(ReadOnlySpan<byte> buffer, int start, out int next)
-    {
-        next = start;
-        if (start < 0 || start > buffer.Length)
-        {
-            return false;
-        }
-
-        var reader = new ZDSlotsWireReader(buffer, start, ZDSlotsAwardLimits.None);
-        if (!Read(ref reader))
-        {
-            return false;
-        }
-
-        next = reader.Position;
-        return true;
-    }
+    public bool Decode(ReadOnlySpan<byte> buffer, int start, out int next) =>
+        SlotsWireBody.Decode(this, buffer, start, out next, static (ZDSlotsAwardBase body, ref ZDSlotsWireReader reader) => body.Read(ref reader));
 
     /// <summary>A new, empty award of the class of the type; none (and a warning) for a type without a class.</summary>
     public static ZDSlotsAwardBase? CreateAward(ushort awardType)

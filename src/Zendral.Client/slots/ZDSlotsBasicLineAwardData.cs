@@ -26,23 +26,8 @@ public sealed class ZDSlotsBasicLineAwardData
     /// <summary>The smallest record: three 16-bit fields and an empty loc list.</summary>
     internal const int MinSize = 7;
 
-    public bool Decode(ReadOnlySpan<byte> buffer, int start, out int next)
-    {
-        next = start;
-        if (start < 0 || start > buffer.Length)
-        {
-            return false;
-        }
-
-        var reader = new ZDSlotsWireReader(buffer, start, ZDSlotsAwardLimits.None);
-        if (!Read(ref reader))
-        {
-            return false;
-        }
-
-        next = reader.Position;
-        return true;
-    }
+    public bool Decode(ReadOnlySpan<byte> buffer, int start, out int next) =>
+        SlotsWireBody.Decode(this, buffer, start, out next, static (ZDSlotsBasicLineAwardData body, ref ZDSlotsWireReader reader) => body.Read(ref reader));
 
     internal bool Read(ref ZDSlotsWireReader reader)
     {
