@@ -173,11 +173,16 @@ public sealed partial class ZDGameDataExchanger
 
     // ---- Stages ----
 
-    /// <summary>Asks the stage machine for the change, which runs in the next stage tick.</summary>
+    /// <summary>Asks the stage machine for the change, which runs in the next stage tick; no pop-up, shown or waiting, survives it.</summary>
     public void ChangeStage(StageID next)
     {
         _stageMng?.ChangeStage(next);
+        _uiPopupMng?.DestroyAll();
     }
+
+    public UI.ZDUIPopupManager? PopupManager => _uiPopupMng;
+
+    public bool IsUIPopupProcessing() => _uiPopupMng?.IsProcessing() ?? false;
 
     public StageID GetCurrentStageID() => _stageMng?.CurrentStageID ?? StageID.None;
     public bool IsInLoadingStage() => _stageMng?.IsInLoadingStage() ?? false;

@@ -54,6 +54,9 @@ public sealed partial class ZDGameDataExchanger
     private ZDAccountDeletionHandler? _accountDeletionHandler;
     private ZDAccountConnectionRewardsHandler? _accountConnectionRewardsHandler;
     private Action<bool>? _applicationFocusEvent;
+    private ZDUIPopupManager? _uiPopupMng;
+
+    public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
     internal ZDGameDataExchanger()
     {
@@ -160,6 +163,27 @@ public sealed partial class ZDGameDataExchanger
 
         ChangeStage(StageID.Login);
         Trace?.Invoke("LoginRequested");
+    }
+
+    /// <summary>
+    /// Second start-up step, after the global preload of every login: the pop-up manager is built anew
+    /// under the 3D UI layer, the previous one (with its pop-ups) quit and destroyed.
+    /// </summary>
+    public void OnInitAfterPreload()
+    {
+        if (_uiPopupMng is not null)
+        {
+            _uiPopupMng.Quit();
+            _uiPopupMng.SceneObject.Destroy();
+            _uiPopupMng = null;
+        }
+        var template = ZDBuiltInTemplates.Load(PopupManagerTemplatePath);
+        if (template is not null && StageRoot is { } root)
+        {
+            _uiPopupMng = EngineUtility.ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D).GetComponent<ZDUIPopupManager>();
+            _uiPopupMng?.Init(this);
+        }
+        Trace?.Invoke("PopupManager");
     }
 
     /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
