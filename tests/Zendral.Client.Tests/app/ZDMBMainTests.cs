@@ -42,13 +42,13 @@ public sealed class ZDMBMainTests : IDisposable
         host.Step();
 
         Assert.Equal(
-            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "NetGameSpace", "StageManager", "PurchaseSystem",
+            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "MessageBoxManager", "NetGameSpace", "StageManager", "PurchaseSystem",
              "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
-             "NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+             "NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+            ["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
              "ProfilePicturePool"],
             _trace);
     }
@@ -79,12 +79,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(9, _trace.Count);
+        Assert.Equal(10, _trace.Count);
     }
 
     [Theory]

@@ -55,6 +55,7 @@ public sealed partial class ZDGameDataExchanger
     private ZDAccountConnectionRewardsHandler? _accountConnectionRewardsHandler;
     private Action<bool>? _applicationFocusEvent;
     private ZDUIPopupManager? _uiPopupMng;
+    private ZDMessageBoxManager? _msgBoxMng;
 
     public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
@@ -97,6 +98,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
     public ZDLocalizationHandler? Localization { get; private set; }
     public ZDStageContextContainer? StageContextContainer { get; internal set; }
+    public ZDMessageBoxManager? MessageBoxManager => _msgBoxMng;
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
@@ -131,6 +133,10 @@ public sealed partial class ZDGameDataExchanger
         _gameNotificationHandler?.Init(ApplicationName);
         _gameNotificationHandler?.CancelAllDisplayedNotifications();
         Trace?.Invoke("GameNotification");
+
+        _msgBoxMng = new ZDMessageBoxManager();
+        _msgBoxMng.Init(this);
+        Trace?.Invoke("MessageBoxManager");
 
         _netGameSpace = new ZDNetGameSpaceDoer(new ZDGameDataExchangerNetReceiver(this), new ZDNetGameSpaceSettings
         {
@@ -216,6 +222,7 @@ public sealed partial class ZDGameDataExchanger
         if (_netGameSpace is not null) { Trace?.Invoke("NetGameSpace"); _netGameSpace.Loop(); }
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
         if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
+        if (_msgBoxMng is not null) { Trace?.Invoke("MessageBoxManager"); _msgBoxMng.OnUpdate(); }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
