@@ -56,6 +56,7 @@ public sealed partial class ZDGameDataExchanger
     private Action<bool>? _applicationFocusEvent;
     private ZDUIPopupManager? _uiPopupMng;
     private ZDMessageBoxManager? _msgBoxMng;
+    private ZDNotifyBoxHandler? _notifyBoxHandler;
 
     public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
@@ -173,7 +174,8 @@ public sealed partial class ZDGameDataExchanger
 
     /// <summary>
     /// Second start-up step, after the global preload of every login: the pop-up manager is built anew
-    /// under the 3D UI layer, the previous one (with its pop-ups) quit and destroyed.
+    /// under the 3D UI layer, the previous one (with its pop-ups) quit and destroyed; the toast layer is
+    /// built once per run.
     /// </summary>
     public void OnInitAfterPreload()
     {
@@ -190,6 +192,10 @@ public sealed partial class ZDGameDataExchanger
             _uiPopupMng?.Init(this);
         }
         Trace?.Invoke("PopupManager");
+
+        if (_notifyBoxHandler is null && _interfaceGameAsset is not null && StageRoot is { } top)
+            _notifyBoxHandler = new ZDNotifyBoxHandler(_interfaceGameAsset, top.LayerTop);
+        Trace?.Invoke("NotifyBoxHandler");
     }
 
     /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
@@ -237,6 +243,7 @@ public sealed partial class ZDGameDataExchanger
     public void OnQuit()
     {
         TearDownGameHandlers();
+        if (_notifyBoxHandler is not null) { Trace?.Invoke("NotifyBoxDestroy"); _notifyBoxHandler.DestroyAll(); _notifyBoxHandler = null; }
         if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
         if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
     }
