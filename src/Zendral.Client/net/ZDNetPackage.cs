@@ -115,15 +115,15 @@ public sealed class ZDNetPackage
         }
 
         ReadOnlySpan<byte> block = bytesCode.AsSpan(nStartIndex + c_PkgSizeDataSize, frameLength - c_PkgSizeDataSize);
-        byte[]? plain = null;
-        if (block.IsEmpty || !compressUtility.Decompress(block, MaxPlainPayloadSize, ref plain) || plain is null || plain.Length < c_HeaderSize)
+        // The plain bytes stay in the compressor's work buffer: the record decoder copies out what it keeps.
+        if (block.IsEmpty || !compressUtility.TryDecompressView(block, MaxPlainPayloadSize, out ReadOnlySpan<byte> plain) || plain.Length < c_HeaderSize)
         {
             return false;
         }
 
         nNextIndex = nStartIndex + frameLength;
         ushort funcId = BinaryPrimitives.ReadUInt16LittleEndian(plain);
-        ushort oid = BinaryPrimitives.ReadUInt16LittleEndian(plain.AsSpan(2));
+        ushort oid = BinaryPrimitives.ReadUInt16LittleEndian(plain[2..]);
         if (!BodyFitsPayload(plain))
         {
             return false;
@@ -154,7 +154,7 @@ public sealed class ZDNetPackage
 
     // The record decoder logs its whole input when the declared body length overruns it;
     // checking here first keeps packet contents out of the log.
-    private static bool BodyFitsPayload(byte[] plain)
+    private static bool BodyFitsPayload(ReadOnlySpan<byte> plain)
     {
         const int recordHeaderSize = 7;
         if (plain.Length < c_HeaderSize + recordHeaderSize)
@@ -162,7 +162,7 @@ public sealed class ZDNetPackage
             return false;
         }
 
-        uint bodyLength = BinaryPrimitives.ReadUInt32LittleEndian(plain.AsSpan(c_HeaderSize + 3));
+        uint bodyLength = BinaryPrimitives.ReadUInt32LittleEndian(plain[(c_HeaderSize + 3)..]);
         return bodyLength <= (uint)(plain.Length - c_HeaderSize - recordHeaderSize);
     }
 

@@ -199,7 +199,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
         int typeAt = keyStart + ZDUtilityByteArray.TinyAlphaPackedLength(keyLength);
         if ((uint)typeAt >= (uint)data.Length)
             return false;
-        if (!TryUnpackKey(data[keyStart..typeAt], keyLength, out string key))
+        if (!TryUnpackKey(data[keyStart..typeAt], keyLength, out string key, out int keyHash))
         {
             ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(data[keyStart..]));
             return false;
@@ -208,7 +208,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
         reader.Position = typeAt + TypeSize;
         if (value is null || !value.ReadPayload(ref reader))
             return false;
-        if (!_mapComposite.TryAdd(key, value))
+        if (!_mapComposite.TryAdd(key, keyHash, value))
         {
             ZDMsg.PrintError("Decode Error! repeated key:{0}", key);
             return false;
@@ -216,18 +216,19 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return true;
     }
 
-    private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key)
+    private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)
     {
         if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
-            return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key);
-        return TryUnpackLongKey(packed, keyLength, out key);
+            return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key, out keyHash);
+        return TryUnpackLongKey(packed, keyLength, out key, out keyHash);
     }
 
-    private static bool TryUnpackLongKey(ReadOnlySpan<byte> packed, int keyLength, out string key)
+    private static bool TryUnpackLongKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)
     {
         Span<char> chars = stackalloc char[keyLength];
         bool unpacked = ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars);
         key = unpacked ? new string(chars) : string.Empty;
+        keyHash = key.GetHashCode();
         return unpacked;
     }
 

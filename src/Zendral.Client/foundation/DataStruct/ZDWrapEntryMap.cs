@@ -62,9 +62,11 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     }
 
     /// <summary>Appends the entry; false when the key is already present.</summary>
-    public bool TryAdd(string key, ZDWrapBase value)
+    public bool TryAdd(string key, ZDWrapBase value) => TryAdd(key, key.GetHashCode(), value);
+
+    /// <summary>Appends the entry, given the key's string hash; false when the key is already present.</summary>
+    public bool TryAdd(string key, int hash, ZDWrapBase value)
     {
-        int hash = key.GetHashCode();
         if (Find(key, hash) >= 0)
             return false;
         if (_count == _entries.Length)

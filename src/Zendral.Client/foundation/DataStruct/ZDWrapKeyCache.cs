@@ -15,8 +15,11 @@ internal static class ZDWrapKeyCache
 
     private static readonly Entry?[] Slots = new Entry?[SlotCount];
 
-    /// <summary>Unpacks <paramref name="charCount"/> characters from <paramref name="packed"/>; false on a code of 63.</summary>
-    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key)
+    /// <summary>
+    /// Unpacks <paramref name="charCount"/> characters from <paramref name="packed"/>, with the key's string hash;
+    /// false on a code of 63.
+    /// </summary>
+    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash)
     {
         ulong bits = 0;
         foreach (byte b in packed)
@@ -28,24 +31,27 @@ internal static class ZDWrapKeyCache
         if (entry is not null && entry.Bits == bits && entry.Key.Length == charCount)
         {
             key = entry.Key;
+            keyHash = entry.KeyHash;
             return true;
         }
 
-        return TryUnpackAndRemember(packed, charCount, bits, slot, out key);
+        return TryUnpackAndRemember(packed, charCount, bits, slot, out key, out keyHash);
     }
 
-    private static bool TryUnpackAndRemember(ReadOnlySpan<byte> packed, int charCount, ulong bits, int slot, out string key)
+    private static bool TryUnpackAndRemember(ReadOnlySpan<byte> packed, int charCount, ulong bits, int slot, out string key, out int keyHash)
     {
         Span<char> chars = stackalloc char[charCount];
         if (!ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars))
         {
             key = string.Empty;
+            keyHash = 0;
             return false;
         }
         key = new string(chars);
-        Slots[slot] = new Entry(bits, key);
+        keyHash = key.GetHashCode();
+        Slots[slot] = new Entry(bits, key, keyHash);
         return true;
     }
 
-    private sealed record Entry(ulong Bits, string Key);
+    private sealed record Entry(ulong Bits, string Key, int KeyHash);
 }
