@@ -86,6 +86,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
 
+    /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
+    internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
+
     /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
     internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
 

@@ -22,7 +22,9 @@ public sealed class ZDUIPopupManagerTests : IDisposable
         _elsewhere = Scene.CreateObject("Elsewhere");
         _manager = managerObject.AddComponent<ZDUIPopupManager>();
         _manager.PanelPopup = _panel;
-        _manager.Init(new ZDGameDataExchanger());
+        var hub = new ZDGameDataExchanger();
+        hub.UseGameAsset(new FailingGameAsset());
+        _manager.Init(hub);
         ZDUIPopupEvent.Instance.Attach_PopupProcess(_process.Add);
     }
 
@@ -128,6 +130,27 @@ public sealed class ZDUIPopupManagerTests : IDisposable
         plain.Destroy();
         _host.Step();
         Assert.Equal([true, false], _process);
+    }
+
+    [Fact]
+    public void A_screen_whose_bundle_fails_to_load_is_dropped_with_a_log_line_and_the_queue_goes_on()
+    {
+        var log = new List<string>();
+        var messenger = new RecordingMessenger(log);
+        var (shown, _) = NewPopup("Shown");
+        var (next, _) = NewPopup("Next");
+        _manager.Popup(shown);
+        using (messenger.Install())
+            _manager.CreateDynamicLoadingPopupUI<CountingPopup>("missing/screen.bytes", "Container-Missing", _ => Assert.Fail("no screen"));
+        _manager.Popup(next);
+        _host.Step();
+
+        Assert.Contains(log, line => line.Contains("Container-Missing", StringComparison.Ordinal) && line.Contains("no such bundle", StringComparison.Ordinal));
+        Assert.Equal([_panel.Transform], Enumerable.Range(0, _manager.Transform.ChildCount).Select(_manager.Transform.GetChild));
+        Assert.Equal(1, _manager.QueuedCount);
+        shown.Destroy();
+        _host.Step();
+        Assert.Same(next, _manager.CurrentPopupUI);
     }
 
     [Fact]
