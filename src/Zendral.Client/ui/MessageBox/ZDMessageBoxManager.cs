@@ -17,6 +17,7 @@ public sealed class ZDMessageBoxManager
     public const string DefaultTemplate = "MessageBoxDefault";
     public const string DecisionTemplate = "MessageBoxDecision";
     public const string ContactUsTemplate = "MessageBoxContactUs";
+    public const string GiftPackTemplate = "MessageBoxGiftPack";
     public const string AccountDeletionReconfirmationTemplate = "MessageBoxAccountDeletionReconfirmation";
 
     private readonly List<SceneObject> _listMessageBox = [];
@@ -42,6 +43,7 @@ public sealed class ZDMessageBoxManager
         hub.Attach_MessageBox(onMessageBox);
         hub.Attach_MessageBoxDecision(onMessageBoxDecision);
         hub.Attach_MessageBoxContactUs(onMessageBoxContactUs);
+        hub.Attach_MessageBoxGiftPack(onMessageBoxGiftPack);
         hub.Attach_MessageBoxAccountDeletionReconfirmation(onMessageBoxAccountDeletionReconfirmation);
     }
 
@@ -51,6 +53,7 @@ public sealed class ZDMessageBoxManager
         hub.Remove_MessageBox(onMessageBox);
         hub.Remove_MessageBoxDecision(onMessageBoxDecision);
         hub.Remove_MessageBoxContactUs(onMessageBoxContactUs);
+        hub.Remove_MessageBoxGiftPack(onMessageBoxGiftPack);
         hub.Remove_MessageBoxAccountDeletionReconfirmation(onMessageBoxAccountDeletionReconfirmation);
     }
 
@@ -156,5 +159,12 @@ public sealed class ZDMessageBoxManager
         var box = CreateUIThenGetComponet<ZDUIMessageBoxContactUs>(ContactUsTemplate);
         box?.Init(this);
         box?.SetMessage(msg, onClose);
+    }
+
+    private void onMessageBoxGiftPack(byte byteReason, long nCredit, int nGem, ulong uVipExp, uint uMonthlyPremium, long nParam, long nParam2)
+    {
+        var box = CreateUIThenGetComponet<ZDUIMessageBoxGiftPack>(GiftPackTemplate);
+        box?.Init(this);
+        box?.SetMessage(_dataExchanger, byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2, null);
     }
 }

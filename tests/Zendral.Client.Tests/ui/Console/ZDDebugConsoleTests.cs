@@ -170,6 +170,7 @@ public sealed class ZDDebugToolTests
         var window = Assert.IsType<ZDDebugWindow>(tool.Window);
         Assert.Same(root.Transform, window.Transform.Parent);
         Assert.False(window.SceneObject.ActiveSelf);
+        Assert.NotNull(window.TextInput?.Label);
 
         tool.Log("hello console");
         tool.SwitchActiveDebugWindow();

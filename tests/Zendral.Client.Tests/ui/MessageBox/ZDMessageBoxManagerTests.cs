@@ -108,4 +108,24 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         Assert.Equal(0, _manager.HiddenCount);
         Assert.Contains(_console.Lines, line => line.Contains("MessageBoxMissing", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_gift_box_shows_one_row_per_reward_and_sizes_its_container_to_them()
+    {
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(3, 1000, 50, 40, 0, 0, 0);
+        Assert.True(_manager.Current is not null, string.Join("\n", _console.Lines));
+        var box = _manager.Current!.GetComponent<ZDUIMessageBoxGiftPack>()!;
+
+        Assert.Equal(3, box.DetailCount);
+        Assert.Equal([true, true, true, false, false, false], box._arrayContainerSingle.Select(row => row.SceneObject.ActiveSelf));
+        Assert.Equal("1,000", box._arrayContainerSingle[0]._labelValue!.Text);
+        Assert.True(box._arrayContainerSingle[1]._spriteGems!.SceneObject.ActiveSelf);
+        Assert.False(box._arrayContainerSingle[1]._spriteCredit!.SceneObject.ActiveSelf);
+        Assert.Equal(106 + 3 * 85, box._widgetContainerContent!.Height);
+
+        box.OnClose();
+        box.OnClose();
+        _host.Step();
+        Assert.Null(_manager.Current);
+    }
 }
