@@ -134,7 +134,7 @@ public sealed class ZDMBMain : Component
     {
         ZDUMsg.MsgMode = ZDUMsg.Mode.CustomMessenger;
         var console = GetComponent<ZDUConsole>();
-        if (DeveloperEdition && console is { Enabled: true }) console.Init(StageRoot.LayerTop);
+        if (DeveloperEdition && console is { Enabled: true }) console.Initial(StageRoot.LayerTop, DebugTool);
         DebugTool.IsDeveloperEdition = DeveloperEdition;
         DebugTool.Init(StageRoot.LayerTop);
         ZDUMsg.SetCustomMessenger(DebugTool);

@@ -198,4 +198,26 @@ public sealed class ZDDebugToolTests
         Assert.Empty(sent);
         Assert.Contains("kept for the diagnostics only", tool.Lines);
     }
+
+    [Fact]
+    public void The_switch_panel_shows_the_frame_rate_opens_the_window_and_hides_with_F12()
+    {
+        var (tool, root) = Init(developerEdition: true);
+        var console = _host.Runtime.Scene.CreateObject("ZDMBMain").AddComponent<ZDUConsole>();
+        console.Initial(root.Transform, tool);
+        var panel = Assert.IsType<ZDDebugWindowSwitch>(console.Switch);
+
+        _host.Step(30);
+        Assert.NotEqual("", panel._labelFPS!.Text);
+
+        panel._buttonSwitch!.OnClick();
+        Assert.True(tool.Window!.SceneObject.ActiveSelf);
+        panel._buttonSwitch.OnClick();
+        Assert.False(tool.Window.SceneObject.ActiveSelf);
+
+        // The key goes in after the frame's input reset, as the window host delivers it.
+        _host.Runtime.Input.SetKey(Key.F12, true);
+        _host.Runtime.RunFrame(_host.FrameSeconds);
+        Assert.False(panel.SceneObject.ActiveSelf);
+    }
 }
