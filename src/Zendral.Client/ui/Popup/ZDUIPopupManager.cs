@@ -1,4 +1,5 @@
 using System.Collections;
+using Zendral.AssetManager;
 using Zendral.DataExchanger;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
@@ -17,6 +18,7 @@ public sealed class ZDUIPopupManager : Component
 {
     private readonly Queue<SceneObject> _quePopupUI = new();
     private ZDGameDataExchanger? _dataExchanger;
+    private ZDUIPopupRequests? _requests;
     private SceneObject? _currentPopupUI;
     private bool _bPopupIsTriggeredFromQueue;
     private bool _bNextFrameRefreshPopupUIPanel = true;
@@ -27,14 +29,22 @@ public sealed class ZDUIPopupManager : Component
     public int QueuedCount => _quePopupUI.Count;
     public SceneObject? CurrentPopupUI => _currentPopupUI;
 
-    /// <summary>Keeps the hub through which the screens' bundles are reached; the panel starts hidden.</summary>
+    /// <summary>Keeps the hub through which the screens' bundles are reached, hides the panel and starts hearing the requests.</summary>
     public void Init(ZDGameDataExchanger dataExchanger)
     {
         _dataExchanger = dataExchanger;
         refreshPopupUIPanel();
+        _requests ??= new ZDUIPopupRequests(this);
+        _requests.Attach(ZDUIPopupEvent.Instance);
     }
 
-    public void Quit() => DestroyAll();
+    public void Quit()
+    {
+        _requests?.Remove(ZDUIPopupEvent.Instance);
+        DestroyAll();
+    }
+
+    internal ZDGameAssetInterface? GameAsset => _dataExchanger?.IGameAsset;
 
     public bool IsProcessing() => _currentPopupUI is not null;
 
@@ -135,6 +145,9 @@ public sealed class ZDUIPopupManager : Component
         _bNextFrameRefreshPopupUIPanel = false;
         refreshPopupUIPanel();
     }
+
+    /// <summary>A manager destroyed without quitting stops hearing the requests too.</summary>
+    protected override void OnDestroy() => _requests?.Remove(ZDUIPopupEvent.Instance);
 
     private static IEnumerator playPrelude(ZDUIPopup content)
     {

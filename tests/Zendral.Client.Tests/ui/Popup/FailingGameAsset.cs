@@ -12,7 +12,14 @@ internal sealed class FailingGameAsset : ZDGameAssetInterface
     public void Init(int ver, InitCallback initCallback) => initCallback(true, "");
     public void Quit() { }
     public AssetMode GetAssetMode() => AssetMode.Local;
-    public T? GetAsset<T>(string sAssetBundleName, string sAssetName) where T : class => null;
+    /// <summary>Every asset asked for, as (bundle, asset).</summary>
+    public List<(string Bundle, string Asset)> Asked { get; } = [];
+
+    public T? GetAsset<T>(string sAssetBundleName, string sAssetName) where T : class
+    {
+        Asked.Add((sAssetBundleName, sAssetName));
+        return null;
+    }
     public bool IsLoadedAssetBundle(string sAssetBundleName) => false;
     public void LoadGlobalAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
     public void LoadStageAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
@@ -24,6 +31,7 @@ internal sealed class FailingGameAsset : ZDGameAssetInterface
 
     public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress)
     {
+        Asked.Add((sAssetBundleName, ""));
         var progress = new ZDAssetDownloadProgress(sAssetBundleName);
         progress.SetError("no such bundle");
         actUpdateProgress?.Invoke(progress);

@@ -14,6 +14,7 @@ public sealed class ZDUIPopupManagerTests : IDisposable
     private readonly ZDUIPopupManager _manager;
     private readonly SceneObject _panel;
     private readonly SceneObject _elsewhere;
+    private readonly FailingGameAsset _asset = new();
 
     public ZDUIPopupManagerTests()
     {
@@ -23,12 +24,16 @@ public sealed class ZDUIPopupManagerTests : IDisposable
         _manager = managerObject.AddComponent<ZDUIPopupManager>();
         _manager.PanelPopup = _panel;
         var hub = new ZDGameDataExchanger();
-        hub.UseGameAsset(new FailingGameAsset());
+        hub.UseGameAsset(_asset);
         _manager.Init(hub);
         ZDUIPopupEvent.Instance.Attach_PopupProcess(_process.Add);
     }
 
-    public void Dispose() => ZDUIPopupEvent.Instance.Remove_PopupProcess(_process.Add);
+    public void Dispose()
+    {
+        _manager.Quit();
+        ZDUIPopupEvent.Instance.Remove_PopupProcess(_process.Add);
+    }
 
     private Scene Scene => _host.Runtime.Scene;
 
@@ -151,6 +156,24 @@ public sealed class ZDUIPopupManagerTests : IDisposable
         shown.Destroy();
         _host.Step();
         Assert.Same(next, _manager.CurrentPopupUI);
+    }
+
+    [Fact]
+    public void Requests_ask_their_bundles_for_their_screens_until_the_manager_quits()
+    {
+        var hub = ZDUIPopupEvent.Instance;
+        hub.NotifyRequest_OpenPaytable(7);
+        hub.NotifyRequest_OpenRateGameHint();
+        hub.NotifyRequest_OpenVipLevelUpHint(3);
+        Assert.Equal([(Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(7), "Paytable_7"),
+            ("special_event/rate_game_hint/rate_game_hint.bytes", "")], _asset.Asked);
+        _host.StepSeconds(0.2);
+        Assert.Equal(("vip/vip_level_upgraded.bytes", ""), _asset.Asked[^1]);
+
+        _manager.Quit();
+        _asset.Asked.Clear();
+        hub.NotifyRequest_OpenPaytable(7);
+        Assert.Empty(_asset.Asked);
     }
 
     [Fact]
