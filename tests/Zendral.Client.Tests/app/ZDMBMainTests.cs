@@ -53,6 +53,23 @@ public sealed class ZDMBMainTests : IDisposable
             _trace);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_developer_edition_builds_the_console_window_and_its_switch(bool developerEdition)
+    {
+        var (host, main, _, console) = Boot(m =>
+        {
+            m.Scene.Services.Get<Zendral.Engine.Templates.TemplateInstantiator>()!.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+            m.DeveloperEdition = developerEdition;
+        });
+        host.Step();
+
+        Assert.Equal(developerEdition, console.Window is not null);
+        Assert.Equal(developerEdition, main.GetComponent<ZDUConsole>()!.Switch is not null);
+        Assert.Equal(developerEdition ? 2 : 0, main.StageRoot.LayerTop.ChildCount);
+    }
+
     [Fact]
     public void A_frame_before_start_up_ticks_only_the_purchase_system_and_the_picture_pool()
     {
