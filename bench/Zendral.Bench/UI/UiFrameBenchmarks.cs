@@ -10,7 +10,8 @@ namespace Zendral.Bench.UI;
 
 /// <summary>
 /// Headless frames of the UI toolkit: a 1,000-item focus list and a 1,000-item 3D list scrolling every frame
-/// (recycled item objects re-bound as they pass), 200 running tweeners, and 200 labels whose text does not change.
+/// (recycled item objects re-bound as they pass), 200 running tweeners, 200 labels whose text does not change,
+/// and 200 widgets lifted off the UI plane that keep their screen size under the perspective UI camera.
 /// After warm-up none of them may allocate per frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -25,6 +26,7 @@ public class UiFrameBenchmarks
     private ZDUIDynamicList3D _list3D = null!;
     private HeadlessHost _tweenHost = null!;
     private HeadlessHost _labelHost = null!;
+    private HeadlessHost _liftedHost = null!;
     private float _scroll;
 
     [GlobalSetup]
@@ -38,8 +40,9 @@ public class UiFrameBenchmarks
         _list3D.SetDynamicItemNum(ItemCount);
         _tweenHost = CreateTweens(200);
         _labelHost = CreateLabels(200);
+        _liftedHost = CreateLifted(200);
         // One-time work (item objects, layouts, buffers) happens here, not in the measurement.
-        foreach (var host in new[] { _focusHost, _list3DHost, _tweenHost, _labelHost }) host.Step(30);
+        foreach (var host in new[] { _focusHost, _list3DHost, _tweenHost, _labelHost, _liftedHost }) host.Step(30);
     }
 
     [Benchmark]
@@ -72,6 +75,13 @@ public class UiFrameBenchmarks
     {
         _labelHost.Step();
         return _labelHost.LastFrame.Count;
+    }
+
+    [Benchmark]
+    public int PerspectiveLiftedWidgets()
+    {
+        _liftedHost.Step();
+        return _liftedHost.LastFrame.Count;
     }
 
     private static void BindItem(int index, SceneObject item)
@@ -128,6 +138,24 @@ public class UiFrameBenchmarks
         {
             var label = scene.CreateObject("label" + i, root.Transform).AddComponent<Label>();
             label.Text = "Jackpot " + i + "\n1,234,567";
+        }
+        return host;
+    }
+
+    private static HeadlessHost CreateLifted(int count)
+    {
+        var host = new HeadlessHost();
+        var scene = host.Runtime.Scene;
+        var root = scene.CreateObject("UI Root (3D)");
+        root.AddComponent<ZDUIRoot3DPlus>();
+        for (var i = 0; i < count; i++)
+        {
+            var anchor = scene.CreateObject("anchor" + i, root.Transform);
+            anchor.Transform.LocalPosition = new Vector3(i * 3 - 300, i - 100, 0);
+            var lifted = scene.CreateObject("lifted", anchor.Transform);
+            lifted.Transform.LocalPosition = new Vector3(0, 0, -i);
+            lifted.AddComponent<ColorRect>();
+            lifted.AddComponent<ZDOrthographic2D>();
         }
         return host;
     }

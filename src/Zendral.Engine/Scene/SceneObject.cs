@@ -17,6 +17,10 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public string Name { get; set; }
+
+    /// <summary>A free label that code looks objects up by (such as cameras some updates must leave alone); empty by default.</summary>
+    public string Tag { get; set; } = "";
+
     public Transform Transform { get; }
     public bool ActiveSelf => _activeSelf;
     public bool IsDestroyed { get; private set; }

@@ -31,6 +31,7 @@ public static class SceneObjectCloner
     {
         var copy = original.Scene.CreateObject(original.Name, parent);
         copy.SetActive(original.ActiveSelf);
+        copy.Tag = original.Tag;
         copy.Transform.LocalPosition = original.Transform.LocalPosition;
         copy.Transform.LocalRotation = original.Transform.LocalRotation;
         copy.Transform.LocalScale = original.Transform.LocalScale;

@@ -41,6 +41,8 @@ public sealed class TemplateNode
 {
     public string Name { get; set; } = "Object";
     public bool Active { get; set; } = true;
+    /// <summary>The object's tag; absent is none.</summary>
+    public string? Tag { get; set; }
     /// <summary>Local position (x, y[, z]); absent is the origin.</summary>
     public float[]? Position { get; set; }
     /// <summary>Local rotation as Euler degrees (x, y, z); absent is none.</summary>

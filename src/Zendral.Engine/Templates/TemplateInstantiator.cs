@@ -36,6 +36,7 @@ public sealed class TemplateInstantiator(ComponentRegistry registry)
     {
         var sceneObject = scene.CreateObject(node.Name, parent);
         sceneObject.SetActive(node.Active);
+        if (node.Tag is { } tag) sceneObject.Tag = tag;
         var transform = sceneObject.Transform;
         if (node.Position is { } p) transform.LocalPosition = ToVector(p, 0, templateName, node.Name, "Position");
         if (node.Rotation is { } r) transform.LocalEulerAngles = ToVector(r, 0, templateName, node.Name, "Rotation");

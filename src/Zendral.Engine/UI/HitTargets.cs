@@ -16,6 +16,7 @@ public sealed class HitTargets
         public bool HasClip;
         public RectF Clip;
         public float Scale;
+        public Vector2 Origin;
     }
 
     private Target[] _targets = new Target[64];
@@ -34,8 +35,11 @@ public sealed class HitTargets
         WindowHeight = windowHeight;
     }
 
-    internal void Add(Widget widget, in WidgetDrawContext context, float scale)
+    /// <summary>Adds a widget where it was drawn: its rectangle from the camera-projected world matrix of the context.</summary>
+    internal void Add(Widget widget, in WidgetDrawContext context)
     {
+        var scale = context.Mapping.Scale;
+        var seenScale = scale * context.DepthFactor;
         if (_count == _targets.Length) Array.Resize(ref _targets, _targets.Length * 2);
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
         var width = widget.Width * scaleX * scale;
@@ -47,12 +51,17 @@ public sealed class HitTargets
             Rect = new RectF(at.X - widget.Pivot.X * width, at.Y - (1f - widget.Pivot.Y) * height, width, height),
             HasClip = context.HasClip,
             Clip = context.Clip,
-            Scale = scale,
+            Scale = seenScale,
+            Origin = context.Mapping.Center,
         };
     }
 
-    /// <summary>The topmost live widget under a window point, with the pixels per design unit of its root; null when none.</summary>
-    public Widget? Hit(Vector2 point, out float scale)
+    /// <summary>
+    /// The topmost live widget under a window point; null when none. With it come the pixels per design unit
+    /// at which it was seen (its root's scale times its depth factor) and the window pixel of its root's origin;
+    /// without a hit, 1 and the window centre.
+    /// </summary>
+    public Widget? Hit(Vector2 point, out float scale, out Vector2 origin)
     {
         for (var i = _count - 1; i >= 0; i--)
         {
@@ -60,9 +69,11 @@ public sealed class HitTargets
             if (!target.Widget.IsActiveAndEnabled || !target.Rect.Contains(point.X, point.Y)) continue;
             if (target.HasClip && !target.Clip.Contains(point.X, point.Y)) continue;
             scale = target.Scale;
+            origin = target.Origin;
             return target.Widget;
         }
         scale = 1f;
+        origin = new Vector2(WindowWidth / 2f, WindowHeight / 2f);
         return null;
     }
 }

@@ -41,25 +41,45 @@ public sealed class SceneDrawer
         var entries = _entries.AsSpan(0, count);
         entries.Sort(s_order);
 
+        UIRoot? mappedRoot = null;
+        var mapping = default(ScreenMapping);
+        var hasViewport = false;
+        var viewport = default(RectF);
         foreach (ref readonly var entry in entries)
         {
-            var scale = entry.Root.ScaleFor(windowWidth, windowHeight);
-            var context = new WidgetDrawContext
+            // Entries are sorted by root, so each root's camera is looked up once per frame.
+            if (entry.Root != mappedRoot)
             {
-                Mapping = new ScreenMapping(windowWidth / 2f, windowHeight / 2f, scale),
-                World = entry.Widget.Transform.WorldMatrix,
-                Alpha = 1f,
-            };
-            if (entry.Panel is not null)
-            {
-                entry.Panel.Resolve(context.Mapping, _frameStamp, out context.Alpha, out context.HasClip, out context.Clip);
-                if (context.HasClip && context.Clip.IsEmpty) continue;
+                mappedRoot = entry.Root;
+                var camera = mappedRoot.FindViewCamera();
+                viewport = ViewportPixels(camera, windowWidth, windowHeight, out hasViewport);
+                mapping = new ScreenMapping(viewport.X + viewport.Width / 2f, viewport.Y + viewport.Height / 2f,
+                    mappedRoot.ScaleFor((int)MathF.Round(viewport.Width), (int)MathF.Round(viewport.Height)), camera, mappedRoot.Transform.Position.Z);
             }
+            var context = new WidgetDrawContext { Mapping = mapping, Alpha = 1f };
+            if (!mapping.Project(entry.Widget.Transform.WorldMatrix, out context.World, out context.DepthFactor)) continue;
+            if (entry.Panel is not null)
+                entry.Panel.Resolve(context.Mapping, _frameStamp, out context.Alpha, out context.HasClip, out context.Clip);
+            if (hasViewport)
+            {
+                context.Clip = context.HasClip ? context.Clip.Intersect(viewport) : viewport;
+                context.HasClip = true;
+            }
+            if (context.HasClip && context.Clip.IsEmpty) continue;
             if (context.Alpha <= 0f) continue;
-            if (entry.Widget.HitTarget) hits.Add(entry.Widget, context, scale);
+            if (entry.Widget.HitTarget) hits.Add(entry.Widget, context);
             entry.Widget.Emit(ref context, list);
         }
         entries.Clear();
+    }
+
+    /// <summary>The window rectangle a camera draws into; the whole window (and no clip) without a camera or with a full viewport.</summary>
+    private static RectF ViewportPixels(Camera? camera, int windowWidth, int windowHeight, out bool clipped)
+    {
+        var share = camera?.ViewportRect ?? Camera.FullViewport;
+        clipped = share != Camera.FullViewport;
+        // The share's y runs up from the window's bottom edge; pixels run down from the top.
+        return new RectF(share.X * windowWidth, (1f - share.Y - share.Height) * windowHeight, share.Width * windowWidth, share.Height * windowHeight);
     }
 
     private static int CompareEntries(Entry a, Entry b)

@@ -19,6 +19,7 @@ public sealed class UIPointer
     private Vector2 _pressStart;
     private Vector2 _last;
     private float _scale = 1f;
+    private Vector2 _origin;
     private bool _wasDown;
 
     public static UIPointer For(Scene.Scene scene) => scene.Services.GetOrAdd(static () => new UIPointer());
@@ -31,7 +32,10 @@ public sealed class UIPointer
     public bool IsDragging { get; private set; }
     /// <summary>Movement of the current press so far, in design units (x right, y up).</summary>
     public Vector2 TotalDelta { get; private set; }
-    /// <summary>The pointer in the design units of the pressed (or hovered) widget's root: origin at the window centre, y up.</summary>
+    /// <summary>
+    /// The pointer in the design units of the pressed (or hovered) widget's root, y up, from the root's origin,
+    /// at the scale the widget was seen (so moves match the widget under a perspective camera).
+    /// </summary>
     public Vector2 DesignPosition { get; private set; }
 
     /// <summary>Whether the current press can still become a click.</summary>
@@ -45,9 +49,13 @@ public sealed class UIPointer
     {
         var targets = HitTargets.For(scene);
         var point = new Vector2(input.PointerX, input.PointerY);
-        var hit = targets.Hit(point, out var hitScale)?.SceneObject;
-        if (Pressed is null) _scale = hitScale;
-        DesignPosition = new Vector2((point.X - targets.WindowWidth / 2f) / _scale, (targets.WindowHeight / 2f - point.Y) / _scale);
+        var hit = targets.Hit(point, out var hitScale, out var hitOrigin)?.SceneObject;
+        if (Pressed is null)
+        {
+            _scale = hitScale;
+            _origin = hitOrigin;
+        }
+        DesignPosition = new Vector2((point.X - _origin.X) / _scale, (_origin.Y - point.Y) / _scale);
 
         if (Pressed is null && hit != Hovered)
         {

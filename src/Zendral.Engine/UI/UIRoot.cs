@@ -28,6 +28,21 @@ public class UIRoot : Component
     /// <summary>The window the root fits into, when the scene has one.</summary>
     protected Hosting.IHostWindow? Window => IsAttached ? Scene.Services.Get<Hosting.IHostWindow>() : null;
 
+    /// <summary>
+    /// The camera the root is drawn through: the first enabled camera on a direct child of the root; null
+    /// (drawn flat) when there is none.
+    /// </summary>
+    public virtual Camera? FindViewCamera()
+    {
+        var transform = Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var camera = transform.GetChild(i).SceneObject.GetComponent<Camera>();
+            if (camera is not null && camera.IsActiveAndEnabled) return camera;
+        }
+        return null;
+    }
+
     /// <summary>Pixels per design unit for a window of this size.</summary>
     public float ScaleFor(int windowWidth, int windowHeight)
     {

@@ -40,6 +40,8 @@ internal struct WidgetDrawContext
 {
     public ScreenMapping Mapping;
     public Matrix4x4 World;
+    /// <summary>How much larger the camera shows the widget than on the UI plane (1 there).</summary>
+    public float DepthFactor;
     public float Alpha;
     public bool HasClip;
     public RectF Clip;

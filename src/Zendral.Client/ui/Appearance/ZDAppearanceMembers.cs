@@ -29,6 +29,65 @@ public sealed class ZDAppearanceViewer : ZDAppearanceBase
     public override void DirectFinish() { foreach (var a in Targets) a?.DirectFinish(); }
 }
 
+/// <summary>Clip players: shown from the start, continued, rewound or stopped, or settled on their last frame.</summary>
+public sealed class ZDAppearanceAnimation : ZDAppearanceBaseDefaultNoSyncObj
+{
+    public bool ResetToBeginningOnStop;
+    public ClipPlayer?[] _ArrayAnimation = [];
+
+    public override void ShowWithRestart()
+    {
+        foreach (var a in _ArrayAnimation)
+        {
+            if (a is null) continue;
+            tryToSyncActiveOfObject(a.SceneObject, true);
+            if (a.Clip is null) continue;
+            a.Speed = 1;
+            a.Play(0f);
+        }
+    }
+
+    public override void ShowWithoutRestart()
+    {
+        foreach (var a in _ArrayAnimation)
+        {
+            if (a is null) continue;
+            tryToSyncActiveOfObject(a.SceneObject, true);
+            if (a.Clip is null) continue;
+            a.Speed = 1;
+            a.Play();
+        }
+    }
+
+    public override void Stop()
+    {
+        foreach (var a in _ArrayAnimation)
+        {
+            if (a is null) continue;
+            tryToSyncActiveOfObject(a.SceneObject, false);
+            if (!ResetToBeginningOnStop) a.Stop();
+            else if (a.Clip is not null) Settle(a, 0f, -1f);
+        }
+    }
+
+    public override void DirectFinish()
+    {
+        foreach (var a in _ArrayAnimation)
+        {
+            if (a is null) continue;
+            tryToSyncActiveOfObject(a.SceneObject, false);
+            if (a.Clip is not null) Settle(a, 1f, 1f);
+        }
+    }
+
+    // Playing from an end towards the outside poses the first or last frame and stops in the next step.
+    private static void Settle(ClipPlayer player, float normalizedTime, float speed)
+    {
+        player.Speed = speed;
+        player.Play(normalizedTime);
+    }
+}
+
 /// <summary>Sprite animations: shown from their first frame, continued, or reset and paused.</summary>
 public sealed class ZDAppearanceWidgetSpriteAnimation : ZDAppearanceBaseDefaultSyncObj
 {

@@ -19,6 +19,11 @@ public class ZDUMobileRotateTransformCtrl : ZDUMobileRotateCtrlBase
     public Vector3 V_Scale = Vector3.One;
     public bool UseTween;
     public int TweenGroup = -1;
+    /// <summary>When on, the variant's z becomes the factor times the root's camera z shift rate at every apply.</summary>
+    public bool bEnable_H_PositionZFollowScreenAspect;
+    public float fH_PositionZFollowScreenAspect;
+    public bool bEnable_V_PositionZFollowScreenAspect;
+    public float fV_PositionZFollowScreenAspect;
 
     private TweenPosition? _tweenPosition;
 
@@ -33,9 +38,23 @@ public class ZDUMobileRotateTransformCtrl : ZDUMobileRotateCtrlBase
         _verTransformSaved = VERSION_LASTEST;
     }
 
-    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_Position, H_Rotation, H_Scale, bTriggeredByStart);
+    protected override void OnApplyHorizontal(bool bTriggeredByStart)
+    {
+        FollowScreenAspect(ref H_Position, bEnable_H_PositionZFollowScreenAspect, fH_PositionZFollowScreenAspect);
+        Apply(H_Position, H_Rotation, H_Scale, bTriggeredByStart);
+    }
 
-    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_Position, V_Rotation, V_Scale, bTriggeredByStart);
+    protected override void OnApplyVertical(bool bTriggeredByStart)
+    {
+        FollowScreenAspect(ref V_Position, bEnable_V_PositionZFollowScreenAspect, fV_PositionZFollowScreenAspect);
+        Apply(V_Position, V_Rotation, V_Scale, bTriggeredByStart);
+    }
+
+    /// <summary>Keeps a depth offset at the same apparent distance however far the window's shape puts the camera.</summary>
+    protected void FollowScreenAspect(ref Vector3 position, bool enabled, float factor)
+    {
+        if (enabled) position.Z = factor * GetCameraPosZShiftRate();
+    }
 
     protected void Apply(Vector3 position, Vector3 rotation, Vector3 scale, bool bTriggeredByStart)
     {
@@ -84,6 +103,10 @@ public sealed class ZDUMobileRotateTransformExCtrl : ZDUMobileRotateTransformCtr
     public Vector3 V_RotationEx;
     public Vector3 H_ScaleEx = Vector3.One;
     public Vector3 V_ScaleEx = Vector3.One;
+    public bool bEnable_H_PositionExZFollowScreenAspect;
+    public float fH_PositionExZFollowScreenAspect;
+    public bool bEnable_V_PositionExZFollowScreenAspect;
+    public float fV_PositionExZFollowScreenAspect;
     public bool _bExMode;
 
     public bool IsExMode() => _bExMode;
@@ -102,14 +125,24 @@ public sealed class ZDUMobileRotateTransformExCtrl : ZDUMobileRotateTransformCtr
 
     protected override void OnApplyHorizontal(bool bTriggeredByStart)
     {
-        if (_bExMode) Apply(H_PositionEx, H_RotationEx, H_ScaleEx, bTriggeredByStart);
-        else base.OnApplyHorizontal(bTriggeredByStart);
+        if (!_bExMode)
+        {
+            base.OnApplyHorizontal(bTriggeredByStart);
+            return;
+        }
+        FollowScreenAspect(ref H_PositionEx, bEnable_H_PositionExZFollowScreenAspect, fH_PositionExZFollowScreenAspect);
+        Apply(H_PositionEx, H_RotationEx, H_ScaleEx, bTriggeredByStart);
     }
 
     protected override void OnApplyVertical(bool bTriggeredByStart)
     {
-        if (_bExMode) Apply(V_PositionEx, V_RotationEx, V_ScaleEx, bTriggeredByStart);
-        else base.OnApplyVertical(bTriggeredByStart);
+        if (!_bExMode)
+        {
+            base.OnApplyVertical(bTriggeredByStart);
+            return;
+        }
+        FollowScreenAspect(ref V_PositionEx, bEnable_V_PositionExZFollowScreenAspect, fV_PositionExZFollowScreenAspect);
+        Apply(V_PositionEx, V_RotationEx, V_ScaleEx, bTriggeredByStart);
     }
 }
 
@@ -554,5 +587,88 @@ public sealed class ZDUMobileRotateUILabelOverflowSizeCtrl : ZDUMobileRotateCtrl
         if (_uiLabel is null) return;
         _uiLabel.OverflowWidth = width;
         _uiLabel.OverflowHeight = height;
+    }
+}
+
+/// <summary>Landscape and portrait field of view and viewport of the camera on the object.</summary>
+public sealed class ZDUMobileRotateCamera : ZDUMobileRotateCtrlBase
+{
+    public int _verCameraSaved = 1;
+    public float H_FieldOfView = Camera.DefaultFieldOfView;
+    public float V_FieldOfView = Camera.DefaultFieldOfView;
+    public RectF H_ViewportRect = Camera.FullViewport;
+    public RectF V_ViewportRect = Camera.FullViewport;
+
+    private Camera? _camera;
+
+    protected override void OnCreate()
+    {
+        _camera = GetComponent<Camera>();
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        if (_verCameraSaved < 0 && _camera is not null)
+        {
+            H_FieldOfView = V_FieldOfView = _camera.FieldOfView;
+            H_ViewportRect = V_ViewportRect = _camera.ViewportRect;
+        }
+        _verCameraSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_FieldOfView, H_ViewportRect);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_FieldOfView, V_ViewportRect);
+
+    private void Apply(float fieldOfView, RectF viewport)
+    {
+        if (_camera is null) return;
+        _camera.FieldOfView = fieldOfView;
+        _camera.ViewportRect = viewport;
+    }
+}
+
+/// <summary>Landscape and portrait picture and size of the texture widget (a sprite showing a whole picture) on the object.</summary>
+public sealed class ZDUMobileRotateUITextureCtrl : ZDUMobileRotateCtrlBase
+{
+    public int _verTextureSaved = 1;
+    public SpriteFrame? H_mainTexture;
+    public SpriteFrame? V_mainTexture;
+    public int H_width = -1;
+    public int H_height = -1;
+    public int V_width = -1;
+    public int V_height = -1;
+
+    private Sprite? _uiTexture;
+
+    protected override void OnCreate()
+    {
+        _uiTexture = GetComponent<Sprite>();
+        base.OnCreate();
+    }
+
+    protected override void OnVersionControl()
+    {
+        if (_verTextureSaved <= 0 && _uiTexture is not null)
+        {
+            H_mainTexture = V_mainTexture = _uiTexture.Frame;
+            H_width = V_width = (int)_uiTexture.Width;
+            H_height = V_height = (int)_uiTexture.Height;
+        }
+        _verTextureSaved = 1;
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => Apply(H_mainTexture, H_width, H_height);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => Apply(V_mainTexture, V_width, V_height);
+
+    // A size still at -1 was never set and leaves the widget's own.
+    private void Apply(SpriteFrame? texture, int width, int height)
+    {
+        if (_uiTexture is null) return;
+        _uiTexture.Frame = texture;
+        if (width >= 0) _uiTexture.Width = width;
+        if (height >= 0) _uiTexture.Height = height;
     }
 }

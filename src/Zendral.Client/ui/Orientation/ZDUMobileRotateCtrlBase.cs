@@ -49,6 +49,9 @@ public abstract class ZDUMobileRotateCtrlBase : Component
         else OnApplyHorizontal(bTriggeredByStart);
     }
 
+    /// <summary>The root's camera z shift rate; 1 when the scene has no root.</summary>
+    public float GetCameraPosZShiftRate() => GetRootWithAutoInit()?.GetCameraPosZShiftRate() ?? 1f;
+
     public bool IsPortraitTheMobileOrientation() => GetRootWithAutoInit()?.IsPortraitRotationByGameContentNow ?? false;
 
     /// <summary>The scene's UI root, looked up again when the one held was destroyed or belongs to another scene.</summary>

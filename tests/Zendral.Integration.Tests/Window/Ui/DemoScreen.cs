@@ -1,7 +1,8 @@
+using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;
+using Zendral.Engine.Imaging;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
-using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.UI;
 
@@ -9,8 +10,9 @@ namespace Zendral.Integration.Tests.Window.Ui;
 
 /// <summary>
 /// The UI toolkit's demo screen: a clipped focus list whose items alternate red and green, a button that
-/// makes the counting label count to 12,345, a toggle and a loading bar at half progress, built from its
-/// screen template under the client's UI root.
+/// makes the counting label count to 12,345, a toggle and a loading bar at half progress. The screen is packed
+/// into a bundle (its template and a one-picture atlas) with the engine's bundle writer, read back through
+/// the bundle reader and instantiated under the client's UI root, as a screen of the content pack is.
 /// </summary>
 internal sealed class DemoScreen
 {
@@ -21,16 +23,13 @@ internal sealed class DemoScreen
     {
         var scene = runtime.Scene;
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDUIRoot3DPlus).Assembly);
-        var white = new byte[16 * 16 * 4];
-        Array.Fill(white, (byte)255);
-        var texture = runtime.Renderer.Textures.LoadPixels("demo-white", 16, 16, white);
-        var atlases = new SpriteAtlasLibrary();
-        atlases.Register("demo", [SpriteFrame.Whole("ball", texture, 16, 16)]);
-        scene.Services.Set<ISpriteSource>(atlases);
+        var bundle = AssetBundle.Read(BundleName, WriteBundle());
+        AtlasLibrary.For(scene).AddBundle(bundle);
 
         var rootObject = scene.CreateObject("UI Root (3D)");
         Root = rootObject.AddComponent<ZDUIRoot3DPlus>();
-        Screen = runtime.Templates.Instantiate(Template.Parse(ReadTemplate()), scene, rootObject.Transform, "demo-screen");
+        var template = bundle.Load<TemplateAsset>(TemplateName) ?? throw new InvalidOperationException("The demo bundle holds no screen template.");
+        Screen = runtime.Templates.Instantiate(template.Template, scene, rootObject.Transform, "demo-screen");
 
         List = Screen.Transform.Find("ListPanel/List")!.SceneObject.GetComponent<ZDUIDynamicListFocus>()!;
         List.Init((index, item) => item.GetComponent<ColorRect>()!.Color = index % 2 == 0 ? EvenItem : OddItem, null);
@@ -43,6 +42,9 @@ internal sealed class DemoScreen
         LoadingBar.SetProgressValue(0.5f);
     }
 
+    private const string BundleName = "demo.bytes";
+    private const string TemplateName = "DemoScreen";
+
     public ZDUIRoot3DPlus Root { get; }
     public SceneObject Screen { get; }
     public ZDUIDynamicListFocus List { get; }
@@ -52,6 +54,18 @@ internal sealed class DemoScreen
     public ZDGoingToGameLoadingBarController LoadingBar { get; }
 
     public static DemoScreen Build(EngineRuntime runtime) => new(runtime);
+
+    /// <summary>The bundle file's bytes: the screen template and the atlas "demo" with one white picture, "ball".</summary>
+    private static byte[] WriteBundle()
+    {
+        var white = new PngImage(16, 16);
+        Array.Fill(white.Rgba, (byte)255);
+        var atlas = AtlasAsset.Encode(new Dictionary<string, RectF> { ["ball"] = new(0, 0, 16, 16) }, white.Encode());
+        return new BundleWriter()
+            .AddText(AssetKind.Template, TemplateName, ReadTemplate())
+            .Add(AssetKind.Atlas, "demo", atlas)
+            .ToBytes();
+    }
 
     private static string ReadTemplate()
     {
