@@ -29,7 +29,6 @@ public sealed class ZDMessageBoxManager
     public SceneObject? Current => _goCurrent;
     public SceneObject? Background => _goBackground;
     public int HiddenCount => _listMessageBox.Count;
-    public ZDGameDataExchanger? DataExchanger => _dataExchanger;
 
     /// <summary>Builds the background under the 3D UI layer and starts hearing the requests.</summary>
     public void Init(ZDGameDataExchanger dataExchanger)

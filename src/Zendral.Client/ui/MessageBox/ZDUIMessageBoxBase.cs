@@ -7,8 +7,6 @@ public abstract class ZDUIMessageBoxBase : Component
 {
     private ZDMessageBoxManager? _manager;
 
-    protected ZDMessageBoxManager? Manager => _manager;
-
     /// <summary>Keeps the manager; boxes bind their buttons here.</summary>
     public virtual void Init(ZDMessageBoxManager manager) => _manager = manager;
 

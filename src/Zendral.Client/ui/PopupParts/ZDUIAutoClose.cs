@@ -13,8 +13,6 @@ public sealed class ZDUIAutoClose : Component
     /// <summary>Seconds before the pop-up closes; 0 or less means never.</summary>
     public float CountdownSec { get; set; }
 
-    public float CountdownProgress => _fCountdownProgress;
-
     /// <summary>Starts the countdown from the beginning.</summary>
     public void Restart()
     {

@@ -4,7 +4,7 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Popup;
 
-/// <summary>An asset interface whose every bundle fails to load, at once.</summary>
+/// <summary>An asset interface whose every bundle fails to load, at once, and whose pre-downloads report a set progress.</summary>
 internal sealed class FailingGameAsset : ZDGameAssetInterface
 {
     public bool IsReady() => true;
@@ -23,8 +23,12 @@ internal sealed class FailingGameAsset : ZDGameAssetInterface
     public bool IsLoadedAssetBundle(string sAssetBundleName) => false;
     public void LoadGlobalAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
     public void LoadStageAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
-    public void PreDownloadStageAssets(string sStageName) { }
-    public float GetPerDownloadStageProgress(string sStageName) => 0;
+    /// <summary>The stages asked to pre-download, and the progress every pre-download reports.</summary>
+    public List<string> PreDownloads { get; } = [];
+    public float PreDownloadProgress { get; set; }
+
+    public void PreDownloadStageAssets(string sStageName) => PreDownloads.Add(sStageName);
+    public float GetPerDownloadStageProgress(string sStageName) => PreDownloadProgress;
     public void ChangeAssetLanguage_BuiltInUIAtlas(AssetLanguage language, string sFolderPath) { }
     public void UnloadUnusedAssets() { }
     public void Dynamic_LoadAssetBundle(string sAssetBundleName) { }

@@ -117,3 +117,35 @@ public sealed class ZDUIProgressBarAndRankTitleTests
         if (number is not null) Assert.Equal(number, title.RankOtherValue.Text);
     }
 }
+
+public sealed class ZDUIPreDownloaderTests
+{
+    [Fact]
+    public void A_second_press_starts_no_second_pre_download_and_the_bar_follows_until_complete()
+    {
+        var host = new HeadlessHost();
+        var asset = new Zendral.Client.Tests.ui.Popup.FailingGameAsset();
+        var panel = host.Runtime.Scene.CreateObject("PreDownload");
+        var bar = panel.AddComponent<ZDUIProgressBar>();
+        bar.Label = host.Runtime.Scene.CreateObject("Label", panel.Transform).AddComponent<Engine.UI.Label>();
+        var downloader = panel.AddComponent<ZDUIPreDownloader>();
+        downloader.Stage = Zendral.Stage.StageID.Hallway;
+        downloader.ProgressBar = bar;
+        downloader.SetGameAsset(asset);
+        host.Step();
+        Assert.Equal("0%", bar.Label.Text);
+
+        downloader.Download();
+        downloader.Download();
+        Assert.Equal(["Hallway"], asset.PreDownloads);
+
+        asset.PreDownloadProgress = 0.4f;
+        host.Step();
+        Assert.Equal("40%", bar.Label.Text);
+        asset.PreDownloadProgress = 1.2f;
+        host.Step();
+        Assert.Equal(("100%", ZDUIPreDownloader.DownloadState.Completed), (bar.Label.Text, downloader.State));
+        downloader.Download();
+        Assert.Single(asset.PreDownloads);
+    }
+}
