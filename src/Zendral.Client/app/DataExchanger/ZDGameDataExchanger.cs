@@ -100,6 +100,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDLocalizationHandler? Localization { get; private set; }
     public ZDStageContextContainer? StageContextContainer { get; internal set; }
     public ZDMessageBoxManager? MessageBoxManager => _msgBoxMng;
+    public ZDNotifyBoxHandler? NotifyBoxHandler => _notifyBoxHandler;
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
