@@ -31,6 +31,8 @@ public sealed record DesktopSettings
     public string DownloadUrl { get; init; } = "";
     /// <summary>Start the login, game and content servers inside this process.</summary>
     public bool StartLocalServers { get; init; } = true;
+    /// <summary>The developer edition carries the developer console and may send server text commands; the player edition has neither.</summary>
+    public bool DeveloperEdition { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 
@@ -50,6 +52,7 @@ public sealed record DesktopSettings
         main.OverrideRateGameUrl = RateGameUrl;
         main.FacebookClientToken = FacebookClientToken;
         main.ForceNoSecurity4Web = ForceNoSecurity4Web;
+        main.DeveloperEdition = DeveloperEdition;
         if (main.AssetManager is not null) main.AssetManager.PathToBundles = ContentUrl;
         if (main.PersistentDataManager is not null) main.PersistentDataManager.DownloadRootPath = DownloadUrl;
     }

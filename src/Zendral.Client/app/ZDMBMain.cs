@@ -35,6 +35,8 @@ public sealed class ZDMBMain : Component
     public string OverrideRateGameUrl = "";
     public bool AutoFacebookLogin;
     public bool ForceNoSecurity4Web;
+    /// <summary>The developer edition carries the developer console and its server text commands; the player edition has neither.</summary>
+    public bool DeveloperEdition;
     public string I = "?";
     public string INA = "?";
     public uint SN = 133;
@@ -100,7 +102,7 @@ public sealed class ZDMBMain : Component
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");
             DataExchanger.OnInit(this, Localization!, AssetManager!, PersistentDataManager!, stageTable);
-            DebugTool.SetDataExchanger(DataExchanger);
+            DebugTool.SetGameDataExchanger(DataExchanger);
         }
         catch (Exception exception)
         {
@@ -132,7 +134,8 @@ public sealed class ZDMBMain : Component
     {
         ZDUMsg.MsgMode = ZDUMsg.Mode.CustomMessenger;
         var console = GetComponent<ZDUConsole>();
-        if (console is { Enabled: true }) console.Init(StageRoot.LayerTop);
+        if (DeveloperEdition && console is { Enabled: true }) console.Initial(StageRoot.LayerTop, DebugTool);
+        DebugTool.IsDeveloperEdition = DeveloperEdition;
         DebugTool.Init(StageRoot.LayerTop);
         ZDUMsg.SetCustomMessenger(DebugTool);
     }

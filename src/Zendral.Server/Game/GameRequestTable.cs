@@ -29,7 +29,14 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.PlayerReport, playerReport);
         Place(ZDNetGameSpaceFuncIDSend.AskPlayer, askPlayer);
         Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
+        Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
     }
+
+    /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
+    public const string StringCmdRefused = "Server command refused: this account is not a developer.";
+
+    /// <summary>The console line that answers a developer's server text command; no command is served yet.</summary>
+    public const string StringCmdUnknown = "Server command not known: ";
 
     /// <summary>
     /// Puts a handler at a request id, replacing what was there; null leaves the request unanswered.
@@ -172,11 +179,35 @@ public sealed partial class GameRequestTable
         session.Send(PlayerUpdates.AskPlayer(player));
     }
 
+    private void stringCmd(GameSession session, ZDNetPackage package)
+    {
+        PlayerAccount player = session.Player!;
+        if (!player.IsDeveloper)
+        {
+            LogStringCmdRefused(_log, session.SessionId, player.PlayerId);
+            session.Send(consoleLine(StringCmdRefused));
+            return;
+        }
+
+        session.Send(consoleLine(StringCmdUnknown + package.Wrap.GetDataString("c")));
+    }
+
+    private static ZDNetPackage consoleLine(string text)
+    {
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMessage);
+        answer.Wrap.AddDataString("C", "");
+        answer.Wrap.AddDataString("M", text);
+        return answer;
+    }
+
     private void hello(GameSession session, ZDNetPackage package) =>
         session.Send(new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseHello));
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: request {Request} belongs to a feature this server does not serve yet; left unanswered")]
     private static partial void LogLeftForLater(ILogger logger, long sessionId, ZDNetGameSpaceFuncIDSend request);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: server text command from player {PlayerId}, who is not a developer, refused")]
+    private static partial void LogStringCmdRefused(ILogger logger, long sessionId, long playerId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: request {FuncId} before login, dropped")]
     private static partial void LogBeforeLogin(ILogger logger, long sessionId, ushort funcId);

@@ -42,15 +42,32 @@ public sealed class ZDMBMainTests : IDisposable
         host.Step();
 
         Assert.Equal(
-            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "NetGameSpace", "StageManager", "PurchaseSystem",
+            ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "MessageBoxManager", "NetGameSpace", "StageManager", "PurchaseSystem",
              "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
-             "NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+             "NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+            ["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
              "ProfilePicturePool"],
             _trace);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_the_developer_edition_builds_the_console_window_and_its_switch(bool developerEdition)
+    {
+        var (host, main, _, console) = Boot(m =>
+        {
+            m.Scene.Services.Get<Zendral.Engine.Templates.TemplateInstantiator>()!.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+            m.DeveloperEdition = developerEdition;
+        });
+        host.Step();
+
+        Assert.Equal(developerEdition, console.Window is not null);
+        Assert.Equal(developerEdition, main.GetComponent<ZDUConsole>()!.Switch is not null);
+        Assert.Equal(developerEdition ? 2 : 0, main.StageRoot.LayerTop.ChildCount);
     }
 
     [Fact]
@@ -79,12 +96,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(9, _trace.Count);
+        Assert.Equal(10, _trace.Count);
     }
 
     [Theory]

@@ -29,9 +29,9 @@ public sealed class GameSessionTests : IDisposable
 
     private IEnumerable<Recv> Replies => _outbox.Packages.Select(p => (Recv)p.FuncID);
 
-    private void LogIn()
+    private void LogIn(PlayerAccount? account = null)
     {
-        (string t, string t2) = _tokens.Issue(Player);
+        (string t, string t2) = _tokens.Issue(account ?? Player);
         Assert.True(_session.Receive(_client.Next((ushort)Send.LoginOnline, w =>
         {
             w.AddDataString("d", t);
@@ -125,6 +125,21 @@ public sealed class GameSessionTests : IDisposable
         _session.Receive(_client.Next((ushort)Send.CollectDailySignIn, w => w.AddDataByte("s", 0)));
         Assert.Equal(before, _outbox.Packages.Count);
         Assert.Contains(_log.Lines, l => l.Contains("CollectDailySignIn", StringComparison.Ordinal) && l.Contains("left unanswered", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, GameRequestTable.StringCmdRefused)]
+    [InlineData(true, GameRequestTable.StringCmdUnknown + "foo bar")]
+    public void Server_text_commands_are_taken_only_from_developer_accounts_and_others_are_refused_and_logged(bool developer, string answer)
+    {
+        LogIn(Player with { IsDeveloper = developer });
+        _outbox.Packages.Clear();
+        _session.Receive(_client.Next((ushort)Send.StringCmd, w => w.AddDataString("c", "foo bar")));
+
+        ZDNetPackage reply = Assert.Single(_outbox.Packages);
+        Assert.Equal(Recv.ResponseMessage, (Recv)reply.FuncID);
+        Assert.Equal(answer, reply.Wrap.GetDataString("M"));
+        Assert.Equal(!developer, _log.Lines.Any(l => l.Contains("not a developer, refused", StringComparison.Ordinal)));
     }
 
     public static TheoryData<string, byte[]> BadStreams() => new()

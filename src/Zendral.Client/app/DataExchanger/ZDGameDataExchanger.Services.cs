@@ -86,6 +86,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
 
+    /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
+    internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
+
     /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
     internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
 
@@ -173,11 +176,16 @@ public sealed partial class ZDGameDataExchanger
 
     // ---- Stages ----
 
-    /// <summary>Asks the stage machine for the change, which runs in the next stage tick.</summary>
+    /// <summary>Asks the stage machine for the change, which runs in the next stage tick; no pop-up, shown or waiting, survives it.</summary>
     public void ChangeStage(StageID next)
     {
         _stageMng?.ChangeStage(next);
+        _uiPopupMng?.DestroyAll();
     }
+
+    public UI.ZDUIPopupManager? PopupManager => _uiPopupMng;
+
+    public bool IsUIPopupProcessing() => _uiPopupMng?.IsProcessing() ?? false;
 
     public StageID GetCurrentStageID() => _stageMng?.CurrentStageID ?? StageID.None;
     public bool IsInLoadingStage() => _stageMng?.IsInLoadingStage() ?? false;

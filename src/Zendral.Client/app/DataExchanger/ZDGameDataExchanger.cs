@@ -54,6 +54,11 @@ public sealed partial class ZDGameDataExchanger
     private ZDAccountDeletionHandler? _accountDeletionHandler;
     private ZDAccountConnectionRewardsHandler? _accountConnectionRewardsHandler;
     private Action<bool>? _applicationFocusEvent;
+    private ZDUIPopupManager? _uiPopupMng;
+    private ZDMessageBoxManager? _msgBoxMng;
+    private ZDNotifyBoxHandler? _notifyBoxHandler;
+
+    public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
     internal ZDGameDataExchanger()
     {
@@ -94,6 +99,8 @@ public sealed partial class ZDGameDataExchanger
     public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
     public ZDLocalizationHandler? Localization { get; private set; }
     public ZDStageContextContainer? StageContextContainer { get; internal set; }
+    public ZDMessageBoxManager? MessageBoxManager => _msgBoxMng;
+    public ZDNotifyBoxHandler? NotifyBoxHandler => _notifyBoxHandler;
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
@@ -129,6 +136,10 @@ public sealed partial class ZDGameDataExchanger
         _gameNotificationHandler?.CancelAllDisplayedNotifications();
         Trace?.Invoke("GameNotification");
 
+        _msgBoxMng = new ZDMessageBoxManager();
+        _msgBoxMng.Init(this);
+        Trace?.Invoke("MessageBoxManager");
+
         _netGameSpace = new ZDNetGameSpaceDoer(new ZDGameDataExchangerNetReceiver(this), new ZDNetGameSpaceSettings
         {
             ClientType = (ushort)ClientType,
@@ -162,6 +173,32 @@ public sealed partial class ZDGameDataExchanger
         Trace?.Invoke("LoginRequested");
     }
 
+    /// <summary>
+    /// Second start-up step, after the global preload of every login: the pop-up manager is built anew
+    /// under the 3D UI layer, the previous one (with its pop-ups) quit and destroyed; the toast layer is
+    /// built once per run.
+    /// </summary>
+    public void OnInitAfterPreload()
+    {
+        if (_uiPopupMng is not null)
+        {
+            _uiPopupMng.Quit();
+            _uiPopupMng.SceneObject.Destroy();
+            _uiPopupMng = null;
+        }
+        var template = ZDBuiltInTemplates.Load(PopupManagerTemplatePath);
+        if (template is not null && StageRoot is { } root)
+        {
+            _uiPopupMng = EngineUtility.ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D).GetComponent<ZDUIPopupManager>();
+            _uiPopupMng?.Init(this);
+        }
+        Trace?.Invoke("PopupManager");
+
+        if (_notifyBoxHandler is null && _interfaceGameAsset is not null && StageRoot is { } top)
+            _notifyBoxHandler = new ZDNotifyBoxHandler(_interfaceGameAsset, top.LayerTop);
+        Trace?.Invoke("NotifyBoxHandler");
+    }
+
     /// <summary>Creates the game handlers anew, replacing any earlier ones (start-up and re-login).</summary>
     public void initAllOfGameHandler()
     {
@@ -192,6 +229,7 @@ public sealed partial class ZDGameDataExchanger
         if (_netGameSpace is not null) { Trace?.Invoke("NetGameSpace"); _netGameSpace.Loop(); }
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
         if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
+        if (_msgBoxMng is not null) { Trace?.Invoke("MessageBoxManager"); _msgBoxMng.OnUpdate(); }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollection"); _specialEventBigWinCollectionHandler.Loop(); }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
@@ -206,6 +244,7 @@ public sealed partial class ZDGameDataExchanger
     public void OnQuit()
     {
         TearDownGameHandlers();
+        if (_notifyBoxHandler is not null) { Trace?.Invoke("NotifyBoxDestroy"); _notifyBoxHandler.DestroyAll(); _notifyBoxHandler = null; }
         if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
         if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
     }

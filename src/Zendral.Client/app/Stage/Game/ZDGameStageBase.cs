@@ -29,10 +29,11 @@ public sealed class ZDGameStageBase : ZDStageBase
     public override void OnIntroStart() => _funHandler?.OnIntroStart();
     public override bool OnIntroUpdate() => _funHandler?.OnIntroUpdate() ?? true;
     public override void OnIntroQuit() => _funHandler?.OnIntroQuit();
-    /// <summary>The room's main phase starts, then the heartbeat.</summary>
+    /// <summary>The room's main phase starts, the toasts move to their in-machine place, then the heartbeat starts.</summary>
     public override void OnMainStart()
     {
         _funHandler?.OnMainStart();
+        GameDataExchanger.NotifyBoxHandler?.ChangeToGameMode();
         GameDataExchanger.INetGame?.EH();
     }
 

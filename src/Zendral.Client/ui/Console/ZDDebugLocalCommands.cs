@@ -1,0 +1,75 @@
+using System.Globalization;
+using Zendral.EngineUtility;
+using Zendral.Event;
+using Zendral.GameAssist;
+
+namespace Zendral.UI;
+
+/// <summary>
+/// The console's local commands: the first word picks the command, compared exactly; an unknown word or a
+/// number that does not parse does nothing.
+/// </summary>
+internal sealed class ZDDebugLocalCommands
+{
+    private readonly ZDDebugWindow _window;
+    private readonly ZDDebugTool _tool;
+    private readonly Dictionary<string, Action<string[]>> _commands;
+
+    public ZDDebugLocalCommands(ZDDebugWindow window, ZDDebugTool tool)
+    {
+        _window = window;
+        _tool = tool;
+        _commands = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
+        {
+            ["bwc"] = _ => { ZDUIPopupEvent.Instance.NotifyRequest_OpenBigWinCollectionUI(); echo("open bigwincollection"); },
+            ["chp"] = _ => ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI(),
+            ["fthp"] = _ => openFightForTheTop(true),
+            ["fthpa"] = _ => openFightForTheTop(false),
+            ["clearfishhint"] = _ =>
+            {
+                ZDULocalStorage.Instance.SetInt(ZDLocalStorageKey.FishingEnthusiastHintGameCount, 0, true);
+                echo("Clear fish hint success");
+            },
+            ["rr"] = _ =>
+            {
+                ZDULocalStorage.Instance.SetInt(ZDLocalStorageKey.EnableRateGameHint, 1, true);
+                echo("rr:1");
+            },
+            ["msg"] = showMessages,
+            ["s"] = openSpaceOverview,
+        };
+    }
+
+    public void Run(string text)
+    {
+        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (words.Length > 0 && _commands.TryGetValue(words[0], out var command)) command(words);
+    }
+
+    private void echo(string text) => _window.OnDebugMessage(text);
+
+    private void openFightForTheTop(bool bIsOpenSelfRank)
+    {
+        ZDUIPopupEvent.Instance.NotifyRequest_OpenFightForTheTopOfHitParadeUI(bIsOpenSelfRank);
+        echo("open fight for the top of hitparade");
+    }
+
+    /// <summary>"msg [id [words…]]": the text in a plain box, then in a decision box over it.</summary>
+    private static void showMessages(string[] words)
+    {
+        uint id = 0;
+        if (words.Length > 1 && !uint.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out id)) return;
+        var text = words.Length > 2
+            ? ZDGameAssist.Instance.GetText(id, words[2..])
+            : ZDGameAssist.Instance.GetText(id);
+        ZDMsgEvent.Instance.NotifyRequest_MessageBox(text, null);
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(text, null);
+    }
+
+    private void openSpaceOverview(string[] words)
+    {
+        ushort id = 0;
+        if (words.Length > 1 && !ushort.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out id)) return;
+        _tool.GameDataExchanger?.INetGame?.SendTryOpenSpaceOverview(id);
+    }
+}

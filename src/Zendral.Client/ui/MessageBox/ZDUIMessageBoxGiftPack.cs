@@ -1,0 +1,91 @@
+using Zendral.DataExchanger;
+using Zendral.Engine.UI;
+using Zendral.GameAssist;
+
+namespace Zendral.UI;
+
+/// <summary>
+/// The box that announces a server gift pack, one row per reward; closing it asks the server for the next gift
+/// pack, since the server hands them out one at a time.
+/// </summary>
+public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase
+{
+    public const int MaxContainerWidth = 720;
+    public const int InitialRowWidth = 400;
+
+    private ZDGameDataExchanger? _dataExchanger;
+    private Action? _onClose;
+    private int _nDetailCount;
+    private bool _bClosed;
+
+    public int _nHeightMin { get; set; } = 106;
+    public int _nHeightOneRow { get; set; } = 85;
+    public int _nWidthMinOneRow { get; set; } = 240;
+    public int _nSideBoardWidth { get; set; } = 100;
+    public Widget? _widgetContainerContent { get; set; }
+    public Button? _closeButton { get; set; }
+    public Label? _labelReason { get; set; }
+    public ZDUIMessageBoxGiftPackSingle[] _arrayContainerSingle { get; set; } = [];
+
+    public int DetailCount => _nDetailCount;
+
+    protected override void Awake()
+    {
+        foreach (var row in _arrayContainerSingle) row.SceneObject.SetActive(false);
+        layoutContainer(InitialRowWidth, 0);
+    }
+
+    public override void Init(ZDMessageBoxManager manager)
+    {
+        base.Init(manager);
+        _closeButton?.AddClick(OnClose);
+    }
+
+    public void SetMessage(ZDGameDataExchanger? dataExchanger, byte byteReason, long nCredit, int nGem, ulong uVipExp,
+        uint uMonthlyPremium, long n64Param, long n64Param2, Action? onClose)
+    {
+        _dataExchanger = dataExchanger;
+        _onClose = onClose;
+        if (_labelReason is not null) _labelReason.Text = ZDGameAssist.Instance.GetText(ZDGiftPackRows.ReasonTextID(byteReason));
+        _nDetailCount = 0;
+        foreach (var row in ZDGiftPackRows.Build(byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, n64Param, n64Param2))
+        {
+            // A template with fewer row objects than rewards drops the extra rows.
+            if (_nDetailCount >= _arrayContainerSingle.Length) break;
+            var hint = row.HintTextID == 0 ? ""
+                : row.HintArgument is { } argument ? ZDGameAssist.Instance.GetText(row.HintTextID, argument)
+                : ZDGameAssist.Instance.GetText(row.HintTextID);
+            _arrayContainerSingle[_nDetailCount++].SetContentAndShow(row.Kind, hint, row.Value);
+        }
+        finishLayout();
+    }
+
+    public void OnClose()
+    {
+        if (_bClosed) return;
+        _bClosed = true;
+        _onClose?.Invoke();
+        _dataExchanger?.INetGame?.SendAskNextGiftPack();
+        Close();
+    }
+
+    private void finishLayout()
+    {
+        float rowWidth = Math.Max(_nWidthMinOneRow, 0);
+        for (var i = 0; i < _nDetailCount; i++) rowWidth = MathF.Max(rowWidth, _arrayContainerSingle[i].ContentWidth());
+        for (var i = 0; i < _arrayContainerSingle.Length; i++)
+        {
+            var row = _arrayContainerSingle[i];
+            if (i >= _nDetailCount) row.SceneObject.SetActive(false);
+            else if (row.SceneObject.GetComponent<Widget>() is { } widget) widget.Width = rowWidth;
+        }
+        layoutContainer(rowWidth, _nDetailCount);
+    }
+
+    private void layoutContainer(float rowWidth, int rows)
+    {
+        if (_widgetContainerContent is null) return;
+        _widgetContainerContent.Width = MathF.Min(rowWidth + 2 * _nSideBoardWidth, MaxContainerWidth);
+        _widgetContainerContent.Height = _nHeightMin + rows * _nHeightOneRow;
+    }
+}

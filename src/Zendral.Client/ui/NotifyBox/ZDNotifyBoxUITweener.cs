@@ -1,0 +1,41 @@
+using System.Collections;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
+
+namespace Zendral.UI;
+
+/// <summary>The slide-in and slide-out of one toast anchor.</summary>
+public sealed class ZDNotifyBoxUITweener : Component
+{
+    public Tweener[] IntroTweens { get; set; } = [];
+    public Tweener[] OutroTweens { get; set; } = [];
+
+    /// <summary>Restarts the intro and answers its longest duration in seconds.</summary>
+    public float PlayIntro()
+    {
+        foreach (var tweener in IntroTweens) ZDEngineWidgetUtility.PlayForwardAndResetTweener(tweener);
+        return longest(IntroTweens);
+    }
+
+    /// <summary>Answers the outro's longest duration and starts it.</summary>
+    public float PlayOutro()
+    {
+        var duration = longest(OutroTweens);
+        if (IsActiveAndEnabled) StartRoutine(playOutro(duration));
+        return duration;
+    }
+
+    private IEnumerator playOutro(float duration)
+    {
+        foreach (var tweener in OutroTweens) ZDEngineWidgetUtility.PlayForwardAndResetTweener(tweener);
+        yield return Wait.Seconds(duration);
+    }
+
+    private static float longest(Tweener[] tweeners)
+    {
+        var max = 0f;
+        foreach (var tweener in tweeners) max = MathF.Max(max, tweener.Duration);
+        return max;
+    }
+}

@@ -1,0 +1,148 @@
+using System.Collections;
+using System.Globalization;
+using Zendral.AssetManager;
+using Zendral.DataExchanger;
+using Zendral.Engine.Routines;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Hallway;
+using Zendral.HitParade;
+
+namespace Zendral.UI;
+
+/// <summary>
+/// Turns the requests of the pop-up hub into screens: each opens its template from its bundle, at once from a
+/// loaded bundle or by a dynamic load, through the manager's queue. The screens' own contents come with the
+/// features they belong to; until then a request opens its screen's frame.
+/// </summary>
+internal sealed class ZDUIPopupRequests
+{
+    public const string PaytableAssetFormat = "Paytable_{0}";
+
+    private readonly ZDUIPopupManager _manager;
+    private readonly Action<ushort, uint, uint, ushort> _onNewStar;
+    private readonly Action<ushort, ushort> _onNewTotalStar;
+    private readonly Action<ZDRoundScoreSettlementData, Action?> _onRoundScoreSettlement;
+    private readonly Action<ZDFunProc__Common> _onFreeSpinResult;
+    private readonly Action _onSocialRanking;
+    private readonly Action<ZDFunProc__Common, uint, ushort, uint> _onUnlockBet;
+    private readonly Action<ZDFunProc__Common, ushort, ushort, uint> _onUnlockAutoSpin;
+    private readonly Action<ZDGameDataExchanger> _onOpenSettings;
+    private readonly Action<ZDGameDataExchanger> _onOpenSettingsHelp;
+    private readonly Action<ZDGameDataExchanger> _onOpenSettingsContactUs;
+    private readonly Action<ZDGameDataExchanger> _onOpenSettingsPromoCode;
+    private readonly ZDUIPopupEvent.OpenSettingsProfileCallback _onOpenSettingsProfile;
+    private readonly Action<ushort> _onOpenPaytable;
+    private readonly Action<ZDHallwayADEventData> _onOpenADPopup;
+    private readonly Action<ZDHitParadeCacheSystem, bool> _onOpenHitParadeLeaderBoard;
+    private readonly Action _onOpenRateGameHint;
+    private readonly Action _onOpenVipExtraBonus;
+    private readonly Action _onOpenVipMainPage;
+    private readonly Action<ushort> _onOpenVipLevelUpHint;
+    private readonly Action<string> _onOpenMigrationHint;
+    private readonly Action<ushort> _onOpenHistoryView;
+    private readonly Action<ZDGameDataExchanger> _onOpenRewardBasedVideoAD;
+    private readonly Action<ZDGameDataExchanger> _onOpenAccountConnections;
+
+    public ZDUIPopupRequests(ZDUIPopupManager manager)
+    {
+        _manager = manager;
+        _onNewStar = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "NewStar");
+        _onNewTotalStar = (_, _) => atOnce(ZDAssetBundleName.GameShare, "TotalStar");
+        _onRoundScoreSettlement = (_, _) => atOnce(ZDAssetBundleName.GameShare, "RoundScoreSettle");
+        _onFreeSpinResult = _ => atOnce(ZDAssetBundleName.GameShare, "FreeSpinResult");
+        _onSocialRanking = () => dynamic(ZDAssetBundleName.SocialRanking, "Container-SocialRanking");
+        _onUnlockBet = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockBet");
+        _onUnlockAutoSpin = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockAutoSpin");
+        _onOpenSettings = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings");
+        _onOpenSettingsHelp = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-Help");
+        _onOpenSettingsContactUs = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-ContactUs");
+        _onOpenSettingsPromoCode = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-PromoCode");
+        _onOpenSettingsProfile = (_, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _) => openProfile();
+        _onOpenPaytable = uGameID => atOnce(ZDAssetBundleName.GetGameAssetBundleName(uGameID),
+            string.Format(CultureInfo.InvariantCulture, PaytableAssetFormat, uGameID));
+        _onOpenADPopup = _ => atOnce(ZDAssetBundleName.Hallway, "Container-ADPanel");
+        _onOpenHitParadeLeaderBoard = (_, _) => dynamic(ZDAssetBundleName.LeaderBoard, "Container-HitParadeLeaderBoard");
+        _onOpenRateGameHint = () => dynamic(ZDAssetBundleName.RateGameHint, "Container-RateGameHint");
+        _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
+        _onOpenVipMainPage = () => dynamic(ZDAssetBundleName.Vip, "VIPMainPage");
+        _onOpenVipLevelUpHint = _ => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon()); };
+        _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
+        _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
+        _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
+        _onOpenAccountConnections = _ => dynamic(ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI);
+    }
+
+    public void Attach(ZDUIPopupEvent hub)
+    {
+        hub.Attach_NewStar(_onNewStar);
+        hub.Attach_NewTotalStar(_onNewTotalStar);
+        hub.Attach_RoundScoreSettlement(_onRoundScoreSettlement);
+        hub.Attach_FreeSpinResult(_onFreeSpinResult);
+        hub.Attach_SocialRanking(_onSocialRanking);
+        hub.Attach_UnlockBet(_onUnlockBet);
+        hub.Attach_UnlockAutoSpin(_onUnlockAutoSpin);
+        hub.Attach_OpenSettings(_onOpenSettings);
+        hub.Attach_OpenSettingsHelp(_onOpenSettingsHelp);
+        hub.Attach_OpenSettingsContactUs(_onOpenSettingsContactUs);
+        hub.Attach_OpenSettingsPromoCode(_onOpenSettingsPromoCode);
+        hub.Attach_OpenSettingsProfile(_onOpenSettingsProfile);
+        hub.Attach_OpenPaytable(_onOpenPaytable);
+        hub.Attach_OpenADPopup(_onOpenADPopup);
+        hub.Attach_OpenHitParadeLeaderBoard(_onOpenHitParadeLeaderBoard);
+        hub.Attach_OpenRateGameHint(_onOpenRateGameHint);
+        hub.Attach_OpenVipExtraBonus(_onOpenVipExtraBonus);
+        hub.Attach_OpenVipMainPage(_onOpenVipMainPage);
+        hub.Attach_OpenVipLevelUpHint(_onOpenVipLevelUpHint);
+        hub.Attach_OpenMigrationHint(_onOpenMigrationHint);
+        hub.Attach_OpenHistoryView(_onOpenHistoryView);
+        hub.Attach_OpenRewardBasedVideoADForFreeCredit(_onOpenRewardBasedVideoAD);
+        hub.Attach_OpenAccountConnections(_onOpenAccountConnections);
+    }
+
+    public void Remove(ZDUIPopupEvent hub)
+    {
+        hub.Remove_NewStar(_onNewStar);
+        hub.Remove_NewTotalStar(_onNewTotalStar);
+        hub.Remove_RoundScoreSettlement(_onRoundScoreSettlement);
+        hub.Remove_FreeSpinResult(_onFreeSpinResult);
+        hub.Remove_SocialRanking(_onSocialRanking);
+        hub.Remove_UnlockBet(_onUnlockBet);
+        hub.Remove_UnlockAutoSpin(_onUnlockAutoSpin);
+        hub.Remove_OpenSettings(_onOpenSettings);
+        hub.Remove_OpenSettingsHelp(_onOpenSettingsHelp);
+        hub.Remove_OpenSettingsContactUs(_onOpenSettingsContactUs);
+        hub.Remove_OpenSettingsPromoCode(_onOpenSettingsPromoCode);
+        hub.Remove_OpenSettingsProfile(_onOpenSettingsProfile);
+        hub.Remove_OpenPaytable(_onOpenPaytable);
+        hub.Remove_OpenADPopup(_onOpenADPopup);
+        hub.Remove_OpenHitParadeLeaderBoard(_onOpenHitParadeLeaderBoard);
+        hub.Remove_OpenRateGameHint(_onOpenRateGameHint);
+        hub.Remove_OpenVipExtraBonus(_onOpenVipExtraBonus);
+        hub.Remove_OpenVipMainPage(_onOpenVipMainPage);
+        hub.Remove_OpenVipLevelUpHint(_onOpenVipLevelUpHint);
+        hub.Remove_OpenMigrationHint(_onOpenMigrationHint);
+        hub.Remove_OpenHistoryView(_onOpenHistoryView);
+        hub.Remove_OpenRewardBasedVideoADForFreeCredit(_onOpenRewardBasedVideoAD);
+        hub.Remove_OpenAccountConnections(_onOpenAccountConnections);
+    }
+
+    private void atOnce(string sAssetBundleName, string sAssetName) => _manager.CreatePopupUI(sAssetBundleName, sAssetName);
+
+    private void dynamic(string sAssetBundleName, string sAssetName) =>
+        _manager.CreateDynamicLoadingPopupUI<ZDUIPopup>(sAssetBundleName, sAssetName, null);
+
+    /// <summary>The profile screen is shown at once over any pop-up, outside the queue, and survives a stage change.</summary>
+    private void openProfile()
+    {
+        var asset = _manager.GameAsset;
+        if (asset is not null)
+            EngineUtility.ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Share, "Container-Settings-Profile", _manager.Transform);
+    }
+
+    private IEnumerator openVipLevelUpHintSoon()
+    {
+        yield return Wait.Seconds(0.1);
+        dynamic(ZDAssetBundleName.VipLevelUp, "VIPLevelUpgraded");
+    }
+}

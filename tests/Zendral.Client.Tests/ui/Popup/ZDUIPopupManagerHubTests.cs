@@ -1,0 +1,79 @@
+using Zendral.Client.Tests.App;
+using Zendral.DataExchanger;
+using Zendral.Engine.Hosting;
+using Zendral.Stage;
+using Zendral.UI;
+
+namespace Zendral.Client.Tests.ui.Popup;
+
+/// <summary>The pop-up manager as the service hub builds and uses it.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class ZDUIPopupManagerHubTests : IDisposable
+{
+    private readonly LocalStorageScope _storage = new();
+    private readonly HeadlessHost _host = new();
+    private readonly ZDGameDataExchanger _hub = new();
+    private readonly ZDDebugTool _console = new();
+
+    public ZDUIPopupManagerHubTests()
+    {
+        _host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        ZDBootScene.Build(_host.Runtime.Scene, main => { main.DataExchanger = _hub; main.DebugTool = _console; });
+        _host.Step();
+        _hub.OnInitAfterPreload();
+    }
+
+    public void Dispose() => _storage.Dispose();
+
+    [Fact]
+    public void The_manager_is_built_under_the_3D_layer_with_a_hidden_panel_and_rebuilt_by_the_next_preload()
+    {
+        var first = Assert.IsType<ZDUIPopupManager>(_hub.PopupManager);
+        Assert.Equal(ZDStageRoot.Layer3DName, first.Transform.Parent?.SceneObject.Name);
+        Assert.False(first.PanelPopup?.ActiveSelf);
+        Assert.False(_hub.IsUIPopupProcessing());
+
+        first.Popup(_host.Runtime.Scene.CreateObject("Shown"));
+        Assert.True(_hub.IsUIPopupProcessing());
+        _hub.OnInitAfterPreload();
+        _host.Step();
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.NotSame(first, _hub.PopupManager);
+        Assert.False(_hub.IsUIPopupProcessing());
+    }
+
+    [Fact]
+    public void A_stage_change_destroys_the_shown_and_the_waiting_pop_ups()
+    {
+        var manager = _hub.PopupManager!;
+        var shown = _host.Runtime.Scene.CreateObject("Shown");
+        var waiting = _host.Runtime.Scene.CreateObject("Waiting");
+        manager.Popup(shown);
+        manager.Popup(waiting);
+
+        _hub.ChangeStage(StageID.Hallway);
+        _host.Step();
+
+        Assert.True(shown.IsDestroyed);
+        Assert.True(waiting.IsDestroyed);
+        Assert.False(_hub.IsUIPopupProcessing());
+    }
+
+    [Fact]
+    public void A_screen_that_cannot_be_built_is_dropped_with_a_log_line_and_the_queue_goes_on()
+    {
+        var manager = _hub.PopupManager!;
+        var shown = _host.Runtime.Scene.CreateObject("Shown");
+        var next = _host.Runtime.Scene.CreateObject("Next");
+        manager.Popup(shown);
+
+        Assert.Null(manager.CreatePopupUI("a_share/assets.bytes", "Container-Missing"));
+        manager.Popup(next);
+        Assert.Equal(1, manager.QueuedCount);
+        Assert.Contains(_console.Lines, line => line.Contains("Container-Missing", StringComparison.Ordinal));
+
+        shown.Destroy();
+        _host.Step();
+        Assert.Same(next, manager.CurrentPopupUI);
+    }
+}
