@@ -10,7 +10,11 @@ internal sealed record BundleDefinition(
     string[]? Sounds = null,
     string[]? Tables = null,
     string? Language = null,
-    string[]? Dependencies = null);
+    string[]? Dependencies = null,
+    PopupFrameDefinition[]? Popups = null);
+
+/// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
+internal sealed record PopupFrameDefinition(string Name, int Title);
 
 internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles);
 

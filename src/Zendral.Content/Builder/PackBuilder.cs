@@ -12,6 +12,8 @@ namespace Zendral.Content.Builder;
 /// </summary>
 internal sealed class PackBuilder(string dataFolder, string outputFolder)
 {
+    private const string PopupFrameTemplate = "popup/PopupFrame.json";
+
     private readonly Dictionary<string, (byte[] Bytes, string[] Dependencies)> _bundles = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, (byte[] Bytes, string[] Dependencies)> Bundles => _bundles;
@@ -31,6 +33,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         var writer = new BundleWriter();
         foreach (var art in definition.Art ?? []) AddArt(writer, art, machines);
         foreach (var template in definition.Templates ?? []) AddTemplate(writer, template);
+        foreach (var popup in definition.Popups ?? []) AddPopupFrame(writer, popup);
         foreach (var sound in definition.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         foreach (var table in definition.Tables ?? [])
         {
@@ -61,12 +64,20 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Share" => ScreenArt.Share(),
             "Login" => ScreenArt.Login(),
             "Lobby" => ScreenArt.Lobby(machines),
+            "Popup" => PopupArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
     }
 
-    private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null)
+    private void AddPopupFrame(BundleWriter writer, PopupFrameDefinition popup) =>
+        AddTemplate(writer, PopupFrameTemplate, new Dictionary<string, string>
+        {
+            ["Name"] = popup.Name,
+            ["TitleID"] = popup.Title.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }, popup.Name);
+
+    private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null, string? assetName = null)
     {
         var path = Path.Combine(dataFolder, "screens", relative);
         var json = File.ReadAllText(path);
@@ -79,7 +90,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         {
             throw new InvalidDataException($"{path}: {exception.Message}", exception);
         }
-        writer.AddText(AssetKind.Template, Path.GetFileNameWithoutExtension(relative), json);
+        writer.AddText(AssetKind.Template, assetName ?? Path.GetFileNameWithoutExtension(relative), json);
     }
 
     private void AddMachine(MachineDefinition machine)

@@ -47,15 +47,26 @@ internal static class Pixels
     }
 
     /// <summary>Loads a screenshot, hands it to <paramref name="check"/>, then deletes it.</summary>
-    public static void CheckScreenshot(string path, Action<Image> check)
+    public static void CheckScreenshot(string path, Action<Image> check) => CheckScreenshot(path, 1280, 720, check);
+
+    /// <summary>
+    /// Loads a screenshot of a window of that size, hands it to <paramref name="check"/>, then deletes it; with
+    /// ZENDRAL_KEEP_SCREENSHOTS naming a folder, a copy is kept there to look at.
+    /// </summary>
+    public static void CheckScreenshot(string path, int width, int height, Action<Image> check)
     {
         Assert.True(File.Exists(path), "The screenshot was not written.");
+        if (Environment.GetEnvironmentVariable("ZENDRAL_KEEP_SCREENSHOTS") is { Length: > 0 } keep)
+        {
+            Directory.CreateDirectory(keep);
+            File.Copy(path, Path.Combine(keep, Path.GetFileName(path)), overwrite: true);
+        }
         try
         {
             var image = Raylib.LoadImage(path);
             try
             {
-                Assert.Equal((1280, 720), (image.Width, image.Height));
+                Assert.Equal((width, height), (image.Width, image.Height));
                 check(image);
             }
             finally

@@ -12,7 +12,8 @@ public abstract class ZDUIMessageBoxText : ZDUIMessageBoxBase
 
     protected void SetContent(string? sMessage)
     {
-        if (Content is not null) Content.Text = sMessage ?? "";
+        // A content label with a largest width wraps the message into lines of that width.
+        if (Content is not null) Content.Text = ZDUITextWrap.Wrap(Content, sMessage ?? "", Content.OverflowWidth);
     }
 
     protected override void Update()

@@ -43,7 +43,7 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
 
         Assert.NotSame(plain, decision);
         Assert.False(plain.ActiveSelf);
-        Assert.Equal("second", decision.GetComponentInChildren<Zendral.Engine.UI.Label>()!.Text);
+        Assert.Equal("second", decision.GetComponent<ZDUIMessageBoxDecision>()!.Content!.Text);
         Assert.True(_manager.Background!.ActiveSelf);
 
         decision.GetComponent<ZDUIMessageBoxDecision>()!.CancelButton!.OnClick();
@@ -121,7 +121,7 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         Assert.Equal("1,000", box._arrayContainerSingle[0]._labelValue!.Text);
         Assert.True(box._arrayContainerSingle[1]._spriteGems!.SceneObject.ActiveSelf);
         Assert.False(box._arrayContainerSingle[1]._spriteCredit!.SceneObject.ActiveSelf);
-        Assert.Equal(106 + 3 * 85, box._widgetContainerContent!.Height);
+        Assert.Equal(box._nHeightMin + 3 * box._nHeightOneRow, box._widgetContainerContent!.Height);
 
         box.OnClose();
         box.OnClose();
