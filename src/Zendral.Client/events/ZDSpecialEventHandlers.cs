@@ -14,7 +14,8 @@ public sealed class ZDSpecialEventDailyGiftHandler(DataExchanger.ZDGameDataExcha
 public sealed class ZDSpecialEventBigWinCollectionHandler(DataExchanger.ZDGameDataExchanger dataExchanger)
 {
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
-    public bool HasActivityEvent { get; private set; }
+    /// <summary>True while a big-win collection activity event exists; set from the server's event replies.</summary>
+    public bool HasActivityEvent { get; internal set; }
 
     public void Loop()
     {
@@ -27,7 +28,8 @@ public sealed class ZDSpecialEventBigWinCollectionHandler(DataExchanger.ZDGameDa
 public sealed class ZDSpecialEventFightForTheTopOfHitParadeHandler(DataExchanger.ZDGameDataExchanger dataExchanger)
 {
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
-    public bool IsEventActive { get; private set; }
+    /// <summary>True while the event is active; set from the server's event replies.</summary>
+    public bool IsEventActive { get; internal set; }
 
     public void Loop()
     {

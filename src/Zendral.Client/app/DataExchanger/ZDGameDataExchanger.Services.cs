@@ -174,6 +174,10 @@ public sealed partial class ZDGameDataExchanger
 
     public void OpenAccountConnectionUI() => ZDUIPopupEvent.Instance.NotifyRequest_OpenAccountConnections(this);
 
+    public HitParade.ZDHitParadeCacheSystem? HitParadeCacheSystem => _hitParadeCacheSystem;
+    public SpecialEvents.ZDSpecialEventBigWinCollectionHandler? SpecialEventBigWinCollectionHandler => _specialEventBigWinCollectionHandler;
+    public SpecialEvents.ZDSpecialEventFightForTheTopOfHitParadeHandler? SpecialEventFightForTheTopOfHitParadeHandler => _specialEventFightForTheTopOfHitParadeHandler;
+
     // ---- Stages ----
 
     /// <summary>Asks the stage machine for the change, which runs in the next stage tick; no pop-up, shown or waiting, survives it.</summary>

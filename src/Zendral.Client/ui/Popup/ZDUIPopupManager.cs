@@ -45,6 +45,7 @@ public sealed class ZDUIPopupManager : Component
     }
 
     internal ZDGameAssetInterface? GameAsset => _dataExchanger?.IGameAsset;
+    internal ZDGameDataExchanger? DataExchanger => _dataExchanger;
 
     public bool IsProcessing() => _currentPopupUI is not null;
 

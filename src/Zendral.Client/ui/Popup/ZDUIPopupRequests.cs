@@ -43,6 +43,9 @@ internal sealed class ZDUIPopupRequests
     private readonly Action<ushort> _onOpenHistoryView;
     private readonly Action<ZDGameDataExchanger> _onOpenRewardBasedVideoAD;
     private readonly Action<ZDGameDataExchanger> _onOpenAccountConnections;
+    private readonly Action _onOpenBigWinCollectionUI;
+    private readonly Action _onOpenCompetitionHitParadeUI;
+    private readonly Action<bool> _onOpenFightForTheTopOfHitParadeUI;
 
     public ZDUIPopupRequests(ZDUIPopupManager manager)
     {
@@ -71,6 +74,22 @@ internal sealed class ZDUIPopupRequests
         _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
         _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
         _onOpenAccountConnections = _ => dynamic(ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI);
+        // The event screens open only while their event runs and the local player is known; otherwise nothing loads.
+        _onOpenBigWinCollectionUI = () =>
+        {
+            if (dataExchanger()?.SpecialEventBigWinCollectionHandler?.HasActivityEvent == true && hasLocalPlayer())
+                dynamic(ZDAssetBundleName.BigWinCollection, "Container-BigWinCollectionUI");
+        };
+        _onOpenCompetitionHitParadeUI = () =>
+        {
+            if (dataExchanger()?.HitParadeCacheSystem?._hitParadeCacheSpecialEventCompetitionHitParade.IsEventActive == true && hasLocalPlayer())
+                dynamic(ZDAssetBundleName.HPCompetitionHitParade, "Container-CompetitionHitParadeUI");
+        };
+        _onOpenFightForTheTopOfHitParadeUI = _ =>
+        {
+            if (dataExchanger()?.SpecialEventFightForTheTopOfHitParadeHandler?.IsEventActive == true && hasLocalPlayer())
+                dynamic(ZDAssetBundleName.FightForTheTopOfHitParade, "Container-FightForTheTopOfHitParadeUI");
+        };
     }
 
     public void Attach(ZDUIPopupEvent hub)
@@ -98,6 +117,9 @@ internal sealed class ZDUIPopupRequests
         hub.Attach_OpenHistoryView(_onOpenHistoryView);
         hub.Attach_OpenRewardBasedVideoADForFreeCredit(_onOpenRewardBasedVideoAD);
         hub.Attach_OpenAccountConnections(_onOpenAccountConnections);
+        hub.Attach_OpenBigWinCollectionUI(_onOpenBigWinCollectionUI);
+        hub.Attach_OpenCompetitionHitParadeUI(_onOpenCompetitionHitParadeUI);
+        hub.Attach_OpenFightForTheTopOfHitParadeUI(_onOpenFightForTheTopOfHitParadeUI);
     }
 
     public void Remove(ZDUIPopupEvent hub)
@@ -125,7 +147,14 @@ internal sealed class ZDUIPopupRequests
         hub.Remove_OpenHistoryView(_onOpenHistoryView);
         hub.Remove_OpenRewardBasedVideoADForFreeCredit(_onOpenRewardBasedVideoAD);
         hub.Remove_OpenAccountConnections(_onOpenAccountConnections);
+        hub.Remove_OpenBigWinCollectionUI(_onOpenBigWinCollectionUI);
+        hub.Remove_OpenCompetitionHitParadeUI(_onOpenCompetitionHitParadeUI);
+        hub.Remove_OpenFightForTheTopOfHitParadeUI(_onOpenFightForTheTopOfHitParadeUI);
     }
+
+    private ZDGameDataExchanger? dataExchanger() => _manager.DataExchanger;
+
+    private bool hasLocalPlayer() => _manager.DataExchanger?.GetMe() is not null;
 
     private void atOnce(string sAssetBundleName, string sAssetName) => _manager.CreatePopupUI(sAssetBundleName, sAssetName);
 

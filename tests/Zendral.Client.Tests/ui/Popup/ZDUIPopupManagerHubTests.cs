@@ -76,4 +76,28 @@ public sealed class ZDUIPopupManagerHubTests : IDisposable
         _host.Step();
         Assert.Same(next, manager.CurrentPopupUI);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_event_screens_load_nothing_without_their_event_or_without_a_local_player(bool bEventRuns)
+    {
+        _hub.SpecialEventBigWinCollectionHandler!.HasActivityEvent = bEventRuns;
+        _hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade.IsEventActive = bEventRuns;
+        _hub.SpecialEventFightForTheTopOfHitParadeHandler!.IsEventActive = bEventRuns;
+        Assert.Null(_hub.GetMe());
+        var manager = _hub.PopupManager!;
+        var children = manager.Transform.ChildCount;
+
+        Event.ZDUIPopupEvent.Instance.NotifyRequest_OpenBigWinCollectionUI();
+        Event.ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI();
+        Event.ZDUIPopupEvent.Instance.NotifyRequest_OpenFightForTheTopOfHitParadeUI(true);
+        _host.Step();
+
+        Assert.Equal(children, manager.Transform.ChildCount);
+        Assert.False(_hub.IsUIPopupProcessing());
+        // An unconditional screen of the same kind does start its load here.
+        Event.ZDUIPopupEvent.Instance.NotifyRequest_OpenRateGameHint();
+        Assert.Equal(children + 1, manager.Transform.ChildCount);
+    }
 }

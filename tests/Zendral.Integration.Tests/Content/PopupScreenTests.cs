@@ -1,0 +1,77 @@
+using Zendral.Content;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.UI;
+using Zendral.UI;
+
+namespace Zendral.Integration.Tests.Content;
+
+/// <summary>Every screen a pop-up request opens is in its bundle, draws from the pop-up atlas and closes from its button.</summary>
+public sealed class PopupScreenTests
+{
+    private static readonly string s_folder = ContentPack.BundleFolder;
+
+    public static TheoryData<string, string> RequestScreens => new()
+    {
+        { "game/_share.bytes", "NewStar" },
+        { "game/_share.bytes", "TotalStar" },
+        { "game/_share.bytes", "RoundScoreSettle" },
+        { "game/_share.bytes", "FreeSpinResult" },
+        { "game/_share.bytes", "UnlockBet" },
+        { "game/_share.bytes", "UnlockAutoSpin" },
+        { "social_ranking.bytes", "Container-SocialRanking" },
+        { "a_share/assets.bytes", "Container-Settings" },
+        { "a_share/assets.bytes", "Container-Settings-Help" },
+        { "a_share/assets.bytes", "Container-Settings-ContactUs" },
+        { "a_share/assets.bytes", "Container-Settings-PromoCode" },
+        { "a_share/assets.bytes", "Container-Settings-Profile" },
+        { "a_share/assets.bytes", "Container-RewardBasedVideoAD" },
+        { "hallway.bytes", "Container-ADPanel" },
+        { "leader_board.bytes", "Container-HitParadeLeaderBoard" },
+        { "special_event/rate_game_hint/rate_game_hint.bytes", "Container-RateGameHint" },
+        { "vip.bytes", "VIPExtraBonus" },
+        { "vip.bytes", "VIPMainPage" },
+        { "vip/vip_level_upgraded.bytes", "VIPLevelUpgraded" },
+        { "special_event/migration.bytes", "MigrationHint" },
+        { "history.bytes", "Container-HistoryView" },
+        { "special_event/big_win_collection.bytes", "Container-BigWinCollectionUI" },
+        { "special_event/competition_hit_parade.bytes", "Container-CompetitionHitParadeUI" },
+        { "account_connections.bytes", "AccountConnections" },
+        { "special_event/fight_for_the_top_of_hit_parade.bytes", "Container-FightForTheTopOfHitParadeUI" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RequestScreens))]
+    public void A_requested_screen_opens_as_a_titled_window_from_the_pop_up_atlas_and_its_close_button_removes_it(string bundle, string asset)
+    {
+        var (host, built) = Build(bundle, asset);
+
+        var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+        Assert.NotEmpty(sprites);
+        Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+        Assert.Single(sprites.Select(s => s.Texture).Distinct());
+        var title = Zendral.EngineUtility.ZDUUtility.FindComponent<ZDUITextID>(built, "Window/TitleBar/Title")!;
+        Assert.InRange(title.TextID, 1000u, 3999u);
+
+        built.GetComponent<ZDUIPopupFrame>()!.Close!.OnClick();
+        host.Step();
+        Assert.True(built.IsDestroyed);
+    }
+
+    private static (HeadlessHost Host, Engine.Scene.SceneObject Built) Build(string bundle, string asset)
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDUIPopupFrame).Assembly);
+        var library = AtlasLibrary.For(host.Runtime.Scene);
+        var manifest = AssetBundle.ReadFile("Android.bytes", Path.Combine(s_folder, "Android.bytes")).Load<BundleManifest>(BundleManifest.AssetName)!;
+        foreach (var name in manifest.GetAllDependencies(bundle).Append(bundle)) library.AddBundle(AssetBundle.ReadFile(name, Path.Combine(s_folder, name)));
+        var root = host.Runtime.Scene.CreateObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var template = AssetBundle.ReadFile(bundle, Path.Combine(s_folder, bundle)).Load<TemplateAsset>(asset);
+        Assert.NotNull(template);
+        var built = host.Runtime.Templates.Instantiate(template.Template, host.Runtime.Scene, root.Transform, asset);
+        host.Step();
+        return (host, built);
+    }
+}
