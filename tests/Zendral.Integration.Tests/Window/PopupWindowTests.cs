@@ -1,25 +1,22 @@
 using Raylib_cs;
-using Zendral.AssetManager;
-using Zendral.Client.Tests.App;
-using Zendral.DataExchanger;
-using Zendral.Desktop;
-using Zendral.Engine.Raylib.Hosting;
-using Zendral.EngineUtility;
 using Zendral.Event;
+using Zendral.GameAssist;
+using Zendral.SpecialEvents;
 using Zendral.UI;
 using static Zendral.Integration.Tests.Window.Pixels;
 
 namespace Zendral.Integration.Tests.Window;
 
 /// <summary>
-/// A message box over a pop-up in the real game, both from the content pack: the box covers the settings window
-/// and, once closed, uncovers it; in landscape and portrait, in English and in traditional Chinese.
+/// Pop-ups, message boxes and toasts of the real game, drawn from the content pack, in landscape English and in
+/// portrait traditional Chinese.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class PopupWindowTests
 {
-    private const int MaxFrames = 600;
-    private const string PreloadStage = "Preload";
+    private static readonly Color Green = new(60, 200, 90, 255);
+    private static readonly Color Orange = new(245, 130, 30, 255);
+    private static readonly Color Gold = new(255, 224, 102, 255);
 
     public static TheoryData<int, int, AssetLanguage> Layouts => new()
     {
@@ -32,97 +29,158 @@ public sealed class PopupWindowTests
     [MemberData(nameof(Layouts))]
     public void A_message_box_over_the_settings_window_covers_it_and_closing_it_uncovers_the_window(int width, int height, AssetLanguage language)
     {
-        var covered = Path.Combine(Path.GetTempPath(), $"zendral-box-{Guid.NewGuid():N}.png");
-        var uncovered = Path.Combine(Path.GetTempPath(), $"zendral-popup-{Guid.NewGuid():N}.png");
-        using var storage = new LocalStorageScope();
-        var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
-        using var servers = LocalServers.Start(0, accounts);
-        ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
-        var frames = 0;
-        var shownAt = 0;
-        var preloading = false;
-        var failure = "";
+        var covered = Shot("box");
+        var uncovered = Shot("popup");
 
-        RaylibHost.Run((window, renderer) =>
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
-            runtime.FrameCompleted += () =>
+            switch (step)
             {
-                var hub = ZDGameDataExchanger.Instance;
-                frames++;
-                if (shownAt == 0)
-                {
-                    // What the login does: start the bundle manager, preload the global bundles, then the second start-up step.
-                    if (!preloading && hub.IGameAsset is { } asset)
-                    {
-                        preloading = true;
-                        asset.Init(language, hub.ClientVersion, (ok, message) =>
-                        {
-                            if (ok) asset.LoadGlobalAssetBundles(PreloadStage, null);
-                            else failure = message;
-                        });
-                    }
-                    if (hub.IGameAsset?.IsLoadedAssetBundle(ZDAssetBundleName.Share) != true)
-                    {
-                        if (frames < MaxFrames) return;
-                        failure = "The shared bundle never loaded.";
-                        runtime.RequestQuit();
-                        return;
-                    }
-                    shownAt = frames;
-                    hub.OnInitAfterPreload();
+                case 0:
                     ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub);
-                    ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssistText(1257), null);
-                    return;
-                }
-                var step = frames - shownAt;
-                if (step == 4) Assert.True(window.TakeScreenshot(covered));
-                else if (step == 5) hub.MessageBoxManager!.Current!.GetComponent<ZDUIMessageBoxDefault>()!.OnClose();
-                else if (step == 9)
-                {
+                    ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText(1257), null);
+                    break;
+                case 4:
+                    Assert.True(window.TakeScreenshot(covered));
+                    break;
+                case 5:
+                    hub.MessageBoxManager!.Current!.GetComponent<ZDUIMessageBoxDefault>()!.OnClose();
+                    break;
+                case 9:
                     Assert.True(window.TakeScreenshot(uncovered));
-                    runtime.RequestQuit();
-                }
-            };
-            return runtime;
-        }, new RaylibHostOptions { Width = width, Height = height });
+                    return false;
+            }
+            return true;
+        });
 
-        Directory.Delete(accounts, recursive: true);
         Assert.Equal("", failure);
-        var scale = width > height ? 1f : width / 720f;
-        // Design rectangles (centre x, centre y upwards, width, height) of the box's button and the window's title ribbon.
-        (int, int, int, int) Place(int x, int y, int w, int h) =>
-            ((int)(width / 2f + (x - w / 2f) * scale), (int)(height / 2f - (y + h / 2f) * scale), (int)(w * scale), (int)(h * scale));
-        var button = Place(0, -104, 160, 40);
-        var ribbon = Place(0, 250, 300, 40);
-        var green = new Color(60, 200, 90, 255);
-        var orange = new Color(245, 130, 30, 255);
+        var button = PreloadedGame.Place(width, height, 0, -104, 160, 40);
+        var ribbon = PreloadedGame.Place(width, height, 0, 250, 300, 40);
         CheckScreenshot(covered, width, height, image =>
         {
-            Assert.True(CountNear(image, button, green) > 0.5f * Area(button), "The message box's button is missing.");
-            Assert.True(CountNear(image, ribbon, orange) < 0.2f * Area(ribbon), "The dimming does not cover the window.");
+            Assert.True(CountNear(image, button, Green) > 0.5f * Area(button), "The message box's button is missing.");
+            Assert.True(CountNear(image, ribbon, Orange) < 0.2f * Area(ribbon), "The dimming does not cover the window.");
         });
         CheckScreenshot(uncovered, width, height, image =>
         {
-            Assert.True(CountNear(image, button, green) < 0.05f * Area(button), "The message box is still shown.");
-            Assert.True(CountNear(image, ribbon, orange) > 0.4f * Area(ribbon), "The window's title ribbon is not uncovered.");
+            Assert.True(CountNear(image, button, Green) < 0.05f * Area(button), "The message box is still shown.");
+            Assert.True(CountNear(image, ribbon, Orange) > 0.4f * Area(ribbon), "The window's title ribbon is not uncovered.");
         });
     }
 
-    private static string ZDGameAssistText(uint id) => GameAssist.ZDGameAssist.Instance.GetText(id);
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void The_decision_contact_and_gift_boxes_show_their_title_text_and_bright_buttons(int width, int height, AssetLanguage language)
+    {
+        var shots = new[] { Shot("decision"), Shot("contact"), Shot("gift") };
+
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
+        {
+            var boxes = hub.MessageBoxManager!;
+            switch (step)
+            {
+                case 0:
+                    ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(ZDGameAssist.Instance.GetText(130), null);
+                    break;
+                case 4:
+                    Assert.True(window.TakeScreenshot(shots[0]));
+                    break;
+                case 5:
+                    // A screenshot is written once its frame is drawn, so the next box comes a frame later.
+                    boxes.Current!.GetComponent<ZDUIMessageBoxDecision>()!.OnCancel();
+                    ZDMsgEvent.Instance.NotifyRequest_MessageBoxContactUs(ZDGameAssist.Instance.GetText(116), null);
+                    break;
+                case 9:
+                    Assert.True(window.TakeScreenshot(shots[1]));
+                    break;
+                case 10:
+                    boxes.Current!.GetComponent<ZDUIMessageBoxContactUs>()!.OnClose();
+                    ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(2, 1000, 0, 250, 0, 400, 0);
+                    break;
+                case 14:
+                    Assert.True(window.TakeScreenshot(shots[2]));
+                    return false;
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        var left = PreloadedGame.Place(width, height, -140, -104, 150, 36);
+        var ribbon = PreloadedGame.Place(width, height, 0, 170, 300, 40);
+        CheckScreenshot(shots[0], width, height, image =>
+        {
+            Assert.True(CountNear(image, left, Green) > 0.5f * Area(left), "The confirm button is missing.");
+            Assert.True(CountNear(image, ribbon, Orange) > 0.4f * Area(ribbon), "The title ribbon is missing.");
+        });
+        CheckScreenshot(shots[1], width, height, image =>
+        {
+            Assert.True(CountNear(image, left, new Color(60, 120, 230, 255)) > 0.5f * Area(left), "The contact-us button is missing.");
+            Assert.True(CountNear(image, PreloadedGame.Place(width, height, 140, -104, 150, 36), Green) > 0.5f * Area(left), "The close button is missing.");
+        });
+        CheckScreenshot(shots[2], width, height, image =>
+        {
+            // Three rows (600 and 400 credits, 250 VIP points): the amounts in gold between the ribbon and the button.
+            var rows = PreloadedGame.Place(width, height, 120, 0, 160, 240);
+            Assert.True(CountNear(image, rows, Gold) > 0.01f * Area(rows), "The gift rows' amounts are missing.");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void Toasts_slide_in_one_after_the_other_over_the_screen_and_leave_on_their_own(int width, int height, AssetLanguage language)
+    {
+        var first = Shot("toast-collection");
+        var second = Shot("toast-competition");
+        var gone = Shot("toast-gone");
+
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
+        {
+            switch (step)
+            {
+                case 0:
+                    var condition = new ZDSpecialEventBigWinCollectionSingleCondition(2, 1, 3, 1, 1, 100);
+                    ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataBigWinCollection(3, condition, 2));
+                    ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataCompetitionHitParade(new ZDSpecialEventCompetitionHitParadeRoundNews
+                    {
+                        CompetitionType = ZDProfileSpecialEventCompetitionHitParadeCompetitionType.AccumulateRoundScore,
+                        RankUpOrDown = ZDSpecialEventRankUpOrDown.RankUp,
+                        RankSelf = 66, RankRef = 988, NameSelf = "Lucky Star", NameRef = "對手",
+                    }));
+                    break;
+                case 45:
+                    Assert.True(window.TakeScreenshot(first));
+                    break;
+                case 125:
+                    Assert.True(window.TakeScreenshot(second));
+                    break;
+                case 260:
+                    Assert.True(window.TakeScreenshot(gone));
+                    return false;
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        var toast = width > height ? PreloadedGame.Place(width, height, 330, 210, 500, 100) : PreloadedGame.Place(width, height, 0, 480, 500, 100);
+        var blue = new Color(60, 90, 220, 255);
+        CheckScreenshot(first, width, height, image => Assert.True(CountNear(image, toast, blue, 70) > 0.2f * Area(toast), "The first toast is not shown."));
+        CheckScreenshot(second, width, height, image => Assert.True(CountNear(image, toast, blue, 70) > 0.2f * Area(toast), "The second toast is not shown."));
+        CheckScreenshot(gone, width, height, image => Assert.True(CountNear(image, toast, blue, 70) < 0.02f * Area(toast), "A toast stays after its time."));
+    }
+
+    private static string Shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-{what}-{Guid.NewGuid():N}.png");
 
     private static int Area((int X, int Y, int W, int H) rect) => rect.W * rect.H;
 
-    private static int CountNear(Image image, (int X, int Y, int W, int H) rect, Color target)
+    private static int CountNear(Image image, (int X, int Y, int W, int H) rect, Color target, int tolerance = 45)
     {
-        var (x, y, width, height) = rect;
         var count = 0;
-        for (var py = y; py < y + height; py++)
+        for (var py = rect.Y; py < rect.Y + rect.H; py++)
         {
-            for (var px = x; px < x + width; px++)
+            for (var px = rect.X; px < rect.X + rect.W; px++)
             {
                 var c = Raylib.GetImageColor(image, px, py);
-                if (Math.Abs(c.R - target.R) < 45 && Math.Abs(c.G - target.G) < 45 && Math.Abs(c.B - target.B) < 45) count++;
+                if (Math.Abs(c.R - target.R) < tolerance && Math.Abs(c.G - target.G) < tolerance && Math.Abs(c.B - target.B) < tolerance) count++;
             }
         }
         return count;

@@ -175,6 +175,7 @@ public sealed partial class ZDGameDataExchanger
     public void OpenAccountConnectionUI() => ZDUIPopupEvent.Instance.NotifyRequest_OpenAccountConnections(this);
 
     public HitParade.ZDHitParadeCacheSystem? HitParadeCacheSystem => _hitParadeCacheSystem;
+    public Net.NetGameSpace.ZDNetRedirectServerHandler? RedirectServerHandler => _netGameSpace?.RedirectServerHandler;
     public SpecialEvents.ZDSpecialEventBigWinCollectionHandler? SpecialEventBigWinCollectionHandler => _specialEventBigWinCollectionHandler;
     public SpecialEvents.ZDSpecialEventFightForTheTopOfHitParadeHandler? SpecialEventFightForTheTopOfHitParadeHandler => _specialEventFightForTheTopOfHitParadeHandler;
 

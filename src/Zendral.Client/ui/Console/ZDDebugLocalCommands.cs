@@ -2,6 +2,8 @@ using System.Globalization;
 using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.SpecialEvents;
+using Zendral.Utility;
 
 namespace Zendral.UI;
 
@@ -11,6 +13,11 @@ namespace Zendral.UI;
 /// </summary>
 internal sealed class ZDDebugLocalCommands
 {
+    private const uint TextIDNorthPeak = 133;
+    private const uint TextIDSouthPeak = 134;
+    private const ushort TestToastGameID = 3;
+    private const ulong TestRivalFacebookID = 100000000000001;
+
     private readonly ZDDebugWindow _window;
     private readonly ZDDebugTool _tool;
     private readonly Dictionary<string, Action<string[]>> _commands;
@@ -37,6 +44,11 @@ internal sealed class ZDDebugLocalCommands
             },
             ["msg"] = showMessages,
             ["s"] = openSpaceOverview,
+            ["gotosvrA"] = _ => redirect(north: true),
+            ["gotosvrNA"] = _ => redirect(north: false),
+            ["nbwc"] = _ => testBigWinCollectionToast(),
+            ["nchp"] = _ => testCompetitionToast(ZDSpecialEventRankUpOrDown.RankUp, 66),
+            ["nchp2"] = _ => testCompetitionToast(ZDSpecialEventRankUpOrDown.RankDown, 998),
         };
     }
 
@@ -64,6 +76,40 @@ internal sealed class ZDDebugLocalCommands
             : ZDGameAssist.Instance.GetText(id);
         ZDMsgEvent.Instance.NotifyRequest_MessageBox(text, null);
         ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(text, null);
+    }
+
+    /// <summary>Moves to a server group without quitting; the change takes effect at the next start.</summary>
+    private void redirect(bool north)
+    {
+        var handler = _tool.GameDataExchanger?.RedirectServerHandler;
+        if (handler is null) return;
+        if (north) handler.RedirectServerToNorthPeak(false);
+        else handler.RedirectServerToSouthPeak(false);
+        echo(ZDGameAssist.Instance.GetText(north ? TextIDNorthPeak : TextIDSouthPeak));
+    }
+
+    private void testBigWinCollectionToast()
+    {
+        var group = new ZDSpecialEventBigWinCollectionGroupCondition(0, 1, TestToastGameID, 10000, [2], [1], [3], [1], [1], [100]);
+        var accumulated = (ushort)ZDUtilityRandom.Instance.GetRandomInt32RangeEqual(1, 3);
+        ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataBigWinCollection(TestToastGameID, group.GetSingleCondition(0), accumulated));
+        echo("test notify box: bigwincollection");
+    }
+
+    private void testCompetitionToast(ZDSpecialEventRankUpOrDown rankUpOrDown, ushort rankSelf)
+    {
+        var news = new ZDSpecialEventCompetitionHitParadeRoundNews
+        {
+            CompetitionType = ZDProfileSpecialEventCompetitionHitParadeCompetitionType.MaxOneTimeRoundScore,
+            RankUpOrDown = rankUpOrDown,
+            RankSelf = rankSelf,
+            UIDSelf = _tool.GameDataExchanger?.GetMeUID() ?? 0,
+            RankRef = 988,
+            NameRef = "對手",
+            FacebookIDRef = TestRivalFacebookID,
+        };
+        ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataCompetitionHitParade(news));
+        echo("test notify box: competition hitparade");
     }
 
     private void openSpaceOverview(string[] words)

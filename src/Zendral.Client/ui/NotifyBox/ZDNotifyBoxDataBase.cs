@@ -15,3 +15,25 @@ public abstract class ZDNotifyBoxDataBase(ZDNotifyBoxType notifyBoxType)
 
     public ZDNotifyBoxType NotifyBoxType => _notifyBoxType;
 }
+
+/// <summary>A step of the big-win collection: the condition's machine group, the condition and the count collected now.</summary>
+public sealed class ZDNotifyBoxDataBigWinCollection(ushort uGroupConditionGameID, SpecialEvents.ZDSpecialEventBigWinCollectionSingleCondition? singleEventCondition, ushort uAccumulateCount)
+    : ZDNotifyBoxDataBase(ZDNotifyBoxType.BigWinCollection)
+{
+    private readonly ushort _uGroupConditionGameID = uGroupConditionGameID;
+    private readonly SpecialEvents.ZDSpecialEventBigWinCollectionSingleCondition? _singleEventCondition = singleEventCondition;
+    private readonly ushort _uAccumulateCount = uAccumulateCount;
+
+    public ushort GroupConditionGameID => _uGroupConditionGameID;
+    public SpecialEvents.ZDSpecialEventBigWinCollectionSingleCondition? SingleEventCondition => _singleEventCondition;
+    public ushort AccumulateCount => _uAccumulateCount;
+}
+
+/// <summary>A change of rank in a hit-parade competition.</summary>
+public sealed class ZDNotifyBoxDataCompetitionHitParade(SpecialEvents.ZDSpecialEventCompetitionHitParadeRoundNews? competitionSPHPNews)
+    : ZDNotifyBoxDataBase(ZDNotifyBoxType.CompetitionHitParade)
+{
+    private readonly SpecialEvents.ZDSpecialEventCompetitionHitParadeRoundNews? _competitionSPHPNews = competitionSPHPNews;
+
+    public SpecialEvents.ZDSpecialEventCompetitionHitParadeRoundNews? CompetitionHitParadeNews => _competitionSPHPNews;
+}

@@ -17,12 +17,14 @@ public abstract class ZDNotifyBoxUIBoxBaseController : Component
     public const float FORCE_AUTO_DESTROY = 6;
 
     private Action? _callbackIgnore;
+    private Game.ZDBigwinTextMiniDefine? _bigwinTextMiniDefine;
     private float _fWaitSecForPlayIntro;
     private ZDNotifyBoxUITweenerInterface? _notifyBoxTweener;
 
     /// <summary>Fills the panel, starts its timeline and plays its entrance; false when the record cannot be shown.</summary>
-    public bool Init(ZDNotifyBoxDataBase notifyBoxData, ZDNotifyBoxUITweenerInterface tweener, Action callbackIgnore)
+    public bool Init(Game.ZDBigwinTextMiniDefine? bigwinTextMiniDefine, ZDNotifyBoxDataBase notifyBoxData, ZDNotifyBoxUITweenerInterface tweener, Action callbackIgnore)
     {
+        _bigwinTextMiniDefine = bigwinTextMiniDefine;
         _notifyBoxTweener = tweener;
         _callbackIgnore = callbackIgnore;
         StartRoutine(lifeTime(_fWaitSecForPlayIntro));
@@ -33,6 +35,9 @@ public abstract class ZDNotifyBoxUIBoxBaseController : Component
         else _callbackIgnore = null;
         return shown;
     }
+
+    /// <summary>The table that names the machines' win records.</summary>
+    public Game.ZDBigwinTextMiniDefine? BigwinTextMiniDefine => _bigwinTextMiniDefine;
 
     /// <summary>Gives the slot to the next toast, once; a template may bind it to a control.</summary>
     public void callbackCanIgnoreSelf()

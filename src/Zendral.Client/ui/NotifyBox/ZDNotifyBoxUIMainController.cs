@@ -15,6 +15,7 @@ public sealed class ZDNotifyBoxUIMainController : Component
     private ZDNotifyBoxUIAnchorController? _ctrlAnchor;
     private ZDNotifyBoxUIBoxBaseController? _ctrlNotifyBoxBuffer;
     private Action? _callbackNextNotifyBoxCanCreate;
+    private readonly Game.ZDBigwinTextMiniDefine _bigwinTextMiniDefine = new();
 
     /// <summary>The anchor, built under the layer at start.</summary>
     public SceneObject? _templateUIAnchorController { get; set; }
@@ -23,6 +24,9 @@ public sealed class ZDNotifyBoxUIMainController : Component
 
     public ZDNotifyBoxUIAnchorController? Anchor => _ctrlAnchor;
     public ZDNotifyBoxUIBoxBaseController? Current => _ctrlNotifyBoxBuffer;
+
+    /// <summary>The win-text table the big-win collection toasts name their wins from.</summary>
+    public Game.ZDBigwinTextMiniDefine BigwinTextMiniDefine => _bigwinTextMiniDefine;
 
     public void Init(Action callbackNextNotifyBoxCanCreate)
     {
@@ -57,7 +61,7 @@ public sealed class ZDNotifyBoxUIMainController : Component
             return CreateNotifyBoxResponse.Failed;
         }
         _ctrlNotifyBoxBuffer = panel;
-        if (panel.Init(notifyBoxData, _ctrlAnchor, onIgnore)) return CreateNotifyBoxResponse.Success;
+        if (panel.Init(_bigwinTextMiniDefine, notifyBoxData, _ctrlAnchor, onIgnore)) return CreateNotifyBoxResponse.Success;
         panelObject.Destroy();
         _ctrlNotifyBoxBuffer = null;
         return CreateNotifyBoxResponse.Failed;

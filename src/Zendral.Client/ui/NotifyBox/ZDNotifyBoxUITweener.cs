@@ -14,6 +14,13 @@ public sealed class ZDNotifyBoxUITweener : Component
     /// <summary>Restarts the intro and answers its longest duration in seconds.</summary>
     public float PlayIntro()
     {
+        // An anchor used before comes back from its exit first.
+        foreach (var tweener in OutroTweens)
+        {
+            if (tweener is null) continue;
+            tweener.Enabled = false;
+            tweener.Sample(0, false);
+        }
         foreach (var tweener in IntroTweens) ZDEngineWidgetUtility.PlayForwardAndResetTweener(tweener);
         return longest(IntroTweens);
     }
@@ -35,7 +42,8 @@ public sealed class ZDNotifyBoxUITweener : Component
     private static float longest(Tweener[] tweeners)
     {
         var max = 0f;
-        foreach (var tweener in tweeners) max = MathF.Max(max, tweener.Duration);
+        // A template reference that did not resolve leaves an empty entry.
+        foreach (var tweener in tweeners) max = MathF.Max(max, tweener?.Duration + tweener?.Delay ?? 0);
         return max;
     }
 }

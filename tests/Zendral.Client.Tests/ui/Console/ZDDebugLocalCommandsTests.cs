@@ -75,4 +75,41 @@ public sealed class ZDDebugLocalCommandsTests : IDisposable
         Assert.EndsWith("> " + command, lines[^1], StringComparison.Ordinal);
         Assert.Null(_hub.MessageBoxManager!.Current);
     }
+
+    [Fact]
+    public void The_test_toast_commands_raise_a_big_win_collection_step_and_a_rank_rise_and_fall()
+    {
+        var raised = new List<ZDNotifyBoxDataBase>();
+        Event.ZDUINotifyBoxEvent.Instance.Attach_CreateNotifyBox(raised.Add);
+        try
+        {
+            Assert.EndsWith("> test notify box: bigwincollection", Submit("nbwc")[^1], StringComparison.Ordinal);
+            Assert.EndsWith("> test notify box: competition hitparade", Submit("nchp")[^1], StringComparison.Ordinal);
+            Submit("nchp2");
+        }
+        finally
+        {
+            Event.ZDUINotifyBoxEvent.Instance.Remove_CreateNotifyBox(raised.Add);
+        }
+
+        var collection = Assert.IsType<ZDNotifyBoxDataBigWinCollection>(raised[0]);
+        Assert.Equal(3, collection.GroupConditionGameID);
+        Assert.InRange(collection.AccumulateCount, 1, 3);
+        Assert.Equal((2, 1, 3), (collection.SingleEventCondition!._winType, collection.SingleEventCondition._winParam, collection.SingleEventCondition._nRequireCount));
+        var rise = Assert.IsType<ZDNotifyBoxDataCompetitionHitParade>(raised[1]).CompetitionHitParadeNews!;
+        var fall = Assert.IsType<ZDNotifyBoxDataCompetitionHitParade>(raised[2]).CompetitionHitParadeNews!;
+        Assert.Equal((SpecialEvents.ZDSpecialEventRankUpOrDown.RankUp, 66, 988, "對手"), (rise.RankUpOrDown, (int)rise.RankSelf, (int)rise.RankRef, rise.NameRef));
+        Assert.Equal((SpecialEvents.ZDSpecialEventRankUpOrDown.RankDown, 998), (fall.RankUpOrDown, (int)fall.RankSelf));
+        Assert.Equal(SpecialEvents.ZDProfileSpecialEventCompetitionHitParadeCompetitionType.MaxOneTimeRoundScore, fall.CompetitionType);
+    }
+
+    [Theory]
+    [InlineData("gotosvrNA", "NA", "America Server")]
+    [InlineData("gotosvrA", "A", "Asia Server")]
+    public void The_server_group_commands_store_the_group_without_quitting_and_echo_its_name(string command, string stored, string echo)
+    {
+        var lines = Submit(command);
+        Assert.Equal(stored, ZDULocalStorage.Instance.GetString(Zendral.Net.NetGameSpace.ZDNetRedirectServerHandler.PlayServerKey, ""));
+        Assert.EndsWith("> " + echo, lines[^1], StringComparison.Ordinal);
+    }
 }

@@ -1,0 +1,83 @@
+using Zendral.AssetManager;
+using Zendral.Client.Tests.App;
+using Zendral.DataExchanger;
+using Zendral.Desktop;
+using Zendral.Engine.Raylib.Hosting;
+using Zendral.EngineUtility;
+using Zendral.UI;
+
+namespace Zendral.Integration.Tests.Window;
+
+/// <summary>
+/// The real game in a window of a given size and language, brought to where the login leaves it: the bundle
+/// manager started, the global bundles preloaded and the second start-up step run. Then <c>step</c> is called once
+/// per frame with the number of frames since, until it asks to stop.
+/// </summary>
+internal static class PreloadedGame
+{
+    private const int MaxFrames = 600;
+    private const string PreloadStage = "Preload";
+
+    /// <summary>Runs the game; the empty string, or what went wrong before the preload finished.</summary>
+    public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, bool> step)
+    {
+        using var storage = new LocalStorageScope();
+        var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
+        var failure = "";
+        try
+        {
+            using var servers = LocalServers.Start(0, accounts);
+            ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
+            var frames = 0;
+            var readyAt = 0;
+            var preloading = false;
+            RaylibHost.Run((window, renderer) =>
+            {
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
+                runtime.FrameCompleted += () =>
+                {
+                    var hub = ZDGameDataExchanger.Instance;
+                    frames++;
+                    if (readyAt > 0)
+                    {
+                        if (!step(frames - readyAt, hub, window)) runtime.RequestQuit();
+                        return;
+                    }
+                    if (!preloading && hub.IGameAsset is { } asset)
+                    {
+                        preloading = true;
+                        asset.Init(language, hub.ClientVersion, (ok, message) =>
+                        {
+                            if (ok) asset.LoadGlobalAssetBundles(PreloadStage, null);
+                            else failure = message;
+                        });
+                    }
+                    if (hub.IGameAsset?.IsLoadedAssetBundle(ZDAssetBundleName.Share) == true)
+                    {
+                        readyAt = frames;
+                        hub.OnInitAfterPreload();
+                        if (!step(0, hub, window)) runtime.RequestQuit();
+                    }
+                    else if (frames >= MaxFrames || failure.Length > 0)
+                    {
+                        if (failure.Length == 0) failure = "The shared bundle never loaded.";
+                        runtime.RequestQuit();
+                    }
+                };
+                return runtime;
+            }, new RaylibHostOptions { Width = width, Height = height });
+        }
+        finally
+        {
+            Directory.Delete(accounts, recursive: true);
+        }
+        return failure;
+    }
+
+    /// <summary>Where a rectangle of the design (centre x, centre y upwards, width, height) falls in a window of that size.</summary>
+    public static (int X, int Y, int W, int H) Place(int width, int height, int x, int y, int w, int h)
+    {
+        var scale = width > height ? height / 720f : width / 720f;
+        return ((int)(width / 2f + (x - w / 2f) * scale), (int)(height / 2f - (y + h / 2f) * scale), (int)(w * scale), (int)(h * scale));
+    }
+}
