@@ -13,6 +13,9 @@ namespace Zendral.Content.Builder;
 internal sealed class PackBuilder(string dataFolder, string outputFolder)
 {
     private const string PopupFrameTemplate = "popup/PopupFrame.json";
+    private const int PaytableSymbolCount = 6;
+    // A machine's name is the text of 2000 + its game id.
+    private const int MachineNameTextBase = 2000;
 
     private readonly Dictionary<string, (byte[] Bytes, string[] Dependencies)> _bundles = new(StringComparer.Ordinal);
 
@@ -102,6 +105,16 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             ["Atlas"] = machine.Atlas,
             ["Title"] = machine.Title,
         });
+        var paytable = new Dictionary<string, string>
+        {
+            ["Atlas"] = machine.Atlas,
+            ["GameID"] = machine.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["NameID"] = (MachineNameTextBase + machine.Id).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        // The first page shows the machine's first six symbols; a machine with fewer repeats its last one.
+        for (var i = 0; i < PaytableSymbolCount; i++)
+            paytable["Sym" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = $"sym_{machine.Symbols[Math.Min(i, machine.Symbols.Length - 1)].Id}";
+        AddTemplate(writer, "game/Paytable.json", paytable, "Paytable_" + paytable["GameID"]);
         _bundles.Add(machine.Bundle, (writer.ToBytes(), ["game/_share.bytes"]));
         var logo = new BundleWriter();
         using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

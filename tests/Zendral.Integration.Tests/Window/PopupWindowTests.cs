@@ -32,7 +32,7 @@ public sealed class PopupWindowTests
         var covered = Shot("box");
         var uncovered = Shot("popup");
 
-        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             switch (step)
             {
@@ -74,7 +74,7 @@ public sealed class PopupWindowTests
     {
         var shots = new[] { Shot("decision"), Shot("contact"), Shot("gift") };
 
-        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             var boxes = hub.MessageBoxManager!;
             switch (step)
@@ -133,7 +133,7 @@ public sealed class PopupWindowTests
         var second = Shot("toast-competition");
         var gone = Shot("toast-gone");
 
-        var failure = PreloadedGame.Run(width, height, language, (step, hub, window) =>
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             switch (step)
             {

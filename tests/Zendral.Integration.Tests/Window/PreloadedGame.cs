@@ -11,7 +11,8 @@ namespace Zendral.Integration.Tests.Window;
 /// <summary>
 /// The real game in a window of a given size and language, brought to where the login leaves it: the bundle
 /// manager started, the global bundles preloaded and the second start-up step run. Then <c>step</c> is called once
-/// per frame with the number of frames since, until it asks to stop.
+/// per frame, before the frame runs, with the number of frames since and the input the frame will read (the
+/// real mouse is not heard), until it asks to stop.
 /// </summary>
 internal static class PreloadedGame
 {
@@ -19,7 +20,7 @@ internal static class PreloadedGame
     private const string PreloadStage = "Preload";
 
     /// <summary>Runs the game; the empty string, or what went wrong before the preload finished.</summary>
-    public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, bool> step)
+    public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
@@ -34,13 +35,13 @@ internal static class PreloadedGame
             RaylibHost.Run((window, renderer) =>
             {
                 var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
-                runtime.FrameCompleted += () =>
+                return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;
                     frames++;
                     if (readyAt > 0)
                     {
-                        if (!step(frames - readyAt, hub, window)) runtime.RequestQuit();
+                        if (!step(frames - readyAt, hub, window, runtime.Input)) runtime.RequestQuit();
                         return;
                     }
                     if (!preloading && hub.IGameAsset is { } asset)
@@ -56,15 +57,14 @@ internal static class PreloadedGame
                     {
                         readyAt = frames;
                         hub.OnInitAfterPreload();
-                        if (!step(0, hub, window)) runtime.RequestQuit();
+                        if (!step(0, hub, window, runtime.Input)) runtime.RequestQuit();
                     }
                     else if (frames >= MaxFrames || failure.Length > 0)
                     {
                         if (failure.Length == 0) failure = "The shared bundle never loaded.";
                         runtime.RequestQuit();
                     }
-                };
-                return runtime;
+                });
             }, new RaylibHostOptions { Width = width, Height = height });
         }
         finally
