@@ -1,6 +1,7 @@
 using Zendral.Friends;
 using Zendral.Game;
 using Zendral.Purchase;
+using Zendral.Stage;
 using Zendral.Stage.Loading;
 
 namespace Zendral.DataExchanger;
@@ -18,6 +19,11 @@ public sealed partial class ZDGameDataExchanger
     public ZDRewardedVideoInterface? RewardedVideo { get; set; }
 
     public ZDUFriendsSystem? FriendsSystem => _friendsSystem;
+
+    private ZDStageRoot? _stageRoot;
+
+    /// <summary>Puts the two screen layers in place without an entry component; tests build screens under them.</summary>
+    internal void UseStageRoot(ZDStageRoot stageRoot) => _stageRoot = stageRoot;
 
     /// <summary>Puts a player list in place without the rest of the start-up; tests give the hub its own player through it.</summary>
     internal void UsePlayerManager(ZDGamePlayerManager playerManager) => _playerMng = playerManager;

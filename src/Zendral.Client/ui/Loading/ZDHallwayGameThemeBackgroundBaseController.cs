@@ -17,14 +17,17 @@ public sealed class ZDHallwayGameThemeBackgroundBaseController : Component
 
     public ushort GameID { get; private set; }
 
+    /// <summary>The picture shown: the machine's own, or the default one.</summary>
+    public string SpriteName { get; private set; } = "";
+
     /// <summary>Shows the background of that machine at once; the lobby's cross-fade between machines is not part of this screen.</summary>
     public void SwitchBackground(ushort uGameID, bool bNoTween)
     {
         GameID = uGameID;
         if (Background is null) return;
         var name = SpriteNamePrefix + uGameID.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var source = Scene.Services.Get<ISpriteSource>();
-        Background.Atlas = Atlas;
-        Background.SpriteName = source?.Find(Atlas, name) is null ? DefaultSpriteName : name;
+        var frame = ZDLoadingSprite.Find(Background, Atlas, name);
+        SpriteName = frame is null ? DefaultSpriteName : name;
+        Background.Frame = frame ?? ZDLoadingSprite.Find(Background, Atlas, DefaultSpriteName);
     }
 }

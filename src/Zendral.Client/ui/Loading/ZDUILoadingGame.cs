@@ -23,6 +23,12 @@ public sealed class ZDUILoadingGame : ZDUILoadingStandard
     private SceneObject? _goSocialRanking;
     private Action? _onTap;
 
+    /// <summary>The title art chosen for the machine (atlas and sprite name; none and empty for a machine without art).</summary>
+    public string? TitleAtlas { get; private set; }
+    public string TitleSpriteName { get; private set; } = "";
+    public string? TitleBGAtlas { get; private set; }
+    public string TitleBGSpriteName { get; private set; } = "";
+
     public ZDUIRoundScoreInGameSocialRanking? SocialRanking => _goSocialRanking?.GetComponent<ZDUIRoundScoreInGameSocialRanking>();
 
     /// <summary>Shows the machine's title art and arms the tap; a ranking made for an earlier machine is forgotten.</summary>
@@ -36,8 +42,9 @@ public sealed class ZDUILoadingGame : ZDUILoadingStandard
         string? atlas = null, titleName = "", backgroundAtlas = null, backgroundName = "";
         _GameThemeTitleMiniDefine?.GetThemeTitleSpriteName(uGameID, out atlas, out titleName);
         _GameThemeTitleMiniDefine?.GetThemeTitleBGSpriteName(uGameID, out backgroundAtlas, out backgroundName);
-        setSprite(SpriteTitle, atlas, titleName);
-        setSprite(SpriteTitleBG, backgroundAtlas, backgroundName);
+        (TitleAtlas, TitleSpriteName, TitleBGAtlas, TitleBGSpriteName) = (atlas, titleName, backgroundAtlas, backgroundName);
+        ZDLoadingSprite.Show(SpriteTitle, atlas, titleName);
+        ZDLoadingSprite.Show(SpriteTitleBG, backgroundAtlas, backgroundName);
         ZDEngineWidgetUtility.SetUIEventListenClickCallback(TapEventListener, onTapToPlay);
     }
 
@@ -68,13 +75,5 @@ public sealed class ZDUILoadingGame : ZDUILoadingStandard
         var onTap = _onTap;
         _onTap = null;
         onTap?.Invoke();
-    }
-
-    private static void setSprite(Sprite? sprite, string? atlas, string name)
-    {
-        if (sprite is null) return;
-        sprite.Atlas = atlas;
-        sprite.SpriteName = name.Length > 0 ? name : null;
-        sprite.SceneObject.SetActive(name.Length > 0);
     }
 }
