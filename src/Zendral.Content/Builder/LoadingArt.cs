@@ -20,7 +20,7 @@ internal static class LoadingArt
         using (var c = set.Add("background", 640, 640, out _)) Background(c, "#D046FF", "#5A12A8", "#14042E", 11);
         using (var c = set.Add("logo", 600, 230, out _))
         {
-            Painter.Glow(c, 300, 105, 230, Painter.Color("#FFC83D90"));
+            EllipseGlow(c, 300, 110, 290, 112, Painter.Color("#FFC83D90"));
             Painter.Panel(c, new SKRect(40, 28, 560, 160), 44, Painter.Color("#FF3D7F"), Painter.Color("#8E0038"), Painter.Color("#FFE066"), 8);
             Painter.OutlinedText(c, "ZENDRAL", 300, 126, 88, Painter.Color("#FFFFFF"), Painter.Color("#FFD700"), Painter.Color("#5A0020"), maxWidth: 400);
             Painter.Panel(c, new SKRect(190, 150, 410, 212), 26, Painter.Color("#FFE45C"), Painter.Color("#E08A00"), Painter.Color("#FFF7D0"), 4);
@@ -31,8 +31,12 @@ internal static class LoadingArt
         AddBarParts(set);
         using (var c = set.Add("offer_panel", 560, 270, out _))
         {
-            Painter.Panel(c, new SKRect(8, 8, 552, 262), 34, Painter.Color("#6A2BC0"), Painter.Color("#2A0B5C"), Painter.Color("#FFD54A"), 6);
+            var panel = new SKRect(8, 8, 552, 262);
+            Painter.Panel(c, panel, 34, Painter.Color("#6A2BC0"), Painter.Color("#2A0B5C"), Painter.Color("#FFD54A"), 6);
+            c.Save();
+            c.ClipRoundRect(new SKRoundRect(panel, 34), antialias: true);
             Painter.Rays(c, 110, 135, 200, 14, Painter.Color("#FFE27A30"));
+            c.Restore();
         }
         using (var c = set.Add("offer_icon", 170, 170, out _))
         {
@@ -72,11 +76,12 @@ internal static class LoadingArt
                 Painter.EmojiGlyph(c, glyph, 58, 105, 96);
                 Painter.EmojiGlyph(c, glyph, 562, 105, 96);
             }
-            using (var c = set.Add(TitleBGName(machine.Id), 720, 320, out _))
+            // Drawn at two thirds of its shown size; every part fades out before the picture's edge.
+            using (var c = set.Add(TitleBGName(machine.Id), 480, 480, out _))
             {
-                Painter.Glow(c, 360, 160, 300, Painter.Color(machine.Palette[0]).WithAlpha(200));
-                Painter.Rays(c, 360, 160, 340, 18, Painter.Color("#FFF2B060"));
-                Painter.Glow(c, 360, 160, 170, Painter.Color("#FFFFFF70"));
+                Painter.Glow(c, 240, 240, 238, Painter.Color(machine.Palette[0]).WithAlpha(200));
+                Painter.Rays(c, 240, 240, 236, 18, Painter.Color("#FFF2B060"));
+                Painter.Glow(c, 240, 240, 120, Painter.Color("#FFFFFF70"));
             }
         }
         return set;
@@ -162,6 +167,16 @@ internal static class LoadingArt
     {
         using var c = set.Add(name, width, height, out _);
         Painter.Panel(c, new SKRect(6, 6, width - 6, height - 10), (height - 16) / 2f, Painter.Color(top), Painter.Color(bottom), Painter.Color("#FFFFFF"), 4);
+    }
+
+    /// <summary>A soft glow stretched into an ellipse of the two radii, so it fades out inside a wide picture.</summary>
+    private static void EllipseGlow(SKCanvas c, float x, float y, float radiusX, float radiusY, SKColor color)
+    {
+        c.Save();
+        c.Translate(x, y);
+        c.Scale(radiusX / radiusY, 1);
+        Painter.Glow(c, 0, 0, radiusY, color);
+        c.Restore();
     }
 
     /// <summary>A bright radial sky with rays, sparkles and coins round the edge.</summary>
