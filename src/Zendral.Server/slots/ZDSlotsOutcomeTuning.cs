@@ -2,17 +2,21 @@ namespace Zendral.Server.Slots;
 
 /// <summary>
 /// Which drawn patterns of a mode are kept. A pattern that wins nothing (no pay, no jackpot, no free spins) is
-/// kept with the chance <see cref="LossAcceptance"/>; a winning one with the chance (1 + line pay in multiples of
-/// the total bet) ^ −<see cref="WinDamping"/>. A pattern that is not kept is drawn again, so each pattern's
-/// chance is its filler chance times its keep chance, scaled to add up to one. Damping lowers the return and
-/// weighs the large line wins down most; a loss acceptance below 1 raises it.
+/// kept with the chance <see cref="LossAcceptance"/>; a winning one with the chance
+/// (1 + line pay in multiples of the total bet ÷ <see cref="WinScale"/>) ^ −<see cref="WinDamping"/>. A pattern
+/// that is not kept is drawn again, so each pattern's chance is its filler chance times its keep chance, scaled
+/// to add up to one. Damping lowers the return and weighs the large line wins down most, so the small wins that
+/// make the hit rate stay common; a loss acceptance below 1 raises the return.
 /// </summary>
 public readonly record struct ZDSlotsOutcomeTuning(double LossAcceptance, double WinDamping)
 {
+    /// <summary>The line pay, in multiples of the total bet, from which damping starts to bite.</summary>
+    public const double WinScale = 20;
+
     /// <summary>Every drawn pattern is kept: the filler chances are the outcome chances.</summary>
     public static ZDSlotsOutcomeTuning Neutral { get; } = new(1, 0);
 
     /// <summary>The chance that a pattern with this line pay (in multiples of the bet per line) is kept.</summary>
     public double KeepChance(bool wins, int pay, int maxLine) =>
-        !wins ? LossAcceptance : WinDamping == 0 || pay == 0 ? 1 : Math.Pow(1 + (double)pay / maxLine, -WinDamping);
+        !wins ? LossAcceptance : WinDamping == 0 || pay == 0 ? 1 : Math.Pow(1 + (double)pay / maxLine / WinScale, -WinDamping);
 }
