@@ -43,13 +43,13 @@ internal static class SlotsReturnToPlayerCommand
         });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));
-        Console.WriteLine("| Game id | Machine | Lines | RTP | Hit rate | Free-spin rounds | Jackpots | Jackpot chance per draw | Largest win (x total bet) |");
+        Console.WriteLine("| Game id | Machine | Lines | RTP (± standard error) | Hit rate | Free-spin rounds | Jackpots | Jackpot chance per draw | Largest win (x total bet) |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
         for (var i = 0; i < machines.Count; i++)
         {
             var r = reports[i];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.ReturnToPlayer:P2} | {r.HitRate:P2} | {OneIn(r.FreeSpinRounds, r.Spins)} | {r.JackpotHits} | {OneIn(odds[i].JackpotChance)} | {r.LargestWinTimesBet:0.##} |"));
+                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.ReturnToPlayer:P2} ± {r.ReturnStandardError:P2} | {r.HitRate:P2} | {OneIn(r.FreeSpinRounds, r.Spins)} | {r.JackpotHits} | {OneIn(odds[i].JackpotChance)} | {r.LargestWinTimesBet:0.##} |"));
         }
     }
 
