@@ -8,10 +8,32 @@ namespace Zendral.Server.Slots;
 /// to add up to one. Damping lowers the return and weighs the large line wins down most, so the small wins that
 /// make the hit rate stay common; a loss acceptance below 1 raises the return.
 /// </summary>
-public readonly record struct ZDSlotsOutcomeTuning(double LossAcceptance, double WinDamping)
+public sealed record ZDSlotsOutcomeTuning
 {
     /// <summary>The line pay, in multiples of the total bet, from which damping starts to bite.</summary>
     public const double WinScale = 20;
+
+    /// <param name="lossAcceptance">In (0, 1]: a tuning that kept no loss could draw for ever.</param>
+    /// <param name="winDamping">Finite and not negative.</param>
+    public ZDSlotsOutcomeTuning(double lossAcceptance, double winDamping)
+    {
+        if (!(lossAcceptance > 0 && lossAcceptance <= 1))
+        {
+            throw new ArgumentOutOfRangeException(nameof(lossAcceptance), lossAcceptance, "The loss acceptance lies in (0, 1].");
+        }
+
+        if (!(winDamping >= 0 && double.IsFinite(winDamping)))
+        {
+            throw new ArgumentOutOfRangeException(nameof(winDamping), winDamping, "The win damping is finite and not negative.");
+        }
+
+        LossAcceptance = lossAcceptance;
+        WinDamping = winDamping;
+    }
+
+    public double LossAcceptance { get; }
+
+    public double WinDamping { get; }
 
     /// <summary>Every drawn pattern is kept: the filler chances are the outcome chances.</summary>
     public static ZDSlotsOutcomeTuning Neutral { get; } = new(1, 0);

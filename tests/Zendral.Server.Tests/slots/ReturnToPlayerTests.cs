@@ -92,6 +92,17 @@ public class ReturnToPlayerTests
         Assert.Equal(keep, tuning.KeepChance(wins, pay, 1), 12);
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1.5, 0)]
+    [InlineData(double.NaN, 0)]
+    [InlineData(1, -1)]
+    [InlineData(1, double.PositiveInfinity)]
+    public void Tunings_outside_their_ranges_are_refused(double lossAcceptance, double winDamping)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ZDSlotsOutcomeTuning(lossAcceptance, winDamping));
+    }
+
     private static void AssertNearTarget(ZDSlotsSimulationReport report)
     {
         var band = 4 * report.ReturnStandardError + CalibrationTolerance;
