@@ -5,17 +5,18 @@ namespace Zendral.Server.Slots;
 /// <summary>
 /// Solves a machine's outcome tuning from a seeded sample of its draws: first the free spins, to return at most
 /// <see cref="FreeSpinReturn"/> times the total bet per free spin (free spins that return less are left as they
-/// are), then the normal spins, to return <see cref="TargetReturn"/> of the bets with the free spins they start. The sample is kept as counts per
-/// line pay, so every trial tuning is weighed exactly on the same draws.
+/// are), then the normal spins, to return <see cref="TargetReturn"/> of the bets with the free spins they start.
+/// The sample is kept as counts per line pay, so every trial tuning is weighed exactly on the same draws.
 /// </summary>
 public static class ZDSlotsOutcomeCalibrator
 {
     public const double TargetReturn = 0.96;
     public const double FreeSpinReturn = 1.5;
 
-    /// <summary>The smallest loss acceptance: below it a machine whose wins are too small to reach its return keeps this one.</summary>
+    /// <summary>The smallest loss acceptance the solver gives; a machine that returns too little even with it keeps it.</summary>
     public const double MinLossAcceptance = 0.05;
 
+    /// <summary>The largest win damping the solver gives.</summary>
     public const double MaxWinDamping = 20;
 
     public static IReadOnlyDictionary<SlotsGameMode, ZDSlotsOutcomeTuning> Calibrate(ZDSlotsMachineEntry machine, int spins, int seed)
@@ -63,8 +64,8 @@ public static class ZDSlotsOutcomeCalibrator
     }
 
     /// <summary>
-    /// The point of [low, high] where <paramref name="holds"/>, true from the low end on, turns false, to about
-    /// nine digits; an end when it holds everywhere or nowhere.
+    /// The point of [low, high] where <paramref name="holds"/>, true from the low end on, turns false, after 40
+    /// halvings; an end when it holds everywhere or nowhere.
     /// </summary>
     private static double Bisect(double low, double high, Func<double, bool> holds)
     {
@@ -97,7 +98,7 @@ public static class ZDSlotsOutcomeCalibrator
 
         public void Add(ZDSlotsSpinResult result)
         {
-            if (result.Pay == 0 && result.JackpotMultiple == 0 && result.FreeSpins == 0)
+            if (!result.WinsAnything)
             {
                 _losses++;
                 return;

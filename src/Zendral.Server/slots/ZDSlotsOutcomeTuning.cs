@@ -4,7 +4,7 @@ namespace Zendral.Server.Slots;
 /// Which drawn patterns of a mode are kept. A pattern that wins nothing (no pay, no jackpot, no free spins) is
 /// kept with the chance <see cref="LossAcceptance"/>; a winning one with the chance
 /// (1 + line pay in multiples of the total bet ÷ <see cref="WinScale"/>) ^ −<see cref="WinDamping"/>. A pattern
-/// that is not kept is drawn again, so each pattern's chance is its filler chance times its keep chance, scaled
+/// that is not kept is drawn again, so each pattern's chance is its drawn chance times its keep chance, scaled
 /// to add up to one. Damping lowers the return and weighs the large line wins down most, so the small wins that
 /// make the hit rate stay common; a loss acceptance below 1 raises the return.
 /// </summary>
@@ -35,10 +35,13 @@ public sealed record ZDSlotsOutcomeTuning
 
     public double WinDamping { get; }
 
-    /// <summary>Every drawn pattern is kept: the filler chances are the outcome chances.</summary>
+    /// <summary>Every drawn pattern is kept: the drawn chances are the outcome chances.</summary>
     public static ZDSlotsOutcomeTuning Neutral { get; } = new(1, 0);
 
-    /// <summary>The chance that a pattern with this line pay (in multiples of the bet per line) is kept.</summary>
+    /// <summary>
+    /// The chance that a pattern is kept: <paramref name="wins"/> tells whether it wins anything, and
+    /// <paramref name="pay"/> is its line pay in multiples of the bet per line.
+    /// </summary>
     public double KeepChance(bool wins, int pay, int maxLine) =>
         !wins ? LossAcceptance : WinDamping == 0 || pay == 0 ? 1 : Math.Pow(1 + (double)pay / maxLine / WinScale, -WinDamping);
 }

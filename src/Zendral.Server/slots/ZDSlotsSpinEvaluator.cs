@@ -188,8 +188,7 @@ public sealed class ZDSlotsSpinEvaluator
         /// <summary>Whether the tuning keeps a drawn result; a keep chance below 1 takes one draw of the random source.</summary>
         public bool Keeps(ZDSlotsSpinResult result, int maxLine, IZDSlotsSpinRandom random)
         {
-            var wins = result.Pay > 0 || result.JackpotMultiple > 0 || result.FreeSpins > 0;
-            var keep = _tuning.KeepChance(wins, result.Pay, maxLine);
+            var keep = _tuning.KeepChance(result.WinsAnything, result.Pay, maxLine);
             return keep >= 1 || random.NextDouble() < keep;
         }
 
