@@ -1,7 +1,9 @@
 using Zendral.DataExchanger;
 using Zendral.Engine;
+using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.UI;
 using Zendral.Utility;
 
 namespace Zendral.Stage.Loading;
@@ -28,6 +30,9 @@ public abstract class ZDLoadingStageBase(ZDGameDataExchanger gameDataExchanger, 
 
     /// <summary>The way back after a failure (Login or the lobby); None while loading goes well.</summary>
     public StageID ReturnStageID => _returnStageID;
+
+    /// <summary>The plain loading screen the client carries built in.</summary>
+    public const string LoadingStandardTemplatePath = "_BuiltIn/Loading/Standard/LoadingStandard";
 
     /// <summary>
     /// How long loading may go without any progress before it counts as stuck. A bundle download ends within
@@ -74,6 +79,17 @@ public abstract class ZDLoadingStageBase(ZDGameDataExchanger gameDataExchanger, 
     {
         _returnStageID = returnStageID == StageID.None ? StageID.Login : returnStageID;
         _bComplete = true;
+    }
+
+    /// <summary>The built-in plain loading screen under the 3D layer, set up with the hub, at 0; none when the client lacks it.</summary>
+    protected ZDUILoadingStandard? CreateStandardScreen()
+    {
+        var template = ZDBuiltInTemplates.Load(LoadingStandardTemplatePath);
+        if (template is null || StageRoot is not { } root) return null;
+        var screen = ZDUUtility.InstantiateAndAddToParent<ZDUILoadingStandard>(template, root.Layer3D);
+        screen?.OnInit(GameDataExchanger);
+        screen?.SetProgressValue(0);
+        return screen;
     }
 
     public override void OnStageBegin() { }

@@ -184,13 +184,7 @@ public sealed class ZDLoadingStageGame : ZDLoadingStageBase
 
     private void createPreloadScene()
     {
-        if (_goPreloadScene is not null) return;
-        var template = ZDBuiltInTemplates.Load(ZDLoadingStageStandard.LoadingStandardTemplatePath);
-        if (template is null || StageRoot is not { } root) return;
-        _goPreloadScene = ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D);
-        var screen = _goPreloadScene.GetComponent<ZDUILoadingStandard>();
-        screen?.OnInit(GameDataExchanger);
-        screen?.SetProgressValue(0);
+        if (_goPreloadScene is null) _goPreloadScene = CreateStandardScreen()?.SceneObject;
     }
 
     private void destroyPreloadScene()

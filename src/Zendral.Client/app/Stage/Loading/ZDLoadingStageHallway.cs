@@ -24,6 +24,7 @@ public sealed class ZDLoadingStageHallway : ZDLoadingStageStandard
     }
 
     public bool UsesLoadingWithVideoAds => _bUseLoadingWithVideoAds;
+    public ZDUILoadingHallwayWithVideoAds? VideoAdsScreen => _uiVideoAds;
 
     private static bool useLoadingWithVideoAds(ZDGameDataExchanger hub) =>
         hub.IsEnableRewardedVideoAdsForClient
@@ -65,6 +66,4 @@ public sealed class ZDLoadingStageHallway : ZDLoadingStageStandard
         _uiVideoAds.SetProgressValue(progress.Value);
         if (progress.IsDone) _uiVideoAds.SetProgressComplete(SetCompleted);
     }
-
-    public ZDUILoadingHallwayWithVideoAds? VideoAdsScreen => _uiVideoAds;
 }

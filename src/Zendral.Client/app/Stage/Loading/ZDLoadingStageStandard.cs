@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.DataExchanger;
-using Zendral.EngineUtility;
 using Zendral.UI;
 
 namespace Zendral.Stage.Loading;
@@ -13,8 +12,6 @@ namespace Zendral.Stage.Loading;
 public class ZDLoadingStageStandard(ZDGameDataExchanger gameDataExchanger, ZDStageContext nextStageContext)
     : ZDLoadingStageBase(gameDataExchanger, nextStageContext)
 {
-    public const string LoadingStandardTemplatePath = "_BuiltIn/Loading/Standard/LoadingStandard";
-
     private bool _bLoad;
     private ZDUILoadingStandard? _uiLoading;
 
@@ -73,16 +70,5 @@ public class ZDLoadingStageStandard(ZDGameDataExchanger gameDataExchanger, ZDSta
         if (progress.IsDone) StopWatchingForStall();
         else WatchForStall();
         return true;
-    }
-
-    /// <summary>The built-in plain loading screen under the 3D layer, set up with the hub, at 0; none when the client lacks it.</summary>
-    protected ZDUILoadingStandard? CreateStandardScreen()
-    {
-        var template = ZDBuiltInTemplates.Load(LoadingStandardTemplatePath);
-        if (template is null || StageRoot is not { } root) return null;
-        var screen = ZDUUtility.InstantiateAndAddToParent<ZDUILoadingStandard>(template, root.Layer3D);
-        screen?.OnInit(GameDataExchanger);
-        screen?.SetProgressValue(0);
-        return screen;
     }
 }
