@@ -113,6 +113,8 @@ public sealed class ZDLoadingStageGame : ZDLoadingStageBase
             return false;
         }
         StopWatchingForStall();
+        // The plain screen stays only when the machine loading screen's bundle did not load: it then shows the progress.
+        if (IGameAsset?.IsLoadedAssetBundle(ZDAssetBundleName.LoadingGame) == true) destroyPreloadScene();
         createThemeBackground();
         return true;
     }
@@ -124,7 +126,6 @@ public sealed class ZDLoadingStageGame : ZDLoadingStageBase
             _uiLoadingGame = ZDUUtility.CreateAndInstantiateToParent<ZDUILoadingGame>(asset, ZDAssetBundleName.LoadingGame, LoadingGameAssetName, root.LayerTop);
         if (_uiLoadingGame is not null)
         {
-            destroyPreloadScene();
             _uiLoadingGame.OnInit(GameDataExchanger);
             _uiLoadingGame.OnInitGame(GameID);
             if (_fChangeSpaceProgress >= 1) _uiLoadingGame.OnInitSocialRank(GameID, GameDataExchanger);
@@ -133,6 +134,7 @@ public sealed class ZDLoadingStageGame : ZDLoadingStageBase
         {
             // Without the machine loading screen the plain one shows the progress, so the machine can still be entered.
             EngineLog.Warning($"ZDLoadingStageGame: no {LoadingGameAssetName} in {ZDAssetBundleName.LoadingGame}; the plain loading screen shows the progress of {NextStageContext.Name}.");
+            createPreloadScene();
             _uiStandardFallback = _goPreloadScene?.GetComponent<ZDUILoadingStandard>();
         }
         _bReadyToLoad = true;

@@ -63,8 +63,25 @@ internal sealed class ScriptedGameAsset : ZDGameAssetInterface
     public void UnloadUnusedAssets() { }
     public void Dynamic_LoadAssetBundle(string sAssetBundleName) => Dynamic_LoadAssetBundle(sAssetBundleName, null);
 
+    /// <summary>Dynamic loads wait for <see cref="ReleaseDynamicLoads"/> while this is set.</summary>
+    public bool HoldDynamicLoads { get; set; }
+
+    private readonly List<(string, Action<ZDAssetDownloadProgress>?)> _heldDynamicLoads = [];
+
+    public void ReleaseDynamicLoads()
+    {
+        HoldDynamicLoads = false;
+        foreach (var (bundle, callback) in _heldDynamicLoads) Dynamic_LoadAssetBundle(bundle, callback);
+        _heldDynamicLoads.Clear();
+    }
+
     public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress)
     {
+        if (HoldDynamicLoads)
+        {
+            _heldDynamicLoads.Add((sAssetBundleName, actUpdateProgress));
+            return;
+        }
         var progress = new ZDAssetDownloadProgress(sAssetBundleName);
         if (FailingBundles.Contains(sAssetBundleName))
         {

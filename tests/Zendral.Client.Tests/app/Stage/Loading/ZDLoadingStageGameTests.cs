@@ -32,12 +32,16 @@ public sealed class ZDLoadingStageGameTests : IDisposable
     [Fact]
     public void In_the_current_space_the_preload_screen_gives_way_to_the_machine_screen_over_its_theme_background()
     {
+        _kit.Asset.HoldDynamicLoads = true;
         _kit.EnterMachine();
+        _kit.Tick();
         _kit.Tick();
         var loading = Loading;
         Assert.Equal(1f, loading.ChangeSpaceProgress);
         Assert.NotNull(loading.PreloadScene);
         Assert.Empty(_kit.SpaceMove.Moves);
+        Assert.Equal(ZDStageManager.State.Intro, _kit.Manager.LoadingStageState);
+        _kit.Asset.ReleaseDynamicLoads();
 
         _kit.TickUntil(() => _kit.Asset.StageLoads.Contains("GameFishing"));
         Assert.Null(loading.PreloadScene);
