@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game;
@@ -32,6 +33,7 @@ public sealed class ZDUILoginPage : Component
 
     private ZDUILogin? _uiLogin;
     private ZDUILoginServices? _dataExchanger;
+    private Vector3 _v3LaidOutTablePosition;
 
     public void OnInit(ZDUILogin uiLogin, ZDUILoginServices dataExchanger)
     {
@@ -82,6 +84,15 @@ public sealed class ZDUILoginPage : Component
     public void OnLogin3() => _uiLogin?.OnLogin(ZDUILoginKind.SignInWithApple);
     public void OnLogin4() => _uiLogin?.OnLogin(ZDUILoginKind.SignInWithGoogle);
 
+    /// <summary>
+    /// The table moves when the screen turns (and once when its orientation control starts); the number labels and the
+    /// hint then follow their buttons again.
+    /// </summary>
+    protected override void Update()
+    {
+        if (_dataExchanger is not null && TableLoginButton is { } table && table.Transform.Position != _v3LaidOutTablePosition) LayOut();
+    }
+
     public void OnRedirectFacebookFanPage()
     {
         var link = ZDGameAssist.Instance.GetText(TextIDFanPageLink);
@@ -109,6 +120,7 @@ public sealed class ZDUILoginPage : Component
     private void LayOut()
     {
         TableLoginButton?.Reposition();
+        if (TableLoginButton is not null) _v3LaidOutTablePosition = TableLoginButton.Transform.Position;
         var hintButton = _dataExchanger!.IsIPhonePlatform
             ? (_dataExchanger.IsSignInWithAppleSupported() ? SignInWithApple : null)
             : (_dataExchanger.IsSignInWithGoogleSupported() ? SignInWithGoogle : null);
