@@ -92,6 +92,14 @@ public sealed class ZDStageLoginTests : IDisposable
     }
 
     [Fact]
+    public void A_server_group_chosen_on_the_login_screen_drops_the_wizards_reconnect_record()
+    {
+        var groups = new Zendral.Net.NetGameSpace.ZDNetRedirectServerHandler(new ZDGameDataExchangerNetReceiver(_hub));
+        groups.RedirectServerToSouthPeak(false);
+        Assert.Contains("DeleteReconnectInfo", _wizard.Calls);
+    }
+
+    [Fact]
     public void Escape_on_the_login_screen_asks_to_quit_and_keeps_the_reconnect_record()
     {
         _host.Step();
