@@ -2,13 +2,15 @@ using Zendral.AssetManager;
 using Zendral.DataExchanger;
 using Zendral.Engine;
 using Zendral.Engine.Input;
+using Zendral.EngineUtility;
 using Zendral.Hallway;
 
 namespace Zendral.Stage;
 
 /// <summary>
-/// The login stage: it shows the login screen, an "FBLoginPage" object of the scene when there is one, else the page
-/// that ships with the application, and initialises it with the service hub's login wizard.
+/// The login stage: it shows the login screen, an "FBLoginPage" object of the scene when there is one, else the login
+/// bundle's page when the bundle manager already holds it (a return from the lobby), else the page that ships with the
+/// application; and it initialises the screen with the service hub's login wizard.
 /// </summary>
 public sealed class ZDStageLogin(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context)
 {
@@ -28,6 +30,12 @@ public sealed class ZDStageLogin(ZDGameDataExchanger gameDataExchanger, ZDStageC
         if (root.Layer3D.SceneObject.Scene.Find(LoginPageObjectName)?.GetComponent<ZDUILogin>() is { } placed)
         {
             initLogin(placed);
+            return;
+        }
+        if (IGameAsset is { } asset
+            && ZDUUtility.CreateAndInstantiateToParent<ZDUILogin>(asset, ZDUILoginBuiltInPage.BundleName, ZDUILoginBuiltInPage.TemplateName, root.Layer3D) is { } loaded)
+        {
+            initLogin(loaded);
             return;
         }
         var folder = (IGameAsset as ZDAssetManagerManifest)?.StreamingAssetsPath ?? ZDAssetManagerManifest.DefaultStreamingAssetsPath;

@@ -1,4 +1,5 @@
 using Zendral.Client.Tests.App;
+using Zendral.Client.Tests.Lobby;
 using Zendral.Client.Tests.Lobby.Login;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;
@@ -76,6 +77,19 @@ public sealed class ZDStageLoginTests : IDisposable
         Assert.True(stage.OnOutroUpdate());
         stage.OnStageFinal();
         Assert.Equal(["DeactiveConnecting"], _wizard.Calls);
+    }
+
+    [Fact]
+    public void A_login_bundle_the_bundle_manager_holds_gives_the_page()
+    {
+        _host.Step();
+        _hub.UseGameAsset(new TemplateGameAsset().With(ZDUILoginBuiltInPage.BundleName, ZDUILoginBuiltInPage.TemplateName,
+            $$"""{ "Name": "{{ZDUILoginBuiltInPage.TemplateName}}", "Components": [ { "Type": "ZDUILogin" } ] }"""));
+        var stage = NewStage();
+        stage.OnMainStart();
+
+        Assert.Equal(_hub.StageRoot!.Layer3D, stage.UILogin?.Transform.Parent);
+        Assert.Same(_wizard, stage.UILogin!.Services?.Wizard);
     }
 
     [Fact]
