@@ -146,9 +146,15 @@ public sealed class ZDUILogin : Component
         });
     }
 
-    protected override void Update() => _dataExchanger?.Http.OnUpdate();
+    protected override void Update()
+    {
+        if (_dataExchanger is { OwnsHttp: true } services) services.Http.OnUpdate();
+    }
 
-    protected override void OnDestroy() => _dataExchanger?.Http.Dispose();
+    protected override void OnDestroy()
+    {
+        if (_dataExchanger is { OwnsHttp: true } services) services.Http.Dispose();
+    }
 
     private IEnumerator checkInternetAndVersion()
     {

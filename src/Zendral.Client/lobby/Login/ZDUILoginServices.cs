@@ -35,6 +35,9 @@ public sealed class ZDUILoginServices
 {
     public required ZDLoginWizardInterface Wizard { get; init; }
     public required ZDNetHttpController Http { get; init; }
+
+    /// <summary>Whether <see cref="Http"/> is the screen's own: then the screen drains its answers every frame and ends it with itself.</summary>
+    public bool OwnsHttp { get; init; }
     public required ZDNetRedirectServerHandler ServerGroups { get; init; }
     public required ZDUILoginSettings Settings { get; init; }
     public ZDULocalStorage Storage { get; init; } = ZDULocalStorage.Instance;
@@ -64,6 +67,7 @@ public sealed class ZDUILoginServices
     {
         Wizard = wizard,
         Http = new ZDNetHttpController(),
+        OwnsHttp = true,
         ServerGroups = new ZDNetRedirectServerHandler(new ZDGameDataExchangerNetReceiver(hub)),
         Settings = new ZDUILoginSettings
         {

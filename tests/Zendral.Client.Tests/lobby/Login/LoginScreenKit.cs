@@ -82,6 +82,7 @@ internal sealed class LoginScreenKit : IDisposable
         {
             Wizard = Wizard,
             Http = new ZDNetHttpController(Service, nAttempts: 1, networkReachable: () => Online),
+            OwnsHttp = true,
             ServerGroups = ServerGroups,
             Storage = Storage,
             Settings = new ZDUILoginSettings
