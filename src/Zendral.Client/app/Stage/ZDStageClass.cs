@@ -45,6 +45,8 @@ public sealed class ZDStageClassRegistry
         registry.Register(ClassName.Stage.LoadingStandard, static (hub, context) => new Loading.ZDLoadingStageStandard(hub, context));
         registry.Register(ClassName.Stage.LoadingHallway, static (hub, context) => new Loading.ZDLoadingStageHallway(hub, context));
         registry.Register(ClassName.Stage.LoadingGame, static (hub, context) => new Loading.ZDLoadingStageGame(hub, context));
+        registry.Register(ClassName.Stage.Login, static (hub, context) => new ZDStageLogin(hub, context));
+        registry.Register(ClassName.Stage.Hallway, static (hub, context) => new ZDStageHallway(hub, context));
         return registry;
     }
 }

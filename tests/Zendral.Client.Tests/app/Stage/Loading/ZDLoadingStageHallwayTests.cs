@@ -95,7 +95,7 @@ public sealed class ZDLoadingStageHallwayTests : IDisposable
     public void Coming_from_the_login_never_shows_the_video_screen()
     {
         var status = _kit.SetMe();
-        status.VideoAdsRewardInfo = new Game.ZDPlayerStatusVideoAdsReward { bEnable = true, uRewardGem = 1, uDailyMaxCount = 1 };
+        status.VideoAdsRewardInfo = new Zendral.Game.ZDPlayerStatusVideoAdsReward { bEnable = true, uRewardGem = 1, uDailyMaxCount = 1 };
         _kit.Hub.IsEnableRewardedVideoAdsForClient = true;
         _kit.StartIn(StageID.Login);
         _kit.Hub.ChangeStage(StageID.Hallway);
