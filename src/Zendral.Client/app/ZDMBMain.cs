@@ -6,7 +6,7 @@ using Zendral.Game;
 using Zendral.Notification;
 using Zendral.PersistentData;
 using Zendral.Sdk;
-using Zendral.Social;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.Stage;
 using Zendral.EngineUtility;
 using Zendral.SysIO;
