@@ -7,7 +7,7 @@ namespace Zendral.Platform.Consent;
 public sealed class StandInConsent : IConsentService
 {
     public const string Question =
-        "Stand-in consent (desktop): may Zendral write analytics events to a log file on this computer and offer rewarded videos? Nothing is sent anywhere.";
+        "Stand-in consent (desktop)\nMay Zendral write analytics events to a log file\non this computer and offer rewarded videos?\nNothing is sent anywhere.";
 
     private const string AnswerKey = "StandInConsentAnswer";
     private const string Granted = "granted";
