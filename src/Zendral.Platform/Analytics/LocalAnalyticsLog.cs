@@ -34,10 +34,6 @@ public sealed class LocalAnalyticsLog : IAnalyticsService, IAsyncDisposable
         _writer = Task.Run(writeLinesAsync);
     }
 
-    public string FilePath => _path;
-
-    public TimeSpan SessionTimeout { get; private set; }
-
     public Task<int> CheckAndFixDependenciesAsync() => Task.Run(() =>
     {
         try
@@ -51,9 +47,17 @@ public sealed class LocalAnalyticsLog : IAnalyticsService, IAsyncDisposable
         }
     });
 
-    public void SetAnalyticsCollectionEnabled(bool enabled) => _collecting = enabled;
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        if (enabled && !_collecting)
+            Zendral.Engine.EngineLog.Info($"Analytics (stand-in): events are written to {_path}");
+        _collecting = enabled;
+    }
 
-    public void SetSessionTimeoutDuration(TimeSpan timeout) => SessionTimeout = timeout;
+    /// <summary>A log has no sessions to time out.</summary>
+    public void SetSessionTimeoutDuration(TimeSpan timeout)
+    {
+    }
 
     public void SetUserId(string userId)
     {

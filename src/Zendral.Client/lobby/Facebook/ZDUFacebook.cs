@@ -56,14 +56,11 @@ public sealed class ZDUFacebook
     public static ZDUFacebook Instance => s_instance ??= new ZDUFacebook();
 
     public FB_STATE State => _state;
-    public ZDUFacebookMe Me => _fbMe;
     public ZDUFacebookFriends Friends => _fbFriend;
     public ZDUFacebookPermissions Permissions => _fbPermissions;
 
     /// <summary>The platform's Facebook interface; without one, every login fails to initialise.</summary>
     internal void UsePlatform(IFacebookPlatform? platform) => _platform = platform;
-
-    internal IFacebookPlatform? Platform => _platform;
 
     /// <summary>Logged in and the player's own profile fetched.</summary>
     public bool IsLogining() => _state == FB_STATE.GotMeOk;

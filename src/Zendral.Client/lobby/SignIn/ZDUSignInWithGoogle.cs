@@ -58,7 +58,7 @@ public sealed class ZDUSignInWithGoogle
     public STATE State => _state;
     public ZDSignInWithGoogleSetting? Setting { get; private set; }
     public bool IsLogin => _state == STATE.LoginOK;
-    public static bool IsCurrentPlatformSupported => true;
+    public bool IsCurrentPlatformSupported => true;
 
     /// <summary>The platform's Google sign-in package; without one, no sign-in can start.</summary>
     internal void UsePlatform(IGoogleSignInPlatform? platform) => _platform = platform;
