@@ -92,7 +92,8 @@ public sealed class ZDUFacebookTests
         Assert.Equal([(false, ZDUFacebook.ErrorInitFailed)], finished);
         Assert.Equal(ZDUFacebook.FB_STATE.None, facebook.State);
         var withoutPlatform = new ZDUFacebook();
-        Assert.False(withoutPlatform.TryLoginFacebook(true, true, false, null, null));
+        Assert.False(withoutPlatform.TryLoginFacebook(true, true, false, null, (ok, error) => finished.Add((ok, error))));
+        Assert.Equal([(false, ZDUFacebook.ErrorInitFailed), (false, ZDUFacebook.ErrorInitFailed)], finished);
     }
 
     [Fact]

@@ -96,7 +96,9 @@ public sealed class ZDUFacebook
                 keep(bCanUseEmail, bCanUseFriend, bCanUsePublishActions, callbackOnHideGame, callbackFinish);
                 if (_platform is null)
                 {
+                    // No Facebook on this platform: the start fails as an initialisation that found no interface.
                     _state = FB_STATE.None;
+                    callbackFinish?.Invoke(false, ErrorInitFailed);
                     return false;
                 }
                 _platform.Init(onInitComplete, bIsGameShown => _callbackOnHideGame?.Invoke(bIsGameShown));
