@@ -50,7 +50,7 @@ public sealed partial class ZDGameDataExchanger
         if (_main is not null) _main.AutoFacebookLogin = bEnable;
     }
 
-    public ZDStageRoot? StageRoot => _main?.StageRoot;
+    public ZDStageRoot? StageRoot => _stageRoot ?? _main?.StageRoot;
     public string ReadableClientVersion => ToReadableClientVersion(ClientVersion);
 
     /// <summary>106005 reads 1.6.5: the hundred-thousands, the thousands and the units, without leading zeros.</summary>
