@@ -5,7 +5,7 @@ using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.Notification;
 using Zendral.PersistentData;
-using Zendral.Sdk;
+using Zendral.GoogleSdk;
 using Zendral.Stage;
 using Zendral.UI;
 

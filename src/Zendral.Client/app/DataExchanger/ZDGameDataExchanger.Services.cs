@@ -85,6 +85,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
+    public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 
     /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
     internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
@@ -268,6 +269,12 @@ public sealed partial class ZDGameDataExchanger
         _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
     }
 
-    /// <summary>Tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
-    private void logoutAndDisconnect() => _netGameSpace?.SendLogout();
+    /// <summary>Signs out of the platform sign-ins and tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
+    private void logoutAndDisconnect()
+    {
+        if (ZDFacebook.ZDUFacebook.Instance.IsLogining()) ZDFacebook.ZDUFacebook.Instance.LogoutFacebook();
+        if (ZDSignInWithApple.ZDUSignInWithApple.Instance.IsLogin) ZDSignInWithApple.ZDUSignInWithApple.Instance.LogoutSignInWithApple();
+        if (ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.IsLogin) ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.LogoutGoogle();
+        _netGameSpace?.SendLogout();
+    }
 }
