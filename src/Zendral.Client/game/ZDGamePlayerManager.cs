@@ -13,6 +13,13 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
 
     public ZDGamePlayer? GetMe() => GetPlayer(n64SelfUID);
 
+    /// <summary>Lists the player as the local one; the own-update decoding ends with this step.</summary>
+    internal void SetMe(ZDGamePlayer player)
+    {
+        _players[player.UID] = player;
+        n64SelfUID = player.UID;
+    }
+
     /// <summary>Removes the local player's record when there is one.</summary>
     public void DeleteMe()
     {

@@ -59,6 +59,26 @@ public sealed class PopupScreenTests
         Assert.True(built.IsDestroyed);
     }
 
+    [Fact]
+    public void A_message_box_opened_before_the_shared_bundle_shows_its_pictures_once_the_bundle_is_in()
+    {
+        var host = new HeadlessHost();
+        host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDUIPopupFrame).Assembly);
+        var root = host.Runtime.Scene.CreateObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var box = host.Runtime.Templates.Instantiate(ZDBuiltInTemplates.Load("_BuiltIn/MessageBox/MessageBoxDecision")!.Template, host.Runtime.Scene, root.Transform, "box");
+        host.Step();
+        Assert.DoesNotContain(host.LastFrame.Commands.ToArray(), c => c.Kind == DrawKind.Sprite);
+
+        AtlasLibrary.For(host.Runtime.Scene).AddBundle(AssetBundle.ReadFile("a_share/popup.bytes", Path.Combine(s_folder, "a_share/popup.bytes")));
+        host.Step();
+        var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+        var expected = new List<Sprite>();
+        box.GetComponentsInChildren(expected);
+        Assert.Equal(expected.Count, sprites.Length);
+        Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+    }
+
     private static (HeadlessHost Host, Engine.Scene.SceneObject Built) Build(string bundle, string asset)
     {
         var host = new HeadlessHost();

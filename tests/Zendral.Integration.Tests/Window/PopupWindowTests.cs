@@ -129,6 +129,7 @@ public sealed class PopupWindowTests
     [MemberData(nameof(Layouts))]
     public void Toasts_slide_in_one_after_the_other_over_the_screen_and_leave_on_their_own(int width, int height, AssetLanguage language)
     {
+        var before = Shot("toast-before");
         var first = Shot("toast-collection");
         var second = Shot("toast-competition");
         var gone = Shot("toast-gone");
@@ -138,6 +139,9 @@ public sealed class PopupWindowTests
             switch (step)
             {
                 case 0:
+                    Assert.True(window.TakeScreenshot(before));
+                    break;
+                case 1:
                     var condition = new ZDSpecialEventBigWinCollectionSingleCondition(2, 1, 3, 1, 1, 100);
                     ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataBigWinCollection(3, condition, 2));
                     ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataCompetitionHitParade(new ZDSpecialEventCompetitionHitParadeRoundNews
@@ -161,11 +165,34 @@ public sealed class PopupWindowTests
         });
 
         Assert.Equal("", failure);
-        var toast = width > height ? PreloadedGame.Place(width, height, 330, 210, 500, 100) : PreloadedGame.Place(width, height, 0, 480, 500, 100);
-        var blue = new Color(60, 90, 220, 255);
-        CheckScreenshot(first, width, height, image => Assert.True(CountNear(image, toast, blue, 70) > 0.2f * Area(toast), "The first toast is not shown."));
-        CheckScreenshot(second, width, height, image => Assert.True(CountNear(image, toast, blue, 70) > 0.2f * Area(toast), "The second toast is not shown."));
-        CheckScreenshot(gone, width, height, image => Assert.True(CountNear(image, toast, blue, 70) < 0.02f * Area(toast), "A toast stays after its time."));
+        // Where the toast shows, the screen differs from the screen before it came, and is the same again after it left.
+        var toast = PreloadedGame.Place(width, height, width > height ? 330 : 0, width > height ? 210 : 480, 500, 100);
+        var screen = Array.Empty<Color>();
+        CheckScreenshot(before, width, height, image => screen = Pixels(image, toast));
+        CheckScreenshot(first, width, height, image => Assert.True(Changed(screen, Pixels(image, toast)) > 0.5f, "The first toast is not shown."));
+        CheckScreenshot(second, width, height, image => Assert.True(Changed(screen, Pixels(image, toast)) > 0.5f, "The second toast is not shown."));
+        CheckScreenshot(gone, width, height, image => Assert.True(Changed(screen, Pixels(image, toast)) < 0.05f, "A toast stays after its time."));
+    }
+
+    private static Color[] Pixels(Image image, (int X, int Y, int W, int H) rect)
+    {
+        var pixels = new Color[rect.W * rect.H];
+        for (var py = 0; py < rect.H; py++)
+        {
+            for (var px = 0; px < rect.W; px++) pixels[py * rect.W + px] = Raylib.GetImageColor(image, rect.X + px, rect.Y + py);
+        }
+        return pixels;
+    }
+
+    /// <summary>The share of pixels that changed clearly.</summary>
+    private static float Changed(Color[] a, Color[] b)
+    {
+        var changed = 0;
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (Math.Abs(a[i].R - b[i].R) + Math.Abs(a[i].G - b[i].G) + Math.Abs(a[i].B - b[i].B) > 90) changed++;
+        }
+        return changed / (float)a.Length;
     }
 
     private static string Shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-{what}-{Guid.NewGuid():N}.png");

@@ -4,6 +4,7 @@ using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.EngineUtility;
+using Zendral.Stage;
 using Zendral.UI;
 
 namespace Zendral.Integration.Tests.Window;
@@ -44,7 +45,9 @@ internal static class PreloadedGame
                         if (!step(frames - readyAt, hub, window, runtime.Input)) runtime.RequestQuit();
                         return;
                     }
-                    if (!preloading && hub.IGameAsset is { } asset)
+                    // The first start asks for consent in a decision box; answering it leaves the screen to the test.
+                    hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>()?.OnConfirm();
+                    if (!preloading && hub.IGameAsset is { } asset && !asset.IsReady())
                     {
                         preloading = true;
                         asset.Init(language, hub.ClientVersion, (ok, message) =>
@@ -53,7 +56,9 @@ internal static class PreloadedGame
                             else failure = message;
                         });
                     }
-                    if (hub.IGameAsset?.IsLoadedAssetBundle(ZDAssetBundleName.Share) == true)
+                    // The login stage's start clears pop-ups, so the test begins once that stage runs.
+                    if (hub.IGameAsset?.IsLoadedAssetBundle(ZDAssetBundleName.Share) == true && hub.GetCurrentStageID() == StageID.Login
+                        && hub.MessageBoxManager?.Current is null)
                     {
                         readyAt = frames;
                         hub.OnInitAfterPreload();

@@ -50,7 +50,7 @@ public sealed partial class ZDGameDataExchanger
         if (_main is not null) _main.AutoFacebookLogin = bEnable;
     }
 
-    public ZDStageRoot? StageRoot => _main?.StageRoot;
+    public ZDStageRoot? StageRoot => _stageRoot ?? _main?.StageRoot;
     public string ReadableClientVersion => ToReadableClientVersion(ClientVersion);
 
     /// <summary>106005 reads 1.6.5: the hundred-thousands, the thousands and the units, without leading zeros.</summary>
@@ -85,6 +85,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
+    public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 
     /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
     internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
@@ -273,6 +274,12 @@ public sealed partial class ZDGameDataExchanger
         _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
     }
 
-    /// <summary>Tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
-    private void logoutAndDisconnect() => _netGameSpace?.SendLogout();
+    /// <summary>Signs out of the platform sign-ins and tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
+    private void logoutAndDisconnect()
+    {
+        if (ZDFacebook.ZDUFacebook.Instance.IsLogining()) ZDFacebook.ZDUFacebook.Instance.LogoutFacebook();
+        if (ZDSignInWithApple.ZDUSignInWithApple.Instance.IsLogin) ZDSignInWithApple.ZDUSignInWithApple.Instance.LogoutSignInWithApple();
+        if (ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.IsLogin) ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.LogoutGoogle();
+        _netGameSpace?.SendLogout();
+    }
 }

@@ -17,6 +17,7 @@ using Zendral.Purchase;
 using Zendral.Social;
 using Zendral.SpecialEvents;
 using Zendral.Stage;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.UI;
 
 namespace Zendral.DataExchanger;

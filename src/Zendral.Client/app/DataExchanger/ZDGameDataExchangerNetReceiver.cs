@@ -126,5 +126,6 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
         ZDUIRefreshEvent.Instance.NotifyRequest_SpaceOverview_RecvEnterSpaceFailForAppointMachine(reason);
 
     // Server groups
+    public void DeleteReconnectInfo() => dataExchanger.LoginWizard?.DeleteReconnectInfo();
     public void QuitApplicationDelayed() => dataExchanger.QuitApplication(false, false);
 }

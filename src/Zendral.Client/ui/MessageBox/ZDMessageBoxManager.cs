@@ -25,6 +25,7 @@ public sealed class ZDMessageBoxManager
     private SceneObject? _goCurrent;
     private SceneObject? _goBackground;
     private bool _bNextFrameRefreshBackground = true;
+    private ZDMessageBoxBuiltInArt? _builtInArt;
 
     public SceneObject? Current => _goCurrent;
     public SceneObject? Background => _goBackground;
@@ -34,6 +35,8 @@ public sealed class ZDMessageBoxManager
     public void Init(ZDGameDataExchanger dataExchanger)
     {
         _dataExchanger = dataExchanger;
+        _builtInArt = new ZDMessageBoxBuiltInArt((dataExchanger.IGameAsset as AssetManager.ZDAssetManagerManifest)?.StreamingAssetsPath
+            ?? AssetManager.ZDAssetManagerManifest.DefaultStreamingAssetsPath);
         var template = ZDBuiltInTemplates.Load(TemplateFolder + BackgroundTemplate);
         if (template is not null && dataExchanger.StageRoot is { } root)
             _goBackground = ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D);
@@ -59,6 +62,11 @@ public sealed class ZDMessageBoxManager
     /// <summary>Called once per frame by the service hub.</summary>
     public void OnUpdate()
     {
+        if (_builtInArt is not null && _goBackground is not null)
+        {
+            _builtInArt.Poll(_goBackground.Scene);
+            if (_builtInArt.IsPolled) _builtInArt = null;
+        }
         if (!_bNextFrameRefreshBackground) return;
         _bNextFrameRefreshBackground = false;
         refreshBackground();

@@ -1,0 +1,58 @@
+using Zendral.Client.Tests.App;
+using Zendral.DataExchanger;
+using Zendral.Desktop;
+using Zendral.Engine.Raylib.Hosting;
+using Zendral.GoogleSdk;
+using Zendral.Platform;
+using Zendral.Platform.Consent;
+using Zendral.Platform.Notifications;
+using Zendral.UI;
+
+namespace Zendral.Integration.Tests.Window;
+
+/// <summary>The stand-in consent question in the real game window: a decision box whose answer settles the start-up flow.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ConsentWindowTests
+{
+    [Fact]
+    public async Task The_consent_question_shows_as_a_decision_box_and_confirming_it_starts_the_services()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-consent-{Guid.NewGuid():N}.png");
+        var folder = Directory.CreateTempSubdirectory("zendral-consent").FullName;
+        using var storage = new LocalStorageScope();
+        var platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), folder, new LogNotificationPresenter(), TimeProvider.System);
+        string? question = null;
+        ZDGoogleSdk? sdk = null;
+        var frames = 0;
+
+        RaylibHost.Run((window, renderer) =>
+        {
+            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings { StartLocalServers = false }, platform: platform);
+            runtime.FrameCompleted += () =>
+            {
+                var box = ZDGameDataExchanger.Instance.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();
+                switch (++frames)
+                {
+                    case 20:
+                        question = box?.Content?.Text;
+                        Assert.True(window.TakeScreenshot(shot));
+                        box?.OnConfirm();
+                        break;
+                    case 75:
+                        sdk = runtime.Scene.Find(ZDBootScene.StartUpObjectName)?.GetComponent<ZDGoogleSdk>();
+                        runtime.RequestQuit();
+                        break;
+                }
+            };
+            return runtime;
+        }, new RaylibHostOptions());
+        await platform.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+
+        // The box wraps the question to its width, so only the line breaks may differ.
+        Assert.Equal(StandInConsent.Question.Replace('\n', ' '), question?.Replace('\n', ' '));
+        Assert.True(platform.Consent.IsConsentObtained);
+        Assert.True(sdk?.IsInitialized);
+        Assert.True(File.Exists(shot));
+    }
+}
