@@ -8,6 +8,15 @@ public sealed class ZDPlayerStateStatus
     public ulong Credit;
     /// <summary>The highest bet per line the player has bought.</summary>
     public uint MaxBetPerLineByPay;
+    public string Name = "";
+    /// <summary>The player number shown to people.</summary>
+    public ZDPlayerStatusMyID MyID = new();
+    /// <summary>32 common flags (<see cref="ZDPlayerStatusCommonFlag"/>).</summary>
+    public uint CommonFlag;
+
+    public bool IsEnableCommonFlag(ZDPlayerStatusCommonFlag flag) => IsEnableCommonFlag(CommonFlag, flag);
+
+    public static bool IsEnableCommonFlag(uint uFlags, ZDPlayerStatusCommonFlag flag) => (uFlags & (1u << ((int)flag % 32))) != 0;
 
     /// <summary>The own player's hit-parade first-place record.</summary>
     public sealed class ZDHitParade1stAccu

@@ -7,7 +7,7 @@ public sealed class ZDSignInWithGoogleSetting
 }
 
 /// <summary>Google sign-in: state 0 until initialised, then 1 (ready), 2 (signing in) and 3 (signed in).</summary>
-public sealed class ZDUSignInWithGoogle
+public sealed partial class ZDUSignInWithGoogle
 {
     public static ZDUSignInWithGoogle Instance { get; } = new();
 

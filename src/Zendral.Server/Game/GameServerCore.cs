@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Zendral.Server.Login;
 
 namespace Zendral.Server.Game;
 
@@ -7,6 +8,7 @@ namespace Zendral.Server.Game;
 public sealed class GameServerCore
 {
     private readonly ConcurrentDictionary<long, GameSession> _sessions = new();
+    private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly ILoggerFactory _loggers;
     private long _nextSessionId;
 
@@ -24,6 +26,20 @@ public sealed class GameServerCore
     public IEnumerable<GameSession> Sessions => _sessions.Values;
 
     public int SessionCount => _sessions.Count;
+
+    /// <summary>Records that these machines live in the game space at <paramref name="space"/>: entering one moves the player there.</summary>
+    public void HostMachinesElsewhere(IEnumerable<ushort> gameIds, ZDGameServerAddress space)
+    {
+        ArgumentNullException.ThrowIfNull(gameIds);
+        ArgumentNullException.ThrowIfNull(space);
+        foreach (ushort gameId in gameIds)
+        {
+            _machinesElsewhere[gameId] = space;
+        }
+    }
+
+    /// <summary>The game space of a machine that does not live here, if any.</summary>
+    public ZDGameServerAddress? SpaceOf(ushort gameId) => _machinesElsewhere.GetValueOrDefault(gameId);
 
     /// <summary>Opens a session over a transport and greets the client.</summary>
     public GameSession Open(string remote, IFrameOutbox outbox)

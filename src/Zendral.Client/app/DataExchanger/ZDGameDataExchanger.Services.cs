@@ -19,6 +19,7 @@ namespace Zendral.DataExchanger;
 public sealed partial class ZDGameDataExchanger
 {
     public const uint AppStoreUrlTextID = 1044;
+    public const uint NetWarningTextID = 127;
 
     private ZDNetGameSpaceDoer? _netGameSpace;
     private ZDStageManager? _stageMng;
@@ -86,6 +87,15 @@ public sealed partial class ZDGameDataExchanger
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
 
+    /// <summary>The shown name of the server group in use (empty when none is chosen).</summary>
+    public string ServerGroupName => _netGameSpace?.RedirectServerHandler.GetServerNameForPlayServer() ?? "";
+
+    /// <summary>Puts a game-server client in place without the rest of the start-up; tests drive the connection through it.</summary>
+    internal void UseNetGameSpace(ZDNetGameSpaceDoer netGameSpace) => _netGameSpace = netGameSpace;
+
+    /// <summary>Puts a login wizard in place without the rest of the start-up.</summary>
+    internal void UseNetWizard(ZDNetWizard netWizard) => _netWizard = netWizard;
+
     /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
     internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
 
@@ -125,6 +135,20 @@ public sealed partial class ZDGameDataExchanger
     public long GetMeUID() => _playerMng?.n64SelfUID ?? 0;
     public ZDGamePlayer? GetPlayer(long uid) => _playerMng?.GetPlayer(uid);
     public ushort GetMeTotalStar() => GetMe()?.StateStatus?.TotalStar ?? 0;
+
+    public void ReceiveUpdateMe(ZDWrapComposite? update) => _playerMng?.LoadUpdateMe(update);
+
+    public void ReceiveSIM(short ack, string sServerName, long memberID, string c, string p) => _sim?.ReveiveSIM(ack, sServerName, memberID, c, p);
+
+    public void DeleteReconnectInfo() => _netWizard?.DeleteReconnectInfo();
+
+    /// <summary>The slow-connection warning (text 127) for a few seconds above everything else.</summary>
+    public void ShowNetWarning(int nSeconds)
+    {
+        if (StageRoot is not { } root || UI.ZDBuiltInTemplates.Load(ZDNetWarning.TemplatePath) is not { } template) return;
+        EngineUtility.ZDUUtility.InstantiateAndAddToParent<ZDNetWarning>(template, root.LayerTop)
+            ?.OnInit(ZDGameAssist.Instance.GetText(NetWarningTextID), nSeconds);
+    }
 
     public void DeleteMeWithNotifyEvent()
     {
@@ -265,6 +289,7 @@ public sealed partial class ZDGameDataExchanger
     private void quit()
     {
         logoutAndDisconnect();
+        if (_bQuitAndDeleteReconnectInfo) _netWizard?.DeleteReconnectInfo();
         _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
     }
 
