@@ -95,8 +95,11 @@ public sealed partial class ZDNetWizard
 
     public void OnInit() => ZDNetEvent.Instance.AttachDisconnected(onNetDisconnected);
 
+    /// <summary>The end of the wizard's life: it no longer hears the connection.</summary>
     public void OnQuit()
     {
+        detachPendingCallbacks();
+        ZDNetEvent.Instance.RemoveDisconnected(onNetDisconnected);
     }
 
     public bool IsLoginAvaliable() => _step == LoginStep.None;
