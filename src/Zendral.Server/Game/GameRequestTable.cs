@@ -134,6 +134,11 @@ public sealed partial class GameRequestTable
         session.Player = player;
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
         session.Send(PlayerUpdates.UpdateMe(player));
+        foreach (ZDNetPackage table in DesignTables.Replies())
+        {
+            session.Send(table);
+        }
+
         session.SendGreeting(true);
     }
 

@@ -1,0 +1,235 @@
+using System.Diagnostics;
+using Zendral.DataExchanger;
+using Zendral.Engine.Hosting;
+using Zendral.EngineUtility;
+using Zendral.GameAssist;
+using Zendral.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.SIM;
+using Zendral.Stage;
+using Zendral.Stage.Loading;
+using Zendral.UI;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Net;
+
+/// <summary>
+/// The whole client (entry component, service hub, stage machine, asset manager) on a headless host, logging in
+/// through the login wizard against the reference servers on loopback.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class LoginWizardTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-wizard-").FullName;
+
+    private string ServerData => Path.Combine(_root, "server");
+
+    public void Dispose()
+    {
+        ZDULocalStorage.ReplaceInstance(null);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+        new ZDLoginServiceOptions { DataFolder = ServerData, LoggerProvider = new ListLoggerProvider() },
+        new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
+        TestContext.Current.CancellationToken);
+
+    [Fact]
+    public async Task A_guest_logs_in_to_the_lobby_and_after_a_restart_of_the_servers_finds_the_same_account()
+    {
+        long playerNumber;
+        ulong credits;
+        await using (ReferenceServers servers = await StartServersAsync())
+        {
+            using var client = new WizardClient(servers, _root);
+            var watch = Stopwatch.StartNew();
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            int frames = client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login");
+            watch.Stop();
+            TestContext.Current.SendDiagnosticMessage($"Guest login on loopback: {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms from DoLoginFast to Ready");
+
+            client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
+            Assert.False(client.Wizard.IsConnectingShown);
+            Assert.True(ZDGameAssist.Instance.IsAllProfileReady());
+            Assert.True(client.Hub.IGameAsset!.IsLoadedAssetBundle("a_share/assets.bytes"));
+            var me = client.Hub.GetMe()!;
+            playerNumber = me.StateStatus!.MyID.Value;
+            credits = me.StateStatus.Credit;
+            Assert.Equal(1_000_000UL, credits);
+            Assert.Equal(ZDPlayerStatusMyIDText(playerNumber), client.Storage.GetString(ZDLocalStorageKey.LoginFastMyID, ""));
+            client.Hub.QuitApplication(false, false);
+        }
+
+        await using (ReferenceServers servers = await StartServersAsync())
+        {
+            using var client = new WizardClient(servers, _root);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login after the restart");
+            var me = client.Hub.GetMe()!;
+            Assert.Equal(playerNumber, me.StateStatus!.MyID.Value);
+            Assert.Equal(credits, me.StateStatus.Credit);
+            Assert.Equal(1, client.LoginRequests);
+        }
+    }
+
+    [Fact]
+    public async Task A_stored_identity_resumes_from_its_record_without_HTTP_and_moves_to_a_second_game_space()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        ZDSIMInfo identity;
+        using (var client = new WizardClient(servers, _root))
+        {
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the guest login");
+            long accountId = client.Hub.GetMeUID();
+            (string c, string p) = servers.Login.Accounts.CreateAlternativeIdentity(accountId);
+            identity = new ZDSIMInfo { SN = "JP", M = accountId, C = c, P = p };
+            client.Hub.SIM!.AddSIMInfo(identity);
+            client.Hub.QuitApplication(false, false);
+        }
+
+        using (var client = new WizardClient(servers, _root))
+        {
+            client.Wizard.DoSIM(client.LoginUrl, client.FailureUrl, client.Hub.SIM!.GetSIMInfo("JP", identity.M));
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the stored identity's HTTP login");
+            Assert.Equal(1, client.LoginRequests);
+            client.Hub.QuitApplication(false, false);
+        }
+
+        using var resumed = new WizardClient(servers, _root);
+        resumed.Wizard.DoSIM(resumed.LoginUrl, resumed.FailureUrl, resumed.Hub.SIM!.GetSIMInfo("JP", identity.M));
+        resumed.RunUntil(() => resumed.Wizard.Step == Step.Ready, "the resumed login");
+        Assert.Equal(0, resumed.LoginRequests);
+        Assert.Equal(identity.M, resumed.Hub.GetMeUID());
+
+        // Machine 1 lives in a second game space: the first server hands over tokens for it.
+        GameServer space = await servers.StartGameSpaceAsync([(ushort)ZDSpaceGameID.Fishing], new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
+            TestContext.Current.CancellationToken);
+        resumed.Hub.INetGame!.SendTryEnterSpaceForGameID((ushort)ZDSpaceGameID.Fishing);
+        resumed.RunUntil(() => resumed.Hub.ChangeGameSpaceInfo is { IsValid: true }, "the server's move data");
+        var states = new List<ZDNetWizard.CHANGE_SPACE_STATE>();
+        resumed.Wizard.ChangeConnectToOtherSpace(resumed.Hub.ChangeGameSpaceInfo!, (ok, state) => states.Add(state));
+        resumed.RunUntil(() => states.Contains(ZDNetWizard.CHANGE_SPACE_STATE.DATA_READY) || states.Contains(ZDNetWizard.CHANGE_SPACE_STATE.ERROR), "the move");
+
+        Assert.Equal([ZDNetWizard.CHANGE_SPACE_STATE.CONNECT_NEW, ZDNetWizard.CHANGE_SPACE_STATE.CONNECTED, ZDNetWizard.CHANGE_SPACE_STATE.ON_LOGIN,
+            ZDNetWizard.CHANGE_SPACE_STATE.DATA_READY], states);
+        Assert.Contains(space.Core.Sessions, s => s.Player?.PlayerId == identity.M);
+        Assert.Equal(space.TcpEndPoint.Port, resumed.Wizard.GetReconnectInfo()!.Port);
+        Assert.Equal(Step.Ready, resumed.Wizard.Step);
+        Assert.Equal(identity.M, resumed.Hub.GetMeUID());
+    }
+
+    private static string ZDPlayerStatusMyIDText(long value) => Zendral.Game.ZDPlayerStatusMyID.ToReadableString(value);
+}
+
+/// <summary>A stand-in for the login and lobby screens' stages: nothing to show, done at once.</summary>
+internal sealed class PlainStage(ZDGameDataExchanger hub, ZDStageContext context) : ZDStageBase(hub, context)
+{
+    public override void OnStageBegin() { }
+    public override void OnMainStart() { }
+    public override void OnMainUpdate() { }
+    public override void OnMainQuit() { }
+    public override void OnStageFinal() { }
+}
+
+internal sealed class InstantLoadingStage : ZDLoadingStageBase
+{
+    public InstantLoadingStage(ZDGameDataExchanger hub, ZDStageContext context) : base(hub, context) => SetCompleted();
+}
+
+/// <summary>
+/// One start of the client: a headless host with the boot scene, its local store and bundle cache in folders that
+/// survive to the next start, counting the HTTP logins it sends.
+/// </summary>
+internal sealed class WizardClient : IDisposable
+{
+    private readonly CountingHandler _http = new();
+
+    public WizardClient(ReferenceServers servers, string root)
+    {
+        ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
+        ZDGameAssist.ReplaceInstance(null);
+        var registry = new ZDStageClassRegistry();
+        registry.Register(ClassName.Stage.None, static (hub, context) => new ZDStageNone(hub, context));
+        registry.Register(ClassName.Stage.Login, static (hub, context) => new PlainStage(hub, context));
+        registry.Register(ClassName.Stage.Hallway, static (hub, context) => new PlainStage(hub, context));
+        registry.Register(ClassName.Stage.LoadingStandard, static (hub, context) => new InstantLoadingStage(hub, context));
+        registry.Register(ClassName.Stage.LoadingHallway, static (hub, context) => new InstantLoadingStage(hub, context));
+
+        Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        Hub = new ZDGameDataExchanger { HttpHandler = _http };
+        ZDBootScene.Build(Host.Runtime.Scene, main =>
+        {
+            main.DataExchanger = Hub;
+            main.DebugTool = new ZDDebugTool();
+            main.StageTable = new ZDPelorinSlotsStageContextContainer(registry);
+            main.ClientVersion = 106005;
+            main.ForceNoSecurity4Web = true;
+            main.AssetManager!.PathToBundles = servers.Content.PathToBundles;
+            main.AssetManager.BundleCachePath = Path.Combine(root, "cache");
+        });
+        Host.Step();
+        LoginUrl = servers.Login.BaseAddress + "login";
+        FailureUrl = servers.Login.BaseAddress + "loginfailure";
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    public ZDGameDataExchanger Hub { get; }
+
+    public ZDNetWizard Wizard => Hub.NetWizard!;
+
+    public ZDULocalStorage Storage => ZDULocalStorage.Instance;
+
+    public string LoginUrl { get; }
+
+    public string FailureUrl { get; }
+
+    public int LoginRequests => _http.LoginRequests;
+
+    /// <summary>Steps frames until the condition holds and answers how many it took; fails after 20 seconds.</summary>
+    public int RunUntil(Func<bool> condition, string what)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        int frames = 0;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException($"waited in vain for: {what} (step {Wizard.Step})");
+            Host.Step();
+            frames++;
+            Thread.Sleep(1);
+        }
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Wizard.OnQuit();
+        Hub.MessageBoxManager?.Destroy();
+        Host.Quit();
+        ZDULocalStorage.Instance.directSave();
+        Hub.HttpController.Dispose();
+    }
+
+    private sealed class CountingHandler : DelegatingHandler
+    {
+        private int _logins;
+
+        public CountingHandler() : base(new HttpClientHandler())
+        {
+        }
+
+        public int LoginRequests => Volatile.Read(ref _logins);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath == ZDLoginService.LoginPath) Interlocked.Increment(ref _logins);
+            return base.SendAsync(request, cancellationToken);
+        }
+    }
+}
