@@ -65,12 +65,20 @@ public static class RaylibHost
         // The engine's frame rate setting can change while the game runs.
         var settings = (game as EngineRuntime)?.Settings;
         int? targetFps = null;
+        bool? runInBackground = null;
         while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested)
         {
             if (settings is not null && settings.TargetFrameRate != targetFps)
             {
                 targetFps = settings.TargetFrameRate;
                 Rl.SetTargetFPS(settings.TargetFrameRate);
+            }
+            if (settings is not null && settings.RunInBackground != runInBackground)
+            {
+                runInBackground = settings.RunInBackground;
+                // Without this flag raylib stops the loop while the window is minimised.
+                if (settings.RunInBackground) Rl.SetWindowState(ConfigFlags.AlwaysRunWindow);
+                else Rl.ClearWindowState(ConfigFlags.AlwaysRunWindow);
             }
             InputReader.Read(game.Input);
             bool nowFocused = Rl.IsWindowFocused();

@@ -50,7 +50,7 @@ public sealed class GameServer : IAsyncDisposable
         }
 
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>()));
+        builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>(), options));
         builder.Services.AddSingleton<WebSocketGameEndpoint>();
         builder.WebHost.UseSockets(sockets => sockets.NoDelay = true);
         ListenOptions? tcp = null;

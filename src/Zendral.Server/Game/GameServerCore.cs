@@ -5,17 +5,25 @@ using Zendral.Server.Login;
 namespace Zendral.Server.Game;
 
 /// <summary>What every session of one game server shares: the token book, the request table and the open sessions.</summary>
-public sealed class GameServerCore
+public sealed partial class GameServerCore
 {
-    private readonly ConcurrentDictionary<long, GameSession> _sessions = new();
+    private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
     private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly ILoggerFactory _loggers;
+    private readonly ILogger _log;
+    private readonly TimeSpan _loginDeadline;
+    private readonly TimeProvider _clock;
     private long _nextSessionId;
 
-    public GameServerCore(IGameLoginTokens tokens, ILoggerFactory loggers)
+    public GameServerCore(IGameLoginTokens tokens, ILoggerFactory loggers, GameServerOptions? options = null)
     {
+        ArgumentNullException.ThrowIfNull(loggers);
+        options ??= new GameServerOptions();
         Tokens = tokens;
         _loggers = loggers;
+        _log = loggers.CreateLogger<GameServerCore>();
+        _loginDeadline = options.LoginDeadline;
+        _clock = options.Clock;
         Requests = new GameRequestTable(loggers.CreateLogger<GameRequestTable>());
     }
 
@@ -23,7 +31,7 @@ public sealed class GameServerCore
 
     public GameRequestTable Requests { get; }
 
-    public IEnumerable<GameSession> Sessions => _sessions.Values;
+    public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
     public int SessionCount => _sessions.Count;
 
@@ -41,12 +49,13 @@ public sealed class GameServerCore
     /// <summary>The game space of a machine that does not live here, if any.</summary>
     public ZDGameServerAddress? SpaceOf(ushort gameId) => _machinesElsewhere.GetValueOrDefault(gameId);
 
-    /// <summary>Opens a session over a transport and greets the client.</summary>
+    /// <summary>Opens a session over a transport, greets the client and starts its login deadline.</summary>
     public GameSession Open(string remote, IFrameOutbox outbox)
     {
         long id = Interlocked.Increment(ref _nextSessionId);
         var session = new GameSession(id, remote, outbox, this, _loggers.CreateLogger<GameSession>());
-        _sessions[id] = session;
+        ITimer deadline = _clock.CreateTimer(closeIfNotLoggedIn, session, _loginDeadline, Timeout.InfiniteTimeSpan);
+        _sessions[id] = new OpenSession(session, deadline);
         session.Start();
         return session;
     }
@@ -54,6 +63,24 @@ public sealed class GameServerCore
     public void Closed(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
-        _sessions.TryRemove(session.SessionId, out _);
+        if (_sessions.TryRemove(session.SessionId, out OpenSession? open))
+        {
+            open.Deadline.Dispose();
+        }
     }
+
+    private void closeIfNotLoggedIn(object? state)
+    {
+        var session = (GameSession)state!;
+        if (session.Player is null && _sessions.ContainsKey(session.SessionId))
+        {
+            LogLoginDeadline(_log, session.SessionId, session.Remote, _loginDeadline.TotalSeconds);
+            session.Close();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId} from {Remote}: no login within {Seconds} s, closing")]
+    private static partial void LogLoginDeadline(ILogger logger, long sessionId, string remote, double seconds);
+
+    private sealed record OpenSession(GameSession Session, ITimer Deadline);
 }

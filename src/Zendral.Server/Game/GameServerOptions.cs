@@ -14,6 +14,15 @@ public sealed class GameServerOptions
     /// <summary>Port of the WebSocket listener (at "/"); 0 takes a free one.</summary>
     public int WebSocketPort { get; init; }
 
+    /// <summary>
+    /// How long a connection may stay open without an accepted login; a client that connects and says nothing
+    /// would otherwise hold its socket for ever.
+    /// </summary>
+    public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>The clock of the login deadline; tests hand in a driven one.</summary>
+    public TimeProvider Clock { get; init; } = TimeProvider.System;
+
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 }
