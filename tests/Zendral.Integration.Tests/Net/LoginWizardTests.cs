@@ -33,10 +33,12 @@ public sealed class LoginWizardTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
+    private readonly ListLoggerProvider _serverLog = new();
+
     private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = ServerData, LoggerProvider = new ListLoggerProvider() },
-        new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
+        new ZDLoginServiceOptions { DataFolder = ServerData, LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog },
         TestContext.Current.CancellationToken);
 
     [Fact]
@@ -62,6 +64,19 @@ public sealed class LoginWizardTests : IDisposable
             credits = me.StateStatus.Credit;
             Assert.Equal(1_000_000UL, credits);
             Assert.Equal(ZDPlayerStatusMyIDText(playerNumber), client.Storage.GetString(ZDLocalStorageKey.LoginFastMyID, ""));
+
+            // Neither side writes the login tokens or the guest token to a log, and the store keeps them locked.
+            var record = client.Wizard.GetReconnectInfo()!;
+            string[] secrets = [record.Data, record.Data2, client.Hub.ProtectedStorage.GetString(ZDLocalStorageKey.LoginFast, "")];
+            Assert.All(secrets, secret => Assert.True(secret.Length > 8));
+            string logs = string.Join("\n", client.Console.Lines.Concat(client.EngineLines).Concat(_serverLog.Lines));
+            client.Storage.directSave();
+            string stored = string.Concat(Directory.GetFiles(client.Storage.Folder).Select(File.ReadAllText));
+            Assert.All(secrets, secret =>
+            {
+                Assert.DoesNotContain(secret, logs, StringComparison.Ordinal);
+                Assert.DoesNotContain(secret, stored, StringComparison.Ordinal);
+            });
             client.Hub.QuitApplication(false, false);
         }
 
@@ -149,10 +164,12 @@ internal sealed class InstantLoadingStage : ZDLoadingStageBase
 internal sealed class WizardClient : IDisposable
 {
     private readonly CountingHandler _http = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
     public WizardClient(ReferenceServers servers, string root)
     {
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
+        Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
         var registry = new ZDStageClassRegistry();
         registry.Register(ClassName.Stage.None, static (hub, context) => new ZDStageNone(hub, context));
@@ -166,7 +183,7 @@ internal sealed class WizardClient : IDisposable
         ZDBootScene.Build(Host.Runtime.Scene, main =>
         {
             main.DataExchanger = Hub;
-            main.DebugTool = new ZDDebugTool();
+            main.DebugTool = Console;
             main.StageTable = new ZDPelorinSlotsStageContextContainer(registry);
             main.ClientVersion = 106005;
             main.ForceNoSecurity4Web = true;
@@ -179,6 +196,11 @@ internal sealed class WizardClient : IDisposable
     }
 
     public HeadlessHost Host { get; } = new();
+
+    /// <summary>The developer console, where the client's own log lines land.</summary>
+    public ZDDebugTool Console { get; } = new();
+
+    public IEnumerable<string> EngineLines => _engineLines;
 
     public ZDGameDataExchanger Hub { get; }
 
@@ -214,6 +236,7 @@ internal sealed class WizardClient : IDisposable
         Host.Quit();
         ZDULocalStorage.Instance.directSave();
         Hub.HttpController.Dispose();
+        Zendral.Engine.EngineLog.SetSink(null);
     }
 
     private sealed class CountingHandler : DelegatingHandler
