@@ -20,6 +20,7 @@ public sealed partial class ZDGameDataExchanger
 {
     public const uint AppStoreUrlTextID = 1044;
     public const uint NetWarningTextID = 127;
+    public const uint DelayedQuitTitleTextID = 148;
 
     private ZDNetGameSpaceDoer? _netGameSpace;
     private ZDStageManager? _stageMng;
@@ -278,6 +279,23 @@ public sealed partial class ZDGameDataExchanger
         _isQuitDecising = true;
         ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(
             ZDGameAssist.Instance.GetText((uint)ZDMessageID.QuitApplicationWarning), onQuitDecision);
+    }
+
+    /// <summary>
+    /// Logs out and quits after a short countdown on a connecting overlay (the server-group switch); without its
+    /// screen the application quits at once. Either way the reconnect record goes: it names the old group's server.
+    /// </summary>
+    public void StartDelayedQuit()
+    {
+        var quit = StageRoot is { } root && UI.ZDBuiltInTemplates.Load(ZDUIDelayQuitApplication.TemplatePath) is { } template
+            ? EngineUtility.ZDUUtility.InstantiateAndAddToParent<ZDUIDelayQuitApplication>(template, root.LayerTop)
+            : null;
+        if (quit is null)
+        {
+            QuitApplication(false, true);
+            return;
+        }
+        quit.Initial(this, DelayedQuitTitleTextID);
     }
 
     private void onQuitDecision(bool bQuit)

@@ -130,5 +130,5 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
         ZDUIRefreshEvent.Instance.NotifyRequest_SpaceOverview_RecvEnterSpaceFailForAppointMachine(reason);
 
     // Server groups
-    public void QuitApplicationDelayed() => dataExchanger.QuitApplication(false, false);
+    public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();
 }

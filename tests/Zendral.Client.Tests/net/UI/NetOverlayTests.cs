@@ -87,13 +87,13 @@ public sealed class NetOverlayTests : IDisposable
     {
         var wizard = _hub.NetWizard!;
         wizard.SaveReconnectInfo("10.0.0.9", 7000, (int)ZDNetWizard.HttpLoginRESID.FB, "a", "b");
-        var quit = ZDUUtility.InstantiateAndAddToParent<ZDUIDelayQuitApplication>(ZDBuiltInTemplates.Load(ZDUIDelayQuitApplication.TemplatePath),
-            _main.StageRoot.LayerTop)!;
-        quit.Initial(_hub, 148);
+        _hub.StartDelayedQuit();
         _host.Step();
+        var quit = _main.StageRoot.LayerTop.SceneObject.GetComponentInChildren<ZDUIDelayQuitApplication>()!;
 
         Assert.Null(wizard.GetReconnectInfo());
-        Assert.Equal(ZDGameAssist.Instance.GetText(147, 1), quit.Overlay!.GetText());
+        Assert.Equal(ZDGameAssist.Instance.GetText(148), quit.Overlay!.GetTextTitle());
+        Assert.Equal(ZDGameAssist.Instance.GetText(147, 1), quit.Overlay.GetText());
         Assert.False(_host.Window.QuitRequested);
 
         _host.StepSeconds(0.2);
