@@ -138,6 +138,45 @@ public sealed class ZDNetWizardTests : IDisposable
     }
 
     [Fact]
+    public void A_Facebook_retry_without_refresh_repeats_the_HTTP_login_on_yes()
+    {
+        _w.Login.Answer = _ => _w.Login.LoginFields.Count() == 1 ? WizardWorld.Reply(-99, data: "again", port: "0") : WizardWorld.Reply(1);
+        _w.LoginFastUntilConnect();
+        var box = Assert.Single(_w.Boxes);
+        Assert.Equal(("yes/no", WizardWorld.Text(146, "again")), (box.Kind, box.Text));
+
+        box.Decide!(true);
+        _w.RunUntil(() => _w.Wizard.Step == Step.TryConnecting, "the repeated login");
+        Assert.Equal(2, _w.Login.LoginFields.Count());
+    }
+
+    [Fact]
+    public void A_Facebook_retry_whose_token_refresh_fails_says_so_and_returns_to_the_login()
+    {
+        _w.Login.Answer = _ => WizardWorld.Reply(-99, data: "again", data2: "refresh", port: "0");
+        _w.LoginFastUntilConnect();
+        _w.Boxes[0].Decide!(true);
+
+        Assert.Equal(WizardWorld.Text(103, "Refresh Access Token Failed."), _w.Boxes[1].Text);
+        _w.Boxes[1].Close!();
+        Assert.Equal(StageID.Login, _w.RequestedStage);
+        Assert.Single(_w.Login.LoginFields);
+    }
+
+    [Fact]
+    public void Every_login_reports_the_stored_identity_of_the_last_Facebook_login_in_the_current_group()
+    {
+        _w.Storage.SetString(ZDLocalStorageKey.LoginFacebookMyID, "0000-0077", true);
+        _w.Hub.SIM!.AddSIMInfo(new ZDSIMInfo { SN = _w.Hub.ServerGroupName, M = 77, C = "c", P = "p" });
+        _w.Login.Answer = _ => WizardWorld.Reply(1);
+        _w.LoginFastUntilConnect();
+
+        string field = Assert.Single(_w.Login.LoginFields);
+        Assert.Equal("77", Req(field, "LastFbSIMM"));
+        Assert.Equal(ZDSIM.GetAT(77, "c", "p"), Req(field, "LastFbSIMAT"));
+    }
+
+    [Fact]
     public void A_success_for_a_kind_that_was_not_asked_for_shows_the_general_text()
     {
         _w.Login.Answer = _ => WizardWorld.Reply(1, res: 4);
