@@ -118,8 +118,10 @@ public sealed partial class ZDGameDataExchanger
     public ZDNetHttpController HttpController => _httpController ??= new ZDNetHttpController(HttpHandler);
 
     /// <summary>The credentials kept on the device, locked with the key that lives beside the local store.</summary>
-    public ZDProtectedLocalStorage ProtectedStorage => _protectedStorage ??=
-        new ZDProtectedLocalStorage(ZDULocalStorage.Instance, ZDCredentialProtector.ForFolder(ZDULocalStorage.Instance.Folder));
+    public ZDProtectedLocalStorage ProtectedStorage => _protectedStorage ??= protectedStorageOf(ZDULocalStorage.Instance);
+
+    private static ZDProtectedLocalStorage protectedStorageOf(ZDULocalStorage storage) =>
+        new(storage, () => ZDCredentialProtector.ForFolder(storage.Folder));
 
     /// <summary>The HTTP stack the HTTP client sends through; tests put their own in place before the client is made.</summary>
     internal HttpMessageHandler? HttpHandler { get; set; }
