@@ -86,9 +86,6 @@ public sealed partial class ZDNetWizard
     /// <summary>True while the connecting overlay is asked for (whether or not a screen could be made for it).</summary>
     public bool IsConnectingShown => _bConnectingShown;
 
-    /// <summary>The store page the last refused login named, if any.</summary>
-    public string StoreUrl => _sStoreUrl;
-
     private ZDNetGameInterface? net => _dataExchanger.INetGame;
 
     private ZDULocalStorage storage => _protectedStorage.Storage;
