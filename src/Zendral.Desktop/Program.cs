@@ -9,6 +9,7 @@ foreach (var problem in problems) Console.Error.WriteLine("zendral: " + problem)
 
 // The frame loop stays on this thread: the servers are started and stopped synchronously around it.
 LocalServers? servers = null;
+Zendral.Platform.PlatformServices? platform = null;
 try
 {
     if (settings.StartLocalServers)
@@ -16,8 +17,9 @@ try
         servers = LocalServers.Start(settings.LoginPort);
         settings = servers.PointAt(settings);
     }
+    platform = DesktopPlatform.Create(servers?.SignInIssuer);
     RaylibHost.Run(
-        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create),
+        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create, platform: platform),
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
     return 0;
 }
@@ -38,5 +40,7 @@ catch (LocalServersUnavailableException exception)
 }
 finally
 {
+    // The analytics log is written to the end before the servers go.
+    platform?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     servers?.Dispose();
 }

@@ -3,6 +3,7 @@ using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Timing;
+using Zendral.Platform;
 
 namespace Zendral.Desktop;
 
@@ -10,12 +11,18 @@ namespace Zendral.Desktop;
 public static class ZendralGame
 {
     public static EngineRuntime Create(IHostWindow window, IRenderer renderer, DesktopSettings settings,
-        IClock? clock = null, Func<EngineTime, IAudioDevice>? audio = null)
+        IClock? clock = null, Func<EngineTime, IAudioDevice>? audio = null, PlatformServices? platform = null)
     {
         var runtime = new EngineRuntime(window, renderer, clock ?? new SystemClock());
         runtime.Scene.Services.Set(audio?.Invoke(runtime.Time) ?? new SilentAudioDevice(runtime.Time));
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
-        ZDBootScene.Build(runtime.Scene, settings.ApplyTo);
+        if (platform is not null)
+            runtime.Scene.CreateObject("Platform").AddComponent<PlatformDispatcher>().Services = platform;
+        ZDBootScene.Build(runtime.Scene, main =>
+        {
+            settings.ApplyTo(main);
+            main.Platform = platform;
+        });
         EngineLog.Info($"Zendral started, window {window.Width} x {window.Height}.");
         return runtime;
     }

@@ -1,36 +1,74 @@
 using System.Globalization;
 using Zendral.Server.Slots;
+using Zendral.Slots;
 
 namespace Zendral.Bench.Slots;
 
 /// <summary>
 /// "rtp [spins] [seed]": plays the given number of seeded paid spins on every machine and prints, per machine,
-/// the hit rate, the return to player and the largest win of one spin with its free spins.
+/// the return to player, the hit rate, the free-spin and jackpot rates and the largest win of one spin with its
+/// free spins. "rtp calibrate [spins] [seed]" solves every machine's outcome tuning from that many draws per
+/// mode and prints the entries of <see cref="ZDSlotsOutcomeTable"/>.
 /// </summary>
 internal static class SlotsReturnToPlayerCommand
 {
     public static int Run(string[] args)
     {
-        var spins = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1_000_000;
-        var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
-        var machines = ZDSlotsMachineCatalog.Machines;
-        var reports = new ZDSlotsSimulationReport[machines.Count];
-        Parallel.For(0, machines.Count, i =>
+        var calibrate = args.Length > 0 && args[0] == "calibrate";
+        var numbers = calibrate ? args[1..] : args;
+        var spins = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 1_000_000;
+        var seed = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 1;
+        if (calibrate)
         {
-            var config = machines[i].CreateInitialized();
-            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, new ZDSlotsSpinEvaluator(config), spins, seed + machines[i].GameId);
-        });
-
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));
-        Console.WriteLine("| Game id | Machine | Lines | Hit rate | RTP | Largest win (x total bet) | Free-spin rounds | Jackpots |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|");
-        for (var i = 0; i < machines.Count; i++)
+            PrintTable(spins, seed);
+        }
+        else
         {
-            var r = reports[i];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.HitRate:P2} | {r.ReturnToPlayer:P2} | {r.LargestWinTimesBet:0.##} | {r.FreeSpinRounds} | {r.JackpotHits} |"));
+            PrintReturns(spins, seed);
         }
 
         return 0;
     }
+
+    private static void PrintReturns(int spins, int seed)
+    {
+        var machines = ZDSlotsMachineCatalog.Machines;
+        var reports = new ZDSlotsSimulationReport[machines.Count];
+        var odds = new ZDSlotsDrawOdds[machines.Count];
+        Parallel.For(0, machines.Count, i =>
+        {
+            var evaluator = new ZDSlotsSpinEvaluator(machines[i].CreateInitialized());
+            odds[i] = evaluator.Odds(SlotsGameMode.NormalSpin);
+            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId);
+        });
+
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));
+        Console.WriteLine("| Game id | Machine | Lines | RTP (± standard error) | Hit rate | Free-spin rounds | Jackpots | Jackpot chance per draw | Largest win (x total bet) |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        for (var i = 0; i < machines.Count; i++)
+        {
+            var r = reports[i];
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.ReturnToPlayer:P2} ± {r.ReturnStandardError:P2} | {r.HitRate:P2} | {OneIn(r.FreeSpinRounds, r.Spins)} | {r.JackpotHits} | {OneIn(odds[i].JackpotChance)} | {r.LargestWinTimesBet:0.##} |"));
+        }
+    }
+
+    private static void PrintTable(int spins, int seed)
+    {
+        var machines = ZDSlotsMachineCatalog.Machines;
+        var tunings = new IReadOnlyDictionary<SlotsGameMode, ZDSlotsOutcomeTuning>[machines.Count];
+        Parallel.For(0, machines.Count, i => tunings[i] = ZDSlotsOutcomeCalibrator.Calibrate(machines[i], spins, seed + machines[i].GameId));
+        for (var i = 0; i < machines.Count; i++)
+        {
+            foreach (var (mode, tuning) in tunings[i].OrderBy(entry => entry.Key))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"        [({machines[i].GameId}, SlotsGameMode.{mode})] = new({tuning.LossAcceptance:0.######}, {tuning.WinDamping:0.######}), // {machines[i].Name}"));
+            }
+        }
+    }
+
+    private static string OneIn(long count, long total) => count == 0 ? "none" : string.Create(CultureInfo.InvariantCulture, $"{count} (1 in {(double)total / count:0})");
+
+    private static string OneIn(double chance) => chance <= 0 ? "none" : string.Create(CultureInfo.InvariantCulture, $"1 in {1 / chance:N0}");
 }

@@ -5,7 +5,7 @@ using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.Notification;
 using Zendral.PersistentData;
-using Zendral.Sdk;
+using Zendral.GoogleSdk;
 using Zendral.Stage;
 using Zendral.UI;
 
@@ -39,6 +39,7 @@ public static class ZDBootScene
         layer3D.AddComponent<ZDUIRoot3DPlus>();
         var top = scene.CreateObject(ZDStageRoot.LayerTopName);
         top.AddComponent<UIRoot>().Order = TopLayerOrder;
+        top.AddComponent<ZDUMobileRotateUIRootCtrl>();
         top.AddComponent<Panel>().Depth = TopPanelDepth;
         ZDStartScreen.Build(layer3D.Transform);
 

@@ -1,3 +1,4 @@
+using Zendral.Analytics;
 using Zendral.AssetManager;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;
@@ -5,8 +6,12 @@ using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.Notification;
 using Zendral.PersistentData;
-using Zendral.Sdk;
-using Zendral.Social;
+using Zendral.Platform;
+using Zendral.RewardedAds;
+using Zendral.GoogleSdk;
+using Zendral.ZDFacebook;
+using Zendral.ZDSignInWithApple;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.Stage;
 using Zendral.EngineUtility;
 using Zendral.SysIO;
@@ -54,6 +59,8 @@ public sealed class ZDMBMain : Component
     public ZDPersistentDataManager? PersistentDataManager;
     public ZDSignInWithGoogleSetting? signInWithGoogleSetting;
     public int ClientVersion;
+    /// <summary>The platform services the host hands in; without them sign-ins, consent, analytics and notifications are unavailable.</summary>
+    public PlatformServices? Platform;
 
     private ZDStageRoot? _root;
     private ZDGameDataExchanger? _dataExchanger;
@@ -95,6 +102,7 @@ public sealed class ZDMBMain : Component
         try
         {
             SetUpMessenger();
+            UsePlatform();
             RunVersionFix();
             ZDMsg.SetOutsidePrint(static (_, _) => { });
             var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
@@ -129,6 +137,17 @@ public sealed class ZDMBMain : Component
     protected override void OnApplicationFocus(bool focused) => DataExchanger.OnApplicationEvent(focused);
 
     protected override void OnApplicationQuit() => DataExchanger.OnQuit();
+
+    /// <summary>The sign-in wrappers, analytics, consent and notifications go through the host's platform services.</summary>
+    private void UsePlatform()
+    {
+        ZDUFacebook.Instance.UsePlatform(Platform?.Facebook);
+        ZDUSignInWithApple.Instance.UsePlatform(Platform?.Apple);
+        ZDUSignInWithGoogle.Instance.UsePlatform(Platform?.Google);
+        ZDAnalyticsReporter.Instance.UseService(Platform?.Analytics);
+        ZDRewardedAds2023Consent.Instance.UseService(Platform?.Consent, new ZDConsentDialog());
+        if (GameNotification is not null) GameNotification.DeviceNotifications = Platform?.Notifications;
+    }
 
     private void SetUpMessenger()
     {

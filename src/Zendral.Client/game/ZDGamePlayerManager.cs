@@ -29,15 +29,18 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
         if (update is null) return;
         long uid = update.GetDataInt64(UidKey);
         if (uid <= 0) return;
-        if (!_players.TryGetValue(uid, out var player))
-        {
-            player = new ZDGamePlayer(uid);
-            _players[uid] = player;
-        }
+        var player = GetPlayer(uid) ?? new ZDGamePlayer(uid);
         var status = player.StateStatus ??= new ZDPlayerStateStatus();
         if (update.GetDataComposite(MainKey) is { } main) loadMain(uid, status, main);
-        n64SelfUID = uid;
+        SetMe(player);
         ZDPlayerEvent.Instance.NotifyRequest_LoadMe(player);
+    }
+
+    /// <summary>Lists the player as the local one; the own-update decoding ends with this step.</summary>
+    internal void SetMe(ZDGamePlayer player)
+    {
+        _players[player.UID] = player;
+        n64SelfUID = player.UID;
     }
 
     /// <summary>Removes the local player's record when there is one.</summary>
@@ -53,7 +56,7 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
         if (main.GetData("3") is not null) status.Credit = main.GetDataUInt64("3");
         if (main.GetData("7") is not null)
         {
-            status.CommonFlag = main.GetDataUInt32("7");
+            status.CommonFlags = main.GetDataUInt32("7");
             ZDPlayerEvent.Instance.NotifyRequest_UpdateCommonFlag(uid, status);
         }
         if (main.GetData("16") is not null) status.TotalStar = main.GetDataUInt16("16");

@@ -11,12 +11,14 @@ public sealed class ZDPlayerStateStatus
     public string Name = "";
     /// <summary>The player number shown to people.</summary>
     public ZDPlayerStatusMyID MyID = new();
-    /// <summary>32 common flags (<see cref="ZDPlayerStatusCommonFlag"/>).</summary>
-    public uint CommonFlag;
+    /// <summary>The common-flag word: one bit per <see cref="ZDPlayerCommonFlag"/>.</summary>
+    public uint CommonFlags;
+    public ZDPlayerStatusVideoAdsReward VideoAdsRewardInfo = new();
+    public ZDPlayerStatusVideoAdsConstrain VideoAdsConstrain = new();
 
-    public bool IsEnableCommonFlag(ZDPlayerStatusCommonFlag flag) => IsEnableCommonFlag(CommonFlag, flag);
-
-    public static bool IsEnableCommonFlag(uint uFlags, ZDPlayerStatusCommonFlag flag) => (uFlags & (1u << ((int)flag % 32))) != 0;
+    /// <summary>Whether that bit of the common-flag word is set; indexes outside the word are never set.</summary>
+    public bool IsEnableCommonFlag(ZDPlayerCommonFlag flagIndex) =>
+        (uint)flagIndex < 32 && (CommonFlags >> (int)flagIndex & 1) != 0;
 
     /// <summary>The own player's hit-parade first-place record.</summary>
     public sealed class ZDHitParade1stAccu
@@ -29,9 +31,27 @@ public sealed class ZDPlayerStatusTimeRewardInfo
 {
 }
 
-/// <summary>The own player's rewarded-video state.</summary>
+/// <summary>The bits of the player's common-flag word that the client reads.</summary>
+public enum ZDPlayerCommonFlag
+{
+    CompleteNewbieGuide = 1,
+    CommonFlag9 = 9,
+    CommonFlag10 = 10,
+    CommonFlag11 = 11,
+}
+
+/// <summary>The own player's rewarded-video state: whether a video may be offered now and what it gives.</summary>
 public sealed class ZDPlayerStatusVideoAdsReward
 {
+    public bool bEnable;
+    public ulong uRewardCredit;
+    public uint uRewardGem;
+    public ushort uDailyMaxCount;
+    public ushort uDailyCollectedCount;
+
+    /// <summary>A video can be offered while videos are on for the player, give something, and today's collections are not used up.</summary>
+    public bool CanProvideVideoAds() =>
+        bEnable && (uRewardCredit > 0 || uRewardGem > 0) && uDailyMaxCount > 0 && uDailyCollectedCount < uDailyMaxCount;
 }
 
 /// <summary>The credit limits under which rewarded videos are offered.</summary>

@@ -1,34 +1,43 @@
 using System.Globalization;
+using System.Text;
 
 namespace Zendral.Game;
 
-/// <summary>The player number shown to people, and its readable form in groups of four digits.</summary>
+/// <summary>The player number shown to people: the account's number in groups of four digits.</summary>
 public sealed class ZDPlayerStatusMyID(long value = 0)
 {
-    private const long GroupSize = 10_000;
+    private long _value = value;
 
-    public long Value { get; private set; } = value;
+    public long GetValue() => _value;
 
-    public void SetValue(long value) => Value = value;
+    public void SetValue(long value) => _value = value;
 
-    public long GetValue() => Value;
+    public override string ToString() => _value.ToString(CultureInfo.InvariantCulture);
 
-    public override string ToString() => Value.ToString(CultureInfo.InvariantCulture);
-
-    public string ToReadableString() => ToReadableString(Value);
-
-    /// <summary>Below 100000000 "0000-0000" (the number divided by 10,000 and its remainder); otherwise four-digit groups from the right joined by "-".</summary>
-    public static string ToReadableString(long value)
+    /// <summary>
+    /// Below 100,000,000 two groups, "0012-3456"; from there on four-digit groups taken from the right, each padded
+    /// with zeros ("0001-0000-0000").
+    /// </summary>
+    public string ToReadableString()
     {
-        if (value < GroupSize * GroupSize)
-            return string.Format(CultureInfo.InvariantCulture, "{0:0000}-{1:0000}", value / GroupSize, value % GroupSize);
-        var groups = new List<string>();
-        for (long rest = value; rest > 0; rest /= GroupSize)
-            groups.Insert(0, (rest % GroupSize).ToString(rest >= GroupSize ? "0000" : "0", CultureInfo.InvariantCulture));
-        return string.Join('-', groups);
+        if (_value is >= 0 and < 100_000_000)
+            return string.Create(CultureInfo.InvariantCulture, $"{_value / 10_000:0000}-{_value % 10_000:0000}");
+        var digits = _value.ToString(CultureInfo.InvariantCulture).TrimStart('-');
+        var padded = digits.PadLeft((digits.Length + 3) / 4 * 4, '0');
+        var text = new StringBuilder(padded.Length + padded.Length / 4);
+        if (_value < 0) text.Append('-');
+        for (var i = 0; i < padded.Length; i += 4)
+        {
+            if (i > 0) text.Append('-');
+            text.Append(padded, i, 4);
+        }
+        return text.ToString();
     }
 
-    /// <summary>The number back from its readable form: each group that reads as a number, times 10,000 per group after it.</summary>
+    /// <summary>
+    /// The number back from its readable form: each group that reads as a number counts 10,000 times for every group
+    /// after it; a group that does not read counts nothing.
+    /// </summary>
     public static long FromReadableString(string sReadable)
     {
         ArgumentNullException.ThrowIfNull(sReadable);
@@ -36,21 +45,13 @@ public sealed class ZDPlayerStatusMyID(long value = 0)
         long value = 0;
         for (int i = 0; i < groups.Length; i++)
         {
-            if (!long.TryParse(groups[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out long group))
+            if (!long.TryParse(groups[i], NumberStyles.None, CultureInfo.InvariantCulture, out long group))
                 continue;
             long factor = 1;
             for (int k = i + 1; k < groups.Length; k++)
-                factor *= GroupSize;
+                factor *= 10_000;
             value += group * factor;
         }
         return value;
     }
-}
-
-/// <summary>The bit numbers of a player's common flags.</summary>
-public enum ZDPlayerStatusCommonFlag
-{
-    UsedFirstPayBonus = 0,
-    CompleteNewbieGuide = 1,
-    MaxNum = 32,
 }

@@ -49,14 +49,14 @@ internal static class ScreenArt
     public static PictureSet Login()
     {
         var set = new PictureSet("LoginAtlas");
-        using (var c = set.Add("background", 640, 360, out _))
+        // Square, so one picture fills the window turned either way; what matters sits in the middle.
+        using (var c = set.Add("background", 640, 640, out _))
         {
-            using var sky = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(320, 140), 420, [Painter.Color("#B03BFF"), Painter.Color("#4A0E8F"), Painter.Color("#14052E")], [0, 0.5f, 1], SKShaderTileMode.Clamp) };
-            c.DrawRect(0, 0, 640, 360, sky);
-            Painter.Rays(c, 320, 130, 420, 18, Painter.Color("#FFE27A40"));
+            using var sky = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(320, 300), 460, [Painter.Color("#C04BFF"), Painter.Color("#5A1499"), Painter.Color("#1A0638")], [0, 0.45f, 1], SKShaderTileMode.Clamp) };
+            c.DrawRect(0, 0, 640, 640, sky);
+            Painter.Rays(c, 320, 300, 480, 20, Painter.Color("#FFE27A38"));
             var random = new Random(7);
-            for (var i = 0; i < 60; i++) Painter.Glow(c, random.Next(640), random.Next(360), 2 + random.Next(4), Painter.Color("#FFF6C8C0"));
-            for (var i = 0; i < 9; i++) Painter.Coin(c, 40 + i * 70, 330 + (i % 2) * 14, 22);
+            for (var i = 0; i < 90; i++) Painter.Glow(c, random.Next(640), random.Next(640), 2 + random.Next(4), Painter.Color("#FFF6C8C0"));
         }
         using (var c = set.Add("logo", 560, 200, out _))
         {
@@ -67,9 +67,71 @@ internal static class ScreenArt
             Painter.EmojiGlyph(c, "💰", 505, 48, 70);
         }
         using (var c = set.Add("coin", 96, 96, out _)) Painter.Coin(c, 48, 48, 44);
-        Button(set, "button_guest", "#FFB800", "#C76E00");
-        Button(set, "button_facebook", "#4A7DFF", "#1D3FA8");
+        using (var c = set.Add("jackpot_plate", 520, 90, out _))
+        {
+            Painter.Panel(c, new SKRect(6, 6, 514, 82), 38, Painter.Color("#7A0A2A"), Painter.Color("#2E0010"), Painter.Color("#FFD54A"), 5);
+            Painter.Coin(c, 44, 44, 28);
+            Painter.Coin(c, 476, 44, 28);
+        }
+        foreach (var (name, glyph) in new[] { ("deco_cherry", "🍒"), ("deco_bell", "🔔"), ("deco_gem", "💎"), ("deco_clover", "🍀") })
+        {
+            using var c = set.Add(name, 120, 120, out _);
+            Painter.Glow(c, 60, 60, 58, Painter.Color("#FFE9A060"));
+            Painter.EmojiGlyph(c, glyph, 60, 60, 92);
+        }
+        using (var c = set.Add("button_guest", 460, 104, out _))
+        {
+            Painter.Panel(c, new SKRect(6, 6, 454, 92), 44, Painter.Color("#FFD23F"), Painter.Color("#E07000"), Painter.Color("#FFFFFF"), 5);
+            PlayMark(c, 56, 49, 30);
+        }
+        using (var c = set.Add("button_facebook", 420, 84, out _))
+        {
+            Painter.Panel(c, new SKRect(6, 6, 414, 74), 34, Painter.Color("#5B8CFF"), Painter.Color("#1D3FA8"), Painter.Color("#FFFFFF"), 4);
+            Badge(c, 48, 40, 26, Painter.Color("#FFFFFF"), "f", Painter.Color("#2A52C9"));
+        }
+        using (var c = set.Add("button_apple", 420, 84, out _))
+        {
+            Painter.Panel(c, new SKRect(6, 6, 414, 74), 34, Painter.Color("#4A4A4A"), Painter.Color("#0E0E0E"), Painter.Color("#FFFFFF"), 4);
+            Painter.EmojiGlyph(c, "🍎", 48, 40, 44);
+        }
+        using (var c = set.Add("button_google", 420, 84, out _))
+        {
+            Painter.Panel(c, new SKRect(6, 6, 414, 74), 34, Painter.Color("#FFFFFF"), Painter.Color("#DADDE3"), Painter.Color("#4285F4"), 4);
+            Badge(c, 48, 40, 26, Painter.Color("#4285F4"), "G", Painter.Color("#FFFFFF"));
+        }
+        using (var c = set.Add("button_fanpage", 220, 60, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 216, 54), 26, Painter.Color("#5B8CFF"), Painter.Color("#2442A0"), Painter.Color("#FFFFFF"), 3);
+            Painter.EmojiGlyph(c, "👍", 32, 29, 32);
+        }
+        using (var c = set.Add("hint_tag", 250, 44, out _))
+            Painter.Panel(c, new SKRect(3, 3, 247, 40), 20, Painter.Color("#FF5B8A"), Painter.Color("#C4104E"), Painter.Color("#FFE066"), 3);
         return set;
+    }
+
+    /// <summary>A white disc with a play triangle, the guest button's mark.</summary>
+    private static void PlayMark(SKCanvas canvas, float x, float y, float radius)
+    {
+        using var disc = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFF") };
+        canvas.DrawCircle(x, y, radius, disc);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(x - radius * 0.35f, y - radius * 0.5f);
+        builder.LineTo(x + radius * 0.55f, y);
+        builder.LineTo(x - radius * 0.35f, y + radius * 0.5f);
+        builder.Close();
+        using var path = builder.Detach();
+        using var mark = new SKPaint { IsAntialias = true, Color = Painter.Color("#E07000") };
+        canvas.DrawPath(path, mark);
+    }
+
+    /// <summary>A round badge with a letter, the mark of a sign-in provider button.</summary>
+    private static void Badge(SKCanvas canvas, float x, float y, float radius, SKColor disc, string letter, SKColor ink)
+    {
+        using var paint = new SKPaint { IsAntialias = true, Color = disc };
+        canvas.DrawCircle(x, y, radius, paint);
+        using var font = new SKFont(Painter.Bold, radius * 1.5f) { Edging = SKFontEdging.Antialias };
+        using var text = new SKPaint { IsAntialias = true, Color = ink };
+        canvas.DrawText(letter, x - font.MeasureText(letter) / 2, y + radius * 0.52f, SKTextAlign.Left, font, text);
     }
 
     public static PictureSet Lobby(IReadOnlyList<MachineDefinition> machines)

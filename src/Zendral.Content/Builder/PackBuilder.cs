@@ -30,7 +30,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
     {
         var writer = new BundleWriter();
         foreach (var art in definition.Art ?? []) AddArt(writer, art, machines);
-        foreach (var template in definition.Templates ?? []) AddTemplate(writer, template);
+        foreach (var template in definition.Templates ?? []) AddTemplate(writer, template, LoadingArt.TemplateSubstitutions(machines));
         foreach (var sound in definition.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         foreach (var table in definition.Tables ?? [])
         {
@@ -61,6 +61,9 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Share" => ScreenArt.Share(),
             "Login" => ScreenArt.Login(),
             "Lobby" => ScreenArt.Lobby(machines),
+            "Loading" => LoadingArt.Share(),
+            "LoadingGame" => LoadingArt.Game(machines),
+            "ThemeBackground" => LoadingArt.ThemeBackgrounds(machines),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

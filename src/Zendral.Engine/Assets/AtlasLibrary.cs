@@ -5,14 +5,27 @@ namespace Zendral.Engine.Assets;
 
 /// <summary>
 /// The atlases and pictures of the loaded bundles, by name, for the sprites of instantiated templates to
-/// find their frames. One per scene (a scene service); whoever loads a bundle registers its pictures.
+/// find their frames. One per scene (a scene service); whoever loads a bundle registers its pictures. It is also
+/// the scene's sprite source unless another was set, so sprites that name their atlas find the loaded pictures.
 /// </summary>
-public sealed class AtlasLibrary
+public sealed class AtlasLibrary : ISpriteSource
 {
     private readonly Dictionary<string, AtlasAsset> _atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureAsset> _pictures = new(StringComparer.Ordinal);
+    private readonly Scene.SceneServices _services;
 
-    public static AtlasLibrary For(Scene.Scene scene) => scene.Services.GetOrAdd(static () => new AtlasLibrary());
+    private AtlasLibrary(Scene.SceneServices services) => _services = services;
+
+    public int Version { get; private set; }
+
+    public static AtlasLibrary For(Scene.Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var services = scene.Services;
+        var library = services.GetOrAdd(() => new AtlasLibrary(services));
+        if (services.Get<ISpriteSource>() is null) services.Set<ISpriteSource>(library);
+        return library;
+    }
 
     /// <summary>Registers every atlas and picture of a bundle; a later bundle's asset of the same name wins.</summary>
     public void AddBundle(AssetBundle bundle)
@@ -28,6 +41,8 @@ public sealed class AtlasLibrary
     {
         if (asset is AtlasAsset atlas) _atlases[atlas.Name] = atlas;
         else if (asset is PictureAsset picture) _pictures[picture.Name] = picture;
+        else return;
+        Version++;
     }
 
     /// <summary>Forgets an atlas or picture, unless another asset of its name has replaced it since.</summary>
@@ -35,7 +50,12 @@ public sealed class AtlasLibrary
     {
         if (asset is AtlasAsset atlas && _atlases.GetValueOrDefault(atlas.Name) == atlas) _atlases.Remove(atlas.Name);
         else if (asset is PictureAsset picture && _pictures.GetValueOrDefault(picture.Name) == picture) _pictures.Remove(picture.Name);
+        else return;
+        Version++;
     }
+
+    public SpriteFrame? Find(string atlas, string sprite) =>
+        _services.Get<ITextureStore>() is { } textures ? FindSprite(textures, atlas, sprite) : null;
 
     public AtlasAsset? FindAtlas(string name) => _atlases.GetValueOrDefault(name);
 

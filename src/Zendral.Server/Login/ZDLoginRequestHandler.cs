@@ -85,9 +85,14 @@ public sealed partial class ZDLoginRequestHandler
         return Accept(kind, account, string.Empty, gameServer);
     }
 
-    private ZDHttpJsonDataResponse LoginPlatform(int kind, string provider, string? assertion, ZDGameServerAddress gameServer)
+    private ZDHttpJsonDataResponse LoginPlatform(int kind, string provider, string? data, ZDGameServerAddress gameServer)
     {
-        ZDStandInSignIn.Verdict verdict = _standIn.Verify(provider, assertion, out string? userId);
+        string? userId = null;
+        ZDStandInSignIn.Verdict verdict = ZDPlatformLoginData.TryRead(kind, data, out string assertion, out string? claimedUserId)
+            ? _standIn.Verify(provider, assertion, out userId) : ZDStandInSignIn.Verdict.Invalid;
+        // Apple and Google name their user beside the token; a token of another user is not this user's sign-in.
+        if (claimedUserId is not null && !string.Equals(claimedUserId, userId, StringComparison.Ordinal))
+            verdict = ZDStandInSignIn.Verdict.Invalid;
         if (verdict != ZDStandInSignIn.Verdict.Valid || userId is null)
         {
             LogSignInRefused(_log, kind, verdict);

@@ -5,7 +5,15 @@ namespace Zendral.Server.Slots;
 /// <summary>One jackpot rule applied to a pattern.</summary>
 internal interface IZDSlotsJackpotCheck
 {
+    ushort SymbolID { get; }
+
     bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs);
+
+    /// <summary>
+    /// The chance that a drawn pattern hits and the prize it pays on average, in multiples of the total bet,
+    /// when each cell is drawn on its own and shows the symbol with its reel's chance.
+    /// </summary>
+    (double Chance, double ExpectedPrize) Odds(Func<int, double> reelChance);
 }
 
 /// <summary>The prizes of the jackpots, in multiples of the total bet.</summary>
@@ -34,6 +42,32 @@ public static class ZDSlotsJackpotPrize
 /// <summary>The jackpot symbol on at least the rule's count of reels (a scatter that needs every reel).</summary>
 internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, SlotsPayType payType, int rowCount, int columnCount) : IZDSlotsJackpotCheck
 {
+    public ushort SymbolID => rule.SymbolID;
+
+    public (double Chance, double ExpectedPrize) Odds(Func<int, double> reelChance)
+    {
+        var reelsShowing = new double[columnCount + 1];
+        reelsShowing[0] = 1;
+        for (var reel = 0; reel < columnCount; reel++)
+        {
+            var shows = 1 - Math.Pow(1 - reelChance(reel), rowCount);
+            for (var count = reel + 1; count > 0; count--)
+            {
+                reelsShowing[count] = reelsShowing[count] * (1 - shows) + reelsShowing[count - 1] * shows;
+            }
+
+            reelsShowing[0] *= 1 - shows;
+        }
+
+        double chance = 0;
+        for (var count = Math.Max(1, (int)rule.Count); count <= columnCount; count++)
+        {
+            chance += reelsShowing[count];
+        }
+
+        return (chance, chance * ZDSlotsJackpotPrize.For(payType));
+    }
+
     public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
     {
         jackpotType = payType;
@@ -64,8 +98,27 @@ internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, Slots
 }
 
 /// <summary>The one-line jackpot: value 3 (three on the line) is the jackpot, value 2 (two on it) the mini jackpot.</summary>
-internal sealed class ZDSlotsOnLineJackpotCheck(ZDSlotsTriggerEvaluator trigger) : IZDSlotsJackpotCheck
+internal sealed class ZDSlotsOnLineJackpotCheck(ZDSlotsTriggerEvaluator trigger, int rowCount, int patternSize) : IZDSlotsJackpotCheck
 {
+    public ushort SymbolID => trigger.SymbolID;
+
+    public (double Chance, double ExpectedPrize) Odds(Func<int, double> reelChance)
+    {
+        var counts = trigger.CountChances(reelChance, rowCount, patternSize);
+        double chance = 0, prize = 0;
+        for (var count = 1; count < counts.Length; count++)
+        {
+            var value = trigger.ValueOf(count);
+            if (value >= 2)
+            {
+                chance += counts[count];
+                prize += counts[count] * ZDSlotsJackpotPrize.For(value >= 3 ? SlotsPayType.Jackpot : SlotsPayType.Jackpot2);
+            }
+        }
+
+        return (chance, prize);
+    }
+
     public bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs)
     {
         var value = trigger.Evaluate(pattern, out locs);
@@ -76,8 +129,21 @@ internal sealed class ZDSlotsOnLineJackpotCheck(ZDSlotsTriggerEvaluator trigger)
 }
 
 /// <summary>The trigger symbol on every one of a fixed set of cells.</summary>
-internal sealed class ZDSlotsCellsJackpotCheck(ushort symbolId, IReadOnlyList<byte> cells, SlotsPayType payType) : IZDSlotsJackpotCheck
+internal sealed class ZDSlotsCellsJackpotCheck(ushort symbolId, IReadOnlyList<byte> cells, SlotsPayType payType, int rowCount) : IZDSlotsJackpotCheck
 {
+    public ushort SymbolID => symbolId;
+
+    public (double Chance, double ExpectedPrize) Odds(Func<int, double> reelChance)
+    {
+        double chance = 1;
+        foreach (var cell in cells)
+        {
+            chance *= reelChance(cell / rowCount);
+        }
+
+        return (chance, chance * ZDSlotsJackpotPrize.For(payType));
+    }
+
     public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
     {
         jackpotType = payType;

@@ -75,5 +75,15 @@ public static class ZDSlotsMachineCatalog
         new(28, "VadAdav", () => new ZDSlotsConfigVadAdav()),
     ];
 
+    private static readonly Lazy<Dictionary<Type, ZDSlotsMachineEntry>> ByConfigType =
+        new(() => Machines.ToDictionary(machine => machine.Create().GetType()));
+
     public static ZDSlotsMachineEntry? Find(int gameId) => Machines.FirstOrDefault(machine => machine.GameId == gameId);
+
+    /// <summary>The machine whose configuration class <paramref name="config"/> is.</summary>
+    public static ZDSlotsMachineEntry? Find(ZDSlotsGameConfigBase config)
+    {
+        ArgumentNullException.ThrowIfNull(config);
+        return ByConfigType.Value.GetValueOrDefault(config.GetType());
+    }
 }

@@ -5,9 +5,11 @@ using Zendral.Slots.Zuzav8;
 namespace Zendral.Server.Slots;
 
 /// <summary>
-/// Decides spins for one machine: draws a pattern cell by cell from the filler weights of the mode, applies
-/// the mode's pay rules and builds the award container the client decodes. The rules are read once, per
-/// mode, from the configuration's pay checkers. The README's "Spin evaluator" section states every rule.
+/// Decides spins for one machine: draws a pattern cell by cell from the mode's reels, applies the mode's pay
+/// rules and builds the award container the client decodes. The reels are the filler weights with the feature
+/// symbols set to their rates (<see cref="ZDSlotsFeatureWeights"/>); the mode's outcome tuning then keeps or
+/// redraws each pattern by its win, which sets the return to player. The rules are read once, per mode, from
+/// the configuration's pay checkers. The README's "Spin evaluator" section states every rule.
 /// </summary>
 public sealed class ZDSlotsSpinEvaluator
 {
@@ -16,10 +18,19 @@ public sealed class ZDSlotsSpinEvaluator
 
     private readonly Dictionary<SlotsGameMode, ModePlan> _plans = [];
 
+    /// <summary>An evaluator with the machine's own outcome tuning (<see cref="ZDSlotsOutcomeTable"/>).</summary>
     /// <param name="config">A configuration whose <c>Init</c> has run.</param>
     public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config)
+        : this(config, ZDSlotsOutcomeTable.For(config))
+    {
+    }
+
+    /// <param name="config">A configuration whose <c>Init</c> has run.</param>
+    /// <param name="tuning">The outcome tuning of each mode.</param>
+    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config, Func<SlotsGameMode, ZDSlotsOutcomeTuning> tuning)
     {
         ArgumentNullException.ThrowIfNull(config);
+        ArgumentNullException.ThrowIfNull(tuning);
         Config = config;
         var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
         var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null;
@@ -27,7 +38,7 @@ public sealed class ZDSlotsSpinEvaluator
         {
             if (symbols.GetSOC(mode) is { } filler && config.ChangeGameMode(mode) && config.PayChecker is { } checker)
             {
-                _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable);
+                _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable, tuning(mode));
             }
         }
 
@@ -39,15 +50,25 @@ public sealed class ZDSlotsSpinEvaluator
     /// <summary>The modes that can be spun: those with filler weights and pay rules.</summary>
     public IEnumerable<SlotsGameMode> Modes => _plans.Keys;
 
-    /// <summary>Draws and evaluates one spin of the mode.</summary>
+    /// <summary>Draws and evaluates one spin of the mode: patterns are drawn until the tuning keeps one.</summary>
     public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random)
     {
         ArgumentNullException.ThrowIfNull(random);
         var plan = Plan(mode);
-        var pattern = new ushort[Config.SymbolPatternSize];
-        plan.Draw(pattern, Config.RowCount, random);
-        return plan.Evaluate(mode, pattern);
+        while (true)
+        {
+            var pattern = new ushort[Config.SymbolPatternSize];
+            plan.Draw(pattern, Config.RowCount, random);
+            var result = plan.Evaluate(mode, pattern);
+            if (plan.Keeps(result, Config.MaxLine, random))
+            {
+                return result;
+            }
+        }
     }
+
+    /// <summary>The chances that one drawn pattern of the mode starts free spins and hits a jackpot, before the tuning keeps or redraws it.</summary>
+    public ZDSlotsDrawOdds Odds(SlotsGameMode mode) => Plan(mode).Odds;
 
     /// <summary>Evaluates a given pattern (one symbol id per loc id) under the rules of the mode.</summary>
     public ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ushort[] pattern)
@@ -68,6 +89,7 @@ public sealed class ZDSlotsSpinEvaluator
     private sealed class ModePlan
     {
         private readonly ZDSlotsReelDraw[] _reels;
+        private readonly ZDSlotsOutcomeTuning _tuning;
         private readonly ZDSlotsLineEvaluator? _lines;
         private readonly ZDSlotsWaysEvaluator? _ways;
         private readonly ZDSlotsCountEvaluator? _special;
@@ -75,14 +97,9 @@ public sealed class ZDSlotsSpinEvaluator
         private readonly ZDSlotsTriggerEvaluator? _freeSpin;
         private readonly List<IZDSlotsJackpotCheck> _jackpots = [];
 
-        public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable)
+        public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable, ZDSlotsOutcomeTuning tuning)
         {
-            _reels = new ZDSlotsReelDraw[config.ColumnCount];
-            for (var reel = 0; reel < _reels.Length; reel++)
-            {
-                _reels[reel] = new ZDSlotsReelDraw(filler.GetData(reel) ?? throw new ArgumentException($"Reel {reel} has no filler weights."));
-            }
-
+            _tuning = tuning;
             ZDSlotsPayRuleWithTable? lineRule = null;
             ZDSlotsAnySymbolConfig? anySymbol = null;
             ZDSlotsPayLookup? lineMultipliers = null;
@@ -134,13 +151,14 @@ public sealed class ZDSlotsSpinEvaluator
                         _jackpots.Add(new ZDSlotsReelsJackpotCheck(jackpot, payType, config.RowCount, config.ColumnCount));
                         break;
                     case ZDSlotsPayRuleDedurarEziJackpot jackpot:
-                        _jackpots.Add(new ZDSlotsOnLineJackpotCheck(new ZDSlotsTriggerEvaluator(jackpot.SymbolID, new ZDSlotsPayLookup(jackpot.PayTable), ZDSlotsPayRuleDedurarEziOnLine.RequiredLocIDs)));
+                        _jackpots.Add(new ZDSlotsOnLineJackpotCheck(new ZDSlotsTriggerEvaluator(jackpot.SymbolID, new ZDSlotsPayLookup(jackpot.PayTable), ZDSlotsPayRuleDedurarEziOnLine.RequiredLocIDs),
+                            config.RowCount, config.SymbolPatternSize));
                         break;
                     case ZDSlotsPayRuleZuzav8JackpotMega mega:
-                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mega.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMega.WinLocIDs, SlotsPayType.Zuzav8_JackpotMega));
+                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mega.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMega.WinLocIDs, SlotsPayType.Zuzav8_JackpotMega, config.RowCount));
                         break;
                     case ZDSlotsPayRuleZuzav8JackpotMini mini:
-                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mini.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMini.WinLocIDs, SlotsPayType.Zuzav8_JackpotMini));
+                        _jackpots.Add(new ZDSlotsCellsJackpotCheck(mini.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMini.WinLocIDs, SlotsPayType.Zuzav8_JackpotMini, config.RowCount));
                         break;
                 }
             }
@@ -151,7 +169,53 @@ public sealed class ZDSlotsSpinEvaluator
                 _lines = new ZDSlotsLineEvaluator(lines[..Math.Min(config.MaxLine, lines.Length)], new ZDSlotsPayLookup(lineRule.PayTable),
                     anySymbol, lineMultipliers, anyMultipliers, combinations);
             }
+
+            var fillers = new ZDSlotsSOCData[config.ColumnCount][];
+            for (var reel = 0; reel < fillers.Length; reel++)
+            {
+                fillers[reel] = filler.GetData(reel) ?? throw new ArgumentException($"Reel {reel} has no filler weights.");
+            }
+
+            var factors = FeatureFactors(config, fillers.Select(candidates => new ZDSlotsReelDraw(candidates)).ToArray());
+            _reels = fillers.Select(candidates => new ZDSlotsReelDraw(candidates, factors)).ToArray();
+            Odds = new ZDSlotsDrawOdds(
+                _freeSpin?.Chance(ReelChance(_reels, _freeSpin.SymbolID, 1), config.RowCount, config.SymbolPatternSize) ?? 0,
+                _jackpots.Sum(jackpot => jackpot.Odds(ReelChance(_reels, jackpot.SymbolID, 1)).Chance));
         }
+
+        public ZDSlotsDrawOdds Odds { get; }
+
+        /// <summary>Whether the tuning keeps a drawn result; a keep chance below 1 takes one draw of the random source.</summary>
+        public bool Keeps(ZDSlotsSpinResult result, int maxLine, IZDSlotsSpinRandom random)
+        {
+            var keep = _tuning.KeepChance(result.WinsAnything, result.Pay, maxLine);
+            return keep >= 1 || random.NextDouble() < keep;
+        }
+
+        private Dictionary<ushort, double> FeatureFactors(ZDSlotsGameConfigBase config, ZDSlotsReelDraw[] filler)
+        {
+            var factors = new Dictionary<ushort, double>();
+            if (_freeSpin is { } freeSpin)
+            {
+                factors[freeSpin.SymbolID] = ZDSlotsFeatureWeights.Solve(
+                    factor => freeSpin.Chance(ReelChance(filler, freeSpin.SymbolID, factor), config.RowCount, config.SymbolPatternSize),
+                    ZDSlotsFeatureWeights.FreeSpinChance);
+            }
+
+            foreach (var symbol in _jackpots.Select(jackpot => jackpot.SymbolID).Distinct())
+            {
+                if (!factors.ContainsKey(symbol))
+                {
+                    factors[symbol] = ZDSlotsFeatureWeights.Solve(
+                        factor => _jackpots.Where(jackpot => jackpot.SymbolID == symbol).Sum(jackpot => jackpot.Odds(ReelChance(filler, symbol, factor)).ExpectedPrize),
+                        ZDSlotsFeatureWeights.JackpotReturn);
+                }
+            }
+
+            return factors;
+        }
+
+        private static Func<int, double> ReelChance(ZDSlotsReelDraw[] reels, ushort symbolId, double factor) => reel => reels[reel].Chance(symbolId, factor);
 
         public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random)
         {

@@ -22,6 +22,9 @@ public sealed class ZDSlotsSpinResult
 
     public int FreeSpins { get; init; }
 
+    /// <summary>Whether the spin pays, hits a jackpot or starts free spins.</summary>
+    public bool WinsAnything => Pay > 0 || JackpotMultiple > 0 || FreeSpins > 0;
+
     /// <summary>The win in credits for a bet per line on a machine of <paramref name="maxLine"/> lines.</summary>
     public ulong Win(ulong betPerLine, int maxLine) => (ulong)Pay * betPerLine + (ulong)JackpotMultiple * betPerLine * (ulong)maxLine;
 

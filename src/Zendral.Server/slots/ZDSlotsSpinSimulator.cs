@@ -4,11 +4,29 @@ namespace Zendral.Server.Slots;
 
 /// <summary>The figures of a run of paid spins; amounts in multiples of the bet per line.</summary>
 public sealed record ZDSlotsSimulationReport(string Machine, int Spins, long Hits, long TotalBet, long TotalWin, long LargestWin,
-    long FreeSpinRounds, long JackpotHits, int MaxLine)
+    long FreeSpinRounds, long JackpotHits, int MaxLine, double SumOfSquaredWins)
 {
     public double HitRate => Spins == 0 ? 0 : (double)Hits / Spins;
 
     public double ReturnToPlayer => TotalBet == 0 ? 0 : (double)TotalWin / TotalBet;
+
+    /// <summary>The standard error of <see cref="ReturnToPlayer"/>, from the spread of the paid spins' wins.</summary>
+    public double ReturnStandardError
+    {
+        get
+        {
+            if (Spins < 2)
+            {
+                return 0;
+            }
+
+            var mean = (double)TotalWin / Spins;
+            var variance = Math.Max(0, (SumOfSquaredWins - Spins * mean * mean) / (Spins - 1));
+            return Math.Sqrt(variance / Spins) / MaxLine;
+        }
+    }
+
+    public double FreeSpinRate => Spins == 0 ? 0 : (double)FreeSpinRounds / Spins;
 
     /// <summary>The largest win of one paid spin with its free spins, in multiples of the total bet.</summary>
     public double LargestWinTimesBet => (double)LargestWin / MaxLine;
@@ -29,6 +47,7 @@ public static class ZDSlotsSpinSimulator
         int maxLine = evaluator.Config.MaxLine;
         var canFreeSpin = evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
         long hits = 0, totalWin = 0, largest = 0, freeSpinRounds = 0, jackpots = 0;
+        double squaredWins = 0;
         for (var spin = 0; spin < spins; spin++)
         {
             var result = evaluator.Spin(SlotsGameMode.NormalSpin, random);
@@ -44,10 +63,11 @@ public static class ZDSlotsSpinSimulator
 
             hits += roundWin > 0 ? 1 : 0;
             totalWin += roundWin;
+            squaredWins += (double)roundWin * roundWin;
             largest = Math.Max(largest, roundWin);
         }
 
-        return new ZDSlotsSimulationReport(machine, spins, hits, (long)spins * maxLine, totalWin, largest, freeSpinRounds, jackpots, maxLine);
+        return new ZDSlotsSimulationReport(machine, spins, hits, (long)spins * maxLine, totalWin, largest, freeSpinRounds, jackpots, maxLine, squaredWins);
     }
 
     private static long Win(ZDSlotsSpinResult result, int maxLine, ref long jackpots)

@@ -29,9 +29,48 @@ internal sealed class ZDSlotsTriggerEvaluator(ushort symbolId, ZDSlotsPayLookup 
             }
         }
 
-        var value = count == 0 ? (ushort)0 : values.GetAtMost(SymbolID, count);
+        var value = ValueOf(count);
         locs = value == 0 ? [] : Cells(pattern);
         return value;
+    }
+
+    public ushort ValueOf(int count) => count == 0 ? (ushort)0 : values.GetAtMost(SymbolID, count);
+
+    /// <summary>
+    /// The chance of every count of the symbol over the counted cells (index: count) when each cell is drawn on
+    /// its own and shows the symbol with its reel's chance.
+    /// </summary>
+    public double[] CountChances(Func<int, double> reelChance, int rowCount, int patternSize)
+    {
+        var cellCount = cells?.Count ?? patternSize;
+        var chances = new double[cellCount + 1];
+        chances[0] = 1;
+        for (var i = 0; i < cellCount; i++)
+        {
+            var loc = cells?[i] ?? i;
+            var chance = reelChance(loc / rowCount);
+            for (var count = i + 1; count > 0; count--)
+            {
+                chances[count] = chances[count] * (1 - chance) + chances[count - 1] * chance;
+            }
+
+            chances[0] *= 1 - chance;
+        }
+
+        return chances;
+    }
+
+    /// <summary>The chance that a drawn pattern triggers.</summary>
+    public double Chance(Func<int, double> reelChance, int rowCount, int patternSize)
+    {
+        var chances = CountChances(reelChance, rowCount, patternSize);
+        double chance = 0;
+        for (var count = 1; count < chances.Length; count++)
+        {
+            chance += ValueOf(count) > 0 ? chances[count] : 0;
+        }
+
+        return chance;
     }
 
     private byte[] Cells(ushort[] pattern)

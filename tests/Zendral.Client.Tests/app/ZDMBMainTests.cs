@@ -111,7 +111,7 @@ public sealed class ZDMBMainTests : IDisposable
     [InlineData(nameof(ZDMBMain.GoogleSdk))]
     public void A_missing_start_up_component_is_named_in_the_console_and_the_hub_stays_empty(string missing)
     {
-        var (host, main, _, console) = Boot(m =>
+        var (host, main, hub, console) = Boot(m =>
         {
             switch (missing)
             {
@@ -127,7 +127,7 @@ public sealed class ZDMBMainTests : IDisposable
         Assert.Contains(console.Lines, line => line.Contains($"Missing Behaviour : {missing}", StringComparison.Ordinal));
         Assert.DoesNotContain("GameHandlers", _trace);
         // The consent flow starts whatever failed before it.
-        if (sdk is not null) Assert.True(sdk.IsInitialized);
+        if (sdk is not null) Assert.Same(hub, sdk.GameDataExchanger);
     }
 
     [Theory]

@@ -82,6 +82,23 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void A_sprite_naming_its_atlas_finds_the_picture_once_the_bundle_is_loaded_and_loses_it_when_removed()
+    {
+        var host = new HeadlessHost();
+        var sprite = host.Runtime.Scene.CreateObject("Coin").AddComponent<Sprite>();
+        (sprite.Atlas, sprite.SpriteName) = ("ScreenAtlas", "coin");
+        var library = AtlasLibrary.For(host.Runtime.Scene);
+        Assert.Null(sprite.Frame);
+
+        var bundle = AssetBundle.Read("sample.bytes", SampleBundle.Build());
+        library.AddBundle(bundle);
+        Assert.Equal("coin", sprite.Frame?.Name);
+
+        library.Remove(bundle.Load("ScreenAtlas")!);
+        Assert.Null(sprite.Frame);
+    }
+
+    [Fact]
     public void Unloading_with_objects_frees_the_textures()
     {
         var host = new HeadlessHost();

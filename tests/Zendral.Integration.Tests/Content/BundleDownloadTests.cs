@@ -35,7 +35,7 @@ public sealed class BundleDownloadTests
         // The login screen builds from its template with its pictures bound.
         var screen = Zendral.EngineUtility.ZDUUtility.CreateAndInstantiateToParent(manager, "login.bytes", "LoginScreen", host.Runtime.Scene.CreateObject("UI").Transform)!;
         Assert.Equal("logo", Zendral.EngineUtility.ZDUUtility.FindComponent<Sprite>(screen, "Logo")!.Frame!.Name);
-        Assert.Equal("title_welcome", Zendral.EngineUtility.ZDUUtility.FindComponent<Sprite>(screen, "Welcome")!.Frame!.Name);
+        Assert.Equal("button_guest", Zendral.EngineUtility.ZDUUtility.FindComponent<Sprite>(screen, "Page/Table/Guest")!.Frame!.Name);
         var downloaded = world.Server.TotalBundleRequests;
         Assert.True(downloaded >= s_preloadAndLogin.Length + 1, $"{downloaded} bundles served");
 

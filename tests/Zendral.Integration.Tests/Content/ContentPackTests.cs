@@ -64,6 +64,7 @@ public sealed class ContentPackTests
     public void A_screen_finds_every_picture_it_names_and_draws_them_from_one_atlas_besides_its_language_one(string bundle, string screen)
     {
         var host = new HeadlessHost();
+        host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         var library = AtlasLibrary.For(host.Runtime.Scene);
         foreach (var name in Manifest.GetAllDependencies(bundle).Append(bundle).Append("profile/assets_ref.bytes")) library.AddBundle(s_bundles[name]);
         var root = host.Runtime.Scene.CreateObject("UI Root");

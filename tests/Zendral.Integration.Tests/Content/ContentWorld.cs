@@ -53,6 +53,8 @@ internal sealed class ContentWorld : IAsyncDisposable
     public (HeadlessHost Host, ZDAssetManagerManifest Manager) StartClient(Action<ZDAssetManagerManifest>? configure = null)
     {
         var host = new HeadlessHost();
+        // The screens carry the client's own components (the login screen's logic).
+        host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         var holder = host.Runtime.Scene.CreateObject("ZDBoot");
         var manager = holder.AddComponent<ZDAssetManagerManifest>();
         manager.PathToBundles = Server.PathToBundles;

@@ -60,7 +60,7 @@ public sealed class LoginWizardTests : IDisposable
             Assert.True(ZDGameAssist.Instance.IsAllProfileReady());
             Assert.True(client.Hub.IGameAsset!.IsLoadedAssetBundle("a_share/assets.bytes"));
             var me = client.Hub.GetMe()!;
-            playerNumber = me.StateStatus!.MyID.Value;
+            playerNumber = me.StateStatus!.MyID.GetValue();
             credits = me.StateStatus.Credit;
             Assert.Equal(1_000_000UL, credits);
             Assert.Equal(ZDPlayerStatusMyIDText(playerNumber), client.Storage.GetString(ZDLocalStorageKey.LoginFastMyID, ""));
@@ -86,7 +86,7 @@ public sealed class LoginWizardTests : IDisposable
             client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
             client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login after the restart");
             var me = client.Hub.GetMe()!;
-            Assert.Equal(playerNumber, me.StateStatus!.MyID.Value);
+            Assert.Equal(playerNumber, me.StateStatus!.MyID.GetValue());
             Assert.Equal(credits, me.StateStatus.Credit);
             Assert.Equal(1, client.LoginRequests);
         }
@@ -139,7 +139,7 @@ public sealed class LoginWizardTests : IDisposable
         Assert.Equal(identity.M, resumed.Hub.GetMeUID());
     }
 
-    private static string ZDPlayerStatusMyIDText(long value) => Zendral.Game.ZDPlayerStatusMyID.ToReadableString(value);
+    private static string ZDPlayerStatusMyIDText(long value) => new Zendral.Game.ZDPlayerStatusMyID(value).ToReadableString();
 }
 
 /// <summary>A stand-in for the login and lobby screens' stages: nothing to show, done at once.</summary>

@@ -42,12 +42,12 @@ public sealed class BundleScreenWindowTests
         else Assert.True(script.Device!.IsReady);
         Assert.Equal(0, server.TotalBundleRequests);
 
-        int englishInk = 0, englishTitle = 0;
+        int englishInk = 0, englishCaption = 0;
         CheckScreenshot(english, image =>
         {
             AssertArt(image);
             englishInk = CountNear(image, LoginScript.JackpotRect, 0xFF, 0xE0, 0x66);
-            englishTitle = CountNear(image, LoginScript.TitleRect, 0xFF, 0xD2, 0x3F);
+            englishCaption = CountNear(image, LoginScript.GuestCaptionRect, 0xFF, 0xFF, 0xFF);
             Assert.True(englishInk > 150, $"The English jackpot label drew {englishInk} gold pixels.");
         });
         CheckScreenshot(chinese, image =>
@@ -56,18 +56,18 @@ public sealed class BundleScreenWindowTests
             var ink = CountNear(image, LoginScript.JackpotRect, 0xFF, 0xE0, 0x66);
             Assert.True(ink > 150, $"The Chinese jackpot label drew {ink} gold pixels.");
             Assert.NotEqual(englishInk, ink);
-            Assert.NotEqual(englishTitle, CountNear(image, LoginScript.TitleRect, 0xFF, 0xD2, 0x3F));
+            Assert.NotEqual(englishCaption, CountNear(image, LoginScript.GuestCaptionRect, 0xFF, 0xFF, 0xFF));
         });
     }
 
     private static void AssertArt(Image image)
     {
         // The purple sky of the background, the gold coin in the top-left corner and the pink logo plate.
-        var sky = Raylib.GetImageColor(image, 250, 450);
+        var sky = Raylib.GetImageColor(image, 40, 420);
         Assert.True(sky.B > sky.G && sky.R > sky.G, $"Background is ({sky.R}, {sky.G}, {sky.B}).");
-        var coin = Raylib.GetImageColor(image, 100, 80);
+        var coin = Raylib.GetImageColor(image, 32, 70);
         Assert.True(coin.R > 180 && coin.G > 120 && coin.B < 110, $"Coin is ({coin.R}, {coin.G}, {coin.B}).");
-        var plate = Raylib.GetImageColor(image, 640, 224);
+        var plate = Raylib.GetImageColor(image, 110, 220);
         Assert.True(plate.R > 100 && plate.G < 100, $"Logo plate is ({plate.R}, {plate.G}, {plate.B}).");
     }
 
@@ -88,8 +88,8 @@ public sealed class BundleScreenWindowTests
     /// <summary>Steps the bundle manager through loading, builds the screen, switches language and plays a sound, frame by frame.</summary>
     private sealed class LoginScript(ContentServer server, string english, string chinese)
     {
-        public static readonly (int X, int Y, int W, int H) JackpotRect = (340, 370, 600, 60);
-        public static readonly (int X, int Y, int W, int H) TitleRect = (280, 250, 720, 96);
+        public static readonly (int X, int Y, int W, int H) JackpotRect = (90, 400, 500, 60);
+        public static readonly (int X, int Y, int W, int H) GuestCaptionRect = (860, 135, 290, 40);
         private const int MaxFrames = 900;
 
         public enum Phase { Init, Loading, English, SwitchLanguage, Chinese, Done }
@@ -110,6 +110,7 @@ public sealed class BundleScreenWindowTests
         public EngineRuntime Start(EngineRuntime runtime)
         {
             _runtime = runtime;
+            runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
             var scene = runtime.Scene;
             Device = RaylibAudioDevice.Create(runtime.Time);
             scene.Services.Set(Device);
@@ -206,10 +207,9 @@ public sealed class BundleScreenWindowTests
         {
             var table = _manager!.GetAsset<TextAsset>(ProfileReference, "ZDText") ?? throw new InvalidOperationException("No text table.");
             var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(table.Text)!;
-            ZDUUtility.FindComponent<Label>(_screen, "Jackpot")!.Text = texts["8"];
-            ZDUUtility.FindComponent<Label>(_screen, "ButtonGuest/Label")!.Text = texts["3"];
-            ZDUUtility.FindComponent<Label>(_screen, "ButtonFacebook/Label")!.Text = texts["4"];
-            ZDUUtility.FindComponent<SpriteBinding>(_screen, "Welcome")!.Bind();
+            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts["8"];
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts["3"];
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts["4"];
         }
 
         private void Fail(string message)

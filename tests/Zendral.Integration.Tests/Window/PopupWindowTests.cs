@@ -6,6 +6,7 @@ using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.UI;
 using Zendral.Event;
+using Zendral.Stage;
 using Zendral.UI;
 using static Zendral.Integration.Tests.Window.Pixels;
 
@@ -23,17 +24,26 @@ public sealed class PopupWindowTests
         var covered = Path.Combine(Path.GetTempPath(), $"zendral-box-{Guid.NewGuid():N}.png");
         var uncovered = Path.Combine(Path.GetTempPath(), $"zendral-popup-{Guid.NewGuid():N}.png");
         var frames = 0;
+        var opened = -1;
         using var storage = new LocalStorageScope();
+        // The login screen asks the login service for the latest version: local servers answer it, so no failure box
+        // comes between the pop-up and the box of this test.
+        using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-popup-data-{Guid.NewGuid():N}"));
 
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings());
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
             runtime.FrameCompleted += () =>
             {
                 var hub = ZDGameDataExchanger.Instance;
-                switch (++frames)
+                ++frames;
+                // The login stage's start clears pop-ups, so the pop-up opens once that stage runs.
+                if (opened < 0 && hub.GetCurrentStageID() == StageID.Login) opened = frames;
+                if (frames > 300) throw new InvalidOperationException("The login stage never started.");
+                if (opened < 0) return;
+                switch (frames - opened)
                 {
-                    case 3:
+                    case 0:
                         hub.OnInitAfterPreload();
                         var popup = runtime.Scene.CreateObject("TestPopup");
                         var face = popup.AddComponent<ColorRect>();
@@ -41,11 +51,11 @@ public sealed class PopupWindowTests
                         hub.PopupManager!.Popup(popup);
                         ZDMsgEvent.Instance.NotifyRequest_MessageBox("Over the pop-up", null);
                         break;
-                    case 6:
+                    case 3:
                         Assert.True(window.TakeScreenshot(covered));
                         hub.MessageBoxManager!.Current!.GetComponent<ZDUIMessageBoxDefault>()!.OnClose();
                         break;
-                    case 9:
+                    case 6:
                         Assert.True(window.TakeScreenshot(uncovered));
                         runtime.RequestQuit();
                         break;

@@ -97,12 +97,13 @@ public sealed class LoginServiceTests
         var clock = new ManualClock();
         await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync(o => o.Clock = clock);
         ZDStandInSignIn standIn = fixture.Service.StandInSignIn;
-        string apple = standIn.IssueAssertion(ZDStandInSignIn.Apple, "apple-user.1", TimeSpan.FromMinutes(5));
+        string apple = AppleLoginData(standIn.IssueAssertion(ZDStandInSignIn.Apple, "apple-user.1", TimeSpan.FromMinutes(5)), "apple-user.1");
         string facebook = standIn.IssueAssertion(ZDStandInSignIn.Facebook, "fb-7", TimeSpan.FromMinutes(5));
 
         ZDHttpJsonDataResponse first = await fixture.LoginAsync(Apple, apple);
         ZDHttpJsonDataResponse second = await fixture.LoginAsync(Apple, apple);
-        ZDHttpJsonDataResponse appleAsGoogle = await fixture.LoginAsync(Google, apple);
+        ZDHttpJsonDataResponse appleAsGoogle = await fixture.LoginAsync(Google, GoogleLoginData(AssertionOf(apple), "apple-user.1"));
+        ZDHttpJsonDataResponse otherUser = await fixture.LoginAsync(Apple, AppleLoginData(AssertionOf(apple), "someone-else"));
         ZDHttpJsonDataResponse tampered = await fixture.LoginAsync(Facebook, facebook[..^2] + (facebook[^2] == 'A' ? "BA" : "AA"));
         ZDHttpJsonDataResponse check = await fixture.LoginAsync(FacebookCheck, facebook);
         clock.Advance(TimeSpan.FromMinutes(6));
@@ -114,12 +115,22 @@ public sealed class LoginServiceTests
         Assert.True(fixture.Service.Tokens.TryValidate(second.Data, second.Data2, out ZDLoginAccount secondAccount));
         Assert.Equal(firstAccount.AccountId, secondAccount.AccountId);
         Assert.Equal(ZDLoginResultCode.GoogleSignInFailed, appleAsGoogle.Ok);
+        Assert.Equal(ZDLoginResultCode.AppleSignInFailed, otherUser.Ok);
         Assert.Equal(ZDLoginResultCode.InvalidCredential, tampered.Ok);
         Assert.Equal(ZDLoginResultCode.Ok, check.Ok);
         Assert.Equal(string.Empty, check.Data);
         Assert.Equal(ZDLoginResultCode.FacebookRetry, expired.Ok);
         Assert.Equal("refresh", expired.Data2);
     }
+
+    /// <summary>Apple's login data as the client sends it: the identity token in Base64 beside the user id.</summary>
+    private static string AppleLoginData(string assertion, string userId) =>
+        JsonSerializer.Serialize(new { I = userId, M = "", T = Convert.ToBase64String(Encoding.UTF8.GetBytes(assertion)), A = "" });
+
+    private static string GoogleLoginData(string assertion, string userId) => JsonSerializer.Serialize(new { I = userId, T = assertion });
+
+    private static string AssertionOf(string appleLoginData) =>
+        Encoding.UTF8.GetString(Convert.FromBase64String(JsonDocument.Parse(appleLoginData).RootElement.GetProperty("T").GetString()!));
 
     public static TheoryData<string> UnreadableLoginFields => new()
     {
@@ -225,7 +236,7 @@ public sealed class LoginServiceTests
     public async Task Logins_at_the_same_time_each_get_their_own_guest_and_share_one_platform_account()
     {
         await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
-        string apple = fixture.Service.StandInSignIn.IssueAssertion(ZDStandInSignIn.Apple, "same-user", TimeSpan.FromMinutes(5));
+        string apple = AppleLoginData(fixture.Service.StandInSignIn.IssueAssertion(ZDStandInSignIn.Apple, "same-user", TimeSpan.FromMinutes(5)), "same-user");
 
         ZDHttpJsonDataResponse[] guests = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => fixture.LoginAsync(Fast, "IHS")));
         ZDHttpJsonDataResponse[] platform = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => fixture.LoginAsync(Apple, apple)));

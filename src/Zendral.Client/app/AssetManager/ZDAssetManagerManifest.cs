@@ -28,6 +28,8 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     /// <summary>Time a stage preload may take in one frame before it waits for the next.</summary>
     public const double PreloadBudgetMilliseconds = 30;
     public const string BuiltInManifestError = "Failed to load built-In manifest file.";
+    /// <summary>The content pack beside the program.</summary>
+    public static readonly string DefaultStreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "content");
 
     private static readonly HttpClient s_http = new() { Timeout = TimeSpan.FromSeconds(30) };
 
@@ -40,7 +42,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     public string SADName = "StageAssetDefine";
     public TemplateAsset? DynamicLoadingIconTemplate;
     /// <summary>The folder that holds the platform folder of the built-in bundles: the content pack in the build output.</summary>
-    public string StreamingAssetsPath = Path.Combine(AppContext.BaseDirectory, "content");
+    public string StreamingAssetsPath = DefaultStreamingAssetsPath;
     /// <summary>The folder of the hash-addressed download cache.</summary>
     public string BundleCachePath = "";
     /// <summary>The objects of a built-in resource folder, for local mode.</summary>

@@ -52,7 +52,7 @@ public sealed partial class ZDGameDataExchanger
         if (_main is not null) _main.AutoFacebookLogin = bEnable;
     }
 
-    public ZDStageRoot? StageRoot => _main?.StageRoot;
+    public ZDStageRoot? StageRoot => _stageRoot ?? _main?.StageRoot;
     public string ReadableClientVersion => ToReadableClientVersion(ClientVersion);
 
     /// <summary>106005 reads 1.6.5: the hundred-thousands, the thousands and the units, without leading zeros.</summary>
@@ -87,6 +87,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
     public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
+    public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 
     /// <summary>The shown name of the server group in use (empty when none is chosen).</summary>
     public string ServerGroupName => _netGameSpace?.RedirectServerHandler.GetServerNameForPlayServer() ?? "";
@@ -141,7 +142,7 @@ public sealed partial class ZDGameDataExchanger
 
     public void ReceiveSIM(short ack, string sServerName, long memberID, string c, string p) => _sim?.ReveiveSIM(ack, sServerName, memberID, c, p);
 
-    public void DeleteReconnectInfo() => _netWizard?.DeleteReconnectInfo();
+    public void DeleteReconnectInfo() => LoginWizard?.DeleteReconnectInfo();
 
     /// <summary>The slow-connection warning (text 127) for a few seconds above everything else.</summary>
     public void ShowNetWarning(int nSeconds)
@@ -307,10 +308,16 @@ public sealed partial class ZDGameDataExchanger
     private void quit()
     {
         logoutAndDisconnect();
-        if (_bQuitAndDeleteReconnectInfo) _netWizard?.DeleteReconnectInfo();
+        if (_bQuitAndDeleteReconnectInfo) LoginWizard?.DeleteReconnectInfo();
         _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
     }
 
-    /// <summary>Tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
-    private void logoutAndDisconnect() => _netGameSpace?.SendLogout();
+    /// <summary>Signs out of the platform sign-ins and tells the server the player leaves, so the session ends at once rather than by time-out.</summary>
+    private void logoutAndDisconnect()
+    {
+        if (ZDFacebook.ZDUFacebook.Instance.IsLogining()) ZDFacebook.ZDUFacebook.Instance.LogoutFacebook();
+        if (ZDSignInWithApple.ZDUSignInWithApple.Instance.IsLogin) ZDSignInWithApple.ZDUSignInWithApple.Instance.LogoutSignInWithApple();
+        if (ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.IsLogin) ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.LogoutGoogle();
+        _netGameSpace?.SendLogout();
+    }
 }

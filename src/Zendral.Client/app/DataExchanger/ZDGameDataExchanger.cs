@@ -22,6 +22,7 @@ using Zendral.SIM;
 using Zendral.Social;
 using Zendral.SpecialEvents;
 using Zendral.Stage;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.UI;
 
 namespace Zendral.DataExchanger;
@@ -185,6 +186,9 @@ public sealed partial class ZDGameDataExchanger
 
         _netWizard = new ZDNetWizard(this);
         _netWizard.OnInit();
+        // A wizard put in place before start-up (a test's) stays the one the screens use.
+        LoginWizard ??= _netWizard;
+        NetChangeSpace ??= _netWizard;
         Trace?.Invoke("NetWizard");
 
         _facebookBindingHandler = new ZDUFacebookBindingHandler(this);

@@ -42,6 +42,11 @@ public sealed class ZDStageClassRegistry
         var registry = new ZDStageClassRegistry();
         registry.Register(ClassName.Stage.None, static (hub, context) => new ZDStageNone(hub, context));
         registry.Register(ClassName.Stage.Game, static (hub, context) => new Game.ZDGameStageBase(hub, context));
+        registry.Register(ClassName.Stage.LoadingStandard, static (hub, context) => new Loading.ZDLoadingStageStandard(hub, context));
+        registry.Register(ClassName.Stage.LoadingHallway, static (hub, context) => new Loading.ZDLoadingStageHallway(hub, context));
+        registry.Register(ClassName.Stage.LoadingGame, static (hub, context) => new Loading.ZDLoadingStageGame(hub, context));
+        registry.Register(ClassName.Stage.Login, static (hub, context) => new ZDStageLogin(hub, context));
+        registry.Register(ClassName.Stage.Hallway, static (hub, context) => new ZDStageHallway(hub, context));
         return registry;
     }
 }

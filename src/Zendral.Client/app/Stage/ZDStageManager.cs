@@ -180,7 +180,8 @@ public sealed class ZDStageManager
                     _stateLoadingStage = State.MainComplete;
                     loading.OnMainQuit();
                     _stateCurrentStage = State.Intro;
-                    _stageCurrent = createStage(loading.ID);
+                    // A loading stage that failed leaves the empty stage in place; its way back follows once it is gone.
+                    _stageCurrent = createStage(loading.IsFailed ? StageID.None : loading.ID);
                     _stageCurrent?.OnStageBegin();
                     _stageCurrent?.OnIntroStart();
                 }
@@ -196,6 +197,7 @@ public sealed class ZDStageManager
                 _stateLoadingStage = State.None;
                 loading.OnStageFinal();
                 _stageLoading = null;
+                if (loading.IsFailed) ChangeStage(loading.ReturnStageID);
                 break;
         }
     }

@@ -4,7 +4,9 @@ using Zendral.AssetManager;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.GameAssist;
-using Zendral.Social;
+using Zendral.ZDFacebook;
+using Zendral.ZDSignInWithApple;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.Stage;
 using Zendral.UI;
 
@@ -79,7 +81,7 @@ public sealed partial class ZDNetWizard
             case -1 or -2:
                 string message = assist.GetText(nInspection == -1 ? ZDNetWizardTextID.VerificationErrorDataFail : ZDNetWizardTextID.AccountLocked, code);
                 string number = string.Format(CultureInfo.InvariantCulture, "{0} : {1}", assist.GetText(ZDNetWizardTextID.PlayerID),
-                    ZDPlayerStatusMyID.ToReadableString(n64MyID));
+                    new ZDPlayerStatusMyID(n64MyID).ToReadableString());
                 contactUsBox(string.Format(CultureInfo.InvariantCulture, "{0}\n{1}", message, number), null);
                 break;
             case -3:
@@ -175,9 +177,9 @@ public sealed partial class ZDNetWizard
         }
 
         _bIsNeedShowDisconnectMsg = true;
-        if (_reconnectGameID != ZDSpaceGameID.None)
-            _dataExchanger.EnterGameStage((ushort)_reconnectGameID, "", "", "", 0);
-        else if (status.IsEnableCommonFlag(ZDPlayerStatusCommonFlag.CompleteNewbieGuide))
+        if (_reconnectGameID != 0)
+            _dataExchanger.EnterGameStage(_reconnectGameID, "", "", "", 0);
+        else if (status.IsEnableCommonFlag(ZDPlayerCommonFlag.CompleteNewbieGuide))
             _dataExchanger.ChangeStage(StageID.Hallway);
         else
             net?.SendTryEnterSpaceForGameID((ushort)_dataExchanger.NewbieGameID);

@@ -7,7 +7,9 @@ using Zendral.Http;
 using Zendral.Http.Data;
 using Zendral.Net.Login;
 using Zendral.SIM;
-using Zendral.Social;
+using Zendral.ZDFacebook;
+using Zendral.ZDSignInWithApple;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.UI;
 using static Zendral.Net.Login.ZDNetLoginReplyText;
 
@@ -345,7 +347,7 @@ public sealed partial class ZDNetWizard
             retryHttpLogin();
             return;
         }
-        facebook.RefreshAccessToken((bSuccess, _) =>
+        void onRefreshed(bool bSuccess, string _)
         {
             if (bSuccess)
             {
@@ -354,6 +356,8 @@ public sealed partial class ZDNetWizard
             }
             facebook.LogoutFacebook();
             messageBox(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.FacebookLoginFailed, RefreshFailedMessage), _dataExchanger.ReturnToLoginStage);
-        });
+        }
+        // A refresh that cannot start (nobody signed in) answers nothing: it fails here at once.
+        if (!facebook.RefreshAccessToken(onRefreshed)) onRefreshed(false, "");
     }
 }

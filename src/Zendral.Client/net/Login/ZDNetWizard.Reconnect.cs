@@ -7,20 +7,6 @@ namespace Zendral.Net;
 // The reconnect record's use and the move of the connection to another game space.
 public sealed partial class ZDNetWizard
 {
-    /// <summary>The progress of a move to another game space, reported to its caller.</summary>
-    public enum CHANGE_SPACE_STATE
-    {
-        ERROR = 0,
-        CONNECT_NEW = 1,
-        CONNECTED = 2,
-        ON_LOGIN = 3,
-        DATA_READY = 4,
-        MAX_NUM = 5,
-    }
-
-    /// <summary>Called once per reported state of a move: still going well, and the state reached.</summary>
-    public delegate void CallbackChangeSpaceReadyOrNot(bool bOk, CHANGE_SPACE_STATE state);
-
     public void SaveReconnectInfo(string sIP, int nPort, int resID, string sData, string sData2) =>
         _reconnectStorage.SaveReconnectInfo(sIP, nPort, resID, sData, sData2, currentIdentity());
 
@@ -64,7 +50,7 @@ public sealed partial class ZDNetWizard
         ZDNetEvent.Instance.RemoveLoginReconnect(onLoginReconnect);
         if (nInspection == 0)
         {
-            _reconnectGameID = (ZDSpaceGameID)uGameID;
+            _reconnectGameID = uGameID;
             ZDPlayerEvent.Instance.Attach_SReady(PreloadAssets);
             _reconnectStorage.ValidateReconnectInfo();
             return;
@@ -88,7 +74,7 @@ public sealed partial class ZDNetWizard
     /// <paramref name="info"/>; <paramref name="callbackChangeSpaceReadyOrNot"/> hears each state until
     /// <see cref="CHANGE_SPACE_STATE.DATA_READY"/> or <see cref="CHANGE_SPACE_STATE.ERROR"/>.
     /// </summary>
-    public void ChangeConnectToOtherSpace(ZDChangeGameSpaceInfo info, CallbackChangeSpaceReadyOrNot? callbackChangeSpaceReadyOrNot)
+    public void ChangeConnectToOtherSpace(ZDChangeGameSpaceInfo info, Action<bool, CHANGE_SPACE_STATE>? callbackChangeSpaceReadyOrNot)
     {
         ArgumentNullException.ThrowIfNull(info);
         _callbackChangeSpaceReadyOrNot = callbackChangeSpaceReadyOrNot;

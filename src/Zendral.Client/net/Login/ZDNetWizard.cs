@@ -5,7 +5,9 @@ using Zendral.GameAssist;
 using Zendral.Http;
 using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
-using Zendral.Social;
+using Zendral.ZDFacebook;
+using Zendral.ZDSignInWithApple;
+using Zendral.ZDSignInWithGoogle;
 using Zendral.SysIO;
 using Zendral.UI;
 using Zendral.Utility;
@@ -20,7 +22,7 @@ namespace Zendral.Net;
 /// that ends in a message box and the idle step, so the connecting overlay never stays up for good.
 /// Frame thread only.
 /// </summary>
-public sealed partial class ZDNetWizard
+public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.Loading.ZDNetChangeSpaceInterface
 {
     public enum LoginStep
     {
@@ -63,11 +65,12 @@ public sealed partial class ZDNetWizard
     private ushort _uChangeData4;
     private LoginStep _step = LoginStep.None;
     private bool _bIsNeedShowDisconnectMsg;
-    private ZDSpaceGameID _reconnectGameID = ZDSpaceGameID.None;
+    /// <summary>The machine a resumed login re-enters (a <see cref="ZDSpaceGameID"/>); 0 for none.</summary>
+    private ushort _reconnectGameID;
     private UINetConnecting? _uiNetConnecting;
     private bool _bConnectingShown;
     private string _sStoreUrl = "";
-    private CallbackChangeSpaceReadyOrNot? _callbackChangeSpaceReadyOrNot;
+    private Action<bool, CHANGE_SPACE_STATE>? _callbackChangeSpaceReadyOrNot;
     private bool _bIsChangingSpace;
     private int _nLoginSerial;
 
@@ -103,9 +106,9 @@ public sealed partial class ZDNetWizard
 
     public void DisableDisconnectMsgOnce() => _bIsNeedShowDisconnectMsg = false;
 
-    public ZDSpaceGameID GetReconnectGameID() => _reconnectGameID;
+    public ushort GetReconnectGameID() => _reconnectGameID;
 
-    public void ResetReconnectGameID() => _reconnectGameID = ZDSpaceGameID.None;
+    public void ResetReconnectGameID() => _reconnectGameID = 0;
 
     /// <summary>The per-frame step: the running wait's time limit, the design-table check, the record's renewal, the Apple tick.</summary>
     public void OnUpdate()

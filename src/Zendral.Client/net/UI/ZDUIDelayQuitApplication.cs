@@ -40,7 +40,7 @@ public sealed class ZDUIDelayQuitApplication : Component
         var template = _templateNetConnecting ?? ZDBuiltInTemplates.Load(UINetConnecting.TemplatePath);
         if (_uiNetConnecting is null && template is not null && hub.StageRoot is { } root)
             _uiNetConnecting = ZDUUtility.InstantiateAndAddToParent<UINetConnecting>(template, root.LayerTop);
-        hub.NetWizard?.DeleteReconnectInfo();
+        hub.DeleteReconnectInfo();
         int nCount = COUNTDOWN_MILLISECOND / 100;
         string sTitle = ZDGameAssist.Instance.GetText(_uQuitTitleTextID);
         while (nCount > 0)

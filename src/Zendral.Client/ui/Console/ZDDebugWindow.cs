@@ -2,6 +2,7 @@ using System.Globalization;
 using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.EngineUtility;
 
 namespace Zendral.UI;
 
@@ -22,6 +23,9 @@ public sealed class ZDDebugWindow : Component
 
     public InputField? TextInput { get; set; }
     public ZDDebugMessageList? TextOutput { get; set; }
+    /// <summary>The built-in template of the developer login page; empty leaves the page out.</summary>
+    public string LoginDev { get; set; } = "";
+    public Button? OpenLoginWindowButton { get; set; }
 
     public IReadOnlyList<string> CommandHistory => _listCmdHistory;
     public int WaitingLineCount => _queText.Count;
@@ -34,6 +38,15 @@ public sealed class ZDDebugWindow : Component
         _dbgTool = dbgTool;
         _localCommands = new ZDDebugLocalCommands(this, dbgTool);
         if (TextInput is not null) TextInput.Submit = _ => OnSubmit();
+        OpenLoginWindowButton?.AddClick(OnOpenLoginWindow);
+    }
+
+    /// <summary>Opens the developer login page over everything, for the hub the console serves.</summary>
+    public void OnOpenLoginWindow()
+    {
+        if (LoginDev.Length == 0 || _dbgTool?.GameDataExchanger is not { StageRoot: { } root } hub) return;
+        var page = ZDUUtility.InstantiateAndAddToParent<Hallway.ZDUILoginDev>(ZDBuiltInTemplates.Load(LoginDev), root.LayerTop);
+        page?.OnInit(hub);
     }
 
     /// <summary>Stamps the line with the local time now; it reaches the output at the next frame the window is shown.</summary>

@@ -15,6 +15,9 @@ public sealed class ZDUILoadingProgress : Component
 {
     public const float TapToPlayDelaySeconds = 0.7f;
 
+    // Progress arrives many times a frame while bundles load; the percentages are made once.
+    private static readonly string[] s_percentTexts = [.. Enumerable.Range(0, 101).Select(static p => p.ToString(CultureInfo.InvariantCulture))];
+
     private readonly List<TweenWidth> _widthTweens = [];
     private ZDGoingToGameLoadingBarController? _uiLoadingBar;
     private bool bShowingTapToPlayer;
@@ -42,7 +45,7 @@ public sealed class ZDUILoadingProgress : Component
         var value = Math.Clamp(fProgress, 0f, 1f);
         if (Loading is { ActiveSelf: false }) Loading.SetActive(true);
         if (LoadingComplete is { ActiveSelf: true }) LoadingComplete.SetActive(false);
-        if (LoadingProgress is not null) LoadingProgress.Text = ((int)(value * 100)).ToString(CultureInfo.InvariantCulture);
+        if (LoadingProgress is not null) LoadingProgress.Text = s_percentTexts[(int)(value * 100)];
         _uiLoadingBar?.SetProgressValue(value);
     }
 

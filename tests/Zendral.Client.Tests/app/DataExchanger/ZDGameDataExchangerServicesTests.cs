@@ -39,7 +39,7 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_reads_the_built_in_texts_names_the_application_and_leaves_the_none_stage_for_login()
+    public void Start_up_reads_the_built_in_texts_names_the_application_and_moves_from_the_none_stage_to_login()
     {
         Zendral.EngineUtility.ZDULocalStorage.Instance.SetInt(UI.ZDLocalizationHandler.LanguageKey, (int)UI.AssetLanguage._cht, true);
         var (host, hub) = Boot();
@@ -49,9 +49,9 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
         Assert.Equal("[Null:9999]", UI.ZDUITextSource.getTextFromProfile(9999));
         Assert.NotNull(hub.StageManager);
         Assert.False(hub.IsInLoadingStage());
-        // The login stage's class comes with the lobby and login screens; until then the change leaves no stage.
+        // The change asked for at start-up takes the client from the none stage to the login stage.
         host.Step();
-        Assert.Equal(StageID.None, hub.GetCurrentStageID());
+        Assert.Equal(StageID.Login, hub.GetCurrentStageID());
     }
 
     [Fact]

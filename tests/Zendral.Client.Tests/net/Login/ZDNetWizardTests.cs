@@ -451,7 +451,7 @@ public sealed class ZDNetWizardTests : IDisposable
     }
 
     [Fact]
-    public void The_platform_sign_ins_this_build_lacks_fail_with_their_texts()
+    public void Platform_sign_ins_that_cannot_start_fail_at_once_with_their_texts()
     {
         _w.Wizard.DoLoginFacebook(WizardWorld.LoginUrl, WizardWorld.FailureUrl);
         _w.Wizard.DoLoginSignInWithApple(WizardWorld.LoginUrl, WizardWorld.FailureUrl);
@@ -459,7 +459,7 @@ public sealed class ZDNetWizardTests : IDisposable
 
         Assert.Equal(Step.None, _w.Wizard.Step);
         Assert.Equal(
-            [WizardWorld.Text(103, Social.ZDUFacebook.NotAvailableMessage), WizardWorld.Text(151, 0, "TrySignInWithApple fail !"),
+            [WizardWorld.Text(103, ZDFacebook.ZDUFacebook.ErrorInitFailed), WizardWorld.Text(151, 0, "TrySignInWithApple fail !"),
              WizardWorld.Text(175, -111, "TrySignInWithGoogle fail !")],
             _w.Boxes.Select(b => b.Text));
         Assert.Empty(_w.Login.Requests);

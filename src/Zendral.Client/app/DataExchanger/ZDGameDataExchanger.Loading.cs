@@ -1,0 +1,30 @@
+using Zendral.Friends;
+using Zendral.Game;
+using Zendral.Purchase;
+using Zendral.Stage;
+using Zendral.Stage.Loading;
+
+namespace Zendral.DataExchanger;
+
+// The neighbours the loading stages and screens reach through the hub.
+public sealed partial class ZDGameDataExchanger
+{
+    /// <summary>The login wizard's move between game spaces; without it every machine counts as living in the current game space.</summary>
+    public ZDNetChangeSpaceInterface? NetChangeSpace { get; set; }
+
+    /// <summary>Whether the player is signed in to Facebook (the Facebook sign-in answers it); false until one is set.</summary>
+    public Func<bool> IsFacebookLogining { get; set; } = static () => false;
+
+    /// <summary>The rewarded-video service; none while the client has none.</summary>
+    public ZDRewardedVideoInterface? RewardedVideo { get; set; }
+
+    public ZDUFriendsSystem? FriendsSystem => _friendsSystem;
+
+    private ZDStageRoot? _stageRoot;
+
+    /// <summary>Puts the two screen layers in place without an entry component; tests build screens under them.</summary>
+    internal void UseStageRoot(ZDStageRoot stageRoot) => _stageRoot = stageRoot;
+
+    /// <summary>Puts a player list in place without the rest of the start-up; tests give the hub its own player through it.</summary>
+    internal void UsePlayerManager(ZDGamePlayerManager playerManager) => _playerMng = playerManager;
+}

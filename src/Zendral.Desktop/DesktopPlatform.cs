@@ -1,0 +1,19 @@
+using Zendral.EngineUtility;
+using Zendral.Net.Login;
+using Zendral.Platform;
+using Zendral.Platform.Notifications;
+using Zendral.Platform.SignIn;
+
+namespace Zendral.Desktop;
+
+/// <summary>The desktop's platform services: every one a stand-in (see README).</summary>
+public static class DesktopPlatform
+{
+    /// <param name="issuer">The local login service's issuer; null with a remote login service, which leaves the stand-in sign-ins unavailable.</param>
+    public static PlatformServices Create(IStandInAssertionIssuer? issuer)
+    {
+        var store = new ProtectedStandInStore(new ZDProtectedLocalStorage(ZDULocalStorage.Instance, ZDCredentialProtector.ForUserDataFolder()));
+        return PlatformServices.CreateStandIns(issuer, store, PlatformDataFolder.Default(),
+            NotificationPresenters.Detect(Environment.GetEnvironmentVariable, "Zendral"), TimeProvider.System);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Zendral.Platform.SignIn;
+
+public enum SignInProvider
+{
+    Facebook,
+    Apple,
+    Google,
+}

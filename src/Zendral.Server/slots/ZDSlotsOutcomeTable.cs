@@ -1,0 +1,71 @@
+using Zendral.Slots;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>
+/// The outcome tuning of every machine's normal and free spins, solved by <see cref="ZDSlotsOutcomeCalibrator"/>
+/// ("rtp calibrate" of the bench program prints this table); modes it does not name keep every draw.
+/// </summary>
+public static class ZDSlotsOutcomeTable
+{
+    private static readonly Dictionary<(int GameId, SlotsGameMode Mode), ZDSlotsOutcomeTuning> Tunings = new()
+    {
+        [(1, SlotsGameMode.NormalSpin)] = new(0.95276, 0), // FishingSea
+        [(1, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingSea
+        [(2, SlotsGameMode.NormalSpin)] = new(1, 1.624069), // FishingBass
+        [(2, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingBass
+        [(3, SlotsGameMode.NormalSpin)] = new(1, 1.371753), // FishingLake
+        [(3, SlotsGameMode.FreeSpin)] = new(1, 0.428613), // FishingLake
+        [(4, SlotsGameMode.NormalSpin)] = new(1, 0.275032), // ReraroRuda
+        [(5, SlotsGameMode.NormalSpin)] = new(0.653917, 0), // RazevuVaroRuzedure
+        [(6, SlotsGameMode.NormalSpin)] = new(1, 5.817432), // VuvizuvAzevu
+        [(6, SlotsGameMode.FreeSpin)] = new(1, 3.340043), // VuvizuvAzevu
+        [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared
+        [(7, SlotsGameMode.FreeSpin)] = new(1, 0.816117), // ZozeviRuVared
+        [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
+        [(8, SlotsGameMode.FreeSpin)] = new(1, 1.822252), // ViraruvErareva
+        [(9, SlotsGameMode.NormalSpin)] = new(1, 2.964341), // ZazirezEdoru02
+        [(9, SlotsGameMode.FreeSpin)] = new(1, 0.633298), // ZazirezEdoru02
+        [(11, SlotsGameMode.NormalSpin)] = new(1, 3.276656), // VarAvidUveza
+        [(11, SlotsGameMode.FreeSpin)] = new(1, 0.934635), // VarAvidUveza
+        [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi
+        [(12, SlotsGameMode.FreeSpin)] = new(1, 0), // Dovevozi
+        [(13, SlotsGameMode.NormalSpin)] = new(1, 1.941708), // Zuzav8Fruit
+        [(14, SlotsGameMode.NormalSpin)] = new(0.967351, 0), // RuvododuRuvud
+        [(14, SlotsGameMode.FreeSpin)] = new(1, 0), // RuvododuRuvud
+        [(15, SlotsGameMode.NormalSpin)] = new(1, 2.763102), // DedurarEziNewYear
+        [(15, SlotsGameMode.FreeSpin)] = new(1, 1.937896), // DedurarEziNewYear
+        [(16, SlotsGameMode.NormalSpin)] = new(1, 2.620221), // VirEzizudIrer
+        [(16, SlotsGameMode.FreeSpin)] = new(1, 1.904607), // VirEzizudIrer
+        [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
+        [(17, SlotsGameMode.FreeSpin)] = new(1, 1.071035), // DedurarEziRespin01
+        [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod
+        [(18, SlotsGameMode.FreeSpin)] = new(1, 1.331179), // Dizarod
+        [(19, SlotsGameMode.NormalSpin)] = new(1, 1.05746), // DorAvAreduv
+        [(19, SlotsGameMode.FreeSpin)] = new(1, 0.392294), // DorAvAreduv
+        [(20, SlotsGameMode.NormalSpin)] = new(1, 2.188744), // ZavavIrezure
+        [(20, SlotsGameMode.FreeSpin)] = new(1, 1.426893), // ZavavIrezure
+        [(21, SlotsGameMode.NormalSpin)] = new(1, 1.425785), // ZavuvEzAvazuzodor
+        [(21, SlotsGameMode.FreeSpin)] = new(1, 2.2144), // ZavuvEzAvazuzodor
+        [(22, SlotsGameMode.NormalSpin)] = new(1, 1.930259), // Mahjong
+        [(23, SlotsGameMode.NormalSpin)] = new(1, 2.010065), // DURIZFruit
+        [(23, SlotsGameMode.FreeSpin)] = new(1, 1.552489), // DURIZFruit
+        [(24, SlotsGameMode.NormalSpin)] = new(1, 2.014125), // DURIZSpinUntilYouLose
+        [(24, SlotsGameMode.FreeSpin)] = new(1, 2.766457), // DURIZSpinUntilYouLose
+        [(25, SlotsGameMode.NormalSpin)] = new(1, 2.656854), // DURIZNeon
+        [(25, SlotsGameMode.FreeSpin)] = new(1, 1.739021), // DURIZNeon
+        [(26, SlotsGameMode.NormalSpin)] = new(1, 2.319624), // DURIZRespin
+        [(26, SlotsGameMode.FreeSpin)] = new(1, 1.069953), // DURIZRespin
+        [(27, SlotsGameMode.NormalSpin)] = new(1, 2.294116), // Vivoz
+        [(27, SlotsGameMode.FreeSpin)] = new(1, 1.143259), // Vivoz
+        [(28, SlotsGameMode.NormalSpin)] = new(1, 1.998075), // VadAdav
+        [(28, SlotsGameMode.FreeSpin)] = new(1, 1.126484), // VadAdav
+    };
+
+    /// <summary>The tuning of each mode of the machine whose configuration this is.</summary>
+    public static Func<SlotsGameMode, ZDSlotsOutcomeTuning> For(ZDSlotsGameConfigBase config)
+    {
+        var gameId = ZDSlotsMachineCatalog.Find(config)?.GameId ?? 0;
+        return mode => Tunings.GetValueOrDefault((gameId, mode), ZDSlotsOutcomeTuning.Neutral);
+    }
+}

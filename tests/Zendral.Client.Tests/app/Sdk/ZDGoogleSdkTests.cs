@@ -1,0 +1,127 @@
+using Zendral.Analytics;
+using Zendral.DataExchanger;
+using Zendral.Client.Tests.App.Analytics;
+using Zendral.Engine.Hosting;
+using Zendral.GoogleSdk;
+using Zendral.Platform;
+using Zendral.Platform.Consent;
+using Zendral.RewardedAds;
+
+namespace Zendral.Client.Tests.App.Sdk;
+
+/// <summary>The consent service and the analytics reporter are single instances; these tests borrow them one at a time.</summary>
+[Collection(nameof(ShellCollection))]
+public sealed class ZDGoogleSdkTests : IDisposable
+{
+    private readonly PlatformCallbacks _callbacks = new();
+    private readonly RecordingAnalytics _analytics = new();
+    private readonly List<string> _order = [];
+    private Action<bool>? _answer;
+
+    private sealed class Form(ZDGoogleSdkTests test) : IConsentForm
+    {
+        public void Show(string message, Action<bool> onAnswer)
+        {
+            test._order.Add(test._analytics.Calls.Count == 0 ? "asked before analytics" : "asked after analytics");
+            test._answer = onAnswer;
+        }
+    }
+
+    public ZDGoogleSdkTests()
+    {
+        ZDRewardedAds2023Consent.Instance.UseService(new StandInConsent(new MemoryStandInStore(), _callbacks), new Form(this));
+        ZDAnalyticsReporter.Instance.UseService(_analytics);
+    }
+
+    public void Dispose()
+    {
+        ZDRewardedAds2023Consent.Instance.UseService(null, null);
+        ZDAnalyticsReporter.Instance.UseService(null);
+    }
+
+    private (HeadlessHost Host, ZDPelorinSlotsGoogleSdk Sdk) Start()
+    {
+        var host = new HeadlessHost();
+        var sdk = host.Runtime.Scene.CreateObject("Sdk").AddComponent<ZDPelorinSlotsGoogleSdk>();
+        host.Step();
+        sdk.Initialize(new ZDGameDataExchanger());
+        return (host, sdk);
+    }
+
+    /// <summary>Frames of <paramref name="seconds"/>, delivering the platform's answers each frame as the dispatcher does.</summary>
+    private void Run(HeadlessHost host, double seconds)
+    {
+        for (int frame = 0; frame < seconds * 30; frame++)
+        {
+            _callbacks.RunPending();
+            host.Step();
+        }
+    }
+
+    [Fact]
+    public void Consent_is_asked_first_and_only_with_it_analytics_and_then_the_ads_start()
+    {
+        var (host, sdk) = Start();
+        Run(host, 0.5);
+
+        Assert.Equal(["asked before analytics"], _order);
+        Assert.True(sdk.IsInitializing);
+        Assert.True(sdk.IsAppTrackingIsAuthorized);
+        // A second start while the flow waits changes nothing.
+        sdk.Initialize(new ZDGameDataExchanger());
+        Run(host, 3);
+        Assert.Empty(_analytics.Calls);
+
+        _answer!(true);
+        Run(host, 1.5);
+
+        Assert.True(sdk.IsGDPRObtained);
+        Assert.True(sdk.IsInitialized);
+        Assert.False(sdk.IsInitializing);
+        Assert.Equal("check", _analytics.Calls[0]);
+        Assert.Single(_order);
+        Assert.False(ZDRewardedAds2023.Instance.isInitialized);
+    }
+
+    [Fact]
+    public void Refused_consent_stops_the_flow_and_starts_nothing()
+    {
+        var (host, sdk) = Start();
+        Run(host, 0.5);
+
+        _answer!(false);
+        Run(host, 2);
+
+        Assert.False(sdk.IsGDPRObtained);
+        Assert.False(sdk.IsInitializing);
+        Assert.False(sdk.IsInitialized);
+        Assert.Empty(_analytics.Calls);
+    }
+
+    [Fact]
+    public void The_flow_goes_on_at_the_first_look_after_the_consent_service_settles()
+    {
+        var (host, sdk) = Start();
+        Run(host, 0.5);
+        _answer!(true);
+
+        // Settled half a second after the last look: the flow notices at the next look, one second after that one.
+        Run(host, 0.3);
+        Assert.False(sdk.IsInitialized);
+        Run(host, 0.5);
+        Assert.True(sdk.IsInitialized);
+    }
+
+    [Fact]
+    public void A_disabled_sdk_never_starts_anything()
+    {
+        var host = new HeadlessHost();
+        var sdk = host.Runtime.Scene.CreateObject("Sdk").AddComponent<ZDDisabledGoogleSdk>();
+        sdk.Initialize(new ZDGameDataExchanger());
+        Run(host, 2);
+
+        Assert.False(sdk.IsInitialized);
+        Assert.False(sdk.IsInitializing);
+        Assert.Empty(_order);
+    }
+}

@@ -1,0 +1,123 @@
+using Zendral.Client.Tests.App;
+using Zendral.DataExchanger;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Input;
+using Zendral.Engine.Scene;
+using Zendral.Event;
+using Zendral.Stage;
+using Zendral.UI;
+
+namespace Zendral.Client.Tests.Lobby.Stage;
+
+[Collection(nameof(ShellCollection))]
+public sealed class ZDStageHallwayTests : IDisposable
+{
+    private const string Screen = """{ "Name": "HallwayScreen", "Components": [ { "Type": "Panel" } ] }""";
+
+    private readonly LocalStorageScope _storage = new();
+    private readonly HeadlessHost _host = new();
+    private readonly ZDGameDataExchanger _hub = new();
+    private readonly ZDNotifyBoxUIMainController _toastLayer;
+    private readonly ZDNotifyBoxHandler _toasts;
+    private readonly List<string?> _decisions = [];
+
+    public ZDStageHallwayTests()
+    {
+        _host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        ZDBootScene.Build(_host.Runtime.Scene, main => { main.DataExchanger = _hub; main.DebugTool = new ZDDebugTool(); });
+        _host.Step();
+        _hub.UseGameAsset(new TemplateGameAsset().With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
+        _toastLayer = BuildToastLayer(_host.Runtime.Scene);
+        _toasts = new ZDNotifyBoxHandler(_toastLayer);
+        _hub.UseNotifyBoxHandler(_toasts);
+        ZDMsgEvent.Instance.Attach_MessageBoxDecision(OnDecision);
+    }
+
+    public void Dispose()
+    {
+        ZDMsgEvent.Instance.Remove_MessageBoxDecision(OnDecision);
+        _toasts.DestroyAll();
+        _storage.Dispose();
+    }
+
+    private void OnDecision(string? message, Action<bool>? _) => _decisions.Add(message);
+
+    private ZDStageHallway NewStage() =>
+        new(_hub, _hub.StageContextContainer!.TryGetStageContext<ZDStageContext>(StageID.Hallway)!);
+
+    [Fact]
+    public void The_stage_table_makes_the_lobby_stage_for_the_hallway_row()
+    {
+        var row = _hub.StageContextContainer!.TryGetStageContext<ZDStageContext>(StageID.Hallway)!;
+        Assert.Equal(ClassName.Stage.Hallway, row.StageType?.FullName);
+    }
+
+    [Fact]
+    public void The_main_start_shows_the_lobby_screen_and_moves_the_toasts_to_the_lobby_and_the_end_removes_the_screen()
+    {
+        _toasts.ChangeToGameMode();
+        var anchor = _toastLayer.Anchor!;
+        Assert.Equal(300, anchor._anchorMain!.V_Position.Y);
+        var stage = NewStage();
+
+        stage.OnStageBegin();
+        stage.OnMainStart();
+
+        var screen = Assert.IsType<SceneObject>(stage.HallwayScreen);
+        Assert.Equal(ZDStageHallway.HallwayScreenAssetName, screen.Name);
+        Assert.Equal(_hub.StageRoot!.Layer3D, screen.Transform.Parent);
+        Assert.Equal(0, anchor._anchorMain.V_Position.Y);
+
+        stage.OnMainQuit();
+        stage.OnStageFinal();
+        _host.Step();
+        Assert.True(screen.IsDestroyed);
+        Assert.Null(stage.HallwayScreen);
+    }
+
+    [Fact]
+    public void Without_the_lobby_bundle_the_stage_runs_with_no_screen()
+    {
+        _hub.UseGameAsset(new TemplateGameAsset());
+        var stage = NewStage();
+        stage.OnMainStart();
+        stage.OnMainUpdate();
+        stage.OnMainQuit();
+        stage.OnStageFinal();
+        Assert.Null(stage.HallwayScreen);
+    }
+
+    [Fact]
+    public void Escape_in_the_lobby_asks_once_whether_to_quit()
+    {
+        var stage = NewStage();
+        stage.OnMainStart();
+        stage.OnMainUpdate();
+        Assert.Empty(_decisions);
+
+        _host.Runtime.Input.SetKey(Key.Escape, true);
+        stage.OnMainUpdate();
+
+        Assert.Single(_decisions);
+        Assert.True(_hub.QuitAndDeleteReconnectInfo);
+    }
+
+    private static ZDNotifyBoxUIMainController BuildToastLayer(Scene scene)
+    {
+        var layerObject = scene.CreateObject("Container-NotifyBoxUIMain");
+        var prototypes = scene.CreateObject("Prototypes", layerObject.Transform);
+        prototypes.SetActive(false);
+        var anchorObject = scene.CreateObject("Anchor", prototypes.Transform);
+        var anchor = anchorObject.AddComponent<ZDNotifyBoxUIAnchorController>();
+        var main = scene.CreateObject("Main", anchorObject.Transform);
+        anchor._anchorMain = main.AddComponent<ZDUMobileRotateTransformCtrl>();
+        anchor._anchorTweenerPrototype = scene.CreateObject("Tweener", main.Transform).AddComponent<ZDNotifyBoxUITweener>();
+        var game = scene.CreateObject("GamePlacement", anchorObject.Transform).AddComponent<ZDUMobileRotateTransformCtrl>();
+        game.V_Position = new(0, 300, 0);
+        anchor._anchorProto_Game = game;
+        anchor._anchorProto_Hallway = scene.CreateObject("HallwayPlacement", anchorObject.Transform).AddComponent<ZDUMobileRotateTransformCtrl>();
+        var layer = layerObject.AddComponent<ZDNotifyBoxUIMainController>();
+        layer._templateUIAnchorController = anchorObject;
+        return layer;
+    }
+}

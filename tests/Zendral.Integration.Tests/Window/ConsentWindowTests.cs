@@ -1,0 +1,60 @@
+using Zendral.Client.Tests.App;
+using Zendral.DataExchanger;
+using Zendral.Desktop;
+using Zendral.Engine.Raylib.Hosting;
+using Zendral.GoogleSdk;
+using Zendral.Platform;
+using Zendral.Platform.Consent;
+using Zendral.Platform.Notifications;
+using Zendral.UI;
+
+namespace Zendral.Integration.Tests.Window;
+
+/// <summary>The stand-in consent question in the real game window: a decision box whose answer settles the start-up flow.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ConsentWindowTests
+{
+    [Fact]
+    public async Task The_consent_question_shows_as_a_decision_box_and_confirming_it_starts_the_services()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-consent-{Guid.NewGuid():N}.png");
+        var folder = Directory.CreateTempSubdirectory("zendral-consent").FullName;
+        using var storage = new LocalStorageScope();
+        // The login screen asks the login service for the latest version: local servers answer it, so no failure box
+        // covers the consent question.
+        using var servers = LocalServers.Start(0, Path.Combine(folder, "servers"));
+        var platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), folder, new LogNotificationPresenter(), TimeProvider.System);
+        string? question = null;
+        ZDGoogleSdk? sdk = null;
+        var frames = 0;
+
+        RaylibHost.Run((window, renderer) =>
+        {
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), platform: platform);
+            runtime.FrameCompleted += () =>
+            {
+                var box = ZDGameDataExchanger.Instance.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();
+                switch (++frames)
+                {
+                    case 20:
+                        question = box?.Content?.Text;
+                        Assert.True(window.TakeScreenshot(shot));
+                        box?.OnConfirm();
+                        break;
+                    case 75:
+                        sdk = runtime.Scene.Find(ZDBootScene.StartUpObjectName)?.GetComponent<ZDGoogleSdk>();
+                        runtime.RequestQuit();
+                        break;
+                }
+            };
+            return runtime;
+        }, new RaylibHostOptions());
+        await platform.DisposeAsync();
+        Directory.Delete(folder, recursive: true);
+
+        Assert.Equal(StandInConsent.Question, question);
+        Assert.True(platform.Consent.IsConsentObtained);
+        Assert.True(sdk?.IsInitialized);
+        Assert.True(File.Exists(shot));
+    }
+}
