@@ -10,7 +10,6 @@ using Zendral.Server.Game;
 using Zendral.Server.Login;
 using Zendral.SIM;
 using Zendral.Stage;
-using Zendral.Stage.Loading;
 using Zendral.UI;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
@@ -122,39 +121,19 @@ public sealed class LoginWizardTests : IDisposable
         Assert.Equal(0, resumed.LoginRequests);
         Assert.Equal(identity.M, resumed.Hub.GetMeUID());
 
-        // Machine 1 lives in a second game space: the first server hands over tokens for it.
+        // Machine 1 lives in a second game space: the first server hands over tokens for it, and the machine's loading
+        // stage moves the connection there.
         GameServer space = await servers.StartGameSpaceAsync([(ushort)ZDSpaceGameID.Fishing], new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
             TestContext.Current.CancellationToken);
+        resumed.RunUntil(() => resumed.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
         resumed.Hub.INetGame!.SendTryEnterSpaceForGameID((ushort)ZDSpaceGameID.Fishing);
-        resumed.RunUntil(() => resumed.Hub.ChangeGameSpaceInfo is { IsValid: true }, "the server's move data");
-        var states = new List<ZDNetWizard.CHANGE_SPACE_STATE>();
-        resumed.Wizard.ChangeConnectToOtherSpace(resumed.Hub.ChangeGameSpaceInfo!, (ok, state) => states.Add(state));
-        resumed.RunUntil(() => states.Contains(ZDNetWizard.CHANGE_SPACE_STATE.DATA_READY) || states.Contains(ZDNetWizard.CHANGE_SPACE_STATE.ERROR), "the move");
-
-        Assert.Equal([ZDNetWizard.CHANGE_SPACE_STATE.CONNECT_NEW, ZDNetWizard.CHANGE_SPACE_STATE.CONNECTED, ZDNetWizard.CHANGE_SPACE_STATE.ON_LOGIN,
-            ZDNetWizard.CHANGE_SPACE_STATE.DATA_READY], states);
-        Assert.Contains(space.Core.Sessions, s => s.Player?.PlayerId == identity.M);
+        resumed.RunUntil(() => space.Core.Sessions.Any(s => s.Player?.PlayerId == identity.M) && resumed.Wizard.Step == Step.Ready, "the move");
         Assert.Equal(space.TcpEndPoint.Port, resumed.Wizard.GetReconnectInfo()!.Port);
         Assert.Equal(Step.Ready, resumed.Wizard.Step);
         Assert.Equal(identity.M, resumed.Hub.GetMeUID());
     }
 
     private static string ZDPlayerStatusMyIDText(long value) => new Zendral.Game.ZDPlayerStatusMyID(value).ToReadableString();
-}
-
-/// <summary>A stand-in for the login and lobby screens' stages: nothing to show, done at once.</summary>
-internal sealed class PlainStage(ZDGameDataExchanger hub, ZDStageContext context) : ZDStageBase(hub, context)
-{
-    public override void OnStageBegin() { }
-    public override void OnMainStart() { }
-    public override void OnMainUpdate() { }
-    public override void OnMainQuit() { }
-    public override void OnStageFinal() { }
-}
-
-internal sealed class InstantLoadingStage : ZDLoadingStageBase
-{
-    public InstantLoadingStage(ZDGameDataExchanger hub, ZDStageContext context) : base(hub, context) => SetCompleted();
 }
 
 /// <summary>
@@ -171,12 +150,6 @@ internal sealed class WizardClient : IDisposable
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
-        var registry = new ZDStageClassRegistry();
-        registry.Register(ClassName.Stage.None, static (hub, context) => new ZDStageNone(hub, context));
-        registry.Register(ClassName.Stage.Login, static (hub, context) => new PlainStage(hub, context));
-        registry.Register(ClassName.Stage.Hallway, static (hub, context) => new PlainStage(hub, context));
-        registry.Register(ClassName.Stage.LoadingStandard, static (hub, context) => new InstantLoadingStage(hub, context));
-        registry.Register(ClassName.Stage.LoadingHallway, static (hub, context) => new InstantLoadingStage(hub, context));
 
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         Hub = new ZDGameDataExchanger { HttpHandler = _http };
@@ -184,7 +157,7 @@ internal sealed class WizardClient : IDisposable
         {
             main.DataExchanger = Hub;
             main.DebugTool = Console;
-            main.StageTable = new ZDPelorinSlotsStageContextContainer(registry);
+            new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
             main.ClientVersion = 106005;
             main.ForceNoSecurity4Web = true;
             main.AssetManager!.PathToBundles = servers.Content.PathToBundles;
