@@ -38,7 +38,9 @@ public sealed class PopupWindowTests
                 var hub = ZDGameDataExchanger.Instance;
                 ++frames;
                 // The login stage's start clears pop-ups, so the pop-up opens once that stage runs.
-                if (opened < 0 && hub.GetCurrentStageID() == StageID.Login) opened = frames;
+                // The first start asks for consent in a decision box; answering it leaves the screen to the test.
+                hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>()?.OnConfirm();
+                if (opened < 0 && hub.GetCurrentStageID() == StageID.Login && hub.MessageBoxManager?.Current is null) opened = frames;
                 if (frames > 300) throw new InvalidOperationException("The login stage never started.");
                 if (opened < 0) return;
                 switch (frames - opened)
