@@ -10,6 +10,8 @@ namespace Zendral.Server;
 /// </summary>
 public sealed class ReferenceServers : IAsyncDisposable
 {
+    private readonly List<GameServer> _otherSpaces = [];
+
     private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content)
     {
         Login = login;
@@ -42,8 +44,25 @@ public sealed class ReferenceServers : IAsyncDisposable
         }
     }
 
+    public IReadOnlyList<GameServer> OtherGameSpaces => _otherSpaces;
+
+    /// <summary>
+    /// Starts one more game space that accepts the login service's tokens and moves <paramref name="gameIds"/> there:
+    /// asking the first game server for one of those machines hands the player fresh tokens for the new space.
+    /// </summary>
+    public async Task<GameServer> StartGameSpaceAsync(IEnumerable<ushort> gameIds, GameServerOptions? options = null,
+        CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(gameIds);
+        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens), options, cancellationToken).ConfigureAwait(false);
+        _otherSpaces.Add(space);
+        Game.Core.HostMachinesElsewhere(gameIds, new ZDGameServerAddress(space.TcpEndPoint.Address.ToString(), space.TcpEndPoint.Port));
+        return space;
+    }
+
     public async ValueTask DisposeAsync()
     {
+        foreach (var space in _otherSpaces) await space.DisposeAsync().ConfigureAwait(false);
         await Content.DisposeAsync().ConfigureAwait(false);
         await Game.DisposeAsync().ConfigureAwait(false);
         await Login.DisposeAsync().ConfigureAwait(false);

@@ -1,8 +1,14 @@
+using Zendral.DataStruct;
+using Zendral.Event;
+
 namespace Zendral.Game;
 
 /// <summary>Every known player by 64-bit player id, and the local player's id (0 until the first own update).</summary>
 public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataExchanger)
 {
+    private const string UidKey = "UID";
+    private const string MainKey = "1";
+
     private readonly Dictionary<long, ZDGamePlayer> _players = [];
 
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
@@ -12,6 +18,23 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     public ZDGamePlayer? GetPlayer(long n64UID) => n64UID != 0 && _players.TryGetValue(n64UID, out var player) ? player : null;
 
     public ZDGamePlayer? GetMe() => GetPlayer(n64SelfUID);
+
+    /// <summary>
+    /// The own player's update: the player is added when new and becomes the local player. The main record's
+    /// fields present are taken: player number, name, credits, common flags, total stars and VIP level.
+    /// An update without a player id above 0 is ignored.
+    /// </summary>
+    public void LoadUpdateMe(ZDWrapComposite? update)
+    {
+        if (update is null) return;
+        long uid = update.GetDataInt64(UidKey);
+        if (uid <= 0) return;
+        var player = GetPlayer(uid) ?? new ZDGamePlayer(uid);
+        var status = player.StateStatus ??= new ZDPlayerStateStatus();
+        if (update.GetDataComposite(MainKey) is { } main) loadMain(uid, status, main);
+        SetMe(player);
+        ZDPlayerEvent.Instance.NotifyRequest_LoadMe(player);
+    }
 
     /// <summary>Lists the player as the local one; the own-update decoding ends with this step.</summary>
     internal void SetMe(ZDGamePlayer player)
@@ -24,5 +47,19 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     public void DeleteMe()
     {
         if (n64SelfUID > 0) _players.Remove(n64SelfUID);
+    }
+
+    private static void loadMain(long uid, ZDPlayerStateStatus status, ZDWrapComposite main)
+    {
+        if (main.GetData("1") is not null) status.MyID.SetValue(main.GetDataInt64("1"));
+        if (main.GetData("2") is not null) status.Name = main.GetDataString("2");
+        if (main.GetData("3") is not null) status.Credit = main.GetDataUInt64("3");
+        if (main.GetData("7") is not null)
+        {
+            status.CommonFlags = main.GetDataUInt32("7");
+            ZDPlayerEvent.Instance.NotifyRequest_UpdateCommonFlag(uid, status);
+        }
+        if (main.GetData("16") is not null) status.TotalStar = main.GetDataUInt16("16");
+        if (main.GetData("19") is not null) status.VipLevel = main.GetDataUInt16("19");
     }
 }

@@ -8,6 +8,9 @@ public sealed class ZDPlayerStateStatus
     public ulong Credit;
     /// <summary>The highest bet per line the player has bought.</summary>
     public uint MaxBetPerLineByPay;
+    public string Name = "";
+    /// <summary>The player number shown to people.</summary>
+    public ZDPlayerStatusMyID MyID = new();
     /// <summary>The common-flag word: one bit per <see cref="ZDPlayerCommonFlag"/>.</summary>
     public uint CommonFlags;
     public ZDPlayerStatusVideoAdsReward VideoAdsRewardInfo = new();

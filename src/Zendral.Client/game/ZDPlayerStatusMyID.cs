@@ -33,4 +33,25 @@ public sealed class ZDPlayerStatusMyID(long value = 0)
         }
         return text.ToString();
     }
+
+    /// <summary>
+    /// The number back from its readable form: each group that reads as a number counts 10,000 times for every group
+    /// after it; a group that does not read counts nothing.
+    /// </summary>
+    public static long FromReadableString(string sReadable)
+    {
+        ArgumentNullException.ThrowIfNull(sReadable);
+        string[] groups = sReadable.Split('-');
+        long value = 0;
+        for (int i = 0; i < groups.Length; i++)
+        {
+            if (!long.TryParse(groups[i], NumberStyles.None, CultureInfo.InvariantCulture, out long group))
+                continue;
+            long factor = 1;
+            for (int k = i + 1; k < groups.Length; k++)
+                factor *= 10_000;
+            value += group * factor;
+        }
+        return value;
+    }
 }

@@ -31,6 +31,8 @@ public sealed class GameLoginTokenIssuer : IGameLoginTokens
         return (token, token2);
     }
 
+    public (string Token, string Token2) IssueForMove(PlayerAccount account) => Issue(account);
+
     public long IssueNumeric(PlayerAccount account)
     {
         while (true)

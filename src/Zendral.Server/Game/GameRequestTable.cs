@@ -30,6 +30,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.AskPlayer, askPlayer);
         Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
         Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
+        Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
@@ -133,7 +134,35 @@ public sealed partial class GameRequestTable
         session.Player = player;
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
         session.Send(PlayerUpdates.UpdateMe(player));
+        foreach (ZDNetPackage table in DesignTables.Replies())
+        {
+            session.Send(table);
+        }
+
         session.SendGreeting(true);
+    }
+
+    // A machine of another game space: reply 7 lets the player in with fresh tokens for that space and its address.
+    // The rooms of this server's own machines come with the game room logic.
+    private void tryEnterSpaceForGameID(GameSession session, ZDNetPackage package)
+    {
+        ushort gameId = package.Wrap.GetDataUInt16("GID");
+        if (session.Core.SpaceOf(gameId) is not { } space || session.Player is not { } player || space.Port is <= 0 or > ushort.MaxValue)
+        {
+            LogLeftForLater(_log, session.SessionId, ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID);
+            return;
+        }
+
+        (string token, string token2) = session.Core.Tokens.IssueForMove(player);
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);
+        answer.Wrap.AddDataBool("a", true);
+        answer.Wrap.AddDataUInt16("G", gameId);
+        answer.Wrap.AddDataString("d", token);
+        answer.Wrap.AddDataString("d2", token2);
+        answer.Wrap.AddDataString("d3", space.Host);
+        answer.Wrap.AddDataUInt16("d4", (ushort)space.Port);
+        LogMovedToOtherSpace(_log, session.SessionId, player.PlayerId, gameId);
+        session.Send(answer);
     }
 
     private void logout(GameSession session, ZDNetPackage package)
@@ -205,6 +234,9 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: request {Request} belongs to a feature this server does not serve yet; left unanswered")]
     private static partial void LogLeftForLater(ILogger logger, long sessionId, ZDNetGameSpaceFuncIDSend request);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} moves to the game space of machine {GameId}")]
+    private static partial void LogMovedToOtherSpace(ILogger logger, long sessionId, long playerId, ushort gameId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: server text command from player {PlayerId}, who is not a developer, refused")]
     private static partial void LogStringCmdRefused(ILogger logger, long sessionId, long playerId);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Zendral.Server.Login;
 
 namespace Zendral.Server.Game;
 
@@ -7,6 +8,7 @@ namespace Zendral.Server.Game;
 public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
+    private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly ILoggerFactory _loggers;
     private readonly ILogger _log;
     private readonly TimeSpan _loginDeadline;
@@ -32,6 +34,20 @@ public sealed partial class GameServerCore
     public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
     public int SessionCount => _sessions.Count;
+
+    /// <summary>Records that these machines live in the game space at <paramref name="space"/>: entering one moves the player there.</summary>
+    public void HostMachinesElsewhere(IEnumerable<ushort> gameIds, ZDGameServerAddress space)
+    {
+        ArgumentNullException.ThrowIfNull(gameIds);
+        ArgumentNullException.ThrowIfNull(space);
+        foreach (ushort gameId in gameIds)
+        {
+            _machinesElsewhere[gameId] = space;
+        }
+    }
+
+    /// <summary>The game space of a machine that does not live here, if any.</summary>
+    public ZDGameServerAddress? SpaceOf(ushort gameId) => _machinesElsewhere.GetValueOrDefault(gameId);
 
     /// <summary>Opens a session over a transport, greets the client and starts its login deadline.</summary>
     public GameSession Open(string remote, IFrameOutbox outbox)

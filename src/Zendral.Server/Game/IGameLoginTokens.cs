@@ -11,4 +11,7 @@ public interface IGameLoginTokens
 
     /// <summary>A numeric login ticket.</summary>
     bool TryRedeemNumeric(long loginId, out PlayerAccount account);
+
+    /// <summary>A fresh token pair for <paramref name="account"/>, handed over when the player moves to another game space.</summary>
+    (string Token, string Token2) IssueForMove(PlayerAccount account);
 }

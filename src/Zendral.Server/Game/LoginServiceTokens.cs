@@ -27,6 +27,13 @@ public sealed class LoginServiceTokens : IGameLoginTokens
         return false;
     }
 
+    public (string Token, string Token2) IssueForMove(PlayerAccount account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        ZDLoginTokens tokens = _validator.Issue(account.PlayerId);
+        return (tokens.Token, tokens.Token2);
+    }
+
     public bool TryRedeemNumeric(long loginId, out PlayerAccount account)
     {
         account = null!;

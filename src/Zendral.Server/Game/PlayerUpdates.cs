@@ -7,6 +7,12 @@ namespace Zendral.Server.Game;
 /// <summary>The player records the game server sends: the own update (reply 10) and a profile (reply 21).</summary>
 public static class PlayerUpdates
 {
+    /// <summary>
+    /// The common flags every player is sent: the newbie guide counts as complete (bit 1), since this server has no
+    /// newbie machine room to send a new player to; the lobby is where a login lands.
+    /// </summary>
+    public const uint NewbieGuideComplete = 1u << 1;
+
     /// <summary>Reply 10: "R" holds a player update with the player id and the main record's fields by number.</summary>
     public static ZDNetPackage UpdateMe(PlayerAccount player)
     {
@@ -16,6 +22,7 @@ public static class PlayerUpdates
         main.AddDataString("2", player.Name);
         main.AddDataUInt64("3", player.Credit);
         main.AddDataUInt32("4", player.Gems);
+        main.AddDataUInt32("7", NewbieGuideComplete);
         main.AddDataUInt16("16", player.TotalStars);
         var update = new ZDWrapComposite();
         update.AddDataInt64("UID", player.PlayerId);

@@ -43,12 +43,12 @@ public sealed class ZDMBMainTests : IDisposable
 
         Assert.Equal(
             ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "MessageBoxManager", "NetGameSpace", "StageManager", "PurchaseSystem",
-             "HallwayPredownload", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
-             "NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
+             "HallwayPredownload", "NetWizard", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
+             "NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
              "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
+            ["NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
              "ProfilePicturePool"],
             _trace);
     }
@@ -96,12 +96,12 @@ public sealed class ZDMBMainTests : IDisposable
         _trace.Clear();
 
         host.Step();
-        Assert.Equal(["NetGameSpace", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
+        Assert.Equal(["NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift"], _trace);
         Assert.Contains(console.Lines, line => line.Contains("daily gift broke", StringComparison.Ordinal));
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(10, _trace.Count);
+        Assert.Equal(12, _trace.Count);
     }
 
     [Theory]
@@ -165,7 +165,7 @@ public sealed class ZDMBMainTests : IDisposable
         Assert.Equal([false, true], focus);
         Assert.Equal(
             ["EntranceDestroy", "AnnouncementDestroy", "DailySignInDestroy", "BigWinCollectionDestroy", "FightForTheTopDestroy",
-             "BackgroundMusicDestroy", "AccountDeletionDestroy", "AccountConnectionRewardsQuit", "NetClose", "AssetQuit"],
+             "BackgroundMusicDestroy", "AccountDeletionDestroy", "SIMQuit", "AccountConnectionRewardsQuit", "NetClose", "AssetQuit"],
             _trace);
     }
 

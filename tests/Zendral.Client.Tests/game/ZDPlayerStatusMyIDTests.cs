@@ -16,5 +16,13 @@ public sealed class ZDPlayerStatusMyIDTests
         var id = new ZDPlayerStatusMyID(value);
         Assert.Equal(readable, id.ToReadableString());
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), id.ToString());
+        Assert.Equal(value, ZDPlayerStatusMyID.FromReadableString(readable));
     }
+
+    [Theory]
+    [InlineData("5-x-0007", 5_0000_0000L + 7)]
+    [InlineData("1234", 1234L)]
+    [InlineData("", 0L)]
+    public void Groups_that_do_not_read_as_numbers_count_as_nothing(string readable, long value) =>
+        Assert.Equal(value, ZDPlayerStatusMyID.FromReadableString(readable));
 }

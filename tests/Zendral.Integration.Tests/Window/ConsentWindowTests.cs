@@ -20,6 +20,9 @@ public sealed class ConsentWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-consent-{Guid.NewGuid():N}.png");
         var folder = Directory.CreateTempSubdirectory("zendral-consent").FullName;
         using var storage = new LocalStorageScope();
+        // The login screen asks the login service for the latest version: local servers answer it, so no failure box
+        // covers the consent question.
+        using var servers = LocalServers.Start(0, Path.Combine(folder, "servers"));
         var platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), folder, new LogNotificationPresenter(), TimeProvider.System);
         string? question = null;
         ZDGoogleSdk? sdk = null;
@@ -27,7 +30,7 @@ public sealed class ConsentWindowTests
 
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings { StartLocalServers = false }, platform: platform);
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), platform: platform);
             runtime.FrameCompleted += () =>
             {
                 var box = ZDGameDataExchanger.Instance.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();

@@ -29,6 +29,13 @@ public sealed class GameSessionTests : IDisposable
 
     private IEnumerable<Recv> Replies => _outbox.Packages.Select(p => (Recv)p.FuncID);
 
+    /// <summary>What follows an accepted login's answer: the player's data, the five design tables, the second greeting.</summary>
+    private static readonly Recv[] AfterLogin =
+    [
+        Recv.ResponseUpdateMe, Recv.ResponseProfileBet, Recv.ResponseProfileAutoSpin, Recv.ResponseProfileTotalStar,
+        Recv.ResponseProfileGameMachine, Recv.ResponseProfileVip, Recv.ResponseZendral,
+    ];
+
     private void LogIn(PlayerAccount? account = null)
     {
         (string t, string t2) = _tokens.Issue(account ?? Player);
@@ -55,18 +62,36 @@ public sealed class GameSessionTests : IDisposable
     {
         LogIn();
 
-        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginOnline, Recv.ResponseUpdateMe, Recv.ResponseZendral], Replies);
-        Assert.Equal([1, 2, 3, 4], _outbox.Packages.Select(p => (int)p.OID));
+        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginOnline, .. AfterLogin], Replies);
+        Assert.Equal(Enumerable.Range(1, 9), _outbox.Packages.Select(p => (int)p.OID));
         ZDNetPackage login = _outbox.Packages[1];
         Assert.Equal((0, 7L), (login.Wrap.GetDataInt16("R"), login.Wrap.GetDataInt64("my")));
         Assert.Equal(7, _outbox.Packages[2].Wrap.GetDataComposite("R")!.GetDataInt64("UID"));
-        Assert.True(_outbox.Packages[3].Wrap.GetDataBool("s"));
+        Assert.True(_outbox.Packages[8].Wrap.GetDataBool("s"));
         Assert.Equal(Player, _session.Player);
         Assert.Equal(4, _session.ClientType);
 
         LogIn();
-        Assert.Equal(4, _outbox.Packages.Count);
+        Assert.Equal(9, _outbox.Packages.Count);
         Assert.False(_outbox.Completed);
+    }
+
+    [Fact]
+    public void Asking_for_a_machine_of_another_game_space_hands_over_tokens_for_it_and_its_address()
+    {
+        _core.HostMachinesElsewhere([5], new Zendral.Server.Login.ZDGameServerAddress("127.0.0.2", 7100));
+        LogIn();
+        _outbox.Packages.Clear();
+        _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 5)));
+        _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 6)));
+
+        ZDNetPackage move = Assert.Single(_outbox.Packages);
+        Assert.Equal((ushort)Recv.ResponseEnterSpace, move.FuncID);
+        Assert.True(move.Wrap.GetDataBool("a"));
+        Assert.Equal((5, "127.0.0.2", 7100), (move.Wrap.GetDataUInt16("G"), move.Wrap.GetDataString("d3"), (int)move.Wrap.GetDataUInt16("d4")));
+        Assert.True(_tokens.TryRedeem(move.Wrap.GetDataString("d"), move.Wrap.GetDataString("d2"), out PlayerAccount moved));
+        Assert.Equal(Player.PlayerId, moved.PlayerId);
+        Assert.DoesNotContain(_log.Lines, l => l.Contains(move.Wrap.GetDataString("d"), StringComparison.Ordinal));
     }
 
     [Fact]
@@ -94,7 +119,7 @@ public sealed class GameSessionTests : IDisposable
             w.AddDataString("d", t);
             w.AddDataString("d2", t2);
         }));
-        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginReconnect, Recv.ResponseUpdateMe, Recv.ResponseZendral], Replies);
+        Assert.Equal([Recv.ResponseZendral, Recv.ResponseLoginReconnect, .. AfterLogin], Replies);
         Assert.Equal(0, _outbox.Packages[1].Wrap.GetDataInt16("R"));
     }
 

@@ -19,6 +19,8 @@ namespace Zendral.DataExchanger;
 public sealed partial class ZDGameDataExchanger
 {
     public const uint AppStoreUrlTextID = 1044;
+    public const uint NetWarningTextID = 127;
+    public const uint DelayedQuitTitleTextID = 148;
 
     private ZDNetGameSpaceDoer? _netGameSpace;
     private ZDStageManager? _stageMng;
@@ -87,6 +89,15 @@ public sealed partial class ZDGameDataExchanger
     public ZDStageManager? StageManager => _stageMng;
     public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 
+    /// <summary>The shown name of the server group in use (empty when none is chosen).</summary>
+    public string ServerGroupName => _netGameSpace?.RedirectServerHandler.GetServerNameForPlayServer() ?? "";
+
+    /// <summary>Puts a game-server client in place without the rest of the start-up; tests drive the connection through it.</summary>
+    internal void UseNetGameSpace(ZDNetGameSpaceDoer netGameSpace) => _netGameSpace = netGameSpace;
+
+    /// <summary>Puts a login wizard in place without the rest of the start-up.</summary>
+    internal void UseNetWizard(ZDNetWizard netWizard) => _netWizard = netWizard;
+
     /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
     internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
 
@@ -126,6 +137,20 @@ public sealed partial class ZDGameDataExchanger
     public long GetMeUID() => _playerMng?.n64SelfUID ?? 0;
     public ZDGamePlayer? GetPlayer(long uid) => _playerMng?.GetPlayer(uid);
     public ushort GetMeTotalStar() => GetMe()?.StateStatus?.TotalStar ?? 0;
+
+    public void ReceiveUpdateMe(ZDWrapComposite? update) => _playerMng?.LoadUpdateMe(update);
+
+    public void ReceiveSIM(short ack, string sServerName, long memberID, string c, string p) => _sim?.ReveiveSIM(ack, sServerName, memberID, c, p);
+
+    public void DeleteReconnectInfo() => LoginWizard?.DeleteReconnectInfo();
+
+    /// <summary>The slow-connection warning (text 127) for a few seconds above everything else.</summary>
+    public void ShowNetWarning(int nSeconds)
+    {
+        if (StageRoot is not { } root || UI.ZDBuiltInTemplates.Load(ZDNetWarning.TemplatePath) is not { } template) return;
+        EngineUtility.ZDUUtility.InstantiateAndAddToParent<ZDNetWarning>(template, root.LayerTop)
+            ?.OnInit(ZDGameAssist.Instance.GetText(NetWarningTextID), nSeconds);
+    }
 
     public void DeleteMeWithNotifyEvent()
     {
@@ -262,6 +287,23 @@ public sealed partial class ZDGameDataExchanger
             ZDGameAssist.Instance.GetText((uint)ZDMessageID.QuitApplicationWarning), onQuitDecision);
     }
 
+    /// <summary>
+    /// Logs out and quits after a short countdown on a connecting overlay (the server-group switch); without its
+    /// screen the application quits at once. Either way the reconnect record goes: it names the old group's server.
+    /// </summary>
+    public void StartDelayedQuit()
+    {
+        var quit = StageRoot is { } root && UI.ZDBuiltInTemplates.Load(ZDUIDelayQuitApplication.TemplatePath) is { } template
+            ? EngineUtility.ZDUUtility.InstantiateAndAddToParent<ZDUIDelayQuitApplication>(template, root.LayerTop)
+            : null;
+        if (quit is null)
+        {
+            QuitApplication(false, true);
+            return;
+        }
+        quit.Initial(this, DelayedQuitTitleTextID);
+    }
+
     private void onQuitDecision(bool bQuit)
     {
         _isQuitDecising = false;
@@ -271,6 +313,7 @@ public sealed partial class ZDGameDataExchanger
     private void quit()
     {
         logoutAndDisconnect();
+        if (_bQuitAndDeleteReconnectInfo) LoginWizard?.DeleteReconnectInfo();
         _main?.Scene.Services.Get<IHostWindow>()?.RequestQuit();
     }
 

@@ -10,10 +10,15 @@ using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.HitParade;
 using Zendral.MonthlyPremium;
+using Zendral.EngineUtility;
+using Zendral.Http;
+using Zendral.Net;
+using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
 using Zendral.Notification;
 using Zendral.PersistentData;
 using Zendral.Purchase;
+using Zendral.SIM;
 using Zendral.Social;
 using Zendral.SpecialEvents;
 using Zendral.Stage;
@@ -58,6 +63,10 @@ public sealed partial class ZDGameDataExchanger
     private ZDUIPopupManager? _uiPopupMng;
     private ZDMessageBoxManager? _msgBoxMng;
     private ZDNotifyBoxHandler? _notifyBoxHandler;
+    private ZDNetWizard? _netWizard;
+    private ZDNetHttpController? _httpController;
+    private ZDProtectedLocalStorage? _protectedStorage;
+    private ZDSIM? _sim;
 
     public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
@@ -102,6 +111,21 @@ public sealed partial class ZDGameDataExchanger
     public ZDStageContextContainer? StageContextContainer { get; internal set; }
     public ZDMessageBoxManager? MessageBoxManager => _msgBoxMng;
     public ZDNotifyBoxHandler? NotifyBoxHandler => _notifyBoxHandler;
+
+    public ZDNetWizard? NetWizard => _netWizard;
+    public ZDSIM? SIM => _sim;
+
+    /// <summary>The one HTTP client of the application, created on first use.</summary>
+    public ZDNetHttpController HttpController => _httpController ??= new ZDNetHttpController(HttpHandler);
+
+    /// <summary>The credentials kept on the device, locked with the key that lives beside the local store.</summary>
+    public ZDProtectedLocalStorage ProtectedStorage => _protectedStorage ??= protectedStorageOf(ZDULocalStorage.Instance);
+
+    private static ZDProtectedLocalStorage protectedStorageOf(ZDULocalStorage storage) =>
+        new(storage, () => ZDCredentialProtector.ForFolder(storage.Folder));
+
+    /// <summary>The HTTP stack the HTTP client sends through; tests put their own in place before the client is made.</summary>
+    internal HttpMessageHandler? HttpHandler { get; set; }
 
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
@@ -159,6 +183,13 @@ public sealed partial class ZDGameDataExchanger
         _hallwayPredownloadManager = new ZDHallwayPredownloadManager(this);
         _hallwayPredownloadManager.InitData(main.NewbieGameID);
         Trace?.Invoke("HallwayPredownload");
+
+        _netWizard = new ZDNetWizard(this);
+        _netWizard.OnInit();
+        // A wizard put in place before start-up (a test's) stays the one the screens use.
+        LoginWizard ??= _netWizard;
+        NetChangeSpace ??= _netWizard;
+        Trace?.Invoke("NetWizard");
 
         _facebookBindingHandler = new ZDUFacebookBindingHandler(this);
         Trace?.Invoke("FacebookBinding");
@@ -219,6 +250,8 @@ public sealed partial class ZDGameDataExchanger
         _specialEventFightForTheTopOfHitParadeHandler = new ZDSpecialEventFightForTheTopOfHitParadeHandler(this);
         _specialEventBackgroundMusicHandler = new ZDSpecialEventBackgroundMusicHandler(this);
         _accountDeletionHandler = new ZDAccountDeletionHandler(this);
+        _sim = new ZDSIM(ProtectedStorage);
+        _sim.Init();
         _accountConnectionRewardsHandler = new ZDAccountConnectionRewardsHandler(this);
         ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "");
         Trace?.Invoke("GameHandlers");
@@ -228,6 +261,8 @@ public sealed partial class ZDGameDataExchanger
     public void OnUpdate()
     {
         if (_netGameSpace is not null) { Trace?.Invoke("NetGameSpace"); _netGameSpace.Loop(); }
+        if (_netWizard is not null) { Trace?.Invoke("NetWizard"); _netWizard.OnUpdate(); }
+        if (_httpController is not null) { Trace?.Invoke("HttpController"); _httpController.OnUpdate(); }
         if (_friendsSystem is not null) { Trace?.Invoke("FriendsSystem"); _friendsSystem.Loop(); }
         if (_stageMng is not null) { Trace?.Invoke("StageManager"); _stageMng.OnUpdate(); }
         if (_msgBoxMng is not null) { Trace?.Invoke("MessageBoxManager"); _msgBoxMng.OnUpdate(); }
@@ -270,6 +305,7 @@ public sealed partial class ZDGameDataExchanger
         if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTopDestroy"); _specialEventFightForTheTopOfHitParadeHandler.DestroyAll(); _specialEventFightForTheTopOfHitParadeHandler = null; }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusicDestroy"); _specialEventBackgroundMusicHandler.DestroyAll(); _specialEventBackgroundMusicHandler = null; }
         if (_accountDeletionHandler is not null) { Trace?.Invoke("AccountDeletionDestroy"); _accountDeletionHandler.DestroyAll(); _accountDeletionHandler = null; }
+        if (_sim is not null) { Trace?.Invoke("SIMQuit"); _sim.Quit(); _sim = null; }
         if (_accountConnectionRewardsHandler is not null) { Trace?.Invoke("AccountConnectionRewardsQuit"); _accountConnectionRewardsHandler.Quit(); _accountConnectionRewardsHandler = null; }
     }
 }

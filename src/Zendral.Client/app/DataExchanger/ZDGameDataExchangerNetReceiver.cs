@@ -25,6 +25,10 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void NotifyLogin(short nInspection, long n64MyID) => ZDNetEvent.Instance.NotifyLogin(nInspection, n64MyID);
     public void NotifyLoginReconnect(short nInspection, ushort u16GameID) => ZDNetEvent.Instance.NotifyLoginReconnect(nInspection, u16GameID);
     public void SReady() => ZDPlayerEvent.Instance.NotifyRequest_SReady();
+    public void NetWarning(int nSeconds) => dataExchanger.ShowNetWarning(nSeconds);
+    public void ReceiveUpdateMe(ZDWrapComposite? update) => dataExchanger.ReceiveUpdateMe(update);
+    public void ReceiveSIM(short ack, string sServerName, long memberID, string c, string p) => dataExchanger.ReceiveSIM(ack, sServerName, memberID, c, p);
+    public void DeleteReconnectInfo() => dataExchanger.DeleteReconnectInfo();
 
     // Service hub
     public bool IsLoginStageCurrent => dataExchanger.GetCurrentStageID() == StageID.Login;
@@ -126,6 +130,5 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
         ZDUIRefreshEvent.Instance.NotifyRequest_SpaceOverview_RecvEnterSpaceFailForAppointMachine(reason);
 
     // Server groups
-    public void DeleteReconnectInfo() => dataExchanger.LoginWizard?.DeleteReconnectInfo();
-    public void QuitApplicationDelayed() => dataExchanger.QuitApplication(false, false);
+    public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();
 }

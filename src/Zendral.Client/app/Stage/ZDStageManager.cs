@@ -51,6 +51,9 @@ public sealed class ZDStageManager
     public StageID NextStageIDOfLoadingStage => _stageLoading?.ID ?? StageID.None;
     public bool IsInLoadingStage() => _stageLoading is not null;
 
+    /// <summary>The stage a change has been asked for that the next tick will start; None without one.</summary>
+    public StageID RequestedStageID => _bNeedChangeStage ? _nextStageID : StageID.None;
+
     /// <summary>Records the request; a later request before the next tick replaces it.</summary>
     public void ChangeStage(StageID next)
     {

@@ -18,6 +18,7 @@ public sealed class ZDULocalStorage
     public ZDULocalStorage(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = folder;
         _file = new ZDLocalStorageFile(folder);
         _values = _file.Load();
     }
@@ -27,6 +28,9 @@ public sealed class ZDULocalStorage
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify)));
 
     public bool IsDirty => _bDirty;
+
+    /// <summary>The folder the store lives in; the key that locks the stored credentials lives beside it.</summary>
+    public string Folder { get; }
 
     /// <summary>Replaces the program's store (tests point it at a folder of their own); null goes back to the default.</summary>
     internal static void ReplaceInstance(ZDULocalStorage? store) => _instance = store;

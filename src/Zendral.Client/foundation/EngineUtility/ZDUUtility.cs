@@ -144,4 +144,17 @@ public static class ZDUUtility
         }
         return null;
     }
+
+    /// <summary>The platform number the login service and the account binding are told: the desktop client speaks as the Android build.</summary>
+    public static int GetDeviceApplicationPlatformID() => AndroidPlatformID;
+
+    /// <summary>The device's model text: on the desktop the processor architecture of the machine.</summary>
+    public static string GetDeviceModelName() => "Desktop " + System.Runtime.InteropServices.RuntimeInformation.OSArchitecture;
+
+    public static string GetDeviceOS() => System.Runtime.InteropServices.RuntimeInformation.OSDescription;
+
+    /// <summary>The memory the process may use, in megabytes.</summary>
+    public static int GetSystemMemorySize() => (int)Math.Min(int.MaxValue, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
+
+    private const int AndroidPlatformID = 11;
 }

@@ -43,6 +43,9 @@ public sealed class ZDGameAssist
 
     public static ZDGameAssist Instance => s_instance ??= new ZDGameAssist(ZDEmbeddedBuiltInResources.Instance);
 
+    /// <summary>Replaces the program's facade (tests start from tables that are not ready); null makes a fresh one on next use.</summary>
+    internal static void ReplaceInstance(ZDGameAssist? assist) => s_instance = assist;
+
     public ZDBuiltInResources BuiltInResources { get; }
 
     // ---- Loading ----

@@ -11,14 +11,23 @@ namespace Zendral.Net.Login;
 public sealed class ZDProtectedLocalStorage
 {
     private readonly ZDULocalStorage _storage;
-    private readonly ZDCredentialProtector _protector;
+    private readonly Lazy<ZDCredentialProtector> _protector;
 
     public ZDProtectedLocalStorage(ZDULocalStorage storage, ZDCredentialProtector protector)
     {
         ArgumentNullException.ThrowIfNull(storage);
         ArgumentNullException.ThrowIfNull(protector);
         _storage = storage;
-        _protector = protector;
+        _protector = new Lazy<ZDCredentialProtector>(protector);
+    }
+
+    /// <summary>A store whose key is only read (or made) when a credential is first stored or read.</summary>
+    public ZDProtectedLocalStorage(ZDULocalStorage storage, Func<ZDCredentialProtector> createProtector)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        ArgumentNullException.ThrowIfNull(createProtector);
+        _storage = storage;
+        _protector = new Lazy<ZDCredentialProtector>(createProtector, LazyThreadSafetyMode.None);
     }
 
     public ZDULocalStorage Storage => _storage;
@@ -28,7 +37,7 @@ public sealed class ZDProtectedLocalStorage
         string locked = _storage.GetString(sKey, string.Empty);
         if (locked.Length == 0)
             return sDefaultValue;
-        if (_protector.TryUnprotect(sKey, locked, out string? plain))
+        if (_protector.Value.TryUnprotect(sKey, locked, out string? plain))
             return plain;
         ZDMsg.PrintWarning("The stored value of {0} cannot be read and is ignored.", sKey);
         return sDefaultValue;
@@ -36,7 +45,7 @@ public sealed class ZDProtectedLocalStorage
 
     /// <summary>Stores <paramref name="sValue"/> locked; the empty string is stored as empty, which reads as absent.</summary>
     public void SetString(string sKey, string sValue, bool bDirectSave) =>
-        _storage.SetString(sKey, string.IsNullOrEmpty(sValue) ? string.Empty : _protector.Protect(sKey, sValue), bDirectSave);
+        _storage.SetString(sKey, string.IsNullOrEmpty(sValue) ? string.Empty : _protector.Value.Protect(sKey, sValue), bDirectSave);
 
     public void DeleteKey(string sKey) => _storage.DeleteKey(sKey);
 }

@@ -111,6 +111,11 @@ public sealed class ZDSIM
         return true;
     }
 
-    private void save() =>
-        _storage.SetString(SIMInfosKey, JsonSerializer.Serialize(new ZDSIMInfoFile { Datas = [.. _infos.ToArray()] }, JsonOptions), bDirectSave: true);
+    // An empty list is stored as nothing, which loads as the empty list: a player without identities needs no lock key.
+    private void save()
+    {
+        ZDSIMInfo[] infos = _infos.ToArray();
+        _storage.SetString(SIMInfosKey, infos.Length == 0 ? string.Empty : JsonSerializer.Serialize(new ZDSIMInfoFile { Datas = [.. infos] }, JsonOptions),
+            bDirectSave: true);
+    }
 }

@@ -92,4 +92,27 @@ public sealed class ZDCredentialProtectorTests
         Assert.Equal("IHS", scope.Protected.GetString("Missing_Key", "IHS"));
         Assert.Equal("none", scope.Protected.GetString("LoginAppleUserID_Key", "none"));
     }
+
+    [Fact]
+    public void A_lazily_keyed_store_makes_its_key_only_when_a_credential_is_stored()
+    {
+        string folder = Directory.CreateTempSubdirectory("zendral-lazy-key").FullName;
+        try
+        {
+            var store = new ZDProtectedLocalStorage(new ZDULocalStorage(folder), () => ZDCredentialProtector.ForFolder(folder));
+            string keyPath = Path.Combine(folder, ZDCredentialProtector.KeyFileName);
+
+            Assert.Equal("IHS", store.GetString("LoginFast_Key", "IHS"));
+            store.SetString("SIMInfos_Key", "", bDirectSave: true);
+            Assert.False(File.Exists(keyPath));
+
+            store.SetString("LoginFast_Key", "guest-token", bDirectSave: true);
+            Assert.True(File.Exists(keyPath));
+            Assert.Equal("guest-token", store.GetString("LoginFast_Key", "IHS"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

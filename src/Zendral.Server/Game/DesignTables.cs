@@ -1,0 +1,147 @@
+using Zendral.DataStruct;
+using Zendral.GameAssist;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.Profile;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The design tables the server sends after every accepted login: bets, auto-spin counts, the total-star ladder, the
+/// machines and the VIP levels. They are the tables the client carries built in, so both sides agree on them.
+/// </summary>
+public static class DesignTables
+{
+    private static readonly Lazy<Tables> s_tables = new(load);
+
+    /// <summary>The five table replies, made afresh for one session (a reply is numbered when it is sent).</summary>
+    public static IEnumerable<ZDNetPackage> Replies()
+    {
+        Tables tables = s_tables.Value;
+        yield return bet(tables.Bet);
+        yield return autoSpin(tables.AutoSpin);
+        yield return totalStars(tables.TotalStars);
+        yield return gameMachine(tables.GameMachine);
+        yield return vip(tables.Vip);
+    }
+
+    private static ZDNetPackage bet(ZDProfileBetData?[] rows)
+    {
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileBet);
+        var entries = new ZDWrapComposite();
+        foreach (ZDProfileBetData row in rows.OfType<ZDProfileBetData>())
+        {
+            var entry = new ZDWrapComposite();
+            entry.AddDataUInt32("B", row.BetPerLine);
+            entry.AddData("F", new ZDWrapDouble { Value = row.JpFactor });
+            entry.AddDataUInt32("I", row.ItemID);
+            entries.AddDataComposite(key(row.ID), entry);
+        }
+
+        package.Wrap.AddDataInt16("C", tableLength(rows));
+        package.Wrap.AddDataComposite("D", entries);
+        return package;
+    }
+
+    private static ZDNetPackage autoSpin(ZDProfileAutoSpinData?[] rows)
+    {
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileAutoSpin);
+        var entries = new ZDWrapComposite();
+        foreach (ZDProfileAutoSpinData row in rows.OfType<ZDProfileAutoSpinData>())
+        {
+            var entry = new ZDWrapComposite();
+            entry.AddDataUInt16("A", row.AutoSpin);
+            entry.AddDataUInt32("I", row.ItemID);
+            entries.AddDataComposite(key(row.ID), entry);
+        }
+
+        package.Wrap.AddDataInt16("C", tableLength(rows));
+        package.Wrap.AddDataComposite("D", entries);
+        return package;
+    }
+
+    // Three parallel arrays; element i is the rung of id i + 1, and the last element closes the ladder.
+    private static ZDNetPackage totalStars(ZDProfileTotalStarsData?[] rows)
+    {
+        ZDProfileTotalStarsData[] rungs = [.. rows.OfType<ZDProfileTotalStarsData>().OrderBy(r => r.ID)];
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileTotalStar);
+        package.Wrap.AddDataUInt32Array("t", [.. rungs.Select(r => r.TimePrize), 0]);
+        package.Wrap.AddDataUInt16Array("a", [.. rungs.Select(r => r.AutoSpin), 0]);
+        package.Wrap.AddDataUInt32Array("b", [.. rungs.Select(r => r.BetPerLine), 0]);
+        return package;
+    }
+
+    private static ZDNetPackage gameMachine(ZDProfileGameMachineData?[] rows)
+    {
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileGameMachine);
+        foreach (ZDProfileGameMachineData row in rows.OfType<ZDProfileGameMachineData>())
+        {
+            var entry = new ZDWrapComposite();
+            entry.AddDataUInt32("g", row.GameID);
+            entry.AddDataUInt32("n", row.NameID);
+            entry.AddDataByte("u", row.IsUseUnionExp);
+            entry.AddDataUInt32("o", row.OrderID);
+            entry.AddDataString("s", row.StateStr);
+            entry.AddDataUInt32("r", row.RequireStar);
+            entry.AddDataUInt32("v", row.VisibleStar);
+            entry.AddDataBool("O", row.HasOverview);
+            package.Wrap.AddDataComposite(key(row.ID), entry);
+        }
+
+        return package;
+    }
+
+    private static ZDNetPackage vip(ZDProfileVipData?[] rows)
+    {
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileVip);
+        foreach (ZDProfileVipData row in rows.OfType<ZDProfileVipData>())
+        {
+            var entry = new ZDWrapComposite();
+            entry.AddDataUInt32("rvp", row.RequireVipPoints);
+            entry.AddDataUInt16("tr", row.TimeRewards);
+            entry.AddDataUInt16("db", row.DailyBonus);
+            entry.AddDataUInt16("pc", row.CreditPurchase);
+            entry.AddDataUInt16("fpc", row.FanpageCredits);
+            entry.AddDataUInt16("exp", row.Exp);
+            entry.AddDataUInt16("ds", row.DailySignIn);
+            entry.AddDataUInt16("src", row.StarRewardCredits);
+            entry.AddDataUInt32("fca", row.FreeCreditA);
+            entry.AddDataUInt16("fcb", row.FreeCreditB);
+            entry.AddDataUInt16("fcc", row.FreeCreditC);
+            entry.AddDataUInt16("fcf", row.FreeCreditD);
+            package.Wrap.AddDataComposite(key(row.ID), entry);
+        }
+
+        return package;
+    }
+
+    // A table holds a place for every id up to its highest.
+    private static short tableLength(IEnumerable<ZDProfileData?> rows) => (short)(rows.OfType<ZDProfileData>().Select(r => r.ID).DefaultIfEmpty().Max() + 1);
+
+    private static string key(uint id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static Tables load() => new(
+        read<ZDProfileBetData, ZDProfileBetReader>("ZDBet"),
+        read<ZDProfileAutoSpinData, ZDProfileAutoSpinReader>("ZDAutoSpin"),
+        read<ZDProfileTotalStarsData, ZDProfileTotalStarsReader>("ZDTotalStars"),
+        read<ZDProfileGameMachineData, ZDProfileGameMachineReader>("ZDGameMachine"),
+        read<ZDProfileVipData, ZDProfileVipReader>("ZDVip"));
+
+    private static TData?[] read<TData, TReader>(string name)
+        where TData : ZDProfileData
+        where TReader : ZDProfileReader<TData>, new()
+    {
+        string path = "_BuiltIn/Profile/" + name;
+        string text = ZDEmbeddedBuiltInResources.Instance.LoadText(path) ?? throw new InvalidOperationException($"The design table {path} is missing.");
+        var reader = new TReader();
+        if (!reader.LoadContent(text))
+        {
+            throw new InvalidOperationException($"The design table {path} does not read.");
+        }
+
+        return reader.GetProfileDatas() ?? [];
+    }
+
+    private sealed record Tables(ZDProfileBetData?[] Bet, ZDProfileAutoSpinData?[] AutoSpin, ZDProfileTotalStarsData?[] TotalStars,
+        ZDProfileGameMachineData?[] GameMachine, ZDProfileVipData?[] Vip);
+}

@@ -1,0 +1,231 @@
+using System.Diagnostics;
+using Zendral.DataExchanger;
+using Zendral.Engine.Hosting;
+using Zendral.EngineUtility;
+using Zendral.GameAssist;
+using Zendral.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.SIM;
+using Zendral.Stage;
+using Zendral.UI;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Net;
+
+/// <summary>
+/// The whole client (entry component, service hub, stage machine, asset manager) on a headless host, logging in
+/// through the login wizard against the reference servers on loopback.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class LoginWizardTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-wizard-").FullName;
+
+    private string ServerData => Path.Combine(_root, "server");
+
+    public void Dispose()
+    {
+        ZDULocalStorage.ReplaceInstance(null);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private readonly ListLoggerProvider _serverLog = new();
+
+    private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+        new ZDLoginServiceOptions { DataFolder = ServerData, LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog },
+        TestContext.Current.CancellationToken);
+
+    [Fact]
+    public async Task A_guest_logs_in_to_the_lobby_and_after_a_restart_of_the_servers_finds_the_same_account()
+    {
+        long playerNumber;
+        ulong credits;
+        await using (ReferenceServers servers = await StartServersAsync())
+        {
+            using var client = new WizardClient(servers, _root);
+            var watch = Stopwatch.StartNew();
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            int frames = client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login");
+            watch.Stop();
+            TestContext.Current.SendDiagnosticMessage($"Guest login on loopback: {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms from DoLoginFast to Ready");
+
+            client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
+            Assert.False(client.Wizard.IsConnectingShown);
+            Assert.True(ZDGameAssist.Instance.IsAllProfileReady());
+            Assert.True(client.Hub.IGameAsset!.IsLoadedAssetBundle("a_share/assets.bytes"));
+            var me = client.Hub.GetMe()!;
+            playerNumber = me.StateStatus!.MyID.GetValue();
+            credits = me.StateStatus.Credit;
+            Assert.Equal(1_000_000UL, credits);
+            Assert.Equal(ZDPlayerStatusMyIDText(playerNumber), client.Storage.GetString(ZDLocalStorageKey.LoginFastMyID, ""));
+
+            // Neither side writes the login tokens or the guest token to a log, and the store keeps them locked.
+            var record = client.Wizard.GetReconnectInfo()!;
+            string[] secrets = [record.Data, record.Data2, client.Hub.ProtectedStorage.GetString(ZDLocalStorageKey.LoginFast, "")];
+            Assert.All(secrets, secret => Assert.True(secret.Length > 8));
+            string logs = string.Join("\n", client.Console.Lines.Concat(client.EngineLines).Concat(_serverLog.Lines));
+            client.Storage.directSave();
+            string stored = string.Concat(Directory.GetFiles(client.Storage.Folder).Select(File.ReadAllText));
+            Assert.All(secrets, secret =>
+            {
+                Assert.DoesNotContain(secret, logs, StringComparison.Ordinal);
+                Assert.DoesNotContain(secret, stored, StringComparison.Ordinal);
+            });
+            client.Hub.QuitApplication(false, false);
+        }
+
+        await using (ReferenceServers servers = await StartServersAsync())
+        {
+            using var client = new WizardClient(servers, _root);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login after the restart");
+            var me = client.Hub.GetMe()!;
+            Assert.Equal(playerNumber, me.StateStatus!.MyID.GetValue());
+            Assert.Equal(credits, me.StateStatus.Credit);
+            Assert.Equal(1, client.LoginRequests);
+        }
+    }
+
+    [Fact]
+    public async Task A_stored_identity_resumes_from_its_record_without_HTTP_and_moves_to_a_second_game_space()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        ZDSIMInfo identity;
+        using (var client = new WizardClient(servers, _root))
+        {
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the guest login");
+            long accountId = client.Hub.GetMeUID();
+            (string c, string p) = servers.Login.Accounts.CreateAlternativeIdentity(accountId);
+            identity = new ZDSIMInfo { SN = "JP", M = accountId, C = c, P = p };
+            client.Hub.SIM!.AddSIMInfo(identity);
+            client.Hub.QuitApplication(false, false);
+        }
+
+        using (var client = new WizardClient(servers, _root))
+        {
+            client.Wizard.DoSIM(client.LoginUrl, client.FailureUrl, client.Hub.SIM!.GetSIMInfo("JP", identity.M));
+            client.RunUntil(() => client.Wizard.Step == Step.Ready, "the stored identity's HTTP login");
+            Assert.Equal(1, client.LoginRequests);
+            client.Hub.QuitApplication(false, false);
+        }
+
+        using var resumed = new WizardClient(servers, _root);
+        resumed.Wizard.DoSIM(resumed.LoginUrl, resumed.FailureUrl, resumed.Hub.SIM!.GetSIMInfo("JP", identity.M));
+        resumed.RunUntil(() => resumed.Wizard.Step == Step.Ready, "the resumed login");
+        Assert.Equal(0, resumed.LoginRequests);
+        Assert.Equal(identity.M, resumed.Hub.GetMeUID());
+
+        // Machine 1 lives in a second game space: the first server hands over tokens for it, and the machine's loading
+        // stage moves the connection there.
+        GameServer space = await servers.StartGameSpaceAsync([(ushort)ZDSpaceGameID.Fishing], new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
+            TestContext.Current.CancellationToken);
+        resumed.RunUntil(() => resumed.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
+        resumed.Hub.INetGame!.SendTryEnterSpaceForGameID((ushort)ZDSpaceGameID.Fishing);
+        resumed.RunUntil(() => space.Core.Sessions.Any(s => s.Player?.PlayerId == identity.M) && resumed.Wizard.Step == Step.Ready, "the move");
+        Assert.Equal(space.TcpEndPoint.Port, resumed.Wizard.GetReconnectInfo()!.Port);
+        Assert.Equal(Step.Ready, resumed.Wizard.Step);
+        Assert.Equal(identity.M, resumed.Hub.GetMeUID());
+    }
+
+    private static string ZDPlayerStatusMyIDText(long value) => new Zendral.Game.ZDPlayerStatusMyID(value).ToReadableString();
+}
+
+/// <summary>
+/// One start of the client: a headless host with the boot scene, its local store and bundle cache in folders that
+/// survive to the next start, counting the HTTP logins it sends.
+/// </summary>
+internal sealed class WizardClient : IDisposable
+{
+    private readonly CountingHandler _http = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
+
+    public WizardClient(ReferenceServers servers, string root)
+    {
+        ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
+        Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
+        ZDGameAssist.ReplaceInstance(null);
+
+        Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        Hub = new ZDGameDataExchanger { HttpHandler = _http };
+        ZDBootScene.Build(Host.Runtime.Scene, main =>
+        {
+            main.DataExchanger = Hub;
+            main.DebugTool = Console;
+            new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
+            main.ClientVersion = 106005;
+            main.ForceNoSecurity4Web = true;
+            main.AssetManager!.PathToBundles = servers.Content.PathToBundles;
+            main.AssetManager.BundleCachePath = Path.Combine(root, "cache");
+        });
+        Host.Step();
+        LoginUrl = servers.Login.BaseAddress + "login";
+        FailureUrl = servers.Login.BaseAddress + "loginfailure";
+    }
+
+    public HeadlessHost Host { get; } = new();
+
+    /// <summary>The developer console, where the client's own log lines land.</summary>
+    public ZDDebugTool Console { get; } = new();
+
+    public IEnumerable<string> EngineLines => _engineLines;
+
+    public ZDGameDataExchanger Hub { get; }
+
+    public ZDNetWizard Wizard => Hub.NetWizard!;
+
+    public ZDULocalStorage Storage => ZDULocalStorage.Instance;
+
+    public string LoginUrl { get; }
+
+    public string FailureUrl { get; }
+
+    public int LoginRequests => _http.LoginRequests;
+
+    /// <summary>Steps frames until the condition holds and answers how many it took; fails after 20 seconds.</summary>
+    public int RunUntil(Func<bool> condition, string what)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        int frames = 0;
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end) throw new TimeoutException($"waited in vain for: {what} (step {Wizard.Step})");
+            Host.Step();
+            frames++;
+            Thread.Sleep(1);
+        }
+        return frames;
+    }
+
+    public void Dispose()
+    {
+        Wizard.OnQuit();
+        Hub.MessageBoxManager?.Destroy();
+        Host.Quit();
+        ZDULocalStorage.Instance.directSave();
+        Hub.HttpController.Dispose();
+        Zendral.Engine.EngineLog.SetSink(null);
+    }
+
+    private sealed class CountingHandler : DelegatingHandler
+    {
+        private int _logins;
+
+        public CountingHandler() : base(new HttpClientHandler())
+        {
+        }
+
+        public int LoginRequests => Volatile.Read(ref _logins);
+
+        protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+        {
+            if (request.RequestUri!.AbsolutePath == ZDLoginService.LoginPath) Interlocked.Increment(ref _logins);
+            return base.SendAsync(request, cancellationToken);
+        }
+    }
+}
