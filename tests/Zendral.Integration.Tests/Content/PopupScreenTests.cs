@@ -60,6 +60,49 @@ public sealed class PopupScreenTests
     }
 
     [Fact]
+    public void Opening_and_closing_the_settings_window_a_hundred_times_leaves_no_objects_behind()
+    {
+        var (host, first) = Build("a_share/assets.bytes", "Container-Settings");
+        first.Destroy();
+        var scene = host.Runtime.Scene;
+        var managerObject = scene.CreateObject("ZDPopupManager");
+        var manager = managerObject.AddComponent<ZDUIPopupManager>();
+        manager.PanelPopup = scene.CreateObject("Panel-Popup", managerObject.Transform);
+        manager.Init(new DataExchanger.ZDGameDataExchanger());
+        var template = AssetBundle.ReadFile("a_share/assets.bytes", Path.Combine(s_folder, "a_share/assets.bytes")).Load<TemplateAsset>("Container-Settings")!;
+        host.Step(2);
+        var before = LiveObjects(scene);
+
+        for (var i = 0; i < 100; i++)
+        {
+            var window = host.Runtime.Templates.Instantiate(template.Template, scene, null, "Container-Settings");
+            manager.Popup(window);
+            host.Step(2);
+            Assert.Same(window, manager.CurrentPopupUI);
+            window.GetComponent<ZDUIPopupFrame>()!.Close!.OnClick();
+            host.Step(2);
+        }
+
+        Assert.Null(manager.CurrentPopupUI);
+        Assert.Equal(before, LiveObjects(scene));
+        manager.Quit();
+    }
+
+    private static int LiveObjects(Engine.Scene.Scene scene)
+    {
+        var count = 0;
+        foreach (var root in scene.Roots) count += Count(root.Transform);
+        return count;
+
+        static int Count(Engine.Scene.Transform transform)
+        {
+            var n = 1;
+            for (var i = 0; i < transform.ChildCount; i++) n += Count(transform.GetChild(i));
+            return n;
+        }
+    }
+
+    [Fact]
     public void A_message_box_opened_before_the_shared_bundle_shows_its_pictures_once_the_bundle_is_in()
     {
         var host = new HeadlessHost();
