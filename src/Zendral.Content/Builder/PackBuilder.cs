@@ -48,17 +48,25 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         _bundles.Add(definition.Name, (writer.ToBytes(), definition.Dependencies ?? []));
     }
 
-    /// <summary>A language bundle holds the text table "ZDText" and the pictures with text drawn in that language.</summary>
+    /// <summary>
+    /// A language bundle holds the design table of texts "ZDText" (the one the client also carries built in) and
+    /// the pictures with text drawn in that language, from the art's own short texts.
+    /// </summary>
     private void AddLanguage(BundleWriter writer, string language)
     {
         // The reference bundle shows English until its variant is swapped in.
-        var textFile = language == "_ref" ? "en.json" : language.TrimStart('_') + ".json";
-        var json = File.ReadAllText(Path.Combine(dataFolder, "texts", textFile));
+        var shown = language == "_ref" ? "_en" : language;
+        var table = File.ReadAllText(Path.Combine(TablesFolder(dataFolder), "Assets" + shown, "ZDText.json"));
+        JsonNode.Parse(table);
+        writer.AddText(AssetKind.Table, "ZDText", table);
+        var json = File.ReadAllText(Path.Combine(dataFolder, "texts", shown.TrimStart('_') + ".json"));
         var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(json) ?? [];
-        writer.AddText(AssetKind.Table, "ZDText", json);
-        using var set = ScreenArt.Language(language == "_ref" ? "_en" : language, texts);
+        using var set = ScreenArt.Language(shown, texts);
         writer.Add(AssetKind.Atlas, "LanguageAtlas" + language, AtlasPacker.Pack(set));
     }
+
+    /// <summary>The design tables sit beside the data folder; the client embeds the same files.</summary>
+    public static string TablesFolder(string dataFolder) => Path.Combine(dataFolder, "..", "Tables");
 
     private static void AddArt(BundleWriter writer, string art, MachineDefinition[] machines)
     {

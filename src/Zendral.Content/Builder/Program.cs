@@ -35,7 +35,9 @@ return 0;
 static string InputHash(string data)
 {
     using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-    var files = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+    var files = Directory.EnumerateFiles(data, "*", SearchOption.AllDirectories)
+        .Concat(Directory.EnumerateFiles(PackBuilder.TablesFolder(data), "ZDText.json", SearchOption.AllDirectories))
+        .Order(StringComparer.Ordinal).ToList();
     files.Add(typeof(PackBuilder).Assembly.Location);
     files.Add(typeof(Zendral.Engine.Assets.AssetBundle).Assembly.Location);
     foreach (var file in files)

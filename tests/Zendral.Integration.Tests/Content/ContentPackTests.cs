@@ -36,6 +36,18 @@ public sealed class ContentPackTests
         }
     }
 
+    [Theory]
+    [InlineData("profile/assets_en.bytes", "Quit the game?")]
+    [InlineData("profile/assets_cht.bytes", "確定要結束遊戲嗎？")]
+    [InlineData("profile/assets_ref.bytes", "Quit the game?")]
+    public void Each_language_bundle_carries_the_text_table_the_text_reader_accepts(string bundle, string quitText)
+    {
+        var reader = new Zendral.Profile.ZDProfileTextReader();
+
+        Assert.True(reader.LoadContent(s_bundles[bundle].Load<TextAsset>("ZDText")!.Text));
+        Assert.Equal(quitText, reader.GetText((uint)ZDMessageID.QuitApplicationWarning));
+    }
+
     [Fact]
     public void Every_stage_of_the_define_names_bundles_the_pack_has()
     {

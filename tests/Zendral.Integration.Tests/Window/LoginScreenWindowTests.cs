@@ -28,6 +28,9 @@ public sealed class LoginScreenWindowTests
 
     private static readonly Color32 Gold = new(255, 224, 102);
 
+    /// <summary>Frames a guest login may take on loopback before the lobby shows (about ten seconds at 30 fps).</summary>
+    private const int MaxFramesToLobby = 300;
+
     [Fact]
     public void The_game_opens_on_the_login_screen_in_landscape_and_the_guest_button_starts_a_guest_login()
     {
@@ -62,6 +65,41 @@ public sealed class LoginScreenWindowTests
             Assert.True(plate.R > 150 && plate.G < 120, $"Logo plate is ({plate.R}, {plate.G}, {plate.B}).");
             Assert.True(CountNear(image, 90, 400, 500, 60, Gold) > 300, "The jackpot line is missing.");
             Assert.True(CountNear(image, 1150, 680, 125, 26, Color32.White) > 20, "The version line is missing.");
+        });
+    }
+
+    [Fact]
+    public void A_click_on_the_guest_button_logs_in_through_the_local_servers_and_shows_the_lobby()
+    {
+        var shot = TempPng("guest-lobby");
+        using var storage = new LocalStorageScope();
+        using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
+        int clicked = -1, lobby = -1;
+
+        var script = Run(servers, null, 1280, 720, (frame, shown, runtime, window) =>
+        {
+            if (frame == shown + 5) Press(runtime.Input, 980, 155, true);
+            if (frame == shown + 6)
+            {
+                Press(runtime.Input, 980, 155, false);
+                clicked = frame;
+            }
+            if (lobby < 0 && ZDGameDataExchanger.Instance.StageManager?.CurrentStage is ZDStageHallway) lobby = frame;
+            if (lobby > 0 && frame == lobby + 10) Assert.True(window.TakeScreenshot(shot));
+            if (frame > shown + MaxFramesToLobby) throw new InvalidOperationException($"No lobby {MaxFramesToLobby} frames after the login screen showed.");
+            return lobby > 0 && frame > lobby + 10;
+        });
+
+        Assert.Equal("", script.Failure);
+        Assert.InRange(lobby - clicked, 1, MaxFramesToLobby);
+        TestContext.Current.SendDiagnosticMessage($"Guest login: the lobby showed {lobby - clicked} frames after the click.");
+        Keep(shot);
+        CheckScreenshot(shot, image =>
+        {
+            var guest = Raylib.GetImageColor(image, 1160, 170);
+            Assert.False(guest.R > 200 && guest.G > 90 && guest.B < 110, "The guest button still shows where the lobby should be.");
+            var tile = Raylib.GetImageColor(image, 860, 300);
+            Assert.True(tile.B > 180 && tile.B > tile.R + 60, $"The lobby's blue machine tile is ({tile.R}, {tile.G}, {tile.B}).");
         });
     }
 
@@ -111,14 +149,14 @@ public sealed class LoginScreenWindowTests
     /// Runs the game on the local servers with the fake wizard until <paramref name="step"/> says it is done; the step
     /// is given the frame number and the frame on which the login screen was first built.
     /// </summary>
-    private static LoginScript Run(LocalServers servers, FakeLoginWizard wizard, int width, int height,
+    private static LoginScript Run(LocalServers servers, FakeLoginWizard? wizard, int width, int height,
         Func<int, int, EngineRuntime, IHostWindow, bool> step)
     {
         var script = new LoginScript();
         RaylibHost.Run((window, renderer) =>
         {
             var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
-            ZDGameDataExchanger.Instance.LoginWizard = wizard;
+            if (wizard is not null) ZDGameDataExchanger.Instance.LoginWizard = wizard;
             return new ScriptedPointerGame(runtime, (frame, r) => script.Frame(frame, r, window, step));
         }, new RaylibHostOptions { Width = width, Height = height, Resizable = false });
         return script;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendral.Engine.Assets;
+using Zendral.Analytics;
 using Zendral.AssetManager;
 using Zendral.Event;
 using Zendral.Game;
@@ -19,6 +20,7 @@ public sealed partial class ZDNetWizard
     private const string BundleTextAssetName = "ZDText";
     private const string EmailReportCategory = "SaveEmailOnly";
     private const string EmailReportMessage = "NotPlayerReport";
+    private const int DailyRewardReminderSeconds = 86_400;
 
     private void connect(string sIP, int nPort, string sData, string sData2) =>
         connect(sIP, nPort, () => net?.Connect(sIP, nPort, sData, sData2));
@@ -177,6 +179,8 @@ public sealed partial class ZDNetWizard
         }
 
         _bIsNeedShowDisconnectMsg = true;
+        ZDAnalyticsReporter.Instance.SetSignUpProperty(status.MyID.ToString(), ZDUFacebook.Instance.IsLogining());
+        ZDAnalyticsReporter.Instance.AnalyticsLogin();
         if (_reconnectGameID != 0)
             _dataExchanger.EnterGameStage(_reconnectGameID, "", "", "", 0);
         else if (status.IsEnableCommonFlag(ZDPlayerCommonFlag.CompleteNewbieGuide))
@@ -185,8 +189,18 @@ public sealed partial class ZDNetWizard
             net?.SendTryEnterSpaceForGameID((ushort)_dataExchanger.NewbieGameID);
         if (ZDNetWizardVerifyRec.MyIDKey(_nRes) is { } key)
             storage.SetString(key, status.MyID.ToReadableString(), bDirectSave: false);
+        scheduleDailyRewardReminder();
         reportNameAndEmail();
         DeactiveConnecting();
+    }
+
+    /// <summary>Reminders of an earlier session are dropped; the daily one starts again from this login.</summary>
+    private void scheduleDailyRewardReminder()
+    {
+        if (_dataExchanger.INotification is not { } notifications) return;
+        notifications.CancelAllNotifications();
+        if (notifications.IsNotificationPermissionAllowed)
+            notifications.ScheduleNotification_DailyReward(DailyRewardReminderSeconds, DailyRewardReminderSeconds);
     }
 
     private void reportNameAndEmail()
