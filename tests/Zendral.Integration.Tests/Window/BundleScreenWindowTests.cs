@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Raylib_cs;
 using Zendral.AssetManager;
 using Zendral.Audio;
@@ -206,10 +207,12 @@ public sealed class BundleScreenWindowTests
         private void ApplyTexts()
         {
             var table = _manager!.GetAsset<TextAsset>(ProfileReference, "ZDText") ?? throw new InvalidOperationException("No text table.");
-            var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(table.Text)!;
-            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts["8"];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts["3"];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts["4"];
+            // The language bundles carry the design table of texts: rows of an id and its text.
+            var texts = JsonNode.Parse(table.Text)!["Data"]!.AsArray()
+                .ToDictionary(row => row!["ID"]!.GetValue<int>(), row => row!["Value"]!.GetValue<string>());
+            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts[1];
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts[125];
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts[126];
         }
 
         private void Fail(string message)
