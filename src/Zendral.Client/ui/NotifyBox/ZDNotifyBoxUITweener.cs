@@ -43,7 +43,7 @@ public sealed class ZDNotifyBoxUITweener : Component
     {
         var max = 0f;
         // A template reference that did not resolve leaves an empty entry.
-        foreach (var tweener in tweeners) max = MathF.Max(max, tweener?.Duration + tweener?.Delay ?? 0);
+        foreach (var tweener in tweeners) max = MathF.Max(max, tweener?.Duration ?? 0);
         return max;
     }
 }
