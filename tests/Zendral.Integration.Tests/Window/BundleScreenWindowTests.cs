@@ -206,10 +206,11 @@ public sealed class BundleScreenWindowTests
         private void ApplyTexts()
         {
             var table = _manager!.GetAsset<TextAsset>(ProfileReference, "ZDText") ?? throw new InvalidOperationException("No text table.");
-            var texts = JsonSerializer.Deserialize<Dictionary<string, string>>(table.Text)!;
-            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts["8"];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts["3"];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts["4"];
+            var texts = new Zendral.Profile.ZDProfileTextReader();
+            if (!texts.LoadContent(table.Text)) throw new InvalidOperationException("The text table does not read.");
+            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts.GetText(1569);
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts.GetText(1560);
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts.GetText(1561);
         }
 
         private void Fail(string message)
