@@ -12,7 +12,7 @@ public static class DesktopPlatform
     /// <param name="issuer">The local login service's issuer; null with a remote login service, which leaves the stand-in sign-ins unavailable.</param>
     public static PlatformServices Create(IStandInAssertionIssuer? issuer)
     {
-        var store = new ProtectedStandInStore(new ZDProtectedLocalStorage(ZDULocalStorage.Instance, ZDCredentialProtector.ForUserDataFolder()));
+        var store = new ProtectedStandInStore(ZDProtectedLocalStorage.BesideStore(ZDULocalStorage.Instance));
         return PlatformServices.CreateStandIns(issuer, store, PlatformDataFolder.Default(),
             NotificationPresenters.Detect(Environment.GetEnvironmentVariable, "Zendral"), TimeProvider.System);
     }

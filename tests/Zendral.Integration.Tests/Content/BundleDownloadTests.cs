@@ -29,7 +29,7 @@ public sealed class BundleDownloadTests
         Assert.False(manager.IsLoadedAssetBundle("profile/assets_cht.bytes"));
         Assert.NotNull(manager.GetAsset<TemplateAsset>("login.bytes", "LoginScreen"));
         Assert.NotNull(manager.GetAsset<AtlasAsset>("login.bytes", "LoginAtlas"));
-        Assert.Contains("\"TextSystem\"", manager.GetAsset<TextAsset>("profile/assets_ref.bytes", "ZDText")!.Text);
+        Assert.Contains("Quit the game?", manager.GetAsset<TextAsset>("profile/assets_ref.bytes", "ZDText")!.Text);
         Assert.Null(manager.GetAsset<AtlasAsset>("login.bytes", "LoginScreen"));
 
         // The login screen builds from its template with its pictures bound.

@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Raylib_cs;
 using Zendral.AssetManager;
 using Zendral.Audio;
@@ -207,12 +206,11 @@ public sealed class BundleScreenWindowTests
         private void ApplyTexts()
         {
             var table = _manager!.GetAsset<TextAsset>(ProfileReference, "ZDText") ?? throw new InvalidOperationException("No text table.");
-            // The language bundles carry the design table of texts: rows of an id and its text.
-            var texts = JsonNode.Parse(table.Text)!["Data"]!.AsArray()
-                .ToDictionary(row => row!["ID"]!.GetValue<int>(), row => row!["Value"]!.GetValue<string>());
-            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts[1];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts[125];
-            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts[126];
+            var texts = new Zendral.Profile.ZDProfileTextReader();
+            if (!texts.LoadContent(table.Text)) throw new InvalidOperationException("The text table does not read.");
+            ZDUUtility.FindComponent<Label>(_screen, "JackpotPlate/Jackpot")!.Text = texts.GetText(1569);
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Guest/Caption")!.Text = texts.GetText(1560);
+            ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts.GetText(1561);
         }
 
         private void Fail(string message)

@@ -119,10 +119,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDNetHttpController HttpController => _httpController ??= new ZDNetHttpController(HttpHandler);
 
     /// <summary>The credentials kept on the device, locked with the key that lives beside the local store.</summary>
-    public ZDProtectedLocalStorage ProtectedStorage => _protectedStorage ??= protectedStorageOf(ZDULocalStorage.Instance);
-
-    private static ZDProtectedLocalStorage protectedStorageOf(ZDULocalStorage storage) =>
-        new(storage, () => ZDCredentialProtector.ForFolder(storage.Folder));
+    public ZDProtectedLocalStorage ProtectedStorage => _protectedStorage ??= ZDProtectedLocalStorage.BesideStore(ZDULocalStorage.Instance);
 
     /// <summary>The HTTP stack the HTTP client sends through; tests put their own in place before the client is made.</summary>
     internal HttpMessageHandler? HttpHandler { get; set; }
@@ -283,6 +280,8 @@ public sealed partial class ZDGameDataExchanger
         if (_notifyBoxHandler is not null) { Trace?.Invoke("NotifyBoxDestroy"); _notifyBoxHandler.DestroyAll(); _notifyBoxHandler = null; }
         if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
         if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
+        // The wizard belongs to this run; a later start in the same process makes its own.
+        LoginWizard = null;
     }
 
     public void OnApplicationEvent(bool focus) => _applicationFocusEvent?.Invoke(focus);

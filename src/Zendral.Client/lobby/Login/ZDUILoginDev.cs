@@ -44,7 +44,7 @@ public sealed class ZDUILoginDev : Component
 
     /// <summary>The page of the running client: the hub's wizard and the device's protected store.</summary>
     public void OnInit(ZDGameDataExchanger dataExchanger) =>
-        OnInit(dataExchanger.LoginWizard, new ZDProtectedLocalStorage(ZDULocalStorage.Instance, ZDCredentialProtector.ForUserDataFolder()));
+        OnInit(dataExchanger.LoginWizard, dataExchanger.ProtectedStorage);
 
     public void OnInit(ZDLoginWizardInterface? wizard, ZDProtectedLocalStorage credentials)
     {

@@ -29,10 +29,6 @@ public sealed class ZDCredentialProtector
         _key = (byte[])key.Clone();
     }
 
-    /// <summary>The program's protector: its key lives in the user's data folder, beside the local store.</summary>
-    public static ZDCredentialProtector ForUserDataFolder() => ForFolder(Zendral.EngineUtility.ZDULocalStorage.DefaultFolder(
-        Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify)));
-
     /// <summary>A protector whose key lives in <see cref="KeyFileName"/> under <paramref name="folder"/>, created on first use.</summary>
     public static ZDCredentialProtector ForFolder(string folder)
     {

@@ -22,6 +22,13 @@ public sealed class ZDProtectedLocalStorage
     }
 
     /// <summary>A store whose key is only read (or made) when a credential is first stored or read.</summary>
+    /// <summary>The protected view of a store whose key file sits in the store's own folder, made on first use.</summary>
+    public static ZDProtectedLocalStorage BesideStore(ZDULocalStorage storage)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        return new ZDProtectedLocalStorage(storage, () => ZDCredentialProtector.ForFolder(storage.Folder));
+    }
+
     public ZDProtectedLocalStorage(ZDULocalStorage storage, Func<ZDCredentialProtector> createProtector)
     {
         ArgumentNullException.ThrowIfNull(storage);
