@@ -141,9 +141,9 @@ public sealed class ZDMBMain : Component
     /// <summary>The sign-in wrappers, analytics, consent and notifications go through the host's platform services.</summary>
     private void UsePlatform()
     {
-        ZDUFacebook.Instance.UsePlatform(Platform?.Facebook);
-        ZDUSignInWithApple.Instance.UsePlatform(Platform?.Apple);
-        ZDUSignInWithGoogle.Instance.UsePlatform(Platform?.Google);
+        ZDUFacebook.StartWith(Platform?.Facebook);
+        ZDUSignInWithApple.StartWith(Platform?.Apple);
+        ZDUSignInWithGoogle.StartWith(Platform?.Google);
         ZDAnalyticsReporter.Instance.UseService(Platform?.Analytics);
         ZDRewardedAds2023Consent.Instance.UseService(Platform?.Consent, new ZDConsentDialog());
         if (GameNotification is not null) GameNotification.DeviceNotifications = Platform?.Notifications;

@@ -4,6 +4,8 @@ using Zendral.Engine.Hosting;
 using Zendral.EngineUtility;
 using Zendral.GameAssist;
 using Zendral.Net;
+using Zendral.Platform;
+using Zendral.Platform.Notifications;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
@@ -133,6 +135,35 @@ public sealed class LoginWizardTests : IDisposable
         Assert.Equal(identity.M, resumed.Hub.GetMeUID());
     }
 
+    [Theory]
+    [InlineData("facebook")]
+    [InlineData("apple")]
+    [InlineData("google")]
+    public async Task A_stand_in_provider_sign_in_logs_in_to_the_lobby_as_the_same_player_each_time(string provider)
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        var store = new MemoryStandInStore();
+        long firstPlayer = 0;
+        for (var start = 0; start < 2; start++)
+        {
+            await using var platform = PlatformServices.CreateStandIns(new Zendral.Desktop.StandInSignInIssuer(servers.Login.StandInSignIn), store,
+                Path.Combine(_root, "platform"), new LogNotificationPresenter(), TimeProvider.System);
+            using var client = new WizardClient(servers, _root, platform);
+            Action<string, string> login = provider switch
+            {
+                "facebook" => client.Wizard.DoLoginFacebook,
+                "apple" => client.Wizard.DoLoginSignInWithApple,
+                _ => client.Wizard.DoLoginSignInWithGoogle,
+            };
+            login(client.LoginUrl, client.FailureUrl);
+            client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Hallway, $"the {provider} login");
+            long player = client.Hub.GetMeUID();
+            if (start == 0) firstPlayer = player;
+            else Assert.Equal(firstPlayer, player);
+            client.Hub.QuitApplication(false, false);
+        }
+    }
+
     private static string ZDPlayerStatusMyIDText(long value) => new Zendral.Game.ZDPlayerStatusMyID(value).ToReadableString();
 }
 
@@ -145,17 +176,19 @@ internal sealed class WizardClient : IDisposable
     private readonly CountingHandler _http = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
-    public WizardClient(ReferenceServers servers, string root)
+    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null)
     {
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
 
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        if (platform is not null) Host.Runtime.Scene.CreateObject("Platform").AddComponent<PlatformDispatcher>().Services = platform;
         Hub = new ZDGameDataExchanger { HttpHandler = _http };
         ZDBootScene.Build(Host.Runtime.Scene, main =>
         {
             main.DataExchanger = Hub;
+            main.Platform = platform;
             main.DebugTool = Console;
             new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
             main.ClientVersion = 106005;
@@ -194,7 +227,8 @@ internal sealed class WizardClient : IDisposable
         int frames = 0;
         while (!condition())
         {
-            if (DateTime.UtcNow > end) throw new TimeoutException($"waited in vain for: {what} (step {Wizard.Step})");
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException($"waited in vain for: {what} (step {Wizard.Step}); last lines:\n{string.Join("\n", Console.Lines.TakeLast(8))}");
             Host.Step();
             frames++;
             Thread.Sleep(1);

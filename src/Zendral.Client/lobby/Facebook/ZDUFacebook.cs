@@ -55,6 +55,16 @@ public sealed class ZDUFacebook
     /// <summary>The single instance, created on first use.</summary>
     public static ZDUFacebook Instance => s_instance ??= new ZDUFacebook();
 
+    /// <summary>
+    /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
+    /// (its sign-in, its callbacks, its platform objects) carries over.
+    /// </summary>
+    internal static void StartWith(IFacebookPlatform? platform)
+    {
+        s_instance = new ZDUFacebook();
+        s_instance.UsePlatform(platform);
+    }
+
     public FB_STATE State => _state;
     public ZDUFacebookFriends Friends => _fbFriend;
     public ZDUFacebookPermissions Permissions => _fbPermissions;

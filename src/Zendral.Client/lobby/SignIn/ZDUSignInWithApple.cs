@@ -42,6 +42,16 @@ public sealed class ZDUSignInWithApple
 
     public static ZDUSignInWithApple Instance => s_instance ??= new ZDUSignInWithApple();
 
+    /// <summary>
+    /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
+    /// (its sign-in, its callbacks, its platform objects) carries over.
+    /// </summary>
+    internal static void StartWith(IAppleSignInPlatform? platform)
+    {
+        s_instance = new ZDUSignInWithApple();
+        s_instance.UsePlatform(platform);
+    }
+
     public STATE State => _state;
     public bool IsLogin => _state == STATE.LoginOK;
     public bool IsCurrentPlatformSupported => _platform is { IsSupported: true };

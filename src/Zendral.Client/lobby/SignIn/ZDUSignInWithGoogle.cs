@@ -55,6 +55,16 @@ public sealed class ZDUSignInWithGoogle
 
     public static ZDUSignInWithGoogle Instance => s_instance ??= new ZDUSignInWithGoogle();
 
+    /// <summary>
+    /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
+    /// (its sign-in, its callbacks, its platform objects) carries over.
+    /// </summary>
+    internal static void StartWith(IGoogleSignInPlatform? platform)
+    {
+        s_instance = new ZDUSignInWithGoogle();
+        s_instance.UsePlatform(platform);
+    }
+
     public STATE State => _state;
     public ZDSignInWithGoogleSetting? Setting { get; private set; }
     public bool IsLogin => _state == STATE.LoginOK;

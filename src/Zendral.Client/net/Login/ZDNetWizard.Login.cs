@@ -21,6 +21,7 @@ public sealed partial class ZDNetWizard
     private const string RefreshMarker = "refresh";
     private const string RefreshFailedMessage = "Refresh Access Token Failed.";
     private const string AppleCannotStartMessage = "TrySignInWithApple fail !";
+    private const string SignInTimedOutMessage = "The sign-in did not answer.";
     private const string GoogleCannotStartMessage = "TrySignInWithGoogle fail !";
     private const int GoogleFailureCode = -111;
 
@@ -147,7 +148,21 @@ public sealed partial class ZDNetWizard
         _sHRL = rl ?? "";
         _nRes = (int)kind;
         _step = LoginStep.Authenticating;
+        // A platform sign-in that never answers must not hold the login screen; the HTTP login has its own limit.
+        startStepTimeout(SignInTimeoutMSec);
         return true;
+    }
+
+    /// <summary>The platform sign-in did not answer in time: the kind's own failure message, and idle again.</summary>
+    private void signInTimedOut()
+    {
+        string text = (HttpLoginRESID)_nRes switch
+        {
+            HttpLoginRESID.APPLE => ZDGameAssist.Instance.GetText(ZDNetWizardTextID.AppleSignInFailed, 0, SignInTimedOutMessage),
+            HttpLoginRESID.GOOGLE => ZDGameAssist.Instance.GetText(ZDNetWizardTextID.GoogleSignInFailed, GoogleFailureCode, SignInTimedOutMessage),
+            _ => ZDGameAssist.Instance.GetText(ZDNetWizardTextID.FacebookLoginFailed, SignInTimedOutMessage),
+        };
+        failSignIn(text);
     }
 
     private void failSignIn(string sText)
@@ -168,6 +183,7 @@ public sealed partial class ZDNetWizard
     /// <summary>The HTTP login of the current kind, or a resume from a valid reconnect record of that kind.</summary>
     private void doLoginHttpByPrivateData()
     {
+        stopStepTimeout();
         _step = LoginStep.Authenticating;
         string sData = "";
         string sParam = "";

@@ -40,6 +40,9 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     /// <summary>How long connecting, the game login and the player's data may take together.</summary>
     public const int ConnectTimeoutMSec = 60_000;
 
+    /// <summary>How long a platform sign-in (Facebook, Apple, Google) may take before the login gives up on it.</summary>
+    public const int SignInTimeoutMSec = 180_000;
+
     /// <summary>How long the asset manager's start and the global bundles may take.</summary>
     public const int PreloadTimeoutMSec = 180_000;
 
@@ -180,6 +183,11 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
         ZDMsg.PrintWarning("Login wizard: no progress in step {0} within its time limit; back to the login", timedOut);
         detachPendingCallbacks();
         _nLoginSerial++;
+        if (timedOut == LoginStep.Authenticating)
+        {
+            signInTimedOut();
+            return;
+        }
         _step = LoginStep.None;
         _bIsNeedShowDisconnectMsg = false;
         DeactiveConnecting();

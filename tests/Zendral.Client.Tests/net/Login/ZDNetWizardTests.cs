@@ -464,4 +464,35 @@ public sealed class ZDNetWizardTests : IDisposable
             _w.Boxes.Select(b => b.Text));
         Assert.Empty(_w.Login.Requests);
     }
+
+    [Fact]
+    public void A_platform_sign_in_that_never_answers_ends_in_its_failure_text_after_the_time_limit()
+    {
+        ZDSignInWithGoogle.ZDUSignInWithGoogle.StartWith(new SilentGoogle());
+        try
+        {
+            ZDSignInWithGoogle.ZDUSignInWithGoogle.Instance.Initialize(null);
+            _w.Wizard.DoLoginSignInWithGoogle(WizardWorld.LoginUrl, WizardWorld.FailureUrl);
+            _w.Clock.Advance(ZDNetWizard.SignInTimeoutMSec - 1000);
+            _w.Frame();
+            Assert.Equal(Step.Authenticating, _w.Wizard.Step);
+
+            _w.Clock.Advance(2000);
+            _w.Frame();
+
+            Assert.Equal(Step.None, _w.Wizard.Step);
+            Assert.Equal([WizardWorld.Text(175, -111, "The sign-in did not answer.")], _w.Boxes.Select(b => b.Text));
+            Assert.Empty(_w.Login.Requests);
+        }
+        finally
+        {
+            ZDSignInWithGoogle.ZDUSignInWithGoogle.StartWith(null);
+        }
+    }
+
+    private sealed class SilentGoogle : Zendral.Platform.SignIn.IGoogleSignInPlatform
+    {
+        public void SignIn(bool useCachedSignIn, Action<Zendral.Platform.SignIn.GoogleSignInResult> onResult) { }
+        public void SignOut() { }
+    }
 }
