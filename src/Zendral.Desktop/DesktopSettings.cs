@@ -33,6 +33,8 @@ public sealed record DesktopSettings
     public bool StartLocalServers { get; init; } = true;
     /// <summary>The developer edition carries the developer console and may send server text commands; the player edition has neither.</summary>
     public bool DeveloperEdition { get; init; }
+    /// <summary>Account ids the local game server marks as developers: only they may send server text commands.</summary>
+    public IReadOnlyList<long> DeveloperAccounts { get; init; } = Array.Empty<long>();
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 

@@ -148,6 +148,17 @@ public static class DesktopSettingsLoader
             value = flag;
             return true;
         }
+        if (type == typeof(IReadOnlyList<long>))
+        {
+            var numbers = new List<long>();
+            foreach (var part in text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (!long.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) || number <= 0) return false;
+                numbers.Add(number);
+            }
+            value = numbers.AsReadOnly();
+            return true;
+        }
         if (type.IsEnum && Enum.TryParse(type, text, ignoreCase: true, out var parsed) && Enum.IsDefined(type, parsed))
         {
             value = parsed;
@@ -159,6 +170,7 @@ public static class DesktopSettingsLoader
     private static string Describe(Type type) =>
         type == typeof(int) ? "a whole number"
         : type == typeof(bool) ? "true or false"
+        : type == typeof(IReadOnlyList<long>) ? "account ids (whole numbers above 0) separated by commas"
         : type.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(type))
         : "text";
 
@@ -167,6 +179,7 @@ public static class DesktopSettingsLoader
         null => "(none)",
         string s => $"\"{s}\"",
         bool b => b ? "true" : "false",
+        IReadOnlyList<long> list => list.Count == 0 ? "(none)" : string.Join(",", list),
         _ => Convert.ToString(value, CultureInfo.InvariantCulture) ?? "",
     };
 }

@@ -1,6 +1,7 @@
 using Zendral.Content;
 using Zendral.Server;
 using Zendral.Server.Content;
+using Zendral.Server.Game;
 using Zendral.Server.Login;
 
 namespace Zendral.Desktop;
@@ -19,16 +20,18 @@ public sealed class LocalServers : IDisposable
 
     /// <summary>
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
-    /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given).
+    /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server
+    /// lets only <paramref name="developerAccounts"/> send server text commands.
     /// </summary>
-    public static LocalServers Start(int loginPort, string? dataFolder = null)
+    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null)
     {
         try
         {
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder };
-            return new LocalServers(ReferenceServers.StartAsync(content, options).GetAwaiter().GetResult());
+            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [] };
+            return new LocalServers(ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult());
         }
         catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {

@@ -14,7 +14,7 @@ try
 {
     if (settings.StartLocalServers)
     {
-        servers = LocalServers.Start(settings.LoginPort);
+        servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts);
         settings = servers.PointAt(settings);
     }
     platform = DesktopPlatform.Create(servers?.SignInIssuer);

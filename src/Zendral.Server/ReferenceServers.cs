@@ -31,7 +31,7 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             var login = await ZDLoginService.StartAsync(loginOptions, cancellationToken).ConfigureAwait(false);
             started.Add(login);
-            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens), gameOptions, cancellationToken).ConfigureAwait(false);
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), gameOptions, cancellationToken).ConfigureAwait(false);
             started.Add(game);
             login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
             var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
@@ -54,7 +54,7 @@ public sealed class ReferenceServers : IAsyncDisposable
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(gameIds);
-        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens), options, cancellationToken).ConfigureAwait(false);
+        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), options, cancellationToken).ConfigureAwait(false);
         _otherSpaces.Add(space);
         Game.Core.HostMachinesElsewhere(gameIds, new ZDGameServerAddress(space.TcpEndPoint.Address.ToString(), space.TcpEndPoint.Port));
         return space;

@@ -20,6 +20,9 @@ public sealed class GameServerOptions
     /// </summary>
     public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>Accounts marked as developers: only they may send server text commands.</summary>
+    public IReadOnlyCollection<long> DeveloperAccounts { get; init; } = [];
+
     /// <summary>The clock of the login deadline; tests hand in a driven one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 

@@ -9,17 +9,19 @@ namespace Zendral.Server.Game;
 public sealed class LoginServiceTokens : IGameLoginTokens
 {
     private readonly ILoginTokenValidator _validator;
+    private readonly HashSet<long> _developers;
 
-    public LoginServiceTokens(ILoginTokenValidator validator)
+    public LoginServiceTokens(ILoginTokenValidator validator, IEnumerable<long>? developerAccounts = null)
     {
         _validator = validator;
+        _developers = [.. developerAccounts ?? []];
     }
 
     public bool TryRedeem(string token, string token2, out PlayerAccount account)
     {
         if (_validator.TryValidate(token, token2, out ZDLoginAccount found))
         {
-            account = new PlayerAccount(found.AccountId, found.Name, (ulong)Math.Max(0, found.Credits), 0, 0);
+            account = new PlayerAccount(found.AccountId, found.Name, (ulong)Math.Max(0, found.Credits), 0, 0, _developers.Contains(found.AccountId));
             return true;
         }
 

@@ -31,8 +31,9 @@ public sealed class DesktopSettingsTests : IDisposable
     {
         var path = WriteFile("""{ "LoginHost": "play.example", "LoginPort": 9000, "Edition": "Android_GooglePlay_Marlowe_B", }""");
         var problems = new List<string>();
-        var settings = DesktopSettingsLoader.Load(["--settings", path, "--LoginPort=9100", "--StartLocalServers", "false"], problems);
+        var settings = DesktopSettingsLoader.Load(["--settings", path, "--LoginPort=9100", "--StartLocalServers", "false", "--DeveloperAccounts", "7, 12"], problems);
         Assert.Empty(problems);
+        Assert.Equal([7L, 12L], settings.DeveloperAccounts);
         Assert.Equal("play.example", settings.LoginHost);
         Assert.Equal(9100, settings.LoginPort);
         Assert.Equal(ZDAndroidClientType.Android_GooglePlay_Marlowe_B, settings.Edition);
@@ -46,6 +47,7 @@ public sealed class DesktopSettingsTests : IDisposable
         { "not an object", new[] { "--settings", "{FILE:[1, 2]" }, "must hold a JSON object" },
         { "bad field type", new[] { "--settings", "{FILE:{ \"LoginPort\": \"many\" }" }, "field \"LoginPort\": LoginPort must be a whole number; using the default 0" },
         { "bad enum", new[] { "--Edition", "Phone" }, "argument --Edition: Edition must be one of Android_GooglePlay_Fishing" },
+        { "bad account id", new[] { "--DeveloperAccounts", "7,x" }, "DeveloperAccounts must be account ids (whole numbers above 0) separated by commas; using the default (none)" },
         { "unknown setting", new[] { "--Colour=red" }, "Unknown setting in argument --Colour" },
         { "not an option", new[] { "stray" }, "Argument 'stray' is not of the form --Name value" },
     };
