@@ -2,6 +2,7 @@ using System.Globalization;
 using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.SIM;
 using Zendral.SpecialEvents;
 using Zendral.Utility;
 
@@ -17,6 +18,8 @@ internal sealed class ZDDebugLocalCommands
     private const uint TextIDSouthPeak = 134;
     private const ushort TestToastGameID = 3;
     private const ulong TestRivalFacebookID = 100000000000001;
+    private const int DailyRewardRepeatSeconds = 86_400;
+    private const int ShortestRepeatSeconds = 60;
 
     private readonly ZDDebugWindow _window;
     private readonly ZDDebugTool _tool;
@@ -49,6 +52,10 @@ internal sealed class ZDDebugLocalCommands
             ["nbwc"] = _ => testBigWinCollectionToast(),
             ["nchp"] = _ => testCompetitionToast(ZDSpecialEventRankUpOrDown.RankUp, 66),
             ["nchp2"] = _ => testCompetitionToast(ZDSpecialEventRankUpOrDown.RankDown, 998),
+            ["nd"] = scheduleDailyReward,
+            ["nt"] = scheduleTimeReward,
+            ["addsim"] = addStoredIdentity,
+            ["delsim"] = removeStoredIdentities,
         };
     }
 
@@ -117,5 +124,43 @@ internal sealed class ZDDebugLocalCommands
         ushort id = 0;
         if (words.Length > 1 && !ushort.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out id)) return;
         _tool.GameDataExchanger?.INetGame?.SendTryOpenSpaceOverview(id);
+    }
+
+    /// <summary>"nd [t [r]]": the daily-reward reminder in t seconds (0), repeating every r seconds (a day, at least a minute).</summary>
+    private void scheduleDailyReward(string[] words)
+    {
+        int trigger = 0, repeat = DailyRewardRepeatSeconds;
+        if (words.Length > 1 && !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out trigger)) return;
+        if (words.Length > 2 && !int.TryParse(words[2], NumberStyles.None, CultureInfo.InvariantCulture, out repeat)) return;
+        _tool.GameDataExchanger?.INotification?.ScheduleNotification_DailyReward(trigger, Math.Max(repeat, ShortestRepeatSeconds));
+    }
+
+    /// <summary>"nt [t]": the time-reward reminder in t seconds (0).</summary>
+    private void scheduleTimeReward(string[] words)
+    {
+        int trigger = 0;
+        if (words.Length > 1 && !int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out trigger)) return;
+        _tool.GameDataExchanger?.INotification?.ScheduleNotification_TimeReward(trigger);
+    }
+
+    /// <summary>"addsim sn m c p": a stored identity by hand; a member id that does not parse is 0.</summary>
+    private void addStoredIdentity(string[] words)
+    {
+        if (words.Length < 5 || _tool.GameDataExchanger is not { } hub) return;
+        long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long m);
+        ZDSIMTestHelper.Instance.AddSIMInfo(hub, words[1], m, words[3], words[4]);
+    }
+
+    /// <summary>"delsim" removes every stored identity; "delsim sn m" the one of that group and member id.</summary>
+    private void removeStoredIdentities(string[] words)
+    {
+        if (_tool.GameDataExchanger is not { } hub) return;
+        if (words.Length < 3)
+        {
+            ZDSIMTestHelper.Instance.RemoveAllSIMInfos(hub);
+            return;
+        }
+        long.TryParse(words[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out long m);
+        ZDSIMTestHelper.Instance.RemoveSIMInfo(hub, words[1], m);
     }
 }

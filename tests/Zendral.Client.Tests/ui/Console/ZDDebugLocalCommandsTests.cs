@@ -54,6 +54,20 @@ public sealed class ZDDebugLocalCommandsTests : IDisposable
     }
 
     [Fact]
+    public void Stored_identities_are_added_and_removed_by_hand()
+    {
+        Submit("addsim JP 5 secret-c secret-p");
+        Submit("addsim EU x c2 p2");
+        Submit("addsim JP 6");
+        Assert.Equal(["JP:5", "EU:0"], _hub.SIM!.GetSIMInfos().Select(i => $"{i.SN}:{i.M}"));
+
+        Submit("delsim JP 5");
+        Assert.Equal(["EU:0"], _hub.SIM.GetSIMInfos().Select(i => $"{i.SN}:{i.M}"));
+        Submit("delsim");
+        Assert.Empty(_hub.SIM.GetSIMInfos());
+    }
+
+    [Fact]
     public void Msg_shows_the_text_in_a_plain_box_under_a_decision_box()
     {
         Submit("msg 1");
