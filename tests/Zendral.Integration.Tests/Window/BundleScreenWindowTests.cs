@@ -110,6 +110,9 @@ public sealed class BundleScreenWindowTests
         public EngineRuntime Start(EngineRuntime runtime)
         {
             _runtime = runtime;
+            // The screen's text-id labels read the process-wide texts: an earlier game of this process may have left
+            // them in another language.
+            Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(UI.AssetLanguage._en);
             runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
             var scene = runtime.Scene;
             Device = RaylibAudioDevice.Create(runtime.Time);

@@ -139,6 +139,7 @@ public sealed class LoginScreenWindowTests
         }
         finally
         {
+            Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
             Raylib.UnloadImage(image);
             Keep(shot);
             File.Delete(shot);
