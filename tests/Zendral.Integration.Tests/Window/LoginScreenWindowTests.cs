@@ -163,12 +163,6 @@ public sealed class LoginScreenWindowTests
         return script;
     }
 
-    private static void Press(InputState input, float x, float y, bool down)
-    {
-        input.SetPointer(x, y);
-        input.SetButton(PointerButton.Left, down);
-    }
-
     private static int CountNear(Image image, int x, int y, int width, int height, Color32 target)
     {
         var count = 0;

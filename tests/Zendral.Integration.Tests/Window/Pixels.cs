@@ -79,4 +79,28 @@ internal static class Pixels
             File.Delete(path);
         }
     }
+
+    public static int Area((int X, int Y, int W, int H) rect) => rect.W * rect.H;
+
+    /// <summary>The pixels of the rectangle within <paramref name="tolerance"/> of the target on every channel.</summary>
+    public static int CountNear(Image image, (int X, int Y, int W, int H) rect, Color target, int tolerance = 45)
+    {
+        var count = 0;
+        for (var py = rect.Y; py < rect.Y + rect.H; py++)
+        {
+            for (var px = rect.X; px < rect.X + rect.W; px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                if (Math.Abs(c.R - target.R) < tolerance && Math.Abs(c.G - target.G) < tolerance && Math.Abs(c.B - target.B) < tolerance) count++;
+            }
+        }
+        return count;
+    }
+
+    /// <summary>Puts the pointer at a window position with its left button down or up, as the next frame reads it.</summary>
+    public static void Press(Zendral.Engine.Input.InputState input, float x, float y, bool down)
+    {
+        input.SetPointer(x, y);
+        input.SetButton(Zendral.Engine.Input.PointerButton.Left, down);
+    }
 }

@@ -197,19 +197,4 @@ public sealed class PopupWindowTests
 
     private static string Shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-{what}-{Guid.NewGuid():N}.png");
 
-    private static int Area((int X, int Y, int W, int H) rect) => rect.W * rect.H;
-
-    private static int CountNear(Image image, (int X, int Y, int W, int H) rect, Color target, int tolerance = 45)
-    {
-        var count = 0;
-        for (var py = rect.Y; py < rect.Y + rect.H; py++)
-        {
-            for (var px = rect.X; px < rect.X + rect.W; px++)
-            {
-                var c = Raylib.GetImageColor(image, px, py);
-                if (Math.Abs(c.R - target.R) < tolerance && Math.Abs(c.G - target.G) < tolerance && Math.Abs(c.B - target.B) < tolerance) count++;
-            }
-        }
-        return count;
-    }
 }

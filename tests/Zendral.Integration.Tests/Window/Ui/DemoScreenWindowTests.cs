@@ -113,11 +113,5 @@ public sealed class DemoScreenWindowTests
         }
     }
 
-    private static void Press(InputState input, float x, float y, bool down)
-    {
-        input.SetPointer(x, y);
-        input.SetButton(PointerButton.Left, down);
-    }
-
     private static string TempPng(string what) => Path.Combine(Path.GetTempPath(), $"zendral-demo-{what}-{Guid.NewGuid():N}.png");
 }
