@@ -31,6 +31,9 @@ public class ZDUITextID : Component
 
     protected Engine.UI.Label? TargetLabel => GetComponent<Engine.UI.Label>();
 
+    // Written at creation already, so a screen built mid-frame never shows an empty label for its first frame.
+    protected override void Awake() => refreshUI();
+
     protected override void Start() => refreshUI();
 
     protected override void OnEnable() => StartRoutine(ZDUILabelRedraw.delayRefresh(this));

@@ -26,7 +26,13 @@ public abstract class ZDUMobileRotateCtrlBase : Component
         _bInit = true;
     }
 
-    protected sealed override void Awake() => OnCreate();
+    // Applied at creation too, so a screen built in the middle of a frame is drawn in place from its first frame;
+    // the start applies it again once every sibling is awake.
+    protected sealed override void Awake()
+    {
+        OnCreate();
+        RefreshMobileRotation(true);
+    }
 
     protected override void Start() => RefreshMobileRotation(true);
 

@@ -31,4 +31,23 @@ public sealed class LoadingStandardTemplateTests
         Assert.Equal(new Vector3(x, y, 0), progress.Transform.LocalPosition);
         Assert.Equal(scale, progress.Transform.LocalScale.X);
     }
+
+    [Theory]
+    [InlineData(1280, 720, 150f)]
+    [InlineData(720, 1280, 330f)]
+    public void The_plain_screen_is_placed_and_written_in_the_frame_it_is_built_in(int width, int height, float logoY)
+    {
+        var ui = new UiHost(width, height);
+        ui.Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        ui.Step(1);
+        Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
+        ZDUITextSource.TextTable = Zendral.GameAssist.ZDGameAssist.Instance.FindText;
+
+        var screen = ZDUUtility.InstantiateAndAddToParent<ZDUILoadingStandard>(ZDBuiltInTemplates.Load(ZDLoadingStageBase.LoadingStandardTemplatePath)!, ui.RootObject.Transform)!;
+
+        Assert.Equal(new Vector3(0, logoY, 0), screen.Transform.Find("Logo")!.LocalPosition);
+        string tip = screen.Transform.Find("Tip/Text")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text;
+        ZDUITextSource.TextTable = null;
+        Assert.StartsWith("Tip:", tip, StringComparison.Ordinal);
+    }
 }
