@@ -142,13 +142,7 @@ internal static class LoadingArt
             using var groove = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 90) };
             c.DrawRoundRect(new SKRect(16, 16, 704, 44), 14, 14, groove);
         }
-        using (var c = set.Add("ball", 32, 32, out _))
-        {
-            using var body = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(12, 10), 24, [SKColors.White, Painter.Color("#E8F4FF"), Painter.Color("#B8D4F0")], [0, 0.55f, 1], SKShaderTileMode.Clamp) };
-            c.DrawRoundRect(new SKRect(1, 1, 31, 31), 15, 15, body);
-            using var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 220) };
-            c.DrawOval(new SKRect(7, 4, 25, 12), shine);
-        }
+        using (var c = set.Add("ball", 32, 32, out _)) Ball(c);
         using (var c = set.Add("bar_line", 640, 32, out _))
         {
             Painter.Panel(c, new SKRect(2, 2, 638, 30), 14, Painter.Color("#8CF6FF"), Painter.Color("#0E9BE0"), Painter.Color("#FFFFFF"), 3, shadow: false);
@@ -192,5 +186,14 @@ internal static class LoadingArt
             var angle = i * 2 * Math.PI / 10 + 0.3;
             Painter.Coin(c, 320 + 270 * (float)Math.Cos(angle), 320 + 270 * (float)Math.Sin(angle), 16 + random.Next(8));
         }
+    }
+
+    /// <summary>A glossy, nearly white 32 px ball: the progress bars tint it, so its colour comes from them.</summary>
+    internal static void Ball(SKCanvas c)
+    {
+        using var body = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(12, 10), 24, [SKColors.White, Painter.Color("#E8F4FF"), Painter.Color("#B8D4F0")], [0, 0.55f, 1], SKShaderTileMode.Clamp) };
+        c.DrawRoundRect(new SKRect(1, 1, 31, 31), 15, 15, body);
+        using var shine = new SKPaint { IsAntialias = true, Color = new SKColor(255, 255, 255, 220) };
+        c.DrawOval(new SKRect(7, 4, 25, 12), shine);
     }
 }

@@ -67,6 +67,8 @@ internal static class PopupArt
             Painter.Glow(c, 48, 48, 46, Painter.Color("#FFE27AA0"));
             Painter.EmojiGlyph(c, "🏆", 48, 48, 72);
         }
+        // The connecting overlay's progress balls: it shows before any bundle but this one is read.
+        using (var c = set.Add("ball", 32, 32, out _)) LoadingArt.Ball(c);
         using (var c = set.Add("dot_on", 34, 34, out _))
         {
             Painter.Glow(c, 17, 17, 17, Painter.Color("#FFF1A8C0"));
