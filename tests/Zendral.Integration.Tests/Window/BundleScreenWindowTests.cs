@@ -87,6 +87,7 @@ public sealed class BundleScreenWindowTests
 
     /// <summary>Steps the bundle manager through loading, builds the screen, switches language and plays a sound, frame by frame.</summary>
     private sealed class LoginScript(ContentServer server, string english, string chinese)
+        : PhasedBundleScript<LoginScript.Phase>(Phase.Done, MaxFrames)
     {
         public static readonly (int X, int Y, int W, int H) JackpotRect = (90, 400, 500, 60);
         public static readonly (int X, int Y, int W, int H) GuestCaptionRect = (860, 135, 290, 40);
@@ -94,22 +95,16 @@ public sealed class BundleScreenWindowTests
 
         public enum Phase { Init, Loading, English, SwitchLanguage, Chinese, Done }
 
-        private EngineRuntime? _runtime;
         private ZDAssetManagerManifest? _manager;
         private SceneObject? _screen;
-        private int _frames;
-        private int _phaseFrame;
         private bool _ready;
-        private int _pending;
 
-        public Phase Step { get; private set; }
-        public string Failure { get; private set; } = "";
         public IAudioDevice? Device { get; private set; }
         public AudioClip? Sound { get; private set; }
 
         public EngineRuntime Start(EngineRuntime runtime)
         {
-            _runtime = runtime;
+            Runtime = runtime;
             // The screen's text-id labels read the process-wide texts: an earlier game of this process may have left
             // them in another language.
             Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(UI.AssetLanguage._en);
@@ -133,77 +128,53 @@ public sealed class BundleScreenWindowTests
             return runtime;
         }
 
-        private void OnFrame()
-        {
-            try
-            {
-                Advance();
-            }
-            catch (Exception exception) when (exception is InvalidOperationException or NullReferenceException or KeyNotFoundException or JsonException)
-            {
-                Fail(exception.ToString());
-            }
-            if (++_frames >= MaxFrames && Step != Phase.Done) Fail($"Stuck in {Step} after {_frames} frames.");
-        }
 
-        private void Advance()
+        protected override void Advance()
         {
             var manager = _manager!;
             switch (Step)
             {
                 case Phase.Init when _ready:
-                    _pending = 2;
+                    Pending = 2;
                     manager.LoadGlobalAssetBundles(Preload, Done);
                     manager.LoadStageAssetBundles(Login, Done);
-                    Step = Phase.Loading;
+                    Enter(Phase.Loading);
                     break;
-                case Phase.Loading when _pending == 0:
-                    var parent = _runtime!.Scene.Find("UI Root (3D)")!.Transform;
+                case Phase.Loading when Pending == 0:
+                    var parent = Runtime!.Scene.Find("UI Root (3D)")!.Transform;
                     _screen = ZDUUtility.CreateAndInstantiateToParent(manager, "login.bytes", "LoginScreen", parent)
                         ?? throw new InvalidOperationException("LoginScreen is not in login.bytes.");
                     ApplyTexts();
                     Enter(Phase.English);
                     break;
-                case Phase.English when _phaseFrame++ == 2:
-                    _runtime!.Window.TakeScreenshot(english);
+                case Phase.English when PhaseFrame++ == 2:
+                    Runtime!.Window.TakeScreenshot(english);
                     // Swap the language variant behind the reference bundle, as a language change does.
                     manager.Dynamic_UnloadAssetBundle(ProfileReference);
                     Enter(Phase.SwitchLanguage);
                     break;
-                case Phase.SwitchLanguage when _phaseFrame++ == 1:
+                case Phase.SwitchLanguage when PhaseFrame++ == 1:
                     manager.Language = UI.AssetLanguage._cht;
-                    _pending = 1;
+                    Pending = 1;
                     manager.Dynamic_LoadAssetBundle(ProfileReference, Done);
-                    _phaseFrame = -1000;
+                    PhaseFrame = -1000;
                     break;
-                case Phase.SwitchLanguage when _pending == 0 && _phaseFrame < 0:
+                case Phase.SwitchLanguage when Pending == 0 && PhaseFrame < 0:
                     ApplyTexts();
                     Enter(Phase.Chinese);
                     break;
-                case Phase.Chinese when _phaseFrame++ == 2:
-                    _runtime!.Window.TakeScreenshot(chinese);
+                case Phase.Chinese when PhaseFrame++ == 2:
+                    Runtime!.Window.TakeScreenshot(chinese);
                     Sound = manager.GetAsset<AudioClip>("a_share/assets.bytes", "coin_shower");
                     ZDAudioManager.instance!.PlaySound(Sound, 0.8f);
-                    Step = Phase.Done;
+                    Enter(Phase.Done);
                     break;
-                case Phase.Done when _phaseFrame++ > 3:
-                    _runtime!.RequestQuit();
+                case Phase.Done when PhaseFrame++ > 3:
+                    Runtime!.RequestQuit();
                     break;
             }
         }
 
-        private void Enter(Phase phase)
-        {
-            Step = phase;
-            _phaseFrame = 0;
-        }
-
-        private void Done(ZDAssetDownloadProgress progress)
-        {
-            if (!progress.IsDone) return;
-            if (progress.Error.Length > 0) Fail($"{progress.Name}: {progress.Error}");
-            _pending--;
-        }
 
         /// <summary>Points the screen's texts and language pictures at the current language's table and atlas.</summary>
         private void ApplyTexts()
@@ -216,11 +187,5 @@ public sealed class BundleScreenWindowTests
             ZDUUtility.FindComponent<Label>(_screen, "Page/Table/Facebook/Caption")!.Text = texts.GetText(1561);
         }
 
-        private void Fail(string message)
-        {
-            if (Failure.Length == 0) Failure = message;
-            Step = Phase.Done;
-            _runtime?.RequestQuit();
-        }
     }
 }

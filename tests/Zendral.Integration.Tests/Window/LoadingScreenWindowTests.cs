@@ -86,30 +86,25 @@ public sealed class LoadingScreenWindowTests
 
     /// <summary>Loads the bundles, shows the plain screen, then the machine screen over its theme background, frame by frame.</summary>
     private sealed class LoadingScript(ContentServer server, string standard, string machine)
+        : PhasedBundleScript<LoadingScript.Phase>(Phase.Done, MaxFrames)
     {
         private const int MaxFrames = 900;
         private const int SettleFrames = 20;
 
-        private enum Phase { Init, Loading, Standard, LoadingMachine, Machine, Done }
+        public enum Phase { Init, Loading, Standard, LoadingMachine, Machine, Done }
 
-        private EngineRuntime? _runtime;
         private ZDAssetManagerManifest? _manager;
         private ZDStageRoot? _root;
         private readonly ZDGameDataExchanger _hub = new();
         private SceneObject? _screen;
-        private Phase _step;
-        private int _frames;
-        private int _phaseFrame;
         private bool _ready;
-        private int _pending;
 
-        public string Failure { get; private set; } = "";
         public List<string> Percentages { get; } = [];
         public string TitleSprite { get; private set; } = "";
 
         public EngineRuntime Start(EngineRuntime runtime)
         {
-            _runtime = runtime;
+            Runtime = runtime;
             var scene = runtime.Scene;
             runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
             _manager = scene.CreateObject("ZDBoot").AddComponent<ZDAssetManagerManifest>();
@@ -134,30 +129,18 @@ public sealed class LoadingScreenWindowTests
             return runtime;
         }
 
-        private void OnFrame()
-        {
-            try
-            {
-                Advance();
-            }
-            catch (Exception exception) when (exception is InvalidOperationException or NullReferenceException)
-            {
-                Fail(exception.ToString());
-            }
-            if (++_frames >= MaxFrames && _step != Phase.Done) Fail($"Stuck in {_step} after {_frames} frames.");
-        }
 
-        private void Advance()
+        protected override void Advance()
         {
             var manager = _manager!;
-            switch (_step)
+            switch (Step)
             {
                 case Phase.Init when _ready:
-                    _pending = 1;
+                    Pending = 1;
                     manager.LoadGlobalAssetBundles("Preload", Done);
                     Enter(Phase.Loading);
                     break;
-                case Phase.Loading when _pending == 0:
+                case Phase.Loading when Pending == 0:
                     var template = ZDBuiltInTemplates.Load(ZDLoadingStageStandard.LoadingStandardTemplatePath) ?? throw new InvalidOperationException("No built-in plain loading screen.");
                     var plain = ZDUUtility.InstantiateAndAddToParent<ZDUILoadingStandard>(template, _root!.Layer3D) ?? throw new InvalidOperationException("The plain loading screen has no ZDUILoadingStandard.");
                     plain.OnInit(_hub);
@@ -166,15 +149,15 @@ public sealed class LoadingScreenWindowTests
                     _screen = plain.SceneObject;
                     Enter(Phase.Standard);
                     break;
-                case Phase.Standard when _phaseFrame++ == SettleFrames:
-                    _runtime!.Window.TakeScreenshot(standard);
+                case Phase.Standard when PhaseFrame++ == SettleFrames:
+                    Runtime!.Window.TakeScreenshot(standard);
                     _screen!.Destroy();
-                    _pending = 2;
+                    Pending = 2;
                     manager.Dynamic_LoadAssetBundle(ZDAssetBundleName.LoadingGame, Done);
                     manager.Dynamic_LoadAssetBundle(ZDAssetBundleName.Hallway, Done);
                     Enter(Phase.LoadingMachine);
                     break;
-                case Phase.LoadingMachine when _pending == 0:
+                case Phase.LoadingMachine when Pending == 0:
                     var background = ZDUUtility.CreateAndInstantiateToParent<ZDHallwayGameThemeBackgroundBaseController>(manager, ZDAssetBundleName.Hallway, "HallwayBackground", _root!.Layer3D)
                         ?? throw new InvalidOperationException("No theme background in hallway.bytes.");
                     background.SwitchBackground(MachineID, true);
@@ -187,34 +170,15 @@ public sealed class LoadingScreenWindowTests
                     TitleSprite = game.TitleSpriteName;
                     Enter(Phase.Machine);
                     break;
-                case Phase.Machine when _phaseFrame++ == SettleFrames:
-                    _runtime!.Window.TakeScreenshot(machine);
+                case Phase.Machine when PhaseFrame++ == SettleFrames:
+                    Runtime!.Window.TakeScreenshot(machine);
                     Enter(Phase.Done);
                     break;
-                case Phase.Done when _phaseFrame++ > 2:
-                    _runtime!.RequestQuit();
+                case Phase.Done when PhaseFrame++ > 2:
+                    Runtime!.RequestQuit();
                     break;
             }
         }
 
-        private void Enter(Phase phase)
-        {
-            _step = phase;
-            _phaseFrame = 0;
-        }
-
-        private void Done(ZDAssetDownloadProgress progress)
-        {
-            if (!progress.IsDone) return;
-            if (progress.Error.Length > 0) Fail($"{progress.Name}: {progress.Error}");
-            _pending--;
-        }
-
-        private void Fail(string message)
-        {
-            if (Failure.Length == 0) Failure = message;
-            _step = Phase.Done;
-            _runtime?.RequestQuit();
-        }
     }
 }
