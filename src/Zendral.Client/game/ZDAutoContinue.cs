@@ -8,7 +8,7 @@ public sealed class ZDAutoContinue
     public const string AutoContinueKey = "AutoContinue_Key";
     public const int DefaultAutoContinueFlags = 102;
 
-    public static ZDAutoContinue Instance { get; } = new();
+    public static ZDAutoContinue Instance => ZDRunningGame.Get(static () => new ZDAutoContinue());
 
     /// <summary>Writes the default switches; the store saves them at the next frame's flush.</summary>
     public void ResetAutoContinueFlagsToDefault() =>

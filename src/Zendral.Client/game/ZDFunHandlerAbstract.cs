@@ -20,15 +20,20 @@ public abstract class ZDFunHandlerAbstract
     public abstract void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse);
 }
 
-/// <summary>Makes the room handler of a machine. Machines register their maker by game id.</summary>
+/// <summary>Makes the room handler of a machine. Machines register their maker by game id with the running game.</summary>
 public static class ZDFunHandler__Creator
 {
-    private static readonly Dictionary<ushort, Func<ushort, ZDGameDataExchanger, ZDFunHandlerAbstract>> s_creators = [];
-
     public static void Register(ushort u16GameID, Func<ushort, ZDGameDataExchanger, ZDFunHandlerAbstract> creator) =>
-        s_creators[u16GameID] = creator;
+        ZDRunningGame.Get(static () => new Makers()).ByGameID[u16GameID] = creator;
 
     /// <summary>The machine's room handler; none for a machine without one.</summary>
     public static ZDFunHandlerAbstract? CreateFunHandler(ushort u16GameID, ZDGameDataExchanger dataExchanger) =>
-        s_creators.TryGetValue(u16GameID, out var creator) ? creator(u16GameID, dataExchanger) : null;
+        ZDRunningGame.Find<Makers>() is { } makers && makers.ByGameID.TryGetValue(u16GameID, out var creator)
+            ? creator(u16GameID, dataExchanger)
+            : null;
+
+    private sealed class Makers
+    {
+        public readonly Dictionary<ushort, Func<ushort, ZDGameDataExchanger, ZDFunHandlerAbstract>> ByGameID = [];
+    }
 }

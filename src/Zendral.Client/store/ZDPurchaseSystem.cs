@@ -8,7 +8,7 @@ public sealed class ZDIAP
 /// <summary>Purchases over the platform store with server verification.</summary>
 public sealed class ZDPurchaseSystem
 {
-    public static ZDPurchaseSystem Instance { get; } = new();
+    public static ZDPurchaseSystem Instance => ZDRunningGame.Get(static () => new ZDPurchaseSystem());
 
     public DataExchanger.ZDGameDataExchanger? DataExchanger { get; private set; }
     public ZDIAP? IAP { get; private set; }

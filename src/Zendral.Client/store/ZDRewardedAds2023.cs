@@ -8,13 +8,12 @@ namespace Zendral.RewardedAds;
 /// </summary>
 public sealed class ZDRewardedAds2023
 {
-    private static ZDRewardedAds2023? s_instance;
 
     internal ZDRewardedAds2023()
     {
     }
 
-    public static ZDRewardedAds2023 Instance => s_instance ??= new ZDRewardedAds2023();
+    public static ZDRewardedAds2023 Instance => ZDRunningGame.Get(static () => new ZDRewardedAds2023());
 
     /// <summary>Whether the service has started.</summary>
     public bool isInitialized { get; private set; }
@@ -37,7 +36,6 @@ public sealed class ZDRewardedAds2023
 /// <summary>The ads service's user-consent flow.</summary>
 public sealed class ZDRewardedAds2023Consent
 {
-    private static ZDRewardedAds2023Consent? s_instance;
 
     private IConsentService? _service;
     private IConsentForm? _form;
@@ -46,7 +44,7 @@ public sealed class ZDRewardedAds2023Consent
     {
     }
 
-    public static ZDRewardedAds2023Consent Instance => s_instance ??= new ZDRewardedAds2023Consent();
+    public static ZDRewardedAds2023Consent Instance => ZDRunningGame.Get(static () => new ZDRewardedAds2023Consent());
 
     public bool IsConsentInformationUpdating => _service?.IsUpdating ?? false;
 

@@ -40,6 +40,7 @@ public static class RaylibHost
             RunLoop(game, window, renderer);
             window.DropPendingScreenshots();
             game.OnQuit();
+            game.Dispose();
         }
         finally
         {

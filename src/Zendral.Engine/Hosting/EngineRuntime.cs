@@ -1,4 +1,5 @@
 using Zendral.Engine.Input;
+using Zendral.Engine.Scene;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Templates;
 using Zendral.Engine.Timing;
@@ -9,6 +10,7 @@ namespace Zendral.Engine.Hosting;
 /// <summary>
 /// One running game: its scene, time, input and drawing, stepped a frame at a time by a host.
 /// Each frame advances time, runs the scene's callbacks and routines, then lays the UI into the draw list.
+/// Disposing it destroys the scene and everything the game owned.
 /// </summary>
 public sealed class EngineRuntime : IGameLoop
 {
@@ -28,6 +30,7 @@ public sealed class EngineRuntime : IGameLoop
         Scene.Services.Set(Settings);
         Scene.Services.Set(clock);
         Scene.Services.Set(Templates);
+        RunningScene.Started(Scene);
     }
 
     public IHostWindow Window { get; }
@@ -48,6 +51,7 @@ public sealed class EngineRuntime : IGameLoop
 
     public void RunFrame(double unscaledDeltaSeconds)
     {
+        using var step = RunningScene.Enter(Scene);
         Time.Advance(unscaledDeltaSeconds);
         UIPointer.For(Scene).Process(Scene, Input);
         Scene.RunFrame();
@@ -56,7 +60,17 @@ public sealed class EngineRuntime : IGameLoop
         _drawer.Draw(Scene, DrawList, Window.Width, Window.Height);
     }
 
-    public void OnFocusChanged(bool focused) => Scene.BroadcastFocus(focused);
+    public void OnFocusChanged(bool focused)
+    {
+        using var step = RunningScene.Enter(Scene);
+        Scene.BroadcastFocus(focused);
+    }
 
-    public void OnQuit() => Scene.BroadcastQuit();
+    public void OnQuit()
+    {
+        using var step = RunningScene.Enter(Scene);
+        Scene.BroadcastQuit();
+    }
+
+    public void Dispose() => Scene.Destroy();
 }

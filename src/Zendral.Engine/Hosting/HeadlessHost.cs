@@ -6,9 +6,9 @@ namespace Zendral.Engine.Hosting;
 /// <summary>
 /// Runs the game's frame loop without a window or GPU, on a driven clock: every step advances the clock by
 /// exactly one frame, so a test's frames and seconds are deterministic. What would be drawn is in
-/// <see cref="LastFrame"/>.
+/// <see cref="LastFrame"/>. Disposing it ends the game: its scene and everything the game owned are destroyed.
 /// </summary>
-public sealed class HeadlessHost
+public sealed class HeadlessHost : IDisposable
 {
     private readonly RecordingRenderer _renderer = new();
 
@@ -50,4 +50,6 @@ public sealed class HeadlessHost
     }
 
     public void Quit() => Runtime.OnQuit();
+
+    public void Dispose() => Runtime.Dispose();
 }

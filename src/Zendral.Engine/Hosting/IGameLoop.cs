@@ -6,8 +6,9 @@ namespace Zendral.Engine.Hosting;
 /// <summary>
 /// The game as a host sees it: once per frame the host writes <see cref="Input"/>, calls
 /// <see cref="RunFrame"/> and draws <see cref="DrawList"/>. Both hosts (window and headless) drive it the same way.
+/// The host disposes it after <see cref="OnQuit"/>: the game and everything it owned end there.
 /// </summary>
-public interface IGameLoop
+public interface IGameLoop : IDisposable
 {
     InputState Input { get; }
 

@@ -41,6 +41,12 @@ public sealed class RoutineScheduler
         }
     }
 
+    internal void StopAll()
+    {
+        foreach (var routine in _running) routine.IsRunning = false;
+        _running.Clear();
+    }
+
     internal void Step()
     {
         var frame = _scene.Time.FrameCount;

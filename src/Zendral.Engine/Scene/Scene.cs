@@ -37,6 +37,9 @@ public sealed class Scene
     public SceneServices Services { get; } = new();
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>True once <see cref="Destroy"/> ran: the game that owned the scene is gone.</summary>
+    public bool IsDestroyed { get; private set; }
+
     /// <summary>Raised when a component callback throws; the scene logs it and carries on with the next one.</summary>
     public event Action<Component, Exception>? ComponentFailed;
 
@@ -93,6 +96,27 @@ public sealed class Scene
     }
 
     public void BroadcastQuit() => _quit.ForEach(this, s_quit);
+
+    /// <summary>
+    /// Ends the scene with its game: every object is destroyed (their components hear it and let go of what they
+    /// subscribed to), then the services that can be disposed are, newest first. Nothing the game built outlives it.
+    /// </summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        using (RunningScene.Enter(this))
+        {
+            for (var i = _roots.Count - 1; i >= 0; i = Math.Min(i - 1, _roots.Count - 1)) _roots[i].DestroyNow();
+            _roots.Clear();
+            _startQueue.Clear();
+            _objectsToDestroy.Clear();
+            _componentsToDestroy.Clear();
+            Routines.StopAll();
+            Services.DisposeAll();
+        }
+        IsDestroyed = true;
+        RunningScene.Ended(this);
+    }
 
     /// <summary>Destroys an object and its children at once (outside the frame's iteration).</summary>
     public static void DestroyImmediate(SceneObject sceneObject) => sceneObject.DestroyNow();

@@ -1,11 +1,35 @@
 namespace Zendral.Engine.Scene;
 
-/// <summary>Engine services a scene's components can look up (the renderer's stores, the window, input).</summary>
+/// <summary>
+/// The services of one running game that its components look up: the engine's (the renderer's stores, the window,
+/// input) and the game's own. What the game made for itself (<see cref="Own"/>, <see cref="GetOrAdd"/>) ends with the
+/// scene; what a host lends it (<see cref="Set"/>: its window, renderer, clock) stays the host's to dispose.
+/// </summary>
 public sealed class SceneServices
 {
     private readonly Dictionary<Type, object> _services = [];
+    private readonly List<object> _owned = [];
 
-    public void Set<T>(T service) where T : class => _services[typeof(T)] = service;
+    /// <summary>Registers a service the scene uses but does not own.</summary>
+    public void Set<T>(T service) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (_services.TryGetValue(typeof(T), out var replaced)) _owned.Remove(replaced);
+        _services[typeof(T)] = service;
+    }
+
+    /// <summary>Registers a service that belongs to the scene and is disposed with it.</summary>
+    public void Own<T>(T service) where T : class
+    {
+        Set(service);
+        _owned.Add(service);
+    }
+
+    /// <summary>Forgets the service of type <typeparamref name="T"/>; the next <see cref="GetOrAdd"/> makes a fresh one.</summary>
+    public void Remove<T>() where T : class
+    {
+        if (_services.Remove(typeof(T), out var removed)) _owned.Remove(removed);
+    }
 
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var service) ? (T)service : null;
 
@@ -13,7 +37,26 @@ public sealed class SceneServices
     {
         if (_services.TryGetValue(typeof(T), out var existing)) return (T)existing;
         var created = create();
-        _services[typeof(T)] = created;
+        Own(created);
         return created;
+    }
+
+    /// <summary>Disposes the owned services that can be, newest first, and forgets every service; a failure is logged.</summary>
+    internal void DisposeAll()
+    {
+        for (var i = _owned.Count - 1; i >= 0; i--)
+        {
+            if (_owned[i] is not IDisposable disposable) continue;
+            try
+            {
+                disposable.Dispose();
+            }
+            catch (Exception exception)
+            {
+                EngineLog.Exception(exception, $"Disposing {disposable.GetType().Name}");
+            }
+        }
+        _owned.Clear();
+        _services.Clear();
     }
 }

@@ -91,7 +91,7 @@ public sealed class BitmapLabel : Widget
         {
             var name = c.ToString();
             var glyph = _atlas is null ? null : source?.Find(_atlas, name);
-            if (glyph is null && _atlas is not null) MissingAssetLog.Report("picture", _atlas + "/" + name, IsAttached ? SceneObject.Name : "");
+            if (glyph is null && _atlas is not null) MissingAssetLog.Report(IsAttached ? Scene : null, "picture", _atlas + "/" + name, IsAttached ? SceneObject.Name : "");
             _glyphs.Add(glyph);
             if (glyph is not null) _blockWidth += GlyphWidth(glyph) + _spacing;
         }

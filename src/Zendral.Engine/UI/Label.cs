@@ -181,7 +181,7 @@ public sealed class Label : Widget
             return;
         }
         _fontMissing = true;
-        MissingAssetLog.Report("font", _fontName!, SceneObject.Name);
+        MissingAssetLog.Report(Scene, "font", _fontName!, SceneObject.Name);
     }
 
     /// <summary>Width in design units of a piece of text in this label's font and size (for carets and fitting).</summary>

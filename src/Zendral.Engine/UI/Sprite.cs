@@ -39,7 +39,7 @@ public sealed class Sprite : Widget
         if (_resolvedVersion == version) return;
         _resolvedVersion = version;
         _frame = _spriteName is null ? null : source?.Find(_atlas, _spriteName);
-        if (_frame is null && !string.IsNullOrEmpty(_spriteName)) MissingAssetLog.Report("picture", _atlas + "/" + _spriteName, SceneObject.Name);
+        if (_frame is null && !string.IsNullOrEmpty(_spriteName)) MissingAssetLog.Report(Scene, "picture", _atlas + "/" + _spriteName, SceneObject.Name);
     }
 
     /// <summary>Sizes the widget to the frame's own pixel size.</summary>

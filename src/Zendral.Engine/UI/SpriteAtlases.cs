@@ -63,17 +63,15 @@ public sealed class FontLibrary
     public bool TryFind(string name, out Rendering.FontId font) => _fonts.TryGetValue(name, out font);
 }
 
-/// <summary>Names of pictures and fonts already reported missing, so each is logged once.</summary>
-internal static class MissingAssetLog
+/// <summary>Names of pictures and fonts a game already reported missing, so each is logged once per game.</summary>
+internal sealed class MissingAssetLog
 {
-    private static readonly HashSet<string> s_reported = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
 
-    public static void Report(string kind, string name, string where)
+    public static void Report(Scene.Scene? scene, string kind, string name, string where)
     {
-        lock (s_reported)
-        {
-            if (!s_reported.Add(kind + ":" + name)) return;
-        }
+        var log = scene?.Services.GetOrAdd(static () => new MissingAssetLog());
+        if (log is not null && !log._reported.Add(kind + ":" + name)) return;
         EngineLog.Warning($"Missing {kind} '{name}' (first asked for by '{where}'); it is drawn empty.");
     }
 }

@@ -1,17 +1,41 @@
+using Zendral.Client.Tests.App.Runtime;
+using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 
 namespace Zendral.Client.Tests.App;
 
-/// <summary>Points the program's local store at a fresh temporary folder for one test.</summary>
+/// <summary>
+/// Gives a test's game a local store in a fresh temporary folder: the game running in the test's flow, or — when
+/// none runs yet — a bare game of its own. A host made later gets the store with <see cref="AttachTo"/>.
+/// </summary>
 internal sealed class LocalStorageScope : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-store").FullName;
+    private readonly GameScope? _ownGame;
 
-    public LocalStorageScope() => ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(_folder));
+    public LocalStorageScope()
+    {
+        if (RunningScene.Current is { } running) AttachTo(running);
+        else
+        {
+            _ownGame = new GameScope();
+            AttachTo(_ownGame.Scene);
+        }
+    }
+
+    public string Folder => _folder;
+
+    /// <summary>Makes a store in this folder the local store of <paramref name="scene"/>'s game.</summary>
+    public ZDULocalStorage AttachTo(Scene scene)
+    {
+        var store = new ZDULocalStorage(_folder);
+        scene.Services.Own(store);
+        return store;
+    }
 
     public void Dispose()
     {
-        ZDULocalStorage.ReplaceInstance(null);
+        _ownGame?.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 }

@@ -27,4 +27,6 @@ internal sealed class ScriptedGame(IHostWindow window, int frames, Action<DrawLi
     public void OnFocusChanged(bool focused) { }
 
     public void OnQuit() => QuitCalled = true;
+
+    public void Dispose() { }
 }

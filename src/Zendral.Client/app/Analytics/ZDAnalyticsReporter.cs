@@ -14,7 +14,6 @@ public sealed class ZDAnalyticsReporter
 
     public static readonly TimeSpan SessionTimeout = TimeSpan.FromMinutes(30);
 
-    private static ZDAnalyticsReporter? s_instance;
 
     private IAnalyticsService? _service;
     // Written by the start-up check's continuation on a pool thread, read on the main thread.
@@ -25,7 +24,7 @@ public sealed class ZDAnalyticsReporter
     {
     }
 
-    public static ZDAnalyticsReporter Instance => s_instance ??= new ZDAnalyticsReporter();
+    public static ZDAnalyticsReporter Instance => ZDRunningGame.Get(static () => new ZDAnalyticsReporter());
 
     public int dependencyStatus => _dependencyStatus;
 

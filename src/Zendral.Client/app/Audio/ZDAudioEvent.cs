@@ -5,7 +5,6 @@ namespace Zendral.Audio;
 /// <summary>Named music and sound requests, played by the audio event listeners of the scene.</summary>
 public sealed class ZDAudioEvent
 {
-    private static ZDAudioEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<string>> _onMusicEvent = new("ZDAudioEvent.MusicEvent", addOnce: true);
     private readonly ZDEventCallbackList<Action<string>> _onSoundEvent = new("ZDAudioEvent.SoundEvent");
@@ -15,7 +14,7 @@ public sealed class ZDAudioEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDAudioEvent Instance => _instance ??= new ZDAudioEvent();
+    public static ZDAudioEvent Instance => ZDRunningGame.Get(static () => new ZDAudioEvent());
 
     public void AttachMusicEvent(Action<string>? callback) => _onMusicEvent.Attach(callback);
     public void RemoveMusicEvent(Action<string>? callback) => _onMusicEvent.Remove(callback);

@@ -17,8 +17,6 @@ public sealed class ZDAudioManager : Component, ZDGameAudioInterface
 {
     public const string MusicVolumeKey = "Music";
 
-    private static ZDAudioManager? _instance;
-
     private bool _bLoadMusicVolume;
     private float _musicVolumeMaster = 1;
     private readonly Dictionary<int, ZDMusicHandler> _musicHandlers = [];
@@ -27,16 +25,20 @@ public sealed class ZDAudioManager : Component, ZDGameAudioInterface
     private readonly Dictionary<ulong, AudioSource> _mapAudioSources = [];
     private readonly List<ulong> _finished = [];
 
-    /// <summary>The manager of the process, or null when none exists.</summary>
-    public static ZDAudioManager? instance => _instance is { IsDestroyed: false } ? _instance : null;
+    /// <summary>The running game's manager, or null when it has none.</summary>
+    public static ZDAudioManager? instance => ZDRunningGame.Find<ZDAudioManager>() is { IsDestroyed: false } known ? known : null;
 
     /// <summary>The manager of a scene: the known one, or the first found among the scene's objects (then remembered).</summary>
     public static ZDAudioManager? Find(Engine.Scene.Scene scene)
     {
-        if (instance is { } known) return known;
+        if (scene.Services.Get<ZDAudioManager>() is { IsDestroyed: false } known) return known;
         foreach (var root in scene.Roots)
         {
-            if (root.GetComponentInChildren<ZDAudioManager>(includeInactive: true) is { IsDestroyed: false } found) return _instance = found;
+            if (root.GetComponentInChildren<ZDAudioManager>(includeInactive: true) is { IsDestroyed: false } found)
+            {
+                scene.Services.Set(found);
+                return found;
+            }
         }
         return null;
     }
@@ -133,17 +135,17 @@ public sealed class ZDAudioManager : Component, ZDGameAudioInterface
 
     protected override void Awake()
     {
-        if (instance is not null && instance != this)
+        if (Scene.Services.Get<ZDAudioManager>() is { IsDestroyed: false } other && other != this)
         {
             SceneObject.Destroy();
             return;
         }
-        _instance = this;
+        Scene.Services.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Scene.Services.Get<ZDAudioManager>() == this) Scene.Services.Remove<ZDAudioManager>();
     }
 
     protected override void Update()

@@ -33,7 +33,6 @@ namespace Zendral.DataExchanger;
 /// </summary>
 public sealed partial class ZDGameDataExchanger
 {
-    private static ZDGameDataExchanger? s_instance;
 
     private ZDMBMain? _main;
     private ZDGameAssetInterface? _interfaceGameAsset;
@@ -75,7 +74,7 @@ public sealed partial class ZDGameDataExchanger
     }
 
     /// <summary>The hub, created on first use.</summary>
-    public static ZDGameDataExchanger Instance => s_instance ??= new ZDGameDataExchanger();
+    public static ZDGameDataExchanger Instance => ZDRunningGame.Get(static () => new ZDGameDataExchanger());
 
     /// <summary>Raised on focus changes; adding and removing handlers are safe against concurrent changes.</summary>
     public event Action<bool>? ApplicationFocusEvent

@@ -17,7 +17,6 @@ namespace Zendral.DataExchanger;
 /// </summary>
 public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExchanger) : ZDNetGameReceiverInterface
 {
-    private static readonly ZDWrapComposite s_emptyRecord = new();
 
     // Connection
     public void NotifyConnected(bool bSuccess) => ZDNetEvent.Instance.NotifyConnected(bSuccess);
@@ -37,7 +36,7 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
         dataExchanger.EnterGameStage(u16GameID, sData, sData2, sIP, u16Port);
     public void QuitGameStageAndRetunToHallway() => dataExchanger.QuitGameStageAndRetunToHallway();
     public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap) =>
-        dataExchanger.ReceiveGameResponse(u16GameResponseID, wrap ?? s_emptyRecord);
+        dataExchanger.ReceiveGameResponse(u16GameResponseID, wrap ?? new ZDWrapComposite());
     public void AddDebugMessage(string sLine) => dataExchanger.AddDebugMessage(sLine);
     public void ShutdownPlanWarning(uint minutesToShutdown, uint minutesOfMaintenance) =>
         dataExchanger.ShutdownPlanWarning(minutesToShutdown, minutesOfMaintenance);
@@ -107,10 +106,10 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ResponseSpecialEventClimate(string sBundle, string sAsset, int seconds) => ZDNetEvent.Instance.NotifyResponseSpecialEventClimate(sBundle, sAsset, seconds);
 
     // Broadcast, purchase, VIP, pop-up and refresh hubs
-    public void Broadcast(byte type, ZDWrapComposite? data) => ZDBroadcastEvent.Instance.NotifyRequest_Broadcast((BroadcastType)type, data ?? s_emptyRecord);
+    public void Broadcast(byte type, ZDWrapComposite? data) => ZDBroadcastEvent.Instance.NotifyRequest_Broadcast((BroadcastType)type, data ?? new ZDWrapComposite());
     public void UpdateGeneralSale(bool running) => ZDPurchaseEvent.Instance.NotifyRequest_UpdateGeneralSale(running);
     public void FreeCreditResponse(byte type, byte action, ZDWrapComposite? data) =>
-        ZDVipEvent.Instance.NotifyRequest_FreeCreditResponse((ZDVipFreeCreditType)type, (ZDVipFreeCreditAction)action, data ?? s_emptyRecord);
+        ZDVipEvent.Instance.NotifyRequest_FreeCreditResponse((ZDVipFreeCreditType)type, (ZDVipFreeCreditAction)action, data ?? new ZDWrapComposite());
     public void OpenVipLevelUpHint(ushort level) => ZDUIPopupEvent.Instance.NotifyRequest_OpenVipLevelUpHint(level);
     public void OpenMigrationHint(string sLink) => ZDUIPopupEvent.Instance.NotifyRequest_OpenMigrationHint(sLink);
     public void SpaceOverview_CloseUI() => ZDUIRefreshEvent.Instance.NotifyRequest_SpaceOverview_CloseUI();

@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>Server broadcasts (jackpots, big wins, shutdown) for the broadcast ticker.</summary>
 public sealed class ZDBroadcastEvent
 {
-    private static ZDBroadcastEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<BroadcastType, ZDWrapComposite>> _onBroadcast = new("ZDBroadcastEvent.Broadcast");
 
@@ -15,7 +14,7 @@ public sealed class ZDBroadcastEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDBroadcastEvent Instance => _instance ??= new ZDBroadcastEvent();
+    public static ZDBroadcastEvent Instance => ZDRunningGame.Get(static () => new ZDBroadcastEvent());
 
     public void Attach_Broadcast(Action<BroadcastType, ZDWrapComposite>? callback) => _onBroadcast.Attach(callback);
     public void Remove_Broadcast(Action<BroadcastType, ZDWrapComposite>? callback) => _onBroadcast.Remove(callback);

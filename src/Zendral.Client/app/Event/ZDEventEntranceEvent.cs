@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Keeps the lobby's bar of live-event entrance icons in step with the live events.</summary>
 public sealed class ZDEventEntranceEvent
 {
-    private static ZDEventEntranceEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<ZDEventEntranceType, bool>> _onEventActivityToModifyEntrance = new("ZDEventEntranceEvent.EventActivityToModifyEntrance", addOnce: true);
     private readonly ZDEventCallbackList<Action<int>> _onEventEntranceIsDirty = new("ZDEventEntranceEvent.EventEntranceIsDirty", addOnce: true);
@@ -16,7 +15,7 @@ public sealed class ZDEventEntranceEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDEventEntranceEvent Instance => _instance ??= new ZDEventEntranceEvent();
+    public static ZDEventEntranceEvent Instance => ZDRunningGame.Get(static () => new ZDEventEntranceEvent());
 
     public void Attach_EventActivityToModifyEntrance(Action<ZDEventEntranceType, bool>? callback) => _onEventActivityToModifyEntrance.Attach(callback);
     public void Remove_EventActivityToModifyEntrance(Action<ZDEventEntranceType, bool>? callback) => _onEventActivityToModifyEntrance.Remove(callback);

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Free-spin progress of the current machine, for the machine screen.</summary>
 public sealed class ZDFreeSpinEvent
 {
-    private static ZDFreeSpinEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<bool>> _onEnterFreeSpinMode = new("ZDFreeSpinEvent.EnterFreeSpinMode", addOnce: true);
     private readonly ZDEventCallbackList<Action<int>> _onFreeSpinRemainSpins = new("ZDFreeSpinEvent.FreeSpinRemainSpins", addOnce: true);
@@ -14,7 +13,7 @@ public sealed class ZDFreeSpinEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDFreeSpinEvent Instance => _instance ??= new ZDFreeSpinEvent();
+    public static ZDFreeSpinEvent Instance => ZDRunningGame.Get(static () => new ZDFreeSpinEvent());
 
     public void Attach_EnterFreeSpinMode(Action<bool>? callback) => _onEnterFreeSpinMode.Attach(callback);
     public void Remove_EnterFreeSpinMode(Action<bool>? callback) => _onEnterFreeSpinMode.Remove(callback);

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Requests for message boxes: the raiser passes the finished text and what to do when the player answers.</summary>
 public sealed class ZDMsgEvent
 {
-    private static ZDMsgEvent? _instance;
 
     public delegate void MessageBoxGiftPackCallback(byte byteReason, long nCredit, int nGem, ulong uVipExp, uint uMonthlyPremium, long nParam, long nParam2);
 
@@ -19,7 +18,7 @@ public sealed class ZDMsgEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDMsgEvent Instance => _instance ??= new ZDMsgEvent();
+    public static ZDMsgEvent Instance => ZDRunningGame.Get(static () => new ZDMsgEvent());
 
     public void Attach_MessageBox(Action<string?, Action?>? callback) => _onMessageBox.Attach(callback);
     public void Remove_MessageBox(Action<string?, Action?>? callback) => _onMessageBox.Remove(callback);

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>The state of the game-server connection and the login answers, and three server replies that screens wait for.</summary>
 public sealed class ZDNetEvent
 {
-    private static ZDNetEvent? _instance;
 
     public delegate void ResponseAskingFriendCallback(bool bAck, ulong uFriendFBID, long nFriendIndex, byte profilePictureType, string profilePictureValue, uint uRoundScoreBestSum, uint uRoundScoreWeekAccu, uint[] uArrayRoundScoreBest);
 
@@ -20,7 +19,7 @@ public sealed class ZDNetEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDNetEvent Instance => _instance ??= new ZDNetEvent();
+    public static ZDNetEvent Instance => ZDRunningGame.Get(static () => new ZDNetEvent());
 
     public void AttachConnected(Action<bool>? callback) => _onConnected.Attach(callback);
     public void RemoveConnected(Action<bool>? callback) => _onConnected.Remove(callback);

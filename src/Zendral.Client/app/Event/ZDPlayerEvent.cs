@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>News about players: the own record loaded, a status or per-machine field updated, a binding answered, a new star reached. The id passed is the player's, not necessarily the own one.</summary>
 public sealed class ZDPlayerEvent
 {
-    private static ZDPlayerEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<ZDGamePlayer>> _onLoadMe = new("ZDPlayerEvent.LoadMe");
     private readonly ZDEventCallbackList<Action> _onSReady = new("ZDPlayerEvent.SReady");
@@ -61,7 +60,7 @@ public sealed class ZDPlayerEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDPlayerEvent Instance => _instance ??= new ZDPlayerEvent();
+    public static ZDPlayerEvent Instance => ZDRunningGame.Get(static () => new ZDPlayerEvent());
 
     public void Attach_LoadMe(Action<ZDGamePlayer>? callback) => _onLoadMe.Attach(callback);
     public void Remove_LoadMe(Action<ZDGamePlayer>? callback) => _onLoadMe.Remove(callback);

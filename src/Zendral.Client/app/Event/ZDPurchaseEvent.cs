@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Store requests and sale news.</summary>
 public sealed class ZDPurchaseEvent
 {
-    private static ZDPurchaseEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<ZDPurchaseUI>> _onOpenPurchaseUI = new("ZDPurchaseEvent.OpenPurchaseUI");
     private readonly ZDEventCallbackList<Action<bool, bool, DateTime>> _onUpdateFlashSaleHint = new("ZDPurchaseEvent.UpdateFlashSaleHint");
@@ -18,7 +17,7 @@ public sealed class ZDPurchaseEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDPurchaseEvent Instance => _instance ??= new ZDPurchaseEvent();
+    public static ZDPurchaseEvent Instance => ZDRunningGame.Get(static () => new ZDPurchaseEvent());
 
     public void Attach_OpenPurchaseUI(Action<ZDPurchaseUI>? callback) => _onOpenPurchaseUI.Attach(callback);
     public void Remove_OpenPurchaseUI(Action<ZDPurchaseUI>? callback) => _onOpenPurchaseUI.Remove(callback);

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Friends rankings rebuilt, and the request to open the hit-parade leaderboard.</summary>
 public sealed class ZDSocialEvent
 {
-    private static ZDSocialEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<long>> _onRefreshRankingRoundScoreBestSum = new("ZDSocialEvent.RefreshRankingRoundScoreBestSum");
     private readonly ZDEventCallbackList<Action> _onRefreshRankingGameRoundScoreBest = new("ZDSocialEvent.RefreshRankingGameRoundScoreBest");
@@ -14,7 +13,7 @@ public sealed class ZDSocialEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDSocialEvent Instance => _instance ??= new ZDSocialEvent();
+    public static ZDSocialEvent Instance => ZDRunningGame.Get(static () => new ZDSocialEvent());
 
     public void Attach_RefreshRankingRoundScoreBestSum(Action<long>? callback) => _onRefreshRankingRoundScoreBestSum.Attach(callback);
     public void Remove_RefreshRankingRoundScoreBestSum(Action<long>? callback) => _onRefreshRankingRoundScoreBestSum.Remove(callback);

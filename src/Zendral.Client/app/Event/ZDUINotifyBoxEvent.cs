@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Requests to queue a toast.</summary>
 public sealed class ZDUINotifyBoxEvent
 {
-    private static ZDUINotifyBoxEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<ZDNotifyBoxDataBase>> _onCreateNotifyBox = new("ZDUINotifyBoxEvent.CreateNotifyBox");
 
@@ -14,7 +13,7 @@ public sealed class ZDUINotifyBoxEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDUINotifyBoxEvent Instance => _instance ??= new ZDUINotifyBoxEvent();
+    public static ZDUINotifyBoxEvent Instance => ZDRunningGame.Get(static () => new ZDUINotifyBoxEvent());
 
     public void Attach_CreateNotifyBox(Action<ZDNotifyBoxDataBase>? callback) => _onCreateNotifyBox.Attach(callback);
     public void Remove_CreateNotifyBox(Action<ZDNotifyBoxDataBase>? callback) => _onCreateNotifyBox.Remove(callback);

@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>Tells open screens that the data they show has changed or arrived.</summary>
 public sealed class ZDUIRefreshEvent
 {
-    private static ZDUIRefreshEvent? _instance;
 
     public delegate void SpaceOverviewOpenUICallback(ushort u16GameID, string sData, string sData2, string sData3, ushort uData4);
     public delegate void SpaceOverviewUpdateDataCallback(ushort u16GameID, uint uFirstVisibleMachineUniqueID, byte[] arraySpaceOverview, ushort uCacheOverviewVersion, uint uRetainVisibleMachineUniqueID, uint uRemainSecond);
@@ -38,7 +37,7 @@ public sealed class ZDUIRefreshEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDUIRefreshEvent Instance => _instance ??= new ZDUIRefreshEvent();
+    public static ZDUIRefreshEvent Instance => ZDRunningGame.Get(static () => new ZDUIRefreshEvent());
 
     public void Attach_ChangeAudioVolumn(Action? callback) => _onChangeAudioVolumn.Attach(callback);
     public void Remove_ChangeAudioVolumn(Action? callback) => _onChangeAudioVolumn.Remove(callback);

@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>The server's answers to the VIP free-credit games.</summary>
 public sealed class ZDVipEvent
 {
-    private static ZDVipEvent? _instance;
 
     private readonly ZDEventCallbackList<Action<ZDVipFreeCreditType, ZDVipFreeCreditAction, ZDWrapComposite>> _onFreeCreditResponse = new("ZDVipEvent.FreeCreditResponse", addOnce: true);
 
@@ -15,7 +14,7 @@ public sealed class ZDVipEvent
     }
 
     /// <summary>The one hub of the process, created on first use.</summary>
-    public static ZDVipEvent Instance => _instance ??= new ZDVipEvent();
+    public static ZDVipEvent Instance => ZDRunningGame.Get(static () => new ZDVipEvent());
 
     public void Attach_FreeCreditResponse(Action<ZDVipFreeCreditType, ZDVipFreeCreditAction, ZDWrapComposite>? callback) => _onFreeCreditResponse.Attach(callback);
     public void Remove_FreeCreditResponse(Action<ZDVipFreeCreditType, ZDVipFreeCreditAction, ZDWrapComposite>? callback) => _onFreeCreditResponse.Remove(callback);

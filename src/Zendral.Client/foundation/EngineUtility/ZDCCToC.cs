@@ -27,7 +27,7 @@ public sealed class ZDCCToC
         }
     }
 
-    public static ZDCCToC Instance { get; } = new();
+    public static ZDCCToC Instance => ZDRunningGame.Get(static () => new ZDCCToC());
 
     internal int Count => _mapCCToC.Count;
 

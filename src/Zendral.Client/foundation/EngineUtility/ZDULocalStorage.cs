@@ -8,7 +8,6 @@ namespace Zendral.EngineUtility;
 /// </summary>
 public sealed class ZDULocalStorage
 {
-    private static ZDULocalStorage? _instance;
 
     private readonly ZDLocalStorageFile _file;
     private readonly Dictionary<string, ZDLocalStorageValue> _values;
@@ -24,8 +23,8 @@ public sealed class ZDULocalStorage
     }
 
     /// <summary>The single store of the program, created on first use under the user's data folder.</summary>
-    public static ZDULocalStorage Instance => _instance ??= new ZDULocalStorage(DefaultFolder(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify)));
+    public static ZDULocalStorage Instance => ZDRunningGame.Get(static () => new ZDULocalStorage(DefaultFolder(Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify))));
 
     public bool IsDirty => _bDirty;
 
@@ -33,7 +32,7 @@ public sealed class ZDULocalStorage
     public string Folder { get; }
 
     /// <summary>Replaces the program's store (tests point it at a folder of their own); null goes back to the default.</summary>
-    internal static void ReplaceInstance(ZDULocalStorage? store) => _instance = store;
+    internal static void ReplaceInstance(ZDULocalStorage? store) => ZDRunningGame.Replace(store);
 
     public void SetInt(string sKey, int nValue, bool bDirectSave) => Set(sKey, ZDLocalStorageValue.Of(nValue), bDirectSave);
 

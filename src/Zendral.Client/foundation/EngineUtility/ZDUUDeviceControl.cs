@@ -5,12 +5,11 @@ public sealed class ZDUUDeviceControl
 {
     public const string VibrateKey = "DCVibrate_Key";
 
-    private static ZDUUDeviceControl? _instance;
     private bool _bIsEnableVibrate;
 
     private ZDUUDeviceControl() => _bIsEnableVibrate = ZDULocalStorage.Instance.GetInt(VibrateKey, 1) == 1;
 
-    public static ZDUUDeviceControl Instance => _instance ??= new ZDUUDeviceControl();
+    public static ZDUUDeviceControl Instance => ZDRunningGame.Get(static () => new ZDUUDeviceControl());
 
     /// <summary>Raised for each vibration; a desktop has no motor, so the platform layer may show or ignore it.</summary>
     public event Action? Vibrated;

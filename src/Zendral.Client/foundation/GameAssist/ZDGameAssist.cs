@@ -25,7 +25,6 @@ public sealed class ZDGameAssist
     public const string BuiltInDecorationPath = "_BuiltIn/Profile/ZDDecoration";
     public const uint GameNameAllGameTextID = 20;
 
-    private static ZDGameAssist? s_instance;
 
     private ZDProfileTextReader? _profileText;
     private ZDProfileGameMachineReader? _profileGameMachine;
@@ -41,10 +40,10 @@ public sealed class ZDGameAssist
         BuiltInResources = builtInResources;
     }
 
-    public static ZDGameAssist Instance => s_instance ??= new ZDGameAssist(ZDEmbeddedBuiltInResources.Instance);
+    public static ZDGameAssist Instance => ZDRunningGame.Get(static () => new ZDGameAssist(ZDEmbeddedBuiltInResources.Instance));
 
     /// <summary>Replaces the program's facade (tests start from tables that are not ready); null makes a fresh one on next use.</summary>
-    internal static void ReplaceInstance(ZDGameAssist? assist) => s_instance = assist;
+    internal static void ReplaceInstance(ZDGameAssist? assist) => ZDRunningGame.Replace(assist);
 
     public ZDBuiltInResources BuiltInResources { get; }
 

@@ -3,8 +3,9 @@ using Zendral.SysIO;
 namespace Zendral.SysMsg;
 
 /// <summary>
-/// Routes plain log, warning, error and exception lines by one process-wide mode: nowhere, to the engine log, or to a
-/// registered messenger. On the desktop the engine log is the console logger <see cref="ZDMsg"/>.
+/// Routes plain log, warning, error and exception lines by the running game's mode: nowhere, to the engine log, or to a
+/// registered messenger. On the desktop the engine log is the console logger <see cref="ZDMsg"/>; outside a game every
+/// line goes there.
 /// </summary>
 public static class ZDUMsg
 {
@@ -17,13 +18,18 @@ public static class ZDUMsg
 
     private const int EngineLogInfoColor = 7;
 
-    private static readonly List<int> _listEnableMsgID = [];
-    private static ZDMessengerInterface? _customMessenger;
+    public static Mode MsgMode
+    {
+        get => ZDRunningGame.Find<Routing>()?.Mode ?? Mode.EngineLog;
+        set => Routes.Mode = value;
+    }
 
-    public static Mode MsgMode { get; set; } = Mode.EngineLog;
+    private static Routing Routes => ZDRunningGame.Get(static () => new Routing());
+
+    private static ZDMessengerInterface? _customMessenger => ZDRunningGame.Find<Routing>()?.Messenger;
 
     /// <summary>Registers the messenger; null clears it.</summary>
-    public static void SetCustomMessenger(ZDMessengerInterface? messenger) => _customMessenger = messenger;
+    public static void SetCustomMessenger(ZDMessengerInterface? messenger) => Routes.Messenger = messenger;
 
     public static void Log(string message)
     {
@@ -64,11 +70,19 @@ public static class ZDUMsg
     /// <summary>Adds the id to the enabled list once, or removes it.</summary>
     public static void EnableMsg(int msgID, bool bEnable)
     {
+        var enabled = Routes.EnabledMsgIDs;
         if (!bEnable)
-            _listEnableMsgID.Remove(msgID);
-        else if (!_listEnableMsgID.Contains(msgID))
-            _listEnableMsgID.Add(msgID);
+            enabled.Remove(msgID);
+        else if (!enabled.Contains(msgID))
+            enabled.Add(msgID);
     }
 
-    public static bool IsMsgEnable(int msgID) => _listEnableMsgID.Contains(msgID);
+    public static bool IsMsgEnable(int msgID) => ZDRunningGame.Find<Routing>()?.EnabledMsgIDs.Contains(msgID) ?? false;
+
+    private sealed class Routing
+    {
+        public Mode Mode = Mode.EngineLog;
+        public ZDMessengerInterface? Messenger;
+        public readonly List<int> EnabledMsgIDs = [];
+    }
 }

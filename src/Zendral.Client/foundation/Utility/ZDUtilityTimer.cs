@@ -1,13 +1,13 @@
 namespace Zendral.Utility;
 
 /// <summary>
-/// A millisecond countdown polled once per frame. Every timer reads one shared clock value that the entry component
-/// refreshes at the start of each frame, so all timers polled in a frame see the same "now".
+/// A millisecond countdown polled once per frame. Every timer of a game reads one clock value of that game that the
+/// entry component refreshes at the start of each frame, so all timers polled in a frame see the same "now". Outside
+/// a game a timer reads the system's tick count directly.
 /// </summary>
 public sealed class ZDUtilityTimer
 {
-    private static int s_nNowTick;
-    private static Func<int> s_tickSource = () => Environment.TickCount;
+    private static readonly Func<int> s_systemTick = static () => Environment.TickCount;
 
     private bool _bSwitch;
     private int _nDurTimeMillisecond;
@@ -15,12 +15,13 @@ public sealed class ZDUtilityTimer
 
     public ZDUtilityTimer(int nDurTimeMillisecond, bool bStartTimer)
     {
-        if (s_nNowTick == 0)
-            UpdateTimerNowForRotate();
+        var clock = ZDRunningGame.Find<FrameClock>();
+        if (clock is { NowTick: 0 })
+            clock.NowTick = clock.ReadMaskedTick();
         _nDurTimeMillisecond = nDurTimeMillisecond;
         _bSwitch = bStartTimer;
         if (bStartTimer)
-            _nPreTimeMillisecond = s_nNowTick;
+            _nPreTimeMillisecond = NowTick;
     }
 
     /// <summary>
@@ -29,42 +30,60 @@ public sealed class ZDUtilityTimer
     /// </summary>
     public static Func<int> TickSource
     {
-        get => s_tickSource;
-        set => s_tickSource = value ?? throw new ArgumentNullException(nameof(value));
+        get => ZDRunningGame.Find<FrameClock>()?.Source ?? s_systemTick;
+        set => Clock.Source = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    /// <summary>The shared clock value of the current frame.</summary>
-    public static int NowTick => s_nNowTick;
+    /// <summary>The running game's clock value of the current frame.</summary>
+    public static int NowTick => ZDRunningGame.Find<FrameClock>() is { } clock ? clock.NowTick : s_systemTick() & int.MaxValue;
+
+    private static FrameClock Clock => ZDRunningGame.Get(static () => new FrameClock());
 
     public bool Switch => _bSwitch;
 
     /// <summary>Refreshes the shared clock; the entry component calls it once per frame before anything else runs.</summary>
-    public static void UpdateTimerNowForRotate() => s_nNowTick = ReadMaskedTick();
+    public static void UpdateTimerNowForRotate()
+    {
+        var clock = Clock;
+        clock.NowTick = clock.ReadMaskedTick();
+    }
 
     public void Start()
     {
         _bSwitch = true;
-        _nPreTimeMillisecond = s_nNowTick;
+        _nPreTimeMillisecond = NowTick;
     }
 
     public void Stop() => _bSwitch = false;
 
     /// <summary>Starts the countdown again from now without changing whether the timer runs.</summary>
-    public void Restart() => _nPreTimeMillisecond = s_nNowTick;
+    public void Restart() => _nPreTimeMillisecond = NowTick;
 
     public void SetDurTime(int nDurTimeMillisecond) => _nDurTimeMillisecond = nDurTimeMillisecond;
 
     /// <summary>True once strictly more than the duration has passed; the countdown then starts again from now.</summary>
     public bool IsTimeout()
     {
-        if (!_bSwitch || Elapsed(_nPreTimeMillisecond, s_nNowTick) <= _nDurTimeMillisecond)
+        if (!_bSwitch)
             return false;
-        _nPreTimeMillisecond = s_nNowTick;
+        var now = NowTick;
+        if (Elapsed(_nPreTimeMillisecond, now) <= _nDurTimeMillisecond)
+            return false;
+        _nPreTimeMillisecond = now;
         return true;
     }
 
-    internal static int ReadMaskedTick() => s_tickSource() & int.MaxValue;
+    internal static int ReadMaskedTick() => TickSource() & int.MaxValue;
 
     /// <summary>Milliseconds from start to now on the 31-bit clock, correct across one wrap to 0.</summary>
     internal static long Elapsed(int start, int now) => now >= start ? (long)now - start : now + 2147483648L - start;
+
+    /// <summary>A game's tick source and the value of its current frame.</summary>
+    private sealed class FrameClock
+    {
+        public Func<int> Source = s_systemTick;
+        public int NowTick;
+
+        public int ReadMaskedTick() => Source() & int.MaxValue;
+    }
 }

@@ -31,7 +31,6 @@ public sealed class ZDUFacebook
         GotMeOk = 6,
     }
 
-    private static ZDUFacebook? s_instance;
 
     private readonly ZDUFacebookMe _fbMe;
     private readonly ZDUFacebookFriends _fbFriend;
@@ -53,7 +52,7 @@ public sealed class ZDUFacebook
     }
 
     /// <summary>The single instance, created on first use.</summary>
-    public static ZDUFacebook Instance => s_instance ??= new ZDUFacebook();
+    public static ZDUFacebook Instance => ZDRunningGame.Get(static () => new ZDUFacebook());
 
     /// <summary>
     /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
@@ -61,8 +60,9 @@ public sealed class ZDUFacebook
     /// </summary>
     internal static void StartWith(IFacebookPlatform? platform)
     {
-        s_instance = new ZDUFacebook();
-        s_instance.UsePlatform(platform);
+        var wrapper = new ZDUFacebook();
+        wrapper.UsePlatform(platform);
+        ZDRunningGame.Replace(wrapper);
     }
 
     public FB_STATE State => _state;

@@ -24,7 +24,6 @@ public sealed class ZDUSignInWithApple
         LoginOK = 3,
     }
 
-    private static ZDUSignInWithApple? s_instance;
 
     private IAppleSignInPlatform? _platform;
     private IAppleSignInPlatform? _appleSignIn;
@@ -40,7 +39,7 @@ public sealed class ZDUSignInWithApple
     {
     }
 
-    public static ZDUSignInWithApple Instance => s_instance ??= new ZDUSignInWithApple();
+    public static ZDUSignInWithApple Instance => ZDRunningGame.Get(static () => new ZDUSignInWithApple());
 
     /// <summary>
     /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
@@ -48,8 +47,9 @@ public sealed class ZDUSignInWithApple
     /// </summary>
     internal static void StartWith(IAppleSignInPlatform? platform)
     {
-        s_instance = new ZDUSignInWithApple();
-        s_instance.UsePlatform(platform);
+        var wrapper = new ZDUSignInWithApple();
+        wrapper.UsePlatform(platform);
+        ZDRunningGame.Replace(wrapper);
     }
 
     public STATE State => _state;

@@ -39,7 +39,6 @@ public sealed class ZDUSignInWithGoogle
         LoginOK = 3,
     }
 
-    private static ZDUSignInWithGoogle? s_instance;
 
     private IGoogleSignInPlatform? _platform;
     private IGoogleSignInPlatform? _googleAuth;
@@ -53,7 +52,7 @@ public sealed class ZDUSignInWithGoogle
     {
     }
 
-    public static ZDUSignInWithGoogle Instance => s_instance ??= new ZDUSignInWithGoogle();
+    public static ZDUSignInWithGoogle Instance => ZDRunningGame.Get(static () => new ZDUSignInWithGoogle());
 
     /// <summary>
     /// A start of the game begins with a fresh wrapper over that start's platform: nothing of an earlier start
@@ -61,8 +60,9 @@ public sealed class ZDUSignInWithGoogle
     /// </summary>
     internal static void StartWith(IGoogleSignInPlatform? platform)
     {
-        s_instance = new ZDUSignInWithGoogle();
-        s_instance.UsePlatform(platform);
+        var wrapper = new ZDUSignInWithGoogle();
+        wrapper.UsePlatform(platform);
+        ZDRunningGame.Replace(wrapper);
     }
 
     public STATE State => _state;

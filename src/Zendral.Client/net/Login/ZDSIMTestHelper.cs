@@ -8,13 +8,12 @@ namespace Zendral.SIM;
 /// </summary>
 public sealed class ZDSIMTestHelper
 {
-    private static ZDSIMTestHelper? s_instance;
 
     private ZDSIMTestHelper()
     {
     }
 
-    public static ZDSIMTestHelper Instance => s_instance ??= new ZDSIMTestHelper();
+    public static ZDSIMTestHelper Instance => ZDRunningGame.Get(static () => new ZDSIMTestHelper());
 
     public void AddSIMInfo(ZDGameDataExchanger dataExchanger, string sn, long m, string c, string p)
     {

@@ -122,34 +122,25 @@ public sealed class ZDUIStateChainWidgetColor : ZDUIStateChainReaction
     }
 }
 
-/// <summary>The client's one utility host: it outlives scene changes and takes screenshots as PNG bytes.</summary>
+/// <summary>The game's one utility host: it outlives scene changes and takes screenshots as PNG bytes.</summary>
 public sealed class ZDUUtilityComponent : Component
 {
-    private static ZDUUtilityComponent? _instance;
-
-    public static ZDUUtilityComponent? Instance
-    {
-        get
-        {
-            if (_instance is { IsDestroyed: false }) return _instance;
-            _instance = null;
-            return _instance;
-        }
-    }
+    /// <summary>The running game's utility host, or null when it has none.</summary>
+    public static ZDUUtilityComponent? Instance => ZDRunningGame.Find<ZDUUtilityComponent>() is { IsDestroyed: false } host ? host : null;
 
     protected override void Awake()
     {
-        if (Instance is not null && Instance != this)
+        if (Scene.Services.Get<ZDUUtilityComponent>() is { IsDestroyed: false } other && other != this)
         {
             SceneObject.Destroy();
             return;
         }
-        _instance = this;
+        Scene.Services.Set(this);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        if (Scene.Services.Get<ZDUUtilityComponent>() == this) Scene.Services.Remove<ZDUUtilityComponent>();
     }
 
     /// <summary>After this frame is drawn, hands the whole screen to <paramref name="callback"/> as PNG bytes; nothing without a callback.</summary>

@@ -20,7 +20,7 @@ public sealed class ZDDebugTool : ZDMessengerInterface
     private ZDDebugWindow? _dbgWindow;
     private ZDGameDataExchanger? _dataExchanger;
 
-    public static ZDDebugTool Instance { get; } = new();
+    public static ZDDebugTool Instance => ZDRunningGame.Get(static () => new ZDDebugTool());
 
     internal ZDDebugTool()
     {

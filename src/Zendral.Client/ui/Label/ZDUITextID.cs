@@ -5,11 +5,15 @@ using Zendral.Utility;
 
 namespace Zendral.UI;
 
-/// <summary>Where text-id labels read the texts of the text design table; null while no table is loaded.</summary>
+/// <summary>Where text-id labels read the texts of the running game's text design table; null while none is loaded.</summary>
 public static class ZDUITextSource
 {
     /// <summary>The loaded text table: the text of an id, or null when the table has no such row.</summary>
-    public static Func<uint, string?>? TextTable { get; set; }
+    public static Func<uint, string?>? TextTable
+    {
+        get => ZDRunningGame.Find<LoadedTable>()?.Table;
+        set => ZDRunningGame.Get(static () => new LoadedTable()).Table = value;
+    }
 
     public static bool IsLoaded => TextTable is not null;
 
@@ -19,6 +23,11 @@ public static class ZDUITextSource
         var table = TextTable;
         if (table is null) return "";
         return table(id) ?? string.Format(System.Globalization.CultureInfo.InvariantCulture, "[Null:{0}]", id);
+    }
+
+    private sealed class LoadedTable
+    {
+        public Func<uint, string?>? Table;
     }
 }
 

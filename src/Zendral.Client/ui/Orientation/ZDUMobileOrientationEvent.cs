@@ -6,11 +6,10 @@ public delegate void ZDMobileRotationDelegate(bool IsPortrait, bool bTriggeredBy
 /// <summary>The orientation hub: every orientation-following control listens here for the UI root's notices.</summary>
 public sealed class ZDUMobileOrientationEvent
 {
-    private static ZDUMobileOrientationEvent? _instance;
     private readonly List<ZDMobileRotationDelegate> _callbacks = [];
     private readonly List<ZDMobileRotationDelegate> _raising = [];
 
-    public static ZDUMobileOrientationEvent Instance => _instance ??= new ZDUMobileOrientationEvent();
+    public static ZDUMobileOrientationEvent Instance => ZDRunningGame.Get(static () => new ZDUMobileOrientationEvent());
 
     /// <summary>Attaches a callback once: an equal one (same receiver and method) is removed first.</summary>
     public void RegisterCallback(ZDMobileRotationDelegate callbackFunction)

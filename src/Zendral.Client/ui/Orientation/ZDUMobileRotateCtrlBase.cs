@@ -8,7 +8,7 @@ namespace Zendral.UI;
 /// </summary>
 public abstract class ZDUMobileRotateCtrlBase : Component
 {
-    private static ZDUIRoot3DPlus? _root3DPlus;
+    private ZDUIRoot3DPlus? _root3DPlus;
     private ZDMobileRotationDelegate? _onMobileRotation;
 
     protected bool _bInit;
@@ -60,10 +60,10 @@ public abstract class ZDUMobileRotateCtrlBase : Component
 
     public bool IsPortraitTheMobileOrientation() => GetRootWithAutoInit()?.IsPortraitRotationByGameContentNow ?? false;
 
-    /// <summary>The scene's UI root, looked up again when the one held was destroyed or belongs to another scene.</summary>
+    /// <summary>The scene's UI root, looked up again when the one held was destroyed.</summary>
     public ZDUIRoot3DPlus? GetRootWithAutoInit()
     {
-        if (_root3DPlus is null || _root3DPlus.IsDestroyed || !_root3DPlus.IsAttached || _root3DPlus.Scene != Scene)
+        if (_root3DPlus is null || _root3DPlus.IsDestroyed || !_root3DPlus.IsAttached)
             _root3DPlus = ZDEngineWidgetUtility.GetUIRoot3DPlus(Scene);
         return _root3DPlus;
     }

@@ -11,7 +11,10 @@ public sealed class ZDUIToolTipListener : Component
 
     public SceneObject? ToolTip;
 
-    public static ZDUIToolTipListener? Current { get; private set; }
+    /// <summary>The open tooltip's listener of the running game, if one is open.</summary>
+    public static ZDUIToolTipListener? Current => ZDRunningGame.Find<OpenToolTip>()?.Listener;
+
+    private OpenToolTip Open => Scene.Services.GetOrAdd(static () => new OpenToolTip());
 
     protected override void Start()
     {
@@ -22,8 +25,9 @@ public sealed class ZDUIToolTipListener : Component
     public void Active()
     {
         if (ToolTip is null) return;
-        if (Current is not null && !Current.IsDestroyed) Current.Deactive();
-        Current = this;
+        var open = Open;
+        if (open.Listener is { IsDestroyed: false } other) other.Deactive();
+        open.Listener = this;
         ToolTip.SetActive(true);
         StopAllRoutines();
         StartRoutine(closeLater());
@@ -32,7 +36,8 @@ public sealed class ZDUIToolTipListener : Component
     public void Deactive()
     {
         if (ToolTip is null) return;
-        if (Current == this) Current = null;
+        var open = Open;
+        if (open.Listener == this) open.Listener = null;
         StopAllRoutines();
         ToolTip.SetActive(false);
     }
@@ -43,5 +48,11 @@ public sealed class ZDUIToolTipListener : Component
     {
         yield return Wait.Seconds(ActiveSec);
         Deactive();
+    }
+
+    /// <summary>At most one tooltip is open in a game.</summary>
+    private sealed class OpenToolTip
+    {
+        public ZDUIToolTipListener? Listener;
     }
 }

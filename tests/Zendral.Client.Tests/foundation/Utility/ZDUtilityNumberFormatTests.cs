@@ -5,8 +5,11 @@ using Zendral.Utility.NumberFormat.Suffix;
 namespace Zendral.Client.Tests.Foundation.Utility;
 
 [Collection(ProcessStateCollection.Name)]
-public class ZDUtilityNumberFormatTests
+public sealed class ZDUtilityNumberFormatTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
     private static decimal D(string text) => decimal.Parse(text, CultureInfo.InvariantCulture);
 
     private static void Use(ZDNumberFormatSuffix rule)

@@ -96,4 +96,6 @@ internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, Eng
     public void OnFocusChanged(bool focused) => runtime.OnFocusChanged(focused);
 
     public void OnQuit() => runtime.OnQuit();
+
+    public void Dispose() => runtime.Dispose();
 }

@@ -15,13 +15,18 @@ public static class ZDUtilityNumberFormat
     private static readonly string[] PatternsWithoutSeparators = ["#0", "#0.#", "#0.##", "#0.###"];
     private static readonly decimal[] PowersOfTen = CreatePowersOfTen();
 
-    private static ZDNumberFormatSuffix s_suffix = new();
+    private static readonly ZDNumberFormatSuffix s_plainSuffix = new();
 
-    /// <summary>The installed suffix rule, one for the whole process; the plain rule until one is installed.</summary>
+    /// <summary>The running game's suffix rule (its language's); the plain rule until one is installed or outside a game.</summary>
     public static ZDNumberFormatSuffix Suffix
     {
-        get => s_suffix;
-        set => s_suffix = value ?? throw new ArgumentNullException(nameof(value));
+        get => ZDRunningGame.Find<InstalledSuffix>()?.Rule ?? s_plainSuffix;
+        set => ZDRunningGame.Get(static () => new InstalledSuffix()).Rule = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    private sealed class InstalledSuffix
+    {
+        public ZDNumberFormatSuffix Rule = s_plainSuffix;
     }
 
     /// <summary>The amount cut to the given decimals, in the current culture's separators.</summary>
@@ -48,7 +53,7 @@ public static class ZDUtilityNumberFormat
     {
         decimal scaled = value;
         string suffix = string.Empty;
-        s_suffix.ToSuffix(value, ref scaled, ref suffix);
+        Suffix.ToSuffix(value, ref scaled, ref suffix);
         return Format(scaled, digits, separators, suffix);
     }
 
