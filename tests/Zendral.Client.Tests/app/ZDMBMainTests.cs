@@ -13,14 +13,21 @@ public sealed class ShellCollection;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDMBMainTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly LocalStorageScope _storage = new();
     private readonly List<string> _trace = [];
 
-    public void Dispose() => _storage.Dispose();
+    public void Dispose()
+    {
+        _storage.Dispose();
+        _game.Dispose();
+    }
 
     private (HeadlessHost Host, ZDMBMain Main, ZDGameDataExchanger Hub, ZDDebugTool Console) Boot(Action<ZDMBMain>? configure = null)
     {
         var host = new HeadlessHost();
+        _storage.AttachTo(host.Runtime.Scene);
         var hub = new ZDGameDataExchanger { Trace = _trace.Add };
         var console = new ZDDebugTool();
         var main = ZDBootScene.Build(host.Runtime.Scene, m =>

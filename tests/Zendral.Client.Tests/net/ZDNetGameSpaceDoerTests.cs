@@ -6,9 +6,15 @@ namespace Zendral.Client.Tests.Net;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetGameSpaceDoerTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly DrivenClock _clock = new();
 
-    public void Dispose() => _clock.Dispose();
+    public void Dispose()
+    {
+        _clock.Dispose();
+        _game.Dispose();
+    }
 
     private static void Greet(FakeGameSpace g, bool s = false) => g.Doer.Deliver(ZDNetGameSpaceFuncIDRecv.ResponseZendral, w => w.AddDataBool("s", s));
 

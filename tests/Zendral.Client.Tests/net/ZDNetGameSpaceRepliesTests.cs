@@ -6,8 +6,12 @@ using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 namespace Zendral.Client.Tests.Net;
 
 [Collection(ProcessStateCollection.Name)]
-public class ZDNetGameSpaceRepliesTests
+public class ZDNetGameSpaceRepliesTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private readonly FakeGameSpace _g = new FakeGameSpace().LoggedIn();
 
     private RecordingReceiver Receiver => _g.Receiver;

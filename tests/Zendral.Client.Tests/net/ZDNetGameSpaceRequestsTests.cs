@@ -7,8 +7,12 @@ using R = Zendral.Net.NetGameSpace.ZDNetGameSpaceRequests;
 namespace Zendral.Client.Tests.Net;
 
 [Collection(ProcessStateCollection.Name)]
-public class ZDNetGameSpaceRequestsTests
+public class ZDNetGameSpaceRequestsTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static readonly ZDWrapComposite Params = paramsRecord();
 
     private static ZDWrapComposite paramsRecord()

@@ -9,9 +9,15 @@ namespace Zendral.Client.Tests.ui;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDLocalizationHandlerTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly LocalStorageScope _storage = new();
 
-    public void Dispose() => _storage.Dispose();
+    public void Dispose()
+    {
+        _storage.Dispose();
+        _game.Dispose();
+    }
 
     public static TheoryData<int?, string, AssetLanguage[]?, AssetLanguage> Choices => new()
     {
@@ -52,9 +58,11 @@ public sealed class ZDLocalizationHandlerTests : IDisposable
         Assert.Equal(AssetLanguage._cht, handler.GetLanguage());
     }
 
-    private static ZDLocalizationHandler Handler(string device, AssetLanguage[]? languages)
+    private ZDLocalizationHandler Handler(string device, AssetLanguage[]? languages)
     {
-        var handler = new HeadlessHost().Runtime.Scene.CreateObject("Localization").AddComponent<ZDLocalizationHandler>();
+        var host = new HeadlessHost();
+        _storage.AttachTo(host.Runtime.Scene);
+        var handler = host.Runtime.Scene.CreateObject("Localization").AddComponent<ZDLocalizationHandler>();
         handler.Languages = languages;
         handler.SystemLanguage = () => CultureInfo.GetCultureInfo(device);
         return handler;

@@ -11,8 +11,12 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.App.DataExchanger;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDGameDataExchangerNetReceiverTests
+public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Fact]
     public void Connection_and_login_answers_reach_the_network_and_player_hubs()
     {

@@ -8,9 +8,15 @@ namespace Zendral.Client.Tests.App.DataExchanger;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerServicesTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly LocalStorageScope _storage = new();
 
-    public void Dispose() => _storage.Dispose();
+    public void Dispose()
+    {
+        _storage.Dispose();
+        _game.Dispose();
+    }
 
     [Theory]
     [InlineData(0, "0.0.0")]
@@ -29,9 +35,10 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
     public void The_edition_maps_to_the_client_type_the_servers_are_told(ZDAndroidClientType edition, ZDClientType expected) =>
         Assert.Equal(expected, ZDGameDataExchanger.ToClientType(edition));
 
-    private static (HeadlessHost Host, ZDGameDataExchanger Hub) Boot()
+    private (HeadlessHost Host, ZDGameDataExchanger Hub) Boot()
     {
         var host = new HeadlessHost();
+        _storage.AttachTo(host.Runtime.Scene);
         var hub = new ZDGameDataExchanger();
         ZDBootScene.Build(host.Runtime.Scene, main => { main.DataExchanger = hub; main.DebugTool = new UI.ZDDebugTool(); });
         host.Step();

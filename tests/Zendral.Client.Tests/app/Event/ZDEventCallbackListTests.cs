@@ -5,8 +5,12 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.App.Event;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDEventCallbackListTests
+public sealed class ZDEventCallbackListTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private sealed class Receiver(List<string> calls, string name)
     {
         public void Handle(int value) => calls.Add($"{name}{value}");

@@ -10,8 +10,12 @@ using Zendral.Hallway;
 namespace Zendral.Client.Tests.App.Event;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDGlobalHubTests
+public sealed class ZDGlobalHubTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     /// <summary>Each hub, its event count, its operation prefixes and its add-once events.</summary>
     public static TheoryData<Type, int, string, string, string[]> Hubs => new()
     {

@@ -27,21 +27,26 @@ public sealed class ZDGoogleSdkTests : IDisposable
         }
     }
 
-    public ZDGoogleSdkTests()
-    {
-        ZDRewardedAds2023Consent.Instance.UseService(new StandInConsent(new MemoryStandInStore(), _callbacks), new Form(this));
-        ZDAnalyticsReporter.Instance.UseService(_analytics);
-    }
+    private readonly List<HeadlessHost> _hosts = [];
 
     public void Dispose()
     {
-        ZDRewardedAds2023Consent.Instance.UseService(null, null);
-        ZDAnalyticsReporter.Instance.UseService(null);
+        foreach (var host in _hosts) host.Dispose();
+    }
+
+    /// <summary>A game whose consent service and analytics are the test's.</summary>
+    private HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost();
+        _hosts.Add(host);
+        ZDRewardedAds2023Consent.Instance.UseService(new StandInConsent(new MemoryStandInStore(), _callbacks), new Form(this));
+        ZDAnalyticsReporter.Instance.UseService(_analytics);
+        return host;
     }
 
     private (HeadlessHost Host, ZDPelorinSlotsGoogleSdk Sdk) Start()
     {
-        var host = new HeadlessHost();
+        var host = NewHost();
         var sdk = host.Runtime.Scene.CreateObject("Sdk").AddComponent<ZDPelorinSlotsGoogleSdk>();
         host.Step();
         sdk.Initialize(new ZDGameDataExchanger());
@@ -115,7 +120,7 @@ public sealed class ZDGoogleSdkTests : IDisposable
     [Fact]
     public void A_disabled_sdk_never_starts_anything()
     {
-        var host = new HeadlessHost();
+        var host = NewHost();
         var sdk = host.Runtime.Scene.CreateObject("Sdk").AddComponent<ZDDisabledGoogleSdk>();
         sdk.Initialize(new ZDGameDataExchanger());
         Run(host, 2);

@@ -8,8 +8,12 @@ using static Zendral.Stage.ZDStageManager.State;
 namespace Zendral.Client.Tests.App.Stage;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDStageManagerTests
+public sealed class ZDStageManagerTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private const ushort TestMachine = (ushort)ZDSpaceGameID.Fishing;
 
     /// <summary>Per tick: the hooks called, then the states of the current and the loading stage after the tick.</summary>

@@ -26,8 +26,12 @@ public class ZDUObjectPoolTests
     }
 }
 
-public class ZDCCToCTests
+public class ZDCCToCTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Theory]
     [InlineData("JP", ZDC.A)]
     [InlineData("US", ZDC.NA)]

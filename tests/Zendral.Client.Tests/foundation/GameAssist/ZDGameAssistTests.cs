@@ -8,8 +8,12 @@ using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 namespace Zendral.Client.Tests.Foundation.GameAssist;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDGameAssistTests
+public sealed class ZDGameAssistTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     private static ZDGameAssist WithBuiltInTables() => new(ZDEmbeddedBuiltInResources.Instance);
 
     private static T?[] BuiltInRows<T, TReader>(string name) where T : ZDProfileData where TReader : ZDProfileReader<T>, new()

@@ -5,8 +5,12 @@ using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 namespace Zendral.Client.Tests.Foundation.GameAssist;
 
 [Collection(nameof(ShellCollection))]
-public sealed class ZDProfileReaderTests
+public sealed class ZDProfileReaderTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Fact]
     public void Sparse_ids_give_an_array_indexed_by_id_with_empty_slots()
     {

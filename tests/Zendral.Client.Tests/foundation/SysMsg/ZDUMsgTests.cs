@@ -5,6 +5,8 @@ namespace Zendral.Client.Tests.Foundation.SysMsg;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDUMsgTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private sealed class Messenger : ZDMessengerInterface
     {
         public List<string> Lines { get; } = [];
@@ -22,6 +24,7 @@ public sealed class ZDUMsgTests : IDisposable
     {
         ZDUMsg.MsgMode = ZDUMsg.Mode.EngineLog;
         ZDUMsg.SetCustomMessenger(null);
+        _game.Dispose();
     }
 
     private static void LogAll()

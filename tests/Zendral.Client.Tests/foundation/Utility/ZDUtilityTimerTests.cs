@@ -6,11 +6,17 @@ namespace Zendral.Client.Tests.Foundation.Utility;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityTimerTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private int _systemTick;
 
     public ZDUtilityTimerTests() => ZDUtilityTimer.TickSource = () => _systemTick;
 
-    public void Dispose() => ZDUtilityTimer.TickSource = () => Environment.TickCount;
+    public void Dispose()
+    {
+        ZDUtilityTimer.TickSource = () => Environment.TickCount;
+        _game.Dispose();
+    }
 
     private void Frame(int tick)
     {

@@ -4,8 +4,12 @@ using Zendral.Hallway;
 
 namespace Zendral.Client.Tests.Lobby.Login;
 
-public sealed class ZDLoginServerRepliesTests
+public sealed class ZDLoginServerRepliesTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Theory]
     [InlineData("d=106006,https://get.zendral.example/", true, 106006, "https://get.zendral.example/")]
     [InlineData("ok d=200000,https://x.example/,extra", true, 200000, "https://x.example/")]

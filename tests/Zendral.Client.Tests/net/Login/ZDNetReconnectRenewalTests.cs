@@ -8,11 +8,17 @@ namespace Zendral.Client.Tests.Net.Login;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetReconnectRenewalTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private int _systemTick;
 
     public ZDNetReconnectRenewalTests() => ZDUtilityTimer.TickSource = () => _systemTick;
 
-    public void Dispose() => ZDUtilityTimer.TickSource = () => Environment.TickCount;
+    public void Dispose()
+    {
+        ZDUtilityTimer.TickSource = () => Environment.TickCount;
+        _game.Dispose();
+    }
 
     [Fact]
     public void The_expiry_is_renewed_every_30_minutes_while_playing_and_never_otherwise()

@@ -9,6 +9,8 @@ namespace Zendral.Client.Tests.ui.Label;
 [Collection(UiHubCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 
     public LabelTests()
@@ -22,6 +24,7 @@ public sealed class LabelTests : IDisposable
     {
         CultureInfo.CurrentCulture = _culture;
         ZDUITextSource.TextTable = null;
+        _game.Dispose();
     }
 
     private static (UiHost Ui, Engine.UI.Label Label, T Component) NewLabel<T>() where T : Engine.Scene.Component, new()
@@ -97,6 +100,8 @@ public sealed class LabelTests : IDisposable
         Assert.Equal("[Null:77]", label.Text);
 
         var (ui2, formatLabel, format) = NewLabel<ZDUIFormatTextID>();
+        // The second host is a game of its own, with its own text table.
+        ZDUITextSource.TextTable = id => texts.GetValueOrDefault(id);
         format.TextID = 3;
         format.FormatTextIDs = [1, 9];
         ui2.Step();
@@ -112,11 +117,11 @@ public sealed class LabelTests : IDisposable
     [InlineData(true, false, 2, "1.23M")]
     public void Number_labels_use_the_client_number_formats(bool suffix, bool separators, int decimals, string expected)
     {
+        var (ui, label, number) = NewLabel<ZDUINumberFormat>();
         var rule = ZDUtilityNumberFormat.Suffix;
         ZDUtilityNumberFormat.Suffix = new ZDEnglishNumberFormatSuffix();
         try
         {
-            var (ui, label, number) = NewLabel<ZDUINumberFormat>();
             number.DisplayWithNumberSuffix = suffix;
             number.DisplayThousandSeparator = separators;
             number.NumberOfDecimalDigits = decimals;

@@ -5,8 +5,12 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.ui.Orientation;
 
 [Collection(UiHubCollection.Name)]
-public class ZDUIRoot3DPlusTests
+public class ZDUIRoot3DPlusTests : IDisposable
 {
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
+
     [Theory]
     [InlineData(1280, 720, false, 1280, 720)]
     [InlineData(720, 1280, true, 720, 1280)]

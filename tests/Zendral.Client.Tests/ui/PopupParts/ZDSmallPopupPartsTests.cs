@@ -9,8 +9,10 @@ namespace Zendral.Client.Tests.ui.PopupParts;
 [Collection(Zendral.Client.Tests.Foundation.ProcessStateCollection.Name)]
 public sealed class ZDUIAutoCloseTests : IDisposable
 {
-    private readonly DrivenClock _clock = new();
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+
     private readonly HeadlessHost _host = new();
+    private readonly DrivenClock _clock = new();
     private readonly ZDUIAutoClose _autoClose;
     private int _completed;
 
@@ -20,7 +22,11 @@ public sealed class ZDUIAutoCloseTests : IDisposable
         _autoClose.SetCompleteCallback(() => _completed++);
     }
 
-    public void Dispose() => _clock.Dispose();
+    public void Dispose()
+    {
+        _clock.Dispose();
+        _game.Dispose();
+    }
 
     /// <summary>Advances the shared clock 10 ms per frame; answers the seconds until the callback ran, or -1.</summary>
     private double SecondsUntilComplete(double limit)
