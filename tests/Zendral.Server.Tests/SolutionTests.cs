@@ -1,7 +1,34 @@
+using System.Xml.Linq;
+using Zendral.Server.Login;
+
 namespace Zendral.Server.Tests;
 
+/// <summary>
+/// The server speaks to the client only through the shared project; the engine it may use for the bundle format it
+/// serves. A reference to any other project of ours would tie the server to the game client.
+/// </summary>
 public class SolutionTests
 {
+    private static readonly string[] s_allowed = ["Zendral.Shared", "Zendral.Engine"];
+
     [Fact]
-    public void Builds() => Assert.True(true);
+    public void The_server_project_references_the_shared_project_and_no_client_project()
+    {
+        XDocument project = XDocument.Load(Path.Combine(AppContext.BaseDirectory, "Zendral.Server.csproj"));
+        string[] referenced = [.. project.Descendants("ProjectReference").Select(r => Path.GetFileNameWithoutExtension((string?)r.Attribute("Include") ?? string.Empty))];
+
+        Assert.Contains("Zendral.Shared", referenced);
+        Assert.All(referenced, name => Assert.Contains(name, s_allowed));
+    }
+
+    [Fact]
+    public void The_server_assembly_is_built_against_no_client_assembly()
+    {
+        string[] ours = [.. typeof(ZDLoginService).Assembly.GetReferencedAssemblies()
+            .Select(a => a.Name ?? string.Empty)
+            .Where(name => name.StartsWith("Zendral.", StringComparison.Ordinal))];
+
+        Assert.Contains("Zendral.Shared", ours);
+        Assert.All(ours, name => Assert.Contains(name, s_allowed));
+    }
 }

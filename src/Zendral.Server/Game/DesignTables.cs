@@ -8,7 +8,8 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// The design tables the server sends after every accepted login: bets, auto-spin counts, the total-star ladder, the
-/// machines and the VIP levels. They are the tables the client carries built in, so both sides agree on them.
+/// machines and the VIP levels. They are the tables the client reads too, built into the shared assembly, so both
+/// sides agree on them.
 /// </summary>
 public static class DesignTables
 {
@@ -121,26 +122,11 @@ public static class DesignTables
     private static string key(uint id) => id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static Tables load() => new(
-        read<ZDProfileBetData, ZDProfileBetReader>("ZDBet"),
-        read<ZDProfileAutoSpinData, ZDProfileAutoSpinReader>("ZDAutoSpin"),
-        read<ZDProfileTotalStarsData, ZDProfileTotalStarsReader>("ZDTotalStars"),
-        read<ZDProfileGameMachineData, ZDProfileGameMachineReader>("ZDGameMachine"),
-        read<ZDProfileVipData, ZDProfileVipReader>("ZDVip"));
-
-    private static TData?[] read<TData, TReader>(string name)
-        where TData : ZDProfileData
-        where TReader : ZDProfileReader<TData>, new()
-    {
-        string path = "_BuiltIn/Profile/" + name;
-        string text = ZDEmbeddedBuiltInResources.Instance.LoadText(path) ?? throw new InvalidOperationException($"The design table {path} is missing.");
-        var reader = new TReader();
-        if (!reader.LoadContent(text))
-        {
-            throw new InvalidOperationException($"The design table {path} does not read.");
-        }
-
-        return reader.GetProfileDatas() ?? [];
-    }
+        ZDDesignTables.Read<ZDProfileBetData, ZDProfileBetReader>("ZDBet"),
+        ZDDesignTables.Read<ZDProfileAutoSpinData, ZDProfileAutoSpinReader>("ZDAutoSpin"),
+        ZDDesignTables.Read<ZDProfileTotalStarsData, ZDProfileTotalStarsReader>("ZDTotalStars"),
+        ZDDesignTables.Read<ZDProfileGameMachineData, ZDProfileGameMachineReader>("ZDGameMachine"),
+        ZDDesignTables.Read<ZDProfileVipData, ZDProfileVipReader>("ZDVip"));
 
     private sealed record Tables(ZDProfileBetData?[] Bet, ZDProfileAutoSpinData?[] AutoSpin, ZDProfileTotalStarsData?[] TotalStars,
         ZDProfileGameMachineData?[] GameMachine, ZDProfileVipData?[] Vip);

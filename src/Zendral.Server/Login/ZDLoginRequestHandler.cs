@@ -46,14 +46,14 @@ public sealed partial class ZDLoginRequestHandler
 
         try
         {
-            return (ZDNetWizard.HttpLoginRESID)kind switch
+            return (HttpLoginRESID)kind switch
             {
-                ZDNetWizard.HttpLoginRESID.FAST => LoginGuest(request.Data ?? string.Empty, gameServer),
-                ZDNetWizard.HttpLoginRESID.FB => LoginPlatform(kind, ZDStandInSignIn.Facebook, request.Data, gameServer),
-                ZDNetWizard.HttpLoginRESID.FB_CHECK => CheckFacebook(request.Data),
-                ZDNetWizard.HttpLoginRESID.APPLE => LoginPlatform(kind, ZDStandInSignIn.Apple, request.Data, gameServer),
-                ZDNetWizard.HttpLoginRESID.GOOGLE => LoginPlatform(kind, ZDStandInSignIn.Google, request.Data, gameServer),
-                ZDNetWizard.HttpLoginRESID.SIM => LoginAlternative(request.Param ?? string.Empty, request.Data ?? string.Empty, gameServer),
+                HttpLoginRESID.FAST => LoginGuest(request.Data ?? string.Empty, gameServer),
+                HttpLoginRESID.FB => LoginPlatform(kind, ZDStandInSignIn.Facebook, request.Data, gameServer),
+                HttpLoginRESID.FB_CHECK => CheckFacebook(request.Data),
+                HttpLoginRESID.APPLE => LoginPlatform(kind, ZDStandInSignIn.Apple, request.Data, gameServer),
+                HttpLoginRESID.GOOGLE => LoginPlatform(kind, ZDStandInSignIn.Google, request.Data, gameServer),
+                HttpLoginRESID.SIM => LoginAlternative(request.Param ?? string.Empty, request.Data ?? string.Empty, gameServer),
                 _ => Refuse(kind, ZDLoginResultCode.UnsupportedKind),
             };
         }
@@ -69,7 +69,7 @@ public sealed partial class ZDLoginRequestHandler
 
     private ZDHttpJsonDataResponse LoginGuest(string data, ZDGameServerAddress gameServer)
     {
-        const int kind = (int)ZDNetWizard.HttpLoginRESID.FAST;
+        const int kind = (int)HttpLoginRESID.FAST;
         if (data == NewGuestData)
         {
             (ZDLoginAccount created, string guestToken) = _accounts.CreateGuest();
@@ -96,24 +96,24 @@ public sealed partial class ZDLoginRequestHandler
         if (verdict != ZDStandInSignIn.Verdict.Valid || userId is null)
         {
             LogSignInRefused(_log, kind, verdict);
-            return (ZDNetWizard.HttpLoginRESID)kind switch
+            return (HttpLoginRESID)kind switch
             {
-                ZDNetWizard.HttpLoginRESID.APPLE => Refuse(kind, ZDLoginResultCode.AppleSignInFailed, "The Apple sign-in could not be confirmed."),
-                ZDNetWizard.HttpLoginRESID.GOOGLE => Refuse(kind, ZDLoginResultCode.GoogleSignInFailed, "The Google sign-in could not be confirmed."),
+                HttpLoginRESID.APPLE => Refuse(kind, ZDLoginResultCode.AppleSignInFailed, "The Apple sign-in could not be confirmed."),
+                HttpLoginRESID.GOOGLE => Refuse(kind, ZDLoginResultCode.GoogleSignInFailed, "The Google sign-in could not be confirmed."),
                 _ when verdict == ZDStandInSignIn.Verdict.Expired => Refuse(kind, ZDLoginResultCode.FacebookRetry, string.Empty, "refresh"),
                 _ => Refuse(kind, ZDLoginResultCode.InvalidCredential),
             };
         }
         ZDLoginAccount account = _accounts.FindOrCreatePlatformAccount(provider, userId);
         // The Apple and Google user ids go back to the client, which keeps them for its next sign-in.
-        string credential = kind == (int)ZDNetWizard.HttpLoginRESID.FB ? string.Empty : userId;
+        string credential = kind == (int)HttpLoginRESID.FB ? string.Empty : userId;
         return Accept(kind, account, credential, gameServer);
     }
 
     /// <summary>The developer check of a Facebook sign-in: only says whether the token is good; nobody logs in.</summary>
     private ZDHttpJsonDataResponse CheckFacebook(string? assertion)
     {
-        const int kind = (int)ZDNetWizard.HttpLoginRESID.FB_CHECK;
+        const int kind = (int)HttpLoginRESID.FB_CHECK;
         return _standIn.Verify(ZDStandInSignIn.Facebook, assertion, out _) == ZDStandInSignIn.Verdict.Valid
             ? new ZDHttpJsonDataResponse { Res = kind, Ok = ZDLoginResultCode.Ok, Data5 = "0" }
             : Refuse(kind, ZDLoginResultCode.InvalidCredential);
@@ -125,7 +125,7 @@ public sealed partial class ZDLoginRequestHandler
     /// </summary>
     private ZDHttpJsonDataResponse LoginAlternative(string param, string accessToken, ZDGameServerAddress gameServer)
     {
-        const int kind = (int)ZDNetWizard.HttpLoginRESID.SIM;
+        const int kind = (int)HttpLoginRESID.SIM;
         if (!long.TryParse(param, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long memberId)
             || !ZDAlternativeIdentity.TryRead(accessToken, out long tokenMemberId, out byte[]? digest))
         {

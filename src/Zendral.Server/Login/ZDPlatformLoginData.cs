@@ -24,16 +24,16 @@ public static class ZDPlatformLoginData
             return false;
         try
         {
-            switch ((ZDNetWizard.HttpLoginRESID)kind)
+            switch ((HttpLoginRESID)kind)
             {
-                case ZDNetWizard.HttpLoginRESID.APPLE:
+                case HttpLoginRESID.APPLE:
                     var apple = JsonSerializer.Deserialize<ZDUSignInWithAppleHttpReqJson>(data, Json);
                     if (apple is null || string.IsNullOrEmpty(apple.T))
                         return false;
                     assertion = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(Convert.FromBase64String(apple.T));
                     claimedUserId = apple.I;
                     return true;
-                case ZDNetWizard.HttpLoginRESID.GOOGLE:
+                case HttpLoginRESID.GOOGLE:
                     var google = JsonSerializer.Deserialize<ZDUSignInWithGoogleHttpReqJson>(data, Json);
                     if (google is null || string.IsNullOrEmpty(google.T))
                         return false;

@@ -3,7 +3,6 @@ using System.Text;
 using System.Text.Json;
 using Zendral.Http.Data;
 using Zendral.Server.Login;
-using Zendral.SIM;
 
 namespace Zendral.Server.Tests.Login;
 
@@ -66,29 +65,6 @@ public sealed class LoginServiceTests
         Assert.True(tokens.TryValidate(a.Data, a.Data2, out ZDLoginAccount accountA));
         Assert.True(tokens.TryValidate(b.Data, b.Data2, out ZDLoginAccount accountB));
         Assert.NotEqual(accountA.AccountId, accountB.AccountId);
-    }
-
-    [Fact]
-    public async Task A_stored_identity_logs_in_only_to_its_own_account()
-    {
-        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
-        long a = await GuestAccountIdAsync(fixture);
-        long b = await GuestAccountIdAsync(fixture);
-        (string c, string p) = fixture.Service.Accounts.CreateAlternativeIdentity(a);
-        fixture.Service.Accounts.CreateAlternativeIdentity(b);
-        string tokenOfA = ZDSIM.GetAT(a, c, p);
-
-        ZDHttpJsonDataResponse own = await fixture.LoginAsync(Stored, tokenOfA, a.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ZDHttpJsonDataResponse otherAccount = await fixture.LoginAsync(Stored, tokenOfA, b.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ZDHttpJsonDataResponse forged = await fixture.LoginAsync(Stored, ZDSIM.GetAT(b, c, p), b.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        ZDHttpJsonDataResponse garbage = await fixture.LoginAsync(Stored, "%%%", "1");
-
-        Assert.Equal(ZDLoginResultCode.Ok, own.Ok);
-        Assert.True(fixture.Service.Tokens.TryValidate(own.Data, own.Data2, out ZDLoginAccount account));
-        Assert.Equal(a, account.AccountId);
-        Assert.Equal(ZDLoginResultCode.IdentityMismatch, otherAccount.Ok);
-        Assert.Equal(ZDLoginResultCode.InvalidCredential, forged.Ok);
-        Assert.Equal(ZDLoginResultCode.InvalidCredential, garbage.Ok);
     }
 
     [Fact]

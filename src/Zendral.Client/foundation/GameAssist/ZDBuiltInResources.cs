@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Zendral.GameAssist;
 
 /// <summary>Where the built-in resources of the application come from (the texts and tables needed before any download).</summary>
@@ -9,27 +7,16 @@ public interface ZDBuiltInResources
     string? LoadText(string path);
 }
 
-/// <summary>The built-in design tables, carried inside the client assembly.</summary>
+/// <summary>The built-in resources: the client's own templates, then the design tables of the shared assembly.</summary>
 public sealed class ZDEmbeddedBuiltInResources : ZDBuiltInResources
 {
     public static ZDEmbeddedBuiltInResources Instance { get; } = new();
 
-    private readonly Assembly _assembly = typeof(ZDEmbeddedBuiltInResources).Assembly;
-    private readonly Dictionary<string, string> _names;
+    private readonly ZDEmbeddedTexts _own = new(typeof(ZDEmbeddedBuiltInResources).Assembly);
 
     private ZDEmbeddedBuiltInResources()
     {
-        // Resource names carry the folder separator of the machine that built them.
-        _names = _assembly.GetManifestResourceNames()
-            .ToDictionary(static name => name.Replace('\\', '/'), static name => name, StringComparer.Ordinal);
     }
 
-    public string? LoadText(string path)
-    {
-        if (!_names.TryGetValue(path, out var name)) return null;
-        using var stream = _assembly.GetManifestResourceStream(name);
-        if (stream is null) return null;
-        using var reader = new StreamReader(stream);
-        return reader.ReadToEnd();
-    }
+    public string? LoadText(string path) => _own.LoadText(path) ?? ZDDesignTables.LoadText(path);
 }

@@ -142,7 +142,7 @@ public sealed class ZDUILoginDev : Component
     {
         if (ReconnectInfo is null || _wizard?.GetReconnectInfo() is not { } record) return;
         ReconnectInfo.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1}\n{2}\n{3}",
-            record.IP, record.Port, (ZDNetWizard.HttpLoginRESID)record.Res,
+            record.IP, record.Port, (HttpLoginRESID)record.Res,
             storage.GetString(ZDNetReconnectStorage.ReconnectValidationKey, ""));
     }
 

@@ -9,15 +9,6 @@ public sealed class ZDSignInWithGoogleSetting
     public string ClientId { get; set; } = "";
 }
 
-/// <summary>The Google login data the HTTP login sends, in this field order.</summary>
-public sealed class ZDUSignInWithGoogleHttpReqJson
-{
-    /// <summary>The user's subject id.</summary>
-    public string I = "";
-    /// <summary>The id token.</summary>
-    public string T = "";
-}
-
 /// <summary>
 /// Google sign-in: signs in without the cached sign-in, keeps the user and id token in memory and turns them into the
 /// login data the servers check.

@@ -127,8 +127,8 @@ public sealed class ZDNetReconnectStorage
     /// (nobody signed in) matches nothing, even a record saved with an empty identity.
     /// </summary>
     private static bool verifyReconnectID(ZDNetReconnect reconnect, string? sCurrentIdentity) =>
-        (ZDNetWizard.HttpLoginRESID)reconnect.Res is ZDNetWizard.HttpLoginRESID.FB or ZDNetWizard.HttpLoginRESID.APPLE
-            or ZDNetWizard.HttpLoginRESID.GOOGLE or ZDNetWizard.HttpLoginRESID.SIM
+        (HttpLoginRESID)reconnect.Res is HttpLoginRESID.FB or HttpLoginRESID.APPLE
+            or HttpLoginRESID.GOOGLE or HttpLoginRESID.SIM
         && !string.IsNullOrEmpty(sCurrentIdentity)
         && string.Equals(reconnect.ID, sCurrentIdentity, StringComparison.Ordinal);
 }

@@ -49,12 +49,12 @@ public sealed class ZDNetWizardVerifyRec
     }
 
     /// <summary>The local-storage key of the readable player number of the last login of a kind; null for kinds without one.</summary>
-    public static string? MyIDKey(int resID) => (ZDNetWizard.HttpLoginRESID)resID switch
+    public static string? MyIDKey(int resID) => (HttpLoginRESID)resID switch
     {
-        ZDNetWizard.HttpLoginRESID.FAST => "LoginFastMyID_Key",
-        ZDNetWizard.HttpLoginRESID.FB => "LoginFacebookMyID_Key",
-        ZDNetWizard.HttpLoginRESID.APPLE => "LoginAppleMyID_Key",
-        ZDNetWizard.HttpLoginRESID.GOOGLE => "LoginGoogleMyID_Key",
+        HttpLoginRESID.FAST => "LoginFastMyID_Key",
+        HttpLoginRESID.FB => "LoginFacebookMyID_Key",
+        HttpLoginRESID.APPLE => "LoginAppleMyID_Key",
+        HttpLoginRESID.GOOGLE => "LoginGoogleMyID_Key",
         _ => null,
     };
 }

@@ -39,7 +39,7 @@ public sealed class ZDUILoginDevTests : IDisposable
         return pages;
     }
 
-    private static ZDNetReconnect Record(ZDNetWizard.HttpLoginRESID kind) =>
+    private static ZDNetReconnect Record(HttpLoginRESID kind) =>
         new() { Res = (int)kind, IP = "203.0.113.7", Port = 7001, Data = "t1", Data2 = "t2" };
 
     [Fact]
@@ -48,7 +48,7 @@ public sealed class ZDUILoginDevTests : IDisposable
         _store.Protected.SetString(ZDLocalStorageKey.LoginFast, GuestKey, true);
         _store.Protected.SetString(ZDLocalStorageKey.LoginAppleUserID, "001122.apple.user", true);
         _store.Storage.SetString(ZDNetReconnectStorage.ReconnectValidationKey, "20270101_120000", true);
-        _wizard.Reconnect = Record(ZDNetWizard.HttpLoginRESID.FB);
+        _wizard.Reconnect = Record(HttpLoginRESID.FB);
 
         var page = Open();
 
@@ -70,9 +70,9 @@ public sealed class ZDUILoginDevTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ZDNetWizard.HttpLoginRESID.FB, false)]
-    [InlineData(ZDNetWizard.HttpLoginRESID.FAST, true)]
-    public void Deleting_the_guest_login_deletes_the_reconnect_record_only_when_it_is_the_guests(ZDNetWizard.HttpLoginRESID kind, bool deleted)
+    [InlineData(HttpLoginRESID.FB, false)]
+    [InlineData(HttpLoginRESID.FAST, true)]
+    public void Deleting_the_guest_login_deletes_the_reconnect_record_only_when_it_is_the_guests(HttpLoginRESID kind, bool deleted)
     {
         _store.Protected.SetString(ZDLocalStorageKey.LoginFast, GuestKey, true);
         _store.Storage.SetString(ZDLocalStorageKey.LoginFastMyID, "0012-3456", true);
@@ -88,11 +88,11 @@ public sealed class ZDUILoginDevTests : IDisposable
     }
 
     [Theory]
-    [InlineData(ZDNetWizard.HttpLoginRESID.APPLE, ZDNetWizard.HttpLoginRESID.GOOGLE)]
-    [InlineData(ZDNetWizard.HttpLoginRESID.GOOGLE, ZDNetWizard.HttpLoginRESID.APPLE)]
-    public void Deleting_a_platform_login_clears_its_keys_and_only_its_own_reconnect_record(ZDNetWizard.HttpLoginRESID deleted, ZDNetWizard.HttpLoginRESID other)
+    [InlineData(HttpLoginRESID.APPLE, HttpLoginRESID.GOOGLE)]
+    [InlineData(HttpLoginRESID.GOOGLE, HttpLoginRESID.APPLE)]
+    public void Deleting_a_platform_login_clears_its_keys_and_only_its_own_reconnect_record(HttpLoginRESID deleted, HttpLoginRESID other)
     {
-        var apple = deleted == ZDNetWizard.HttpLoginRESID.APPLE;
+        var apple = deleted == HttpLoginRESID.APPLE;
         var (userKey, myIDKey) = apple
             ? (ZDLocalStorageKey.LoginAppleUserID, ZDLocalStorageKey.LoginAppleMyID)
             : (ZDLocalStorageKey.LoginGoogleUserID, ZDLocalStorageKey.LoginGoogleMyID);
@@ -116,7 +116,7 @@ public sealed class ZDUILoginDevTests : IDisposable
     public void Deleting_facebook_clears_its_number_and_its_reconnect_record_and_the_check_goes_to_the_wizard()
     {
         _store.Storage.SetString(ZDLocalStorageKey.LoginFacebookMyID, "0012-3456", true);
-        _wizard.Reconnect = Record(ZDNetWizard.HttpLoginRESID.FB);
+        _wizard.Reconnect = Record(HttpLoginRESID.FB);
         var page = Open();
 
         page.OnDeleteFacebook();

@@ -397,7 +397,7 @@ public sealed class ZDNetWizardTests : IDisposable
         Assert.Equal((ushort)ZDNetGameSpaceFuncIDSend.LoginForReconnect, _w.Doer.Sent[^1].FuncID);
         _w.Doer.Deliver(ZDNetGameSpaceFuncIDRecv.ResponseLoginReconnect, w => w.AddDataInt16("R", -3));
 
-        Assert.Null(_w.Wizard.GetValidReconnectInfo((int)ZDNetWizard.HttpLoginRESID.SIM));
+        Assert.Null(_w.Wizard.GetValidReconnectInfo((int)HttpLoginRESID.SIM));
         _w.RunUntil(() => _w.Login.LoginFields.Count() == 2, "the HTTP login after the refused resume");
         // Only the first connect's failure asked something; the refused resume shows nothing.
         Assert.Equal(WizardWorld.Text(105), Assert.Single(_w.Boxes).Text);
@@ -406,7 +406,7 @@ public sealed class ZDNetWizardTests : IDisposable
     [Fact]
     public void A_guest_never_resumes_even_with_a_fresh_record_of_its_kind()
     {
-        _w.Wizard.SaveReconnectInfo(WizardWorld.Host, WizardWorld.Port, (int)ZDNetWizard.HttpLoginRESID.FAST, "a", "b");
+        _w.Wizard.SaveReconnectInfo(WizardWorld.Host, WizardWorld.Port, (int)HttpLoginRESID.FAST, "a", "b");
         _w.Login.Answer = _ => WizardWorld.Reply(1);
         _w.LoginFastUntilConnect();
 

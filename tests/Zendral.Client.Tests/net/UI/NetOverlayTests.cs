@@ -86,7 +86,7 @@ public sealed class NetOverlayTests : IDisposable
     public void The_delayed_quit_deletes_the_reconnect_record_at_once_counts_down_and_quits()
     {
         var wizard = _hub.NetWizard!;
-        wizard.SaveReconnectInfo("10.0.0.9", 7000, (int)ZDNetWizard.HttpLoginRESID.FB, "a", "b");
+        wizard.SaveReconnectInfo("10.0.0.9", 7000, (int)HttpLoginRESID.FB, "a", "b");
         _hub.StartDelayedQuit();
         _host.Step();
         var quit = _main.StageRoot.LayerTop.SceneObject.GetComponentInChildren<ZDUIDelayQuitApplication>()!;

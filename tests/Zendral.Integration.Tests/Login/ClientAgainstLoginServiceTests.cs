@@ -4,10 +4,12 @@ using Zendral.Http;
 using Zendral.Http.Data;
 using Zendral.Net;
 using Zendral.Server.Login;
+using Zendral.Server.Tests.Login;
+using Zendral.SIM;
 
-namespace Zendral.Server.Tests.Login;
+namespace Zendral.Integration.Tests.Login;
 
-/// <summary>The client's own HTTP wrapper, reply reader and failure-record poster against the real login service.</summary>
+/// <summary>The client's own HTTP wrapper, reply reader, failure-record poster and stored-identity tokens against the real login service.</summary>
 public sealed class ClientAgainstLoginServiceTests
 {
     [Fact]
@@ -37,6 +39,37 @@ public sealed class ClientAgainstLoginServiceTests
         Assert.Equal(LoginServiceFixture.GamePort, ZDHttpLoginReply.Port(reply));
         Assert.True(fixture.Service.Tokens.TryValidate(reply.Data, reply.Data2, out _));
         Assert.Contains(fixture.Log.Lines, line => line.Contains("VC02", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_stored_identity_logs_in_only_to_its_own_account()
+    {
+        const int stored = (int)HttpLoginRESID.SIM;
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
+        long a = await GuestAccountIdAsync(fixture);
+        long b = await GuestAccountIdAsync(fixture);
+        (string c, string p) = fixture.Service.Accounts.CreateAlternativeIdentity(a);
+        fixture.Service.Accounts.CreateAlternativeIdentity(b);
+        string tokenOfA = ZDSIM.GetAT(a, c, p);
+
+        ZDHttpJsonDataResponse own = await fixture.LoginAsync(stored, tokenOfA, a.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ZDHttpJsonDataResponse otherAccount = await fixture.LoginAsync(stored, tokenOfA, b.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ZDHttpJsonDataResponse forged = await fixture.LoginAsync(stored, ZDSIM.GetAT(b, c, p), b.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        ZDHttpJsonDataResponse garbage = await fixture.LoginAsync(stored, "%%%", "1");
+
+        Assert.Equal(ZDLoginResultCode.Ok, own.Ok);
+        Assert.True(fixture.Service.Tokens.TryValidate(own.Data, own.Data2, out ZDLoginAccount account));
+        Assert.Equal(a, account.AccountId);
+        Assert.Equal(ZDLoginResultCode.IdentityMismatch, otherAccount.Ok);
+        Assert.Equal(ZDLoginResultCode.InvalidCredential, forged.Ok);
+        Assert.Equal(ZDLoginResultCode.InvalidCredential, garbage.Ok);
+    }
+
+    private static async Task<long> GuestAccountIdAsync(LoginServiceFixture fixture)
+    {
+        ZDHttpJsonDataResponse reply = await fixture.LoginAsync((int)HttpLoginRESID.FAST, "IHS");
+        Assert.True(fixture.Service.Tokens.TryValidate(reply.Data, reply.Data2, out ZDLoginAccount account));
+        return account.AccountId;
     }
 
     private static async Task PollAsync(ZDNetHttpController http, Func<bool> done)
