@@ -30,7 +30,6 @@ public sealed class LoginWizardTests : IDisposable
 
     public void Dispose()
     {
-        ZDULocalStorage.ReplaceInstance(null);
         Directory.Delete(_root, recursive: true);
     }
 
@@ -212,7 +211,7 @@ internal sealed class WizardClient : IDisposable
 
     public ZDNetWizard Wizard => Hub.NetWizard!;
 
-    public ZDULocalStorage Storage => ZDULocalStorage.Instance;
+    public ZDULocalStorage Storage => Host.Runtime.Scene.Services.Get<ZDULocalStorage>()!;
 
     public string LoginUrl { get; }
 
@@ -241,8 +240,9 @@ internal sealed class WizardClient : IDisposable
         Wizard.OnQuit();
         Hub.MessageBoxManager?.Destroy();
         Host.Quit();
-        ZDULocalStorage.Instance.directSave();
+        Storage.directSave();
         Hub.HttpController.Dispose();
+        Host.Dispose();
         Zendral.Engine.EngineLog.SetSink(null);
     }
 

@@ -24,16 +24,15 @@ public enum Transport
     WebSocket,
 }
 
-/// <summary>Drives the shared timer clock and collects the client's log lines for the life of a test.</summary>
+/// <summary>A game of the test's own whose timer clock it drives; collects the client's log lines for the life of a test.</summary>
 internal sealed class ClientWorld : IDisposable
 {
-    private readonly Func<int> _previousTick;
+    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
     private readonly ConcurrentQueue<string> _lines = new();
     private int _now = 5_000_000;
 
     public ClientWorld()
     {
-        _previousTick = ZDUtilityTimer.TickSource;
         ZDUtilityTimer.TickSource = () => Volatile.Read(ref _now);
         ZDUtilityTimer.UpdateTimerNowForRotate();
         ZDMsg.SetOutsidePrint((_, line) => _lines.Enqueue(line));
@@ -50,8 +49,7 @@ internal sealed class ClientWorld : IDisposable
     public void Dispose()
     {
         ZDMsg.SetOutsidePrint(null);
-        ZDUtilityTimer.TickSource = _previousTick;
-        ZDUtilityTimer.UpdateTimerNowForRotate();
+        _game.Dispose();
     }
 }
 

@@ -75,8 +75,6 @@ internal static class PreloadedGame
         finally
         {
             Directory.Delete(accounts, recursive: true);
-            // The design texts are process-wide: a game run in Chinese hands the next test its English texts back.
-            if (language != AssetLanguage._en) GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
         }
         return failure;
     }

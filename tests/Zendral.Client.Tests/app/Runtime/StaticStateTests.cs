@@ -30,12 +30,14 @@ public sealed class StaticStateTests
         ["Zendral.Engine.Templates.SettingsApplier.s_writers"] = "each component type's settable members, read by reflection",
         ["Zendral.UI.ZDBuiltInTemplates.s_loaded"] = "templates parsed from the program's own resources, only read",
         ["Zendral.Utility.LzfNative.s_loaded"] = "whether the native library was loaded",
+        ["Zendral.GameAssist.ZDDesignTables.s_texts"] = "the resource names of the program's own assembly, only read",
     };
 
     [Fact]
-    public void No_static_field_of_the_client_engine_or_platform_can_hold_game_state()
+    public void No_static_field_of_the_client_engine_platform_or_shared_code_can_hold_game_state()
     {
-        Assembly[] assemblies = [typeof(ZDMBMain).Assembly, typeof(Scene).Assembly, typeof(PlatformServices).Assembly];
+        Assembly[] assemblies =
+            [typeof(ZDMBMain).Assembly, typeof(Scene).Assembly, typeof(PlatformServices).Assembly, typeof(Zendral.Net.ZDNetPackage).Assembly];
         var offenders = assemblies
             .SelectMany(static a => a.GetTypes())
             .Where(static t => !IsCompilerGenerated(t))
