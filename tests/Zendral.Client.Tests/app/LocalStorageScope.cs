@@ -33,6 +33,9 @@ internal sealed class LocalStorageScope : IDisposable
         return store;
     }
 
+    /// <summary>The store as the folder holds it now (a finished game's saved values).</summary>
+    public ZDULocalStorage Read() => new(_folder);
+
     public void Dispose()
     {
         _ownGame?.Dispose();

@@ -30,7 +30,7 @@ public sealed class LanguageWindowTests
 
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings());
+            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings(), storageFolder: storage.Folder);
             Label? label = null;
             ZDUITextID? textID = null;
             runtime.FrameCompleted += () =>

@@ -40,7 +40,7 @@ public sealed class LoginScreenWindowTests
         var wizard = new FakeLoginWizard();
         var loginUrl = $"http://127.0.0.1:{servers.LoginPort}/login";
 
-        var script = Run(servers, wizard, 1280, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, storage, wizard, 1280, 720, (frame, shown, runtime, window) =>
         {
             // The guest button's design place (340, 205) is window (980, 155) at the design size.
             if (frame == shown + 10) Assert.True(window.TakeScreenshot(shot));
@@ -51,7 +51,7 @@ public sealed class LoginScreenWindowTests
 
         Assert.Equal("", script.Failure);
         Assert.Equal([$"DoLoginFast {loginUrl} []"], wizard.Logins);
-        Assert.Equal("NA", ZDULocalStorage.Instance.GetString(ZDLocalStorageKey.PlayServer, ""));
+        Assert.Equal("NA", storage.Read().GetString(ZDLocalStorageKey.PlayServer, ""));
         Keep(shot);
         CheckScreenshot(shot, image =>
         {
@@ -76,7 +76,7 @@ public sealed class LoginScreenWindowTests
         using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
         int clicked = -1, lobby = -1;
 
-        var script = Run(servers, null, 1280, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, storage, null, 1280, 720, (frame, shown, runtime, window) =>
         {
             if (frame == shown + 5) Press(runtime.Input, 980, 155, true);
             if (frame == shown + 6)
@@ -115,7 +115,7 @@ public sealed class LoginScreenWindowTests
         using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
         var portrait = false;
 
-        var script = Run(servers, new FakeLoginWizard(), 405, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, storage, new FakeLoginWizard(), 405, 720, (frame, shown, runtime, window) =>
         {
             if (frame != shown + 10) return frame > shown + 10;
             portrait = ZDEngineWidgetUtility.GetUIRoot3DPlus(runtime.Scene)?.IsPortraitRotationByGameContentNow ?? false;
@@ -139,7 +139,6 @@ public sealed class LoginScreenWindowTests
         }
         finally
         {
-            Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
             Raylib.UnloadImage(image);
             Keep(shot);
             File.Delete(shot);
@@ -150,13 +149,13 @@ public sealed class LoginScreenWindowTests
     /// Runs the game on the local servers with the fake wizard until <paramref name="step"/> says it is done; the step
     /// is given the frame number and the frame on which the login screen was first built.
     /// </summary>
-    private static LoginScript Run(LocalServers servers, FakeLoginWizard? wizard, int width, int height,
+    private static LoginScript Run(LocalServers servers, LocalStorageScope storage, FakeLoginWizard? wizard, int width, int height,
         Func<int, int, EngineRuntime, IHostWindow, bool> step)
     {
         var script = new LoginScript();
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()));
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storageFolder: storage.Folder);
             if (wizard is not null) ZDGameDataExchanger.Instance.LoginWizard = wizard;
             return new ScriptedPointerGame(runtime, (frame, r) => script.Frame(frame, r, window, step));
         }, new RaylibHostOptions { Width = width, Height = height, Resizable = false });
