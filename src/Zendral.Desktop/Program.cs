@@ -7,6 +7,9 @@ var problems = new List<string>();
 var settings = DesktopSettingsLoader.Load(args, problems);
 foreach (var problem in problems) Console.Error.WriteLine("zendral: " + problem);
 
+// Held to the very end, so a signal while the servers stop is a second one and ends the process at once.
+using var signals = new QuitSignals();
+
 // The frame loop stays on this thread: the servers are started and stopped synchronously around it.
 LocalServers? servers = null;
 Zendral.Platform.PlatformServices? platform = null;
@@ -20,7 +23,7 @@ try
     platform = DesktopPlatform.Create(servers?.SignInIssuer);
     RaylibHost.Run(
         (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create, platform: platform),
-        new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight });
+        new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight, Quit = signals.Token });
     return 0;
 }
 catch (WindowUnavailableException exception)

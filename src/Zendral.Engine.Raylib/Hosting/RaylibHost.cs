@@ -9,10 +9,13 @@ namespace Zendral.Engine.Raylib.Hosting;
 /// <summary>
 /// Runs a game in a raylib window: one synchronous loop on the calling thread (GL wants every call
 /// from the thread that made the context) reading input, running the frame and drawing it, until
-/// the window is closed or the game asks to quit.
+/// the window is closed, the game asks to quit or <see cref="RaylibHostOptions.Quit"/> is cancelled.
 /// </summary>
 public static class RaylibHost
 {
+    /// <summary>How often a paused game (minimised, not running in the background) still reads the window's events.</summary>
+    private const int PausedPollMilliseconds = 20;
+
     /// <exception cref="WindowUnavailableException">There is no display, or the window could not open.</exception>
     /// <exception cref="FontUnavailableException">The default font cannot be read.</exception>
     public static void Run(GameLoopFactory factory, RaylibHostOptions options)
@@ -30,14 +33,18 @@ public static class RaylibHost
         {
             // Esc belongs to the game (closing dialogs), not to raylib's quit shortcut.
             Rl.SetExitKey(KeyboardKey.Null);
-            Rl.SetTargetFPS(options.TargetFps);
+            // The host paces the frames itself (see FramePacer); raylib's own wait would poll once a frame.
+            Rl.SetTargetFPS(0);
+            // raylib's own pause of a minimised window blocks in an event wait that no quit request could end;
+            // the loop pauses the game itself instead.
+            Rl.SetWindowState(ConfigFlags.AlwaysRunWindow);
             audio = DetectAudio();
 
             var atlas = new TextureAtlas();
             renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, options.DefaultFont, options.BoldFont, options.FallbackFonts));
             var window = new RaylibWindow();
             var game = factory(window, renderer);
-            RunLoop(game, window, renderer);
+            RunLoop(game, window, renderer, options);
             window.DropPendingScreenshots();
             game.OnQuit();
             game.Dispose();
@@ -60,28 +67,23 @@ public static class RaylibHost
         }
     }
 
-    private static void RunLoop(IGameLoop game, RaylibWindow window, RaylibRenderer renderer)
+    private static void RunLoop(IGameLoop game, RaylibWindow window, RaylibRenderer renderer, RaylibHostOptions options)
     {
-        bool focused = Rl.IsWindowFocused();
-        // The engine's frame rate setting can change while the game runs.
+        var pacer = new FramePacer { FramesPerSecond = options.TargetFps };
+        // The engine's frame rate and background settings can change while the game runs.
         var settings = (game as EngineRuntime)?.Settings;
-        int? targetFps = null;
-        bool? runInBackground = null;
-        while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested)
+        bool focused = Rl.IsWindowFocused();
+        InputReader.Collect(game.Input);
+        while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested && !options.Quit.IsCancellationRequested)
         {
-            if (settings is not null && settings.TargetFrameRate != targetFps)
+            var seconds = pacer.StartFrame();
+            if (settings is not null) pacer.FramesPerSecond = settings.TargetFrameRate;
+            if (settings is { RunInBackground: false } && Rl.IsWindowMinimized())
             {
-                targetFps = settings.TargetFrameRate;
-                Rl.SetTargetFPS(settings.TargetFrameRate);
+                Thread.Sleep(PausedPollMilliseconds);
+                FramePacer.Poll(game.Input);
+                continue;
             }
-            if (settings is not null && settings.RunInBackground != runInBackground)
-            {
-                runInBackground = settings.RunInBackground;
-                // Without this flag raylib stops the loop while the window is minimised.
-                if (settings.RunInBackground) Rl.SetWindowState(ConfigFlags.AlwaysRunWindow);
-                else Rl.ClearWindowState(ConfigFlags.AlwaysRunWindow);
-            }
-            InputReader.Read(game.Input);
             bool nowFocused = Rl.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -89,12 +91,17 @@ public static class RaylibHost
                 game.OnFocusChanged(focused);
             }
 
-            game.RunFrame(Rl.GetFrameTime());
+            game.RunFrame(seconds);
+            // What the window does from here on belongs to the next frame.
+            game.Input.BeginFrame();
 
             Rl.BeginDrawing();
             renderer.Render(game.DrawList);
             window.WritePendingScreenshots();
+            // Shows the frame and polls the window's events once.
             Rl.EndDrawing();
+            InputReader.Collect(game.Input);
+            pacer.WaitForNextFrame(game.Input, options.Quit);
         }
     }
 

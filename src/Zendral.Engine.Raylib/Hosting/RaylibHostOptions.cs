@@ -10,6 +10,12 @@ public sealed class RaylibHostOptions
     public int TargetFps { get; init; } = 30;
     public bool Resizable { get; init; } = true;
 
+    /// <summary>
+    /// Cancelled from any thread (a signal handler), it ends the loop at the next frame through the game's normal
+    /// quit, as closing the window does. The host only reads it.
+    /// </summary>
+    public CancellationToken Quit { get; init; }
+
     /// <summary>Font id 0; the host cannot start without it.</summary>
     public FontSource DefaultFont { get; init; } = new("/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf");
     /// <summary>Registered as "bold" when it can be read.</summary>

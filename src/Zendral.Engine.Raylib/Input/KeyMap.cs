@@ -25,4 +25,17 @@ internal static class KeyMap
     [
         (PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle),
     ];
+
+    /// <summary>The game key behind a raylib key code; false for keys the game does not read.</summary>
+    public static bool TryFind(int raylibKey, out Key key)
+    {
+        foreach (var (gameKey, candidate) in Keys)
+        {
+            if ((int)candidate != raylibKey) continue;
+            key = gameKey;
+            return true;
+        }
+        key = Key.None;
+        return false;
+    }
 }

@@ -9,13 +9,15 @@ namespace Zendral.Engine.Raylib.Rendering;
 /// Issues a <see cref="DrawList"/> through raylib's batch. raylib starts a new draw call whenever
 /// the texture changes, so sprites, fills and glyphs all come from the shared atlas pages where
 /// they can; the clip rectangle maps to the scissor, flushed on every change. Drawing a frame
-/// allocates nothing once its glyphs are rasterised. Call between BeginDrawing and EndDrawing.
+/// allocates nothing once its glyphs are rasterised. Call between BeginDrawing and EndDrawing, on the window's
+/// thread: a call from another thread, or after disposal, throws.
 /// </summary>
 internal sealed class RaylibRenderer : IRenderer, IDisposable
 {
     private readonly TextureAtlas _atlas;
     private readonly RaylibTextureStore _textures;
     private readonly RaylibFontStore _fonts;
+    private readonly WindowThreadGuard _guard = new(nameof(RaylibRenderer));
     private int _lastPage;
     private bool _scissorOn;
     private RectF _scissor;
@@ -32,6 +34,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Render(DrawList list)
     {
+        _guard.Check();
         Rl.ClearBackground(ToColor(list.ClearColor));
         _lastPage = -1;
         foreach (ref readonly var command in list.Commands)
@@ -53,7 +56,9 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void Dispose()
     {
+        if (!_guard.MarkDisposed()) return;
         _textures.Dispose();
+        _fonts.Dispose();
         _atlas.Dispose();
     }
 

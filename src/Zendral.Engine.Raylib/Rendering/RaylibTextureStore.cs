@@ -7,13 +7,16 @@ namespace Zendral.Engine.Raylib.Rendering;
 /// Textures by id over raylib. Pictures go onto shared atlas pages where they fit, so the pictures a
 /// screen loads together draw without texture switches; a picture too large for a page gets its own
 /// texture. Ids are never reused, so a stale id draws nothing rather than someone else's picture.
+/// The window's thread only: a call from another thread, or after disposal, throws.
 /// </summary>
 internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, IDisposable
 {
     private readonly List<TextureEntry> _entries = [];
+    private readonly WindowThreadGuard _guard = new(nameof(RaylibTextureStore));
 
     public TextureId LoadEncoded(string name, ReadOnlySpan<byte> encodedImage)
     {
+        _guard.Check();
         var fileType = DetectFileType(encodedImage);
         if (fileType is null)
         {
@@ -42,6 +45,7 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
 
     public TextureId LoadPixels(string name, int width, int height, ReadOnlySpan<byte> rgba)
     {
+        _guard.Check();
         if (width <= 0 || height <= 0 || rgba.Length < (long)width * height * 4)
         {
             EngineLog.Warning($"Texture '{name}': {width}x{height} pixels need {(long)Math.Max(0, width) * Math.Max(0, height) * 4} bytes of RGBA, got {rgba.Length}; not loaded.");
@@ -64,17 +68,22 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
         return new TextureId(_entries.Count);
     }
 
-    public (int Width, int Height) GetSize(TextureId texture) =>
-        TryGet(texture, out var entry) ? (entry.Width, entry.Height) : (0, 0);
+    public (int Width, int Height) GetSize(TextureId texture)
+    {
+        _guard.Check();
+        return TryGet(texture, out var entry) ? (entry.Width, entry.Height) : (0, 0);
+    }
 
     public void Unload(TextureId texture)
     {
+        _guard.Check();
         if (!TryGet(texture, out var entry)) return;
         if (entry.Page < 0) Rl.UnloadTexture(entry.Texture);
         else atlas.Release(new AtlasRegion(entry.Page, entry.X, entry.Y, entry.Width, entry.Height));
         _entries[texture.Value - 1] = default;
     }
 
+    /// <summary>The live texture behind an id; for drawing, whose caller has checked the thread already.</summary>
     public bool TryGet(TextureId texture, out TextureEntry entry)
     {
         var index = texture.Value - 1;
@@ -89,6 +98,7 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
 
     public void Dispose()
     {
+        if (!_guard.MarkDisposed()) return;
         foreach (var entry in _entries)
         {
             if (entry.IsLive && entry.Page < 0) Rl.UnloadTexture(entry.Texture);

@@ -5,7 +5,8 @@ namespace Zendral.Engine.Raylib.Rendering;
 /// <summary>
 /// Shared texture pages that pictures and glyphs are packed into, so that a screen drawn from one
 /// page is one draw call. Every page keeps a small white block for solid fills, so fills between
-/// sprites do not switch textures either. Needs the GL context; call only from the window's thread.
+/// sprites do not switch textures either. Needs the GL context: any call from another thread than the
+/// window's, or after disposal, throws.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class TextureAtlas : IDisposable
     private const int WhiteBlockSize = 4;
 
     private readonly List<AtlasPage> _pages = [];
+    private readonly WindowThreadGuard _guard = new(nameof(TextureAtlas));
     private byte[] _scratch = [];
 
     public TextureAtlas(int pageSize = 2048)
@@ -31,6 +33,7 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>The largest picture side the atlas takes; larger pictures get a texture of their own.</summary>
     public int MaxPictureSide => PageSize / 2;
 
+    /// <summary>A page's texture; for drawing, whose caller has checked the thread already.</summary>
     public Texture2D PageTexture(int page) => _pages[page].Texture;
 
     /// <summary>A source rectangle of pure white on a page, for solid fills.</summary>
@@ -45,6 +48,7 @@ internal sealed class TextureAtlas : IDisposable
     {
         if (width > MaxPictureSide || height > MaxPictureSide)
             throw new ArgumentException($"A {width}x{height} picture is larger than an atlas page takes.", nameof(width));
+        _guard.Check();
         var paddedWidth = width + 2 * Gutter;
         var paddedHeight = height + 2 * Gutter;
         var pageIndex = FindRoom(paddedWidth, paddedHeight, out var x, out var y);
@@ -66,6 +70,7 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>Gives a picture's room back; a page whose pictures are all gone is packed again from empty.</summary>
     public void Release(AtlasRegion region)
     {
+        _guard.Check();
         var page = _pages[region.Page];
         if (--page.LiveCount > 0) return;
         page.Packer.Reset();
@@ -75,12 +80,14 @@ internal sealed class TextureAtlas : IDisposable
     /// <summary>The first page, made when needed; fills with no page bound yet draw from it.</summary>
     public int FirstPage()
     {
+        _guard.Check();
         if (_pages.Count == 0) AddPage();
         return 0;
     }
 
     public void Dispose()
     {
+        if (!_guard.MarkDisposed()) return;
         foreach (var page in _pages) Rl.UnloadTexture(page.Texture);
         _pages.Clear();
     }

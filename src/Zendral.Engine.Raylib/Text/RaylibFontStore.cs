@@ -9,14 +9,16 @@ namespace Zendral.Engine.Raylib.Text;
 /// Dynamic fonts: a glyph is rasterised the first time a text uses it, at one of a few pixel sizes,
 /// and packed into the shared atlas. Each font falls back to the default font and then to the
 /// fallback fonts (CJK), so every codepoint a text uses is drawn; one no font has shows as '?'.
-/// Lookups go through our own codepoint map, never raylib's linear glyph search.
+/// Lookups go through our own codepoint map, never raylib's linear glyph search. The window's thread only:
+/// a call from another thread, or after disposal, throws.
 /// </summary>
-internal sealed class RaylibFontStore : IFontStore
+internal sealed class RaylibFontStore : IFontStore, IDisposable
 {
     /// <summary>Rasterised sizes; a text is drawn from the smallest one at least its size, scaled down.</summary>
     private static readonly int[] PixelSizes = [8, 10, 12, 14, 16, 18, 20, 24, 28, 32, 40, 48, 64, 80, 96, 128];
 
     private readonly TextureAtlas _atlas;
+    private readonly WindowThreadGuard _guard = new(nameof(RaylibFontStore));
     private readonly List<FontChain> _chains = [];
     private readonly Dictionary<string, FontId> _byName = new(StringComparer.OrdinalIgnoreCase);
     private readonly FontFace[] _fallbacks;
@@ -44,16 +46,22 @@ internal sealed class RaylibFontStore : IFontStore
 
     public FontId LoadFile(string name, string path)
     {
+        _guard.Check();
         if (_byName.TryGetValue(name, out var known)) return known;
         var face = TryLoad(new FontSource(path));
         if (face is null) return FontId.Default;
         return Register(name, [face, _chains[0].Faces[0], .. _fallbacks]);
     }
 
-    public FontId Find(string name) => _byName.GetValueOrDefault(name, FontId.Default);
+    public FontId Find(string name)
+    {
+        _guard.Check();
+        return _byName.GetValueOrDefault(name, FontId.Default);
+    }
 
     public (float Width, float Height) Measure(FontId font, ReadOnlySpan<char> text, float fontSize, float spacing)
     {
+        _guard.Check();
         if (text.IsEmpty || !(fontSize > 0)) return (0, 0);
         return TextLayout.Measure(Prepare(font, fontSize, text), text, fontSize, spacing);
     }
@@ -61,6 +69,7 @@ internal sealed class RaylibFontStore : IFontStore
     /// <summary>The glyph set to draw a text from at a font size, with every glyph the text uses already rasterised.</summary>
     public GlyphSet Prepare(FontId font, float fontSize, ReadOnlySpan<char> text)
     {
+        _guard.Check();
         var chain = (uint)font.Value < (uint)_chains.Count ? _chains[font.Value] : _chains[0];
         var sizeIndex = SizeIndexFor(fontSize);
         var set = chain.Sets[sizeIndex];
@@ -75,6 +84,9 @@ internal sealed class RaylibFontStore : IFontStore
         if (set.CollectMissing(text, _missing)) Rasterise(chain, set);
         return set;
     }
+
+    /// <summary>Refuses every later call; the glyphs' atlas is disposed by its owner.</summary>
+    public void Dispose() => _guard.MarkDisposed();
 
     internal static int SizeIndexFor(float fontSize)
     {

@@ -48,8 +48,23 @@ public sealed class UIPointer
     public void Process(Scene.Scene scene, InputState input)
     {
         var targets = HitTargets.For(scene);
-        var point = new Vector2(input.PointerX, input.PointerY);
+        // Each press and release is taken in turn where it happened, so a quick click between two frames still
+        // clicks, and press, release, press presses twice.
+        foreach (ref readonly var edge in input.PointerEdges)
+        {
+            if (edge.Button == PointerButton.Left) Track(targets, new Vector2(edge.X, edge.Y), edge.Down);
+        }
+        // Then the state the frame ends in; a host that only sets the button between frames is read from it alone.
+        var hit = Track(targets, new Vector2(input.PointerX, input.PointerY), input.IsDown(PointerButton.Left));
+        if (input.Wheel != 0 && hit is not null) SendScroll(hit, input.Wheel);
+    }
+
+    /// <summary>Moves the pointer to <paramref name="point"/> with the button <paramref name="down"/> or up; returns the object hit there.</summary>
+    private SceneObject? Track(HitTargets targets, Vector2 point, bool down)
+    {
         var hit = targets.Hit(point, out var hitScale, out var hitOrigin)?.SceneObject;
+        // An earlier change of the same frame may have destroyed what the last drawn frame showed there.
+        if (hit is { IsDestroyed: true }) hit = null;
         if (Pressed is null)
         {
             _scale = hitScale;
@@ -65,8 +80,6 @@ public sealed class UIPointer
             if (hit is not null) SendHover(hit, true);
         }
 
-        // Edges come from the held state, so a host that sets the button between frames is read the same way.
-        var down = input.IsDown(PointerButton.Left);
         var wentDown = down && !_wasDown;
         _wasDown = down;
 
@@ -115,7 +128,7 @@ public sealed class UIPointer
             }
         }
 
-        if (input.Wheel != 0 && hit is not null) SendScroll(hit, input.Wheel);
+        return hit;
     }
 
     private enum Notice

@@ -38,7 +38,7 @@ public sealed class GameServer : IAsyncDisposable
     public static async Task<GameServer> StartAsync(IGameLoginTokens tokens, GameServerOptions? options = null, CancellationToken cancellationToken = default)
     {
         options ??= new GameServerOptions();
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        WebApplicationBuilder builder = EmbeddedServerBuilder.Create();
         builder.Logging.ClearProviders();
         if (options.LoggerProvider is not null)
         {

@@ -86,7 +86,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         var database = new ZDLoginDatabase(options.DataFolder);
         try
         {
-            WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+            WebApplicationBuilder builder = EmbeddedServerBuilder.Create();
             builder.Logging.ClearProviders();
             if (options.LoggerProvider is not null)
                 builder.Logging.AddProvider(options.LoggerProvider);
