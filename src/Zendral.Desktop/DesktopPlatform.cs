@@ -10,9 +10,10 @@ namespace Zendral.Desktop;
 public static class DesktopPlatform
 {
     /// <param name="issuer">The local login service's issuer; null with a remote login service, which leaves the stand-in sign-ins unavailable.</param>
-    public static PlatformServices Create(IStandInAssertionIssuer? issuer)
+    /// <param name="storage">The player's store, the same one the game writes (two stores over one file would lose each other's writes).</param>
+    public static PlatformServices Create(IStandInAssertionIssuer? issuer, ZDULocalStorage storage)
     {
-        var store = new ProtectedStandInStore(ZDProtectedLocalStorage.BesideStore(ZDULocalStorage.Instance));
+        var store = new ProtectedStandInStore(ZDProtectedLocalStorage.BesideStore(storage));
         return PlatformServices.CreateStandIns(issuer, store, PlatformDataFolder.Default(),
             NotificationPresenters.Detect(Environment.GetEnvironmentVariable, "Zendral"), TimeProvider.System);
     }

@@ -20,9 +20,10 @@ try
         servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts);
         settings = servers.PointAt(settings);
     }
-    platform = DesktopPlatform.Create(servers?.SignInIssuer);
+    var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());
+    platform = DesktopPlatform.Create(servers?.SignInIssuer, storage);
     RaylibHost.Run(
-        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create, platform: platform),
+        (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create, platform: platform, storage: storage),
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight, Quit = signals.Token });
     return 0;
 }

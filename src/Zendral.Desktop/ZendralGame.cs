@@ -11,13 +11,13 @@ namespace Zendral.Desktop;
 /// <summary>Builds the running game on a host: the engine runtime and the boot scene with the installation's settings.</summary>
 public static class ZendralGame
 {
-    /// <param name="storageFolder">Where the game keeps its local store; the user's data folder when null.</param>
+    /// <param name="storage">The player's store, which the program keeps; one in the user's data folder when null.</param>
     public static EngineRuntime Create(IHostWindow window, IRenderer renderer, DesktopSettings settings,
         IClock? clock = null, Func<EngineTime, IAudioDevice>? audio = null, PlatformServices? platform = null,
-        string? storageFolder = null)
+        ZDULocalStorage? storage = null)
     {
         var runtime = new EngineRuntime(window, renderer, clock ?? new SystemClock());
-        if (storageFolder is not null) runtime.Scene.Services.Own(new ZDULocalStorage(storageFolder));
+        if (storage is not null) runtime.Scene.Services.Set(storage);
         runtime.Scene.Services.Set(audio?.Invoke(runtime.Time) ?? new SilentAudioDevice(runtime.Time));
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         if (platform is not null)

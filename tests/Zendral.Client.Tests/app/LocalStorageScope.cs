@@ -33,8 +33,8 @@ internal sealed class LocalStorageScope : IDisposable
         return store;
     }
 
-    /// <summary>The store as the folder holds it now (a finished game's saved values).</summary>
-    public ZDULocalStorage Read() => new(_folder);
+    /// <summary>A store over the folder as it holds it now (for a game to use, or a finished game's saved values).</summary>
+    public ZDULocalStorage Open() => new(_folder);
 
     public void Dispose()
     {

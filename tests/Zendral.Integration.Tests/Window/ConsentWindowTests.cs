@@ -30,7 +30,7 @@ public sealed class ConsentWindowTests
 
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), platform: platform, storageFolder: storage.Folder);
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), platform: platform, storage: storage.Open());
             runtime.FrameCompleted += () =>
             {
                 var box = ZDGameDataExchanger.Instance.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();

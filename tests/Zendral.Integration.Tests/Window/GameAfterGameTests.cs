@@ -24,7 +24,7 @@ public sealed class GameAfterGameTests
         using var storage = new Zendral.Client.Tests.App.LocalStorageScope();
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings { StartLocalServers = false }, storageFolder: storage.Folder);
+            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings { StartLocalServers = false }, storage: storage.Open());
             var frames = 0;
             runtime.FrameCompleted += () =>
             {

@@ -30,7 +30,7 @@ public sealed class LanguageWindowTests
 
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings(), storageFolder: storage.Folder);
+            var runtime = ZendralGame.Create(window, renderer, new DesktopSettings(), storage: storage.Open());
             Label? label = null;
             ZDUITextID? textID = null;
             runtime.FrameCompleted += () =>

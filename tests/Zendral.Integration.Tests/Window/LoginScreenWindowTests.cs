@@ -51,7 +51,7 @@ public sealed class LoginScreenWindowTests
 
         Assert.Equal("", script.Failure);
         Assert.Equal([$"DoLoginFast {loginUrl} []"], wizard.Logins);
-        Assert.Equal("NA", storage.Read().GetString(ZDLocalStorageKey.PlayServer, ""));
+        Assert.Equal("NA", storage.Open().GetString(ZDLocalStorageKey.PlayServer, ""));
         Keep(shot);
         CheckScreenshot(shot, image =>
         {
@@ -155,7 +155,7 @@ public sealed class LoginScreenWindowTests
         var script = new LoginScript();
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storageFolder: storage.Folder);
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open());
             if (wizard is not null) ZDGameDataExchanger.Instance.LoginWizard = wizard;
             return new ScriptedPointerGame(runtime, (frame, r) => script.Frame(frame, r, window, step));
         }, new RaylibHostOptions { Width = width, Height = height, Resizable = false });

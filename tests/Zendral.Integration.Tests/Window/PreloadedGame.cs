@@ -35,7 +35,7 @@ internal static class PreloadedGame
             var preloading = false;
             RaylibHost.Run((window, renderer) =>
             {
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storageFolder: storage.Folder);
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open());
                 return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;

@@ -22,9 +22,12 @@ public sealed class ZDULocalStorage
         _values = _file.Load();
     }
 
-    /// <summary>The single store of the program, created on first use under the user's data folder.</summary>
-    public static ZDULocalStorage Instance => ZDRunningGame.Get(static () => new ZDULocalStorage(DefaultFolder(Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify))));
+    /// <summary>The running game's store: the one its host gave it, else one made on first use in the user's data folder.</summary>
+    public static ZDULocalStorage Instance => ZDRunningGame.Get(static () => new ZDULocalStorage(UserDataFolder()));
+
+    /// <summary>The user's data folder, where the player's store lives.</summary>
+    public static string UserDataFolder() => DefaultFolder(Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
     public bool IsDirty => _bDirty;
 
