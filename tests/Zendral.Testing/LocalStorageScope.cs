@@ -1,9 +1,9 @@
 using Zendral.EngineUtility;
 
-namespace Zendral.Client.Tests.App;
+namespace Zendral.Testing;
 
 /// <summary>Points the program's local store at a fresh temporary folder for one test.</summary>
-internal sealed class LocalStorageScope : IDisposable
+public sealed class LocalStorageScope : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-store").FullName;
 
