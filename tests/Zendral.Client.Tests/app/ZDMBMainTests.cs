@@ -13,7 +13,7 @@ public sealed class ShellCollection;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDMBMainTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly LocalStorageScope _storage = new();
     private readonly List<string> _trace = [];

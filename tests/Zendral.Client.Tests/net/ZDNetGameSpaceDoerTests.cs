@@ -6,7 +6,7 @@ namespace Zendral.Client.Tests.Net;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetGameSpaceDoerTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly DrivenClock _clock = new();
 

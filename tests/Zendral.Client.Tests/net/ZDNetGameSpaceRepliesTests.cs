@@ -8,7 +8,7 @@ namespace Zendral.Client.Tests.Net;
 [Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRepliesTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -9,7 +9,7 @@ namespace Zendral.Client.Tests.Net;
 [Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRequestsTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -9,7 +9,7 @@ namespace Zendral.Client.Tests.ui;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDLocalizationHandlerTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly LocalStorageScope _storage = new();
 

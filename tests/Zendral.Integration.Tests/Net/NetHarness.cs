@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
 using Zendral.Net.NetGameSpace;
@@ -27,7 +26,7 @@ public enum Transport
 /// <summary>A game of the test's own whose timer clock it drives; collects the client's log lines for the life of a test.</summary>
 internal sealed class ClientWorld : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
     private readonly ConcurrentQueue<string> _lines = new();
     private int _now = 5_000_000;
 
@@ -172,28 +171,4 @@ internal sealed class ServerFixture : IAsyncDisposable
     }
 
     public ValueTask DisposeAsync() => Server.DisposeAsync();
-}
-
-internal sealed class ListLoggerProvider : ILoggerProvider
-{
-    private readonly ConcurrentQueue<string> _lines = new();
-
-    public IReadOnlyList<string> Lines => [.. _lines];
-
-    public ILogger CreateLogger(string categoryName) => new Logger(_lines);
-
-    public void Dispose()
-    {
-    }
-
-    private sealed class Logger(ConcurrentQueue<string> lines) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state)
-            where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            lines.Enqueue(logLevel + ": " + formatter(state, exception));
-    }
 }

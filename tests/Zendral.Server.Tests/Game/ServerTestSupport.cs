@@ -1,36 +1,9 @@
-using System.Collections.Concurrent;
-using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Server.Game;
 using Zendral.Utility;
 
 namespace Zendral.Server.Tests.Game;
-
-/// <summary>Keeps every log line of the server.</summary>
-internal sealed class ListLoggerProvider : ILoggerProvider
-{
-    private readonly ConcurrentQueue<string> _lines = new();
-
-    public IReadOnlyList<string> Lines => [.. _lines];
-
-    public ILogger CreateLogger(string categoryName) => new Logger(_lines);
-
-    public void Dispose()
-    {
-    }
-
-    private sealed class Logger(ConcurrentQueue<string> lines) : ILogger
-    {
-        public IDisposable? BeginScope<TState>(TState state)
-            where TState : notnull => null;
-
-        public bool IsEnabled(LogLevel logLevel) => true;
-
-        public void Log<TState>(LogLevel logLevel, EventId eventId, TState state, Exception? exception, Func<TState, Exception?, string> formatter) =>
-            lines.Enqueue(logLevel + ": " + formatter(state, exception));
-    }
-}
 
 /// <summary>Decodes what a session posts, in order.</summary>
 internal sealed class RecordingOutbox : IFrameOutbox

@@ -13,7 +13,7 @@ namespace Zendral.Client.Tests.App.DataExchanger;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -8,7 +8,7 @@ namespace Zendral.Client.Tests.App.DataExchanger;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerServicesTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly LocalStorageScope _storage = new();
 

@@ -12,7 +12,7 @@ namespace Zendral.Client.Tests.App.Event;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDGlobalHubTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -10,7 +10,7 @@ namespace Zendral.Client.Tests.App.Stage;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDStageManagerTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

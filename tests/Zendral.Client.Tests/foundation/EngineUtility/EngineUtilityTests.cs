@@ -28,7 +28,7 @@ public class ZDUObjectPoolTests
 
 public class ZDCCToCTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

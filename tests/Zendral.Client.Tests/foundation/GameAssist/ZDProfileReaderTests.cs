@@ -7,7 +7,7 @@ namespace Zendral.Client.Tests.Foundation.GameAssist;
 [Collection(nameof(ShellCollection))]
 public sealed class ZDProfileReaderTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

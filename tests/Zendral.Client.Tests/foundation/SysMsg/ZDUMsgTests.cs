@@ -5,7 +5,7 @@ namespace Zendral.Client.Tests.Foundation.SysMsg;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDUMsgTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private sealed class Messenger : ZDMessengerInterface
     {

@@ -7,7 +7,7 @@ namespace Zendral.Client.Tests.Foundation.Utility;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityNumberFormatTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
     private static decimal D(string text) => decimal.Parse(text, CultureInfo.InvariantCulture);

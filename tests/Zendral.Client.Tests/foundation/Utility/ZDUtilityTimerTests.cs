@@ -6,7 +6,7 @@ namespace Zendral.Client.Tests.Foundation.Utility;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityTimerTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private int _systemTick;
 

@@ -6,7 +6,7 @@ namespace Zendral.Client.Tests.Lobby.Login;
 
 public sealed class ZDLoginServerRepliesTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

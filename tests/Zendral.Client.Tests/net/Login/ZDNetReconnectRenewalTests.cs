@@ -8,7 +8,7 @@ namespace Zendral.Client.Tests.Net.Login;
 [Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetReconnectRenewalTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private int _systemTick;
 

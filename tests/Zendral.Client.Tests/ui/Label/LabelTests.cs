@@ -9,7 +9,7 @@ namespace Zendral.Client.Tests.ui.Label;
 [Collection(UiHubCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
 

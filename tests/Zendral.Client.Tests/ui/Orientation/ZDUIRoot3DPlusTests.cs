@@ -7,7 +7,7 @@ namespace Zendral.Client.Tests.ui.Orientation;
 [Collection(UiHubCollection.Name)]
 public class ZDUIRoot3DPlusTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     public void Dispose() => _game.Dispose();
 

@@ -9,7 +9,7 @@ namespace Zendral.Client.Tests.ui.PopupParts;
 [Collection(Zendral.Client.Tests.Foundation.ProcessStateCollection.Name)]
 public sealed class ZDUIAutoCloseTests : IDisposable
 {
-    private readonly Zendral.Client.Tests.App.Runtime.GameScope _game = new();
+    private readonly GameScope _game = new();
 
     private readonly HeadlessHost _host = new();
     private readonly DrivenClock _clock = new();

@@ -2,10 +2,9 @@ using System.Numerics;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Input;
 
-namespace Zendral.Integration.Tests.Window.Ui;
+namespace Zendral.Integration.Tests.Ui;
 
 /// <summary>The demo screen on the headless host: the same template the window test draws.</summary>
-[Collection(WindowCollection.Name)]
 public sealed class DemoScreenHeadlessTests
 {
     [Fact]

@@ -13,9 +13,9 @@ using Zendral.Server.Content;
 using Zendral.Stage;
 using Zendral.Stage.Loading;
 using Zendral.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>The plain loading screen and the machine loading screen from the content pack, part-way through loading.</summary>
 [Collection(WindowCollection.Name)]

@@ -1,5 +1,4 @@
 using Zendral.AssetManager;
-using Zendral.Client.Tests.App;
 using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
@@ -7,7 +6,7 @@ using Zendral.EngineUtility;
 using Zendral.Stage;
 using Zendral.UI;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The real game in a window of a given size and language, brought to where the login leaves it: the bundle

@@ -5,7 +5,7 @@ using Zendral.Engine.Raylib.Hosting;
 using Zendral.Event;
 using Zendral.UI;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// A game owns everything it made: after a window game quits, a headless game in the same process, stepped on a
@@ -21,7 +21,7 @@ public sealed class GameAfterGameTests
     public async Task A_headless_game_after_a_window_game_raises_its_own_boxes_and_measures_with_its_own_fonts()
     {
         ZDMessageBoxManager? windowBoxes = null;
-        using var storage = new Zendral.Client.Tests.App.LocalStorageScope();
+        using var storage = new LocalStorageScope();
         RaylibHost.Run((window, renderer) =>
         {
             var runtime = ZendralGame.Create(window, renderer, new DesktopSettings { StartLocalServers = false }, storage: storage.Open());

@@ -2,7 +2,7 @@ using System.Text.Json;
 using Zendral.AssetManager;
 using Zendral.Engine.Hosting;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// A window test's script that steps through its phases frame by frame while a bundle manager loads: the first fault,

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
@@ -8,7 +7,7 @@ using Zendral.Platform.Consent;
 using Zendral.Platform.Notifications;
 using Zendral.UI;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>The stand-in consent question in the real game window: a decision box whose answer settles the start-up flow.</summary>
 [Collection(WindowCollection.Name)]

@@ -2,7 +2,7 @@ using Zendral.Engine.Hosting;
 using Zendral.Engine.Input;
 using Zendral.Engine.Rendering;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>A game that draws a fixed draw list every frame and quits after a number of frames.</summary>
 internal sealed class ScriptedGame(IHostWindow window, int frames, Action<DrawList> fill, Action<int, IHostWindow>? onFrame = null) : IGameLoop

@@ -6,7 +6,7 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.UI;
 
-namespace Zendral.Integration.Tests.Window.Ui;
+namespace Zendral.Testing;
 
 /// <summary>
 /// The UI toolkit's demo screen: a clipped focus list whose items alternate red and green, a button that
@@ -14,7 +14,7 @@ namespace Zendral.Integration.Tests.Window.Ui;
 /// into a bundle (its template and a one-picture atlas) with the engine's bundle writer, read back through
 /// the bundle reader and instantiated under the client's UI root, as a screen of the content pack is.
 /// </summary>
-internal sealed class DemoScreen
+public sealed class DemoScreen
 {
     public static readonly Color32 EvenItem = new(255, 0, 0);
     public static readonly Color32 OddItem = new(0, 255, 0);
@@ -74,28 +74,4 @@ internal sealed class DemoScreen
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }
-}
-
-/// <summary>Runs an engine game and feeds it a scripted pointer in place of the real mouse.</summary>
-internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, EngineRuntime> script) : IGameLoop
-{
-    private int _frame;
-
-    // The host writes the real mouse here; the game reads the script instead.
-    public Engine.Input.InputState Input { get; } = new();
-    public DrawList DrawList => runtime.DrawList;
-    public bool QuitRequested => runtime.QuitRequested;
-
-    public void RunFrame(double unscaledDeltaSeconds)
-    {
-        runtime.Input.BeginFrame();
-        script(++_frame, runtime);
-        runtime.RunFrame(unscaledDeltaSeconds);
-    }
-
-    public void OnFocusChanged(bool focused) => runtime.OnFocusChanged(focused);
-
-    public void OnQuit() => runtime.OnQuit();
-
-    public void Dispose() => runtime.Dispose();
 }

@@ -1,9 +1,9 @@
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Text;
 using Zendral.Engine.Rendering;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class WindowSmokeTests

@@ -4,9 +4,9 @@ using Zendral.Engine.Input;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Timing;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window.Ui;
+namespace Zendral.Window.Tests.Ui;
 
 /// <summary>The demo screen in a real window, driven by a scripted pointer through the engine's input layer.</summary>
 [Collection(WindowCollection.Name)]

@@ -2,9 +2,8 @@ using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Rendering;
 using Zendral.Engine.Raylib.Text;
 using Zendral.Engine.Rendering;
-using Zendral.Integration.Tests.Window;
 
-namespace Zendral.Integration.Tests.EngineRaylib.Rendering;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The stores behind the window live in its GL context: a call from another thread, or once the window has closed,

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Zendral.Engine.Rendering;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>Colours the window tests draw with and checks on the screenshots they take.</summary>
 internal static class Pixels

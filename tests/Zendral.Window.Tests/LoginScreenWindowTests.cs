@@ -1,6 +1,4 @@
 using Raylib_cs;
-using Zendral.Client.Tests.App;
-using Zendral.Client.Tests.Lobby.Login;
 using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Hosting;
@@ -9,12 +7,12 @@ using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.EngineUtility;
 using Zendral.Hallway;
-using Zendral.Integration.Tests.Window.Ui;
+using Zendral.Window.Tests.Ui;
 using Zendral.Stage;
 using Zendral.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The real game, started as the desktop program starts it against the local servers, opens on its login screen;

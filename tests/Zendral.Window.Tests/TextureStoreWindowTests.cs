@@ -1,9 +1,9 @@
 using Raylib_cs;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 [Collection(WindowCollection.Name)]
 public sealed class TextureStoreWindowTests

@@ -1,4 +1,4 @@
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>One window at a time: raylib keeps a single window and GL context per process.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

@@ -1,12 +1,12 @@
 using Zendral.Engine.Scene;
 
-namespace Zendral.Client.Tests.App.Runtime;
+namespace Zendral.Testing;
 
 /// <summary>
 /// A game of its own for a test that uses the game's hubs and stores without a host: a bare scene that is the running
 /// one in the test's flow until it is disposed, which destroys it with everything the test's game made.
 /// </summary>
-internal sealed class GameScope : IDisposable
+public sealed class GameScope : IDisposable
 {
     public GameScope() => RunningScene.Started(Scene);
 

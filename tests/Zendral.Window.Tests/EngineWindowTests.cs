@@ -3,9 +3,9 @@ using Zendral.Engine.Hosting;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>The engine's own scene, widgets and panels drawn through the Raylib host.</summary>
 [Collection(WindowCollection.Name)]

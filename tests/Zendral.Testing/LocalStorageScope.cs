@@ -1,14 +1,13 @@
-using Zendral.Client.Tests.App.Runtime;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 
-namespace Zendral.Client.Tests.App;
+namespace Zendral.Testing;
 
 /// <summary>
 /// Gives a test's game a local store in a fresh temporary folder: the game running in the test's flow, or — when
 /// none runs yet — a bare game of its own. A host made later gets the store with <see cref="AttachTo"/>.
 /// </summary>
-internal sealed class LocalStorageScope : IDisposable
+public sealed class LocalStorageScope : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-store").FullName;
     private readonly GameScope? _ownGame;

@@ -3,9 +3,9 @@ using Zendral.Event;
 using Zendral.GameAssist;
 using Zendral.SpecialEvents;
 using Zendral.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// Pop-ups, message boxes and toasts of the real game, drawn from the content pack, in landscape English and in

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Client.Tests.App;
 using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
@@ -7,9 +6,9 @@ using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.GameAssist;
 using Zendral.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>The real game shows a text by its id in each shipped language, switching language while it runs.</summary>
 [Collection(WindowCollection.Name)]

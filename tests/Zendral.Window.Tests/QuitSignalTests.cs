@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Zendral.Integration.Tests.Desktop;
+namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The game as a player starts it: its own process with its window and local servers, in data and settings

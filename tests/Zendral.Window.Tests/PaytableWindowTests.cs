@@ -2,9 +2,9 @@ using Raylib_cs;
 using Zendral.Engine.Input;
 using Zendral.Event;
 using Zendral.UI;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>A machine's paytable in the real game: the next arrow, swipes both ways and a page dot turn its pages.</summary>
 [Collection(WindowCollection.Name)]

@@ -13,9 +13,9 @@ using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Server.Content;
-using static Zendral.Integration.Tests.Window.Pixels;
+using static Zendral.Window.Tests.Pixels;
 
-namespace Zendral.Integration.Tests.Window;
+namespace Zendral.Window.Tests;
 
 /// <summary>The login screen built from the content pack's bundles, in English and then in traditional Chinese, with a generated sound.</summary>
 [Collection(WindowCollection.Name)]

@@ -4,10 +4,10 @@ using System.Net;
 using Zendral.Hallway;
 using Zendral.Net.NetGameSpace;
 
-namespace Zendral.Client.Tests.Lobby.Login;
+namespace Zendral.Testing;
 
 /// <summary>Records what the login screen asks of the wizard; busy when told so.</summary>
-internal sealed class FakeLoginWizard : ZDLoginWizardInterface
+public sealed class FakeLoginWizard : ZDLoginWizardInterface
 {
     public bool Idle { get; set; } = true;
     public List<string> Calls { get; } = [];
@@ -36,7 +36,7 @@ internal sealed class FakeLoginWizard : ZDLoginWizardInterface
 }
 
 /// <summary>A login service stand-in: answers by path, can hold the server-group answer back, and notes every request.</summary>
-internal sealed class FakeLoginService : HttpMessageHandler
+public sealed class FakeLoginService : HttpMessageHandler
 {
     private readonly ConcurrentQueue<string> _requests = new();
 
