@@ -18,8 +18,8 @@ public class IdleFrameBenchmarks
     public void SetUp()
     {
         _storeFolder = Directory.CreateTempSubdirectory("zendral-bench-store").FullName;
-        ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(_storeFolder));
         _host = new HeadlessHost();
+        ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(_storeFolder));
         ZDBootScene.Build(_host.Runtime.Scene, _ => { });
         // Start-up and the first frames' one-time work happen here, not in the measurement.
         _host.Step(10);
@@ -28,7 +28,7 @@ public class IdleFrameBenchmarks
     [GlobalCleanup]
     public void CleanUp()
     {
-        ZDULocalStorage.ReplaceInstance(null);
+        _host.Dispose();
         Directory.Delete(_storeFolder, recursive: true);
     }
 

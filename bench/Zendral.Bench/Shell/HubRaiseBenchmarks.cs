@@ -13,6 +13,7 @@ public class HubRaiseBenchmarks
         public void OnUpdateCredit(long n64UID, ulong u64Credit) => Credits += u64Credit;
     }
 
+    private readonly Engine.Scene.Scene _game = BenchGame.Start();
     private readonly Subscriber[] _subscribers = Enumerable.Range(0, 10).Select(_ => new Subscriber()).ToArray();
 
     [GlobalSetup]
@@ -31,4 +32,7 @@ public class HubRaiseBenchmarks
 
     [Benchmark]
     public void RaiseWithoutSubscribers() => ZDPlayerEvent.Instance.NotifyRequest_UpdateGem(7, 1);
+
+    [GlobalCleanup]
+    public void CleanUp() => _game.Destroy();
 }

@@ -9,6 +9,7 @@ namespace Zendral.Bench.Shell;
 [MemoryDiagnoser]
 public class TableLookupBenchmarks
 {
+    private readonly Engine.Scene.Scene _game = BenchGame.Start();
     private readonly ZDGameAssist _assist = ZDGameAssist.Instance;
 
     [GlobalSetup]
@@ -40,4 +41,7 @@ public class TableLookupBenchmarks
 
     [Benchmark]
     public uint VipByLevel() => _assist.GetVipData(9)?.RequireVipPoints ?? 0;
+
+    [GlobalCleanup]
+    public void CleanUp() => _game.Destroy();
 }
