@@ -9,19 +9,21 @@ public sealed class ZDUtilityTimer
 {
     private static readonly Func<int> s_systemTick = static () => Environment.TickCount;
 
+    // The clock of the game the timer was made in, looked up once: timers are polled every frame.
+    private readonly FrameClock? _clock;
     private bool _bSwitch;
     private int _nDurTimeMillisecond;
     private int _nPreTimeMillisecond;
 
     public ZDUtilityTimer(int nDurTimeMillisecond, bool bStartTimer)
     {
-        var clock = ZDRunningGame.Find<FrameClock>();
-        if (clock is { NowTick: 0 })
-            clock.NowTick = clock.ReadMaskedTick();
+        _clock = ZDRunningGame.IsRunning ? Clock : null;
+        if (_clock is { NowTick: 0 })
+            _clock.NowTick = _clock.ReadMaskedTick();
         _nDurTimeMillisecond = nDurTimeMillisecond;
         _bSwitch = bStartTimer;
         if (bStartTimer)
-            _nPreTimeMillisecond = NowTick;
+            _nPreTimeMillisecond = Now;
     }
 
     /// <summary>
@@ -51,13 +53,13 @@ public sealed class ZDUtilityTimer
     public void Start()
     {
         _bSwitch = true;
-        _nPreTimeMillisecond = NowTick;
+        _nPreTimeMillisecond = Now;
     }
 
     public void Stop() => _bSwitch = false;
 
     /// <summary>Starts the countdown again from now without changing whether the timer runs.</summary>
-    public void Restart() => _nPreTimeMillisecond = NowTick;
+    public void Restart() => _nPreTimeMillisecond = Now;
 
     public void SetDurTime(int nDurTimeMillisecond) => _nDurTimeMillisecond = nDurTimeMillisecond;
 
@@ -66,12 +68,14 @@ public sealed class ZDUtilityTimer
     {
         if (!_bSwitch)
             return false;
-        var now = NowTick;
+        var now = Now;
         if (Elapsed(_nPreTimeMillisecond, now) <= _nDurTimeMillisecond)
             return false;
         _nPreTimeMillisecond = now;
         return true;
     }
+
+    private int Now => _clock?.NowTick ?? s_systemTick() & int.MaxValue;
 
     internal static int ReadMaskedTick() => TickSource() & int.MaxValue;
 
