@@ -48,9 +48,11 @@ public sealed class ZDGameNotificationHandlerTests : IDisposable
         public void Show(string title, string text) => Shown.Add(title);
     }
 
-    private static (HeadlessHost Host, ZDGameNotificationHandler Handler, DesktopNotifications Device, Clock Clock, Presenter Presenter) Create()
+    private (HeadlessHost Host, ZDGameNotificationHandler Handler, DesktopNotifications Device, Clock Clock, Presenter Presenter) Create()
     {
         var host = new HeadlessHost();
+        // The game's store is the test's own: whether the permission was explained is kept there.
+        _storage.AttachTo(host.Runtime.Scene);
         var clock = new Clock(new DateTimeOffset(2026, 5, 1, 12, 0, 0, TimeSpan.Zero));
         var presenter = new Presenter();
         var device = new DesktopNotifications(new MemoryStandInStore(), presenter, clock);
