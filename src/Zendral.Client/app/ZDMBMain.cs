@@ -64,6 +64,9 @@ public sealed class ZDMBMain : Component
 
     private ZDStageRoot? _root;
     private ZDGameDataExchanger? _dataExchanger;
+    // This game's clock and store, looked up once: the frame reaches them every frame.
+    private ZDUtilityTimer.FrameClock? _timerClock;
+    private ZDULocalStorage? _storage;
 
     public ZDStageRoot StageRoot => _root ?? throw new InvalidOperationException("The stage root is built when the component wakes.");
     public ZDSignInWithGoogleSetting? SignInWithGoogleSetting => signInWithGoogleSetting;
@@ -122,10 +125,10 @@ public sealed class ZDMBMain : Component
     protected override void Update()
     {
         // The shared tick advances even in a frame that fails.
-        ZDUtilityTimer.UpdateTimerNowForRotate();
+        (_timerClock ??= ZDUtilityTimer.RunningGameClock).Refresh();
         try
         {
-            ZDULocalStorage.Instance.UpdateSave();
+            (_storage ??= ZDULocalStorage.Instance).UpdateSave();
             DataExchanger.OnUpdate();
         }
         catch (Exception exception)

@@ -85,7 +85,7 @@ public sealed partial class ZDGameDataExchanger
     public ZDPersistentDataInterface? IPersistentData => _interfacePersistentData;
     public ZDNetEvent NetEvent => ZDNetEvent.Instance;
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
-    public ZDPurchaseSystem PurchaseSystem => ZDPurchaseSystem.Instance;
+    public ZDPurchaseSystem PurchaseSystem => _purchaseSystem ??= ZDPurchaseSystem.Instance;
     public ZDStageManager? StageManager => _stageMng;
     public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 

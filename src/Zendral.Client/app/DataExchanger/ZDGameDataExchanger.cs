@@ -66,6 +66,9 @@ public sealed partial class ZDGameDataExchanger
     private ZDNetHttpController? _httpController;
     private ZDProtectedLocalStorage? _protectedStorage;
     private ZDSIM? _sim;
+    // This game's own, looked up once: the frame tick reaches them every frame.
+    private ZDPurchaseSystem? _purchaseSystem;
+    private ZDFacebookProfilePicturePool? _profilePicturePool;
 
     public const string PopupManagerTemplatePath = "_Builtin/ZDPopupManager";
 
@@ -172,7 +175,7 @@ public sealed partial class ZDGameDataExchanger
         _stageMng = new ZDStageManager(this);
         Trace?.Invoke("StageManager");
 
-        ZDPurchaseSystem.Instance.Init(this, new ZDIAP());
+        PurchaseSystem.Init(this, new ZDIAP());
         _ = new ZDPurchaseFlashSale();
         Trace?.Invoke("PurchaseSystem");
 
@@ -267,9 +270,9 @@ public sealed partial class ZDGameDataExchanger
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
         if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTop"); _specialEventFightForTheTopOfHitParadeHandler.Loop(); }
         Trace?.Invoke("PurchaseSystem");
-        ZDPurchaseSystem.Instance.OnUpdate();
+        PurchaseSystem.OnUpdate();
         Trace?.Invoke("ProfilePicturePool");
-        ZDFacebookProfilePicturePool.Instance.Loop();
+        (_profilePicturePool ??= ZDFacebookProfilePicturePool.Instance).Loop();
     }
 
     /// <summary>Teardown when the application quits; each member is forgotten after its step.</summary>

@@ -44,11 +44,10 @@ public sealed class ZDUtilityTimer
     public bool Switch => _bSwitch;
 
     /// <summary>Refreshes the shared clock; the entry component calls it once per frame before anything else runs.</summary>
-    public static void UpdateTimerNowForRotate()
-    {
-        var clock = Clock;
-        clock.NowTick = clock.ReadMaskedTick();
-    }
+    public static void UpdateTimerNowForRotate() => Clock.Refresh();
+
+    /// <summary>The running game's clock, for the entry component to refresh every frame without looking it up.</summary>
+    internal static FrameClock RunningGameClock => Clock;
 
     public void Start()
     {
@@ -83,11 +82,14 @@ public sealed class ZDUtilityTimer
     internal static long Elapsed(int start, int now) => now >= start ? (long)now - start : now + 2147483648L - start;
 
     /// <summary>A game's tick source and the value of its current frame.</summary>
-    private sealed class FrameClock
+    internal sealed class FrameClock
     {
         public Func<int> Source = s_systemTick;
         public int NowTick;
 
         public int ReadMaskedTick() => Source() & int.MaxValue;
+
+        /// <summary>Refreshes the value every timer of the game reads in this frame.</summary>
+        public void Refresh() => NowTick = ReadMaskedTick();
     }
 }

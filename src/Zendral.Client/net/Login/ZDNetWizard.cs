@@ -58,6 +58,8 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     private readonly ZDProtectedLocalStorage _protectedStorage;
     private readonly ZDNetReconnectStorage _reconnectStorage;
     private readonly ZDNetReconnectRenewal _tmrRevalidateReconnectInfo;
+    // The game's Apple wrapper, looked up once at the first tick (the game made it before its wizard).
+    private ZDUSignInWithApple? _apple;
     private readonly ZDUtilityTimer _tmrStepTimeout = new(ConnectTimeoutMSec, bStartTimer: false);
     private string _sHL = "";
     private string _sHRL = "";
@@ -121,7 +123,7 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
         if (_step == LoginStep.CheckProfile && ZDGameAssist.Instance.IsAllProfileReady())
             onSReadyAfterAssetsReady();
         _tmrRevalidateReconnectInfo.OnUpdate(_step == LoginStep.Ready);
-        ZDUSignInWithApple.Instance.Loop();
+        (_apple ??= ZDUSignInWithApple.Instance).Loop();
     }
 
     // ---- The connecting overlay ----
