@@ -6,7 +6,10 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.App;
 
-/// <summary>The shell's single instances (local store, hub probes) are shared, so these run one at a time.</summary>
+/// <summary>
+/// The process's log outputs (the engine log's sink, the low-level logger's route, which the entry component sets) are
+/// one for the process: tests that start the entry component or read those outputs run one at a time.
+/// </summary>
 [CollectionDefinition(nameof(ShellCollection), DisableParallelization = true)]
 public sealed class ShellCollection;
 

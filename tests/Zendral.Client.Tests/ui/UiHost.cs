@@ -5,13 +5,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui;
 
-/// <summary>The orientation hub is one for the whole process, so tests that raise or hear it run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class UiHubCollection
-{
-    public const string Name = "UI hub";
-}
-
 /// <summary>A headless game at 30 frames a second with the client's UI root, and pointer steps.</summary>
 internal sealed class UiHost
 {

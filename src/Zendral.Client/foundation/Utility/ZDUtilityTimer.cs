@@ -19,7 +19,7 @@ public sealed class ZDUtilityTimer
     {
         _clock = ZDRunningGame.IsRunning ? Clock : null;
         if (_clock is { NowTick: 0 })
-            _clock.NowTick = _clock.ReadMaskedTick();
+            _clock.Refresh();
         _nDurTimeMillisecond = nDurTimeMillisecond;
         _bSwitch = bStartTimer;
         if (bStartTimer)

@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Appearance;
 
-[Collection(UiHubCollection.Name)]
 public class AppearanceTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Appearance;
 
-[Collection(UiHubCollection.Name)]
 public class CollectRewardTests
 {
     [Fact]

@@ -26,7 +26,7 @@ internal sealed class PictureWindow(PngImage screen) : IHostWindow
     public void RequestQuit() { }
 }
 
-[Collection(UiHubCollection.Name)]
+[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public class BehaviourTests
 {
     private static PngImage GreenScreenWithRedSquare()

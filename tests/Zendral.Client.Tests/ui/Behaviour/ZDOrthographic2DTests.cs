@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Behaviour;
 
-[Collection(UiHubCollection.Name)]
 public class ZDOrthographic2DTests
 {
     // The root's camera is moved to z = -1000; the anchor sits at (100, 50) on the UI plane.

@@ -6,7 +6,6 @@ using Zendral.Utility.NumberFormat.Suffix;
 
 namespace Zendral.Client.Tests.ui.Label;
 
-[Collection(UiHubCollection.Name)]
 public sealed class LabelTests : IDisposable
 {
     private readonly GameScope _game = new();

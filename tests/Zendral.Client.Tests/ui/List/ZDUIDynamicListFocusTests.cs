@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.List;
 
-[Collection(UiHubCollection.Name)]
 public class ZDUIDynamicListFocusTests
 {
     private static (UiHost Ui, ZDUIDynamicListFocus List, List<(bool In, int Index)> Focus) NewHorizontalList(int items)

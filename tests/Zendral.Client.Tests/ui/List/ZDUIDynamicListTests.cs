@@ -5,7 +5,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.List;
 
-[Collection(UiHubCollection.Name)]
 public class ZDUIDynamicListTests
 {
     private static (UiHost Ui, ZDUIDynamicList3D List, List<(int Index, string Item)> Binds) NewVerticalList(int items, float height = 440)
@@ -116,7 +115,6 @@ public class ZDUIDynamicListTests
     }
 }
 
-[Collection(UiHubCollection.Name)]
 public class ZDUIDynamicListEdgeTests
 {
     [Fact]

@@ -13,7 +13,6 @@ public sealed class RecordingSlot : ZDUISlot
     public override void SetData(object data) => Shown = data;
 }
 
-[Collection(UiHubCollection.Name)]
 public class ZDUISlidingPageListTests
 {
     private sealed class Items(int count) : ZDListDataExchangeInterface

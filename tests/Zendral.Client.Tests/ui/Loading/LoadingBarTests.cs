@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Loading;
 
-[Collection(UiHubCollection.Name)]
 public class LoadingBarTests
 {
     private static (UiHost Ui, ZDGoingToGameLoadingBarController Bar, Sprite[] Balls, SceneObject Line) NewBar()

@@ -7,7 +7,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.ui.Loading;
 
 /// <summary>The plain loading screen the client carries, built as the loading stages build it, in both orientations.</summary>
-[Collection(UiHubCollection.Name)]
 public sealed class LoadingStandardTemplateTests
 {
     [Theory]

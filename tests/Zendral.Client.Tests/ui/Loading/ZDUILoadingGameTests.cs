@@ -7,7 +7,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Loading;
 
-[Collection(UiHubCollection.Name)]
 public sealed class ZDUILoadingGameTests
 {
     private readonly UiHost _ui = new();

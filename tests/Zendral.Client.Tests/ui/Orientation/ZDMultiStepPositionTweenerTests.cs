@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Orientation;
 
-[Collection(UiHubCollection.Name)]
 public class ZDMultiStepPositionTweenerTests
 {
     private static (UiHost Ui, ZDMultiStepPositionTweener Tweener, List<ZDMultiStepPositionTweener> Finished) NewTweener()

@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Orientation;
 
-[Collection(UiHubCollection.Name)]
 public class ZDUIRoot3DPlusCameraTests
 {
     private static readonly float Tan30 = MathF.Tan(30f * 0.017453292f);

@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Orientation;
 
-[Collection(UiHubCollection.Name)]
 public class ZDUIRoot3DPlusTests : IDisposable
 {
     private readonly GameScope _game = new();
@@ -122,7 +121,6 @@ public class ZDUIRoot3DPlusTests : IDisposable
     }
 }
 
-[Collection(UiHubCollection.Name)]
 public class ListRotateControlTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Widget;
 
-[Collection(UiHubCollection.Name)]
 public class ButtonHelperTests
 {
     [Fact]

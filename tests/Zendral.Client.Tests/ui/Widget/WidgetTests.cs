@@ -5,7 +5,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Widget;
 
-[Collection(UiHubCollection.Name)]
 public class WidgetTests
 {
     [Fact]

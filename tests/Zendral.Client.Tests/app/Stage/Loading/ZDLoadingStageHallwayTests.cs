@@ -18,7 +18,7 @@ internal sealed class ScriptedRewardedVideo : ZDRewardedVideoInterface
     public void PlayRewardedVideo(Action<bool> onFinished) => Playing = onFinished;
 }
 
-[Collection(UiHubCollection.Name)]
+[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public sealed class ZDLoadingStageHallwayTests : IDisposable
 {
     private const ulong Limit = 5000;
