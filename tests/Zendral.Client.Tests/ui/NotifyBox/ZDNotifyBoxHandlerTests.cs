@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.NotifyBox;
 
-[Collection(PopupCollection.Name)]
 public sealed class ZDNotifyBoxHandlerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();

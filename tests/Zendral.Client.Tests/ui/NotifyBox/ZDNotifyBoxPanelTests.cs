@@ -9,7 +9,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.NotifyBox;
 
-[Collection(PopupCollection.Name)]
 public sealed class ZDNotifyBoxPanelTests
 {
     private readonly HeadlessHost _host = new();

@@ -2,7 +2,7 @@ using Zendral.SysMsg;
 
 namespace Zendral.Client.Tests.ui.Popup;
 
-/// <summary>Routes the program's log lines into a list while installed (the route is process-wide: non-parallel tests only).</summary>
+/// <summary>Routes the running game's log lines into a list while installed.</summary>
 internal sealed class RecordingMessenger(List<string> lines) : ZDMessengerInterface
 {
     public void Log(string message) => lines.Add(message);

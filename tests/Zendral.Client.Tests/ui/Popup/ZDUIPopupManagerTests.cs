@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Popup;
 
-[Collection(PopupCollection.Name)]
 public sealed class ZDUIPopupManagerTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
