@@ -3,7 +3,6 @@ using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Client.Tests.Net;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetGameSpaceDoerTests : IDisposable
 {
     private readonly GameScope _game = new();

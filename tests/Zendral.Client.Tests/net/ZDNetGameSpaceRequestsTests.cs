@@ -6,7 +6,6 @@ using R = Zendral.Net.NetGameSpace.ZDNetGameSpaceRequests;
 
 namespace Zendral.Client.Tests.Net;
 
-[Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRequestsTests : IDisposable
 {
     private readonly GameScope _game = new();

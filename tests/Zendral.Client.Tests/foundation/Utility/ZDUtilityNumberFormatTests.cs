@@ -4,7 +4,6 @@ using Zendral.Utility.NumberFormat.Suffix;
 
 namespace Zendral.Client.Tests.Foundation.Utility;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityNumberFormatTests : IDisposable
 {
     private readonly GameScope _game = new();

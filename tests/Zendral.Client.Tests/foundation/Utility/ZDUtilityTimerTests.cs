@@ -3,7 +3,6 @@ using Zendral.Utility;
 namespace Zendral.Client.Tests.Foundation.Utility;
 
 /// <summary>Drives the shared tick source.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUtilityTimerTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -5,7 +5,6 @@ using Zendral.Utility;
 namespace Zendral.Client.Tests.Net.Login;
 
 /// <summary>Drives the shared timer clock, so it runs with the other tests of that clock, alone.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDNetReconnectRenewalTests : IDisposable
 {
     private readonly GameScope _game = new();

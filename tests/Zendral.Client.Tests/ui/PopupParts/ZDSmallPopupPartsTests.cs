@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.PopupParts;
 
-[Collection(Zendral.Client.Tests.Foundation.ProcessStateCollection.Name)]
 public sealed class ZDUIAutoCloseTests : IDisposable
 {
     private readonly GameScope _game = new();
