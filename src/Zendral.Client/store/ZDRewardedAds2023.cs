@@ -8,7 +8,6 @@ namespace Zendral.RewardedAds;
 /// </summary>
 public sealed class ZDRewardedAds2023
 {
-
     internal ZDRewardedAds2023()
     {
     }
@@ -36,7 +35,6 @@ public sealed class ZDRewardedAds2023
 /// <summary>The ads service's user-consent flow.</summary>
 public sealed class ZDRewardedAds2023Consent
 {
-
     private IConsentService? _service;
     private IConsentForm? _form;
 

@@ -106,8 +106,12 @@ public sealed class Scene
         if (IsDestroyed) return;
         using (RunningScene.Enter(this))
         {
-            for (var i = _roots.Count - 1; i >= 0; i = Math.Min(i - 1, _roots.Count - 1)) _roots[i].DestroyNow();
-            _roots.Clear();
+            while (_roots.Count > 0)
+            {
+                var root = _roots[^1];
+                root.DestroyNow();
+                _roots.Remove(root);
+            }
             _startQueue.Clear();
             _objectsToDestroy.Clear();
             _componentsToDestroy.Clear();

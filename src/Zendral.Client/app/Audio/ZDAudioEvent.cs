@@ -5,7 +5,6 @@ namespace Zendral.Audio;
 /// <summary>Named music and sound requests, played by the audio event listeners of the scene.</summary>
 public sealed class ZDAudioEvent
 {
-
     private readonly ZDEventCallbackList<Action<string>> _onMusicEvent = new("ZDAudioEvent.MusicEvent", addOnce: true);
     private readonly ZDEventCallbackList<Action<string>> _onSoundEvent = new("ZDAudioEvent.SoundEvent");
 

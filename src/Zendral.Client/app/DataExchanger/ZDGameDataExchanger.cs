@@ -33,7 +33,6 @@ namespace Zendral.DataExchanger;
 /// </summary>
 public sealed partial class ZDGameDataExchanger
 {
-
     private ZDMBMain? _main;
     private ZDGameAssetInterface? _interfaceGameAsset;
     private ZDPersistentDataInterface? _interfacePersistentData;

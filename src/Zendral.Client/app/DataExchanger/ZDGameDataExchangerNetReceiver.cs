@@ -17,7 +17,6 @@ namespace Zendral.DataExchanger;
 /// </summary>
 public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExchanger) : ZDNetGameReceiverInterface
 {
-
     // Connection
     public void NotifyConnected(bool bSuccess) => ZDNetEvent.Instance.NotifyConnected(bSuccess);
     public void NotifyDisconnected() => ZDNetEvent.Instance.NotifyDisconnected();

@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>Server broadcasts (jackpots, big wins, shutdown) for the broadcast ticker.</summary>
 public sealed class ZDBroadcastEvent
 {
-
     private readonly ZDEventCallbackList<Action<BroadcastType, ZDWrapComposite>> _onBroadcast = new("ZDBroadcastEvent.Broadcast");
 
     internal ZDBroadcastEvent()

@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Keeps the lobby's bar of live-event entrance icons in step with the live events.</summary>
 public sealed class ZDEventEntranceEvent
 {
-
     private readonly ZDEventCallbackList<Action<ZDEventEntranceType, bool>> _onEventActivityToModifyEntrance = new("ZDEventEntranceEvent.EventActivityToModifyEntrance", addOnce: true);
     private readonly ZDEventCallbackList<Action<int>> _onEventEntranceIsDirty = new("ZDEventEntranceEvent.EventEntranceIsDirty", addOnce: true);
     private readonly ZDEventCallbackList<Action> _onRefreshEventEntranceUI = new("ZDEventEntranceEvent.RefreshEventEntranceUI", addOnce: true);

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Free-spin progress of the current machine, for the machine screen.</summary>
 public sealed class ZDFreeSpinEvent
 {
-
     private readonly ZDEventCallbackList<Action<bool>> _onEnterFreeSpinMode = new("ZDFreeSpinEvent.EnterFreeSpinMode", addOnce: true);
     private readonly ZDEventCallbackList<Action<int>> _onFreeSpinRemainSpins = new("ZDFreeSpinEvent.FreeSpinRemainSpins", addOnce: true);
     private readonly ZDEventCallbackList<Action<ulong>> _onFreeSpinTotalWins = new("ZDFreeSpinEvent.FreeSpinTotalWins", addOnce: true);

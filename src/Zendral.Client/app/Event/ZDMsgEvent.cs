@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Requests for message boxes: the raiser passes the finished text and what to do when the player answers.</summary>
 public sealed class ZDMsgEvent
 {
-
     public delegate void MessageBoxGiftPackCallback(byte byteReason, long nCredit, int nGem, ulong uVipExp, uint uMonthlyPremium, long nParam, long nParam2);
 
     private readonly ZDEventCallbackList<Action<string?, Action?>> _onMessageBox = new("ZDMsgEvent.MessageBox");

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>The state of the game-server connection and the login answers, and three server replies that screens wait for.</summary>
 public sealed class ZDNetEvent
 {
-
     public delegate void ResponseAskingFriendCallback(bool bAck, ulong uFriendFBID, long nFriendIndex, byte profilePictureType, string profilePictureValue, uint uRoundScoreBestSum, uint uRoundScoreWeekAccu, uint[] uArrayRoundScoreBest);
 
     private readonly ZDEventCallbackList<Action<bool>> _onConnected = new("ZDNetEvent.Connected");

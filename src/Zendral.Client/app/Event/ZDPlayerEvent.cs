@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>News about players: the own record loaded, a status or per-machine field updated, a binding answered, a new star reached. The id passed is the player's, not necessarily the own one.</summary>
 public sealed class ZDPlayerEvent
 {
-
     private readonly ZDEventCallbackList<Action<ZDGamePlayer>> _onLoadMe = new("ZDPlayerEvent.LoadMe");
     private readonly ZDEventCallbackList<Action> _onSReady = new("ZDPlayerEvent.SReady");
     private readonly ZDEventCallbackList<Action<ZDGamePlayer>> _onLoadPlayer = new("ZDPlayerEvent.LoadPlayer");

@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Store requests and sale news.</summary>
 public sealed class ZDPurchaseEvent
 {
-
     private readonly ZDEventCallbackList<Action<ZDPurchaseUI>> _onOpenPurchaseUI = new("ZDPurchaseEvent.OpenPurchaseUI");
     private readonly ZDEventCallbackList<Action<bool, bool, DateTime>> _onUpdateFlashSaleHint = new("ZDPurchaseEvent.UpdateFlashSaleHint");
     private readonly ZDEventCallbackList<Action> _onCloseFlashSaleHint = new("ZDPurchaseEvent.CloseFlashSaleHint");

@@ -3,7 +3,6 @@ namespace Zendral.Event;
 /// <summary>Friends rankings rebuilt, and the request to open the hit-parade leaderboard.</summary>
 public sealed class ZDSocialEvent
 {
-
     private readonly ZDEventCallbackList<Action<long>> _onRefreshRankingRoundScoreBestSum = new("ZDSocialEvent.RefreshRankingRoundScoreBestSum");
     private readonly ZDEventCallbackList<Action> _onRefreshRankingGameRoundScoreBest = new("ZDSocialEvent.RefreshRankingGameRoundScoreBest");
     private readonly ZDEventCallbackList<Action> _onOpenHitParadeLeaderBoard = new("ZDSocialEvent.OpenHitParadeLeaderBoard");

@@ -5,7 +5,6 @@ namespace Zendral.Event;
 /// <summary>Requests to queue a toast.</summary>
 public sealed class ZDUINotifyBoxEvent
 {
-
     private readonly ZDEventCallbackList<Action<ZDNotifyBoxDataBase>> _onCreateNotifyBox = new("ZDUINotifyBoxEvent.CreateNotifyBox");
 
     internal ZDUINotifyBoxEvent()

@@ -9,7 +9,6 @@ namespace Zendral.Event;
 /// <summary>Requests for pop-up screens, heard by the pop-up manager; PopupProcess goes the other way and tells game states a run of pop-ups began or ended.</summary>
 public sealed class ZDUIPopupEvent
 {
-
     public delegate void OpenSettingsProfileCallback(bool bSelf, long uid, ulong fbid, string sName, ushort uTotalStar, ZDProfilePictureType profilePictureType, string profilePictureValue, ulong uCredit, uint uGem, ushort uVipLevel, ushort uWeekWinningRank, long nWeekWinningValue, ushort uWeekRSRank, long nWeekRSValue, ushort uHOFRank, uint uHOFValue, ushort uWinCredit_Rank, ushort uWinCredit_Value, ushort uRoundScore_Rank, ushort uRoundScore_Value, ulong uMaxWinCredit, ulong uMaxOwnCredit);
 
     private readonly ZDEventCallbackList<Action<bool>> _onPopupProcess = new("ZDUIPopupEvent.PopupProcess", addOnce: true);

@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>Tells open screens that the data they show has changed or arrived.</summary>
 public sealed class ZDUIRefreshEvent
 {
-
     public delegate void SpaceOverviewOpenUICallback(ushort u16GameID, string sData, string sData2, string sData3, ushort uData4);
     public delegate void SpaceOverviewUpdateDataCallback(ushort u16GameID, uint uFirstVisibleMachineUniqueID, byte[] arraySpaceOverview, ushort uCacheOverviewVersion, uint uRetainVisibleMachineUniqueID, uint uRemainSecond);
     public delegate void SpaceOverviewRecvMachineDetailDataCallback(bool bHasData, ZDSpaceOverviewMachineSingleDetailData? machineSingleDetailData);

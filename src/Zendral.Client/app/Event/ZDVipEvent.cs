@@ -6,7 +6,6 @@ namespace Zendral.Event;
 /// <summary>The server's answers to the VIP free-credit games.</summary>
 public sealed class ZDVipEvent
 {
-
     private readonly ZDEventCallbackList<Action<ZDVipFreeCreditType, ZDVipFreeCreditAction, ZDWrapComposite>> _onFreeCreditResponse = new("ZDVipEvent.FreeCreditResponse", addOnce: true);
 
     internal ZDVipEvent()

@@ -8,7 +8,6 @@ namespace Zendral.EngineUtility;
 /// </summary>
 public sealed class ZDULocalStorage
 {
-
     private readonly ZDLocalStorageFile _file;
     private readonly Dictionary<string, ZDLocalStorageValue> _values;
     private bool _bDirty;

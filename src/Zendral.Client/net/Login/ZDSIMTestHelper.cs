@@ -8,7 +8,6 @@ namespace Zendral.SIM;
 /// </summary>
 public sealed class ZDSIMTestHelper
 {
-
     private ZDSIMTestHelper()
     {
     }
