@@ -6,4 +6,9 @@ public sealed class ZDClientEventEntranceHandler
     public void DestroyAll()
     {
     }
+
+    /// <summary>The entrance bar's events belong to the lost connection's server; they hold none until the server announces one.</summary>
+    public void ResetForNetDisconnected()
+    {
+    }
 }

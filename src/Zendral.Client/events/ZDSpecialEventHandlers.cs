@@ -45,6 +45,9 @@ public sealed class ZDSpecialEventBackgroundMusicHandler(DataExchanger.ZDGameDat
 {
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
 
+    /// <summary>Asks the server whether an event's music plays now; called when a login finishes.</summary>
+    public void Init() => DataExchanger.INetGame?.SendSpecialEventBackgroundMusic();
+
     public void Loop()
     {
     }

@@ -26,14 +26,35 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     /// </summary>
     public void LoadUpdateMe(ZDWrapComposite? update)
     {
-        if (update is null) return;
+        if (loadPlayer(update) is not { } player) return;
+        SetMe(player);
+        ZDPlayerEvent.Instance.NotifyRequest_LoadMe(player);
+    }
+
+    /// <summary>Another player's update: decoded as the own one, listed, and announced as that player's record.</summary>
+    public void LoadUpdateOtherPlayer(ZDWrapComposite? update)
+    {
+        if (loadPlayer(update) is not { } player) return;
+        _players[player.UID] = player;
+        ZDPlayerEvent.Instance.NotifyRequest_LoadPlayer(player);
+    }
+
+    /// <summary>Removes the player whose id the record holds.</summary>
+    public void LoadDeletePlayer(ZDWrapComposite? record)
+    {
+        if (record is not null) _players.Remove(record.GetDataInt64(UidKey));
+    }
+
+    /// <summary>The listed or new player with the update's fields taken; none for an update without a player id above 0.</summary>
+    private ZDGamePlayer? loadPlayer(ZDWrapComposite? update)
+    {
+        if (update is null) return null;
         long uid = update.GetDataInt64(UidKey);
-        if (uid <= 0) return;
+        if (uid <= 0) return null;
         var player = GetPlayer(uid) ?? new ZDGamePlayer(uid);
         var status = player.StateStatus ??= new ZDPlayerStateStatus();
         if (update.GetDataComposite(MainKey) is { } main) loadMain(uid, status, main);
-        SetMe(player);
-        ZDPlayerEvent.Instance.NotifyRequest_LoadMe(player);
+        return player;
     }
 
     /// <summary>Lists the player as the local one; the own-update decoding ends with this step.</summary>

@@ -15,6 +15,11 @@ public sealed class ZDPlayerStateStatus
     public uint CommonFlags;
     public ZDPlayerStatusVideoAdsReward VideoAdsRewardInfo = new();
     public ZDPlayerStatusVideoAdsConstrain VideoAdsConstrain = new();
+    /// <summary>When each VIP free credit can next be collected (local time).</summary>
+    public DateTime VipFreeCreditA_DueDate = DateTime.MaxValue;
+    public DateTime VipFreeCreditB_DueDate = DateTime.MaxValue;
+    public DateTime VipFreeCreditC_DueDate = DateTime.MaxValue;
+    public DateTime VipFreeCreditD_DueDate = DateTime.MaxValue;
 
     /// <summary>Whether that bit of the common-flag word is set; indexes outside the word are never set.</summary>
     public bool IsEnableCommonFlag(ZDPlayerCommonFlag flagIndex) =>

@@ -19,6 +19,12 @@ public sealed class ZDPurchaseSystem
         IAP = iap;
     }
 
+    /// <summary>The player number the platform store's products were started for; empty before a login finishes.</summary>
+    public string PlatformProductsPlayerID { get; private set; } = "";
+
+    /// <summary>Starts the platform store's products for the logged-in player (the player number as decimal text).</summary>
+    public void InitPlatformProducts(string sMyID) => PlatformProductsPlayerID = sMyID;
+
     /// <summary>Per-frame tick; there are no store requests until the store opens.</summary>
     public void OnUpdate()
     {

@@ -111,23 +111,6 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Adds a line to the developer console.</summary>
     public void AddDebugMessage(string sLine) => _main?.DebugTool.Log(sLine);
 
-    /// <summary>
-    /// The server announces a shutdown: at once (no countdown) the connection is closed; otherwise the player is warned
-    /// with the countdown and, when there is one, the maintenance time.
-    /// </summary>
-    public void ShutdownPlanWarning(uint uCountdownMinutes, uint uMaintenanceMinutes)
-    {
-        if (uCountdownMinutes == 0)
-        {
-            _netGameSpace?.Close();
-            return;
-        }
-        var text = uMaintenanceMinutes > 0
-            ? ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownAndRestartCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture), uMaintenanceMinutes.ToString(CultureInfo.InvariantCulture))
-            : ZDGameAssist.Instance.GetText((uint)ZDMessageID.ShutdownCountdown, uCountdownMinutes.ToString(CultureInfo.InvariantCulture));
-        SysMsg.ZDUMsg.LogWarning(text);
-    }
-
     /// <summary>The rewarded-video service reports ready.</summary>
     public void EnableRewardedAdForClient() => IsEnableRewardedVideoAdsForClient = true;
 
@@ -139,18 +122,28 @@ public sealed partial class ZDGameDataExchanger
     public ushort GetMeTotalStar() => GetMe()?.StateStatus?.TotalStar ?? 0;
 
     public void ReceiveUpdateMe(ZDWrapComposite? update) => _playerMng?.LoadUpdateMe(update);
+    public void ReceivePlayer(ZDWrapComposite? update) => _playerMng?.LoadUpdateOtherPlayer(update);
+    public void ReceiveDeletePlayer(ZDWrapComposite? record) => _playerMng?.LoadDeletePlayer(record);
+
+    /// <summary>
+    /// Whether a VIP free credit waits for the own player: one whose VIP level the player has reached and whose due
+    /// time has come. Credits B, C and D also count while the server's flag for them (common flags 9, 10, 11) is set.
+    /// </summary>
+    public bool CanCollectVipExtraBonus()
+    {
+        if (GetMe()?.StateStatus is not { } status) return false;
+        var level = status.VipLevel;
+        var now = DateTime.Now;
+        var assist = ZDGameAssist.Instance;
+        return (level >= assist.GetRequireVipLevel_FreeCreditA() && now >= status.VipFreeCreditA_DueDate)
+            || (level >= assist.GetRequireVipLevel_FreeCreditB() && (status.IsEnableCommonFlag(ZDPlayerCommonFlag.CommonFlag9) || now >= status.VipFreeCreditB_DueDate))
+            || (level >= assist.GetRequireVipLevel_FreeCreditC() && (status.IsEnableCommonFlag(ZDPlayerCommonFlag.CommonFlag10) || now >= status.VipFreeCreditC_DueDate))
+            || (level >= assist.GetRequireVipLevel_FreeCreditD() && (status.IsEnableCommonFlag(ZDPlayerCommonFlag.CommonFlag11) || now >= status.VipFreeCreditD_DueDate));
+    }
 
     public void ReceiveSIM(short ack, string sServerName, long memberID, string c, string p) => _sim?.ReveiveSIM(ack, sServerName, memberID, c, p);
 
     public void DeleteReconnectInfo() => LoginWizard?.DeleteReconnectInfo();
-
-    /// <summary>The slow-connection warning (text 127) for a few seconds above everything else.</summary>
-    public void ShowNetWarning(int nSeconds)
-    {
-        if (StageRoot is not { } root || UI.ZDBuiltInTemplates.Load(ZDNetWarning.TemplatePath) is not { } template) return;
-        EngineUtility.ZDUUtility.InstantiateAndAddToParent<ZDNetWarning>(template, root.LayerTop)
-            ?.OnInit(ZDGameAssist.Instance.GetText(NetWarningTextID), nSeconds);
-    }
 
     public void DeleteMeWithNotifyEvent()
     {
@@ -198,12 +191,51 @@ public sealed partial class ZDGameDataExchanger
 
     public void ClearPurchaseUIDoSomethingOnClose() => _purchaseUIDoSomethingOnClose = ZDPurchaseDoSomethingOnClose.None;
 
+    /// <summary>
+    /// The credit store closed: when it was opened to offer a video afterwards, a player still short of credits is
+    /// offered one for free credits, if a video can be shown now. The request is used up either way.
+    /// </summary>
+    public void ProcessPurchaseUIDoSomethingOnClose()
+    {
+        var doSomething = _purchaseUIDoSomethingOnClose;
+        _purchaseUIDoSomethingOnClose = ZDPurchaseDoSomethingOnClose.None;
+        if (doSomething == ZDPurchaseDoSomethingOnClose.TryOpenVideoAds && IsEnableRewardedVideoAdsForClient
+            && GetMe()?.StateStatus is { } status && status.Credit <= status.VideoAdsConstrain.uConstrainCreditForClosePurchaseUI
+            && status.VideoAdsRewardInfo.CanProvideVideoAds())
+        {
+            ZDUIPopupEvent.Instance.NotifyRequest_OpenRewardBasedVideoADForFreeCredit(this);
+        }
+    }
+
     public void OpenAccountConnectionUI() => ZDUIPopupEvent.Instance.NotifyRequest_OpenAccountConnections(this);
+
+    // ---- Sign-ins and friends ----
+
+    public bool CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(bool bForSocialFunction) =>
+        _facebookBindingHandler?.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(bForSocialFunction) ?? false;
+
+    public bool CheckSignInWithAppleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() =>
+        _signInWithAppleBindingHandler?.CheckSignInWithAppleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() ?? false;
+
+    public bool CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() =>
+        _signInWithGoogleBindingHandler?.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() ?? false;
+
+    /// <summary>Facebook's friend list arrived; a failed fetch fills the cache with nobody.</summary>
+    public void OnCallbackGetFacebookFriendsFinish(bool bSuccess, Dictionary<ulong, string>? mapFBID2Name) =>
+        _friendsSystem?.InitFromFacebookFriends(mapFBID2Name ?? []);
+
+    /// <summary>The connection dropped: what the server told the entrance bar no longer holds.</summary>
+    public void ProcessForNetDisconnected()
+    {
+        if (_clientEventEntranceHandler is not null) { Trace?.Invoke("EntranceResetForNetDisconnected"); _clientEventEntranceHandler.ResetForNetDisconnected(); }
+    }
 
     public HitParade.ZDHitParadeCacheSystem? HitParadeCacheSystem => _hitParadeCacheSystem;
     public Net.NetGameSpace.ZDNetRedirectServerHandler? RedirectServerHandler => _netGameSpace?.RedirectServerHandler;
     public SpecialEvents.ZDSpecialEventBigWinCollectionHandler? SpecialEventBigWinCollectionHandler => _specialEventBigWinCollectionHandler;
     public SpecialEvents.ZDSpecialEventFightForTheTopOfHitParadeHandler? SpecialEventFightForTheTopOfHitParadeHandler => _specialEventFightForTheTopOfHitParadeHandler;
+    public SpecialEvents.ZDSpecialEventBackgroundMusicHandler? SpecialEventBackgroundMusicHandler => _specialEventBackgroundMusicHandler;
+    public SpecialEvents.ZDClientEventEntranceHandler? ClientEventEntranceHandler => _clientEventEntranceHandler;
 
     // ---- Stages ----
 

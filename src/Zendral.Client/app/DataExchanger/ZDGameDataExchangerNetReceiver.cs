@@ -40,6 +40,8 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ShutdownPlanWarning(uint minutesToShutdown, uint minutesOfMaintenance) =>
         dataExchanger.ShutdownPlanWarning(minutesToShutdown, minutesOfMaintenance);
     public void DirectOpenPurchase(byte doOnClose) => dataExchanger.DirectOpenPurchase((ZDPurchaseDoSomethingOnClose)doOnClose);
+    public void CreateCollectRewardEffect(ushort rewardKind, ulong amount) =>
+        dataExchanger.CreateCollectRewardEffect((UI.ZDCollectRewardShowType)rewardKind, amount > long.MaxValue ? long.MaxValue : (long)amount);
 
     public void ReceiveAskPlayer(ZDNetAskPlayerData player) => dataExchanger.ReceiveAskPlayer(player.FacebookID, player.PlayerID,
         player.Name, player.TotalStars, (ZDProfilePictureType)player.PictureType, player.PictureValue, player.Credits, player.Gems,
@@ -126,6 +128,9 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
             : null);
     public void SpaceOverview_RecvEnterSpaceFailForAppointMachine(byte reason) =>
         ZDUIRefreshEvent.Instance.NotifyRequest_SpaceOverview_RecvEnterSpaceFailForAppointMachine(reason);
+
+    // Downloaded-file cache
+    public void UpdateCleanCacheVersion(int version) => dataExchanger.IPersistentData?.UpdateCleanCacheVersion(version);
 
     // Server groups
     public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();

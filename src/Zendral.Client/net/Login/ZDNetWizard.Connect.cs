@@ -189,8 +189,12 @@ public sealed partial class ZDNetWizard
             net?.SendTryEnterSpaceForGameID((ushort)_dataExchanger.NewbieGameID);
         if (ZDNetWizardVerifyRec.MyIDKey(_nRes) is { } key)
             storage.SetString(key, status.MyID.ToReadableString(), bDirectSave: false);
+        _dataExchanger.PurchaseSystem.InitPlatformProducts(status.MyID.ToString());
         scheduleDailyRewardReminder();
         reportNameAndEmail();
+        if (_dataExchanger.FriendsSystem is { IsInitialized: false })
+            ZDUFacebook.Instance.CreateFriendsIfLoginFB(_dataExchanger.OnCallbackGetFacebookFriendsFinish);
+        _dataExchanger.SpecialEventBackgroundMusicHandler?.Init();
         DeactiveConnecting();
     }
 
@@ -234,6 +238,7 @@ public sealed partial class ZDNetWizard
     /// </summary>
     private void onNetDisconnected()
     {
+        _dataExchanger.ProcessForNetDisconnected();
         if (_bIsChangingSpace)
         {
             _step = LoginStep.None;
