@@ -233,6 +233,29 @@ public sealed class ZDNetWizardTests : IDisposable
     }
 
     [Fact]
+    public void A_finished_login_starts_the_stores_products_for_the_player_and_asks_for_the_event_music()
+    {
+        LoginToReady();
+
+        Assert.Equal(WizardWorld.PlayerNumber.ToString(System.Globalization.CultureInfo.InvariantCulture), _w.Hub.PurchaseSystem.PlatformProductsPlayerID);
+        Assert.Single(_w.Doer.Sent, p => p.FuncID == (ushort)ZDNetGameSpaceFuncIDSend.SpecialEventBackgroundMusic);
+        // Without a Facebook login there are no friends to fetch.
+        Assert.False(_w.Hub.FriendsSystem!.IsInitialized);
+    }
+
+    [Fact]
+    public void A_lost_connection_has_the_hub_reset_what_the_server_told_the_entrance_bar()
+    {
+        LoginToReady();
+        var trace = new List<string>();
+        _w.Hub.Trace = trace.Add;
+
+        _w.Doer.Disconnect();
+
+        Assert.Contains("EntranceResetForNetDisconnected", trace);
+    }
+
+    [Fact]
     public void Without_the_design_tables_the_wizard_waits_in_the_profile_check()
     {
         _w.Login.Answer = _ => WizardWorld.Reply(1);
