@@ -124,6 +124,31 @@ public sealed class ZDDebugWindow : Component
     public void OnDisconnect() => _dbgTool?.DoDisconnect();
 
     /// <summary>
+    /// Empties the cache of downloaded bundles, so the next loads fetch fresh copies. The files go on a pool thread
+    /// to keep the frame loop free; the task ends when they are gone (at once without the hub's asset manager).
+    /// </summary>
+    public Task OnCleanCache() =>
+        _dbgTool?.GameDataExchanger?.IGameAsset is AssetManager.ZDAssetManagerManifest assets
+            ? Task.Run(assets.ClearDownloadCache)
+            : Task.CompletedTask;
+
+    /// <summary>Asks the machine for its spin helper, at the bet in use and with its pop-up.</summary>
+    public void OnSpinHelper() => Event.ZDPlayerEvent.Instance.NotifyRequest_SpinHelper(false, false);
+
+    /// <summary>
+    /// The slider's value v (0 to 1) fades the output and the input line, hidden parts included, to v × 0.7 + 0.3:
+    /// never below 0.3, so the window can always be found again.
+    /// </summary>
+    public void SetCurrentAlpha(float value)
+    {
+        var alpha = Math.Clamp(value, 0f, 1f) * 0.7f + 0.3f;
+        var widgets = new List<Widget>();
+        TextOutput?.SceneObject.GetComponentsInChildren(widgets, includeInactive: true);
+        TextInput?.SceneObject.GetComponentsInChildren(widgets, includeInactive: true);
+        foreach (var widget in widgets) widget.Alpha = alpha;
+    }
+
+    /// <summary>
     /// The server text of a "$" command: the "$" signs go, and "$news" takes the language number before its
     /// one argument. Null when the text holds no word.
     /// </summary>
