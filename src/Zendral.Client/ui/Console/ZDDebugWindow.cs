@@ -26,6 +26,7 @@ public sealed class ZDDebugWindow : Component
     /// <summary>The built-in template of the developer login page; empty leaves the page out.</summary>
     public string LoginDev { get; set; } = "";
     public Button? OpenLoginWindowButton { get; set; }
+    public ZDDebugAlphaSlider? AlphaSlider { get; set; }
 
     public IReadOnlyList<string> CommandHistory => _listCmdHistory;
     public int WaitingLineCount => _queText.Count;
@@ -39,6 +40,7 @@ public sealed class ZDDebugWindow : Component
         _localCommands = new ZDDebugLocalCommands(this, dbgTool);
         if (TextInput is not null) TextInput.Submit = _ => OnSubmit();
         OpenLoginWindowButton?.AddClick(OnOpenLoginWindow);
+        if (AlphaSlider is not null) AlphaSlider.OnValueChanged = SetCurrentAlpha;
     }
 
     /// <summary>Opens the developer login page over everything, for the hub the console serves.</summary>

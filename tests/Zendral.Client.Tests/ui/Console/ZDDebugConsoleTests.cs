@@ -235,6 +235,23 @@ public sealed class ZDDebugToolTests
     }
 
     [Fact]
+    public void Dragging_the_windows_slider_halfway_back_fades_the_input_line_to_065()
+    {
+        var (tool, _) = Init(developerEdition: true);
+        var window = tool.Window!;
+        var slider = Assert.IsType<ZDDebugAlphaSlider>(window.AlphaSlider);
+        tool.SetActiveDebugWindow(true);
+        _host.Step();
+
+        slider.OnDrag(new System.Numerics.Vector2(-slider.TrackWidth / 2, 0));
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal(0.65f, window.TextInput!.Label!.Alpha, 3);
+        slider.OnDrag(new System.Numerics.Vector2(-slider.TrackWidth * 3, 0));
+        Assert.Equal(0.3f, window.TextInput.Label.Alpha, 3);
+        Assert.Equal(-slider.TrackWidth / 2, slider.Thumb!.Transform.LocalPosition.X);
+    }
+
+    [Fact]
     public void The_player_edition_has_no_window_and_sends_nothing()
     {
         var (tool, root) = Init(developerEdition: false);
