@@ -17,6 +17,8 @@ public sealed class ZDDebugWindow : Component
 
     private readonly Queue<string> _queText = new();
     private readonly List<string> _listCmdHistory = [];
+    // Reused by every slider move: a drag changes the value on each frame it moves.
+    private readonly List<Widget> _fadedWidgets = [];
     private ZDDebugTool? _dbgTool;
     private ZDDebugLocalCommands? _localCommands;
     private int _nCmdHistoryIndex;
@@ -144,10 +146,11 @@ public sealed class ZDDebugWindow : Component
     public void SetCurrentAlpha(float value)
     {
         var alpha = Math.Clamp(value, 0f, 1f) * 0.7f + 0.3f;
-        var widgets = new List<Widget>();
-        TextOutput?.SceneObject.GetComponentsInChildren(widgets, includeInactive: true);
-        TextInput?.SceneObject.GetComponentsInChildren(widgets, includeInactive: true);
-        foreach (var widget in widgets) widget.Alpha = alpha;
+        _fadedWidgets.Clear();
+        TextOutput?.SceneObject.GetComponentsInChildren(_fadedWidgets, includeInactive: true);
+        TextInput?.SceneObject.GetComponentsInChildren(_fadedWidgets, includeInactive: true);
+        foreach (var widget in _fadedWidgets) widget.Alpha = alpha;
+        _fadedWidgets.Clear();
     }
 
     /// <summary>
