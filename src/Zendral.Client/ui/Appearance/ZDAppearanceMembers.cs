@@ -275,6 +275,23 @@ public sealed class ZDAppearanceSimple : ZDAppearanceBaseDefaultNoSyncObj
     }
 }
 
+/// <summary>Named sound cues raised in order by a show; stopping leaves sounds already started to play out.</summary>
+public sealed class ZDAppearanceSoundEvent : ZDAppearanceBaseDefaultNoSyncObj
+{
+    public string[]? AudioNames;
+
+    public override void ShowWithRestart()
+    {
+        if (AudioNames is null) return;
+        var audio = Audio.ZDAudioEvent.Instance;
+        foreach (var name in AudioNames) audio.NotifySoundEvent(name);
+    }
+
+    public override void ShowWithoutRestart() => ShowWithRestart();
+    public override void Stop() { }
+    public override void DirectFinish() { }
+}
+
 /// <summary>Parabolic throws: played from their start, stopped where they are, or finished on their target.</summary>
 public sealed class ZDAppearanceTweenParabolicTrajectory2D : ZDAppearanceBaseDefaultSyncObj
 {

@@ -17,6 +17,8 @@ public sealed class ZDDebugWindow : Component
 
     private readonly Queue<string> _queText = new();
     private readonly List<string> _listCmdHistory = [];
+    // Reused by every slider move: a drag changes the value on each frame it moves.
+    private readonly List<Widget> _fadedWidgets = [];
     private ZDDebugTool? _dbgTool;
     private ZDDebugLocalCommands? _localCommands;
     private int _nCmdHistoryIndex;
@@ -26,6 +28,7 @@ public sealed class ZDDebugWindow : Component
     /// <summary>The built-in template of the developer login page; empty leaves the page out.</summary>
     public string LoginDev { get; set; } = "";
     public Button? OpenLoginWindowButton { get; set; }
+    public ZDDebugAlphaSlider? AlphaSlider { get; set; }
 
     public IReadOnlyList<string> CommandHistory => _listCmdHistory;
     public int WaitingLineCount => _queText.Count;
@@ -39,6 +42,7 @@ public sealed class ZDDebugWindow : Component
         _localCommands = new ZDDebugLocalCommands(this, dbgTool);
         if (TextInput is not null) TextInput.Submit = _ => OnSubmit();
         OpenLoginWindowButton?.AddClick(OnOpenLoginWindow);
+        if (AlphaSlider is not null) AlphaSlider.OnValueChanged = SetCurrentAlpha;
     }
 
     /// <summary>Opens the developer login page over everything, for the hub the console serves.</summary>
@@ -122,6 +126,32 @@ public sealed class ZDDebugWindow : Component
     public void OnClearMessage() => TextOutput?.Clear();
 
     public void OnDisconnect() => _dbgTool?.DoDisconnect();
+
+    /// <summary>
+    /// Empties the cache of downloaded bundles, so the next loads fetch fresh copies. The files go on a pool thread
+    /// to keep the frame loop free; the task ends when they are gone (at once without the hub's asset manager).
+    /// </summary>
+    public Task OnCleanCache() =>
+        _dbgTool?.GameDataExchanger?.IGameAsset is AssetManager.ZDAssetManagerManifest assets
+            ? Task.Run(assets.ClearDownloadCache)
+            : Task.CompletedTask;
+
+    /// <summary>Asks the machine for its spin helper, at the bet in use and with its pop-up.</summary>
+    public void OnSpinHelper() => Event.ZDPlayerEvent.Instance.NotifyRequest_SpinHelper(false, false);
+
+    /// <summary>
+    /// The slider's value v (0 to 1) fades the output and the input line, hidden parts included, to v × 0.7 + 0.3:
+    /// never below 0.3, so the window can always be found again.
+    /// </summary>
+    public void SetCurrentAlpha(float value)
+    {
+        var alpha = Math.Clamp(value, 0f, 1f) * 0.7f + 0.3f;
+        _fadedWidgets.Clear();
+        TextOutput?.SceneObject.GetComponentsInChildren(_fadedWidgets, includeInactive: true);
+        TextInput?.SceneObject.GetComponentsInChildren(_fadedWidgets, includeInactive: true);
+        foreach (var widget in _fadedWidgets) widget.Alpha = alpha;
+        _fadedWidgets.Clear();
+    }
 
     /// <summary>
     /// The server text of a "$" command: the "$" signs go, and "$news" takes the language number before its

@@ -18,6 +18,7 @@ public sealed class ZDMessageBoxManager
     public const string DecisionTemplate = "MessageBoxDecision";
     public const string ContactUsTemplate = "MessageBoxContactUs";
     public const string GiftPackTemplate = "MessageBoxGiftPack";
+    public const string AccountDeletionPendingTemplate = "MessageBoxAccountDeletionPending";
     public const string AccountDeletionReconfirmationTemplate = "MessageBoxAccountDeletionReconfirmation";
 
     private readonly List<SceneObject> _listMessageBox = [];
@@ -46,6 +47,7 @@ public sealed class ZDMessageBoxManager
         hub.Attach_MessageBoxDecision(onMessageBoxDecision);
         hub.Attach_MessageBoxContactUs(onMessageBoxContactUs);
         hub.Attach_MessageBoxGiftPack(onMessageBoxGiftPack);
+        hub.Attach_MessageBoxAccountDeletionPending(onMessageBoxAccountDeletionPending);
         hub.Attach_MessageBoxAccountDeletionReconfirmation(onMessageBoxAccountDeletionReconfirmation);
     }
 
@@ -56,6 +58,7 @@ public sealed class ZDMessageBoxManager
         hub.Remove_MessageBoxDecision(onMessageBoxDecision);
         hub.Remove_MessageBoxContactUs(onMessageBoxContactUs);
         hub.Remove_MessageBoxGiftPack(onMessageBoxGiftPack);
+        hub.Remove_MessageBoxAccountDeletionPending(onMessageBoxAccountDeletionPending);
         hub.Remove_MessageBoxAccountDeletionReconfirmation(onMessageBoxAccountDeletionReconfirmation);
     }
 
@@ -150,6 +153,14 @@ public sealed class ZDMessageBoxManager
     }
 
     private void onMessageBoxDecision(string? msg, Action<bool>? onDecision) => showDecision(DecisionTemplate, msg, onDecision);
+
+    private void onMessageBoxAccountDeletionPending(string? msg, DateTime pendingDelayEndTime, Action<bool>? onDecision)
+    {
+        var box = CreateUIThenGetComponet<ZDUIMessageBoxAccDelPending>(AccountDeletionPendingTemplate);
+        box?.Init(this);
+        box?.SetMessage(msg, onDecision);
+        box?.SetPendingDelayEndTime(pendingDelayEndTime);
+    }
 
     private void onMessageBoxAccountDeletionReconfirmation(string? msg, Action<bool>? onDecision) =>
         showDecision(AccountDeletionReconfirmationTemplate, msg, onDecision);

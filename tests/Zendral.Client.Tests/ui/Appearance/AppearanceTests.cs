@@ -76,6 +76,33 @@ public class AppearanceTests
     }
 
     [Theory]
+    [InlineData("restart", new[] { "coin_drop", "win_jingle" })]
+    [InlineData("continue", new[] { "coin_drop", "win_jingle" })]
+    [InlineData("stop", new string[0])]
+    [InlineData("finish", new string[0])]
+    public void A_sound_appearance_raises_its_names_in_order_on_a_show_and_nothing_on_a_stop(string operation, string[] expected)
+    {
+        var ui = new UiHost();
+        var raised = new List<string>();
+        Zendral.Audio.ZDAudioEvent.Instance.AttachSoundEvent(raised.Add);
+        var sound = ui.Add("fx").AddComponent<ZDAppearanceSoundEvent>();
+        sound.AudioNames = ["coin_drop", "win_jingle"];
+        Action run = operation switch
+        {
+            "restart" => sound.ShowWithRestart,
+            "continue" => sound.ShowWithoutRestart,
+            "stop" => sound.Stop,
+            _ => sound.DirectFinish,
+        };
+
+        run();
+        Assert.Equal(expected, raised);
+        sound.AudioNames = null;
+        run();
+        Assert.Equal(expected, raised);
+    }
+
+    [Theory]
     [InlineData(0.5, 1.25f)]
     [InlineData(1.0, 0f)]
     public void A_parabola_between_equal_points_rises_and_lands_back(double seconds, float height)

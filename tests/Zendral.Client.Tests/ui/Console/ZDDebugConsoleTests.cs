@@ -133,6 +133,57 @@ public sealed class ZDDebugWindowTests
         Assert.Equal("second", _input.Value);
     }
 
+    [Theory]
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.5f, 0.65f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-2f, 0.3f)]
+    public void The_alpha_slider_fades_output_and_input_hidden_parts_included_but_never_below_03(float value, float alpha)
+    {
+        var scene = _host.Runtime.Scene;
+        var inputText = scene.CreateObject("Text", _input.SceneObject.Transform).AddComponent<Engine.UI.Label>();
+        var hiddenLine = scene.CreateObject("Line", _output.SceneObject.Transform);
+        var hiddenLabel = hiddenLine.AddComponent<Engine.UI.Label>();
+        hiddenLine.SetActive(false);
+        var outside = scene.CreateObject("Backdrop", _window.SceneObject.Transform).AddComponent<ColorRect>();
+
+        _window.SetCurrentAlpha(value);
+
+        Assert.Equal(alpha, inputText.Alpha, 3);
+        Assert.Equal(alpha, hiddenLabel.Alpha, 3);
+        Assert.Equal(1f, outside.Alpha);
+    }
+
+    [Fact]
+    public void The_spin_helper_button_asks_for_the_helper_at_the_bet_in_use_with_its_popup()
+    {
+        var asked = new List<(bool, bool)>();
+        Zendral.Event.ZDPlayerEvent.Instance.Attach_SpinHelper((maxBet, noPopup) => asked.Add((maxBet, noPopup)));
+        _window.OnSpinHelper();
+        Assert.Equal([(false, false)], asked);
+    }
+
+    [Fact]
+    public async Task Cleaning_the_cache_deletes_the_downloaded_bundles_of_the_hubs_asset_manager()
+    {
+        var folder = Directory.CreateTempSubdirectory("zendral-clean-cache").FullName;
+        var bundle = Path.Combine(folder, "a_share", "popup.bytes", "0123abcd");
+        Directory.CreateDirectory(Path.GetDirectoryName(bundle)!);
+        await File.WriteAllTextAsync(bundle, "bundle", TestContext.Current.CancellationToken);
+        await _window.OnCleanCache();
+        Assert.True(File.Exists(bundle), "Without the hub there is no cache to clean.");
+
+        var hub = new Zendral.DataExchanger.ZDGameDataExchanger();
+        var assets = _host.Runtime.Scene.CreateObject("ZDBoot").AddComponent<Zendral.AssetManager.ZDAssetManagerManifest>();
+        assets.BundleCachePath = folder;
+        hub.UseGameAsset(assets);
+        _tool.SetGameDataExchanger(hub);
+        await _window.OnCleanCache();
+
+        Assert.False(File.Exists(bundle));
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+    }
+
     [Fact]
     public void Lines_logged_while_the_window_is_hidden_wait_with_their_time_and_appear_when_it_is_shown()
     {
@@ -181,6 +232,23 @@ public sealed class ZDDebugToolTests
         var labels = new List<Engine.UI.Label>();
         output.SceneObject.GetComponentsInChildren(labels);
         Assert.Contains(labels, label => label.Text.EndsWith("> hello console", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Dragging_the_windows_slider_halfway_back_fades_the_input_line_to_065()
+    {
+        var (tool, _) = Init(developerEdition: true);
+        var window = tool.Window!;
+        var slider = Assert.IsType<ZDDebugAlphaSlider>(window.AlphaSlider);
+        tool.SetActiveDebugWindow(true);
+        _host.Step();
+
+        slider.OnDrag(new System.Numerics.Vector2(-slider.TrackWidth / 2, 0));
+        Assert.Equal(0.5f, slider.Value);
+        Assert.Equal(0.65f, window.TextInput!.Label!.Alpha, 3);
+        slider.OnDrag(new System.Numerics.Vector2(-slider.TrackWidth * 3, 0));
+        Assert.Equal(0.3f, window.TextInput.Label.Alpha, 3);
+        Assert.Equal(-slider.TrackWidth / 2, slider.Thumb!.Transform.LocalPosition.X);
     }
 
     [Fact]

@@ -128,4 +128,104 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         _host.Step();
         Assert.Null(_manager.Current);
     }
+
+    public static TheoryData<double, string, bool> PendingCountdowns => new()
+    {
+        { 90061, "Time left: 1 d 1 h 1 min 1 s", false },
+        { 59, "Time left: 0 d 0 h 0 min 59 s", false },
+        { 0, "Time left: 0 d 0 h 0 min 0 s", true },
+        { -3600, "Time left: 0 d 0 h 0 min 0 s", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(PendingCountdowns))]
+    public void The_deletion_pending_box_counts_down_to_its_end_time_and_offers_the_deletion_once_it_is_reached(
+        double secondsLeft, string shown, bool over)
+    {
+        var box = ShowPending(TimeSpan.FromSeconds(secondsLeft), out _);
+
+        Assert.Equal(shown, box.DelayTime!.Text);
+        Assert.Equal(!over, box.DelayUI!.ActiveSelf);
+        Assert.Equal(over, box.PendingUI!.ActiveSelf);
+        Assert.Equal("Delete this account for good, or keep it? It can be deleted once the waiting time is over.", box.Content!.Text.Replace('\n', ' '));
+    }
+
+    [Fact]
+    public void The_countdown_refreshes_once_a_second_and_the_box_turns_to_the_deletion_choice_at_zero()
+    {
+        var box = ShowPending(TimeSpan.FromSeconds(2), out var clock);
+
+        clock.Advance(900);
+        _host.Step();
+        Assert.Equal("Time left: 0 d 0 h 0 min 2 s", box.DelayTime!.Text);
+        clock.Advance(200);
+        _host.Step();
+        Assert.Equal("Time left: 0 d 0 h 0 min 0 s", box.DelayTime.Text);
+        Assert.True(box.DelayUI!.ActiveSelf);
+        clock.Advance(1100);
+        _host.Step();
+        Assert.False(box.DelayUI.ActiveSelf);
+        Assert.True(box.PendingUI!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("keep while waiting", false)]
+    [InlineData("keep", false)]
+    [InlineData("delete", true)]
+    public void Each_button_of_the_deletion_pending_box_answers_once_and_closes_it(string button, bool decision)
+    {
+        var decisions = new List<bool>();
+        var box = ShowPending(TimeSpan.FromSeconds(button == "keep while waiting" ? 60 : 0), out _, decisions.Add);
+        var pressed = button switch
+        {
+            "keep while waiting" => box.DelayCancelButton!,
+            "keep" => box.CancelButton!,
+            _ => box.ConfirmButton!,
+        };
+        Assert.True(pressed.SceneObject.ActiveInHierarchy);
+
+        pressed.OnClick();
+        pressed.OnClick();
+        _host.Step();
+        Assert.Equal([decision], decisions);
+        Assert.Null(_manager.Current);
+    }
+
+    [Fact]
+    public void A_deletion_pending_box_without_an_end_time_waits()
+    {
+        var box = ShowPending(TimeSpan.Zero, out _);
+        box.SetPendingDelayEndTime(ZDUIMessageBoxAccDelPending.InvalidPendingTime);
+        Assert.False(box.IsDelayOver);
+        Assert.True(box.DelayUI!.ActiveSelf);
+    }
+
+    /// <summary>
+    /// Raises the pending request with the end time that far from a fixed local time, and puts the box on a clock
+    /// the test moves: the countdown's local time and the game's millisecond tick advance together.
+    /// </summary>
+    private ZDUIMessageBoxAccDelPending ShowPending(TimeSpan left, out TestClock clock, Action<bool>? onDecision = null)
+    {
+        Zendral.GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
+        var moving = new TestClock(new DateTime(2026, 5, 6, 7, 8, 9, DateTimeKind.Local));
+        clock = moving;
+        Zendral.Utility.ZDUtilityTimer.TickSource = () => moving.Tick;
+        Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxAccountDeletionPending(
+            Zendral.GameAssist.ZDGameAssist.Instance.GetText((uint)ZDMessageID.AccountDeletionPending),
+            moving.Start + left, onDecision);
+        var box = _manager.Current!.GetComponent<ZDUIMessageBoxAccDelPending>()!;
+        box.Now = () => moving.Now;
+        box.RefreshUI();
+        return box;
+    }
+
+    private sealed class TestClock(DateTime start)
+    {
+        public DateTime Start { get; } = start;
+        public int Tick { get; private set; } = 1000;
+        public DateTime Now => Start.AddMilliseconds(Tick - 1000);
+
+        public void Advance(int milliseconds) => Tick += milliseconds;
+    }
 }
