@@ -7,7 +7,7 @@ namespace Zendral.Desktop;
 /// <summary>
 /// Reads <see cref="DesktopSettings"/> from a JSON settings file and "--Name value" / "--Name=value" arguments.
 /// A problem never stops the game: it is reported (naming the file or argument and the field) and the
-/// affected values keep their defaults.
+/// affected values keep their defaults. A remote setup that does not say where to download from is reported too.
 /// </summary>
 public static class DesktopSettingsLoader
 {
@@ -35,7 +35,9 @@ public static class DesktopSettingsLoader
         {
             if (!key.Equals(SettingsFileArgument, StringComparison.OrdinalIgnoreCase)) values[key] = value;
         }
-        return Build(values, problems);
+        var settings = Build(values, problems);
+        RemoteSetupCheck.Report(settings, name => values.TryGetValue(name, out var given) ? given.Source : null, problems);
+        return settings;
     }
 
     private static Dictionary<string, (string Value, string Source)> ParseArguments(IReadOnlyList<string> args, List<string> problems)

@@ -29,7 +29,10 @@ public sealed class DesktopSettingsTests : IDisposable
     [Fact]
     public void The_command_line_overrides_the_file_and_both_override_the_defaults()
     {
-        var path = WriteFile("""{ "LoginHost": "play.example", "LoginPort": 9000, "Edition": "Android_GooglePlay_Marlowe_B", }""");
+        var path = WriteFile("""
+            { "LoginHost": "play.example", "LoginPort": 9000, "Edition": "Android_GooglePlay_Marlowe_B",
+              "ContentUrl": "https://play.example/bundles/", "DownloadUrl": "https://play.example/files/", }
+            """);
         var problems = new List<string>();
         var settings = DesktopSettingsLoader.Load(["--settings", path, "--LoginPort=9100", "--StartLocalServers", "false", "--DeveloperAccounts", "7, 12"], problems);
         Assert.Empty(problems);
@@ -37,6 +40,7 @@ public sealed class DesktopSettingsTests : IDisposable
         Assert.Equal("play.example", settings.LoginHost);
         Assert.Equal(9100, settings.LoginPort);
         Assert.Equal(ZDAndroidClientType.Android_GooglePlay_Marlowe_B, settings.Edition);
+        Assert.Equal(("https://play.example/bundles/", "https://play.example/files/"), (settings.ContentUrl, settings.DownloadUrl));
         Assert.False(settings.StartLocalServers);
     }
 
@@ -63,6 +67,40 @@ public sealed class DesktopSettingsTests : IDisposable
         var problem = Assert.Single(problems);
         Assert.Contains(expected, problem, StringComparison.Ordinal);
         Assert.Equal(new DesktopSettings(), settings);
+    }
+
+    private const string Remote = "--StartLocalServers=false";
+    private const string GoodContent = "--ContentUrl=https://content.example/bundles/";
+    private const string GoodDownload = "--DownloadUrl=https://content.example/files/";
+
+    /// <summary>A remote setup and what is said about its download addresses, one expected text per problem.</summary>
+    public static TheoryData<string, string[], string[]> RemoteSetups => new()
+    {
+        { "both named", new[] { Remote, GoodContent, GoodDownload }, Array.Empty<string>() },
+        { "local servers fill them in", new[] { "--ContentUrl=", "--DownloadUrl=" }, Array.Empty<string>() },
+        { "no content address", new[] { Remote, GoodDownload },
+            new[] { "StartLocalServers is false, so ContentUrl must name where the online bundles are, as an http:// or https:// address ending in \"/\"; it is not set, and the game stops after the login with \"Failed to synchronize data.\"" } },
+        { "no download address", new[] { Remote, GoodContent },
+            new[] { "StartLocalServers is false, so DownloadUrl must name where the pictures of banners and events are downloaded from" } },
+        { "neither", new[] { Remote }, new[] { "so ContentUrl must name", "so DownloadUrl must name" } },
+        { "content address without its closing slash", new[] { Remote, "--ContentUrl=https://content.example/bundles", GoodDownload },
+            new[] { "Bad value \"https://content.example/bundles\" in argument --ContentUrl: with StartLocalServers false, ContentUrl must name" } },
+        { "download address that is a folder", new[] { Remote, GoodContent, "--DownloadUrl=/srv/files/" },
+            new[] { "Bad value \"/srv/files/\" in argument --DownloadUrl" } },
+        { "content address of another scheme, from the file", new[] { "--settings", "{FILE:{ \"StartLocalServers\": false, \"ContentUrl\": \"ftp://content.example/\" }", GoodDownload },
+            new[] { "field \"ContentUrl\": with StartLocalServers false, ContentUrl must name" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RemoteSetups))]
+    public void A_remote_setup_is_told_at_start_which_download_address_it_lacks(string name, string[] args, string[] expected)
+    {
+        Assert.NotNull(name);
+        var resolved = args.Select(a => a.StartsWith("{FILE:", StringComparison.Ordinal) ? WriteFile(a[6..]) : a).ToArray();
+        var problems = new List<string>();
+        DesktopSettingsLoader.Load(resolved, problems, Path.Combine(_folder, "absent.json"));
+        Assert.Equal(expected.Length, problems.Count);
+        for (var i = 0; i < expected.Length; i++) Assert.Contains(expected[i], problems[i], StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Zendral.AssetManager;
+using Zendral.Engine.Assets;
 using Zendral.Game;
 using Zendral.Profile;
 using Zendral.SysMsg;
@@ -24,7 +26,8 @@ public sealed class ZDGameAssist
     public const string BuiltInTextPathFormat = "_BuiltIn/Profile/Assets{0}/ZDText";
     public const string BuiltInDecorationPath = "_BuiltIn/Profile/ZDDecoration";
     public const uint GameNameAllGameTextID = 20;
-
+    /// <summary>The text table's name in the language-referenced profile bundle.</summary>
+    public const string BundleTextAssetName = "ZDText";
 
     private ZDProfileTextReader? _profileText;
     private ZDProfileGameMachineReader? _profileGameMachine;
@@ -66,7 +69,26 @@ public sealed class ZDGameAssist
 
     /// <summary>After the global preload: the text table of the downloaded bundles replaces the built-in one when it loads.</summary>
     public bool OnInit(string? sBundleTextContent) =>
-        sBundleTextContent is not null && loadTextProfile(sBundleTextContent, "profile/assets_ref.bytes:ZDText");
+        sBundleTextContent is not null && loadTextProfile(sBundleTextContent, BundleTextSource);
+
+    /// <summary>
+    /// After the global preload: the text table that the downloaded profile bundle carries (the current language's
+    /// variant answers the reference) replaces the built-in one when it loads.
+    /// </summary>
+    public bool OnInit(ZDGameAssetInterface interfaceGameAsset) => initTextProfile(interfaceGameAsset);
+
+    private const string BundleTextSource = ZDAssetBundleName.ProfileLanguage + ":" + BundleTextAssetName;
+
+    private bool initTextProfile(ZDGameAssetInterface interfaceGameAsset)
+    {
+        if (interfaceGameAsset.GetAsset<TextAsset>(ZDAssetBundleName.ProfileLanguage, BundleTextAssetName) is not { } table)
+        {
+            ZDUMsg.LogWarning($"ZDGameAssist: the downloaded bundles carry no text table {BundleTextSource}; the texts in use stay.");
+            return false;
+        }
+        var profileAsset = new ZDProfileAsset { replacement = table };
+        return loadTextProfile(profileAsset.text, BundleTextSource);
+    }
 
     private bool initDecorationProfile()
     {

@@ -1,4 +1,6 @@
+using Zendral.AssetManager;
 using Zendral.Client.Tests.App;
+using Zendral.Engine.Assets;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Profile;
@@ -154,6 +156,44 @@ public sealed class ZDGameAssistTests : IDisposable
 
         Assert.True(assist.OnInit(Texts(((uint)ZDMessageID.QuitApplicationWarning, "Leave?"))));
         Assert.Equal("Leave?", assist.GetText((uint)ZDMessageID.QuitApplicationWarning));
+    }
+
+    private const uint QuitID = (uint)ZDMessageID.QuitApplicationWarning;
+
+    private static TextAsset TextTable(string name, string json) => new(name, AssetKind.Table, json);
+
+    /// <summary>The one text asset the downloaded bundles hold after the global preload, and the quit question the player then reads.</summary>
+    public static TheoryData<string, string, string, string, bool, string> DownloadedTextTables() => new()
+    {
+        { "the language-referenced profile bundle's table", ZDAssetBundleName.ProfileLanguage, "ZDText", Texts((QuitID, "Leave?")), true, "Leave?" },
+        { "no text table in the bundle", ZDAssetBundleName.ProfileLanguage, "ZDOther", Texts((QuitID, "Leave?")), false, "Quit the game?" },
+        { "the table only in another bundle", ZDAssetBundleName.Profile, "ZDText", Texts((QuitID, "Leave?")), false, "Quit the game?" },
+        { "a table that does not read", ZDAssetBundleName.ProfileLanguage, "ZDText", "{ oops", false, "Quit the game?" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DownloadedTextTables))]
+    public void After_the_preload_the_bundles_text_table_replaces_the_built_in_one_only_when_it_loads(
+        string name, string bundle, string asset, string json, bool loaded, string quitText)
+    {
+        Assert.NotNull(name);
+        var assist = WithBuiltInTables();
+        assist.OnBuiltInInit(AssetLanguage._en);
+        using var log = Capture();
+
+        Assert.Equal(loaded, assist.OnInit(new BundleAssetsGameAsset().With(bundle, TextTable(asset, json))));
+        Assert.Equal(quitText, assist.GetText(QuitID));
+        if (!loaded) Assert.Contains(log.Lines, line => line.Text.Contains("the texts in use stay", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_profile_asset_reads_the_text_asset_it_was_given()
+    {
+        var profileAsset = new ZDProfileAsset();
+        Assert.Equal("", profileAsset.text);
+
+        profileAsset.replacement = TextTable("ZDText", "[1]");
+        Assert.Equal("[1]", profileAsset.text);
     }
 
     [Fact]

@@ -1,0 +1,40 @@
+using Zendral.AssetManager;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Scene;
+using Zendral.UI;
+
+namespace Zendral.Client.Tests.Foundation.GameAssist;
+
+/// <summary>An asset interface whose loaded bundles hold only the assets a test gives it.</summary>
+internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
+{
+    private readonly Dictionary<(string Bundle, string Asset), Asset> _assets = [];
+
+    public BundleAssetsGameAsset With(string bundle, Asset asset)
+    {
+        _assets[(bundle, asset.Name)] = asset;
+        return this;
+    }
+
+    public bool IsReady() => true;
+    public void Init(AssetLanguage language, int ver, InitCallback initCallback) => initCallback(true, "");
+    public void Init(int ver, InitCallback initCallback) => initCallback(true, "");
+    public void Quit() { }
+    public AssetMode GetAssetMode() => AssetMode.LoadAssetBundle;
+    public T? GetAsset<T>(string sAssetBundleName, string sAssetName) where T : class =>
+        _assets.GetValueOrDefault((sAssetBundleName, sAssetName)) as T;
+    public bool IsLoadedAssetBundle(string sAssetBundleName) => _assets.Keys.Any(key => key.Bundle == sAssetBundleName);
+    public void LoadGlobalAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
+    public void LoadStageAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
+    public void PreDownloadStageAssets(string sStageName) { }
+    public float GetPerDownloadStageProgress(string sStageName) => 0;
+    public void ChangeAssetLanguage_BuiltInUIAtlas(AssetLanguage language, string sFolderPath) { }
+    public void UnloadUnusedAssets() { }
+    public void Dynamic_LoadAssetBundle(string sAssetBundleName) { }
+    public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
+    public void Dynamic_UnloadAssetBundle(string sAssetBundleName) { }
+    public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName, object? customData,
+        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();
+    public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName,
+        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();
+}
