@@ -49,7 +49,7 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         { "HitParadeWinCreditWeekAccu", () => R.HitParadeWinCreditWeekAccu(true), ZDNetGameSpaceFuncIDSend.HitParadeWinCreditWeekAccu, "c:Bool" },
         { "HitParadeHallOfFame", () => R.HitParadeHallOfFame(2), ZDNetGameSpaceFuncIDSend.HitParadeHallOfFame, "g:UInt16" },
         { "Hello", R.Hello, ZDNetGameSpaceFuncIDSend.Hello, "" },
-        { "RequestPurchasePlatformProducts", () => R.RequestPurchasePlatformProducts(1), ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p:Byte" },
+        { "RequestPurchasePlatformProducts", () => R.RequestPurchasePlatformProducts(Zendral.Purchase.ZDPurchasePlatform.Google), ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p:Byte" },
         { "SpecialEventDailyGift", () => R.SpecialEventDailyGift(1, Params), ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, "s:Byte p:Composite" },
         { "RequestHallwayADEvent", () => R.RequestHallwayADEvent(1), ZDNetGameSpaceFuncIDSend.RequestHallwayADEvent, "v:UInt16" },
         { "CollectADsReward", () => R.CollectADsReward(1), ZDNetGameSpaceFuncIDSend.CollectADsReward, "c:Byte" },

@@ -21,7 +21,7 @@ public class ZDPurchasePlatformTests
     [Theory]
     [MemberData(nameof(WireBytes))]
     public void A_platform_travels_in_the_products_request_as_its_byte(ZDPurchasePlatform platform, byte wire) =>
-        Assert.Equal(wire, R.RequestPurchasePlatformProducts((byte)platform).Wrap.GetDataByte("p"));
+        Assert.Equal(wire, R.RequestPurchasePlatformProducts(platform).Wrap.GetDataByte("p"));
 
     [Fact]
     public void Every_platform_has_its_byte_in_the_table() =>

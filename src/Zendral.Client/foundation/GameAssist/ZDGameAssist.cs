@@ -67,10 +67,6 @@ public sealed class ZDGameAssist
         return textLoaded && decorationLoaded;
     }
 
-    /// <summary>After the global preload: the text table of the downloaded bundles replaces the built-in one when it loads.</summary>
-    public bool OnInit(string? sBundleTextContent) =>
-        sBundleTextContent is not null && loadTextProfile(sBundleTextContent, BundleTextSource);
-
     /// <summary>
     /// After the global preload: the text table that the downloaded profile bundle carries (the current language's
     /// variant answers the reference) replaces the built-in one when it loads.

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zendral.Engine.Assets;
 using Zendral.Analytics;
 using Zendral.AssetManager;
 using Zendral.Event;
@@ -17,7 +16,6 @@ namespace Zendral.Net;
 public sealed partial class ZDNetWizard
 {
     private const string NoOwnPlayerMessage = "Null me";
-    private const string BundleTextAssetName = "ZDText";
     private const string EmailReportCategory = "SaveEmailOnly";
     private const string EmailReportMessage = "NotPlayerReport";
     private const int DailyRewardReminderSeconds = 86_400;
@@ -53,7 +51,7 @@ public sealed partial class ZDNetWizard
             return;
         }
         stopStepTimeout();
-        decisionBox(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.ConnectFailed), retryOrQuit);
+        decisionBox(connectFailedQuestion(), retryOrQuit);
         DeactiveConnecting();
         _step = LoginStep.None;
     }
@@ -141,7 +139,7 @@ public sealed partial class ZDNetWizard
                 return;
             }
             ActiveConnecting(1f);
-            ZDGameAssist.Instance.OnInit(assets.GetAsset<TextAsset>(ZDAssetBundleName.ProfileLanguage, BundleTextAssetName)?.Text);
+            ZDGameAssist.Instance.OnInit(assets);
             _dataExchanger.OnInitAfterPreload();
             _step = LoginStep.CheckProfile;
             startStepTimeout(CheckProfileTimeoutMSec);
@@ -256,7 +254,7 @@ public sealed partial class ZDNetWizard
             if (_callbackChangeSpaceReadyOrNot is not null)
                 reportChangeSpace(false, CHANGE_SPACE_STATE.ERROR, bLast: true);
             else
-                decisionBox(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.ConnectFailed), retryOrQuit);
+                decisionBox(connectFailedQuestion(), retryOrQuit);
         }
         else if (_bIsNeedShowDisconnectMsg)
         {

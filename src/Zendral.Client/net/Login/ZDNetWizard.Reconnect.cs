@@ -40,7 +40,7 @@ public sealed partial class ZDNetWizard
             return;
         }
         stopStepTimeout();
-        decisionBox(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.ConnectFailed), retryOrQuit);
+        decisionBox(connectFailedQuestion(), retryOrQuit);
         DeactiveConnecting();
         _step = LoginStep.None;
     }

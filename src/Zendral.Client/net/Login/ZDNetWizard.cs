@@ -222,6 +222,10 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
 
     private static void messageBox(string sText, Action? onClose) => ZDMsgEvent.Instance.NotifyRequest_MessageBox(sText, onClose);
 
+    /// <summary>The failed connection with the question its retry-or-quit box asks.</summary>
+    private static string connectFailedQuestion() =>
+        ZDGameAssist.Instance.GetText(ZDNetWizardTextID.ConnectFailed) + "\n" + ZDGameAssist.Instance.GetText(ZDNetWizardTextID.RetryOrQuitQuestion);
+
     private static void decisionBox(string sText, Action<bool> onDecision) => ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(sText, onDecision);
 
     private static void contactUsBox(string sText, Action? onClose) => ZDMsgEvent.Instance.NotifyRequest_MessageBoxContactUs(sText, onClose);

@@ -7,6 +7,8 @@ public static class ZDNetWizardTextID
     public const uint FacebookLoginFailed = 103;
     public const uint Connecting = 104;
     public const uint ConnectFailed = 105;
+    /// <summary>Asked under a failed connection in the retry-or-quit box, so that Yes and No read as answers.</summary>
+    public const uint RetryOrQuitQuestion = 3050;
     public const uint LoggingIn = 106;
     public const uint LoginFailed = 107;
     public const uint Reconnecting = 108;

@@ -23,7 +23,7 @@ public interface ZDNetGameInterface
     void SendGameRequest(ushort u16GameRequestFuncID, ZDWrapComposite wrapComposite);
     void SendGameRequest(ushort u16GameRequestFuncID);
     void SendQuitSpace();
-    void SendRequestPurchasePlatformProducts(byte platform);
+    void SendRequestPurchasePlatformProducts(Purchase.ZDPurchasePlatform platform);
     void SendRequestPurchaseInGameProducts(byte byStoreType);
     void SendPurchaseAndroidReceipt(string sProductID, string sOriginalJson, string sSignature, string sPrice);
     void SendPurchaseIOSReceipt(string sTransactionID, string sProductID, string sReceipt);

@@ -25,7 +25,7 @@ public sealed partial class ZDNetGameSpaceDoer
 
     public void SendQuitSpace() => talk(ZDNetGameSpaceRequests.QuitSpace());
 
-    public void SendRequestPurchasePlatformProducts(byte platform) => talk(ZDNetGameSpaceRequests.RequestPurchasePlatformProducts(platform));
+    public void SendRequestPurchasePlatformProducts(Purchase.ZDPurchasePlatform platform) => talk(ZDNetGameSpaceRequests.RequestPurchasePlatformProducts(platform));
 
     public void SendRequestPurchaseInGameProducts(byte byStoreType) => talk(ZDNetGameSpaceRequests.RequestPurchaseInGameProducts(byStoreType));
 

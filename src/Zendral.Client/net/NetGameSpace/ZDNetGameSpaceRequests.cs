@@ -158,7 +158,7 @@ public static class ZDNetGameSpaceRequests
 
     public static ZDNetPackage Hello() => create(ZDNetGameSpaceFuncIDSend.Hello);
 
-    public static ZDNetPackage RequestPurchasePlatformProducts(byte platform) => oneByte(ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p", platform);
+    public static ZDNetPackage RequestPurchasePlatformProducts(Purchase.ZDPurchasePlatform platform) => oneByte(ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p", (byte)platform);
 
     public static ZDNetPackage SpecialEventDailyGift(byte step, ZDWrapComposite wrapParams) => byteAndRecord(ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, "s", step, "p", wrapParams);
 

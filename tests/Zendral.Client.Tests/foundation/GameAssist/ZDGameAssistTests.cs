@@ -150,17 +150,20 @@ public sealed class ZDGameAssistTests : IDisposable
         assist.OnBuiltInInit(AssetLanguage._en);
         using var log = Capture();
 
-        Assert.False(assist.OnInit("""{"Company":"zendral","System":"TextSystem","Data":[{"ID":1,"Value":"x"},{"ID":1,"Value":"y"}]}"""));
+        Assert.False(assist.OnInit(Downloaded("""{"Company":"zendral","System":"TextSystem","Data":[{"ID":1,"Value":"x"},{"ID":1,"Value":"y"}]}""")));
         Assert.Equal("Quit the game?", assist.GetText((uint)ZDMessageID.QuitApplicationWarning));
         Assert.Contains(log.Lines, line => line.Text.Contains("ID(1) overlapping", StringComparison.Ordinal));
 
-        Assert.True(assist.OnInit(Texts(((uint)ZDMessageID.QuitApplicationWarning, "Leave?"))));
+        Assert.True(assist.OnInit(Downloaded(Texts(((uint)ZDMessageID.QuitApplicationWarning, "Leave?")))));
         Assert.Equal("Leave?", assist.GetText((uint)ZDMessageID.QuitApplicationWarning));
     }
 
     private const uint QuitID = (uint)ZDMessageID.QuitApplicationWarning;
 
     private static TextAsset TextTable(string name, string json) => new(name, AssetKind.Table, json);
+
+    private static BundleAssetsGameAsset Downloaded(string json) =>
+        new BundleAssetsGameAsset().With(ZDAssetBundleName.ProfileLanguage, TextTable(ZDGameAssist.BundleTextAssetName, json));
 
     /// <summary>The one text asset the downloaded bundles hold after the global preload, and the quit question the player then reads.</summary>
     public static TheoryData<string, string, string, string, bool, string> DownloadedTextTables() => new()

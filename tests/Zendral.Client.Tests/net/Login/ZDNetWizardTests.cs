@@ -382,7 +382,9 @@ public sealed class ZDNetWizardTests : IDisposable
 
         Assert.Equal(Step.None, _w.Wizard.Step);
         Assert.False(_w.Wizard.IsConnectingShown);
-        Assert.Equal(("yes/no", WizardWorld.Text(105)), (Assert.Single(_w.Boxes).Kind, _w.Boxes[0].Text));
+        // The failure, then the question that Yes and No answer.
+        Assert.Equal(("yes/no", WizardWorld.Text(105) + "\n" + WizardWorld.Text(ZDNetWizardTextID.RetryOrQuitQuestion)),
+            (Assert.Single(_w.Boxes).Kind, _w.Boxes[0].Text));
     }
 
     [Fact]
@@ -423,7 +425,7 @@ public sealed class ZDNetWizardTests : IDisposable
         Assert.Null(_w.Wizard.GetValidReconnectInfo((int)HttpLoginRESID.SIM));
         _w.RunUntil(() => _w.Login.LoginFields.Count() == 2, "the HTTP login after the refused resume");
         // Only the first connect's failure asked something; the refused resume shows nothing.
-        Assert.Equal(WizardWorld.Text(105), Assert.Single(_w.Boxes).Text);
+        Assert.Equal(WizardWorld.Text(105) + "\n" + WizardWorld.Text(ZDNetWizardTextID.RetryOrQuitQuestion), Assert.Single(_w.Boxes).Text);
     }
 
     [Fact]
