@@ -94,7 +94,7 @@ public sealed class ZDGameDataExchangerOverlaysTests
     [MemberData(nameof(EffectTemplates))]
     public void A_collect_reward_reply_plays_the_shared_bundles_effect_when_it_is_there(string? json, int shown)
     {
-        var assets = new TemplateGameAsset();
+        var assets = new BundleAssetsGameAsset();
         if (json is not null) assets.With(ZDGameDataExchanger.CollectRewardBundleName, ZDGameDataExchanger.CollectRewardAssetName, json);
         _hub.UseGameAsset(assets);
         ZDNetGameReceiverInterface receiver = new ZDGameDataExchangerNetReceiver(_hub);

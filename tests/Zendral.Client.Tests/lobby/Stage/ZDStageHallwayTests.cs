@@ -26,7 +26,7 @@ public sealed class ZDStageHallwayTests : IDisposable
         _host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         ZDBootScene.Build(_host.Runtime.Scene, main => { main.DataExchanger = _hub; main.DebugTool = new ZDDebugTool(); });
         _host.Step();
-        _hub.UseGameAsset(new TemplateGameAsset().With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
+        _hub.UseGameAsset(new BundleAssetsGameAsset().With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
         _toastLayer = BuildToastLayer(_host.Runtime.Scene);
         _toasts = new ZDNotifyBoxHandler(_toastLayer);
         _hub.UseNotifyBoxHandler(_toasts);
@@ -78,7 +78,7 @@ public sealed class ZDStageHallwayTests : IDisposable
     [Fact]
     public void Without_the_lobby_bundle_the_stage_runs_with_no_screen()
     {
-        _hub.UseGameAsset(new TemplateGameAsset());
+        _hub.UseGameAsset(new BundleAssetsGameAsset());
         var stage = NewStage();
         stage.OnMainStart();
         stage.OnMainUpdate();

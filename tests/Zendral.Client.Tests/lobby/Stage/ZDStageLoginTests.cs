@@ -83,7 +83,7 @@ public sealed class ZDStageLoginTests : IDisposable
     public void A_login_bundle_the_bundle_manager_holds_gives_the_page()
     {
         _host.Step();
-        _hub.UseGameAsset(new TemplateGameAsset().With(ZDUILoginBuiltInPage.BundleName, ZDUILoginBuiltInPage.TemplateName,
+        _hub.UseGameAsset(new BundleAssetsGameAsset().With(ZDUILoginBuiltInPage.BundleName, ZDUILoginBuiltInPage.TemplateName,
             $$"""{ "Name": "{{ZDUILoginBuiltInPage.TemplateName}}", "Components": [ { "Type": "ZDUILogin" } ] }"""));
         var stage = NewStage();
         stage.OnMainStart();

@@ -1,9 +1,10 @@
 using Zendral.AssetManager;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Templates;
 using Zendral.UI;
 
-namespace Zendral.Client.Tests.Foundation.GameAssist;
+namespace Zendral.Client.Tests;
 
 /// <summary>An asset interface whose loaded bundles hold only the assets a test gives it.</summary>
 internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
@@ -15,6 +16,10 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
         _assets[(bundle, asset.Name)] = asset;
         return this;
     }
+
+    /// <summary>Adds a template read from <paramref name="json"/> under <paramref name="asset"/>.</summary>
+    public BundleAssetsGameAsset With(string bundle, string asset, string json) =>
+        With(bundle, new TemplateAsset(asset, Template.Parse(json)));
 
     public bool IsReady() => true;
     public void Init(AssetLanguage language, int ver, InitCallback initCallback) => initCallback(true, "");
