@@ -1,5 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.Event;
+using Zendral.Utility;
 
 namespace Zendral.Game;
 
@@ -73,7 +74,7 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     private static void loadMain(long uid, ZDPlayerStateStatus status, ZDWrapComposite main)
     {
         if (main.GetData("1") is not null) status.MyID.SetValue(main.GetDataInt64("1"));
-        if (main.GetData("2") is not null) status.Name = main.GetDataString("2");
+        if (main.GetData("2") is not null) status.Name = ZDDisplayName.Clean(main.GetDataString("2"), ZDDisplayName.MaxLength);
         if (main.GetData("3") is not null) status.Credit = main.GetDataUInt64("3");
         if (main.GetData("7") is not null)
         {

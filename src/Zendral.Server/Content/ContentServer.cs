@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Zendral.Engine.Assets;
+using Zendral.SysIO;
 
 namespace Zendral.Server.Content;
 
@@ -50,8 +51,8 @@ public sealed class ContentServer : IAsyncDisposable
     public static async Task<ContentServer> StartAsync(ContentServerOptions options, CancellationToken cancellationToken = default)
     {
         var builder = EmbeddedServerBuilder.Create();
-        builder.Logging.ClearProviders();
-        builder.Logging.AddSimpleConsole().SetMinimumLevel(LogLevel.Warning);
+        ServerLogging.Use(builder, options.LoggerProvider);
+        builder.Logging.SetMinimumLevel(LogLevel.Warning);
         builder.WebHost.UseKestrel(kestrel => kestrel.Listen(IPAddress.Loopback, options.Port));
         var app = builder.Build();
         var server = new ContentServer(app, options);
@@ -80,7 +81,7 @@ public sealed class ContentServer : IAsyncDisposable
         var path = BundlePath.Resolve(folder, name);
         if (path is null || BundlePath.PassesThroughLink(folder, path))
         {
-            _app.Logger.LogWarning("Content server: refused the name '{Name}'.", name);
+            _app.Logger.LogWarning("Content server: refused the name '{Name}'.", ZDLogText.Escape(name));
             return Results.NotFound();
         }
         if (!File.Exists(path)) return Results.NotFound();
@@ -102,4 +103,7 @@ public sealed class ContentServerOptions
 
     /// <summary>0 takes a free port.</summary>
     public int Port { get; init; }
+
+    /// <summary>Receives the server's log lines; null writes them to the console.</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
 }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Utility;
 
 namespace Zendral.Server.Game;
 
@@ -179,7 +180,7 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        PlayerAccount renamed = session.Player! with { Name = System.Text.Encoding.Unicode.GetString(utf16) };
+        PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
         session.Send(PlayerUpdates.UpdateMe(renamed));
     }

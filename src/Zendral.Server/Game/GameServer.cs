@@ -39,16 +39,7 @@ public sealed class GameServer : IAsyncDisposable
     {
         options ??= new GameServerOptions();
         WebApplicationBuilder builder = EmbeddedServerBuilder.Create();
-        builder.Logging.ClearProviders();
-        if (options.LoggerProvider is not null)
-        {
-            builder.Logging.AddProvider(options.LoggerProvider);
-        }
-        else
-        {
-            builder.Logging.AddSimpleConsole();
-        }
-
+        ServerLogging.Use(builder, options.LoggerProvider);
         builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
         builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>(), options));
         builder.Services.AddSingleton<WebSocketGameEndpoint>();

@@ -9,7 +9,7 @@ public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
     private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
-    private readonly ILoggerFactory _loggers;
+    private readonly DroppingLoggerFactory _loggers;
     private readonly ILogger _log;
     private readonly TimeSpan _loginDeadline;
     private readonly TimeProvider _clock;
@@ -20,14 +20,17 @@ public sealed partial class GameServerCore
         ArgumentNullException.ThrowIfNull(loggers);
         options ??= new GameServerOptions();
         Tokens = tokens;
-        _loggers = loggers;
-        _log = loggers.CreateLogger<GameServerCore>();
+        _loggers = DroppingLoggerFactory.Over(loggers);
+        _log = _loggers.CreateLogger<GameServerCore>();
         _loginDeadline = options.LoginDeadline;
         _clock = options.Clock;
-        Requests = new GameRequestTable(loggers.CreateLogger<GameRequestTable>());
+        Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
     }
 
     public IGameLoginTokens Tokens { get; }
+
+    /// <summary>The loggers of the sessions; a line a failing sink cannot take is dropped and counted there.</summary>
+    public DroppingLoggerFactory Loggers => _loggers;
 
     public GameRequestTable Requests { get; }
 

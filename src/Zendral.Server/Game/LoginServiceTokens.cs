@@ -1,4 +1,5 @@
 using Zendral.Server.Login;
+using Zendral.Utility;
 
 namespace Zendral.Server.Game;
 
@@ -21,7 +22,7 @@ public sealed class LoginServiceTokens : IGameLoginTokens
     {
         if (_validator.TryValidate(token, token2, out ZDLoginAccount found))
         {
-            account = new PlayerAccount(found.AccountId, found.Name, (ulong)Math.Max(0, found.Credits), 0, 0, _developers.Contains(found.AccountId));
+            account = new PlayerAccount(found.AccountId, ZDDisplayName.Clean(found.Name, ZDDisplayName.MaxLength), (ulong)Math.Max(0, found.Credits), 0, 0, _developers.Contains(found.AccountId));
             return true;
         }
 

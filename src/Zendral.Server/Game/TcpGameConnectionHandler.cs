@@ -2,6 +2,7 @@ using System.Buffers;
 using System.IO.Pipelines;
 using Microsoft.AspNetCore.Connections;
 using Microsoft.Extensions.Logging;
+using Zendral.SysIO;
 
 namespace Zendral.Server.Game;
 
@@ -28,7 +29,7 @@ public sealed partial class TcpGameConnectionHandler : ConnectionHandler
         }
         catch (Exception ex) when (ex is IOException or ConnectionResetException or ConnectionAbortedException or OperationCanceledException)
         {
-            LogDropped(_log, session.SessionId, ex.Message);
+            LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Net.WebSockets;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.Logging;
+using Zendral.SysIO;
 
 namespace Zendral.Server.Game;
 
@@ -37,7 +38,7 @@ public sealed partial class WebSocketGameEndpoint
         }
         catch (Exception ex) when (ex is WebSocketException or OperationCanceledException or IOException)
         {
-            LogDropped(_log, session.SessionId, ex.Message);
+            LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
         }
         finally
         {

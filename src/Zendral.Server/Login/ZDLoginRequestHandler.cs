@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Zendral.Http.Data;
 using Zendral.Net;
+using Zendral.SysIO;
 
 namespace Zendral.Server.Login;
 
@@ -59,7 +60,7 @@ public sealed partial class ZDLoginRequestHandler
         }
         catch (SqliteException ex)
         {
-            LogStorageFailure(_log, kind, ex.SqliteErrorCode, ex.Message);
+            LogStorageFailure(_log, kind, ex.SqliteErrorCode, ZDLogText.Escape(ex.Message));
             return Refuse(kind, ZDLoginResultCode.ServiceFailure);
         }
     }

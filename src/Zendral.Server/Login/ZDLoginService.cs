@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Data.Sqlite;
+using Zendral.SysIO;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Zendral.Http.Data;
@@ -87,11 +88,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         try
         {
             WebApplicationBuilder builder = EmbeddedServerBuilder.Create();
-            builder.Logging.ClearProviders();
-            if (options.LoggerProvider is not null)
-                builder.Logging.AddProvider(options.LoggerProvider);
-            else
-                builder.Logging.AddSimpleConsole();
+            ServerLogging.Use(builder, options.LoggerProvider);
             builder.Logging.AddFilter("Microsoft", LogLevel.Warning);
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
@@ -156,7 +153,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
             return;
         }
         // The reply text may hold tokens: only its length is kept.
-        LogFailureRecord(_log, record.VC, record.Res, record.CT, record.CV, record.RT?.Length ?? 0);
+        LogFailureRecord(_log, ZDLogText.Escape(record.VC), record.Res, ZDLogText.Escape(record.CT), record.CV, record.RT?.Length ?? 0);
         try
         {
             using SqliteConnection connection = _database.Open();

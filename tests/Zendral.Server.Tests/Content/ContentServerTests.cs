@@ -7,6 +7,7 @@ public sealed class ContentServerTests : IAsyncLifetime
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zd-server-" + Guid.NewGuid().ToString("N"));
     private readonly HttpClient _http = new();
+    private readonly ListLoggerProvider _log = new();
     private ContentServer? _server;
 
     public async ValueTask InitializeAsync()
@@ -17,7 +18,7 @@ public sealed class ContentServerTests : IAsyncLifetime
         File.WriteAllBytes(Path.Combine(_root, "bundles", "Android", "game", "ninja.bytes"), [2, 3]);
         File.WriteAllText(Path.Combine(_root, "files", "banner_en.png"), "png");
         File.WriteAllText(Path.Combine(_root, "secret.txt"), "secret");
-        _server = await ContentServer.StartAsync(new ContentServerOptions { BundleFolder = Path.Combine(_root, "bundles"), FileFolder = Path.Combine(_root, "files") });
+        _server = await ContentServer.StartAsync(new ContentServerOptions { BundleFolder = Path.Combine(_root, "bundles"), FileFolder = Path.Combine(_root, "files"), LoggerProvider = _log });
     }
 
     public async ValueTask DisposeAsync()
@@ -49,5 +50,17 @@ public sealed class ContentServerTests : IAsyncLifetime
     {
         using var response = await _http.GetAsync(_server!.BaseAddress + path, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task A_newline_in_a_refused_name_cannot_forge_a_log_line()
+    {
+        using var response = await _http.GetAsync(_server!.BaseAddress + "files/..%2Fx%0Awarn: Content server: served%0D%0A", TestContext.Current.CancellationToken);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+        string line = Assert.Single(_log.Lines, l => l.Contains("refused the name", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\r', line);
+        Assert.Contains("x\\nwarn: Content server: served\\r\\n", line, StringComparison.Ordinal);
     }
 }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;
+using Zendral.Utility;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
@@ -140,6 +141,21 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal([Recv.ResponseHello, Recv.ResponseUpdateMe, Recv.ResponseAskPlayer, Recv.ResponsePlayerReport, Recv.ResponseLogout], Replies);
         Assert.Equal("Bo", _outbox.Packages[2].Wrap.GetDataString("N"));
         Assert.DoesNotContain(_log.Lines, l => l.Contains("secret", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_name_loses_its_control_and_direction_characters_and_is_cut_to_the_shown_length()
+    {
+        LogIn();
+        _outbox.Packages.Clear();
+        string hostile = "\u202E" + "Eve\nSYSTEM: you won" + new string('x', 30_000) + "\u2066";
+        _session.Receive(_client.Next((ushort)Send.RefreshName, w => w.AddDataByteArray("n", System.Text.Encoding.Unicode.GetBytes(hostile))));
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 7)));
+
+        string expected = ("EveSYSTEM: you won" + new string('x', 30_000))[..ZDDisplayName.MaxLength];
+        Assert.Equal(expected, _session.Player!.Name);
+        Assert.Equal(expected, _outbox.Packages[0].Wrap.GetDataComposite("R")!.GetDataComposite("1")!.GetDataString("2"));
+        Assert.Equal(expected, _outbox.Packages[1].Wrap.GetDataString("N"));
     }
 
     [Fact]

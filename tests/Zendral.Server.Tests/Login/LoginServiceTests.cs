@@ -273,6 +273,23 @@ public sealed class LoginServiceTests
         Assert.DoesNotContain(fixture.Log.Lines, line => line.Contains("secret", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Newlines_in_a_failure_record_cannot_forge_a_log_line()
+    {
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
+        var record = new ZDNetWizardVerifyRecInfo { CT = "Desk\r\ninfo: login of account 1 accepted", CV = 1, Res = 1, VC = "VC02\nwarn: \u202Eforged" };
+
+        using HttpResponseMessage taken = await fixture.PostFormAsync(ZDLoginService.FailureRecordPath, ("r", JsonSerializer.Serialize(record)));
+
+        Assert.Equal(HttpStatusCode.OK, taken.StatusCode);
+        string line = Assert.Single(fixture.Log.Lines, l => l.Contains("VC02", StringComparison.Ordinal));
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain('\r', line);
+        Assert.DoesNotContain('\u202E', line);
+        Assert.Contains("VC02\\nwarn: \\u202Eforged", line, StringComparison.Ordinal);
+        Assert.Contains("Desk\\r\\ninfo: login", line, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("?p=1&c=2&v=106005", HttpStatusCode.OK, "d=106010,https://dl.example/zendral")]
     [InlineData("?p=1&c=2&v=106010", HttpStatusCode.OK, "d=106010")]

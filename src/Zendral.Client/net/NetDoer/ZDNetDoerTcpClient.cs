@@ -59,6 +59,13 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
 #pragma warning restore CA1031
         {
             socket?.Dispose();
+            if (ex is SocketException { SocketErrorCode: SocketError.TooManyOpenSockets })
+            {
+                // The process is out of file descriptors: the reason is all there is to say, a stack adds nothing.
+                ZDMsg.PrintError("Can't connect to host({0}) port({1}) ! out of file descriptors", sHostnameOrIPAddress, nPort);
+                return false;
+            }
+
             ZDMsg.PrintError("Can't connect to host({0}) port({1}) !", sHostnameOrIPAddress, nPort);
             ZDMsg.PrintException(ex);
             return false;

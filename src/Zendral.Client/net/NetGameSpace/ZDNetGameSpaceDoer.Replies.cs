@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.SysIO;
+using Zendral.Utility;
 
 namespace Zendral.Net.NetGameSpace;
 
@@ -188,7 +189,7 @@ public sealed partial class ZDNetGameSpaceDoer
     {
         ZDWrapComposite b = pkg.Wrap;
         _receiver.ReceiveAskPlayer(new ZDNetAskPlayerData(
-            b.GetDataUInt64("F"), b.GetDataInt64("I"), b.GetDataString("N"), b.GetDataUInt16("S"), b.GetDataByte("PT"), b.GetDataString("PV"),
+            b.GetDataUInt64("F"), b.GetDataInt64("I"), ZDDisplayName.Clean(b.GetDataString("N"), ZDDisplayName.MaxLength), b.GetDataUInt16("S"), b.GetDataByte("PT"), b.GetDataString("PV"),
             b.GetDataUInt64("C"), b.GetDataUInt32("G"), b.GetDataUInt16("R1"), b.GetDataInt64("V1"), b.GetDataUInt16("R2"), b.GetDataInt64("V2"),
             b.GetDataUInt16("R3"), b.GetDataUInt32("V3"), b.GetDataUInt16("wc1r"), b.GetDataUInt16("wc1v"), b.GetDataUInt16("rs1r"), b.GetDataUInt16("rs1v"),
             b.GetDataUInt64("W"), b.GetDataUInt64("O")));

@@ -4,7 +4,9 @@ namespace Zendral.SysIO;
 
 /// <summary>
 /// The low-level logger of the foundation and network code: time-stamped lines coloured by level, written to the
-/// console or handed to an outside print routine.
+/// console or handed to an outside print routine. Writing a line never fails its caller: a line that its output
+/// cannot take (a console that cannot be opened when the process is out of descriptors, an outside routine that
+/// throws) is dropped and counted.
 /// </summary>
 public static class ZDMsg
 {
@@ -18,9 +20,13 @@ public static class ZDMsg
 
     private static readonly Lock _lockMsg = new();
     private static CallbackOutsidePrint? _callbackOutsidePrint;
+    private static long s_droppedLines;
 
     /// <summary>Registers the outside print routine; null switches back to the console.</summary>
     public static void SetOutsidePrint(CallbackOutsidePrint? callbackOutsidePrint) => _callbackOutsidePrint = callbackOutsidePrint;
+
+    /// <summary>How many lines were dropped because their output failed, since the process started.</summary>
+    public static long DroppedLines => Interlocked.Read(ref s_droppedLines);
 
     public static void PrintInfo(int fontColor, string format, params object?[] arg) =>
         WriteLine(fontColor, FormatLine(DateTime.Now, format, arg));
@@ -71,18 +77,27 @@ public static class ZDMsg
 
     private static void WriteLine(int color, string line)
     {
-        CallbackOutsidePrint? outside = _callbackOutsidePrint;
-        if (outside is not null)
+        try
         {
-            outside(color, line);
-            return;
+            CallbackOutsidePrint? outside = _callbackOutsidePrint;
+            if (outside is not null)
+            {
+                outside(color, line);
+                return;
+            }
+            lock (_lockMsg)
+            {
+                ConsoleColor previous = Console.ForegroundColor;
+                Console.ForegroundColor = (ConsoleColor)(color & 0xF);
+                Console.WriteLine(line);
+                Console.ForegroundColor = previous;
+            }
         }
-        lock (_lockMsg)
+#pragma warning disable CA1031 // a log line must never become its caller's failure; the drop is counted instead
+        catch (Exception)
+#pragma warning restore CA1031
         {
-            ConsoleColor previous = Console.ForegroundColor;
-            Console.ForegroundColor = (ConsoleColor)(color & 0xF);
-            Console.WriteLine(line);
-            Console.ForegroundColor = previous;
+            Interlocked.Increment(ref s_droppedLines);
         }
     }
 }
