@@ -51,14 +51,15 @@ public sealed class BundleCache(string folder)
             {
                 foreach (var old in Directory.EnumerateFiles(directory)) TryDelete(old);
             }
-            Directory.CreateDirectory(directory);
+            PrivateFiles.EnsureFolder(Folder);
+            PrivateFiles.EnsureFolder(directory);
             if (BundlePath.PassesThroughLink(Folder, path))
             {
                 EngineLog.Warning($"Bundle cache: '{bundleName}' leads through a link; refused.");
                 return false;
             }
             var temporary = path + ".part";
-            File.WriteAllBytes(temporary, bytes);
+            PrivateFiles.WriteAllBytes(temporary, bytes);
             File.Move(temporary, path, overwrite: true);
             return true;
         }

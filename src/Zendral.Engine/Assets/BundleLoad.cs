@@ -37,9 +37,10 @@ public sealed class BundleLoad
     /// <summary>
     /// The bundle of that name and content hash: from the cache when it holds that version, otherwise
     /// downloaded from <paramref name="url"/>, checked against the hash and stored in the cache.
-    /// A download whose bytes do not match the hash fails and is not kept.
+    /// A download whose bytes do not match the hash fails and is not kept; so does a body longer than
+    /// <paramref name="maxBytes"/>, as soon as it runs over.
     /// </summary>
-    public static BundleLoad FromCacheOrDownload(HttpClient http, string url, string name, string hash, BundleCache cache)
+    public static BundleLoad FromCacheOrDownload(HttpClient http, string url, string name, string hash, BundleCache cache, long maxBytes)
     {
         var load = new BundleLoad(name);
         load._task = Task.Run(async () =>
@@ -48,8 +49,8 @@ public sealed class BundleLoad
                 throw new BundleFormatException($"Bundle '{name}' has an unsafe name or no valid hash; refused.");
             var cached = cache.TryLoad(name, hash);
             if (cached is not null) return AssetBundle.Read(name, cached);
-            var bytes = await load.FetchAsync(http, url).ConfigureAwait(false);
-            if (!ContentHash.Matches(bytes, hash)) throw new BundleDownloadException($"{url},content does not match its hash");
+            var (bytes, bodyHash) = await load.FetchAsync(http, url, maxBytes).ConfigureAwait(false);
+            if (!string.Equals(bodyHash, hash, StringComparison.Ordinal)) throw new BundleDownloadException($"{url},content does not match its hash");
             var bundle = AssetBundle.Read(name, bytes);
             cache.Store(name, hash, bytes);
             return bundle;
@@ -57,21 +58,30 @@ public sealed class BundleLoad
         return load;
     }
 
-    /// <summary>Downloads a bundle that is never cached (a manifest fetched afresh every start).</summary>
-    public static BundleLoad Download(HttpClient http, string url, string name)
+    /// <summary>Downloads a bundle that is never cached (a manifest fetched afresh every start), within the limit.</summary>
+    public static BundleLoad Download(HttpClient http, string url, string name, long maxBytes)
     {
         var load = new BundleLoad(name);
-        load._task = Task.Run(async () => AssetBundle.Read(name, await load.FetchAsync(http, url).ConfigureAwait(false)));
+        load._task = Task.Run(async () => AssetBundle.Read(name, (await load.FetchAsync(http, url, maxBytes).ConfigureAwait(false)).Body));
         return load;
     }
 
-    private async Task<byte[]> FetchAsync(HttpClient http, string url)
+    private async Task<(byte[] Body, string Hash)> FetchAsync(HttpClient http, string url, long maxBytes)
     {
         try
         {
-            var bytes = await http.GetByteArrayAsync(url).ConfigureAwait(false);
+            var body = await BoundedDownload.GetAsync(http, url, maxBytes).ConfigureAwait(false);
             Downloaded = true;
-            return bytes;
+            return body;
+        }
+        catch (DownloadTooLargeException exception)
+        {
+            EngineLog.Warning($"Bundle download: {url}: {exception.Message}; nothing kept.");
+            throw new BundleDownloadException($"{url},{exception.Message}");
+        }
+        catch (IOException exception)
+        {
+            throw new BundleDownloadException($"{url},{exception.Message}");
         }
         catch (HttpRequestException exception)
         {

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Threading.Channels;
+using Zendral.Engine.Assets;
 
 namespace Zendral.Platform.Analytics;
 
@@ -38,7 +39,7 @@ public sealed class LocalAnalyticsLog : IAnalyticsService, IAsyncDisposable
     {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            PrivateFiles.EnsureFolder(Path.GetDirectoryName(_path)!);
             return DependencyAvailable;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
@@ -99,16 +100,28 @@ public sealed class LocalAnalyticsLog : IAnalyticsService, IAsyncDisposable
         await _writer.ConfigureAwait(false);
     }
 
+    // The log is the user's: it is made for the user only, and an older one that others could read is narrowed.
+    private async Task appendAsync(string text)
+    {
+        PrivateFiles.NarrowFile(_path);
+        var stream = new FileStream(_path, PrivateFiles.CreateOptions(FileMode.Append, FileAccess.Write));
+        await using (stream.ConfigureAwait(false))
+        {
+            byte[] bytes = System.Text.Encoding.UTF8.GetBytes(text);
+            await stream.WriteAsync(bytes).ConfigureAwait(false);
+        }
+    }
+
     private async Task writeLinesAsync()
     {
         await foreach (string line in _lines.Reader.ReadAllAsync().ConfigureAwait(false))
         {
             try
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+                PrivateFiles.EnsureFolder(Path.GetDirectoryName(_path)!);
                 if (File.Exists(_path) && new FileInfo(_path).Length >= MaxFileBytes)
                     File.Move(_path, _path + ".1", overwrite: true);
-                await File.AppendAllTextAsync(_path, line + "\n").ConfigureAwait(false);
+                await appendAsync(line + "\n").ConfigureAwait(false);
             }
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {

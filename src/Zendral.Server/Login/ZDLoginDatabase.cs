@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using Zendral.Engine.Assets;
 
 namespace Zendral.Server.Login;
 
@@ -50,10 +51,15 @@ public sealed class ZDLoginDatabase : IDisposable
     public ZDLoginDatabase(string dataFolder)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        Directory.CreateDirectory(dataFolder);
+        // The database holds the ticket half of every token pair: only the user may read it. SQLite gives its
+        // -wal and -shm files the mode of the database file, so the file is made before SQLite opens it.
+        PrivateFiles.EnsureFolder(dataFolder);
+        string path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+            new FileStream(path, PrivateFiles.CreateOptions(FileMode.OpenOrCreate, FileAccess.Write)).Dispose();
         _connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataFolder, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Cache = SqliteCacheMode.Private,
             Pooling = true,
@@ -63,6 +69,8 @@ public sealed class ZDLoginDatabase : IDisposable
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+        foreach (string file in (string[])[path, path + "-wal", path + "-shm"])
+            PrivateFiles.NarrowFile(file);
     }
 
     public SqliteConnection Open()

@@ -81,4 +81,28 @@ public sealed class LocalAnalyticsLogTests : IDisposable
         Assert.Single(lines);
         Assert.Equal(LocalAnalyticsLog.MaxFileBytes, new FileInfo(path + ".1").Length);
     }
+
+    [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public async Task The_log_and_its_folder_are_for_the_user_only_also_when_they_were_made_wider()
+    {
+        Directory.CreateDirectory(_folder);
+        File.SetUnixFileMode(_folder, (UnixFileMode)0b111_101_101);
+        string path = Path.Combine(_folder, LocalAnalyticsLog.FileName);
+        await LinesAfter(log =>
+        {
+            log.SetAnalyticsCollectionEnabled(true);
+            log.LogEvent("first");
+        });
+        Assert.Equal((UnixFileMode)0b111_000_000, File.GetUnixFileMode(_folder));
+        Assert.Equal((UnixFileMode)0b110_000_000, File.GetUnixFileMode(path));
+
+        File.SetUnixFileMode(path, (UnixFileMode)0b110_100_100);
+        await LinesAfter(log =>
+        {
+            log.SetAnalyticsCollectionEnabled(true);
+            log.LogEvent("second");
+        });
+        Assert.Equal((UnixFileMode)0b110_000_000, File.GetUnixFileMode(path));
+    }
 }

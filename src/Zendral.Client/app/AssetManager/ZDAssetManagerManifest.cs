@@ -48,6 +48,11 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     /// <summary>The objects of a built-in resource folder, for local mode.</summary>
     public Func<string, object[]> LocalResources = static _ => [];
     public HttpClient Http = s_http;
+    /// <summary>
+    /// The longest download taken for a bundle whose manifest entry gives no size, and for the online manifest: a
+    /// longer body fails the download and nothing of it is kept.
+    /// </summary>
+    public long MaxDownloadBytes = BoundedDownload.DefaultMaxBundleBytes;
 
     private readonly string _platform = Platform;
     private readonly ZDUtilityTimer _tmrUnloadUnusedAsset = new(UnloadUnusedAssetIntervalMs, true);
@@ -254,7 +259,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             builtIn!.Bundle!.Unload(false);
 
             var url = _sPathToBundlesWithVersion + _platform + ZDBundleLanguage.BundleExtension + "?p=" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
-            var online = BundleLoad.Download(Http, url, _platform + ZDBundleLanguage.BundleExtension);
+            var online = BundleLoad.Download(Http, url, _platform + ZDBundleLanguage.BundleExtension, MaxDownloadBytes);
             yield return Wait.Until(() => online.IsDone);
             BundleManifest? onlineManifest = null;
             try
@@ -277,6 +282,9 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         yield return StageDefineRoutine();
     }
 
+    /// <summary>The online manifest's size of the bundle where it gives one, otherwise the setting.</summary>
+    private long DownloadLimitOf(string bundleName) => _manifestOnline.GetSize(bundleName) is > 0 and var size ? size : MaxDownloadBytes;
+
     private IEnumerator StageDefineRoutine()
     {
         string? text = null;
@@ -290,7 +298,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             if (load is not null) yield return Wait.Until(() => load.IsDone);
             if (load?.Bundle is null)
             {
-                load = BundleLoad.FromCacheOrDownload(Http, _sPathToBundlesWithVersion + SADBundle, SADBundle, _manifestOnline.GetHash(SADBundle), _cache!);
+                load = BundleLoad.FromCacheOrDownload(Http, _sPathToBundlesWithVersion + SADBundle, SADBundle, _manifestOnline.GetHash(SADBundle), _cache!, DownloadLimitOf(SADBundle));
                 yield return Wait.Until(() => load.IsDone);
                 if (load.Bundle is null)
                 {
@@ -413,7 +421,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
                 }
                 else
                 {
-                    load = BundleLoad.FromCacheOrDownload(Http, url, name, hash, _cache!);
+                    load = BundleLoad.FromCacheOrDownload(Http, url, name, hash, _cache!, DownloadLimitOf(name));
                     yield return Wait.Until(() => load.IsDone);
                     if (load.Downloaded) DownloadedBundleCount++;
                     if (load.Bundle is null)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Zendral.Engine.Assets;
 using Zendral.SysIO;
 
 namespace Zendral.EngineUtility;
@@ -13,7 +14,6 @@ internal sealed class ZDLocalStorageFile
     public const string FileName = "localstorage.json";
 
     private const UnixFileMode UserOnlyFile = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-    private const UnixFileMode UserOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute;
 
     private readonly string _folder;
     private bool _mainIsGood;
@@ -77,13 +77,7 @@ internal sealed class ZDLocalStorageFile
         }
     }
 
-    private void CreateFolder()
-    {
-        if (OperatingSystem.IsWindows())
-            Directory.CreateDirectory(_folder);
-        else
-            Directory.CreateDirectory(_folder, UserOnlyFolder);
-    }
+    private void CreateFolder() => PrivateFiles.EnsureFolder(_folder);
 
     private static bool TryRead(string path, out Dictionary<string, ZDLocalStorageValue> values)
     {

@@ -57,13 +57,14 @@ public sealed class ZDPersistentDataCache
         if (path is null) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            PrivateFiles.EnsureFolder(_sCacheRootPath);
+            PrivateFiles.EnsureFolder(Path.GetDirectoryName(path)!);
             if (BundlePath.PassesThroughLink(_sCacheRootPath, path))
             {
                 EngineLog.Warning($"Persistent data: '{sName}' leads through a link; not cached.");
                 return;
             }
-            File.WriteAllBytes(path, content);
+            PrivateFiles.WriteAllBytes(path, content);
             Touch(sName);
             SaveManifest();
         }
@@ -164,9 +165,9 @@ public sealed class ZDPersistentDataCache
         record.AddDataStringArray("N", [.. _listCachedFileNameByAccessOrder]);
         try
         {
-            Directory.CreateDirectory(_sCacheRootPath);
+            PrivateFiles.EnsureFolder(_sCacheRootPath);
             var temporary = _sManifestFilePath + ".part";
-            File.WriteAllBytes(temporary, record.Encode()!);
+            PrivateFiles.WriteAllBytes(temporary, record.Encode()!);
             File.Move(temporary, _sManifestFilePath, overwrite: true);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

@@ -27,6 +27,8 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
     /// <summary>The application's data folder; the cache lives in its "zdc" folder.</summary>
     public string PersistentDataPath = "";
     public HttpClient Http = s_http;
+    /// <summary>The longest picture taken: a longer body fails the download, and nothing of it is cached.</summary>
+    public long MaxDownloadBytes = BoundedDownload.DefaultMaxFileBytes;
 
     private AssetLanguage _language;
     private ZDPersistentDataCache? _cache;
@@ -85,11 +87,11 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
             }
             else
             {
-                var download = Http.GetByteArrayAsync(DownloadRootPath + name);
+                var download = BoundedDownload.GetAsync(Http, DownloadRootPath + name, MaxDownloadBytes);
                 yield return Wait.Until(() => download.IsCompleted);
                 if (download.IsCompletedSuccessfully)
                 {
-                    content = download.Result;
+                    content = download.Result.Body;
                     _cache?.Add(name, content);
                 }
                 else
