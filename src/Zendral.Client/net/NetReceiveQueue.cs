@@ -1,24 +1,30 @@
 namespace Zendral.Net;
 
 /// <summary>
-/// The packages an operator has decoded and its transport has not taken yet; locked only when the two sides
-/// may run on different threads.
+/// The packages an operator has decoded and its transport has not taken yet, bounded in count and in decoded
+/// bytes (<see cref="NetReceiveLimits"/>); locked only when the two sides may run on different threads.
 /// </summary>
 public sealed class NetReceiveQueue(bool bUseThreadSafe)
 {
     private readonly Queue<ZDNetPackage> _queue = new();
+    private long _bytes;
 
-    public void Enqueue(ZDNetPackage pkg)
+    public int Count => _queue.Count;
+
+    public long Bytes => _bytes;
+
+    /// <summary>Queues the package; false, queuing nothing, when it would pass the count or the byte bound.</summary>
+    public bool TryEnqueue(ZDNetPackage pkg)
     {
+        ArgumentNullException.ThrowIfNull(pkg);
         if (!bUseThreadSafe)
         {
-            _queue.Enqueue(pkg);
-            return;
+            return enqueue(pkg);
         }
 
         lock (_queue)
         {
-            _queue.Enqueue(pkg);
+            return enqueue(pkg);
         }
     }
 
@@ -26,12 +32,35 @@ public sealed class NetReceiveQueue(bool bUseThreadSafe)
     {
         if (!bUseThreadSafe)
         {
-            return _queue.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+            return dequeue();
         }
 
         lock (_queue)
         {
-            return _queue.TryDequeue(out ZDNetPackage? pkg) ? pkg : null;
+            return dequeue();
         }
+    }
+
+    private bool enqueue(ZDNetPackage pkg)
+    {
+        if (_queue.Count >= NetReceiveLimits.MaxQueuedPackages || _bytes + pkg.DecodedPayloadSize > NetReceiveLimits.MaxQueuedBytes)
+        {
+            return false;
+        }
+
+        _queue.Enqueue(pkg);
+        _bytes += pkg.DecodedPayloadSize;
+        return true;
+    }
+
+    private ZDNetPackage? dequeue()
+    {
+        if (!_queue.TryDequeue(out ZDNetPackage? pkg))
+        {
+            return null;
+        }
+
+        _bytes -= pkg.DecodedPayloadSize;
+        return pkg;
     }
 }

@@ -129,7 +129,13 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
             return false;
         }
 
-        _queueReceive.Enqueue(pkg);
+        if (!_queueReceive.TryEnqueue(pkg))
+        {
+            ZDMsg.PrintError(NetReceiveLimits.OverflowLine, _u64NetID, _queueReceive.Count, _queueReceive.Bytes);
+            requestClose();
+            return false;
+        }
+
         refReadIndex = next;
         return true;
     }
@@ -164,11 +170,13 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         }
     }
 
+    // Reads at most a pass's budget, so a server that never pauses cannot hold the frame.
     private void receiveStep()
     {
-        while (_socket is not null && !_bCloseRequested)
+        int budget = NetReceiveLimits.MaxReceiveBytesPerPass;
+        while (_socket is not null && !_bCloseRequested && budget > 0)
         {
-            int free = _nRecvBufferSize - _nRecvUsedEndIndex;
+            int free = Math.Min(_nRecvBufferSize - _nRecvUsedEndIndex, budget);
             if (free == 0)
             {
                 return;
@@ -194,6 +202,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
                 return;
             }
 
+            budget -= read;
             _nRecvUsedEndIndex += read;
             _accessStrategy.ProcessReceiveBufferToPackage(ref _bufferRecv, ref _nRecvUsedEndIndex);
         }

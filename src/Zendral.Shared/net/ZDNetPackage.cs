@@ -59,6 +59,9 @@ public sealed class ZDNetPackage
     /// <summary>Byte count the body encoder reported at the last <see cref="Encode"/>; diagnostics only.</summary>
     public int EncodeUncompressedDataSizeForTest { get; private set; }
 
+    /// <summary>The plain payload's byte count at the last successful <see cref="Decode"/>: what the package holds in memory, near enough.</summary>
+    public int DecodedPayloadSize { get; private set; }
+
     /// <summary>
     /// The frame as a new array. A frame longer than the 16-bit length can describe gets a length field of 0
     /// instead of a wrapped value, and a body that cannot be encoded gives an empty array; senders refuse both
@@ -149,6 +152,7 @@ public sealed class ZDNetPackage
         _u16FuncID = funcId;
         _u16OID = oid;
         _wrapComposite = wrap;
+        DecodedPayloadSize = plain.Length;
         return true;
     }
 

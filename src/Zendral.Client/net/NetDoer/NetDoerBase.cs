@@ -4,7 +4,8 @@ namespace Zendral.NetDoer;
 
 /// <summary>
 /// The part every transport shares: its callbacks and state, the target it connects to, and the per-frame
-/// handling of its one operator (delivering what it received, closing it once it asked to close).
+/// handling of its one operator (delivering what it received, at most a pass's share, closing it once it asked to
+/// close).
 /// </summary>
 public abstract class NetDoerBase<TOperator>
     where TOperator : class, INetPackagePump
@@ -67,7 +68,7 @@ public abstract class NetDoerBase<TOperator>
 
         op.Loop();
         ZDNetPackage? pkg;
-        while ((pkg = op.GetReceivePackage()) is not null)
+        for (int delivered = 0; delivered < NetReceiveLimits.MaxDeliveredPerPass && (pkg = op.GetReceivePackage()) is not null; delivered++)
         {
             _callbackReceive(pkg);
         }

@@ -6,12 +6,19 @@ namespace Zendral.NetDoerWebSocket;
 
 /// <summary>
 /// A small polling adapter over a WebSocket client. The client's work runs on pool threads; they only append to a
-/// locked queue and set the connected flag or the error text, which the frame thread polls.
+/// locked queue and set the connected flag or the error text, which the frame thread polls. The queue is bounded in
+/// messages and bytes: a server that sends faster than the frame loop takes ends the connection with an error.
 /// </summary>
 public sealed class WebSocketEngine : IDisposable
 {
     /// <summary>A message longer than this is not assembled; the connection ends with an error instead.</summary>
     public const int MaxMessageSize = 1 << 20;
+
+    /// <summary>Received messages that may wait for the frame loop.</summary>
+    public const int MaxQueuedMessages = 4096;
+
+    /// <summary>Received bytes that may wait for the frame loop.</summary>
+    public const long MaxQueuedBytes = 16L << 20;
 
     private const int ReceiveChunkSize = 16 * 1024;
 
@@ -22,6 +29,7 @@ public sealed class WebSocketEngine : IDisposable
     private ClientWebSocket? m_Socket;
     private volatile bool m_IsConnected;
     private volatile string? m_Error;
+    private long _queuedBytes;
 
     public WebSocketEngine(Uri url)
     {
@@ -51,7 +59,16 @@ public sealed class WebSocketEngine : IDisposable
     public void Send(byte[] buffer) => _outgoing.Writer.TryWrite(buffer);
 
     /// <summary>The oldest received message, or null.</summary>
-    public byte[]? Recv() => m_Messages.TryDequeue(out byte[]? message) ? message : null;
+    public byte[]? Recv()
+    {
+        if (!m_Messages.TryDequeue(out byte[]? message))
+        {
+            return null;
+        }
+
+        Interlocked.Add(ref _queuedBytes, -message.Length);
+        return message;
+    }
 
     public void Close()
     {
@@ -123,6 +140,14 @@ public sealed class WebSocketEngine : IDisposable
             message.Write(chunk, 0, result.Count);
             if (result.EndOfMessage)
             {
+                if (m_Messages.Count >= MaxQueuedMessages || Interlocked.Read(ref _queuedBytes) + message.Length > MaxQueuedBytes)
+                {
+                    m_Error = "receive queue full: " + m_Messages.Count + " messages, " + Interlocked.Read(ref _queuedBytes) + " bytes waiting";
+                    _stop.Cancel();
+                    return;
+                }
+
+                Interlocked.Add(ref _queuedBytes, message.Length);
                 m_Messages.Enqueue(message.ToArray());
                 message.SetLength(0);
             }

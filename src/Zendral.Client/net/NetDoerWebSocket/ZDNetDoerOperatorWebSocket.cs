@@ -110,11 +110,14 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
         }
     }
 
+    // Takes messages up to a pass's budget; the rest wait in the adapter's bounded queue.
     private void receiveStep(WebSocketEngine engine)
     {
+        int budget = NetReceiveLimits.MaxReceiveBytesPerPass;
         byte[]? message;
-        while (!_bCloseRequested && (message = engine.Recv()) is not null)
+        while (!_bCloseRequested && budget > 0 && (message = engine.Recv()) is not null)
         {
+            budget -= message.Length;
             if (message.Length == 0)
             {
                 return;
@@ -155,7 +158,13 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
             return false;
         }
 
-        _queueReceive.Enqueue(pkg);
+        if (!_queueReceive.TryEnqueue(pkg))
+        {
+            ZDMsg.PrintError(NetReceiveLimits.OverflowLine, _u64NetID, _queueReceive.Count, _queueReceive.Bytes);
+            _webSocketEngine?.Close();
+            requestClose();
+            return false;
+        }
 
         refReadIndex = next;
         return true;
