@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.SysIO;
 using Zendral.Utility;
 
 namespace Zendral.Server.Game;
@@ -127,12 +128,13 @@ public sealed partial class GameRequestTable
         session.Send(answer);
         if (player is null)
         {
-            LogLoginRefused(_log, session.SessionId, session.Remote);
+            LogLoginRefused(_log, session.SessionId, ZDLogText.Escape(session.Remote));
             session.Close();
             return;
         }
 
         session.Player = player;
+        session.Core.LoggedIn(session, player);
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
         session.Send(PlayerUpdates.UpdateMe(player));
         foreach (ZDNetPackage table in DesignTables.Replies())

@@ -1,17 +1,24 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Zendral.Server.Login;
+using Zendral.SysIO;
 
 namespace Zendral.Server.Game;
 
-/// <summary>What every session of one game server shares: the token book, the request table and the open sessions.</summary>
+/// <summary>
+/// What every session of one game server shares: the token book, the request table and the open sessions. It closes
+/// a connection that does not log in in time or that falls silent after its login, and keeps one logged-in
+/// connection per account: a new login of the account closes the one before.
+/// </summary>
 public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
+    private readonly ConcurrentDictionary<long, GameSession> _sessionOfPlayer = new();
     private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly DroppingLoggerFactory _loggers;
     private readonly ILogger _log;
     private readonly TimeSpan _loginDeadline;
+    private readonly TimeSpan _idleTimeout;
     private readonly TimeProvider _clock;
     private long _nextSessionId;
 
@@ -23,11 +30,14 @@ public sealed partial class GameServerCore
         _loggers = DroppingLoggerFactory.Over(loggers);
         _log = _loggers.CreateLogger<GameServerCore>();
         _loginDeadline = options.LoginDeadline;
+        _idleTimeout = options.IdleTimeout;
         _clock = options.Clock;
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
     }
 
     public IGameLoginTokens Tokens { get; }
+
+    internal TimeProvider Clock => _clock;
 
     /// <summary>The loggers of the sessions; a line a failing sink cannot take is dropped and counted there.</summary>
     public DroppingLoggerFactory Loggers => _loggers;
@@ -57,7 +67,7 @@ public sealed partial class GameServerCore
     {
         long id = Interlocked.Increment(ref _nextSessionId);
         var session = new GameSession(id, remote, outbox, this, _loggers.CreateLogger<GameSession>());
-        ITimer deadline = _clock.CreateTimer(closeIfNotLoggedIn, session, _loginDeadline, Timeout.InfiniteTimeSpan);
+        ITimer deadline = _clock.CreateTimer(checkDeadline, session, _loginDeadline, Timeout.InfiniteTimeSpan);
         _sessions[id] = new OpenSession(session, deadline);
         session.Start();
         return session;
@@ -70,20 +80,65 @@ public sealed partial class GameServerCore
         {
             open.Deadline.Dispose();
         }
+
+        if (session.Player is { } player)
+        {
+            _sessionOfPlayer.TryRemove(KeyValuePair.Create(player.PlayerId, session));
+        }
     }
 
-    private void closeIfNotLoggedIn(object? state)
+    /// <summary>Makes the session the account's one logged-in connection; the one it had before is closed.</summary>
+    internal void LoggedIn(GameSession session, PlayerAccount player)
+    {
+        GameSession? before = null;
+        _sessionOfPlayer.AddOrUpdate(player.PlayerId, session, (_, previous) =>
+        {
+            before = previous;
+            return session;
+        });
+        if (before is not null && before != session)
+        {
+            LogReplaced(_log, before.SessionId, player.PlayerId, session.SessionId);
+            before.Close();
+        }
+    }
+
+    // One timer per session: first the login deadline, then, once logged in, the idle time-out counted from the
+    // last frame the client sent.
+    private void checkDeadline(object? state)
     {
         var session = (GameSession)state!;
-        if (session.Player is null && _sessions.ContainsKey(session.SessionId))
+        if (!_sessions.TryGetValue(session.SessionId, out OpenSession? open))
         {
-            LogLoginDeadline(_log, session.SessionId, session.Remote, _loginDeadline.TotalSeconds);
-            session.Close();
+            return;
         }
+
+        if (session.Player is null)
+        {
+            LogLoginDeadline(_log, session.SessionId, ZDLogText.Escape(session.Remote), _loginDeadline.TotalSeconds);
+            session.Close();
+            return;
+        }
+
+        TimeSpan silent = _clock.GetUtcNow() - session.LastHeard;
+        if (silent >= _idleTimeout)
+        {
+            LogIdle(_log, session.SessionId, session.Player.PlayerId, _idleTimeout.TotalSeconds);
+            session.Close();
+            return;
+        }
+
+        open.Deadline.Change(_idleTimeout - silent, Timeout.InfiniteTimeSpan);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId} from {Remote}: no login within {Seconds} s, closing")]
     private static partial void LogLoginDeadline(ILogger logger, long sessionId, string remote, double seconds);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId} of player {PlayerId}: nothing heard for {Seconds} s, closing")]
+    private static partial void LogIdle(ILogger logger, long sessionId, long playerId, double seconds);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId} of player {PlayerId}: replaced by the new login of session {NewSessionId}, closing")]
+    private static partial void LogReplaced(ILogger logger, long sessionId, long playerId, long newSessionId);
 
     private sealed record OpenSession(GameSession Session, ITimer Deadline);
 }

@@ -20,10 +20,17 @@ public sealed class GameServerOptions
     /// </summary>
     public TimeSpan LoginDeadline { get; init; } = TimeSpan.FromSeconds(60);
 
+    /// <summary>
+    /// How long a logged-in connection may stay silent before it is closed. The client's heartbeat sends a Hello
+    /// every 5 seconds in the lobby and at the machines, so only a client that is gone (or never meant to play)
+    /// reaches it; the loading between two screens stays well within it.
+    /// </summary>
+    public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(90);
+
     /// <summary>Accounts marked as developers: only they may send server text commands.</summary>
     public IReadOnlyCollection<long> DeveloperAccounts { get; init; } = [];
 
-    /// <summary>The clock of the login deadline; tests hand in a driven one.</summary>
+    /// <summary>The clock of the login deadline and the idle time-out; tests hand in a driven one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.SysIO;
 using Zendral.Utility;
 
 namespace Zendral.Server.Game;
@@ -24,6 +25,7 @@ public sealed partial class GameSession
     private ZDNetReceiveSequence _receiveSequence;
     private ZDNetSendSequence _sendSequence;
     private bool _failed;
+    private long _lastHeardTicks;
 
     internal GameSession(long sessionId, string remote, IFrameOutbox outbox, GameServerCore core, ILogger log)
     {
@@ -33,6 +35,7 @@ public sealed partial class GameSession
         _core = core;
         _log = log;
         _decodeFrame = decodeFrame;
+        _lastHeardTicks = core.Clock.GetUtcNow().UtcTicks;
     }
 
     public long SessionId { get; }
@@ -43,6 +46,9 @@ public sealed partial class GameSession
     public PlayerAccount? Player { get; internal set; }
 
     public ushort ClientType { get; internal set; }
+
+    /// <summary>When the client last sent anything; the idle time-out counts from here.</summary>
+    public DateTimeOffset LastHeard => new(Interlocked.Read(ref _lastHeardTicks), TimeSpan.Zero);
 
     internal GameServerCore Core => _core;
 
@@ -62,6 +68,7 @@ public sealed partial class GameSession
     /// </summary>
     public bool Receive(ReadOnlySpan<byte> data)
     {
+        Interlocked.Exchange(ref _lastHeardTicks, _core.Clock.GetUtcNow().UtcTicks);
         while (!data.IsEmpty && !_failed)
         {
             int take = Math.Min(data.Length, _buffer.Length - _used);
@@ -105,14 +112,14 @@ public sealed partial class GameSession
         int next = 0;
         if (!package.Decode(_receiveCompressor, buffer, readIndex, ref next))
         {
-            LogBadFrame(_log, SessionId, Remote, frameLength);
+            LogBadFrame(_log, SessionId, ZDLogText.Escape(Remote), frameLength);
             _failed = true;
             return false;
         }
 
         if (!_receiveSequence.Accept(package.OID))
         {
-            LogBadSequence(_log, SessionId, Remote, package.OID, _receiveSequence.Last);
+            LogBadSequence(_log, SessionId, ZDLogText.Escape(Remote), package.OID, _receiveSequence.Last);
             _failed = true;
             return false;
         }

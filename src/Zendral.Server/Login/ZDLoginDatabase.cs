@@ -33,7 +33,8 @@ public sealed class ZDLoginDatabase : IDisposable
             ticket TEXT PRIMARY KEY,
             proof_digest BLOB NOT NULL,
             account_id INTEGER NOT NULL REFERENCES accounts(id),
-            expires_utc INTEGER NOT NULL);
+            expires_utc INTEGER NOT NULL,
+            issued_utc INTEGER);
         CREATE TABLE IF NOT EXISTS login_failures (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             received_utc INTEGER NOT NULL,
@@ -69,8 +70,21 @@ public sealed class ZDLoginDatabase : IDisposable
         using SqliteCommand command = connection.CreateCommand();
         command.CommandText = Schema;
         command.ExecuteNonQuery();
+        addIssueTimeToOlderTickets(connection);
         foreach (string file in (string[])[path, path + "-wal", path + "-shm"])
             PrivateFiles.NarrowFile(file);
+    }
+
+    // A database of an older version has no issue times for its tickets; the column is added, empty.
+    private static void addIssueTimeToOlderTickets(SqliteConnection connection)
+    {
+        using SqliteCommand columns = connection.CreateCommand();
+        columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('login_tickets') WHERE name = 'issued_utc'";
+        if ((long)columns.ExecuteScalar()! > 0)
+            return;
+        using SqliteCommand add = connection.CreateCommand();
+        add.CommandText = "ALTER TABLE login_tickets ADD COLUMN issued_utc INTEGER";
+        add.ExecuteNonQuery();
     }
 
     public SqliteConnection Open()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Net;
 using Microsoft.Data.Sqlite;
 using Microsoft.Extensions.Logging;
 using Zendral.Http.Data;
@@ -23,6 +24,7 @@ public sealed partial class ZDLoginRequestHandler
     private readonly ZDLoginServiceOptions _options;
     private readonly Func<ZDGameServerAddress?> _gameServer;
     private readonly ILogger _log;
+    private readonly ZDAddressRateLimit _guestCreations;
 
     public ZDLoginRequestHandler(ZDLoginAccountStore accounts, ILoginTokenValidator tokens, ZDStandInSignIn standIn,
         ZDLoginServiceOptions options, Func<ZDGameServerAddress?> gameServer, ILogger log)
@@ -33,9 +35,11 @@ public sealed partial class ZDLoginRequestHandler
         _options = options;
         _gameServer = gameServer;
         _log = log;
+        _guestCreations = new ZDAddressRateLimit(options.GuestCreationsPerAddress, options.RateLimitWindow, options.Clock);
     }
 
-    public ZDHttpJsonDataResponse Handle(ZDHttpJsonDataRequest request)
+    /// <summary>Decides a login sent from <paramref name="remote"/> (the limit on new guest accounts is per address).</summary>
+    public ZDHttpJsonDataResponse Handle(ZDHttpJsonDataRequest request, IPAddress? remote)
     {
         ArgumentNullException.ThrowIfNull(request);
         int kind = request.Req;
@@ -49,7 +53,7 @@ public sealed partial class ZDLoginRequestHandler
         {
             return (HttpLoginRESID)kind switch
             {
-                HttpLoginRESID.FAST => LoginGuest(request.Data ?? string.Empty, gameServer),
+                HttpLoginRESID.FAST => LoginGuest(request.Data ?? string.Empty, gameServer, remote),
                 HttpLoginRESID.FB => LoginPlatform(kind, ZDStandInSignIn.Facebook, request.Data, gameServer),
                 HttpLoginRESID.FB_CHECK => CheckFacebook(request.Data),
                 HttpLoginRESID.APPLE => LoginPlatform(kind, ZDStandInSignIn.Apple, request.Data, gameServer),
@@ -68,11 +72,17 @@ public sealed partial class ZDLoginRequestHandler
     /// <summary>The answer to a request that could not be read at all.</summary>
     public static ZDHttpJsonDataResponse Malformed() => Refuse(0, ZDLoginResultCode.MalformedRequest);
 
-    private ZDHttpJsonDataResponse LoginGuest(string data, ZDGameServerAddress gameServer)
+    private ZDHttpJsonDataResponse LoginGuest(string data, ZDGameServerAddress gameServer, IPAddress? remote)
     {
         const int kind = (int)HttpLoginRESID.FAST;
         if (data == NewGuestData)
         {
+            if (!_guestCreations.TryTake(remote))
+            {
+                LogGuestCreationLimited(_log, ZDLogText.Escape(remote?.ToString()), _options.GuestCreationsPerAddress, _options.RateLimitWindow.TotalMinutes);
+                return Refuse(kind, ZDLoginResultCode.TooManyRequests);
+            }
+
             (ZDLoginAccount created, string guestToken) = _accounts.CreateGuest();
             LogGuestCreated(_log, created.AccountId);
             return Accept(kind, created, guestToken, gameServer);
@@ -169,6 +179,9 @@ public sealed partial class ZDLoginRequestHandler
 
     [LoggerMessage(Level = LogLevel.Information, Message = "New guest account {AccountId}")]
     private static partial void LogGuestCreated(ILogger logger, long accountId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "New guest account refused: {Remote} already made {Limit} in {Minutes} minutes")]
+    private static partial void LogGuestCreationLimited(ILogger logger, string remote, int limit, double minutes);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Login of kind {Kind} accepted for account {AccountId}")]
     private static partial void LogAccepted(ILogger logger, int kind, long accountId);

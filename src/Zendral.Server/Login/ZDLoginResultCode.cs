@@ -17,6 +17,9 @@ public static class ZDLoginResultCode
     /// <summary>The service could not finish the login (its storage failed); the client suggests contacting us.</summary>
     public const int ServiceFailure = -13;
 
+    /// <summary>Too many requests of this kind from the client's address: the client says the service is busy.</summary>
+    public const int TooManyRequests = -6;
+
     /// <summary>No game server is open to send the player to.</summary>
     public const int GameSpaceClosed = -12;
 

@@ -44,6 +44,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
     private readonly ZDLoginDatabase _database;
     private readonly ZDLoginServiceOptions _options;
     private readonly ZDLoginRequestHandler _handler;
+    private readonly ZDAddressRateLimit _failureRecords;
     private readonly ILogger _log;
     private ZDGameServerAddress? _gameServer;
 
@@ -54,7 +55,8 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         _options = options;
         _log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Zendral.Server.Login");
         Accounts = new ZDLoginAccountStore(database, options.StartingCredits, options.Clock);
-        var issuer = new ZDLoginTokenIssuer(database, options.TokenLifetime, options.Clock);
+        var issuer = new ZDLoginTokenIssuer(database, options.TokenLifetime, options.TokenMaxAge, options.Clock);
+        _failureRecords = new ZDAddressRateLimit(options.FailureRecordsPerAddress, options.RateLimitWindow, options.Clock);
         Tokens = issuer;
         StandInSignIn = ZDStandInSignIn.ForFolder(options.DataFolder, options.Clock);
         _handler = new ZDLoginRequestHandler(Accounts, issuer, StandInSignIn, options, () => Volatile.Read(ref _gameServer), _log);
@@ -136,7 +138,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         }
         else
         {
-            reply = _handler.Handle(request);
+            reply = _handler.Handle(request, context.Connection.RemoteIpAddress);
         }
         context.Response.ContentType = "text/plain; charset=utf-8";
         await context.Response.WriteAsync(ReplyMarker + JsonSerializer.Serialize(reply, ReplyJson)).ConfigureAwait(false);
@@ -150,6 +152,12 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         if (!ZDLoginRequestReader.TryReadFailureRecord(field, out ZDNetWizardVerifyRecInfo? record))
         {
             await PlainAsync(context, StatusCodes.Status400BadRequest, "Unreadable failure record").ConfigureAwait(false);
+            return;
+        }
+        if (!_failureRecords.TryTake(context.Connection.RemoteIpAddress))
+        {
+            LogFailureRecordsLimited(_log, ZDLogText.Escape(context.Connection.RemoteIpAddress?.ToString()), _options.FailureRecordsPerAddress, _options.RateLimitWindow.TotalMinutes);
+            await PlainAsync(context, StatusCodes.Status429TooManyRequests, "Too many failure records from this address; try again later").ConfigureAwait(false);
             return;
         }
         // The reply text may hold tokens: only its length is kept.
@@ -248,6 +256,9 @@ public sealed partial class ZDLoginService : IAsyncDisposable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Client login failure {Code} (kind {Kind}, client {ClientType} {ClientVersion}, reply of {ReplyLength} characters)")]
     private static partial void LogFailureRecord(ILogger logger, string code, int kind, string clientType, int clientVersion, int replyLength);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Login failure record refused: {Remote} already sent {Limit} in {Minutes} minutes")]
+    private static partial void LogFailureRecordsLimited(ILogger logger, string remote, int limit, double minutes);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "A login failure record could not be stored (SQLite error {Error})")]
     private static partial void LogFailureRecordNotStored(ILogger logger, int error);

@@ -26,6 +26,21 @@ public sealed class ZDLoginServiceOptions
     /// </summary>
     public TimeSpan TokenLifetime { get; set; } = TimeSpan.FromMinutes(120);
 
+    /// <summary>
+    /// How long a pair of login tokens may be used at all, counted from its issue: use renews
+    /// <see cref="TokenLifetime"/> only up to this age, so a leaked pair does not live for as long as it is used.
+    /// </summary>
+    public TimeSpan TokenMaxAge { get; set; } = TimeSpan.FromHours(12);
+
+    /// <summary>New guest accounts one client address may make per <see cref="RateLimitWindow"/>.</summary>
+    public int GuestCreationsPerAddress { get; set; } = 20;
+
+    /// <summary>Login failure records one client address may post per <see cref="RateLimitWindow"/>.</summary>
+    public int FailureRecordsPerAddress { get; set; } = 60;
+
+    /// <summary>The window of the per-address limits.</summary>
+    public TimeSpan RateLimitWindow { get; set; } = TimeSpan.FromHours(1);
+
     /// <summary>Clients older than this are refused with the update code; 0 refuses none.</summary>
     public int MinimumClientVersion { get; set; }
 

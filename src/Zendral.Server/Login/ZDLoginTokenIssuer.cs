@@ -5,8 +5,9 @@ namespace Zendral.Server.Login;
 /// <summary>
 /// Issues and checks the game-server login tokens. <c>Token</c> is a random ticket name, <c>Token2</c> a random
 /// proof; the ticket is bound to one account and keeps only the proof's digest, which is compared in constant time.
-/// A ticket expires one token lifetime after it was issued or last accepted. Tickets live in the service's database,
-/// so a client can resume a recent connection across a restart of the servers.
+/// A ticket expires one token lifetime after it was issued or last accepted, and at the latest at its maximum age
+/// after it was issued, however often it is used. Tickets live in the service's database, so a client can resume a
+/// recent connection across a restart of the servers.
 /// </summary>
 public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
 {
@@ -18,15 +19,18 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
 
     private readonly ZDLoginDatabase _database;
     private readonly TimeSpan _lifetime;
+    private readonly TimeSpan _maxAge;
     private readonly TimeProvider _clock;
 
-    public ZDLoginTokenIssuer(ZDLoginDatabase database, TimeSpan lifetime, TimeProvider clock)
+    public ZDLoginTokenIssuer(ZDLoginDatabase database, TimeSpan lifetime, TimeSpan maxAge, TimeProvider clock)
     {
         ArgumentNullException.ThrowIfNull(database);
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(lifetime, TimeSpan.Zero);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(maxAge, TimeSpan.Zero);
         ArgumentNullException.ThrowIfNull(clock);
         _database = database;
         _lifetime = lifetime;
+        _maxAge = maxAge;
         _clock = clock;
     }
 
@@ -39,9 +43,9 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
         using (SqliteCommand purge = connection.Command(transaction, "DELETE FROM login_tickets WHERE expires_utc < $now", ("$now", now)))
             purge.ExecuteNonQuery();
         using (SqliteCommand insert = connection.Command(transaction,
-            "INSERT INTO login_tickets (ticket, proof_digest, account_id, expires_utc) VALUES ($ticket, $digest, $account, $expires)",
+            "INSERT INTO login_tickets (ticket, proof_digest, account_id, expires_utc, issued_utc) VALUES ($ticket, $digest, $account, $expires, $now)",
             ("$ticket", tokens.Token), ("$digest", ZDLoginSecrets.Digest(tokens.Token2)), ("$account", accountId),
-            ("$expires", now + (long)_lifetime.TotalMilliseconds)))
+            ("$expires", now + (long)Math.Min(_lifetime.TotalMilliseconds, _maxAge.TotalMilliseconds)), ("$now", now)))
             insert.ExecuteNonQuery();
         transaction.Commit();
         return tokens;
@@ -58,14 +62,17 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
         using SqliteTransaction transaction = connection.BeginTransaction();
         byte[] storedDigest;
         long accountId;
+        long issued;
         using (SqliteCommand find = connection.Command(transaction,
-            "SELECT proof_digest, account_id, expires_utc FROM login_tickets WHERE ticket = $ticket", ("$ticket", token)))
+            "SELECT proof_digest, account_id, expires_utc, issued_utc FROM login_tickets WHERE ticket = $ticket", ("$ticket", token)))
         using (SqliteDataReader reader = find.ExecuteReader())
         {
             if (!reader.Read())
                 return false;
             storedDigest = (byte[])reader[0];
             accountId = reader.GetInt64(1);
+            // A ticket kept from before issue times were recorded counts from its first use now.
+            issued = reader.IsDBNull(3) ? now : reader.GetInt64(3);
             if (reader.GetInt64(2) < now)
                 return false;
         }
@@ -76,8 +83,8 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
         if (found is null)
             return false;
         using (SqliteCommand renew = connection.Command(transaction,
-            "UPDATE login_tickets SET expires_utc = $expires WHERE ticket = $ticket",
-            ("$expires", now + (long)_lifetime.TotalMilliseconds), ("$ticket", token)))
+            "UPDATE login_tickets SET expires_utc = $expires, issued_utc = $issued WHERE ticket = $ticket",
+            ("$expires", Math.Min(now + (long)_lifetime.TotalMilliseconds, issued + (long)_maxAge.TotalMilliseconds)), ("$issued", issued), ("$ticket", token)))
             renew.ExecuteNonQuery();
         transaction.Commit();
         account = found;

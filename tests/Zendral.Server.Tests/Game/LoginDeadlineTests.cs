@@ -36,23 +36,57 @@ public sealed class LoginDeadlineTests : IDisposable
         Assert.Contains(_log.Lines, line => line.Contains("no login within 60 s", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void A_logged_in_connection_outlives_the_deadline()
+    private static readonly TimeSpan Idle = TimeSpan.FromSeconds(90);
+
+    private (GameSession Session, RecordingOutbox Outbox, ClientFrames Client) LoggedIn(long playerId = 7)
     {
         var outbox = new RecordingOutbox();
+        var client = new ClientFrames();
         GameSession session = _core.Open("player", outbox);
-        (string t, string t2) = _tokens.Issue(new PlayerAccount(7, "Ann", 1000, 5, 3));
-        Assert.True(session.Receive(new ClientFrames().Next((ushort)Send.LoginOnline, w =>
+        (string t, string t2) = _tokens.Issue(new PlayerAccount(playerId, "Ann", 1000, 5, 3));
+        Assert.True(session.Receive(client.Next((ushort)Send.LoginOnline, w =>
         {
             w.AddDataString("d", t);
             w.AddDataString("d2", t2);
             w.AddDataString("d3", "desk");
             w.AddDataUInt16("t", 4);
         })));
+        return (session, outbox, client);
+    }
 
-        _clock.Advance(Deadline * 2);
+    [Fact]
+    public void A_logged_in_connection_lives_while_its_heartbeat_comes_and_closes_once_it_falls_silent()
+    {
+        (GameSession session, RecordingOutbox outbox, ClientFrames client) = LoggedIn();
+
+        // Five minutes of the client's 5-second heartbeat.
+        for (int beat = 0; beat < 60; beat++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(5));
+            Assert.True(session.Receive(client.Next((ushort)Send.Hello)));
+        }
 
         Assert.False(outbox.Completed);
+        _clock.Advance(Idle - TimeSpan.FromSeconds(1));
+        Assert.False(outbox.Completed);
+        _clock.Advance(TimeSpan.FromSeconds(1));
+
+        Assert.True(outbox.Completed);
+        Assert.Contains(_log.Lines, line => line.Contains("of player 7: nothing heard for 90 s, closing", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_new_login_of_the_account_closes_its_older_connection_and_only_that()
+    {
+        (_, RecordingOutbox first, _) = LoggedIn();
+        (_, RecordingOutbox other, _) = LoggedIn(playerId: 8);
+        (GameSession second, RecordingOutbox secondOutbox, _) = LoggedIn();
+
+        Assert.True(first.Completed);
+        Assert.False(other.Completed);
+        Assert.False(secondOutbox.Completed);
+        Assert.Equal(7, second.Player!.PlayerId);
+        Assert.Contains(_log.Lines, line => line.Contains("replaced by the new login", StringComparison.Ordinal));
     }
 
     [Fact]

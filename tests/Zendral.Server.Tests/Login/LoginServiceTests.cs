@@ -243,6 +243,63 @@ public sealed class LoginServiceTests
     }
 
     [Fact]
+    public async Task Use_renews_login_tokens_only_up_to_their_maximum_age()
+    {
+        var clock = new ManualClock();
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync(o =>
+        {
+            o.Clock = clock;
+            o.TokenMaxAge = TimeSpan.FromHours(12);
+        });
+        ZDHttpJsonDataResponse guest = await fixture.LoginAsync(Fast, "IHS");
+        ILoginTokenValidator tokens = fixture.Service.Tokens;
+
+        var usedEveryHour = new List<bool>();
+        for (int hour = 1; hour <= 13; hour++)
+        {
+            clock.Advance(TimeSpan.FromHours(1));
+            usedEveryHour.Add(tokens.TryValidate(guest.Data, guest.Data2, out _));
+        }
+
+        Assert.Equal([.. Enumerable.Repeat(true, 12), false], usedEveryHour);
+    }
+
+    [Fact]
+    public async Task New_guest_accounts_and_failure_records_are_limited_per_address_with_a_clear_refusal()
+    {
+        var clock = new ManualClock();
+        await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync(o =>
+        {
+            o.Clock = clock;
+            o.GuestCreationsPerAddress = 3;
+            o.FailureRecordsPerAddress = 2;
+            o.RateLimitWindow = TimeSpan.FromMinutes(10);
+        });
+        string record = JsonSerializer.Serialize(new ZDNetWizardVerifyRecInfo { CT = "Desk", CV = 1, Res = 1, VC = "VC02" });
+
+        var guests = new List<int>();
+        for (int i = 0; i < 5; i++)
+            guests.Add((await fixture.LoginAsync(Fast, "IHS")).Ok);
+        var records = new List<HttpStatusCode>();
+        for (int i = 0; i < 3; i++)
+        {
+            using HttpResponseMessage response = await fixture.PostFormAsync(ZDLoginService.FailureRecordPath, ("r", record));
+            records.Add(response.StatusCode);
+        }
+
+        ZDHttpJsonDataResponse known = await fixture.LoginAsync(Fast, fixture.Service.Accounts.CreateGuest().GuestToken);
+        clock.Advance(TimeSpan.FromMinutes(10));
+        int afterTheWindow = (await fixture.LoginAsync(Fast, "IHS")).Ok;
+
+        Assert.Equal([1, 1, 1, ZDLoginResultCode.TooManyRequests, ZDLoginResultCode.TooManyRequests], guests);
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests], records);
+        Assert.Equal(1, known.Ok);
+        Assert.Equal(1, afterTheWindow);
+        Assert.Contains(fixture.Log.Lines, l => l.Contains("New guest account refused", StringComparison.Ordinal));
+        Assert.Contains(fixture.Log.Lines, l => l.Contains("Login failure record refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task No_credential_or_token_appears_in_the_log()
     {
         await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
