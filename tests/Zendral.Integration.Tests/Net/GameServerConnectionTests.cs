@@ -148,6 +148,25 @@ public sealed class GameServerConnectionTests : IDisposable
         Assert.False(client.Client.CanTalk);
     }
 
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.WebSocket)]
+    public async Task A_second_login_of_the_account_ends_the_first_clients_connection_which_it_reports_as_lost(Transport transport)
+    {
+        await using ServerFixture fixture = await ServerFixture.StartAsync();
+        var first = new HeadlessClient(transport);
+        var second = new HeadlessClient(transport);
+        first.LogIn(fixture.Server, fixture.Tokens.Issue(Ann));
+
+        second.LogIn(fixture.Server, fixture.Tokens.Issue(Ann));
+        HeadlessClient.RunAllUntil([first, second], () => first.Receiver.Count(nameof(Receiver.NotifyDisconnected)) == 1, "the first client's lost connection");
+        HeadlessClient.RunAllUntil([first, second], () => fixture.Server.Core.SessionCount == 1, "the server's one session of the account");
+
+        Assert.False(first.Client.CanTalk);
+        Assert.True(second.Client.CanTalk);
+        Assert.Equal(0, second.Receiver.Count(nameof(Receiver.NotifyDisconnected)));
+    }
+
     [Fact]
     public void A_server_that_accepts_and_says_nothing_is_dropped_after_the_handshake_time()
     {
