@@ -32,6 +32,23 @@ public sealed class FailingLogOutputTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_log_drops_and_counts_a_line_its_sink_cannot_take()
+    {
+        Zendral.Engine.EngineLog.SetSink((_, _) => throw new IOException("standard error cannot be opened"));
+        try
+        {
+            long before = Zendral.Engine.EngineLog.DroppedLines;
+            Zendral.Engine.EngineLog.Warning("a bundle cannot be cached");
+            Zendral.Engine.EngineLog.Exception(new InvalidOperationException("boom"), "context");
+            Assert.Equal(2, Zendral.Engine.EngineLog.DroppedLines - before);
+        }
+        finally
+        {
+            Zendral.Engine.EngineLog.SetSink(null);
+        }
+    }
+
+    [Fact]
     public void A_connect_that_cannot_start_is_a_failed_connect_even_when_its_error_line_fails()
     {
         ZDMsg.SetOutsidePrint(FailingOutput);
