@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Security.Cryptography;
 using System.Text;
+using Zendral.Engine.Assets;
 
 namespace Zendral.Net.Login;
 
@@ -33,6 +34,7 @@ public sealed class ZDCredentialProtector
     public static ZDCredentialProtector ForFolder(string folder)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
+        PrivateFiles.EnsureFolder(folder);
         return new ZDCredentialProtector(ZDSecretKeyFile.LoadOrCreate(Path.Combine(folder, KeyFileName), KeySize));
     }
 
