@@ -17,6 +17,7 @@ public static class BoundedDownload
     public const long DefaultMaxFileBytes = 16L << 20;
 
     private const int ChunkBytes = 81920;
+    private const int MaxInitialCapacity = 1 << 20;
 
     /// <summary>The body and its SHA-256 (lower-case hex); throws <see cref="DownloadTooLargeException"/> over the limit.</summary>
     public static async Task<(byte[] Body, string Hash)> GetAsync(HttpClient http, string url, long maxBytes, CancellationToken cancellationToken = default)
@@ -30,7 +31,8 @@ public static class BoundedDownload
             throw new DownloadTooLargeException(maxBytes, declared);
 
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        using var body = new MemoryStream(headers.ContentLength is long known ? (int)known : ChunkBytes);
+        // A declared length is only a claim: the buffer starts at no more than a megabyte and grows with what arrives.
+        using var body = new MemoryStream((int)Math.Min(headers.ContentLength ?? ChunkBytes, MaxInitialCapacity));
         Stream stream = await response.Content.ReadAsStreamAsync(cancellationToken).ConfigureAwait(false);
         await using (stream.ConfigureAwait(false))
         {
