@@ -163,7 +163,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             File.WriteAllBytes(path, bytes);
         }
         var manifest = new BundleManifest(BundleManifest.AssetName, _bundles.Select(b =>
-            new BundleManifestEntry(b.Key, ContentHash.Of(b.Value.Bytes), AllDependencies(b.Key))));
+            new BundleManifestEntry(b.Key, ContentHash.Of(b.Value.Bytes), AllDependencies(b.Key), b.Value.Bytes.Length)));
         File.WriteAllBytes(Path.Combine(folder, platform + ".bytes"),
             new BundleWriter().Add(AssetKind.Manifest, BundleManifest.AssetName, manifest.Encode()).ToBytes());
     }

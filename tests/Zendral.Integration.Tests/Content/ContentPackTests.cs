@@ -24,13 +24,15 @@ public sealed class ContentPackTests
     private static BundleManifest Manifest => s_bundles[ContentPack.Platform + ".bytes"].Load<BundleManifest>(BundleManifest.AssetName)!;
 
     [Fact]
-    public void The_manifest_lists_every_bundle_with_the_hash_of_its_bytes_and_every_asset_decodes()
+    public void The_manifest_lists_every_bundle_with_the_hash_and_size_of_its_bytes_and_every_asset_decodes()
     {
         var listed = Manifest.Entries.Select(e => e.Name).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(s_bundles.Keys.Where(k => k != "Android.bytes").Order(StringComparer.Ordinal), listed);
         foreach (var entry in Manifest.Entries)
         {
-            Assert.Equal(ContentHash.Of(File.ReadAllBytes(Path.Combine(ContentPack.BundleFolder, entry.Name))), entry.Hash);
+            byte[] bytes = File.ReadAllBytes(Path.Combine(ContentPack.BundleFolder, entry.Name));
+            Assert.Equal(ContentHash.Of(bytes), entry.Hash);
+            Assert.Equal(bytes.Length, entry.Size);
             Assert.All(entry.Dependencies, dependency => Assert.Contains(dependency, listed));
             Assert.All(s_bundles[entry.Name].LoadAll(), Assert.NotNull);
         }
