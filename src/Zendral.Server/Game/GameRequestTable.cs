@@ -31,6 +31,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
         Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
         Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
+        placeRoomRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
@@ -143,13 +144,13 @@ public sealed partial class GameRequestTable
     }
 
     // A machine of another game space: reply 7 lets the player in with fresh tokens for that space and its address.
-    // The rooms of this server's own machines come with the game room logic.
+    // A machine of this space is answered by its rooms.
     private void tryEnterSpaceForGameID(GameSession session, ZDNetPackage package)
     {
         ushort gameId = package.Wrap.GetDataUInt16("GID");
         if (session.Core.SpaceOf(gameId) is not { } space || session.Player is not { } player || space.Port is <= 0 or > ushort.MaxValue)
         {
-            LogLeftForLater(_log, session.SessionId, ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID);
+            answerOwnMachine(session, gameId);
             return;
         }
 

@@ -1,10 +1,11 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 
 namespace Zendral.Server.Game;
 
-/// <summary>What every session of one game server shares: the token book, the request table and the open sessions.</summary>
+/// <summary>What every session of one game server shares: the token book, the request table, the rooms and the open sessions.</summary>
 public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
@@ -25,11 +26,15 @@ public sealed partial class GameServerCore
         _loginDeadline = options.LoginDeadline;
         _clock = options.Clock;
         Requests = new GameRequestTable(loggers.CreateLogger<GameRequestTable>());
+        Rooms = new RoomHub(options, loggers);
     }
 
     public IGameLoginTokens Tokens { get; }
 
     public GameRequestTable Requests { get; }
+
+    /// <summary>The machines' rooms.</summary>
+    public RoomHub Rooms { get; }
 
     public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
@@ -67,6 +72,8 @@ public sealed partial class GameServerCore
         {
             open.Deadline.Dispose();
         }
+
+        Rooms.Dropped(session);
     }
 
     private void closeIfNotLoggedIn(object? state)

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Server.Game.Rooms;
 using Zendral.Utility;
 
 namespace Zendral.Server.Game;
@@ -43,6 +44,9 @@ public sealed partial class GameSession
     public PlayerAccount? Player { get; internal set; }
 
     public ushort ClientType { get; internal set; }
+
+    /// <summary>The room the connection is in, or null; set and cleared on the connection's own thread.</summary>
+    internal Room? Room { get; set; }
 
     internal GameServerCore Core => _core;
 
