@@ -2,6 +2,7 @@ using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.FunProc;
+using Zendral.FunProc.State;
 using Zendral.Net;
 using Zendral.Server.Slots;
 
@@ -77,8 +78,15 @@ internal sealed partial class Room
     /// <summary>A person whose place was reserved enters.</summary>
     public void Enter(GameSession session) => _mailbox.Post(() => enter(session));
 
-    /// <summary>A person leaves; <paramref name="answerQuit"/> sends the reply that takes the client back to the lobby once they are out.</summary>
-    public void Leave(GameSession session, bool answerQuit) => _mailbox.Post(() => leave(session, answerQuit));
+    /// <summary>
+    /// A person leaves; <paramref name="answerQuit"/> sends the reply that takes the client back to the lobby once they
+    /// are out. Their place can be reserved again at once: whoever takes it enters after this leave has run.
+    /// </summary>
+    public void Leave(GameSession session, bool answerQuit)
+    {
+        Interlocked.Decrement(ref _reservedPeople);
+        _mailbox.Post(() => leave(session, answerQuit));
+    }
 
     public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => _mailbox.Post(() => request(session, requestId, body));
 
@@ -87,11 +95,15 @@ internal sealed partial class Room
 
     public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);
 
+    /// <summary>Sends room news to every person whose client is ready; one that is not yet gets the whole room when it is.</summary>
     public void SendToAll(ZDNetPackage package)
     {
         foreach (RoomPlayer player in _people.Values)
         {
-            player.Session!.Send(package);
+            if (player.State != ZDFunStateID.None)
+            {
+                player.Session!.Send(package);
+            }
         }
     }
 
@@ -99,7 +111,7 @@ internal sealed partial class Room
     {
         foreach (RoomPlayer player in _people.Values)
         {
-            if (player != except)
+            if (player != except && player.State != ZDFunStateID.None)
             {
                 player.Session!.Send(package);
             }
@@ -153,7 +165,6 @@ internal sealed partial class Room
     {
         if (_people.Remove(session, out RoomPlayer? player))
         {
-            Interlocked.Decrement(ref _reservedPeople);
             _game.Abandon(player);
             Unseat(player);
             LogLeft(_log, Name, player.Id);

@@ -60,7 +60,7 @@ public sealed partial class RoomHub
     internal long NextBotId() => Interlocked.Increment(ref _lastBotId);
 
     /// <summary>The seed of a room's spins and bots: the server's seed, told apart by machine and room.</summary>
-    internal int Seed(ushort gameId, int number) => HashCode.Combine(_seed, gameId, number);
+    internal int Seed(ushort gameId, int number) => unchecked(((_seed * 397) ^ gameId) * 397 ^ number);
 
     /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in.</summary>
     internal void Enter(GameSession session, ushort gameId)
@@ -71,7 +71,7 @@ public sealed partial class RoomHub
             return;
         }
 
-        session.Room?.Leave(session, answerQuit: false);
+        Dropped(session);
         Room room = machine.Place();
         session.Room = room;
         room.Enter(session);

@@ -31,8 +31,9 @@ internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
                 run(work);
             }
 
-            Volatile.Write(ref _scheduled, 0);
-            // Work posted between the last dequeue and the reset would otherwise wait for the next post.
+            // A full fence: the queue must be looked at only after the reset is seen by posters, or a post could
+            // find the box still scheduled while this turn finds the queue still empty, and its work would wait.
+            Interlocked.Exchange(ref _scheduled, 0);
             if (_work.IsEmpty || Interlocked.CompareExchange(ref _scheduled, 1, 0) != 0)
             {
                 return;

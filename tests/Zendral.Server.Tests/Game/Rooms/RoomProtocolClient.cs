@@ -74,6 +74,15 @@ internal sealed class RoomProtocolClient
 
     public void Spin(uint betPerLine) => Room(ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", betPerLine));
 
+    /// <summary>The frame of a spin request, encoded and numbered but not sent.</summary>
+    public byte[] NextSpinFrame(uint betPerLine) => _frames.Next((ushort)Send.RequestGame, w =>
+    {
+        w.AddDataUInt16("I", (ushort)ZDNetGameRequestFuncIDSend.Common_Spin);
+        var body = new ZDWrapComposite();
+        body.AddDataUInt32("B", betPerLine);
+        w.AddDataComposite("G", body);
+    });
+
     public void Report(ZDFunStateID state) => Room(ZDNetGameRequestFuncIDSend.Common_GetNextState, b => b.AddDataByte("S", (byte)state));
 
     /// <summary>Enters the machine and reads its first replies up to the first state reply.</summary>
@@ -92,15 +101,15 @@ internal sealed class RoomProtocolClient
     }
 
     /// <summary>The next package of any kind.</summary>
-    public ZDNetPackage Next() =>
-        _outbox.Packages.TryTake(out ZDNetPackage? package, Wait) ? package : throw new TimeoutException($"player {Account.PlayerId}: no reply within {Wait}");
+    public ZDNetPackage Next(TimeSpan? wait = null) =>
+        _outbox.Packages.TryTake(out ZDNetPackage? package, wait ?? Wait) ? package : throw new TimeoutException($"player {Account.PlayerId}: no reply within {wait ?? Wait}");
 
     /// <summary>The next room reply; room updates are set aside in <see cref="Updates"/> unless asked for.</summary>
-    public RoomReply NextRoom(bool skipUpdates = true)
+    public RoomReply NextRoom(bool skipUpdates = true, TimeSpan? wait = null)
     {
         while (true)
         {
-            ZDNetPackage package = Next();
+            ZDNetPackage package = Next(wait);
             if (package.FuncID != (ushort)Recv.ResponseGame)
             {
                 throw new InvalidOperationException($"player {Account.PlayerId}: reply {(Recv)package.FuncID} where a room reply was due");
@@ -117,9 +126,9 @@ internal sealed class RoomProtocolClient
         }
     }
 
-    public RoomReply Expect(ZDNetGameRequestFuncIDRecv id)
+    public RoomReply Expect(ZDNetGameRequestFuncIDRecv id, TimeSpan? wait = null)
     {
-        RoomReply reply = NextRoom();
+        RoomReply reply = NextRoom(wait: wait);
         Assert.Equal(id, reply.Id);
         return reply;
     }

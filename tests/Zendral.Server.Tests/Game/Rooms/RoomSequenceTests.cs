@@ -123,4 +123,30 @@ public sealed class RoomSequenceTests : IDisposable
         Assert.Equal((freeSpins.Count, sum), (pay.Body.GetDataInt32("c"), pay.Body.GetDataUInt64("s")));
         Assert.Equal((long?)RoomNews.LastCredits(client.Updates, 7), _server.Credits(client));
     }
+
+    [Fact]
+    public void A_request_sent_while_the_room_still_finishes_its_last_answer_is_never_left_waiting()
+    {
+        RoomProtocolClient client = _server.Connect(7, credits: 1_000_000_000);
+        client.EnterAndReady(VadAdav);
+
+        // The spin reply leaves before the room's turn is over (the credit update follows), and the report that
+        // answers it arrives just as the turn ends: the moment a request could be missed.
+        for (int i = 0; i < 30_000; i++)
+        {
+            client.Spin(1);
+            client.Expect(Recv.ResponseCommon_Spin, TimeSpan.FromSeconds(2));
+            client.Report(ZDFunStateID.Spin);
+            client.Report(ZDFunStateID.SpinWinShow);
+            RoomReply next = client.NextRoom(wait: TimeSpan.FromSeconds(2));
+            if (next.Id == Recv.ResponseCommon_FreeSpinEnter)
+            {
+                _server.Core.Closed(client.Session);
+                client = _server.Connect(7);
+                client.EnterAndReady(VadAdav);
+            }
+
+            client.Updates.Clear();
+        }
+    }
 }
