@@ -69,6 +69,27 @@ public sealed class RoomSequenceTests : IDisposable
         client.ExpectNothingMore();
     }
 
+    public static TheoryData<int> Machines => [.. ZDSlotsMachineCatalog.Machines.Select(machine => machine.GameId)];
+
+    [Theory]
+    [MemberData(nameof(Machines))]
+    public void Every_machine_plays_its_rounds_back_to_idle_and_the_credits_follow_the_spins(int gameId)
+    {
+        RoomProtocolClient client = _server.Connect(7, credits: 10_000_000);
+        client.EnterAndReady((ushort)gameId);
+        int lines = ZDSlotsMachineCatalog.Find(gameId)!.CreateInitialized().MaxLine;
+        long credits = 10_000_000;
+
+        for (int round = 0; round < 60; round++)
+        {
+            List<RoomReply> replies = RoomRounds.Play(client, 5);
+            credits += replies.Where(r => r.Id is Recv.ResponseCommon_Spin or Recv.ResponseCommon_FreeSpin).Sum(r => (long)r.Body.GetDataUInt64("c")) - 5 * lines;
+        }
+
+        Assert.Equal(credits, _server.Credits(client));
+        Assert.Equal((ulong)credits, RoomNews.LastCredits(client.Updates, 7));
+    }
+
     [Fact]
     public void A_stale_report_is_ignored_and_each_report_gets_at_most_one_state_reply()
     {
@@ -122,6 +143,18 @@ public sealed class RoomSequenceTests : IDisposable
         RoomReply pay = round[^2];
         Assert.Equal((freeSpins.Count, sum), (pay.Body.GetDataInt32("c"), pay.Body.GetDataUInt64("s")));
         Assert.Equal((long?)RoomNews.LastCredits(client.Updates, 7), _server.Credits(client));
+    }
+
+    [Fact]
+    public void Requests_sent_back_to_back_are_answered_one_by_one_in_the_order_sent()
+    {
+        RoomProtocolClient client = _server.Connect(7);
+        client.EnterAndReady(VadAdav);
+        var asked = Enumerable.Range(0, 20_000).Select(i => (ushort)(1 + (i % 10))).ToList();
+
+        asked.ForEach(coins => client.Room(ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins, b => b.AddDataUInt16("C", coins)));
+
+        Assert.Equal(asked, asked.Select(_ => client.Expect(Recv.ResponseCommon_UpdateBetCoins).Body.GetDataUInt16("c")));
     }
 
     [Fact]
