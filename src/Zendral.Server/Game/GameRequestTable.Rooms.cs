@@ -4,7 +4,10 @@ using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Server.Game;
 
-/// <summary>The requests that take a player into a machine's room, carry the room's requests and take them out again.</summary>
+/// <summary>
+/// The requests that take a player into a machine's room, carry the room's requests and take them out again, and the
+/// credits the rooms keep, which every player record the server sends carries.
+/// </summary>
 public sealed partial class GameRequestTable
 {
     private void placeRoomRequests()
@@ -29,6 +32,10 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataUInt16("G", gameId);
         session.Send(answer);
     }
+
+    // The credits a login brought change with every spin: a player record always carries the credits kept now.
+    private static PlayerAccount withCredits(GameSession session, PlayerAccount player) =>
+        player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)) };
 
     private void readyForEnterSpace(GameSession session, ZDNetPackage package) =>
         session.Core.Rooms.Enter(session, package.Wrap.GetDataUInt16("GID"));

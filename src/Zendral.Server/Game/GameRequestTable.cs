@@ -134,7 +134,7 @@ public sealed partial class GameRequestTable
 
         session.Player = player;
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
-        session.Send(PlayerUpdates.UpdateMe(player));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player)));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -182,7 +182,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = System.Text.Encoding.Unicode.GetString(utf16) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(renamed));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed)));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)
@@ -206,7 +206,7 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        session.Send(PlayerUpdates.AskPlayer(player));
+        session.Send(PlayerUpdates.AskPlayer(withCredits(session, player)));
     }
 
     private void stringCmd(GameSession session, ZDNetPackage package)

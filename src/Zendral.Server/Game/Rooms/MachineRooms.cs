@@ -12,6 +12,8 @@ internal sealed class MachineRooms(ZDSlotsMachineEntry machine, Func<ZDSlotsMach
 
     public int Count => Volatile.Read(ref _rooms).Length;
 
+    public IReadOnlyList<Room> Rooms => Volatile.Read(ref _rooms);
+
     /// <summary>A room with a place reserved for one more person.</summary>
     public Room Place()
     {

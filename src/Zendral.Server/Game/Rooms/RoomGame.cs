@@ -56,7 +56,7 @@ internal sealed partial class RoomGame
                 changeBetPerLine(player, body?.GetDataUInt32("B") ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_Spin:
-                Spin(player, body?.GetDataUInt32("B") ?? 0);
+                spin(player, body?.GetDataUInt32("B") ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
                 changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
@@ -72,7 +72,7 @@ internal sealed partial class RoomGame
     /// paid and answered with the spin reply; then every player in the room hears the spinner's credits and the others
     /// what the place won.
     /// </summary>
-    public void Spin(RoomPlayer player, uint betPerLine)
+    private void spin(RoomPlayer player, uint betPerLine)
     {
         ZDSpinFailedReasonEnum? refusal = player.State != ZDFunStateID.Idle ? ZDSpinFailedReasonEnum.UnexpectedState
             : _hub.IsShuttingDown ? ZDSpinFailedReasonEnum.ShutdownCountdown

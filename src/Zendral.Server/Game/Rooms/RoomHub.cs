@@ -113,6 +113,14 @@ public sealed partial class RoomHub
         }
     }
 
+    /// <summary>Waits until every room has run what was posted to it so far (the leaves of the connections that ended).</summary>
+    internal Task DrainAsync() => Task.WhenAll(_machines.Values.SelectMany(machine => machine.Rooms).Select(room =>
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Post(done.SetResult);
+        return done.Task;
+    }));
+
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
     private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
 

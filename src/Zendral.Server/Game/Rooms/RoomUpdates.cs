@@ -115,6 +115,11 @@ internal static class RoomUpdates
 
     private static string placeKey(int place) => place.ToString(CultureInfo.InvariantCulture);
 
-    private static string key<TField>(TField field)
-        where TField : struct, Enum => Convert.ToByte(field, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
+    private static string key(ZDUpdateDataID_PlayerMain field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
+
+    private static string key(ZDUpdateDataID_Key2_PlayerInGame field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
+
+    private static string key(ZDUpdateStateID_PlayerState record) => ((byte)record).ToString(CultureInfo.InvariantCulture);
+
+    private static string key(ZDUpdateDataID field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
 }

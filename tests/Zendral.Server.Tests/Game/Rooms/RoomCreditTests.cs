@@ -95,6 +95,24 @@ public sealed class RoomCreditTests : IDisposable
         Assert.Contains(dropped.Log.Lines, line => line.Contains("left during free spins", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_players_own_record_and_profile_carry_the_credits_kept_now_not_those_of_the_login()
+    {
+        using var server = new RoomServer();
+        RoomProtocolClient client = server.Connect(7);
+        client.EnterAndReady(VadAdav);
+        RoomRounds.Play(client, 10);
+        client.Quit();
+        client.Next();
+
+        client.SendGame(Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend.RefreshName, w => w.AddDataByteArray("n", System.Text.Encoding.Unicode.GetBytes("Ann")));
+        client.SendGame(Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend.AskPlayer, w => w.AddDataInt64("n", 7));
+
+        Assert.Equal((ulong)server.Credits(client), client.Next().Wrap.GetDataComposite("R")!.GetDataComposite("1")!.GetDataUInt64("3"));
+        Assert.Equal((ulong)server.Credits(client), client.Next().Wrap.GetDataUInt64("C"));
+        Assert.NotEqual(1_000_000, server.Credits(client));
+    }
+
     /// <summary>Plays paid spins until one wins free spins; its entry reply has been read. Answers the spins played.</summary>
     private static int untilFreeSpins(RoomProtocolClient client)
     {
