@@ -127,6 +127,7 @@ internal sealed partial class Room
     {
         player.Place = place;
         _places[place] = player;
+        LogSeated(_log, Name, player.IsBot ? "bot" : "player", player.Id, place);
         SendToOthers(player, RoomUpdates.Player(player, GameId, RoomGame.RoundMax));
         SendToOthers(player, RoomUpdates.Place(place, player.Id));
     }
@@ -157,7 +158,6 @@ internal sealed partial class Room
         player.Credits = player.Wallet.Balance();
         _people[session] = player;
         Seat(player, place);
-        LogEntered(_log, Name, account.PlayerId, place);
         _bots?.Fill();
     }
 
@@ -191,8 +191,8 @@ internal sealed partial class Room
         _game.Handle(player, requestId, body);
     }
 
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} entered at place {Place}")]
-    private static partial void LogEntered(ILogger logger, string room, long playerId, int place);
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: {Who} {PlayerId} took place {Place}")]
+    private static partial void LogSeated(ILogger logger, string room, string who, long playerId, int place);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
     private static partial void LogLeft(ILogger logger, string room, long playerId);
