@@ -12,5 +12,7 @@ if (args.Length > 0 && args[0] == "load")
     return await NetLoadRun.RunAsync(args);
 }
 
+if (args.Length > 0 && args[0] == "rooms") return await RoomLoadRun.RunAsync(args);
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 return 0;

@@ -35,6 +35,8 @@ public sealed record DesktopSettings
     public bool DeveloperEdition { get; init; }
     /// <summary>Account ids the local game server marks as developers: only they may send server text commands.</summary>
     public IReadOnlyList<long> DeveloperAccounts { get; init; } = Array.Empty<long>();
+    /// <summary>The local game server seats bot players at the free places of the rooms people play in.</summary>
+    public bool ServerBots { get; init; } = true;
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 

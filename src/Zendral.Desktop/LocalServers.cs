@@ -21,16 +21,16 @@ public sealed class LocalServers : IDisposable
     /// <summary>
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server
-    /// lets only <paramref name="developerAccounts"/> send server text commands.
+    /// lets only <paramref name="developerAccounts"/> send server text commands and seats bots when <paramref name="serverBots"/>.
     /// </summary>
-    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null)
+    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true)
     {
         try
         {
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder };
-            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [] };
+            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots };
             return new LocalServers(ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult());
         }
         catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)

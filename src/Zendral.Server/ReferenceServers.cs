@@ -1,12 +1,14 @@
 using Zendral.Server.Content;
 using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 
 namespace Zendral.Server;
 
 /// <summary>
 /// The local reference servers started together on loopback: the login service, the game server it sends
-/// players to (which accepts the tokens the login service issued), and the content server of the bundles.
+/// players to (which accepts the tokens the login service issued and keeps the players' credits in the login
+/// service's accounts), and the content server of the bundles.
 /// </summary>
 public sealed class ReferenceServers : IAsyncDisposable
 {
@@ -31,7 +33,7 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             var login = await ZDLoginService.StartAsync(loginOptions, cancellationToken).ConfigureAwait(false);
             started.Add(login);
-            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), gameOptions, cancellationToken).ConfigureAwait(false);
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(gameOptions, login), cancellationToken).ConfigureAwait(false);
             started.Add(game);
             login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
             var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
@@ -54,11 +56,14 @@ public sealed class ReferenceServers : IAsyncDisposable
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(gameIds);
-        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), options, cancellationToken).ConfigureAwait(false);
+        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), withAccounts(options, Login), cancellationToken).ConfigureAwait(false);
         _otherSpaces.Add(space);
         Game.Core.HostMachinesElsewhere(gameIds, new ZDGameServerAddress(space.TcpEndPoint.Address.ToString(), space.TcpEndPoint.Port));
         return space;
     }
+
+    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login) =>
+        (options ?? new GameServerOptions()) with { Credits = options?.Credits ?? new AccountStoreCredits(login.Accounts) };
 
     public async ValueTask DisposeAsync()
     {

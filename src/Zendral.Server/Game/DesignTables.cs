@@ -26,6 +26,12 @@ public static class DesignTables
         yield return vip(tables.Vip);
     }
 
+    /// <summary>The bet table's rows by id (slot 0 empty): the bets per line a spin may use.</summary>
+    internal static ZDProfileBetData?[] BetRows => s_tables.Value.Bet;
+
+    /// <summary>The total-star ladder's rows by id: the highest bet per line each star count allows.</summary>
+    internal static ZDProfileTotalStarsData?[] TotalStarRows => s_tables.Value.TotalStars;
+
     private static ZDNetPackage bet(ZDProfileBetData?[] rows)
     {
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileBet);

@@ -33,6 +33,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
         Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
         Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
+        placeRoomRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
@@ -136,7 +137,7 @@ public sealed partial class GameRequestTable
         session.Player = player;
         session.Core.LoggedIn(session, player);
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
-        session.Send(PlayerUpdates.UpdateMe(player));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player)));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -146,13 +147,13 @@ public sealed partial class GameRequestTable
     }
 
     // A machine of another game space: reply 7 lets the player in with fresh tokens for that space and its address.
-    // The rooms of this server's own machines come with the game room logic.
+    // A machine of this space is answered by its rooms.
     private void tryEnterSpaceForGameID(GameSession session, ZDNetPackage package)
     {
         ushort gameId = package.Wrap.GetDataUInt16("GID");
         if (session.Core.SpaceOf(gameId) is not { } space || session.Player is not { } player || space.Port is <= 0 or > ushort.MaxValue)
         {
-            LogLeftForLater(_log, session.SessionId, ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID);
+            answerOwnMachine(session, gameId);
             return;
         }
 
@@ -184,7 +185,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(renamed));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed)));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)
@@ -208,7 +209,7 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        session.Send(PlayerUpdates.AskPlayer(player));
+        session.Send(PlayerUpdates.AskPlayer(withCredits(session, player)));
     }
 
     private void stringCmd(GameSession session, ZDNetPackage package)

@@ -84,7 +84,10 @@ public sealed class GameServer : IAsyncDisposable
         return pushed;
     }
 
-    /// <summary>Drops every connection, then stops listening.</summary>
+    /// <summary>
+    /// Drops every connection, then stops listening; the rooms settle the players who were in them (free spins left are
+    /// played and credited) before this returns.
+    /// </summary>
     public async ValueTask DisposeAsync()
     {
         foreach (GameSession session in Core.Sessions)
@@ -93,6 +96,7 @@ public sealed class GameServer : IAsyncDisposable
         }
 
         await _app.StopAsync().ConfigureAwait(false);
+        await Core.Rooms.DrainAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
     }
 }

@@ -1,12 +1,13 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 using Zendral.SysIO;
 
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// What every session of one game server shares: the token book, the request table and the open sessions. It closes
+/// What every session of one game server shares: the token book, the request table, the rooms and the open sessions. It closes
 /// a connection that does not log in in time or that falls silent after its login, and keeps one logged-in
 /// connection per account: a new login of the account closes the one before.
 /// </summary>
@@ -33,6 +34,7 @@ public sealed partial class GameServerCore
         _idleTimeout = options.IdleTimeout;
         _clock = options.Clock;
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
+        Rooms = new RoomHub(options, _loggers);
     }
 
     public IGameLoginTokens Tokens { get; }
@@ -43,6 +45,9 @@ public sealed partial class GameServerCore
     public DroppingLoggerFactory Loggers => _loggers;
 
     public GameRequestTable Requests { get; }
+
+    /// <summary>The machines' rooms.</summary>
+    public RoomHub Rooms { get; }
 
     public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
@@ -81,6 +86,7 @@ public sealed partial class GameServerCore
             open.Deadline.Dispose();
         }
 
+        Rooms.Dropped(session);
         if (session.Player is { } player)
         {
             _sessionOfPlayer.TryRemove(KeyValuePair.Create(player.PlayerId, session));

@@ -1,10 +1,11 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
+using Zendral.Server.Game.Rooms;
 
 namespace Zendral.Server.Game;
 
 /// <summary>Where the game server listens and where it logs. The defaults bind loopback on free ports.</summary>
-public sealed class GameServerOptions
+public sealed record GameServerOptions
 {
     public IPAddress Address { get; init; } = IPAddress.Loopback;
 
@@ -30,8 +31,20 @@ public sealed class GameServerOptions
     /// <summary>Accounts marked as developers: only they may send server text commands.</summary>
     public IReadOnlyCollection<long> DeveloperAccounts { get; init; } = [];
 
-    /// <summary>The clock of the login deadline and the idle time-out; tests hand in a driven one.</summary>
+    /// <summary>The clock of the login deadline, the idle time-out and the bots' turns; tests hand in a driven one.</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>Where the players' credits are kept; null keeps them in memory, starting from each login's credits.</summary>
+    public IPlayerCredits? Credits { get; init; }
+
+    /// <summary>Whether rooms with people in them get bot players at their free places.</summary>
+    public bool ServerBots { get; init; }
+
+    /// <summary>How the bots play, when <see cref="ServerBots"/> is on.</summary>
+    public ServerBotSettings Bots { get; init; } = new();
+
+    /// <summary>The seed of the rooms' spins; null picks one at start. One seed deals one sequence of spins per room.</summary>
+    public int? RoomSeed { get; init; }
 
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }

@@ -3,6 +3,7 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.SysIO;
+using Zendral.Server.Game.Rooms;
 using Zendral.Utility;
 
 namespace Zendral.Server.Game;
@@ -49,6 +50,8 @@ public sealed partial class GameSession
 
     /// <summary>When the client last sent anything; the idle time-out counts from here.</summary>
     public DateTimeOffset LastHeard => new(Interlocked.Read(ref _lastHeardTicks), TimeSpan.Zero);
+    /// <summary>The room the connection is in, or null; set and cleared on the connection's own thread.</summary>
+    internal Room? Room { get; set; }
 
     internal GameServerCore Core => _core;
 

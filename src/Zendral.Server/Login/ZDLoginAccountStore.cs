@@ -139,6 +139,24 @@ public sealed class ZDLoginAccountStore
         return result is long;
     }
 
+    /// <summary>
+    /// Takes <paramref name="charge"/> from the account's credits and adds <paramref name="pay"/>, in one step: a spin
+    /// is paid for and its win credited together. False, changing nothing, when the credits are below the charge or
+    /// the account does not exist.
+    /// </summary>
+    public bool TrySettleCredits(long accountId, long charge, long pay, out long credits)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(charge);
+        ArgumentOutOfRangeException.ThrowIfNegative(pay);
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "UPDATE accounts SET credits = credits - $charge + $pay WHERE id = $account AND credits >= $charge RETURNING credits",
+            ("$charge", charge), ("$pay", pay), ("$account", accountId));
+        object? result = command.ExecuteScalar();
+        credits = result is long value ? value : 0;
+        return result is long;
+    }
+
     internal static ZDLoginAccount? read(SqliteConnection connection, SqliteTransaction transaction, long accountId)
     {
         using SqliteCommand command = connection.Command(transaction, "SELECT id, name, credits FROM accounts WHERE id = $account", ("$account", accountId));

@@ -78,7 +78,7 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
-    public void Asking_for_a_machine_of_another_game_space_hands_over_tokens_for_it_and_its_address()
+    public void Asking_for_a_machine_of_another_game_space_hands_over_tokens_for_it_and_its_address_and_one_of_this_space_admits_the_player_here()
     {
         _core.HostMachinesElsewhere([5], new Zendral.Server.Login.ZDGameServerAddress("127.0.0.2", 7100));
         LogIn();
@@ -86,8 +86,10 @@ public sealed class GameSessionTests : IDisposable
         _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 5)));
         _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 6)));
 
-        ZDNetPackage move = Assert.Single(_outbox.Packages);
-        Assert.Equal((ushort)Recv.ResponseEnterSpace, move.FuncID);
+        Assert.Equal([Recv.ResponseEnterSpace, Recv.ResponseEnterSpace], Replies);
+        ZDNetPackage move = _outbox.Packages[0];
+        ZDNetPackage here = _outbox.Packages[1];
+        Assert.Equal((true, (ushort)6, null), (here.Wrap.GetDataBool("a"), here.Wrap.GetDataUInt16("G"), here.Wrap.GetData("d")));
         Assert.True(move.Wrap.GetDataBool("a"));
         Assert.Equal((5, "127.0.0.2", 7100), (move.Wrap.GetDataUInt16("G"), move.Wrap.GetDataString("d3"), (int)move.Wrap.GetDataUInt16("d4")));
         Assert.True(_tokens.TryRedeem(move.Wrap.GetDataString("d"), move.Wrap.GetDataString("d2"), out PlayerAccount moved));

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Globalization;
+using Microsoft.Extensions.Logging.Abstractions;
+using Zendral.DataStruct;
+using Zendral.EngineUtility;
+using Zendral.FunHandler;
+using Zendral.FunProc.State;
+using Zendral.Net.NetGameSpace;
+using Zendral.Server.Game;
+using Zendral.Server.Slots;
+
+namespace Zendral.Bench.Net;
+
+/// <summary>
+/// A bounded load run of the rooms: rooms × 7 headless clients on loopback, each entering its machine's room and
+/// spinning as fast as the replies come, every state reported as a client that shows nothing would; then every spin
+/// must have had its reply and no connection may have dropped. Prints spins per second, the request-to-reply time
+/// of the spins (as the clients see it, in their frame steps) and the server's memory per room.
+/// Usage: <c>rooms [rooms=200] [seconds=20]</c>.
+/// </summary>
+internal static class RoomLoadRun
+{
+    private const int PlacesPerRoom = 7;
+
+    /// <summary>The clients' frame step is shared out over this many workers, so that the clients keep up with the server.</summary>
+    private const int ClientWorkers = 4;
+
+    public static async Task<int> RunAsync(string[] args)
+    {
+        int rooms = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 200;
+        int seconds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20;
+        string storeFolder = Directory.CreateTempSubdirectory("zendral-room-load").FullName;
+        var storage = new ZDULocalStorage(storeFolder);
+        var tokens = new GameLoginTokenIssuer();
+        await using GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = NullLoggerProvider.Instance, RoomSeed = 1 });
+        Engine.Scene.Scene game = BenchGame.Start();
+        IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
+        var players = new List<Spinner>();
+        for (int room = 0; room < rooms; room++)
+        {
+            for (int place = 0; place < PlacesPerRoom; place++)
+            {
+                long id = players.Count + 1;
+                var spinner = new Spinner((ushort)machines[room % machines.Count].GameId, storage);
+                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, 0));
+                spinner.Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
+                players.Add(spinner);
+            }
+        }
+
+        loop(players, () => players.Any(p => !p.LoggedIn), TimeSpan.FromSeconds(60), "log in");
+        long before = settledMemory();
+        players.ForEach(p => p.EnterRoom());
+        loop(players, () => players.Any(p => !p.Idle), TimeSpan.FromSeconds(60), "enter their rooms");
+        long perRoom = (settledMemory() - before) / rooms;
+        Console.WriteLine($"{players.Count} clients in {server.Core.Rooms.RoomCount} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
+
+        var run = Stopwatch.StartNew();
+        players.ForEach(p => p.Start());
+        (long frames, double frameMilliseconds) = loop(players, () => run.Elapsed < TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(seconds + 5), "spin");
+        players.ForEach(p => p.Stop());
+        double spinSeconds = run.Elapsed.TotalSeconds;
+        loop(players, () => players.Any(p => p.Waiting), TimeSpan.FromSeconds(10), "get their last replies");
+
+        long spins = players.Sum(p => (long)p.Spins);
+        long replies = players.Sum(p => (long)p.Replies);
+        int failed = players.Sum(p => p.Failures);
+        int dropped = players.Count(p => p.Dropped || !p.Client.isConnected());
+        double[] times = [.. players.SelectMany(p => p.ReplyMilliseconds).Order()];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; request to reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client frames of {frameMilliseconds:F1} ms on average (every client stepped once a frame, over {ClientWorkers} workers)"));
+        Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}");
+        bool ok = replies == spins && failed == 0 && dropped == 0;
+        Console.WriteLine(ok ? "room load run passed" : "room load run FAILED");
+        players.ForEach(p => p.Client.Close());
+        game.Destroy();
+        Directory.Delete(storeFolder, recursive: true);
+        return ok ? 0 : 1;
+    }
+
+    /// <summary>Steps every client's frame once per pass; answers the passes made and their mean length.</summary>
+    private static (long Frames, double MeanMilliseconds) loop(List<Spinner> players, Func<bool> whileTrue, TimeSpan limit, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        while (whileTrue())
+        {
+            frames++;
+            if (clock.Elapsed > limit)
+            {
+                throw new TimeoutException($"the clients did not {what} within {limit}");
+            }
+
+            Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+            // Each client is stepped by one worker only; the workers share nothing but the clock read above.
+            Parallel.For(0, ClientWorkers, worker =>
+            {
+                for (int i = worker; i < players.Count; i += ClientWorkers)
+                {
+                    players[i].Client.Loop();
+                }
+            });
+
+            Thread.Sleep(1);
+        }
+
+        return (frames, frames == 0 ? 0 : clock.Elapsed.TotalMilliseconds / frames);
+    }
+
+    private static long settledMemory()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return GC.GetTotalMemory(forceFullCollection: true);
+    }
+
+    private static double percentile(double[] sorted, double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+
+    /// <summary>One client that spins at the lowest bet as fast as its room lets it, reporting every state at once.</summary>
+    private sealed class Spinner : ZDNetGameReceiverInterface
+    {
+        private readonly ushort _gameId;
+        private bool _spinning;
+        private long _sentAt;
+
+        public Spinner(ushort gameId, ZDULocalStorage storage)
+        {
+            _gameId = gameId;
+            Client = new ZDNetGameSpaceDoer(this, new ZDNetGameSpaceSettings { ClientType = 4 }, static () => true, localStorage: storage);
+        }
+
+        public ZDNetGameSpaceDoer Client { get; }
+
+        public bool LoggedIn { get; private set; }
+
+        public bool Idle { get; private set; }
+
+        public bool Dropped { get; private set; }
+
+        /// <summary>A spin was sent and its reply has not come.</summary>
+        public bool Waiting => Spins > Replies + Failures;
+
+        public int Spins { get; private set; }
+
+        public int Replies { get; private set; }
+
+        public int Failures { get; private set; }
+
+        public int FreeSpinSeries { get; private set; }
+
+        public List<double> ReplyMilliseconds { get; } = new(4096);
+
+        public void EnterRoom()
+        {
+            Client.SendReadyForEnterSpace(_gameId);
+            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_ClientReady);
+        }
+
+        public void Start()
+        {
+            _spinning = true;
+            spin();
+        }
+
+        public void Stop() => _spinning = false;
+
+        public void SReady() => LoggedIn = true;
+
+        public void NotifyDisconnected() => Dropped = true;
+
+        public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap)
+        {
+            switch ((ZDNetGameRequestFuncIDRecv)u16GameResponseID)
+            {
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle:
+                    Idle = true;
+                    if (_spinning)
+                    {
+                        spin();
+                    }
+
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin:
+                    Replies++;
+                    ReplyMilliseconds.Add(Stopwatch.GetElapsedTime(_sentAt).TotalMilliseconds);
+                    report(ZDFunStateID.Spin);
+                    report(ZDFunStateID.SpinWinShow);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed:
+                    Failures++;
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:
+                    FreeSpinSeries++;
+                    report(ZDFunStateID.FreeSpinEnter);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin:
+                    report(ZDFunStateID.FreeSpin);
+                    report(ZDFunStateID.FreeSpinWinShow);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
+                    report(ZDFunStateID.FreeSpinPay);
+                    break;
+            }
+        }
+
+        private void spin()
+        {
+            var body = new ZDWrapComposite();
+            body.AddDataUInt32("B", 1);
+            Spins++;
+            _sentAt = Stopwatch.GetTimestamp();
+            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_Spin, body);
+        }
+
+        private void report(ZDFunStateID state)
+        {
+            var body = new ZDWrapComposite();
+            body.AddDataByte("S", (byte)state);
+            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
+        }
+    }
+}

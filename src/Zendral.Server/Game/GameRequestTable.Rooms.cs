@@ -1,0 +1,49 @@
+using Microsoft.Extensions.Logging;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The requests that take a player into a machine's room, carry the room's requests and take them out again, and the
+/// credits the rooms keep, which every player record the server sends carries.
+/// </summary>
+public sealed partial class GameRequestTable
+{
+    private void placeRoomRequests()
+    {
+        Place(ZDNetGameSpaceFuncIDSend.ReadyForEnterSpace, readyForEnterSpace);
+        Place(ZDNetGameSpaceFuncIDSend.QuitSpace, quitSpace);
+        Place(ZDNetGameSpaceFuncIDSend.RequestGame, requestGame);
+    }
+
+    // Reply 7 admits the player to a machine this server has rooms of ("a" true, no tokens: the room is on this
+    // connection) and turns away any other id.
+    private void answerOwnMachine(GameSession session, ushort gameId)
+    {
+        bool admitted = session.Core.Rooms.Hosts(gameId);
+        if (!admitted)
+        {
+            LogNoSuchMachine(_log, session.SessionId, gameId);
+        }
+
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);
+        answer.Wrap.AddDataBool("a", admitted);
+        answer.Wrap.AddDataUInt16("G", gameId);
+        session.Send(answer);
+    }
+
+    // The credits a login brought change with every spin: a player record always carries the credits kept now.
+    private static PlayerAccount withCredits(GameSession session, PlayerAccount player) =>
+        player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)) };
+
+    private void readyForEnterSpace(GameSession session, ZDNetPackage package) =>
+        session.Core.Rooms.Enter(session, package.Wrap.GetDataUInt16("GID"));
+
+    private void quitSpace(GameSession session, ZDNetPackage package) => session.Core.Rooms.Quit(session);
+
+    private void requestGame(GameSession session, ZDNetPackage package) => session.Core.Rooms.Request(session, package.Wrap);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for machine {GameId}, which no game space hosts; turned away")]
+    private static partial void LogNoSuchMachine(ILogger logger, long sessionId, ushort gameId);
+}

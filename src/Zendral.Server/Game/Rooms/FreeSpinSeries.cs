@@ -1,0 +1,43 @@
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// A player's free spins from the spin that won them to their pay: played at the bet of that spin, retriggers
+/// added, at most <see cref="MaxSpins"/> in all.
+/// </summary>
+internal sealed class FreeSpinSeries
+{
+    /// <summary>The most free spins one series plays, retriggers included.</summary>
+    public const int MaxSpins = 500;
+
+    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins)
+    {
+        Name = name;
+        Won = Math.Min(won, MaxSpins);
+        BetPerLine = betPerLine;
+        BetCoins = betCoins;
+    }
+
+    /// <summary>The series' id, sent as the free-spin name.</summary>
+    public long Name { get; }
+
+    public uint BetPerLine { get; }
+
+    public ushort BetCoins { get; }
+
+    /// <summary>Free spins won so far, retriggers included.</summary>
+    public int Won { get; private set; }
+
+    public int Played { get; private set; }
+
+    public int Remaining => Won - Played;
+
+    public ulong WinSum { get; private set; }
+
+    /// <summary>Counts one played free spin with its win and the free spins it won again.</summary>
+    public void Count(ulong win, int retriggered)
+    {
+        Played++;
+        WinSum += win;
+        Won = Math.Min(Won + retriggered, MaxSpins);
+    }
+}

@@ -1,0 +1,48 @@
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>The credits a room player spins with: an account's for a person, the house's for a bot.</summary>
+internal interface IRoomWallet
+{
+    long Balance();
+
+    /// <summary>Takes the charge and adds the pay in one step; false, changing nothing, when the credits are below the charge.</summary>
+    bool TrySettle(long charge, long pay, out long credits);
+}
+
+/// <summary>A person's credits, kept in the server's credit store.</summary>
+internal sealed class AccountWallet(IPlayerCredits store, PlayerAccount account) : IRoomWallet
+{
+    public long Balance() => store.Balance(account);
+
+    public bool TrySettle(long charge, long pay, out long credits) => store.TrySettle(account, charge, pay, out credits);
+}
+
+/// <summary>
+/// A bot's credits, held by its room. A bot that cannot pay for a spin is given its starting credits again: it
+/// plays on the house's money, so that it never stops.
+/// </summary>
+internal sealed class BotWallet : IRoomWallet
+{
+    private readonly long _startingCredits;
+    private long _credits;
+
+    public BotWallet(long startingCredits)
+    {
+        _startingCredits = startingCredits;
+        _credits = startingCredits;
+    }
+
+    public long Balance() => _credits;
+
+    public bool TrySettle(long charge, long pay, out long credits)
+    {
+        if (_credits < charge)
+        {
+            _credits = Math.Max(_startingCredits, charge);
+        }
+
+        _credits = _credits - charge + pay;
+        credits = _credits;
+        return true;
+    }
+}

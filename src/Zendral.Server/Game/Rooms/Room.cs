@@ -1,0 +1,202 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunProc;
+using Zendral.FunProc.State;
+using Zendral.Net;
+using Zendral.Server.Slots;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// One room of a machine: seven places, taken by people and by the room's bots. A room is an actor: entering,
+/// leaving, room requests and the bots' turns are posted to its mailbox from any thread and run one at a time, in
+/// order, on the thread pool; its state is touched by nothing else and shares no lock with another room.
+/// </summary>
+internal sealed partial class Room
+{
+    private readonly RoomPlayer?[] _places = new RoomPlayer?[ZDRoomPlaces.MaxPlaceNum];
+    private readonly Dictionary<GameSession, RoomPlayer> _people = [];
+    private readonly RoomMailbox _mailbox;
+    private readonly RoomGame _game;
+    private readonly RoomBots? _bots;
+    private readonly IPlayerCredits _credits;
+    private readonly BetRules _bets;
+    private readonly ILogger _log;
+    private int _reservedPeople;
+
+    public Room(ZDSlotsMachineEntry machine, int number, RoomHub hub, ILogger log)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        ArgumentNullException.ThrowIfNull(hub);
+        GameId = (ushort)machine.GameId;
+        VisibleMachineId = (uint)number;
+        Name = string.Create(CultureInfo.InvariantCulture, $"{machine.Name} room {number}");
+        _log = log;
+        _credits = hub.Credits;
+        _bets = hub.Bets;
+        _mailbox = new RoomMailbox(log);
+        int seed = hub.Seed(GameId, number);
+        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed)), _bets, hub, log);
+        if (hub.Bots is { } bots)
+        {
+            _bots = new RoomBots(this, _game, bots, hub, new Random(seed));
+        }
+    }
+
+    public ushort GameId { get; }
+
+    /// <summary>The room's number among the machine's rooms, from 1; the client shows it as the machine number.</summary>
+    public uint VisibleMachineId { get; }
+
+    public string Name { get; }
+
+    /// <summary>The places, each empty (null) or with its player; read on the room's turn only.</summary>
+    public IReadOnlyList<RoomPlayer?> Places => _places;
+
+    /// <summary>Everyone at a place; read on the room's turn only.</summary>
+    public IEnumerable<RoomPlayer> Occupants => _places.OfType<RoomPlayer>();
+
+    /// <summary>Holds a place for a person who is about to enter; false when seven people are in (or on their way).</summary>
+    public bool TryReservePlace()
+    {
+        int reserved = Volatile.Read(ref _reservedPeople);
+        while (reserved < ZDRoomPlaces.MaxPlaceNum)
+        {
+            int seen = Interlocked.CompareExchange(ref _reservedPeople, reserved + 1, reserved);
+            if (seen == reserved)
+            {
+                return true;
+            }
+
+            reserved = seen;
+        }
+
+        return false;
+    }
+
+    /// <summary>A person whose place was reserved enters.</summary>
+    public void Enter(GameSession session) => _mailbox.Post(() => enter(session));
+
+    /// <summary>
+    /// A person leaves; <paramref name="answerQuit"/> sends the reply that takes the client back to the lobby once they
+    /// are out. Their place can be reserved again at once: whoever takes it enters after this leave has run.
+    /// </summary>
+    public void Leave(GameSession session, bool answerQuit)
+    {
+        Interlocked.Decrement(ref _reservedPeople);
+        _mailbox.Post(() => leave(session, answerQuit));
+    }
+
+    public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => _mailbox.Post(() => request(session, requestId, body));
+
+    /// <summary>Runs work on the room's turn (the bots' timer).</summary>
+    public void Post(Action work) => _mailbox.Post(work);
+
+    public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);
+
+    /// <summary>Sends room news to every person whose client is ready; one that is not yet gets the whole room when it is.</summary>
+    public void SendToAll(ZDNetPackage package)
+    {
+        foreach (RoomPlayer player in _people.Values)
+        {
+            if (player.State != ZDFunStateID.None)
+            {
+                player.Session!.Send(package);
+            }
+        }
+    }
+
+    public void SendToOthers(RoomPlayer except, ZDNetPackage package)
+    {
+        foreach (RoomPlayer player in _people.Values)
+        {
+            if (player != except && player.State != ZDFunStateID.None)
+            {
+                player.Session!.Send(package);
+            }
+        }
+    }
+
+    public bool HasPeople => _people.Count > 0;
+
+    public int FreePlace() => Array.IndexOf(_places, null);
+
+    /// <summary>Puts a player at a free place and tells the others who came.</summary>
+    public void Seat(RoomPlayer player, int place)
+    {
+        player.Place = place;
+        _places[place] = player;
+        LogSeated(_log, Name, player.IsBot ? "bot" : "player", player.Id, place);
+        SendToOthers(player, RoomUpdates.Player(player, GameId, RoomGame.RoundMax));
+        SendToOthers(player, RoomUpdates.Place(place, player.Id));
+    }
+
+    /// <summary>Frees a player's place and tells the others.</summary>
+    public void Unseat(RoomPlayer player)
+    {
+        _places[player.Place] = null;
+        SendToOthers(player, RoomUpdates.Place(player.Place, 0));
+        SendToOthers(player, RoomUpdates.PlayerLeft(player.Id));
+    }
+
+    private void enter(GameSession session)
+    {
+        PlayerAccount account = session.Player!;
+        int place = FreePlace();
+        if (place < 0)
+        {
+            // A reservation guarantees a place to a person: a bot makes way.
+            _bots!.MakeWay();
+            place = FreePlace();
+        }
+
+        var player = new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new AccountWallet(_credits, account), session)
+        {
+            BetPerLine = _bets.Lowest,
+        };
+        player.Credits = player.Wallet.Balance();
+        _people[session] = player;
+        Seat(player, place);
+        _bots?.Fill();
+    }
+
+    private void leave(GameSession session, bool answerQuit)
+    {
+        if (_people.Remove(session, out RoomPlayer? player))
+        {
+            _game.Abandon(player);
+            Unseat(player);
+            LogLeft(_log, Name, player.Id);
+            if (_people.Count == 0)
+            {
+                _bots?.Clear();
+            }
+        }
+
+        if (answerQuit)
+        {
+            session.Send(RoomReplies.QuitSpace());
+        }
+    }
+
+    private void request(GameSession session, ushort requestId, ZDWrapComposite? body)
+    {
+        if (!_people.TryGetValue(session, out RoomPlayer? player))
+        {
+            LogNotInRoom(_log, Name, session.SessionId, requestId);
+            return;
+        }
+
+        _game.Handle(player, requestId, body);
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: {Who} {PlayerId} took place {Place}")]
+    private static partial void LogSeated(ILogger logger, string room, string who, long playerId, int place);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
+    private static partial void LogLeft(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: room request {RequestId} from session {SessionId}, which is not in this room; refused")]
+    private static partial void LogNotInRoom(ILogger logger, string room, long sessionId, ushort requestId);
+}

@@ -1,0 +1,320 @@
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunProc;
+using Zendral.FunProc.State;
+using Zendral.Server.Slots;
+using Zendral.Slots;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// The room requests of one room and the state each player's game is in. The server alone chooses the next state;
+/// a client only reports ("S" of request 2) the state whose presentation it finished, and a report of any other
+/// state than the one the server waits for is stale and ignored. Nothing a client reports is trusted: the bet is
+/// checked against the bet table and the player's limit, the credits against the store, and a spin is charged and
+/// paid in one step before its reply leaves, so a client that drops mid-spin keeps its win.
+/// </summary>
+internal sealed partial class RoomGame
+{
+    /// <summary>The rounds a star of a machine takes; the same for every machine until stars are earned.</summary>
+    public const ushort RoundMax = 50;
+
+    private const long Jackpot1Base = 1_000_000;
+    private const long Jackpot2Base = 100_000;
+
+    private readonly Room _room;
+    private readonly RoomSpinner _spinner;
+    private readonly BetRules _bets;
+    private readonly RoomHub _hub;
+    private readonly ILogger _log;
+    private readonly SpinReplyBody _body = new();
+    private long _jackpot1 = Jackpot1Base;
+    private long _jackpot2 = Jackpot2Base;
+    private long _freeSpinSeries;
+
+    public RoomGame(Room room, RoomSpinner spinner, BetRules bets, RoomHub hub, ILogger log)
+    {
+        _room = room;
+        _spinner = spinner;
+        _bets = bets;
+        _hub = hub;
+        _log = log;
+    }
+
+    public void Handle(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
+    {
+        switch ((ZDNetGameRequestFuncIDSend)requestId)
+        {
+            case ZDNetGameRequestFuncIDSend.Common_ClientReady:
+                clientReady(player);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_GetNextState:
+                nextState(player, (ZDFunStateID)(body?.GetDataByte("S") ?? 0));
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_ChangeBetPerLine:
+                changeBetPerLine(player, body?.GetDataUInt32("B") ?? 0);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_Spin:
+                spin(player, body?.GetDataUInt32("B") ?? 0);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
+                changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
+                break;
+            default:
+                LogNotServed(_log, _room.Name, player.Id, requestId);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A spin request: refused with its reason (the state, a shutdown, the bet, the limit, the credits) or charged,
+    /// paid and answered with the spin reply; then every player in the room hears the spinner's credits and the others
+    /// what the place won.
+    /// </summary>
+    private void spin(RoomPlayer player, uint betPerLine)
+    {
+        ZDSpinFailedReasonEnum? refusal = player.State != ZDFunStateID.Idle ? ZDSpinFailedReasonEnum.UnexpectedState
+            : _hub.IsShuttingDown ? ZDSpinFailedReasonEnum.ShutdownCountdown
+            : _bets.Refusal(betPerLine, player.TotalStars);
+        ZDSlotsSpinResult? result = null;
+        ulong win = 0;
+        long totalBet = _spinner.TotalBet(betPerLine, player.BetCoins);
+        if (refusal is null)
+        {
+            result = _spinner.Spin(SlotsGameMode.NormalSpin);
+            win = _spinner.Win(result, betPerLine, player.BetCoins);
+            if (!player.Wallet.TrySettle(totalBet, (long)win, out long credits))
+            {
+                refusal = ZDSpinFailedReasonEnum.UnsufficientCredit;
+            }
+            else
+            {
+                player.Credits = credits;
+            }
+        }
+
+        if (refusal is { } reason)
+        {
+            LogSpinRefused(_log, _room.Name, player.Id, betPerLine, reason);
+            _room.Send(player, RoomReplies.SpinFailed(reason));
+            return;
+        }
+
+        player.BetPerLine = betPerLine;
+        player.State = ZDFunStateID.Spin;
+        gatherJackpots(totalBet);
+        bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
+        if (freeSpins)
+        {
+            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins);
+        }
+
+        _room.Send(player, RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin, _body.Spin(betPerLine, win, result)));
+        _room.SendToAll(RoomUpdates.Credits(player));
+        _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
+    }
+
+    /// <summary>
+    /// A bot's spin at its bet, with any free spins it wins played at once: a bot presents nothing, so it waits for
+    /// no report.
+    /// </summary>
+    public void BotSpin(RoomPlayer bot)
+    {
+        ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.NormalSpin);
+        long totalBet = _spinner.TotalBet(bot.BetPerLine, bot.BetCoins);
+        ulong win = _spinner.Win(result, bot.BetPerLine, bot.BetCoins);
+        bool freeSpins = result.FreeSpins > 0 && _spinner.CanFreeSpin;
+        if (freeSpins)
+        {
+            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins);
+            playOut(series);
+            win += series.WinSum;
+        }
+
+        bot.Wallet.TrySettle(totalBet, (long)win, out long credits);
+        bot.Credits = credits;
+        gatherJackpots(totalBet);
+        _room.SendToAll(RoomUpdates.Credits(bot));
+        _room.SendToAll(RoomUpdates.PlaceWin(bot.Place, (ulong)totalBet, win, jackpotWin(result, bot.BetPerLine, bot.BetCoins), freeSpins));
+    }
+
+    /// <summary>A player leaves: free spins won and not yet played are played and paid now, so leaving loses nothing.</summary>
+    public void Abandon(RoomPlayer player)
+    {
+        if (player.FreeSpins is { } series)
+        {
+            ulong before = series.WinSum;
+            playOut(series);
+            if (player.Wallet.TrySettle(0, (long)(series.WinSum - before), out long credits))
+            {
+                player.Credits = credits;
+            }
+
+            LogPlayedOut(_log, _room.Name, player.Id, series.Played, series.WinSum);
+        }
+
+        player.FreeSpins = null;
+        player.State = ZDFunStateID.None;
+    }
+
+    /// <summary>The client is ready: the room's first replies, then the one state reply, Idle.</summary>
+    private void clientReady(RoomPlayer player)
+    {
+        if (player.State != ZDFunStateID.None)
+        {
+            LogSecondReady(_log, _room.Name, player.Id);
+            return;
+        }
+
+        player.Credits = player.Wallet.Balance();
+        (byte[] pattern, byte[] awards) = _body.Shown(_spinner.Spin(SlotsGameMode.NormalSpin).Pattern);
+        _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, _room.VisibleMachineId));
+        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
+        _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
+        _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
+        foreach (RoomPlayer other in _room.Occupants)
+        {
+            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax));
+        }
+
+        _room.Send(player, RoomUpdates.Places(_room.Places));
+        idle(player);
+    }
+
+    private void nextState(RoomPlayer player, ZDFunStateID reported)
+    {
+        if (reported != player.State)
+        {
+            LogStaleReport(_log, _room.Name, player.Id, reported, player.State);
+            return;
+        }
+
+        switch (reported)
+        {
+            // The reels stopped: the client moves on to the win show by itself.
+            case ZDFunStateID.Spin:
+                player.State = ZDFunStateID.SpinWinShow;
+                break;
+            case ZDFunStateID.SpinWinShow when player.FreeSpins is { } series:
+                player.State = ZDFunStateID.FreeSpinEnter;
+                _room.Send(player, RoomReplies.FreeSpinEnter(series.Name, series.Won));
+                break;
+            case ZDFunStateID.SpinWinShow:
+            case ZDFunStateID.FreeSpinPay:
+                player.FreeSpins = null;
+                idle(player);
+                break;
+            case ZDFunStateID.FreeSpinEnter:
+                freeSpin(player, player.FreeSpins!);
+                break;
+            case ZDFunStateID.FreeSpin:
+                player.State = ZDFunStateID.FreeSpinWinShow;
+                break;
+            case ZDFunStateID.FreeSpinWinShow when player.FreeSpins!.Remaining > 0:
+                freeSpin(player, player.FreeSpins);
+                break;
+            case ZDFunStateID.FreeSpinWinShow:
+                player.State = ZDFunStateID.FreeSpinPay;
+                _room.Send(player, RoomReplies.FreeSpinPay(player.FreeSpins.Played, player.FreeSpins.WinSum));
+                break;
+            default:
+                LogNothingFollows(_log, _room.Name, player.Id, reported);
+                break;
+        }
+    }
+
+    private void freeSpin(RoomPlayer player, FreeSpinSeries series)
+    {
+        ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin);
+        ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
+        series.Count(win, result.FreeSpins);
+        if (player.Wallet.TrySettle(0, (long)win, out long credits))
+        {
+            player.Credits = credits;
+        }
+
+        player.State = ZDFunStateID.FreeSpin;
+        _room.Send(player, RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin,
+            _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result)));
+        _room.SendToAll(RoomUpdates.Credits(player));
+        _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
+    }
+
+    private void playOut(FreeSpinSeries series)
+    {
+        while (series.Remaining > 0)
+        {
+            ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin);
+            series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
+        }
+    }
+
+    private void idle(RoomPlayer player)
+    {
+        player.State = ZDFunStateID.Idle;
+        _room.Send(player, RoomReplies.Idle());
+    }
+
+    private void changeBetPerLine(RoomPlayer player, uint betPerLine)
+    {
+        if (_bets.Refusal(betPerLine, player.TotalStars) is { } reason)
+        {
+            LogBetRefused(_log, _room.Name, player.Id, betPerLine, reason);
+        }
+        else
+        {
+            player.BetPerLine = betPerLine;
+        }
+
+        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
+    }
+
+    private void changeBetCoins(RoomPlayer player, ushort betCoins)
+    {
+        if (BetRules.AllowsCoins(betCoins))
+        {
+            player.BetCoins = betCoins;
+        }
+        else
+        {
+            LogCoinsRefused(_log, _room.Name, player.Id, betCoins);
+        }
+
+        _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
+    }
+
+    // The jackpots shown grow by a share of every bet; what a jackpot pays is the machine's fixed multiple of the total bet.
+    private void gatherJackpots(long totalBet)
+    {
+        _jackpot1 += totalBet / 100;
+        _jackpot2 += totalBet / 500;
+    }
+
+    private ulong jackpotWin(ZDSlotsSpinResult result, uint betPerLine, ushort betCoins) =>
+        (ulong)result.JackpotMultiple * betPerLine * betCoins * (ulong)_spinner.MaxLine;
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} spin at bet per line {Bet} refused: {Reason}")]
+    private static partial void LogSpinRefused(ILogger logger, string room, long playerId, uint bet, ZDSpinFailedReasonEnum reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: player {PlayerId} bet per line {Bet} refused: {Reason}")]
+    private static partial void LogBetRefused(ILogger logger, string room, long playerId, uint bet, ZDSpinFailedReasonEnum reason);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: player {PlayerId} bet coins {Coins} refused")]
+    private static partial void LogCoinsRefused(ILogger logger, string room, long playerId, ushort coins);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} reported state {Reported} while the server waits for {Expected}; stale, ignored")]
+    private static partial void LogStaleReport(ILogger logger, string room, long playerId, ZDFunStateID reported, ZDFunStateID expected);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} reported state {Reported}, after which nothing follows; ignored")]
+    private static partial void LogNothingFollows(ILogger logger, string room, long playerId, ZDFunStateID reported);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} said ready a second time; ignored")]
+    private static partial void LogSecondReady(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left during free spins; {Played} played, {WinSum} credited")]
+    private static partial void LogPlayedOut(ILogger logger, string room, long playerId, int played, ulong winSum);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} room request {RequestId} belongs to a feature this server does not serve yet; left unanswered")]
+    private static partial void LogNotServed(ILogger logger, string room, long playerId, ushort requestId);
+}

@@ -1,0 +1,129 @@
+using System.Collections.Frozen;
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.Server.Slots;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// The rooms of every machine the server deals (the machine catalog), and the way in and out of them: entering
+/// (request 8), leaving (request 9, or a dropped connection) and the room requests (request 10), each handed to the
+/// connection's room. A connection is in at most one room.
+/// </summary>
+public sealed partial class RoomHub
+{
+    /// <summary>Bot ids start here, far above any account id, so a bot is never mistaken for an account.</summary>
+    public const long FirstBotId = 9_000_000_000_000_000;
+
+    private readonly FrozenDictionary<ushort, MachineRooms> _machines;
+    private readonly ILogger _log;
+    private readonly int _seed;
+    private long _lastBotId = FirstBotId;
+    private volatile bool _shuttingDown;
+
+    public RoomHub(GameServerOptions options, ILoggerFactory loggers)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(loggers);
+        _log = loggers.CreateLogger<RoomHub>();
+        ILogger roomLog = loggers.CreateLogger<Room>();
+        Credits = options.Credits ?? new MemoryPlayerCredits();
+        Bots = options.ServerBots ? options.Bots : null;
+        Clock = options.Clock;
+        _seed = options.RoomSeed ?? Random.Shared.Next();
+        _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
+            machine => new MachineRooms(machine, (entry, number) => new Room(entry, number, this, roomLog)));
+    }
+
+    /// <summary>Where the players' credits are kept.</summary>
+    public IPlayerCredits Credits { get; }
+
+    /// <summary>How the bots play; null when the server seats none.</summary>
+    public ServerBotSettings? Bots { get; }
+
+    internal TimeProvider Clock { get; }
+
+    internal BetRules Bets { get; } = BetRules.FromDesignTables();
+
+    /// <summary>Whether a shutdown was announced: spins are then refused.</summary>
+    public bool IsShuttingDown => _shuttingDown;
+
+    /// <summary>The rooms open now, over all machines.</summary>
+    public int RoomCount => _machines.Values.Sum(machine => machine.Count);
+
+    /// <summary>From now on every spin is refused with the shutdown reason, so that players stop before the server does.</summary>
+    public void AnnounceShutdown() => _shuttingDown = true;
+
+    /// <summary>Whether the server has rooms of this machine.</summary>
+    public bool Hosts(ushort gameId) => _machines.ContainsKey(gameId);
+
+    internal long NextBotId() => Interlocked.Increment(ref _lastBotId);
+
+    /// <summary>The seed of a room's spins and bots: the server's seed, told apart by machine and room.</summary>
+    internal int Seed(ushort gameId, int number) => unchecked(((_seed * 397) ^ gameId) * 397 ^ number);
+
+    /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in.</summary>
+    internal void Enter(GameSession session, ushort gameId)
+    {
+        if (!_machines.TryGetValue(gameId, out MachineRooms? machine))
+        {
+            LogUnknownMachine(_log, session.SessionId, gameId);
+            return;
+        }
+
+        Dropped(session);
+        Room room = machine.Place();
+        session.Room = room;
+        room.Enter(session);
+    }
+
+    /// <summary>Request 9: the connection leaves its room; the answer goes out once it is out.</summary>
+    internal void Quit(GameSession session)
+    {
+        if (session.Room is { } room)
+        {
+            session.Room = null;
+            room.Leave(session, answerQuit: true);
+            return;
+        }
+
+        session.Send(RoomReplies.QuitSpace());
+    }
+
+    /// <summary>Request 10: a room request ("I" its id, "G" its body) for the connection's room.</summary>
+    internal void Request(GameSession session, ZDWrapComposite request)
+    {
+        ushort requestId = request.GetDataUInt16("I");
+        if (session.Room is not { } room)
+        {
+            LogNoRoom(_log, session.SessionId, requestId);
+            return;
+        }
+
+        room.Request(session, requestId, request.GetDataComposite("G"));
+    }
+
+    /// <summary>The connection ended: its player leaves their room, keeping whatever their spins won.</summary>
+    internal void Dropped(GameSession session)
+    {
+        if (session.Room is { } room)
+        {
+            session.Room = null;
+            room.Leave(session, answerQuit: false);
+        }
+    }
+
+    /// <summary>Waits until every room has run what was posted to it so far (the leaves of the connections that ended).</summary>
+    internal Task DrainAsync() => Task.WhenAll(_machines.Values.SelectMany(machine => machine.Rooms).Select(room =>
+    {
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        room.Post(done.SetResult);
+        return done.Task;
+    }));
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
+    private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room request {RequestId} outside any room; refused")]
+    private static partial void LogNoRoom(ILogger logger, long sessionId, ushort requestId);
+}

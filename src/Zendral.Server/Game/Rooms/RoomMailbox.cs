@@ -1,0 +1,60 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// The queue that makes a room an actor: work posted from any thread runs on the thread pool one item at a time,
+/// in the order posted, so the room's state is only ever touched by one thread at a time and needs no lock.
+/// </summary>
+internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
+{
+    private readonly ConcurrentQueue<Action> _work = new();
+    private int _scheduled;
+
+    /// <summary>Queues work; never blocks and never runs it on the caller's thread.</summary>
+    public void Post(Action work)
+    {
+        _work.Enqueue(work);
+        if (Interlocked.CompareExchange(ref _scheduled, 1, 0) == 0)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+    }
+
+    public void Execute()
+    {
+        while (true)
+        {
+            while (_work.TryDequeue(out Action? work))
+            {
+                run(work);
+            }
+
+            // A full fence: the queue must be looked at only after the reset is seen by posters, or a post could
+            // find the box still scheduled while this turn finds the queue still empty, and its work would wait.
+            Interlocked.Exchange(ref _scheduled, 0);
+            if (_work.IsEmpty || Interlocked.CompareExchange(ref _scheduled, 1, 0) != 0)
+            {
+                return;
+            }
+        }
+    }
+
+    private void run(Action work)
+    {
+        try
+        {
+            work();
+        }
+#pragma warning disable CA1031 // one faulty request must not stop the room for everyone else in it
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            LogFault(log, ex);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "A room request failed; the room goes on")]
+    private static partial void LogFault(ILogger logger, Exception ex);
+}

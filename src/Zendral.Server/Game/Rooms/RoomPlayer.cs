@@ -1,0 +1,40 @@
+using Zendral.FunProc.State;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// Someone at a place of a room: a connected person or one of the room's bots. Touched only by its room, one
+/// request at a time.
+/// </summary>
+internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomWallet wallet, GameSession? session)
+{
+    public long Id { get; } = id;
+
+    public string Name { get; } = name;
+
+    public ushort TotalStars { get; } = totalStars;
+
+    public IRoomWallet Wallet { get; } = wallet;
+
+    /// <summary>The connection of a person; null for a bot.</summary>
+    public GameSession? Session { get; } = session;
+
+    /// <summary>A bot of the server: it has no connection and its credits are the house's.</summary>
+    public bool IsBot => Session is null;
+
+    /// <summary>The place, 0 to 6.</summary>
+    public int Place { get; set; } = -1;
+
+    public uint BetPerLine { get; set; }
+
+    public ushort BetCoins { get; set; } = 1;
+
+    /// <summary>The room state whose presentation the server waits for the client to report.</summary>
+    public ZDFunStateID State { get; set; } = ZDFunStateID.None;
+
+    /// <summary>Free spins won and not yet paid out.</summary>
+    public FreeSpinSeries? FreeSpins { get; set; }
+
+    /// <summary>The credits after the player's last settled spin (or when they entered).</summary>
+    public long Credits { get; set; }
+}

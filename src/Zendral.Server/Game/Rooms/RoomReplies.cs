@@ -1,0 +1,93 @@
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunProc;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// The room replies: each travels as game-server reply 9 with "I" the room reply id and "G" its body, which is left
+/// out when the reply has no keys.
+/// </summary>
+internal static class RoomReplies
+{
+    public static ZDNetPackage Room(ZDNetGameRequestFuncIDRecv id, ZDWrapComposite? body = null)
+    {
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame);
+        package.Wrap.AddDataUInt16("I", (ushort)id);
+        if (body is { Count: > 0 })
+        {
+            package.Wrap.AddDataComposite("G", body);
+        }
+
+        return package;
+    }
+
+    /// <summary>Reply 1: the round maximum, the pattern the reels show first and the machine's number in its room list.</summary>
+    public static ZDNetPackage Init(ushort roundMax, byte[] pattern, byte[] awards, uint visibleMachineId)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataUInt16("mr", roundMax);
+        body.AddDataByteArray("p", pattern);
+        body.AddDataByteArray("a", awards);
+        body.AddDataUInt32("v", visibleMachineId);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Init, body);
+    }
+
+    /// <summary>Reply 4: the bet per line in force; no round-score bonus.</summary>
+    public static ZDNetPackage BetPerLine(uint betPerLine)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataUInt32("b", betPerLine);
+        body.AddDataUInt16("r", 0);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetPerLine, body);
+    }
+
+    /// <summary>Reply 22: the bet coins in force.</summary>
+    public static ZDNetPackage BetCoins(ushort betCoins)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataUInt16("c", betCoins);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetCoins, body);
+    }
+
+    /// <summary>Reply 3: the two jackpots.</summary>
+    public static ZDNetPackage Jackpots(long jackpot1, long jackpot2)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt64("V", jackpot1);
+        body.AddDataInt64("V2", jackpot2);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_JpInfo, body);
+    }
+
+    public static ZDNetPackage Idle() => Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle);
+
+    public static ZDNetPackage SpinFailed(ZDSpinFailedReasonEnum reason)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataByte("r", (byte)reason);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed, body);
+    }
+
+    /// <summary>Reply 8: a free-spin series starts ("n" its name, "c" the free spins won).</summary>
+    public static ZDNetPackage FreeSpinEnter(long name, int won)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt64("n", name);
+        body.AddDataInt32("c", won);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter, body);
+    }
+
+    /// <summary>Reply 10: the series is over ("c" free spins played, "s" what they won together).</summary>
+    public static ZDNetPackage FreeSpinPay(int played, ulong winSum)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt32("c", played);
+        body.AddDataUInt64("s", winSum);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay, body);
+    }
+
+    /// <summary>Game-server reply 8: the player has left the room and goes back to the lobby.</summary>
+    public static ZDNetPackage QuitSpace() => new((ushort)ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace);
+}

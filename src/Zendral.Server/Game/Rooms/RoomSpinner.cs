@@ -1,0 +1,32 @@
+using Zendral.Server.Slots;
+using Zendral.Slots;
+
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>One room's spins: the machine's spin evaluator with the room's own seeded random source.</summary>
+internal sealed class RoomSpinner
+{
+    private readonly ZDSlotsSpinEvaluator _evaluator;
+    private readonly IZDSlotsSpinRandom _random;
+
+    public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random)
+    {
+        _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized());
+        _random = random;
+        CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
+    }
+
+    /// <summary>The lines every spin plays.</summary>
+    public int MaxLine => _evaluator.Config.MaxLine;
+
+    /// <summary>Whether the machine's rules give free spins that can be played.</summary>
+    public bool CanFreeSpin { get; }
+
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode) => _evaluator.Spin(mode, _random);
+
+    /// <summary>The total bet of a spin: bet per line times bet coins times the lines.</summary>
+    public long TotalBet(uint betPerLine, ushort betCoins) => (long)betPerLine * betCoins * MaxLine;
+
+    /// <summary>A result's win at a bet: pays per line and the jackpot prize, both at the bet per line times the bet coins.</summary>
+    public ulong Win(ZDSlotsSpinResult result, uint betPerLine, ushort betCoins) => result.Win((ulong)betPerLine * betCoins, MaxLine);
+}

@@ -1,0 +1,114 @@
+using Microsoft.Extensions.Time.Testing;
+using Zendral.FunHandler;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+
+namespace Zendral.Server.Tests.Game.Rooms;
+
+/// <summary>The people and bots at a room's seven places, and what each of them hears of the others.</summary>
+public sealed class RoomPlacesTests : IDisposable
+{
+    private const ushort VadAdav = 28;
+
+    private readonly FakeTimeProvider _clock = new();
+    private RoomServer _server = new();
+
+    public void Dispose() => _server.Dispose();
+
+    [Fact]
+    public void Two_players_in_one_room_see_each_other_come_spin_and_go()
+    {
+        RoomProtocolClient ann = _server.Connect(7);
+        ann.EnterAndReady(VadAdav);
+        RoomProtocolClient bob = _server.Connect(8);
+
+        List<RoomReply> bobFirst = bob.EnterAndReady(VadAdav);
+        var bobHeard = bobFirst.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body).ToList();
+        Assert.Equal([7L, 8L], RoomNews.PlayersSent(bobHeard).Order());
+        Assert.Equal((7L, 8L), (RoomNews.Seating(bobHeard)[0], RoomNews.Seating(bobHeard)[1]));
+        ann.Settle();
+        Assert.Equal([8L], RoomNews.PlayersSent(ann.Updates));
+        Assert.Equal(8L, RoomNews.Seating(ann.Updates)[1]);
+
+        ann.Updates.Clear();
+        RoomReply spin = RoomRounds.Play(bob, 2)[0];
+        ann.Settle();
+        Assert.Equal(RoomNews.LastCredits(bob.Updates, 8), RoomNews.LastCredits(ann.Updates, 8));
+        (int place, int field, Zendral.DataStruct.ZDWrapBase value) = Assert.Single(RoomNews.PlaceFields(ann.Updates), f => f.Field == 4);
+        Assert.Equal(1, place);
+        var winCredit = (Zendral.DataStruct.ZDWrapComposite)value;
+        Assert.Equal((100UL, spin.Body.GetDataUInt64("c")), (winCredit.GetDataUInt64("T"), winCredit.GetDataUInt64("C")));
+        Assert.DoesNotContain(RoomNews.PlaceFields(bob.Updates), f => f.Field == 4);
+
+        ann.Updates.Clear();
+        bob.Quit();
+        Assert.Equal((ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, bob.Next().FuncID);
+        ann.Settle();
+        Assert.Equal(0L, RoomNews.Seating(ann.Updates)[1]);
+        Assert.Equal([8L], RoomNews.PlayersRemoved(ann.Updates));
+    }
+
+    [Fact]
+    public void An_eighth_player_opens_the_machines_second_room()
+    {
+        var players = Enumerable.Range(1, 8).Select(id => _server.Connect(id)).ToList();
+
+        List<uint> rooms = players.Select(p => p.EnterAndReady(VadAdav)[0].Body.GetDataUInt32("v")).ToList();
+
+        Assert.Equal([1u, 1u, 1u, 1u, 1u, 1u, 1u, 2u], rooms);
+        Assert.Equal(2, _server.Core.Rooms.RoomCount);
+        players[0].Quit();
+        Assert.Equal(1u, _server.Connect(9).EnterAndReady(VadAdav)[0].Body.GetDataUInt32("v"));
+    }
+
+    [Fact]
+    public void Bots_take_free_places_and_their_spins_reach_a_seated_player()
+    {
+        useBots();
+        RoomProtocolClient ann = _server.Connect(7);
+        List<RoomReply> first = ann.EnterAndReady(VadAdav);
+        ann.Settle();
+        var heard = first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body).Concat(ann.Updates).ToList();
+        long[] bots = [.. RoomNews.PlayersSent(heard).Where(id => id > RoomHub.FirstBotId).Distinct()];
+        Assert.Equal(3, bots.Length);
+        Assert.Equal(4, RoomNews.Seating(heard).Count(place => place.Value != 0));
+
+        ann.Updates.Clear();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        ann.Settle();
+
+        Assert.All(bots, bot => Assert.NotNull(RoomNews.LastCredits(ann.Updates, bot)));
+        Assert.Equal(3, RoomNews.PlaceFields(ann.Updates).Count(f => f.Field == 4 && f.Place is >= 1 and <= 3));
+    }
+
+    [Fact]
+    public void Bots_make_way_for_people_and_leave_with_the_last_one()
+    {
+        useBots();
+        var players = Enumerable.Range(1, 7).Select(id => _server.Connect(id)).ToList();
+
+        Assert.All(players, p => Assert.Equal(1u, p.EnterAndReady(VadAdav)[0].Body.GetDataUInt32("v")));
+        players[0].Settle();
+        Assert.Equal(3, RoomNews.PlayersRemoved(players[0].Updates).Count(id => id > RoomHub.FirstBotId));
+
+        RoomProtocolClient last = players[^1];
+        players.Take(6).ToList().ForEach(p => p.Quit());
+        last.Settle();
+        last.Updates.Clear();
+        _clock.Advance(TimeSpan.FromSeconds(2));
+        last.ExpectNothingMore();
+        Assert.Equal(1, _server.Core.Rooms.RoomCount);
+    }
+
+    private void useBots()
+    {
+        _server.Dispose();
+        _server = new RoomServer(new GameServerOptions
+        {
+            ServerBots = true,
+            Clock = _clock,
+            Bots = new ServerBotSettings { SpinEveryMin = TimeSpan.FromSeconds(1), SpinEveryMax = TimeSpan.FromSeconds(1) },
+        });
+    }
+}

@@ -1,0 +1,211 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunProc.State;
+using Zendral.Net;
+using Zendral.Server.Game;
+using Zendral.Utility;
+using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
+using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
+
+namespace Zendral.Server.Tests.Game.Rooms;
+
+/// <summary>A room reply as the client receives it: game-server reply 9 with its room id and body.</summary>
+internal sealed record RoomReply(ZDNetGameRequestFuncIDRecv Id, ZDWrapComposite Body)
+{
+    public override string ToString() => Id.ToString();
+}
+
+/// <summary>
+/// A client that speaks the game-server protocol package by package, with no client game behind it: it logs in,
+/// enters rooms, sends room requests and reads the replies the server posts (from any thread) in order.
+/// </summary>
+internal sealed class RoomProtocolClient
+{
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+
+    private readonly ClientFrames _frames = new();
+    private readonly QueueOutbox _outbox = new();
+
+    public RoomProtocolClient(GameServerCore core, GameLoginTokenIssuer tokens, PlayerAccount account)
+    {
+        Account = account;
+        Session = core.Open("test client " + account.PlayerId, _outbox);
+        (string token, string token2) = tokens.Issue(account);
+        SendGame(Send.LoginOnline, w =>
+        {
+            w.AddDataString("d", token);
+            w.AddDataString("d2", token2);
+            w.AddDataUInt16("t", 4);
+        });
+        while (Next() is not { FuncID: (ushort)Recv.ResponseZendral } greeting || !greeting.Wrap.GetDataBool("s"))
+        {
+        }
+    }
+
+    public PlayerAccount Account { get; }
+
+    public GameSession Session { get; }
+
+    /// <summary>The room updates (reply 2) read past while waiting for other replies.</summary>
+    public List<ZDWrapComposite> Updates { get; } = [];
+
+    public bool Closed => _outbox.Completed;
+
+    public void SendGame(Send id, Action<ZDWrapComposite>? fill = null) => Session.Receive(_frames.Next((ushort)id, fill));
+
+    public void Enter(ushort gameId) => SendGame(Send.ReadyForEnterSpace, w => w.AddDataUInt16("GID", gameId));
+
+    public void Quit() => SendGame(Send.QuitSpace);
+
+    public void Room(ZDNetGameRequestFuncIDSend id, Action<ZDWrapComposite>? body = null) => SendGame(Send.RequestGame, w =>
+    {
+        w.AddDataUInt16("I", (ushort)id);
+        if (body is not null)
+        {
+            var composite = new ZDWrapComposite();
+            body(composite);
+            w.AddDataComposite("G", composite);
+        }
+    });
+
+    public void Ready() => Room(ZDNetGameRequestFuncIDSend.Common_ClientReady);
+
+    public void Spin(uint betPerLine) => Room(ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", betPerLine));
+
+    /// <summary>The frame of a spin request, encoded and numbered but not sent.</summary>
+    public byte[] NextSpinFrame(uint betPerLine) => _frames.Next((ushort)Send.RequestGame, w =>
+    {
+        w.AddDataUInt16("I", (ushort)ZDNetGameRequestFuncIDSend.Common_Spin);
+        var body = new ZDWrapComposite();
+        body.AddDataUInt32("B", betPerLine);
+        w.AddDataComposite("G", body);
+    });
+
+    public void Report(ZDFunStateID state) => Room(ZDNetGameRequestFuncIDSend.Common_GetNextState, b => b.AddDataByte("S", (byte)state));
+
+    /// <summary>Enters the machine and reads its first replies up to the first state reply.</summary>
+    public List<RoomReply> EnterAndReady(ushort gameId)
+    {
+        Enter(gameId);
+        Ready();
+        var replies = new List<RoomReply>();
+        do
+        {
+            replies.Add(NextRoom(skipUpdates: false));
+        }
+        while (replies[^1].Id != ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle);
+
+        return replies;
+    }
+
+    /// <summary>The next package of any kind.</summary>
+    public ZDNetPackage Next(TimeSpan? wait = null) =>
+        _outbox.Packages.TryTake(out ZDNetPackage? package, wait ?? Wait) ? package : throw new TimeoutException($"player {Account.PlayerId}: no reply within {wait ?? Wait}");
+
+    /// <summary>The next room reply; room updates are set aside in <see cref="Updates"/> unless asked for.</summary>
+    public RoomReply NextRoom(bool skipUpdates = true, TimeSpan? wait = null)
+    {
+        while (true)
+        {
+            ZDNetPackage package = Next(wait);
+            if (package.FuncID != (ushort)Recv.ResponseGame)
+            {
+                throw new InvalidOperationException($"player {Account.PlayerId}: reply {(Recv)package.FuncID} where a room reply was due");
+            }
+
+            var reply = new RoomReply((ZDNetGameRequestFuncIDRecv)package.Wrap.GetDataUInt16("I"), package.Wrap.GetDataComposite("G") ?? new ZDWrapComposite());
+            if (skipUpdates && reply.Id == ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateData)
+            {
+                Updates.Add(reply.Body);
+                continue;
+            }
+
+            return reply;
+        }
+    }
+
+    public RoomReply Expect(ZDNetGameRequestFuncIDRecv id, TimeSpan? wait = null)
+    {
+        RoomReply reply = NextRoom(wait: wait);
+        Assert.Equal(id, reply.Id);
+        return reply;
+    }
+
+    /// <summary>Waits for the room to finish what it was sent, then checks that nothing but room updates arrived.</summary>
+    public void ExpectNothingMore()
+    {
+        Settle();
+        Assert.True(_outbox.Packages.Count == 0, $"player {Account.PlayerId}: unexpected replies: " + string.Join(", ", _outbox.Packages.Select(describe)));
+    }
+
+    /// <summary>
+    /// Lets the room run everything posted so far: a room request that answers nothing is followed by one that
+    /// always answers (a bet-coins change to the coins in force), whose answer is read.
+    /// </summary>
+    public void Settle()
+    {
+        Room(ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins, b => b.AddDataUInt16("C", 1));
+        RoomReply reply = NextRoom();
+        Assert.Equal(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetCoins, reply.Id);
+    }
+
+    private static string describe(ZDNetPackage package) =>
+        package.FuncID == (ushort)Recv.ResponseGame ? ((ZDNetGameRequestFuncIDRecv)package.Wrap.GetDataUInt16("I")).ToString() : ((Recv)package.FuncID).ToString();
+
+    /// <summary>Decodes what the session posts; rooms post from their own threads.</summary>
+    private sealed class QueueOutbox : IFrameOutbox
+    {
+        private readonly ZDUtilityCompressLZF _lzf = new();
+        private readonly Lock _decoding = new();
+
+        public BlockingCollection<ZDNetPackage> Packages { get; } = [];
+
+        public bool Completed { get; private set; }
+
+        public void Post(byte[] frame)
+        {
+            var package = new ZDNetPackage();
+            int next = 0;
+            lock (_decoding)
+            {
+                if (!package.Decode(_lzf, frame, 0, ref next))
+                {
+                    throw new InvalidOperationException("the session posted a frame that does not decode");
+                }
+
+                Packages.Add(package);
+            }
+        }
+
+        public void Complete() => Completed = true;
+
+        public void Abort() => Completed = true;
+    }
+}
+
+/// <summary>A game server core with the room logic, in memory, and the clients of a test.</summary>
+internal sealed class RoomServer : IDisposable
+{
+    private readonly ILoggerFactory _loggers;
+
+    public RoomServer(GameServerOptions? options = null)
+    {
+        _loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
+        Core = new GameServerCore(Tokens, _loggers, (options ?? new GameServerOptions()) with { RoomSeed = options?.RoomSeed ?? 17 });
+    }
+
+    public ListLoggerProvider Log { get; } = new();
+
+    public GameLoginTokenIssuer Tokens { get; } = new();
+
+    public GameServerCore Core { get; }
+
+    public RoomProtocolClient Connect(long playerId, ulong credits = 1_000_000, ushort totalStars = 0) =>
+        new(Core, Tokens, new PlayerAccount(playerId, "Player " + playerId, credits, 0, totalStars));
+
+    public long Credits(RoomProtocolClient client) => Core.Rooms.Credits.Balance(client.Account);
+
+    public void Dispose() => _loggers.Dispose();
+}

@@ -1,0 +1,40 @@
+using Zendral.FunHandler;
+using Zendral.FunProc.State;
+
+namespace Zendral.Server.Tests.Game.Rooms;
+
+/// <summary>One paid spin played to its end as a client presents it, every state reported once it is shown.</summary>
+internal static class RoomRounds
+{
+    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", "5").</summary>
+    public static List<RoomReply> Play(RoomProtocolClient client, uint betPerLine)
+    {
+        var replies = new List<RoomReply>();
+        client.Spin(betPerLine);
+        replies.Add(client.Expect(ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin));
+        client.Report(ZDFunStateID.Spin);
+        client.Report(ZDFunStateID.SpinWinShow);
+        while (true)
+        {
+            RoomReply reply = client.NextRoom();
+            replies.Add(reply);
+            switch (reply.Id)
+            {
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle:
+                    return replies;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:
+                    client.Report(ZDFunStateID.FreeSpinEnter);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin:
+                    client.Report(ZDFunStateID.FreeSpin);
+                    client.Report(ZDFunStateID.FreeSpinWinShow);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
+                    client.Report(ZDFunStateID.FreeSpinPay);
+                    break;
+                default:
+                    throw new InvalidOperationException($"room reply {reply.Id} in the middle of a round");
+            }
+        }
+    }
+}
