@@ -91,5 +91,15 @@ public abstract class ZDGameMachineBase
         startReels(bFreeSpin);
     }
 
-    private void onWinShowComplete() => GameEvent.NotifyRequest_RequireNextState();
+    /// <summary>
+    /// The win show is where auto spin meets a big win: a win of the stop-at-win size or more (in multiples of the
+    /// bet per line) switches it off, with its stop sound, before the room asks for the next state.
+    /// </summary>
+    private void onWinShowComplete()
+    {
+        var autoContinue = ZDAutoContinue.Instance;
+        if (autoContinue.IsEnable && PlayData.BetPerLine > 0 && !autoContinue.CanContinueWhenWin(PlayData.WinCredit / PlayData.BetPerLine))
+            autoContinue.ManualDisable(true);
+        GameEvent.NotifyRequest_RequireNextState();
+    }
 }
