@@ -22,6 +22,9 @@ public sealed class ZDGameStageBase : ZDStageBase
 
     public ushort GameID => _u16GameID;
 
+    /// <summary>The machine's room, made with the stage.</summary>
+    public ZDFunHandlerAbstract Room => _funHandler;
+
     public void OnReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
         _funHandler.ReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
 
