@@ -69,12 +69,12 @@ public class RoomSpinReplyBenchmarks
         public override void UpdateSymbolPattern() { }
         public override void ShowReels() { }
         public override void SpinBonusGameStarter(bool bWinBonusGame) { }
-        public override void EnterFreeSpinGame() { }
         public override void QuitFreeSpinGame() { }
         public override void EnterFreeSpinPay() { }
-        public override void QuitFreeSpinPay() { }
-        public override void OnUpdate() { }
-        public override void Destroy() { }
+        protected override void enterFreeSpinGame() { }
+        protected override void quitFreeSpinPay() { }
+        protected override void updateMachine() { }
+        protected override void destroyMachine() { }
         protected override void startReels(bool bFreeSpin) { }
         protected override void playWinShow(bool bFreeSpin, Action onComplete) { }
     }

@@ -163,7 +163,7 @@ public sealed class RoomRoadTests
         Assert.True(room.RunUntil(ZDGameStateID.Idle, 200));
 
         Assert.Equal("4 2(S=2) 2(S=3) 2(S=4) 2(S=5) 2(S=6) 2(S=5) 2(S=6) 2(S=5) 2(S=6) 2(S=7)", room.Server.RequestRoad);
-        Assert.Equal([2, 1, 0], remaining);
+        Assert.Equal([0, 2, 1, 0], remaining);
         Assert.Equal(3, room.Machine.Calls.Count(c => c == "FreeSpin"));
         Assert.Equal(0UL, room.Proc.GamePlayData.FreeSpinData.FreeSpinWinCreditSum);
     }

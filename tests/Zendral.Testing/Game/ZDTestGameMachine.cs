@@ -24,11 +24,11 @@ public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3
     public override void StopSpinReel(int[] aReelIDs) => Calls.Add("StopSpinReel");
     public override void UpdateSymbolPattern() => Calls.Add("UpdateSymbolPattern");
     public override void ShowReels() => Calls.Add("ShowReels");
-    public override void EnterFreeSpinGame() => Calls.Add("EnterFreeSpinGame");
     public override void QuitFreeSpinGame() => Calls.Add("QuitFreeSpinGame");
     public override void EnterFreeSpinPay() => Calls.Add("EnterFreeSpinPay");
-    public override void QuitFreeSpinPay() => Calls.Add("QuitFreeSpinPay");
-    public override void Destroy() => Calls.Add("Destroy");
+    protected override void enterFreeSpinGame() => Calls.Add("EnterFreeSpinGame");
+    protected override void quitFreeSpinPay() => Calls.Add("QuitFreeSpinPay");
+    protected override void destroyMachine() => Calls.Add("Destroy");
 
     /// <summary>The starter spin is over at once.</summary>
     public override void SpinBonusGameStarter(bool bWinBonusGame)
@@ -37,7 +37,7 @@ public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3
         GameEvent.NotifyRequest_RequireNextState();
     }
 
-    public override void OnUpdate()
+    protected override void updateMachine()
     {
         if (_framesToStop < 0) return;
         if (_framesToStop-- > 0) return;

@@ -12,6 +12,7 @@ namespace Zendral.Game;
 public abstract class ZDGameMachineBase
 {
     private bool _bFreeSpinRound;
+    private ZDGameModeManager? _gameModeManager;
 
     protected ZDGameMachineBase(ZDFunProc__Common proc)
     {
@@ -22,6 +23,18 @@ public abstract class ZDGameMachineBase
     public ZDFunProc__Common Proc { get; }
     public ZDGameEvent GameEvent => Proc.GameEvent;
     public ZDGamePlayData PlayData => Proc.GamePlayData;
+
+    /// <summary>The machine's play mode; None until <see cref="OnInit"/>.</summary>
+    public GamePlayMode CurrentPlayMode => _gameModeManager?.CurrentMode ?? GamePlayMode.None;
+
+    /// <summary>Called once by the room right after it made the machine: the machine's play modes start in normal play.</summary>
+    public void OnInit()
+    {
+        var creator = createGameModeCreator();
+        creator.GameMachine = this;
+        _gameModeManager = new ZDGameModeManager(creator);
+        _gameModeManager.OnInit();
+    }
 
     /// <summary>The reels wait for the player.</summary>
     public abstract void Idle();
@@ -58,16 +71,44 @@ public abstract class ZDGameMachineBase
     /// <summary>The bonus-game starter spin; its end reports the starter state.</summary>
     public abstract void SpinBonusGameStarter(bool bWinBonusGame);
 
-    public abstract void EnterFreeSpinGame();
+    /// <summary>The free-spin game begins: the machine enters free-spin play, with its intro.</summary>
+    public void EnterFreeSpinGame()
+    {
+        _gameModeManager?.ChangeGameMode(GamePlayMode.FreeSpin, true, true);
+        enterFreeSpinGame();
+    }
+
     public abstract void QuitFreeSpinGame();
     public abstract void EnterFreeSpinPay();
-    public abstract void QuitFreeSpinPay();
+
+    /// <summary>The free-spin pay is over: the machine returns to normal play, with its outro.</summary>
+    public void QuitFreeSpinPay()
+    {
+        quitFreeSpinPay();
+        _gameModeManager?.ChangeGameMode(GamePlayMode.None, true, true);
+    }
 
     /// <summary>Every room frame while the machine exists.</summary>
-    public abstract void OnUpdate();
+    public void OnUpdate()
+    {
+        _gameModeManager?.OnUpdate();
+        updateMachine();
+    }
 
-    /// <summary>The machine is taken down (leaving the room, or before a bonus game).</summary>
-    public abstract void Destroy();
+    /// <summary>The machine is taken down (leaving the room, or before a bonus game); its mode leaves without outro.</summary>
+    public void Destroy()
+    {
+        _gameModeManager?.OnQuit();
+        destroyMachine();
+    }
+
+    /// <summary>The play modes of this machine; the shared ones by default.</summary>
+    protected virtual ZDGameModeCreator createGameModeCreator() => new ZDDefaultSlotsGameModeCreator();
+
+    protected abstract void enterFreeSpinGame();
+    protected abstract void quitFreeSpinPay();
+    protected abstract void updateMachine();
+    protected abstract void destroyMachine();
 
     /// <summary>Starts the reels onto the play data's pattern, for a normal or a free spin.</summary>
     protected abstract void startReels(bool bFreeSpin);

@@ -77,7 +77,12 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public virtual ZDGameStateBase createGameState_FreeSpinPay() => new ZDGameStateFreeSpinPay(this);
 
     /// <summary>Makes the room's machine through the machine creator (none when the machine has no maker).</summary>
-    public virtual void CreateGameMachine() => _mainMachine ??= ZDGameMachineCreator.Create(this);
+    public virtual void CreateGameMachine()
+    {
+        if (_mainMachine is not null) return;
+        _mainMachine = ZDGameMachineCreator.Create(this);
+        _mainMachine?.OnInit();
+    }
 
     public virtual void DestroyGameMachine()
     {
