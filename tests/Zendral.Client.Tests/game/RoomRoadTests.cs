@@ -225,14 +225,14 @@ public sealed class RoomRoadTests
     }
 
     [Fact]
-    public void Every_machine_builds_its_room_and_plays_base_spins_back_to_idle()
+    public void Every_machine_builds_its_room_and_plays_200_base_spins_back_to_idle()
     {
         foreach (var id in Enumerable.Range(1, 28).Where(id => id != 10).Select(id => (ushort)id))
         {
             using var room = new RoomHarness(gameID: id, credit: 100_000_000);
             room.Enter();
             Assert.True(room.State == ZDGameStateID.Idle, $"machine {id} is not idle after entering");
-            for (var spin = 0; spin < 20; spin++)
+            for (var spin = 0; spin < 200; spin++)
             {
                 room.Server.NextWin = (ulong)(spin % 4) * 25;
                 room.Proc.GameEvent.NotifyRequest_SpinRequest();
