@@ -199,16 +199,15 @@ public class ZDGameStateFreeSpinPay(ZDFunProc__Common proc) : ZDGameStateBase(ZD
 }
 
 /// <summary>
-/// The round-score settlement: the pop-up hub is asked to show it, and its close reports the state. Without a
-/// listener (no settlement screen yet) the hub calls no one, so the state reports at once.
+/// The round-score settlement: the pop-up hub is asked to show it. The settlement screen whose close reports the
+/// state is not in this client yet, so the state reports it as soon as it starts.
 /// </summary>
 public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.RoundScoreSettlement, proc)
 {
     public override void OnStart()
     {
-        if (ZDUIPopupEvent.Instance.HasRoundScoreSettlementListener)
-            ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, ProcCommon.RequireNextState);
-        else ProcCommon.RequireNextState();
+        ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, null);
+        ProcCommon.RequireNextState();
     }
 
     public override void OnUpdate() { }

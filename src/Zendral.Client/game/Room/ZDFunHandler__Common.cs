@@ -15,15 +15,12 @@ namespace Zendral.Game;
 /// </summary>
 public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
 {
-    private readonly ZDFunProc__Common? _proc;
+    protected ZDFunHandler__Common(ushort u16GameID, ZDGameDataExchanger dataExchanger) : base(u16GameID, dataExchanger)
+    {
+    }
 
-    protected ZDFunHandler__Common(ushort u16GameID, ZDGameDataExchanger dataExchanger) : base(u16GameID, dataExchanger) =>
-        _proc = GetProc<ZDFunProc__Common>();
-
-    public ZDFunProc__Common? Proc => _proc;
-
-    /// <summary>The process is made inside the base construction, before this class's own field is set.</summary>
-    private ZDFunProc__Common? proc => _proc ?? GetProc<ZDFunProc__Common>();
+    /// <summary>The room process, read through the base so that it answers from the moment the base made it.</summary>
+    public ZDFunProc__Common? Proc => GetProc<ZDFunProc__Common>();
 
     /// <summary>Ids 8, 9, 10 and 16 stay free for the free-spin controller.</summary>
     protected override void doAssignCommonCallbackFunction()
@@ -59,70 +56,70 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
     /// <summary>The round maximum of the local player's record at this machine is taken when it has none yet.</summary>
     protected virtual void doCommon_Init(ZDWrapComposite body)
     {
-        if (!ZDSpinResultReader.TryRead(body, proc?.GameConfig, "Init", out var pattern, out var awards)) return;
+        if (!ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Init", out var pattern, out var awards)) return;
         if (GameDataExchanger.GetMe() is { } me && me.StateInGame.Has(GameID) && me.StateInGame.GetRoundMax(GameID) == 0)
         {
             var roundMax = body.GetDataUInt16("mr");
             me.StateInGame.SetRoundMax(GameID, roundMax);
             ZDPlayerEvent.Instance.NotifyRequest_UpdateRoundMax(me.UID, GameID, roundMax);
         }
-        proc?.doCommon_Init(pattern, awards, body.GetDataUInt32("v"));
+        Proc?.doCommon_Init(pattern, awards, body.GetDataUInt32("v"));
     }
 
-    protected virtual void doCommon_UpdateData(ZDWrapComposite body) => proc?.doCommon_UpdateData(body);
+    protected virtual void doCommon_UpdateData(ZDWrapComposite body) => Proc?.doCommon_UpdateData(body);
 
     protected virtual void doCommon_UpdateJpInfo(ZDWrapComposite body) =>
-        proc?.doCommon_UpdateJackpotInfo(body.GetDataInt64("V"), body.GetDataInt64("V2"));
+        Proc?.doCommon_UpdateJackpotInfo(body.GetDataInt64("V"), body.GetDataInt64("V2"));
 
     protected virtual void doCommon_UpdateBetPerLine(ZDWrapComposite body) =>
-        proc?.doCommon_UpdateBetPerLine(body.GetDataUInt32("b"), body.GetDataUInt16("r"));
+        Proc?.doCommon_UpdateBetPerLine(body.GetDataUInt32("b"), body.GetDataUInt16("r"));
 
-    protected virtual void doCommon_Idle(ZDWrapComposite body) => proc?.doCommon_Idle();
+    protected virtual void doCommon_Idle(ZDWrapComposite body) => Proc?.doCommon_Idle();
 
     protected virtual void doCommon_Spin(ZDWrapComposite body)
     {
-        if (ZDSpinResultReader.TryRead(body, proc?.GameConfig, "Spin", out var pattern, out var awards))
-            proc?.doCommon_Spin(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+        if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Spin", out var pattern, out var awards))
+            Proc?.doCommon_Spin(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
     }
 
-    protected virtual void doCommon_SpinFailed(ZDWrapComposite body) => proc?.doCommon_SpinFailed((ZDSpinFailedReasonEnum)body.GetDataByte("r"));
+    protected virtual void doCommon_SpinFailed(ZDWrapComposite body) => Proc?.doCommon_SpinFailed((ZDSpinFailedReasonEnum)body.GetDataByte("r"));
 
-    protected virtual void doCommon_MultiplayerBonusGameStarter(ZDWrapComposite body) => proc?.doCommon_BonusGameStarter(body.GetDataBool("w"));
+    protected virtual void doCommon_MultiplayerBonusGameStarter(ZDWrapComposite body) => Proc?.doCommon_BonusGameStarter(body.GetDataBool("w"));
 
     protected virtual void doCommon_MultiplayerBonusGameSendTicket(ZDWrapComposite body) =>
-        proc?.doCommon_BonusGameSendTicket(body.GetDataInt64("h"), body.GetDataInt64Array("m") ?? []);
+        Proc?.doCommon_BonusGameSendTicket(body.GetDataInt64("h"), body.GetDataInt64Array("m") ?? []);
 
-    protected virtual void doCommon_MultiplayerBonusGameLock(ZDWrapComposite body) => proc?.doCommon_BonusGameLock();
+    protected virtual void doCommon_MultiplayerBonusGameLock(ZDWrapComposite body) => Proc?.doCommon_BonusGameLock();
 
-    protected virtual void doCommon_MultiplayerBonusGame(ZDWrapComposite body) => proc?.doCommon_MultiplayerBonusGame();
+    protected virtual void doCommon_MultiplayerBonusGame(ZDWrapComposite body) => Proc?.doCommon_MultiplayerBonusGame();
 
-    protected virtual void doCommon_SingleplayerBonusGame(ZDWrapComposite body) => proc?.doCommon_SingleplayerBonusGame();
+    protected virtual void doCommon_SingleplayerBonusGame(ZDWrapComposite body) => Proc?.doCommon_SingleplayerBonusGame();
 
-    protected virtual void doCommon_UpdateBetCoins(ZDWrapComposite body) => proc?.doCommon_UpdateBetCoins(body.GetDataUInt16("c"));
+    protected virtual void doCommon_UpdateBetCoins(ZDWrapComposite body) => Proc?.doCommon_UpdateBetCoins(body.GetDataUInt16("c"));
 
     protected virtual void doCommon_ReviewSpinWinShow(ZDWrapComposite body)
     {
-        if (ZDSpinResultReader.TryRead(body, proc?.GameConfig, "ReviewSpinWinShow", out var pattern, out var awards))
-            proc?.doCommon_ReviewSpinWinShow(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+        if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "ReviewSpinWinShow", out var pattern, out var awards))
+            Proc?.doCommon_ReviewSpinWinShow(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
     }
 
     /// <summary>Both news records are always handed on, left at their defaults when the reply has none; without a local player the reply is dropped.</summary>
     protected virtual void doCommon_RoundScoreSettlement(ZDWrapComposite body)
     {
         if (GameDataExchanger.GetMe() is not { } me) return;
-        proc?.doCommon_RoundScoreSettlement(body.GetDataBool("hs"), body.GetDataUInt32("s"), body.GetDataInt64("c"),
+        Proc?.doCommon_RoundScoreSettlement(body.GetDataBool("hs"), body.GetDataUInt32("s"), body.GetDataInt64("c"),
             body.GetDataBool("hg"), (RoundScoreGrade)body.GetDataByte("g"), body.GetDataUInt32("gg"), body.GetDataUInt32("gvp"),
             readNews(me, body.GetDataComposite("hpw")), readNews(me, body.GetDataComposite("hprs")));
     }
 
     protected virtual void doCommon_UnlockBetPerLine(ZDWrapComposite body) =>
-        proc?.doCommon_UnlockBetPerLine(body.GetDataByte("r"), body.GetDataUInt32("b"), body.GetDataUInt32("g"));
+        Proc?.doCommon_UnlockBetPerLine(body.GetDataByte("r"), body.GetDataUInt32("b"), body.GetDataUInt32("g"));
 
     protected virtual void doCommon_UnlockAutoSpin(ZDWrapComposite body) =>
-        proc?.doCommon_UnlockAutoSpin(body.GetDataByte("r"), body.GetDataUInt16("a"), body.GetDataUInt32("g"));
+        Proc?.doCommon_UnlockAutoSpin(body.GetDataByte("r"), body.GetDataUInt16("a"), body.GetDataUInt32("g"));
 
     protected virtual void doCommon_AddExpAndRoundScore(ZDWrapComposite body) =>
-        proc?.doCommon_AddExpAndRoundScore(body.GetDataUInt64("e"), body.GetDataUInt32("s"), body.GetDataUInt32("b"));
+        Proc?.doCommon_AddExpAndRoundScore(body.GetDataUInt64("e"), body.GetDataUInt32("s"), body.GetDataUInt32("b"));
 
     private static ZDHitParadeRoundNews readNews(ZDGamePlayer me, ZDWrapComposite? record)
     {
