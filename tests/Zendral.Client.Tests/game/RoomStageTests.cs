@@ -1,10 +1,8 @@
 using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.App.Stage;
-using Zendral.DataStruct;
 using Zendral.Game;
 using Zendral.Net.NetGameSpace;
 using Zendral.Stage;
-using Zendral.Stage.Game;
 using Zendral.Testing.Game;
 
 namespace Zendral.Client.Tests.Game;
@@ -26,7 +24,8 @@ public sealed class RoomStageTests : IDisposable
     public void A_machine_entered_from_the_lobby_gets_its_room_which_reports_ready_and_plays_the_server_replies()
     {
         var kit = new StageKit();
-        var server = new ScriptedRoomServer(() => currentRoom(kit).GetProc<ZDFunProc__Common>()!.GameConfig, 1_000_000);
+        var player = new HeadlessRoom(kit.Hub);
+        var server = new ScriptedRoomServer(() => player.Proc!.GameConfig, 1_000_000);
         kit.Hub.UseNetGame(server);
         ZDTestGameMachine.UseForEveryMachine();
         ZDNetGameReceiverInterface receiver = new Zendral.DataExchanger.ZDGameDataExchangerNetReceiver(kit.Hub);
@@ -36,17 +35,28 @@ public sealed class RoomStageTests : IDisposable
         receiver.EnterGameStage((ushort)ZDSpaceGameID.DURIZNeon, "", "", "", 0);
         kit.TickUntilMain(StageID.GameDURIZNeon);
         Assert.Equal([(ushort)ZDSpaceGameID.DURIZNeon], server.Entered);
-        Assert.IsType<ZDFunHandler_DURIZNeon>(currentRoom(kit));
+        Assert.IsType<ZDFunHandler_DURIZNeon>(player.Room);
         Assert.Equal("1", server.RequestRoad);
 
-        server.Deliver((id, body) => receiver.ReceiveGameResponse(id, body));
-        kit.Tick();
-        Assert.Equal(ZDGameStateID.Idle, currentRoom(kit).GetProc<ZDFunProc__Common>()!.GameStateManager.NowStateID);
+        for (var frame = 0; frame < 3; frame++) tick(kit, server, receiver);
+        Assert.True(player.IsWaitingForPlayer);
 
+        player.Spin();
+        for (var frame = 0; frame < 20 && (server.Requests.Count < 4 || !player.IsWaitingForPlayer); frame++) tick(kit, server, receiver);
+        Assert.Equal("1 4 2(S=2) 2(S=3)", server.RequestRoad);
+        Assert.True(player.IsWaitingForPlayer);
+
+        player.Leave();
+        Assert.Equal(1, server.Quits);
         receiver.QuitGameStageAndRetunToHallway();
         kit.TickUntilMain(StageID.Hallway);
+        Assert.Null(player.Room);
     }
 
-    private static ZDFunHandlerAbstract currentRoom(StageKit kit) =>
-        ((ZDGameStageBase)kit.Manager.CurrentStage!).Room;
+    /// <summary>One client frame: the connection hands over what arrived, then the stages run.</summary>
+    private static void tick(StageKit kit, ScriptedRoomServer server, ZDNetGameReceiverInterface receiver)
+    {
+        server.Deliver((id, body) => receiver.ReceiveGameResponse(id, body));
+        kit.Tick();
+    }
 }
