@@ -61,6 +61,17 @@ public sealed class ZDFunHandlerTableTests : IDisposable
     }
 
     [Fact]
+    public void A_reply_whose_handler_fails_is_dropped_and_the_next_reply_is_still_handled()
+    {
+        var room = new PrecedenceAdaptor(new ZDGameDataExchanger(), _log);
+
+        room.ReceiveGameResponse(99, new ZDWrapComposite());
+        room.ReceiveGameResponse(6, new ZDWrapComposite());
+
+        Assert.Equal(["common"], _log);
+    }
+
+    [Fact]
     public void A_machine_room_leaves_8_9_10_and_16_to_its_free_spin_controller_and_binds_the_common_replies()
     {
         var hub = new ZDGameDataExchanger();
@@ -121,6 +132,7 @@ public sealed class ZDFunHandlerTableTests : IDisposable
         {
             foreach (var id in (int[])[6, 51, 70, 100])
                 assignCallbackFunction(id, _ => log.Add("machine"));
+            assignCallbackFunction(99, _ => throw new InvalidOperationException("a broken handler"));
         }
 
         protected override void doCommon_Spin(ZDWrapComposite body) => log.Add("common");

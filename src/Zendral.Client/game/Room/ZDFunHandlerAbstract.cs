@@ -4,6 +4,7 @@ using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.Net.NetGameSpace;
 using Zendral.Stage;
+using Zendral.SysMsg;
 
 namespace Zendral.Game;
 
@@ -92,10 +93,22 @@ public abstract class ZDFunHandlerAbstract
             assignCallbackFunction(uGameResponseFuncID, callbackFunction);
     }
 
-    /// <summary>Calls the slot's handler with the body, synchronously; ids without a handler, and above 99, are dropped.</summary>
+    /// <summary>
+    /// Calls the slot's handler with the body, synchronously; ids without a handler, and above 99, are dropped. A
+    /// handler that fails is logged and the reply dropped: one bad reply must not take the frame down.
+    /// </summary>
     public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse)
     {
-        if (uGameResponseFuncID < ResponseTableSize) _funcProcessNetGameResponse[uGameResponseFuncID]?.Invoke(wrapCompositeResponse);
+        if (uGameResponseFuncID >= ResponseTableSize || _funcProcessNetGameResponse[uGameResponseFuncID] is not { } handler) return;
+        try
+        {
+            handler(wrapCompositeResponse);
+        }
+        catch (Exception exception)
+        {
+            ZDUMsg.LogError($"{GetType().Name}: room reply {uGameResponseFuncID} failed and was dropped: {exception.GetType().Name}: {exception.Message}");
+            ZDUMsg.LogException(exception);
+        }
     }
 
     /// <summary>A room request inside the game server's request 10; a request without a body carries its id alone.</summary>
