@@ -23,6 +23,7 @@ public sealed partial class ZDGameDataExchanger
     public const uint DelayedQuitTitleTextID = 148;
 
     private ZDNetGameSpaceDoer? _netGameSpace;
+    private ZDNetGameInterface? _netGameStandIn;
     private ZDStageManager? _stageMng;
     private ZDChangeGameSpaceInfo? _changeGameSpaceInfo;
     private ZDPurchaseDoSomethingOnClose _purchaseUIDoSomethingOnClose;
@@ -80,7 +81,7 @@ public sealed partial class ZDGameDataExchanger
 
     // ---- Services ----
 
-    public ZDNetGameInterface? INetGame => _netGameSpace;
+    public ZDNetGameInterface? INetGame => _netGameStandIn ?? _netGameSpace;
     public ZDGameAssetInterface? IGameAsset => _interfaceGameAsset;
     public ZDPersistentDataInterface? IPersistentData => _interfacePersistentData;
     public ZDNetEvent NetEvent => ZDNetEvent.Instance;
@@ -94,6 +95,9 @@ public sealed partial class ZDGameDataExchanger
 
     /// <summary>Puts a game-server client in place without the rest of the start-up; tests drive the connection through it.</summary>
     internal void UseNetGameSpace(ZDNetGameSpaceDoer netGameSpace) => _netGameSpace = netGameSpace;
+
+    /// <summary>Answers the game-server requests with a stand-in connection (a scripted server in headless room tests).</summary>
+    internal void UseNetGame(ZDNetGameInterface netGame) => _netGameStandIn = netGame;
 
     /// <summary>Puts a login wizard in place without the rest of the start-up.</summary>
     internal void UseNetWizard(ZDNetWizard netWizard) => _netWizard = netWizard;

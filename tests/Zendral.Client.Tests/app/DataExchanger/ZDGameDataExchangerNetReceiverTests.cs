@@ -86,7 +86,7 @@ public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
     {
         var kit = new StageKit();
         const ushort machine = (ushort)ZDSpaceGameID.DURIZNeon;
-        ZDFunHandler__Creator.Register(machine, (_, _) => new RecordingFunHandler(kit.Log));
+        ZDFunHandler__Creator.Register(machine, (id, hub) => new RecordingFunHandler(id, hub, kit.Log));
         ZDNetGameReceiverInterface receiver = new ZDGameDataExchangerNetReceiver(kit.Hub);
         kit.Hub.ChangeStage(StageID.Login);
         kit.TickUntilMain(StageID.Login);

@@ -54,8 +54,25 @@ internal sealed class RecordingLoadingStage(ZDGameDataExchanger hub, ZDStageCont
 }
 
 /// <summary>The room handler of a test machine: writes its hooks and the room replies it receives.</summary>
-internal sealed class RecordingFunHandler(List<string> log) : ZDFunHandlerAbstract
+internal sealed class RecordingFunHandler(ushort u16GameID, ZDGameDataExchanger hub, List<string> log) : ZDFunHandlerAbstract(u16GameID, hub)
 {
+    protected override ZDFunProcAbstract? createFunProc(ushort u16GameID) => null;
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() => null;
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => null;
+
+    protected override void doAssignCommonCallbackFunction()
+    {
+        for (var id = 1; id < ResponseTableSize; id++)
+        {
+            var reply = id;
+            assignCallbackFunction(id, _ => log.Add($"Room.Reply{reply}"));
+        }
+    }
+
+    protected override void doAssignGameSpecialCallbackFunction()
+    {
+    }
+
     public override void OnStart() => log.Add("Room.OnStart");
     public override void OnQuit() => log.Add("Room.OnQuit");
     public override void OnIntroStart() => log.Add("Room.OnIntroStart");
@@ -67,8 +84,6 @@ internal sealed class RecordingFunHandler(List<string> log) : ZDFunHandlerAbstra
     public override void OnMainStart() => log.Add("Room.OnMainStart");
     public override void OnMainUpdate() => log.Add("Room.OnMainUpdate");
     public override void OnMainQuit() => log.Add("Room.OnMainQuit");
-    public override void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
-        log.Add($"Room.Reply{uGameResponseFuncID}");
 }
 
 /// <summary>A hub with this game's stage table over test stage classes, and its stage manager.</summary>

@@ -31,7 +31,7 @@ public sealed class ZDStageManagerTests : IDisposable
     public void Login_then_the_lobby_through_a_loading_stage_then_a_machine_run_their_hooks_in_order()
     {
         var kit = new StageKit();
-        ZDFunHandler__Creator.Register(TestMachine, (_, _) => new RecordingFunHandler(kit.Log));
+        ZDFunHandler__Creator.Register(TestMachine, (id, hub) => new RecordingFunHandler(id, hub, kit.Log));
         Assert.Equal((StageID.None, Main), (kit.Manager.CurrentStageID, kit.Manager.CurrentStageState));
 
         // The first change after start-up replaces the None stage directly.
@@ -256,7 +256,7 @@ public sealed class ZDStageManagerTests : IDisposable
     {
         var log = new List<string>();
         const ushort machine = (ushort)ZDSpaceGameID.VadAdav;
-        ZDFunHandler__Creator.Register(machine, (_, _) => new RecordingFunHandler(log));
+        ZDFunHandler__Creator.Register(machine, (id, hub) => new RecordingFunHandler(id, hub, log));
         var kit = new StageKit();
         var reply = new ZDWrapComposite();
 

@@ -11,7 +11,7 @@ namespace Zendral.Stage.Game;
 public sealed class ZDGameStageBase : ZDStageBase
 {
     private readonly ushort _u16GameID;
-    private readonly ZDFunHandlerAbstract? _funHandler;
+    private readonly ZDFunHandlerAbstract _funHandler;
 
     /// <summary>The machine is the one of the hub's pending change-game-space record, registered when the server let the player in.</summary>
     public ZDGameStageBase(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : base(gameDataExchanger, context)
@@ -22,31 +22,34 @@ public sealed class ZDGameStageBase : ZDStageBase
 
     public ushort GameID => _u16GameID;
 
-    public void OnReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
-        _funHandler?.ReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
+    /// <summary>The machine's room, made with the stage.</summary>
+    public ZDFunHandlerAbstract Room => _funHandler;
 
-    public override void OnStageBegin() => _funHandler?.OnStart();
-    public override void OnIntroStart() => _funHandler?.OnIntroStart();
-    public override bool OnIntroUpdate() => _funHandler?.OnIntroUpdate() ?? true;
-    public override void OnIntroQuit() => _funHandler?.OnIntroQuit();
+    public void OnReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
+        _funHandler.ReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
+
+    public override void OnStageBegin() => _funHandler.OnStart();
+    public override void OnIntroStart() => _funHandler.OnIntroStart();
+    public override bool OnIntroUpdate() => _funHandler.OnIntroUpdate();
+    public override void OnIntroQuit() => _funHandler.OnIntroQuit();
     /// <summary>The room's main phase starts, the toasts move to their in-machine place, then the heartbeat starts.</summary>
     public override void OnMainStart()
     {
-        _funHandler?.OnMainStart();
+        _funHandler.OnMainStart();
         GameDataExchanger.NotifyBoxHandler?.ChangeToGameMode();
         GameDataExchanger.INetGame?.EH();
     }
 
-    public override void OnMainUpdate() => _funHandler?.OnMainUpdate();
+    public override void OnMainUpdate() => _funHandler.OnMainUpdate();
 
     /// <summary>The heartbeat stops right after the room's main phase, before the outro.</summary>
     public override void OnMainQuit()
     {
-        _funHandler?.OnMainQuit();
+        _funHandler.OnMainQuit();
         GameDataExchanger.INetGame?.DH();
     }
-    public override void OnOutroStart() => _funHandler?.OnOutroStart();
-    public override bool OnOutroUpdate() => _funHandler?.OnOutroUpdate() ?? true;
-    public override void OnOutroQuit() => _funHandler?.OnOutroQuit();
-    public override void OnStageFinal() => _funHandler?.OnQuit();
+    public override void OnOutroStart() => _funHandler.OnOutroStart();
+    public override bool OnOutroUpdate() => _funHandler.OnOutroUpdate();
+    public override void OnOutroQuit() => _funHandler.OnOutroQuit();
+    public override void OnStageFinal() => _funHandler.OnQuit();
 }

@@ -1,6 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.Event;
-using Zendral.Utility;
+using Zendral.Hallway;
 
 namespace Zendral.Game;
 
@@ -8,22 +8,36 @@ namespace Zendral.Game;
 public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataExchanger)
 {
     private const string UidKey = "UID";
-    private const string MainKey = "1";
 
     private readonly Dictionary<long, ZDGamePlayer> _players = [];
+    private ZDPlayerUpdateDecoder? _decoder;
 
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
     public long n64SelfUID { get; private set; }
+
+    public long GetMeUID() => n64SelfUID;
 
     /// <summary>The record of a listed player; none for id 0 or an unlisted id.</summary>
     public ZDGamePlayer? GetPlayer(long n64UID) => n64UID != 0 && _players.TryGetValue(n64UID, out var player) ? player : null;
 
     public ZDGamePlayer? GetMe() => GetPlayer(n64SelfUID);
 
+    public ushort GetMeTotalStar() => GetMe()?.StateStatus?.TotalStar ?? 0;
+
+    /// <summary>The player's picture kind and value; None and empty, and false, for an unknown player.</summary>
+    public bool GetPlayerProfilePictureData(long n64UID, out ZDProfilePictureType type, out string value)
+    {
+        type = ZDProfilePictureType.None;
+        value = "";
+        if (GetPlayer(n64UID)?.StateStatus is not { } status) return false;
+        type = status.ProfilePictureType;
+        value = status.ProfilePictureValue;
+        return true;
+    }
+
     /// <summary>
-    /// The own player's update: the player is added when new and becomes the local player. The main record's
-    /// fields present are taken: player number, name, credits, common flags, total stars and VIP level.
-    /// An update without a player id above 0 is ignored.
+    /// The own player's update: the player is added when new and becomes the local player, every field present is
+    /// written and announced. An update without a player id above 0 is ignored.
     /// </summary>
     public void LoadUpdateMe(ZDWrapComposite? update)
     {
@@ -36,15 +50,16 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     public void LoadUpdateOtherPlayer(ZDWrapComposite? update)
     {
         if (loadPlayer(update) is not { } player) return;
-        _players[player.UID] = player;
         ZDPlayerEvent.Instance.NotifyRequest_LoadPlayer(player);
     }
 
-    /// <summary>Removes the player whose id the record holds.</summary>
+    /// <summary>Removes the player whose id the record holds, when it is above 0.</summary>
     public void LoadDeletePlayer(ZDWrapComposite? record)
     {
-        if (record is not null) _players.Remove(record.GetDataInt64(UidKey));
+        if (record?.GetDataInt64(UidKey) is > 0 and var uid) _players.Remove(uid);
     }
+
+    public void DeletePlayer(long n64UID) => _players.Remove(n64UID);
 
     /// <summary>The listed or new player with the update's fields taken; none for an update without a player id above 0.</summary>
     private ZDGamePlayer? loadPlayer(ZDWrapComposite? update)
@@ -52,9 +67,12 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
         if (update is null) return null;
         long uid = update.GetDataInt64(UidKey);
         if (uid <= 0) return null;
-        var player = GetPlayer(uid) ?? new ZDGamePlayer(uid);
-        var status = player.StateStatus ??= new ZDPlayerStateStatus();
-        if (update.GetDataComposite(MainKey) is { } main) loadMain(uid, status, main);
+        if (GetPlayer(uid) is not { } player)
+        {
+            player = new ZDGamePlayer(uid) { StateStatus = new ZDPlayerStateStatus() };
+            _players[uid] = player;
+        }
+        (_decoder ??= new ZDPlayerUpdateDecoder(ZDPlayerEvent.Instance, static () => DateTime.Now)).Decode(player, update);
         return player;
     }
 
@@ -65,23 +83,9 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
         n64SelfUID = player.UID;
     }
 
-    /// <summary>Removes the local player's record when there is one.</summary>
+    /// <summary>Removes the local player's record when there is one; the id stays until the next own update.</summary>
     public void DeleteMe()
     {
         if (n64SelfUID > 0) _players.Remove(n64SelfUID);
-    }
-
-    private static void loadMain(long uid, ZDPlayerStateStatus status, ZDWrapComposite main)
-    {
-        if (main.GetData("1") is not null) status.MyID.SetValue(main.GetDataInt64("1"));
-        if (main.GetData("2") is not null) status.Name = ZDDisplayName.Clean(main.GetDataString("2"), ZDDisplayName.MaxLength);
-        if (main.GetData("3") is not null) status.Credit = main.GetDataUInt64("3");
-        if (main.GetData("7") is not null)
-        {
-            status.CommonFlags = main.GetDataUInt32("7");
-            ZDPlayerEvent.Instance.NotifyRequest_UpdateCommonFlag(uid, status);
-        }
-        if (main.GetData("16") is not null) status.TotalStar = main.GetDataUInt16("16");
-        if (main.GetData("19") is not null) status.VipLevel = main.GetDataUInt16("19");
     }
 }

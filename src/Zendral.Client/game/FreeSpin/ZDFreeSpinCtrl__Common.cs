@@ -1,0 +1,57 @@
+using Zendral.DataStruct;
+using Zendral.SysMsg;
+using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+
+namespace Zendral.Game;
+
+/// <summary>A room's free-spin controller as the adaptor sees it.</summary>
+public interface ZDFreeSpinCtrlForFunHandlerInterface
+{
+    /// <summary>Called once while the adaptor builds its reply table.</summary>
+    void DoAssignFreeSpinCallbackFunction();
+}
+
+/// <summary>
+/// Turns the common free-spin replies (enter 8, spin 9, replayed win show 16, pay 10) into calls on the room
+/// process. Counts the server sends below zero are no counts: they are taken as 0 with a log line.
+/// </summary>
+public class ZDFreeSpinCtrl__Common(ZDFunHandler__Common funHandler) : ZDFreeSpinCtrlForFunHandlerInterface
+{
+    public ZDFunHandler__Common FunHandler { get; } = funHandler;
+
+    public virtual void DoAssignFreeSpinCallbackFunction()
+    {
+        FunHandler.ForFreeSpinCtrl_AssignFreeSpinCallbackFunction((int)R.ResponseCommon_FreeSpinEnter, b => callbackFreeSpinEnter(b));
+        FunHandler.ForFreeSpinCtrl_AssignFreeSpinCallbackFunction((int)R.ResponseCommon_FreeSpin, b => callbackFreeSpin(b));
+        FunHandler.ForFreeSpinCtrl_AssignFreeSpinCallbackFunction((int)R.ResponseCommon_ReviewFreeSpinWinShow, b => callbackFreeSpinWinShow(b));
+        FunHandler.ForFreeSpinCtrl_AssignFreeSpinCallbackFunction((int)R.ResponseCommon_FreeSpinPay, b => callbackFreeSpinPay(b));
+    }
+
+    protected virtual void callbackFreeSpinEnter(ZDWrapComposite body) =>
+        FunHandler.Proc?.doCommon_FreeSpinEnter(0, body.GetDataInt64("n"), count(body, "c", "FreeSpinEnter"));
+
+    protected virtual void callbackFreeSpin(ZDWrapComposite body)
+    {
+        if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "FreeSpin", out var pattern, out var awards))
+            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards,
+                count(body, "r", "FreeSpin"), body.GetDataUInt64("s"));
+    }
+
+    protected virtual void callbackFreeSpinWinShow(ZDWrapComposite body)
+    {
+        if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "ReviewFreeSpinWinShow", out var pattern, out var awards))
+            FunHandler.Proc?.doCommon_ReviewFreeSpinWinShow(0, body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards,
+                count(body, "r", "ReviewFreeSpinWinShow"), body.GetDataUInt64("s"));
+    }
+
+    protected virtual void callbackFreeSpinPay(ZDWrapComposite body) =>
+        FunHandler.Proc?.doCommon_FreeSpinPay(0, count(body, "c", "FreeSpinPay"), body.GetDataUInt64("s"));
+
+    private static int count(ZDWrapComposite body, string sKey, string sReply)
+    {
+        var value = body.GetDataInt32(sKey);
+        if (value >= 0) return value;
+        ZDUMsg.LogWarning($"ZDFreeSpinCtrl__Common: reply {sReply} \"{sKey}\" = {value} is below 0; taken as 0");
+        return 0;
+    }
+}

@@ -1,0 +1,215 @@
+using Zendral.Event;
+
+namespace Zendral.Game;
+
+/// <summary>The next step is the server's answer to a request already sent.</summary>
+public sealed class ZDGameStateAskNextState(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.AskNextState, proc)
+{
+    public override void OnStart() { }
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>The reels wait for the player's spin.</summary>
+public sealed class ZDGameStateIdle(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.Idle, proc)
+{
+    public override void OnStart() => ProcCommon.GameMachine?.Idle();
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>The machine spins and then plays its win show; the server's answer to its reports ends the state.</summary>
+public sealed class ZDGameStateSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.Spin, proc)
+{
+    public override void OnStart() => ProcCommon.GameMachine?.Spin();
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>
+/// Asks for the next automatic spin, once no pop-up is in process; switching auto spin off returns to Idle.
+/// </summary>
+public sealed class ZDGameStateAutoSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.AutoSpin, proc)
+{
+    private bool _bWaitingForPopup;
+
+    public override void OnStart()
+    {
+        ProcCommon.GameEvent.Attach_AutoSpinEnableRequest(onAutoSpinEnableRequest);
+        if (ProcCommon.IsUIPopupProcessing())
+        {
+            _bWaitingForPopup = true;
+            ZDUIPopupEvent.Instance.Attach_PopupProcess(onPopupProcess);
+        }
+        else ProcCommon.GameEvent.NotifyRequest_AutoSpinRequest();
+    }
+
+    public override void OnUpdate() { }
+
+    public override void OnQuit()
+    {
+        ProcCommon.GameEvent.Remove_AutoSpinEnableRequest(onAutoSpinEnableRequest);
+        ZDUIPopupEvent.Instance.Remove_PopupProcess(onPopupProcess);
+    }
+
+    private void onAutoSpinEnableRequest(bool bEnable)
+    {
+        if (!bEnable) ProcCommon.ChangeState(ZDGameStateID.Idle);
+    }
+
+    private void onPopupProcess(bool bProcessing)
+    {
+        if (bProcessing || !_bWaitingForPopup) return;
+        _bWaitingForPopup = false;
+        ZDUIPopupEvent.Instance.Remove_PopupProcess(onPopupProcess);
+        ProcCommon.GameEvent.NotifyRequest_AutoSpinRequest();
+    }
+}
+
+/// <summary>A replayed win show (the reply handler started it); the machine's end of it reports the state.</summary>
+public sealed class ZDGameStateWinShow(ZDGameStateID stateID, ZDFunProc__Common proc) : ZDGameStateBase(stateID, proc)
+{
+    public override void OnStart() { }
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>The bonus-game starter spin; the machine reports its end.</summary>
+public sealed class ZDGameStateBonusGameStarter(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.BonusGameStarter, proc)
+{
+    public override void OnStart() => ProcCommon.GameMachine?.SpinBonusGameStarter(ProcCommon.GamePlayData.WinBonusGame);
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>Waits for the bonus game to begin.</summary>
+public sealed class ZDGameStateBonusGameLock(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.BonusGameLock, proc)
+{
+    public override void OnStart() { }
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>
+/// Hands the room over to the bonus controller: the machine goes, the controller plays its game from its own
+/// replies, and its finish rebuilds the machine (once per state) and reports the bonus state.
+/// </summary>
+public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.BonusGame, proc)
+{
+    private bool _bRebuiltGameMachine;
+
+    public override void OnStart()
+    {
+        ProcCommon.GameDataExchanger.PopupManager?.DestroyAll();
+        if (ProcCommon.IBonusCtrl is { } bonus) bonus.OnCutsceneOpenning(onCutsceneOpened);
+        else onFinish();
+    }
+
+    public override void OnUpdate() { }
+
+    public override void OnQuit()
+    {
+        ProcCommon.IBonusCtrl?.OnQuit();
+        rebuildGameMachine();
+    }
+
+    private void onCutsceneOpened()
+    {
+        ProcCommon.DestroyGameMachine();
+        if (ProcCommon.IBonusCtrl is not { } bonus) return;
+        bonus.OnInitialize(ProcCommon.GetMe());
+        bonus.OnCutsceneEnding();
+        ProcCommon.SendBonusGameReady();
+        bonus.RegisterFinishCallback(onFinish);
+    }
+
+    private void onFinish()
+    {
+        rebuildGameMachine();
+        ProcCommon.RequireNextState();
+    }
+
+    private void rebuildGameMachine()
+    {
+        if (_bRebuiltGameMachine) return;
+        _bRebuiltGameMachine = true;
+        ProcCommon.CreateGameMachine();
+        ProcCommon.GameMachine?.UpdateSymbolPattern();
+        ProcCommon.GameMachine?.ShowReels();
+        ProcCommon.GameEvent.NotifyRequest_UpdateJpInfo();
+    }
+}
+
+/// <summary>
+/// The free-spin entry: the machine enters its entry game, whose start screen raises CompleteFreeSpinGame; this
+/// client has no entry games yet, so the entry is complete as soon as it starts and the state reports it.
+/// </summary>
+public class ZDGameStateFreeSpinEnter(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpinEnter, proc)
+{
+    public override void OnStart()
+    {
+        ProcCommon.GameMachine?.EnterFreeSpinGame();
+        ProcCommon.GameEvent.Attach_CompleteFreeSpinGame(onCompleteFreeSpinGame);
+        ProcCommon.GameEvent.NotifyRequest_CompleteFreeSpinGame();
+    }
+
+    public override void OnUpdate() { }
+
+    public override void OnQuit()
+    {
+        ProcCommon.GameEvent.Remove_CompleteFreeSpinGame(onCompleteFreeSpinGame);
+        ProcCommon.GameMachine?.QuitFreeSpinGame();
+    }
+
+    private void onCompleteFreeSpinGame()
+    {
+        ProcCommon.GameEvent.Remove_CompleteFreeSpinGame(onCompleteFreeSpinGame);
+        ProcCommon.RequireNextState();
+    }
+}
+
+/// <summary>One free spin; the machine reports the reels' stop and the end of its win show.</summary>
+public class ZDGameStateFreeSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpin, proc)
+{
+    public override void OnStart() => ProcCommon.GameMachine?.FreeSpin();
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}
+
+/// <summary>
+/// The free-spin result: the result pop-up is asked for and the machine enters its pay panel. The pay panel that
+/// reports the state is not in this client yet, so the state reports it as soon as it starts.
+/// </summary>
+public class ZDGameStateFreeSpinPay(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpinPay, proc)
+{
+    public override void OnStart()
+    {
+        ZDUIPopupEvent.Instance.NotifyRequest_FreeSpinResult(ProcCommon);
+        ProcCommon.GameMachine?.EnterFreeSpinPay();
+        ProcCommon.RequireNextState();
+    }
+
+    public override void OnUpdate() { }
+
+    public override void OnQuit()
+    {
+        ProcCommon.GameMachine?.QuitFreeSpinPay();
+        ProcCommon.GamePlayData.FreeSpinData.Reset();
+    }
+}
+
+/// <summary>
+/// The round-score settlement: the pop-up hub is asked to show it. The settlement screen whose close reports the
+/// state is not in this client yet, so the state reports it as soon as it starts.
+/// </summary>
+public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.RoundScoreSettlement, proc)
+{
+    public override void OnStart()
+    {
+        ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, null);
+        ProcCommon.RequireNextState();
+    }
+
+    public override void OnUpdate() { }
+    public override void OnQuit() { }
+}

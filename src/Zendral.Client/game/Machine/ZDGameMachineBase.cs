@@ -1,0 +1,146 @@
+using Zendral.FunProc.State;
+
+namespace Zendral.Game;
+
+/// <summary>
+/// The room's contract with its machine: the operations the room process and the client states call, and the
+/// road of one spin back to the room. A machine starts its reels on the play data's pattern and calls
+/// <see cref="OnReelsStopped"/> when the last one stops; the base then raises SpinComplete (the room reports the spin
+/// state), moves the server state to the win show, plays the machine's win show, and at its end raises
+/// RequireNextState (the room reports the win-show state). The reels and the art of each machine fill it in.
+/// </summary>
+public abstract class ZDGameMachineBase
+{
+    private bool _bFreeSpinRound;
+    private ZDGameModeManager? _gameModeManager;
+
+    protected ZDGameMachineBase(ZDFunProc__Common proc)
+    {
+        ArgumentNullException.ThrowIfNull(proc);
+        Proc = proc;
+    }
+
+    public ZDFunProc__Common Proc { get; }
+    public ZDGameEvent GameEvent => Proc.GameEvent;
+    public ZDGamePlayData PlayData => Proc.GamePlayData;
+
+    /// <summary>The machine's play mode; None until <see cref="OnInit"/>.</summary>
+    public GamePlayMode CurrentPlayMode => _gameModeManager?.CurrentMode ?? GamePlayMode.None;
+
+    /// <summary>Called once by the room right after it made the machine: the machine's play modes start in normal play.</summary>
+    public void OnInit()
+    {
+        var creator = createGameModeCreator();
+        creator.GameMachine = this;
+        _gameModeManager = new ZDGameModeManager(creator);
+        _gameModeManager.OnInit();
+    }
+
+    /// <summary>The reels wait for the player.</summary>
+    public abstract void Idle();
+
+    /// <summary>A normal spin onto the play data's pattern.</summary>
+    public void Spin() => startRound(false);
+
+    /// <summary>A free spin onto the play data's pattern.</summary>
+    public void FreeSpin() => startRound(true);
+
+    /// <summary>The player asks to stop these reels early.</summary>
+    public abstract void StopSpinReel(int[] aReelIDs);
+
+    /// <summary>Lays the play data's pattern into the reels at once (after entering and after a bonus game).</summary>
+    public abstract void UpdateSymbolPattern();
+
+    /// <summary>Shows the reels (hidden while the room is being built or rebuilt).</summary>
+    public abstract void ShowReels();
+
+    /// <summary>Plays a spin's win show again from a replayed result; the server state is already the win show.</summary>
+    public void ReviewWinShow()
+    {
+        UpdateSymbolPattern();
+        playWinShow(false, onWinShowComplete);
+    }
+
+    /// <summary>Plays a free spin's win show again from a replayed result.</summary>
+    public void ReviewFreeSpinWinShow()
+    {
+        UpdateSymbolPattern();
+        playWinShow(true, onWinShowComplete);
+    }
+
+    /// <summary>The bonus-game starter spin; its end reports the starter state.</summary>
+    public abstract void SpinBonusGameStarter(bool bWinBonusGame);
+
+    /// <summary>The free-spin game begins: the machine enters free-spin play, with its intro.</summary>
+    public void EnterFreeSpinGame()
+    {
+        _gameModeManager?.ChangeGameMode(GamePlayMode.FreeSpin, true, true);
+        enterFreeSpinGame();
+    }
+
+    public abstract void QuitFreeSpinGame();
+    public abstract void EnterFreeSpinPay();
+
+    /// <summary>The free-spin pay is over: the machine returns to normal play, with its outro.</summary>
+    public void QuitFreeSpinPay()
+    {
+        quitFreeSpinPay();
+        _gameModeManager?.ChangeGameMode(GamePlayMode.None, true, true);
+    }
+
+    /// <summary>Every room frame while the machine exists.</summary>
+    public void OnUpdate()
+    {
+        _gameModeManager?.OnUpdate();
+        updateMachine();
+    }
+
+    /// <summary>The machine is taken down (leaving the room, or before a bonus game); its mode leaves without outro.</summary>
+    public void Destroy()
+    {
+        _gameModeManager?.OnQuit();
+        destroyMachine();
+    }
+
+    /// <summary>The play modes of this machine; the shared ones by default.</summary>
+    protected virtual ZDGameModeCreator createGameModeCreator() => new ZDDefaultSlotsGameModeCreator();
+
+    protected abstract void enterFreeSpinGame();
+    protected abstract void quitFreeSpinPay();
+    protected abstract void updateMachine();
+    protected abstract void destroyMachine();
+
+    /// <summary>Starts the reels onto the play data's pattern, for a normal or a free spin.</summary>
+    protected abstract void startReels(bool bFreeSpin);
+
+    /// <summary>Plays the win show of the spin just stopped and calls <paramref name="onComplete"/> once when it ends.</summary>
+    protected abstract void playWinShow(bool bFreeSpin, Action onComplete);
+
+    /// <summary>The machine's reels have all stopped: report it, then the win show.</summary>
+    protected void OnReelsStopped()
+    {
+        var bFreeSpin = _bFreeSpinRound;
+        GameEvent.NotifyRequest_SpinComplete();
+        PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
+        playWinShow(bFreeSpin, onWinShowComplete);
+    }
+
+    private void startRound(bool bFreeSpin)
+    {
+        _bFreeSpinRound = bFreeSpin;
+        GameEvent.NotifyRequest_SpinStart();
+        startReels(bFreeSpin);
+    }
+
+    /// <summary>
+    /// The win show is where auto spin meets a big win: a win of the stop-at-win size or more (in multiples of the
+    /// bet per line) switches it off, with its stop sound, before the room asks for the next state.
+    /// </summary>
+    private void onWinShowComplete()
+    {
+        var autoContinue = ZDAutoContinue.Instance;
+        if (autoContinue.IsEnable && PlayData.BetPerLine > 0 && !autoContinue.CanContinueWhenWin(PlayData.WinCredit / PlayData.BetPerLine))
+            autoContinue.ManualDisable(true);
+        GameEvent.NotifyRequest_RequireNextState();
+    }
+}

@@ -1,0 +1,192 @@
+using System.Globalization;
+using System.Text;
+using Zendral.DataStruct;
+using Zendral.Event;
+using Zendral.Hallway;
+using Zendral.SysMsg;
+using Zendral.Utility;
+
+namespace Zendral.Game;
+
+/// <summary>
+/// Writes one player update into a player's records field by field and announces each written field on the
+/// player hub. A field of another wire type than its own is left alone and announces nothing; keys that are not
+/// field numbers, and in-game keys that name no machine, are skipped with a log line.
+/// </summary>
+public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTime> clock)
+{
+    public const string MainKey = "1";
+    public const string InGameKey = "2";
+    private const int InGameEndID = 9;
+
+    public void Decode(ZDGamePlayer player, ZDWrapComposite update)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(update);
+        var status = player.StateStatus ??= new ZDPlayerStateStatus();
+        if (update.GetDataComposite(MainKey) is { } main)
+        {
+            foreach (var (key, value) in main.GetCompositeWrapDictionary())
+            {
+                if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) applyMain(player.UID, status, field, value);
+                else ZDUMsg.LogWarning($"ZDGamePlayerManager: main record key \"{key}\" is no field number; skipped");
+            }
+        }
+        if (update.GetDataComposite(InGameKey) is { } inGame) applyInGame(player.UID, player.StateInGame, inGame);
+    }
+
+    private void applyMain(long uid, ZDPlayerStateStatus status, byte field, ZDWrapBase value)
+    {
+        var now = clock();
+        switch (field)
+        {
+            case 1 when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
+            case 2:
+                // A name is shown to every player at the machine: it loses control and direction characters here.
+                if (value is ZDWrapString s) status.Name = ZDDisplayName.Clean(s.Value, ZDDisplayName.MaxLength);
+                else if (value is ZDWrapByteArray b && b.Value is { } bytes) status.Name = ZDDisplayName.Clean(DecodeUtf16Name(bytes), ZDDisplayName.MaxLength);
+                playerEvent.NotifyRequest_UpdateName(uid, status.Name);
+                break;
+            case 3 when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
+            case 4 when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
+            case 5 when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(uid, v.Value); break;
+            case 6 when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
+            case 7 when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(uid, status); break;
+            case 8 when value is ZDWrapComposite r:
+                {
+                    var info = status.TimeRewardInfo;
+                    info.TimeRewardPrizeDate = ZDDueTime.FromNow(now, r.GetDataInt32("R"), "TimeRewardInfo.R");
+                    info.TimeRewardCounter = r.GetDataByte("C");
+                    info.TimeRewardMultipliers = r.GetDataUInt16Array("M");
+                    info.TimeRewardRemainCountForPlayAgain = r.GetDataByte("W");
+                    info.TimeRewardDateForPlayAgain = ZDDueTime.FromNow(now, r.GetDataInt16("D"), "TimeRewardInfo.D");
+                    info.GemCostToPlayAgain = r.GetDataUInt16("G");
+                    info.EnableVideoAdsReward = r.GetDataBool("E");
+                    playerEvent.NotifyRequest_UpdateTimeRewardInfo(uid, info);
+                    break;
+                }
+            case 9 when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(uid, v.Value); break;
+            case 10 when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(uid, v.Value); break;
+            case 11 when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(uid, v.Value); break;
+            case 12 when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(uid, v.Value); break;
+            case 13 when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(uid, v.Value); break;
+            case 14 when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(uid, v.Value); break;
+            case 15 when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(uid, v.Value); break;
+            case 16 when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
+            case 17 when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(uid, v.Value); break;
+            case 18 when value is ZDWrapComposite r:
+                {
+                    var ads = status.VideoAdsRewardInfo;
+                    ads.bEnable = r.GetDataBool("E");
+                    ads.uDailyCollectedCount = r.GetDataByte("C");
+                    ads.uDailyMaxCount = r.GetDataByte("M");
+                    ads.uRewardCredit = r.GetDataUInt64("R");
+                    ads.uRewardGem = r.GetDataUInt32("G");
+                    playerEvent.NotifyRequest_UpdateRewardBasedVideoAdsInfo(ads);
+                    break;
+                }
+            case 19 when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
+            case 20 when value is ZDWrapComposite r:
+                status.VipFreeCreditA_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("at"), "VipFreeCredit.at");
+                status.VipFreeCreditB_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("bt"), "VipFreeCredit.bt");
+                status.VipFreeCreditC_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("ct"), "VipFreeCredit.ct");
+                status.VipFreeCreditD_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("dt"), "VipFreeCredit.dt");
+                status.VipFreeCreditA = r.GetDataUInt64("a");
+                status.VipFreeCreditB = r.GetDataUInt64("b");
+                status.VipFreeCreditC = r.GetDataUInt64("c");
+                status.VipFreeCreditD = r.GetDataUInt64("d");
+                playerEvent.NotifyRequest_UpdateVipFreeCredit(uid);
+                break;
+            case 21 when value is ZDWrapComposite r:
+                {
+                    var accu = status.HitParade1stAccu;
+                    accu.WinCredit1stAccuRank = r.GetDataUInt16("wc1r");
+                    accu.WinCredit1stAccu = r.GetDataUInt16("wc1v");
+                    accu.RoundScore1stAccuRank = r.GetDataUInt16("rs1r");
+                    accu.RoundScore1stAccu = r.GetDataUInt16("rs1v");
+                    playerEvent.NotifyRequest_UpdateHitParade1stAccu(accu);
+                    break;
+                }
+            case 22 when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
+            case 23 when value is ZDWrapComposite r:
+                {
+                    var union = status.UnionLevelInfo;
+                    union.UnionLevelCurrent = r.GetDataUInt16("l");
+                    union.RequireUnionExpPrevious = r.GetDataInt64("s");
+                    union.RequireUnionExpNext = r.GetDataInt64("n");
+                    union.RewardCredit = r.GetDataUInt32("c");
+                    union.RewardGem = r.GetDataUInt32("g");
+                    union.NextLevelRoundMax = r.GetDataUInt16("r");
+                    playerEvent.NotifyRequest_UpdateUnionLevelInfo();
+                    break;
+                }
+            case 24 when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(uid, status); break;
+            case 25 when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(uid, status); break;
+            case 26 when value is ZDWrapUInt64Array v:
+                status.BigWinCoGroupAccuCnt = v.Value ?? [];
+                playerEvent.NotifyRequest_UpdateBigWinCoAccumulateCount(uid, status);
+                break;
+            case 27 when value is ZDWrapComposite r:
+                status.VideoAdsConstrain.uConstrainCreditForLoadingPopup = r.GetDataUInt64("L");
+                status.VideoAdsConstrain.uConstrainCreditForClosePurchaseUI = r.GetDataUInt64("P");
+                playerEvent.NotifyRequest_VideoAdsConstrain(status.VideoAdsConstrain);
+                break;
+            case 28 when value is ZDWrapString v: status.EMailChecked = v.Value ?? ""; break;
+            case 29 when value is ZDWrapString v: status.AppleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateAppleUserID(status.AppleUserID); break;
+            case 30 when value is ZDWrapString v: status.GoogleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateGoogleUserID(status.GoogleUserID); break;
+            case 32 when value is ZDWrapComposite r:
+                status.ProfilePictureType = (ZDProfilePictureType)r.GetDataByte("T");
+                status.ProfilePictureValue = r.GetDataString("V");
+                playerEvent.NotifyRequest_UpdateProfilePicture(uid, status.ProfilePictureType, status.ProfilePictureValue);
+                break;
+        }
+    }
+
+    private void applyInGame(long uid, ZDPlayerStateInGame inGame, ZDWrapComposite record)
+    {
+        foreach (var (gameKey, gameValue) in record.GetCompositeWrapDictionary())
+        {
+            if (!ushort.TryParse(gameKey, NumberStyles.None, CultureInfo.InvariantCulture, out var gameID) || !ZDKnownMachines.IsMachine(gameID))
+            {
+                ZDUMsg.LogWarning($"ZDGamePlayerManager: in-game record key \"{gameKey}\" names no machine; skipped");
+                continue;
+            }
+            if (gameValue is not ZDWrapComposite fields) continue;
+            foreach (var (fieldKey, value) in fields.GetCompositeWrapDictionary())
+            {
+                if (byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field) && field is > 0 and < InGameEndID)
+                    applyInGameField(uid, inGame, gameID, field, value);
+            }
+        }
+    }
+
+    private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, byte field, ZDWrapBase value)
+    {
+        switch (field)
+        {
+            case 1 when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(uid, gameID, v.Value); break;
+            case 2 when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(uid, gameID, v.Value); break;
+            case 3 when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(uid, gameID, v.Value); break;
+            case 4 when value is ZDWrapByte v:
+                inGame.SetRoundScoreBestGrade(gameID, (RoundScoreGrade)v.Value);
+                playerEvent.NotifyRequest_UpdateRoundScoreBestGrade(uid, gameID, (RoundScoreGrade)v.Value);
+                break;
+            case 5 when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(uid, gameID, v.Value); break;
+            case 6 when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(uid, gameID, v.Value); break;
+            case 7 when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(uid, gameID, v.Value); break;
+            case 8 when value is ZDWrapComposite r:
+                inGame.SetInGameNextStarInfo(gameID, r.GetDataInt64("s"), r.GetDataInt64("n"), r.GetDataUInt32("c"), r.GetDataUInt32("g"), r.GetDataUInt16("r"));
+                playerEvent.NotifyRequest_UpdateNextStarInfo();
+                break;
+        }
+    }
+
+    /// <summary>UTF-16 little-endian text; an odd trailing byte is no character and is dropped with a log line.</summary>
+    public static string DecodeUtf16Name(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var length = bytes.Length & ~1;
+        if (length != bytes.Length) ZDUMsg.LogWarning($"ZDGamePlayerManager: a {bytes.Length}-byte UTF-16 name has an odd length; its last byte is dropped");
+        return Encoding.Unicode.GetString(bytes, 0, length);
+    }
+}

@@ -1,0 +1,175 @@
+using Zendral.DataExchanger;
+using Zendral.DataStruct;
+using Zendral.Event;
+using Zendral.FunHandler;
+using Zendral.FunProc;
+using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+using S = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
+
+namespace Zendral.Game;
+
+/// <summary>
+/// The adaptor every machine room uses: the decoders of the common room replies and the builders of the common
+/// room requests. Each table slot calls a virtual decoder of this object, so a machine's adaptor changes how a
+/// common reply is handled by overriding its decoder, never by registering the id again.
+/// </summary>
+public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
+{
+    protected ZDFunHandler__Common(ushort u16GameID, ZDGameDataExchanger dataExchanger) : base(u16GameID, dataExchanger)
+    {
+    }
+
+    /// <summary>The room process, read through the base so that it answers from the moment the base made it.</summary>
+    public ZDFunProc__Common? Proc => GetProc<ZDFunProc__Common>();
+
+    /// <summary>Ids 8, 9, 10 and 16 stay free for the free-spin controller.</summary>
+    protected override void doAssignCommonCallbackFunction()
+    {
+        assignCallbackFunction((int)R.ResponseCommon_Init, b => doCommon_Init(b));
+        assignCallbackFunction((int)R.ResponseCommon_UpdateData, b => doCommon_UpdateData(b));
+        assignCallbackFunction((int)R.ResponseCommon_JpInfo, b => doCommon_UpdateJpInfo(b));
+        assignCallbackFunction((int)R.ResponseCommon_UpdateBetPerLine, b => doCommon_UpdateBetPerLine(b));
+        assignCallbackFunction((int)R.ResponseCommon_Idle, b => doCommon_Idle(b));
+        assignCallbackFunction((int)R.ResponseCommon_Spin, b => doCommon_Spin(b));
+        assignCallbackFunction((int)R.ResponseCommon_SpinFailed, b => doCommon_SpinFailed(b));
+        assignCallbackFunction((int)R.ResponseCommon_MultiplayerBonusGameStarter, b => doCommon_MultiplayerBonusGameStarter(b));
+        assignCallbackFunction((int)R.ResponseCommon_MultiplayerBonusGameTicketShow, b => doCommon_MultiplayerBonusGameSendTicket(b));
+        assignCallbackFunction((int)R.ResponseCommon_MultiplayerBonusGame, b => doCommon_MultiplayerBonusGame(b));
+        assignCallbackFunction((int)R.ResponseCommon_MultiplayerBonusGameLock, b => doCommon_MultiplayerBonusGameLock(b));
+        assignCallbackFunction((int)R.ResponseCommon_ReviewSpinWinShow, b => doCommon_ReviewSpinWinShow(b));
+        assignCallbackFunction((int)R.ResponseCommon_RoundScoreSettlement, b => doCommon_RoundScoreSettlement(b));
+        assignCallbackFunction((int)R.ResponseCommon_UnlockBetPerLine, b => doCommon_UnlockBetPerLine(b));
+        assignCallbackFunction((int)R.ResponseCommon_UnlockAutoSpin, b => doCommon_UnlockAutoSpin(b));
+        assignCallbackFunction((int)R.ResponseCommon_AddExpAndRoundScore, b => doCommon_AddExpAndRoundScore(b));
+        assignCallbackFunction((int)R.ResponseCommon_SingleplayerBonusGame, b => doCommon_SingleplayerBonusGame(b));
+        assignCallbackFunction((int)R.ResponseCommon_UpdateBetCoins, b => doCommon_UpdateBetCoins(b));
+    }
+
+    protected override void doAssignGameSpecialCallbackFunction()
+    {
+    }
+
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() => new ZDBonusCtrl_None();
+
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl__Common(this);
+
+    /// <summary>The round maximum of the local player's record at this machine is taken when it has none yet.</summary>
+    protected virtual void doCommon_Init(ZDWrapComposite body)
+    {
+        if (!ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Init", out var pattern, out var awards)) return;
+        if (GameDataExchanger.GetMe() is { } me && me.StateInGame.Has(GameID) && me.StateInGame.GetRoundMax(GameID) == 0)
+        {
+            var roundMax = body.GetDataUInt16("mr");
+            me.StateInGame.SetRoundMax(GameID, roundMax);
+            ZDPlayerEvent.Instance.NotifyRequest_UpdateRoundMax(me.UID, GameID, roundMax);
+        }
+        Proc?.doCommon_Init(pattern, awards, body.GetDataUInt32("v"));
+    }
+
+    protected virtual void doCommon_UpdateData(ZDWrapComposite body) => Proc?.doCommon_UpdateData(body);
+
+    protected virtual void doCommon_UpdateJpInfo(ZDWrapComposite body) =>
+        Proc?.doCommon_UpdateJackpotInfo(body.GetDataInt64("V"), body.GetDataInt64("V2"));
+
+    protected virtual void doCommon_UpdateBetPerLine(ZDWrapComposite body) =>
+        Proc?.doCommon_UpdateBetPerLine(body.GetDataUInt32("b"), body.GetDataUInt16("r"));
+
+    protected virtual void doCommon_Idle(ZDWrapComposite body) => Proc?.doCommon_Idle();
+
+    protected virtual void doCommon_Spin(ZDWrapComposite body)
+    {
+        if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Spin", out var pattern, out var awards))
+            Proc?.doCommon_Spin(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+    }
+
+    protected virtual void doCommon_SpinFailed(ZDWrapComposite body) => Proc?.doCommon_SpinFailed((ZDSpinFailedReasonEnum)body.GetDataByte("r"));
+
+    protected virtual void doCommon_MultiplayerBonusGameStarter(ZDWrapComposite body) => Proc?.doCommon_BonusGameStarter(body.GetDataBool("w"));
+
+    protected virtual void doCommon_MultiplayerBonusGameSendTicket(ZDWrapComposite body) =>
+        Proc?.doCommon_BonusGameSendTicket(body.GetDataInt64("h"), body.GetDataInt64Array("m") ?? []);
+
+    protected virtual void doCommon_MultiplayerBonusGameLock(ZDWrapComposite body) => Proc?.doCommon_BonusGameLock();
+
+    protected virtual void doCommon_MultiplayerBonusGame(ZDWrapComposite body) => Proc?.doCommon_MultiplayerBonusGame();
+
+    protected virtual void doCommon_SingleplayerBonusGame(ZDWrapComposite body) => Proc?.doCommon_SingleplayerBonusGame();
+
+    protected virtual void doCommon_UpdateBetCoins(ZDWrapComposite body) => Proc?.doCommon_UpdateBetCoins(body.GetDataUInt16("c"));
+
+    protected virtual void doCommon_ReviewSpinWinShow(ZDWrapComposite body)
+    {
+        if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "ReviewSpinWinShow", out var pattern, out var awards))
+            Proc?.doCommon_ReviewSpinWinShow(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+    }
+
+    /// <summary>Both news records are always handed on, left at their defaults when the reply has none; without a local player the reply is dropped.</summary>
+    protected virtual void doCommon_RoundScoreSettlement(ZDWrapComposite body)
+    {
+        if (GameDataExchanger.GetMe() is not { } me) return;
+        Proc?.doCommon_RoundScoreSettlement(body.GetDataBool("hs"), body.GetDataUInt32("s"), body.GetDataInt64("c"),
+            body.GetDataBool("hg"), (RoundScoreGrade)body.GetDataByte("g"), body.GetDataUInt32("gg"), body.GetDataUInt32("gvp"),
+            readNews(me, body.GetDataComposite("hpw")), readNews(me, body.GetDataComposite("hprs")));
+    }
+
+    protected virtual void doCommon_UnlockBetPerLine(ZDWrapComposite body) =>
+        Proc?.doCommon_UnlockBetPerLine(body.GetDataByte("r"), body.GetDataUInt32("b"), body.GetDataUInt32("g"));
+
+    protected virtual void doCommon_UnlockAutoSpin(ZDWrapComposite body) =>
+        Proc?.doCommon_UnlockAutoSpin(body.GetDataByte("r"), body.GetDataUInt16("a"), body.GetDataUInt32("g"));
+
+    protected virtual void doCommon_AddExpAndRoundScore(ZDWrapComposite body) =>
+        Proc?.doCommon_AddExpAndRoundScore(body.GetDataUInt64("e"), body.GetDataUInt32("s"), body.GetDataUInt32("b"));
+
+    private static ZDHitParadeRoundNews readNews(ZDGamePlayer me, ZDWrapComposite? record)
+    {
+        var news = new ZDHitParadeRoundNews();
+        if (record is null) return news;
+        var status = me.StateStatus ?? new ZDPlayerStateStatus();
+        news.Delta = record.GetDataInt16("d");
+        news.RankSelf = record.GetDataUInt16("mr");
+        news.RankRef = record.GetDataUInt16("rr");
+        news.UIDRef = record.GetDataInt64("rid");
+        news.FacebookIDRef = record.GetDataUInt64("rf");
+        news.ProfilePictureTypeRef = (Hallway.ZDProfilePictureType)record.GetDataByte("rpt");
+        news.ProfilePictureValueRef = record.GetDataString("rpv");
+        news.NameRef = record.GetDataString("rp");
+        news.UIDSelf = me.UID;
+        news.FacebookIDSelf = status.FacebookID;
+        news.ProfilePictureTypeSelf = status.ProfilePictureType;
+        news.ProfilePictureValueSelf = status.ProfilePictureValue;
+        news.NameSelf = status.Name;
+        return news;
+    }
+
+    // ---- Room requests ----
+
+    public void sendCommon_ClientReady() => SendGameRequest((ushort)S.Common_ClientReady, null);
+
+    public void SendCommon_GetNextState(byte byStateID) => SendGameRequest((ushort)S.Common_GetNextState, with(w => w.AddDataByte("S", byStateID)));
+
+    public void SendCommon_ChangeBetPerLine(uint uBetPerLine) => SendGameRequest((ushort)S.Common_ChangeBetPerLine, with(w => w.AddDataUInt32("B", uBetPerLine)));
+
+    public void SendCommon_Spin(uint uBetPerLine) => SendGameRequest((ushort)S.Common_Spin, with(w => w.AddDataUInt32("B", uBetPerLine)));
+
+    public void SendCommon_BonusGameSendTicketComplete() => SendGameRequest((ushort)S.Common_BonusGameSendTicketComplete, null);
+
+    public void SendCommon_BonusGameReady() => SendGameRequest((ushort)S.Common_BonusGameReady, null);
+
+    public void SendCommon_UnlockBetPerLine(bool bConfirm, uint uUnlockBetPerLine) => SendGameRequest((ushort)S.Common_UnlockBetPerLine,
+        with(w => { w.AddDataBool("C", bConfirm); w.AddDataUInt32("V", uUnlockBetPerLine); }));
+
+    public void SendCommon_UnlockAutoSpin(bool bConfirm, ushort uUnlockAutoSpin) => SendGameRequest((ushort)S.Common_UnlockAutoSpin,
+        with(w => { w.AddDataBool("C", bConfirm); w.AddDataUInt16("V", uUnlockAutoSpin); }));
+
+    public void SendCommon_CompleteNewbiwGuide() => SendGameRequest((ushort)S.Common_CompleteNewbieGuide, null);
+
+    public void SendCommon_ChangeBetCoins(ushort uValue) => SendGameRequest((ushort)S.Common_ChangeBetCoins, with(w => w.AddDataUInt16("C", uValue)));
+
+    private static ZDWrapComposite with(Action<ZDWrapComposite> fill)
+    {
+        var body = new ZDWrapComposite();
+        fill(body);
+        return body;
+    }
+}

@@ -1,0 +1,410 @@
+using Zendral.Analytics;
+using Zendral.DataStruct;
+using Zendral.Engine.Input;
+using Zendral.Event;
+using Zendral.FunProc;
+using Zendral.FunProc.State;
+using Zendral.GameAssist;
+using Zendral.Slots;
+
+namespace Zendral.Game;
+
+/// <summary>
+/// The centre of one machine room. It owns the play data, the client state machine, the room hub and the machine;
+/// it turns the adaptor's decoded replies into play-data changes and next states, and the requests screens raise
+/// on the room hub into room requests. Each machine's process names its configuration.
+/// </summary>
+public abstract class ZDFunProc__Common : ZDFunProcAbstract
+{
+    private readonly ZDFunHandler__Common _funHandler;
+    private readonly ZDGameEvent _gameEvent;
+    private readonly ZDSlotsGameConfigBase _gameConfig;
+    private readonly ZDGamePlayData _gamePlayData;
+    private readonly ZDUpdateManager _updateMng;
+    private readonly ZDGameStateManager _stateMng;
+    private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
+    private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
+    private ZDGameMachineBase? _mainMachine;
+    private bool _isQuitGameDecising;
+
+    /// <summary>
+    /// Configuration (its faults make the room fail here), room hub, play data for the local player, update manager
+    /// and state machine, the machine, auto-continue for this room, and last the hub subscriptions.
+    /// </summary>
+#pragma warning disable CA2214 // the factories are this class's construction steps; machine processes keep no state of their own
+    protected ZDFunProc__Common(ZDFunHandler__Common funHandler, ushort u16GameID,
+        ZDBonusCtrlForFunHandlerInterface? bonusCtrlInterface, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrlInterface)
+        : base(funHandler, u16GameID)
+    {
+        _funHandler = funHandler;
+        _interfaceBonusCtrl = bonusCtrlInterface;
+        _interfaceFreeSpinCtrl = freeSpinCtrlInterface;
+        _gameConfig = createGameConfig();
+        _gameConfig.Init();
+        _gameEvent = new ZDGameEvent();
+        _gamePlayData = createGamePlayData(createGamePlayWinData(), createGamePlayFreeSpinData());
+        _gamePlayData.UID = GameDataExchanger.GetMeUID();
+        _gamePlayData.GameID = u16GameID;
+        _gamePlayData.BetLines = _gameConfig.MaxLine;
+        _updateMng = new ZDUpdateManager(this);
+        _stateMng = new ZDGameStateManager(this);
+        CreateGameMachine();
+        initAutoContinue();
+        subscribe();
+    }
+#pragma warning restore CA2214
+
+    public ZDGameEvent GameEvent => _gameEvent;
+    public ZDSlotsGameConfigBase GameConfig => _gameConfig;
+    public ZDGamePlayData GamePlayData => _gamePlayData;
+    public ZDGameStateManager GameStateManager => _stateMng;
+    public ZDGameMachineBase? GameMachine => _mainMachine;
+    public ZDBonusCtrlForFunHandlerInterface? IBonusCtrl => _interfaceBonusCtrl;
+    public ZDFreeSpinCtrlForFunHandlerInterface? IFreeSpinCtrl => _interfaceFreeSpinCtrl;
+    public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
+    public ZDGamePlayer? GetMe() => GameDataExchanger.GetMe();
+    public long GetMeUID() => GameDataExchanger.GetMeUID();
+    public ZDGamePlayer? GetPlayer(long n64UID) => GameDataExchanger.GetPlayer(n64UID);
+
+    // ---- Factories a machine's process may override ----
+
+    protected abstract ZDSlotsGameConfigBase createGameConfig();
+    protected virtual ZDGamePlayData createGamePlayData(ZDGamePlaySpinWinData winData, ZDGamePlayFreeSpinData freeSpinData) => new(winData, freeSpinData);
+    protected virtual ZDGamePlaySpinWinData createGamePlayWinData() => new();
+    protected virtual ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new();
+    public virtual ZDGameStateBase createGameState_FreeSpinEnter() => new ZDGameStateFreeSpinEnter(this);
+    public virtual ZDGameStateBase createGameState_FreeSpin() => new ZDGameStateFreeSpin(this);
+    public virtual ZDGameStateBase createGameState_FreeSpinPay() => new ZDGameStateFreeSpinPay(this);
+
+    /// <summary>Makes the room's machine through the machine creator (none when the machine has no maker).</summary>
+    public virtual void CreateGameMachine()
+    {
+        if (_mainMachine is not null) return;
+        _mainMachine = ZDGameMachineCreator.Create(this);
+        _mainMachine?.OnInit();
+    }
+
+    public virtual void DestroyGameMachine()
+    {
+        _mainMachine?.Destroy();
+        _mainMachine = null;
+    }
+
+    /// <summary>Entering a room always starts with auto spin off; its changes refresh the auto-spin display.</summary>
+    protected virtual void initAutoContinue() =>
+        ZDAutoContinue.Instance.Init(_gameEvent.NotifyRequest_RefreshAutoSpin, null, null, 0);
+
+    // ---- Requests ----
+
+    /// <summary>Reports the server state whose presentation is finished; the server chooses what comes next.</summary>
+    public void RequireNextState() => _funHandler.SendCommon_GetNextState((byte)_gamePlayData.FunStateID);
+
+    public void ChangeState(ZDGameStateID state) => _stateMng.ChangeState(state);
+
+    public void SendBonusGameReady() => _funHandler.SendCommon_BonusGameReady();
+
+    public void SendCompleteNewbiwGuide() => _funHandler.SendCommon_CompleteNewbiwGuide();
+
+    // ---- Stage life cycle ----
+
+    public override void OnMainStart() => _funHandler.sendCommon_ClientReady();
+
+    public override void OnMainUpdate()
+    {
+        _stateMng.OnUpdate();
+        _mainMachine?.OnUpdate();
+        _interfaceBonusCtrl?.OnLoop();
+        if (GameDataExchanger.StageRoot?.Layer3D.SceneObject.Scene.Services.Get<InputState>() is { } input && input.WasPressed(Key.Escape))
+            onQuitGameRequest();
+    }
+
+    public override void OnMainQuit()
+    {
+        unsubscribe();
+        _stateMng.OnQuit();
+        DestroyGameMachine();
+    }
+
+    // ---- Reply handlers ----
+
+    public virtual void doCommon_Init(ZDSlotsSymbolPattern pattern, ZDSlotsAwardContainer awards, uint uVisibleMachineID)
+    {
+        _gamePlayData.SetSpinResult(0, 0, pattern, awards);
+        _gamePlayData.VisibleMachineID = uVisibleMachineID;
+        if (uVisibleMachineID != 0) _gameEvent.NotifyRequest_UpdateVisibleMachineID();
+        _mainMachine?.UpdateSymbolPattern();
+        _mainMachine?.ShowReels();
+    }
+
+    /// <summary>Both jackpots qualify with the bet profile's factor, or fall back unqualified to the smallest qualifying one.</summary>
+    public virtual void doCommon_UpdateBetPerLine(uint uBetPerLine, ushort uRoundScoreBonusPercent)
+    {
+        _gamePlayData.BetPerLine = uBetPerLine;
+        _gameEvent.NotifyRequest_UpdateBetPerLine();
+        var profile = ZDGameAssist.Instance.GetProfileBetByBetPerLine(uBetPerLine);
+        var qualified = profile is { JpFactor: > 0 };
+        var factor = qualified ? profile!.JpFactor : ZDGameAssist.Instance.GetMinQualifiedJpFactor();
+        foreach (var jackpot in (ReadOnlySpan<ZDJackpotData>)[_gamePlayData.Jackpot1, _gamePlayData.Jackpot2])
+        {
+            jackpot.SetQualified(qualified);
+            jackpot.SetFactor(factor);
+        }
+        _gameEvent.NotifyRequest_UpdateJpInfo();
+    }
+
+    public virtual void doCommon_UpdateBetCoins(ushort uBetCoins)
+    {
+        _gamePlayData.BetCoins = uBetCoins;
+        _gameEvent.NotifyRequest_UpdateBetCoins();
+    }
+
+    public virtual void doCommon_UpdateJackpotInfo(long nJackpot1Value, long nJackpot2Value)
+    {
+        _gamePlayData.Jackpot1.SetOriginalValue(nJackpot1Value);
+        _gamePlayData.Jackpot2.SetOriginalValue(nJackpot2Value);
+        _gameEvent.NotifyRequest_UpdateJpInfo();
+    }
+
+    public virtual void doCommon_UpdateData(ZDWrapComposite body) => _updateMng.ReceiveUpdateData(body);
+
+    /// <summary>The credit stop limit switches auto spin off here; then auto spin goes on while its switch is on.</summary>
+    public virtual void doCommon_Idle()
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.Idle;
+        var autoContinue = ZDAutoContinue.Instance;
+        if (autoContinue.IsEnable && !autoContinue.CanContinueWhenCreditReach(GetMe()?.StateStatus?.Credit ?? 0))
+            autoContinue.ManualDisable(true);
+        ChangeState(autoContinue.IsEnable ? ZDGameStateID.AutoSpin : ZDGameStateID.Idle);
+        _gameEvent.NotifyRequest_RefreshAutoSpin();
+    }
+
+    public virtual void doCommon_Spin(uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern, ZDSlotsAwardContainer awards)
+    {
+        _gamePlayData.SetSpinResult(uBetPerLine, u64WinCredit, pattern, awards);
+        _gamePlayData.FunStateID = ZDFunStateID.Spin;
+        ChangeState(ZDGameStateID.Spin);
+    }
+
+    /// <summary>No credit and a coming shutdown say so and stop auto spin; other reasons change nothing.</summary>
+    public virtual void doCommon_SpinFailed(ZDSpinFailedReasonEnum reason)
+    {
+        switch (reason)
+        {
+            case ZDSpinFailedReasonEnum.ShutdownCountdown:
+                ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText((uint)ZDMessageID.SpinSuspendedByShutdown), null);
+                break;
+            case ZDSpinFailedReasonEnum.UnsufficientCredit:
+                ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText((uint)ZDMessageID.InsufficientCredit), () => GameDataExchanger.TriggerFlashSale(1));
+                ZDAnalyticsReporter.Instance.AnalyticsOOC(GameID);
+                break;
+            default:
+                return;
+        }
+        _gameEvent.NotifyRequest_AutoSpinEnableRequest(false);
+        if (_stateMng.NowStateID == ZDGameStateID.AutoSpin) ChangeState(ZDGameStateID.Idle);
+    }
+
+    public virtual void doCommon_ReviewSpinWinShow(uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern, ZDSlotsAwardContainer awards)
+    {
+        _gamePlayData.SetSpinResult(uBetPerLine, u64WinCredit, pattern, awards);
+        _gamePlayData.FunStateID = ZDFunStateID.SpinWinShow;
+        ChangeState(ZDGameStateID.WinShow);
+        _mainMachine?.ReviewWinShow();
+    }
+
+    public virtual void doCommon_FreeSpinEnter(int nType, long n64Name, int nWinFreeSpinCount)
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.FreeSpinEnter;
+        var freeSpin = _gamePlayData.FreeSpinData;
+        freeSpin.Reset();
+        freeSpin.FreeSpinName = n64Name;
+        freeSpin.FreeSpinType = nType;
+        freeSpin.WinFreeSpinCount = nWinFreeSpinCount;
+        ChangeState(ZDGameStateID.FreeSpinEnter);
+    }
+
+    public virtual void doCommon_FreeSpin(int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
+        ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
+    {
+        takeFreeSpin(ZDFunStateID.FreeSpin, nFreeSpinType, uBetPerLine, u64WinCredit, pattern, awards, nRemainSpin, u64WinCreditSum);
+        ChangeState(ZDGameStateID.FreeSpin);
+    }
+
+    public virtual void doCommon_ReviewFreeSpinWinShow(int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
+        ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
+    {
+        takeFreeSpin(ZDFunStateID.FreeSpinWinShow, nFreeSpinType, uBetPerLine, u64WinCredit, pattern, awards, nRemainSpin, u64WinCreditSum);
+        ChangeState(ZDGameStateID.FreeSpinWinShow);
+        _mainMachine?.ReviewFreeSpinWinShow();
+    }
+
+    public virtual void doCommon_FreeSpinPay(int nFreeSpinType, int nFreeSpinCount, ulong u64WinCreditSum)
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.FreeSpinPay;
+        var freeSpin = _gamePlayData.FreeSpinData;
+        freeSpin.FreeSpinType = nFreeSpinType;
+        freeSpin.WinFreeSpinCount = nFreeSpinCount;
+        freeSpin.FreeSpinWinCreditSum = u64WinCreditSum;
+        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinTotalWins(u64WinCreditSum);
+        ChangeState(ZDGameStateID.FreeSpinPay);
+    }
+
+    public virtual void doCommon_BonusGameStarter(bool bWin)
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.MultiplayerBonusGameStarter;
+        _gamePlayData.WinBonusGame = bWin;
+        ChangeState(ZDGameStateID.BonusGameStarter);
+    }
+
+    /// <summary>Without the ticket show in this client the ticket step is completed at once.</summary>
+    public virtual void doCommon_BonusGameSendTicket(long n64HostUID, long[] listEligibleUID) =>
+        _funHandler.SendCommon_BonusGameSendTicketComplete();
+
+    public virtual void doCommon_BonusGameLock()
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.MultiplayerBonusGameLock;
+        ChangeState(ZDGameStateID.BonusGameLock);
+    }
+
+    public virtual void doCommon_MultiplayerBonusGame()
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.MultiplayerBonusGamePay;
+        ChangeState(ZDGameStateID.BonusGame);
+    }
+
+    public virtual void doCommon_SingleplayerBonusGame()
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.SingleplayerBonusGamePay;
+        ChangeState(ZDGameStateID.BonusGame);
+    }
+
+    public virtual void doCommon_RoundScoreSettlement(bool bNewHighScore, uint uTotalScore, long n64RoundScoreReward, bool bNewHighGrade,
+        RoundScoreGrade grade, uint uGradeGem, uint uGradeVP, ZDHitParadeRoundNews hpWinNews, ZDHitParadeRoundNews hpRoundScoreNews)
+    {
+        _gamePlayData.FunStateID = ZDFunStateID.RoundScoreSettlement;
+        var record = _gamePlayData.RoundScore;
+        record.Reset();
+        record.TotalScore = uTotalScore;
+        record.RoundScoreReward = n64RoundScoreReward;
+        record.Grade = grade;
+        record.GradeGem = uGradeGem;
+        record.GradeVP = uGradeVP;
+        record.NewHighScore = bNewHighScore;
+        record.NewHighGrade = bNewHighGrade;
+        record.GameID = GameID;
+        record.HitParadeWinNews = hpWinNews;
+        record.HitParadeRoundScoreNews = hpRoundScoreNews;
+        ChangeState(ZDGameStateID.RoundScoreSettlement);
+    }
+
+    /// <summary>Only response 2 (the unlock needs confirming) opens the unlock dialog.</summary>
+    public virtual void doCommon_UnlockBetPerLine(byte byResponse, uint uBetPerLine, uint uNeedGems)
+    {
+        if (byResponse == 2)
+            ZDUIPopupEvent.Instance.NotifyRequest_UnlockBet(this, uBetPerLine, ZDGameAssist.Instance.GetRequireTotalStarsByBetPerLine(uBetPerLine), uNeedGems);
+    }
+
+    public virtual void doCommon_UnlockAutoSpin(byte byResponse, ushort uAutoSpin, uint uNeedGems)
+    {
+        if (byResponse == 2)
+            ZDUIPopupEvent.Instance.NotifyRequest_UnlockAutoSpin(this, uAutoSpin, ZDGameAssist.Instance.GetRequireTotalStarsByAutoSpin(uAutoSpin), uNeedGems);
+    }
+
+    /// <summary>Experience and round score are shown by the machine's effects, which this client does not have yet.</summary>
+    public virtual void doCommon_AddExpAndRoundScore(ulong uAddExp, uint uAddBasicRoundScore, uint uAddBonusRoundScore)
+    {
+    }
+
+    private void takeFreeSpin(ZDFunStateID state, int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
+        ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
+    {
+        _gamePlayData.SetSpinResult(uBetPerLine, u64WinCredit, pattern, awards);
+        _gamePlayData.FunStateID = state;
+        var freeSpin = _gamePlayData.FreeSpinData;
+        freeSpin.FreeSpinType = nFreeSpinType;
+        freeSpin.RemainFreeSpinCount = nRemainSpin;
+        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinRemainSpins(nRemainSpin);
+        freeSpin.FreeSpinWinCreditSum = u64WinCreditSum;
+        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinTotalWins(u64WinCreditSum);
+    }
+
+    // ---- Room hub ----
+
+    private void subscribe()
+    {
+        _gameEvent.Attach_RequireNextState(RequireNextState);
+        _gameEvent.Attach_ChangeBetPerLineRequest(_funHandler.SendCommon_ChangeBetPerLine);
+        _gameEvent.Attach_ChangeBetCoinsRequest(_funHandler.SendCommon_ChangeBetCoins);
+        _gameEvent.Attach_SpinCommand(onSpinRequest);
+        _gameEvent.Attach_SpinComplete(RequireNextState);
+        _gameEvent.Attach_StopSpinReel(onStopSpinReel);
+        _gameEvent.Attach_QuitGameRequest(onQuitGameRequest);
+        _gameEvent.Attach_AutoSpinRequest(onAutoSpinRequest);
+        _gameEvent.Attach_AutoSpinEnableRequest(onAutoSpinEnableRequest);
+        _gameEvent.Attach_SwitchQuickSpinRequest(onSwitchQuickSpinRequest);
+        _gameEvent.Attach_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
+        _gameEvent.Attach_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
+        _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
+    }
+
+    private void unsubscribe()
+    {
+        _gameEvent.Remove_RequireNextState(RequireNextState);
+        _gameEvent.Remove_ChangeBetPerLineRequest(_funHandler.SendCommon_ChangeBetPerLine);
+        _gameEvent.Remove_ChangeBetCoinsRequest(_funHandler.SendCommon_ChangeBetCoins);
+        _gameEvent.Remove_SpinCommand(onSpinRequest);
+        _gameEvent.Remove_SpinComplete(RequireNextState);
+        _gameEvent.Remove_StopSpinReel(onStopSpinReel);
+        _gameEvent.Remove_QuitGameRequest(onQuitGameRequest);
+        _gameEvent.Remove_AutoSpinRequest(onAutoSpinRequest);
+        _gameEvent.Remove_AutoSpinEnableRequest(onAutoSpinEnableRequest);
+        _gameEvent.Remove_SwitchQuickSpinRequest(onSwitchQuickSpinRequest);
+        _gameEvent.Remove_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
+        _gameEvent.Remove_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
+        _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
+    }
+
+    private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);
+
+    private void onStopSpinReel(int[] aReelIDs) => _mainMachine?.StopSpinReel(aReelIDs);
+
+    private void onAutoSpinRequest()
+    {
+        if (ZDAutoContinue.Instance.IsEnable) _gameEvent.NotifyRequest_SpinRequest();
+    }
+
+    private void onAutoSpinEnableRequest(bool bEnable)
+    {
+        if (bEnable)
+        {
+            ZDAutoContinue.Instance.ManualEnable();
+            if (_stateMng.NowStateID == ZDGameStateID.Idle) ChangeState(ZDGameStateID.AutoSpin);
+        }
+        else ZDAutoContinue.Instance.ManualDisable(false);
+        _gameEvent.NotifyRequest_RefreshAutoSpin();
+    }
+
+    private void onSwitchQuickSpinRequest()
+    {
+        if (_mainMachine is null) return;
+        _gamePlayData.QuickSpin = !_gamePlayData.QuickSpin;
+        _gameEvent.NotifyRequest_UpdateQuickSpin();
+    }
+
+    private void onTriggerFlashSale() => GameDataExchanger.TriggerFlashSale(0);
+
+    /// <summary>One confirmation box at a time; confirming leaves the room, and the server returns the player to the lobby.</summary>
+    private void onQuitGameRequest()
+    {
+        if (_isQuitGameDecising) return;
+        _isQuitGameDecising = true;
+        var text = _stateMng.NowStateID == ZDGameStateID.Idle ? ZDMessageID.QuitGameWarning : ZDMessageID.QuitGameMayLostCreditWarning;
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxDecision(ZDGameAssist.Instance.GetText((uint)text), onQuitDecision);
+    }
+
+    private void onQuitDecision(bool bConfirm)
+    {
+        _isQuitGameDecising = false;
+        if (bConfirm) FunHandler.SendQuitGameRequest();
+    }
+}

@@ -1,0 +1,137 @@
+using System.Globalization;
+using Zendral.DataStruct;
+using Zendral.SysMsg;
+
+namespace Zendral.Game;
+
+/// <summary>The kind of a room update reply.</summary>
+#pragma warning disable CA1028 // wire values
+public enum ZDFunHandlerUpdateStateID : byte
+{
+    Player = 0,
+    Place = 1,
+}
+
+public enum ZDFunHandlerUpdateAction : byte
+{
+    Update = 0,
+    Delete = 1,
+}
+
+/// <summary>The fields of one place in a place update.</summary>
+public enum ZDUpdateDataID : byte
+{
+    None = 0,
+    Place_UID = 1,
+    Place_FacebookID = 2,
+    Place_ClearState = 3,
+    Place_WinCredit = 4,
+    Place_Jackpot = 5,
+    Place_FreeSpin = 6,
+    Place_BonusGame = 7,
+    Place_GetRating = 8,
+    Game_Jackpot = 9,
+    MaxNum = 10,
+}
+#pragma warning restore CA1028
+
+/// <summary>Takes (update kind, action, data) of one room update reply.</summary>
+public delegate void ReceiveUpdateDataDelegate(byte byKind, byte byAction, ZDWrapComposite? data);
+
+/// <summary>
+/// Dispatches the room's update reply by kind: player records go to the player manager through the service hub,
+/// place updates to the play data's seat table and the room hub. Keys that are no number, places outside 0 to 6 and
+/// values of the wrong type are skipped (places with a log line); the rest of the reply is still applied.
+/// </summary>
+public class ZDUpdateManager
+{
+    private readonly ZDFunProc__Common _funProcCommon;
+    private readonly ReceiveUpdateDataDelegate[] _funcReceiveUpdateData = new ReceiveUpdateDataDelegate[(int)ZDUpdateDataID.MaxNum];
+
+#pragma warning disable CA2214 // the table is built once here; the hooks only fill entries
+    public ZDUpdateManager(ZDFunProc__Common funProcCommon)
+    {
+        _funProcCommon = funProcCommon;
+        Array.Fill(_funcReceiveUpdateData, doUpdateNone);
+        doAssignUpdateFunction();
+        doAssignSpecialUpdateFunction();
+    }
+#pragma warning restore CA2214
+
+    public void ReceiveUpdateData(ZDWrapComposite? body)
+    {
+        if (body is null) return;
+        var kind = body.GetDataByte("ID");
+        if (kind < _funcReceiveUpdateData.Length) _funcReceiveUpdateData[kind](kind, body.GetDataByte("A"), body.GetDataComposite("V"));
+    }
+
+    /// <summary>The last assignment for a kind wins.</summary>
+    protected void assignUpdateFunction(ZDFunHandlerUpdateStateID updID, ReceiveUpdateDataDelegate function) =>
+        _funcReceiveUpdateData[(int)updID] = function;
+
+    protected virtual void doAssignUpdateFunction()
+    {
+        assignUpdateFunction(ZDFunHandlerUpdateStateID.Player, doUpdatePlayerState);
+        assignUpdateFunction(ZDFunHandlerUpdateStateID.Place, doUpdatePlace);
+    }
+
+    protected virtual void doAssignSpecialUpdateFunction()
+    {
+    }
+
+    protected static void doUpdateNone(byte byKind, byte byAction, ZDWrapComposite? data)
+    {
+    }
+
+    protected void doUpdatePlayerState(byte byKind, byte byAction, ZDWrapComposite? data)
+    {
+        var hub = _funProcCommon.GameDataExchanger;
+        if (byAction == (byte)ZDFunHandlerUpdateAction.Delete) hub.ReceiveDeletePlayer(data);
+        else if (byAction == (byte)ZDFunHandlerUpdateAction.Update) hub.ReceivePlayer(data);
+    }
+
+    protected void doUpdatePlace(byte byKind, byte byAction, ZDWrapComposite? data)
+    {
+        if (data is null) return;
+        foreach (var (placeKey, placeValue) in data.GetCompositeWrapDictionary())
+        {
+            if (!int.TryParse(placeKey, NumberStyles.None, CultureInfo.InvariantCulture, out var place) || !ZDPlaceData.IsPlace(place))
+            {
+                ZDUMsg.LogWarning($"ZDUpdateManager: place \"{placeKey}\" is outside 0 to {ZDPlaceData.MaxPlaceNum - 1}; skipped");
+                continue;
+            }
+            if (placeValue is ZDWrapComposite fields) applyPlace(place, fields);
+        }
+    }
+
+    private void applyPlace(int place, ZDWrapComposite fields)
+    {
+        var hub = _funProcCommon.GameEvent;
+        foreach (var (fieldKey, value) in fields.GetCompositeWrapDictionary())
+        {
+            if (!byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) continue;
+            switch ((ZDUpdateDataID)field)
+            {
+                case ZDUpdateDataID.Place_UID when value is ZDWrapInt64 uid:
+                    _funProcCommon.GamePlayData.PlaceData.SetPlaceUID(place, uid.Value);
+                    hub.NotifyRequest_UpdatePlaceInfo(place, uid.Value);
+                    break;
+                case ZDUpdateDataID.Place_ClearState:
+                    hub.NotifyRequest_UpdatePlaceStateClearState(place);
+                    break;
+                case ZDUpdateDataID.Place_WinCredit when value is ZDWrapComposite win:
+                    hub.NotifyRequest_UpdatePlaceStateWinCredit(place, win.GetDataUInt64("T"), win.GetDataUInt64("C"));
+                    break;
+                case ZDUpdateDataID.Place_Jackpot when value is ZDWrapUInt64 jackpot:
+                    hub.NotifyRequest_UpdatePlaceStateWinJackpot(place, jackpot.Value);
+                    break;
+                case ZDUpdateDataID.Place_FreeSpin:
+                    hub.NotifyRequest_UpdatePlaceStateFreeSpin(place);
+                    break;
+                case ZDUpdateDataID.Place_BonusGame:
+                    hub.NotifyRequest_UpdatePlaceStateBonusGame(place);
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,88 @@
+using Zendral.DataExchanger;
+using Zendral.DataStruct;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Testing.Game;
+
+namespace Zendral.Client.Tests.Game;
+
+/// <summary>
+/// A headless room of one machine against the scripted server: a game of its own with a local store, a service hub
+/// with the local player (id 42), the test machine, and the room adaptor the creator makes for the game id. Each
+/// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
+/// </summary>
+internal sealed class RoomHarness : IDisposable
+{
+    public const long MeUID = 42;
+
+    private readonly GameScope _game = new();
+    private readonly LocalStorageScope _store = new();
+
+    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2)
+    {
+        Hub = new ZDGameDataExchanger();
+        Players = new ZDGamePlayerManager(Hub);
+        Hub.UsePlayerManager(Players);
+        Server = new ScriptedRoomServer(() => Proc.GameConfig, credit) { CreditChanged = SetMyCredit };
+        Hub.UseNetGame(Server);
+        SetMyCredit(credit);
+        ZDTestGameMachine.UseForEveryMachine(reelFrames);
+        ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
+        Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
+    }
+
+    public ZDGameDataExchanger Hub { get; }
+    public ZDGamePlayerManager Players { get; }
+    public ScriptedRoomServer Server { get; }
+    public ZDFunHandlerAbstract Room { get; }
+    public List<(string Text, Action? OnClose)> Messages { get; } = [];
+    public ZDFunProc__Common Proc => Room.GetProc<ZDFunProc__Common>()!;
+    public ZDTestGameMachine Machine => (ZDTestGameMachine)Proc.GameMachine!;
+    public ZDGameStateID State => Proc.GameStateManager.NowStateID;
+    public ulong MyCredit => Players.GetMe()!.StateStatus!.Credit;
+
+    public void SetMyCredit(ulong credit)
+    {
+        var update = new ZDWrapComposite();
+        update.AddDataInt64("UID", MeUID);
+        var main = new ZDWrapComposite();
+        main.AddDataUInt64("3", credit);
+        update.AddDataComposite("1", main);
+        Hub.ReceiveUpdateMe(update);
+    }
+
+    /// <summary>The stage's main phase begins: the room says it is ready, and the server's answers are taken in.</summary>
+    public void Enter()
+    {
+        Room.OnMainStart();
+        Frames(3);
+    }
+
+    public void Frame()
+    {
+        Server.Deliver(Room.ReceiveGameResponse);
+        Room.OnMainUpdate();
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    /// <summary>Frames until the room waits in <paramref name="state"/> with nothing pending; false after <paramref name="limit"/> frames.</summary>
+    public bool RunUntil(ZDGameStateID state, int limit = 100)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            Frame();
+            if (State == state && Proc.GameStateManager.NextStateID == ZDGameStateID.None && !Machine.IsSpinning) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _game.Dispose();
+    }
+}
