@@ -97,7 +97,7 @@ public sealed class ZDJackpotData
 /// <summary>Who sits at each of the seven places (0 = empty); indexes outside 0 to 6 are ignored on write and read as empty.</summary>
 public sealed class ZDPlaceData
 {
-    public const int MaxPlaceNum = 7;
+    public const int MaxPlaceNum = Zendral.FunProc.ZDRoomPlaces.MaxPlaceNum;
 
     private readonly long[] _aPlaceUID = new long[MaxPlaceNum];
 

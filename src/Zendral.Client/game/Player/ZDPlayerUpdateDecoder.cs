@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Zendral.DataStruct;
 using Zendral.Event;
+using Zendral.Game.Player.UpdatePlayerState;
 using Zendral.Hallway;
 using Zendral.SysMsg;
 using Zendral.Utility;
@@ -17,7 +18,6 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
 {
     public const string MainKey = "1";
     public const string InGameKey = "2";
-    private const int InGameEndID = 9;
 
     public void Decode(ZDGamePlayer player, ZDWrapComposite update)
     {
@@ -38,21 +38,21 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
     private void applyMain(long uid, ZDPlayerStateStatus status, byte field, ZDWrapBase value)
     {
         var now = clock();
-        switch (field)
+        switch ((ZDUpdateDataID_PlayerMain)field)
         {
-            case 1 when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
-            case 2:
+            case ZDUpdateDataID_PlayerMain.MyID when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
+            case ZDUpdateDataID_PlayerMain.Name:
                 // A name is shown to every player at the machine: it loses control and direction characters here.
                 if (value is ZDWrapString s) status.Name = ZDDisplayName.Clean(s.Value, ZDDisplayName.MaxLength);
                 else if (value is ZDWrapByteArray b && b.Value is { } bytes) status.Name = ZDDisplayName.Clean(DecodeUtf16Name(bytes), ZDDisplayName.MaxLength);
                 playerEvent.NotifyRequest_UpdateName(uid, status.Name);
                 break;
-            case 3 when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
-            case 4 when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
-            case 5 when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(uid, v.Value); break;
-            case 6 when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
-            case 7 when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(uid, status); break;
-            case 8 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.Credit when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.Gem when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.FacebookID when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.VipExp when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.CommonFlag when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(uid, status); break;
+            case ZDUpdateDataID_PlayerMain.TimeRewardInfo when value is ZDWrapComposite r:
                 {
                     var info = status.TimeRewardInfo;
                     info.TimeRewardPrizeDate = ZDDueTime.FromNow(now, r.GetDataInt32("R"), "TimeRewardInfo.R");
@@ -65,16 +65,16 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateTimeRewardInfo(uid, info);
                     break;
                 }
-            case 9 when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(uid, v.Value); break;
-            case 10 when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(uid, v.Value); break;
-            case 11 when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(uid, v.Value); break;
-            case 12 when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(uid, v.Value); break;
-            case 13 when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(uid, v.Value); break;
-            case 14 when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(uid, v.Value); break;
-            case 15 when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(uid, v.Value); break;
-            case 16 when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
-            case 17 when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(uid, v.Value); break;
-            case 18 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.RoundScoreBestSum when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.RoundScoreWeekAccu when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.RoundScoreWeekAccuDate when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.MaxWinCredit when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.MaxOwnCredit when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.MaxBetPerLineByPay when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.MaxAutoSpinByPay when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.TotalStar when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.TimeRewardBaseCredit when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.FreeGiftDataForWatchAds when value is ZDWrapComposite r:
                 {
                     var ads = status.VideoAdsRewardInfo;
                     ads.bEnable = r.GetDataBool("E");
@@ -85,8 +85,8 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateRewardBasedVideoAdsInfo(ads);
                     break;
                 }
-            case 19 when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
-            case 20 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.VipLevel when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.VipFreeCredit when value is ZDWrapComposite r:
                 status.VipFreeCreditA_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("at"), "VipFreeCredit.at");
                 status.VipFreeCreditB_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("bt"), "VipFreeCredit.bt");
                 status.VipFreeCreditC_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("ct"), "VipFreeCredit.ct");
@@ -97,7 +97,7 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                 status.VipFreeCreditD = r.GetDataUInt64("d");
                 playerEvent.NotifyRequest_UpdateVipFreeCredit(uid);
                 break;
-            case 21 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.HitParade1stAccu when value is ZDWrapComposite r:
                 {
                     var accu = status.HitParade1stAccu;
                     accu.WinCredit1stAccuRank = r.GetDataUInt16("wc1r");
@@ -107,8 +107,8 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateHitParade1stAccu(accu);
                     break;
                 }
-            case 22 when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
-            case 23 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.UnionExp when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
+            case ZDUpdateDataID_PlayerMain.UnionLevelShowInfo when value is ZDWrapComposite r:
                 {
                     var union = status.UnionLevelInfo;
                     union.UnionLevelCurrent = r.GetDataUInt16("l");
@@ -120,21 +120,21 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateUnionLevelInfo();
                     break;
                 }
-            case 24 when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(uid, status); break;
-            case 25 when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(uid, status); break;
-            case 26 when value is ZDWrapUInt64Array v:
+            case ZDUpdateDataID_PlayerMain.BigWinCoActivityKey when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(uid, status); break;
+            case ZDUpdateDataID_PlayerMain.BigWinCoGotFlag when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(uid, status); break;
+            case ZDUpdateDataID_PlayerMain.BigWinCoAccumulateCount when value is ZDWrapUInt64Array v:
                 status.BigWinCoGroupAccuCnt = v.Value ?? [];
                 playerEvent.NotifyRequest_UpdateBigWinCoAccumulateCount(uid, status);
                 break;
-            case 27 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.VideoAdsConstrain when value is ZDWrapComposite r:
                 status.VideoAdsConstrain.uConstrainCreditForLoadingPopup = r.GetDataUInt64("L");
                 status.VideoAdsConstrain.uConstrainCreditForClosePurchaseUI = r.GetDataUInt64("P");
                 playerEvent.NotifyRequest_VideoAdsConstrain(status.VideoAdsConstrain);
                 break;
-            case 28 when value is ZDWrapString v: status.EMailChecked = v.Value ?? ""; break;
-            case 29 when value is ZDWrapString v: status.AppleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateAppleUserID(status.AppleUserID); break;
-            case 30 when value is ZDWrapString v: status.GoogleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateGoogleUserID(status.GoogleUserID); break;
-            case 32 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_PlayerMain.EMailChecked when value is ZDWrapString v: status.EMailChecked = v.Value ?? ""; break;
+            case ZDUpdateDataID_PlayerMain.AppleUserID when value is ZDWrapString v: status.AppleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateAppleUserID(status.AppleUserID); break;
+            case ZDUpdateDataID_PlayerMain.GoogleUserID when value is ZDWrapString v: status.GoogleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateGoogleUserID(status.GoogleUserID); break;
+            case ZDUpdateDataID_PlayerMain.ProfilePicture when value is ZDWrapComposite r:
                 status.ProfilePictureType = (ZDProfilePictureType)r.GetDataByte("T");
                 status.ProfilePictureValue = r.GetDataString("V");
                 playerEvent.NotifyRequest_UpdateProfilePicture(uid, status.ProfilePictureType, status.ProfilePictureValue);
@@ -154,7 +154,7 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
             if (gameValue is not ZDWrapComposite fields) continue;
             foreach (var (fieldKey, value) in fields.GetCompositeWrapDictionary())
             {
-                if (byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field) && field is > 0 and < InGameEndID)
+                if (byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field) && field is > 0 and < (byte)ZDUpdateDataID_Key2_PlayerInGame.InGame_END_ID)
                     applyInGameField(uid, inGame, gameID, field, value);
             }
         }
@@ -162,19 +162,19 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
 
     private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, byte field, ZDWrapBase value)
     {
-        switch (field)
+        switch ((ZDUpdateDataID_Key2_PlayerInGame)field)
         {
-            case 1 when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(uid, gameID, v.Value); break;
-            case 2 when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(uid, gameID, v.Value); break;
-            case 3 when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(uid, gameID, v.Value); break;
-            case 4 when value is ZDWrapByte v:
+            case ZDUpdateDataID_Key2_PlayerInGame.Star when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.StarExp when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreBest when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreBestGrade when value is ZDWrapByte v:
                 inGame.SetRoundScoreBestGrade(gameID, (RoundScoreGrade)v.Value);
                 playerEvent.NotifyRequest_UpdateRoundScoreBestGrade(uid, gameID, (RoundScoreGrade)v.Value);
                 break;
-            case 5 when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(uid, gameID, v.Value); break;
-            case 6 when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(uid, gameID, v.Value); break;
-            case 7 when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(uid, gameID, v.Value); break;
-            case 8 when value is ZDWrapComposite r:
+            case ZDUpdateDataID_Key2_PlayerInGame.RoundAccu when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.RoundMax when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreAccu when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(uid, gameID, v.Value); break;
+            case ZDUpdateDataID_Key2_PlayerInGame.StarShowInfo when value is ZDWrapComposite r:
                 inGame.SetInGameNextStarInfo(gameID, r.GetDataInt64("s"), r.GetDataInt64("n"), r.GetDataUInt32("c"), r.GetDataUInt32("g"), r.GetDataUInt16("r"));
                 playerEvent.NotifyRequest_UpdateNextStarInfo();
                 break;

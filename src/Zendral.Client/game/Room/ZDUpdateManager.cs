@@ -1,39 +1,9 @@
 using System.Globalization;
 using Zendral.DataStruct;
+using Zendral.FunProc.Update;
 using Zendral.SysMsg;
 
 namespace Zendral.Game;
-
-/// <summary>The kind of a room update reply.</summary>
-#pragma warning disable CA1028 // wire values
-public enum ZDFunHandlerUpdateStateID : byte
-{
-    Player = 0,
-    Place = 1,
-}
-
-public enum ZDFunHandlerUpdateAction : byte
-{
-    Update = 0,
-    Delete = 1,
-}
-
-/// <summary>The fields of one place in a place update.</summary>
-public enum ZDUpdateDataID : byte
-{
-    None = 0,
-    Place_UID = 1,
-    Place_FacebookID = 2,
-    Place_ClearState = 3,
-    Place_WinCredit = 4,
-    Place_Jackpot = 5,
-    Place_FreeSpin = 6,
-    Place_BonusGame = 7,
-    Place_GetRating = 8,
-    Game_Jackpot = 9,
-    MaxNum = 10,
-}
-#pragma warning restore CA1028
 
 /// <summary>Takes (update kind, action, data) of one room update reply.</summary>
 public delegate void ReceiveUpdateDataDelegate(byte byKind, byte byAction, ZDWrapComposite? data);
