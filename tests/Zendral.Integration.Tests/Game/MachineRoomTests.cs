@@ -1,0 +1,199 @@
+using Zendral.Engine.Scene;
+using Zendral.Game;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Login;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Game;
+
+/// <summary>
+/// Whole clients on headless hosts (with machines that stop their reels after a few frames and show no wins) playing
+/// the reference server's machine rooms on loopback.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class MachineRoomTests : IDisposable
+{
+    private const int ReelFrames = 2;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-rooms-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly List<WizardClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7 },
+        TestContext.Current.CancellationToken);
+
+    [Fact]
+    public async Task A_guest_enters_a_machine_and_a_hundred_spins_leave_the_same_credit_on_client_and_server()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "ann");
+        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.DURIZNeon);
+        Assert.IsType<ZDFunHandler_DURIZNeon>(room.Room);
+        var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
+        ulong start = Credit(client);
+        Assert.Equal(start, ServerCredit(servers, client));
+
+        ulong totalBet = room.Proc.GamePlayData.TotalBet;
+        Assert.True(totalBet > 0);
+        for (int spin = 1; spin <= 100; spin++)
+        {
+            SpinOnce(client, room, machine, spin);
+        }
+
+        Assert.Equal(ServerCredit(servers, client), Credit(client));
+        Assert.NotEqual(start, Credit(client));
+
+        Leave(client, room);
+    }
+
+    [Fact]
+    public async Task Every_machine_plays_two_hundred_spins_back_to_idle_and_the_credits_agree()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "bo");
+        foreach (ushort gameId in Enumerable.Range(1, 28).Select(id => (ushort)id).Where(ZDKnownMachines.IsMachine))
+        {
+            HeadlessRoom room = Enter(client, gameId);
+            var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
+            for (int spin = 1; spin <= 200; spin++)
+            {
+                SpinOnce(client, room, machine, spin, $"machine {gameId}");
+            }
+
+            Assert.Equal(ServerCredit(servers, client), Credit(client));
+            Leave(client, room);
+        }
+    }
+
+    [Fact]
+    public async Task Auto_spin_runs_until_the_server_announces_its_shutdown_which_refuses_the_next_spin_with_its_text()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "di");
+        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.DURIZNeon);
+        var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
+        var messages = new List<string>();
+        Do(client, () => Zendral.Event.ZDMsgEvent.Instance.Attach_MessageBox((text, _) => messages.Add(text ?? "")));
+
+        Do(client, () => room.SwitchAutoSpin(true));
+        RunUntil([client], () => machine.Spins >= 5, "five spins of auto spin");
+        servers.Game.Core.Rooms.AnnounceShutdown();
+        RunUntil([client], () => messages.Count == 1 && room.IsWaitingForPlayer, "the refused spin's message and Idle");
+
+        string shutdownText = "";
+        Do(client, () => shutdownText = Zendral.GameAssist.ZDGameAssist.Instance.GetText((uint)ZDMessageID.SpinSuspendedByShutdown));
+        Assert.Equal(shutdownText, Assert.Single(messages));
+        bool autoSpin = true;
+        Do(client, () => autoSpin = ZDAutoContinue.Instance.IsEnable);
+        Assert.False(autoSpin);
+        Assert.Equal(ServerCredit(servers, client), Credit(client));
+    }
+
+    [Fact]
+    public async Task Two_players_in_one_room_see_each_other_and_a_bots_spin_reaches_them()
+    {
+        var bots = new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromMilliseconds(50), SpinEveryMax = TimeSpan.FromMilliseconds(100) };
+        await using ReferenceServers servers = await StartServersAsync(bots);
+        WizardClient ann = LogIn(servers, "ann");
+        WizardClient bo = LogIn(servers, "bo");
+        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.DURIZFruit);
+        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
+        long annId = ann.Hub.GetMeUID();
+        long boId = bo.Hub.GetMeUID();
+
+        RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
+
+        var seen = new List<(int Place, ulong Win)>();
+        using (RunningScene.Enter(ann.Host.Runtime.Scene))
+        {
+            annRoom.Proc!.GameEvent.Attach_UpdatePlaceStateWinCredit((place, _, win) => seen.Add((place, win)));
+        }
+
+        int boPlace = Seats(annRoom).IndexOf(boId);
+        Do(bo, boRoom.Spin);
+        RunUntil([ann, bo], () => seen.Any(s => s.Place == boPlace), "Bo's spin on Ann's seat of Bo");
+
+        RunUntil([ann, bo], () => Seats(annRoom).Any(uid => uid >= RoomHub.FirstBotId), "a bot taking a free place");
+        int botPlace = Seats(annRoom).FindIndex(uid => uid >= RoomHub.FirstBotId);
+        RunUntil([ann, bo], () => seen.Any(s => s.Place == botPlace), "the bot's spin on Ann's seat of the bot");
+    }
+
+    private WizardClient LogIn(ReferenceServers servers, string name)
+    {
+        var client = new WizardClient(servers, Path.Combine(_root, name));
+        _clients.Add(client);
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        RunUntil([client], () => client.Wizard.Step == Step.Ready && InLobby(client), "the lobby");
+        return client;
+    }
+
+    /// <summary>Asks the server for the machine as the lobby's tile does, and waits until its room waits for the player.</summary>
+    private static HeadlessRoom Enter(WizardClient client, ushort gameId, WizardClient[]? others = null)
+    {
+        var room = new HeadlessRoom(client.Hub);
+        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(gameId));
+        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, $"the room of machine {gameId} at Idle");
+        return room;
+    }
+
+    private static void Leave(WizardClient client, HeadlessRoom room)
+    {
+        Do(client, room.Leave);
+        RunUntil([client], () => InLobby(client), "the lobby again");
+    }
+
+    private static void SpinOnce(WizardClient client, HeadlessRoom room, ZDTestGameMachine machine, int spin, string what = "")
+    {
+        int before = machine.Spins;
+        Do(client, room.Spin);
+        RunUntil([client], () => machine.Spins > before && room.IsWaitingForPlayer, $"{what} spin {spin} back at Idle");
+    }
+
+    /// <summary>The lobby runs and takes the player's clicks: its stage is in its main phase, no loading between.</summary>
+    private static bool InLobby(WizardClient client) => client.Hub.StageManager is { } stages && stages.CurrentStageID == StageID.Hallway
+        && stages.CurrentStageState == ZDStageManager.State.Main && !stages.IsInLoadingStage();
+
+    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
+
+    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
+
+    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) =>
+        (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    /// <summary>Steps every client in turn until the condition holds; fails after 20 seconds.</summary>
+    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(20);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException($"waited in vain for: {what}; stages {string.Join(", ", clients.Select(c => c.Hub.GetCurrentStageID() + "/" + new HeadlessRoom(c.Hub).State))}; last lines:\n{string.Join("\n", clients.SelectMany(c => c.Console.Lines.TakeLast(8)))}");
+            foreach (WizardClient client in clients) client.Host.Step();
+            Thread.Yield();
+        }
+    }
+}
