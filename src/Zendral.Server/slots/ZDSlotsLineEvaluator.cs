@@ -12,16 +12,27 @@ namespace Zendral.Server.Slots;
 internal sealed class ZDSlotsLineEvaluator
 {
     private readonly byte[][] _lines;
+
+    /// <summary>For each line, its first n cells for every n: the cells of a run, made once and shared by every win.</summary>
+    private readonly byte[][][] _runCells;
     private readonly ZDSlotsPayLookup _pays;
     private readonly ushort[] _anyOf;
     private readonly ZDSlotsPayLookup? _lineMultipliers;
     private readonly ZDSlotsPayLookup? _anyMultipliers;
     private readonly Combination[] _combinations;
 
+    /// <summary>By symbol id, what the first two cells of a line need to know of it (<see cref="Kind"/>).</summary>
+    private readonly Kind[] _kinds;
+
+    /// <summary>Each line's first and second cell; a line of fewer than two cells has -1 and is always looked at in full.</summary>
+    private readonly int[] _firstCells;
+    private readonly int[] _secondCells;
+
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
     {
         _lines = lines;
+        _runCells = lines.Select(cells => Enumerable.Range(0, cells.Length + 1).Select(count => cells[..count]).ToArray()).ToArray();
         _pays = pays;
         _anyOf = new ushort[ushort.MaxValue + 1];
         if (anySymbol is not null)
@@ -35,24 +46,77 @@ internal sealed class ZDSlotsLineEvaluator
         _lineMultipliers = lineMultipliers;
         _anyMultipliers = anyMultipliers;
         _combinations = combinations is null ? [] : combinations.Combinations.Select((cells, i) => new Combination(cells, combinations.Pays[i])).ToArray();
+        _kinds = new Kind[ushort.MaxValue + 1];
+        for (var id = 0; id <= ushort.MaxValue; id++)
+        {
+            var symbol = (ushort)id;
+            var paysAlone = pays.Get(symbol, 1) > 0 || (_anyOf[id] != 0 && pays.Get(_anyOf[id], 1) > 0);
+            _kinds[id] = ZDSlotsSymbolKind.IsWild(symbol) ? Kind.Wild
+                : !ZDSlotsSymbolKind.IsPaying(symbol) ? Kind.None
+                : paysAlone ? Kind.Paying | Kind.PaysAlone : Kind.Paying;
+        }
+
+        _firstCells = lines.Select(cells => cells.Length >= 2 && _combinations.Length == 0 ? cells[0] : -1).ToArray();
+        _secondCells = lines.Select(cells => cells.Length >= 2 ? cells[1] : -1).ToArray();
     }
 
-    /// <summary>Adds one line win per paying line to the award.</summary>
-    public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award)
+    [Flags]
+    private enum Kind : byte
+    {
+        None = 0,
+        Wild = 1,
+        Paying = 2,
+
+        /// <summary>The symbol's own entry or its any-series entry pays a run of one cell.</summary>
+        PaysAlone = 4,
+    }
+
+    /// <summary>Adds one line win per paying line to the award, in line-win records of the work.</summary>
+    public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work)
     {
         for (var lineId = 0; lineId < _lines.Length; lineId++)
         {
-            var cells = _lines[lineId];
-            if (BestWin(pattern, cells, out var pay, out var symbolId, out var locs))
+            if (CannotPay(pattern, lineId))
+            {
+                continue;
+            }
+
+            if (BestWin(pattern, lineId, out var pay, out var symbolId, out var locs))
             {
                 var room = ushort.MaxValue - award.TotalPay;
-                award.AddAward(new ZDSlotsBasicLineAwardData((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
+                award.AddAward(work.LineWin((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
             }
         }
     }
 
-    private bool BestWin(ushort[] pattern, byte[] cells, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    /// <summary>
+    /// True when the line's first two cells alone show that it pays nothing: the first is no wild and no paying
+    /// symbol, or a paying symbol that the second cell (no wild, no match, no fellow any-series member) leaves
+    /// a run of one that pays nothing. Most lines of a spin end here. Machines with predetermined combinations
+    /// look at every line in full.
+    /// </summary>
+    private bool CannotPay(ushort[] pattern, int lineId)
     {
+        var firstCell = _firstCells[lineId];
+        if (firstCell < 0)
+        {
+            return false;
+        }
+
+        var first = pattern[firstCell];
+        var kind = _kinds[first];
+        if ((kind & Kind.Paying) == 0)
+        {
+            return kind != Kind.Wild;
+        }
+
+        var second = pattern[_secondCells[lineId]];
+        return (kind & Kind.PaysAlone) == 0 && second != first && _kinds[second] != Kind.Wild && (_anyOf[first] == 0 || _anyOf[second] != _anyOf[first]);
+    }
+
+    private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    {
+        var cells = _lines[lineId];
         bestPay = 0;
         bestSymbol = 0;
         var bestCount = 0;
@@ -93,7 +157,7 @@ internal sealed class ZDSlotsLineEvaluator
             }
         }
 
-        bestLocs = combinationLocs ?? (bestPay > 0 ? cells[..bestCount] : []);
+        bestLocs = combinationLocs ?? _runCells[lineId][bestPay > 0 ? bestCount : 0];
         return bestPay > 0;
     }
 
