@@ -30,26 +30,11 @@ internal static unsafe partial class LzfNative
             s_loaded = true;
     }
 
-    /// <summary>
-    /// Inputs up to this size take the short calls: a call on them lasts well under a microsecond (about 0.4 us for
-    /// 256 bytes here; a 256-byte block expands to 23 KB at the very most), short enough to run without the switch
-    /// to preemptive mode, which would otherwise cost a tenth of such a call.
-    /// </summary>
-    public const int ShortCallInputLimit = 256;
-
     [LibraryImport(LibraryName, EntryPoint = "lzf_compress")]
     public static partial uint Compress(byte* inData, uint inLength, byte* outData, uint outLength);
 
-    [LibraryImport(LibraryName, EntryPoint = "lzf_compress")]
-    [SuppressGCTransition]
-    public static partial uint CompressShort(byte* inData, uint inLength, byte* outData, uint outLength);
-
     [LibraryImport(LibraryName, EntryPoint = "lzf_decompress")]
     public static partial uint Decompress(byte* inData, uint inLength, byte* outData, uint outLength);
-
-    [LibraryImport(LibraryName, EntryPoint = "lzf_decompress")]
-    [SuppressGCTransition]
-    public static partial uint DecompressShort(byte* inData, uint inLength, byte* outData, uint outLength);
 
     [LibraryImport(LibraryName, EntryPoint = "lzf_decompress", SetLastError = true)]
     public static partial uint DecompressReadingErrno(byte* inData, uint inLength, byte* outData, uint outLength);

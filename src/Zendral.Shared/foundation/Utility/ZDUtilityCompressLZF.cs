@@ -22,8 +22,15 @@ public sealed class ZDUtilityCompressLZF
     }
 
     /// <inheritdoc cref="Compress(byte[], int)"/>
-    public byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes) =>
-        CompressView(inputBytes, nRetainHeaderByteForOutputBytes).ToArray();
+    public byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
+        ReadOnlySpan<byte> block = CompressView(inputBytes, 0);
+        // A new array is zeroed already: only the block is copied in behind the header.
+        var result = new byte[nRetainHeaderByteForOutputBytes + block.Length];
+        block.CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
+        return result;
+    }
 
     /// <summary>The LZF block of the input (empty for an empty input), inside the work buffer.</summary>
     public ReadOnlySpan<byte> CompressView(ReadOnlySpan<byte> inputBytes) => CompressView(inputBytes, 0);
@@ -48,7 +55,6 @@ public sealed class ZDUtilityCompressLZF
         // so the trial size doubles; a block is never much larger than its input, which bounds the doubling.
         long trialSize = 2L * inputBytes.Length;
         long largestTrial = 4L * inputBytes.Length + 64;
-        bool shortCall = inputBytes.Length <= LzfNative.ShortCallInputLimit;
         while (trialSize <= largestTrial)
         {
             EnsureWork(header + trialSize);
@@ -57,9 +63,7 @@ public sealed class ZDUtilityCompressLZF
             fixed (byte* input = inputBytes)
             fixed (byte* work = _work)
             {
-                blockLength = shortCall
-                    ? LzfNative.CompressShort(input, (uint)inputBytes.Length, work + header, outLength)
-                    : LzfNative.Compress(input, (uint)inputBytes.Length, work + header, outLength);
+                blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, work + header, outLength);
             }
             if (blockLength > 0)
             {
@@ -107,7 +111,6 @@ public sealed class ZDUtilityCompressLZF
         while (trialSize * 2 <= outputBufferCountLimit && trialSize * 2 <= _work.Length)
             trialSize *= 2;
 
-        bool shortCall = inputBytes.Length <= LzfNative.ShortCallInputLimit;
         while (trialSize <= outputBufferCountLimit)
         {
             EnsureWork(trialSize);
@@ -115,9 +118,7 @@ public sealed class ZDUtilityCompressLZF
             fixed (byte* input = inputBytes)
             fixed (byte* output = _work)
             {
-                length = shortCall
-                    ? LzfNative.DecompressShort(input, (uint)inputBytes.Length, output, (uint)trialSize)
-                    : LzfNative.Decompress(input, (uint)inputBytes.Length, output, (uint)trialSize);
+                length = LzfNative.Decompress(input, (uint)inputBytes.Length, output, (uint)trialSize);
             }
             if (length > 0)
             {
