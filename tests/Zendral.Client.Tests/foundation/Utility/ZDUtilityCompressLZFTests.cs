@@ -118,11 +118,12 @@ public class ZDUtilityCompressLZFTests
     public void The_view_form_with_header_bytes_zeroes_them_whatever_the_work_buffer_held(int header)
     {
         byte[] input = Enumerable.Range(0, 300).Select(i => (byte)(i % 11)).ToArray();
+        byte[] expected = _lzf.Compress(input, header);
         Assert.True(_lzf.TryDecompressView(_lzf.Compress(Enumerable.Repeat((byte)0xFF, 4000).ToArray(), 0), PacketLimit, out _));
 
         Span<byte> frame = _lzf.CompressView(input, header);
 
-        Assert.Equal(_lzf.Compress(input, header), frame.ToArray());
+        Assert.Equal(expected, frame.ToArray());
         Assert.True(_lzf.CompressView([], header).ToArray().All(b => b == 0));
         Assert.Equal(header, _lzf.CompressView([], header).Length);
     }
