@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Zendral.Bench.FrameLoop;
 using Zendral.Bench.Net;
 using Zendral.Bench.Slots;
 
@@ -7,10 +8,15 @@ if (args.Length > 0 && args[0] == "rtp")
     return SlotsReturnToPlayerCommand.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "lobby-time")
+{
+    return LobbyArrivalRun.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "load")
 {
     return await NetLoadRun.RunAsync(args);
 }
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Zendral.Bench.BenchGame).Assembly).Run(args);
 return 0;
