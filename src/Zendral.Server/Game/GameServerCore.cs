@@ -31,6 +31,9 @@ public sealed partial class GameServerCore
 
     public GameRequestTable Requests { get; }
 
+    /// <summary>The server-side time of every request this server handled.</summary>
+    public GameRequestTimes RequestTimes { get; } = new();
+
     public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
     public int SessionCount => _sessions.Count;

@@ -101,6 +101,7 @@ public sealed partial class GameSession
 
     private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
     {
+        long cut = System.Diagnostics.Stopwatch.GetTimestamp();
         var package = new ZDNetPackage();
         int next = 0;
         if (!package.Decode(_receiveCompressor, buffer, readIndex, ref next))
@@ -119,6 +120,7 @@ public sealed partial class GameSession
 
         readIndex = next;
         _core.Requests.Handle(this, package);
+        _core.RequestTimes.Record(System.Diagnostics.Stopwatch.GetTimestamp() - cut);
         return true;
     }
 
