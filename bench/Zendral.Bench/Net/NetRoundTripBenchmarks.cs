@@ -22,11 +22,14 @@ namespace Zendral.Bench.Net;
 [MemoryDiagnoser]
 public class NetRoundTripBenchmarks
 {
+    private Zendral.Engine.Scene.Scene _scene = null!;
     private LoopbackGame _game = null!;
     private ZDNetGameSpaceDoer _client = null!;
     private CountingReceiver _receiver = null!;
     private WebApplication _raw = null!;
     private Socket _rawSocket = null!;
+    private WebApplication _rawInline = null!;
+    private Socket _rawInlineSocket = null!;
     private Socket _floorListener = null!;
     private Socket _floorSocket = null!;
     private Thread _floorServer = null!;
@@ -36,6 +39,8 @@ public class NetRoundTripBenchmarks
     [GlobalSetup]
     public void Setup()
     {
+        // The game-space client keeps its state in a running game.
+        _scene = BenchGame.Start();
         _game = LoopbackGame.StartAsync().GetAwaiter().GetResult();
         var connected = _game.Connect(7);
         _client = connected.Client;
@@ -51,19 +56,8 @@ public class NetRoundTripBenchmarks
         byte[] replyFrame = reply.Encode(lzf);
         _replyBuffer = new byte[replyFrame.Length];
 
-        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
-        ListenOptions? listen = null;
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l =>
-        {
-            l.Run(connection => RawReplier.ServeAsync(connection, _request.Length, replyFrame));
-            listen = l;
-        }));
-        _raw = builder.Build();
-        _raw.StartAsync().GetAwaiter().GetResult();
-        _rawSocket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
-        _rawSocket.Connect(listen!.IPEndPoint!);
-        _rawSocket.Blocking = false;
+        (_raw, _rawSocket) = StartRawKestrel(replyFrame, inline: false);
+        (_rawInline, _rawInlineSocket) = StartRawKestrel(replyFrame, inline: true);
 
         _floorListener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         _floorListener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
@@ -82,7 +76,10 @@ public class NetRoundTripBenchmarks
         _floorListener.Dispose();
         _rawSocket.Dispose();
         _raw.StopAsync().GetAwaiter().GetResult();
+        _rawInlineSocket.Dispose();
+        _rawInline.StopAsync().GetAwaiter().GetResult();
         _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _scene.Destroy();
     }
 
     [Benchmark(Baseline = true)]
@@ -90,6 +87,33 @@ public class NetRoundTripBenchmarks
 
     [Benchmark]
     public int RawBytesThroughKestrel() => PingPong(_rawSocket);
+
+    /// <summary>Kestrel with its socket continuations run inline on the I/O thread instead of a queue's thread.</summary>
+    [Benchmark]
+    public int RawBytesThroughKestrel_InlineScheduling() => PingPong(_rawInlineSocket);
+
+    private (WebApplication App, Socket Client) StartRawKestrel(byte[] replyFrame, bool inline)
+    {
+        WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseSockets(sockets =>
+        {
+            sockets.NoDelay = true;
+            sockets.UnsafePreferInlineScheduling = inline;
+        });
+        ListenOptions? listen = null;
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0, l =>
+        {
+            l.Run(connection => RawReplier.ServeAsync(connection, _request.Length, replyFrame));
+            listen = l;
+        }));
+        WebApplication app = builder.Build();
+        app.StartAsync().GetAwaiter().GetResult();
+        var client = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        client.Connect(listen!.IPEndPoint!);
+        client.Blocking = false;
+        return (app, client);
+    }
 
     // Polled without blocking, as the game client polls its socket.
     private int PingPong(Socket socket)

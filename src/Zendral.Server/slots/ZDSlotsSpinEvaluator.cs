@@ -250,9 +250,14 @@ public sealed class ZDSlotsSpinEvaluator
 
         public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random)
         {
-            for (var loc = 0; loc < pattern.Length; loc++)
+            // Cell by cell in loc-id order (a pattern is its reels' cells one reel after another).
+            var loc = 0;
+            foreach (var reel in _reels)
             {
-                pattern[loc] = _reels[loc / rowCount].Draw(random);
+                for (var row = 0; row < rowCount && loc < pattern.Length; row++)
+                {
+                    pattern[loc++] = reel.Draw(random);
+                }
             }
         }
 
