@@ -1,11 +1,17 @@
 using BenchmarkDotNet.Running;
 using Zendral.Bench.FrameLoop;
 using Zendral.Bench.Net;
+using Zendral.Bench.Ratios;
 using Zendral.Bench.Slots;
 
 if (args.Length > 0 && args[0] == "rtp")
 {
     return SlotsReturnToPlayerCommand.Run(args[1..]);
+}
+
+if (args.Length > 0 && args[0] == "ratios")
+{
+    return AlternatingRatios.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "lobby-time")

@@ -105,12 +105,13 @@ public sealed class ZDSlotsSpinEvaluator
     /// <summary>The filler draws and evaluators of one mode.</summary>
     private sealed class ModePlan
     {
-        private readonly ZDSlotsReelDraw[] _reels;
-        /// <summary>Keep chances of winning patterns by their pay below <see cref="KeepChanceTableSize"/>, worked out once.</summary>
         private const int KeepChanceTableSize = 4096;
 
+        private readonly ZDSlotsReelDraw[] _reels;
         private readonly ZDSlotsOutcomeTuning _tuning;
         private readonly int _maxLine;
+
+        /// <summary>The keep chances of winning patterns by their pay, below <see cref="KeepChanceTableSize"/>, worked out once.</summary>
         private readonly double[] _winKeepChances;
         private readonly ZDSlotsLineEvaluator? _lines;
         private readonly ZDSlotsWaysEvaluator? _ways;
