@@ -24,9 +24,13 @@ internal sealed class ZDSlotsLineEvaluator
     /// <summary>By symbol id, what the first two cells of a line need to know of it (<see cref="Kind"/>).</summary>
     private readonly Kind[] _kinds;
 
-    /// <summary>Each line's first and second cell; a line of fewer than two cells has -1 and is always looked at in full.</summary>
+    /// <summary>
+    /// Each line's first, second and third cell; -1 where the line is shorter (a line of fewer than two cells,
+    /// or any line on a machine with predetermined combinations, is always looked at in full).
+    /// </summary>
     private readonly int[] _firstCells;
     private readonly int[] _secondCells;
+    private readonly int[] _thirdCells;
 
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
@@ -50,14 +54,17 @@ internal sealed class ZDSlotsLineEvaluator
         for (var id = 0; id <= ushort.MaxValue; id++)
         {
             var symbol = (ushort)id;
-            var paysAlone = pays.Get(symbol, 1) > 0 || (_anyOf[id] != 0 && pays.Get(_anyOf[id], 1) > 0);
+            var series = _anyOf[id];
+            var paysAlone = pays.Get(symbol, 1) > 0 || (series != 0 && pays.Get(series, 1) > 0);
+            var paysTwo = pays.Get(symbol, 2) > 0 || (series != 0 && pays.Get(series, 2) > 0);
             _kinds[id] = ZDSlotsSymbolKind.IsWild(symbol) ? Kind.Wild
                 : !ZDSlotsSymbolKind.IsPaying(symbol) ? Kind.None
-                : paysAlone ? Kind.Paying | Kind.PaysAlone : Kind.Paying;
+                : Kind.Paying | (paysAlone ? Kind.PaysAlone : Kind.None) | (paysTwo ? Kind.PaysTwo : Kind.None);
         }
 
         _firstCells = lines.Select(cells => cells.Length >= 2 && _combinations.Length == 0 ? cells[0] : -1).ToArray();
         _secondCells = lines.Select(cells => cells.Length >= 2 ? cells[1] : -1).ToArray();
+        _thirdCells = lines.Select(cells => cells.Length >= 3 ? cells[2] : -1).ToArray();
     }
 
     [Flags]
@@ -69,6 +76,9 @@ internal sealed class ZDSlotsLineEvaluator
 
         /// <summary>The symbol's own entry or its any-series entry pays a run of one cell.</summary>
         PaysAlone = 4,
+
+        /// <summary>The symbol's own entry or its any-series entry pays a run of two cells.</summary>
+        PaysTwo = 8,
     }
 
     /// <summary>Adds one line win per paying line to the award, in line-win records of the work.</summary>
@@ -90,10 +100,11 @@ internal sealed class ZDSlotsLineEvaluator
     }
 
     /// <summary>
-    /// True when the line's first two cells alone show that it pays nothing: the first is no wild and no paying
-    /// symbol, or a paying symbol that the second cell (no wild, no match, no fellow any-series member) leaves
-    /// a run of one that pays nothing. Most lines of a spin end here. Machines with predetermined combinations
-    /// look at every line in full.
+    /// True when the line's first cells alone show that it pays nothing: the first is no wild and no paying
+    /// symbol; or it is a paying symbol and the second cell (no wild, no match, no fellow any-series member)
+    /// leaves a run of one that pays nothing; or the second matches it and the third (no wild, no match, no fellow
+    /// member) leaves a run of two, without wilds, that pays nothing. Most lines of a spin end here. Machines with
+    /// predetermined combinations look at every line in full.
     /// </summary>
     private bool CannotPay(ushort[] pattern, int lineId)
     {
@@ -111,8 +122,22 @@ internal sealed class ZDSlotsLineEvaluator
         }
 
         var second = pattern[_secondCells[lineId]];
-        return (kind & Kind.PaysAlone) == 0 && second != first && _kinds[second] != Kind.Wild && (_anyOf[first] == 0 || _anyOf[second] != _anyOf[first]);
+        if (second != first)
+        {
+            return (kind & Kind.PaysAlone) == 0 && _kinds[second] != Kind.Wild && !SameSeries(first, second);
+        }
+
+        var thirdCell = _thirdCells[lineId];
+        if (thirdCell < 0)
+        {
+            return false;
+        }
+
+        var third = pattern[thirdCell];
+        return (kind & (Kind.PaysAlone | Kind.PaysTwo)) == 0 && third != first && _kinds[third] != Kind.Wild && !SameSeries(first, third);
     }
+
+    private bool SameSeries(ushort symbol, ushort other) => _anyOf[symbol] != 0 && _anyOf[other] == _anyOf[symbol];
 
     private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
     {
