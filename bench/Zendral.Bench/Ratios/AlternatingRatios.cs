@@ -18,7 +18,7 @@ internal static class AlternatingRatios
     private static readonly TimeSpan BlockTime = TimeSpan.FromMilliseconds(5);
 
     /// <summary>Long enough for the tiered JIT to have compiled a path's hot methods fully before it is measured.</summary>
-    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(400);
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(1500);
 
     public static int Run(string[] args)
     {
