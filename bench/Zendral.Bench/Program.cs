@@ -1,5 +1,7 @@
 using BenchmarkDotNet.Running;
+using Zendral.Bench.FrameLoop;
 using Zendral.Bench.Net;
+using Zendral.Bench.Ratios;
 using Zendral.Bench.Slots;
 
 if (args.Length > 0 && args[0] == "rtp")
@@ -7,12 +9,25 @@ if (args.Length > 0 && args[0] == "rtp")
     return SlotsReturnToPlayerCommand.Run(args[1..]);
 }
 
+if (args.Length > 0 && args[0] == "ratios")
+{
+    return AlternatingRatios.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "lobby-time")
+{
+    return LobbyArrivalRun.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "load")
 {
     return await NetLoadRun.RunAsync(args);
 }
 
-if (args.Length > 0 && args[0] == "rooms") return await RoomLoadRun.RunAsync(args);
+if (args.Length > 0 && args[0] == "rooms")
+{
+    return await RoomLoadRun.RunAsync(args);
+}
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Zendral.Bench.BenchGame).Assembly).Run(args);
 return 0;

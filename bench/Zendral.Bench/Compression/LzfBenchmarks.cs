@@ -5,8 +5,15 @@ using Zendral.Utility;
 
 namespace Zendral.Bench.Compression;
 
-/// <summary>The LZF wrapper against one raw liblzf call on the same packet-sized buffers.</summary>
+/// <summary>
+/// The LZF wrapper against one raw liblzf call on the same packet-sized buffers, compression and decompression
+/// each against its own raw call. The paths the game takes: the server sends frames made by the array form
+/// (with the two length bytes in front), the client sends through the view form, and both receive through the
+/// decompressing view form.
+/// </summary>
 [MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
 public unsafe partial class LzfBenchmarks
 {
     private readonly ZDUtilityCompressLZF _lzf = new();
@@ -31,6 +38,7 @@ public unsafe partial class LzfBenchmarks
     }
 
     [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Compress")]
     public uint Raw_Compress()
     {
         fixed (byte* input = _input)
@@ -39,12 +47,15 @@ public unsafe partial class LzfBenchmarks
     }
 
     [Benchmark]
-    public int Wrapper_Compress() => _lzf.Compress(_input, 2).Length;
+    [BenchmarkCategory("Compress")]
+    public int Wrapper_Compress_ServerSend() => _lzf.Compress(_input, 2).Length;
 
     [Benchmark]
-    public int Wrapper_CompressView() => _lzf.CompressView(_input).Length;
+    [BenchmarkCategory("Compress")]
+    public int Wrapper_CompressView_ClientSend() => _lzf.CompressView(_input, 2).Length;
 
-    [Benchmark]
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Decompress")]
     public uint Raw_Decompress()
     {
         fixed (byte* input = _block)
@@ -53,6 +64,7 @@ public unsafe partial class LzfBenchmarks
     }
 
     [Benchmark]
+    [BenchmarkCategory("Decompress")]
     public int Wrapper_Decompress()
     {
         byte[]? output = null;
@@ -61,7 +73,8 @@ public unsafe partial class LzfBenchmarks
     }
 
     [Benchmark]
-    public int Wrapper_DecompressView()
+    [BenchmarkCategory("Decompress")]
+    public int Wrapper_DecompressView_Receive()
     {
         _lzf.TryDecompressView(_block, 1_000_000, out ReadOnlySpan<byte> output);
         return output.Length;

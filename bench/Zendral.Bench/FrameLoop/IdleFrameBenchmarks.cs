@@ -1,41 +1,37 @@
 using BenchmarkDotNet.Attributes;
-using Zendral.EngineUtility;
-using Zendral.Engine.Hosting;
 
 namespace Zendral.Bench.FrameLoop;
 
 /// <summary>
-/// One idle frame of the whole client: the entry component's tick, the service hub with every manager it has,
-/// the scene's callbacks and the UI laid into the draw list. After warm-up it must allocate nothing.
+/// One idle frame of the real game, headless (the main thread's own work, without the GL driver): on the login
+/// screen as the game opens, and in the lobby after a guest login through the local servers, with the content
+/// pack loaded. After the screens have settled a frame must allocate nothing; at 30 fps it has 33 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class IdleFrameBenchmarks
 {
-    private HeadlessHost _host = null!;
-    private string _storeFolder = null!;
+    private HeadlessGame _game = null!;
+
+    [Params("Login", "Lobby")]
+    public string Screen { get; set; } = "Login";
 
     [GlobalSetup]
     public void SetUp()
     {
-        _storeFolder = Directory.CreateTempSubdirectory("zendral-bench-store").FullName;
-        _host = new HeadlessHost();
-        ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(_storeFolder));
-        ZDBootScene.Build(_host.Runtime.Scene, _ => { });
-        // Start-up and the first frames' one-time work happen here, not in the measurement.
-        _host.Step(10);
+        _game = new HeadlessGame();
+        _game.Reach(lobby: Screen == "Lobby");
+        // The screen's pictures, texts and first animations settle here, not in the measurement.
+        _game.StepUntil(() => false, 150, TimeSpan.FromMilliseconds(2));
+        Console.WriteLine($"// {Screen}: {_game.Runtime.DrawList.Count} draw commands per frame");
     }
 
     [GlobalCleanup]
-    public void CleanUp()
-    {
-        _host.Dispose();
-        Directory.Delete(_storeFolder, recursive: true);
-    }
+    public void CleanUp() => _game.Dispose();
 
     [Benchmark]
     public int IdleFrame()
     {
-        _host.Step();
-        return _host.LastFrame.Count;
+        _game.Step();
+        return _game.Runtime.DrawList.Count;
     }
 }

@@ -7,12 +7,15 @@ namespace Zendral.Bench.Net;
 [MemoryDiagnoser]
 public class NetIdlePollBenchmarks
 {
+    private Zendral.Engine.Scene.Scene _scene = null!;
     private LoopbackGame _game = null!;
     private ZDNetGameSpaceDoer _client = null!;
 
     [GlobalSetup]
     public void Setup()
     {
+        // The game-space client keeps its state in a running game.
+        _scene = BenchGame.Start();
         _game = LoopbackGame.StartAsync().GetAwaiter().GetResult();
         var connected = _game.Connect(7);
         _client = connected.Client;
@@ -20,7 +23,11 @@ public class NetIdlePollBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    public void Cleanup()
+    {
+        _game.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        _scene.Destroy();
+    }
 
     [Benchmark]
     public void IdleLoop() => _client.Loop();

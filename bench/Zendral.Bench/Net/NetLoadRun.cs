@@ -1,72 +1,168 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zendral.Engine.Scene;
 using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Bench.Net;
 
 /// <summary>
-/// A bounded load run: many clients on one frame thread keep their heartbeats and send requests for a fixed time,
-/// then every reply must have arrived and no connection may have dropped. Stops by itself.
-/// Usage: <c>load [connections] [seconds]</c>.
+/// A bounded load run: many clients keep their heartbeats and send requests for a fixed time, then every reply
+/// must have arrived and no connection may have dropped. The clients are shared out over several threads, each a
+/// frame loop of its own (with a game of its own for the clients' clocks), so that the run loads the server rather
+/// than one client thread. It reports the server-side request-to-reply time (p50, p99) beside the round trip the
+/// clients saw. Stops by itself. Usage: <c>load [connections] [seconds] [threads]</c>.
 /// </summary>
 internal static class NetLoadRun
 {
+    private const int RequestEveryFrames = 15;
+
     public static async Task<int> RunAsync(string[] args)
     {
         int connections = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1000;
         int seconds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20;
-        const int requestEveryFrames = 15;
+        int threads = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : Math.Clamp(Environment.ProcessorCount / 3, 2, 8);
 
         await using LoopbackGame game = await LoopbackGame.StartAsync();
-        var clients = Enumerable.Range(1, connections).Select(i => game.Connect(i)).ToList();
+        var groups = Enumerable.Range(0, threads)
+            .Select(t => new ClientGroup(game, Enumerable.Range(1, connections).Where(i => i % threads == t).ToList()))
+            .ToList();
         var login = Stopwatch.StartNew();
-        LoopbackGame.RunUntilReady(clients, TimeSpan.FromSeconds(60));
-        Console.WriteLine($"{connections} clients logged in after {login.ElapsedMilliseconds} ms; server sessions: {game.Server.Core.SessionCount}");
-        clients.ForEach(c => c.Client.EH());
+        RunOnThreads(groups, group => group.LogIn());
+        Console.WriteLine($"{connections} clients on {threads} threads logged in after {login.ElapsedMilliseconds} ms; server sessions: {game.Server.Core.SessionCount}");
 
-        long sent = 0;
-        long frames = 0;
-        long worstFrameTicks = 0;
-        var run = Stopwatch.StartNew();
-        while (run.Elapsed < TimeSpan.FromSeconds(seconds))
+        game.Server.Core.RequestTimes.Reset();
+        var end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        RunOnThreads(groups, group => group.Load(end));
+        RunOnThreads(groups, group => group.Drain(TimeSpan.FromSeconds(10)));
+
+        long sent = groups.Sum(g => g.Sent);
+        long replies = groups.Sum(g => g.Replies);
+        int dropped = groups.Sum(g => g.Dropped);
+        var times = game.Server.Core.RequestTimes;
+        var roundTrips = groups.SelectMany(g => g.RoundTripTicks).Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{seconds} s, {groups.Sum(g => g.Frames)} client frames over {threads} threads, worst frame {groups.Max(g => g.WorstFrame).TotalMilliseconds:F1} ms"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"server-side request to reply ({times.Count} requests, heartbeats among them): p50 {times.Percentile(0.5).TotalMicroseconds:F1} us, p99 {times.Percentile(0.99).TotalMicroseconds:F1} us"));
+        if (roundTrips.Length > 0)
         {
-            long start = Stopwatch.GetTimestamp();
-            Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
-            for (int i = 0; i < clients.Count; i++)
-            {
-                if ((frames + i) % requestEveryFrames == 0)
-                {
-                    clients[i].Client.AskPlayer(i + 1);
-                    sent++;
-                }
-
-                clients[i].Client.Loop();
-            }
-
-            frames++;
-            worstFrameTicks = Math.Max(worstFrameTicks, Stopwatch.GetTimestamp() - start);
-            Thread.Sleep(1);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"client round trip (send to the frame that saw the reply): p50 {Milliseconds(roundTrips, 0.5):F2} ms, p99 {Milliseconds(roundTrips, 0.99):F2} ms"));
         }
 
-        var drain = Stopwatch.StartNew();
-        while (clients.Sum(c => (long)c.Receiver.Profiles) < sent && drain.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            clients.ForEach(c => c.Client.Loop());
-            Thread.Sleep(1);
-        }
-
-        long replies = clients.Sum(c => (long)c.Receiver.Profiles);
-        int dropped = clients.Count(c => c.Receiver.Disconnects > 0 || !c.Client.isConnected());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seconds} s, {frames} frames, worst frame {Stopwatch.GetElapsedTime(0, worstFrameTicks).TotalMilliseconds:F1} ms"));
         Console.WriteLine($"requests {sent}, replies {replies}, dropped connections {dropped}, server sessions {game.Server.Core.SessionCount}");
         bool ok = replies == sent && dropped == 0;
         Console.WriteLine(ok ? "load run passed" : "load run FAILED");
-        foreach ((ZDNetGameSpaceDoer client, _) in clients)
+        RunOnThreads(groups, group => group.Close());
+        return ok ? 0 : 1;
+    }
+
+    private static double Milliseconds(long[] sorted, double fraction) =>
+        Stopwatch.GetElapsedTime(0, sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)]).TotalMilliseconds;
+
+    private static void RunOnThreads(List<ClientGroup> groups, Action<ClientGroup> work)
+    {
+        var running = groups.Select(group => new Thread(() => work(group)) { IsBackground = true }).ToList();
+        running.ForEach(thread => thread.Start());
+        running.ForEach(thread => thread.Join());
+    }
+
+    /// <summary>The clients of one thread: created, stepped and closed on it, under a game of its own.</summary>
+    private sealed class ClientGroup(LoopbackGame game, List<int> playerIds)
+    {
+        private readonly List<(ZDNetGameSpaceDoer Client, CountingReceiver Receiver)> _clients = [];
+        private readonly List<long> _pendingSince = [];
+        private Scene? _scene;
+
+        public long Sent { get; private set; }
+
+        public long Replies => _clients.Sum(c => (long)c.Receiver.Profiles);
+
+        public int Dropped => _clients.Count(c => c.Receiver.Disconnects > 0 || !c.Client.isConnected());
+
+        public long Frames { get; private set; }
+
+        public TimeSpan WorstFrame { get; private set; }
+
+        public List<long> RoundTripTicks { get; } = [];
+
+        public void LogIn()
         {
-            client.Close();
-            client.Loop();
+            _scene = BenchGame.Start();
+            foreach (int id in playerIds)
+            {
+                _clients.Add(game.Connect(id));
+                _pendingSince.Add(0);
+            }
+
+            LoopbackGame.RunUntilReady(_clients, TimeSpan.FromSeconds(60));
+            _clients.ForEach(c => c.Client.EH());
         }
 
-        return ok ? 0 : 1;
+        public void Load(DateTime end)
+        {
+            Enter();
+            var seen = new int[_clients.Count];
+            while (DateTime.UtcNow < end)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+                for (int i = 0; i < _clients.Count; i++)
+                {
+                    var (client, receiver) = _clients[i];
+                    if (_pendingSince[i] == 0 && (Frames + i) % RequestEveryFrames == 0)
+                    {
+                        client.AskPlayer(playerIds[i]);
+                        _pendingSince[i] = Stopwatch.GetTimestamp();
+                        Sent++;
+                    }
+
+                    client.Loop();
+                    if (receiver.Profiles != seen[i])
+                    {
+                        seen[i] = receiver.Profiles;
+                        RoundTripTicks.Add(Stopwatch.GetTimestamp() - _pendingSince[i]);
+                        _pendingSince[i] = 0;
+                    }
+                }
+
+                Frames++;
+                TimeSpan frame = Stopwatch.GetElapsedTime(start);
+                WorstFrame = frame > WorstFrame ? frame : WorstFrame;
+                Thread.Sleep(1);
+            }
+        }
+
+        public void Drain(TimeSpan limit)
+        {
+            Enter();
+            var drain = Stopwatch.StartNew();
+            while (Replies < Sent && drain.Elapsed < limit)
+            {
+                _clients.ForEach(c => c.Client.Loop());
+                Thread.Sleep(1);
+            }
+        }
+
+        public void Close()
+        {
+            Enter();
+            foreach ((ZDNetGameSpaceDoer client, _) in _clients)
+            {
+                client.Close();
+                client.Loop();
+            }
+
+            _scene?.Destroy();
+        }
+
+        // Each run on a new thread: the group's game is made the running one there again.
+        private void Enter()
+        {
+            if (_scene is not null)
+            {
+                RunningScene.Started(_scene);
+            }
+        }
     }
 }

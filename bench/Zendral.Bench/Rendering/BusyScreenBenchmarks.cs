@@ -12,9 +12,10 @@ namespace Zendral.Bench.Rendering;
 
 /// <summary>
 /// One frame of a busy machine screen (500 sprites from an atlas and 100 labels of 10-20 characters,
-/// interleaved as panels are) drawn through our draw list and renderer, against the same draw calls
-/// issued straight to raylib. Both include the buffer swap. Run under xvfb-run; each benchmark process
-/// makes its window once, on the thread that runs the benchmark (GL contexts belong to one thread).
+/// interleaved as panels are) drawn through our draw list and renderer, against the same pictures and texts
+/// issued straight to raylib: batched (every sprite, then every label: one texture switch, the baseline) and in
+/// the panels' order (a texture switch at every label). All include the buffer swap. Run under xvfb-run; each
+/// benchmark process makes its window once, on the thread that runs the benchmark (GL contexts belong to one thread).
 /// </summary>
 [MemoryDiagnoser]
 public class BusyScreenBenchmarks
@@ -86,7 +87,8 @@ public class BusyScreenBenchmarks
 
         // Glyphs are rasterised on first use; the measured frames are the steady state.
         OurRenderer();
-        RawRaylib();
+        RawRaylib_Batched();
+        RawRaylib_PanelOrder();
     }
 
     [GlobalCleanup]
@@ -100,23 +102,40 @@ public class BusyScreenBenchmarks
     }
 
     [Benchmark(Baseline = true)]
-    public unsafe void RawRaylib()
+    public void RawRaylib_Batched()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0, 0, 40, 255));
+        for (var s = 0; s < SpriteCount; s++) DrawRawSprite(s);
+        for (var l = 0; l < LabelCount; l++) DrawRawLabel(l);
+        Raylib.EndDrawing();
+    }
+
+    [Benchmark]
+    public void RawRaylib_PanelOrder()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0, 0, 40, 255));
         for (var l = 0; l < LabelCount; l++)
         {
-            for (var s = l * SpritesPerLabel; s < (l + 1) * SpritesPerLabel; s++)
-            {
-                var sprite = _sprites[s];
-                var source = new Rectangle(sprite.Tile % 4 * TileSize, sprite.Tile / 4 * TileSize, TileSize, TileSize);
-                Raylib.DrawTexturePro(_rawAtlas, source, new Rectangle(sprite.X, sprite.Y, sprite.Size, sprite.Size),
-                    new Vector2(sprite.Size / 2f, sprite.Size / 2f), sprite.Rotation, Color.White);
-            }
-            var label = _labels[l];
-            Raylib.DrawTextEx(_rawFont, (sbyte*)_rawLabels[l], new Vector2(label.X, label.Y), LabelSize, LabelSpacing, Color.Yellow);
+            for (var s = l * SpritesPerLabel; s < (l + 1) * SpritesPerLabel; s++) DrawRawSprite(s);
+            DrawRawLabel(l);
         }
         Raylib.EndDrawing();
+    }
+
+    private void DrawRawSprite(int index)
+    {
+        var sprite = _sprites[index];
+        var source = new Rectangle(sprite.Tile % 4 * TileSize, sprite.Tile / 4 * TileSize, TileSize, TileSize);
+        Raylib.DrawTexturePro(_rawAtlas, source, new Rectangle(sprite.X, sprite.Y, sprite.Size, sprite.Size),
+            new Vector2(sprite.Size / 2f, sprite.Size / 2f), sprite.Rotation, Color.White);
+    }
+
+    private unsafe void DrawRawLabel(int index)
+    {
+        var label = _labels[index];
+        Raylib.DrawTextEx(_rawFont, (sbyte*)_rawLabels[index], new Vector2(label.X, label.Y), LabelSize, LabelSpacing, Color.Yellow);
     }
 
     [Benchmark]

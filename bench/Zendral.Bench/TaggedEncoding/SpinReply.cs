@@ -52,6 +52,14 @@ internal static class SpinReply
         g = 12_345_678_901, v = "1.0.5 – 旋轉", r = Stops, bw = 0, t = 638_000_000_000_000_000, k = 9,
     };
 
+    public static SpinReplyIntKeyObject CreateIntKeyObject() => new()
+    {
+        b = 5_000, c = 125_000, p = Pattern,
+        a = new AwardIntKeyObject { t = 2, l = Lines, m = 3, w = 75_000, y = AwardSymbols },
+        s = 1, f = 0, fs = 10, j = 98_765_432_100, n = "Player_1234", I = 17, S = 2, x = true, e = 3_450, lv = 42,
+        g = 12_345_678_901, v = "1.0.5 – 旋轉", r = Stops, bw = 0, t = 638_000_000_000_000_000, k = 9,
+    };
+
     public static Dictionary<string, object> CreateMap() => new()
     {
         ["b"] = 5_000L, ["c"] = 125_000L, ["p"] = Pattern,
@@ -96,5 +104,41 @@ public sealed class AwardObject
     public int m { get; set; }
     public long w { get; set; }
     public int[]? y { get; set; }
+}
+
+/// <summary>The same record with integer keys: MessagePack writes it as an array, its fastest form.</summary>
+[MessagePackObject]
+public sealed class SpinReplyIntKeyObject
+{
+    [Key(0)] public long b { get; set; }
+    [Key(1)] public long c { get; set; }
+    [Key(2)] public int[]? p { get; set; }
+    [Key(3)] public AwardIntKeyObject? a { get; set; }
+    [Key(4)] public int s { get; set; }
+    [Key(5)] public int f { get; set; }
+    [Key(6)] public int fs { get; set; }
+    [Key(7)] public long j { get; set; }
+    [Key(8)] public string? n { get; set; }
+    [Key(9)] public int I { get; set; }
+    [Key(10)] public ushort S { get; set; }
+    [Key(11)] public bool x { get; set; }
+    [Key(12)] public int e { get; set; }
+    [Key(13)] public int lv { get; set; }
+    [Key(14)] public long g { get; set; }
+    [Key(15)] public string? v { get; set; }
+    [Key(16)] public int[]? r { get; set; }
+    [Key(17)] public int bw { get; set; }
+    [Key(18)] public long t { get; set; }
+    [Key(19)] public byte k { get; set; }
+}
+
+[MessagePackObject]
+public sealed class AwardIntKeyObject
+{
+    [Key(0)] public int t { get; set; }
+    [Key(1)] public int[]? l { get; set; }
+    [Key(2)] public int m { get; set; }
+    [Key(3)] public long w { get; set; }
+    [Key(4)] public int[]? y { get; set; }
 }
 #pragma warning restore CA1707, IDE1006

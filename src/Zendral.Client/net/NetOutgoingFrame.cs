@@ -24,4 +24,20 @@ public static class NetOutgoingFrame
         nS.Commit();
         return frame;
     }
+
+    /// <summary>As <see cref="Encode"/>, with the frame inside the compressor's work buffer (empty when refused).</summary>
+    public static ReadOnlySpan<byte> EncodeView(ZDNetPackage pkg, ref ZDNetSendSequence nS, ZDUtilityCompressLZF compressUtility, ulong u64NetID)
+    {
+        ArgumentNullException.ThrowIfNull(pkg);
+        pkg.OID = nS.Peek;
+        ReadOnlySpan<byte> frame = pkg.EncodeView(compressUtility);
+        if (!ZDNetPackage.IsSendable(frame))
+        {
+            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
+            return [];
+        }
+
+        nS.Commit();
+        return frame;
+    }
 }

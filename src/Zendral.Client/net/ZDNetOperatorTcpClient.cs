@@ -87,10 +87,11 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
 
     public void Send(ZDNetPackage pkg)
     {
-        byte[]? frame = NetOutgoingFrame.Encode(pkg, ref _nS, _compressUtility, _u64NetID);
-        if (frame is not null)
+        // The frame is copied straight from the compressor into the send buffer; only one that must wait gets an array.
+        ReadOnlySpan<byte> frame = NetOutgoingFrame.EncodeView(pkg, ref _nS, _compressUtility, _u64NetID);
+        if (!frame.IsEmpty && !_send.TryPlace(frame))
         {
-            _accessStrategy.ProcessSendByteArrayToBuffer(frame);
+            _accessStrategy.ProcessSendByteArrayToBuffer(frame.ToArray());
         }
     }
 

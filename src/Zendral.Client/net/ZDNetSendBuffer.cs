@@ -26,18 +26,27 @@ public sealed class ZDNetSendBuffer
     public bool TryAppend(byte[] frame)
     {
         ArgumentNullException.ThrowIfNull(frame);
+        return TryAppend(frame.AsSpan());
+    }
+
+    /// <inheritdoc cref="TryAppend(byte[])"/>
+    public bool TryAppend(ReadOnlySpan<byte> frame)
+    {
         if (_nSendUsedEndIndex + frame.Length >= _bufferSend.Length)
         {
             return false;
         }
 
-        Buffer.BlockCopy(frame, 0, _bufferSend, _nSendUsedEndIndex, frame.Length);
+        frame.CopyTo(_bufferSend.AsSpan(_nSendUsedEndIndex));
         _nSendUsedEndIndex += frame.Length;
         return true;
     }
 
     /// <summary>Places a new frame: into the buffer only while nothing waits, so order is kept.</summary>
     public bool TryPlace(byte[] frame) => !HasWaiting && TryAppend(frame);
+
+    /// <inheritdoc cref="TryPlace(byte[])"/>
+    public bool TryPlace(ReadOnlySpan<byte> frame) => !HasWaiting && TryAppend(frame);
 
     public void Enqueue(byte[] frame) => _queueWaitSend.Enqueue(frame);
 

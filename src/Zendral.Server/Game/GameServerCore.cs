@@ -49,6 +49,9 @@ public sealed partial class GameServerCore
     /// <summary>The machines' rooms.</summary>
     public RoomHub Rooms { get; }
 
+    /// <summary>The server-side time of every request this server handled.</summary>
+    public GameRequestTimes RequestTimes { get; } = new();
+
     public IEnumerable<GameSession> Sessions => _sessions.Values.Select(open => open.Session);
 
     public int SessionCount => _sessions.Count;

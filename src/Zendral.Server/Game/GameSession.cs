@@ -111,6 +111,7 @@ public sealed partial class GameSession
 
     private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
     {
+        long cut = System.Diagnostics.Stopwatch.GetTimestamp();
         var package = new ZDNetPackage();
         int next = 0;
         if (!package.Decode(_receiveCompressor, buffer, readIndex, ref next))
@@ -129,6 +130,7 @@ public sealed partial class GameSession
 
         readIndex = next;
         _core.Requests.Handle(this, package);
+        _core.RequestTimes.Record(System.Diagnostics.Stopwatch.GetTimestamp() - cut);
         return true;
     }
 

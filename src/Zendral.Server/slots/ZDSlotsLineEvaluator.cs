@@ -12,16 +12,31 @@ namespace Zendral.Server.Slots;
 internal sealed class ZDSlotsLineEvaluator
 {
     private readonly byte[][] _lines;
+
+    /// <summary>For each line, its first n cells for every n: the cells of a run, made once and shared by every win.</summary>
+    private readonly byte[][][] _runCells;
     private readonly ZDSlotsPayLookup _pays;
     private readonly ushort[] _anyOf;
     private readonly ZDSlotsPayLookup? _lineMultipliers;
     private readonly ZDSlotsPayLookup? _anyMultipliers;
     private readonly Combination[] _combinations;
 
+    /// <summary>By symbol id, what the first two cells of a line need to know of it (<see cref="Kind"/>).</summary>
+    private readonly Kind[] _kinds;
+
+    /// <summary>
+    /// Each line's first, second and third cell; -1 where the line is shorter (a line of fewer than two cells,
+    /// or any line on a machine with predetermined combinations, is always looked at in full).
+    /// </summary>
+    private readonly int[] _firstCells;
+    private readonly int[] _secondCells;
+    private readonly int[] _thirdCells;
+
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
     {
         _lines = lines;
+        _runCells = lines.Select(cells => Enumerable.Range(0, cells.Length + 1).Select(count => cells[..count]).ToArray()).ToArray();
         _pays = pays;
         _anyOf = new ushort[ushort.MaxValue + 1];
         if (anySymbol is not null)
@@ -35,24 +50,98 @@ internal sealed class ZDSlotsLineEvaluator
         _lineMultipliers = lineMultipliers;
         _anyMultipliers = anyMultipliers;
         _combinations = combinations is null ? [] : combinations.Combinations.Select((cells, i) => new Combination(cells, combinations.Pays[i])).ToArray();
+        _kinds = new Kind[ushort.MaxValue + 1];
+        for (var id = 0; id <= ushort.MaxValue; id++)
+        {
+            var symbol = (ushort)id;
+            var series = _anyOf[id];
+            var paysAlone = pays.Get(symbol, 1) > 0 || (series != 0 && pays.Get(series, 1) > 0);
+            var paysTwo = pays.Get(symbol, 2) > 0 || (series != 0 && pays.Get(series, 2) > 0);
+            _kinds[id] = ZDSlotsSymbolKind.IsWild(symbol) ? Kind.Wild
+                : !ZDSlotsSymbolKind.IsPaying(symbol) ? Kind.None
+                : Kind.Paying | (paysAlone ? Kind.PaysAlone : Kind.None) | (paysTwo ? Kind.PaysTwo : Kind.None);
+        }
+
+        _firstCells = lines.Select(cells => cells.Length >= 2 && _combinations.Length == 0 ? cells[0] : -1).ToArray();
+        _secondCells = lines.Select(cells => cells.Length >= 2 ? cells[1] : -1).ToArray();
+        _thirdCells = lines.Select(cells => cells.Length >= 3 ? cells[2] : -1).ToArray();
     }
 
-    /// <summary>Adds one line win per paying line to the award.</summary>
-    public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award)
+    [Flags]
+    private enum Kind : byte
+    {
+        None = 0,
+        Wild = 1,
+        Paying = 2,
+
+        /// <summary>The symbol's own entry or its any-series entry pays a run of one cell.</summary>
+        PaysAlone = 4,
+
+        /// <summary>The symbol's own entry or its any-series entry pays a run of two cells.</summary>
+        PaysTwo = 8,
+    }
+
+    /// <summary>Adds one line win per paying line to the award, in line-win records of the work.</summary>
+    public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work)
     {
         for (var lineId = 0; lineId < _lines.Length; lineId++)
         {
-            var cells = _lines[lineId];
-            if (BestWin(pattern, cells, out var pay, out var symbolId, out var locs))
+            if (CannotPay(pattern, lineId))
+            {
+                continue;
+            }
+
+            if (BestWin(pattern, lineId, out var pay, out var symbolId, out var locs))
             {
                 var room = ushort.MaxValue - award.TotalPay;
-                award.AddAward(new ZDSlotsBasicLineAwardData((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
+                award.AddAward(work.LineWin((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
             }
         }
     }
 
-    private bool BestWin(ushort[] pattern, byte[] cells, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    /// <summary>
+    /// True when the line's first cells alone show that it pays nothing: the first is no wild and no paying
+    /// symbol; or it is a paying symbol and the second cell (no wild, no match, no fellow any-series member)
+    /// leaves a run of one that pays nothing; or the second matches it and the third (no wild, no match, no fellow
+    /// member) leaves a run of two, without wilds, that pays nothing. Most lines of a spin end here. Machines with
+    /// predetermined combinations look at every line in full.
+    /// </summary>
+    private bool CannotPay(ushort[] pattern, int lineId)
     {
+        var firstCell = _firstCells[lineId];
+        if (firstCell < 0)
+        {
+            return false;
+        }
+
+        var first = pattern[firstCell];
+        var kind = _kinds[first];
+        if ((kind & Kind.Paying) == 0)
+        {
+            return kind != Kind.Wild;
+        }
+
+        var second = pattern[_secondCells[lineId]];
+        if (second != first)
+        {
+            return (kind & Kind.PaysAlone) == 0 && _kinds[second] != Kind.Wild && !SameSeries(first, second);
+        }
+
+        var thirdCell = _thirdCells[lineId];
+        if (thirdCell < 0)
+        {
+            return false;
+        }
+
+        var third = pattern[thirdCell];
+        return (kind & (Kind.PaysAlone | Kind.PaysTwo)) == 0 && third != first && _kinds[third] != Kind.Wild && !SameSeries(first, third);
+    }
+
+    private bool SameSeries(ushort symbol, ushort other) => _anyOf[symbol] != 0 && _anyOf[other] == _anyOf[symbol];
+
+    private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    {
+        var cells = _lines[lineId];
         bestPay = 0;
         bestSymbol = 0;
         var bestCount = 0;
@@ -93,7 +182,7 @@ internal sealed class ZDSlotsLineEvaluator
             }
         }
 
-        bestLocs = combinationLocs ?? (bestPay > 0 ? cells[..bestCount] : []);
+        bestLocs = combinationLocs ?? _runCells[lineId][bestPay > 0 ? bestCount : 0];
         return bestPay > 0;
     }
 

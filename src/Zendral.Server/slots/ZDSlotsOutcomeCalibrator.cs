@@ -44,9 +44,10 @@ public static class ZDSlotsOutcomeCalibrator
     {
         var counts = new PayCounts(evaluator.Config.MaxLine);
         var random = new ZDSlotsSeededSpinRandom(seed);
+        var work = evaluator.CreateWork();
         for (var spin = 0; spin < spins; spin++)
         {
-            counts.Add(evaluator.Spin(mode, random));
+            counts.Add(evaluator.Spin(mode, random, work));
         }
 
         return counts;

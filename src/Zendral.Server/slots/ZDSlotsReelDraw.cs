@@ -11,6 +11,16 @@ internal sealed class ZDSlotsReelDraw
     private readonly ushort[] _ids;
     private readonly double[] _weights;
     private readonly double[] _runningSums;
+    private readonly double _total;
+
+    /// <summary>
+    /// For each of a few equal slices of [0, 1), a candidate at or before the first one the
+    /// draws of that slice can pick, so a draw starts its search there and takes a step or two at most.
+    /// </summary>
+    private readonly int[] _guide;
+
+    /// <summary>Slices per candidate: enough that most slices hold no boundary between candidates.</summary>
+    private const int GuideSlicesPerCandidate = 4;
 
     public ZDSlotsReelDraw(ZDSlotsSOCData[] candidates, IReadOnlyDictionary<ushort, double>? factors = null)
     {
@@ -25,21 +35,41 @@ internal sealed class ZDSlotsReelDraw
             sum += _weights[i];
             _runningSums[i] = sum;
         }
+
+        _total = sum;
+        _guide = new int[Math.Max(1, candidates.Length * GuideSlicesPerCandidate)];
+        var first = 0;
+        for (var slice = 0; slice < _guide.Length; slice++)
+        {
+            // A hair below the slice's smallest draw, so that rounding can only start a search early, never late.
+            var lowest = (double)slice / _guide.Length * sum * (1 - 1e-9);
+            while (first < _runningSums.Length - 1 && _runningSums[first] <= lowest)
+            {
+                first++;
+            }
+
+            _guide[slice] = first;
+        }
     }
 
-    /// <summary>The first candidate whose running sum exceeds a uniform draw times the total weight.</summary>
+
+    /// <summary>
+    /// The first candidate whose running sum exceeds a uniform draw times the total weight (the last when none
+    /// does), searched from the guide entry of the draw's slice.
+    /// </summary>
     public ushort Draw(IZDSlotsSpinRandom random)
     {
-        var target = random.NextDouble() * _runningSums[^1];
-        for (var i = 0; i < _runningSums.Length; i++)
+        var draw = random.NextDouble();
+        var target = draw * _total;
+        var sums = _runningSums;
+        var last = sums.Length - 1;
+        var i = _guide[Math.Min((int)(draw * _guide.Length), _guide.Length - 1)];
+        while (i < last && sums[i] <= target)
         {
-            if (_runningSums[i] > target)
-            {
-                return _ids[i];
-            }
+            i++;
         }
 
-        return _ids[^1];
+        return _ids[i];
     }
 
     /// <summary>The chance that one cell shows the symbol once its weight is multiplied by <paramref name="factor"/>.</summary>
@@ -51,7 +81,7 @@ internal sealed class ZDSlotsReelDraw
             own += _ids[i] == symbolId ? _weights[i] : 0;
         }
 
-        var total = _runningSums[^1] - own + own * factor;
+        var total = _total - own + own * factor;
         return total <= 0 ? 0 : own * factor / total;
     }
 }

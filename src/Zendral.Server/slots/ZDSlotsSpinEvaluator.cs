@@ -50,22 +50,37 @@ public sealed class ZDSlotsSpinEvaluator
     /// <summary>The modes that can be spun: those with filler weights and pay rules.</summary>
     public IEnumerable<SlotsGameMode> Modes => _plans.Keys;
 
-    /// <summary>Draws and evaluates one spin of the mode: patterns are drawn until the tuning keeps one.</summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random)
+    /// <summary>Draws and evaluates one spin of the mode into a result of its own: patterns are drawn until the tuning keeps one.</summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random) => Spin(mode, random, CreateWork());
+
+    /// <summary>
+    /// Draws and evaluates one spin of the mode into <paramref name="work"/>, allocating nothing: patterns are
+    /// drawn until the tuning keeps one. The result is the work's, valid until its next spin.
+    /// </summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         var plan = Plan(mode);
+        var pattern = work.Pattern.SymbolID;
+        if (pattern.Length != Config.SymbolPatternSize)
+        {
+            throw new ArgumentException($"The work holds patterns of {pattern.Length} cells; this machine has {Config.SymbolPatternSize}.", nameof(work));
+        }
+
         while (true)
         {
-            var pattern = new ushort[Config.SymbolPatternSize];
             plan.Draw(pattern, Config.RowCount, random);
-            var result = plan.Evaluate(mode, pattern);
-            if (plan.Keeps(result, Config.MaxLine, random))
+            var result = plan.Evaluate(mode, pattern, work);
+            if (plan.Keeps(result, random))
             {
                 return result;
             }
         }
     }
+
+    /// <summary>Buffers for <see cref="Spin(SlotsGameMode, IZDSlotsSpinRandom, ZDSlotsSpinWork)"/> on this machine.</summary>
+    public ZDSlotsSpinWork CreateWork() => new(Config.SymbolPatternSize);
 
     /// <summary>The chances that one drawn pattern of the mode starts free spins and hits a jackpot, before the tuning keeps or redraws it.</summary>
     public ZDSlotsDrawOdds Odds(SlotsGameMode mode) => Plan(mode).Odds;
@@ -79,7 +94,9 @@ public sealed class ZDSlotsSpinEvaluator
             throw new ArgumentException($"A pattern of this machine has {Config.SymbolPatternSize} cells, not {pattern.Length}.", nameof(pattern));
         }
 
-        return Plan(mode).Evaluate(mode, (ushort[])pattern.Clone());
+        var work = CreateWork();
+        pattern.CopyTo(work.Pattern.SymbolID, 0);
+        return Plan(mode).Evaluate(mode, work.Pattern.SymbolID, work);
     }
 
     private ModePlan Plan(SlotsGameMode mode) =>
@@ -88,8 +105,14 @@ public sealed class ZDSlotsSpinEvaluator
     /// <summary>The filler draws and evaluators of one mode.</summary>
     private sealed class ModePlan
     {
+        private const int KeepChanceTableSize = 4096;
+
         private readonly ZDSlotsReelDraw[] _reels;
         private readonly ZDSlotsOutcomeTuning _tuning;
+        private readonly int _maxLine;
+
+        /// <summary>The keep chances of winning patterns by their pay, below <see cref="KeepChanceTableSize"/>, worked out once.</summary>
+        private readonly double[] _winKeepChances;
         private readonly ZDSlotsLineEvaluator? _lines;
         private readonly ZDSlotsWaysEvaluator? _ways;
         private readonly ZDSlotsCountEvaluator? _special;
@@ -100,6 +123,13 @@ public sealed class ZDSlotsSpinEvaluator
         public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable, ZDSlotsOutcomeTuning tuning)
         {
             _tuning = tuning;
+            _maxLine = config.MaxLine;
+            _winKeepChances = new double[KeepChanceTableSize];
+            for (var pay = 0; pay < _winKeepChances.Length; pay++)
+            {
+                _winKeepChances[pay] = tuning.KeepChance(true, pay, _maxLine);
+            }
+
             ZDSlotsPayRuleWithTable? lineRule = null;
             ZDSlotsAnySymbolConfig? anySymbol = null;
             ZDSlotsPayLookup? lineMultipliers = null;
@@ -186,9 +216,11 @@ public sealed class ZDSlotsSpinEvaluator
         public ZDSlotsDrawOdds Odds { get; }
 
         /// <summary>Whether the tuning keeps a drawn result; a keep chance below 1 takes one draw of the random source.</summary>
-        public bool Keeps(ZDSlotsSpinResult result, int maxLine, IZDSlotsSpinRandom random)
+        public bool Keeps(ZDSlotsSpinResult result, IZDSlotsSpinRandom random)
         {
-            var keep = _tuning.KeepChance(result.WinsAnything, result.Pay, maxLine);
+            var keep = !result.WinsAnything ? _tuning.LossAcceptance
+                : result.Pay < _winKeepChances.Length ? _winKeepChances[result.Pay]
+                : _tuning.KeepChance(true, result.Pay, _maxLine);
             return keep >= 1 || random.NextDouble() < keep;
         }
 
@@ -219,20 +251,26 @@ public sealed class ZDSlotsSpinEvaluator
 
         public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random)
         {
-            for (var loc = 0; loc < pattern.Length; loc++)
+            // Cell by cell in loc-id order (a pattern is its reels' cells one reel after another).
+            var loc = 0;
+            foreach (var reel in _reels)
             {
-                pattern[loc] = _reels[loc / rowCount].Draw(random);
+                for (var row = 0; row < rowCount && loc < pattern.Length; row++)
+                {
+                    pattern[loc++] = reel.Draw(random);
+                }
             }
         }
 
-        public ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ushort[] pattern)
+        public ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ushort[] pattern, ZDSlotsSpinWork work)
         {
-            var awards = new ZDSlotsAwardContainer();
+            work.Clear();
+            var awards = work.Awards;
             long pay = 0;
             if (_lines is not null)
             {
-                var line = new ZDSlotsAwardBasicLine();
-                _lines.Evaluate(pattern, line);
+                var line = work.Lines;
+                _lines.Evaluate(pattern, line, work);
                 if (line.GetAwardCount() > 0)
                 {
                     awards.Add(SlotsPayType.Pay, line);
@@ -256,7 +294,10 @@ public sealed class ZDSlotsSpinEvaluator
             if (_freeSpin is not null && _freeSpin.Evaluate(pattern, out var freeSpinLocs) is var value and > 0)
             {
                 freeSpins = Math.Min(value * FreeSpinsPerValue, byte.MaxValue);
-                awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardBasicFreeSpin { FreeSpinCount = (byte)freeSpins, WinLocs = freeSpinLocs });
+                var freeSpin = work.FreeSpin;
+                freeSpin.FreeSpinCount = (byte)freeSpins;
+                freeSpin.WinLocs = freeSpinLocs;
+                awards.Add(SlotsPayType.FreeSpin, freeSpin);
             }
 
             var jackpotMultiple = 0;
@@ -271,14 +312,11 @@ public sealed class ZDSlotsSpinEvaluator
             }
 
             awards.TotalLinePay = (ushort)Math.Min(pay, ushort.MaxValue);
-            return new ZDSlotsSpinResult
-            {
-                Mode = mode,
-                Pattern = new ZDSlotsSymbolPattern { SymbolID = pattern },
-                Awards = awards,
-                JackpotMultiple = jackpotMultiple,
-                FreeSpins = freeSpins,
-            };
+            var result = work.Result;
+            result.Mode = mode;
+            result.JackpotMultiple = jackpotMultiple;
+            result.FreeSpins = freeSpins;
+            return result;
         }
 
         private static long AddCount(ZDSlotsCountEvaluator? evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardContainer awards)

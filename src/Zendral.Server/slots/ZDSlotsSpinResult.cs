@@ -8,7 +8,7 @@ namespace Zendral.Server.Slots;
 /// </summary>
 public sealed class ZDSlotsSpinResult
 {
-    public required SlotsGameMode Mode { get; init; }
+    public SlotsGameMode Mode { get; internal set; }
 
     public required ZDSlotsSymbolPattern Pattern { get; init; }
 
@@ -18,9 +18,9 @@ public sealed class ZDSlotsSpinResult
     public int Pay => Awards.TotalLinePay;
 
     /// <summary>The jackpot prize in multiples of the total bet; 0 without a jackpot.</summary>
-    public int JackpotMultiple { get; init; }
+    public int JackpotMultiple { get; internal set; }
 
-    public int FreeSpins { get; init; }
+    public int FreeSpins { get; internal set; }
 
     /// <summary>Whether the spin pays, hits a jackpot or starts free spins.</summary>
     public bool WinsAnything => Pay > 0 || JackpotMultiple > 0 || FreeSpins > 0;

@@ -44,19 +44,20 @@ public static class ZDSlotsSpinSimulator
     {
         ArgumentNullException.ThrowIfNull(evaluator);
         var random = new ZDSlotsSeededSpinRandom(seed);
+        var work = evaluator.CreateWork();
         int maxLine = evaluator.Config.MaxLine;
         var canFreeSpin = evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
         long hits = 0, totalWin = 0, largest = 0, freeSpinRounds = 0, jackpots = 0;
         double squaredWins = 0;
         for (var spin = 0; spin < spins; spin++)
         {
-            var result = evaluator.Spin(SlotsGameMode.NormalSpin, random);
+            var result = evaluator.Spin(SlotsGameMode.NormalSpin, random, work);
             long roundWin = Win(result, maxLine, ref jackpots);
             var freeSpinsLeft = canFreeSpin ? result.FreeSpins : 0;
             freeSpinRounds += freeSpinsLeft > 0 ? 1 : 0;
             for (var played = 0; freeSpinsLeft > 0 && played < MaxFreeSpinsPerRound; played++, freeSpinsLeft--)
             {
-                var free = evaluator.Spin(SlotsGameMode.FreeSpin, random);
+                var free = evaluator.Spin(SlotsGameMode.FreeSpin, random, work);
                 roundWin += Win(free, maxLine, ref jackpots);
                 freeSpinsLeft += free.FreeSpins;
             }

@@ -24,12 +24,9 @@ public sealed class ZDNetPackage
     /// <summary>Largest frame that can be sent: the 16-bit length field tops out at 65,535 and a send buffer keeps one byte free.</summary>
     public const int MaxSendFrameSize = ushort.MaxValue - 1;
 
-    // Scratch space of the encoder, one set per thread, so that encoding allocates only the frame itself.
+    // Scratch space of the encoder, one per thread, so that encoding allocates only the frame itself.
     [ThreadStatic]
     private static ZDWrapWriter? s_writer;
-
-    [ThreadStatic]
-    private static byte[]? s_plain;
 
     private ushort _u16FuncID;
     private ushort _u16OID;
@@ -67,11 +64,20 @@ public sealed class ZDNetPackage
     /// instead of a wrapped value, and a body that cannot be encoded gives an empty array; senders refuse both
     /// (<see cref="IsSendable"/>).
     /// </summary>
-    public byte[] Encode(ZDUtilityCompressLZF compressUtility)
+    public byte[] Encode(ZDUtilityCompressLZF compressUtility) => EncodeView(compressUtility).ToArray();
+
+    /// <summary>
+    /// As <see cref="Encode"/>, with the frame inside the compressor's work buffer, valid until its next call:
+    /// for a sender that copies the frame on into its own buffer.
+    /// </summary>
+    public ReadOnlySpan<byte> EncodeView(ZDUtilityCompressLZF compressUtility)
     {
         ArgumentNullException.ThrowIfNull(compressUtility);
         ZDWrapWriter writer = s_writer ??= new ZDWrapWriter(1024);
         writer.Reset();
+        Span<byte> header = writer.Reserve(c_HeaderSize);
+        BinaryPrimitives.WriteUInt16LittleEndian(header, _u16FuncID);
+        BinaryPrimitives.WriteUInt16LittleEndian(header[2..], _u16OID);
         if (!_wrapComposite.EncodeTo(writer))
         {
             // The record has logged the key it could not pack; an empty frame is refused by every sender.
@@ -79,13 +85,8 @@ public sealed class ZDNetPackage
             return [];
         }
 
-        EncodeUncompressedDataSizeForTest = writer.Length;
-        int plainLength = c_HeaderSize + writer.Length;
-        byte[] plain = s_plain is { } held && held.Length >= plainLength ? held : (s_plain = new byte[Math.Max(plainLength, 1024)]);
-        BinaryPrimitives.WriteUInt16LittleEndian(plain, _u16FuncID);
-        BinaryPrimitives.WriteUInt16LittleEndian(plain.AsSpan(2), _u16OID);
-        writer.WrittenSpan.CopyTo(plain.AsSpan(c_HeaderSize));
-        byte[] frame = compressUtility.Compress(plain.AsSpan(0, plainLength), c_PkgSizeDataSize);
+        EncodeUncompressedDataSizeForTest = writer.Length - c_HeaderSize;
+        Span<byte> frame = compressUtility.CompressView(writer.WrittenSpan, c_PkgSizeDataSize);
         if (frame.Length <= ushort.MaxValue)
         {
             BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
@@ -95,7 +96,10 @@ public sealed class ZDNetPackage
     }
 
     /// <summary>True for a frame that was encoded and fits the length field and a send buffer (at most 65,534 bytes).</summary>
-    public static bool IsSendable(byte[] frame) => frame is not null && frame.Length > c_PkgSizeDataSize && frame.Length <= MaxSendFrameSize;
+    public static bool IsSendable(byte[] frame) => frame is not null && IsSendable(frame.AsSpan());
+
+    /// <inheritdoc cref="IsSendable(byte[])"/>
+    public static bool IsSendable(ReadOnlySpan<byte> frame) => frame.Length > c_PkgSizeDataSize && frame.Length <= MaxSendFrameSize;
 
     /// <summary>
     /// Decodes the frame that starts at <paramref name="nStartIndex"/> into this package.

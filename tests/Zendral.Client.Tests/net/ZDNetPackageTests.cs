@@ -30,6 +30,19 @@ public class ZDNetPackageTests
     }
 
     [Fact]
+    public void The_view_form_of_a_frame_holds_the_bytes_of_its_array_form()
+    {
+        var pkg = new ZDNetPackage(9) { OID = 12 };
+        pkg.Wrap.AddDataUInt16("I", 6);
+        pkg.Wrap.AddDataString("n", new string('x', 500));
+
+        byte[] frame = pkg.Encode(_lzf);
+
+        Assert.Equal(frame, pkg.EncodeView(_lzf).ToArray());
+        Assert.True(ZDNetPackage.IsSendable(pkg.EncodeView(_lzf)));
+    }
+
+    [Fact]
     public void A_body_round_trips_and_decoding_starts_at_the_given_index()
     {
         byte[] frame = Frames.Encode(7, 1, w =>

@@ -157,39 +157,55 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return true;
     }
 
+    /// <summary>
+    /// Reads the entries over the ones this record holds. While the entries come with the keys and types of the
+    /// ones in place, in the same order (a message of the same shape as the last one decoded into this record),
+    /// their value objects are read into again instead of being made anew; the first entry that differs drops
+    /// the rest. So a reused record decodes without making an object per entry, and values taken out of it
+    /// before are overwritten: arrays and texts are always new, never written over.
+    /// </summary>
     internal override bool ReadPayload(ref ZDWrapReader reader)
     {
-        _mapComposite.Clear();
         if (!reader.TryReadUInt16(out ushort count) || !reader.TryReadUInt32(out uint bodyLength) || bodyLength > reader.Remaining)
         {
+            _mapComposite.Clear();
             ZDMsg.PrintError("Decode Error! {0}", ZDWrapLog.Describe(reader.Data));
             return false;
         }
         if (reader.Depth >= ZDWrapReader.MaxDepth)
         {
+            _mapComposite.Clear();
             ZDMsg.PrintError("Decode Error! records nested deeper than {0}", ZDWrapReader.MaxDepth);
             return false;
         }
 
-        _mapComposite.EnsureCapacity(Math.Min(count, (int)bodyLength / MinEntrySize));
         int bodyStart = reader.Position;
+        int read = 0;
+        bool reusing = _mapComposite.Count > 0;
+        if (!reusing)
+            _mapComposite.EnsureCapacity(Math.Min(count, (int)bodyLength / MinEntrySize));
         reader.Depth++;
         try
         {
             while (reader.Position - bodyStart < bodyLength)
             {
-                if (!TryReadEntry(ref reader))
+                if (!TryReadEntry(ref reader, read, ref reusing))
+                {
+                    _mapComposite.Truncate(reusing ? read : _mapComposite.Count);
                     return false;
+                }
+                read++;
             }
         }
         finally
         {
             reader.Depth--;
         }
+        _mapComposite.Truncate(read);
         return true;
     }
 
-    private bool TryReadEntry(ref ZDWrapReader reader)
+    private bool TryReadEntry(ref ZDWrapReader reader, int position, ref bool reusing)
     {
         ReadOnlySpan<byte> data = reader.Data;
         int keyStart = reader.Position + 1;
@@ -204,8 +220,17 @@ public sealed class ZDWrapComposite : ZDWrapBase
             ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(data[keyStart..]));
             return false;
         }
-        ZDWrapBase? value = CreatePKGValue((WrapType)data[typeAt]);
+        var type = (WrapType)data[typeAt];
         reader.Position = typeAt + TypeSize;
+        // The entries in place hold distinct keys, so an entry that repeats the one at its position cannot repeat an earlier one.
+        if (reusing && _mapComposite.TryGetReusable(position, key, type, out ZDWrapBase? reused))
+            return reused.ReadPayload(ref reader);
+        if (reusing)
+        {
+            _mapComposite.Truncate(position);
+            reusing = false;
+        }
+        ZDWrapBase? value = CreatePKGValue(type);
         if (value is null || !value.ReadPayload(ref reader))
             return false;
         if (!_mapComposite.TryAdd(key, keyHash, value))

@@ -40,6 +40,40 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         _hashBits = 0;
     }
 
+    /// <summary>
+    /// The value at <paramref name="position"/> when that entry has the key and a value of the type, so a decode
+    /// of the same shape again can read into it instead of making a new one.
+    /// </summary>
+    public bool TryGetReusable(int position, string key, WrapType type, [MaybeNullWhen(false)] out ZDWrapBase value)
+    {
+        if (position < _count && _entries[position].Value.Type == type && string.Equals(_entries[position].Key, key, StringComparison.Ordinal))
+        {
+            value = _entries[position].Value;
+            return true;
+        }
+        value = null;
+        return false;
+    }
+
+    /// <summary>Keeps the first <paramref name="count"/> entries and drops the rest.</summary>
+    public void Truncate(int count)
+    {
+        if (count >= _count)
+            return;
+        Array.Clear(_entries, count, _count - count);
+        _count = count;
+        _hashBits = 0;
+        for (int i = 0; i < count; i++)
+            _hashBits |= 1UL << _entries[i].Hash;
+        if (_index is not null)
+        {
+            if (count > LinearSearchLimit)
+                BuildIndex();
+            else
+                _index = null;
+        }
+    }
+
     /// <summary>Room for <paramref name="capacity"/> entries without growing.</summary>
     public void EnsureCapacity(int capacity)
     {

@@ -5,7 +5,8 @@ namespace Zendral.Utility;
 /// <summary>
 /// The two block calls of the system's liblzf. Both return 0 on failure. The decompressor then sets errno: E2BIG when
 /// the output buffer is too small, EINVAL for a corrupt block. The compressor's 0 only ever means "does not fit" and
-/// does not always set errno, so its errno is not read.
+/// does not always set errno, so its errno is not read. Reading errno costs every call, so the decompressor comes
+/// twice: without errno for the call that usually succeeds, and with it to learn why one failed.
 /// </summary>
 internal static unsafe partial class LzfNative
 {
@@ -32,6 +33,9 @@ internal static unsafe partial class LzfNative
     [LibraryImport(LibraryName, EntryPoint = "lzf_compress")]
     public static partial uint Compress(byte* inData, uint inLength, byte* outData, uint outLength);
 
-    [LibraryImport(LibraryName, EntryPoint = "lzf_decompress", SetLastError = true)]
+    [LibraryImport(LibraryName, EntryPoint = "lzf_decompress")]
     public static partial uint Decompress(byte* inData, uint inLength, byte* outData, uint outLength);
+
+    [LibraryImport(LibraryName, EntryPoint = "lzf_decompress", SetLastError = true)]
+    public static partial uint DecompressReadingErrno(byte* inData, uint inLength, byte* outData, uint outLength);
 }

@@ -25,18 +25,31 @@ public sealed class ZDUtilityCompressLZF
     public byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
-        ReadOnlySpan<byte> block = CompressView(inputBytes);
-        byte[] result = GC.AllocateUninitializedArray<byte>(nRetainHeaderByteForOutputBytes + block.Length);
-        result.AsSpan(0, nRetainHeaderByteForOutputBytes).Clear();
+        ReadOnlySpan<byte> block = CompressView(inputBytes, 0);
+        // A new array is zeroed already: only the block is copied in behind the header.
+        var result = new byte[nRetainHeaderByteForOutputBytes + block.Length];
         block.CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
         return result;
     }
 
     /// <summary>The LZF block of the input (empty for an empty input), inside the work buffer.</summary>
-    public unsafe ReadOnlySpan<byte> CompressView(ReadOnlySpan<byte> inputBytes)
+    public ReadOnlySpan<byte> CompressView(ReadOnlySpan<byte> inputBytes) => CompressView(inputBytes, 0);
+
+    /// <summary>
+    /// <paramref name="nRetainHeaderByteForOutputBytes"/> zero bytes, then the LZF block of the input, inside the work
+    /// buffer and valid until the next call; the caller may write its header into the zero bytes.
+    /// </summary>
+    public unsafe Span<byte> CompressView(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
+        int header = nRetainHeaderByteForOutputBytes;
         if (inputBytes.IsEmpty)
-            return [];
+        {
+            EnsureWork(header);
+            Span<byte> empty = _work.AsSpan(0, header);
+            empty.Clear();
+            return empty;
+        }
 
         // liblzf answers 0 when the block does not fit (it wants a few bytes of slack past the block for tiny inputs),
         // so the trial size doubles; a block is never much larger than its input, which bounds the doubling.
@@ -44,15 +57,20 @@ public sealed class ZDUtilityCompressLZF
         long largestTrial = 4L * inputBytes.Length + 64;
         while (trialSize <= largestTrial)
         {
-            EnsureWork(trialSize);
+            EnsureWork(header + trialSize);
             uint blockLength;
+            uint outLength = (uint)Math.Min(trialSize, uint.MaxValue);
             fixed (byte* input = inputBytes)
-            fixed (byte* output = _work)
+            fixed (byte* work = _work)
             {
-                blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, output, (uint)Math.Min(trialSize, uint.MaxValue));
+                blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, work + header, outLength);
             }
             if (blockLength > 0)
-                return _work.AsSpan(0, (int)blockLength);
+            {
+                Span<byte> frame = _work.AsSpan(0, header + (int)blockLength);
+                frame[..header].Clear();
+                return frame;
+            }
             trialSize *= 2;
         }
         throw new InvalidOperationException($"liblzf could not compress {inputBytes.Length} bytes.");
@@ -97,23 +115,32 @@ public sealed class ZDUtilityCompressLZF
         {
             EnsureWork(trialSize);
             uint length;
-            int error;
             fixed (byte* input = inputBytes)
             fixed (byte* output = _work)
             {
                 length = LzfNative.Decompress(input, (uint)inputBytes.Length, output, (uint)trialSize);
-                error = length == 0 ? Marshal.GetLastPInvokeError() : 0;
             }
             if (length > 0)
             {
                 outputBytes = _work.AsSpan(0, (int)length);
                 return true;
             }
-            if (error != LzfNative.E2BIG)
+            if (!IsOutputTooSmall(inputBytes, trialSize))
                 return false;
             trialSize *= 2;
         }
         return false;
+    }
+
+    /// <summary>Repeats a failed decompression reading errno: true when the output did not fit, false for a corrupt block.</summary>
+    private unsafe bool IsOutputTooSmall(ReadOnlySpan<byte> inputBytes, long trialSize)
+    {
+        fixed (byte* input = inputBytes)
+        fixed (byte* output = _work)
+        {
+            uint length = LzfNative.DecompressReadingErrno(input, (uint)inputBytes.Length, output, (uint)trialSize);
+            return length == 0 && Marshal.GetLastPInvokeError() == LzfNative.E2BIG;
+        }
     }
 
     private void EnsureWork(long size)

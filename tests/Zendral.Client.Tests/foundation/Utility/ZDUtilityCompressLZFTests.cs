@@ -112,6 +112,22 @@ public class ZDUtilityCompressLZFTests
         Assert.True(_lzf.CompressView([]).IsEmpty);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_view_form_with_header_bytes_zeroes_them_whatever_the_work_buffer_held(int header)
+    {
+        byte[] input = Enumerable.Range(0, 300).Select(i => (byte)(i % 11)).ToArray();
+        byte[] expected = _lzf.Compress(input, header);
+        Assert.True(_lzf.TryDecompressView(_lzf.Compress(Enumerable.Repeat((byte)0xFF, 4000).ToArray(), 0), PacketLimit, out _));
+
+        Span<byte> frame = _lzf.CompressView(input, header);
+
+        Assert.Equal(expected, frame.ToArray());
+        Assert.True(_lzf.CompressView([], header).ToArray().All(b => b == 0));
+        Assert.Equal(header, _lzf.CompressView([], header).Length);
+    }
+
     [Fact]
     public void Null_input_answers_false()
     {

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zendral.Bench.Compression;
+using Zendral.Bench.Net;
+using Zendral.Bench.Slots;
+using Zendral.Bench.TaggedEncoding;
+
+namespace Zendral.Bench.Ratios;
+
+/// <summary>
+/// "ratios [blocks]": every figure of the hot paths as a ratio in one run. The benchmarks' own setups and methods
+/// run in alternating blocks in this one process, so that the machine's load, whatever it is, falls on a path and
+/// its baseline alike; each side's time is the median of its blocks. A ratio above 1 means ours is that many times
+/// as fast as the baseline.
+/// </summary>
+internal static class AlternatingRatios
+{
+    private static readonly TimeSpan BlockTime = TimeSpan.FromMilliseconds(5);
+
+    /// <summary>Long enough for the tiered JIT to have compiled a path's hot methods fully before it is measured.</summary>
+    private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(1500);
+
+    public static int Run(string[] args)
+    {
+        var blocks = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 61;
+        Console.WriteLine($"{blocks} alternating blocks of about {BlockTime.TotalMilliseconds:0} ms per side; times are medians per operation.");
+        Console.WriteLine("| figure | baseline | ours | ratio (x as fast) | ours allocates | baseline allocates |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+
+        var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
+        spins.Setup();
+        var spin = Measure(blocks, () => spins.SpinAndEncode());
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
+
+        var encoding = new EncodingBenchmarks();
+        encoding.Setup();
+        Row(blocks, "decode, 20-entry record: MessagePack typed string keys vs ours into a reused record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_ReusedRecord());
+        Row(blocks, "decode, 20-entry record: MessagePack typed string keys vs ours into a new record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_NewRecord());
+        Row(blocks, "decode, 20-entry record: MessagePack typed integer keys vs ours into a reused record", () => encoding.MessagePack_Decode_IntKeys(), () => encoding.Zendral_Decode_ReusedRecord());
+        Row(blocks, "encode, 20-entry record, reused buffers: MessagePack typed string keys vs ours", () => encoding.MessagePack_Encode_StringKeys_ReusedBuffer(), () => encoding.Zendral_Encode_ReusedWriter());
+
+        var reply = new SpinReplyPathBenchmarks();
+        reply.Setup();
+        Row(blocks, "spin reply, server: build + encode + frame + LZF, MessagePack typed vs ours", () => reply.MessagePack_BuildEncodeFrame(), () => reply.Zendral_BuildEncodeFrame());
+        Row(blocks, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (new record, as today)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
+        Row(blocks, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (reused record)", () => reply.MessagePack_ReceiveAndRead(), () => reply.ReceiveIntoReusedRecord());
+
+        foreach (var size in (int[])[100, 1_000, 8_000, 60_000])
+        {
+            var lzf = new LzfBenchmarks { Size = size };
+            lzf.Setup();
+            Row(blocks, $"LZF {size:N0} B, server send (array form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_Compress_ServerSend());
+            Row(blocks, $"LZF {size:N0} B, client send (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ClientSend());
+            Row(blocks, $"LZF {size:N0} B, receive (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
+            Row(blocks, $"LZF {size:N0} B, array decompress (used by neither) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_Decompress());
+        }
+
+        var net = new NetRoundTripBenchmarks();
+        net.Setup();
+        try
+        {
+            Row(blocks, "round trip: plain-socket floor vs the game's request and reply", () => net.PlainSocketFloor(), () => net.GameRequestAndReply());
+            Row(blocks, "round trip: plain-socket floor vs raw bytes through Kestrel", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel());
+            Row(blocks, "round trip: plain-socket floor vs raw bytes through Kestrel, inline scheduling", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel_InlineScheduling());
+        }
+        finally
+        {
+            net.Cleanup();
+        }
+
+        return 0;
+    }
+
+    private static void Row(int blocks, string figure, Func<long> baseline, Func<long> ours)
+    {
+        var (b, o) = MeasurePair(blocks, baseline, ours);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {figure} | {Format(b.Nanoseconds)} | {Format(o.Nanoseconds)} | {b.Nanoseconds / o.Nanoseconds:F2} | {o.Bytes:F0} B | {b.Bytes:F0} B |"));
+    }
+
+    private static string Format(double nanoseconds) =>
+        nanoseconds >= 10_000 ? string.Create(CultureInfo.InvariantCulture, $"{nanoseconds / 1000:F1} us") : string.Create(CultureInfo.InvariantCulture, $"{nanoseconds:F0} ns");
+
+    private static Side Measure(int blocks, Func<long> work)
+    {
+        var (single, _) = MeasurePair(blocks, work, null);
+        return single;
+    }
+
+    private static (Side Baseline, Side Ours) MeasurePair(int blocks, Func<long> baseline, Func<long>? ours)
+    {
+        var baselineOps = Calibrate(baseline);
+        var oursOps = ours is null ? 0 : Calibrate(ours);
+        var baselineTimes = new double[blocks];
+        var oursTimes = new double[blocks];
+        double baselineBytes = 0, oursBytes = 0;
+        for (var block = 0; block < blocks; block++)
+        {
+            // Which side goes first alternates too, so neither always follows the other.
+            if (ours is not null && block % 2 == 1)
+            {
+                oursTimes[block] = Block(ours, oursOps, ref oursBytes);
+                baselineTimes[block] = Block(baseline, baselineOps, ref baselineBytes);
+            }
+            else
+            {
+                baselineTimes[block] = Block(baseline, baselineOps, ref baselineBytes);
+                if (ours is not null)
+                {
+                    oursTimes[block] = Block(ours, oursOps, ref oursBytes);
+                }
+            }
+        }
+
+        return (new Side(Median(baselineTimes), baselineBytes / blocks / baselineOps),
+            ours is null ? default : new Side(Median(oursTimes), oursBytes / blocks / oursOps));
+    }
+
+    /// <summary>Warms the path up and finds how many operations fill a block.</summary>
+    private static int Calibrate(Func<long> work)
+    {
+        var warmUp = Stopwatch.StartNew();
+        var ops = 1;
+        var opsPerBlock = 0;
+        while (opsPerBlock == 0 || warmUp.Elapsed < WarmUpTime)
+        {
+            var start = Stopwatch.GetTimestamp();
+            for (var i = 0; i < ops; i++) work();
+            var elapsed = Stopwatch.GetElapsedTime(start);
+            if (elapsed >= BlockTime / 4 || ops >= 1 << 26)
+                opsPerBlock = Math.Max(1, (int)(ops * (BlockTime / elapsed)));
+            else
+                ops *= 2;
+        }
+
+        return opsPerBlock;
+    }
+
+    private static double Block(Func<long> work, int ops, ref double bytes)
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0; i < ops; i++) work();
+        var elapsed = Stopwatch.GetElapsedTime(start);
+        bytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
+        return elapsed.TotalNanoseconds / ops;
+    }
+
+    private static double Median(double[] values)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[sorted.Length / 2];
+    }
+
+    private readonly record struct Side(double Nanoseconds, double Bytes);
+}

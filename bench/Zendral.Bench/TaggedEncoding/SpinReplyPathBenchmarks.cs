@@ -1,0 +1,106 @@
+using System.Runtime.InteropServices;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using MessagePack;
+using Zendral.DataStruct;
+using Zendral.Net;
+using Zendral.Utility;
+
+namespace Zendral.Bench.TaggedEncoding;
+
+/// <summary>
+/// The whole spin reply on its way: the server builds the reply, encodes it, frames it and compresses it (its
+/// "Send" category); the client decompresses the frame, decodes it and reads the four values (its "Receive"
+/// category). Each against the same data through MessagePack-CSharp typed objects with string keys, framed and
+/// compressed the same way.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public unsafe partial class SpinReplyPathBenchmarks
+{
+    private const uint BetPerLine = 500;
+
+    private readonly ZDUtilityCompressLZF _lzf = new();
+    private readonly SpinReplyFrameBuilder _builder = new();
+    private readonly MessagePackSpinReplyFrameBuilder _messagePackBuilder = new();
+    private readonly ZDWrapComposite _reusedRecord = new();
+    private readonly byte[] _messagePackPlain = new byte[4096];
+    private byte[] _pattern = [];
+    private byte[] _awards = [];
+    private ulong _win;
+    private byte[] _frame = [];
+    private byte[] _messagePackFrame = [];
+    private ushort _sequence;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        (_pattern, _awards, _win) = SampleSpin.Create();
+        _frame = _builder.Build(1, BetPerLine, _win, _pattern, _awards, _lzf);
+        _messagePackFrame = _messagePackBuilder.Build(1, BetPerLine, _win, _pattern, _awards, _lzf);
+        var plain = new ZDWrapComposite();
+        var package = new ZDNetPackage();
+        int next = 0;
+        package.Decode(_lzf, _frame, 0, ref next);
+        Console.WriteLine($"// Spin reply: pattern {_pattern.Length} B, awards {_awards.Length} B; frame ours {_frame.Length} B " +
+            $"(record {package.Wrap.Encode()!.Length} B), MessagePack {_messagePackFrame.Length} B");
+        ReceiveIntoReusedRecord();
+    }
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Send")]
+    public int MessagePack_BuildEncodeFrame() => _messagePackBuilder.Build(++_sequence, BetPerLine, _win, _pattern, _awards, _lzf).Length;
+
+    [Benchmark]
+    [BenchmarkCategory("Send")]
+    public int Zendral_BuildEncodeFrame() => _builder.Build(++_sequence, BetPerLine, _win, _pattern, _awards, _lzf).Length;
+
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Receive")]
+    public long MessagePack_ReceiveAndRead()
+    {
+        uint plainLength;
+        fixed (byte* block = &_messagePackFrame[ZDNetPackage.c_PkgSizeDataSize])
+        fixed (byte* plain = _messagePackPlain)
+        {
+            plainLength = lzf_decompress(block, (uint)(_messagePackFrame.Length - ZDNetPackage.c_PkgSizeDataSize), plain, (uint)_messagePackPlain.Length);
+        }
+
+        var reply = MessagePackSerializer.Deserialize<RoomReplyObject>(
+            new ReadOnlyMemory<byte>(_messagePackPlain, ZDNetPackage.c_HeaderSize, (int)plainLength - ZDNetPackage.c_HeaderSize));
+        var body = reply.G!;
+        return reply.I + body.b + (long)body.c + body.p!.Length + body.a!.Length;
+    }
+
+    /// <summary>As the game client decodes every frame today: into a new package and record.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Receive")]
+    public long Zendral_ReceiveAndRead_NewRecord()
+    {
+        var package = new ZDNetPackage();
+        int next = 0;
+        package.Decode(_lzf, _frame, 0, ref next);
+        return Read(package.Wrap);
+    }
+
+    /// <summary>Into a record kept from the last reply.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Receive")]
+    public long ReceiveIntoReusedRecord()
+    {
+        _lzf.TryDecompressView(_frame.AsSpan(ZDNetPackage.c_PkgSizeDataSize), ZDNetPackage.MaxPlainPayloadSize, out ReadOnlySpan<byte> plain);
+        int next = 0;
+        _reusedRecord.Decode(plain, ZDNetPackage.c_HeaderSize, ref next);
+        return Read(_reusedRecord);
+    }
+
+    private static long Read(ZDWrapComposite reply)
+    {
+        var body = reply.GetDataComposite("G")!;
+        return reply.GetDataUInt16("I") + body.GetDataUInt32("b") + (long)body.GetDataUInt64("c") + body.GetDataByteArray("p")!.Length + body.GetDataByteArray("a")!.Length;
+    }
+
+    [LibraryImport("liblzf.so.1")]
+    private static partial uint lzf_decompress(byte* inData, uint inLength, byte* outData, uint outLength);
+}

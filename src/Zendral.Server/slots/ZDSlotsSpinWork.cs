@@ -1,0 +1,57 @@
+using Zendral.Slots;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>
+/// The buffers one caller's spins are drawn and evaluated in: the pattern, the award objects and the result
+/// they make up, reused from spin to spin so that dealing a spin allocates nothing. A result dealt into a work
+/// stays valid until the next spin or evaluation with the same work; a caller that keeps results uses
+/// <see cref="ZDSlotsSpinEvaluator.Spin(SlotsGameMode, IZDSlotsSpinRandom)"/>, which gives each its own.
+/// One work serves one thread.
+/// </summary>
+public sealed class ZDSlotsSpinWork
+{
+    private readonly List<ZDSlotsBasicLineAwardData> _lineWins = [];
+    private int _lineWinsUsed;
+
+    internal ZDSlotsSpinWork(int patternSize)
+    {
+        Pattern = new ZDSlotsSymbolPattern { SymbolID = new ushort[patternSize] };
+        Result = new ZDSlotsSpinResult { Mode = SlotsGameMode.NormalSpin, Pattern = Pattern, Awards = Awards };
+    }
+
+    /// <summary>The pattern of the last spin; the result's pattern.</summary>
+    internal ZDSlotsSymbolPattern Pattern { get; }
+
+    internal ZDSlotsAwardContainer Awards { get; } = new();
+
+    internal ZDSlotsAwardBasicLine Lines { get; } = new();
+
+    internal ZDSlotsAwardBasicFreeSpin FreeSpin { get; } = new();
+
+    internal ZDSlotsSpinResult Result { get; }
+
+    /// <summary>Empties the awards for the next evaluation; the line-win records go back to be filled again.</summary>
+    internal void Clear()
+    {
+        Awards.Clear();
+        Lines.Clear();
+        _lineWinsUsed = 0;
+    }
+
+    /// <summary>A line-win record of this work, filled with the win.</summary>
+    internal ZDSlotsBasicLineAwardData LineWin(ushort pay, ushort lineId, ushort symbolId, byte[] winLocs)
+    {
+        if (_lineWinsUsed == _lineWins.Count)
+        {
+            _lineWins.Add(new ZDSlotsBasicLineAwardData());
+        }
+
+        var win = _lineWins[_lineWinsUsed++];
+        win.Pay = pay;
+        win.LineID = lineId;
+        win.SymbolID = symbolId;
+        win.WinLocs = winLocs;
+        return win;
+    }
+}

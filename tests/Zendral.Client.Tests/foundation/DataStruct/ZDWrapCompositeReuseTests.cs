@@ -1,0 +1,113 @@
+using Zendral.DataStruct;
+
+namespace Zendral.Client.Tests.Foundation.DataStruct;
+
+/// <summary>
+/// A record decoded into again reads over the value objects it holds while the message has the same shape; whatever
+/// the second message's shape, the record must end up holding exactly that message.
+/// </summary>
+[Collection(ProcessStateCollection.Name)]
+public class ZDWrapCompositeReuseTests
+{
+    private static ZDWrapComposite Message(int b, int[] p, string n, int a)
+    {
+        var award = new ZDWrapComposite();
+        award.AddDataInt64("w", a);
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("b", b);
+        record.AddDataInt32Array("p", p);
+        record.AddDataString("n", n);
+        record.AddDataComposite("a", award);
+        return record;
+    }
+
+    [Fact]
+    public void A_message_of_the_same_shape_reuses_the_value_objects_but_never_an_array()
+    {
+        var record = Decode(new ZDWrapComposite(), Message(1, [1, 2], "one", 10));
+        ZDWrapBase firstValue = record.GetData("b")!;
+        ZDWrapComposite award = record.GetDataComposite("a")!;
+        int[] firstArray = record.GetDataInt32Array("p")!;
+
+        Decode(record, Message(2, [3, 4, 5], "two", 20));
+
+        Assert.Same(firstValue, record.GetData("b"));
+        Assert.Same(award, record.GetDataComposite("a"));
+        Assert.Equal([1, 2], firstArray);
+        AssertHolds(Message(2, [3, 4, 5], "two", 20), record);
+    }
+
+    public static TheoryData<string, ZDWrapComposite> OtherShapes()
+    {
+        var reordered = new ZDWrapComposite();
+        reordered.AddDataString("n", "x");
+        reordered.AddDataInt32("b", 7);
+        var retyped = new ZDWrapComposite();
+        retyped.AddDataInt32("b", 1);
+        retyped.AddDataInt64("p", 99);
+        retyped.AddDataString("n", "y");
+        var shorter = new ZDWrapComposite();
+        shorter.AddDataInt32("b", 5);
+        var longer = Message(3, [9], "z", 30);
+        longer.AddDataBool("x", true);
+        longer.AddDataInt32("k", 4);
+        var nestedChanged = Message(3, [9], "z", 30);
+        nestedChanged.GetDataComposite("a")!.AddDataString("m", "more");
+        return new()
+        {
+            { "keys in another order", reordered },
+            { "another type under a key", retyped },
+            { "fewer entries", shorter },
+            { "more entries", longer },
+            { "a nested record of another shape", nestedChanged },
+            { "no entries", new ZDWrapComposite() },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(OtherShapes))]
+    public void A_message_of_another_shape_replaces_what_the_record_held(string why, ZDWrapComposite second)
+    {
+        var record = Decode(new ZDWrapComposite(), Message(1, [1, 2], "one", 10));
+
+        Decode(record, second);
+
+        Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+        AssertHolds(second, record);
+    }
+
+    [Fact]
+    public void A_repeated_key_after_the_reused_entries_still_fails()
+    {
+        var record = Decode(new ZDWrapComposite(), Message(1, [1], "one", 10));
+        var repeated = Message(2, [2], "two", 20);
+        repeated.AddDataInt32("c", 3);
+        byte[] bytes = repeated.Encode()!;
+        // The last key "c" becomes "b" (a one-character key packs to its 6-bit code shifted up by two: "b" 0x94, "c" 0x98).
+        int lastKey = bytes.Length - 6;
+        Assert.Equal(0x98, bytes[lastKey]);
+        bytes[lastKey] = 0x94;
+
+        using var log = LogCapture.Start();
+        int next = 0;
+        Assert.False(record.Decode(bytes, 0, ref next));
+        Assert.Contains(log.Lines, line => line.Text.EndsWith("repeated key:b", StringComparison.Ordinal));
+    }
+
+    private static ZDWrapComposite Decode(ZDWrapComposite into, ZDWrapComposite message)
+    {
+        byte[] bytes = message.Encode()!;
+        int next = 0;
+        Assert.True(into.Decode(bytes, 0, ref next));
+        Assert.Equal(bytes.Length, next);
+        return into;
+    }
+
+    private static void AssertHolds(ZDWrapComposite expected, ZDWrapComposite actual)
+    {
+        Assert.Equal(expected.GetCompositeWrapDictionary().Keys, actual.GetCompositeWrapDictionary().Keys);
+        Assert.Equal(expected.ToString(), actual.ToString());
+        foreach (string key in expected.GetCompositeWrapDictionary().Keys)
+            Assert.NotNull(actual.GetData(key));
+    }
+}
