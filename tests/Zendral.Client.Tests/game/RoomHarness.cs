@@ -10,6 +10,7 @@ namespace Zendral.Client.Tests.Game;
 /// A headless room of one machine against the scripted server: a game of its own with a local store, a service hub
 /// with the local player (id 42), the test machine, and the room adaptor the creator makes for the game id. Each
 /// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
+/// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
@@ -18,15 +19,21 @@ internal sealed class RoomHarness : IDisposable
     private readonly GameScope _game = new();
     private readonly LocalStorageScope _store = new();
 
-    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2)
+    public const double FrameSeconds = 1.0 / 30;
+
+    private readonly bool _runScene;
+
+    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null)
     {
+        _runScene = machine is not null;
         Hub = new ZDGameDataExchanger();
         Players = new ZDGamePlayerManager(Hub);
         Hub.UsePlayerManager(Players);
         Server = new ScriptedRoomServer(() => Proc.GameConfig, credit) { CreditChanged = SetMyCredit };
         Hub.UseNetGame(Server);
         SetMyCredit(credit);
-        ZDTestGameMachine.UseForEveryMachine(reelFrames);
+        if (machine is null) ZDTestGameMachine.UseForEveryMachine(reelFrames);
+        else ZDGameMachineCreator.RegisterForEveryMachine(machine);
         ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
     }
@@ -61,6 +68,11 @@ internal sealed class RoomHarness : IDisposable
     public void Frame()
     {
         Server.Deliver(Room.ReceiveGameResponse);
+        if (_runScene)
+        {
+            _game.Scene.Time.Advance(FrameSeconds);
+            _game.Scene.RunFrame();
+        }
         Room.OnMainUpdate();
     }
 
@@ -75,7 +87,7 @@ internal sealed class RoomHarness : IDisposable
         for (var i = 0; i < limit; i++)
         {
             Frame();
-            if (State == state && Proc.GameStateManager.NextStateID == ZDGameStateID.None && !Machine.IsSpinning) return true;
+            if (State == state && Proc.GameStateManager.NextStateID == ZDGameStateID.None && Proc.GameMachine is not (ZDTestGameMachine { IsSpinning: true } or ZDGameReelMachine { IsSpinning: true })) return true;
         }
         return false;
     }

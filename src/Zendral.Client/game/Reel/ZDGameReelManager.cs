@@ -177,7 +177,7 @@ public class ZDGameReelManager
             foreach (var item in itemsOfEachReel[i])
             {
                 strip.Add(item);
-                RegItemData(item);
+                if (GetItemData(item.ID) is null) RegItemData(item);
             }
             _listGameReels[i].SetSpinSymbols(mode, strip);
             if (mode == _mode) _listGameReels[i].ChangeSpinMode(mode);
