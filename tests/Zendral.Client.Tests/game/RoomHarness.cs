@@ -10,23 +10,31 @@ namespace Zendral.Client.Tests.Game;
 /// A headless room of one machine against the scripted server: a game of its own with a local store, a service hub
 /// with the local player (id 42), the test machine, and the room adaptor the creator makes for the game id. Each
 /// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
-/// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps.
+/// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps; given
+/// a headless UI host, the room lives in that host's game, its stage layers are the host's UI root, and each frame is a
+/// frame of the host, drawn into its draw list.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
     public const long MeUID = 42;
 
-    private readonly GameScope _game = new();
+    private readonly GameScope? _game;
+    private readonly ui.UiHost? _host;
     private readonly LocalStorageScope _store = new();
 
     public const double FrameSeconds = 1.0 / 30;
 
     private readonly bool _runScene;
 
-    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null)
+    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null,
+        ui.UiHost? host = null)
     {
         _runScene = machine is not null;
+        _host = host;
+        if (host is null) _game = new GameScope();
+        else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
         Hub = new ZDGameDataExchanger();
+        if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
         Players = new ZDGamePlayerManager(Hub);
         Hub.UsePlayerManager(Players);
         Server = new ScriptedRoomServer(() => Proc.GameConfig, credit) { CreditChanged = SetMyCredit };
@@ -38,6 +46,7 @@ internal sealed class RoomHarness : IDisposable
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
     }
 
+    public ui.UiHost? Host => _host;
     public ZDGameDataExchanger Hub { get; }
     public ZDGamePlayerManager Players { get; }
     public ScriptedRoomServer Server { get; }
@@ -68,7 +77,8 @@ internal sealed class RoomHarness : IDisposable
     public void Frame()
     {
         Server.Deliver(Room.ReceiveGameResponse);
-        if (_runScene)
+        if (_host is not null) _host.Step();
+        else if (_runScene && _game is not null)
         {
             _game.Scene.Time.Advance(FrameSeconds);
             _game.Scene.RunFrame();
@@ -95,6 +105,7 @@ internal sealed class RoomHarness : IDisposable
     public void Dispose()
     {
         _store.Dispose();
-        _game.Dispose();
+        _game?.Dispose();
+        _host?.Host.Dispose();
     }
 }

@@ -17,7 +17,11 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The number of trigger symbols that must have landed before later reels spin on in anticipation.</summary>
     private const int FocusRequiredSymbolCount = 2;
 
+    /// <summary>The design-pixel box the reel window is fitted into, centred on the stage.</summary>
+    private const float FitWidth = 960, FitHeight = 500;
+
     private readonly SceneObject? _machineObject;
+    private readonly ZDGameReelView? _view;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
@@ -30,6 +34,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         {
             _machineObject = scene.CreateObject($"GameMachine_{proc.GameID}", proc.GameDataExchanger.StageRoot?.Layer3D);
             _machineObject.AddComponent<ZDGameReelStepper>().Reels = Reels;
+            _view = placeReels(scene.CreateObject("Reels", _machineObject.Transform));
         }
     }
 
@@ -39,6 +44,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     public SceneObject? MachineObject => _machineObject;
 
     public bool IsSpinning => Reels.CurrentProcedure is ZDSpinProcedureGeneral { IsRunning: true };
+
+    /// <summary>What draws the reels; none outside a running game.</summary>
+    public ZDGameReelView? View => _view;
 
     public bool IsReelsShown { get; private set; }
 
@@ -54,7 +62,11 @@ public class ZDGameReelMachine : ZDGameMachineBase
             ZDUMsg.LogWarning($"{GetType().Name}: the pattern could not be laid on the reels of machine {Proc.GameID}");
     }
 
-    public override void ShowReels() => IsReelsShown = true;
+    public override void ShowReels()
+    {
+        IsReelsShown = true;
+        if (_view is not null) _view.IsShown = true;
+    }
 
     /// <summary>The starter spin is over at once.</summary>
     public override void SpinBonusGameStarter(bool bWinBonusGame) => GameEvent.NotifyRequest_RequireNextState();
@@ -88,6 +100,18 @@ public class ZDGameReelMachine : ZDGameMachineBase
     }
 
     protected override void playWinShow(bool bFreeSpin, Action onComplete) => onComplete();
+
+    private ZDGameReelView placeReels(SceneObject reelsObject)
+    {
+        var width = Reels.ColumnCount * Reels.ItemWidth;
+        var height = Reels.RowCount * Reels.ItemHeight;
+        var scale = MathF.Min(FitWidth / width, FitHeight / height);
+        reelsObject.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+        reelsObject.Transform.LocalPosition = new System.Numerics.Vector3(-width * scale / 2, height * scale / 2, 0);
+        var view = reelsObject.AddComponent<ZDGameReelView>();
+        view.Bind(Reels, $"GameMachine_{Proc.GameID}");
+        return view;
+    }
 
     /// <summary>A quick normal spin goes to braking at once; free spins are not quickened.</summary>
     private ZDSpinParam spinParamOf(bool bFreeSpin)
