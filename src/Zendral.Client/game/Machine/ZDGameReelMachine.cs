@@ -20,6 +20,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The design-pixel box the reel window is fitted into, centred on the stage.</summary>
     private const float FitWidth = 960, FitHeight = 500;
 
+    /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage.</summary>
+    private const float BarY = -310;
+
     private readonly SceneObject? _machineObject;
     private readonly ZDGameReelView? _view;
 
@@ -35,6 +38,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
             _machineObject = scene.CreateObject($"GameMachine_{proc.GameID}", proc.GameDataExchanger.StageRoot?.Layer3D);
             _machineObject.AddComponent<ZDGameReelStepper>().Reels = Reels;
             _view = placeReels(scene.CreateObject("Reels", _machineObject.Transform));
+            var bar = scene.CreateObject("GameMachineUI", _machineObject.Transform);
+            bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
+            ControlBar = bar.AddComponent<ZDGameMachineUI>();
+            ControlBar.OnInit(this);
         }
     }
 
@@ -44,6 +51,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     public SceneObject? MachineObject => _machineObject;
 
     public bool IsSpinning => Reels.CurrentProcedure is ZDSpinProcedureGeneral { IsRunning: true };
+
+    /// <summary>The control bar; none outside a running game.</summary>
+    public ZDGameMachineUI? ControlBar { get; }
 
     /// <summary>What draws the reels; none outside a running game.</summary>
     public ZDGameReelView? View => _view;
@@ -107,7 +117,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         var height = Reels.RowCount * Reels.ItemHeight;
         var scale = MathF.Min(FitWidth / width, FitHeight / height);
         reelsObject.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
-        reelsObject.Transform.LocalPosition = new System.Numerics.Vector3(-width * scale / 2, height * scale / 2, 0);
+        reelsObject.Transform.LocalPosition = new System.Numerics.Vector3(-width * scale / 2, height * scale / 2 + 40, 0);
         var view = reelsObject.AddComponent<ZDGameReelView>();
         view.Bind(Reels, $"GameMachine_{Proc.GameID}");
         return view;
