@@ -3,6 +3,7 @@ using System.Numerics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Game.GameReel;
 using Zendral.Utility;
 
 namespace Zendral.Game;
@@ -45,6 +46,8 @@ public sealed class ZDGameMachineUI : Component
     {
         ArgumentNullException.ThrowIfNull(machine);
         _machine = machine;
+        // A panel of its own draws the bar over the stage's backdrop.
+        SceneObject.AddComponent<Panel>().Depth = ZDGameReelView.PanelDepth;
         var ground = SceneObject.AddComponent<ColorRect>();
         ground.Width = 1280;
         ground.Height = 96;

@@ -13,6 +13,9 @@ namespace Zendral.Game.GameReel;
 /// </summary>
 public sealed class ZDGameReelView : Component
 {
+    /// <summary>The machine's panels draw over the stage's backdrop.</summary>
+    public const int PanelDepth = 10;
+
     private readonly List<CellLook> _looks = [];
     private readonly Dictionary<ushort, SpriteFrame?> _frames = [];
     private ZDGameReelManager? _reels;
@@ -40,6 +43,7 @@ public sealed class ZDGameReelView : Component
         var width = reels.ColumnCount * reels.ItemWidth;
         var height = reels.RowCount * reels.ItemHeight;
         var panel = SceneObject.AddComponent<Panel>();
+        panel.Depth = PanelDepth;
         panel.Clipping = PanelClipping.Rectangle;
         panel.ClipSize = new Vector2(width, height);
         panel.ClipCenter = new Vector2(width / 2f, -height / 2f);
