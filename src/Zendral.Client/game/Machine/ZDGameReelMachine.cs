@@ -29,7 +29,8 @@ public class ZDGameReelMachine : ZDGameMachineBase
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
         var config = proc.GameConfig;
-        Reels = new ZDGameReelManager(Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
+        var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
+        Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
         Reels.OnInit(null, null);
         ZDGameReelHelper.Load(Reels, config);
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());

@@ -184,6 +184,13 @@ public class ZDGameReelManager
         }
     }
 
+    /// <summary>The filler laid in below a reel's result, next to its last symbol: a random one-column item of the strip.</summary>
+    public virtual ZDGameReelItemData? GetLeadingFiller(ZDGameReelBase reel, ZDGameReelItemData lastSymbol)
+    {
+        ArgumentNullException.ThrowIfNull(reel);
+        return reel.GetRandomReelItemDataLimitColumnSize(Random, 1);
+    }
+
     /// <summary>The motion of a new reel; the one-line reels alternate symbols and blanks.</summary>
     protected virtual ZDSpinPerform createSpinPerform() => new ZDReelTemplatePerform();
 

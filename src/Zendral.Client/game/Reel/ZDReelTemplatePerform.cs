@@ -7,7 +7,7 @@ namespace Zendral.Game.GameReel;
 /// one cell per fixed step), a brake that eases from top speed to a crawl over the last distance, and a stop shake
 /// that swings ten units past the stop, back before it, and comes to rest on it.
 /// </summary>
-public sealed class ZDReelTemplatePerform : ZDSpinPerform
+public class ZDReelTemplatePerform : ZDSpinPerform
 {
     public ZDReelTemplatePerform()
     {

@@ -64,7 +64,7 @@ public sealed class ZDSpinDataParser(ZDGameReelManager mng)
         var segments = _segments[nReel];
         segments.Sort(static (a, b) => a.TopRow.CompareTo(b.TopRow));
         var reel = mng.GetReel(nReel);
-        var filler = reel?.GetRandomReelItemDataLimitColumnSize(mng.Random, 1) ?? oneColumnOf(segments[^1].Item);
+        var filler = (reel is null ? null : mng.GetLeadingFiller(reel, segments[^1].Item)) ?? oneColumnOf(segments[^1].Item);
         var fillers = reel?.RowDown ?? 1;
         for (var i = 0; i < fillers; i++) data.ItemDest.Add(filler);
         var last = segments[^1];
