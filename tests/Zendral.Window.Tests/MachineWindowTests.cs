@@ -95,5 +95,61 @@ public sealed class MachineWindowTests
         CheckScreenshot(resting, image => Assert.True(CountNear(image, bar, new Color(40, 170, 80, 255), 20) > Area(bar) / 2, "the spin button is not drawn"));
     }
 
+    [Fact]
+    public void Every_machine_opens_from_the_lobby_draws_its_reels_and_leads_back_to_the_lobby()
+    {
+        var machines = Enumerable.Range(1, 28).Select(id => (ushort)id).Where(ZDKnownMachines.IsMachine).ToArray();
+        var shots = machines.Select(id => Shot($"machine-{id}")).ToArray();
+        var stagesSeen = new List<string>();
+        var (index, enteredAt, shotAt) = (0, -1, -1);
+        HeadlessRoom? room = null;
+        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            var inLobby = hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } && !hub.StageManager.IsInLoadingStage();
+            if (enteredAt < 0)
+            {
+                if (!inLobby) return step < 1200 + index * 300;
+                if (index == machines.Length) return false;
+                hub.INetGame!.SendTryEnterSpaceForGameID(machines[index]);
+                enteredAt = step;
+                return true;
+            }
+            if (shotAt < 0)
+            {
+                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                shotAt = step + 5;
+                return true;
+            }
+            if (step == shotAt)
+            {
+                stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
+                Assert.True(window.TakeScreenshot(shots[index]));
+                room.Leave();
+                (index, enteredAt, shotAt) = (index + 1, -1, -1);
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(machines.Select(id => $"{id}:{id}"), stagesSeen);
+        var reelWindow = PreloadedGame.Place(1280, 720, 0, 40, 833, 500);
+        var ground = new Color(16, 18, 28, 255);
+        var spin = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
+        for (var i = 0; i < machines.Length; i++)
+        {
+            CheckScreenshot(shots[i], image =>
+            {
+                Assert.True(CountNear(image, reelWindow, ground, 8) > 0.01f * Area(reelWindow), $"machine {machines[i]} draws no reel window");
+                Assert.True(CountNear(image, spin, new Color(40, 170, 80, 255), 20) > Area(spin) / 2, $"machine {machines[i]} shows no live spin button");
+            });
+        }
+    }
+
     private static string Shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-machine-{what}-{Guid.NewGuid():N}.png");
 }
