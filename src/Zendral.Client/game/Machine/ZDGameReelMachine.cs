@@ -59,8 +59,6 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>What draws the reels; none outside a running game.</summary>
     public ZDGameReelView? View => _view;
 
-    public bool IsReelsShown { get; private set; }
-
     public override void Idle()
     {
     }
@@ -75,7 +73,6 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     public override void ShowReels()
     {
-        IsReelsShown = true;
         if (_view is not null) _view.IsShown = true;
     }
 
