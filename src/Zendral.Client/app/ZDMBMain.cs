@@ -110,6 +110,7 @@ public sealed class ZDMBMain : Component
             ZDMsg.SetOutsidePrint(static (_, _) => { });
             var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
+            ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");
             DataExchanger.OnInit(this, Localization!, AssetManager!, PersistentDataManager!, stageTable);

@@ -10,27 +10,43 @@ namespace Zendral.Client.Tests.Game;
 /// A headless room of one machine against the scripted server: a game of its own with a local store, a service hub
 /// with the local player (id 42), the test machine, and the room adaptor the creator makes for the game id. Each
 /// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
+/// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps; given
+/// a headless UI host, the room lives in that host's game, its stage layers are the host's UI root, and each frame is a
+/// frame of the host, drawn into its draw list.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
     public const long MeUID = 42;
 
-    private readonly GameScope _game = new();
+    private readonly GameScope? _game;
+    private readonly ui.UiHost? _host;
     private readonly LocalStorageScope _store = new();
 
-    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2)
+    public const double FrameSeconds = 1.0 / 30;
+
+    private readonly bool _runScene;
+
+    public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null,
+        ui.UiHost? host = null)
     {
+        _runScene = machine is not null;
+        _host = host;
+        if (host is null) _game = new GameScope();
+        else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
         Hub = new ZDGameDataExchanger();
+        if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
         Players = new ZDGamePlayerManager(Hub);
         Hub.UsePlayerManager(Players);
         Server = new ScriptedRoomServer(() => Proc.GameConfig, credit) { CreditChanged = SetMyCredit };
         Hub.UseNetGame(Server);
         SetMyCredit(credit);
-        ZDTestGameMachine.UseForEveryMachine(reelFrames);
+        if (machine is null) ZDTestGameMachine.UseForEveryMachine(reelFrames);
+        else ZDGameMachineCreator.RegisterForEveryMachine(machine);
         ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
     }
 
+    public ui.UiHost? Host => _host;
     public ZDGameDataExchanger Hub { get; }
     public ZDGamePlayerManager Players { get; }
     public ScriptedRoomServer Server { get; }
@@ -61,6 +77,12 @@ internal sealed class RoomHarness : IDisposable
     public void Frame()
     {
         Server.Deliver(Room.ReceiveGameResponse);
+        if (_host is not null) _host.Step();
+        else if (_runScene && _game is not null)
+        {
+            _game.Scene.Time.Advance(FrameSeconds);
+            _game.Scene.RunFrame();
+        }
         Room.OnMainUpdate();
     }
 
@@ -75,7 +97,7 @@ internal sealed class RoomHarness : IDisposable
         for (var i = 0; i < limit; i++)
         {
             Frame();
-            if (State == state && Proc.GameStateManager.NextStateID == ZDGameStateID.None && !Machine.IsSpinning) return true;
+            if (State == state && Proc.GameStateManager.NextStateID == ZDGameStateID.None && Proc.GameMachine is not (ZDTestGameMachine { IsSpinning: true } or ZDGameReelMachine { IsSpinning: true })) return true;
         }
         return false;
     }
@@ -83,6 +105,7 @@ internal sealed class RoomHarness : IDisposable
     public void Dispose()
     {
         _store.Dispose();
-        _game.Dispose();
+        _game?.Dispose();
+        _host?.Host.Dispose();
     }
 }

@@ -67,11 +67,14 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
         while (_replies.TryDequeue(out var reply)) receive(reply.ID, reply.Body);
     }
 
+    /// <summary>The pattern of the next spin results; the machine's first symbol on every cell when not set.</summary>
+    public ushort[]? Pattern { get; set; }
+
     public byte[] PatternBytes()
     {
         var config = _config();
         var first = config.SymbolConfig!.Symbols[0].ID;
-        var pattern = new ZDSlotsSymbolPattern { SymbolID = Enumerable.Repeat(first, config.SymbolPatternSize).ToArray() };
+        var pattern = new ZDSlotsSymbolPattern { SymbolID = Pattern ?? Enumerable.Repeat(first, config.SymbolPatternSize).ToArray() };
         var writer = new ZDSlotsWireWriter();
         pattern.Encode(writer);
         return writer.ToArray();

@@ -20,7 +20,8 @@ public sealed class HeadlessRoom(ZDGameDataExchanger hub)
 
     /// <summary>Idle with no change pending and the reels at rest: the room waits for the player.</summary>
     public bool IsWaitingForPlayer => Proc is { } proc && proc.GameStateManager.NowStateID == ZDGameStateID.Idle
-        && proc.GameStateManager.NextStateID == ZDGameStateID.None && proc.GameMachine is not ZDTestGameMachine { IsSpinning: true };
+        && proc.GameStateManager.NextStateID == ZDGameStateID.None
+        && proc.GameMachine is not (ZDTestGameMachine { IsSpinning: true } or ZDGameReelMachine { IsSpinning: true });
 
     public void Spin() => Proc?.GameEvent.NotifyRequest_SpinRequest();
 

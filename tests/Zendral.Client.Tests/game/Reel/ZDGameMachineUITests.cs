@@ -1,0 +1,92 @@
+using Zendral.Client.Tests.ui;
+using Zendral.Game;
+using Zendral.Utility;
+
+namespace Zendral.Client.Tests.Game.Reel;
+
+/// <summary>The control bar of a machine in a headless room: live only in Idle, one request per spin, displays that follow the room.</summary>
+public sealed class ZDGameMachineUITests
+{
+    private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
+
+    private static (RoomHarness Room, ZDGameMachineUI Bar) enter(ushort gameID = 1)
+    {
+        var room = new RoomHarness(gameID, credit: 10_000_000, machine: s_reelMachine, host: new UiHost());
+        room.Enter();
+        return (room, ((ZDGameReelMachine)room.Proc.GameMachine!).ControlBar!);
+    }
+
+    [Fact]
+    public void Taps_on_spin_while_the_first_is_on_its_way_and_while_the_reels_turn_send_no_second_spin_request()
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        room.Server.Requests.Clear();
+
+        bar.Spin!.OnClick();
+        bar.Spin.OnClick();
+        room.Frame();
+        bar.Spin.OnClick();
+        room.Frames(10);
+        bar.Spin.OnClick();
+
+        Assert.Single(room.Server.Requests, r => r.ID == 4);
+        Assert.True(room.RunUntil(ZDGameStateID.Idle, 300));
+        Assert.True(bar.Spin.IsEnabled);
+        bar.Spin.OnClick();
+        room.Frame();
+        Assert.Equal(2, room.Server.Requests.Count(r => r.ID == 4));
+    }
+
+    [Fact]
+    public void Spin_quick_spin_and_back_are_live_only_in_idle_and_auto_spin_is_never_held_by_the_state()
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        var quits = 0;
+        room.Proc.GameEvent.Attach_QuitGameRequest(() => quits++);
+        var (spin, quick, back) = (bar.Spin!, bar.QuickSpin!, bar.Back!);
+        Assert.All(new[] { spin, quick, back }, b => Assert.True(b.IsEnabled));
+
+        spin.OnClick();
+        room.Frames(5);
+
+        Assert.NotEqual(ZDGameStateID.Idle, room.State);
+        Assert.All(new[] { spin, quick, back }, b => Assert.False(b.IsEnabled));
+        Assert.True(bar.AutoSpin!.IsEnabled);
+        back.OnClick();
+        quick.OnClick();
+        Assert.Equal(0, quits);
+        Assert.False(room.Proc.GamePlayData.QuickSpin);
+
+        Assert.True(room.RunUntil(ZDGameStateID.Idle, 300));
+        quick.OnClick();
+        back.OnClick();
+        Assert.True(room.Proc.GamePlayData.QuickSpin);
+        Assert.Equal(1, quits);
+    }
+
+    [Fact]
+    public void The_bar_shows_the_bet_the_machine_number_and_the_credit_the_server_reports()
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        var data = room.Proc.GamePlayData;
+        Assert.Equal("BET " + ZDUtilityNumberFormat.ConvertSuffix(data.BetPerLine, 2), bar.BetPerLineText);
+        Assert.Equal("TOTAL " + ZDUtilityNumberFormat.ConvertSuffix(data.TotalBet, 2), bar.TotalBetText);
+
+        foreach (var (number, shown) in new[] { (7u, "No. 0007"), (12345u, "No. 12345") })
+        {
+            data.VisibleMachineID = number;
+            room.Proc.GameEvent.NotifyRequest_UpdateVisibleMachineID();
+            Assert.Equal(shown, bar.MachineNumberText);
+        }
+
+        room.Server.NextWin = 0;
+        bar.Spin!.OnClick();
+        Assert.True(room.RunUntil(ZDGameStateID.Idle, 300));
+        room.Frame();
+        Assert.NotEqual(10_000_000UL, room.Server.Credit);
+        Assert.Equal("CREDIT " + ZDUtilityNumberFormat.ConvertSuffix(room.Server.Credit, 2), bar.CreditText);
+    }
+}

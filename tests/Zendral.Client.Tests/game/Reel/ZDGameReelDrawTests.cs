@@ -1,0 +1,79 @@
+using Zendral.Client.Tests.ui;
+using Zendral.Client.Tests.ui.Popup;
+using Zendral.Engine.Rendering;
+using Zendral.Game;
+using Zendral.Game.GameReel;
+
+namespace Zendral.Client.Tests.Game.Reel;
+
+/// <summary>What the headless host draws of a machine at rest: each symbol where the server's pattern puts it.</summary>
+public sealed class ZDGameReelDrawTests
+{
+    private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
+
+    [Theory]
+    [MemberData(nameof(ZDGameReelMachineTests.Machines), MemberType = typeof(ZDGameReelMachineTests))]
+    public void Every_machine_draws_each_symbol_of_the_pattern_over_the_cells_it_covers(ushort gameID)
+    {
+        using var room = new RoomHarness(gameID, credit: 10_000_000, machine: s_reelMachine, host: new UiHost());
+        room.Enter();
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        room.Server.Pattern = VariedPattern(room.Proc.GameConfig);
+        room.Proc.GameEvent.NotifyRequest_SpinRequest();
+        room.Frames(150);
+        Assert.Equal(room.Server.Pattern, room.Proc.GamePlayData.Symbols.SymbolID);
+
+        var frame = room.Host!.Host.LastFrame.Commands.ToArray();
+        var view = machine.View!;
+        var window = Assert.Single(frame, c => ReferenceEquals(c.Source2D, view.Window));
+        var rows = machine.Reels.RowCount;
+        var cellWidth = window.Width / machine.Reels.ColumnCount;
+        var cellHeight = window.Height / rows;
+        var (left, top) = (window.X - window.Width / 2, window.Y - window.Height / 2);
+        var shown = ZDGameReelMachineTests.ShownOf(room.Proc.GameConfig, room.Proc.GamePlayData.Symbols);
+        var drawnCells = 0;
+        for (var loc = 0; loc < shown.Length; loc++)
+        {
+            var cell = machine.Reels.GetCurrentSymbol(loc)!;
+            if (!cell.IsActive) continue;
+            if (loc % rows != 0 && ReferenceEquals(machine.Reels.GetCurrentSymbol(loc - 1), cell)) continue;
+            drawnCells++;
+            var widget = view.WidgetOf(cell);
+            var drawn = Assert.Single(frame, c => ReferenceEquals(c.Source2D, widget));
+            Assert.Equal(ZDGameReelView.PlaceholderColorOf(shown[loc]), drawn.Tint);
+            var item = cell.Item!;
+            Assert.Equal(left + (loc / rows + item.ColumnSize / 2f) * cellWidth, drawn.X, 0.5f);
+            Assert.Equal(top + (loc % rows + item.RowSize / 2f) * cellHeight, drawn.Y, 0.5f);
+            Assert.True(drawn.HasClip, $"machine {gameID}: the cell of loc id {loc} is not cut to the reel window");
+        }
+        Assert.True(drawnCells > 0);
+    }
+
+    /// <summary>The machine's visible symbols in turn over the grid, with its first spanning symbol (if any) anchored at the top left.</summary>
+    private static ushort[] VariedPattern(Zendral.Slots.ZDSlotsGameConfigBase config)
+    {
+        var symbols = config.SymbolConfig!.Symbols;
+        var plain = symbols.Where(s => s.ID >> 8 != 0 && s.RowSize <= 1 && s.ColumnSize <= 1).Select(s => s.ID).ToArray();
+        var pattern = Enumerable.Range(0, config.SymbolPatternSize).Select(loc => plain[loc * 7 % plain.Length]).ToArray();
+        if (symbols.FirstOrDefault(s => s.RowSize > 1 || s.ColumnSize > 1) is { } span) pattern[0] = span.ID;
+        return pattern;
+    }
+
+    [Fact]
+    public void A_symbol_without_a_picture_is_drawn_as_a_placeholder_with_one_log_line_however_often_it_shows()
+    {
+        var log = new List<string>();
+        using var room = new RoomHarness(1, credit: 10_000_000, machine: s_reelMachine, host: new UiHost());
+        using var recording = new RecordingMessenger(log).Install();
+        room.Enter();
+        for (var spin = 0; spin < 2; spin++)
+        {
+            room.Proc.GameEvent.NotifyRequest_SpinRequest();
+            room.Frames(150);
+        }
+
+        var shownID = room.Proc.GamePlayData.Symbols.SymbolID[0];
+        var missing = $"has no picture \"{ZDGameReelItemData.IconNameOf(shownID)}\"";
+        Assert.Single(log, line => line.Contains(missing, StringComparison.Ordinal));
+    }
+}
