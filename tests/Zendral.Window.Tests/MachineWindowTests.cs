@@ -36,7 +36,10 @@ public sealed class MachineWindowTests
             if (enterAt < 0)
             {
                 if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                // The lobby's tile of the machine, as the player clicks it.
+                var hallway = (ZDStageHallway)hub.StageManager.CurrentStage!;
+                var tile = hallway.HallwayScreen!.Transform.Find($"{ZDHallwayMachineTiles.MachinesPath}/Machine{GameID}")!.SceneObject;
+                tile.GetComponent<Zendral.Engine.UI.Button>()!.OnClick();
                 enterAt = step;
                 return true;
             }

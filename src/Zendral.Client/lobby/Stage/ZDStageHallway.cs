@@ -3,12 +3,13 @@ using Zendral.DataExchanger;
 using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
+using Zendral.Hallway;
 
 namespace Zendral.Stage;
 
 /// <summary>
-/// The lobby stage. For now it shows the lobby screen that its loading stage brought in, moves the toasts to their
-/// lobby place and keeps the game-server heartbeat on while the lobby is live.
+/// The lobby stage. For now it shows the lobby screen that its loading stage brought in, whose machine tiles enter
+/// their machines, moves the toasts to their lobby place and keeps the game-server heartbeat on while the lobby is live.
 /// </summary>
 public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context)
 {
@@ -26,6 +27,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     {
         if (IGameAsset is { } asset && StageRoot is { } root)
             _goHallwayScreen = ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Hallway, HallwayScreenAssetName, root.Layer3D);
+        if (_goHallwayScreen is not null) ZDHallwayMachineTiles.Wire(_goHallwayScreen, () => INetGame);
         GameDataExchanger.NotifyBoxHandler?.ChangeToHallwayMode();
         INetGame?.EH();
     }
