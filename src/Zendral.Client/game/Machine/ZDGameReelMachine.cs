@@ -1,4 +1,6 @@
+using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
 using Zendral.Engine.Timing;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
@@ -23,6 +25,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage.</summary>
     private const float BarY = -310;
 
+    /// <summary>The backdrop's panel depth, under the reels and the control bar.</summary>
+    private const int BackdropDepth = 1;
+
     private readonly SceneObject? _machineObject;
     private readonly ZDGameReelView? _view;
 
@@ -38,6 +43,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         {
             _machineObject = scene.CreateObject($"GameMachine_{proc.GameID}", proc.GameDataExchanger.StageRoot?.Layer3D);
             _machineObject.AddComponent<ZDGameReelStepper>().Reels = Reels;
+            placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
             _view = placeReels(scene.CreateObject("Reels", _machineObject.Transform));
             var bar = scene.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
@@ -108,6 +114,16 @@ public class ZDGameReelMachine : ZDGameMachineBase
     }
 
     protected override void playWinShow(bool bFreeSpin, Action onComplete) => onComplete();
+
+    /// <summary>Until the machine has its own theme background, a plain ground fills the stage behind the reels.</summary>
+    private static void placeBackdrop(SceneObject backdropObject)
+    {
+        backdropObject.AddComponent<Panel>().Depth = BackdropDepth;
+        var ground = backdropObject.AddComponent<ColorRect>();
+        ground.Width = UIRoot.DefaultDesignWidth;
+        ground.Height = UIRoot.DefaultDesignHeight;
+        ground.Color = new Color32(38, 14, 66);
+    }
 
     private ZDGameReelView placeReels(SceneObject reelsObject)
     {

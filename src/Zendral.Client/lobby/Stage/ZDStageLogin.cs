@@ -76,6 +76,9 @@ public sealed class ZDStageLogin(ZDGameDataExchanger gameDataExchanger, ZDStageC
     private void initLogin(ZDUILogin uiLogin)
     {
         _uiLogin = uiLogin;
+        // The start screen has done its work once the login page stands; left in place it would show through
+        // every later screen that does not cover the whole window.
+        uiLogin.SceneObject.Transform.Parent?.FindChild(ZDStartScreen.ObjectName)?.SceneObject.Destroy();
         if (GameDataExchanger.LoginWizard is { } wizard) uiLogin.OnInit(ZDUILoginServices.FromHub(GameDataExchanger, wizard));
         else EngineLog.Error("ZDStageLogin: the service hub has no login wizard; the login screen cannot log in.");
     }
