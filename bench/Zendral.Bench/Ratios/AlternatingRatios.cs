@@ -61,6 +61,12 @@ internal static class AlternatingRatios
             Row(blocks, filter, $"LZF {size:N0} B, array decompress (used by neither) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_Decompress());
         }
 
+        // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.
+        if (filter is not null && !"round trip: plain-socket floor vs the game's request and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            return 0;
+        }
+
         var net = new NetRoundTripBenchmarks();
         net.Setup();
         try
