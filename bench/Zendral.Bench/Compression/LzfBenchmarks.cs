@@ -1,15 +1,16 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 using Zendral.Bench.TaggedEncoding;
+using Zendral.Server.Game;
 using Zendral.Utility;
 
 namespace Zendral.Bench.Compression;
 
 /// <summary>
 /// The LZF wrapper against one raw liblzf call on the same packet-sized buffers, compression and decompression
-/// each against its own raw call. The paths the game takes: the server sends frames made by the array form
-/// (with the two length bytes in front), the client sends through the view form, and both receive through the
-/// decompressing view form.
+/// each against its own raw call. The paths the game takes: the server compresses through the view form (with the
+/// two length bytes in front) and its outbox copies the frame into the buffer it keeps, the client sends through
+/// the view form, and both receive through the decompressing view form.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
@@ -17,6 +18,7 @@ namespace Zendral.Bench.Compression;
 public unsafe partial class LzfBenchmarks
 {
     private readonly ZDUtilityCompressLZF _lzf = new();
+    private readonly QueuedFrames _queued = new();
     private byte[] _input = [];
     private byte[] _block = [];
     private byte[] _rawOutput = [];
@@ -48,7 +50,17 @@ public unsafe partial class LzfBenchmarks
 
     [Benchmark]
     [BenchmarkCategory("Compress")]
-    public int Wrapper_Compress_ServerSend() => _lzf.Compress(_input, 2).Length;
+    public int Wrapper_CompressView_ServerSend()
+    {
+        _queued.Clear();
+        _queued.Add(_lzf.CompressView(_input, 2));
+        return _queued.Bytes.Length;
+    }
+
+    /// <summary>The array form, which nothing sends through any more: one new array and copy per frame.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Compress")]
+    public int Wrapper_Compress_Array() => _lzf.Compress(_input, 2).Length;
 
     [Benchmark]
     [BenchmarkCategory("Compress")]

@@ -8,7 +8,7 @@ using Zendral.Bench.TaggedEncoding;
 namespace Zendral.Bench.Ratios;
 
 /// <summary>
-/// "ratios [blocks]": every figure of the hot paths as a ratio in one run. The benchmarks' own setups and methods
+/// "ratios [blocks] [figure text]": every figure (or those whose name holds the text) of the hot paths as a ratio in one run. The benchmarks' own setups and methods
 /// run in alternating blocks in this one process, so that the machine's load, whatever it is, falls on a path and
 /// its baseline alike; each side's time is the median of its blocks. A ratio above 1 means ours is that many times
 /// as fast as the baseline.
@@ -23,46 +23,57 @@ internal static class AlternatingRatios
     public static int Run(string[] args)
     {
         var blocks = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 61;
+        var filter = args.Length > 2 ? args[2] : null;
         Console.WriteLine($"{blocks} alternating blocks of about {BlockTime.TotalMilliseconds:0} ms per side; times are medians per operation.");
         Console.WriteLine("| figure | baseline | ours | ratio (x as fast) | ours allocates | baseline allocates |");
         Console.WriteLine("|---|---|---|---|---|---|");
 
-        var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
-        spins.Setup();
-        var spin = Measure(blocks, () => spins.SpinAndEncode());
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
+        if (filter is null || "spins".Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
+            spins.Setup();
+            var spin = Measure(blocks, () => spins.SpinAndEncode());
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
+        }
 
         var encoding = new EncodingBenchmarks();
         encoding.Setup();
-        Row(blocks, "decode, 20-entry record: MessagePack typed string keys vs ours into a reused record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_ReusedRecord());
-        Row(blocks, "decode, 20-entry record: MessagePack typed string keys vs ours into a new record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_NewRecord());
-        Row(blocks, "decode, 20-entry record: MessagePack typed integer keys vs ours into a reused record", () => encoding.MessagePack_Decode_IntKeys(), () => encoding.Zendral_Decode_ReusedRecord());
-        Row(blocks, "encode, 20-entry record, reused buffers: MessagePack typed string keys vs ours", () => encoding.MessagePack_Encode_StringKeys_ReusedBuffer(), () => encoding.Zendral_Encode_ReusedWriter());
+        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a reused record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_ReusedRecord());
+        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a new record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_NewRecord());
+        Row(blocks, filter, "decode, 20-entry record: MessagePack typed integer keys vs ours into a reused record", () => encoding.MessagePack_Decode_IntKeys(), () => encoding.Zendral_Decode_ReusedRecord());
+        Row(blocks, filter, "encode, 20-entry record, reused buffers: MessagePack typed string keys vs ours", () => encoding.MessagePack_Encode_StringKeys_ReusedBuffer(), () => encoding.Zendral_Encode_ReusedWriter());
 
         var reply = new SpinReplyPathBenchmarks();
         reply.Setup();
-        Row(blocks, "spin reply, server: build + encode + frame + LZF, MessagePack typed vs ours", () => reply.MessagePack_BuildEncodeFrame(), () => reply.Zendral_BuildEncodeFrame());
-        Row(blocks, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (new record, as today)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
-        Row(blocks, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (reused record)", () => reply.MessagePack_ReceiveAndRead(), () => reply.ReceiveIntoReusedRecord());
+        Row(blocks, filter, "spin reply, server: build + encode + frame + LZF, MessagePack typed vs ours", () => reply.MessagePack_BuildEncodeFrame(), () => reply.Zendral_BuildEncodeFrame());
+        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (new record, as today)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
+        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (reused record)", () => reply.MessagePack_ReceiveAndRead(), () => reply.ReceiveIntoReusedRecord());
 
         foreach (var size in (int[])[100, 1_000, 8_000, 60_000])
         {
             var lzf = new LzfBenchmarks { Size = size };
             lzf.Setup();
-            Row(blocks, $"LZF {size:N0} B, server send (array form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_Compress_ServerSend());
-            Row(blocks, $"LZF {size:N0} B, client send (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ClientSend());
-            Row(blocks, $"LZF {size:N0} B, receive (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
-            Row(blocks, $"LZF {size:N0} B, array decompress (used by neither) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_Decompress());
+            Row(blocks, filter, $"LZF {size:N0} B, server send (view form into the outbox) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ServerSend());
+            Row(blocks, filter, $"LZF {size:N0} B, array compress (used by neither) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_Compress_Array());
+            Row(blocks, filter, $"LZF {size:N0} B, client send (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ClientSend());
+            Row(blocks, filter, $"LZF {size:N0} B, receive (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
+            Row(blocks, filter, $"LZF {size:N0} B, array decompress (used by neither) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_Decompress());
+        }
+
+        // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.
+        if (filter is not null && !"round trip: plain-socket floor vs the game's request and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            return 0;
         }
 
         var net = new NetRoundTripBenchmarks();
         net.Setup();
         try
         {
-            Row(blocks, "round trip: plain-socket floor vs the game's request and reply", () => net.PlainSocketFloor(), () => net.GameRequestAndReply());
-            Row(blocks, "round trip: plain-socket floor vs raw bytes through Kestrel", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel());
-            Row(blocks, "round trip: plain-socket floor vs raw bytes through Kestrel, inline scheduling", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel_InlineScheduling());
+            Row(blocks, filter, "round trip: plain-socket floor vs the game's request and reply", () => net.PlainSocketFloor(), () => net.GameRequestAndReply());
+            Row(blocks, filter, "round trip: plain-socket floor vs raw bytes through Kestrel", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel());
+            Row(blocks, filter, "round trip: plain-socket floor vs raw bytes through Kestrel, inline scheduling", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel_InlineScheduling());
         }
         finally
         {
@@ -72,8 +83,13 @@ internal static class AlternatingRatios
         return 0;
     }
 
-    private static void Row(int blocks, string figure, Func<long> baseline, Func<long> ours)
+    private static void Row(int blocks, string? filter, string figure, Func<long> baseline, Func<long> ours)
     {
+        if (filter is not null && !figure.Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+
         var (b, o) = MeasurePair(blocks, baseline, ours);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {figure} | {Format(b.Nanoseconds)} | {Format(o.Nanoseconds)} | {b.Nanoseconds / o.Nanoseconds:F2} | {o.Bytes:F0} B | {b.Bytes:F0} B |"));

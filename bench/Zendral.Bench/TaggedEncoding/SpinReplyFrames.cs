@@ -1,78 +1,103 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using MessagePack;
-using Zendral.DataStruct;
+using Microsoft.Extensions.Logging.Abstractions;
 using Zendral.Net;
+using Zendral.Server.Game;
+using Zendral.Server.Slots;
 using Zendral.Slots;
 using Zendral.Utility;
 
 namespace Zendral.Bench.TaggedEncoding;
 
 /// <summary>
-/// Builds the game reply that carries a room's spin reply (game reply 9 holding "I" = 6 and "G" = {"b" bet per line,
-/// "c" win, "p" pattern bytes, "a" award bytes}) and frames it, into records made once and refilled for every spin.
+/// The room server's own spin reply path: the room's reply builder fills its reused package and a game session
+/// encodes, frames and compresses it into its outbox, as <c>RoomGame</c> and <c>GameSession</c> do for a player.
 /// </summary>
-internal sealed class SpinReplyFrameBuilder
+internal sealed class ServerSpinReplySender
 {
-    public const ushort GameReplyId = 9;
-    public const ushort RoomSpinReplyId = 6;
+    private readonly Zendral.Server.Game.Rooms.SpinReplyBody _replies = new();
+    private readonly GameSession _session;
 
-    private readonly ZDNetPackage _package = new(GameReplyId);
-    private readonly ZDWrapUInt32 _bet = new();
-    private readonly ZDWrapUInt64 _win = new();
-    private readonly ZDWrapByteArray _pattern = new();
-    private readonly ZDWrapByteArray _awards = new();
-
-    public SpinReplyFrameBuilder()
+    public ServerSpinReplySender()
     {
-        var body = new ZDWrapComposite();
-        body.AddData("b", _bet);
-        body.AddData("c", _win);
-        body.AddData("p", _pattern);
-        body.AddData("a", _awards);
-        _package.Wrap.AddData("I", new ZDWrapUInt16(RoomSpinReplyId));
-        _package.Wrap.AddDataComposite("G", body);
+        var core = new GameServerCore(new GameLoginTokenIssuer(), NullLoggerFactory.Instance,
+            new GameServerOptions { LoginDeadline = TimeSpan.FromDays(1) });
+        _session = core.Open("bench", Outbox);
     }
 
-    public byte[] Build(ushort sequence, uint betPerLine, ulong win, ReadOnlySpan<byte> pattern, ReadOnlySpan<byte> awards, ZDUtilityCompressLZF lzf)
+    public CopyingOutbox Outbox { get; } = new();
+
+    public int Send(uint betPerLine, ulong win, ZDSlotsSpinResult result)
     {
-        _bet.Value = betPerLine;
-        _win.Value = win;
-        _pattern.Value = pattern.ToArray();
-        _awards.Value = awards.ToArray();
-        _package.OID = sequence;
-        return _package.Encode(lzf);
+        _session.Send(_replies.Spin(betPerLine, win, result));
+        return Outbox.LastLength;
     }
 }
 
-/// <summary>The same reply as MessagePack-CSharp typed objects with string keys, framed the same way: header, LZF block, length.</summary>
-internal sealed class MessagePackSpinReplyFrameBuilder
+/// <summary>
+/// The same reply as MessagePack-CSharp typed objects with string keys, framed the same way (header, LZF block,
+/// length) from the same spin result and copied into the same kind of outbox.
+/// </summary>
+internal sealed class MessagePackSpinReplySender
 {
     private readonly ArrayBufferWriter<byte> _plain = new(512);
+    private readonly ZDSlotsWireWriter _pattern = new();
+    private readonly ZDSlotsWireWriter _awards = new();
+    private readonly ZDUtilityCompressLZF _lzf = new();
 
-    public byte[] Build(ushort sequence, uint betPerLine, ulong win, ReadOnlySpan<byte> pattern, ReadOnlySpan<byte> awards, ZDUtilityCompressLZF lzf)
+    public CopyingOutbox Outbox { get; } = new();
+
+    public int Send(ushort sequence, uint betPerLine, ulong win, ZDSlotsSpinResult result)
     {
+        _pattern.Reset();
+        _awards.Reset();
+        result.Encode(_pattern, _awards);
         var reply = new RoomReplyObject
         {
-            I = SpinReplyFrameBuilder.RoomSpinReplyId,
-            G = new SpinBodyObject { b = betPerLine, c = win, p = pattern.ToArray(), a = awards.ToArray() },
+            I = RoomReplyObject.SpinReplyId,
+            G = new SpinBodyObject { b = betPerLine, c = win, p = _pattern.ToArray(), a = _awards.ToArray() },
         };
         _plain.ResetWrittenCount();
         Span<byte> header = _plain.GetSpan(ZDNetPackage.c_HeaderSize);
-        BinaryPrimitives.WriteUInt16LittleEndian(header, SpinReplyFrameBuilder.GameReplyId);
+        BinaryPrimitives.WriteUInt16LittleEndian(header, RoomReplyObject.GameReplyId);
         BinaryPrimitives.WriteUInt16LittleEndian(header[2..], sequence);
         _plain.Advance(ZDNetPackage.c_HeaderSize);
         MessagePackSerializer.Serialize(_plain, reply);
-        byte[] frame = lzf.Compress(_plain.WrittenSpan, ZDNetPackage.c_PkgSizeDataSize);
+        Span<byte> frame = _lzf.CompressView(_plain.WrittenSpan, ZDNetPackage.c_PkgSizeDataSize);
         BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
-        return frame;
+        Outbox.Post(frame);
+        return Outbox.LastLength;
     }
+}
+
+/// <summary>Takes a frame as a transport's queue does, by copying it into a buffer it keeps.</summary>
+internal sealed class CopyingOutbox : IFrameOutbox
+{
+    private readonly byte[] _last = new byte[ZDNetPackage.MaxSendFrameSize];
+
+    public int LastLength { get; private set; }
+
+    public byte[] LastFrame => _last.AsSpan(0, LastLength).ToArray();
+
+    public void Post(ReadOnlySpan<byte> frame)
+    {
+        frame.CopyTo(_last);
+        LastLength = frame.Length;
+    }
+
+    public void Complete() { }
+
+    public void Abort() { }
 }
 
 #pragma warning disable CA1707, IDE1006 // Member names are the wire keys.
 [MessagePackObject(keyAsPropertyName: true)]
 public sealed class RoomReplyObject
 {
+    public const ushort GameReplyId = 9;
+    public const ushort SpinReplyId = 6;
+
     public ushort I { get; set; }
     public SpinBodyObject? G { get; set; }
 }
@@ -90,20 +115,17 @@ public sealed class SpinBodyObject
 /// <summary>A 3x5, 50-line spin with line wins, as the server deals it.</summary>
 internal static class SampleSpin
 {
-    public static (byte[] Pattern, byte[] Awards, ulong Win) Create()
+    public static (ZDSlotsSpinResult Result, ulong Win) Create()
     {
-        var entry = Zendral.Server.Slots.ZDSlotsMachineCatalog.Machines.Single(machine => machine.Name == "VadAdav");
-        var evaluator = new Zendral.Server.Slots.ZDSlotsSpinEvaluator(entry.CreateInitialized());
-        var random = new Zendral.Server.Slots.ZDSlotsSeededSpinRandom(3);
+        var entry = ZDSlotsMachineCatalog.Machines.Single(machine => machine.Name == "VadAdav");
+        var evaluator = new ZDSlotsSpinEvaluator(entry.CreateInitialized());
+        var random = new ZDSlotsSeededSpinRandom(3);
         while (true)
         {
             var result = evaluator.Spin(SlotsGameMode.NormalSpin, random);
             if (result.Awards.TryGetAward<ZDSlotsAwardBasicLine>(SlotsPayType.Pay, out var lines) && lines.GetAwardCount() >= 3)
             {
-                var pattern = new ZDSlotsWireWriter();
-                var awards = new ZDSlotsWireWriter();
-                result.Encode(pattern, awards);
-                return (pattern.ToArray(), awards.ToArray(), result.Win(500, evaluator.Config.MaxLine));
+                return (result, result.Win(500, evaluator.Config.MaxLine));
             }
         }
     }

@@ -4,12 +4,13 @@ using BenchmarkDotNet.Configs;
 using MessagePack;
 using Zendral.DataStruct;
 using Zendral.Net;
+using Zendral.Server.Slots;
 using Zendral.Utility;
 
 namespace Zendral.Bench.TaggedEncoding;
 
 /// <summary>
-/// The whole spin reply on its way: the server builds the reply, encodes it, frames it and compresses it (its
+/// The whole spin reply on its way: the room server builds the reply, encodes it, frames it and compresses it (its
 /// "Send" category); the client decompresses the frame, decodes it and reads the four values (its "Receive"
 /// category). Each against the same data through MessagePack-CSharp typed objects with string keys, framed and
 /// compressed the same way.
@@ -22,12 +23,11 @@ public unsafe partial class SpinReplyPathBenchmarks
     private const uint BetPerLine = 500;
 
     private readonly ZDUtilityCompressLZF _lzf = new();
-    private readonly SpinReplyFrameBuilder _builder = new();
-    private readonly MessagePackSpinReplyFrameBuilder _messagePackBuilder = new();
+    private readonly ServerSpinReplySender _server = new();
+    private readonly MessagePackSpinReplySender _messagePack = new();
     private readonly ZDWrapComposite _reusedRecord = new();
     private readonly byte[] _messagePackPlain = new byte[4096];
-    private byte[] _pattern = [];
-    private byte[] _awards = [];
+    private ZDSlotsSpinResult _result = null!;
     private ulong _win;
     private byte[] _frame = [];
     private byte[] _messagePackFrame = [];
@@ -36,25 +36,28 @@ public unsafe partial class SpinReplyPathBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        (_pattern, _awards, _win) = SampleSpin.Create();
-        _frame = _builder.Build(1, BetPerLine, _win, _pattern, _awards, _lzf);
-        _messagePackFrame = _messagePackBuilder.Build(1, BetPerLine, _win, _pattern, _awards, _lzf);
-        var plain = new ZDWrapComposite();
+        (_result, _win) = SampleSpin.Create();
+        _server.Send(BetPerLine, _win, _result);
+        _frame = _server.Outbox.LastFrame;
+        _messagePack.Send(1, BetPerLine, _win, _result);
+        _messagePackFrame = _messagePack.Outbox.LastFrame;
         var package = new ZDNetPackage();
         int next = 0;
         package.Decode(_lzf, _frame, 0, ref next);
-        Console.WriteLine($"// Spin reply: pattern {_pattern.Length} B, awards {_awards.Length} B; frame ours {_frame.Length} B " +
-            $"(record {package.Wrap.Encode()!.Length} B), MessagePack {_messagePackFrame.Length} B");
+        var body = package.Wrap.GetDataComposite("G")!;
+        Console.WriteLine($"// Spin reply: pattern {body.GetDataByteArray("p")!.Length} B, awards {body.GetDataByteArray("a")!.Length} B; " +
+            $"frame ours {_frame.Length} B (record {package.Wrap.Encode()!.Length} B), MessagePack {_messagePackFrame.Length} B");
         ReceiveIntoReusedRecord();
     }
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Send")]
-    public int MessagePack_BuildEncodeFrame() => _messagePackBuilder.Build(++_sequence, BetPerLine, _win, _pattern, _awards, _lzf).Length;
+    public int MessagePack_BuildEncodeFrame() => _messagePack.Send(++_sequence, BetPerLine, _win, _result);
 
+    /// <summary>The room server's own builder and session: reused reply package, encode, frame, LZF into the outbox.</summary>
     [Benchmark]
     [BenchmarkCategory("Send")]
-    public int Zendral_BuildEncodeFrame() => _builder.Build(++_sequence, BetPerLine, _win, _pattern, _awards, _lzf).Length;
+    public int Zendral_BuildEncodeFrame() => _server.Send(BetPerLine, _win, _result);
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Receive")]

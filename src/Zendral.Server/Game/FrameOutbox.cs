@@ -2,15 +2,16 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// Queues a session's frames and writes them out in order. A post writes at once when no write is under way (on
-/// the read loop that is inline, without a thread hop); otherwise the running write takes it along.
+/// the read loop that is inline, without a thread hop); otherwise the running write takes it along. Frames are
+/// copied into two buffers kept for the connection's life: one fills while the other is written.
 /// </summary>
 internal abstract class FrameOutbox : IFrameOutbox, IDisposable
 {
     private readonly Lock _lock = new();
     private readonly SemaphoreSlim _gate = new(1, 1);
     private readonly CancellationTokenSource _closing = new();
-    private List<byte[]> _pending = [];
-    private List<byte[]> _writing = [];
+    private QueuedFrames _pending = new();
+    private QueuedFrames _writing = new();
     private volatile bool _completed;
 
     public bool IsCompleted => _completed;
@@ -18,7 +19,7 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
     /// <summary>Cancelled once the session asked to end, so that a waiting read returns.</summary>
     public CancellationToken Closing => _closing.Token;
 
-    public void Post(byte[] frame)
+    public void Post(ReadOnlySpan<byte> frame)
     {
         lock (_lock)
         {
@@ -58,7 +59,7 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
             {
                 lock (_lock)
                 {
-                    if (_pending.Count == 0)
+                    if (_pending.IsEmpty)
                     {
                         return;
                     }
@@ -66,7 +67,7 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
                     (_pending, _writing) = (_writing, _pending);
                 }
 
-                await WriteAsync(_writing).ConfigureAwait(false);
+                await WriteAsync(_writing.Bytes).ConfigureAwait(false);
                 _writing.Clear();
             }
         }
@@ -77,6 +78,7 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
             lock (_lock)
             {
                 _pending.Clear();
+                _writing.Clear();
             }
         }
         finally
@@ -88,5 +90,6 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
     // The gate is left alone: a push from another thread may still be waiting on it, and it holds no handle.
     public void Dispose() => _closing.Dispose();
 
-    protected abstract ValueTask WriteAsync(List<byte[]> frames);
+    /// <summary>Writes frames queued back to back, each led by its 16-bit length; the memory is reused once this completes.</summary>
+    protected abstract ValueTask WriteAsync(ReadOnlyMemory<byte> frames);
 }

@@ -91,7 +91,7 @@ public sealed partial class GameSession
         lock (_sendLock)
         {
             package.OID = _sendSequence.Peek;
-            byte[] frame = package.Encode(_sendCompressor);
+            ReadOnlySpan<byte> frame = package.EncodeView(_sendCompressor);
             if (!ZDNetPackage.IsSendable(frame))
             {
                 LogFrameRefused(_log, SessionId, package.FuncID, frame.Length);

@@ -3,8 +3,11 @@ namespace Zendral.Server.Game;
 /// <summary>Where a session's encoded frames go; the transport writes them out in order.</summary>
 public interface IFrameOutbox
 {
-    /// <summary>Queues one frame; never blocks the caller.</summary>
-    void Post(byte[] frame);
+    /// <summary>
+    /// Queues one frame (its 16-bit length first); never blocks the caller. The frame is copied before this returns,
+    /// so the caller may hand in a view of its own work buffer.
+    /// </summary>
+    void Post(ReadOnlySpan<byte> frame);
 
     /// <summary>Ends the connection after the frames already queued have left.</summary>
     void Complete();

@@ -75,14 +75,10 @@ public sealed partial class TcpGameConnectionHandler : ConnectionHandler
             connection.Abort();
         }
 
-        protected override async ValueTask WriteAsync(List<byte[]> frames)
+        protected override async ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
         {
             PipeWriter output = connection.Transport.Output;
-            foreach (byte[] frame in frames)
-            {
-                output.Write(frame);
-            }
-
+            output.Write(frames.Span);
             await output.FlushAsync().ConfigureAwait(false);
         }
     }

@@ -89,10 +89,11 @@ public sealed partial class WebSocketGameEndpoint
             }
         }
 
-        protected override async ValueTask WriteAsync(List<byte[]> frames)
+        protected override async ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
         {
-            foreach (byte[] frame in frames)
+            while (!frames.IsEmpty)
             {
+                ReadOnlyMemory<byte> frame = QueuedFrames.NextFrame(ref frames);
                 await socket.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None).ConfigureAwait(false);
             }
         }

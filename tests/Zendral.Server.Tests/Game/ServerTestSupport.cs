@@ -14,11 +14,11 @@ internal sealed class RecordingOutbox : IFrameOutbox
 
     public bool Completed { get; private set; }
 
-    public void Post(byte[] frame)
+    public void Post(ReadOnlySpan<byte> frame)
     {
         var pkg = new ZDNetPackage();
         int next = 0;
-        if (!pkg.Decode(_lzf, frame, 0, ref next))
+        if (!pkg.Decode(_lzf, frame.ToArray(), 0, ref next))
         {
             throw new InvalidOperationException("the session posted a frame that does not decode");
         }

@@ -110,7 +110,7 @@ internal sealed partial class RoomGame
             player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins);
         }
 
-        _room.Send(player, RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin, _body.Spin(betPerLine, win, result)));
+        _room.Send(player, _body.Spin(betPerLine, win, result));
         _room.SendToAll(RoomUpdates.Credits(player));
         _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
     }
@@ -235,8 +235,7 @@ internal sealed partial class RoomGame
         }
 
         player.State = ZDFunStateID.FreeSpin;
-        _room.Send(player, RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin,
-            _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result)));
+        _room.Send(player, _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result));
         _room.SendToAll(RoomUpdates.Credits(player));
         _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
     }

@@ -1,34 +1,43 @@
 using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
 namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
-/// Builds the bodies of the room replies that carry a spin: the spin (reply 6: "b" bet per line, "c" win, "p"
-/// pattern, "a" awards) and the free spin (reply 9: the same with "r" free spins remaining and "s" the series' win
-/// so far). The pattern and awards go through one pair of writers, reused from spin to spin.
+/// Builds the room replies that carry a spin, as game-server reply 9 with "I" the room reply id and "G" the body:
+/// the spin (reply 6: "b" bet per line, "c" win, "p" pattern, "a" awards) and the free spin (reply 9: the same with
+/// "r" free spins remaining and "s" the series' win so far). Each reply is one package built once and refilled for
+/// every spin, so a spin reply allocates nothing: a package handed out stays valid until the next call of the same
+/// kind, and a session encodes what it is given before <see cref="GameSession.Send"/> returns.
 /// </summary>
 public sealed class SpinReplyBody
 {
     private readonly ZDSlotsWireWriter _pattern = new();
     private readonly ZDSlotsWireWriter _awards = new();
+    private readonly SpinReply _spin = new(ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin);
+    private readonly SpinReply _freeSpin = new(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin);
+    private readonly ZDWrapInt32 _remaining = new();
+    private readonly ZDWrapUInt64 _winSum = new();
 
-    public ZDWrapComposite Spin(uint betPerLine, ulong win, ZDSlotsSpinResult result)
+    public SpinReplyBody()
     {
-        var body = new ZDWrapComposite();
-        body.AddDataUInt32("b", betPerLine);
-        body.AddDataUInt64("c", win);
-        addResult(body, result);
-        return body;
+        _freeSpin.Body.AddData("r", _remaining);
+        _freeSpin.Body.AddData("s", _winSum);
     }
 
-    public ZDWrapComposite FreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result)
+    /// <summary>Reply 6, refilled: valid until the next <see cref="Spin"/>.</summary>
+    public ZDNetPackage Spin(uint betPerLine, ulong win, ZDSlotsSpinResult result) => fill(_spin, betPerLine, win, result);
+
+    /// <summary>Reply 9, refilled: valid until the next <see cref="FreeSpin"/>.</summary>
+    public ZDNetPackage FreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result)
     {
-        ZDWrapComposite body = Spin(betPerLine, win, result);
-        body.AddDataInt32("r", remaining);
-        body.AddDataUInt64("s", winSum);
-        return body;
+        _remaining.Value = remaining;
+        _winSum.Value = winSum;
+        return fill(_freeSpin, betPerLine, win, result);
     }
 
     /// <summary>The pattern and awards of a room's first reply: the pattern shown, with no awards.</summary>
@@ -40,13 +49,42 @@ public sealed class SpinReplyBody
         return (_pattern.ToArray(), new ZDSlotsAwardContainer().Encode());
     }
 
-    private void addResult(ZDWrapComposite body, ZDSlotsSpinResult result)
+    private ZDNetPackage fill(SpinReply reply, uint betPerLine, ulong win, ZDSlotsSpinResult result)
     {
         ArgumentNullException.ThrowIfNull(result);
         _pattern.Reset();
         _awards.Reset();
         result.Encode(_pattern, _awards);
-        body.AddDataByteArray("p", _pattern.ToArray());
-        body.AddDataByteArray("a", _awards.ToArray());
+        reply.BetPerLine.Value = betPerLine;
+        reply.Win.Value = win;
+        reply.Pattern.Set(_pattern.WrittenSpan);
+        reply.Awards.Set(_awards.WrittenSpan);
+        return reply.Package;
+    }
+
+    /// <summary>One reply's package and the value objects inside it that change from spin to spin.</summary>
+    private sealed class SpinReply
+    {
+        public SpinReply(ZDNetGameRequestFuncIDRecv id)
+        {
+            Package.Wrap.AddData("I", new ZDWrapUInt16((ushort)id));
+            Package.Wrap.AddDataComposite("G", Body);
+            Body.AddData("b", BetPerLine);
+            Body.AddData("c", Win);
+            Body.AddData("p", Pattern);
+            Body.AddData("a", Awards);
+        }
+
+        public ZDNetPackage Package { get; } = new((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame);
+
+        public ZDWrapComposite Body { get; } = new();
+
+        public ZDWrapUInt32 BetPerLine { get; } = new();
+
+        public ZDWrapUInt64 Win { get; } = new();
+
+        public ZDWrapByteBuffer Pattern { get; } = new();
+
+        public ZDWrapByteBuffer Awards { get; } = new();
     }
 }

@@ -164,13 +164,13 @@ internal sealed class RoomProtocolClient
 
         public bool Completed { get; private set; }
 
-        public void Post(byte[] frame)
+        public void Post(ReadOnlySpan<byte> frame)
         {
             var package = new ZDNetPackage();
             int next = 0;
             lock (_decoding)
             {
-                if (!package.Decode(_lzf, frame, 0, ref next))
+                if (!package.Decode(_lzf, frame.ToArray(), 0, ref next))
                 {
                     throw new InvalidOperationException("the session posted a frame that does not decode");
                 }
