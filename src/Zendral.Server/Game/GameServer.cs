@@ -1,6 +1,5 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Connections;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.Extensions.DependencyInjection;
@@ -11,16 +10,16 @@ using Zendral.Net.NetGameSpace;
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// The reference game server: Kestrel serving the game frames over raw TCP and over WebSocket, one session per
-/// connection. Start it, read its ports, push to its sessions, dispose it to stop.
+/// The reference game server: the game frames over raw TCP on a plain socket listener and over WebSocket on
+/// Kestrel, one session per connection. Start it, read its ports, push to its sessions, dispose it to stop.
 /// </summary>
 public sealed class GameServer : IAsyncDisposable
 {
     private readonly WebApplication _app;
-    private readonly ListenOptions _tcp;
+    private readonly TcpGameListener _tcp;
     private readonly ListenOptions _webSocket;
 
-    private GameServer(WebApplication app, ListenOptions tcp, ListenOptions webSocket)
+    private GameServer(WebApplication app, TcpGameListener tcp, ListenOptions webSocket)
     {
         _app = app;
         _tcp = tcp;
@@ -31,7 +30,7 @@ public sealed class GameServer : IAsyncDisposable
     public GameServerCore Core { get; }
 
     /// <summary>The bound TCP end point (its port is the real one once started).</summary>
-    public IPEndPoint TcpEndPoint => _tcp.IPEndPoint!;
+    public IPEndPoint TcpEndPoint => _tcp.EndPoint;
 
     public IPEndPoint WebSocketEndPoint => _webSocket.IPEndPoint!;
 
@@ -44,23 +43,25 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton(sp => new GameServerCore(tokens, sp.GetRequiredService<ILoggerFactory>(), options));
         builder.Services.AddSingleton<WebSocketGameEndpoint>();
         builder.WebHost.UseSockets(sockets => sockets.NoDelay = true);
-        ListenOptions? tcp = null;
         ListenOptions? webSocket = null;
-        builder.WebHost.ConfigureKestrel(kestrel =>
-        {
-            kestrel.Listen(options.Address, options.TcpPort, listen =>
-            {
-                listen.UseConnectionHandler<TcpGameConnectionHandler>();
-                tcp = listen;
-            });
-            kestrel.Listen(options.Address, options.WebSocketPort, listen => webSocket = listen);
-        });
+        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(options.Address, options.WebSocketPort, listen => webSocket = listen));
         WebApplication app = builder.Build();
         app.UseWebSockets();
         WebSocketGameEndpoint endpoint = app.Services.GetRequiredService<WebSocketGameEndpoint>();
         app.Run(endpoint.HandleAsync);
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
-        return new GameServer(app, tcp!, webSocket!);
+        TcpGameListener tcp;
+        try
+        {
+            tcp = TcpGameListener.Start(options.Address, options.TcpPort, app.Services.GetRequiredService<GameServerCore>());
+        }
+        catch
+        {
+            await app.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+
+        return new GameServer(app, tcp, webSocket!);
     }
 
     /// <summary>Tells every logged-in client to move to another server group (reply 60).</summary>
@@ -95,6 +96,7 @@ public sealed class GameServer : IAsyncDisposable
             session.Abort();
         }
 
+        await _tcp.DisposeAsync().ConfigureAwait(false);
         await _app.StopAsync().ConfigureAwait(false);
         await Core.Rooms.DrainAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
