@@ -5,8 +5,10 @@ using Zendral.SysIO;
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// Serves one game session over one accepted TCP socket: a receive loop feeds the session, and its frames go out
-/// through an outbox that writes straight to the socket.
+/// Serves one game session over one accepted TCP socket, on a thread of its own: the thread waits for the socket
+/// to turn readable and feeds what arrives to the session, whose replies go out from the same thread. A request
+/// therefore wakes exactly one thread, with no hand-over to a pool between the socket and the session. The socket
+/// is non-blocking, so a write from another thread (a room's push) never waits on a slow peer.
 /// </summary>
 internal sealed partial class TcpGameConnection
 {
@@ -24,33 +26,47 @@ internal sealed partial class TcpGameConnection
     }
 
     /// <summary>Runs the session until either side ends it; <paramref name="stopping"/> drops it at once.</summary>
-    public async Task ServeAsync(CancellationToken stopping)
+    public void Serve(CancellationToken stopping)
     {
+        _socket.NoDelay = true;
+        _socket.Blocking = false;
         using var outbox = new SocketOutbox(_socket);
         using CancellationTokenRegistration stop = stopping.Register(static state => ((SocketOutbox)state!).Abort(), outbox);
+        using CancellationTokenRegistration close = outbox.Closing.Register(static state => ((SocketOutbox)state!).EndReceiving(), outbox);
         GameSession session = _core.Open(_socket.RemoteEndPoint?.ToString() ?? "--", outbox);
         try
         {
-            await readAsync(session, outbox).ConfigureAwait(false);
+            read(session, outbox);
         }
-        catch (Exception ex) when (ex is SocketException or ObjectDisposedException or OperationCanceledException)
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
         {
             LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
         }
         finally
         {
             _core.Closed(session);
-            await outbox.FlushAsync().ConfigureAwait(false);
+            outbox.FlushAsync().GetAwaiter().GetResult();
             outbox.Close();
         }
     }
 
-    private async Task readAsync(GameSession session, SocketOutbox outbox)
+    private void read(GameSession session, SocketOutbox outbox)
     {
         byte[] chunk = new byte[ReceiveChunkSize];
         while (!outbox.IsCompleted)
         {
-            int read = await _socket.ReceiveAsync(chunk.AsMemory(), SocketFlags.None, outbox.Closing).ConfigureAwait(false);
+            int read = _socket.Receive(chunk, 0, chunk.Length, SocketFlags.None, out SocketError error);
+            if (error == SocketError.WouldBlock)
+            {
+                _socket.Poll(-1, SelectMode.SelectRead);
+                continue;
+            }
+
+            if (error != SocketError.Success)
+            {
+                throw new SocketException((int)error);
+            }
+
             if (read == 0 || !session.Receive(chunk.AsSpan(0, read)))
             {
                 return;
@@ -64,24 +80,23 @@ internal sealed partial class TcpGameConnection
     /// <summary>Frames waiting together go out in one send.</summary>
     private sealed class SocketOutbox(Socket socket) : FrameOutbox
     {
+        /// <summary>How long a write waits before trying again when the peer's window is full.</summary>
+        private static readonly TimeSpan SlowPeerWait = TimeSpan.FromMilliseconds(1);
+
         public override void Abort()
         {
             Complete();
+            shutdown(SocketShutdown.Both);
             socket.Dispose();
         }
+
+        /// <summary>Wakes the receive loop, which then sees the end of the stream and lets the session end.</summary>
+        public void EndReceiving() => shutdown(SocketShutdown.Receive);
 
         /// <summary>Ends the connection in order: what was written arrives, then the peer reads the end of the stream.</summary>
         public void Close()
         {
-            try
-            {
-                socket.Shutdown(SocketShutdown.Send);
-            }
-            catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
-            {
-                // The peer or an abort ended it first.
-            }
-
+            shutdown(SocketShutdown.Send);
             socket.Dispose();
         }
 
@@ -89,8 +104,31 @@ internal sealed partial class TcpGameConnection
         {
             while (!frames.IsEmpty)
             {
-                int sent = await socket.SendAsync(frames, SocketFlags.None).ConfigureAwait(false);
+                int sent = socket.Send(frames.Span, SocketFlags.None, out SocketError error);
+                if (error == SocketError.WouldBlock)
+                {
+                    await Task.Delay(SlowPeerWait).ConfigureAwait(false);
+                    continue;
+                }
+
+                if (error != SocketError.Success)
+                {
+                    throw new SocketException((int)error);
+                }
+
                 frames = frames[sent..];
+            }
+        }
+
+        private void shutdown(SocketShutdown how)
+        {
+            try
+            {
+                socket.Shutdown(how);
+            }
+            catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+            {
+                // The peer or an abort ended it first.
             }
         }
     }

@@ -6,12 +6,14 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// The game server's raw TCP listener on a plain socket: an accept loop hands each connection to a
-/// <see cref="TcpGameConnection"/>. A connection's own receive loop runs its requests and writes the replies, so a
-/// request and its reply take no more hops than the socket's own completion.
+/// <see cref="TcpGameConnection"/> on a thread of its own.
 /// </summary>
 internal sealed partial class TcpGameListener : IAsyncDisposable
 {
     private const int Backlog = 512;
+
+    /// <summary>A session's calls run shallow; a small stack keeps a thousand connection threads cheap.</summary>
+    private const int ConnectionStackSize = 512 * 1024;
 
     private readonly Socket _listener;
     private readonly GameServerCore _core;
@@ -86,20 +88,17 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
             }
 
             Interlocked.Increment(ref _live);
-            _ = serveAsync(socket);
+            new Thread(state => serve((Socket)state!), ConnectionStackSize) { IsBackground = true, Name = "game connection" }.UnsafeStart(socket);
         }
     }
 
-    private async Task serveAsync(Socket socket)
+    private void serve(Socket socket)
     {
-        // Off the accept loop at once, so that a slow session start does not hold up the next accept.
-        await Task.Yield();
         try
         {
-            socket.NoDelay = true;
-            await new TcpGameConnection(socket, _core, _connectionLog).ServeAsync(_stopping.Token).ConfigureAwait(false);
+            new TcpGameConnection(socket, _core, _connectionLog).Serve(_stopping.Token);
         }
-#pragma warning disable CA1031 // nothing awaits a connection's task: what breaks one is logged here, and the others go on
+#pragma warning disable CA1031 // nothing waits on a connection's thread: what breaks one is logged here, and the others go on
         catch (Exception ex)
 #pragma warning restore CA1031
         {
