@@ -26,8 +26,11 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
             _pending.Add(frame);
         }
 
-        _ = FlushAsync();
+        StartFlush();
     }
+
+    /// <summary>Sets a flush going for the frame just queued; a transport may choose the thread that writes.</summary>
+    protected virtual void StartFlush() => _ = FlushAsync();
 
     public void Complete()
     {

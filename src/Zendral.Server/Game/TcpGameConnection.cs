@@ -77,11 +77,24 @@ internal sealed partial class TcpGameConnection
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: connection ended ({Reason})")]
     private static partial void LogDropped(ILogger logger, long sessionId, string reason);
 
-    /// <summary>Frames waiting together go out in one send.</summary>
-    private sealed class SocketOutbox(Socket socket) : FrameOutbox
+    /// <summary>
+    /// Frames waiting together go out in one send. A reply to a request is written by the connection's own thread,
+    /// at once; a frame posted from elsewhere (a room's spin result, a push) is written by a pool thread, so that the
+    /// room does not spend its turn in the socket.
+    /// </summary>
+    private sealed class SocketOutbox(Socket socket) : FrameOutbox, IThreadPoolWorkItem
     {
         /// <summary>How long a write waits before trying again when the peer's window is full.</summary>
         private static readonly TimeSpan SlowPeerWait = TimeSpan.FromMilliseconds(1);
+
+        private readonly int _connectionThread = Environment.CurrentManagedThreadId;
+        private int _flushQueued;
+
+        public void Execute()
+        {
+            Volatile.Write(ref _flushQueued, 0);
+            _ = FlushAsync();
+        }
 
         public override void Abort()
         {
@@ -98,6 +111,18 @@ internal sealed partial class TcpGameConnection
         {
             shutdown(SocketShutdown.Send);
             socket.Dispose();
+        }
+
+        protected override void StartFlush()
+        {
+            if (Environment.CurrentManagedThreadId == _connectionThread)
+            {
+                _ = FlushAsync();
+            }
+            else if (Interlocked.Exchange(ref _flushQueued, 1) == 0)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            }
         }
 
         protected override async ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
