@@ -1,0 +1,136 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using Microsoft.Extensions.Time.Testing;
+using Zendral.Net;
+using Zendral.Server.Game;
+using Zendral.Utility;
+
+namespace Zendral.Server.Tests.Game;
+
+/// <summary>The raw TCP transport seen from a plain socket peer: what it writes, in what order, and how it ends.</summary>
+public sealed class TcpTransportTests
+{
+    private const ushort PushFuncId = 60;
+    private readonly ListLoggerProvider _log = new();
+    private readonly FakeTimeProvider _clock = new();
+
+    [Fact]
+    public async Task Frames_pushed_from_another_thread_to_a_peer_that_stops_reading_all_arrive_in_order_once_it_reads()
+    {
+        await using GameServer server = await startAsync();
+        using Socket peer = connect(server);
+        var reader = new FrameReader(peer);
+        Assert.Equal(1, reader.Next().OID);
+        GameSession session = Assert.Single(server.Core.Sessions);
+
+        // Far more than the loopback buffers hold, so the writes meet a full window and must wait it out.
+        const int pushes = 3000;
+        string filler = incompressible(4000);
+        await Task.Run(() =>
+        {
+            for (int i = 0; i < pushes; i++)
+            {
+                var push = new ZDNetPackage(PushFuncId);
+                push.Wrap.AddDataString("f", filler);
+                session.Send(push);
+            }
+        }, TestContext.Current.CancellationToken);
+
+        for (int i = 0; i < pushes; i++)
+        {
+            ZDNetPackage frame = reader.Next();
+            Assert.Equal((ushort)(i + 2), frame.OID);
+            Assert.Equal(PushFuncId, frame.FuncID);
+        }
+    }
+
+    [Fact]
+    public async Task A_peer_that_misses_the_login_deadline_reads_the_greeting_then_an_orderly_end()
+    {
+        await using GameServer server = await startAsync();
+        using Socket peer = connect(server);
+        var reader = new FrameReader(peer);
+        Assert.Equal(1, reader.Next().OID);
+
+        _clock.Advance(TimeSpan.FromSeconds(61));
+
+        Assert.True(reader.AtEnd(), "the connection should end with the end of the stream, not a reset");
+        Assert.Contains(_log.Lines, line => line.Contains("no login within", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Stopping_the_server_drops_silent_peers_and_does_not_wait_for_them()
+    {
+        GameServer server = await startAsync();
+        using Socket first = connect(server);
+        using Socket second = connect(server);
+        Assert.Equal(1, new FrameReader(first).Next().OID);
+
+        Task stop = server.DisposeAsync().AsTask();
+
+        Assert.Same(stop, await Task.WhenAny(stop, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
+        await stop;
+        Assert.Equal(0, server.Core.SessionCount);
+    }
+
+    private Task<GameServer> startAsync() =>
+        GameServer.StartAsync(new GameLoginTokenIssuer(), new GameServerOptions { LoggerProvider = _log, Clock = _clock }, TestContext.Current.CancellationToken);
+
+    private static Socket connect(GameServer server)
+    {
+        var peer = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 10_000 };
+        peer.Connect(server.TcpEndPoint);
+        return peer;
+    }
+
+    private static string incompressible(int length)
+    {
+        var random = new Random(19);
+        const string alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/";
+        return string.Create(length, random, (chars, r) =>
+        {
+            for (int i = 0; i < chars.Length; i++)
+            {
+                chars[i] = alphabet[r.Next(alphabet.Length)];
+            }
+        });
+    }
+
+    /// <summary>Reads whole frames off the stream with blocking receives, as a plain peer would.</summary>
+    private sealed class FrameReader(Socket socket)
+    {
+        private readonly ZDUtilityCompressLZF _lzf = new();
+
+        public ZDNetPackage Next()
+        {
+            byte[] head = read(2);
+            int length = BinaryPrimitives.ReadUInt16LittleEndian(head);
+            byte[] frame = new byte[length];
+            head.CopyTo(frame, 0);
+            readInto(frame, 2);
+            var package = new ZDNetPackage();
+            int next = 0;
+            Assert.True(package.Decode(_lzf, frame, 0, ref next), "a frame that does not decode");
+            return package;
+        }
+
+        public bool AtEnd() => socket.Receive(new byte[1]) == 0;
+
+        private byte[] read(int count)
+        {
+            byte[] bytes = new byte[count];
+            readInto(bytes, 0);
+            return bytes;
+        }
+
+        private void readInto(byte[] bytes, int from)
+        {
+            while (from < bytes.Length)
+            {
+                int n = socket.Receive(bytes, from, bytes.Length - from, SocketFlags.None);
+                Assert.NotEqual(0, n);
+                from += n;
+            }
+        }
+    }
+}
