@@ -1,8 +1,52 @@
 using System.Buffers.Binary;
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Zendral.Utility;
 
 namespace Zendral.DataStruct;
+
+/// <summary>
+/// A fixed-width number, written as its little-endian bytes (as many as the type is wide); the wire types of the
+/// integers and floating-point numbers differ only in their width and tag.
+/// </summary>
+public abstract class ZDWrapNumber<T> : ZDWrapBase where T : unmanaged
+{
+    protected ZDWrapNumber(WrapType type, T value) : base(type) => Value = value;
+
+    public T Value { get; set; }
+
+    /// <summary>The type's name in <see cref="ToString"/>.</summary>
+    protected abstract string Tag { get; }
+
+    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[{0}:{1}]", Tag, Value);
+
+    internal override bool WritePayload(ZDWrapWriter writer)
+    {
+        Span<byte> span = writer.Reserve(Unsafe.SizeOf<T>());
+        T value = Value;
+        MemoryMarshal.Write(span, in value);
+        if (!BitConverter.IsLittleEndian) span.Reverse();
+        return true;
+    }
+
+    internal override bool ReadPayload(ref ZDWrapReader reader)
+    {
+        if (!reader.TryReadBytes(Unsafe.SizeOf<T>(), out ReadOnlySpan<byte> s))
+            return false;
+        if (BitConverter.IsLittleEndian)
+        {
+            Value = MemoryMarshal.Read<T>(s);
+            return true;
+        }
+
+        Span<byte> swapped = stackalloc byte[Unsafe.SizeOf<T>()];
+        s.CopyTo(swapped);
+        swapped.Reverse();
+        Value = MemoryMarshal.Read<T>(swapped);
+        return true;
+    }
+}
 
 /// <summary>A boolean; any non-zero payload byte reads as true.</summary>
 public sealed class ZDWrapBool : ZDWrapBase
@@ -33,32 +77,17 @@ public sealed class ZDWrapBool : ZDWrapBase
     }
 }
 
-public sealed class ZDWrapByte : ZDWrapBase
+public sealed class ZDWrapByte : ZDWrapNumber<byte>
 {
-    public ZDWrapByte() : base(WrapType.Byte)
+    public ZDWrapByte() : base(WrapType.Byte, default)
     {
     }
 
-    public ZDWrapByte(byte value) : base(WrapType.Byte) => Value = value;
-
-    public byte Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wByte:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapByte(byte value) : base(WrapType.Byte, value)
     {
-        Span<byte> span = writer.Reserve(1);
-        span[0] = Value;
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(1, out ReadOnlySpan<byte> s))
-            return false;
-        Value = s[0];
-        return true;
-    }
+    protected override string Tag => "wByte";
 }
 
 public sealed class ZDWrapChar : ZDWrapBase
@@ -146,114 +175,56 @@ public sealed class ZDWrapDecimal : ZDWrapBase
     }
 }
 
-public sealed class ZDWrapDouble : ZDWrapBase
+public sealed class ZDWrapDouble : ZDWrapNumber<double>
 {
-    public ZDWrapDouble() : base(WrapType.Double)
+    public ZDWrapDouble() : base(WrapType.Double, default)
     {
     }
 
-    public double Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wDouble:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapDouble(double value) : base(WrapType.Double, value)
     {
-        Span<byte> span = writer.Reserve(8);
-        BinaryPrimitives.WriteDoubleLittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(8, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadDoubleLittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wDouble";
 }
 
-public sealed class ZDWrapInt16 : ZDWrapBase
+public sealed class ZDWrapInt16 : ZDWrapNumber<short>
 {
-    public ZDWrapInt16() : base(WrapType.Int16)
+    public ZDWrapInt16() : base(WrapType.Int16, default)
     {
     }
 
-    public ZDWrapInt16(short value) : base(WrapType.Int16) => Value = value;
-
-    public short Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wInt16:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapInt16(short value) : base(WrapType.Int16, value)
     {
-        Span<byte> span = writer.Reserve(2);
-        BinaryPrimitives.WriteInt16LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(2, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadInt16LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wInt16";
 }
 
-public sealed class ZDWrapInt32 : ZDWrapBase
+public sealed class ZDWrapInt32 : ZDWrapNumber<int>
 {
-    public ZDWrapInt32() : base(WrapType.Int32)
+    public ZDWrapInt32() : base(WrapType.Int32, default)
     {
     }
 
-    public ZDWrapInt32(int value) : base(WrapType.Int32) => Value = value;
-
-    public int Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wInt32:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapInt32(int value) : base(WrapType.Int32, value)
     {
-        Span<byte> span = writer.Reserve(4);
-        BinaryPrimitives.WriteInt32LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(4, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadInt32LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wInt32";
 }
 
-public sealed class ZDWrapInt64 : ZDWrapBase
+public sealed class ZDWrapInt64 : ZDWrapNumber<long>
 {
-    public ZDWrapInt64() : base(WrapType.Int64)
+    public ZDWrapInt64() : base(WrapType.Int64, default)
     {
     }
 
-    public ZDWrapInt64(long value) : base(WrapType.Int64) => Value = value;
-
-    public long Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wInt64:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapInt64(long value) : base(WrapType.Int64, value)
     {
-        Span<byte> span = writer.Reserve(8);
-        BinaryPrimitives.WriteInt64LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(8, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadInt64LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wInt64";
 }
 
 /// <summary>A signed 8-bit value, written widened to 16 bits.</summary>
@@ -286,112 +257,54 @@ public sealed class ZDWrapSByte : ZDWrapBase
     }
 }
 
-public sealed class ZDWrapFloat : ZDWrapBase
+public sealed class ZDWrapFloat : ZDWrapNumber<float>
 {
-    public ZDWrapFloat() : base(WrapType.Float)
+    public ZDWrapFloat() : base(WrapType.Float, default)
     {
     }
 
-    public float Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wFloat:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapFloat(float value) : base(WrapType.Float, value)
     {
-        Span<byte> span = writer.Reserve(4);
-        BinaryPrimitives.WriteSingleLittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(4, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadSingleLittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wFloat";
 }
 
-public sealed class ZDWrapUInt16 : ZDWrapBase
+public sealed class ZDWrapUInt16 : ZDWrapNumber<ushort>
 {
-    public ZDWrapUInt16() : base(WrapType.UInt16)
+    public ZDWrapUInt16() : base(WrapType.UInt16, default)
     {
     }
 
-    public ZDWrapUInt16(ushort value) : base(WrapType.UInt16) => Value = value;
-
-    public ushort Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wUInt16:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapUInt16(ushort value) : base(WrapType.UInt16, value)
     {
-        Span<byte> span = writer.Reserve(2);
-        BinaryPrimitives.WriteUInt16LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(2, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadUInt16LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wUInt16";
 }
 
-public sealed class ZDWrapUInt32 : ZDWrapBase
+public sealed class ZDWrapUInt32 : ZDWrapNumber<uint>
 {
-    public ZDWrapUInt32() : base(WrapType.UInt32)
+    public ZDWrapUInt32() : base(WrapType.UInt32, default)
     {
     }
 
-    public ZDWrapUInt32(uint value) : base(WrapType.UInt32) => Value = value;
-
-    public uint Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wUInt32:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapUInt32(uint value) : base(WrapType.UInt32, value)
     {
-        Span<byte> span = writer.Reserve(4);
-        BinaryPrimitives.WriteUInt32LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(4, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadUInt32LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wUInt32";
 }
 
-public sealed class ZDWrapUInt64 : ZDWrapBase
+public sealed class ZDWrapUInt64 : ZDWrapNumber<ulong>
 {
-    public ZDWrapUInt64() : base(WrapType.UInt64)
+    public ZDWrapUInt64() : base(WrapType.UInt64, default)
     {
     }
 
-    public ZDWrapUInt64(ulong value) : base(WrapType.UInt64) => Value = value;
-
-    public ulong Value { get; set; }
-
-    public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wUInt64:{0}]", Value);
-
-    internal override bool WritePayload(ZDWrapWriter writer)
+    public ZDWrapUInt64(ulong value) : base(WrapType.UInt64, value)
     {
-        Span<byte> span = writer.Reserve(8);
-        BinaryPrimitives.WriteUInt64LittleEndian(span, Value);
-        return true;
     }
 
-    internal override bool ReadPayload(ref ZDWrapReader reader)
-    {
-        if (!reader.TryReadBytes(8, out ReadOnlySpan<byte> s))
-            return false;
-        Value = BinaryPrimitives.ReadUInt64LittleEndian(s);
-        return true;
-    }
+    protected override string Tag => "wUInt64";
 }
