@@ -52,9 +52,10 @@ public sealed class MachineWindowTests
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
             if (step == spinAt) Assert.True(window.TakeScreenshot(resting));
             if (step == spinAt + 2) machine.ControlBar!.Spin!.OnClick();
-            // Mid-spin, once the first reel stands half a cell off its slots (what the last frame drew).
+            // Mid-spin, once the first reel stands well off its slots (what the last frame drew). The window is wide
+            // because a slow frame moves the reel almost a cell, and a narrow one could be stepped over every frame.
             var offset = ((machine.Reels.GetReel(0)!.FirstItemPosition - 50) % 100 + 100) % 100;
-            if (step > spinAt + 5 && !spinningShot && machine.Reels.GetSpinPerform(0)!.State == ZDSpinPerform.StateType.Spin && offset is > 35 and < 65)
+            if (step > spinAt + 5 && !spinningShot && machine.Reels.GetSpinPerform(0)!.State == ZDSpinPerform.StateType.Spin && offset is > 15 and < 85)
             {
                 spinningShot = true;
                 Assert.True(window.TakeScreenshot(spinning));
@@ -73,6 +74,7 @@ public sealed class MachineWindowTests
         });
 
         Assert.Equal("", failure);
+        Assert.True(spinningShot, "no frame showed the first reel off its slots while it spun");
         Assert.True(landedAt > 0, "the spin never came back to Idle");
         // The reel window of a 5 × 3 machine: 500 × 300 units scaled by 5/3 and centred 40 units above the stage centre.
         CheckScreenshot(landed, image =>
