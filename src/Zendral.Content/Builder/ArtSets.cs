@@ -182,39 +182,9 @@ internal static class ScreenArt
     }
 }
 
-/// <summary>The reel symbols, frame, background and logo of a machine, from its theme.</summary>
+/// <summary>The lobby logo tiles of a machine, from its theme.</summary>
 internal static class MachineArt
 {
-    public const int SymbolSize = 160;
-
-    public static PictureSet Draw(MachineDefinition machine)
-    {
-        var set = new PictureSet(machine.Atlas);
-        foreach (var symbol in machine.Symbols)
-        {
-            using var c = set.Add($"sym_{symbol.Id}", SymbolSize, SymbolSize, out _);
-            DrawSymbol(c, machine, symbol);
-        }
-        using (var c = set.Add("reel_frame", 600, 400, out _))
-        {
-            Painter.Panel(c, new SKRect(8, 8, 592, 392), 30, Painter.Color(machine.Palette[1]), Painter.Color("#0A0014"), Painter.Color("#FFD54A"), 10);
-            using var window = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 120) };
-            c.DrawRoundRect(new SKRect(30, 30, 570, 370), 16, 16, window);
-        }
-        using (var c = set.Add("background", 640, 360, out _))
-        {
-            using var paint = new SKPaint { Shader = SKShader.CreateRadialGradient(new SKPoint(320, 160), 420, [Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#05000C")], [0, 0.55f, 1], SKShaderTileMode.Clamp) };
-            c.DrawRect(0, 0, 640, 360, paint);
-            Painter.Rays(c, 320, 160, 420, 16, Painter.Color("#FFFFFF18"));
-        }
-        using (var c = set.Add("logo", 480, 140, out _))
-        {
-            Painter.Panel(c, new SKRect(10, 20, 470, 124), 40, Painter.Color(machine.Palette[0]), Painter.Color(machine.Palette[1]), Painter.Color("#FFE066"), 6);
-            Painter.OutlinedText(c, machine.Title, 240, 92, 50, Painter.Color("#FFFFFF"), Painter.Color("#FFD700"), Painter.Color("#2A0010"), maxWidth: 420);
-        }
-        return set;
-    }
-
     public static PictureSet Logo(MachineDefinition machine)
     {
         var set = new PictureSet($"GameLogoAtlas{machine.Id}");
@@ -232,21 +202,6 @@ internal static class MachineArt
         {
             Painter.Glow(c, 120, 140, 110, Painter.Color("#FFF7B0C0"));
             Painter.OutlinedText(c, "NEW!", 120, 160, 56, Painter.Color("#FFFFFF"), Painter.Color("#FF4D4D"), Painter.Color("#4A0000"));
-        }
-    }
-
-    private static void DrawSymbol(SKCanvas c, MachineDefinition machine, SymbolDefinition symbol)
-    {
-        var top = Painter.Color(symbol.Color ?? machine.Palette[0]);
-        var bottom = Painter.Color(machine.Palette[1]);
-        Painter.Panel(c, new SKRect(6, 6, SymbolSize - 6, SymbolSize - 6), 24, top, bottom, Painter.Color(symbol.Border ?? "#FFE9A0"), 5);
-        Painter.Glow(c, SymbolSize / 2f, SymbolSize / 2f, SymbolSize * 0.42f, new SKColor(255, 255, 255, 90));
-        if (symbol.Glyph is { } glyph) Painter.EmojiGlyph(c, glyph, SymbolSize / 2f, SymbolSize / 2f - (symbol.Text is null ? 0 : 12), symbol.Text is null ? 112 : 92);
-        if (symbol.Text is { } text)
-        {
-            var size = text.Length <= 1 ? 120 : text.Length <= 3 ? 62 : 40;
-            var baseline = symbol.Glyph is null ? SymbolSize / 2f + size * 0.36f : SymbolSize - 18;
-            Painter.OutlinedText(c, text, SymbolSize / 2f, baseline, size, Painter.Color("#FFFFFF"), Painter.Color(symbol.TextColor ?? "#FFD700"), Painter.Color("#3A0000"), maxWidth: SymbolSize - 30);
         }
     }
 }

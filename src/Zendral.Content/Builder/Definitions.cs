@@ -18,11 +18,18 @@ internal sealed record PopupFrameDefinition(string Name, int Title);
 
 internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles);
 
-/// <summary>A machine's theme as data/machines.json describes it: the builder makes its bundle, logo and stage entry.</summary>
-internal sealed record MachineDefinition(int Id, string Stage, string Bundle, string Atlas, string Title, string[] Palette, SymbolDefinition[] Symbols);
+/// <summary>
+/// A machine's theme as data/machines.json describes it: the builder makes its bundle, logo and stage entry. Its
+/// configuration type names the symbols to draw; <see cref="Symbols"/> are the looks of its normal symbols in the
+/// configuration's order, and the four specials the looks of its wilds, bonus, scatter and jackpot symbols.
+/// </summary>
+internal sealed record MachineDefinition(int Id, string Stage, string Bundle, string Atlas, string Title, string[] Palette, SymbolDefinition[] Symbols,
+    string? Config = null, string? TitleCht = null, string? Frame = null, string? Backdrop = null, string? Tile = null, string? Music = null,
+    SymbolDefinition? Wild = null, SymbolDefinition? Bonus = null, SymbolDefinition? Scatter = null, SymbolDefinition? Jackpot = null);
 
-/// <summary>A reel symbol: an emoji glyph, a text (a "7", "WILD"), or both, on a tile of the machine's palette.</summary>
-internal sealed record SymbolDefinition(int Id, string Name, string? Glyph = null, string? Text = null, string? Color = null, string? Border = null, string? TextColor = null);
+/// <summary>A reel symbol: an emoji glyph, a text (a "7", "WILD"), or both, on a tile of the machine's palette; a text may have its Chinese form.</summary>
+internal sealed record SymbolDefinition(int Id, string Name, string? Glyph = null, string? Text = null, string? Color = null, string? Border = null, string? TextColor = null,
+    string? TextCht = null);
 
 internal static class DefinitionReader
 {

@@ -110,22 +110,28 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
     private void AddMachine(MachineDefinition machine)
     {
         var writer = new BundleWriter();
-        using (var set = MachineArt.Draw(machine)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
-        AddTemplate(writer, "game/MachineScreen.json", new Dictionary<string, string>
+        var config = MachineSymbols.ConfigOf(machine);
+        var symbols = MachineSymbols.Of(machine, config);
+        using (var set = MachineScreenArt.Draw(machine, config, symbols)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        var gameID = machine.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        AddTemplate(writer, "game/GameMachine.json", new Dictionary<string, string>
         {
+            ["GameID"] = gameID,
             ["Atlas"] = machine.Atlas,
-            ["Title"] = machine.Title,
-        });
+            ["Music"] = machine.Music ?? "music_machine",
+            ["FrameBorder"] = FramePainter.Border.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        }, "GameMachine_" + gameID);
         var paytable = new Dictionary<string, string>
         {
             ["Atlas"] = machine.Atlas,
-            ["GameID"] = machine.Id.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["GameID"] = gameID,
             ["NameID"] = (MachineNameTextBase + machine.Id).ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
-        // The first page shows the machine's first six symbols; a machine with fewer repeats its last one.
+        // The first page shows the machine's first six one-cell symbols that are not blanks; a machine with fewer repeats its last one.
+        var shown = symbols.Where(s => s.Role != SymbolRole.Blank && s.Rows == 1 && s.Columns == 1).ToArray();
         for (var i = 0; i < PaytableSymbolCount; i++)
-            paytable["Sym" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = $"sym_{machine.Symbols[Math.Min(i, machine.Symbols.Length - 1)].Id}";
-        AddTemplate(writer, "game/Paytable.json", paytable, "Paytable_" + paytable["GameID"]);
+            paytable["Sym" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = shown[Math.Min(i, shown.Length - 1)].Name;
+        AddTemplate(writer, "game/Paytable.json", paytable, "Paytable_" + gameID);
         _bundles.Add(machine.Bundle, (writer.ToBytes(), ["game/_share.bytes"]));
         var logo = new BundleWriter();
         using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -40,6 +40,7 @@ static string InputHash(string data)
         .Order(StringComparer.Ordinal).ToList();
     files.Add(typeof(PackBuilder).Assembly.Location);
     files.Add(typeof(Zendral.Engine.Assets.AssetBundle).Assembly.Location);
+    files.Add(typeof(Zendral.Slots.ZDSlotsSymbol).Assembly.Location);
     foreach (var file in files)
     {
         hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Path.GetRelativePath(data, file)));

@@ -7,6 +7,12 @@ internal static class Synth
 
     public static IReadOnlyCollection<string> Names => Recipes.Keys;
 
+    // Scales of the machines' music, as frequencies from middle C.
+    private static readonly double[] Major = [261.63, 293.66, 329.63, 349.23, 392.0, 440.0, 493.88];
+    private static readonly double[] Minor = [261.63, 293.66, 311.13, 349.23, 392.0, 415.3, 466.16];
+    private static readonly double[] Pentatonic = [261.63, 293.66, 329.63, 392.0, 440.0, 523.25, 587.33];
+    private static readonly double[] Eastern = [261.63, 277.18, 329.63, 349.23, 392.0, 415.3, 493.88];
+
     private static readonly Dictionary<string, Func<float[]>> Recipes = new(StringComparer.Ordinal)
     {
         ["button_click"] = () => Tone(0.05, 1400, 0.6, decay: 60),
@@ -18,7 +24,64 @@ internal static class Synth
         ["music_lobby"] = () => MusicLoop(120, [0, 5, 3, 4], 8),
         ["music_login"] = () => MusicLoop(100, [0, 3, 4, 0], 8),
         ["music_machine"] = () => MusicLoop(132, [0, 0, 5, 4], 8),
+        ["reel_spin"] = ReelSpin,
+        ["reel_anticipation"] = ReelAnticipation,
+        ["spin_button"] = SpinButton,
+        ["focus_symbol"] = () => Arpeggio([880, 1318.5], 0.07, 0.25),
+        ["music_sea"] = () => MusicLoop(96, [0, 3, 4, 3], 4, Major, 21),
+        ["music_country"] = () => MusicLoop(118, [0, 3, 4, 0], 4, Major, 22),
+        ["music_happy"] = () => MusicLoop(140, [0, 5, 3, 4], 4, Major, 23),
+        ["music_drums"] = () => MusicLoop(108, [0, 0, 6, 5], 4, Minor, 24),
+        ["music_desert"] = () => MusicLoop(100, [0, 1, 0, 6], 4, Eastern, 25),
+        ["music_spooky"] = () => MusicLoop(84, [0, 5, 3, 4], 4, Minor, 26),
+        ["music_oriental"] = () => MusicLoop(112, [0, 3, 4, 0], 4, Pentatonic, 27),
+        ["music_stadium"] = () => MusicLoop(128, [0, 4, 5, 3], 4, Major, 28),
+        ["music_waltz"] = () => MusicLoop(150, [0, 3, 4, 4], 4, Major, 29),
+        ["music_neon"] = () => MusicLoop(150, [0, 5, 3, 6], 4, Minor, 30),
+        ["music_ice"] = () => MusicLoop(104, [0, 5, 3, 4], 4, Pentatonic, 31),
     };
+
+    /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>
+    private static float[] ReelSpin()
+    {
+        var random = new Random(17);
+        var samples = new float[(int)(0.45 * Rate)];
+        var smooth = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            smooth += (random.NextDouble() * 2 - 1 - smooth) * (0.05 + t * 0.4);
+            var envelope = Math.Min(1, t * 20) * Math.Exp(-5 * t);
+            samples[i] = (float)((smooth * 0.8 + 0.4 * Math.Sin(2 * Math.PI * (110 + 260 * t) * t)) * envelope);
+        }
+        return samples;
+    }
+
+    /// <summary>A reel spinning on in anticipation: a tremolo tone climbing over two seconds.</summary>
+    private static float[] ReelAnticipation()
+    {
+        var samples = new float[(int)(2.0 * Rate)];
+        var phase = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            phase += 2 * Math.PI * (330 + 330 * t / 2.0) / Rate;
+            var tremolo = 0.6 + 0.4 * Math.Sin(2 * Math.PI * (8 + 6 * t) * t);
+            var envelope = Math.Min(1, t * 10) * Math.Min(1, (2.0 - t) * 12);
+            samples[i] = (float)((Math.Sin(phase) + 0.3 * Math.Sin(2 * phase)) * tremolo * envelope * 0.6);
+        }
+        return samples;
+    }
+
+    /// <summary>The spin button: a firm click with a bright two-note chime.</summary>
+    private static float[] SpinButton()
+    {
+        var click = Tone(0.04, 900, 0.8, decay: 90);
+        var chime = Arpeggio([1046.5, 1568], 0.05, 0.12);
+        var samples = new float[Math.Max(click.Length, chime.Length)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (i < click.Length ? click[i] : 0) + (i < chime.Length ? chime[i] * 0.7f : 0);
+        return samples;
+    }
 
     public static short[] Make(string name)
     {
@@ -106,13 +169,15 @@ internal static class Synth
     }
 
     /// <summary>A seamless loop: bass, chords and a melody over a chord progression (scale degrees of C major).</summary>
-    private static float[] MusicLoop(double bpm, int[] progression, int bars)
+    private static float[] MusicLoop(double bpm, int[] progression, int bars) => MusicLoop(bpm, progression, bars, Major, 5);
+
+    /// <summary>A seamless loop over a chord progression of scale degrees of <paramref name="scale"/>; the seed picks the melody.</summary>
+    private static float[] MusicLoop(double bpm, int[] progression, int bars, double[] scale, int seed)
     {
-        double[] scale = [261.63, 293.66, 329.63, 349.23, 392.0, 440.0, 493.88];
         var beat = 60.0 / bpm;
         var total = (int)(bars * 4 * beat * Rate);
         var samples = new float[total];
-        var random = new Random(5);
+        var random = new Random(seed);
         for (var bar = 0; bar < bars; bar++)
         {
             var root = progression[bar % progression.Length];

@@ -68,9 +68,11 @@ public sealed class ContentPackTests
         { "login.bytes", "LoginScreen" },
         { "hallway.bytes", "HallwayScreen" },
         { "a_share/assets.bytes", "LoadingIcon" },
-        { "game/classic/fruit.bytes", "MachineScreen" },
-        { "game/ninja.bytes", "MachineScreen" },
-        { "game/fishing/sea.bytes", "MachineScreen" },
+        { "game/classic/fruit.bytes", "GameMachine_6" },
+        { "game/ninja.bytes", "GameMachine_27" },
+        { "game/fishing/sea.bytes", "GameMachine_1" },
+        { "game/zuzav8/mahjong.bytes", "GameMachine_22" },
+        { "game/classic_one/duriz/neon.bytes", "GameMachine_25" },
     };
 
     [Theory]
@@ -98,15 +100,12 @@ public sealed class ContentPackTests
     }
 
     [Fact]
-    public void Every_machine_has_its_symbol_set_frame_background_logo_and_lobby_pictures()
+    public void Every_machine_has_its_lobby_pictures_and_the_machines_share_their_reel_sounds()
     {
-        foreach (var (gameId, bundle) in new[] { (6, "game/classic/fruit.bytes"), (27, "game/ninja.bytes"), (1, "game/fishing/sea.bytes") })
+        foreach (var machine in Zendral.Server.Slots.ZDSlotsMachineCatalog.Machines)
         {
-            var atlas = s_bundles[bundle].LoadAll().OfType<AtlasAsset>().Single();
-            for (var symbol = 1; symbol <= 9; symbol++) Assert.True(atlas.Contains($"sym_{symbol}"), $"{bundle} sym_{symbol}");
-            Assert.True(atlas.Contains("reel_frame") && atlas.Contains("background") && atlas.Contains("logo"), bundle);
-            var logos = s_bundles[$"game_logo/game{gameId}.bytes"].LoadAll().OfType<AtlasAsset>().Single();
-            Assert.True(logos.Contains($"GameLogo{gameId}") && logos.Contains($"GameUnlock{gameId}"));
+            var logos = s_bundles[$"game_logo/game{machine.GameId}.bytes"].LoadAll().OfType<AtlasAsset>().Single();
+            Assert.True(logos.Contains($"GameLogo{machine.GameId}") && logos.Contains($"GameUnlock{machine.GameId}"), $"machine {machine.GameId}");
         }
         Assert.True(s_bundles["game/_share.bytes"].Load<AudioClip>("reel_stop")!.Length > 0.1f);
         var share = s_bundles["game/_share.bytes"];

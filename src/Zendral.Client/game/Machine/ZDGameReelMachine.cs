@@ -2,6 +2,10 @@ using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Engine.Timing;
+using Zendral.Audio;
+using Zendral.Audio.Interface;
+using Zendral.Game.Audio;
+using Zendral.Game.EnvCreator;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
 using Zendral.SysMsg;
@@ -12,7 +16,9 @@ namespace Zendral.Game;
 /// A machine with reels: its grid, symbols and strips come from the room's configuration, its reels turn on the
 /// engine's fixed step and stop on the play data's pattern, and the reels with scatters or bonus symbols spin on in
 /// anticipation once two of them have landed. A pattern the reels refuse ends the spin at once, so the room goes on
-/// to its next state instead of waiting for reels that never turn. The win show is over at once.
+/// to its next state instead of waiting for reels that never turn. The win show is over at once. Its face (theme
+/// background, frame, logo) and its sounds come from its "GameMachine_{id}" template; without one it stands on a
+/// plain ground.
 /// </summary>
 public class ZDGameReelMachine : ZDGameMachineBase
 {
@@ -28,34 +34,56 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The backdrop's panel depth, under the reels and the control bar.</summary>
     private const int BackdropDepth = 1;
 
+    /// <summary>How often a tick sounds while any reel turns, in seconds.</summary>
+    private const float TickIntervalSec = 0.09f;
+
     private readonly SceneObject? _machineObject;
+    private readonly ZDGameMachineLook? _look;
     private readonly ZDGameReelView? _view;
+    private readonly (ZDGameMachineAudioMiniDefine Define, ZDGameAudioInterface Player)? _audio;
+    private float _tickCountdown;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
         Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
-        Reels.OnInit(null, null);
-        ZDGameReelHelper.Load(Reels, config);
-        Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
+        var hub = proc.GameDataExchanger;
         if (RunningScene.Current is { } scene)
         {
-            _machineObject = scene.CreateObject($"GameMachine_{proc.GameID}", proc.GameDataExchanger.StageRoot?.Layer3D);
+            var parent = hub.StageRoot?.Layer3D;
+            _look = hub.IGameAsset is { } assets && parent is not null ? ZDGameEnvCreator.CreateGameMachine(proc.GameID, assets, parent) : null;
+            if (_look is null && hub.IGameAsset is not null)
+                ZDUMsg.LogWarning($"{GetType().Name}: machine {proc.GameID} has no \"GameMachine_{proc.GameID}\" template; it is drawn on a plain ground");
+            _machineObject = _look?.SceneObject ?? scene.CreateObject($"GameMachine_{proc.GameID}", parent);
             _machineObject.AddComponent<ZDGameReelStepper>().Reels = Reels;
-            placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
-            _view = placeReels(scene.CreateObject("Reels", _machineObject.Transform));
-            var bar = scene.CreateObject("GameMachineUI", _machineObject.Transform);
+            if (_look is null) placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
+            _audio = createAudio(scene, hub.IGameAsset);
+        }
+        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, null);
+        ZDGameReelHelper.Load(Reels, config);
+        Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
+        if (_machineObject is not null && RunningScene.Current is { } current)
+        {
+            _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(hub));
+            var bar = current.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
             ControlBar = bar.AddComponent<ZDGameMachineUI>();
             ControlBar.OnInit(this);
         }
+        if (_audio is { Define.Spin: { } music } machineAudio) machineAudio.Player.PlayMusic(music, machineAudio.Define.SpinVol);
     }
 
     public ZDGameReelManager Reels { get; }
 
     /// <summary>The scene object of the machine, under which its pictures are drawn; none outside a running game.</summary>
     public SceneObject? MachineObject => _machineObject;
+
+    /// <summary>The machine's face built from its template; none when it has no template (then it stands on a plain ground).</summary>
+    public ZDGameMachineLook? Look => _look;
+
+    /// <summary>The machine's audio definitions; none without an audio player or a template naming its sounds.</summary>
+    public ZDGameMachineAudioMiniDefine? AudioGame => _audio?.Define;
 
     public bool IsSpinning => Reels.CurrentProcedure is ZDSpinProcedureGeneral { IsRunning: true };
 
@@ -97,7 +125,12 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     protected override void quitFreeSpinPay() => Reels.ChangeSpinMode(SpinMode.NormalSpin);
 
-    protected override void updateMachine() => Reels.OnUpdate(RunningScene.Current?.Time.DeltaTime ?? 0);
+    protected override void updateMachine()
+    {
+        var delta = RunningScene.Current?.Time.DeltaTime ?? 0;
+        Reels.OnUpdate(delta);
+        tick(delta);
+    }
 
     protected override void destroyMachine()
     {
@@ -106,6 +139,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     protected override void startReels(bool bFreeSpin)
     {
+        if (_audio is { } audio)
+        {
+            if (!bFreeSpin) audio.Player.PlaySound(audio.Define.SpinButton, audio.Define.SpinButtonVol);
+            audio.Player.PlaySound(audio.Define.ReelSpin, audio.Define.ReelSpinVol);
+            if (bFreeSpin) audio.Player.UnPauseMusic(audio.Define.FreeSpin ?? audio.Define.Spin, audio.Define.FreeSpinVol);
+            else audio.Player.UnPauseMusic(audio.Define.Spin, audio.Define.SpinVol);
+        }
+        _tickCountdown = TickIntervalSec;
         Reels.ChangeSpinMode(bFreeSpin ? (CurrentPlayMode == GamePlayMode.FreeSpin2 ? SpinMode.FreeSpin2 : SpinMode.FreeSpin) : SpinMode.NormalSpin);
         Reels.SetSpinParam(spinParamOf(bFreeSpin));
         if (Reels.Spin(PlayData.Symbols, OnReelsStopped)) return;
@@ -115,7 +156,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     protected override void playWinShow(bool bFreeSpin, Action onComplete) => onComplete();
 
-    /// <summary>Until the machine has its own theme background, a plain ground fills the stage behind the reels.</summary>
+    /// <summary>A machine without a template stands on a plain ground that fills the stage behind the reels.</summary>
     private static void placeBackdrop(SceneObject backdropObject)
     {
         backdropObject.AddComponent<Panel>().Depth = BackdropDepth;
@@ -125,16 +166,43 @@ public class ZDGameReelMachine : ZDGameMachineBase
         ground.Color = new Color32(38, 14, 66);
     }
 
-    private ZDGameReelView placeReels(SceneObject reelsObject)
+    /// <summary>The reels drawn in their holder: laid out by the machine's face, or centred on the stage without one.</summary>
+    private ZDGameReelView placeReels(SceneObject reelsObject, string sLanguageSuffix)
     {
         var width = Reels.ColumnCount * Reels.ItemWidth;
         var height = Reels.RowCount * Reels.ItemHeight;
-        var scale = MathF.Min(FitWidth / width, FitHeight / height);
-        reelsObject.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
-        reelsObject.Transform.LocalPosition = new System.Numerics.Vector3(-width * scale / 2, height * scale / 2 + 40, 0);
+        if (_look is not null) _look.Arrange(width, height);
+        else
+        {
+            var scale = MathF.Min(FitWidth / width, FitHeight / height);
+            reelsObject.Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1);
+            reelsObject.Transform.LocalPosition = new System.Numerics.Vector3(-width * scale / 2, height * scale / 2 + 40, 0);
+        }
         var view = reelsObject.AddComponent<ZDGameReelView>();
-        view.Bind(Reels, $"GameMachine_{Proc.GameID}");
+        view.Bind(Reels, _look?.Atlas ?? $"GameMachine_{Proc.GameID}", sLanguageSuffix);
+        _look?.UseLanguage(sLanguageSuffix);
         return view;
+    }
+
+    /// <summary>The suffix of the player's language on pictures that carry words ("_cht"); English pictures have none.</summary>
+    private static string languageSuffixOf(Zendral.DataExchanger.ZDGameDataExchanger hub) =>
+        hub.Localization?.GetLanguage() == Zendral.UI.AssetLanguage._cht ? "_cht" : "";
+
+    /// <summary>The sounds the machine's template names, played through the game's audio player.</summary>
+    private (ZDGameMachineAudioMiniDefine, ZDGameAudioInterface)? createAudio(Scene scene, Zendral.AssetManager.ZDGameAssetInterface? assets)
+    {
+        if (assets is null || _look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
+        return (named.Resolve(assets, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(Proc.GameID)), player);
+    }
+
+    /// <summary>While any reel turns, a tick sounds at a steady pace.</summary>
+    private void tick(float fDeltaSec)
+    {
+        if (_audio is not { } audio || !IsSpinning) return;
+        _tickCountdown -= fDeltaSec;
+        if (_tickCountdown > 0) return;
+        _tickCountdown += TickIntervalSec;
+        audio.Player.PlaySound(audio.Define.ReelTick, audio.Define.ReelTickVol);
     }
 
     /// <summary>A quick normal spin goes to braking at once; free spins are not quickened.</summary>

@@ -8,8 +8,9 @@ namespace Zendral.Game.GameReel;
 
 /// <summary>
 /// Draws a machine's reels: a clipped window of the grid's size and one widget per reel cell, placed every frame
-/// where the cell stands. A symbol whose picture the machine's atlas lacks is drawn as a placeholder in a colour of
-/// its own, with one log line per symbol. Looks are resolved once per symbol, so turning reels allocate nothing.
+/// where the cell stands, showing the symbol's picture from the machine's atlas (its variant in the player's language
+/// where the atlas has one). A symbol whose picture the atlas lacks is drawn as a placeholder in a colour of its own,
+/// with one log line per symbol. Looks are resolved once per symbol, so turning reels allocate nothing.
 /// </summary>
 public sealed class ZDGameReelView : Component
 {
@@ -20,6 +21,7 @@ public sealed class ZDGameReelView : Component
     private readonly Dictionary<ushort, SpriteFrame?> _frames = [];
     private ZDGameReelManager? _reels;
     private string _atlas = "";
+    private string _languageSuffix = "";
 
     /// <summary>The dark ground of the reel window, under the cells.</summary>
     public ColorRect? Window { get; private set; }
@@ -34,12 +36,16 @@ public sealed class ZDGameReelView : Component
         return fromHsv(hue, 0.75f, bright);
     }
 
-    /// <summary>Builds the window and the cells' widgets for the reels; pictures come from the atlas named.</summary>
-    public void Bind(ZDGameReelManager reels, string sAtlas)
+    /// <summary>
+    /// Builds the window and the cells' widgets for the reels; pictures come from the atlas named, a picture with
+    /// the language suffix (such as "_cht") standing in for its plain one where the atlas has it.
+    /// </summary>
+    public void Bind(ZDGameReelManager reels, string sAtlas, string sLanguageSuffix = "")
     {
         ArgumentNullException.ThrowIfNull(reels);
         _reels = reels;
         _atlas = sAtlas;
+        _languageSuffix = sLanguageSuffix;
         var width = reels.ColumnCount * reels.ItemWidth;
         var height = reels.RowCount * reels.ItemHeight;
         var panel = SceneObject.AddComponent<Panel>();
@@ -90,7 +96,9 @@ public sealed class ZDGameReelView : Component
     private SpriteFrame? frameOf(ZDGameReelItemData item)
     {
         if (_frames.TryGetValue(item.ID, out var frame)) return frame;
-        frame = Scene.Services.Get<ISpriteSource>()?.Find(_atlas, item.IconName);
+        var source = Scene.Services.Get<ISpriteSource>();
+        frame = _languageSuffix.Length > 0 ? source?.Find(_atlas, item.IconName + _languageSuffix) : null;
+        frame ??= source?.Find(_atlas, item.IconName);
         if (frame is null && item.MainType != Slots.SlotsSymbolMainType.None)
             ZDUMsg.LogWarning($"ZDGameReelView: \"{_atlas}\" has no picture \"{item.IconName}\"; a placeholder stands in");
         _frames[item.ID] = frame;

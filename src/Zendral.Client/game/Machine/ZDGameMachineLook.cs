@@ -1,0 +1,104 @@
+using System.Numerics;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.UI;
+
+namespace Zendral.Game;
+
+/// <summary>
+/// The face of a machine built from its template: the theme background, the reel frame, the logo and the holder
+/// the reels are drawn in. It lays them out for the window's orientation (a wide reel box under the logo in
+/// landscape, a tall stage with the reels in its upper half in portrait), fitting the reel grid into its box and the
+/// frame around it, and shows the logo in the player's language.
+/// </summary>
+public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
+{
+    public const string ReelsName = "Reels";
+    public const string BackgroundName = "ThemeBackground/Picture";
+    public const string FrameName = "ReelFrame/Picture";
+    public const string LogoName = "Logo/Picture";
+
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 940, 420, 24, 300);
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 660, 600, 150, 520);
+
+    private (int Width, int Height) _grid = (500, 300);
+
+    /// <summary>The atlas of the machine's pictures.</summary>
+    public string Atlas { get; set; } = "";
+
+    /// <summary>The frame's width on each side of the reel window, in reel units.</summary>
+    public float FrameBorder { get; set; } = 40;
+
+    /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
+    public float ReelScale { get; private set; } = 1;
+
+    public SceneObject? ReelsObject => Transform.Find(ReelsName)?.SceneObject;
+
+    /// <summary>Fits a reel grid of that size (in reel units) into the layout of the current orientation.</summary>
+    public void Arrange(int nGridWidth, int nGridHeight)
+    {
+        _grid = (Math.Max(nGridWidth, 1), Math.Max(nGridHeight, 1));
+        RefreshMobileRotation(false);
+    }
+
+    /// <summary>Pictures that carry words show their variant of the language suffix (such as "_cht") where the atlas has one.</summary>
+    public void UseLanguage(string sSuffix)
+    {
+        if (string.IsNullOrEmpty(sSuffix) || Transform.Find(LogoName)?.SceneObject.GetComponent<SpriteBinding>() is not { } logo) return;
+        var name = "logo" + sSuffix;
+        if (Scene.Services.Get<ISpriteSource>()?.Find(Atlas, name) is null) return;
+        logo.Sprite = name;
+        logo.Bind();
+    }
+
+    protected override void OnVersionControl()
+    {
+    }
+
+    protected override void OnApplyHorizontal(bool bTriggeredByStart) => apply(s_landscape);
+
+    protected override void OnApplyVertical(bool bTriggeredByStart) => apply(s_portrait);
+
+    private void apply(Layout layout)
+    {
+        if (Transform.Find(BackgroundName)?.SceneObject is { } background)
+        {
+            var binding = background.GetComponent<SpriteBinding>();
+            if (binding is not null && binding.Sprite != layout.Background)
+            {
+                binding.Sprite = layout.Background;
+                binding.Bind();
+            }
+            if (background.GetComponent<Sprite>() is { } picture)
+            {
+                picture.Width = layout.StageWidth;
+                picture.Height = layout.StageHeight;
+            }
+        }
+        var (width, height) = _grid;
+        var border = FrameBorder * 2;
+        ReelScale = MathF.Min(layout.FitWidth / (width + border), layout.FitHeight / (height + border));
+        if (ReelsObject is { } reels)
+        {
+            reels.Transform.LocalScale = new Vector3(ReelScale, ReelScale, 1);
+            reels.Transform.LocalPosition = new Vector3(-width * ReelScale / 2, layout.CenterY + height * ReelScale / 2, 0);
+        }
+        if (Transform.Find(FrameName)?.SceneObject is { } frame)
+        {
+            frame.Transform.LocalPosition = new Vector3(0, layout.CenterY, 0);
+            if (frame.GetComponent<Sprite>() is { } picture)
+            {
+                picture.Width = (width + border) * ReelScale;
+                picture.Height = (height + border) * ReelScale;
+            }
+        }
+        // The logo sits on the frame's top edge, never above the stage.
+        var frameTop = layout.CenterY + (height + border) * ReelScale / 2;
+        var logoY = MathF.Min(layout.LogoY, frameTop + 20);
+        if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
+    }
+
+    /// <summary>One orientation's stage: its size and background picture, the box the reels and frame fit into, and the logo's height.</summary>
+    private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY);
+}
