@@ -22,6 +22,8 @@ public sealed class MachineWindowTests
         var (resting, spinning, landed) = (Shot("rest"), Shot("spinning"), Shot("landed"));
         HeadlessRoom? room = null;
         ushort[] pattern = [];
+        MachinePictures? pictures = null;
+        var cells = new List<(int X, int Y, int W, int H)>();
         var (enterAt, spinAt, landedAt) = (-1, -1, -1);
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
@@ -64,6 +66,8 @@ public sealed class MachineWindowTests
             {
                 landedAt = step + 10;
                 pattern = room.Proc.GamePlayData.Symbols.SymbolID;
+                pictures = MachinePictures.Of(machine);
+                cells.AddRange(Enumerable.Range(0, pattern.Length).Select(loc => CellRect(machine, loc, 1280, 720, 0.7f)));
             }
             if (step == landedAt)
             {
@@ -76,24 +80,19 @@ public sealed class MachineWindowTests
         Assert.Equal("", failure);
         Assert.True(spinningShot, "no frame showed the first reel off its slots while it spun");
         Assert.True(landedAt > 0, "the spin never came back to Idle");
-        // The reel window of a 5 × 3 machine: 500 × 300 units scaled by 5/3 and centred 40 units above the stage centre.
+        // Each cell at rest shows the picture of its symbol: its pixels are nearer to that picture than to any other of the machine's.
         CheckScreenshot(landed, image =>
         {
             for (var loc = 0; loc < pattern.Length; loc++)
-            {
-                var cell = PreloadedGame.Place(1280, 720, (int)(-416.67f + (loc / 3 + 0.5f) * 166.67f), (int)(290 - (loc % 3 + 0.5f) * 166.67f), 60, 60);
-                var color = ZDGameReelView.PlaceholderColorOf(pattern[loc]);
-                Assert.True(CountNear(image, cell, new Color(color.R, color.G, color.B, (byte)255), 12) > 0.9f * Area(cell),
-                    $"loc id {loc} does not show symbol 0x{pattern[loc]:X4} in its colour");
-            }
+                Assert.True(pictures!.ShowsSymbol(image, cells[loc], pattern[loc], out var why), $"loc id {loc}: {why}");
         });
-        var window = PreloadedGame.Place(1280, 720, 0, 40, 833, 500);
+        var reelWindow = cells.Count > 0 ? Union(cells[0], cells[^1]) : default;
         var ground = new Color(16, 18, 28, 255);
-        // Mid-spin the first reel's cells straddle the rest line between its first and second row.
-        var restGap = PreloadedGame.Place(1280, 720, -333, 290 - 167, 40, 4);
+        // Mid-spin the first reel's cells straddle the rest line between its first and second row, where the ground shows at rest.
+        var restGap = (cells[0].X + cells[0].W / 4, cells[0].Y + cells[0].H * 17 / 14 - 2, cells[0].W / 2, 4);
         CheckScreenshot(spinning, image =>
         {
-            Assert.True(CountNear(image, window, ground, 8) > 0.02f * Area(window), "the reel window is not drawn mid-spin");
+            Assert.True(CountNear(image, reelWindow, ground, 8) > 0.01f * Area(reelWindow), "the reel window is not drawn mid-spin");
             Assert.True(CountNear(image, restGap, ground, 8) < Area(restGap) / 2, "the first reel stands on its slots mid-spin");
         });
         var bar = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
@@ -101,14 +100,86 @@ public sealed class MachineWindowTests
     }
 
     [Fact]
-    public void Every_machine_opens_from_the_lobby_draws_its_reels_and_leads_back_to_the_lobby()
+    public void Every_machine_opens_from_the_lobby_in_a_face_of_its_own_draws_its_reels_and_leads_back_to_the_lobby()
     {
         var machines = Enumerable.Range(1, 28).Select(id => (ushort)id).Where(ZDKnownMachines.IsMachine).ToArray();
         var shots = machines.Select(id => Shot($"machine-{id}")).ToArray();
+        var lobbyShot = Shot("lobby");
+        var windows = new (int X, int Y, int W, int H)[machines.Length];
         var stagesSeen = new List<string>();
         var (index, enteredAt, shotAt) = (0, -1, -1);
         HeadlessRoom? room = null;
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            var inLobby = hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } && !hub.StageManager.IsInLoadingStage();
+            if (enteredAt < 0)
+            {
+                if (!inLobby) return step < 1200 + index * 300;
+                if (index == 0 && !File.Exists(lobbyShot))
+                {
+                    Assert.True(window.TakeScreenshot(lobbyShot));
+                    return true;
+                }
+                if (index == machines.Length) return false;
+                hub.INetGame!.SendTryEnterSpaceForGameID(machines[index]);
+                enteredAt = step;
+                return true;
+            }
+            if (shotAt < 0)
+            {
+                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                shotAt = step + 5;
+                return true;
+            }
+            if (step == shotAt)
+            {
+                var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
+                stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
+                windows[index] = Union(CellRect(machine, 0, 1280, 720, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 1280, 720, 1));
+                Assert.True(window.TakeScreenshot(shots[index]));
+                room.Leave();
+                (index, enteredAt, shotAt) = (index + 1, -1, -1);
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(machines.Select(id => $"{id}:{id}"), stagesSeen);
+        var ground = new Color(16, 18, 28, 255);
+        var spin = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
+        var stage = PreloadedGame.Place(1280, 720, 0, 50, 1280, 620);
+        var faces = new List<(ushort ID, float[] Face)>();
+        CheckScreenshot(lobbyShot, image => faces.Add((0, Face(image, stage))));
+        for (var i = 0; i < machines.Length; i++)
+        {
+            CheckScreenshot(shots[i], image =>
+            {
+                Assert.True(CountNear(image, windows[i], ground, 8) > 0.005f * Area(windows[i]), $"machine {machines[i]} draws no reel window");
+                Assert.True(CountNear(image, spin, new Color(40, 170, 80, 255), 20) > Area(spin) / 2, $"machine {machines[i]} shows no live spin button");
+                faces.Add((machines[i], Face(image, stage)));
+            });
+        }
+        // Told apart at a glance: the screens' coarse colour grids differ between any two machines, and from the lobby.
+        foreach (var (a, faceA) in faces)
+            foreach (var (b, faceB) in faces.Where(f => f.ID > a))
+                Assert.True(faceA.Zip(faceB, (p, q) => MathF.Abs(p - q)).Average() > 8, $"machine {b} looks like {(a == 0 ? "the lobby" : "machine " + a)}");
+    }
+
+    [Fact]
+    public void Machines_stand_upright_in_a_portrait_window_with_their_reels_under_the_logo()
+    {
+        ushort[] machines = [1, 8, 13, 15, 22, 25];
+        var shots = machines.Select(id => Shot($"portrait-{id}")).ToArray();
+        var windows = new (int X, int Y, int W, int H)[machines.Length];
+        var (index, enteredAt, shotAt) = (0, -1, -1);
+        HeadlessRoom? room = null;
+        var failure = PreloadedGame.Run(720, 1280, AssetLanguage._cht, (step, hub, window, _) =>
         {
             if (step == 0)
             {
@@ -133,7 +204,8 @@ public sealed class MachineWindowTests
             }
             if (step == shotAt)
             {
-                stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
+                var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
+                windows[index] = Union(CellRect(machine, 0, 720, 1280, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 720, 1280, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
@@ -142,19 +214,119 @@ public sealed class MachineWindowTests
         });
 
         Assert.Equal("", failure);
-        Assert.Equal(machines.Select(id => $"{id}:{id}"), stagesSeen);
-        var reelWindow = PreloadedGame.Place(1280, 720, 0, 40, 833, 500);
         var ground = new Color(16, 18, 28, 255);
-        var spin = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
         for (var i = 0; i < machines.Length; i++)
         {
-            CheckScreenshot(shots[i], image =>
-            {
-                Assert.True(CountNear(image, reelWindow, ground, 8) > 0.01f * Area(reelWindow), $"machine {machines[i]} draws no reel window");
-                Assert.True(CountNear(image, spin, new Color(40, 170, 80, 255), 20) > Area(spin) / 2, $"machine {machines[i]} shows no live spin button");
-            });
+            Assert.True(windows[i].W <= 720 && windows[i].Y > 0 && windows[i].Y + windows[i].H < 1280 * 3 / 4, $"machine {machines[i]}'s reels leave the portrait stage");
+            CheckScreenshot(shots[i], 720, 1280, image =>
+                Assert.True(CountNear(image, windows[i], ground, 8) > 0.005f * Area(windows[i]), $"machine {machines[i]} draws no reel window upright"));
         }
     }
 
+    /// <summary>An 8 × 8 grid of the mean colours over a part of a screenshot.</summary>
+    private static float[] Face(Image image, (int X, int Y, int W, int H) rect)
+    {
+        var values = new float[8 * 8 * 3];
+        for (var gy = 0; gy < 8; gy++)
+            for (var gx = 0; gx < 8; gx++)
+            {
+                var (r, g, b, n) = (0f, 0f, 0f, 0);
+                for (var py = rect.Y + gy * rect.H / 8; py < rect.Y + (gy + 1) * rect.H / 8; py += 4)
+                    for (var px = rect.X + gx * rect.W / 8; px < rect.X + (gx + 1) * rect.W / 8; px += 4)
+                    {
+                        var c = Raylib.GetImageColor(image, px, py);
+                        (r, g, b, n) = (r + c.R, g + c.G, b + c.B, n + 1);
+                    }
+                var i = (gy * 8 + gx) * 3;
+                (values[i], values[i + 1], values[i + 2]) = (r / n, g / n, b / n);
+            }
+        return values;
+    }
+
+    /// <summary>The middle part of a cell (loc id) of a machine's reels on the screen, from its face's layout.</summary>
+    private static (int X, int Y, int W, int H) CellRect(ZDGameReelMachine machine, int loc, int width, int height, float part)
+    {
+        var look = machine.Look!;
+        var rows = machine.Reels.RowCount;
+        var cell = machine.Reels.ItemWidth * look.ReelScale;
+        var left = look.ReelWindowCenter.X - machine.Reels.ColumnCount * cell / 2;
+        var top = look.ReelWindowCenter.Y + rows * cell / 2;
+        return PreloadedGame.Place(width, height, (int)(left + (loc / rows + 0.5f) * cell), (int)(top - (loc % rows + 0.5f) * cell), (int)(cell * part), (int)(cell * part));
+    }
+
+    private static (int X, int Y, int W, int H) Union((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        var (left, top) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        return (left, top, Math.Max(a.X + a.W, b.X + b.W) - left, Math.Max(a.Y + a.H, b.Y + b.H) - top);
+    }
+
     private static string Shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-machine-{what}-{Guid.NewGuid():N}.png");
+}
+
+/// <summary>
+/// The one-cell symbol pictures of a machine's atlas, each read as a coarse grid of mean colours, so that a cell of
+/// a screenshot can be told which picture it shows at whatever scale it is drawn.
+/// </summary>
+internal sealed class MachinePictures(byte[] png, Dictionary<ushort, Zendral.Engine.Rendering.RectF> rects)
+{
+    private const int Grid = 4;
+
+    /// <summary>Read in the game's frame: the machine's atlas page and where each one-cell symbol lies on it.</summary>
+    public static MachinePictures Of(ZDGameReelMachine machine)
+    {
+        var scene = ZDRunningGame.Scene;
+        var atlas = Zendral.Engine.Assets.AtlasLibrary.For(scene).FindAtlas(machine.Look!.Atlas)!;
+        var source = scene.Services.Get<Zendral.Engine.UI.ISpriteSource>()!;
+        var rects = new Dictionary<ushort, Zendral.Engine.Rendering.RectF>();
+        foreach (var symbol in machine.Proc.GameConfig.SymbolConfig!.Symbols)
+        {
+            if (symbol.RowSize > 1 || symbol.ColumnSize > 1) continue;
+            if (source.Find(atlas.Name, ZDGameReelItemData.IconNameOf(symbol.ID)) is { } frame) rects[symbol.ID] = frame.Source;
+        }
+        return new MachinePictures(atlas.Png.ToArray(), rects);
+    }
+
+    /// <summary>True when the cell's pixels are close to the symbol's picture and no other picture is closer.</summary>
+    public bool ShowsSymbol(Image screenshot, (int X, int Y, int W, int H) cell, ushort u16SymbolID, out string why)
+    {
+        var page = Raylib.LoadImageFromMemory(".png", png);
+        try
+        {
+            var shown = Signature(screenshot, cell.X, cell.Y, cell.W, cell.H, 0);
+            var distances = rects.ToDictionary(r => r.Key, r => Distance(shown, Signature(page, r.Value.X, r.Value.Y, r.Value.Width, r.Value.Height, 0.15f)));
+            var nearest = distances.MinBy(d => d.Value);
+            why = $"expected Symbol_{u16SymbolID:X4} ({distances.GetValueOrDefault(u16SymbolID, float.NaN):F1}), nearest Symbol_{nearest.Key:X4} ({nearest.Value:F1})";
+            return distances.TryGetValue(u16SymbolID, out var expected) && expected < 40 && expected <= nearest.Value + 0.5f;
+        }
+        finally
+        {
+            Raylib.UnloadImage(page);
+        }
+    }
+
+    /// <summary>Mean colours of a grid over the rectangle, less a margin on each side (a share of its size).</summary>
+    private static float[] Signature(Image image, float x, float y, float w, float h, float margin)
+    {
+        var values = new float[Grid * Grid * 3];
+        var (x0, y0, cw, ch) = (x + w * margin, y + h * margin, w * (1 - 2 * margin) / Grid, h * (1 - 2 * margin) / Grid);
+        for (var gy = 0; gy < Grid; gy++)
+            for (var gx = 0; gx < Grid; gx++)
+            {
+                var (sum, count) = ((R: 0f, G: 0f, B: 0f), 0);
+                for (var py = (int)(y0 + gy * ch); py < (int)(y0 + (gy + 1) * ch); py += 2)
+                    for (var px = (int)(x0 + gx * cw); px < (int)(x0 + (gx + 1) * cw); px += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, px, py);
+                        // Atlas pixels are premultiplied over transparency; the window draws them over the dark reel ground.
+                        var a = c.A / 255f;
+                        sum = (sum.R + c.R * a + 16 * (1 - a), sum.G + c.G * a + 18 * (1 - a), sum.B + c.B * a + 28 * (1 - a));
+                        count++;
+                    }
+                var i = (gy * Grid + gx) * 3;
+                (values[i], values[i + 1], values[i + 2]) = (sum.R / count, sum.G / count, sum.B / count);
+            }
+        return values;
+    }
+
+    private static float Distance(float[] a, float[] b) => a.Zip(b, (p, q) => MathF.Abs(p - q)).Average();
 }

@@ -10,7 +10,8 @@ namespace Zendral.Game;
 /// The face of a machine built from its template: the theme background, the reel frame, the logo and the holder
 /// the reels are drawn in. It lays them out for the window's orientation (a wide reel box under the logo in
 /// landscape, a tall stage with the reels in its upper half in portrait), fitting the reel grid into its box and the
-/// frame around it, and shows the logo in the player's language.
+/// frame around it, with the control bar along the bottom (narrowed to the portrait stage's width), and shows the
+/// logo in the player's language.
 /// </summary>
 public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 {
@@ -18,9 +19,10 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     public const string BackgroundName = "ThemeBackground/Picture";
     public const string FrameName = "ReelFrame/Picture";
     public const string LogoName = "Logo/Picture";
+    public const string ControlBarName = "GameMachineUI";
 
-    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 940, 420, 24, 300);
-    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 660, 600, 150, 520);
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 500, 22, 305, -310, 1);
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f);
 
     private (int Width, int Height) _grid = (500, 300);
 
@@ -33,9 +35,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;
 
+    /// <summary>The centre of the reel window on the stage (design units, y up) in the current orientation.</summary>
+    public Vector2 ReelWindowCenter { get; private set; }
+
     public SceneObject? ReelsObject => Transform.Find(ReelsName)?.SceneObject;
 
-    /// <summary>Fits a reel grid of that size (in reel units) into the layout of the current orientation.</summary>
+    /// <summary>Fits a reel grid of that size (in reel units), and the control bar when it is there, into the layout of the current orientation.</summary>
     public void Arrange(int nGridWidth, int nGridHeight)
     {
         _grid = (Math.Max(nGridWidth, 1), Math.Max(nGridHeight, 1));
@@ -79,6 +84,7 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         var (width, height) = _grid;
         var border = FrameBorder * 2;
         ReelScale = MathF.Min(layout.FitWidth / (width + border), layout.FitHeight / (height + border));
+        ReelWindowCenter = new Vector2(0, layout.CenterY);
         if (ReelsObject is { } reels)
         {
             reels.Transform.LocalScale = new Vector3(ReelScale, ReelScale, 1);
@@ -97,8 +103,13 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         var frameTop = layout.CenterY + (height + border) * ReelScale / 2;
         var logoY = MathF.Min(layout.LogoY, frameTop + 20);
         if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
+        if (Transform.Find(ControlBarName) is { } bar)
+        {
+            bar.LocalPosition = new Vector3(0, layout.BarY, 0);
+            bar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
+        }
     }
 
-    /// <summary>One orientation's stage: its size and background picture, the box the reels and frame fit into, and the logo's height.</summary>
-    private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY);
+    /// <summary>One orientation's stage: its size and background picture, the box the reels and frame fit into, the logo's height and the control bar's place and scale.</summary>
+    private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY, float BarY, float BarScale);
 }

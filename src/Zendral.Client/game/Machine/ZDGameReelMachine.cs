@@ -70,6 +70,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
             ControlBar = bar.AddComponent<ZDGameMachineUI>();
             ControlBar.OnInit(this);
+            _look?.RefreshMobileRotation(false);
         }
         if (_audio is { Define.Spin: { } music } machineAudio) machineAudio.Player.PlayMusic(music, machineAudio.Define.SpinVol);
     }
