@@ -12,7 +12,7 @@ namespace Zendral.Client.Tests.Game;
 /// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
 /// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps; given
 /// a headless UI host, the room lives in that host's game, its stage layers are the host's UI root, and each frame is a
-/// frame of the host, drawn into its draw list.
+/// frame of the host, drawn into its draw list. Given an asset service, the machine is built from the templates it serves.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
@@ -27,7 +27,7 @@ internal sealed class RoomHarness : IDisposable
     private readonly bool _runScene;
 
     public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null,
-        ui.UiHost? host = null)
+        ui.UiHost? host = null, Zendral.AssetManager.ZDGameAssetInterface? assets = null)
     {
         _runScene = machine is not null;
         _host = host;
@@ -35,6 +35,7 @@ internal sealed class RoomHarness : IDisposable
         else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
         Hub = new ZDGameDataExchanger();
         if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
+        if (assets is not null) Hub.UseGameAsset(assets);
         Players = new ZDGamePlayerManager(Hub);
         Hub.UsePlayerManager(Players);
         Server = new ScriptedRoomServer(() => Proc.GameConfig, credit) { CreditChanged = SetMyCredit };

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.AssetManager;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Templates;
 using Zendral.EngineUtility;
 
 namespace Zendral.Game.EnvCreator;
@@ -12,7 +13,8 @@ public static class ZDGameEnvCreator
 
     /// <summary>
     /// The machine of that game id built from "GameMachine_{id}" of its bundle under the parent; none when the
-    /// game id has no bundle, the template is missing, or it is not a machine's (then nothing of it is left behind).
+    /// game id has no bundle, the template is missing or names what this client cannot build, or it is not a
+    /// machine's (then nothing of it is left behind).
     /// </summary>
     public static ZDGameMachineLook? CreateGameMachine(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent)
     {
@@ -21,7 +23,16 @@ public static class ZDGameEnvCreator
         var bundle = ZDAssetBundleName.GetGameAssetBundleName(u16GameID);
         if (bundle.Length == 0) return null;
         var name = string.Format(CultureInfo.InvariantCulture, GameMachineTemplate, u16GameID);
-        if (ZDUUtility.CreateAndInstantiateToParent(interfaceGameAsset, bundle, name, transParent) is not { } machine) return null;
+        SceneObject? machine;
+        try
+        {
+            machine = ZDUUtility.CreateAndInstantiateToParent(interfaceGameAsset, bundle, name, transParent);
+        }
+        catch (TemplateException)
+        {
+            return null;
+        }
+        if (machine is null) return null;
         if (machine.GetComponent<ZDGameMachineLook>() is { } look) return look;
         machine.Destroy();
         return null;

@@ -6,7 +6,7 @@ using Zendral.Game.GameReel;
 
 namespace Zendral.Client.Tests.Game.Reel;
 
-/// <summary>What the headless host draws of a machine at rest: each symbol where the server's pattern puts it.</summary>
+/// <summary>What the headless host draws of a machine at rest: each symbol's picture where the server's pattern puts it.</summary>
 public sealed class ZDGameReelDrawTests
 {
     private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
@@ -15,7 +15,10 @@ public sealed class ZDGameReelDrawTests
     [MemberData(nameof(ZDGameReelMachineTests.Machines), MemberType = typeof(ZDGameReelMachineTests))]
     public void Every_machine_draws_each_symbol_of_the_pattern_over_the_cells_it_covers(ushort gameID)
     {
-        using var room = new RoomHarness(gameID, credit: 10_000_000, machine: s_reelMachine, host: new UiHost());
+        var host = new UiHost();
+        var bundle = Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID);
+        var assets = ContentPackAssets.With(host.Scene, bundle);
+        using var room = new RoomHarness(gameID, credit: 10_000_000, machine: s_reelMachine, host: host, assets: assets);
         room.Enter();
         var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
         room.Server.Pattern = VariedPattern(room.Proc.GameConfig);
@@ -40,7 +43,8 @@ public sealed class ZDGameReelDrawTests
             drawnCells++;
             var widget = view.WidgetOf(cell);
             var drawn = Assert.Single(frame, c => ReferenceEquals(c.Source2D, widget));
-            Assert.Equal(ZDGameReelView.PlaceholderColorOf(shown[loc]), drawn.Tint);
+            Assert.Equal(DrawKind.Sprite, drawn.Kind);
+            Assert.Equal(ZDGameReelItemData.IconNameOf(shown[loc]), ((Zendral.Engine.UI.Sprite)widget!).Frame!.Name);
             var item = cell.Item!;
             Assert.Equal(left + (loc / rows + item.ColumnSize / 2f) * cellWidth, drawn.X, 0.5f);
             Assert.Equal(top + (loc % rows + item.RowSize / 2f) * cellHeight, drawn.Y, 0.5f);
@@ -75,5 +79,8 @@ public sealed class ZDGameReelDrawTests
         var shownID = room.Proc.GamePlayData.Symbols.SymbolID[0];
         var missing = $"has no picture \"{ZDGameReelItemData.IconNameOf(shownID)}\"";
         Assert.Single(log, line => line.Contains(missing, StringComparison.Ordinal));
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        var placeholder = room.Host!.Host.LastFrame.Commands.ToArray().Single(c => ReferenceEquals(c.Source2D, machine.View!.WidgetOf(machine.Reels.GetCurrentSymbol(0)!)));
+        Assert.Equal(ZDGameReelView.PlaceholderColorOf(shownID), placeholder.Tint);
     }
 }
