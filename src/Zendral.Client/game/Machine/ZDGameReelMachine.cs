@@ -113,7 +113,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         OnReelsStopped();
     }
 
-    protected override void playWinShow(bool bFreeSpin, Action onComplete) => onComplete();
+    protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
 
     /// <summary>Until the machine has its own theme background, a plain ground fills the stage behind the reels.</summary>
     private static void placeBackdrop(SceneObject backdropObject)
