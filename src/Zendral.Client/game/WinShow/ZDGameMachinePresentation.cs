@@ -131,7 +131,12 @@ public sealed class ZDGameMachinePresentation : Component
         EffectManager.LayerSymbol = createSymbolLayer(reelsTransform);
         if (reels is not null) fillTemplates(EffectManager, reels, reelsTransform);
         EffectManager.OnInit(this);
-        reels?.SetEffectHandler(EffectManager);
+        if (reels is not null)
+        {
+            reels.SetEffectHandler(EffectManager);
+            // Before the first spin every reel is on its normal strip, which tells the symbols that can be anticipated.
+            if (reels.CurrentProcedure is { } procedure) procedure.FocusHandler = new ZDSpinFocusSymbols(procedure.FocusHandler, reels, () => Scene.Time.Time);
+        }
         machine.GameEvent.Attach_SpinStart(onSpinStart);
         machine.GameEvent.Attach_GameStateChange(onGameStateChange);
     }
