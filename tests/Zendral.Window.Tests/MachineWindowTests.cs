@@ -62,8 +62,11 @@ public sealed class MachineWindowTests
             }
             if (spinningShot && landedAt < 0 && room.IsWaitingForPlayer)
             {
-                landedAt = step + 10;
+                // Once the coins of a win have landed (within three seconds).
+                landedAt = step + 90;
                 pattern = room.Proc.GamePlayData.Symbols.SymbolID;
+                // A win stays on screen until the next spin; the picture at rest is of the cells alone.
+                Zendral.Game.WinShow.ZDGameMachinePresentation.Of(machine)?.ClearWinShow();
             }
             if (step == landedAt)
             {

@@ -11,7 +11,11 @@ namespace Zendral.Effects;
 /// </summary>
 public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 {
-    public const float ActiveOffsetZ = -400;
+    /// <summary>
+    /// The effects lie on the symbol layer and come forward by widget depth alone: the layer sits in the machine's
+    /// 3D layer, whose camera would enlarge anything moved towards it.
+    /// </summary>
+    public const float ActiveOffsetZ = 0;
     public const int ActiveOffsetDepth = 10;
 
     private readonly Dictionary<ushort, ZDEffectSymbol> _mapEffectTemplate = [];
@@ -135,7 +139,7 @@ public sealed class ZDEffectEmitter_SymbolCover : ZDEffectEmitterBase
 
     public int WidgetDepthOffsetToLoc { get; set; }
     public int WidgetDepthOffsetWhenPlayWin { get; set; } = 10;
-    public int TransformZOffsetWhenPlayWin { get; set; } = -400;
+    public int TransformZOffsetWhenPlayWin { get; set; }
     public ZDSymbolEffectConfig? Config { get; set; }
 
     public int PlayingCount => _listPlayWinEffects.Count;

@@ -50,6 +50,9 @@ public sealed class ZDEffectTemplates
     public Vector3 ControlBarCentre { get; set; }
     public float ControlBarWidth { get; set; } = 1200;
 
+    /// <summary>How far above the bar's centre its glow lies, in the reels' space.</summary>
+    public float BarGlowRaise { get; set; } = 30;
+
     /// <summary>Fills every template of the manager.</summary>
     public void Fill(ZDEffectManager manager, ZDSlotsPayLineConfigBase payLines, IEnumerable<ZDGameReelItemData> symbols)
     {
@@ -109,16 +112,18 @@ public sealed class ZDEffectTemplates
     private ZDEffectEmitter_WinCreditShower winCreditShower()
     {
         var shower = template("WinCreditShower").AddComponent<ZDEffectEmitter_WinCreditShower>();
+        // The counter stands on the reel window's lower edge, so the winning lines and symbols stay in view.
+        var counterAt = new Vector3(_width / 2, -_height + _reels.ItemHeight * 0.05f, 0);
         var centre = new Vector3(_width / 2, -_height / 2, 0);
         var root = shower.SceneObject;
         (shower.TinywinBackground, shower.TinywinBackgroundTweenAlpha, shower.TinywinProgressiveValue, shower.TinywinLabelTweenScale, shower.TinywinLabelTweenAlpha) =
-            look(root, "Tinywin", centre, 44, new Color32(255, 250, 220), 0.25f, 0.4f);
+            look(root, "Tinywin", counterAt, 44, new Color32(255, 250, 220), 0.25f, 0.4f);
         (shower.SmallwinBackground, shower.SmallwinBackgroundTweenAlpha, shower.SmallwinProgressiveValue, shower.SmallwinLabelTweenScale, shower.SmallwinLabelTweenAlpha) =
-            look(root, "Smallwin", centre, 52, new Color32(255, 236, 140), 0.3f, 1.0f);
+            look(root, "Smallwin", counterAt, 52, new Color32(255, 236, 140), 0.3f, 1.0f);
         (shower.MiddlewinBackground, shower.MiddlewinBackgroundTweenAlpha, shower.MiddlewinProgressiveValue, shower.MiddlewinLabelTweenScale, shower.MiddlewinLabelTweenAlpha) =
-            look(root, "Middlewin", centre, 60, new Color32(255, 214, 60), 0.35f, 1.5f);
+            look(root, "Middlewin", counterAt, 60, new Color32(255, 214, 60), 0.35f, 1.5f);
         (shower.HighwinBackground, shower.HighwinBackgroundTweenAlpha, shower.HighwinProgressiveValue, shower.HighwinLabelTweenScale, shower.HighwinLabelTweenAlpha) =
-            look(root, "Highwin", centre, 70, new Color32(255, 190, 30), 0.4f, 2.0f);
+            look(root, "Highwin", counterAt, 70, new Color32(255, 190, 30), 0.4f, 2.0f);
         shower.MiddlewinParticle = sparks(root, "MiddlewinParticle", centre, 30, 160);
         shower.HighwinParticle = sparks(root, "HighwinParticle", centre, 40, 220);
         shower.HighwinParticle2 = sparks(root, "HighwinParticle2", centre + new Vector3(-_width / 3, 0, 0), 18, 140);
@@ -139,10 +144,10 @@ public sealed class ZDEffectTemplates
         Color32 color, float fGrowSec, float fCountSec)
     {
         var background = child(root, sName + "Background", centre);
-        var plate = picture(background, "plate", fontSize * 7.5f, fontSize * 2.1f, Color32.White, 40);
+        var plate = picture(background, "plate", fontSize * 5.5f, fontSize * 1.7f, Color32.White, 80);
         plate.Alpha = 0.95f;
         var glow = child(background, "Glow", Vector3.Zero);
-        picture(glow, "glow", fontSize * 10, fontSize * 4, new Color32(255, 200, 60), 39).Alpha = 0.6f;
+        picture(glow, "glow", fontSize * 8, fontSize * 3, new Color32(255, 200, 60), 79).Alpha = 0.6f;
         var backgroundAlpha = background.AddComponent<TweenAlpha>();
         backgroundAlpha.From = 0;
         backgroundAlpha.To = 1;
@@ -153,7 +158,7 @@ public sealed class ZDEffectTemplates
         label.FontSize = fontSize;
         label.Color = color;
         label.Outline = new Color32(90, 30, 0);
-        label.Depth = 42;
+        label.Depth = 82;
         var counter = labelObject.AddComponent<ZDProgressiveValue>();
         counter.DurationSec = fCountSec;
         var scale = labelObject.AddComponent<TweenScale>();
@@ -182,7 +187,7 @@ public sealed class ZDEffectTemplates
         particles.StartSize = 34;
         particles.Spread = 180;
         particles.Gravity = 120;
-        particles.Depth = 45;
+        particles.Depth = 85;
         return particles;
     }
 
@@ -201,7 +206,7 @@ public sealed class ZDEffectTemplates
         shooter.StartPosition = start;
         shooter.EndPosition = CollectPoint;
         var coin = child(shooter.SceneObject, "Coin", start);
-        picture(coin, "coin", 44, 44, s_gold, 50);
+        picture(coin, "coin", 36, 36, s_gold, 70);
         coin.SetActive(false);
         shooter._StepTweenerPrototype = coin;
         return shooter;
@@ -237,13 +242,15 @@ public sealed class ZDEffectTemplates
         for (var i = 0; i < cells.Length; i++)
         {
             var at = _reels.GetLocalPosition_SymbolLocID(cells[i]);
-            picture(child(lineObject, $"Dot{i}", at), "dot", 30, 30, color, 31);
+            picture(child(lineObject, $"Dot{i}", at), "dot", 40, 40, color, 62);
             if (i == 0) continue;
             var from = _reels.GetLocalPosition_SymbolLocID(cells[i - 1]);
             var segment = child(lineObject, $"Beam{i}", (from + at) / 2);
             var delta = at - from;
             segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(delta.Y, delta.X));
-            picture(segment, "beam", delta.Length() + 6, 16, color, 30);
+            // A dark seam under the coloured beam keeps the line readable over bright symbols.
+            picture(child(segment, "Seam", Vector3.Zero), "beam", delta.Length() + 10, 34, new Color32(20, 0, 40), 60).Alpha = 0.6f;
+            picture(child(segment, "Light", Vector3.Zero), "beam", delta.Length() + 6, 22, color, 61);
         }
     }
 
@@ -329,10 +336,10 @@ public sealed class ZDEffectTemplates
     {
         var emitter = template("GameMachineUI").AddComponent<ZDEffectEmitter_GameMachineUI>();
         var root = emitter.SceneObject;
-        emitter.NormalDefault = barLook(root, "NormalDefault", new Color32(120, 90, 255), 0.25f, false);
-        emitter.NormalWin = barLook(root, "NormalWin", s_gold, 1f, true);
-        emitter.FreeSpinDefault = barLook(root, "FreeSpinDefault", new Color32(60, 220, 255), 0.35f, false);
-        emitter.FreeSpinWin = barLook(root, "FreeSpinWin", new Color32(120, 255, 160), 1f, true);
+        emitter.NormalDefault = barLook(root, "NormalDefault", new Color32(120, 90, 255), 0.3f, false);
+        emitter.NormalWin = barLook(root, "NormalWin", s_gold, 0.9f, true);
+        emitter.FreeSpinDefault = barLook(root, "FreeSpinDefault", new Color32(60, 220, 255), 0.4f, false);
+        emitter.FreeSpinWin = barLook(root, "FreeSpinWin", new Color32(120, 255, 160), 0.9f, true);
         var flash = child(root, "ChangeBetPerLine", ControlBarCentre);
         picture(flash, "glow", ControlBarWidth * 0.4f, 160, s_hot, 3);
         var fade = flash.AddComponent<TweenAlpha>();
@@ -346,19 +353,20 @@ public sealed class ZDEffectTemplates
 
     private ZDAppearanceWidgetTween barLook(SceneObject root, string sName, Color32 color, float fStrength, bool bPulse)
     {
-        var look = child(root, sName, ControlBarCentre);
+        // The glow lies along the bar's upper edge, lighting the gap between the reels and the bar, not the buttons.
+        var look = child(root, sName, ControlBarCentre + new Vector3(0, BarGlowRaise, 0));
         var glow = child(look, "Glow", Vector3.Zero);
-        picture(glow, "glow", ControlBarWidth * 1.1f, 200, color, 2).Alpha = fStrength;
-        var edge = child(look, "Edge", new Vector3(0, 44, 0));
-        picture(edge, "beam", ControlBarWidth, 18, color, 4).Alpha = fStrength;
+        picture(glow, "glow", ControlBarWidth * 1.1f, BarGlowRaise * 1.6f, color, 2).Alpha = fStrength;
+        var edge = child(glow, "Edge", Vector3.Zero);
+        picture(edge, "beam", ControlBarWidth * 0.98f, BarGlowRaise * 0.35f, color, 4).Alpha = fStrength;
         var tween = glow.AddComponent<TweenAlpha>();
         tween.From = fStrength * (bPulse ? 0.4f : 1f);
         tween.To = fStrength;
         tween.Duration = bPulse ? 0.35f : 0.5f;
         tween.Style = bPulse ? TweenStyle.PingPong : TweenStyle.Once;
+        glow.SetActive(false);
         var appearance = look.AddComponent<ZDAppearanceWidgetTween>();
         appearance._ArrayTweener = [tween];
-        look.SetActive(false);
         return appearance;
     }
 

@@ -18,6 +18,9 @@ public sealed class ZDGameMachinePresentation : Component
     /// <summary>The effects over the reels draw above the reels and the control bar.</summary>
     public const int SymbolLayerDepth = ZDGameReelView.PanelDepth + 10;
 
+    /// <summary>The control bar's glow lies this far above the bar's centre, along its upper edge (design units).</summary>
+    public const float BarGlowRaise = 46;
+
     private ZDGameMachineBase? _machine;
     private Action? _machineCallback;
 
@@ -73,6 +76,13 @@ public sealed class ZDGameMachinePresentation : Component
     }
 
     public void StopWinShow() => WinShowManager.OnQuit();
+
+    /// <summary>What every spin does first: the show stops and the win credit goes.</summary>
+    public void ClearWinShow(bool bFreeSpin = false)
+    {
+        StopWinShow();
+        EffectEvent.NotifyRequest_WinCredit(false, bFreeSpin, 0, 0, null);
+    }
 
     /// <summary>Runs a show's routine on the machine object; none while the object is inactive.</summary>
     public Routine? RunRoutine(IEnumerator routine) => IsActiveAndEnabled ? StartRoutine(routine) : null;
@@ -154,7 +164,9 @@ public sealed class ZDGameMachinePresentation : Component
         var credit = bar?.Find("Credit") is { } label ? barCentre + label.LocalPosition : barCentre;
         templates.ControlBarCentre = toReelSpace(barCentre, reelsTransform);
         templates.CollectPoint = toReelSpace(credit, reelsTransform);
-        templates.ControlBarWidth = Engine.UI.UIRoot.DefaultDesignWidth / (reelsTransform?.LocalScale.X ?? 1);
+        var scale = reelsTransform?.LocalScale.X ?? 1;
+        templates.ControlBarWidth = Engine.UI.UIRoot.DefaultDesignWidth / scale;
+        templates.BarGlowRaise = BarGlowRaise / scale;
         var symbols = Machine.Proc.GameConfig.SymbolConfig?.Symbols ?? [];
         templates.Fill(manager, Machine.Proc.GameConfig.PayLineConfig, symbols.Select(symbol => reels.GetItemData(symbol.ID)).OfType<ZDGameReelItemData>());
     }
@@ -189,8 +201,7 @@ public sealed class ZDGameMachinePresentation : Component
     private void onSpinStart()
     {
         var bFreeSpin = Machine.PlayData.FunStateID == ZDFunStateID.FreeSpin;
-        StopWinShow();
-        EffectEvent.NotifyRequest_WinCredit(false, bFreeSpin, 0, 0, null);
+        ClearWinShow(bFreeSpin);
         if (bFreeSpin) return;
         EffectEvent.NotifyRequest_DestroyFreeSpinEffects();
         EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalDefault);
