@@ -64,10 +64,13 @@ public sealed class MachineWindowTests
             }
             if (spinningShot && landedAt < 0 && room.IsWaitingForPlayer)
             {
-                landedAt = step + 10;
+                // Once the coins of a win have landed (within three seconds).
+                landedAt = step + 90;
                 pattern = room.Proc.GamePlayData.Symbols.SymbolID;
                 pictures = MachinePictures.Of(machine);
                 cells.AddRange(Enumerable.Range(0, pattern.Length).Select(loc => CellRect(machine, loc, 1280, 720, 0.7f)));
+                // A win stays on screen until the next spin; the picture at rest is of the cells alone.
+                Zendral.Game.WinShow.ZDGameMachinePresentation.Of(machine)?.ClearWinShow();
             }
             if (step == landedAt)
             {

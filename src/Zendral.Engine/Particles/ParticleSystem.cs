@@ -63,6 +63,13 @@ public sealed class ParticleSystem : Widget
 
     public void Clear() => _count = 0;
 
+    /// <summary>Sends out this many particles at once, playing or not.</summary>
+    public void Emit(int count)
+    {
+        if (_particles.Length < MaxParticles) Array.Resize(ref _particles, MaxParticles);
+        for (var i = 0; i < count; i++) Emit();
+    }
+
     protected override void Update()
     {
         var dt = Time.DeltaTime;

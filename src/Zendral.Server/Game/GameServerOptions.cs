@@ -46,6 +46,12 @@ public sealed record GameServerOptions
     /// <summary>The seed of the rooms' spins; null picks one at start. One seed deals one sequence of spins per room.</summary>
     public int? RoomSeed { get; init; }
 
+    /// <summary>
+    /// Changes each spin a room deals (machine, mode, the evaluator's spin) before it is paid and sent; none by
+    /// default. Tests use it for kinds of spin the machines' rules never deal, such as a bonus-game trigger.
+    /// </summary>
+    public Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? DealtSpins { get; init; }
+
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 }

@@ -155,7 +155,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         OnReelsStopped();
     }
 
-    protected override void playWinShow(bool bFreeSpin, Action onComplete) => onComplete();
+    protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
 
     /// <summary>A machine without a template stands on a plain ground that fills the stage behind the reels.</summary>
     private static void placeBackdrop(SceneObject backdropObject)

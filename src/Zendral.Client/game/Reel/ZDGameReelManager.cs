@@ -54,6 +54,9 @@ public class ZDGameReelManager
         ChangeSpinMode(SpinMode.NormalSpin);
     }
 
+    /// <summary>The anticipation effects come from the machine's effect manager once it exists.</summary>
+    public void SetEffectHandler(ZDGameReelEffectInterface? effectHandler) => IEffect = effectHandler ?? new ZDGameReelEffectDisabled();
+
     /// <summary>Frame update: the current procedure's timing.</summary>
     public void OnUpdate(float fDeltaSec) => _spinProcedureUsing?.OnUpdate(fDeltaSec);
 

@@ -24,6 +24,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDGameStateManager _stateMng;
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
+    private readonly ZDBigWinShowAtOnce _bigWinShow;
     private ZDGameMachineBase? _mainMachine;
     private bool _isQuitGameDecising;
 
@@ -48,6 +49,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gamePlayData.BetLines = _gameConfig.MaxLine;
         _updateMng = new ZDUpdateManager(this);
         _stateMng = new ZDGameStateManager(this);
+        _bigWinShow = new ZDBigWinShowAtOnce(_gamePlayData, BigwinStandardMiniDefine);
         CreateGameMachine();
         initAutoContinue();
         subscribe();
@@ -57,6 +59,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDGameEvent GameEvent => _gameEvent;
     public ZDSlotsGameConfigBase GameConfig => _gameConfig;
     public ZDGamePlayData GamePlayData => _gamePlayData;
+
+    /// <summary>The room's win tiers in multiples of the total bet.</summary>
+    public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine { get; } = new();
     public ZDGameStateManager GameStateManager => _stateMng;
     public ZDGameMachineBase? GameMachine => _mainMachine;
     public ZDBonusCtrlForFunHandlerInterface? IBonusCtrl => _interfaceBonusCtrl;
@@ -82,6 +87,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         if (_mainMachine is not null) return;
         _mainMachine = ZDGameMachineCreator.Create(this);
         _mainMachine?.OnInit();
+        // A machine with reels shows its effects from its first spin on.
+        if (_mainMachine is ZDGameReelMachine reelMachine) WinShow.ZDGameMachinePresentation.Of(reelMachine);
     }
 
     public virtual void DestroyGameMachine()
@@ -345,6 +352,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Attach_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Attach_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
+        _bigWinShow.Attach(_gameEvent);
     }
 
     private void unsubscribe()
@@ -362,6 +370,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Remove_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Remove_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
+        _bigWinShow.Remove(_gameEvent);
     }
 
     private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);

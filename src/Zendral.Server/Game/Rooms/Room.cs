@@ -37,7 +37,7 @@ internal sealed partial class Room
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(log);
         int seed = hub.Seed(GameId, number);
-        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed)), _bets, hub, log);
+        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins), _bets, hub, log);
         if (hub.Bots is { } bots)
         {
             _bots = new RoomBots(this, _game, bots, hub, new Random(seed));

@@ -31,6 +31,7 @@ public sealed partial class RoomHub
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
         _seed = options.RoomSeed ?? Random.Shared.Next();
+        DealtSpins = options.DealtSpins;
         _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
             machine => new MachineRooms(machine, (entry, number) => new Room(entry, number, this, roomLog)));
     }
@@ -42,6 +43,9 @@ public sealed partial class RoomHub
     public ServerBotSettings? Bots { get; }
 
     internal TimeProvider Clock { get; }
+
+    /// <summary>What changes the spins the rooms deal; none by default.</summary>
+    internal Func<ushort, Zendral.Slots.SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? DealtSpins { get; }
 
     internal BetRules Bets { get; } = BetRules.FromDesignTables();
 
@@ -60,7 +64,9 @@ public sealed partial class RoomHub
     internal long NextBotId() => Interlocked.Increment(ref _lastBotId);
 
     /// <summary>The seed of a room's spins and bots: the server's seed, told apart by machine and room.</summary>
-    internal int Seed(ushort gameId, int number) => unchecked(((_seed * 397) ^ gameId) * 397 ^ number);
+    internal int Seed(ushort gameId, int number) => SeedOf(_seed, gameId, number);
+
+    internal static int SeedOf(int serverSeed, ushort gameId, int number) => unchecked(((serverSeed * 397) ^ gameId) * 397 ^ number);
 
     /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in.</summary>
     internal void Enter(GameSession session, ushort gameId)

@@ -8,9 +8,14 @@ internal sealed class RoomSpinner
 {
     private readonly ZDSlotsSpinEvaluator _evaluator;
     private readonly IZDSlotsSpinRandom _random;
+    private readonly Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? _dealtSpins;
+    private readonly ushort _gameId;
 
-    public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random)
+    public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null)
     {
+        ArgumentNullException.ThrowIfNull(machine);
+        _dealtSpins = dealtSpins;
+        _gameId = (ushort)machine.GameId;
         _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized());
         _random = random;
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
@@ -22,7 +27,11 @@ internal sealed class RoomSpinner
     /// <summary>Whether the machine's rules give free spins that can be played.</summary>
     public bool CanFreeSpin { get; }
 
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode) => _evaluator.Spin(mode, _random);
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode)
+    {
+        var result = _evaluator.Spin(mode, _random);
+        return _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
+    }
 
     /// <summary>The total bet of a spin: bet per line times bet coins times the lines.</summary>
     public long TotalBet(uint betPerLine, ushort betCoins) => (long)betPerLine * betCoins * MaxLine;

@@ -64,6 +64,9 @@ public sealed class ZDGameReelMachineTests
             room.Proc.GamePlayData.Symbols = new ZDSlotsSymbolPattern { SymbolID = [0x0101, 0x0101] };
             machine.Spin();
         }
+        Assert.Equal(["SpinComplete"], heard);
+        // The win show of a spin without wins asks for the next state two frames after it starts.
+        room.Frames(2);
 
         Assert.Equal(["SpinComplete", "RequireNextState"], heard);
         Assert.False(machine.IsSpinning);

@@ -1,0 +1,199 @@
+using Zendral.Engine.Scene;
+using Zendral.Game.WinShow;
+using Zendral.SysMsg;
+
+namespace Zendral.Effects;
+
+/// <summary>
+/// Lays one symbol effect over each winning symbol and hides the reel symbols underneath; effects still wanted by the
+/// next emit keep playing, and every hidden reel symbol is shown again exactly when its effect goes. A symbol without
+/// an effect template gets none (that cell only, with one log line per symbol).
+/// </summary>
+public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
+{
+    /// <summary>
+    /// The effects lie on the symbol layer and come forward by widget depth alone: the layer sits in the machine's
+    /// 3D layer, whose camera would enlarge anything moved towards it.
+    /// </summary>
+    public const float ActiveOffsetZ = 0;
+    public const int ActiveOffsetDepth = 10;
+
+    private readonly Dictionary<ushort, ZDEffectSymbol> _mapEffectTemplate = [];
+    private readonly Dictionary<byte, ZDEffectSymbol> _mapLocEffect = [];
+    private readonly Dictionary<ZDEffectSymbol, byte[]> _mapEffectLocs = [];
+    private readonly HashSet<ushort> _reportedMissing = [];
+    private readonly List<ZDEffectSymbol> _unwanted = [];
+
+    /// <summary>Extra widget depth per cell, so later cells draw over earlier ones.</summary>
+    public int WidgetDepthOffsetToLoc { get; set; }
+
+    public Transform? Target { get; private set; }
+    public ZDGameMachinePresentation? GameMachine { get; private set; }
+
+    /// <summary>The effect covering a cell now, if any.</summary>
+    public ZDEffectSymbol? EffectAt(byte byLocID) => _mapLocEffect.GetValueOrDefault(byLocID);
+
+    public int EffectCount => _mapEffectLocs.Count;
+
+    public virtual void mappingTemplateSymbolID(ushort u16SymbolID, ZDEffectSymbol template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _mapEffectTemplate[u16SymbolID] = template;
+    }
+
+    public virtual ZDEffectSymbol? GetEffectTemplate(ushort u16SymbolID) => _mapEffectTemplate.GetValueOrDefault(u16SymbolID);
+
+    public void Emit(Transform target, ZDGameMachinePresentation machine, byte[]? aLocIDs)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(machine);
+        Target = target;
+        GameMachine = machine;
+        removeUnwanted(aLocIDs ?? []);
+        foreach (var loc in aLocIDs ?? [])
+        {
+            if (_mapLocEffect.ContainsKey(loc)) continue;
+            if (!machine.FindSymbolContainsLocIDs(loc, out var symbol, out var covered) || symbol is null) continue;
+            if (GetEffectTemplate(symbol.ID) is not { } template)
+            {
+                if (_reportedMissing.Add(symbol.ID)) ZDUMsg.LogWarning($"{GetType().Name}: no effect template for symbol 0x{symbol.ID:X4}; its cells show the reel symbol only");
+                continue;
+            }
+            var origin = covered.Length > 0 ? covered[0] : loc;
+            var effectObject = instantiate(template.SceneObject, target);
+            effectObject.Transform.LocalPosition = machine.GetLocalPosition_Symbol(origin, symbol);
+            var effect = effectObject.GetComponent<ZDEffectSymbol>()!;
+            effect.Init();
+            effect.Play();
+            effect.GoActive(ActiveOffsetZ, WidgetDepthOffsetToLoc * loc + ActiveOffsetDepth);
+            foreach (var cell in covered)
+            {
+                machine.SetSymbolActive(cell, false);
+                _mapLocEffect.TryAdd(cell, effect);
+            }
+            _mapEffectLocs[effect] = covered;
+        }
+    }
+
+    /// <summary>Removes the effect covering the cell and shows the reel symbols under it again.</summary>
+    public void Remove(byte byLocID)
+    {
+        if (_mapLocEffect.TryGetValue(byLocID, out var effect)) removeEffect(effect);
+    }
+
+    public virtual void RemoveAll()
+    {
+        foreach (var (effect, cells) in _mapEffectLocs)
+        {
+            foreach (var cell in cells) GameMachine?.SetSymbolActive(cell, true);
+            if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+        }
+        _mapLocEffect.Clear();
+        _mapEffectLocs.Clear();
+    }
+
+    protected override void OnTeardown() => RemoveAll();
+
+    private void removeUnwanted(byte[] aLocIDs)
+    {
+        _unwanted.Clear();
+        foreach (var (effect, cells) in _mapEffectLocs)
+            foreach (var cell in cells)
+                if (Array.IndexOf(aLocIDs, cell) < 0)
+                {
+                    _unwanted.Add(effect);
+                    break;
+                }
+        foreach (var effect in _unwanted) removeEffect(effect);
+    }
+
+    private void removeEffect(ZDEffectSymbol effect)
+    {
+        if (!_mapEffectLocs.Remove(effect, out var cells)) return;
+        foreach (var cell in cells)
+        {
+            _mapLocEffect.Remove(cell);
+            GameMachine?.SetSymbolActive(cell, true);
+        }
+        if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+    }
+}
+
+/// <summary>The winning-symbol emitter whose table is set with the machine's template, never in code.</summary>
+public sealed class ZDEffectEmitter_ConfiguableSymbol : ZDEffectEmitter_Symbol
+{
+    public ZDSymbolEffectConfig? Config { get; set; }
+
+    public override ZDEffectSymbol? GetEffectTemplate(ushort u16SymbolID) => Config?.GetTemplate(u16SymbolID);
+
+    public override void mappingTemplateSymbolID(ushort u16SymbolID, ZDEffectSymbol template) =>
+        throw new InvalidOperationException($"{SceneObject.Name}: the configurable symbol emitter takes its templates from its table, never at run time.");
+}
+
+/// <summary>Effects the caller lays over given cells and plays or idles on request; the reel symbols are the caller's to hide.</summary>
+public sealed class ZDEffectEmitter_SymbolCover : ZDEffectEmitterBase
+{
+    private readonly Dictionary<byte, ZDEffectSymbol> _mapLocEffect = [];
+    private readonly Dictionary<ZDEffectSymbol, byte[]> _mapEffectLocs = [];
+    private readonly List<ZDEffectSymbol> _listPlayWinEffects = [];
+
+    public int WidgetDepthOffsetToLoc { get; set; }
+    public int WidgetDepthOffsetWhenPlayWin { get; set; } = 10;
+    public int TransformZOffsetWhenPlayWin { get; set; }
+    public ZDSymbolEffectConfig? Config { get; set; }
+
+    public int PlayingCount => _listPlayWinEffects.Count;
+
+    public ZDEffectSymbol? GetEffectTemplate(ushort u16SymbolID) => Config?.GetTemplate(u16SymbolID);
+
+    public ZDEffectSymbol? Emit(bool bPlayWin, Transform parent, System.Numerics.Vector3 localPosition, byte[]? aLocIDs, ushort u16SymbolID)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        if (aLocIDs is not { Length: > 0 } || GetEffectTemplate(u16SymbolID) is not { } template) return null;
+        foreach (var loc in aLocIDs)
+            if (_mapLocEffect.TryGetValue(loc, out var old)) destroyEffect(old);
+        var effectObject = instantiate(template.SceneObject, parent);
+        effectObject.Transform.LocalPosition = localPosition;
+        var effect = effectObject.GetComponent<ZDEffectSymbol>()!;
+        foreach (var loc in aLocIDs) _mapLocEffect[loc] = effect;
+        _mapEffectLocs[effect] = aLocIDs;
+        if (bPlayWin) PlayWin(aLocIDs[0]);
+        return effect;
+    }
+
+    public void PlayWin(byte byLocID)
+    {
+        if (!_mapLocEffect.TryGetValue(byLocID, out var effect) || _listPlayWinEffects.Contains(effect)) return;
+        _listPlayWinEffects.Add(effect);
+        effect.Play();
+        effect.GoActive(TransformZOffsetWhenPlayWin, WidgetDepthOffsetToLoc * byLocID + WidgetDepthOffsetWhenPlayWin);
+    }
+
+    public void PlayWin(byte[]? aLocIDs)
+    {
+        foreach (var loc in aLocIDs ?? []) PlayWin(loc);
+    }
+
+    public void PlayIdle()
+    {
+        foreach (var effect in _listPlayWinEffects) effect.Stop();
+        _listPlayWinEffects.Clear();
+    }
+
+    public void DestroyAllEffects()
+    {
+        foreach (var effect in _mapEffectLocs.Keys)
+            if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+        _mapLocEffect.Clear();
+        _mapEffectLocs.Clear();
+    }
+
+    protected override void OnTeardown() => DestroyAllEffects();
+
+    private void destroyEffect(ZDEffectSymbol effect)
+    {
+        if (!_mapEffectLocs.Remove(effect, out var cells)) return;
+        foreach (var cell in cells) _mapLocEffect.Remove(cell);
+        if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+    }
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+using Zendral.Engine.Scene;
+using Zendral.Game;
+using Zendral.Game.GameReel;
+using Zendral.Game.WinShow;
+
+namespace Zendral.Effects;
+
+/// <summary>
+/// A machine's effect dispatcher: makes the shared emitters from its templates, answers the requests of the
+/// machine's effect hub with them, and draws the reels' anticipation. Every template is optional; a request whose
+/// emitter is missing does nothing.
+/// </summary>
+public class ZDEffectManager : Component, ZDGameReelEffectInterface
+{
+    private ZDGameMachinePresentation? _machine;
+
+    public Transform? LayerFront { get; set; }
+    public Transform? LayerSymbol { get; set; }
+
+    public ZDEffectEmitter_WinShowBG? Template_WinShowBG { get; set; }
+    public ZDEffectEmitter_WinCreditShower? Template_WinCreditShower { get; set; }
+    public ZDEffectEmitter_PayLine? Template_PayLine { get; set; }
+    public ZDEffectEmitter_Symbol? Template_Symbol { get; set; }
+    public ZDEffectEmitter_SpinFocus? Template_FocusSymbol { get; set; }
+    public ZDEffectEmitter_SpinFocus? Template_FocusReel { get; set; }
+    public ZDEffectEmitter_GameMachineUI? Template_GameMachineUI { get; set; }
+
+    public ZDEffectEmitter_WinShowBG? WinShowBGEmitter { get; private set; }
+    public ZDEffectEmitter_WinCreditShower? WinCreditShower { get; private set; }
+    public ZDEffectEmitter_PayLine? PayLineEmitter { get; private set; }
+    public ZDEffectEmitter_Symbol? SymbolEmitter { get; private set; }
+    public ZDEffectEmitter_SpinFocus? FocusSymbolEmitter { get; private set; }
+    public ZDEffectEmitter_SpinFocus? FocusReelEmitter { get; private set; }
+    public ZDEffectEmitter_GameMachineUI? GameMachineUIEmitter { get; private set; }
+
+    public ZDGameMachinePresentation? GameMachine => _machine;
+    public ZDEffectEvent? EffectEvent => _machine?.EffectEvent;
+
+    /// <summary>Keeps the machine, makes the emitters and subscribes to the machine's effect hub.</summary>
+    public virtual void OnInit(ZDGameMachinePresentation machine)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        _machine = machine;
+        initEmitters();
+        var hub = machine.EffectEvent;
+        hub.Attach_WinShowBG(WinShowBG);
+        hub.Attach_WinCredit(WinCredit);
+        hub.Attach_WinCreditBetween(WinCreditBetween);
+        hub.Attach_WinSymbol(onWinSymbol);
+        hub.Attach_PayLine(onPayLine);
+        hub.Attach_GameMachineUI(onGameMachineUI);
+        hub.Attach_UpdateBetPerLine(onUpdateBetPerLine);
+    }
+
+    public virtual void OnQuit()
+    {
+        if (_machine is null) return;
+        var hub = _machine.EffectEvent;
+        hub.Remove_WinShowBG(WinShowBG);
+        hub.Remove_WinCredit(WinCredit);
+        hub.Remove_WinCreditBetween(WinCreditBetween);
+        hub.Remove_WinSymbol(onWinSymbol);
+        hub.Remove_PayLine(onPayLine);
+        hub.Remove_GameMachineUI(onGameMachineUI);
+        hub.Remove_UpdateBetPerLine(onUpdateBetPerLine);
+    }
+
+    /// <summary>The starter of the bonus game belongs to the bonus games; this manager has none.</summary>
+    public bool HasBonusGameStarter() => false;
+
+    public virtual void WinShowBG(bool bEnable)
+    {
+        if (WinShowBGEmitter is null || LayerSymbol is null) return;
+        if (bEnable) WinShowBGEmitter.Emit(LayerSymbol);
+        else WinShowBGEmitter.Remove();
+    }
+
+    public virtual void WinCredit(bool bEnable, bool bIsFreeSpin, ulong u64Win, ulong u64TotalBet, ZDEffectEvent.WinCreditFinishCallback? onFinish)
+    {
+        if (WinCreditShower is null) return;
+        if (bEnable) WinCreditShower.ShowWinBetween(bIsFreeSpin, 0, u64Win, u64TotalBet, onFinish);
+        else WinCreditShower.DisappearAll();
+    }
+
+    public virtual void WinCreditBetween(bool bEnable, bool bIsFreeSpin, ulong u64From, ulong u64To, ulong u64TotalBet, ZDEffectEvent.WinCreditFinishCallback? onFinish)
+    {
+        if (WinCreditShower is null) return;
+        if (bEnable) WinCreditShower.ShowWinBetween(bIsFreeSpin, u64From, u64To, u64TotalBet, onFinish);
+        else WinCreditShower.DisappearAll();
+    }
+
+    public void PlayFocusSymbolOpen(int nLocID, int nOrder)
+    {
+        if (FocusSymbolEmitter is null || LayerSymbol is null || _machine is null) return;
+        FocusSymbolEmitter.Open(nLocID, nOrder, LayerSymbol, _machine.GetLocalPosition_SymbolLocID(nLocID));
+    }
+
+    public void StopFocusSymbol(int nLocID) => FocusSymbolEmitter?.Stop(nLocID);
+    public void StopAllFocusSymbols() => FocusSymbolEmitter?.StopAll();
+
+    public virtual void PlayFocusReelOpen(int nReelID)
+    {
+        if (FocusReelEmitter is not null && getFocusReelEffectPosition(nReelID, out var parent, out var position))
+            FocusReelEmitter.Open(nReelID, 0, parent, position);
+    }
+
+    public virtual void PlayFocusReelOpenIdle(int nReelID)
+    {
+        if (FocusReelEmitter is not null && getFocusReelEffectPosition(nReelID, out var parent, out var position))
+            FocusReelEmitter.OpenIdle(nReelID, 0, parent, position);
+    }
+
+    public virtual void StopFocusReel(int nReelID) => FocusReelEmitter?.Stop(nReelID);
+    public virtual void StopAllFocusReels() => FocusReelEmitter?.StopAll();
+
+    protected virtual void initEmitters()
+    {
+        WinShowBGEmitter = instantiateEmitter(Template_WinShowBG);
+        WinCreditShower = instantiateEmitter(Template_WinCreditShower);
+        WinCreditShower?.OnInit();
+        PayLineEmitter = instantiateEmitter(Template_PayLine);
+        SymbolEmitter = instantiateEmitter(Template_Symbol);
+        FocusSymbolEmitter = instantiateEmitter(Template_FocusSymbol);
+        FocusReelEmitter = instantiateEmitter(Template_FocusReel);
+        GameMachineUIEmitter = instantiateEmitter(Template_GameMachineUI);
+        GameMachineUIEmitter?.PlayNormalDefault();
+    }
+
+    protected T? instantiateEmitter<T>(T? template) where T : Component => instantiateEmitterTo(template, LayerSymbol ?? Transform);
+
+    /// <summary>A copy of the template's object under the target, and its component of the template's type.</summary>
+    protected static T? instantiateEmitterTo<T>(T? template, Transform target) where T : Component
+    {
+        if (template is null) return null;
+        var copy = SceneObjectCloner.Clone(template.SceneObject, target);
+        copy.SetActive(true);
+        return copy.GetComponent<T>();
+    }
+
+    /// <summary>The bottom middle of a reel, on the symbol layer; false for a reel the machine does not have.</summary>
+    protected virtual bool getFocusReelEffectPosition(int nReelID, out Transform parent, out Vector3 localPosition)
+    {
+        parent = LayerSymbol ?? Transform;
+        localPosition = Vector3.Zero;
+        if (_machine?.Reels?.GetReel(nReelID) is not { } reel) return false;
+        localPosition = _machine.Reels.GetLocalPosition_ReelID(nReelID) - Vector3.UnitY * (reel.ItemHeight * reel.RowCount / 2f);
+        return true;
+    }
+
+    private void onWinSymbol(bool bEnable, byte[]? aLocIDs)
+    {
+        if (SymbolEmitter is null || _machine is null || LayerSymbol is null) return;
+        if (bEnable) SymbolEmitter.Emit(LayerSymbol, _machine, aLocIDs);
+        else SymbolEmitter.RemoveAll();
+    }
+
+    private void onPayLine(bool bEnable, bool bAnimation, int[]? aLineIDs)
+    {
+        if (PayLineEmitter is null || LayerSymbol is null) return;
+        if (bEnable) PayLineEmitter.Emit(LayerSymbol, bAnimation, aLineIDs);
+        else PayLineEmitter.RemoveAll();
+    }
+
+    private void onGameMachineUI(ZDGameMachineUIEffectEnum state)
+    {
+        switch (state)
+        {
+            case ZDGameMachineUIEffectEnum.NormalDefault: GameMachineUIEmitter?.PlayNormalDefault(); break;
+            case ZDGameMachineUIEffectEnum.NormalWin: GameMachineUIEmitter?.PlayNormalWin(); break;
+            case ZDGameMachineUIEffectEnum.FreeSpinDefault: GameMachineUIEmitter?.PlayFreeSpinDefault(); break;
+            case ZDGameMachineUIEffectEnum.FreeSpinWin: GameMachineUIEmitter?.PlayFreeSpinWin(); break;
+        }
+    }
+
+    private void onUpdateBetPerLine()
+    {
+        if (_machine is not null) GameMachineUIEmitter?.PlayUpdateBetPerLine();
+    }
+}

@@ -1,0 +1,214 @@
+using System.Collections;
+using System.Numerics;
+using Zendral.Effects;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Scene;
+using Zendral.FunProc.State;
+using Zendral.Game.GameReel;
+
+namespace Zendral.Game.WinShow;
+
+/// <summary>
+/// What a machine shows around its spins, on the machine's object: its effect hub, its win-show manager driven every
+/// frame, and its effect manager with the layer above the symbols. Every spin stops the running show and clears the
+/// win credit; the show's completion reaches the machine once, and the room hears the win-show state once per show.
+/// </summary>
+public sealed class ZDGameMachinePresentation : Component
+{
+    /// <summary>The effects over the reels draw above the reels and the control bar.</summary>
+    public const int SymbolLayerDepth = ZDGameReelView.PanelDepth + 10;
+
+    /// <summary>The control bar's glow lies this far above the bar's centre, along its upper edge (design units).</summary>
+    public const float BarGlowRaise = 46;
+
+    private ZDGameMachineBase? _machine;
+    private Action? _machineCallback;
+
+    public ZDGameMachineBase Machine => _machine ?? throw new InvalidOperationException("The presentation has no machine.");
+    public ZDEffectEvent EffectEvent { get; } = new();
+    public ZDWinShowManager WinShowManager { get; } = new();
+    public ZDWinShowSounds Sounds { get; } = new();
+
+    /// <summary>The machine's effect manager; none until bound.</summary>
+    public ZDEffectManager? EffectManager { get; private set; }
+
+    /// <summary>The reels the effects lie over; none for a machine without reels.</summary>
+    public ZDGameReelManager? Reels { get; private set; }
+
+    public ZDBigwinStandardMiniDefine Tiers => Machine.Proc.BigwinStandardMiniDefine;
+    public int MaxLine => Machine.Proc.GameConfig.MaxLine;
+    public bool HasBonusGameStarter => EffectManager?.HasBonusGameStarter() ?? false;
+    public bool IsAutoSpinOn => ZDAutoContinue.Instance.IsEnable;
+
+    /// <summary>The presentation of a reel machine, made on first use; none for a machine outside a running game.</summary>
+    public static ZDGameMachinePresentation? Of(ZDGameReelMachine machine)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        if (machine.MachineObject is not { IsDestroyed: false } machineObject) return null;
+        if (machineObject.GetComponent<ZDGameMachinePresentation>() is { } known) return known;
+        var presentation = machineObject.AddComponent<ZDGameMachinePresentation>();
+        presentation.bind(machine, machine.Reels, machineObject.Transform.Find("Reels"));
+        return presentation;
+    }
+
+    /// <summary>Plays the win show of the spin just stopped; a machine outside a running game is done at once.</summary>
+    public static void PlayWinShow(ZDGameReelMachine machine, bool bFreeSpin, Action onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(onComplete);
+        if (Of(machine) is { } presentation) presentation.PlayWinShow(bFreeSpin, onComplete);
+        else onComplete();
+    }
+
+    public void PlayWinShow(bool bFreeSpin, Action onComplete)
+    {
+        _machineCallback = onComplete;
+        var playData = Machine.PlayData;
+        if (bFreeSpin) WinShowManager.PlayFreeSpinWinShow(playData.BetPerLine, playData.Awards, onFreeSpinShowComplete);
+        else WinShowManager.PlayNormalSpinWinShow(playData.BetPerLine, playData.Awards, onNormalShowComplete);
+    }
+
+    /// <summary>The show tells the room it is done: the machine's completion, once per show; later calls of the same show do nothing.</summary>
+    public void RequireNextState()
+    {
+        var callback = _machineCallback;
+        _machineCallback = null;
+        callback?.Invoke();
+    }
+
+    public void StopWinShow() => WinShowManager.OnQuit();
+
+    /// <summary>What every spin does first: the show stops and the win credit goes.</summary>
+    public void ClearWinShow(bool bFreeSpin = false)
+    {
+        StopWinShow();
+        EffectEvent.NotifyRequest_WinCredit(false, bFreeSpin, 0, 0, null);
+    }
+
+    /// <summary>Runs a show's routine on the machine object; none while the object is inactive.</summary>
+    public Routine? RunRoutine(IEnumerator routine) => IsActiveAndEnabled ? StartRoutine(routine) : null;
+
+    /// <summary>Whether the cell shows a symbol; its first cell and the cells it covers when it does.</summary>
+    public bool FindSymbolContainsLocIDs(int nLocID, out ZDGameSymbol? symbol, out byte[] aLocIDs)
+    {
+        aLocIDs = [];
+        symbol = Reels?.GetCurrentSymbol(nLocID);
+        if (Reels is null || symbol?.Item is null || symbol.MainType == Slots.SlotsSymbolMainType.None) return false;
+        var rows = Reels.RowCount;
+        var origin = nLocID - symbol.RowIndex - symbol.ColumnIndex * rows;
+        symbol = Reels.GetCurrentSymbol(origin);
+        if (symbol?.Item is null) return false;
+        var cells = new List<byte>(symbol.RowCount * symbol.ColumnCount);
+        for (var column = 0; column < symbol.ColumnCount; column++)
+            for (var row = 0; row < symbol.RowCount; row++)
+            {
+                var reel = origin / rows + column;
+                var cellRow = origin % rows + row;
+                if (reel < Reels.ColumnCount && cellRow < rows) cells.Add((byte)(reel * rows + cellRow));
+            }
+        aLocIDs = [.. cells];
+        return true;
+    }
+
+    /// <summary>Where a symbol whose first cell is at the cell is centred, in the reels' space (the symbol layer's space).</summary>
+    public Vector3 GetLocalPosition_Symbol(int nLocID, ZDGameSymbol symbol)
+    {
+        ArgumentNullException.ThrowIfNull(symbol);
+        return Reels is null || symbol.Item is not { } item ? Vector3.Zero : Reels.GetLocalPositionIfSymbolRow0Col0IsOnLocID(nLocID, item);
+    }
+
+    /// <summary>The centre of a cell in the reels' space.</summary>
+    public Vector3 GetLocalPosition_SymbolLocID(int nLocID) => Reels?.GetLocalPosition_SymbolLocID(nLocID) ?? Vector3.Zero;
+
+    public void SetSymbolActive(int nLocID, bool bActive) => Reels?.SetSymbolActive(nLocID, bActive);
+
+    protected override void Update() => WinShowManager.OnUpdate();
+
+    protected override void OnDestroy()
+    {
+        if (_machine is null) return;
+        _machine.GameEvent.Remove_SpinStart(onSpinStart);
+        _machine.GameEvent.Remove_GameStateChange(onGameStateChange);
+        WinShowManager.OnQuit();
+    }
+
+    private void bind(ZDGameMachineBase machine, ZDGameReelManager? reels, Transform? reelsTransform)
+    {
+        _machine = machine;
+        Reels = reels;
+        WinShowManager.OnInit(machine.Proc.GameID, this);
+        var managerObject = Scene.CreateObject("EffectManager", Transform);
+        EffectManager = managerObject.AddComponent<ZDEffectManager>();
+        EffectManager.LayerSymbol = createSymbolLayer(reelsTransform);
+        if (reels is not null) fillTemplates(EffectManager, reels, reelsTransform);
+        EffectManager.OnInit(this);
+        if (reels is not null)
+        {
+            reels.SetEffectHandler(EffectManager);
+            // Before the first spin every reel is on its normal strip, which tells the symbols that can be anticipated.
+            if (reels.CurrentProcedure is { } procedure) procedure.FocusHandler = new ZDSpinFocusSymbols(procedure.FocusHandler, reels, () => Scene.Time.Time);
+        }
+        machine.GameEvent.Attach_SpinStart(onSpinStart);
+        machine.GameEvent.Attach_GameStateChange(onGameStateChange);
+    }
+
+    /// <summary>The shared look, kept under an inactive holder: coins are collected at the credit, the glow lies on the control bar.</summary>
+    private void fillTemplates(ZDEffectManager manager, ZDGameReelManager reels, Transform? reelsTransform)
+    {
+        var holder = Scene.CreateObject("EffectTemplates", manager.Transform);
+        holder.SetActive(false);
+        var atlas = $"GameMachine_{Machine.Proc.GameID}";
+        var sprites = Scene.Services.Get<Engine.UI.ISpriteSource>();
+        var templates = new ZDEffectTemplates(holder.Transform, reels, item => sprites?.Find(atlas, item.IconName));
+        var bar = Transform.Find("GameMachineUI");
+        var barCentre = bar?.LocalPosition ?? new Vector3(0, -310, 0);
+        var credit = bar?.Find("Credit") is { } label ? barCentre + label.LocalPosition : barCentre;
+        templates.ControlBarCentre = toReelSpace(barCentre, reelsTransform);
+        templates.CollectPoint = toReelSpace(credit, reelsTransform);
+        var scale = reelsTransform?.LocalScale.X ?? 1;
+        templates.ControlBarWidth = Engine.UI.UIRoot.DefaultDesignWidth / scale;
+        templates.BarGlowRaise = BarGlowRaise / scale;
+        var symbols = Machine.Proc.GameConfig.SymbolConfig?.Symbols ?? [];
+        templates.Fill(manager, Machine.Proc.GameConfig.PayLineConfig, symbols.Select(symbol => reels.GetItemData(symbol.ID)).OfType<ZDGameReelItemData>());
+    }
+
+    private static Vector3 toReelSpace(Vector3 machinePoint, Transform? reelsTransform) =>
+        reelsTransform is null ? machinePoint : (machinePoint - reelsTransform.LocalPosition) / reelsTransform.LocalScale.X;
+
+    private Transform createSymbolLayer(Transform? reelsTransform)
+    {
+        var layer = Scene.CreateObject("LayerSymbol", Transform);
+        if (reelsTransform is not null)
+        {
+            layer.Transform.LocalPosition = reelsTransform.LocalPosition;
+            layer.Transform.LocalScale = reelsTransform.LocalScale;
+        }
+        layer.AddComponent<Engine.UI.Panel>().Depth = SymbolLayerDepth;
+        return layer.Transform;
+    }
+
+    private void onNormalShowComplete()
+    {
+        RequireNextState();
+        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalDefault);
+    }
+
+    private void onFreeSpinShowComplete()
+    {
+        RequireNextState();
+        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.FreeSpinDefault);
+    }
+
+    private void onSpinStart()
+    {
+        var bFreeSpin = Machine.PlayData.FunStateID == ZDFunStateID.FreeSpin;
+        ClearWinShow(bFreeSpin);
+        if (bFreeSpin) return;
+        EffectEvent.NotifyRequest_DestroyFreeSpinEffects();
+        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalDefault);
+    }
+
+    private void onGameStateChange(ZDGameStateID stateID)
+    {
+        if (stateID == ZDGameStateID.Idle) EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalDefault);
+    }
+}
