@@ -24,6 +24,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDGameStateManager _stateMng;
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
+    private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
     private ZDGameMachineBase? _mainMachine;
     private bool _isQuitGameDecising;
 
@@ -48,7 +49,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gamePlayData.BetLines = _gameConfig.MaxLine;
         _updateMng = new ZDUpdateManager(this);
         _stateMng = new ZDGameStateManager(this);
+        _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
         CreateGameMachine();
+        _bigWinShows.Create();
         initAutoContinue();
         subscribe();
     }
@@ -59,6 +62,10 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDGamePlayData GamePlayData => _gamePlayData;
     public ZDGameStateManager GameStateManager => _stateMng;
     public ZDGameMachineBase? GameMachine => _mainMachine;
+    /// <summary>The room's win tiers, loaded once per room.</summary>
+    public BigWin.ZDBigwinStandardMiniDefine BigwinStandardMiniDefine => _bigWinShows.Tiers;
+    /// <summary>The room's big-win show, or none.</summary>
+    public BigWin.ZDBigWinShow? BigWinShow => _bigWinShows.Show;
     public ZDBonusCtrlForFunHandlerInterface? IBonusCtrl => _interfaceBonusCtrl;
     public ZDFreeSpinCtrlForFunHandlerInterface? IFreeSpinCtrl => _interfaceFreeSpinCtrl;
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
@@ -123,7 +130,16 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         unsubscribe();
         _stateMng.OnQuit();
         DestroyGameMachine();
+        _bigWinShows.Destroy();
     }
+
+    /// <summary>The big-win show for a win; answered at once when the room has no show.</summary>
+    public virtual void DoBigWinShow(ulong uWinCredit, Action<ZDBigWinShowState>? callbackComplete) =>
+        _bigWinShows.DoBigWinShow(uWinCredit, callbackComplete);
+
+    /// <summary>The jackpot show of a jackpot id; answered at once when the room has no show.</summary>
+    public virtual void DoJackpotWinShow(int nID, ulong u64WinCredit, Action<ZDBigWinShowState>? callbackComplete) =>
+        _bigWinShows.DoJackpotWinShow(nID, u64WinCredit, callbackComplete);
 
     // ---- Reply handlers ----
 
@@ -345,6 +361,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Attach_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Attach_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
+        _gameEvent.Attach_DoBigWinShow(DoBigWinShow);
+        _gameEvent.Attach_DoJackpotWinShow(DoJackpotWinShow);
     }
 
     private void unsubscribe()
@@ -362,6 +380,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Remove_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Remove_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
+        _gameEvent.Remove_DoBigWinShow(DoBigWinShow);
+        _gameEvent.Remove_DoJackpotWinShow(DoJackpotWinShow);
     }
 
     private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);

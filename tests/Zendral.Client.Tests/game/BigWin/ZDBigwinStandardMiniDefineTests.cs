@@ -1,0 +1,69 @@
+using Zendral.Game;
+using Zendral.Game.BigWin;
+
+namespace Zendral.Client.Tests.Game.BigWin;
+
+public sealed class ZDBigwinStandardMiniDefineTests
+{
+    private readonly ZDBigwinStandardMiniDefine _tiers = new();
+
+    public static TheoryData<ulong, ZDBigwinType, double, ZDBigwinType, bool, bool> TiersAtBet100 => new()
+    {
+        // credit, normal tier, position in it, big tier, a win, a big win
+        { 0, ZDBigwinType.None, 0, ZDBigwinType.None, false, false },
+        { 50, ZDBigwinType.Tinywin, 0.5, ZDBigwinType.None, true, false },
+        { 100, ZDBigwinType.Smallwin, 0, ZDBigwinType.None, true, false },
+        { 300, ZDBigwinType.Middlewin, 0.5, ZDBigwinType.None, true, false },
+        { 799, ZDBigwinType.Highwin, 0.9975, ZDBigwinType.None, true, false },
+        { 800, ZDBigwinType.None, 0, ZDBigwinType.Bigwin, true, true },
+        { 1_599, ZDBigwinType.None, 0, ZDBigwinType.Bigwin, true, true },
+        { 1_600, ZDBigwinType.None, 0, ZDBigwinType.Superwin, true, true },
+        { 2_400, ZDBigwinType.None, 0, ZDBigwinType.Megawin, true, true },
+        { 4_799, ZDBigwinType.None, 0, ZDBigwinType.Megawin, true, true },
+        { 4_800, ZDBigwinType.None, 0, ZDBigwinType.Epicwin, true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(TiersAtBet100))]
+    public void A_win_at_a_total_bet_of_100_falls_in_its_tiers(ulong credit, ZDBigwinType normal, double position, ZDBigwinType big, bool isWin, bool isBigWin)
+    {
+        Assert.Equal(normal, _tiers.FindHighestNormalWinState(100, credit, out var inTier));
+        Assert.Equal(position, inTier, 6);
+        Assert.Equal(big, _tiers.FindHighestBigWinState(100, credit));
+        Assert.Equal(isWin, _tiers.IsWin(credit, 100));
+        Assert.Equal(isBigWin, _tiers.IsBigWin(credit, 100));
+    }
+
+    [Fact]
+    public void A_total_bet_of_0_reaches_no_tier()
+    {
+        Assert.Equal(ZDBigwinType.None, _tiers.FindHighestBigWinState(0, 1_000_000));
+        Assert.Equal(ZDBigwinType.None, _tiers.FindHighestNormalWinState(0, 1_000_000, out var position));
+        Assert.Equal(0, position);
+    }
+
+    [Fact]
+    public void A_fractional_threshold_counts_the_whole_multiple_for_the_tier_but_the_exact_one_for_a_big_win()
+    {
+        var tiers = new ZDBigwinStandardMiniDefine { Threshold_Bigwin = 8.5 };
+        Assert.True(tiers.IsBigWin(860, 100));
+        Assert.Equal(ZDBigwinType.None, tiers.FindHighestBigWinState(100, 860));
+    }
+
+    public static TheoryData<ZDBigWinShowState, ulong[]> Climbs => new()
+    {
+        { ZDBigWinShowState.Show_EmitterBigwin, [1_000] },
+        { ZDBigWinShowState.Show_EmitterSuper, [666, 1_000] },
+        { ZDBigWinShowState.Show_EmitterMega, [500, 750, 1_000] },
+        { ZDBigWinShowState.Show_EmitterEpic, [400, 600, 800, 1_000] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Climbs))]
+    public void Each_tier_of_a_climb_counts_its_share_of_the_win(ZDBigWinShowState end, ulong[] counts)
+    {
+        var shares = new List<ulong>();
+        for (var tier = ZDBigWinShowState.Show_EmitterBigwin; tier <= end; tier++) shares.Add(ZDBigWinShow.ShareOfWin(tier, end, 1_000));
+        Assert.Equal(counts, shares);
+    }
+}
