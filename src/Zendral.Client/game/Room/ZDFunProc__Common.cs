@@ -26,6 +26,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
     private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
     private ZDGameMachineBase? _mainMachine;
+    private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
     private bool _isQuitGameDecising;
 
     /// <summary>
@@ -52,6 +53,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
         CreateGameMachine();
         _bigWinShows.Create();
+        _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
         initAutoContinue();
         subscribe();
     }
@@ -130,6 +132,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         unsubscribe();
         _stateMng.OnQuit();
         DestroyGameMachine();
+        if (_seatEffects is { IsDestroyed: false }) _seatEffects.SceneObject.Destroy();
+        _seatEffects = null;
         _bigWinShows.Destroy();
     }
 
