@@ -25,6 +25,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
     private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
+    private readonly Bonus.ZDRoomTicketShows _ticketShows;
     private ZDGameMachineBase? _mainMachine;
     private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
     private bool _isQuitGameDecising;
@@ -51,6 +52,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _updateMng = new ZDUpdateManager(this);
         _stateMng = new ZDGameStateManager(this);
         _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
+        _ticketShows = new Bonus.ZDRoomTicketShows(this, funHandler.SendCommon_BonusGameSendTicketComplete);
         CreateGameMachine();
         _bigWinShows.Create();
         _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
@@ -134,6 +136,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         DestroyGameMachine();
         if (_seatEffects is { IsDestroyed: false }) _seatEffects.SceneObject.Destroy();
         _seatEffects = null;
+        _ticketShows.Destroy();
         _bigWinShows.Destroy();
     }
 
@@ -276,9 +279,12 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         ChangeState(ZDGameStateID.BonusGameStarter);
     }
 
-    /// <summary>Without the ticket show in this client the ticket step is completed at once.</summary>
+    /// <summary>The ticket show for the host and the ticket holders; its end sends the ticket-complete request.</summary>
     public virtual void doCommon_BonusGameSendTicket(long n64HostUID, long[] listEligibleUID) =>
-        _funHandler.SendCommon_BonusGameSendTicketComplete();
+        _ticketShows.Receive(n64HostUID, listEligibleUID);
+
+    /// <summary>The ticket show on screen, or none.</summary>
+    public Bonus.ZDBonusGameTicketShow? BonusGameTicketShow => _ticketShows.Show;
 
     public virtual void doCommon_BonusGameLock()
     {
