@@ -30,6 +30,7 @@ public sealed partial class RoomHub
         Credits = options.Credits ?? new MemoryPlayerCredits();
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
+        BonusGames = options.BonusGames;
         _seed = options.RoomSeed ?? Random.Shared.Next();
         _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
             machine => new MachineRooms(machine, (entry, number) => new Room(entry, number, this, roomLog)));
@@ -42,6 +43,9 @@ public sealed partial class RoomHub
     public ServerBotSettings? Bots { get; }
 
     internal TimeProvider Clock { get; }
+
+    /// <summary>The machines with a bonus game built, and how its starter comes.</summary>
+    internal BonusGameSettings BonusGames { get; }
 
     internal BetRules Bets { get; } = BetRules.FromDesignTables();
 
