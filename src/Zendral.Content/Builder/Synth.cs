@@ -18,6 +18,13 @@ internal static class Synth
         ["music_lobby"] = () => MusicLoop(120, [0, 5, 3, 4], 8),
         ["music_login"] = () => MusicLoop(100, [0, 3, 4, 0], 8),
         ["music_machine"] = () => MusicLoop(132, [0, 0, 5, 4], 8),
+        ["bigwin_prelude"] = BigWinSounds.Prelude,
+        ["bigwin_big"] = () => BigWinSounds.Fanfare(392, 4, 0.14, 1.2),
+        ["bigwin_super"] = () => BigWinSounds.Fanfare(440, 5, 0.13, 1.6),
+        ["bigwin_mega"] = () => BigWinSounds.Fanfare(493.88, 6, 0.12, 2.0),
+        ["bigwin_epic"] = () => BigWinSounds.Fanfare(523.25, 7, 0.11, 2.6),
+        ["bigwin_coins"] = CoinShower,
+        ["bigwin_cheers"] = BigWinSounds.Cheers,
     };
 
     public static short[] Make(string name)
