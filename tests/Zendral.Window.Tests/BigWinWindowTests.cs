@@ -18,7 +18,8 @@ public sealed class BigWinWindowTests
     [Fact]
     public void A_mega_win_plays_its_show_through_big_and_mega_to_its_continue_button()
     {
-        var (bigShot, megaShot, endShot) = (shot("big"), shot("mega"), shot("end"));
+        var (seatShot, bigShot, megaShot, endShot) = (shot("seat"), shot("big"), shot("mega"), shot("end"));
+        var seatAt = -1;
         HeadlessRoom? room = null;
         ZDBigWinShow? show = null;
         var answers = new List<ZDBigWinShowState>();
@@ -41,9 +42,19 @@ public sealed class BigWinWindowTests
                 return true;
             }
             var now = ZDRunningGame.Scene.Time.Time;
-            if (startedAt < 0)
+            if (seatAt < 0)
             {
                 if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                // Another player's Super win on the empty place 1, as the room reports it.
+                var bet = room.Proc!.GamePlayData.TotalBet;
+                room.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(1, bet, 20 * bet);
+                seatAt = step;
+                return true;
+            }
+            if (step == seatAt + 20) Assert.True(window.TakeScreenshot(seatShot));
+            if (startedAt < 0)
+            {
+                if (step < seatAt + 25) return true;
                 show = room.Proc!.BigWinShow;
                 Assert.NotNull(show);
                 // A win of 30 times the total bet: a Mega win.
@@ -87,6 +98,8 @@ public sealed class BigWinWindowTests
         var title = PreloadedGame.Place(1280, 720, 0, 170, 700, 150);
         CheckScreenshot(bigShot, image => Assert.True(CountNear(image, title, new Color(255, 190, 30, 255), 60) > Area(title) / 12, "the Big title is not drawn in gold"));
         CheckScreenshot(megaShot, image => Assert.True(CountNear(image, title, new Color(255, 80, 216, 255), 60) > Area(title) / 12, "the Mega title is not drawn in magenta"));
+        var badge = PreloadedGame.Place(1280, 720, -562, 95, 130, 50);
+        CheckScreenshot(seatShot, image => Assert.True(CountNear(image, badge, new Color(63, 210, 255, 255), 70) > Area(badge) / 6, "place 1 shows no Super badge"));
         var board = PreloadedGame.Place(1280, 720, 0, -110, 600, 120);
         CheckScreenshot(endShot, image => Assert.True(CountNear(image, board, new Color(255, 228, 92, 255), 60) > Area(board) / 40, "the won credit is not written on the board"));
     }
