@@ -80,6 +80,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "ThemeBackground" => LoadingArt.ThemeBackgrounds(machines),
             "Popup" => PopupArt.Draw(),
             "Effects" => EffectArt.Draw(),
+            "BigWin" => BigWinArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

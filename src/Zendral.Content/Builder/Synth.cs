@@ -39,6 +39,13 @@ internal static class Synth
         ["music_waltz"] = () => MusicLoop(150, [0, 3, 4, 4], 4, Major, 29),
         ["music_neon"] = () => MusicLoop(150, [0, 5, 3, 6], 4, Minor, 30),
         ["music_ice"] = () => MusicLoop(104, [0, 5, 3, 4], 4, Pentatonic, 31),
+        ["bigwin_prelude"] = BigWinSounds.Prelude,
+        ["bigwin_big"] = () => BigWinSounds.Fanfare(392, 4, 0.14, 1.2),
+        ["bigwin_super"] = () => BigWinSounds.Fanfare(440, 5, 0.13, 1.6),
+        ["bigwin_mega"] = () => BigWinSounds.Fanfare(493.88, 6, 0.12, 2.0),
+        ["bigwin_epic"] = () => BigWinSounds.Fanfare(523.25, 7, 0.11, 2.6),
+        ["bigwin_coins"] = CoinShower,
+        ["bigwin_cheers"] = BigWinSounds.Cheers,
     };
 
     /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>

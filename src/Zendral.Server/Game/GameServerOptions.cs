@@ -43,6 +43,9 @@ public sealed record GameServerOptions
     /// <summary>How the bots play, when <see cref="ServerBots"/> is on.</summary>
     public ServerBotSettings Bots { get; init; } = new();
 
+    /// <summary>The machines whose multi-player bonus game is built, and how its starter comes.</summary>
+    public BonusGameSettings BonusGames { get; init; } = new();
+
     /// <summary>The seed of the rooms' spins; null picks one at start. One seed deals one sequence of spins per room.</summary>
     public int? RoomSeed { get; init; }
 

@@ -31,10 +31,13 @@ public sealed class MachineRoomTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions { LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7 },
+        new GameServerOptions
+        {
+            LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7, BonusGames = bonusGames ?? new BonusGameSettings(),
+        },
         TestContext.Current.CancellationToken);
 
     [Fact]
@@ -131,6 +134,45 @@ public sealed class MachineRoomTests : IDisposable
         RunUntil([ann, bo], () => Seats(annRoom).Any(uid => uid >= RoomHub.FirstBotId), "a bot taking a free place");
         int botPlace = Seats(annRoom).FindIndex(uid => uid >= RoomHub.FirstBotId);
         RunUntil([ann, bo], () => seen.Any(s => s.Place == botPlace), "the bot's spin on Ann's seat of the bot");
+    }
+
+    [Fact]
+    public async Task A_granted_bonus_game_plays_the_ticket_show_for_both_players_which_each_complete_once_at_six_seconds()
+    {
+        await using ReferenceServers servers = await StartServersAsync(bonusGames: new BonusGameSettings
+        {
+            Machines = [(ushort)ZDSpaceGameID.Fishing], TriggerChance = 1, GrantChance = 1,
+        });
+        WizardClient ann = LogIn(servers, "ann");
+        WizardClient bo = LogIn(servers, "bo");
+        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.Fishing);
+        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.Fishing, others: [ann]);
+        long annId = ann.Hub.GetMeUID();
+        long boId = bo.Hub.GetMeUID();
+        RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
+
+        var shows = new Dictionary<WizardClient, (double Start, double End)>();
+        bool watch()
+        {
+            foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+            {
+                double now = client.Host.Runtime.Scene.Time.Time;
+                bool showing = room.Proc?.BonusGameTicketShow is not null;
+                if (showing && !shows.ContainsKey(client)) shows[client] = (now, -1);
+                else if (!showing && shows.TryGetValue(client, out var show) && show.End < 0) shows[client] = (show.Start, now);
+            }
+            return shows.Count == 2 && shows.Values.All(s => s.End >= 0);
+        }
+
+        Do(ann, annRoom.Spin);
+        RunUntil([ann, bo], watch, "the ticket show on both clients, to its end");
+        foreach (var (start, end) in shows.Values) Assert.InRange(end - start, 5.95, 6.1);
+        RunUntil([ann, bo], () => annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer, "both rooms at Idle after the bonus game");
+
+        string[] completions = [.. _serverLog.Lines.Where(l => l.Contains("ticket show is over", StringComparison.Ordinal))];
+        Assert.Single(completions, l => l.Contains($"player {boId} ", StringComparison.Ordinal));
+        Assert.DoesNotContain(completions, l => l.Contains($"player {annId} ", StringComparison.Ordinal));
+        Assert.Equal(ServerCredit(servers, ann), Credit(ann));
     }
 
     private WizardClient LogIn(ReferenceServers servers, string name)

@@ -1,12 +1,14 @@
 using Zendral.Game;
+using Zendral.Game.BigWin;
 
 namespace Zendral.Testing.Game;
 
 /// <summary>
 /// A machine without art for headless rooms: its reels stop a set number of frames after they start, and its win
-/// show is over at once. It records what the room asked of it, one word per call.
+/// show is over at once. It records what the room asked of it, one word per call. Its big-win show is the one
+/// <paramref name="bigWinShow"/> makes, or none.
 /// </summary>
-public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3) : ZDGameMachineBase(proc)
+public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3, Func<ZDBigWinShow?>? bigWinShow = null) : ZDGameMachineBase(proc)
 {
     private int _framesToStop = -1;
 
@@ -19,6 +21,8 @@ public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3
     /// <summary>Makes every machine of the running game a test machine whose reels stop after <paramref name="reelFrames"/> frames.</summary>
     public static void UseForEveryMachine(int reelFrames = 3) =>
         ZDGameMachineCreator.RegisterForEveryMachine(proc => new ZDTestGameMachine(proc, reelFrames));
+
+    public override ZDBigWinShow? CreateBigWinShow() => bigWinShow?.Invoke();
 
     public override void Idle() => Calls.Add("Idle");
     public override void StopSpinReel(int[] aReelIDs) => Calls.Add("StopSpinReel");

@@ -68,6 +68,12 @@ public abstract class ZDGameMachineBase
         playWinShow(true, onWinShowComplete);
     }
 
+    /// <summary>
+    /// The machine's big-win show, made once by the room: the shared show by default; none when it cannot be built,
+    /// and then the room answers every big-win request at once.
+    /// </summary>
+    public virtual BigWin.ZDBigWinShow? CreateBigWinShow() => BigWin.ZDBigWinShowFactory.CreateDefault(this);
+
     /// <summary>The bonus-game starter spin; its end reports the starter state.</summary>
     public abstract void SpinBonusGameStarter(bool bWinBonusGame);
 

@@ -42,6 +42,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private readonly ZDGameReelView? _view;
     private readonly (ZDGameMachineAudioMiniDefine Define, ZDGameAudioInterface Player)? _audio;
     private float _tickCountdown;
+    private Bonus.ZDBonusGameStarter? _bonusGameStarter;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
@@ -111,8 +112,17 @@ public class ZDGameReelMachine : ZDGameMachineBase
         if (_view is not null) _view.IsShown = true;
     }
 
-    /// <summary>The starter spin is over at once.</summary>
-    public override void SpinBonusGameStarter(bool bWinBonusGame) => GameEvent.NotifyRequest_RequireNextState();
+    /// <summary>The starter spins above the reels; outside a running game it is over at once.</summary>
+    public override void SpinBonusGameStarter(bool bWinBonusGame)
+    {
+        if (_machineObject is null)
+        {
+            GameEvent.NotifyRequest_RequireNextState();
+            return;
+        }
+        _bonusGameStarter ??= Bonus.ZDBonusGameStarterPlacement.Place(_machineObject.Transform, this);
+        _bonusGameStarter.Spin(bWinBonusGame, GameEvent.NotifyRequest_RequireNextState);
+    }
 
     public override void QuitFreeSpinGame()
     {

@@ -24,8 +24,10 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDGameStateManager _stateMng;
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
-    private readonly ZDBigWinShowAtOnce _bigWinShow;
+    private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
+    private readonly Bonus.ZDRoomTicketShows _ticketShows;
     private ZDGameMachineBase? _mainMachine;
+    private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
     private bool _isQuitGameDecising;
 
     /// <summary>
@@ -49,8 +51,11 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gamePlayData.BetLines = _gameConfig.MaxLine;
         _updateMng = new ZDUpdateManager(this);
         _stateMng = new ZDGameStateManager(this);
-        _bigWinShow = new ZDBigWinShowAtOnce(_gamePlayData, BigwinStandardMiniDefine);
+        _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
+        _ticketShows = new Bonus.ZDRoomTicketShows(this, funHandler.SendCommon_BonusGameSendTicketComplete);
         CreateGameMachine();
+        _bigWinShows.Create();
+        _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
         initAutoContinue();
         subscribe();
     }
@@ -59,11 +64,12 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDGameEvent GameEvent => _gameEvent;
     public ZDSlotsGameConfigBase GameConfig => _gameConfig;
     public ZDGamePlayData GamePlayData => _gamePlayData;
-
-    /// <summary>The room's win tiers in multiples of the total bet.</summary>
-    public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine { get; } = new();
     public ZDGameStateManager GameStateManager => _stateMng;
     public ZDGameMachineBase? GameMachine => _mainMachine;
+    /// <summary>The room's win tiers, loaded once per room.</summary>
+    public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine => _bigWinShows.Tiers;
+    /// <summary>The room's big-win show, or none.</summary>
+    public BigWin.ZDBigWinShow? BigWinShow => _bigWinShows.Show;
     public ZDBonusCtrlForFunHandlerInterface? IBonusCtrl => _interfaceBonusCtrl;
     public ZDFreeSpinCtrlForFunHandlerInterface? IFreeSpinCtrl => _interfaceFreeSpinCtrl;
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
@@ -130,7 +136,19 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         unsubscribe();
         _stateMng.OnQuit();
         DestroyGameMachine();
+        if (_seatEffects is { IsDestroyed: false }) _seatEffects.SceneObject.Destroy();
+        _seatEffects = null;
+        _ticketShows.Destroy();
+        _bigWinShows.Destroy();
     }
+
+    /// <summary>The big-win show for a win; answered at once when the room has no show.</summary>
+    public virtual void DoBigWinShow(ulong uWinCredit, Action<ZDBigWinShowState>? callbackComplete) =>
+        _bigWinShows.DoBigWinShow(uWinCredit, callbackComplete);
+
+    /// <summary>The jackpot show of a jackpot id; answered at once when the room has no show.</summary>
+    public virtual void DoJackpotWinShow(int nID, ulong u64WinCredit, Action<ZDBigWinShowState>? callbackComplete) =>
+        _bigWinShows.DoJackpotWinShow(nID, u64WinCredit, callbackComplete);
 
     // ---- Reply handlers ----
 
@@ -263,9 +281,12 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         ChangeState(ZDGameStateID.BonusGameStarter);
     }
 
-    /// <summary>Without the ticket show in this client the ticket step is completed at once.</summary>
+    /// <summary>The ticket show for the host and the ticket holders; its end sends the ticket-complete request.</summary>
     public virtual void doCommon_BonusGameSendTicket(long n64HostUID, long[] listEligibleUID) =>
-        _funHandler.SendCommon_BonusGameSendTicketComplete();
+        _ticketShows.Receive(n64HostUID, listEligibleUID);
+
+    /// <summary>The ticket show on screen, or none.</summary>
+    public Bonus.ZDBonusGameTicketShow? BonusGameTicketShow => _ticketShows.Show;
 
     public virtual void doCommon_BonusGameLock()
     {
@@ -352,7 +373,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Attach_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Attach_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
-        _bigWinShow.Attach(_gameEvent);
+        _gameEvent.Attach_DoBigWinShow(DoBigWinShow);
+        _gameEvent.Attach_DoJackpotWinShow(DoJackpotWinShow);
     }
 
     private void unsubscribe()
@@ -370,7 +392,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Remove_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
         _gameEvent.Remove_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
         _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
-        _bigWinShow.Remove(_gameEvent);
+        _gameEvent.Remove_DoBigWinShow(DoBigWinShow);
+        _gameEvent.Remove_DoJackpotWinShow(DoJackpotWinShow);
     }
 
     private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);

@@ -61,6 +61,9 @@ internal sealed partial class RoomGame
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
                 changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
                 break;
+            case ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete when hasBonusGame:
+                ticketShowComplete(player);
+                break;
             default:
                 LogNotServed(_log, _room.Name, player.Id, requestId);
                 break;
@@ -109,6 +112,10 @@ internal sealed partial class RoomGame
         {
             player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins);
         }
+        else
+        {
+            noteBonusTrigger(player, result);
+        }
 
         _room.Send(player, _body.Spin(betPerLine, win, result));
         _room.SendToAll(RoomUpdates.Credits(player));
@@ -156,6 +163,7 @@ internal sealed partial class RoomGame
 
         player.FreeSpins = null;
         player.State = ZDFunStateID.None;
+        forgetBonus(player);
     }
 
     /// <summary>The client is ready: the room's first replies, then the one state reply, Idle.</summary>
@@ -200,8 +208,14 @@ internal sealed partial class RoomGame
                 player.State = ZDFunStateID.FreeSpinEnter;
                 _room.Send(player, RoomReplies.FreeSpinEnter(series.Name, series.Won));
                 break;
+            case ZDFunStateID.SpinWinShow when tryStartBonusGameStarter(player):
+                break;
+            case ZDFunStateID.MultiplayerBonusGameStarter:
+                starterShown(player);
+                break;
             case ZDFunStateID.SpinWinShow:
             case ZDFunStateID.FreeSpinPay:
+            case ZDFunStateID.MultiplayerBonusGamePay:
                 player.FreeSpins = null;
                 idle(player);
                 break;

@@ -30,6 +30,7 @@ public sealed partial class RoomHub
         Credits = options.Credits ?? new MemoryPlayerCredits();
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
+        BonusGames = options.BonusGames;
         _seed = options.RoomSeed ?? Random.Shared.Next();
         DealtSpins = options.DealtSpins;
         _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
@@ -46,6 +47,8 @@ public sealed partial class RoomHub
 
     /// <summary>What changes the spins the rooms deal; none by default.</summary>
     internal Func<ushort, Zendral.Slots.SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? DealtSpins { get; }
+    /// <summary>The machines with a bonus game built, and how its starter comes.</summary>
+    internal BonusGameSettings BonusGames { get; }
 
     internal BetRules Bets { get; } = BetRules.FromDesignTables();
 

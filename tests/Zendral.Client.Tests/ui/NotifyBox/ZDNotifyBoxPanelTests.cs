@@ -46,7 +46,6 @@ public sealed class ZDNotifyBoxPanelTests
         panel._spriteProgress = panel.SceneObject.AddComponent<ProgressBar>();
         panel._spriteProgress.Foreground = fill;
         var define = new ZDBigwinTextMiniDefine();
-        define.Add(3, 2, 1, 1411, 0);
         var condition = new ZDSpecialEventBigWinCollectionSingleCondition(2, 1, (short)required, 1, 1, 100);
 
         Assert.True(panel.Init(define, new ZDNotifyBoxDataBigWinCollection(3, condition, (ushort)accumulated), new StillTweener(), () => { }));

@@ -1,0 +1,53 @@
+using Zendral.Audio.Interface;
+using Zendral.Engine.Audio;
+
+namespace Zendral.Testing;
+
+/// <summary>An audio player that plays nothing and writes the name of every sound it is asked to play, in order.</summary>
+public sealed class RecordingGameAudio : ZDGameAudioInterface
+{
+    private ulong _nextHandle;
+
+    /// <summary>The clip names of the sounds played ("" for none), one-shot and tracked alike.</summary>
+    public List<string> Played { get; } = [];
+
+    /// <summary>The tracked sounds destroyed before their end.</summary>
+    public List<ulong> Destroyed { get; } = [];
+
+    public void SetMusicVolumeMaster(float value) { }
+    public float GetMusicVolumeMaster() => 1;
+    public void PlayMusic(AudioClip? clip) { }
+    public void PlayMusic(AudioClip? clip, float volume) { }
+    public void PlayMusic(AudioClip? clip, float volume, float pitch) { }
+    public void PlayMusic(int handleID, AudioClip? clip, float volume) { }
+    public void PlayMusic(int handleID, AudioClip? clip, float volume, float pitch) { }
+    public bool IsPlayingSameMusic(AudioClip? clip) => false;
+    public bool IsPlayingSameMusic(int handleID, AudioClip? clip) => false;
+    public void StopMusic() { }
+    public void StopMusic(int handleID) { }
+    public void FadeOut(float duration) { }
+    public void FadeOut(int handleID, float duration) { }
+    public void FadeOutPause(float duration) { }
+    public void FadeOutPause(float delay, float duration) { }
+    public void FadeOutPause(int handleID, float delay, float duration) { }
+    public void PauseMusic() { }
+    public void PauseMusic(int handleID) { }
+    public void UnPauseMusic(AudioClip? clip) { }
+    public void UnPauseMusic(AudioClip? clip, float volume) { }
+    public void UnPauseMusic(int handleID, AudioClip? clip, float volume) { }
+    public void SetSoundVolumeMaster(float value) { }
+    public float GetSoundVolumeMaster() => 1;
+    public void PlaySound(AudioClip? clip) => Played.Add(clip?.Name ?? "");
+    public void PlaySound(AudioClip? clip, float volume) => PlaySound(clip);
+    public void PlaySound(AudioClip? clip, float volume, float pitch) => PlaySound(clip);
+    public void PlaySoundDelay(float delaySec, AudioClip? clip, float volume) => PlaySound(clip);
+    public void PlaySoundIgnoreMasterVolume(AudioClip? clip, float volume) => PlaySound(clip);
+
+    public void PlaySoundWithHandleIDAndDestroyOnCompleted(AudioClip? clip, float volume, out ulong outHandleID)
+    {
+        PlaySound(clip);
+        outHandleID = ++_nextHandle;
+    }
+
+    public void DestroyAudio(ulong uHandleID) => Destroyed.Add(uHandleID);
+}
