@@ -79,6 +79,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "LoadingGame" => LoadingArt.Game(machines),
             "ThemeBackground" => LoadingArt.ThemeBackgrounds(machines),
             "Popup" => PopupArt.Draw(),
+            "Panel" => PanelArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -12,7 +12,8 @@ namespace Zendral.Client.Tests.Game;
 /// <see cref="Frame"/> delivers the server's queued replies and then runs the room's frame, as the client's loop does.
 /// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps; given
 /// a headless UI host, the room lives in that host's game, its stage layers are the host's UI root, and each frame is a
-/// frame of the host, drawn into its draw list.
+/// frame of the host, drawn into its draw list. What the game needs before the room is made (design tables) comes
+/// from <c>beforeRoom</c>.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed class RoomHarness : IDisposable
     private readonly bool _runScene;
 
     public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null,
-        ui.UiHost? host = null)
+        ui.UiHost? host = null, Action? beforeRoom = null)
     {
         _runScene = machine is not null;
         _host = host;
@@ -43,6 +44,7 @@ internal sealed class RoomHarness : IDisposable
         if (machine is null) ZDTestGameMachine.UseForEveryMachine(reelFrames);
         else ZDGameMachineCreator.RegisterForEveryMachine(machine);
         ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
+        beforeRoom?.Invoke();
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
     }
 
