@@ -38,6 +38,16 @@ internal static class RoomUpdates
         return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
     }
 
+    /// <summary>A person's own gems and bought limits; sent to that person alone.</summary>
+    public static ZDNetPackage Unlocks(RoomPlayer player)
+    {
+        var main = new ZDWrapComposite();
+        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.Gem), player.Unlocks.Gems);
+        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.MaxBetPerLineByPay), player.Unlocks.BetPerLine);
+        main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.MaxAutoSpinByPay), player.Unlocks.AutoSpin);
+        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
+    }
+
     /// <summary>A player left the room: the client forgets them.</summary>
     public static ZDNetPackage PlayerLeft(long playerId)
     {
