@@ -55,8 +55,10 @@ internal sealed class ZDUIPopupRequests
         _onRoundScoreSettlement = (_, _) => atOnce(ZDAssetBundleName.GameShare, "RoundScoreSettle");
         _onFreeSpinResult = _ => atOnce(ZDAssetBundleName.GameShare, "FreeSpinResult");
         _onSocialRanking = () => dynamic(ZDAssetBundleName.SocialRanking, "Container-SocialRanking");
-        _onUnlockBet = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockBet");
-        _onUnlockAutoSpin = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockAutoSpin");
+        _onUnlockBet = (proc, bet, stars, gems) =>
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockBet")?.AddComponent<Game.Panels.ZDUIUnlockBet>().OnInit(proc, bet, stars, gems);
+        _onUnlockAutoSpin = (proc, autoSpin, stars, gems) =>
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockAutoSpin")?.AddComponent<Game.Panels.ZDUIUnlockAutoSpin>().OnInit(proc, autoSpin, stars, gems);
         _onOpenSettings = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings");
         _onOpenSettingsHelp = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-Help");
         _onOpenSettingsContactUs = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-ContactUs");

@@ -184,10 +184,9 @@ internal sealed partial class RoomGame
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
         foreach (RoomPlayer other in _room.Occupants)
         {
-            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax));
+            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax, own: other == player));
         }
 
-        _room.Send(player, RoomUpdates.Unlocks(player));
         _room.Send(player, RoomUpdates.Places(_room.Places));
         idle(player);
     }
