@@ -33,7 +33,12 @@ internal sealed class RoomHarness : IDisposable
         _runScene = machine is not null;
         _host = host;
         if (host is null) _game = new GameScope();
-        else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
+        else
+        {
+            Zendral.Engine.Scene.RunningScene.Started(host.Scene);
+            // The host's game keeps its settings in the test's folder, never in the user's.
+            _store.AttachTo(host.Scene);
+        }
         Hub = new ZDGameDataExchanger();
         if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
         Players = new ZDGamePlayerManager(Hub);
@@ -49,6 +54,7 @@ internal sealed class RoomHarness : IDisposable
     }
 
     public ui.UiHost? Host => _host;
+    public LocalStorageScope Store => _store;
     public ZDGameDataExchanger Hub { get; }
     public ZDGamePlayerManager Players { get; }
     public ScriptedRoomServer Server { get; }
