@@ -14,8 +14,11 @@ public readonly record struct ZDStarProgress(float Fraction, long ExpToNext)
     public static ZDStarProgress Of(long current, long previous, long next)
     {
         if (next <= 0 || next < previous) return new ZDStarProgress(1, 0);
-        if (next == previous) return new ZDStarProgress(current >= next ? 1 : 0, next - current);
-        var fraction = (float)(current - previous) / (float)(next - previous);
-        return new ZDStarProgress(Math.Clamp(fraction, 0f, 1f), next - current);
+        if (next == previous) return new ZDStarProgress(current >= next ? 1 : 0, difference(next, current));
+        // The differences are taken in doubles: two experience counts far apart would overflow a long.
+        var fraction = (float)(((double)current - previous) / ((double)next - previous));
+        return new ZDStarProgress(Math.Clamp(fraction, 0f, 1f), difference(next, current));
     }
+
+    private static long difference(long a, long b) => (long)Int128.Clamp((Int128)a - b, long.MinValue, long.MaxValue);
 }

@@ -52,6 +52,20 @@ internal sealed class PanelRoom : IDisposable
         else Room.Hub.ReceivePlayer(update);
     }
 
+    /// <summary>A player update of one machine's record (fields by number) for a player id.</summary>
+    public void UpdateInGame(long n64UID, ushort u16GameID, Action<ZDWrapComposite> fill)
+    {
+        var update = new ZDWrapComposite();
+        update.AddDataInt64("UID", n64UID);
+        var fields = new ZDWrapComposite();
+        fill(fields);
+        var inGame = new ZDWrapComposite();
+        inGame.AddDataComposite(u16GameID.ToString(System.Globalization.CultureInfo.InvariantCulture), fields);
+        update.AddDataComposite("2", inGame);
+        if (n64UID == RoomHarness.MeUID) Room.Hub.ReceiveUpdateMe(update);
+        else Room.Hub.ReceivePlayer(update);
+    }
+
     /// <summary>The server's answer to a bet change: the new bet per line.</summary>
     public void ServerSetsBet(uint uBetPerLine)
     {
