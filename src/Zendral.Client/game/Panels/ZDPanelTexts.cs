@@ -27,6 +27,16 @@ internal static class ZDPanelTexts
     public static string Close => text(5319);
     public static string Credit => text(5320);
     public static string NextStar => text(5321);
+    public static string TotalScore => text(5322);
+    public static string NewBest => text(5323);
+    public static string NewBestGrade => text(5324);
+    public static string FriendsPassed => text(5325);
+    public static string Continue => text(5326);
+    public static string TapToContinue => text(5327);
+    public static string TimePrize => text(5328);
+    public static string AutoSpinCount => text(5329);
+    public static string Gems => text(5330);
+    public static string Rounds => text(5331);
 
     private static string text(uint uTextID) => ZDGameAssist.Instance.GetText(uTextID);
 }

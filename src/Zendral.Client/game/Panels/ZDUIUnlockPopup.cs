@@ -38,9 +38,7 @@ public abstract class ZDUIUnlockPopup : Component
     {
         _proc = proc;
         _uNeedGems = uNeedGems;
-        var window = SceneObject.Transform.Find("Window")?.SceneObject ?? SceneObject;
-        window.Transform.Find("Trophy")?.SceneObject.SetActive(false);
-        window.Transform.Find("Line")?.SceneObject.SetActive(false);
+        var window = ZDPopupWindow.Content(SceneObject);
         ExitButton = window.Transform.Find("Close")?.SceneObject.GetComponent<Button>();
         Value = ZDPanelKit.Text(window, "Value", sValue, 0, 120, 54, 6, ZDPanelKit.TextGold);
         var status = proc?.GetMe()?.StateStatus;
