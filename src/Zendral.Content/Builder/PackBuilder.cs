@@ -81,6 +81,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Popup" => PopupArt.Draw(),
             "Effects" => EffectArt.Draw(),
             "BigWin" => BigWinArt.Draw(),
+            "Panel" => PanelArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -29,6 +29,9 @@ public static class DesignTables
     /// <summary>The bet table's rows by id (slot 0 empty): the bets per line a spin may use.</summary>
     internal static ZDProfileBetData?[] BetRows => s_tables.Value.Bet;
 
+    /// <summary>The auto-spin table's rows by id: the auto-spin counts a player may have.</summary>
+    internal static ZDProfileAutoSpinData?[] AutoSpinRows => s_tables.Value.AutoSpin;
+
     /// <summary>The total-star ladder's rows by id: the highest bet per line each star count allows.</summary>
     internal static ZDProfileTotalStarsData?[] TotalStarRows => s_tables.Value.TotalStars;
 

@@ -37,6 +37,12 @@ public sealed record GameServerOptions
     /// <summary>Where the players' credits are kept; null keeps them in memory, starting from each login's credits.</summary>
     public IPlayerCredits? Credits { get; init; }
 
+    /// <summary>Where the players' gems and the limits bought with them are kept; null keeps them in memory.</summary>
+    public IPlayerUnlocks? Unlocks { get; init; }
+
+    /// <summary>The gems a player kept in memory starts with when the login brings none.</summary>
+    public uint StartingGems { get; init; } = 100;
+
     /// <summary>Whether rooms with people in them get bot players at their free places.</summary>
     public bool ServerBots { get; init; }
 

@@ -13,6 +13,7 @@ namespace Zendral.Client.Tests.Game;
 /// Given another machine, each frame also runs the game's scene for 1/30 s, so that reels turn on its fixed steps; given
 /// a headless UI host, the room lives in that host's game, its stage layers are the host's UI root, and each frame is a
 /// frame of the host, drawn into its draw list. Given an asset service, the machine is built from the templates it serves.
+/// What the game needs before the room is made (design tables) comes from <c>beforeRoom</c>.
 /// </summary>
 internal sealed class RoomHarness : IDisposable
 {
@@ -27,12 +28,17 @@ internal sealed class RoomHarness : IDisposable
     private readonly bool _runScene;
 
     public RoomHarness(ushort gameID = 1, ulong credit = 1_000_000, int reelFrames = 2, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null,
-        ui.UiHost? host = null, Zendral.AssetManager.ZDGameAssetInterface? assets = null)
+        ui.UiHost? host = null, Zendral.AssetManager.ZDGameAssetInterface? assets = null, Action? beforeRoom = null)
     {
         _runScene = machine is not null;
         _host = host;
         if (host is null) _game = new GameScope();
-        else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
+        else
+        {
+            Zendral.Engine.Scene.RunningScene.Started(host.Scene);
+            // The host's game keeps its settings in the test's folder, never in the user's.
+            _store.AttachTo(host.Scene);
+        }
         Hub = new ZDGameDataExchanger();
         if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
         if (assets is not null) Hub.UseGameAsset(assets);
@@ -44,10 +50,12 @@ internal sealed class RoomHarness : IDisposable
         if (machine is null) ZDTestGameMachine.UseForEveryMachine(reelFrames);
         else ZDGameMachineCreator.RegisterForEveryMachine(machine);
         ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
+        beforeRoom?.Invoke();
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
     }
 
     public ui.UiHost? Host => _host;
+    public LocalStorageScope Store => _store;
     public ZDGameDataExchanger Hub { get; }
     public ZDGamePlayerManager Players { get; }
     public ScriptedRoomServer Server { get; }

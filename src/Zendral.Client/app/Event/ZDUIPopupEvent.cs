@@ -62,6 +62,8 @@ public sealed class ZDUIPopupEvent
 
     public void Attach_RoundScoreSettlement(Action<ZDRoundScoreSettlementData, Action?>? callback) => _onRoundScoreSettlement.Attach(callback);
     public void Remove_RoundScoreSettlement(Action<ZDRoundScoreSettlementData, Action?>? callback) => _onRoundScoreSettlement.Remove(callback);
+    /// <summary>Whether anything shows the settlement; without it a room goes on at once.</summary>
+    public bool HasRoundScoreSettlementListener => _onRoundScoreSettlement.Count > 0;
     public void NotifyRequest_RoundScoreSettlement(ZDRoundScoreSettlementData settlementData, Action? onClose) => _onRoundScoreSettlement.Raise(settlementData, onClose);
 
     public void Attach_FreeSpinResult(Action<ZDFunProc__Common>? callback) => _onFreeSpinResult.Attach(callback);

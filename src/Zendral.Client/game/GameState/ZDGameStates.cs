@@ -199,17 +199,32 @@ public class ZDGameStateFreeSpinPay(ZDFunProc__Common proc) : ZDGameStateBase(ZD
 }
 
 /// <summary>
-/// The round-score settlement: the pop-up hub is asked to show it. The settlement screen whose close reports the
-/// state is not in this client yet, so the state reports it as soon as it starts.
+/// The round-score settlement: the pop-up hub is asked to show it, and its close asks for the next state, once and
+/// only while this state lasts. Where nothing shows it (a client without pop-ups) the state reports at once.
 /// </summary>
 public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.RoundScoreSettlement, proc)
 {
+    private bool _bWaiting;
+
     public override void OnStart()
     {
-        ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, null);
-        ProcCommon.RequireNextState();
+        var hub = ZDUIPopupEvent.Instance;
+        if (!hub.HasRoundScoreSettlementListener)
+        {
+            ProcCommon.RequireNextState();
+            return;
+        }
+        _bWaiting = true;
+        hub.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, onClose);
     }
 
     public override void OnUpdate() { }
-    public override void OnQuit() { }
+    public override void OnQuit() => _bWaiting = false;
+
+    private void onClose()
+    {
+        if (!_bWaiting) return;
+        _bWaiting = false;
+        ProcCommon.RequireNextState();
+    }
 }

@@ -4,6 +4,7 @@ using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game.GameReel;
+using Zendral.Game.Panels;
 using Zendral.Utility;
 
 namespace Zendral.Game;
@@ -13,12 +14,15 @@ namespace Zendral.Game;
 /// bet per line and total bet, the player's credit, the two jackpots and the machine number. It never talks to the
 /// server: a tap raises a request on the room hub. Spin, quick spin and back are live only while the room is Idle, and
 /// a spin tap holds the spin button until the room has left Idle and come back, so a second tap sends nothing.
+/// The bet button opens the bet panel (live in Idle only), the auto-spin button the auto-spin panel; the bar makes
+/// those panels and the info bar beside itself, under the machine's object.
 /// </summary>
 public sealed class ZDGameMachineUI : Component
 {
     private static readonly Color32 s_barColor = new(28, 24, 44);
     private static readonly Color32 s_spinColor = new(40, 170, 80);
     private static readonly Color32 s_buttonColor = new(70, 80, 140);
+    private static readonly Color32 s_betColor = new(56, 48, 96);
     private static readonly Color32 s_jackpotEnabled = Color32.White;
     private static readonly Color32 s_jackpotDisabled = new(128, 128, 128);
 
@@ -33,6 +37,10 @@ public sealed class ZDGameMachineUI : Component
     public Button? AutoSpinStop { get; private set; }
     public Button? QuickSpin { get; private set; }
     public Button? Back { get; private set; }
+    public Button? BetOption { get; private set; }
+
+    /// <summary>The info bar and the bet and auto-spin panels; none when the bar has no parent to put them under.</summary>
+    public ZDMachinePanels? Panels { get; private set; }
 
     public string BetPerLineText => _betPerLine?.Text ?? "";
     public string TotalBetText => _totalBet?.Text ?? "";
@@ -53,6 +61,7 @@ public sealed class ZDGameMachineUI : Component
         ground.Height = 96;
         ground.Color = s_barColor;
         Back = button("Back", "LOBBY", -570, 110, s_buttonColor, onClickBack);
+        BetOption = button("BetOption", "", -420, 170, s_betColor, onClickBetOption);
         _betPerLine = label("BetPerLine", -420, 16);
         _totalBet = label("TotalBet", -420, -20);
         _credit = label("Credit", -230, 0);
@@ -69,6 +78,7 @@ public sealed class ZDGameMachineUI : Component
         refreshAutoSpin();
         onGameStateChange(machine.Proc.GameStateManager.NowStateID);
         attachEvents();
+        if (SceneObject.Transform.Parent is { } parent) Panels = new ZDMachinePanels(machine.Proc, parent.SceneObject);
     }
 
     /// <summary>A spin tap: the auto spin armed for the next spin starts it, else one spin request; nothing outside Idle or once sent.</summary>
@@ -90,6 +100,11 @@ public sealed class ZDGameMachineUI : Component
     }
 
     protected override void OnDestroy() => detachEvents();
+
+    private void onClickBetOption()
+    {
+        if (_idle) _machine?.GameEvent.NotifyRequest_SwitchBetOptions();
+    }
 
     private void onClickAutoSpin() => _machine?.GameEvent.NotifyRequest_SwitchAutoSpinUI();
 
@@ -141,6 +156,7 @@ public sealed class ZDGameMachineUI : Component
         if (Spin is not null) Spin.IsEnabled = bEnable;
         if (QuickSpin is not null) QuickSpin.IsEnabled = bEnable;
         if (Back is not null) Back.IsEnabled = bEnable;
+        if (BetOption is not null) BetOption.IsEnabled = bEnable;
     }
 
     private void refreshBet()

@@ -50,13 +50,17 @@ internal sealed class ZDUIPopupRequests
     public ZDUIPopupRequests(ZDUIPopupManager manager)
     {
         _manager = manager;
-        _onNewStar = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "NewStar");
-        _onNewTotalStar = (_, _) => atOnce(ZDAssetBundleName.GameShare, "TotalStar");
-        _onRoundScoreSettlement = (_, _) => atOnce(ZDAssetBundleName.GameShare, "RoundScoreSettle");
+        _onNewStar = (star, credit, gem, round) => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "NewStar")?
+            .AddComponent<Game.Panels.ZDUINewStar>().Init(star, credit, gem, round, dataExchanger()?.GetMe()?.StateStatus?.VipLevel ?? 0);
+        _onNewTotalStar = (previous, now) =>
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(previous, now);
+        _onRoundScoreSettlement = openRoundScoreSettlement;
         _onFreeSpinResult = _ => atOnce(ZDAssetBundleName.GameShare, "FreeSpinResult");
         _onSocialRanking = () => dynamic(ZDAssetBundleName.SocialRanking, "Container-SocialRanking");
-        _onUnlockBet = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockBet");
-        _onUnlockAutoSpin = (_, _, _, _) => atOnce(ZDAssetBundleName.GameShare, "UnlockAutoSpin");
+        _onUnlockBet = (proc, bet, stars, gems) =>
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockBet")?.AddComponent<Game.Panels.ZDUIUnlockBet>().OnInit(proc, bet, stars, gems);
+        _onUnlockAutoSpin = (proc, autoSpin, stars, gems) =>
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockAutoSpin")?.AddComponent<Game.Panels.ZDUIUnlockAutoSpin>().OnInit(proc, autoSpin, stars, gems);
         _onOpenSettings = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings");
         _onOpenSettingsHelp = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-Help");
         _onOpenSettingsContactUs = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-ContactUs");
@@ -167,6 +171,20 @@ internal sealed class ZDUIPopupRequests
         var asset = _manager.GameAsset;
         if (asset is not null)
             EngineUtility.ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Share, "Container-Settings-Profile", _manager.Transform);
+    }
+
+    /// <summary>The settlement plays its sequence and then calls back; without its template the room is called back at once, so it never waits.</summary>
+    private void openRoundScoreSettlement(ZDRoundScoreSettlementData data, Action? onClose)
+    {
+        var popup = _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "RoundScoreSettle");
+        if (popup is null)
+        {
+            onClose?.Invoke();
+            return;
+        }
+        var settlement = popup.AddComponent<Game.Panels.ZDUIRoundScoreSettlement>();
+        settlement.SetCloseCallback(onClose);
+        settlement.OnInit(data, bSignedInThroughFacebook: false, bPlayPrelude: true);
     }
 
     private IEnumerator openVipLevelUpHintSoon()

@@ -53,10 +53,10 @@ internal sealed class BetRules
         return highest;
     }
 
-    /// <summary>Why a spin at this bet is refused, or null when the player may spin with it.</summary>
-    public ZDSpinFailedReasonEnum? Refusal(uint betPerLine, ushort totalStars) =>
+    /// <summary>Why a spin at this bet is refused, or null when the player may spin with it (by stars or by the bet bought).</summary>
+    public ZDSpinFailedReasonEnum? Refusal(uint betPerLine, ushort totalStars, uint bought = 0) =>
         Array.BinarySearch(_bets, betPerLine) < 0 ? ZDSpinFailedReasonEnum.UnexpectedBetPerLine
-        : betPerLine > HighestFor(totalStars) ? ZDSpinFailedReasonEnum.UnexpectedTotalBet
+        : betPerLine > Math.Max(HighestFor(totalStars), bought) ? ZDSpinFailedReasonEnum.UnexpectedTotalBet
         : null;
 
     public static bool AllowsCoins(ushort betCoins) => betCoins is >= 1 and <= MaxBetCoins;

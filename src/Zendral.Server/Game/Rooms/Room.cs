@@ -154,6 +154,7 @@ internal sealed partial class Room
         var player = new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new AccountWallet(_credits, account), session)
         {
             BetPerLine = _bets.Lowest,
+            Account = account,
         };
         player.Credits = player.Wallet.Balance();
         _people[session] = player;

@@ -29,6 +29,7 @@ internal sealed partial class RoomGame
     private readonly RoomHub _hub;
     private readonly ILogger _log;
     private readonly SpinReplyBody _body = new();
+    private readonly RoomUnlocks _unlocks;
     private long _jackpot1 = Jackpot1Base;
     private long _jackpot2 = Jackpot2Base;
     private long _freeSpinSeries;
@@ -40,6 +41,7 @@ internal sealed partial class RoomGame
         _bets = bets;
         _hub = hub;
         _log = log;
+        _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, log);
     }
 
     public void Handle(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
@@ -57,6 +59,12 @@ internal sealed partial class RoomGame
                 break;
             case ZDNetGameRequestFuncIDSend.Common_Spin:
                 spin(player, body?.GetDataUInt32("B") ?? 0);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_UnlockBetPerLine:
+                _unlocks.BetPerLine(player, body?.GetDataBool("C") ?? false, body?.GetDataUInt32("V") ?? 0);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_UnlockAutoSpin:
+                _unlocks.AutoSpin(player, body?.GetDataBool("C") ?? false, body?.GetDataUInt16("V") ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
                 changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
@@ -79,7 +87,7 @@ internal sealed partial class RoomGame
     {
         ZDSpinFailedReasonEnum? refusal = player.State != ZDFunStateID.Idle ? ZDSpinFailedReasonEnum.UnexpectedState
             : _hub.IsShuttingDown ? ZDSpinFailedReasonEnum.ShutdownCountdown
-            : _bets.Refusal(betPerLine, player.TotalStars);
+            : _bets.Refusal(betPerLine, player.TotalStars, player.Unlocks.BetPerLine);
         ZDSlotsSpinResult? result = null;
         ulong win = 0;
         long totalBet = _spinner.TotalBet(betPerLine, player.BetCoins);
@@ -176,6 +184,7 @@ internal sealed partial class RoomGame
         }
 
         player.Credits = player.Wallet.Balance();
+        _unlocks.Load(player);
         (byte[] pattern, byte[] awards) = _body.Shown(_spinner.Spin(SlotsGameMode.NormalSpin).Pattern);
         _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, _room.VisibleMachineId));
         _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
@@ -183,7 +192,7 @@ internal sealed partial class RoomGame
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
         foreach (RoomPlayer other in _room.Occupants)
         {
-            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax));
+            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax, own: other == player));
         }
 
         _room.Send(player, RoomUpdates.Places(_room.Places));
@@ -271,7 +280,7 @@ internal sealed partial class RoomGame
 
     private void changeBetPerLine(RoomPlayer player, uint betPerLine)
     {
-        if (_bets.Refusal(betPerLine, player.TotalStars) is { } reason)
+        if (_bets.Refusal(betPerLine, player.TotalStars, player.Unlocks.BetPerLine) is { } reason)
         {
             LogBetRefused(_log, _room.Name, player.Id, betPerLine, reason);
         }

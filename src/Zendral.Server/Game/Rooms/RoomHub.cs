@@ -28,6 +28,8 @@ public sealed partial class RoomHub
         _log = loggers.CreateLogger<RoomHub>();
         ILogger roomLog = loggers.CreateLogger<Room>();
         Credits = options.Credits ?? new MemoryPlayerCredits();
+        Unlocks = options.Unlocks ?? new MemoryPlayerUnlocks(options.StartingGems);
+        (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
         BonusGames = options.BonusGames;
@@ -39,6 +41,13 @@ public sealed partial class RoomHub
 
     /// <summary>Where the players' credits are kept.</summary>
     public IPlayerCredits Credits { get; }
+
+    /// <summary>Where the players' gems and bought limits are kept.</summary>
+    public IPlayerUnlocks Unlocks { get; }
+
+    internal UnlockLadder BetLadder { get; }
+
+    internal UnlockLadder AutoSpinLadder { get; }
 
     /// <summary>How the bots play; null when the server seats none.</summary>
     public ServerBotSettings? Bots { get; }

@@ -35,6 +35,12 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     /// <summary>Free spins won and not yet paid out.</summary>
     public FreeSpinSeries? FreeSpins { get; set; }
 
+    /// <summary>The account of a person; null for a bot.</summary>
+    public PlayerAccount? Account { get; init; }
+
+    /// <summary>The gems and bought limits as the store held them after the player's last purchase (or when they were ready).</summary>
+    public PlayerUnlocks Unlocks { get; set; }
+
     /// <summary>The credits after the player's last settled spin (or when they entered).</summary>
     public long Credits { get; set; }
 }

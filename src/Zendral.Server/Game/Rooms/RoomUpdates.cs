@@ -13,13 +13,21 @@ namespace Zendral.Server.Game.Rooms;
 /// </summary>
 internal static class RoomUpdates
 {
-    /// <summary>A player's whole record: name, credits and total stars, and the record of this machine.</summary>
-    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax)
+    /// <summary>
+    /// A player's whole record: name, credits and total stars, and the record of this machine; for the player's own
+    /// client (<paramref name="own"/>) also the gems and the limits bought, which nobody else is told.
+    /// </summary>
+    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax, bool own = false)
     {
         var main = new ZDWrapComposite();
         main.AddDataString(key(ZDUpdateDataID_PlayerMain.Name), player.Name);
         main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
         main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.TotalStar), player.TotalStars);
+        if (own)
+        {
+            addUnlocks(main, player.Unlocks);
+        }
+
         var machine = new ZDWrapComposite();
         machine.AddDataUInt16(key(ZDUpdateDataID_Key2_PlayerInGame.Star), 0);
         machine.AddDataUInt16(key(ZDUpdateDataID_Key2_PlayerInGame.RoundMax), roundMax);
@@ -35,6 +43,14 @@ internal static class RoomUpdates
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
+        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
+    }
+
+    /// <summary>A person's own gems and bought limits; sent to that person alone.</summary>
+    public static ZDNetPackage Unlocks(RoomPlayer player)
+    {
+        var main = new ZDWrapComposite();
+        addUnlocks(main, player.Unlocks);
         return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
     }
 
@@ -87,6 +103,13 @@ internal static class RoomUpdates
         var all = new ZDWrapComposite();
         all.AddDataComposite(placeKey(place), fields);
         return update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
+    }
+
+    private static void addUnlocks(ZDWrapComposite main, PlayerUnlocks unlocks)
+    {
+        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.Gem), unlocks.Gems);
+        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.MaxBetPerLineByPay), unlocks.BetPerLine);
+        main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.MaxAutoSpinByPay), unlocks.AutoSpin);
     }
 
     private static ZDWrapComposite occupant(long playerId)

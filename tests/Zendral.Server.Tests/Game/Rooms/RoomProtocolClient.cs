@@ -83,6 +83,15 @@ internal sealed class RoomProtocolClient
         w.AddDataComposite("G", body);
     });
 
+    /// <summary>The frame of any room request, encoded and numbered but not sent.</summary>
+    public byte[] NextRoomFrame(ZDNetGameRequestFuncIDSend id, Action<ZDWrapComposite> fill) => _frames.Next((ushort)Send.RequestGame, w =>
+    {
+        w.AddDataUInt16("I", (ushort)id);
+        var body = new ZDWrapComposite();
+        fill(body);
+        w.AddDataComposite("G", body);
+    });
+
     public void Report(ZDFunStateID state) => Room(ZDNetGameRequestFuncIDSend.Common_GetNextState, b => b.AddDataByte("S", (byte)state));
 
     /// <summary>Enters the machine and reads its first replies up to the first state reply.</summary>

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Zendral.Engine.Scene;
+using Zendral.UI;
+
+namespace Zendral.Game.Panels;
+
+/// <summary>
+/// The panels around one machine: the info bar along the top, and the bet and auto-spin panels, hidden until the
+/// control bar opens them, of which one at a time is open. They live and go with the machine's object.
+/// </summary>
+public sealed class ZDMachinePanels
+{
+    private readonly ZDUIActiveSeparatelyManager _exclusive = new();
+
+    public ZDMachinePanels(ZDFunProc__Common proc, SceneObject parent)
+    {
+        ArgumentNullException.ThrowIfNull(proc);
+        ArgumentNullException.ThrowIfNull(parent);
+        var scene = parent.Scene;
+        var info = scene.CreateObject("MainInfoInGame", parent.Transform);
+        info.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.InfoBarY, 0);
+        InfoBar = info.AddComponent<ZDUIMainInfoInGame>();
+        InfoBar.OnInit(proc);
+        InfoBar.SetPlayer(proc.GetMe());
+        var bet = scene.CreateObject("BetOptions", parent.Transform);
+        bet.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.BetPanelY, 0);
+        BetOptions = bet.AddComponent<ZDUIBetOptions>();
+        BetOptions.OnInit(proc, _exclusive);
+        BetOptions.Deactive();
+        var auto = scene.CreateObject("UIAutoSpin", parent.Transform);
+        auto.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.AutoSpinY, 0);
+        AutoSpin = auto.AddComponent<ZDUIAutoSpin>();
+        AutoSpin.OnInit(proc, _exclusive);
+        AutoSpin.Deactive();
+    }
+
+    public ZDUIMainInfoInGame InfoBar { get; }
+    public ZDUIBetOptions BetOptions { get; }
+    public ZDUIAutoSpin AutoSpin { get; }
+
+    /// <summary>The panel open now, if any.</summary>
+    public ZDUIActiveSeparatelyInterface? Open => _exclusive.Current;
+}

@@ -1,0 +1,179 @@
+using System.Globalization;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event;
+using Zendral.GameAssist;
+using Zendral.UI;
+
+namespace Zendral.Game.Panels;
+
+/// <summary>
+/// The information strip along the top of a machine: the local player's credit counting to each new value, the
+/// player's star level on this machine (or the shared union level, where the machine's row asks for it) with its
+/// progress, and the quit and settings buttons. It follows the player hub only for the player it shows and, for
+/// stars, only for its own machine.
+/// </summary>
+public sealed class ZDUIMainInfoInGame : Component
+{
+    private ZDFunProc__Common? _funProc;
+    private ZDGamePlayer? _player;
+    private ushort _u16GameID;
+    private bool _bIsUseUnionExp;
+    private bool _bSubscribed;
+    private ZDProgressiveValue? _credit;
+    private Label? _star, _percent;
+    private ProgressBar? _progress;
+
+    public ZDGamePlayer? Player => _player;
+    public ZDProgressiveValue? UICredit => _credit;
+    public string StarText => _star?.Text ?? "";
+    public ZDStarProgress Progress { get; private set; } = ZDStarProgress.NoPlayer;
+    public Button? UIQuit { get; private set; }
+    public Button? UISettings { get; private set; }
+
+    public void OnInit(ZDFunProc__Common funProc)
+    {
+        ArgumentNullException.ThrowIfNull(funProc);
+        _funProc = funProc;
+        _u16GameID = funProc.GameID;
+        _bIsUseUnionExp = ZDGameAssist.Instance.IsUseUnionExp(_u16GameID);
+        build();
+        attachEvents();
+        SetCredit(0);
+        updateLevelAndExp();
+    }
+
+    /// <summary>Shows a player; the one already shown changes nothing, so its credit does not count again from the start.</summary>
+    public void SetPlayer(ZDGamePlayer? player)
+    {
+        if (ReferenceEquals(player, _player)) return;
+        _player = player;
+        SetCredit(player?.StateStatus?.Credit ?? 0);
+        if (player is not null) updateLevelAndExp();
+    }
+
+    public void SetCredit(ulong u64Value) => _credit?.SetValue(u64Value);
+
+    public void OnQuit()
+    {
+        detachEvents();
+        SceneObject.Destroy();
+    }
+
+    public void QuitGame() => _funProc?.GameEvent.NotifyRequest_QuitGameRequest();
+
+    protected override void OnDestroy() => detachEvents();
+
+    private void onOpenSettings()
+    {
+        if (_funProc is not null) ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(_funProc.GameDataExchanger);
+    }
+
+    private void attachEvents()
+    {
+        var hub = ZDPlayerEvent.Instance;
+        hub.Attach_LoadMe(SetPlayer);
+        hub.Attach_UpdateCredit(onUpdateCredit);
+        if (_bIsUseUnionExp)
+        {
+            hub.Attach_UpdateUnionExp(onUpdateUnionExp);
+            hub.Attach_UpdateUnionLevelInfo(updateLevelAndExp);
+        }
+        else
+        {
+            hub.Attach_UpdateStar(onUpdateStar);
+            hub.Attach_UpdateStarExp(onUpdateStarExp);
+            hub.Attach_UpdateNextStarInfo(updateLevelAndExp);
+        }
+        _bSubscribed = true;
+    }
+
+    private void detachEvents()
+    {
+        if (!_bSubscribed) return;
+        _bSubscribed = false;
+        var hub = ZDPlayerEvent.Instance;
+        hub.Remove_LoadMe(SetPlayer);
+        hub.Remove_UpdateCredit(onUpdateCredit);
+        hub.Remove_UpdateUnionExp(onUpdateUnionExp);
+        hub.Remove_UpdateUnionLevelInfo(updateLevelAndExp);
+        hub.Remove_UpdateStar(onUpdateStar);
+        hub.Remove_UpdateStarExp(onUpdateStarExp);
+        hub.Remove_UpdateNextStarInfo(updateLevelAndExp);
+    }
+
+    private bool isShown(long n64UID) => _player is not null && _player.UID == n64UID;
+
+    private void onUpdateCredit(long n64UID, ulong u64Credit)
+    {
+        if (isShown(n64UID)) SetCredit(u64Credit);
+    }
+
+    private void onUpdateStar(long n64UID, ushort u16GameID, ushort _)
+    {
+        if (isShown(n64UID) && u16GameID == _u16GameID) updateLevelAndExp();
+    }
+
+    private void onUpdateStarExp(long n64UID, ushort u16GameID, long _)
+    {
+        if (isShown(n64UID) && u16GameID == _u16GameID) updateExp();
+    }
+
+    private void onUpdateUnionExp(long n64UID, long _) => updateExp();
+
+    private void updateLevelAndExp()
+    {
+        if (_star is not null) _star.Text = level().ToString(CultureInfo.InvariantCulture);
+        updateExp();
+    }
+
+    private ushort level() => _player is null ? (ushort)0
+        : _bIsUseUnionExp ? _player.StateStatus?.UnionLevelInfo.UnionLevelCurrent ?? 0
+        : _player.StateInGame.GetStar(_u16GameID);
+
+    private void updateExp()
+    {
+        Progress = progressOf();
+        if (_progress is not null) _progress.Value = Progress.Fraction;
+        if (_percent is not null) _percent.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)(Progress.Fraction * 100)}%");
+    }
+
+    private ZDStarProgress progressOf()
+    {
+        if (_player is null) return ZDStarProgress.NoPlayer;
+        if (_bIsUseUnionExp)
+        {
+            var status = _player.StateStatus;
+            var info = status?.UnionLevelInfo;
+            return ZDStarProgress.Of(status?.UnionExp ?? 0, info?.RequireUnionExpPrevious ?? 0, info?.RequireUnionExpNext ?? 0);
+        }
+        var inGame = _player.StateInGame;
+        var next = inGame.GetInGameNextStarInfo(_u16GameID);
+        return ZDStarProgress.Of(inGame.GetStarExp(_u16GameID), next?.RequireStarExpPrevious ?? 0, next?.RequireStarExpNext ?? 0);
+    }
+
+    private void build()
+    {
+        var root = SceneObject;
+        root.AddComponent<Panel>().Depth = ZDPanelLayout.InfoBarDepth;
+        ZDPanelKit.Picture(root, "Back", ZDPanelKit.PanelAtlas, ZDPanelArtNames.InfoBar, 0, 0, UIRoot.DefaultDesignWidth, ZDPanelLayout.InfoBarHeight, 0);
+        UIQuit = ZDPanelKit.Button(root, "Quit", "button_red", "X", -590, 0, 64, 52, 2, QuitGame);
+        ZDPanelKit.Picture(root, "CoinIcon", ZDPanelKit.Atlas, "icon_coin", -470, 0, 52, 52, 2);
+        ZDPanelKit.Picture(root, "CreditField", ZDPanelKit.Atlas, "row", -290, 0, 300, 50, 1);
+        var credit = ZDPanelKit.Text(root, "Credit", "0", -290, 0, 32, 3, ZDPanelKit.TextGold);
+        _credit = credit.SceneObject.AddComponent<ZDProgressiveValue>();
+        _credit.Format = true;
+        ZDPanelKit.Picture(root, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 160, 0, 64, 64, 2);
+        _star = ZDPanelKit.Text(root, "Star", "0", 160, -2, 26, 4, new Color32(90, 40, 0));
+        _star.Outline = Color32.Transparent;
+        var back = ZDPanelKit.Picture(root, "ProgressBack", ZDPanelKit.Atlas, "bar_back", 330, 0, 240, 26, 2);
+        var fill = ZDPanelKit.Picture(back.SceneObject, "ProgressFill", ZDPanelKit.Atlas, "bar_fill", -120, 0, 240, 26, 3);
+        fill.Pivot = Pivot.Left;
+        _progress = back.SceneObject.AddComponent<ProgressBar>();
+        _progress.Foreground = fill;
+        _progress.FullWidth = 240;
+        _percent = ZDPanelKit.Text(back.SceneObject, "Percent", "0%", 0, 0, 20, 5, Color32.White);
+        UISettings = ZDPanelKit.Button(root, "Settings", "button_blue", "\u2699", 590, 0, 64, 52, 2, onOpenSettings);
+    }
+}

@@ -1,0 +1,23 @@
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>A player's gems and what they bought with them: the highest bet per line and the most auto spins.</summary>
+public readonly record struct PlayerUnlocks(uint Gems, uint BetPerLine, ushort AutoSpin);
+
+/// <summary>
+/// Where the game server keeps its players' gems and the limits they bought. A purchase takes the gems and raises
+/// the limit in one step, and only when the limit is below what is bought: asking twice for the same limit charges
+/// once.
+/// </summary>
+public interface IPlayerUnlocks
+{
+    PlayerUnlocks Read(PlayerAccount player);
+
+    /// <summary>
+    /// Takes <paramref name="gems"/> and raises the bought bet to <paramref name="betPerLine"/>; false, changing
+    /// nothing, when the gems are fewer than the price or the bought bet already reaches it.
+    /// </summary>
+    bool TryBuyBetPerLine(PlayerAccount player, uint betPerLine, uint gems, out PlayerUnlocks after);
+
+    /// <summary>As <see cref="TryBuyBetPerLine"/>, for the most auto spins.</summary>
+    bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after);
+}

@@ -1,0 +1,54 @@
+namespace Zendral.Server.Game.Rooms;
+
+/// <summary>
+/// Gems and bought limits held in memory until the server stops: a player starts with the gems of the login that
+/// first brought them, or with <c>startingGems</c> when that login brings none.
+/// </summary>
+public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
+{
+    private readonly Dictionary<long, PlayerUnlocks> _unlocks = [];
+    private readonly Lock _lock = new();
+
+    public PlayerUnlocks Read(PlayerAccount player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            return read(player);
+        }
+    }
+
+    public bool TryBuyBetPerLine(PlayerAccount player, uint betPerLine, uint gems, out PlayerUnlocks after) =>
+        tryBuy(player, gems, now => now.BetPerLine < betPerLine, now => now with { BetPerLine = betPerLine }, out after);
+
+    public bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after) =>
+        tryBuy(player, gems, now => now.AutoSpin < autoSpin, now => now with { AutoSpin = autoSpin }, out after);
+
+    private bool tryBuy(PlayerAccount player, uint gems, Func<PlayerUnlocks, bool> lacks, Func<PlayerUnlocks, PlayerUnlocks> bought, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            after = read(player);
+            if (after.Gems < gems || !lacks(after))
+            {
+                return false;
+            }
+
+            after = bought(after) with { Gems = after.Gems - gems };
+            _unlocks[player.PlayerId] = after;
+            return true;
+        }
+    }
+
+    private PlayerUnlocks read(PlayerAccount player)
+    {
+        if (!_unlocks.TryGetValue(player.PlayerId, out PlayerUnlocks unlocks))
+        {
+            unlocks = new PlayerUnlocks(player.Gems > 0 ? player.Gems : startingGems, 0, 0);
+            _unlocks[player.PlayerId] = unlocks;
+        }
+
+        return unlocks;
+    }
+}
