@@ -13,4 +13,7 @@ public static class ContentPack
 
     /// <summary>The folder of the bundle files and the manifest bundle.</summary>
     public static string BundleFolder => Path.Combine(Folder, Platform);
+
+    /// <summary>The pictures the content server serves by name (the lobby banners).</summary>
+    public static string FilesFolder => Path.Combine(Folder, "files");
 }

@@ -29,7 +29,7 @@ public sealed class LocalServers : IDisposable
         {
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
-            var content = new ContentServerOptions { BundleFolder = ContentPack.Folder };
+            var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
             var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots };
             return new LocalServers(ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult());
         }

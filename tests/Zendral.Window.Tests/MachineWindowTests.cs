@@ -24,7 +24,7 @@ public sealed class MachineWindowTests
         ushort[] pattern = [];
         MachinePictures? pictures = null;
         var cells = new List<(int X, int Y, int W, int H)>();
-        var (enterAt, spinAt, landedAt) = (-1, -1, -1);
+        var (tappedAt, enterAt, spinAt, landedAt) = (-1, -1, -1, -1);
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
@@ -38,10 +38,20 @@ public sealed class MachineWindowTests
             if (enterAt < 0)
             {
                 if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
-                // The lobby's tile of the machine, as the player clicks it.
+                // The lobby's tile of the machine, as the player clicks it; the machine has a floor, whose "any
+                // machine" button seats the player.
                 var hallway = (ZDStageHallway)hub.StageManager.CurrentStage!;
-                var tile = hallway.HallwayScreen!.Transform.Find($"{ZDHallwayMachineTiles.MachinesPath}/Machine{GameID}")!.SceneObject;
-                tile.GetComponent<Zendral.Engine.UI.Button>()!.OnClick();
+                if (hallway.SpaceOverview is not { State: SpaceOverviewState.Working } floor)
+                {
+                    if (tappedAt < 0)
+                    {
+                        var list = hallway.GameTheme!;
+                        list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == GameID));
+                        tappedAt = step;
+                    }
+                    return step < tappedAt + 600;
+                }
+                floor.Transform.Find("GoToAnyone")!.SceneObject.GetComponent<Zendral.Engine.UI.Button>()!.OnClick();
                 enterAt = step;
                 return true;
             }

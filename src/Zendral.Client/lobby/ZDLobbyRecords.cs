@@ -10,9 +10,19 @@ public enum ZDProfilePictureType : byte
     Google = 4,
 }
 
-/// <summary>One lobby advertisement event.</summary>
+/// <summary>One lobby banner, its times on the device clock.</summary>
 public sealed class ZDHallwayADEventData
 {
+    public uint ID;
+    public bool AD_ShowRemainTime;
+    public DateTime AD_ClientStartTime;
+    public DateTime AD_ClientEndTime;
+    public string AD_LandscapeSprite = "";
+    public string AD_PortraitSprite = "";
+    public string ADMessageWindow_Sprite = "";
+    public ZDEnumAD_ClickType AD_ClickTypeEnum;
+    public ZDEnumAD_AutoShowType AD_AutoShowTypeEnum;
+    public ZDEnumADMessageWindow_ClickType ADMessageWindow_ClickTypeEnum;
 }
 
 /// <summary>The detail record of one machine of a machine floor.</summary>

@@ -29,6 +29,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         foreach (var machine in machines) AddMachine(machine);
         AddStageDefine(pack, machines);
         Write(pack.Platform);
+        LobbyArt.WriteBannerFiles(Path.Combine(outputFolder, "files"));
     }
 
     private void AddBundle(BundleDefinition definition, MachineDefinition[] machines)
@@ -68,7 +69,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
     /// <summary>The design tables sit beside the data folder; the client embeds the same files.</summary>
     public static string TablesFolder(string dataFolder) => Path.Combine(dataFolder, "..", "Tables");
 
-    private static void AddArt(BundleWriter writer, string art, MachineDefinition[] machines)
+    private void AddArt(BundleWriter writer, string art, MachineDefinition[] machines)
     {
         using var set = art switch
         {
@@ -82,6 +83,8 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Effects" => EffectArt.Draw(),
             "BigWin" => BigWinArt.Draw(),
             "Panel" => PanelArt.Draw(),
+            "LobbyList" => LobbyArt.List(TablesFolder(dataFolder)),
+            "Banners" => LobbyArt.BannerAtlas(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

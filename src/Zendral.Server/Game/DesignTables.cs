@@ -35,6 +35,8 @@ public static class DesignTables
     /// <summary>The total-star ladder's rows by id: the highest bet per line each star count allows.</summary>
     internal static ZDProfileTotalStarsData?[] TotalStarRows => s_tables.Value.TotalStars;
 
+    internal static ZDProfileGameMachineData?[] GameMachineRows => s_tables.Value.GameMachine;
+
     private static ZDNetPackage bet(ZDProfileBetData?[] rows)
     {
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileBet);

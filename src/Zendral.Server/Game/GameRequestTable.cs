@@ -34,6 +34,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
         Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
         placeRoomRequests();
+        placeLobbyRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>

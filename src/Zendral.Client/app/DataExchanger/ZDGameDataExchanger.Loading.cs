@@ -20,6 +20,12 @@ public sealed partial class ZDGameDataExchanger
 
     public ZDUFriendsSystem? FriendsSystem => _friendsSystem;
 
+    /// <summary>Which machines the lobby has downloaded ahead.</summary>
+    public Hallway.ZDHallwayPredownloadManager? HallwayPredownloadManager => _hallwayPredownloadManager;
+
+    /// <summary>The lobby banners the server sent last.</summary>
+    public Hallway.ZDHallwayADEventHandler? HallwayADEventHandler => _hallwayADEventHandler;
+
     private ZDStageRoot? _stageRoot;
 
     /// <summary>Puts the two screen layers in place without an entry component; tests build screens under them.</summary>

@@ -131,6 +131,7 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
 
     // Downloaded-file cache
     public void UpdateCleanCacheVersion(int version) => dataExchanger.IPersistentData?.UpdateCleanCacheVersion(version);
+    public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
 
     // Server groups
     public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();

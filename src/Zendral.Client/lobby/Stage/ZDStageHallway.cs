@@ -1,49 +1,190 @@
 using Zendral.AssetManager;
+using Zendral.Audio;
 using Zendral.DataExchanger;
+using Zendral.Engine.Audio;
 using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
+using Zendral.Event;
+using Zendral.GameAssist;
 using Zendral.Hallway;
+using Zendral.UI;
+using Zendral.ZDFacebook;
 
 namespace Zendral.Stage;
 
 /// <summary>
-/// The lobby stage. For now it shows the lobby screen that its loading stage brought in, whose machine tiles enter
-/// their machines, moves the toasts to their lobby place and keeps the game-server heartbeat on while the lobby is live.
+/// The lobby stage. It shows the lobby screen (background, header, banners and the machine list in lobby order with
+/// two coming-soon tiles last), plays the lobby music, sends the lobby's entry requests in a fixed order, opens and
+/// closes a game's machine floor when the server says so, and keeps the game-server heartbeat on while it is live.
 /// </summary>
 public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context)
 {
     /// <summary>The lobby screen's template in the lobby bundle.</summary>
     public const string HallwayScreenAssetName = "HallwayScreen";
+    public const string SpaceOverviewAssetName = "Container-SpaceOverview";
+    public const string MusicAssetName = "music_lobby";
+    public const string GameThemePath = "GameTheme";
+    public const double FriendsWaitSeconds = 5.0;
 
+    private readonly ZDHallwayDailyRequests _dailyRequests = new();
     private SceneObject? _goHallwayScreen;
+    private ZDHallwayGameThemeBackgroundBaseController? _ctrlGameThemeBackground;
+    private ZDHallwayMainInfoController? _ctrlHallwayMainInfo;
+    private ZDHallwayGameThemeController? _panelHallwayGameTheme;
+    private ZDHallwayBackgroundMusicHandler? _bgmHandler;
+    private ZDSpaceOverviewUIBaseController? _spaceOverviewUI;
+    private DateTime _dateWaitFriendSystemStart;
+    private bool _bSubscribed;
 
     /// <summary>The lobby screen while the stage shows it.</summary>
     public SceneObject? HallwayScreen => _goHallwayScreen;
 
+    /// <summary>The machine list while the stage shows it.</summary>
+    public ZDHallwayGameThemeController? GameTheme => _panelHallwayGameTheme;
+
+    /// <summary>The open machine floor, or null.</summary>
+    public ZDSpaceOverviewUIBaseController? SpaceOverview => _spaceOverviewUI;
+
+    /// <summary>The device clock the intro's friends wait reads; tests set it.</summary>
+    public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
+
     public override void OnStageBegin() { }
+
+    public override void OnIntroStart() => _dateWaitFriendSystemStart = Now();
+
+    /// <summary>A Facebook player's lobby waits up to 5 seconds for fresh friend data.</summary>
+    public override bool OnIntroUpdate() =>
+        !ZDUFacebook.Instance.IsLogining()
+        || GameDataExchanger.FriendsSystem?.IsNewestOfAllFriendData() == true
+        || (Now() - _dateWaitFriendSystemStart).TotalSeconds > FriendsWaitSeconds;
+
+    public override void OnIntroQuit()
+    {
+        if (GameDataExchanger.FriendsSystem is { IsInitialized: true } friends) friends.RefreshExpiredFriendsData();
+    }
 
     public override void OnMainStart()
     {
+        ZDGameDataExchanger hub = GameDataExchanger;
         if (IGameAsset is { } asset && StageRoot is { } root)
             _goHallwayScreen = ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Hallway, HallwayScreenAssetName, root.Layer3D);
-        if (_goHallwayScreen is not null) ZDHallwayMachineTiles.Wire(_goHallwayScreen, () => INetGame);
-        GameDataExchanger.NotifyBoxHandler?.ChangeToHallwayMode();
+        _ctrlGameThemeBackground = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeBackgroundBaseController>();
+        _ctrlHallwayMainInfo = _goHallwayScreen?.GetComponentInChildren<ZDHallwayMainInfoController>();
+        _ctrlHallwayMainInfo?.OnInit(hub);
+
+        AudioClip? music = IGameAsset?.GetAsset<AudioClip>(ZDAssetBundleName.Hallway, MusicAssetName);
+        _bgmHandler = new ZDHallwayBackgroundMusicHandler(_goHallwayScreen is null ? null : ZDAudioManager.Find(_goHallwayScreen.Scene),
+            music is null ? [] : [music], [1f]);
+        _bgmHandler.PlayBackgroundMusic();
+
+        _panelHallwayGameTheme = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeController>();
+        _panelHallwayGameTheme?.OnInit(INetGame, _ctrlGameThemeBackground, hub.HallwayPredownloadManager, hub.FriendsSystem, hub.GetMe(),
+            hub.HallwayADEventHandler, hub.ClientVersion);
+        if (_panelHallwayGameTheme is { } list)
+        {
+            ushort stars = hub.GetMeTotalStar();
+            foreach (uint id in ZDGameAssist.Instance.GetGameIDArrayByOrder())
+            {
+                if (!ZDGameAssist.Instance.IsHideInClientMachine(true, id, stars)) list.AddGame((ushort)id);
+            }
+            list.AddComingSoonGame();
+            list.AddComingSoonGame();
+        }
+
+        _dailyRequests.Start(INetGame, ZDUFacebook.Instance.IsLogining(), hub.FriendsSystem);
+        if (hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway)
+        {
+            hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway = false;
+            INetGame?.SendMonthlyPremium(MonthlyPremiumLogin, new DataStruct.ZDWrapComposite());
+        }
+        var dailyGift = new DataStruct.ZDWrapComposite();
+        dailyGift.AddDataBool("o", false);
+        INetGame?.SendSpecialEventDailyGift(0, dailyGift);
+        INetGame?.SendSpecialEventTimeReward(0);
+        subscribe();
+        INetGame?.SendLoginHallwayForSpecialEvent();
+        hub.NotifyBoxHandler?.ChangeToHallwayMode();
         INetGame?.EH();
     }
+
+    /// <summary>The monthly-premium action a lobby entry sends when the hub asks for it.</summary>
+    public const byte MonthlyPremiumLogin = 2;
 
     /// <summary>Escape asks to quit, with confirmation; leaving from the lobby forgets the reconnect record.</summary>
     public override void OnMainUpdate()
     {
         if (StageRoot?.Layer3D.SceneObject.Scene.Services.Get<InputState>() is { } input && input.WasPressed(Key.Escape))
             GameDataExchanger.QuitApplication(true, true);
+        _dailyRequests.Update();
     }
 
-    public override void OnMainQuit() => INetGame?.DH();
+    public override void OnMainQuit()
+    {
+        INetGame?.DH();
+        _bgmHandler?.StopBackgroundMusic();
+        _dailyRequests.Stop();
+        unsubscribe();
+    }
 
     public override void OnStageFinal()
     {
+        _panelHallwayGameTheme?.TearDown();
+        if (_spaceOverviewUI is { } floor)
+        {
+            floor.DestroyAll();
+            floor.SceneObject.Destroy();
+            _spaceOverviewUI = null;
+        }
         _goHallwayScreen?.Destroy();
         _goHallwayScreen = null;
+        _panelHallwayGameTheme = null;
+        _ctrlHallwayMainInfo = null;
+        _ctrlGameThemeBackground = null;
+        _bgmHandler?.Destroy();
+        _bgmHandler = null;
+    }
+
+    /// <summary>The floor closes itself through here; the machine list comes back.</summary>
+    public void ForSpaceOverviewUI_CloseSpaceOverview()
+    {
+        if (_spaceOverviewUI is not { } floor) return;
+        floor.DestroyAll();
+        floor.SceneObject.Destroy();
+        _spaceOverviewUI = null;
+        _panelHallwayGameTheme?.SceneObject.SetActive(true);
+    }
+
+    private void openSpaceOverview(ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port)
+    {
+        if (_spaceOverviewUI is not null || IGameAsset is not { } asset || StageRoot is not { } root) return;
+        _spaceOverviewUI = ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Hallway, SpaceOverviewAssetName, root.Layer3D)
+            ?.GetComponent<ZDSpaceOverviewUIBaseController>();
+        if (_spaceOverviewUI is null) return;
+        _spaceOverviewUI.OnInit(this, GameDataExchanger, u16GameID, sData, sData2, sIP, u16Port);
+        _panelHallwayGameTheme?.SceneObject.SetActive(false);
+    }
+
+    private void closeSpaceOverview() => _spaceOverviewUI?.FromServer_Close();
+
+    private void updateSpaceOverview(ushort u16GameID, uint uFirst, byte[] places, ushort version, uint retained, uint seconds) =>
+        _spaceOverviewUI?.UpdateData(u16GameID, uFirst, places, version, retained, seconds);
+
+    private void subscribe()
+    {
+        if (_bSubscribed) return;
+        _bSubscribed = true;
+        ZDUIRefreshEvent.Instance.Attach_SpaceOverview_OpenUI(openSpaceOverview);
+        ZDUIRefreshEvent.Instance.Attach_SpaceOverview_CloseUI(closeSpaceOverview);
+        ZDUIRefreshEvent.Instance.Attach_SpaceOverview_UpdateData(updateSpaceOverview);
+    }
+
+    private void unsubscribe()
+    {
+        if (!_bSubscribed) return;
+        _bSubscribed = false;
+        ZDUIRefreshEvent.Instance.Remove_SpaceOverview_OpenUI(openSpaceOverview);
+        ZDUIRefreshEvent.Instance.Remove_SpaceOverview_CloseUI(closeSpaceOverview);
+        ZDUIRefreshEvent.Instance.Remove_SpaceOverview_UpdateData(updateSpaceOverview);
     }
 }

@@ -1,0 +1,85 @@
+using Zendral.DataExchanger;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.UI;
+
+namespace Zendral.Hallway;
+
+/// <summary>
+/// The lobby header: the player's credits and total stars counting to their new values, the VIP level, and the
+/// settings and VIP buttons. Parts by name: "Credits" and "Stars" (counting labels), "Vip" (label), "Settings",
+/// "VipButton" (buttons); "Button-Sound" and "Quit" are hidden when present. Only the own player's updates count.
+/// </summary>
+public sealed class ZDHallwayMainInfoController : Component
+{
+    private ZDGameDataExchanger? _hub;
+    private ZDProgressiveValue? _credits, _stars;
+    private Label? _vip;
+    private bool _bSubscribed;
+
+    public decimal CreditsShown => _credits?.Value ?? 0;
+    public decimal StarsShown => _stars?.Value ?? 0;
+
+    public void OnInit(ZDGameDataExchanger hub)
+    {
+        _hub = hub;
+        find("Button-Sound")?.SetActive(false);
+        find("Quit")?.SetActive(false);
+        _credits = find("Credits")?.GetComponent<ZDProgressiveValue>();
+        _stars = find("Stars")?.GetComponent<ZDProgressiveValue>();
+        _vip = find("Vip")?.GetComponent<Label>();
+        find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
+        find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
+        _credits?.SetValue(0);
+        _stars?.SetValue(0);
+        SetPlayer(hub.GetMe());
+        ZDPlayerEvent events = ZDPlayerEvent.Instance;
+        events.Attach_LoadMe(SetPlayer);
+        events.Attach_UpdateCredit(onCredit);
+        events.Attach_UpdateTotalStar(onStars);
+        events.Attach_UpdateVipLevel(onVip);
+        _bSubscribed = true;
+    }
+
+    public void SetPlayer(ZDGamePlayer? player)
+    {
+        ZDPlayerStateStatus? status = player?.StateStatus;
+        _credits?.SetValue(status?.Credit ?? 0);
+        _stars?.SetValue(status?.TotalStar ?? 0);
+        if (_vip is not null) _vip.Text = (status?.VipLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public void onQuitApplication() => _hub?.QuitApplication(true, true);
+
+    protected override void OnDestroy()
+    {
+        if (!_bSubscribed) return;
+        ZDPlayerEvent events = ZDPlayerEvent.Instance;
+        events.Remove_LoadMe(SetPlayer);
+        events.Remove_UpdateCredit(onCredit);
+        events.Remove_UpdateTotalStar(onStars);
+        events.Remove_UpdateVipLevel(onVip);
+        _bSubscribed = false;
+    }
+
+    private bool isMe(long playerID) => _hub is not null && playerID == _hub.GetMeUID();
+
+    private void onCredit(long playerID, ulong credit)
+    {
+        if (isMe(playerID)) _credits?.SetValue(credit);
+    }
+
+    private void onStars(long playerID, ushort stars)
+    {
+        if (isMe(playerID)) _stars?.SetValue(stars);
+    }
+
+    private void onVip(long playerID, ushort level)
+    {
+        if (isMe(playerID) && _vip is not null) _vip.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private SceneObject? find(string path) => Transform.Find(path)?.SceneObject;
+}
