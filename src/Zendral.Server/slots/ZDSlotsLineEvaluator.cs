@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zendral.Slots;
 
 namespace Zendral.Server.Slots;
@@ -180,6 +181,7 @@ internal sealed class ZDSlotsLineEvaluator
     /// without wilds, that pays nothing. Most lines of a spin end here. Machines with predetermined combinations
     /// look at every line in full.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Start StartOf(ushort first, ushort second)
     {
         var kind = _kinds[first];

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zendral.Slots;
 using Zendral.Slots.DedurarEzi;
 using Zendral.Slots.Zuzav8;
@@ -306,7 +307,7 @@ public sealed class ZDSlotsSpinEvaluator
             }
 
             var jackpotMultiple = 0;
-            foreach (var jackpot in _jackpots)
+            foreach (var jackpot in CollectionsMarshal.AsSpan(_jackpots))
             {
                 if (jackpot.Check(pattern, out var payType, out var multiple, out var locs))
                 {
