@@ -47,8 +47,8 @@ internal static class AlternatingRatios
         var reply = new SpinReplyPathBenchmarks();
         reply.Setup();
         Row(blocks, filter, "spin reply, server: build + encode + frame + LZF, MessagePack typed vs ours", () => reply.MessagePack_BuildEncodeFrame(), () => reply.Zendral_BuildEncodeFrame());
-        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (new record, as today)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
-        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (reused record)", () => reply.MessagePack_ReceiveAndRead(), () => reply.ReceiveIntoReusedRecord());
+        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (the client's path: a spare package of its receive queue)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead());
+        Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (a new record per frame)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
 
         foreach (var size in (int[])[100, 1_000, 8_000, 60_000])
         {

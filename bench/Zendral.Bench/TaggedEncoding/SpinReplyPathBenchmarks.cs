@@ -25,7 +25,7 @@ public unsafe partial class SpinReplyPathBenchmarks
     private readonly ZDUtilityCompressLZF _lzf = new();
     private readonly ServerSpinReplySender _server = new();
     private readonly MessagePackSpinReplySender _messagePack = new();
-    private readonly ZDWrapComposite _reusedRecord = new();
+    private readonly NetReceiveQueue _receiveQueue = new(bUseThreadSafe: false);
     private readonly byte[] _messagePackPlain = new byte[4096];
     private ZDSlotsSpinResult _result = null!;
     private ulong _win;
@@ -47,7 +47,7 @@ public unsafe partial class SpinReplyPathBenchmarks
         var body = package.Wrap.GetDataComposite("G")!;
         Console.WriteLine($"// Spin reply: pattern {body.GetDataByteArray("p")!.Length} B, awards {body.GetDataByteArray("a")!.Length} B; " +
             $"frame ours {_frame.Length} B (record {package.Wrap.Encode()!.Length} B), MessagePack {_messagePackFrame.Length} B");
-        ReceiveIntoReusedRecord();
+        Zendral_ReceiveAndRead();
     }
 
     [Benchmark(Baseline = true)]
@@ -76,7 +76,25 @@ public unsafe partial class SpinReplyPathBenchmarks
         return reply.I + body.b + (long)body.c + body.p!.Length + body.a!.Length;
     }
 
-    /// <summary>As the game client decodes every frame today: into a new package and record.</summary>
+    /// <summary>
+    /// As the game client receives a room reply: the frame decoded into a spare package of its receive queue, queued,
+    /// taken, read by the handler, and handed back once the handler kept nothing of it.
+    /// </summary>
+    [Benchmark]
+    [BenchmarkCategory("Receive")]
+    public long Zendral_ReceiveAndRead()
+    {
+        ZDNetPackage package = _receiveQueue.TakeSpare();
+        int next = 0;
+        package.DecodeReusingRecord(_lzf, _frame, 0, ref next);
+        _receiveQueue.TryEnqueue(package);
+        ZDNetPackage delivered = _receiveQueue.TryDequeue()!;
+        long read = Read(delivered.Wrap);
+        _receiveQueue.ReturnSpare(delivered);
+        return read;
+    }
+
+    /// <summary>Into a new package and record for every frame, as for a reply whose handler keeps its record.</summary>
     [Benchmark]
     [BenchmarkCategory("Receive")]
     public long Zendral_ReceiveAndRead_NewRecord()
@@ -85,17 +103,6 @@ public unsafe partial class SpinReplyPathBenchmarks
         int next = 0;
         package.Decode(_lzf, _frame, 0, ref next);
         return Read(package.Wrap);
-    }
-
-    /// <summary>Into a record kept from the last reply.</summary>
-    [Benchmark]
-    [BenchmarkCategory("Receive")]
-    public long ReceiveIntoReusedRecord()
-    {
-        _lzf.TryDecompressView(_frame.AsSpan(ZDNetPackage.c_PkgSizeDataSize), ZDNetPackage.MaxPlainPayloadSize, out ReadOnlySpan<byte> plain);
-        int next = 0;
-        _reusedRecord.Decode(plain, ZDNetPackage.c_HeaderSize, ref next);
-        return Read(_reusedRecord);
     }
 
     private static long Read(ZDWrapComposite reply)

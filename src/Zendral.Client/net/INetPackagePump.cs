@@ -15,4 +15,10 @@ public interface INetPackagePump
     void Send(ZDNetPackage pkg);
 
     ZDNetPackage? GetReceivePackage();
+
+    /// <summary>
+    /// Takes back a package from <see cref="GetReceivePackage"/> whose callback kept nothing of it; a later frame is
+    /// decoded into it, so no one may read it or any record from it afterwards.
+    /// </summary>
+    void ReturnReceivePackage(ZDNetPackage pkg);
 }

@@ -2,11 +2,16 @@ namespace Zendral.Net;
 
 /// <summary>
 /// The packages an operator has decoded and its transport has not taken yet, bounded in count and in decoded
-/// bytes (<see cref="NetReceiveLimits"/>); locked only when the two sides may run on different threads.
+/// bytes (<see cref="NetReceiveLimits"/>), and a few delivered packages handed back once their callback kept nothing
+/// of them, for the operator to decode later frames into; locked only when the two sides may run on different threads.
 /// </summary>
 public sealed class NetReceiveQueue(bool bUseThreadSafe)
 {
+    /// <summary>Packages kept for reuse at most: a reply or two in flight at a time is the common case.</summary>
+    public const int MaxSparePackages = 4;
+
     private readonly Queue<ZDNetPackage> _queue = new();
+    private readonly Stack<ZDNetPackage> _spares = new(MaxSparePackages);
     private long _bytes;
 
     public int Count => _queue.Count;
@@ -38,6 +43,52 @@ public sealed class NetReceiveQueue(bool bUseThreadSafe)
         lock (_queue)
         {
             return dequeue();
+        }
+    }
+
+    /// <summary>
+    /// A package to decode the next frame into with <see cref="ZDNetPackage.DecodeReusingRecord"/>: the one handed
+    /// back last, or a new one. A package that fails to decode is simply dropped.
+    /// </summary>
+    public ZDNetPackage TakeSpare()
+    {
+        if (!bUseThreadSafe)
+        {
+            return takeSpare();
+        }
+
+        lock (_queue)
+        {
+            return takeSpare();
+        }
+    }
+
+    /// <summary>
+    /// Takes back a delivered package whose callback kept nothing of it, not its record nor any record inside: a later
+    /// frame is decoded into it. A package handed back twice is kept once; past <see cref="MaxSparePackages"/> it is left to the collector.
+    /// </summary>
+    public void ReturnSpare(ZDNetPackage pkg)
+    {
+        ArgumentNullException.ThrowIfNull(pkg);
+        if (!bUseThreadSafe)
+        {
+            returnSpare(pkg);
+            return;
+        }
+
+        lock (_queue)
+        {
+            returnSpare(pkg);
+        }
+    }
+
+    private ZDNetPackage takeSpare() => _spares.TryPop(out ZDNetPackage? pkg) ? pkg : new ZDNetPackage();
+
+    private void returnSpare(ZDNetPackage pkg)
+    {
+        if (_spares.Count < MaxSparePackages && !_spares.Contains(pkg))
+        {
+            _spares.Push(pkg);
         }
     }
 

@@ -5,12 +5,114 @@ public interface IZDSlotsSpinRandom
 {
     /// <summary>A double in [0, 1).</summary>
     double NextDouble();
+
+    /// <summary>
+    /// Fills <paramref name="values"/> with the next doubles in [0, 1), the same ones, in the same order, as that many
+    /// calls of <see cref="NextDouble"/>: a whole pattern's draws in one call.
+    /// </summary>
+    void NextDoubles(Span<double> values)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = NextDouble();
+        }
+    }
 }
 
-/// <summary>A seeded source: the same seed draws the same spins.</summary>
-public sealed class ZDSlotsSeededSpinRandom(int seed) : IZDSlotsSpinRandom
+/// <summary>
+/// A seeded source: the same seed draws the same spins. It is Knuth's subtractive generator seeded as .NET's
+/// <see cref="Random"/> seeds it, so a seed deals exactly the spins it always dealt (the return table depends on
+/// it), drawn in a loop of its own instead of through the framework's layers of virtual calls.
+/// </summary>
+public sealed class ZDSlotsSeededSpinRandom : IZDSlotsSpinRandom
 {
-    private readonly Random _random = new(seed);
+    private const int Modulus = int.MaxValue;
+    private const int SeedBase = 161_803_398;
+    private const int Size = 56;
+    private const int Lag = 21;
 
-    public double NextDouble() => _random.NextDouble();
+    private readonly int[] _state = new int[Size];
+    private int _next;
+    private int _nextLagged = Lag;
+
+    public ZDSlotsSeededSpinRandom(int seed)
+    {
+        var state = _state;
+        var value = SeedBase - (seed == int.MinValue ? int.MaxValue : Math.Abs(seed));
+        state[Size - 1] = value;
+        var previous = 1;
+        var at = 0;
+        for (var i = 1; i < Size - 1; i++)
+        {
+            at = (at + Lag) % (Size - 1);
+            state[at] = previous;
+            previous = value - previous;
+            if (previous < 0)
+            {
+                previous += Modulus;
+            }
+
+            value = state[at];
+        }
+
+        for (var round = 1; round < 5; round++)
+        {
+            for (var i = 1; i < Size; i++)
+            {
+                var other = i + 30;
+                if (other >= Size - 1)
+                {
+                    other -= Size - 1;
+                }
+
+                state[i] -= state[1 + other];
+                if (state[i] < 0)
+                {
+                    state[i] += Modulus;
+                }
+            }
+        }
+    }
+
+    public double NextDouble() => Sample();
+
+    public void NextDoubles(Span<double> values)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = Sample();
+        }
+    }
+
+    private double Sample()
+    {
+        var state = _state;
+        var next = _next + 1;
+        if (next >= Size)
+        {
+            next = 1;
+        }
+
+        var lagged = _nextLagged + 1;
+        if (lagged >= Size)
+        {
+            lagged = 1;
+        }
+
+        var value = state[next] - state[lagged];
+        if (value == Modulus)
+        {
+            value--;
+        }
+
+        if (value < 0)
+        {
+            value += Modulus;
+        }
+
+        state[next] = value;
+        _next = next;
+        _nextLagged = lagged;
+        return value * (1.0 / Modulus);
+    }
 }

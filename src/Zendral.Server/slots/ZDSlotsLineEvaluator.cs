@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Zendral.Slots;
 
 namespace Zendral.Server.Slots;
@@ -29,8 +31,19 @@ internal sealed class ZDSlotsLineEvaluator
     /// or any line on a machine with predetermined combinations, is always looked at in full).
     /// </summary>
     private readonly int[] _firstCells;
-    private readonly int[] _secondCells;
     private readonly int[] _thirdCells;
+
+    /// <summary>
+    /// The distinct pairs of first and second cells the lines start with (a 3x5 machine's 50 lines share nine), and
+    /// for each pair the lines that start with it as bits by line id (64 lines a word): what the first two cells
+    /// tell is worked out once per pair and spin, and the lines of a pair that cannot pay are never visited.
+    /// </summary>
+    private readonly int[] _pairFirstCells;
+    private readonly int[] _pairSecondCells;
+    private readonly ulong[][] _pairLines;
+
+    /// <summary>The lines always looked at in full, as bits by line id.</summary>
+    private readonly ulong[] _linesInFull;
 
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
@@ -63,8 +76,41 @@ internal sealed class ZDSlotsLineEvaluator
         }
 
         _firstCells = lines.Select(cells => cells.Length >= 2 && _combinations.Length == 0 ? cells[0] : -1).ToArray();
-        _secondCells = lines.Select(cells => cells.Length >= 2 ? cells[1] : -1).ToArray();
         _thirdCells = lines.Select(cells => cells.Length >= 3 ? cells[2] : -1).ToArray();
+        var pairs = lines.Select((cells, lineId) => _firstCells[lineId] < 0 ? (-1, -1) : (cells[0], cells[1])).ToArray();
+        var distinct = pairs.Where(pair => pair.Item1 >= 0).Distinct().ToArray();
+        _pairFirstCells = distinct.Select(pair => pair.Item1).ToArray();
+        _pairSecondCells = distinct.Select(pair => pair.Item2).ToArray();
+        var words = (lines.Length + 63) / 64;
+        _pairLines = distinct.Select(pair => LineBits(words, lineId => pairs[lineId] == pair)).ToArray();
+        _linesInFull = LineBits(words, lineId => pairs[lineId].Item1 < 0);
+    }
+
+    private ulong[] LineBits(int words, Func<int, bool> holds)
+    {
+        var bits = new ulong[words];
+        for (var lineId = 0; lineId < _lines.Length; lineId++)
+        {
+            if (holds(lineId))
+            {
+                bits[lineId / 64] |= 1UL << (lineId % 64);
+            }
+        }
+
+        return bits;
+    }
+
+    /// <summary>What a line's first two cells tell of it.</summary>
+    private enum Start : byte
+    {
+        /// <summary>The line may pay: look at it in full.</summary>
+        MayPay,
+
+        /// <summary>The line pays nothing.</summary>
+        CannotPay,
+
+        /// <summary>The first two cells show the same paying symbol: the third cell tells.</summary>
+        AskThird,
     }
 
     [Flags]
@@ -84,57 +130,86 @@ internal sealed class ZDSlotsLineEvaluator
     /// <summary>Adds one line win per paying line to the award, in line-win records of the work.</summary>
     public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work)
     {
-        for (var lineId = 0; lineId < _lines.Length; lineId++)
+        var words = _linesInFull.Length;
+        Span<ulong> visit = stackalloc ulong[words];
+        Span<ulong> askThird = stackalloc ulong[words];
+        _linesInFull.CopyTo(visit);
+        askThird.Clear();
+        for (var pair = 0; pair < _pairFirstCells.Length; pair++)
         {
-            if (CannotPay(pattern, lineId))
+            var start = StartOf(pattern[_pairFirstCells[pair]], pattern[_pairSecondCells[pair]]);
+            if (start == Start.CannotPay)
             {
                 continue;
             }
 
-            if (BestWin(pattern, lineId, out var pay, out var symbolId, out var locs))
+            var lines = _pairLines[pair];
+            for (var word = 0; word < words; word++)
             {
-                var room = ushort.MaxValue - award.TotalPay;
-                award.AddAward(work.LineWin((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
+                visit[word] |= lines[word];
+                if (start == Start.AskThird)
+                {
+                    askThird[word] |= lines[word];
+                }
+            }
+        }
+
+        // In line-id order, as the client lists the wins.
+        for (var word = 0; word < words; word++)
+        {
+            for (var bits = visit[word]; bits != 0; bits &= bits - 1)
+            {
+                var lineId = word * 64 + BitOperations.TrailingZeroCount(bits);
+                if ((askThird[word] & (1UL << (lineId % 64))) != 0 && ThirdCannotPay(pattern, lineId))
+                {
+                    continue;
+                }
+
+                if (BestWin(pattern, lineId, out var pay, out var symbolId, out var locs))
+                {
+                    var room = ushort.MaxValue - award.TotalPay;
+                    award.AddAward(work.LineWin((ushort)Math.Min(pay, room), (ushort)lineId, symbolId, locs));
+                }
             }
         }
     }
 
     /// <summary>
-    /// True when the line's first cells alone show that it pays nothing: the first is no wild and no paying
-    /// symbol; or it is a paying symbol and the second cell (no wild, no match, no fellow any-series member)
-    /// leaves a run of one that pays nothing; or the second matches it and the third (no wild, no match, no fellow
-    /// member) leaves a run of two, without wilds, that pays nothing. Most lines of a spin end here. Machines with
-    /// predetermined combinations look at every line in full.
+    /// The line's first cells alone can show that it pays nothing: the first is no wild and no paying symbol; or it
+    /// is a paying symbol and the second cell (no wild, no match, no fellow any-series member) leaves a run of one
+    /// that pays nothing; or the second matches it and the third (<see cref="ThirdCannotPay"/>) leaves a run of two,
+    /// without wilds, that pays nothing. Most lines of a spin end here. Machines with predetermined combinations
+    /// look at every line in full.
     /// </summary>
-    private bool CannotPay(ushort[] pattern, int lineId)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Start StartOf(ushort first, ushort second)
     {
-        var firstCell = _firstCells[lineId];
-        if (firstCell < 0)
-        {
-            return false;
-        }
-
-        var first = pattern[firstCell];
         var kind = _kinds[first];
         if ((kind & Kind.Paying) == 0)
         {
-            return kind != Kind.Wild;
+            return kind != Kind.Wild ? Start.CannotPay : Start.MayPay;
         }
 
-        var second = pattern[_secondCells[lineId]];
         if (second != first)
         {
-            return (kind & Kind.PaysAlone) == 0 && _kinds[second] != Kind.Wild && !SameSeries(first, second);
+            return (kind & Kind.PaysAlone) == 0 && _kinds[second] != Kind.Wild && !SameSeries(first, second) ? Start.CannotPay : Start.MayPay;
         }
 
+        return Start.AskThird;
+    }
+
+    /// <summary>For a line whose first two cells show the same paying symbol: the third cell (no wild, no match, no fellow member) ends an unpaid run.</summary>
+    private bool ThirdCannotPay(ushort[] pattern, int lineId)
+    {
         var thirdCell = _thirdCells[lineId];
         if (thirdCell < 0)
         {
             return false;
         }
 
+        var first = pattern[_firstCells[lineId]];
         var third = pattern[thirdCell];
-        return (kind & (Kind.PaysAlone | Kind.PaysTwo)) == 0 && third != first && _kinds[third] != Kind.Wild && !SameSeries(first, third);
+        return (_kinds[first] & (Kind.PaysAlone | Kind.PaysTwo)) == 0 && third != first && _kinds[third] != Kind.Wild && !SameSeries(first, third);
     }
 
     private bool SameSeries(ushort symbol, ushort other) => _anyOf[symbol] != 0 && _anyOf[other] == _anyOf[symbol];

@@ -14,13 +14,17 @@ internal sealed class ZDSlotsReelDraw
     private readonly double _total;
 
     /// <summary>
-    /// For each of a few equal slices of [0, 1), a candidate at or before the first one the
-    /// draws of that slice can pick, so a draw starts its search there and takes a step or two at most.
+    /// For each of many equal slices of [0, 1), a candidate at or before the first one the draws of that slice can
+    /// pick, so a draw starts its search there and takes a step or two at most; stored complemented (negative) for
+    /// a slice every draw of which picks that very candidate, which a draw then takes without a search.
     /// </summary>
     private readonly int[] _guide;
 
-    /// <summary>Slices per candidate: enough that most slices hold no boundary between candidates.</summary>
-    private const int GuideSlicesPerCandidate = 4;
+    /// <summary>Slices per candidate: enough that nearly every slice holds no boundary between candidates.</summary>
+    internal const int GuideSlicesPerCandidate = 16;
+
+    /// <summary>How far a slice's bounds are widened against rounding when they are compared with the running sums.</summary>
+    private const double RoundingMargin = 1e-9;
 
     public ZDSlotsReelDraw(ZDSlotsSOCData[] candidates, IReadOnlyDictionary<ushort, double>? factors = null)
     {
@@ -42,28 +46,35 @@ internal sealed class ZDSlotsReelDraw
         for (var slice = 0; slice < _guide.Length; slice++)
         {
             // A hair below the slice's smallest draw, so that rounding can only start a search early, never late.
-            var lowest = (double)slice / _guide.Length * sum * (1 - 1e-9);
+            var lowest = (double)slice / _guide.Length * sum * (1 - RoundingMargin);
             while (first < _runningSums.Length - 1 && _runningSums[first] <= lowest)
             {
                 first++;
             }
 
-            _guide[slice] = first;
+            // A hair above its largest: when even that stops at the first candidate, every draw of the slice does.
+            var highest = (double)(slice + 1) / _guide.Length * sum * (1 + RoundingMargin);
+            var whole = first == _runningSums.Length - 1 || _runningSums[first] > highest;
+            _guide[slice] = whole ? ~first : first;
         }
     }
 
 
     /// <summary>
-    /// The first candidate whose running sum exceeds a uniform draw times the total weight (the last when none
-    /// does), searched from the guide entry of the draw's slice.
+    /// The first candidate whose running sum exceeds a uniform draw in [0, 1) times the total weight (the last when
+    /// none does), searched from the guide entry of the draw's slice.
     /// </summary>
-    public ushort Draw(IZDSlotsSpinRandom random)
+    public ushort Pick(double draw)
     {
-        var draw = random.NextDouble();
+        var i = _guide[Math.Min((int)(draw * _guide.Length), _guide.Length - 1)];
+        if (i < 0)
+        {
+            return _ids[~i];
+        }
+
         var target = draw * _total;
         var sums = _runningSums;
         var last = sums.Length - 1;
-        var i = _guide[Math.Min((int)(draw * _guide.Length), _guide.Length - 1)];
         while (i < last && sums[i] <= target)
         {
             i++;

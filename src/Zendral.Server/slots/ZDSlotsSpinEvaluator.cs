@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Zendral.Slots;
 using Zendral.Slots.DedurarEzi;
 using Zendral.Slots.Zuzav8;
@@ -70,7 +71,7 @@ public sealed class ZDSlotsSpinEvaluator
 
         while (true)
         {
-            plan.Draw(pattern, Config.RowCount, random);
+            plan.Draw(pattern, Config.RowCount, random, work.Draws);
             var result = plan.Evaluate(mode, pattern, work);
             if (plan.Keeps(result, random))
             {
@@ -249,15 +250,20 @@ public sealed class ZDSlotsSpinEvaluator
 
         private static Func<int, double> ReelChance(ZDSlotsReelDraw[] reels, ushort symbolId, double factor) => reel => reels[reel].Chance(symbolId, factor);
 
-        public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random)
+        /// <summary>
+        /// Cell by cell in loc-id order (a pattern is its reels' cells one reel after another), from one draw per
+        /// cell taken from the random source at once.
+        /// </summary>
+        public void Draw(ushort[] pattern, int rowCount, IZDSlotsSpinRandom random, double[] draws)
         {
-            // Cell by cell in loc-id order (a pattern is its reels' cells one reel after another).
+            var cells = Math.Min(pattern.Length, _reels.Length * rowCount);
+            random.NextDoubles(draws.AsSpan(0, cells));
             var loc = 0;
             foreach (var reel in _reels)
             {
-                for (var row = 0; row < rowCount && loc < pattern.Length; row++)
+                for (var row = 0; row < rowCount && loc < cells; row++, loc++)
                 {
-                    pattern[loc++] = reel.Draw(random);
+                    pattern[loc] = reel.Pick(draws[loc]);
                 }
             }
         }
@@ -301,7 +307,7 @@ public sealed class ZDSlotsSpinEvaluator
             }
 
             var jackpotMultiple = 0;
-            foreach (var jackpot in _jackpots)
+            foreach (var jackpot in CollectionsMarshal.AsSpan(_jackpots))
             {
                 if (jackpot.Check(pattern, out var payType, out var multiple, out var locs))
                 {

@@ -17,11 +17,15 @@ public sealed class ZDSlotsSpinWork
     internal ZDSlotsSpinWork(int patternSize)
     {
         Pattern = new ZDSlotsSymbolPattern { SymbolID = new ushort[patternSize] };
+        Draws = new double[patternSize];
         Result = new ZDSlotsSpinResult { Mode = SlotsGameMode.NormalSpin, Pattern = Pattern, Awards = Awards };
     }
 
     /// <summary>The pattern of the last spin; the result's pattern.</summary>
     internal ZDSlotsSymbolPattern Pattern { get; }
+
+    /// <summary>The random draws of one pattern, one per cell.</summary>
+    internal double[] Draws { get; }
 
     internal ZDSlotsAwardContainer Awards { get; } = new();
 

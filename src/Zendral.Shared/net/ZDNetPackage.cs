@@ -102,10 +102,22 @@ public sealed class ZDNetPackage
     public static bool IsSendable(ReadOnlySpan<byte> frame) => frame.Length > c_PkgSizeDataSize && frame.Length <= MaxSendFrameSize;
 
     /// <summary>
-    /// Decodes the frame that starts at <paramref name="nStartIndex"/> into this package.
+    /// Decodes the frame that starts at <paramref name="nStartIndex"/> into this package, with a new record.
     /// On false the package is unchanged and <paramref name="nNextIndex"/> has no meaning.
     /// </summary>
-    public bool Decode(ZDUtilityCompressLZF compressUtility, byte[] bytesCode, int nStartIndex, ref int nNextIndex)
+    public bool Decode(ZDUtilityCompressLZF compressUtility, byte[] bytesCode, int nStartIndex, ref int nNextIndex) =>
+        decode(compressUtility, bytesCode, nStartIndex, ref nNextIndex, new ZDWrapComposite());
+
+    /// <summary>
+    /// As <see cref="Decode"/>, into the record this package already holds: where the frame repeats the shape of the
+    /// last one decoded into it (a spin reply after a spin reply), its value objects are read into again instead of
+    /// being made anew, and every value taken out of the record before is overwritten. Only for a package nothing else
+    /// holds any more. On false the record holds no meaningful message.
+    /// </summary>
+    public bool DecodeReusingRecord(ZDUtilityCompressLZF compressUtility, byte[] bytesCode, int nStartIndex, ref int nNextIndex) =>
+        decode(compressUtility, bytesCode, nStartIndex, ref nNextIndex, _wrapComposite);
+
+    private bool decode(ZDUtilityCompressLZF compressUtility, byte[] bytesCode, int nStartIndex, ref int nNextIndex, ZDWrapComposite wrap)
     {
         ArgumentNullException.ThrowIfNull(compressUtility);
         ArgumentNullException.ThrowIfNull(bytesCode);
@@ -136,7 +148,6 @@ public sealed class ZDNetPackage
             return false;
         }
 
-        var wrap = new ZDWrapComposite();
         try
         {
             int bodyEnd = 0;

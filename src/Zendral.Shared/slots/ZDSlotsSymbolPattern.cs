@@ -84,10 +84,7 @@ public sealed class ZDSlotsSymbolPattern
         }
 
         writer.WriteByte((byte)SymbolID.Length);
-        foreach (var id in SymbolID)
-        {
-            writer.WriteUInt16(id);
-        }
+        writer.WriteUInt16s(SymbolID);
     }
 
     public override string ToString() => $"[ZDSlotsSymbolPattern: SymbolID={ZDSlotsUtility.PrintArray(SymbolID)}]";

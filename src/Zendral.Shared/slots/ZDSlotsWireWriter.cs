@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace Zendral.Slots;
 
@@ -31,6 +32,26 @@ public sealed class ZDSlotsWireWriter
         Ensure(2);
         BinaryPrimitives.WriteUInt16LittleEndian(_buffer.AsSpan(Length, 2), value);
         Length += 2;
+    }
+
+    /// <summary>The values one after another, each as <see cref="WriteUInt16"/> writes it.</summary>
+    public void WriteUInt16s(ReadOnlySpan<ushort> values)
+    {
+        Ensure(2 * values.Length);
+        var destination = _buffer.AsSpan(Length, 2 * values.Length);
+        if (BitConverter.IsLittleEndian)
+        {
+            MemoryMarshal.AsBytes(values).CopyTo(destination);
+        }
+        else
+        {
+            for (var i = 0; i < values.Length; i++)
+            {
+                BinaryPrimitives.WriteUInt16LittleEndian(destination[(2 * i)..], values[i]);
+            }
+        }
+
+        Length += 2 * values.Length;
     }
 
     /// <summary>A count byte and the bytes; more than 255 bytes cannot be encoded.</summary>

@@ -74,7 +74,7 @@ public sealed class NetFloodTests
         using var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
         int received = 0, closed = 0;
-        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => received++, () => closed++);
+        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => { received++; return true; }, () => closed++);
         Assert.True(doer.Connect("127.0.0.1", ((IPEndPoint)listener.LocalEndpoint).Port, false));
         using Socket server = await listener.AcceptSocketAsync(TestContext.Current.CancellationToken);
         server.NoDelay = true;
@@ -106,7 +106,7 @@ public sealed class NetFloodTests
         http.Prefixes.Add($"http://127.0.0.1:{port}/");
         http.Start();
         int received = 0, closed = 0, connected = 0;
-        var doer = new ZDNetDoerWebSocket((_, _, _) => connected++, _ => received++, () => closed++, bForceNoSecurity4Web: true);
+        var doer = new ZDNetDoerWebSocket((_, _, _) => connected++, _ => { received++; return true; }, () => closed++, bForceNoSecurity4Web: true);
         Assert.True(doer.Connect("127.0.0.1", port, false));
         Task<HttpListenerWebSocketContext> accepting = http.GetContextAsync().ContinueWith(c => c.Result.AcceptWebSocketAsync(null), TestContext.Current.CancellationToken, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
         Pump.Until(() => connected == 1, doer.Loop);

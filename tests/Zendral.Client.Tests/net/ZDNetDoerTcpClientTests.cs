@@ -16,7 +16,14 @@ public sealed class ZDNetDoerTcpClientTests : IDisposable
     public ZDNetDoerTcpClientTests()
     {
         _listener.Start();
-        _doer = new ZDNetDoerTcpClient((s, h, p) => _connected.Add((s, h, p)), _received.Add, () => _closed++);
+        _doer = new ZDNetDoerTcpClient((s, h, p) => _connected.Add((s, h, p)), keep, () => _closed++);
+    }
+
+    // The tests read the packages after their delivery, so the transport may not decode into them again.
+    private bool keep(ZDNetPackage pkg)
+    {
+        _received.Add(pkg);
+        return false;
     }
 
     private int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;

@@ -21,7 +21,14 @@ public sealed class ZDNetDoerWebSocketTests : IDisposable
         _port = FreePort();
         _http.Prefixes.Add($"http://127.0.0.1:{_port}/");
         _http.Start();
-        _doer = new ZDNetDoerWebSocket((s, _, _) => _connected.Add(s), _received.Add, () => _closed++, bForceNoSecurity4Web: true);
+        _doer = new ZDNetDoerWebSocket((s, _, _) => _connected.Add(s), keep, () => _closed++, bForceNoSecurity4Web: true);
+    }
+
+    // The tests read the packages after their delivery, so the transport may not decode into them again.
+    private bool keep(ZDNetPackage pkg)
+    {
+        _received.Add(pkg);
+        return false;
     }
 
     public void Dispose()

@@ -8,7 +8,10 @@ using Zendral.SysMsg;
 
 namespace Zendral.Game;
 
-/// <summary>A room reply's handler in the adaptor's table: it takes the reply body.</summary>
+/// <summary>
+/// A room reply's handler in the adaptor's table: it takes the reply body, which is valid during the call only (the
+/// transport decodes later replies into it); a handler that wants a record later keeps a copy of what it needs.
+/// </summary>
 public delegate void ProcessNetGameResponseFunc(ZDWrapComposite wrapCompositeResponse);
 
 /// <summary>

@@ -70,7 +70,10 @@ public abstract class NetDoerBase<TOperator>
         ZDNetPackage? pkg;
         for (int delivered = 0; delivered < NetReceiveLimits.MaxDeliveredPerPass && (pkg = op.GetReceivePackage()) is not null; delivered++)
         {
-            _callbackReceive(pkg);
+            if (_callbackReceive(pkg))
+            {
+                op.ReturnReceivePackage(pkg);
+            }
         }
     }
 

@@ -8,8 +8,12 @@ public delegate void OnConnectedCallback(bool bSuccess, string sRemoteIP, int nR
 /// <summary>Same arguments as <see cref="OnConnectedCallback"/>, for an automatic reconnect.</summary>
 public delegate void OnReconnectedCallback(bool bSuccess, string sRemoteIP, int nRemotePort);
 
-/// <summary>One received package, delivered on the frame thread in arrival order.</summary>
-public delegate void OnReceiveCallback(ZDNetPackage pkgReceive);
+/// <summary>
+/// One received package, delivered on the frame thread in arrival order. True when nothing of the package (its
+/// record or any record inside) is kept past the call, so that the transport may decode a later frame into it;
+/// false leaves the package to the receiver.
+/// </summary>
+public delegate bool OnReceiveCallback(ZDNetPackage pkgReceive);
 
 /// <summary>The connection has been closed.</summary>
 public delegate void OnCloseDoerCallback();

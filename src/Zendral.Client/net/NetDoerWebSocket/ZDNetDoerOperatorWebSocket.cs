@@ -77,6 +77,8 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
 
     public ZDNetPackage? GetReceivePackage() => _queueReceive.TryDequeue();
 
+    public void ReturnReceivePackage(ZDNetPackage pkg) => _queueReceive.ReturnSpare(pkg);
+
     public void Loop()
     {
         WebSocketEngine? engine = _webSocketEngine;
@@ -139,9 +141,9 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
 
     private bool decodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
     {
-        var pkg = new ZDNetPackage();
+        ZDNetPackage pkg = _queueReceive.TakeSpare();
         int next = 0;
-        if (!pkg.Decode(_compressUtility, refBufferRecv, refReadIndex, ref next))
+        if (!pkg.DecodeReusingRecord(_compressUtility, refBufferRecv, refReadIndex, ref next))
         {
             ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, pkg:{1}, recv:{2}, Direct Close!", _u64NetID, u16PackageSize, _nRecvUsedEndIndex);
             requestClose();

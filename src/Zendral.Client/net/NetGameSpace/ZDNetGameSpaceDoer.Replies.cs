@@ -12,11 +12,23 @@ public sealed partial class ZDNetGameSpaceDoer
 {
     private readonly ProcessNetDoerWaitressFunc[] _funcProcessNetDoerWaitress;
 
+    /// <summary>
+    /// The replies whose package may be decoded into again once handled: their handlers take what they need out of
+    /// the record during the call (arrays and texts taken out are always new) and pass on no record anyone keeps.
+    /// Every other reply's package is left to its receivers, which may hold a record from it as long as they like.
+    /// </summary>
+    private readonly bool[] _bReplyKeepsNothing = new bool[(int)ZDNetGameSpaceFuncIDRecv.MaxNum];
+
     private ProcessNetDoerWaitressFunc[] buildReplyTable()
     {
         var table = new ProcessNetDoerWaitressFunc[(int)ZDNetGameSpaceFuncIDRecv.MaxNum];
         Array.Fill(table, recvNone);
         void at(ZDNetGameSpaceFuncIDRecv id, ProcessNetDoerWaitressFunc handler) => table[(int)id] = handler;
+        void keepingNothing(ZDNetGameSpaceFuncIDRecv id, ProcessNetDoerWaitressFunc handler)
+        {
+            at(id, handler);
+            _bReplyKeepsNothing[(int)id] = true;
+        }
 
         at(ZDNetGameSpaceFuncIDRecv.ResponseZendral, recvCOK);
         at(ZDNetGameSpaceFuncIDRecv.ResponseLoginOnline, recvLoginOnline);
@@ -25,7 +37,8 @@ public sealed partial class ZDNetGameSpaceDoer
         at(ZDNetGameSpaceFuncIDRecv.ResponseBindFacebook, p => _receiver.BindFacebookResponseFromServer(ack(p) == 1, ack(p)));
         at(ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace, recvEnterSpace);
         at(ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, _ => _receiver.QuitGameStageAndRetunToHallway());
-        at(ZDNetGameSpaceFuncIDRecv.ResponseGame, p => _receiver.ReceiveGameResponse(p.Wrap.GetDataUInt16("I"), p.Wrap.GetDataComposite("G")));
+        // Room replies, the spin replies among them, are the busy ones; a room's handlers read their body during the call.
+        keepingNothing(ZDNetGameSpaceFuncIDRecv.ResponseGame, p => _receiver.ReceiveGameResponse(p.Wrap.GetDataUInt16("I"), p.Wrap.GetDataComposite("G")));
         at(ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe, p => _receiver.ReceiveUpdateMe(p.Wrap.GetDataComposite("R")));
         at(ZDNetGameSpaceFuncIDRecv.ResponseProfileBet, recvProfileBet);
         at(ZDNetGameSpaceFuncIDRecv.ResponseProfileAutoSpin, recvProfileAutoSpin);
@@ -47,7 +60,7 @@ public sealed partial class ZDNetGameSpaceDoer
         at(ZDNetGameSpaceFuncIDRecv.ResponseHitParadeRoundScoreWeekAccu, p => _receiver.ReceiveHPRoundScoreWeekAccu(p.Wrap.GetDataUInt16("type"), p.Wrap.GetDataComposite("hp")));
         at(ZDNetGameSpaceFuncIDRecv.ResponseHitParadeWinCreditWeekAccu, p => _receiver.ReceiveHPWinCreditWeekAccu(p.Wrap.GetDataUInt16("type"), p.Wrap.GetDataComposite("hp")));
         at(ZDNetGameSpaceFuncIDRecv.ResponseHitParadeHallOfFame, p => _receiver.ReceiveHPHallOfFame(p.Wrap.GetDataUInt16("game"), p.Wrap.GetDataComposite("hp")));
-        at(ZDNetGameSpaceFuncIDRecv.ResponseHello, _ => nH = -1);
+        keepingNothing(ZDNetGameSpaceFuncIDRecv.ResponseHello, _ => nH = -1);
         at(ZDNetGameSpaceFuncIDRecv.ResponseCollectRewardShow, recvCollectRewardShow);
         at(ZDNetGameSpaceFuncIDRecv.ResponseUpdateGeneralSale, p => _receiver.UpdateGeneralSale(p.Wrap.GetDataBool("e")));
         at(ZDNetGameSpaceFuncIDRecv.ResponsePurchasePlatformProducts, p => _receiver.ReceivePlatformProductsFromGameSpace(p.Wrap.GetDataByte("p"), p.Wrap.GetDataComposite("d")));

@@ -148,14 +148,20 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
         _receiver.NotifyConnected(bSuccess);
     }
 
-    /// <summary>Transport callback: one package, dispatched through the reply table by its id.</summary>
-    public void CallbackReceive(ZDNetPackage pkgReceive)
+    /// <summary>
+    /// Transport callback: one package, dispatched through the reply table by its id; true when the reply's handler
+    /// keeps nothing of it, so that the transport may decode a later reply into it.
+    /// </summary>
+    public bool CallbackReceive(ZDNetPackage pkgReceive)
     {
         ArgumentNullException.ThrowIfNull(pkgReceive);
-        if (pkgReceive.FuncID < _funcProcessNetDoerWaitress.Length)
+        if (pkgReceive.FuncID >= _funcProcessNetDoerWaitress.Length)
         {
-            _funcProcessNetDoerWaitress[pkgReceive.FuncID](pkgReceive);
+            return false;
         }
+
+        _funcProcessNetDoerWaitress[pkgReceive.FuncID](pkgReceive);
+        return _bReplyKeepsNothing[pkgReceive.FuncID];
     }
 
     /// <summary>Transport callback: the connection closed.</summary>

@@ -6,11 +6,15 @@ namespace Zendral.DataStruct;
 
 /// <summary>
 /// The entries of a record in the order they were added, with exact (ordinal) key lookup. Each key's hash (the
-/// process's randomized string hash) is kept beside it: small records compare hashes in order, larger ones keep an
+/// process's randomized string hash) is kept beside it: a lookup in a small record compares the keys in order without
+/// hashing the one it looks for (records of a few short keys are the common case), larger ones keep an
 /// open-addressing index, so no set of keys, however chosen, makes lookups slow.
 /// </summary>
 internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 {
+    /// <summary>The packed length of an entry whose key's packed form is not kept (added by hand, or too long).</summary>
+    public const int NoPackedForm = -1;
+
     private const int LinearSearchLimit = 32;
 
     private Entry[] _entries = [];
@@ -55,6 +59,25 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         return false;
     }
 
+    /// <summary>
+    /// As <see cref="TryGetReusable(int, string, WrapType, out ZDWrapBase)"/>, by the key's packed form (a short key's
+    /// <see cref="ZDWrapKeyCache.PackedBits"/> and character count), so a repeated entry is matched without unpacking its key.
+    /// </summary>
+    public bool TryGetReusable(int position, ulong packedBits, int keyLength, WrapType type, [MaybeNullWhen(false)] out ZDWrapBase value)
+    {
+        if ((uint)position < (uint)_count)
+        {
+            ref readonly Entry entry = ref _entries[position];
+            if (entry.PackedLength == keyLength && entry.PackedBits == packedBits && entry.Value.Type == type)
+            {
+                value = entry.Value;
+                return true;
+            }
+        }
+        value = null;
+        return false;
+    }
+
     /// <summary>Keeps the first <paramref name="count"/> entries and drops the rest.</summary>
     public void Truncate(int count)
     {
@@ -81,11 +104,11 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
             Array.Resize(ref _entries, capacity);
     }
 
-    public bool ContainsKey(string key) => Find(key, key.GetHashCode()) >= 0;
+    public bool ContainsKey(string key) => Find(key) >= 0;
 
     public bool TryGetValue(string key, [MaybeNullWhen(false)] out ZDWrapBase value)
     {
-        int position = Find(key, key.GetHashCode());
+        int position = Find(key);
         if (position < 0)
         {
             value = null;
@@ -99,13 +122,19 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     public bool TryAdd(string key, ZDWrapBase value) => TryAdd(key, key.GetHashCode(), value);
 
     /// <summary>Appends the entry, given the key's string hash; false when the key is already present.</summary>
-    public bool TryAdd(string key, int hash, ZDWrapBase value)
+    public bool TryAdd(string key, int hash, ZDWrapBase value) => TryAdd(key, hash, 0, NoPackedForm, value);
+
+    /// <summary>
+    /// Appends a decoded entry, given the key's string hash and, for a short key, its packed form (a length of
+    /// <see cref="NoPackedForm"/> when there is none); false when the key is already present.
+    /// </summary>
+    public bool TryAdd(string key, int hash, ulong packedBits, int packedLength, ZDWrapBase value)
     {
         if (Find(key, hash) >= 0)
             return false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, Math.Max(4, _count * 2));
-        _entries[_count] = new Entry(key, hash, value);
+        _entries[_count] = new Entry(key, hash, value, packedBits, packedLength);
         _count++;
         _hashBits |= 1UL << hash;
         if (_index is not null)
@@ -127,6 +156,19 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     IEnumerator<KeyValuePair<string, ZDWrapBase>> IEnumerable<KeyValuePair<string, ZDWrapBase>>.GetEnumerator() => GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    private int Find(string key)
+    {
+        if (_index is not null)
+            return Find(key, key.GetHashCode());
+        ReadOnlySpan<Entry> entries = _entries.AsSpan(0, _count);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            if (string.Equals(entries[i].Key, key))
+                return i;
+        }
+        return -1;
+    }
 
     private int Find(string key, int hash)
     {
@@ -170,7 +212,8 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         index[slot] = position + 1;
     }
 
-    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value);
+    /// <summary>An entry; <see cref="PackedLength"/> is the key's character count when <see cref="PackedBits"/> holds its packed form, else <see cref="NoPackedForm"/>.</summary>
+    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value, ulong PackedBits, int PackedLength);
 
     /// <summary>Steps over the entries in order without allocating.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<string, ZDWrapBase>>

@@ -76,6 +76,41 @@ public class ZDWrapCompositeReuseTests
         AssertHolds(second, record);
     }
 
+    public static TheoryData<string, ZDWrapComposite, ZDWrapComposite> KeysThatLookAlike()
+    {
+        static ZDWrapComposite one(string key) => with(r => r.AddDataInt32(key, 1));
+        static ZDWrapComposite with(Action<ZDWrapComposite> fill)
+        {
+            var record = new ZDWrapComposite();
+            fill(record);
+            return record;
+        }
+
+        return new()
+        {
+            // Three and four characters both pack into three bytes, and '0' packs to zero bits.
+            { "a key of the same packed bytes and one character more", one("abc"), one("abc0") },
+            { "a key of the same packed bytes and one character less", one("abcdef00"), one("abcdef0") },
+            { "an entry added by hand before an empty key", one("x"), one(string.Empty) },
+            { "a key of more than ten characters after a short one", one("b"), one("abcdefghijkl") },
+            { "the same long key", one("abcdefghijkl"), with(r => { r.AddDataInt32("abcdefghijkl", 2); r.AddDataInt32("c", 3); }) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(KeysThatLookAlike))]
+    public void A_record_decoded_into_holds_exactly_the_second_message_however_alike_the_keys(string why, ZDWrapComposite first, ZDWrapComposite second)
+    {
+        // The first record is used as it was built (its entries carry no packed keys) and as decoded from the wire.
+        foreach (ZDWrapComposite record in (ZDWrapComposite[])[first, Decode(new ZDWrapComposite(), first)])
+        {
+            Decode(record, second);
+
+            Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+            AssertHolds(second, record);
+        }
+    }
+
     [Fact]
     public void A_repeated_key_after_the_reused_entries_still_fails()
     {

@@ -52,7 +52,7 @@ public sealed class FailingLogOutputTests : IDisposable
     public void A_connect_that_cannot_start_is_a_failed_connect_even_when_its_error_line_fails()
     {
         ZDMsg.SetOutsidePrint(FailingOutput);
-        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => { }, () => { });
+        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => true, () => { });
 
         // A port out of range fails while the attempt starts, the path that writes the error line.
         Assert.False(doer.Connect("127.0.0.1", 70_000, false));
@@ -63,7 +63,7 @@ public sealed class FailingLogOutputTests : IDisposable
     public void A_connect_out_of_file_descriptors_is_a_failed_connect_that_says_so()
     {
         using var log = LogCapture.Start();
-        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => { }, () => { });
+        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, _ => true, () => { });
         bool started;
         using (DescriptorLimit.AtLowestFree())
         {
