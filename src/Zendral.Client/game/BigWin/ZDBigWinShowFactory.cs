@@ -32,7 +32,7 @@ public static class ZDBigWinShowFactory
     }
 
     /// <summary>Wires a show once and registers the standard tier and jackpot shows.</summary>
-    public static void Setup(ZDBigWinShow show, Audio.Interface.ZDGameAudioInterface? audio)
+    public static void Setup(ZDBigWinShow show, Zendral.Audio.Interface.ZDGameAudioInterface? audio)
     {
         ArgumentNullException.ThrowIfNull(show);
         show.Init(audio);
