@@ -100,7 +100,12 @@ public sealed class ZDBonusGameTicketShow : Component
 
     internal static void fade(SceneObject target, float from, float to, float duration)
     {
-        if (target.GetComponent<Widget>() is null && target.GetComponent<Panel>() is null) target.AddComponent<Panel>();
+        if (target.GetComponent<Widget>() is null && target.GetComponent<Panel>() is null)
+        {
+            // A panel of its own to fade, drawn just over the panel it lies in.
+            var enclosing = target.Transform.Parent?.SceneObject.GetComponentInParent<Panel>();
+            target.AddComponent<Panel>().Depth = (enclosing?.Depth ?? 0) + 1;
+        }
         var tween = Tweener.GetOrAdd<TweenAlpha>(target, FadeGroup);
         (tween.From, tween.To, tween.Duration) = (from, to, duration);
         tween.PlayForward();
