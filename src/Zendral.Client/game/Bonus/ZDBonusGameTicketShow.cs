@@ -71,7 +71,7 @@ public sealed class ZDBonusGameTicketShow : Component
             ShownHint = hintObject.GetComponent<ZDUIBonusGameStartHint>();
             if (_funProc?.GetPlayer(_n64HostUID) is { StateStatus: { } host })
             {
-                ShownHint?.Init(_n64HostUID, host.FacebookID, host.Name);
+                ShownHint?.Init(host.Name);
                 ZDAudioEvent.Instance.NotifySoundEvent(SoundBroadcast);
             }
         }
@@ -125,7 +125,7 @@ public sealed class ZDUIBonusGameStartHint : Component
     public SceneObject? ProfilePicture { get; set; }
     public Label? HintText { get; set; }
 
-    public void Init(long uid, ulong facebookID, string sName)
+    public void Init(string sName)
     {
         ProfilePicture?.SetActive(true);
         if (HintText is not null) HintText.Text = ZDGameAssist.Instance.GetText(HintTextID, sName);
