@@ -135,6 +135,11 @@ public sealed class MachineWindowTests
             {
                 stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            // Leaving a frame after the picture: a quick answer to the leave could bring the lobby's loading screen
+            // into the frame the picture is taken of.
+            if (step == shotAt + 1)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }

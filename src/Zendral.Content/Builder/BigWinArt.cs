@@ -30,10 +30,11 @@ internal static class BigWinArt
         {
             Title(set, $"title_{tier.Key}_en", tier.En, tier, Painter.Bold);
             Title(set, $"title_{tier.Key}_cht", tier.Cht, tier, Painter.Cjk);
-            using (var c = set.Add($"rays_{tier.Key}", 720, 720, out _))
+            // Soft rays scale up without showing it, so a small picture serves the full-screen burst.
+            using (var c = set.Add($"rays_{tier.Key}", 360, 360, out _))
             {
-                Painter.Rays(c, 360, 360, 360, 18, Painter.Color(tier.Ray));
-                Painter.Glow(c, 360, 360, 250, Painter.Color(tier.Glow));
+                Painter.Rays(c, 180, 180, 180, 18, Painter.Color(tier.Ray));
+                Painter.Glow(c, 180, 180, 125, Painter.Color(tier.Glow));
             }
         }
         using (var c = set.Add("board", 680, 170, out _))
@@ -108,11 +109,11 @@ internal static class BigWinArt
     /// <summary>A shining title: rays behind, the words in a tall gradient with a thick outline and a white rim light.</summary>
     private static void Title(PictureSet set, string name, string text, Tier tier, SKTypeface typeface)
     {
-        using var c = set.Add(name, 900, 230, out _);
-        Painter.Glow(c, 450, 118, 300, Painter.Color(tier.Glow).WithAlpha(110));
-        Painter.OutlinedText(c, text, 450, 168, 150, Painter.Color("#FFFFFF"), Painter.Color(tier.Outline), Painter.Color("#00000090"), typeface, maxWidth: 860);
-        Painter.OutlinedText(c, text, 450, 160, 150, Painter.Color(tier.Top), Painter.Color(tier.Bottom), Painter.Color(tier.Outline), typeface, maxWidth: 860);
-        foreach (var (x, y, r) in ((float, float, float)[])[(70, 50, 16), (840, 40, 20), (800, 200, 12), (110, 190, 11)])
+        using var c = set.Add(name, 720, 184, out _);
+        Painter.Glow(c, 360, 94, 240, Painter.Color(tier.Glow).WithAlpha(110));
+        Painter.OutlinedText(c, text, 360, 134, 120, Painter.Color("#FFFFFF"), Painter.Color(tier.Outline), Painter.Color("#00000090"), typeface, maxWidth: 690);
+        Painter.OutlinedText(c, text, 360, 128, 120, Painter.Color(tier.Top), Painter.Color(tier.Bottom), Painter.Color(tier.Outline), typeface, maxWidth: 690);
+        foreach (var (x, y, r) in ((float, float, float)[])[(56, 40, 13), (672, 32, 16), (640, 160, 10), (88, 152, 9)])
         {
             Painter.Glow(c, x, y, r * 2.2f, Painter.Color("#FFFFFFA0"));
             using var star = Painter.StarPath(x, y, r, r * 0.22f, 4);
