@@ -9,7 +9,10 @@ using static Zendral.Window.Tests.Pixels;
 
 namespace Zendral.Window.Tests;
 
-/// <summary>The big-win show in the real game's window: a Mega win climbs Big, Super and Mega and ends on its continue button.</summary>
+/// <summary>
+/// The room's shows in the real game's window: another player's badge on their place, a Mega win climbing Big, Super
+/// and Mega to its continue button, then the ticket show of a bonus game.
+/// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class BigWinWindowTests
 {
@@ -20,6 +23,9 @@ public sealed class BigWinWindowTests
     {
         var (seatShot, bigShot, megaShot, endShot) = (shot("seat"), shot("big"), shot("mega"), shot("end"));
         var seatAt = -1;
+        var (hintShot, ticketShot) = (shot("hint"), shot("ticket"));
+        var ticketAt = 0.0;
+        var ticketOver = false;
         HeadlessRoom? room = null;
         ZDBigWinShow? show = null;
         var answers = new List<ZDBigWinShowState>();
@@ -86,20 +92,42 @@ public sealed class BigWinWindowTests
                 show!.MainUIs[0]!.ContinueButton!.OnClick();
                 taken++;
             }
-            else if (taken == 4)
+            else if (taken == 4 && answers.Count == 1)
             {
-                return answers.Count == 0 && elapsed < 8;
+                // The ticket show of a bonus game this player triggered alone, as its reply would start it.
+                var me = hub.GetMeUID();
+                room.Proc!.doCommon_BonusGameSendTicket(me, [me]);
+                ticketAt = now;
+                taken++;
             }
-            return elapsed < 12;
+            else if (taken == 5 && now - ticketAt > 0.8)
+            {
+                Assert.True(window.TakeScreenshot(hintShot));
+                taken++;
+            }
+            else if (taken == 6 && now - ticketAt > 4.0)
+            {
+                Assert.True(window.TakeScreenshot(ticketShot));
+                taken++;
+            }
+            else if (taken == 7)
+            {
+                ticketOver = room.Proc!.BonusGameTicketShow is null;
+                return !ticketOver && now - ticketAt < 8;
+            }
+            return elapsed < 20;
         });
 
         Assert.Equal("", failure);
         Assert.Equal([ZDBigWinShowState.Show_EmitterMega], answers);
+        Assert.True(ticketOver, "the ticket show did not end");
         var title = PreloadedGame.Place(1280, 720, 0, 170, 700, 150);
         CheckScreenshot(bigShot, image => Assert.True(CountNear(image, title, new Color(255, 190, 30, 255), 60) > Area(title) / 12, "the Big title is not drawn in gold"));
         CheckScreenshot(megaShot, image => Assert.True(CountNear(image, title, new Color(255, 80, 216, 255), 60) > Area(title) / 12, "the Mega title is not drawn in magenta"));
         var badge = PreloadedGame.Place(1280, 720, -562, 95, 130, 50);
         CheckScreenshot(seatShot, image => Assert.True(CountNear(image, badge, new Color(63, 210, 255, 255), 70) > Area(badge) / 6, "place 1 shows no Super badge"));
+        CheckScreenshot(hintShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 240, 600, 80), new Color(47, 191, 113, 255), 60) > 2_000, "the host's hint is not drawn"));
+        CheckScreenshot(ticketShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -420, 20, 110, 160), new Color(90, 42, 176, 255), 50) > 1_000, "the host's ticket slot is not drawn"));
         var board = PreloadedGame.Place(1280, 720, 0, -110, 600, 120);
         CheckScreenshot(endShot, image => Assert.True(CountNear(image, board, new Color(255, 228, 92, 255), 60) > Area(board) / 40, "the won credit is not written on the board"));
     }

@@ -220,6 +220,11 @@ public sealed class MachineWindowTests
                 var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
                 windows[index] = Union(CellRect(machine, 0, 720, 1280, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 720, 1280, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            // Leaving a frame after the picture: a quick answer to the leave could bring the lobby's loading screen
+            // into the frame the picture is taken of.
+            if (step == shotAt + 1)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }

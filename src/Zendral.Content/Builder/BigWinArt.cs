@@ -30,10 +30,11 @@ internal static class BigWinArt
         {
             Title(set, $"title_{tier.Key}_en", tier.En, tier, Painter.Bold);
             Title(set, $"title_{tier.Key}_cht", tier.Cht, tier, Painter.Cjk);
-            using (var c = set.Add($"rays_{tier.Key}", 720, 720, out _))
+            // Soft rays scale up without showing it, so a small picture serves the full-screen burst.
+            using (var c = set.Add($"rays_{tier.Key}", 360, 360, out _))
             {
-                Painter.Rays(c, 360, 360, 360, 18, Painter.Color(tier.Ray));
-                Painter.Glow(c, 360, 360, 250, Painter.Color(tier.Glow));
+                Painter.Rays(c, 180, 180, 180, 18, Painter.Color(tier.Ray));
+                Painter.Glow(c, 180, 180, 125, Painter.Color(tier.Glow));
             }
         }
         using (var c = set.Add("board", 680, 170, out _))
@@ -67,17 +68,52 @@ internal static class BigWinArt
             Painter.Glow(c, 180, 70, 175, Painter.Color("#7CFF8A60"));
             Painter.Panel(c, new SKRect(10, 10, 350, 130), 28, Painter.Color("#1E6A34"), Painter.Color("#07220F"), Painter.Color("#B8FF5A"), 5);
         }
+        TicketPictures(set);
         return set;
+    }
+
+    /// <summary>The ticket show: the host's banner, the panel and its slots, the blank and the golden ticket, the local player's tag.</summary>
+    private static void TicketPictures(PictureSet set)
+    {
+        using (var c = set.Add("hint_banner", 780, 150, out _))
+        {
+            Painter.Glow(c, 390, 75, 380, Painter.Color("#7CFF8A50"));
+            Painter.Panel(c, new SKRect(14, 16, 766, 134), 56, Painter.Color("#2FBF71"), Painter.Color("#0B4A26"), Painter.Color("#FFD54A"), 6);
+        }
+        using (var c = set.Add("ticket_panel", 1040, 360, out _))
+        {
+            Painter.Panel(c, new SKRect(12, 12, 1028, 348), 46, Painter.Color("#3A1580F0"), Painter.Color("#14052EF0"), Painter.Color("#FFD54A"), 6);
+            using var inner = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = Painter.Color("#FFF3B060") };
+            c.DrawRoundRect(new SKRect(30, 30, 1010, 330), 34, 34, inner);
+        }
+        using (var c = set.Add("ticket_slot", 130, 210, out _))
+            Painter.Panel(c, new SKRect(6, 6, 124, 204), 22, Painter.Color("#5A2AB0"), Painter.Color("#22084E"), Painter.Color("#B98CFF"), 3);
+        using (var c = set.Add("me_tag", 100, 46, out _))
+            Painter.Panel(c, new SKRect(4, 4, 96, 42), 18, Painter.Color("#FF6B6B"), Painter.Color("#B01E2E"), Painter.Color("#FFFFFF"), 3);
+        using (var c = set.Add("Symbol_0100", 160, 160, out _))
+        {
+            Painter.Panel(c, new SKRect(24, 44, 136, 116), 14, Painter.Color("#6E6A80"), Painter.Color("#3A3650"), Painter.Color("#9A96B0"), 3, shadow: false);
+            using var cross = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, StrokeCap = SKStrokeCap.Round, Color = Painter.Color("#2A2638") };
+            c.DrawLine(62, 62, 98, 98, cross);
+            c.DrawLine(98, 62, 62, 98, cross);
+        }
+        using (var c = set.Add("Symbol_0101", 160, 160, out _))
+        {
+            Painter.Rays(c, 80, 80, 80, 12, Painter.Color("#FFF1A8A0"));
+            Painter.Glow(c, 80, 80, 70, Painter.Color("#FFD54AC0"));
+            Painter.EmojiGlyph(c, "🎟", 80, 80, 118);
+        }
+        using (var c = set.Add("ticket_glow", 400, 200, out _)) Painter.Glow(c, 200, 100, 200, Painter.Color("#FFE27AC0"));
     }
 
     /// <summary>A shining title: rays behind, the words in a tall gradient with a thick outline and a white rim light.</summary>
     private static void Title(PictureSet set, string name, string text, Tier tier, SKTypeface typeface)
     {
-        using var c = set.Add(name, 900, 230, out _);
-        Painter.Glow(c, 450, 118, 300, Painter.Color(tier.Glow).WithAlpha(110));
-        Painter.OutlinedText(c, text, 450, 168, 150, Painter.Color("#FFFFFF"), Painter.Color(tier.Outline), Painter.Color("#00000090"), typeface, maxWidth: 860);
-        Painter.OutlinedText(c, text, 450, 160, 150, Painter.Color(tier.Top), Painter.Color(tier.Bottom), Painter.Color(tier.Outline), typeface, maxWidth: 860);
-        foreach (var (x, y, r) in ((float, float, float)[])[(70, 50, 16), (840, 40, 20), (800, 200, 12), (110, 190, 11)])
+        using var c = set.Add(name, 720, 184, out _);
+        Painter.Glow(c, 360, 94, 240, Painter.Color(tier.Glow).WithAlpha(110));
+        Painter.OutlinedText(c, text, 360, 134, 120, Painter.Color("#FFFFFF"), Painter.Color(tier.Outline), Painter.Color("#00000090"), typeface, maxWidth: 690);
+        Painter.OutlinedText(c, text, 360, 128, 120, Painter.Color(tier.Top), Painter.Color(tier.Bottom), Painter.Color(tier.Outline), typeface, maxWidth: 690);
+        foreach (var (x, y, r) in ((float, float, float)[])[(56, 40, 13), (672, 32, 16), (640, 160, 10), (88, 152, 9)])
         {
             Painter.Glow(c, x, y, r * 2.2f, Painter.Color("#FFFFFFA0"));
             using var star = Painter.StarPath(x, y, r, r * 0.22f, 4);

@@ -70,4 +70,25 @@ public sealed class BigWinScreenTests : IDisposable
             Assert.NotNull(seat.Credit?.WinCredit);
         });
     }
+
+    [Fact]
+    public void The_ticket_show_holds_its_hint_and_a_panel_of_the_hosts_slot_and_six_guests_with_ticket_reels()
+    {
+        var show = build(Zendral.Game.Bonus.ZDRoomTicketShows.TemplateName).GetComponent<Zendral.Game.Bonus.ZDBonusGameTicketShow>()!;
+        Assert.NotNull(show.Hint?.HintText);
+        var ticket = show.Ticket!;
+        Assert.NotNull(ticket.MeTag);
+        Assert.NotNull(ticket.EffectEligible);
+        Assert.NotNull(ticket.EffectNotEligible);
+        string[] slots = ["HostTicket", .. Enumerable.Range(0, 6).Select(i => $"GuestTicket_{i}")];
+        Assert.All(slots, name =>
+        {
+            var slot = ticket.Transform.FindChild(name)?.SceneObject.GetComponent<Zendral.Game.Bonus.ZDBonusGameTicketPlayer>();
+            Assert.NotNull(slot?.AnchorTicketSpinReel);
+            Assert.Equal(BigWinArtAtlas, slot.TicketAtlas);
+        });
+        Assert.Null(ticket.Transform.FindChild("GuestTicket_6"));
+    }
+
+    private const string BigWinArtAtlas = "BigWinAtlas";
 }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
-using Zendral.Engine.Particles;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.UI;
@@ -135,18 +134,6 @@ public sealed class ZDBigWinShow : Component
     }
 
     public void onSkipBigwinShow(SceneObject? go) => _bSkip = true;
-
-    public static void playParticleSysList(IReadOnlyList<ParticleSystem?>? liParticleSys)
-    {
-        if (liParticleSys is null) return;
-        foreach (var particle in liParticleSys) particle?.Play();
-    }
-
-    public static void stopParticleSysList(IReadOnlyList<ParticleSystem?>? liParticleSys)
-    {
-        if (liParticleSys is null) return;
-        foreach (var particle in liParticleSys) particle?.Stop();
-    }
 
     private bool play(bool bCustom, WinShowConfig config, ulong uWinCredit, bool bAutoContinue, float fCountdownSec, Action<ZDBigWinShowState>? callbackComplete)
     {

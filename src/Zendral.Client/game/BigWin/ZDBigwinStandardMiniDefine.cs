@@ -1,3 +1,8 @@
+using System.Text.Json;
+using Zendral.AssetManager;
+using Zendral.Engine.Assets;
+using Zendral.SysMsg;
+
 namespace Zendral.Game;
 
 /// <summary>
@@ -10,6 +15,26 @@ public sealed class ZDBigwinStandardMiniDefine
     /// <summary>The name the definition is loaded under from the shared bundle.</summary>
     public const string AssetName = "BigwinStandardMiniDefine";
 
+    /// <summary>
+    /// A fresh copy of the shared bundle's definition; the defaults when the bundle or its table is missing, and
+    /// (with a log line) when the table does not read or its thresholds do not rise strictly.
+    /// </summary>
+    public static ZDBigwinStandardMiniDefine Load(ZDGameAssetInterface? assets)
+    {
+        if (assets?.GetAsset<TextAsset>(ZDAssetBundleName.Share, AssetName) is not { } table) return new();
+        try
+        {
+            var loaded = JsonSerializer.Deserialize<ZDBigwinStandardMiniDefine>(table.Text);
+            if (loaded is not null && loaded.RisesStrictly()) return loaded;
+            ZDUMsg.LogWarning($"ZDBigwinStandardMiniDefine::Load() - the thresholds of \"{AssetName}\" do not rise strictly; the defaults are used");
+        }
+        catch (JsonException exception)
+        {
+            ZDUMsg.LogWarning($"ZDBigwinStandardMiniDefine::Load() - \"{AssetName}\" does not read ({exception.Message}); the defaults are used");
+        }
+        return new();
+    }
+
 #pragma warning disable CA1707, CA1034 // the tier names are the design asset's own names
     public double Threshold_Tinywin { get; init; }
     public double Threshold_Smallwin { get; init; } = 1;
@@ -19,6 +44,12 @@ public sealed class ZDBigwinStandardMiniDefine
     public double Threshold_Superwin { get; init; } = 16;
     public double Threshold_Megawin { get; init; } = 24;
     public double Threshold_Epicwin { get; init; } = 48;
+
+    /// <summary>Every threshold lies above the one before, as every tier search relies on.</summary>
+    public bool RisesStrictly() =>
+        Threshold_Tinywin < Threshold_Smallwin && Threshold_Smallwin < Threshold_Middlewin && Threshold_Middlewin < Threshold_Highwin
+        && Threshold_Highwin < Threshold_Bigwin && Threshold_Bigwin < Threshold_Superwin && Threshold_Superwin < Threshold_Megawin
+        && Threshold_Megawin < Threshold_Epicwin;
 
     /// <summary>The credit exceeds the Tinywin share of the bet.</summary>
     public bool IsWin(ulong nCredit, ulong nTotalBet) => Threshold_Tinywin * nTotalBet < nCredit;

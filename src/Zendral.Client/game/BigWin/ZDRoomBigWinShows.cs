@@ -16,7 +16,8 @@ public sealed class ZDRoomBigWinShows(ZDFunProc__Common proc)
 
     private readonly ZDFunProc__Common _proc = proc;
 
-    public ZDBigwinStandardMiniDefine Tiers { get; } = new();
+    /// <summary>The room's win tiers, loaded once from the shared bundle.</summary>
+    public ZDBigwinStandardMiniDefine Tiers { get; } = ZDBigwinStandardMiniDefine.Load(proc.GameDataExchanger.IGameAsset);
 
     /// <summary>The room's show, or none.</summary>
     public ZDBigWinShow? Show { get; private set; }

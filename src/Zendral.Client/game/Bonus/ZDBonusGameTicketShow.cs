@@ -71,7 +71,7 @@ public sealed class ZDBonusGameTicketShow : Component
             ShownHint = hintObject.GetComponent<ZDUIBonusGameStartHint>();
             if (_funProc?.GetPlayer(_n64HostUID) is { StateStatus: { } host })
             {
-                ShownHint?.Init(_n64HostUID, host.FacebookID, host.Name);
+                ShownHint?.Init(host.Name);
                 ZDAudioEvent.Instance.NotifySoundEvent(SoundBroadcast);
             }
         }
@@ -100,7 +100,12 @@ public sealed class ZDBonusGameTicketShow : Component
 
     internal static void fade(SceneObject target, float from, float to, float duration)
     {
-        if (target.GetComponent<Widget>() is null && target.GetComponent<Panel>() is null) target.AddComponent<Panel>();
+        if (target.GetComponent<Widget>() is null && target.GetComponent<Panel>() is null)
+        {
+            // A panel of its own to fade, drawn just over the panel it lies in.
+            var enclosing = target.Transform.Parent?.SceneObject.GetComponentInParent<Panel>();
+            target.AddComponent<Panel>().Depth = (enclosing?.Depth ?? 0) + 1;
+        }
         var tween = Tweener.GetOrAdd<TweenAlpha>(target, FadeGroup);
         (tween.From, tween.To, tween.Duration) = (from, to, duration);
         tween.PlayForward();
@@ -120,7 +125,7 @@ public sealed class ZDUIBonusGameStartHint : Component
     public SceneObject? ProfilePicture { get; set; }
     public Label? HintText { get; set; }
 
-    public void Init(long uid, ulong facebookID, string sName)
+    public void Init(string sName)
     {
         ProfilePicture?.SetActive(true);
         if (HintText is not null) HintText.Text = ZDGameAssist.Instance.GetText(HintTextID, sName);

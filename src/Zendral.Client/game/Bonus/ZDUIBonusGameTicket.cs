@@ -149,9 +149,14 @@ public sealed class ZDBonusGameTicketPlayer : Component
         }
         _spinReel.SetSpinSymbols(SpinMode.NormalSpin, [strip]);
         _spinReel.SetSymbolPattern(new ZDSlotsSymbolPattern { SymbolID = [BlankSymbolID] });
+        var enclosing = AnchorTicketSpinReel.GetComponentInParent<Panel>();
         var view = AnchorTicketSpinReel.GetComponent<ZDGameReelView>() ?? AnchorTicketSpinReel.AddComponent<ZDGameReelView>();
         view.Bind(_spinReel, TicketAtlas);
         view.IsShown = true;
+        // The reel draws over the slot it belongs to.
+        if (enclosing is not null && view.GetComponent<Panel>() is { } reelPanel) reelPanel.Depth = enclosing.Depth + 1;
+        // The slot is the reel's frame; no dark window under the ticket.
+        if (view.Window is { } window) window.Color = new Engine.Rendering.Color32(0, 0, 0, 0);
     }
 
     public void SetData(ZDGamePlayer? player, bool bEligible)

@@ -69,7 +69,8 @@ public sealed class ZDSeatEffectsPanel : Engine.Scene.Component
 
     private void onWinCredit(int nPlace, ulong u64TotalBet, ulong u64WinCredit)
     {
-        if (seatOf(nPlace) is not { } seat || _proc is null) return;
+        // A spin that won nothing has nothing to show on the seat.
+        if (u64WinCredit == 0 || seatOf(nPlace) is not { } seat || _proc is null) return;
         switch (_proc.BigwinStandardMiniDefine.FindHighestBigWinState(u64TotalBet, u64WinCredit))
         {
             case ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Bigwin: seat.PlayWinBigWin(u64WinCredit); break;

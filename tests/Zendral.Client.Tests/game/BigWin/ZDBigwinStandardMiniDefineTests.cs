@@ -66,4 +66,25 @@ public sealed class ZDBigwinStandardMiniDefineTests
         for (var tier = ZDBigWinShowState.Show_EmitterBigwin; tier <= end; tier++) shares.Add(ZDBigWinShow.ShareOfWin(tier, end, 1_000));
         Assert.Equal(counts, shares);
     }
+
+    public static TheoryData<string?, double, double> Tables => new()
+    {
+        // the shared bundle's table, then the Bigwin and Epicwin thresholds in use
+        { null, 8, 48 },
+        { """{"Threshold_Bigwin": 10, "Threshold_Superwin": 20, "Threshold_Megawin": 30, "Threshold_Epicwin": 60}""", 10, 60 },
+        { """{"Threshold_Bigwin": 30}""", 8, 48 },
+        { """{"Threshold_Bigwin": """, 8, 48 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tables))]
+    public void A_room_takes_the_shared_bundles_thresholds_and_keeps_the_defaults_when_they_are_missing_or_unusable(string? table, double big, double epic)
+    {
+        using var game = new GameScope();
+        var assets = new BundleAssetsGameAsset();
+        if (table is not null) assets.With(AssetManager.ZDAssetBundleName.Share, new Engine.Assets.TextAsset(ZDBigwinStandardMiniDefine.AssetName, Engine.Assets.AssetKind.Table, table));
+        var tiers = ZDBigwinStandardMiniDefine.Load(assets);
+        Assert.Equal((big, epic), (tiers.Threshold_Bigwin, tiers.Threshold_Epicwin));
+        Assert.True(tiers.RisesStrictly());
+    }
 }

@@ -119,9 +119,11 @@ public sealed class ZDSeatEffectsTests : IDisposable
     }
 
     [Fact]
-    public void The_local_players_place_shows_nothing_and_a_leaving_player_fades_out_at_once()
+    public void The_local_players_place_and_a_spin_that_won_nothing_show_nothing_and_a_leaving_player_fades_out_at_once()
     {
         var hub = _room.Proc.GameEvent;
+        hub.NotifyRequest_UpdatePlaceStateWinCredit(OtherPlace, 100, 0);
+        Assert.Null(Seat.Current);
         hub.NotifyRequest_UpdatePlaceStateWinCredit(MyPlace, 100, 5_000);
         Assert.Null(_panel.Seats[MyPlace]!.Current);
 
