@@ -33,8 +33,10 @@ internal static class AlternatingRatios
             var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
             spins.Setup();
             var spin = Measure(blocks, () => spins.SpinAndEncode());
+            // An absolute figure has no baseline to share the machine's load with: the fastest block shows what a
+            // core the other processes leave alone does, the median what this run's core did.
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
+                $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core (median block; fastest block {1e9 / spin.FastestNanoseconds:N0}) | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
         }
 
         var encoding = new EncodingBenchmarks();
@@ -129,8 +131,8 @@ internal static class AlternatingRatios
             }
         }
 
-        return (new Side(Median(baselineTimes), baselineBytes / blocks / baselineOps),
-            ours is null ? default : new Side(Median(oursTimes), oursBytes / blocks / oursOps));
+        return (new Side(Median(baselineTimes), baselineTimes.Min(), baselineBytes / blocks / baselineOps),
+            ours is null ? default : new Side(Median(oursTimes), oursTimes.Min(), oursBytes / blocks / oursOps));
     }
 
     /// <summary>Warms the path up and finds how many operations fill a block.</summary>
@@ -169,5 +171,6 @@ internal static class AlternatingRatios
         return sorted[sorted.Length / 2];
     }
 
-    private readonly record struct Side(double Nanoseconds, double Bytes);
+    /// <summary>A side's median time per operation, the time in its fastest block, and its bytes per operation.</summary>
+    private readonly record struct Side(double Nanoseconds, double FastestNanoseconds, double Bytes);
 }

@@ -180,7 +180,9 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
         State = ZDNetDoerState.Connecting;
         try
         {
-            var op = new ZDNetOperatorTcpClient(socket, CloseRequest, true, BufferSize, BufferSize) { Port = TargetPort };
+            // The operator decodes and delivers within this transport's loop pass, on the frame thread alone, so its
+            // receive queue needs no lock.
+            var op = new ZDNetOperatorTcpClient(socket, CloseRequest, bUseThreadSafe: false, BufferSize, BufferSize) { Port = TargetPort };
             string remoteIP = "--";
             int remotePort = 0;
             if (socket.RemoteEndPoint is IPEndPoint remote)

@@ -126,7 +126,9 @@ public sealed class ZDNetDoerWebSocket : NetDoerBase<ZDNetDoerOperatorWebSocket>
         }
 
         State = reconnect ? ZDNetDoerState.Reconnecting : ZDNetDoerState.Connecting;
-        Operator = new ZDNetDoerOperatorWebSocket(engine, 1, CloseRequest, true, ZDNetDoerTcpClient.BufferSize, ZDNetDoerTcpClient.BufferSize) { Port = TargetPort };
+        // The engine's own threads only fill its message queue; the operator decodes and delivers within this
+        // transport's loop pass, on the frame thread alone, so its receive queue needs no lock.
+        Operator = new ZDNetDoerOperatorWebSocket(engine, 1, CloseRequest, bUseThreadSafe: false, ZDNetDoerTcpClient.BufferSize, ZDNetDoerTcpClient.BufferSize) { Port = TargetPort };
         State = ZDNetDoerState.Connected;
         report(true, HostnameOrIPAddress, TargetPort);
     }

@@ -26,6 +26,7 @@ public interface ZDNetGameReceiverInterface
     void ChangeStageToHallway() { }
     void EnterGameStage(ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port) { }
     void QuitGameStageAndRetunToHallway() { }
+    /// <summary>A room reply; <paramref name="wrap"/> is valid during the call only, as later room replies are decoded into it.</summary>
     void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap) { }
     void ReceiveUpdateMe(ZDWrapComposite? update) { }
     void ReceivePurchaseInGameStoreProducts(byte storeType, string sBundleName, string sSaleName, uint creditGift, uint vipGift, ZDWrapComposite? products) { }

@@ -215,37 +215,37 @@ public sealed class ZDWrapComposite : ZDWrapBase
         int typeAt = keyStart + ZDUtilityByteArray.TinyAlphaPackedLength(keyLength);
         if ((uint)typeAt >= (uint)data.Length)
             return false;
-        var type = (WrapType)data[typeAt];
-        ReadOnlySpan<byte> packed = data[keyStart..typeAt];
-        bool isShort = keyLength <= ZDWrapKeyCache.MaxCachedKeyLength;
-        ulong packedBits = isShort ? ZDWrapKeyCache.PackedBits(packed) : 0;
-        reader.Position = typeAt + TypeSize;
-        // The entries in place hold distinct keys, so an entry that repeats the one at its position cannot repeat an
-        // earlier one; a short key is matched by its packed form, without unpacking it.
-        if (reusing)
-        {
-            ZDWrapBase? reused;
-            if (isShort ? _mapComposite.TryGetReusable(position, packedBits, keyLength, type, out reused)
-                        : TryUnpackLongKey(packed, keyLength, out string longKey, out _) && _mapComposite.TryGetReusable(position, longKey, type, out reused))
-                return reused.ReadPayload(ref reader);
-            _mapComposite.Truncate(position);
-            reusing = false;
-        }
-        if (!(isShort ? ZDWrapKeyCache.TryGetKey(packed, keyLength, packedBits, out string key, out int keyHash)
-                      : TryUnpackLongKey(packed, keyLength, out key, out keyHash)))
+        if (!TryUnpackKey(data[keyStart..typeAt], keyLength, out string key, out int keyHash))
         {
             ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(data[keyStart..]));
             return false;
         }
+        var type = (WrapType)data[typeAt];
+        reader.Position = typeAt + TypeSize;
+        // The entries in place hold distinct keys, so an entry that repeats the one at its position cannot repeat an earlier one.
+        if (reusing && _mapComposite.TryGetReusable(position, key, type, out ZDWrapBase? reused))
+            return reused.ReadPayload(ref reader);
+        if (reusing)
+        {
+            _mapComposite.Truncate(position);
+            reusing = false;
+        }
         ZDWrapBase? value = CreatePKGValue(type);
         if (value is null || !value.ReadPayload(ref reader))
             return false;
-        if (!_mapComposite.TryAdd(key, keyHash, packedBits, isShort ? keyLength : ZDWrapEntryMap.NoPackedForm, value))
+        if (!_mapComposite.TryAdd(key, keyHash, value))
         {
             ZDMsg.PrintError("Decode Error! repeated key:{0}", key);
             return false;
         }
         return true;
+    }
+
+    private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)
+    {
+        if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
+            return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key, out keyHash);
+        return TryUnpackLongKey(packed, keyLength, out key, out keyHash);
     }
 
     private static bool TryUnpackLongKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)

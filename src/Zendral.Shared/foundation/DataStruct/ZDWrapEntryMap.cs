@@ -12,9 +12,6 @@ namespace Zendral.DataStruct;
 /// </summary>
 internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 {
-    /// <summary>The packed length of an entry whose key's packed form is not kept (added by hand, or too long).</summary>
-    public const int NoPackedForm = -1;
-
     private const int LinearSearchLimit = 32;
 
     private Entry[] _entries = [];
@@ -54,25 +51,6 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         {
             value = _entries[position].Value;
             return true;
-        }
-        value = null;
-        return false;
-    }
-
-    /// <summary>
-    /// As <see cref="TryGetReusable(int, string, WrapType, out ZDWrapBase)"/>, by the key's packed form (a short key's
-    /// <see cref="ZDWrapKeyCache.PackedBits"/> and character count), so a repeated entry is matched without unpacking its key.
-    /// </summary>
-    public bool TryGetReusable(int position, ulong packedBits, int keyLength, WrapType type, [MaybeNullWhen(false)] out ZDWrapBase value)
-    {
-        if ((uint)position < (uint)_count)
-        {
-            ref readonly Entry entry = ref _entries[position];
-            if (entry.PackedLength == keyLength && entry.PackedBits == packedBits && entry.Value.Type == type)
-            {
-                value = entry.Value;
-                return true;
-            }
         }
         value = null;
         return false;
@@ -122,19 +100,13 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     public bool TryAdd(string key, ZDWrapBase value) => TryAdd(key, key.GetHashCode(), value);
 
     /// <summary>Appends the entry, given the key's string hash; false when the key is already present.</summary>
-    public bool TryAdd(string key, int hash, ZDWrapBase value) => TryAdd(key, hash, 0, NoPackedForm, value);
-
-    /// <summary>
-    /// Appends a decoded entry, given the key's string hash and, for a short key, its packed form (a length of
-    /// <see cref="NoPackedForm"/> when there is none); false when the key is already present.
-    /// </summary>
-    public bool TryAdd(string key, int hash, ulong packedBits, int packedLength, ZDWrapBase value)
+    public bool TryAdd(string key, int hash, ZDWrapBase value)
     {
         if (Find(key, hash) >= 0)
             return false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, Math.Max(4, _count * 2));
-        _entries[_count] = new Entry(key, hash, value, packedBits, packedLength);
+        _entries[_count] = new Entry(key, hash, value);
         _count++;
         _hashBits |= 1UL << hash;
         if (_index is not null)
@@ -212,8 +184,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         index[slot] = position + 1;
     }
 
-    /// <summary>An entry; <see cref="PackedLength"/> is the key's character count when <see cref="PackedBits"/> holds its packed form, else <see cref="NoPackedForm"/>.</summary>
-    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value, ulong PackedBits, int PackedLength);
+    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value);
 
     /// <summary>Steps over the entries in order without allocating.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<string, ZDWrapBase>>

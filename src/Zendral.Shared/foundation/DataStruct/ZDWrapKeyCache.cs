@@ -19,21 +19,11 @@ internal static class ZDWrapKeyCache
     /// Unpacks <paramref name="charCount"/> characters from <paramref name="packed"/>, with the key's string hash;
     /// false on a code of 63.
     /// </summary>
-    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash) =>
-        TryGetKey(packed, charCount, PackedBits(packed), out key, out keyHash);
-
-    /// <summary>The packed bytes of a short key as one number; with the character count it tells one short key from another.</summary>
-    public static ulong PackedBits(ReadOnlySpan<byte> packed)
+    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash)
     {
         ulong bits = 0;
         foreach (byte b in packed)
             bits = (bits << 8) | b;
-        return bits;
-    }
-
-    /// <inheritdoc cref="TryGetKey(ReadOnlySpan{byte}, int, out string, out int)"/>
-    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, ulong bits, out string key, out int keyHash)
-    {
         ulong hash = (bits ^ (bits >> 29) ^ ((ulong)charCount << 58)) * 0x9E3779B97F4A7C15UL;
         int slot = (int)(hash >> 54) & (SlotCount - 1);
 

@@ -101,7 +101,7 @@ public class ZDWrapCompositeReuseTests
     [MemberData(nameof(KeysThatLookAlike))]
     public void A_record_decoded_into_holds_exactly_the_second_message_however_alike_the_keys(string why, ZDWrapComposite first, ZDWrapComposite second)
     {
-        // The first record is used as it was built (its entries carry no packed keys) and as decoded from the wire.
+        // The first record is used as it was built by hand and as decoded from the wire.
         foreach (ZDWrapComposite record in (ZDWrapComposite[])[first, Decode(new ZDWrapComposite(), first)])
         {
             Decode(record, second);
