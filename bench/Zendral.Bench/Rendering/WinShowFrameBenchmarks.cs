@@ -17,7 +17,7 @@ namespace Zendral.Bench.Rendering;
 /// <summary>
 /// One frame of a line win on a 5 × 3, 50-line machine: the dimmed reels, 20 winning pay lines lit and 200 coins in
 /// flight, updated by the scene and drawn through our draw list and renderer, against the same quads (the frame's
-/// draw list, taken once) issued straight to raylib, one texture per picture. Both include the buffer swap. Run
+/// draw list, taken once) issued straight to raylib from the same atlas page. Both include the buffer swap. Run
 /// under xvfb-run; the frame must allocate nothing once the coins are out.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,9 +29,10 @@ public class WinShowFrameBenchmarks
 
     private readonly DrawList _list = new();
     private readonly SceneDrawer _drawer = new();
-    private readonly Dictionary<TextureId, Texture2D> _rawTextures = [];
     private DrawCommand[] _raw = [];
     private Texture2D[] _rawTextureOf = [];
+    private Rectangle[] _rawSourceOf = [];
+    private TextureAtlas _atlas = null!;
     private RaylibRenderer _renderer = null!;
     private Scene _scene = null!;
     private EngineTime _time = null!;
@@ -43,7 +44,7 @@ public class WinShowFrameBenchmarks
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(Width, Height, "Zendral win-show benchmark");
         Raylib.SetTargetFPS(0);
-        var atlas = new TextureAtlas();
+        var atlas = _atlas = new TextureAtlas();
         _renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, new FontSource(DejaVu), null, []));
         _time = new EngineTime();
         _scene = new Scene(_time);
@@ -85,8 +86,25 @@ public class WinShowFrameBenchmarks
         for (var frame = 0; frame < 60; frame++) step();
         if (shooter.FlyingCount != Coins) throw new InvalidOperationException($"{shooter.FlyingCount} coins in flight, not {Coins}");
 
+        // The same textures and source rectangles our renderer draws with: the atlas page and each picture's place on it.
         _raw = [.. _list.Commands.ToArray()];
-        _rawTextureOf = [.. _raw.Select(c => _rawTextures.GetValueOrDefault(c.Texture))];
+        var store = (RaylibTextureStore)_renderer.Textures;
+        _rawTextureOf = new Texture2D[_raw.Length];
+        _rawSourceOf = new Rectangle[_raw.Length];
+        for (var i = 0; i < _raw.Length; i++)
+        {
+            var c = _raw[i];
+            if (c.Kind == DrawKind.Sprite && store.TryGet(c.Texture, out var entry))
+            {
+                _rawTextureOf[i] = entry.Texture;
+                _rawSourceOf[i] = new Rectangle(c.Source.X + entry.X, c.Source.Y + entry.Y, c.Source.Width, c.Source.Height);
+            }
+            else
+            {
+                _rawTextureOf[i] = _atlas.PageTexture(_atlas.FirstPage());
+                _rawSourceOf[i] = _atlas.WhiteSource(_atlas.FirstPage());
+            }
+        }
         OurFrame();
         RawRaylib();
     }
@@ -94,7 +112,6 @@ public class WinShowFrameBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (var texture in _rawTextures.Values) Raylib.UnloadTexture(texture);
         _scene.Destroy();
         _renderer.Dispose();
         Raylib.CloseWindow();
@@ -109,14 +126,14 @@ public class WinShowFrameBenchmarks
         {
             ref readonly var c = ref _raw[i];
             var tint = new Color(c.Tint.R, c.Tint.G, c.Tint.B, c.Tint.A);
-            if (c.Kind == DrawKind.Sprite)
-                Raylib.DrawTexturePro(_rawTextureOf[i], new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height),
-                    new Rectangle(c.X, c.Y, c.Width, c.Height), new Vector2(c.OriginX, c.OriginY), c.Rotation, tint);
-            else if (c.Kind == DrawKind.Fill)
-                Raylib.DrawRectanglePro(new Rectangle(c.X, c.Y, c.Width, c.Height), new Vector2(c.OriginX, c.OriginY), c.Rotation, tint);
+            Raylib.DrawTexturePro(_rawTextureOf[i], _rawSourceOf[i], new Rectangle(c.X, c.Y, c.Width, c.Height), new Vector2(c.OriginX, c.OriginY), c.Rotation, tint);
         }
         Raylib.EndDrawing();
     }
+
+    /// <summary>The frame's work on the main thread alone: the scene's update and the draw list, no GL.</summary>
+    [Benchmark]
+    public void OurUpdateAndDrawList() => step();
 
     [Benchmark]
     public void OurFrame()
@@ -155,14 +172,6 @@ public class WinShowFrameBenchmarks
                 pixels[i + 3] = alpha(x, y, width, height);
             }
         var id = _renderer.Textures.LoadPixels($"bench-{name}", width, height, pixels);
-        var image = Raylib.GenImageColor(width, height, Color.Blank);
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-                Raylib.ImageDrawPixel(ref image, x, y, new Color((byte)255, (byte)255, (byte)255, alpha(x, y, width, height)));
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        _rawTextures[id] = texture;
         return SpriteFrame.Whole(name, id, width, height);
     }
 

@@ -18,6 +18,8 @@ internal static class Synth
         ["music_lobby"] = () => MusicLoop(120, [0, 5, 3, 4], 8),
         ["music_login"] = () => MusicLoop(100, [0, 3, 4, 0], 8),
         ["music_machine"] = () => MusicLoop(132, [0, 0, 5, 4], 8),
+        ["win_small"] = () => Arpeggio([659.25, 783.99, 1046.5], 0.09, 0.45),
+        ["win_large"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5, 1318.5, 1568, 2093], 0.1, 0.7),
     };
 
     public static short[] Make(string name)
