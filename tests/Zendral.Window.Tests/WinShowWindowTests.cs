@@ -75,13 +75,22 @@ public sealed class WinShowWindowTests
                 var cell = PreloadedGame.Place(1280, 720, x, y, 166, 166);
                 Assert.True(CountNear(image, cell, gold, 70) > 0.04f * Area(cell), $"the winning cell {loc} has no gold frame");
             }
+            // The counter on the reels' lower edge, in the middle look's gold, and the bar's glow along its upper edge.
+            var counter = PreloadedGame.Place(1280, 720, 0, -200, 360, 90);
+            Assert.True(CountNear(image, counter, gold, 70) > 0.04f * Area(counter), "the win counter is not drawn in its look");
+            var glow = PreloadedGame.Place(1280, 720, 0, -264, 1000, 8);
+            Assert.True(CountNear(image, glow, gold, 90) > 0.3f * Area(glow), "the control bar does not glow");
+            // Along each segment of the line, at a quarter, half and three quarters (a coin in flight may cover one).
             for (var i = 1; i < cells.Length; i++)
             {
                 var (x0, y0) = CellCentre(cells[i - 1]);
                 var (x1, y1) = CellCentre(cells[i]);
-                var between = PreloadedGame.Place(1280, 720, (x0 + x1) / 2, (y0 + y1) / 2, 14, 14);
-                Assert.True(CountNear(image, between, new Color(lineColor.R, lineColor.G, lineColor.B, (byte)255), 90) > Area(between) / 4,
-                    $"the pay line is not drawn between cells {cells[i - 1]} and {cells[i]}");
+                var lit = new[] { 0.25f, 0.5f, 0.75f }.Count(t =>
+                {
+                    var spot = PreloadedGame.Place(1280, 720, (int)(x0 + (x1 - x0) * t), (int)(y0 + (y1 - y0) * t), 10, 10);
+                    return CountNear(image, spot, new Color(lineColor.R, lineColor.G, lineColor.B, (byte)255), 90) > Area(spot) / 4;
+                });
+                Assert.True(lit >= 1, $"the pay line is not drawn between cells {cells[i - 1]} and {cells[i]}");
             }
         });
     }

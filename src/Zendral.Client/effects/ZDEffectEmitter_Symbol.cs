@@ -23,6 +23,7 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
     private readonly Dictionary<ZDEffectSymbol, byte[]> _mapEffectLocs = [];
     private readonly HashSet<ushort> _reportedMissing = [];
     private readonly List<ZDEffectSymbol> _unwanted = [];
+    private readonly Random _random = new();
 
     /// <summary>Extra widget depth per cell, so later cells draw over earlier ones.</summary>
     public int WidgetDepthOffsetToLoc { get; set; }
@@ -49,6 +50,7 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
         ArgumentNullException.ThrowIfNull(machine);
         Target = target;
         GameMachine = machine;
+        ZDEffectSymbolDefaultAnimation.NextRandomAnimationID(_random);
         removeUnwanted(aLocIDs ?? []);
         foreach (var loc in aLocIDs ?? [])
         {
@@ -94,16 +96,24 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 
     protected override void OnTeardown() => RemoveAll();
 
+    /// <summary>An effect stays only when all its cells are wanted again; default-animation effects are always made anew, with the newly drawn win clip.</summary>
     private void removeUnwanted(byte[] aLocIDs)
     {
         _unwanted.Clear();
         foreach (var (effect, cells) in _mapEffectLocs)
+        {
+            if (effect is ZDEffectSymbolDefaultAnimation)
+            {
+                _unwanted.Add(effect);
+                continue;
+            }
             foreach (var cell in cells)
                 if (Array.IndexOf(aLocIDs, cell) < 0)
                 {
                     _unwanted.Add(effect);
                     break;
                 }
+        }
         foreach (var effect in _unwanted) removeEffect(effect);
     }
 

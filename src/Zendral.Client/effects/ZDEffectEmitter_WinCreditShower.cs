@@ -25,6 +25,9 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine { get; set; } = new();
 
+    /// <summary>Played once when coins start to fly; none stays silent.</summary>
+    public Engine.Audio.AudioClip? CoinSound { get; set; }
+
     public SceneObject? TinywinBackground { get; set; }
     public TweenAlpha? TinywinBackgroundTweenAlpha { get; set; }
     public ZDProgressiveValue? TinywinProgressiveValue { get; set; }
@@ -96,7 +99,11 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
             if (tier != BIGWIN_TYPE.Tinywin) counter.SetValue(u64Final);
         }
         look.PlayParticles();
-        if (!bIsFreeSpin) (tier <= BIGWIN_TYPE.Smallwin && tier != BIGWIN_TYPE.None ? (ZDGoldShooterAbstract?)GoldShooterDrop : GoldShooterSpreadOut)?.FireGold(CoinCountOf(tier, normalized));
+        if (!bIsFreeSpin)
+        {
+            (tier <= BIGWIN_TYPE.Smallwin && tier != BIGWIN_TYPE.None ? (ZDGoldShooterAbstract?)GoldShooterDrop : GoldShooterSpreadOut)?.FireGold(CoinCountOf(tier, normalized));
+            if (CoinSound is not null) Audio.ZDAudioManager.instance?.PlaySound(CoinSound);
+        }
         var delay = (look.LabelScale?.Duration ?? 0) + (tier is BIGWIN_TYPE.Highwin or BIGWIN_TYPE.None ? HighFinishAfterSec : FinishAfterSec);
         if (IsActiveAndEnabled) StartRoutine(finishAfter(delay));
     }

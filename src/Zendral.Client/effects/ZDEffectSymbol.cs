@@ -143,3 +143,66 @@ public sealed class ZDDefaultSymbolEffectConfig : ZDSymbolEffectConfig
 
     public override ZDEffectSymbol? GetTemplate(ushort u16SymbolID) => TemplateDictionary.GetValueOrDefault(u16SymbolID);
 }
+
+/// <summary>A symbol effect driven by animators: their integer "State" is 1 while it plays its win and 0 at idle.</summary>
+public sealed class ZDEffectSymbolAnimator : ZDEffectSymbol
+{
+    public const string StateParameter = "State";
+
+    public Engine.Animation.Animator? animator { get; set; }
+    public Engine.Animation.Animator?[] extraAnimators { get; set; } = [];
+
+    public override void Init() => Stop();
+    public override void Play() => setState(1);
+    public override void Stop() => setState(0);
+
+    private void setState(int nState)
+    {
+        animator?.SetInteger(StateParameter, nState);
+        foreach (var extra in extraAnimators) extra?.SetInteger(StateParameter, nState);
+    }
+}
+
+/// <summary>
+/// A symbol effect playing named clips: the win clip all such effects of one emit share (one of two, drawn again at
+/// every emit), and the idle clip on stop. Without a player it does nothing.
+/// </summary>
+public class ZDEffectSymbolDefaultAnimation : ZDEffectSymbol
+{
+    public enum Identifier
+    {
+        AnimDefaultIdle = 0,
+        AnimDefaultWin_01 = 1,
+        AnimDefaultWin_02 = 2,
+    }
+
+    public Engine.Animation.ClipPlayer? AnimationPlayer { get; set; }
+
+    /// <summary>The win clip of the running game's default-animation effects.</summary>
+    public static Identifier ID => ZDRunningGame.Get(static () => new SharedWinClip()).ID;
+
+    /// <summary>Draws the shared win clip anew, either of the two with equal chance.</summary>
+    public static void NextRandomAnimationID(Random random)
+    {
+        ArgumentNullException.ThrowIfNull(random);
+        ZDRunningGame.Get(static () => new SharedWinClip()).ID = random.Next(2) == 0 ? Identifier.AnimDefaultWin_01 : Identifier.AnimDefaultWin_02;
+    }
+
+    public override void Init()
+    {
+    }
+
+    public override void Play() => playClip(ID.ToString());
+
+    public override void Stop() => playClip(nameof(Identifier.AnimDefaultIdle));
+
+    protected void playClip(string sName)
+    {
+        if (AnimationPlayer?.GetClip(sName) is not null) AnimationPlayer.Play(sName);
+    }
+
+    private sealed class SharedWinClip
+    {
+        public Identifier ID = Identifier.AnimDefaultWin_01;
+    }
+}

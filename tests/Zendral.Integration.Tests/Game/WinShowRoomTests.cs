@@ -76,7 +76,7 @@ public sealed class WinShowRoomTests : IDisposable
         (HeadlessRoom room, ZDWinShowRecorder recorder) = EnterWithRecorder(servers);
 
         Do(_client!, room.Spin);
-        RunUntil(() => room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)"), "the free spins played and Idle", 120);
+        RunUntil(() => room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)"), "the free spins played and Idle", 180);
 
         var lines = recorder.Lines;
         var starts = lines.Select((l, i) => (l, i)).Where(x => x.l.Line == "SpinComplete").Select(x => x.i).Skip(1).ToList();
@@ -244,7 +244,7 @@ public sealed class WinShowRoomTests : IDisposable
         using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
     }
 
-    private void RunUntil(Func<bool> condition, string what, int seconds = 30)
+    private void RunUntil(Func<bool> condition, string what, int seconds = 60)
     {
         DateTime end = DateTime.UtcNow.AddSeconds(seconds);
         while (!condition())

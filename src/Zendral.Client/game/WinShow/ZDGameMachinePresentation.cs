@@ -21,6 +21,9 @@ public sealed class ZDGameMachinePresentation : Component
     /// <summary>The control bar's glow lies this far above the bar's centre, along its upper edge (design units).</summary>
     public const float BarGlowRaise = 46;
 
+    /// <summary>The shared bundle's sounds of a win, a win of many lines and the coins flying.</summary>
+    public const string WinSoundName = "win_small", WinLargeSoundName = "win_large", CoinSoundName = "coin_shower";
+
     private ZDGameMachineBase? _machine;
     private Action? _machineCallback;
 
@@ -136,11 +139,13 @@ public sealed class ZDGameMachinePresentation : Component
         _machine = machine;
         Reels = reels;
         WinShowManager.OnInit(machine.Proc.GameID, this);
+        loadSounds();
         var managerObject = Scene.CreateObject("EffectManager", Transform);
         EffectManager = managerObject.AddComponent<ZDEffectManager>();
         EffectManager.LayerSymbol = createSymbolLayer(reelsTransform);
         if (reels is not null) fillTemplates(EffectManager, reels, reelsTransform);
         EffectManager.OnInit(this);
+        if (EffectManager.WinCreditShower is { } shower) shower.CoinSound = Sounds.Coins;
         if (reels is not null)
         {
             reels.SetEffectHandler(EffectManager);
@@ -169,6 +174,15 @@ public sealed class ZDGameMachinePresentation : Component
         templates.BarGlowRaise = BarGlowRaise / scale;
         var symbols = Machine.Proc.GameConfig.SymbolConfig?.Symbols ?? [];
         templates.Fill(manager, Machine.Proc.GameConfig.PayLineConfig, symbols.Select(symbol => reels.GetItemData(symbol.ID)).OfType<ZDGameReelItemData>());
+    }
+
+    /// <summary>The shared win sounds come with the shared bundle; without it the shows stay silent.</summary>
+    private void loadSounds()
+    {
+        var assets = Machine.Proc.GameDataExchanger.IGameAsset;
+        Sounds.Win = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinSoundName);
+        Sounds.WinLarge = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinLargeSoundName);
+        Sounds.Coins = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, CoinSoundName);
     }
 
     private static Vector3 toReelSpace(Vector3 machinePoint, Transform? reelsTransform) =>

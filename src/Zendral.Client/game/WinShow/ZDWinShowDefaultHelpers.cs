@@ -74,11 +74,7 @@ public sealed class ZDWinShowDefaultWinCreditSoundRoutine(ZDGameMachinePresentat
     /// <summary>Whether this many winning lines of a machine with that many lines sound large.</summary>
     public static bool IsLargeWin(int nWinLineCount, int nMaxLine) => nMaxLine > 0 && (double)nWinLineCount / nMaxLine >= LargeWinLineRatio;
 
-    private void playSoundEffect()
-    {
-        var sounds = presentation.Sounds;
-        sounds.Play(IsLargeWin(WinLineCount, presentation.MaxLine) ? sounds.WinLarge : sounds.Win);
-    }
+    private void playSoundEffect() => presentation.Sounds.PlayWin(IsLargeWin(WinLineCount, presentation.MaxLine));
 }
 
 /// <summary>The control bar's glow of a presentation.</summary>

@@ -114,7 +114,7 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
         _gameMachineUIRoutine.EffectType = ZDGameMachineUIEffectEnum.NormalWin;
         _gameMachineUIRoutine.Start();
         EffectEvent.NotifyRequest_BonusGameStarter(true, GameMachine, record?.WinLocIDs);
-        Presentation.Sounds.Play(Presentation.Sounds.BonusGameStarterStart);
+        Presentation.Sounds.PlayBonusGameStarterStart();
         if (Presentation.HasBonusGameStarter)
         {
             yield return Wait.Seconds(BonusWithStarterSec);

@@ -10,13 +10,21 @@ public sealed class ZDWinShowSounds
     public float WinVol { get; set; } = 1;
     public AudioClip? WinLarge { get; set; }
     public float WinLargeVol { get; set; } = 1;
+    public AudioClip? Coins { get; set; }
     public AudioClip? BonusGameStarterStart { get; set; }
     public float BonusGameStarterStartVol { get; set; } = 1;
 
-    public void Play(AudioClip? clip)
+    /// <summary>The win sound, the large one for a win of many lines.</summary>
+    public void PlayWin(bool bLarge)
     {
-        if (clip is null) return;
-        var volume = ReferenceEquals(clip, WinLarge) ? WinLargeVol : ReferenceEquals(clip, BonusGameStarterStart) ? BonusGameStarterStartVol : WinVol;
-        ZDAudioManager.instance?.PlaySound(clip, volume);
+        if (bLarge) play(WinLarge, WinLargeVol);
+        else play(Win, WinVol);
+    }
+
+    public void PlayBonusGameStarterStart() => play(BonusGameStarterStart, BonusGameStarterStartVol);
+
+    private static void play(AudioClip? clip, float volume)
+    {
+        if (clip is not null) ZDAudioManager.instance?.PlaySound(clip, volume);
     }
 }

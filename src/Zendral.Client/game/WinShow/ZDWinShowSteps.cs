@@ -60,8 +60,7 @@ public sealed class ZDWinShowAllSymbols : ZDWinShowBase
         }
         else EffectEvent.NotifyRequest_PayLine(true, true, _lineIDs);
         EffectEvent.NotifyRequest_GameMachineUI(_bIsFreeSpin ? ZDGameMachineUIEffectEnum.FreeSpinWin : ZDGameMachineUIEffectEnum.NormalWin);
-        var sounds = Presentation.Sounds;
-        sounds.Play(ZDWinShowDefaultWinCreditSoundRoutine.IsLargeWin(_lineIDs?.Length ?? 0, Presentation.MaxLine) ? sounds.WinLarge : sounds.Win);
+        Presentation.Sounds.PlayWin(ZDWinShowDefaultWinCreditSoundRoutine.IsLargeWin(_lineIDs?.Length ?? 0, Presentation.MaxLine));
     }
 
     public override void OnUpdate()
@@ -164,8 +163,7 @@ public sealed class ZDWinShowAllSymbolsAndMultipliers : ZDWinShowBase
         EffectEvent.NotifyRequest_PayLine(true, true, _winLineIDs);
         EffectEvent.NotifyRequest_WinSymbol(true, _winLineLocIDs);
         EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.FreeSpinWin);
-        var sounds = Presentation.Sounds;
-        sounds.Play(ZDWinShowDefaultWinCreditSoundRoutine.IsLargeWin(_winLineIDs?.Length ?? 0, Presentation.MaxLine) ? sounds.WinLarge : sounds.Win);
+        Presentation.Sounds.PlayWin(ZDWinShowDefaultWinCreditSoundRoutine.IsLargeWin(_winLineIDs?.Length ?? 0, Presentation.MaxLine));
     }
 
     public override void OnUpdate()
@@ -424,7 +422,7 @@ public sealed class ZDWinShowBonus(ZDGameMachinePresentation presentation, Actio
         _tmrShowTime.Start();
         EffectEvent.NotifyRequest_WinSymbol(true, _aWinLocs);
         EffectEvent.NotifyRequest_BonusGameStarter(true, GameMachine, _aWinLocs);
-        Presentation.Sounds.Play(Presentation.Sounds.BonusGameStarterStart);
+        Presentation.Sounds.PlayBonusGameStarterStart();
     }
 
     public override void OnUpdate()
