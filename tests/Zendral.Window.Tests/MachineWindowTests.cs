@@ -135,6 +135,11 @@ public sealed class MachineWindowTests
             {
                 stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            // The picture is taken at the end of the frame it is asked in, and the embedded server can answer a leave
+            // within that frame: the machine is left one step later, so the picture never shows the loading screen.
+            if (step == shotAt + 1)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }
