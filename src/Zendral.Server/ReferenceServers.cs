@@ -62,8 +62,15 @@ public sealed class ReferenceServers : IAsyncDisposable
         return space;
     }
 
-    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login) =>
-        (options ?? new GameServerOptions()) with { Credits = options?.Credits ?? new AccountStoreCredits(login.Accounts) };
+    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login)
+    {
+        GameServerOptions given = options ?? new GameServerOptions();
+        return given with
+        {
+            Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
+            Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
+        };
+    }
 
     public async ValueTask DisposeAsync()
     {

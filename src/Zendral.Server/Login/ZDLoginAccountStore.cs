@@ -157,6 +157,61 @@ public sealed class ZDLoginAccountStore
         return result is long;
     }
 
+    /// <summary>
+    /// The account's gems and the limits it bought (bet per line, auto spins); an account seen here for the first
+    /// time starts with <paramref name="startingGems"/>. Null when the account does not exist.
+    /// </summary>
+    public (long Gems, long BetPerLine, long AutoSpin)? ReadUnlocks(long accountId, long startingGems)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        var unlocks = readUnlocks(connection, transaction, accountId, startingGems);
+        transaction.Commit();
+        return unlocks;
+    }
+
+    /// <summary>
+    /// Takes <paramref name="price"/> gems and raises one bought limit ("bet_per_line" or "auto_spin") to
+    /// <paramref name="value"/>, in one step, only while the gems suffice and the limit is below it: the same
+    /// purchase asked twice is charged once. False, changing nothing, otherwise.
+    /// </summary>
+    public bool TryBuyUnlock(long accountId, long startingGems, bool betPerLine, long value, long price, out (long Gems, long BetPerLine, long AutoSpin) after)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        string column = betPerLine ? "bet_per_line" : "auto_spin";
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        after = readUnlocks(connection, transaction, accountId, startingGems) ?? default;
+        using SqliteCommand command = connection.Command(transaction,
+            $"UPDATE account_unlocks SET gems = gems - $price, {column} = $value WHERE account_id = $account AND gems >= $price AND {column} < $value " +
+            "RETURNING gems, bet_per_line, auto_spin",
+            ("$price", price), ("$value", value), ("$account", accountId));
+        using (SqliteDataReader reader = command.ExecuteReader())
+        {
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            after = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+        }
+
+        transaction.Commit();
+        return true;
+    }
+
+    private static (long Gems, long BetPerLine, long AutoSpin)? readUnlocks(SqliteConnection connection, SqliteTransaction transaction, long accountId, long startingGems)
+    {
+        using (SqliteCommand insert = connection.Command(transaction,
+            "INSERT OR IGNORE INTO account_unlocks (account_id, gems, bet_per_line, auto_spin) SELECT id, $gems, 0, 0 FROM accounts WHERE id = $account",
+            ("$gems", startingGems), ("$account", accountId)))
+            insert.ExecuteNonQuery();
+        using SqliteCommand command = connection.Command(transaction,
+            "SELECT gems, bet_per_line, auto_spin FROM account_unlocks WHERE account_id = $account", ("$account", accountId));
+        using SqliteDataReader reader = command.ExecuteReader();
+        return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2)) : null;
+    }
+
     internal static ZDLoginAccount? read(SqliteConnection connection, SqliteTransaction transaction, long accountId)
     {
         using SqliteCommand command = connection.Command(transaction, "SELECT id, name, credits FROM accounts WHERE id = $account", ("$account", accountId));

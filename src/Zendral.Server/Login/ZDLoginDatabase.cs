@@ -18,6 +18,11 @@ public sealed class ZDLoginDatabase : IDisposable
             name TEXT NOT NULL,
             credits INTEGER NOT NULL CHECK (credits >= 0),
             created_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_unlocks (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            gems INTEGER NOT NULL CHECK (gems >= 0),
+            bet_per_line INTEGER NOT NULL,
+            auto_spin INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS guest_tokens (
             token_digest BLOB PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts(id));

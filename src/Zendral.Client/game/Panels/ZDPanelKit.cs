@@ -61,7 +61,4 @@ internal static class ZDPanelKit
         label.Outline = TextShadow;
         return label;
     }
-
-    /// <summary>The title of a button made by <see cref="Button"/>.</summary>
-    public static Label? TitleOf(Button button) => button.SceneObject.Transform.Find("Title")?.SceneObject.GetComponent<Label>();
 }

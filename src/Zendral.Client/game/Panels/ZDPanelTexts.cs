@@ -17,16 +17,12 @@ internal static class ZDPanelTexts
     public static string StopOnBonusGame => text(5309);
     public static string StopOnJackpot => text(5310);
     public static string StopHint => text(5311);
-    public static string UnlockBetTitle => text(5312);
-    public static string UnlockAutoSpinTitle => text(5313);
     public static string NeedStars => text(5314);
     public static string OwnedStars => text(5315);
     public static string NeedGems => text(5316);
     public static string OwnedGems => text(5317);
     public static string Unlock => text(5318);
-    public static string Close => text(5319);
     public static string Credit => text(5320);
-    public static string NextStar => text(5321);
     public static string TotalScore => text(5322);
     public static string NewBest => text(5323);
     public static string NewBestGrade => text(5324);
@@ -35,8 +31,6 @@ internal static class ZDPanelTexts
     public static string TapToContinue => text(5327);
     public static string TimePrize => text(5328);
     public static string AutoSpinCount => text(5329);
-    public static string Gems => text(5330);
-    public static string Rounds => text(5331);
 
     private static string text(uint uTextID) => ZDGameAssist.Instance.GetText(uTextID);
 }

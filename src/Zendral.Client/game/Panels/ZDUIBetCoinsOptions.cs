@@ -14,7 +14,7 @@ public sealed class ZDUIBetCoinsOptions : Component
 {
     public const float DragThreshold = 30;
 
-    private readonly List<(Button Button, Label Title, SceneObject Toggle)> _slots = [];
+    private readonly List<(Button Button, SceneObject Toggle)> _slots = [];
     private ZDPagedList _pages = new(5);
     private ZDFunProc__Common? _proc;
     private int _nSelectedDataID;
@@ -88,8 +88,8 @@ public sealed class ZDUIBetCoinsOptions : Component
             holder.Transform.LocalPosition = new Vector3((i - (Options.Length - 1) / 2f) * 130 + 40, 0, 0);
             var toggle = ZDPanelKit.Picture(holder, "Toggle", ZDPanelKit.Atlas, "button_gold", 0, 0, 124, 70, 2).SceneObject;
             var button = ZDPanelKit.Button(holder, "Unlocked", "button_green", "", 0, 0, 110, 58, 3, () => OnSelectBetRequest(value));
-            var title = ZDPanelKit.Text(holder, "Title", value == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"x{value}"), 0, 2, 28, 5, Engine.Rendering.Color32.White);
-            _slots.Add((button, title, toggle));
+            ZDPanelKit.Text(holder, "Title", value == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"x{value}"), 0, 2, 28, 5, Engine.Rendering.Color32.White);
+            _slots.Add((button, toggle));
         }
     }
 }

@@ -32,8 +32,6 @@ public abstract class ZDUIUnlockPopup : Component
     public Button? UnlockButton { get; private set; }
     public Button? ExitButton { get; private set; }
 
-    protected ZDFunProc__Common? Proc => _proc;
-
     protected void init(ZDFunProc__Common? proc, string sValue, ushort uNeedStars, uint uNeedGems)
     {
         _proc = proc;

@@ -139,6 +139,22 @@ public sealed class ZDUIRoundScoreSettlementTests : IDisposable
     }
 
     [Fact]
+    public void A_settlement_waiting_behind_another_pop_up_starts_its_sequence_when_it_is_shown()
+    {
+        var settlement = open(new ZDRoundScoreSettlementData { Grade = RoundScoreGrade.D });
+        settlement.SceneObject.SetActive(false);
+        _host.StepSeconds(10);
+        Assert.Equal(ZDUIRoundScoreSettlement.State.None, settlement.CurrentState);
+
+        settlement.SceneObject.SetActive(true);
+        _host.StepSeconds(1);
+        Assert.Equal(ZDUIRoundScoreSettlement.State.Prelude, settlement.CurrentState);
+        _host.StepSeconds(5);
+        Assert.Equal(ZDUIRoundScoreSettlement.State.SocialRanking, settlement.CurrentState);
+        Assert.Equal(2, settlement.UIGradeCounter!.LitCount);
+    }
+
+    [Fact]
     public void A_new_best_grade_alone_opens_its_own_window()
     {
         var settlement = open(new ZDRoundScoreSettlementData { Grade = RoundScoreGrade.Cmimus, NewHighGrade = true });

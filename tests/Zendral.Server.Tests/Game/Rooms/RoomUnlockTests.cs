@@ -146,3 +146,69 @@ public sealed class RoomUnlockTests : IDisposable
         Assert.Equal(new PlayerUnlocks(20, 100, 0), _store.Read(account));
     }
 }
+
+/// <summary>Gems and bought limits kept in the accounts' database: a restart keeps them, and a repeat charges nothing.</summary>
+public sealed class AccountStoreUnlocksTests : IDisposable
+{
+    private const ushort VadAdav = 28;
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("zendral-unlocks").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void A_bet_bought_with_gems_survives_a_restart_and_a_second_confirmation_charges_nothing()
+    {
+        long accountId;
+        using (var database = new Zendral.Server.Login.ZDLoginDatabase(_folder))
+        {
+            var accounts = new Zendral.Server.Login.ZDLoginAccountStore(database, 1_000_000, TimeProvider.System);
+            accountId = accounts.CreateGuest().Account.AccountId;
+            using var server = new RoomServer(new GameServerOptions { Unlocks = new AccountStoreUnlocks(accounts, 50) });
+            RoomProtocolClient client = server.Connect(accountId);
+            client.EnterAndReady(VadAdav);
+            foreach (var _ in new[] { 1, 2 })
+                client.Room(ZDNetGameRequestFuncIDSend.Common_UnlockBetPerLine, b => { b.AddDataBool("C", true); b.AddDataUInt32("V", 50); });
+            client.Expect(Recv.ResponseCommon_UpdateBetPerLine);
+            Assert.Equal(20u, client.Expect(Recv.ResponseCommon_UnlockBetPerLine).Body.GetDataUInt32("g"));
+            Assert.Equal(0u, client.Expect(Recv.ResponseCommon_UnlockBetPerLine).Body.GetDataUInt32("g"));
+        }
+
+        using var reopened = new Zendral.Server.Login.ZDLoginDatabase(_folder);
+        var store = new AccountStoreUnlocks(new Zendral.Server.Login.ZDLoginAccountStore(reopened, 0, TimeProvider.System), 50);
+        var player = new PlayerAccount(accountId, "Guest", 0, 0, 0);
+        Assert.Equal(new PlayerUnlocks(30, 50, 0), store.Read(player));
+        Assert.False(store.TryBuyBetPerLine(player, 50, 20, out var after));
+        Assert.Equal(new PlayerUnlocks(30, 50, 0), after);
+        Assert.False(store.TryBuyAutoSpin(player, 500, 31, out _));
+        Assert.True(store.TryBuyAutoSpin(player, 500, 30, out after));
+        Assert.Equal(new PlayerUnlocks(0, 50, 500), after);
+    }
+
+    [Fact]
+    public void Purchases_racing_for_the_same_limit_in_the_database_take_the_gems_once()
+    {
+        using var database = new Zendral.Server.Login.ZDLoginDatabase(_folder);
+        var accounts = new Zendral.Server.Login.ZDLoginAccountStore(database, 0, TimeProvider.System);
+        var player = new PlayerAccount(accounts.CreateGuest().Account.AccountId, "Guest", 0, 0, 0);
+        var store = new AccountStoreUnlocks(accounts, 50);
+        var won = 0;
+        Parallel.For(0, 8, attempt =>
+        {
+            if (store.TryBuyBetPerLine(player, 100, 30, out _)) Interlocked.Increment(ref won);
+        });
+
+        Assert.Equal(1, won);
+        Assert.Equal(new PlayerUnlocks(20, 100, 0), store.Read(player));
+    }
+
+    [Fact]
+    public void An_account_that_does_not_exist_has_nothing_and_buys_nothing()
+    {
+        using var database = new Zendral.Server.Login.ZDLoginDatabase(_folder);
+        var store = new AccountStoreUnlocks(new Zendral.Server.Login.ZDLoginAccountStore(database, 0, TimeProvider.System), 50);
+        var ghost = new PlayerAccount(404, "Nobody", 0, 0, 0);
+        Assert.Equal(default, store.Read(ghost));
+        Assert.False(store.TryBuyBetPerLine(ghost, 20, 0, out _));
+    }
+}

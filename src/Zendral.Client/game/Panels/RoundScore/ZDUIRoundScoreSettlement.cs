@@ -28,6 +28,7 @@ public sealed class ZDUIRoundScoreSettlement : Component
     private Action? _onClose;
     private bool _bAllowContinue;
     private bool _bSignedInThroughFacebook;
+    private bool _bPreludePending;
     private SceneObject? _fieldScore, _newHighScore, _fieldReward, _fieldGrading, _newHighGrade, _fieldGradingReward, _quitHint, _dealer;
     private SceneObject? _subWindow;
     private ZDProgressiveValue? _lbScore, _lbReward, _lbGradeGem, _lbGradeVP;
@@ -60,13 +61,15 @@ public sealed class ZDUIRoundScoreSettlement : Component
         _bSignedInThroughFacebook = bSignedInThroughFacebook;
         build();
         reset();
-        if (bPlayPrelude) Prelude();
+        // A pop-up waiting behind another is inactive; its sequence starts on its first frame shown.
+        _bPreludePending = bPlayPrelude;
     }
 
     public void SetCloseCallback(Action? onClose) => _onClose = onClose;
 
     public void Prelude()
     {
+        _bPreludePending = false;
         CurrentState = State.Prelude;
         StopAllRoutines();
         StartRoutine(routine_Prelude());
@@ -99,6 +102,7 @@ public sealed class ZDUIRoundScoreSettlement : Component
 
     protected override void Update()
     {
+        if (_bPreludePending) Prelude();
         // A second-step window closed by its own button lets the countdown start again from its full length.
         if (_subWindow is null || _subWindow.ActiveSelf) return;
         _subWindow = null;
@@ -258,26 +262,26 @@ public sealed class ZDUIRoundScoreSettlement : Component
             window.AddComponent<Button>().AddClick(OnContinue);
         }
         if (window.Transform.Find("Close")?.SceneObject is { } close) close.SetActive(false);
-        _dealer = ZDPanelKit.Picture(window, "Dealer", ZDPanelKit.Atlas, "icon_coin", -250, 150, 90, 90, 6).SceneObject;
-        (_fieldScore, _lbScore) = field(window, "Score", ZDPanelTexts.TotalScore, 150);
-        _newHighScore = ZDPanelKit.Text(_fieldScore, "NewHiScore", ZDPanelTexts.NewBest, 220, 0, 22, 8, new Color32(255, 120, 200)).SceneObject;
-        (_fieldReward, _lbReward) = field(window, "RoundScoreReward", ZDPanelTexts.Credit, 80);
+        _dealer = ZDPanelKit.Picture(window, "Dealer", ZDPanelKit.Atlas, "icon_coin", -240, 105, 90, 90, 6).SceneObject;
+        (_fieldScore, _lbScore) = field(window, "Score", ZDPanelTexts.TotalScore, 110);
+        _newHighScore = ZDPanelKit.Text(_fieldScore, "NewHiScore", ZDPanelTexts.NewBest, 170, 34, 20, 8, new Color32(255, 120, 200)).SceneObject;
+        (_fieldReward, _lbReward) = field(window, "RoundScoreReward", ZDPanelTexts.Credit, 40);
         _fieldGrading = Scene.CreateObject("Garding", window.Transform);
-        _fieldGrading.Transform.LocalPosition = new System.Numerics.Vector3(-40, -50, 0);
+        _fieldGrading.Transform.LocalPosition = new System.Numerics.Vector3(-10, -70, 0);
         var grade = Scene.CreateObject("GradeUI", _fieldGrading.Transform);
         UIGrade = grade.AddComponent<ZDUIRoundScoreGrade>();
-        UIGrade.Build(150, 6);
-        _newHighGrade = ZDPanelKit.Text(_fieldGrading, "NewHiGrade", ZDPanelTexts.NewBest, 0, -80, 22, 9, new Color32(255, 120, 200)).SceneObject;
+        UIGrade.Build(190, 6);
+        _newHighGrade = ZDPanelKit.Text(_fieldGrading, "NewHiGrade", ZDPanelTexts.NewBest, 130, 40, 20, 9, new Color32(255, 120, 200)).SceneObject;
         var counter = Scene.CreateObject("GradingCount", window.Transform);
-        counter.Transform.LocalPosition = new System.Numerics.Vector3(280, -20, 0);
+        counter.Transform.LocalPosition = new System.Numerics.Vector3(255, -55, 0);
         UIGradeCounter = counter.AddComponent<ZDUIRoundScoreGradeCounter>();
-        UIGradeCounter.Init(300, 6);
+        UIGradeCounter.Init(230, 6);
         _fieldGradingReward = Scene.CreateObject("GradingReward", window.Transform);
-        _fieldGradingReward.Transform.LocalPosition = new System.Numerics.Vector3(-40, -160, 0);
-        ZDPanelKit.Picture(_fieldGradingReward, "GemIcon", ZDPanelKit.Atlas, "icon_gem", -150, 0, 44, 44, 7);
-        _lbGradeGem = counting(_fieldGradingReward, "Label-GradingRewardGem", -80, 0);
-        ZDPanelKit.Picture(_fieldGradingReward, "VipIcon", ZDPanelKit.Atlas, "icon_vip", 40, 0, 44, 44, 7);
-        _lbGradeVP = counting(_fieldGradingReward, "Label-GradingRewardVP", 110, 0);
+        _fieldGradingReward.Transform.LocalPosition = new System.Numerics.Vector3(-200, -70, 0);
+        ZDPanelKit.Picture(_fieldGradingReward, "GemIcon", ZDPanelKit.Atlas, "icon_gem", -40, 35, 44, 44, 7);
+        _lbGradeGem = counting(_fieldGradingReward, "Label-GradingRewardGem", 30, 35);
+        ZDPanelKit.Picture(_fieldGradingReward, "VipIcon", ZDPanelKit.Atlas, "icon_vip", -40, -35, 44, 44, 7);
+        _lbGradeVP = counting(_fieldGradingReward, "Label-GradingRewardVP", 30, -35);
         _quitHint = ZDPanelKit.Text(window, "Sprite-TapToContinue", ZDPanelTexts.TapToContinue, 0, -225, 22, 8, Color32.White).SceneObject;
         UINewGrade = ZDUIRoundScoreWindows.NewGrade(window, "UINewGrade");
         UISocialPassRank = ZDUIRoundScoreWindows.PassRank(window, "UISocialPassRank", false);

@@ -1,0 +1,109 @@
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Game.Panels;
+using Zendral.Hallway;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Zendral.UI;
+using static Zendral.Window.Tests.Pixels;
+
+namespace Zendral.Window.Tests;
+
+/// <summary>The star pop-ups and the round-score settlement over a machine in the real game's window.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class MachinePopupWindowTests
+{
+    private const ushort GameID = 1;
+
+    [Fact]
+    public void The_new_star_total_star_and_settlement_pop_ups_show_over_the_machine_one_after_another()
+    {
+        var shots = new List<(string Name, string Path)>();
+        HeadlessRoom? room = null;
+        var (phase, phaseAt, shotAsked) = (0, 0, false);
+        ZDUIRoundScoreSettlement? settlement = null;
+        var settled = 0;
+        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            var since = step - phaseAt;
+            bool shoot(string name)
+            {
+                if (shotAsked) return false;
+                shotAsked = true;
+                var path = Path.Combine(Path.GetTempPath(), $"zendral-popups-{name}-{Guid.NewGuid():N}.png");
+                Assert.True(window.TakeScreenshot(path));
+                shots.Add((name, path));
+                return true;
+            }
+            void next()
+            {
+                phase++;
+                phaseAt = step;
+                shotAsked = false;
+            }
+            var current = hub.PopupManager?.CurrentPopupUI;
+            switch (phase)
+            {
+                case 0:
+                    if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                    ((ZDStageHallway)hub.StageManager.CurrentStage!).HallwayScreen!.Transform.Find($"{ZDHallwayMachineTiles.MachinesPath}/Machine{GameID}")!
+                        .SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                    next();
+                    return true;
+                case 1:
+                    if (!room.IsWaitingForPlayer) return since < 900;
+                    if (since < 20) return true;
+                    ZDUIPopupEvent.Instance.NotifyRequest_NewStar(3, 25_000, 5, 10);
+                    ZDUIPopupEvent.Instance.NotifyRequest_NewTotalStar(4, 5);
+                    next();
+                    return true;
+                case 2:
+                    if (current?.GetComponent<ZDUINewStar>() is null) return since < 100;
+                    if (since < 15 || shoot("new-star")) return true;
+                    current.Destroy();
+                    next();
+                    return true;
+                case 3:
+                    if (current?.GetComponent<ZDUINewTotalStar>() is null) return since < 100;
+                    if (since < 15 || shoot("total-star")) return true;
+                    current.Destroy();
+                    var data = new ZDRoundScoreSettlementData
+                    {
+                        GameID = GameID, TotalScore = 12_880, RoundScoreReward = 250_000, Grade = RoundScoreGrade.Aplus, GradeGem = 3, GradeVP = 20, NewHighScore = true,
+                    };
+                    ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(data, () => settled++);
+                    next();
+                    return true;
+                case 4:
+                    settlement ??= current?.GetComponent<ZDUIRoundScoreSettlement>();
+                    if (settlement?.CurrentState != ZDUIRoundScoreSettlement.State.SocialRanking) return since < 400;
+                    if (shoot("settlement")) return true;
+                    settlement.OnContinue();
+                    next();
+                    return true;
+                case 5:
+                    return current is not null && since < 100;
+            }
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(["new-star", "total-star", "settlement"], shots.Select(s => s.Name));
+        Assert.Equal(1, settled);
+        foreach (var (_, path) in shots)
+        {
+            // Every pop-up stands in its window's purple over the dimmed machine.
+            CheckScreenshot(path, image =>
+            {
+                var inner = PreloadedGame.Place(1280, 720, 0, -20, 500, 40);
+                Assert.True(CountNear(image, inner, new Raylib_cs.Color(60, 20, 110, 255), 50) > Area(inner) / 4, "no pop-up window is drawn");
+            });
+        }
+    }
+}
