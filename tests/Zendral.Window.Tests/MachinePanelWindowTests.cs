@@ -69,8 +69,7 @@ public sealed class MachinePanelWindowTests
             {
                 case 0:
                     if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
-                    var hallway = (ZDStageHallway)hub.StageManager.CurrentStage!;
-                    hallway.HallwayScreen!.Transform.Find($"{ZDHallwayMachineTiles.MachinesPath}/Machine{GameID}")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                    hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
                     next(step);
                     return true;
                 case 1:

@@ -52,8 +52,7 @@ public sealed class MachinePopupWindowTests
             {
                 case 0:
                     if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
-                    ((ZDStageHallway)hub.StageManager.CurrentStage!).HallwayScreen!.Transform.Find($"{ZDHallwayMachineTiles.MachinesPath}/Machine{GameID}")!
-                        .SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                    hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
                     next();
                     return true;
                 case 1:
