@@ -56,15 +56,27 @@ public sealed class WinShowRoomTests : IDisposable
         (HeadlessRoom room, ZDWinShowRecorder recorder) = EnterWithRecorder(servers);
 
         Do(_client!, room.Spin);
-        RunUntil(() => recorder.Lines.Any(l => l.Line.StartsWith("RequireNextState", StringComparison.Ordinal)) && room.IsWaitingForPlayer, $"the {kind} shown and Idle");
+        // A big-win or jackpot show waits for the player's collect when auto spin is off: the player collects as soon
+        // as the button stands.
+        double collectedAt = -1;
+        RunUntil(() =>
+        {
+            if (collectedAt < 0 && room.Proc!.BigWinShow is { } bigWin && bigWin.IsShowingContinue)
+            {
+                collectedAt = _client!.Host.Runtime.Scene.Time.Time;
+                Do(_client, bigWin.onClickContinueToExitBtn);
+            }
+            return recorder.Lines.Any(l => l.Line.StartsWith("RequireNextState", StringComparison.Ordinal)) && room.IsWaitingForPlayer;
+        }, $"the {kind} shown and Idle");
 
         var show = recorder.Since("SpinComplete", "RequireNextState");
+        if (collectedAt >= 0) collectedAt = Math.Round(collectedAt - recorder.Lines.Last(l => l.Line.StartsWith("SpinComplete", StringComparison.Ordinal)).Time, 3);
         var names = show.Select(l => NameOf(l.Line)).ToList();
         var playData = room.Proc!.GamePlayData;
         Assert.Equal(ExpectedRoad(kind, playData), names);
         Assert.Single(recorder.Since("SpinComplete"), l => l.Line.StartsWith("RequireNextState", StringComparison.Ordinal));
         Assert.Equal("RequireNextState(S=3)", show[^1].Line);
-        AssertTimes(kind, show, playData);
+        AssertTimes(kind, show, playData, collectedAt);
     }
 
     [Fact]
@@ -118,27 +130,26 @@ public sealed class WinShowRoomTests : IDisposable
             case "line win":
                 road.AddRange(lines);
                 break;
-            // The room answers a show request within the request, so what its answer triggers is heard before the
-            // recorder (subscribed after the room) hears the request itself.
+            // What a big win or a jackpot triggers comes once its show has been collected.
             case "big win":
                 road.AddRange(lines);
+                road.Add("DoBigWinShow");
                 var tier = new ZDBigwinStandardMiniDefine().FindHighestBigWinState(playData.TotalBet, playData.WinCredit);
                 if (tier >= ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Superwin) road.Add("TryTriggerFlashSale");
                 if (tier >= ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Megawin) road.Add("TriggerRateGameHint");
-                road.Add("DoBigWinShow");
                 break;
             case "bonus":
                 road.AddRange(["WinShowBG", "GameMachineUI", "PayLine", "WinSymbol", "GameMachineUI", "BonusGameStarter"]);
                 break;
             default:
-                road.AddRange(["WinShowBG", "GameMachineUI", "WinSymbol", "GameMachineUI", "TryTriggerFlashSale", "TriggerRateGameHint", "DoJackpotWinShow"]);
+                road.AddRange(["WinShowBG", "GameMachineUI", "WinSymbol", "GameMachineUI", "DoJackpotWinShow", "TryTriggerFlashSale", "TriggerRateGameHint"]);
                 break;
         }
         road.Add("RequireNextState");
         return road;
     }
 
-    private static void AssertTimes(string kind, List<(double Time, string Line)> show, ZDGamePlayData playData)
+    private static void AssertTimes(string kind, List<(double Time, string Line)> show, ZDGamePlayData playData, double collectedAt)
     {
         double At(string prefix) => show.First(l => l.Line.StartsWith(prefix, StringComparison.Ordinal)).Time;
         double next = At("RequireNextState");
@@ -160,7 +171,8 @@ public sealed class WinShowRoomTests : IDisposable
                 break;
             case "big win":
                 Assert.InRange(At("DoBigWinShow") - At("WinCredit"), 1.0, 1.0 + 2 * Frame);
-                Assert.InRange(next - At("DoBigWinShow"), 0, 3 * Frame);
+                Assert.True(collectedAt > At("DoBigWinShow"), "the big-win show stood until it was collected");
+                Assert.InRange(next - collectedAt, 0, 4 * Frame);
                 break;
             case "bonus":
                 Assert.Equal("WinSymbol(on,[0,4,8])", show.First(l => l.Line.StartsWith("WinSymbol", StringComparison.Ordinal)).Line);
@@ -171,7 +183,8 @@ public sealed class WinShowRoomTests : IDisposable
                 int id = kind.EndsWith("16", StringComparison.Ordinal) ? BigWinShowDefaultID.Jackpot2 : BigWinShowDefaultID.Jackpot1;
                 Assert.Equal($"DoJackpotWinShow({id},{playData.WinCredit})", show.First(l => l.Line.StartsWith("DoJackpot", StringComparison.Ordinal)).Line);
                 Assert.InRange(At("DoJackpotWinShow") - At("WinSymbol"), 1.0, 1.0 + 2 * Frame);
-                Assert.InRange(next - At("DoJackpotWinShow"), 0, 3 * Frame);
+                Assert.True(collectedAt > At("DoJackpotWinShow"), "the jackpot show stood until it was collected");
+                Assert.InRange(next - collectedAt, 0, 4 * Frame);
                 break;
         }
     }

@@ -87,6 +87,9 @@ public sealed class ZDBigWinShow : Component
         else _mapWinShowConfig.Remove(nID);
     }
 
+    /// <summary>The climb is over and the show waits for its continue (or its countdown).</summary>
+    public bool IsShowingContinue { get; private set; }
+
     public bool IsStateWinShowRegistered(ZDBigWinShowState state) => _mapStateWinShowConfig.ContainsKey(state);
 
     public bool IsCustomWinShowRegistered(int nID) => _mapWinShowConfig.ContainsKey(nID);
@@ -104,6 +107,7 @@ public sealed class ZDBigWinShow : Component
     /// <summary>Takes the show off screen without calling back; music, coins and cheers play on.</summary>
     public void StopWinShow()
     {
+        IsShowingContinue = false;
         if (_winShowRoutine is not null) StopRoutine(_winShowRoutine);
         _winShowRoutine = null;
         Root?.SetActive(false);
@@ -198,6 +202,7 @@ public sealed class ZDBigWinShow : Component
         winValue?.SetValue(uWinCredit);
         winValue?.Deal();
         mainUI?.ActiveButtons(true, _bEnableAutoSpinOption);
+        IsShowingContinue = true;
         if (_bSkip) stopMainAudio();
         if (!bAutoContinue) yield break;
         yield return Wait.Seconds(fCountdownSec);
