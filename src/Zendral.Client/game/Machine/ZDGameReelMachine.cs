@@ -189,10 +189,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private static string languageSuffixOf(Zendral.DataExchanger.ZDGameDataExchanger hub) =>
         hub.Localization?.GetLanguage() == Zendral.UI.AssetLanguage._cht ? "_cht" : "";
 
-    /// <summary>The sounds the machine's template names, played through the game's audio player.</summary>
+    /// <summary>
+    /// The sounds the machine's template names, played through the game's audio player; none without an audio
+    /// device, where there is nothing to hear and every sound started would only keep a silent voice.
+    /// </summary>
     private (ZDGameMachineAudioMiniDefine, ZDGameAudioInterface)? createAudio(Scene scene, Zendral.AssetManager.ZDGameAssetInterface? assets)
     {
-        if (assets is null || _look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
+        if (assets is null || !Zendral.Engine.Audio.AudioDevices.For(scene).IsReady) return null;
+        if (_look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
         return (named.Resolve(assets, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(Proc.GameID)), player);
     }
 
