@@ -47,7 +47,7 @@ public sealed class MachineWindowTests
             }
             if (spinAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enterAt + 900;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
                 spinAt = step + 10;
                 return true;
             }
@@ -133,8 +133,8 @@ public sealed class MachineWindowTests
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
-                shotAt = step + 5;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                shotAt = step + 15;
                 return true;
             }
             if (step == shotAt)
@@ -143,6 +143,10 @@ public sealed class MachineWindowTests
                 stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
                 windows[index] = Union(CellRect(machine, 0, 1280, 720, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 1280, 720, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            // The screenshot is written at the end of the frame: the machine is left once it is on disk.
+            if (step == shotAt + 3)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }
@@ -198,8 +202,8 @@ public sealed class MachineWindowTests
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
-                shotAt = step + 5;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                shotAt = step + 15;
                 return true;
             }
             if (step == shotAt)
@@ -207,6 +211,9 @@ public sealed class MachineWindowTests
                 var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
                 windows[index] = Union(CellRect(machine, 0, 720, 1280, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 720, 1280, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            if (step == shotAt + 3)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }
