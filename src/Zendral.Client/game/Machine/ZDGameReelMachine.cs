@@ -133,8 +133,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
         tick(delta);
     }
 
+    /// <summary>The machine's music ends with it, so the next screen starts in silence or with its own.</summary>
     protected override void destroyMachine()
     {
+        if (_audio is { } audio && audio.Player.IsPlayingSameMusic(audio.Define.Spin)) audio.Player.StopMusic();
         if (_machineObject is { IsDestroyed: false }) _machineObject.Destroy();
     }
 
