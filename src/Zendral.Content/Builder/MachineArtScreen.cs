@@ -24,8 +24,9 @@ internal static class MachineScreenArt
             using var cht = set.Add(symbol.Name + ChineseSuffix, w, h, out _);
             SymbolPainter.Draw(cht, machine, symbol, chinese: true);
         }
-        var (frameWidth, frameHeight) = FramePainter.SizeOf(Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
-        using (var c = set.Add("reel_frame", frameWidth, frameHeight, out _)) FramePainter.Draw(c, machine, frameWidth, frameHeight);
+        var (columns, rows) = (Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
+        var (frameWidth, frameHeight) = FramePainter.SizeOf(columns, rows);
+        using (var c = set.Add("reel_frame", frameWidth, frameHeight, out _)) FramePainter.Draw(c, machine, columns, rows, frameWidth, frameHeight);
         using (var c = set.Add("background", 960, 540, out _)) BackdropPainter.Draw(c, machine, 960, 540);
         using (var c = set.Add("background_portrait", 540, 960, out _)) BackdropPainter.Draw(c, machine, 540, 960);
         using (var c = set.Add("logo", 520, 150, out _)) Logo(c, machine, machine.Title, Painter.Bold);
