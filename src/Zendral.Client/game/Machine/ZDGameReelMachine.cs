@@ -60,12 +60,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
             if (_look is null) placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
             _audio = createAudio(scene, hub.IGameAsset);
         }
-        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, null);
+        var focus = new ZDGameReelFocusEffect();
+        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, focus);
         ZDGameReelHelper.Load(Reels, config);
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
         if (_machineObject is not null && RunningScene.Current is { } current)
         {
             _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(hub));
+            focus.View = _view;
             var bar = current.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
             ControlBar = bar.AddComponent<ZDGameMachineUI>();
