@@ -116,22 +116,32 @@ internal static class MachineScreenRun
                 $"allocation in a spin after warm-up: {allocated} bytes over {spinFrames} frames, in {allocating} of them; the other frames none"));
 
             using var font = new RawFont(Bold, rest, spinning);
-            var blocks = 3;
+            // Short alternating blocks, so that the load of a shared machine falls on both alike; the median block speaks.
+            const int blocks = 8;
+            var perBlock = Math.Max(frames / blocks, 10);
+            var (restRatios, spinRatios) = (new List<double>(), new List<double>());
             double oursRest = 0, rawRest = 0, oursSpin = 0, rawSpin = 0;
             for (var b = 0; b < blocks; b++)
             {
-                oursRest += Timed(frames / blocks, Frame);
-                rawRest += Timed(frames / blocks, () => rest.Draw(font));
-                oursSpin += TimedSpinning(bar, frames / blocks);
+                var ours = Timed(perBlock, Frame);
+                var raw = Timed(perBlock, () => rest.Draw(font));
+                (oursRest, rawRest) = (oursRest + ours, rawRest + raw);
+                restRatios.Add(raw / ours);
+                ours = TimedSpinning(bar, perBlock);
                 var k = 0;
-                rawSpin += Timed(frames / blocks, () => spinning[k++ % spinning.Count].Draw(font));
+                raw = Timed(perBlock, () => spinning[k++ % spinning.Count].Draw(font));
+                (oursSpin, rawSpin) = (oursSpin + ours, rawSpin + raw);
+                spinRatios.Add(raw / ours);
             }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"at rest: ours {Fps(oursRest, frames):F0} fps, straight to raylib {Fps(rawRest, frames):F0} fps, ratio {rawRest / oursRest:F2} ({rest.Count} draws)"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spinning: ours {Fps(oursSpin, frames):F0} fps, straight to raylib {Fps(rawSpin, frames):F0} fps, ratio {rawSpin / oursSpin:F2} ({spinning.Count} frames replayed)"));
+            var total = perBlock * blocks;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"at rest: ours {Fps(oursRest, total):F0} fps, straight to raylib {Fps(rawRest, total):F0} fps, median block ratio {Median(restRatios):F2} ({rest.Count} draws)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"spinning: ours {Fps(oursSpin, total):F0} fps, straight to raylib {Fps(rawSpin, total):F0} fps, median block ratio {Median(spinRatios):F2} ({spinning.Count} frames replayed)"));
             return 0;
         }
 
         private static double Fps(double seconds, int count) => count / seconds;
+
+        private static double Median(List<double> values) => values.Order().ElementAt(values.Count / 2);
 
         private static int Fail(string what)
         {

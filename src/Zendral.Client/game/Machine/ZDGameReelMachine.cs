@@ -25,10 +25,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The number of trigger symbols that must have landed before later reels spin on in anticipation.</summary>
     private const int FocusRequiredSymbolCount = 2;
 
-    /// <summary>The design-pixel box the reel window is fitted into, centred on the stage.</summary>
+    /// <summary>Without a face from its template, the design-pixel box the reel window is fitted into, centred on the stage.</summary>
     private const float FitWidth = 960, FitHeight = 500;
 
-    /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage.</summary>
+    /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage (a face lays it out for the orientation).</summary>
     private const float BarY = -310;
 
     /// <summary>The backdrop's panel depth, under the reels and the control bar.</summary>
