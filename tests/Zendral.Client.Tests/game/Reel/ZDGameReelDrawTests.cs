@@ -54,6 +54,26 @@ public sealed class ZDGameReelDrawTests
     }
 
     [Fact]
+    public void A_machine_whose_bundle_has_no_template_says_so_once_and_spins_on_a_plain_ground()
+    {
+        var log = new List<string>();
+        var host = new UiHost();
+        // The messenger belongs to the host's game, so it is put back before the room takes that game down.
+        var recording = new RecordingMessenger(log).Install();
+        using var room = new RoomHarness(1, credit: 10_000_000, machine: s_reelMachine, host: host, assets: new BundleAssetsGameAsset());
+        room.Enter();
+        room.Proc.GameEvent.NotifyRequest_SpinRequest();
+        room.Frames(150);
+        recording.Dispose();
+
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        Assert.Null(machine.Look);
+        Assert.Single(log, line => line.Contains("has no \"GameMachine_1\" template", StringComparison.Ordinal));
+        Assert.Equal(room.Proc.GameConfig.SymbolPatternSize, room.Proc.GamePlayData.Symbols.SymbolID.Length);
+        Assert.True(room.RunUntil(ZDGameStateID.Idle), "the machine without a face never came back to Idle");
+    }
+
+    [Fact]
     public void A_reel_spinning_on_in_anticipation_glows_until_it_is_ordered_to_stop()
     {
         var host = new UiHost();
