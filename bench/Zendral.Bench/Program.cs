@@ -24,6 +24,11 @@ if (args.Length > 0 && args[0] == "load")
     return await NetLoadRun.RunAsync(args);
 }
 
+if (args.Length > 0 && args[0] == "machine")
+{
+    return MachineScreenRun.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "rooms")
 {
     return await RoomLoadRun.RunAsync(args);

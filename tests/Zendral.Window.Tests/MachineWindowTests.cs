@@ -57,7 +57,7 @@ public sealed class MachineWindowTests
             }
             if (spinAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enterAt + 900;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
                 spinAt = step + 10;
                 return true;
             }
@@ -146,8 +146,8 @@ public sealed class MachineWindowTests
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
-                shotAt = step + 5;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                shotAt = step + 15;
                 return true;
             }
             if (step == shotAt)
@@ -156,6 +156,10 @@ public sealed class MachineWindowTests
                 stagesSeen.Add($"{machines[index]}:{room.Proc!.GameID}");
                 windows[index] = Union(CellRect(machine, 0, 1280, 720, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 1280, 720, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
+            }
+            // The screenshot is written at the end of the frame: the machine is left once it is on disk.
+            if (step == shotAt + 3)
+            {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
             }
@@ -211,8 +215,8 @@ public sealed class MachineWindowTests
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
-                shotAt = step + 5;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                shotAt = step + 15;
                 return true;
             }
             if (step == shotAt)
@@ -221,9 +225,9 @@ public sealed class MachineWindowTests
                 windows[index] = Union(CellRect(machine, 0, 720, 1280, 1), CellRect(machine, machine.Reels.RowCount * machine.Reels.ColumnCount - 1, 720, 1280, 1));
                 Assert.True(window.TakeScreenshot(shots[index]));
             }
-            // Leaving a frame after the picture: a quick answer to the leave could bring the lobby's loading screen
+            // Leaving a few frames after the picture: a quick answer to the leave could bring the lobby's loading screen
             // into the frame the picture is taken of.
-            if (step == shotAt + 1)
+            if (step == shotAt + 3)
             {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);

@@ -17,7 +17,7 @@ internal static class FramePainter
     public static (int Width, int Height) SizeOf(int columns, int rows) =>
         ((int)((columns * 100 + 2 * Border) * PixelsPerUnit), (int)((rows * 100 + 2 * Border) * PixelsPerUnit));
 
-    public static void Draw(SKCanvas c, MachineDefinition machine, int width, int height)
+    public static void Draw(SKCanvas c, MachineDefinition machine, int columns, int rows, int width, int height)
     {
         var border = Border * PixelsPerUnit;
         var outer = new SKRect(2, 2, width - 2, height - 2);
@@ -44,6 +44,7 @@ internal static class FramePainter
             case "Ice": Ring(c, outer, inner, radius * 0.6f, [Painter.Color("#F0FDFF"), Painter.Color("#7FD8F5"), Painter.Color("#C9F3FF")]); Icicles(c, outer, border); break;
             default: Ring(c, outer, inner, radius * 0.5f, [Painter.Color("#FFF3A0"), Painter.Color("#E0A000"), Painter.Color("#FFE066"), Painter.Color("#8A5A00")]); Corners(c, outer, border, main); break;
         }
+        Drum(c, inner, columns, rows, accent);
         // The lip around the window: a dark inner shadow and a bright edge, as on a real cabinet.
         using var lip = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = new SKColor(0, 0, 0, 150) };
         c.DrawRoundRect(inner, 8, 8, lip);
@@ -51,6 +52,25 @@ internal static class FramePainter
         var edgeRect = inner;
         edgeRect.Inflate(4, 4);
         c.DrawRoundRect(edgeRect, 10, 10, edge);
+    }
+
+    /// <summary>
+    /// Over the reel window: thin lines between the reels and a shade at its top and bottom, so the symbols seem
+    /// to turn on drums behind glass. The shade stays in the edge of the outer rows and the lines in the gaps between symbols.
+    /// </summary>
+    private static void Drum(SKCanvas c, SKRect inner, int columns, int rows, SKColor accent)
+    {
+        var shade = inner.Height / rows * 0.22f;
+        using (var top = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Top), new SKPoint(0, inner.Top + shade), [new SKColor(0, 0, 0, 120), SKColors.Transparent], SKShaderTileMode.Clamp) })
+            c.DrawRect(inner.Left, inner.Top, inner.Width, shade, top);
+        using (var bottom = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, inner.Bottom - shade), new SKPoint(0, inner.Bottom), [SKColors.Transparent, new SKColor(0, 0, 0, 120)], SKShaderTileMode.Clamp) })
+            c.DrawRect(inner.Left, inner.Bottom - shade, inner.Width, shade, bottom);
+        using var line = new SKPaint { IsAntialias = true, StrokeWidth = 2, Color = accent.WithAlpha(150) };
+        for (var column = 1; column < columns; column++)
+        {
+            var x = inner.Left + inner.Width * column / columns;
+            c.DrawLine(x, inner.Top + 4, x, inner.Bottom - 4, line);
+        }
     }
 
     private static SKPath RingPath(SKRect outer, SKRect inner, float radius)

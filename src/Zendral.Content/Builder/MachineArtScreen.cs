@@ -24,13 +24,31 @@ internal static class MachineScreenArt
             using var cht = set.Add(symbol.Name + ChineseSuffix, w, h, out _);
             SymbolPainter.Draw(cht, machine, symbol, chinese: true);
         }
-        var (frameWidth, frameHeight) = FramePainter.SizeOf(Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
-        using (var c = set.Add("reel_frame", frameWidth, frameHeight, out _)) FramePainter.Draw(c, machine, frameWidth, frameHeight);
+        var (columns, rows) = (Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
+        var (frameWidth, frameHeight) = FramePainter.SizeOf(columns, rows);
+        using (var c = set.Add("reel_frame", frameWidth, frameHeight, out _)) FramePainter.Draw(c, machine, columns, rows, frameWidth, frameHeight);
+        var (focusWidth, focusHeight) = ((int)(100 * FramePainter.PixelsPerUnit), (int)(rows * 100 * FramePainter.PixelsPerUnit));
+        using (var c = set.Add("reel_focus", focusWidth, focusHeight, out _)) Focus(c, machine, focusWidth, focusHeight);
         using (var c = set.Add("background", 960, 540, out _)) BackdropPainter.Draw(c, machine, 960, 540);
         using (var c = set.Add("background_portrait", 540, 960, out _)) BackdropPainter.Draw(c, machine, 540, 960);
         using (var c = set.Add("logo", 520, 150, out _)) Logo(c, machine, machine.Title, Painter.Bold);
         using (var c = set.Add("logo" + ChineseSuffix, 520, 150, out _)) Logo(c, machine, machine.TitleCht ?? machine.Title, Painter.Cjk);
         return set;
+    }
+
+    /// <summary>The glow around a reel spinning on in anticipation: a bright edge in the accent colour fading inwards.</summary>
+    private static void Focus(SKCanvas c, MachineDefinition machine, int w, int h)
+    {
+        var accent = Painter.Color(SymbolPainter.Accent(machine));
+        for (var i = 0; i < 10; i++)
+        {
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = accent.WithAlpha((byte)(230 - i * 22)) };
+            c.DrawRoundRect(new SKRect(2 + i * 2, 2 + i * 2, w - 2 - i * 2, h - 2 - i * 2), 14, 14, edge);
+        }
+        using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = SKColors.White };
+        c.DrawRoundRect(new SKRect(3, 3, w - 3, h - 3), 14, 14, rim);
+        using var haze = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, h), [accent.WithAlpha(70), accent.WithAlpha(10), accent.WithAlpha(70)], SKShaderTileMode.Clamp) };
+        c.DrawRect(6, 6, w - 12, h - 12, haze);
     }
 
     /// <summary>The machine's name on a plaque of its palette, with its first symbol on each side.</summary>

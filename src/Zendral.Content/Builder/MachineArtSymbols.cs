@@ -64,6 +64,8 @@ internal static class MachineSymbols
             };
             pictures.Add(new MachineSymbolPicture(symbol.ID, role, look, rows, columns, variant));
         }
+        var undrawable = pictures.Select(p => p.Look.Glyph).OfType<string>().Distinct().Where(g => !Painter.HasEmoji(g)).ToArray();
+        if (undrawable.Length > 0) throw new InvalidDataException($"Machine {machine.Id}: the emoji font has no {string.Join(", ", undrawable)}.");
         return pictures;
     }
 
@@ -113,7 +115,17 @@ internal static class SymbolPainter
         var unit = Math.Min(w, h);
         var (cx, cy) = (w / 2f, h / 2f);
         if (special) Painter.Rays(c, cx, cy, unit * 0.62f, 12, new SKColor(255, 255, 255, 70));
-        if (look.Glyph is { } glyph)
+        if (look.Glyph is { } stacked && picture.Rows > picture.Columns)
+        {
+            // A tall symbol is its glyph stacked, one to a cell, as the reels of a stacked symbol show it.
+            for (var row = 0; row < picture.Rows; row++)
+            {
+                var y = (row + 0.5f) * h / picture.Rows - (text is not null && row == picture.Rows - 1 ? unit * 0.1f : 0);
+                Painter.Glow(c, cx, y, unit * 0.4f, new SKColor(255, 255, 255, 110));
+                Painter.EmojiGlyph(c, stacked, cx, y, unit * 0.62f);
+            }
+        }
+        else if (look.Glyph is { } glyph)
         {
             var size = unit * (text is null ? 0.7f : 0.58f);
             var shift = text is null ? 0 : unit * 0.1f;

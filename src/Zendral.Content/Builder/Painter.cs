@@ -132,6 +132,16 @@ internal static class Painter
         canvas.DrawText(text, left, y, SKTextAlign.Left, font, fill);
     }
 
+    /// <summary>True when the emoji font draws the glyph as one picture (a glyph it lacks would leave its picture empty).</summary>
+    public static bool HasEmoji(string glyph)
+    {
+        using var font = new SKFont(Emoji, 109);
+        font.MeasureText(glyph, out var bounds);
+        // A joined sequence the font does not know falls apart into its pieces side by side: far wider than high.
+        return bounds.Width > 0 && bounds.Width < bounds.Height * 1.4f
+            && font.ContainsGlyphs(glyph.Replace("\uFE0F", "", StringComparison.Ordinal).Replace("\u200D", "", StringComparison.Ordinal));
+    }
+
     /// <summary>A colour emoji glyph centred in a square of <paramref name="size"/>.</summary>
     public static void EmojiGlyph(SKCanvas canvas, string glyph, float centerX, float centerY, float size)
     {

@@ -60,7 +60,7 @@ public sealed class MachineContentTests
             Assert.True(frame is not null, $"machine {gameID} has no picture {name}");
             Assert.Equal(Math.Max((int)symbol.ColumnSize, 1) / (float)Math.Max((int)symbol.RowSize, 1), frame.Source.Width / frame.Source.Height, 0.01f);
         }
-        foreach (var picture in new[] { "reel_frame", "background", "background_portrait", "logo", "logo_cht" })
+        foreach (var picture in new[] { "reel_frame", "reel_focus", "background", "background_portrait", "logo", "logo_cht" })
             Assert.True(atlas.Contains(picture), $"machine {gameID} has no {picture}");
         var portrait = atlas.GetSprite(textures, "background_portrait")!.Source;
         Assert.True(portrait.Height > portrait.Width);

@@ -25,10 +25,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The number of trigger symbols that must have landed before later reels spin on in anticipation.</summary>
     private const int FocusRequiredSymbolCount = 2;
 
-    /// <summary>The design-pixel box the reel window is fitted into, centred on the stage.</summary>
+    /// <summary>Without a face from its template, the design-pixel box the reel window is fitted into, centred on the stage.</summary>
     private const float FitWidth = 960, FitHeight = 500;
 
-    /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage.</summary>
+    /// <summary>The control bar's centre, along the bottom edge of the 720-unit stage (a face lays it out for the orientation).</summary>
     private const float BarY = -310;
 
     /// <summary>The backdrop's panel depth, under the reels and the control bar.</summary>
@@ -61,12 +61,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
             if (_look is null) placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
             _audio = createAudio(scene, hub.IGameAsset);
         }
-        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, null);
+        var focus = new ZDGameReelFocusEffect();
+        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, focus);
         ZDGameReelHelper.Load(Reels, config);
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
         if (_machineObject is not null && RunningScene.Current is { } current)
         {
             _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(hub));
+            focus.View = _view;
             var bar = current.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
             ControlBar = bar.AddComponent<ZDGameMachineUI>();
@@ -143,8 +145,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
         tick(delta);
     }
 
+    /// <summary>The machine's music ends with it, so the next screen starts in silence or with its own.</summary>
     protected override void destroyMachine()
     {
+        if (_audio is { } audio && audio.Player.IsPlayingSameMusic(audio.Define.Spin)) audio.Player.StopMusic();
         if (_machineObject is { IsDestroyed: false }) _machineObject.Destroy();
     }
 
@@ -199,10 +203,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private static string languageSuffixOf(Zendral.DataExchanger.ZDGameDataExchanger hub) =>
         hub.Localization?.GetLanguage() == Zendral.UI.AssetLanguage._cht ? "_cht" : "";
 
-    /// <summary>The sounds the machine's template names, played through the game's audio player.</summary>
+    /// <summary>
+    /// The sounds the machine's template names, played through the game's audio player; none without an audio
+    /// device, where there is nothing to hear and every sound started would only keep a silent voice.
+    /// </summary>
     private (ZDGameMachineAudioMiniDefine, ZDGameAudioInterface)? createAudio(Scene scene, Zendral.AssetManager.ZDGameAssetInterface? assets)
     {
-        if (assets is null || _look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
+        if (assets is null || !Zendral.Engine.Audio.AudioDevices.For(scene).IsReady) return null;
+        if (_look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
         return (named.Resolve(assets, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(Proc.GameID)), player);
     }
 

@@ -17,7 +17,11 @@ public sealed class ZDGameReelView : Component
     /// <summary>The machine's panels draw over the stage's backdrop.</summary>
     public const int PanelDepth = 10;
 
+    /// <summary>The picture of the glow around a reel that spins on in anticipation.</summary>
+    public const string FocusPicture = "reel_focus";
+
     private readonly List<CellLook> _looks = [];
+    private readonly List<Sprite> _focus = [];
     private readonly Dictionary<ushort, SpriteFrame?> _frames = [];
     private ZDGameReelManager? _reels;
     private string _atlas = "";
@@ -64,8 +68,20 @@ public sealed class ZDGameReelView : Component
             var reelObject = Scene.CreateObject($"GameReel_{reel.ID}", Transform);
             reelObject.Transform.LocalPosition = reels.GetLocalPosition_ReelID(reel.ID);
             foreach (var cell in reel.Items) _looks.Add(new CellLook(cell, createCellObject(reelObject, cell.Name)));
+            _focus.Add(createFocus(reelObject, reels.ItemWidth, height));
         }
     }
+
+    /// <summary>Shows or hides the anticipation glow of a reel; a reel without the picture shows nothing.</summary>
+    public void ShowFocus(int nReelID, bool bShow)
+    {
+        if ((uint)nReelID >= (uint)_focus.Count) return;
+        var glow = _focus[nReelID];
+        glow.SceneObject.SetActive(bShow && glow.Frame is not null);
+    }
+
+    /// <summary>The anticipation glow of a reel (for tests of what is drawn).</summary>
+    public Sprite? FocusOf(int nReelID) => (uint)nReelID < (uint)_focus.Count ? _focus[nReelID] : null;
 
     /// <summary>The widget that draws a cell when it shows a placeholder (for tests of what is drawn).</summary>
     public Widget? WidgetOf(ZDGameSymbol cell)
@@ -78,6 +94,9 @@ public sealed class ZDGameReelView : Component
     protected override void LateUpdate()
     {
         if (_reels is null) return;
+        // The glow breathes, about twice a second.
+        var alpha = 0.7f + 0.3f * MathF.Sin((float)Scene.Time.UnscaledTime * 12f);
+        foreach (var glow in _focus) glow.Alpha = alpha;
         foreach (var look in _looks) look.Refresh(this, IsShown);
     }
 
@@ -91,6 +110,19 @@ public sealed class ZDGameReelView : Component
         picture.Depth = 2;
         pictureObject.SetActive(false);
         return (holder, placeholder, picture);
+    }
+
+    private Sprite createFocus(SceneObject reelObject, float fWidth, float fHeight)
+    {
+        var glowObject = Scene.CreateObject("Focus", reelObject.Transform);
+        glowObject.Transform.LocalPosition = new Vector3(0, -fHeight / 2, 0);
+        var glow = glowObject.AddComponent<Sprite>();
+        glow.Depth = 3;
+        glow.Width = fWidth;
+        glow.Height = fHeight;
+        glow.Frame = Scene.Services.Get<ISpriteSource>()?.Find(_atlas, FocusPicture);
+        glowObject.SetActive(false);
+        return glow;
     }
 
     private SpriteFrame? frameOf(ZDGameReelItemData item)

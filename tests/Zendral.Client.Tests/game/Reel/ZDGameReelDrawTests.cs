@@ -53,6 +53,53 @@ public sealed class ZDGameReelDrawTests
         Assert.True(drawnCells > 0);
     }
 
+    [Fact]
+    public void A_machine_whose_bundle_has_no_template_says_so_once_and_spins_on_a_plain_ground()
+    {
+        var log = new List<string>();
+        var host = new UiHost();
+        // The messenger belongs to the host's game, so it is put back before the room takes that game down.
+        var recording = new RecordingMessenger(log).Install();
+        using var room = new RoomHarness(1, credit: 10_000_000, machine: s_reelMachine, host: host, assets: new BundleAssetsGameAsset());
+        room.Enter();
+        room.Proc.GameEvent.NotifyRequest_SpinRequest();
+        room.Frames(150);
+        recording.Dispose();
+
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        Assert.Null(machine.Look);
+        Assert.Single(log, line => line.Contains("has no \"GameMachine_1\" template", StringComparison.Ordinal));
+        Assert.Equal(room.Proc.GameConfig.SymbolPatternSize, room.Proc.GamePlayData.Symbols.SymbolID.Length);
+        Assert.True(room.RunUntil(ZDGameStateID.Idle), "the machine without a face never came back to Idle");
+    }
+
+    [Fact]
+    public void A_reel_spinning_on_in_anticipation_glows_until_it_is_ordered_to_stop()
+    {
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(1));
+        using var room = new RoomHarness(1, credit: 10_000_000, machine: s_reelMachine, host: host, assets: assets);
+        var pattern = Enumerable.Repeat((ushort)0x0101, 15).ToArray();
+        (pattern[0], pattern[3]) = ((ushort)0x0401, (ushort)0x0401);
+        room.Server.Pattern = pattern;
+        room.Enter();
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        var glowed = new HashSet<int>();
+
+        room.Proc.GameEvent.NotifyRequest_SpinRequest();
+        for (var frame = 0; frame < 300; frame++)
+        {
+            room.Frame();
+            var drawn = room.Host!.Host.LastFrame.Commands.ToArray();
+            for (var reel = 0; reel < 5; reel++)
+                if (drawn.Any(c => ReferenceEquals(c.Source2D, machine.View!.FocusOf(reel)))) glowed.Add(reel);
+        }
+
+        Assert.Equal(pattern, room.Proc.GamePlayData.Symbols.SymbolID);
+        Assert.Equal([2, 3, 4], glowed.Order());
+        Assert.All(Enumerable.Range(0, 5), reel => Assert.False(machine.View!.FocusOf(reel)!.SceneObject.ActiveSelf));
+    }
+
     /// <summary>The machine's visible symbols in turn over the grid, with its first spanning symbol (if any) anchored at the top left.</summary>
     private static ushort[] VariedPattern(Zendral.Slots.ZDSlotsGameConfigBase config)
     {
