@@ -21,8 +21,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     public const string LogoName = "Logo/Picture";
     public const string ControlBarName = "GameMachineUI";
 
-    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 500, 22, 305, -310, 1);
-    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f);
+    // The reels fit between the info bar along the top and the control bar along the bottom; in portrait both bars
+    // and the panels shrink to the stage's width.
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1);
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f);
+
+    private static readonly string[] s_panelNames = [Panels.ZDMachinePanels.BetOptionsName, Panels.ZDMachinePanels.AutoSpinName];
 
     private (int Width, int Height) _grid = (500, 300);
 
@@ -108,8 +112,19 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
             bar.LocalPosition = new Vector3(0, layout.BarY, 0);
             bar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
         }
+        if (Transform.Find(Panels.ZDMachinePanels.InfoBarName) is { } infoBar)
+        {
+            infoBar.LocalPosition = new Vector3(0, layout.InfoBarY, 0);
+            infoBar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
+        }
+        foreach (var name in s_panelNames)
+            if (Transform.Find(name) is { } panel) panel.LocalScale = new Vector3(layout.PanelScale, layout.PanelScale, 1);
     }
 
-    /// <summary>One orientation's stage: its size and background picture, the box the reels and frame fit into, the logo's height and the control bar's place and scale.</summary>
-    private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY, float BarY, float BarScale);
+    /// <summary>
+    /// One orientation's stage: its size and background picture, the box the reels and frame fit into, the logo's
+    /// height, the control bar's place and scale (the info bar's too), the info bar's height and the panels' scale.
+    /// </summary>
+    private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY,
+        float BarY, float BarScale, float InfoBarY, float PanelScale);
 }

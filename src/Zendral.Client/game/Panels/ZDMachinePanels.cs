@@ -10,6 +10,9 @@ namespace Zendral.Game.Panels;
 /// </summary>
 public sealed class ZDMachinePanels
 {
+    /// <summary>The panels' object names beside the control bar, by which the machine's face lays them out.</summary>
+    public const string InfoBarName = "MainInfoInGame", BetOptionsName = "BetOptions", AutoSpinName = "UIAutoSpin";
+
     private readonly ZDUIActiveSeparatelyManager _exclusive = new();
 
     public ZDMachinePanels(ZDFunProc__Common proc, SceneObject parent)
@@ -17,17 +20,17 @@ public sealed class ZDMachinePanels
         ArgumentNullException.ThrowIfNull(proc);
         ArgumentNullException.ThrowIfNull(parent);
         var scene = parent.Scene;
-        var info = scene.CreateObject("MainInfoInGame", parent.Transform);
+        var info = scene.CreateObject(InfoBarName, parent.Transform);
         info.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.InfoBarY, 0);
         InfoBar = info.AddComponent<ZDUIMainInfoInGame>();
         InfoBar.OnInit(proc);
         InfoBar.SetPlayer(proc.GetMe());
-        var bet = scene.CreateObject("BetOptions", parent.Transform);
+        var bet = scene.CreateObject(BetOptionsName, parent.Transform);
         bet.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.BetPanelY, 0);
         BetOptions = bet.AddComponent<ZDUIBetOptions>();
         BetOptions.OnInit(proc, _exclusive);
         BetOptions.Deactive();
-        var auto = scene.CreateObject("UIAutoSpin", parent.Transform);
+        var auto = scene.CreateObject(AutoSpinName, parent.Transform);
         auto.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.AutoSpinY, 0);
         AutoSpin = auto.AddComponent<ZDUIAutoSpin>();
         AutoSpin.OnInit(proc, _exclusive);
