@@ -5,7 +5,6 @@ using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Hallway;
 
@@ -27,7 +26,6 @@ public sealed class ZDHallwayGameThemeController : Component
     public int ClickReenableMilliseconds = 3000;
 
     private readonly List<ZDHallwayGameThemeUIData> _listGameThemeUIData = [];
-    private readonly ZDUtilityTimer _timerClickReenable = new(3000, false);
     private ZDHallwayGameThemeBackgroundBaseController? _ctrlGameThemeBackground;
     private ZDNetGameInterface? _interfaceNetGame;
     private ZDHallwayPredownloadManager? _hallwayPredownloadManager;
@@ -37,6 +35,7 @@ public sealed class ZDHallwayGameThemeController : Component
     private ushort _uNextComingSoonGameID = FirstComingSoonGameID;
     private bool _bCanClickGameTheme = true;
     private int _nClickSerial;
+    private double _dClickOffAt;
 
     public IReadOnlyList<ZDHallwayGameThemeUIData> Tiles => _listGameThemeUIData;
 
@@ -126,8 +125,7 @@ public sealed class ZDHallwayGameThemeController : Component
 
         _bCanClickGameTheme = false;
         int serial = ++_nClickSerial;
-        _timerClickReenable.SetDurTime(ClickReenableMilliseconds);
-        _timerClickReenable.Start();
+        _dClickOffAt = Time.UnscaledTime;
         if (GameThemeList is { } list) list.RunAutoFocusByDataIndex(nDataIndex, _ => onFocusDone(serial, nDataIndex));
         else onFocusDone(serial, nDataIndex);
     }
@@ -142,11 +140,7 @@ public sealed class ZDHallwayGameThemeController : Component
 
     protected override void Update()
     {
-        if (!_bCanClickGameTheme && _timerClickReenable.IsTimeout())
-        {
-            _timerClickReenable.Stop();
-            _bCanClickGameTheme = true;
-        }
+        if (!_bCanClickGameTheme && (Time.UnscaledTime - _dClickOffAt) * 1000 > ClickReenableMilliseconds) _bCanClickGameTheme = true;
         GameThemeList?.DoSomethingForAllItems(applyPredownload);
     }
 
@@ -155,7 +149,6 @@ public sealed class ZDHallwayGameThemeController : Component
     private void onFocusDone(int serial, int nDataIndex)
     {
         if (serial != _nClickSerial || _bCanClickGameTheme) return;
-        _timerClickReenable.Stop();
         if ((uint)nDataIndex < (uint)_listGameThemeUIData.Count && _interfaceNetGame is { } net)
         {
             ZDHallwayGameThemeUIData tile = _listGameThemeUIData[nDataIndex];
