@@ -30,13 +30,15 @@ internal sealed class LobbyWorld : IDisposable
     public LobbyWorld(params ZDProfileGameMachineData[] machines)
     {
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
-        ZDBootScene.Build(Host.Runtime.Scene, main => { main.DataExchanger = Hub; main.DebugTool = new ZDDebugTool(); });
+        ZDBootScene.Build(Host.Runtime.Scene, main => { main.DataExchanger = Hub; main.DebugTool = new ZDDebugTool(); main.ClientVersion = ClientVersion; });
         Host.Step();
         Hub.UseGameAsset(Assets.With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
         Hub.UseNetGame(Net);
         ZDGameAssist.Instance.ImportGameMachineProfile(ProfileJson.Indexed(machines));
         ZDMsgEvent.Instance.Attach_MessageBox(onMessage);
     }
+
+    public const int ClientVersion = 106005;
 
     public HeadlessHost Host { get; } = new();
     public ZDGameDataExchanger Hub { get; } = new();
