@@ -2,8 +2,7 @@ namespace Zendral.Hallway;
 
 /// <summary>
 /// A repeating countdown on the scene's unscaled clock, for the lobby's screens: it follows the frames the scene
-/// runs (so a driven clock drives it), and like the shared millisecond timer it starts again from now when it
-/// reports its expiry.
+/// runs (so a driven clock drives it), and it starts the next interval when it reports an expiry.
 /// </summary>
 public sealed class ZDSceneTimer(double seconds)
 {
@@ -21,11 +20,14 @@ public sealed class ZDSceneTimer(double seconds)
 
     public void Stop() => Switch = false;
 
-    /// <summary>True once strictly more than the interval has passed since the start; the count then starts again.</summary>
+    /// <summary>
+    /// True once strictly more than the interval has passed since the start; the next interval is counted from the
+    /// end of this one, so a countdown of seconds keeps pace with the clock (after a long stall it starts from now).
+    /// </summary>
     public bool IsTimeout(double now)
     {
         if (!Switch || now - _dStart <= Seconds) return false;
-        _dStart = now;
+        _dStart = now - _dStart > 2 * Seconds ? now : _dStart + Seconds;
         return true;
     }
 }
