@@ -203,3 +203,39 @@ public sealed class ZDHallwayADEventTests
         Assert.Equal(2, opened);
     }
 }
+
+[Collection(nameof(ShellCollection))]
+public sealed class ZDHallwayADPopupTests
+{
+    [Theory]
+    [InlineData(90061, "1", "01:01:01")]
+    [InlineData(59, "0", "00:00:59")]
+    [InlineData(0, "0", "00:00:00")]
+    [InlineData(-5, "0", "00:00:00")]
+    public void The_window_shows_the_days_and_the_time_the_banner_still_runs(long seconds, string days, string time) =>
+        Assert.Equal((days, time), ZDHallwayADPopupController.RemainText(seconds));
+
+    [Theory]
+    [InlineData(ZDEnumADMessageWindow_ClickType.OpenFanspage, true)]
+    [InlineData(ZDEnumADMessageWindow_ClickType.None, false)]
+    public void A_tap_on_the_window_opens_its_web_address_and_stops_the_banner_showing_by_itself_today(ZDEnumADMessageWindow_ClickType click, bool acts)
+    {
+        using var world = new LobbyWorld();
+        var opened = new List<string>();
+        var disabled = new List<uint>();
+        Action<uint> onDisable = disabled.Add;
+        ZDUIRefreshEvent.Instance.Attach_HallwayADEvent_DisableAutoShow(onDisable);
+        ZDHallwayADPopupController window;
+        using (RunningScene.Enter(world.Host.Runtime.Scene))
+        {
+            window = world.Host.Runtime.Scene.CreateObject("Window").AddComponent<ZDHallwayADPopupController>();
+            window.OpenLink = link => { opened.Add(link); return true; };
+            window.OnInit(world.Hub, new ZDHallwayADEventData { ID = 7, ADMessageWindow_ClickTypeEnum = click });
+            window.OnClickImage();
+        }
+        ZDUIRefreshEvent.Instance.Remove_HallwayADEvent_DisableAutoShow(onDisable);
+
+        Assert.Equal(acts ? ["https://www.facebook.com/zendral"] : [], opened);
+        Assert.Equal(acts ? [7u] : [], disabled);
+    }
+}
