@@ -34,9 +34,9 @@ public sealed class LobbyTests : IDisposable
         new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7 },
         TestContext.Current.CancellationToken);
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
+    private WizardClient LogIn(ReferenceServers servers, string name, bool developerEdition = false)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name));
+        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition);
         _clients.Add(client);
         Do(client, () =>
         {
@@ -145,5 +145,27 @@ public sealed class LobbyTests : IDisposable
         client.RunUntil(() => room.IsWaitingForPlayer, "the held machine");
         Do(client, room.Leave);
         client.RunUntil(() => InLobby(client), "the lobby at last");
+    }
+
+    [Fact]
+    public async Task The_console_s_ug_command_opens_the_game_logo_viewer_with_the_machine_s_unlock_picture()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "di", developerEdition: true);
+        client.RunUntil(() => client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is not null && client.Hub.PopupManager!.CurrentPopupUI is not null, "the lobby's own window");
+        // The console's own window is not part of this headless client; the command runs as the window runs it. The
+        // banner window the lobby opened by itself is closed first, so the viewer is the pop-up shown.
+        Do(client, () =>
+        {
+            client.Hub.PopupManager!.DestroyAll();
+            var window = client.Host.Runtime.Scene.CreateObject("Console").AddComponent<Zendral.UI.ZDDebugWindow>();
+            new Zendral.UI.ZDDebugLocalCommands(window, client.Console).Run("ug 1");
+        });
+
+        ZDGameLogoViewer? viewer = null;
+        client.RunUntil(() => (viewer = client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<ZDGameLogoViewer>()).FirstOrDefault(v => v is not null)) is not null
+            && viewer.Transform.Find("Picture")!.SceneObject.ActiveSelf, "the viewer with its picture: " + (viewer is null ? "none" : client.Hub.IGameAsset!.IsLoadedAssetBundle("game_logo/game1.bytes").ToString()));
+        Assert.Equal("GameUnlock1", viewer!.Transform.Find("Picture")!.SceneObject.GetComponent<Sprite>()!.Frame!.Name);
+        Assert.Same(viewer.SceneObject, client.Hub.PopupManager!.CurrentPopupUI);
     }
 }

@@ -175,8 +175,9 @@ internal sealed class WizardClient : IDisposable
     private readonly CountingHandler _http = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
-    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null)
+    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false)
     {
+        Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
@@ -189,6 +190,7 @@ internal sealed class WizardClient : IDisposable
             main.DataExchanger = Hub;
             main.Platform = platform;
             main.DebugTool = Console;
+            main.DeveloperEdition = developerEdition;
             new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
             main.ClientVersion = 106005;
             main.ForceNoSecurity4Web = true;
@@ -203,7 +205,7 @@ internal sealed class WizardClient : IDisposable
     public HeadlessHost Host { get; } = new();
 
     /// <summary>The developer console, where the client's own log lines land.</summary>
-    public ZDDebugTool Console { get; } = new();
+    public ZDDebugTool Console { get; }
 
     public IEnumerable<string> EngineLines => _engineLines;
 
