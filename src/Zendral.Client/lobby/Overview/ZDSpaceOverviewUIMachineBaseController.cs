@@ -54,6 +54,7 @@ public sealed class ZDSpaceOverviewUIMachineBaseController : Component
         _light1 = find("Light1");
         _light2 = find("Light2");
         StopRunPlay();
+        show(false, false, false, false);
         (find("Select") ?? SceneObject).GetComponent<Button>()?.AddClick(Tap);
     }
 
