@@ -126,7 +126,9 @@ public sealed class LoginWizardTests : IDisposable
         // stage moves the connection there.
         GameServer space = await servers.StartGameSpaceAsync([(ushort)ZDSpaceGameID.Fishing], new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
             TestContext.Current.CancellationToken);
-        resumed.RunUntil(() => resumed.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
+        // The lobby takes a tap once its loading stage is over; a change asked for during the loading is dropped.
+        resumed.RunUntil(() => resumed.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage(), "the lobby");
         resumed.Hub.INetGame!.SendTryEnterSpaceForGameID((ushort)ZDSpaceGameID.Fishing);
         resumed.RunUntil(() => space.Core.Sessions.Any(s => s.Player?.PlayerId == identity.M) && resumed.Wizard.Step == Step.Ready, "the move");
         Assert.Equal(space.TcpEndPoint.Port, resumed.Wizard.GetReconnectInfo()!.Port);

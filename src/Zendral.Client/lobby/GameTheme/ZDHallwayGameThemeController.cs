@@ -141,7 +141,10 @@ public sealed class ZDHallwayGameThemeController : Component
     protected override void Update()
     {
         if (!_bCanClickGameTheme && (Time.UnscaledTime - _dClickOffAt) * 1000 > ClickReenableMilliseconds) _bCanClickGameTheme = true;
-        GameThemeList?.DoSomethingForAllItems(applyPredownload);
+        if (GameThemeList is not { } list) return;
+        // The focus spot is the centre of the list, however wide the orientation makes it.
+        if (list.ListItemSize > 0) list.FocusItemIndex = (int)MathF.Floor(list.calculateListDisplayLength() / 2f / list.ListItemSize);
+        list.DoSomethingForAllItems(applyPredownload);
     }
 
     protected override void OnDestroy() => TearDown();
