@@ -11,8 +11,8 @@ namespace Zendral.Hallway;
 /// <summary>
 /// A banner's message window: the banner's window picture (downloaded by name), the time the banner still runs
 /// when it says so, and a tap on the picture that does what the window says. Links open only when they are http or
-/// https addresses. Parts by name: "Image" (sprite with a button), "Close" (button), "RemainDay", "RemainTime"
-/// (labels).
+/// https addresses. Parts by name: "Image" (sprite with a button), "Close" (button), and "RemainBox" with the
+/// "RemainDay" and "RemainTime" labels.
 /// </summary>
 public sealed class ZDHallwayADPopupController : Component
 {
@@ -35,10 +35,9 @@ public sealed class ZDHallwayADPopupController : Component
             if (banner.ADMessageWindow_Sprite.Length > 0) hub.IPersistentData?.LoadFromCacheOrDownloadToUITexture(banner.ADMessageWindow_Sprite, image.GetComponent<Sprite>(), false);
         }
         find("Close")?.GetComponent<Button>()?.AddClick(close);
-        _labelRemainTime_Day = find("RemainDay")?.GetComponent<Label>();
-        _labelRemainTime_HHMMSS = find("RemainTime")?.GetComponent<Label>();
-        _labelRemainTime_Day?.SceneObject.SetActive(banner.AD_ShowRemainTime);
-        _labelRemainTime_HHMMSS?.SceneObject.SetActive(banner.AD_ShowRemainTime);
+        _labelRemainTime_Day = find("RemainBox/RemainDay")?.GetComponent<Label>();
+        _labelRemainTime_HHMMSS = find("RemainBox/RemainTime")?.GetComponent<Label>();
+        find("RemainBox")?.SetActive(banner.AD_ShowRemainTime);
         drawRemain();
     }
 
