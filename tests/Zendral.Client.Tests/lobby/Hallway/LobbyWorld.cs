@@ -22,7 +22,8 @@ internal sealed class LobbyWorld : IDisposable
     private const string Screen = """
         { "Name": "HallwayScreen", "Components": [ { "Type": "Panel" } ], "Children": [
           { "Name": "GameTheme", "Components": [ { "Type": "ZDHallwayGameThemeController", "Settings": { "GameThemeList": "GameTheme/List" } } ],
-            "Children": [ { "Name": "List", "Components": [ { "Type": "ZDUIDynamicListFocus", "Settings": { "Width": 1280, "Height": 300, "ListItemSize": 260 } } ] } ] } ] }
+            "Children": [ { "Name": "List", "Components": [ { "Type": "ZDUIDynamicListFocus", "Settings": { "Width": 1280, "Height": 300, "ListItemSize": 260 } } ],
+              "Children": [ { "Name": "ItemPrototype", "Components": [ { "Type": "ZDHallwayGameThemeListDrager" }, { "Type": "ZDHallwayGameThemeSingleController" } ] } ] } ] } ] }
         """;
 
     private readonly LocalStorageScope _storage = new();

@@ -92,3 +92,45 @@ public sealed class ZDHallwayLobbyTests
         Assert.True(world.List.CanClickGameTheme);
     }
 }
+
+[Collection(nameof(ShellCollection))]
+public sealed class ZDHallwayGameThemeListTests
+{
+    [Fact]
+    public void A_wheel_notch_moves_the_list_one_tile_and_stops_at_its_ends()
+    {
+        using var world = new LobbyWorld(Enumerable.Range(1, 12).Select(id => Machine((uint)id, (uint)id)).ToArray());
+        world.Start();
+        world.Host.Step(2);
+        var list = world.List.GameThemeList!;
+        var drager = list.SceneObject.GetComponentInChildren<ZDHallwayGameThemeListDrager>()!;
+        float start = list.CurrentPos;
+
+        drager.OnScroll(-1);
+        Assert.Equal(start - list.ListItemSize, list.CurrentPos);
+        drager.OnScroll(1);
+        drager.OnScroll(1);
+        Assert.Equal(start, list.CurrentPos);
+        for (int i = 0; i < 40; i++) drager.OnScroll(-1);
+        Assert.Equal(list.getPosMinimumForVerticalStartOrHorizontalEnd(), list.CurrentPos);
+    }
+
+    [Fact]
+    public void Visible_tiles_show_their_face_lock_and_download_state()
+    {
+        using var world = new LobbyWorld(Machine(1, 1), Machine(2, 2, require: 30), Machine(3, 3, state: "New"));
+        world.Start();
+        world.Host.Step(3);
+        var faces = new Dictionary<int, ZDHallwayGameThemeSingleController>();
+        world.List.GameThemeList!.DoSomethingForAllItems(item =>
+        {
+            if (item.GetComponent<ZDHallwayGameThemeSingleController>() is { DataIndex: >= 0 } tile) faces[tile.DataIndex] = tile;
+        });
+
+        Assert.Equal(ZDHallwayGameThemeFace.Open, faces[world.IndexOf(1)].Face);
+        Assert.Equal(ZDHallwayGameThemeFace.Locked, faces[world.IndexOf(2)].Face);
+        Assert.Equal(ZDHallwayGameThemeFace.Open, faces[world.IndexOf(3)].Face);
+        Assert.Equal(ZDHallwayGameThemeFace.Closed, faces[world.IndexOf(65535)].Face);
+        Assert.True(world.List.Tiles[world.IndexOf(3)].IsNew);
+    }
+}
