@@ -45,6 +45,7 @@ internal static class LobbyArt
             using var c = set.Add("medal_" + (i + 1), 64, 64, out _);
             Painter.EmojiGlyph(c, medals[i], 32, 32, 58);
         }
+        using (var c = set.Add("competition", 64, 64, out _)) Painter.EmojiGlyph(c, "🏆", 32, 32, 56);
         using (var c = set.Add("rank_other", 64, 64, out _))
             Painter.Panel(c, new SKRect(4, 4, 60, 60), 28, Painter.Color("#90A4AE"), Painter.Color("#455A64"), Painter.Color("#FFFFFF"), 3, shadow: false);
         using (var c = set.Add("new_ribbon", 120, 48, out _))

@@ -4,6 +4,7 @@ using Zendral.Friends;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
+using Zendral.SpecialEvents;
 using Zendral.UI;
 
 namespace Zendral.Hallway;
@@ -32,6 +33,7 @@ public sealed class ZDHallwayGameThemeController : Component
     private ZDUFriendsSystem? _friendsSystem;
     private ZDGamePlayer? _gamePlayer;
     private ZDHallwayGameThemeADController? _activeAD;
+    private HitParade.ZDSpecialEventCompetitionHitParadeHandler? _specialEventCompetitionHitParadeHandler;
     private ushort _uNextComingSoonGameID = FirstComingSoonGameID;
     private bool _bCanClickGameTheme = true;
     private int _nClickSerial;
@@ -45,8 +47,10 @@ public sealed class ZDHallwayGameThemeController : Component
     public ZDHallwayGameThemeADController? ActiveADController => _activeAD;
 
     public void OnInit(ZDNetGameInterface? netGame, ZDHallwayGameThemeBackgroundBaseController? background,
-        ZDHallwayPredownloadManager? predownload, ZDUFriendsSystem? friends, ZDGamePlayer? me, ZDHallwayADEventHandler? banners, int clientVersion)
+        ZDHallwayPredownloadManager? predownload, ZDUFriendsSystem? friends, ZDGamePlayer? me, ZDHallwayADEventHandler? banners, int clientVersion,
+        HitParade.ZDSpecialEventCompetitionHitParadeHandler? competition = null)
     {
+        _specialEventCompetitionHitParadeHandler = competition;
         GameThemeList?.Init(onItemUpdate, onItemFocus);
         _ctrlGameThemeBackground = background;
         background?.SwitchBackground(1, false);
@@ -62,6 +66,7 @@ public sealed class ZDHallwayGameThemeController : Component
         if (banners is not null) _activeAD?.OnInit(banners);
 
         ZDSocialEvent.Instance.Attach_RefreshRankingGameRoundScoreBest(onRankingRefresh);
+        ZDUIRefreshEvent.Instance.Attach_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
         netGame?.SendRequestHallwayADEvent(banners?.GetActivityEventVersion() ?? 0);
     }
 
@@ -75,6 +80,7 @@ public sealed class ZDHallwayGameThemeController : Component
             IsClose = assist.IsCloseMachine(u16GameID),
             IsNew = assist.IsNewMachine(u16GameID),
             HasOverview = assist.HasOverview(u16GameID),
+            IsActiveSpecialEventCompetitionHitParade = isCompetitionMachine(u16GameID),
         });
         GameThemeList?.SetDynamicItemNum(_listGameThemeUIData.Count);
     }
@@ -134,6 +140,7 @@ public sealed class ZDHallwayGameThemeController : Component
     public void TearDown()
     {
         ZDSocialEvent.Instance.Remove_RefreshRankingGameRoundScoreBest(onRankingRefresh);
+        ZDUIRefreshEvent.Instance.Remove_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
         GameThemeADSpriteController?.TearDown();
         GameThemeADRealTimeTextureController?.TearDown();
     }
@@ -180,6 +187,17 @@ public sealed class ZDHallwayGameThemeController : Component
     }
 
     private void onRankingRefresh() => GameThemeList?.RefreshItem(false);
+
+    // A running competition marks the tiles of its machine, or of every machine when it names none.
+    private bool isCompetitionMachine(ushort u16GameID) =>
+        _specialEventCompetitionHitParadeHandler is { IsEventActive: true } competition && (competition.EventGameID == 0 || competition.EventGameID == u16GameID);
+
+    private void onCompetitionCondition(ZDProfileSpecialEventCompetitionHitParadeCompetitionType type, ushort u16GameID, bool bActive)
+    {
+        foreach (ZDHallwayGameThemeUIData tile in _listGameThemeUIData)
+            tile.IsActiveSpecialEventCompetitionHitParade = !tile.IsClose && isCompetitionMachine(tile.GameID);
+        GameThemeList?.RefreshItem(true);
+    }
 
     private ushort? gameAt(int nDataIndex) =>
         (uint)nDataIndex < (uint)_listGameThemeUIData.Count ? _listGameThemeUIData[nDataIndex].GameID : null;

@@ -134,3 +134,24 @@ public sealed class ZDHallwayGameThemeListTests
         Assert.True(world.List.Tiles[world.IndexOf(3)].IsNew);
     }
 }
+
+[Collection(nameof(ShellCollection))]
+public sealed class ZDHallwayCompetitionMarkTests
+{
+    [Theory]
+    [InlineData(0, new[] { 1, 5 })]
+    [InlineData(5, new[] { 5 })]
+    public void A_running_competition_marks_the_open_tiles_of_its_machine_or_of_every_machine(ushort eventGame, int[] marked)
+    {
+        using var world = new LobbyWorld(Machine(1, 1), Machine(5, 2), Machine(9, 3, state: "Close"));
+        var competition = world.Hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade;
+        world.Start();
+        Assert.DoesNotContain(world.List.Tiles, t => t.IsActiveSpecialEventCompetitionHitParade);
+
+        competition.IsEventActive = true;
+        competition.EventGameID = eventGame;
+        Zendral.Event.ZDUIRefreshEvent.Instance.NotifyRequest_SpecialEventCompetitionHitParadeCondition(default, eventGame, true);
+
+        Assert.Equal(marked, world.List.Tiles.Where(t => t.IsActiveSpecialEventCompetitionHitParade).Select(t => (int)t.GameID));
+    }
+}
