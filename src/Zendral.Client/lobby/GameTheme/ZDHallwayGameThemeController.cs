@@ -27,6 +27,8 @@ public sealed class ZDHallwayGameThemeController : Component
     public int ClickReenableMilliseconds = 3000;
 
     private readonly List<ZDHallwayGameThemeUIData> _listGameThemeUIData = [];
+    // Made once: the visible tiles are visited every frame.
+    private readonly Action<SceneObject> _applyPredownload = static item => item.GetComponent<ZDHallwayGameThemeSingleController>()?.ApplyPredownloadState();
     private ZDHallwayGameThemeBackgroundBaseController? _ctrlGameThemeBackground;
     private ZDNetGameInterface? _interfaceNetGame;
     private ZDHallwayPredownloadManager? _hallwayPredownloadManager;
@@ -151,7 +153,7 @@ public sealed class ZDHallwayGameThemeController : Component
         if (GameThemeList is not { } list) return;
         // The focus spot is the centre of the list, however wide the orientation makes it.
         if (list.ListItemSize > 0) list.FocusItemIndex = (int)MathF.Floor(list.calculateListDisplayLength() / 2f / list.ListItemSize);
-        list.DoSomethingForAllItems(applyPredownload);
+        list.DoSomethingForAllItems(_applyPredownload);
     }
 
     protected override void OnDestroy() => TearDown();
@@ -167,8 +169,6 @@ public sealed class ZDHallwayGameThemeController : Component
         }
         _bCanClickGameTheme = true;
     }
-
-    private void applyPredownload(SceneObject item) => item.GetComponent<ZDHallwayGameThemeSingleController>()?.ApplyPredownloadState();
 
     private void onItemUpdate(int nDataIndex, SceneObject item)
     {
