@@ -19,6 +19,7 @@ public sealed class ZDHallwayADPopupController : Component
     private ZDGameDataExchanger? _hub;
     private ZDHallwayADEventData? _banner;
     private Label? _labelRemainTime_Day, _labelRemainTime_HHMMSS;
+    private long _nShownSeconds = long.MinValue;
 
     /// <summary>What opens a link; the system browser unless a test sets it.</summary>
     public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
@@ -75,7 +76,11 @@ public sealed class ZDHallwayADPopupController : Component
     private void drawRemain()
     {
         if (_banner is null) return;
-        (string days, string time) = RemainText((long)Math.Floor((_banner.AD_ClientEndTime - DateTime.Now).TotalSeconds));
+        long seconds = Math.Max(-1, (long)Math.Floor((_banner.AD_ClientEndTime - DateTime.Now).TotalSeconds));
+        // The labels change once a second; the text is made only then.
+        if (seconds == _nShownSeconds) return;
+        _nShownSeconds = seconds;
+        (string days, string time) = RemainText(seconds);
         if (_labelRemainTime_Day is not null) _labelRemainTime_Day.Text = days;
         if (_labelRemainTime_HHMMSS is not null) _labelRemainTime_HHMMSS.Text = time;
     }
