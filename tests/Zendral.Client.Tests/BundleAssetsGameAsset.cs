@@ -31,8 +31,11 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
     public bool IsLoadedAssetBundle(string sAssetBundleName) => _assets.Keys.Any(key => key.Bundle == sAssetBundleName);
     public void LoadGlobalAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
     public void LoadStageAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
-    public void PreDownloadStageAssets(string sStageName) { }
-    public float GetPerDownloadStageProgress(string sStageName) => 0;
+    /// <summary>The stages asked to download ahead, each with the share it has; tests move the share.</summary>
+    public Dictionary<string, float> Predownloads { get; } = [];
+
+    public void PreDownloadStageAssets(string sStageName) => Predownloads.TryAdd(sStageName, 0);
+    public float GetPerDownloadStageProgress(string sStageName) => Predownloads.GetValueOrDefault(sStageName);
     public void ChangeAssetLanguage_BuiltInUIAtlas(AssetLanguage language, string sFolderPath) { }
     public void UnloadUnusedAssets() { }
     public void Dynamic_LoadAssetBundle(string sAssetBundleName) { }

@@ -96,8 +96,9 @@ public sealed class LoginScreenWindowTests
         {
             var guest = Raylib.GetImageColor(image, 1160, 170);
             Assert.False(guest.R > 200 && guest.G > 90 && guest.B < 110, "The guest button still shows where the lobby should be.");
-            var tile = Raylib.GetImageColor(image, 860, 300);
-            Assert.True(tile.B > 180 && tile.B > tile.R + 60, $"The lobby's blue machine tile is ({tile.R}, {tile.G}, {tile.B}).");
+            // The gold coin of the lobby header's credit counter, top left (dimmed when a banner's window is open).
+            var coin = Raylib.GetImageColor(image, 218, 42);
+            Assert.True(coin.R > 80 && coin.R > coin.G && coin.G > coin.B + 10, $"The lobby header's gold coin is ({coin.R}, {coin.G}, {coin.B}).");
         });
     }
 

@@ -14,4 +14,7 @@ public sealed class ZDSpecialEventCompetitionHitParadeHandler
 {
     /// <summary>True while the competition is active; set from the server's competition replies.</summary>
     public bool IsEventActive { get; internal set; }
+
+    /// <summary>The machine the competition is about; 0 when it runs on every machine.</summary>
+    public ushort EventGameID { get; internal set; }
 }

@@ -45,6 +45,7 @@ internal static class LobbyArt
             using var c = set.Add("medal_" + (i + 1), 64, 64, out _);
             Painter.EmojiGlyph(c, medals[i], 32, 32, 58);
         }
+        using (var c = set.Add("competition", 64, 64, out _)) Painter.EmojiGlyph(c, "🏆", 32, 32, 56);
         using (var c = set.Add("rank_other", 64, 64, out _))
             Painter.Panel(c, new SKRect(4, 4, 60, 60), 28, Painter.Color("#90A4AE"), Painter.Color("#455A64"), Painter.Color("#FFFFFF"), 3, shadow: false);
         using (var c = set.Add("new_ribbon", 120, 48, out _))
@@ -68,16 +69,8 @@ internal static class LobbyArt
         using (var c = set.Add("settings", 72, 72, out _)) Painter.EmojiGlyph(c, "⚙️", 36, 36, 60);
         using (var c = set.Add("banner_frame", BannerWidth + 24, BannerHeight + 24, out _))
             Painter.Panel(c, new SKRect(4, 4, BannerWidth + 20, BannerHeight + 20), 26, Painter.Color("#FFE082"), Painter.Color("#FF8F00"), Painter.Color("#FFFDE7"), 5);
-        using (var c = set.Add("arrow", 64, 96, out _))
-        {
-            using var builder = new SKPathBuilder();
-            builder.MoveTo(44, 10);
-            builder.LineTo(12, 48);
-            builder.LineTo(44, 86);
-            using var path = builder.Detach();
-            using var paint = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFE082"), Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeCap = SKStrokeCap.Round };
-            c.DrawPath(path, paint);
-        }
+        Arrow(set, "arrow", 44, 12);
+        Arrow(set, "arrow_right", 20, 52);
         Floor(set);
         return set;
     }
@@ -125,6 +118,19 @@ internal static class LobbyArt
         Painter.EmojiGlyph(c, id == 0 ? "❔" : s_glyphs[(id - 1) % s_glyphs.Length], TileWidth / 2f, 120, 120);
         // The name plate; the tile's label writes the machine's name in the player's language on it.
         Painter.Panel(c, new SKRect(18, 240, TileWidth - 18, 284), 18, Painter.Color("#1A0033E0"), Painter.Color("#3A0A5AE0"), Painter.Color("#FFE082"), 2, shadow: false);
+    }
+
+    // A chevron from the tip at x = tip to the open ends at x = ends.
+    private static void Arrow(PictureSet set, string name, float ends, float tip)
+    {
+        using var c = set.Add(name, 64, 96, out _);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(ends, 10);
+        builder.LineTo(tip, 48);
+        builder.LineTo(ends, 86);
+        using var path = builder.Detach();
+        using var paint = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFE082"), Style = SKPaintStyle.Stroke, StrokeWidth = 12, StrokeCap = SKStrokeCap.Round };
+        c.DrawPath(path, paint);
     }
 
     private static void Star(SKCanvas c, float r, string top, string bottom)

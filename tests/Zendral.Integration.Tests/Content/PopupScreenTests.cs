@@ -27,7 +27,6 @@ public sealed class PopupScreenTests
         { "a_share/assets.bytes", "Container-Settings-PromoCode" },
         { "a_share/assets.bytes", "Container-Settings-Profile" },
         { "a_share/assets.bytes", "Container-RewardBasedVideoAD" },
-        { "hallway.bytes", "Container-ADPanel" },
         { "leader_board.bytes", "Container-HitParadeLeaderBoard" },
         { "special_event/rate_game_hint/rate_game_hint.bytes", "Container-RateGameHint" },
         { "vip.bytes", "VIPExtraBonus" },

@@ -126,7 +126,9 @@ public sealed class LoginWizardTests : IDisposable
         // stage moves the connection there.
         GameServer space = await servers.StartGameSpaceAsync([(ushort)ZDSpaceGameID.Fishing], new GameServerOptions { LoggerProvider = new ListLoggerProvider() },
             TestContext.Current.CancellationToken);
-        resumed.RunUntil(() => resumed.Hub.GetCurrentStageID() == StageID.Hallway, "the lobby");
+        // The lobby takes a tap once its loading stage is over; a change asked for during the loading is dropped.
+        resumed.RunUntil(() => resumed.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage(), "the lobby");
         resumed.Hub.INetGame!.SendTryEnterSpaceForGameID((ushort)ZDSpaceGameID.Fishing);
         resumed.RunUntil(() => space.Core.Sessions.Any(s => s.Player?.PlayerId == identity.M) && resumed.Wizard.Step == Step.Ready, "the move");
         Assert.Equal(space.TcpEndPoint.Port, resumed.Wizard.GetReconnectInfo()!.Port);
@@ -175,8 +177,9 @@ internal sealed class WizardClient : IDisposable
     private readonly CountingHandler _http = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
-    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null)
+    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false)
     {
+        Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
@@ -189,6 +192,7 @@ internal sealed class WizardClient : IDisposable
             main.DataExchanger = Hub;
             main.Platform = platform;
             main.DebugTool = Console;
+            main.DeveloperEdition = developerEdition;
             new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
             main.ClientVersion = 106005;
             main.ForceNoSecurity4Web = true;
@@ -203,7 +207,7 @@ internal sealed class WizardClient : IDisposable
     public HeadlessHost Host { get; } = new();
 
     /// <summary>The developer console, where the client's own log lines land.</summary>
-    public ZDDebugTool Console { get; } = new();
+    public ZDDebugTool Console { get; }
 
     public IEnumerable<string> EngineLines => _engineLines;
 

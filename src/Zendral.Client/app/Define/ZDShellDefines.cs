@@ -7,14 +7,6 @@ public static class ZDReconnectDefine
     public const float ReconnectInfoAutoRevalidationMinutes = 30f;
 }
 
-/// <summary>The state of one place in the machine-floor overview.</summary>
-public static class ZDSpaceOverviewDefine
-{
-    public const byte PlaceEmpty = 0;
-    public const byte PlaceOccupy = 1;
-    public const byte PlaceRetain = 2;
-}
-
 /// <summary>The store product names of the two monthly premiums and the subscription-day limit.</summary>
 public static class ZDMonthlyPremuimDefine
 {

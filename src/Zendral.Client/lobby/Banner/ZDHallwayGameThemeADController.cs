@@ -5,7 +5,6 @@ using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.Purchase;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Hallway;
 
@@ -24,7 +23,7 @@ public class ZDHallwayGameThemeADController : Component
     public float SwitchTimeSecond = 1f;
     public int AutoChangeIntervalSecond = 4;
 
-    private readonly ZDUtilityTimer _timerUpdate = new(3000, false);
+    private readonly ZDSceneTimer _timerUpdate = new(3);
     private readonly ZDMobileRotationDelegate _onRotation;
     private ZDHallwayADEventHandler? _hallwayADEventHandler;
     private ZDHallwayADAutoShow? _autoShow;
@@ -74,8 +73,8 @@ public class ZDHallwayGameThemeADController : Component
         if (_hallwayADEventHandler?.GetAllActivityEvent() is not { } banners) return;
         if (banners.Length > 1)
         {
-            _timerUpdate.SetDurTime(AutoChangeIntervalSecond * 1000);
-            _timerUpdate.Start();
+            _timerUpdate.Seconds = AutoChangeIntervalSecond;
+            _timerUpdate.Start(Time.UnscaledTime);
             if (SwitchTimeSecond <= 0f) SwitchTimeSecond = 1f;
         }
         else
@@ -119,7 +118,7 @@ public class ZDHallwayGameThemeADController : Component
             _bIsSwitching = false;
             return;
         }
-        if (_timerUpdate.IsTimeout()) nextBanner(true);
+        if (_timerUpdate.IsTimeout(Time.UnscaledTime)) nextBanner(true);
     }
 
     private void nextBanner(bool withTransition)

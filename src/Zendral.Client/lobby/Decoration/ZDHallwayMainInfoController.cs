@@ -9,7 +9,7 @@ namespace Zendral.Hallway;
 
 /// <summary>
 /// The lobby header: the player's credits and total stars counting to their new values, the VIP level, and the
-/// settings and VIP buttons. Parts by name: "Credits" and "Stars" (counting labels), "Vip" (label), "Settings",
+/// settings and VIP buttons. Parts by name: "CreditBox/Credits" and "StarBox/Stars" (counting labels), "Vip" (label), "Settings",
 /// "VipButton" (buttons); "Button-Sound" and "Quit" are hidden when present. Only the own player's updates count.
 /// </summary>
 public sealed class ZDHallwayMainInfoController : Component
@@ -27,8 +27,8 @@ public sealed class ZDHallwayMainInfoController : Component
         _hub = hub;
         find("Button-Sound")?.SetActive(false);
         find("Quit")?.SetActive(false);
-        _credits = find("Credits")?.GetComponent<ZDProgressiveValue>();
-        _stars = find("Stars")?.GetComponent<ZDProgressiveValue>();
+        _credits = find("CreditBox/Credits")?.GetComponent<ZDProgressiveValue>();
+        _stars = find("StarBox/Stars")?.GetComponent<ZDProgressiveValue>();
         _vip = find("Vip")?.GetComponent<Label>();
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);

@@ -4,8 +4,8 @@ using Zendral.Friends;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
+using Zendral.SpecialEvents;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Hallway;
 
@@ -27,16 +27,19 @@ public sealed class ZDHallwayGameThemeController : Component
     public int ClickReenableMilliseconds = 3000;
 
     private readonly List<ZDHallwayGameThemeUIData> _listGameThemeUIData = [];
-    private readonly ZDUtilityTimer _timerClickReenable = new(3000, false);
+    // Made once: the visible tiles are visited every frame.
+    private readonly Action<SceneObject> _applyPredownload = static item => item.GetComponent<ZDHallwayGameThemeSingleController>()?.ApplyPredownloadState();
     private ZDHallwayGameThemeBackgroundBaseController? _ctrlGameThemeBackground;
     private ZDNetGameInterface? _interfaceNetGame;
     private ZDHallwayPredownloadManager? _hallwayPredownloadManager;
     private ZDUFriendsSystem? _friendsSystem;
     private ZDGamePlayer? _gamePlayer;
     private ZDHallwayGameThemeADController? _activeAD;
+    private HitParade.ZDSpecialEventCompetitionHitParadeHandler? _specialEventCompetitionHitParadeHandler;
     private ushort _uNextComingSoonGameID = FirstComingSoonGameID;
     private bool _bCanClickGameTheme = true;
     private int _nClickSerial;
+    private double _dClickOffAt;
 
     public IReadOnlyList<ZDHallwayGameThemeUIData> Tiles => _listGameThemeUIData;
 
@@ -46,8 +49,10 @@ public sealed class ZDHallwayGameThemeController : Component
     public ZDHallwayGameThemeADController? ActiveADController => _activeAD;
 
     public void OnInit(ZDNetGameInterface? netGame, ZDHallwayGameThemeBackgroundBaseController? background,
-        ZDHallwayPredownloadManager? predownload, ZDUFriendsSystem? friends, ZDGamePlayer? me, ZDHallwayADEventHandler? banners, int clientVersion)
+        ZDHallwayPredownloadManager? predownload, ZDUFriendsSystem? friends, ZDGamePlayer? me, ZDHallwayADEventHandler? banners, int clientVersion,
+        HitParade.ZDSpecialEventCompetitionHitParadeHandler? competition = null)
     {
+        _specialEventCompetitionHitParadeHandler = competition;
         GameThemeList?.Init(onItemUpdate, onItemFocus);
         _ctrlGameThemeBackground = background;
         background?.SwitchBackground(1, false);
@@ -63,6 +68,7 @@ public sealed class ZDHallwayGameThemeController : Component
         if (banners is not null) _activeAD?.OnInit(banners);
 
         ZDSocialEvent.Instance.Attach_RefreshRankingGameRoundScoreBest(onRankingRefresh);
+        ZDUIRefreshEvent.Instance.Attach_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
         netGame?.SendRequestHallwayADEvent(banners?.GetActivityEventVersion() ?? 0);
     }
 
@@ -76,6 +82,7 @@ public sealed class ZDHallwayGameThemeController : Component
             IsClose = assist.IsCloseMachine(u16GameID),
             IsNew = assist.IsNewMachine(u16GameID),
             HasOverview = assist.HasOverview(u16GameID),
+            IsActiveSpecialEventCompetitionHitParade = isCompetitionMachine(u16GameID),
         });
         GameThemeList?.SetDynamicItemNum(_listGameThemeUIData.Count);
     }
@@ -126,8 +133,7 @@ public sealed class ZDHallwayGameThemeController : Component
 
         _bCanClickGameTheme = false;
         int serial = ++_nClickSerial;
-        _timerClickReenable.SetDurTime(ClickReenableMilliseconds);
-        _timerClickReenable.Start();
+        _dClickOffAt = Time.UnscaledTime;
         if (GameThemeList is { } list) list.RunAutoFocusByDataIndex(nDataIndex, _ => onFocusDone(serial, nDataIndex));
         else onFocusDone(serial, nDataIndex);
     }
@@ -136,18 +142,18 @@ public sealed class ZDHallwayGameThemeController : Component
     public void TearDown()
     {
         ZDSocialEvent.Instance.Remove_RefreshRankingGameRoundScoreBest(onRankingRefresh);
+        ZDUIRefreshEvent.Instance.Remove_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
         GameThemeADSpriteController?.TearDown();
         GameThemeADRealTimeTextureController?.TearDown();
     }
 
     protected override void Update()
     {
-        if (!_bCanClickGameTheme && _timerClickReenable.IsTimeout())
-        {
-            _timerClickReenable.Stop();
-            _bCanClickGameTheme = true;
-        }
-        GameThemeList?.DoSomethingForAllItems(applyPredownload);
+        if (!_bCanClickGameTheme && (Time.UnscaledTime - _dClickOffAt) * 1000 > ClickReenableMilliseconds) _bCanClickGameTheme = true;
+        if (GameThemeList is not { } list) return;
+        // The focus spot is the centre of the list, however wide the orientation makes it.
+        if (list.ListItemSize > 0) list.FocusItemIndex = (int)MathF.Floor(list.calculateListDisplayLength() / 2f / list.ListItemSize);
+        list.DoSomethingForAllItems(_applyPredownload);
     }
 
     protected override void OnDestroy() => TearDown();
@@ -155,7 +161,6 @@ public sealed class ZDHallwayGameThemeController : Component
     private void onFocusDone(int serial, int nDataIndex)
     {
         if (serial != _nClickSerial || _bCanClickGameTheme) return;
-        _timerClickReenable.Stop();
         if ((uint)nDataIndex < (uint)_listGameThemeUIData.Count && _interfaceNetGame is { } net)
         {
             ZDHallwayGameThemeUIData tile = _listGameThemeUIData[nDataIndex];
@@ -164,8 +169,6 @@ public sealed class ZDHallwayGameThemeController : Component
         }
         _bCanClickGameTheme = true;
     }
-
-    private void applyPredownload(SceneObject item) => item.GetComponent<ZDHallwayGameThemeSingleController>()?.ApplyPredownloadState();
 
     private void onItemUpdate(int nDataIndex, SceneObject item)
     {
@@ -184,6 +187,17 @@ public sealed class ZDHallwayGameThemeController : Component
     }
 
     private void onRankingRefresh() => GameThemeList?.RefreshItem(false);
+
+    // A running competition marks the tiles of its machine, or of every machine when it names none.
+    private bool isCompetitionMachine(ushort u16GameID) =>
+        _specialEventCompetitionHitParadeHandler is { IsEventActive: true } competition && (competition.EventGameID == 0 || competition.EventGameID == u16GameID);
+
+    private void onCompetitionCondition(ZDProfileSpecialEventCompetitionHitParadeCompetitionType type, ushort u16GameID, bool bActive)
+    {
+        foreach (ZDHallwayGameThemeUIData tile in _listGameThemeUIData)
+            tile.IsActiveSpecialEventCompetitionHitParade = !tile.IsClose && isCompetitionMachine(tile.GameID);
+        GameThemeList?.RefreshItem(true);
+    }
 
     private ushort? gameAt(int nDataIndex) =>
         (uint)nDataIndex < (uint)_listGameThemeUIData.Count ? _listGameThemeUIData[nDataIndex].GameID : null;

@@ -9,7 +9,6 @@ using Zendral.GameAssist;
 using Zendral.Net;
 using Zendral.Stage;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Hallway;
 
@@ -37,8 +36,8 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
 
     public uint _textIDRetainMachineTitle = ZDHallwayTextID.RetainMachineTitle;
 
-    private readonly ZDUtilityTimer _timerRefreshRemainTime = new(1000, false);
-    private readonly ZDUtilityTimer _timerSendRequestForRefreshData = new(RefreshMilliseconds, false);
+    private readonly ZDSceneTimer _timerRefreshRemainTime = new(1);
+    private readonly ZDSceneTimer _timerSendRequestForRefreshData = new(RefreshMilliseconds / 1000.0);
     private readonly List<ZDSpaceOverviewUIMachineBaseController> _slots = [];
     private readonly Random _random = new();
     private SpaceOverviewState _state;
@@ -131,7 +130,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
                 ? (int)(uRetainVisibleMachineUniqueID - uFirstVisibleMachineUniqueID)
                 : count > 0 ? _random.Next(count) : 0;
             _nPage = Math.Clamp(index / SlotsPerPage, 0, PageCount - 1);
-            _timerSendRequestForRefreshData.Start();
+            _timerSendRequestForRefreshData.Start(Time.UnscaledTime);
         }
         _nPage = Math.Clamp(_nPage, 0, PageCount - 1);
         redraw();
@@ -217,7 +216,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
 
     protected override void Update()
     {
-        if (_timerRefreshRemainTime.IsTimeout())
+        if (_timerRefreshRemainTime.IsTimeout(Time.UnscaledTime))
         {
             if (_uRemainSecond > 0)
             {
@@ -226,7 +225,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
             }
             if (_uRemainSecond == 0) showGoToRetain(false);
         }
-        if (_timerSendRequestForRefreshData.IsTimeout())
+        if (_timerSendRequestForRefreshData.IsTimeout(Time.UnscaledTime))
             _gameDataExchanger?.INetGame?.SendTryRefreshSpaceOverviewData(_uGameID, _uCacheOverviewVersion);
     }
 
@@ -278,7 +277,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
     private void showGoToRetain(bool show)
     {
         _buttonGotoRetain?.SetActive(show);
-        if (show) _timerRefreshRemainTime.Start();
+        if (show) _timerRefreshRemainTime.Start(Time.UnscaledTime);
         if (_labelRetainMachineID is not null)
             _labelRetainMachineID.Text = ZDGameAssist.Instance.GetText(_textIDRetainMachineTitle, show ? _uRetainVisibleMachineUniqueID : 0u);
         if (show) drawTime();

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Utility;
 
 namespace Zendral.Hallway;
 
@@ -30,7 +29,7 @@ public sealed class ZDSpaceOverviewUIMachineBaseController : Component
     public int _winShowCounter = 4;
     public double _winRate = 0.2;
 
-    private readonly ZDUtilityTimer _timerRunPlay = new(100, true);
+    private readonly ZDSceneTimer _timerRunPlay = new(0.1);
     private readonly Random _random = new();
     private ZDSpaceOverviewUIBaseController? _floor;
     private ZDSpaceOverviewMachineSingleData? _data;
@@ -55,6 +54,7 @@ public sealed class ZDSpaceOverviewUIMachineBaseController : Component
         _light1 = find("Light1");
         _light2 = find("Light2");
         StopRunPlay();
+        show(false, false, false, false);
         (find("Select") ?? SceneObject).GetComponent<Button>()?.AddClick(Tap);
     }
 
@@ -100,7 +100,8 @@ public sealed class ZDSpaceOverviewUIMachineBaseController : Component
 
     protected override void Update()
     {
-        if (_modeRunPlay == RUN_PLAY_MODE.Idle || !_timerRunPlay.IsTimeout()) return;
+        if (!_timerRunPlay.Switch) _timerRunPlay.Start(Time.UnscaledTime);
+        if (_modeRunPlay == RUN_PLAY_MODE.Idle || !_timerRunPlay.IsTimeout(Time.UnscaledTime)) return;
         _nRunPlayCountDown--;
         switch (_modeRunPlay)
         {

@@ -80,7 +80,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
 
         _panelHallwayGameTheme = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeController>();
         _panelHallwayGameTheme?.OnInit(INetGame, _ctrlGameThemeBackground, hub.HallwayPredownloadManager, hub.FriendsSystem, hub.GetMe(),
-            hub.HallwayADEventHandler, hub.ClientVersion);
+            hub.HallwayADEventHandler, hub.ClientVersion, hub.HitParadeCacheSystem?._hitParadeCacheSpecialEventCompetitionHitParade);
         if (_panelHallwayGameTheme is { } list)
         {
             ushort stars = hub.GetMeTotalStar();

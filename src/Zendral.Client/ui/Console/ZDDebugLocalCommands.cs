@@ -47,6 +47,7 @@ internal sealed class ZDDebugLocalCommands
             },
             ["msg"] = showMessages,
             ["s"] = openSpaceOverview,
+            ["ug"] = openGameLogoViewer,
             ["gotosvrA"] = _ => redirect(north: true),
             ["gotosvrNA"] = _ => redirect(north: false),
             ["nbwc"] = _ => testBigWinCollectionToast(),
@@ -118,6 +119,23 @@ internal sealed class ZDDebugLocalCommands
         ZDUINotifyBoxEvent.Instance.NotifyRequest_CreateNotifyBox(new ZDNotifyBoxDataCompetitionHitParade(news));
         echo("test notify box: competition hitparade");
     }
+
+    /// <summary>"ug id": the game-logo viewer showing that machine's unlock picture, as a pop-up.</summary>
+    private void openGameLogoViewer(string[] words)
+    {
+        if (words.Length < 2 || !ushort.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out ushort id)) return;
+        if (_tool.GameDataExchanger is not { IGameAsset: { } asset, StageRoot: { } root } hub) return;
+        asset.Dynamic_LoadAndInstantiate(AssetManager.ZDAssetBundleName.GameLogoVeiwer, GameLogoViewerAssetName, root.Layer3D, (ok, loader) =>
+        {
+            if (!ok || loader.GetLoadedAsset<Hallway.ZDGameLogoViewer>() is not { } viewer) return;
+            viewer.OnInit(asset);
+            hub.PopupManager?.Popup(viewer.SceneObject);
+            viewer.LoadGameUnlocked(id);
+        });
+        echo("unlock game : " + id.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public const string GameLogoViewerAssetName = "GameLogoViewer";
 
     private void openSpaceOverview(string[] words)
     {

@@ -68,7 +68,12 @@ internal sealed class ZDUIPopupRequests
         _onOpenSettingsProfile = (_, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _) => openProfile();
         _onOpenPaytable = uGameID => atOnce(ZDAssetBundleName.GetGameAssetBundleName(uGameID),
             string.Format(CultureInfo.InvariantCulture, PaytableAssetFormat, uGameID));
-        _onOpenADPopup = _ => atOnce(ZDAssetBundleName.Hallway, "Container-ADPanel");
+        _onOpenADPopup = banner =>
+        {
+            if (_manager.CreatePopupUIThenGetComponet<Hallway.ZDHallwayADPopupController>(ZDAssetBundleName.Hallway, "Container-ADPanel") is { } window
+                && dataExchanger() is { } hub)
+                window.OnInit(hub, banner);
+        };
         _onOpenHitParadeLeaderBoard = (_, _) => dynamic(ZDAssetBundleName.LeaderBoard, "Container-HitParadeLeaderBoard");
         _onOpenRateGameHint = () => dynamic(ZDAssetBundleName.RateGameHint, "Container-RateGameHint");
         _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");

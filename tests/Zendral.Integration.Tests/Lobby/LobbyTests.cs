@@ -1,0 +1,171 @@
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event;
+using Zendral.GameAssist;
+using Zendral.Hallway;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Lobby;
+
+/// <summary>A whole client on a headless host in the lobby of the reference servers: its list, banners, downloads ahead and machine floors.</summary>
+[Collection(NetCollection.Name)]
+public sealed class LobbyTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-lobby-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly List<WizardClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7 },
+        TestContext.Current.CancellationToken);
+
+    private WizardClient LogIn(ReferenceServers servers, string name, bool developerEdition = false)
+    {
+        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition);
+        _clients.Add(client);
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(2);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && InLobby(client), "the lobby");
+        return client;
+    }
+
+    private static bool InLobby(WizardClient client) => client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+        && !stages.IsInLoadingStage();
+
+    private static ZDStageHallway Lobby(WizardClient client) => (ZDStageHallway)client.Hub.StageManager!.CurrentStage!;
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    [Fact]
+    public async Task The_lobby_lists_every_machine_in_lobby_order_with_the_coming_soon_tiles_last_and_receives_the_server_s_banners()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "ann");
+        ZDHallwayGameThemeController list = Lobby(client).GameTheme!;
+
+        uint[] order = ZDGameAssist.Instance.GetGameIDArrayByOrder();
+        Assert.Equal(27, order.Length);
+        Assert.Equal([.. order.Select(id => (int)id), 65535, 65534], list.Tiles.Select(t => (int)t.GameID));
+        client.RunUntil(() => client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is { Length: > 0 }, "the banners");
+        Assert.Equal(Zendral.Server.Game.Lobby.LobbyBanners.Default.Select(b => b.Id), client.Hub.HallwayADEventHandler!.GetAllActivityEvent()!.Select(b => b.ID));
+        Assert.True(list.Tiles.Single(t => t.GameID == 28).RequireStar > 0);
+    }
+
+    [Fact]
+    public async Task A_machine_downloaded_ahead_through_the_bundle_manager_reports_its_progress_to_the_end_and_its_record_survives_a_restart()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "bo");
+        ZDHallwayPredownloadManager manager = client.Hub.HallwayPredownloadManager!;
+        const ushort ninja = (ushort)ZDSpaceGameID.Vivoz;
+
+        Assert.False(manager.IsPredownloadFinish(ninja));
+        Do(client, () => Assert.True(manager.PredownloadGame(ninja)));
+        var seen = new List<float>();
+        client.RunUntil(() =>
+        {
+            float progress = manager.GetPredownloadProgress(ninja);
+            seen.Add(progress);
+            return manager.IsPredownloadFinish(ninja);
+        }, "the download ahead");
+        Assert.Contains(seen, p => p >= 1f);
+
+        client.Host.Step(2);
+        var restarted = new ZDHallwayPredownloadManager(client.Hub);
+        Do(client, () => restarted.InitData(ZDSpaceGameID.Fishing));
+        Assert.True(restarted.IsPredownloadFinish(ninja));
+    }
+
+    [Fact]
+    public async Task A_floor_opens_from_its_tile_shows_a_cabinet_s_detail_seats_the_player_and_holds_the_cabinet_after_leaving()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "cy");
+        var messages = new List<string>();
+        Do(client, () => ZDMsgEvent.Instance.Attach_MessageBox((text, _) => messages.Add(text ?? "")));
+        ZDStageHallway lobby = Lobby(client);
+        ZDHallwayGameThemeController list = lobby.GameTheme!;
+
+        Do(client, () => list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == 1)));
+        client.RunUntil(() => lobby.SpaceOverview is { State: SpaceOverviewState.Working }, "the floor of machine 1");
+        ZDSpaceOverviewUIBaseController floor = lobby.SpaceOverview!;
+        Assert.False(list.SceneObject.ActiveSelf);
+        Assert.False(floor.IsGoToRetainShown);
+
+        // An occupied cabinet cannot be chosen: the server's reason comes back as its text.
+        int occupied = Enumerable.Range(0, floor.GetDataCount()).First(i => floor.GetData(i)!.SpaceOverviewDefine == (byte)ZDSpaceOverviewDefine.PlaceOccupy);
+        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForAppointMachine(1, false, occupied));
+        client.RunUntil(() => messages.Count == 1, "the refusal");
+        Assert.Equal(ZDSpaceOverviewUIBaseController.EnterFailText((byte)ZDSpaceOverviewEnterFail.AppointMachineOccupy), messages[0]);
+
+        int empty = Enumerable.Range(0, floor.GetDataCount()).First(i => floor.GetData(i)!.SpaceOverviewDefine == (byte)ZDSpaceOverviewDefine.PlaceEmpty);
+        Do(client, () => floor.ForSingleMachine_SelectMachine(empty));
+        client.RunUntil(() => floor.OpenDetail is not null, "the cabinet's detail");
+        Assert.Equal(floor.GetData(empty)!.VisibleMachineUniqueID, floor.OpenDetail!.Detail!.uVisibleMachineUniqueID);
+
+        var room = new HeadlessRoom(client.Hub);
+        Do(client, floor.OpenDetail.Enter);
+        client.RunUntil(() => room.IsWaitingForPlayer, "the chosen machine");
+        Do(client, room.Leave);
+        client.RunUntil(() => InLobby(client), "the lobby again");
+
+        lobby = Lobby(client);
+        list = lobby.GameTheme!;
+        Do(client, () => list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == 1)));
+        client.RunUntil(() => lobby.SpaceOverview is { State: SpaceOverviewState.Working }, "the floor again");
+        floor = lobby.SpaceOverview!;
+        Assert.True(floor.IsGoToRetainShown);
+        Assert.Equal(1001u + (uint)empty, floor.RetainUniqueID);
+        Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceRetain, floor.GetData(empty)!.SpaceOverviewDefine);
+        Assert.InRange(floor.RemainSecond, 290u, 300u);
+
+        room = new HeadlessRoom(client.Hub);
+        Do(client, () => floor.Transform.Find("GoToRetain")!.SceneObject.GetComponent<Button>()!.OnClick());
+        client.RunUntil(() => room.IsWaitingForPlayer, "the held machine");
+        Do(client, room.Leave);
+        client.RunUntil(() => InLobby(client), "the lobby at last");
+    }
+
+    [Fact]
+    public async Task The_console_s_ug_command_opens_the_game_logo_viewer_with_the_machine_s_unlock_picture()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "di", developerEdition: true);
+        client.RunUntil(() => client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is not null && client.Hub.PopupManager!.CurrentPopupUI is not null, "the lobby's own window");
+        // The console's own window is not part of this headless client; the command runs as the window runs it. The
+        // banner window the lobby opened by itself is closed first, so the viewer is the pop-up shown.
+        Do(client, () =>
+        {
+            client.Hub.PopupManager!.DestroyAll();
+            var window = client.Host.Runtime.Scene.CreateObject("Console").AddComponent<Zendral.UI.ZDDebugWindow>();
+            new Zendral.UI.ZDDebugLocalCommands(window, client.Console).Run("ug 1");
+        });
+
+        ZDGameLogoViewer? viewer = null;
+        client.RunUntil(() => (viewer = client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<ZDGameLogoViewer>()).FirstOrDefault(v => v is not null)) is not null
+            && viewer.Transform.Find("Picture")!.SceneObject.ActiveSelf, "the viewer with its picture: " + (viewer is null ? "none" : client.Hub.IGameAsset!.IsLoadedAssetBundle("game_logo/game1.bytes").ToString()));
+        Assert.Equal("GameUnlock1", viewer!.Transform.Find("Picture")!.SceneObject.GetComponent<Sprite>()!.Frame!.Name);
+        Assert.Same(viewer.SceneObject, client.Hub.PopupManager!.CurrentPopupUI);
+    }
+}
