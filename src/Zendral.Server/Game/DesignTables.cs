@@ -72,14 +72,16 @@ public static class DesignTables
         return package;
     }
 
-    // Three parallel arrays; element i is the rung of id i + 1, and the last element closes the ladder.
+    // Three parallel arrays indexed by star count, from 0 stars to the ladder's top: element s is what s stars give
+    // (the rung with the most stars not above s). The last element closes the arrays and is never read.
     private static ZDNetPackage totalStars(ZDProfileTotalStarsData?[] rows)
     {
-        ZDProfileTotalStarsData[] rungs = [.. rows.OfType<ZDProfileTotalStarsData>().OrderBy(r => r.ID)];
+        var reader = new ZDProfileTotalStarsReader();
+        ZDProfileTotalStarsData[] byStars = reader.Import(rows) ? reader.GetAllDatas() : [];
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileTotalStar);
-        package.Wrap.AddDataUInt32Array("t", [.. rungs.Select(r => r.TimePrize), 0]);
-        package.Wrap.AddDataUInt16Array("a", [.. rungs.Select(r => r.AutoSpin), 0]);
-        package.Wrap.AddDataUInt32Array("b", [.. rungs.Select(r => r.BetPerLine), 0]);
+        package.Wrap.AddDataUInt32Array("t", [.. byStars.Select(r => r.TimePrize), 0]);
+        package.Wrap.AddDataUInt16Array("a", [.. byStars.Select(r => r.AutoSpin), 0]);
+        package.Wrap.AddDataUInt32Array("b", [.. byStars.Select(r => r.BetPerLine), 0]);
         return package;
     }
 
