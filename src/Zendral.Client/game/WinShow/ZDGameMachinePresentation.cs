@@ -148,7 +148,8 @@ public sealed class ZDGameMachinePresentation : Component
         if (EffectManager.WinCreditShower is { } shower) shower.CoinSound = Sounds.Coins;
         if (reels is not null)
         {
-            reels.SetEffectHandler(EffectManager);
+            // The shared effects join the machine's own look of its reels, which keeps its reel glow.
+            reels.SetEffectHandler(reels.IEffect is ZDGameReelEffectDisabled ? EffectManager : new ZDGameReelEffectFanOut(reels.IEffect, EffectManager));
             // Before the first spin every reel is on its normal strip, which tells the symbols that can be anticipated.
             if (reels.CurrentProcedure is { } procedure) procedure.FocusHandler = new ZDSpinFocusSymbols(procedure.FocusHandler, reels, () => Scene.Time.Time);
         }
