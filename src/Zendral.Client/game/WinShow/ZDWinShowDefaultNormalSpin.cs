@@ -77,12 +77,7 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
         var totalBet = PlayData.TotalBet;
         var winCredit = PlayData.WinCredit;
         var record = (ZDGamePlayWinLineData)PlayData.WinData.WinLineData;
-        EffectEvent.NotifyRequest_WinShowBG(true);
-        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalWin);
-        _winSymbolRoutine.WinLocIDs = record.WinLocIDs;
-        _winSymbolRoutine.Start();
-        _gameMachineUIRoutine.EffectType = ZDGameMachineUIEffectEnum.NormalWin;
-        _gameMachineUIRoutine.Start();
+        showWinningSymbols(record.WinLocIDs);
         if (record.WinLineIDs is { Length: > 0 } lineIDs)
         {
             _winLineRoutine.WinLineIDs = lineIDs;
@@ -125,6 +120,17 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
     }
 
     /// <summary>The free-spin entry is the room's and the machine's free-spin states; the show has nothing to add.</summary>
+    /// <summary>The shared opening of a win: the dimmed ground, the bar aglow and the winning cells framed.</summary>
+    private void showWinningSymbols(byte[]? winLocIDs)
+    {
+        EffectEvent.NotifyRequest_WinShowBG(true);
+        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalWin);
+        _winSymbolRoutine.WinLocIDs = winLocIDs;
+        _winSymbolRoutine.Start();
+        _gameMachineUIRoutine.EffectType = ZDGameMachineUIEffectEnum.NormalWin;
+        _gameMachineUIRoutine.Start();
+    }
+
     protected virtual IEnumerator createFreeSpinWinShow()
     {
         yield break;
@@ -133,12 +139,7 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
     protected virtual IEnumerator createJackpotWinShow()
     {
         var record = (ZDGamePlayWinJackpotData)PlayData.WinData.WinJackpotData;
-        EffectEvent.NotifyRequest_WinShowBG(true);
-        EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.NormalWin);
-        _winSymbolRoutine.WinLocIDs = record.WinLocIDs;
-        _winSymbolRoutine.Start();
-        _gameMachineUIRoutine.EffectType = ZDGameMachineUIEffectEnum.NormalWin;
-        _gameMachineUIRoutine.Start();
+        showWinningSymbols(record.WinLocIDs);
         yield return Wait.Seconds(JackpotSymbolSec);
         _jackpotRoutine.WinCredit = PlayData.WinCredit;
         _jackpotRoutine.JpID = record.ID;
