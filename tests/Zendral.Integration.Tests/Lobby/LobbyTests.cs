@@ -34,9 +34,9 @@ public sealed class LobbyTests : IDisposable
         new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7 },
         TestContext.Current.CancellationToken);
 
-    private WizardClient LogIn(ReferenceServers servers, string name, bool developerEdition = false)
+    private WizardClient LogIn(ReferenceServers servers, string name, bool developerEdition = false, string? builtInFolder = null)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition);
+        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition, builtInFolder: builtInFolder);
         _clients.Add(client);
         Do(client, () =>
         {
@@ -73,12 +73,15 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
-    public async Task A_machine_downloaded_ahead_through_the_bundle_manager_reports_its_progress_to_the_end_and_its_record_survives_a_restart()
+    public async Task A_machine_downloaded_ahead_comes_from_the_content_server_with_its_progress_and_its_record_survives_a_restart()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient client = LogIn(servers, "bo");
-        ZDHallwayPredownloadManager manager = client.Hub.HallwayPredownloadManager!;
         const ushort ninja = (ushort)ZDSpaceGameID.Vivoz;
+        string machineBundle = Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(ninja);
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "bo", builtInFolder: InstalledWithout(machineBundle));
+        ZDHallwayPredownloadManager manager = client.Hub.HallwayPredownloadManager!;
+        string cache = Path.Combine(_root, "bo", "cache");
+        int cachedBefore = CachedFiles(cache);
 
         Assert.False(manager.IsPredownloadFinish(ninja));
         Do(client, () => Assert.True(manager.PredownloadGame(ninja)));
@@ -90,12 +93,36 @@ public sealed class LobbyTests : IDisposable
             return manager.IsPredownloadFinish(ninja);
         }, "the download ahead");
         Assert.Contains(seen, p => p >= 1f);
+        Assert.True(seen.SequenceEqual(seen.Order()), "the progress never goes back");
+        // The machine's bundle was not installed: it came from the content server into the bundle cache.
+        Assert.True(CachedFiles(cache) > cachedBefore, "the machine's bundle reached the cache");
 
         client.Host.Step(2);
         var restarted = new ZDHallwayPredownloadManager(client.Hub);
         Do(client, () => restarted.InitData(ZDSpaceGameID.Fishing));
         Assert.True(restarted.IsPredownloadFinish(ninja));
     }
+
+    /// <summary>An installed copy of the content pack that lacks one bundle, so the client has to fetch it.</summary>
+    private string InstalledWithout(string bundle)
+    {
+        var installed = Path.Combine(_root, "installed");
+        var platform = Path.Combine(installed, Zendral.Content.ContentPack.Platform);
+        foreach (var file in Directory.EnumerateFiles(Zendral.Content.ContentPack.BundleFolder, "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.GetRelativePath(Zendral.Content.ContentPack.BundleFolder, file);
+            if (relative == bundle) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(platform, relative))!);
+            File.Copy(file, Path.Combine(platform, relative));
+        }
+        var manifestPath = Path.Combine(platform, "Android.bytes");
+        var manifest = Zendral.Engine.Assets.AssetBundle.ReadFile("Android.bytes", manifestPath).Load<Zendral.Engine.Assets.BundleManifest>(Zendral.Engine.Assets.BundleManifest.AssetName)!;
+        File.WriteAllBytes(manifestPath, Content.ContentWorld.ManifestBundle(new Zendral.Engine.Assets.BundleManifest(
+            Zendral.Engine.Assets.BundleManifest.AssetName, manifest.Entries.Where(e => e.Name != bundle))));
+        return installed;
+    }
+
+    private static int CachedFiles(string folder) => Directory.Exists(folder) ? Directory.GetFiles(folder, "*", SearchOption.AllDirectories).Length : 0;
 
     [Fact]
     public async Task A_floor_opens_from_its_tile_shows_a_cabinet_s_detail_seats_the_player_and_holds_the_cabinet_after_leaving()

@@ -177,7 +177,8 @@ internal sealed class WizardClient : IDisposable
     private readonly CountingHandler _http = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
-    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false)
+    /// <param name="builtInFolder">The installed pack the client finds beside itself; the content pack's when none is given.</param>
+    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null)
     {
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
@@ -198,6 +199,7 @@ internal sealed class WizardClient : IDisposable
             main.ForceNoSecurity4Web = true;
             main.AssetManager!.PathToBundles = servers.Content.PathToBundles;
             main.AssetManager.BundleCachePath = Path.Combine(root, "cache");
+            if (builtInFolder is not null) main.AssetManager.StreamingAssetsPath = builtInFolder;
         });
         Host.Step();
         LoginUrl = servers.Login.BaseAddress + "login";
