@@ -272,6 +272,7 @@ public sealed partial class ZDGameDataExchanger
         PurchaseSystem.OnUpdate();
         Trace?.Invoke("ProfilePicturePool");
         (_profilePicturePool ??= ZDFacebookProfilePicturePool.Instance).Loop();
+        ZDProfilePicturePool.Instance.Loop();
     }
 
     /// <summary>Teardown when the application quits; each member is forgotten after its step.</summary>
