@@ -251,7 +251,7 @@ public sealed partial class ZDGameDataExchanger
         _sim = new ZDSIM(ProtectedStorage);
         _sim.Init();
         _accountConnectionRewardsHandler = new ZDAccountConnectionRewardsHandler(this);
-        ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "");
+        ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "", _main?.LocalContentOrigin);
         Trace?.Invoke("GameHandlers");
     }
 

@@ -157,7 +157,8 @@ public sealed class ZDUISeatManager : Component
 
     private void onUpdatePlaceWinCredit(int nPlaceIndex, ulong u64TotalBet, ulong u64WinCredit)
     {
-        if (_funProc is not null && SeatOfPlace(nPlaceIndex)?.Effect is { } effect)
+        // A spin that won nothing has nothing to show on the seat.
+        if (u64WinCredit != 0 && _funProc is not null && SeatOfPlace(nPlaceIndex)?.Effect is { } effect)
             ZDSeatEffectsPanel.PlayWin(effect, _funProc.BigwinStandardMiniDefine, u64TotalBet, u64WinCredit);
     }
 

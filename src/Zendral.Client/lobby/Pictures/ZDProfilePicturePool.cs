@@ -21,9 +21,14 @@ public sealed class ZDProfilePicturePool
     public ZDPictureFetcher Fetcher => _fetcher;
     public IReadOnlyList<ZDWebProfilePicturePool> Pools => _imagePoolsBySize;
 
-    /// <summary>Stores the token and builds one pool per size.</summary>
-    public void Init(string facebookClientToken)
+    /// <summary>
+    /// Stores the token and builds one pool per size; pictures of the local reference content server at
+    /// <paramref name="localContentOrigin"/> are trusted as well (the local setting).
+    /// </summary>
+    public void Init(string facebookClientToken, string? localContentOrigin = null)
     {
+        if (!string.IsNullOrEmpty(localContentOrigin) && Uri.TryCreate(localContentOrigin, UriKind.Absolute, out var origin))
+            _fetcher = new ZDPictureFetcher(new ZDPictureAddressGuard(localContentOrigin: origin));
         FacebookClientToken = facebookClientToken;
         _imagePoolsBySize = [.. ImageSizeThreshold.Select(size =>
         {

@@ -116,6 +116,14 @@ public sealed class ZDUISeatManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_spin_that_won_nothing_shows_nothing_on_the_seat()
+    {
+        fillRoom();
+        _room.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(5, 500, 0);
+        Assert.Null(_seats.Seats[4].Effect!.Current);
+    }
+
+    [Fact]
     public void Clicking_a_seat_asks_the_server_for_that_players_profile_and_an_empty_seat_asks_for_nobody()
     {
         fillRoom();
