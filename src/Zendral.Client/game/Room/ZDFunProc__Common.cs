@@ -204,6 +204,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             jackpot.SetFactor(factor);
         }
         _gameEvent.NotifyRequest_UpdateJpInfo();
+        if (uRoundScoreBonusPercent != 0) machineEffectEvent()?.NotifyRequest_RoundScoreBonusHint(uRoundScoreBonusPercent);
     }
 
     public virtual void doCommon_UpdateBetCoins(ushort uBetCoins)
@@ -367,10 +368,16 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             ZDUIPopupEvent.Instance.NotifyRequest_UnlockAutoSpin(this, uAutoSpin, ZDGameAssist.Instance.GetRequireTotalStarsByAutoSpin(uAutoSpin), uNeedGems);
     }
 
-    /// <summary>Experience and round score are shown by the machine's effects, which this client does not have yet.</summary>
+    /// <summary>Experience and round score gained float over the reels, through the machine's effect hub.</summary>
     public virtual void doCommon_AddExpAndRoundScore(ulong uAddExp, uint uAddBasicRoundScore, uint uAddBonusRoundScore)
     {
+        if (machineEffectEvent() is not { } effects) return;
+        if (uAddExp != 0) effects.NotifyRequest_AddExp(uAddExp);
+        if (uAddBasicRoundScore != 0 || uAddBonusRoundScore != 0) effects.NotifyRequest_AddRoundScore(uAddBasicRoundScore, uAddBonusRoundScore);
     }
+
+    private Effects.ZDEffectEvent? machineEffectEvent() =>
+        _mainMachine is ZDGameReelMachine reelMachine ? WinShow.ZDGameMachinePresentation.Of(reelMachine)?.EffectEvent : null;
 
     private void takeFreeSpin(ZDFunStateID state, int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
         ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
