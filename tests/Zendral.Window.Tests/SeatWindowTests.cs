@@ -80,5 +80,60 @@ public sealed class SeatWindowTests
             "the bot's win is not shown on its seat"));
     }
 
+    [Fact]
+    public void The_first_spin_guide_stands_over_the_machine_and_its_tap_spins()
+    {
+        var guideShot = shot("guide");
+        HeadlessRoom? room = null;
+        var enteredAt = -1;
+        var (shownAt, tappedAt) = (-1, -1);
+        Game.Guide.ZDNewbiwGuideSpin? guide = null;
+        var spun = false;
+        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            if (enteredAt < 0)
+            {
+                if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                enteredAt = step;
+                return true;
+            }
+            if (shownAt < 0)
+            {
+                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                // The guide as the room shows it to a player who has not finished the newbie guide.
+                guide = Game.Guide.ZDNewbiwGuideSpin.Create(room.Proc!);
+                Assert.NotNull(guide);
+                shownAt = step;
+                return true;
+            }
+            if (step == shownAt + 30) Assert.True(window.TakeScreenshot(guideShot));
+            if (step <= shownAt + 30) return true;
+            if (tappedAt < 0)
+            {
+                Engine.UI.EventListener.Get(guide!.GuideSpinArea!).OnClick();
+                tappedAt = step;
+                return true;
+            }
+            spun |= room.State != Game.ZDGameStateID.Idle;
+            return !(spun && guide!.IsDestroyed) && step < tappedAt + 300;
+        });
+
+        Assert.Equal("", failure);
+        Assert.True(spun, "the guide's tap did not spin");
+        Assert.True(guide!.IsDestroyed, "the guide did not close");
+        CheckScreenshot(guideShot, image =>
+        {
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 120, 300, 40), new Color(255, 228, 92, 255), 60) > 300, "the guide's title is not drawn");
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -60, 60, 60), new Color(255, 200, 40, 255), 70) > 300, "the guide's arrow is not drawn");
+        });
+    }
+
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-seats-{what}-{Guid.NewGuid():N}.png");
 }

@@ -1,21 +1,20 @@
-using System.Collections;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
-using Zendral.FunProc.State;
 using Zendral.UI;
 
 namespace Zendral.Game.Guide;
 
 /// <summary>
 /// A hint that teaches spinning to a player who leaves the machine idle: after <see cref="EnableCountdonwSec"/>
-/// idle seconds it plays every <see cref="PlayFrequencySec"/> seconds until the machine leaves Idle.
+/// idle seconds it plays every <see cref="PlayFrequencySec"/> seconds until the machine leaves Idle. It keeps time
+/// in its frame step, so an idle machine allocates nothing for it.
 /// </summary>
 public abstract class ZDNewbieGuideSpinForIdleAbstract : Component
 {
     private bool _bActiveCountdown;
     private float _countdownLeft = -1;
+    private bool _repeating;
+    private float _nextPlayIn;
     private ZDGameEvent? _gameEvent;
-    private Routine? _guideRoutine;
 
     public float EnableCountdonwSec { get; set; } = 10;
     public float PlayFrequencySec { get; set; } = 2;
@@ -38,15 +37,31 @@ public abstract class ZDNewbieGuideSpinForIdleAbstract : Component
     protected abstract void playGuide();
     protected abstract void stopGuide();
 
+    /// <summary>A subclass's own frame step, after the guide's.</summary>
+    protected virtual void tick(float deltaSec)
+    {
+    }
+
     protected override void OnDestroy() => _gameEvent?.Remove_GameStateChange(onGameStateChange);
 
-    protected override void Update()
+    protected sealed override void Update()
     {
-        if (!_bActiveCountdown || _countdownLeft < 0) return;
-        _countdownLeft -= Time.DeltaTime;
-        if (_countdownLeft > 0) return;
-        _countdownLeft = -1;
-        doGuide();
+        var delta = Time.DeltaTime;
+        if (_bActiveCountdown && _countdownLeft >= 0)
+        {
+            _countdownLeft -= delta;
+            if (_countdownLeft <= 0)
+            {
+                _countdownLeft = -1;
+                doGuide();
+            }
+        }
+        else if (_repeating)
+        {
+            _nextPlayIn -= delta;
+            if (_nextPlayIn <= 0) playNext();
+        }
+        tick(delta);
     }
 
     private void onGameStateChange(ZDGameStateID stateID)
@@ -68,23 +83,27 @@ public abstract class ZDNewbieGuideSpinForIdleAbstract : Component
     private void doGuide()
     {
         reset();
-        _guideRoutine = StartRoutine(guideRoutine());
+        _repeating = true;
+        playNext();
     }
 
-    private IEnumerator guideRoutine()
+    /// <summary>The repeating turn: it plays while armed and ends by itself at the first turn after.</summary>
+    private void playNext()
     {
-        while (_bActiveCountdown)
+        if (!_bActiveCountdown)
         {
-            playGuide();
-            yield return Wait.Seconds(PlayFrequencySec);
+            _repeating = false;
+            return;
         }
-        _guideRoutine = null;
+        playGuide();
+        _nextPlayIn += PlayFrequencySec;
+        if (_nextPlayIn <= 0) _nextPlayIn = PlayFrequencySec;
     }
 
     private void reset()
     {
-        if (_guideRoutine is { } running) StopRoutine(running);
-        _guideRoutine = null;
+        _repeating = false;
+        _nextPlayIn = 0;
         stopGuide();
     }
 }
@@ -92,22 +111,22 @@ public abstract class ZDNewbieGuideSpinForIdleAbstract : Component
 /// <summary>The idle hint as an appearance (a pulse on the spin button) shown <see cref="Duration"/> seconds each time.</summary>
 public sealed class ZDNewbieGuideSpinForIdleAppearance : ZDNewbieGuideSpinForIdleAbstract
 {
-    private Routine? _showRoutine;
+    private float _showLeft = -1;
 
     public ZDAppearanceBase? Guide { get; set; }
     public float Duration { get; set; } = 1;
 
     /// <summary>How many times the hint has started, for whoever watches it.</summary>
     public int PlayCount { get; private set; }
-    public bool IsShowing => _showRoutine is not null;
+    public bool IsShowing => _showLeft >= 0;
 
     protected override void initGuide() => Guide?.Stop();
 
     protected override void playGuide()
     {
-        if (_showRoutine is { } running) StopRoutine(running);
         PlayCount++;
-        _showRoutine = StartRoutine(showRoutine());
+        Guide?.ShowWithRestart();
+        _showLeft = Duration;
     }
 
     /// <summary>A show already running finishes its duration.</summary>
@@ -115,11 +134,12 @@ public sealed class ZDNewbieGuideSpinForIdleAppearance : ZDNewbieGuideSpinForIdl
     {
     }
 
-    private IEnumerator showRoutine()
+    protected override void tick(float deltaSec)
     {
-        Guide?.ShowWithRestart();
-        yield return Wait.Seconds(Duration);
+        if (_showLeft < 0) return;
+        _showLeft -= deltaSec;
+        if (_showLeft > 0) return;
+        _showLeft = -1;
         Guide?.Stop();
-        _showRoutine = null;
     }
 }
