@@ -131,7 +131,7 @@ public sealed class SeatWindowTests
         CheckScreenshot(guideShot, image =>
         {
             Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 120, 300, 40), new Color(255, 228, 92, 255), 60) > 300, "the guide's title is not drawn");
-            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -60, 60, 60), new Color(255, 200, 40, 255), 70) > 300, "the guide's arrow is not drawn");
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 540, -208, 60, 60), new Color(255, 200, 40, 255), 70) > 300, "the guide's arrow over the spin button is not drawn");
         });
     }
 
