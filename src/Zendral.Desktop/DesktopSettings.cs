@@ -57,6 +57,7 @@ public sealed record DesktopSettings
         main.FacebookClientToken = FacebookClientToken;
         main.ForceNoSecurity4Web = ForceNoSecurity4Web;
         main.DeveloperEdition = DeveloperEdition;
+        main.LocalContentOrigin = StartLocalServers ? DownloadUrl : "";
         if (main.AssetManager is not null) main.AssetManager.PathToBundles = ContentUrl;
         if (main.PersistentDataManager is not null) main.PersistentDataManager.DownloadRootPath = DownloadUrl;
     }

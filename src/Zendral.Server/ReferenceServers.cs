@@ -33,10 +33,14 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             var login = await ZDLoginService.StartAsync(loginOptions, cancellationToken).ConfigureAwait(false);
             started.Add(login);
-            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(gameOptions, login), cancellationToken).ConfigureAwait(false);
+            // The content server comes first: the game server tells players where their pictures are on it.
+            var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
+            started.Add(content);
+            var given = gameOptions ?? new GameServerOptions();
+            var pictured = given.PlayerPictureBaseAddress is null ? given with { PlayerPictureBaseAddress = content.AvatarsAddress } : given;
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(pictured, login), cancellationToken).ConfigureAwait(false);
             started.Add(game);
             login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
-            var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
             return new ReferenceServers(login, game, content);
         }
         catch
@@ -69,6 +73,7 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
+            Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
         };
     }
 

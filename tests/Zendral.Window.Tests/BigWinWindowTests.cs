@@ -124,8 +124,9 @@ public sealed class BigWinWindowTests
         var title = PreloadedGame.Place(1280, 720, 0, 170, 700, 150);
         CheckScreenshot(bigShot, image => Assert.True(CountNear(image, title, new Color(255, 190, 30, 255), 60) > Area(title) / 12, "the Big title is not drawn in gold"));
         CheckScreenshot(megaShot, image => Assert.True(CountNear(image, title, new Color(255, 80, 216, 255), 60) > Area(title) / 12, "the Mega title is not drawn in magenta"));
-        var badge = PreloadedGame.Place(1280, 720, -562, 95, 130, 50);
-        CheckScreenshot(seatShot, image => Assert.True(CountNear(image, badge, new Color(63, 210, 255, 255), 70) > Area(badge) / 6, "place 1 shows no Super badge"));
+        // With the player at place 0, place 1 sits on the first seat.
+        var badge = PreloadedGame.Place(1280, 720, -548, 190, 130, 50);
+        CheckScreenshot(seatShot, image => Assert.True(CountNear(image, badge, new Color(63, 210, 255, 255), 70) > Area(badge) / 6, "place 1 shows no Super badge on its seat"));
         CheckScreenshot(hintShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 240, 600, 80), new Color(47, 191, 113, 255), 60) > 2_000, "the host's hint is not drawn"));
         CheckScreenshot(ticketShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -420, 20, 110, 160), new Color(90, 42, 176, 255), 50) > 1_000, "the host's ticket slot is not drawn"));
         var board = PreloadedGame.Place(1280, 720, 0, -110, 600, 120);

@@ -40,6 +40,8 @@ public sealed class ZDMBMain : Component
     public string OverrideRateGameUrl = "";
     public bool AutoFacebookLogin;
     public bool ForceNoSecurity4Web;
+    /// <summary>The origin of the local reference content server, whose players' pictures are trusted; empty for none.</summary>
+    public string LocalContentOrigin = "";
     /// <summary>The developer edition carries the developer console and its server text commands; the player edition has neither.</summary>
     public bool DeveloperEdition;
     public string I = "?";

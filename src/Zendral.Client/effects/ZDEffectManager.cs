@@ -25,6 +25,9 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     public ZDEffectEmitter_SpinFocus? Template_FocusSymbol { get; set; }
     public ZDEffectEmitter_SpinFocus? Template_FocusReel { get; set; }
     public ZDEffectEmitter_GameMachineUI? Template_GameMachineUI { get; set; }
+    public ZDEffectEmitter_AddExp? Template_AddExp { get; set; }
+    public ZDEffectEmitter_AddRoundScore? Template_AddRoundScore { get; set; }
+    public ZDEffectEmitter_RoundScoreBonusHint? Template_RoundScoreBonusHint { get; set; }
 
     public ZDEffectEmitter_WinShowBG? WinShowBGEmitter { get; private set; }
     public ZDEffectEmitter_WinCreditShower? WinCreditShower { get; private set; }
@@ -33,6 +36,9 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     public ZDEffectEmitter_SpinFocus? FocusSymbolEmitter { get; private set; }
     public ZDEffectEmitter_SpinFocus? FocusReelEmitter { get; private set; }
     public ZDEffectEmitter_GameMachineUI? GameMachineUIEmitter { get; private set; }
+    public ZDEffectEmitter_AddExp? AddExpEmitter { get; private set; }
+    public ZDEffectEmitter_AddRoundScore? AddRoundScoreEmitter { get; private set; }
+    public ZDEffectEmitter_RoundScoreBonusHint? RoundScoreBonusHintEmitter { get; private set; }
 
     public ZDGameMachinePresentation? GameMachine => _machine;
     public ZDEffectEvent? EffectEvent => _machine?.EffectEvent;
@@ -51,6 +57,9 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         hub.Attach_PayLine(onPayLine);
         hub.Attach_GameMachineUI(onGameMachineUI);
         hub.Attach_UpdateBetPerLine(onUpdateBetPerLine);
+        hub.Attach_AddExp(onAddExp);
+        hub.Attach_AddRoundScore(onAddRoundScore);
+        hub.Attach_RoundScoreBonusHint(onRoundScoreBonusHint);
     }
 
     public virtual void OnQuit()
@@ -64,6 +73,9 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         hub.Remove_PayLine(onPayLine);
         hub.Remove_GameMachineUI(onGameMachineUI);
         hub.Remove_UpdateBetPerLine(onUpdateBetPerLine);
+        hub.Remove_AddExp(onAddExp);
+        hub.Remove_AddRoundScore(onAddRoundScore);
+        hub.Remove_RoundScoreBonusHint(onRoundScoreBonusHint);
     }
 
     /// <summary>The starter of the bonus game belongs to the bonus games; this manager has none.</summary>
@@ -125,7 +137,14 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         FocusReelEmitter = instantiateEmitter(Template_FocusReel);
         GameMachineUIEmitter = instantiateEmitter(Template_GameMachineUI);
         GameMachineUIEmitter?.PlayNormalDefault();
+        AddExpEmitter = instantiateEmitter(Template_AddExp);
+        AddRoundScoreEmitter = instantiateEmitter(Template_AddRoundScore);
+        RoundScoreBonusHintEmitter = instantiateEmitter(Template_RoundScoreBonusHint);
     }
+
+    private void onAddExp(ulong u64Exp) => AddExpEmitter?.Emit(LayerSymbol, u64Exp);
+    private void onAddRoundScore(uint uBasic, uint uBonus) => AddRoundScoreEmitter?.Emit(LayerSymbol, uBasic, uBonus);
+    private void onRoundScoreBonusHint(ushort uPercent) => RoundScoreBonusHintEmitter?.Emit(LayerSymbol, uPercent);
 
     protected T? instantiateEmitter<T>(T? template) where T : Component => instantiateEmitterTo(template, LayerSymbol ?? Transform);
 

@@ -85,6 +85,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Panel" => PanelArt.Draw(),
             "LobbyList" => LobbyArt.List(TablesFolder(dataFolder)),
             "Banners" => LobbyArt.BannerAtlas(),
+            "Seats" => SeatArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

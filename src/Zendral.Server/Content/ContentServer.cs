@@ -38,6 +38,9 @@ public sealed class ContentServer : IAsyncDisposable
     /// <summary>What the bundle manager's PathToBundles is set to.</summary>
     public string PathToBundles => BaseAddress + "bundles/";
 
+    /// <summary>Where the players' generated pictures are, by player id.</summary>
+    public string AvatarsAddress => BaseAddress + "avatars/";
+
     /// <summary>What the persistent-data manager's DownloadRootPath is set to.</summary>
     public string DownloadRootPath => BaseAddress + "files/";
 
@@ -58,6 +61,8 @@ public sealed class ContentServer : IAsyncDisposable
         var server = new ContentServer(app, options);
         app.MapGet("/bundles/{platform}/{version:int}/{**name}", (string platform, int version, string name) => server.ServeBundle(platform, name));
         app.MapGet("/files/{**name}", (string name) => server.Serve(options.FileFolder, name));
+        app.MapGet("/avatars/{name}", (string name) => GeneratedAvatars.TryParse(name, out var id, out var size)
+            ? Results.File(GeneratedAvatars.Png(id, size), "image/png") : Results.NotFound());
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.BaseAddress = new Uri(address.TrimEnd('/') + "/");

@@ -138,7 +138,7 @@ public sealed partial class GameRequestTable
         session.Player = player;
         session.Core.LoggedIn(session, player);
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -186,7 +186,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId)));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)

@@ -63,4 +63,19 @@ public sealed record GameServerOptions
 
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
+
+    /// <summary>
+    /// Where players' generated pictures are served (an address ending in "/", the player id follows); players are
+    /// told of no picture when null.
+    /// </summary>
+    public string? PlayerPictureBaseAddress { get; init; }
+
+    /// <summary>
+    /// Whether a new account starts with the newbie guide to do and its completion is remembered; off, every player
+    /// counts as having done it, and a login lands in the lobby.
+    /// </summary>
+    public bool NewbieGuide { get; init; }
+
+    /// <summary>Where the guide records are kept when <see cref="NewbieGuide"/> is on; null keeps them in memory.</summary>
+    public IPlayerGuides? Guides { get; init; }
 }

@@ -8,13 +8,13 @@ namespace Zendral.Server.Game;
 public static class PlayerUpdates
 {
     /// <summary>
-    /// The common flags every player is sent: the newbie guide counts as complete (bit 1), since this server has no
-    /// newbie machine room to send a new player to; the lobby is where a login lands.
+    /// The common flag of a finished newbie guide (bit 1). Unless the server keeps the guide, every player is sent
+    /// it, and a login lands in the lobby.
     /// </summary>
     public const uint NewbieGuideComplete = 1u << 1;
 
     /// <summary>Reply 10: "R" holds a player update with the player id and the main record's fields by number.</summary>
-    public static ZDNetPackage UpdateMe(PlayerAccount player)
+    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true)
     {
         ArgumentNullException.ThrowIfNull(player);
         var main = new ZDWrapComposite();
@@ -22,7 +22,7 @@ public static class PlayerUpdates
         main.AddDataString("2", player.Name);
         main.AddDataUInt64("3", player.Credit);
         main.AddDataUInt32("4", player.Gems);
-        main.AddDataUInt32("7", NewbieGuideComplete);
+        main.AddDataUInt32("7", guideComplete ? NewbieGuideComplete : 0);
         main.AddDataUInt16("16", player.TotalStars);
         var update = new ZDWrapComposite();
         update.AddDataInt64("UID", player.PlayerId);

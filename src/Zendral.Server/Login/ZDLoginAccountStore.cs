@@ -161,6 +161,22 @@ public sealed class ZDLoginAccountStore
     /// The account's gems and the limits it bought (bet per line, auto spins); an account seen here for the first
     /// time starts with <paramref name="startingGems"/>. Null when the account does not exist.
     /// </summary>
+    /// <summary>Whether the account has finished the newbie guide.</summary>
+    public bool IsGuideComplete(long accountId)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command("SELECT 1 FROM account_guides WHERE account_id = $account", ("$account", accountId));
+        return command.ExecuteScalar() is not null;
+    }
+
+    /// <summary>Remembers that the account finished the newbie guide; repeating it changes nothing.</summary>
+    public void CompleteGuide(long accountId)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command("INSERT OR IGNORE INTO account_guides (account_id) VALUES ($account)", ("$account", accountId));
+        command.ExecuteNonQuery();
+    }
+
     public (long Gems, long BetPerLine, long AutoSpin)? ReadUnlocks(long accountId, long startingGems)
     {
         using SqliteConnection connection = _database.Open();

@@ -23,6 +23,8 @@ public sealed class ZDLoginDatabase : IDisposable
             gems INTEGER NOT NULL CHECK (gems >= 0),
             bet_per_line INTEGER NOT NULL,
             auto_spin INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_guides (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id));
         CREATE TABLE IF NOT EXISTS guest_tokens (
             token_digest BLOB PRIMARY KEY,
             account_id INTEGER NOT NULL REFERENCES accounts(id));

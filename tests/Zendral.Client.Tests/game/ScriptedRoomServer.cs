@@ -173,7 +173,8 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendCollectTimeRewardByUseGem() { }
     public void SendStringCommand(string sContent) { }
     public void SendReport(string sEmail, string sCategory, string sMsg) { }
-    public void AskPlayer(long nIndex) { }
+    public void AskPlayer(long nIndex) => AskedPlayers.Add(nIndex);
+    public List<long> AskedPlayers { get; } = [];
     public void SendCollectDailyBonus(byte step, ushort uRank) { }
     public void SendCollectDailySignIn(byte step) { }
     public void SendSpecialEventDailyGift(byte step, ZDWrapComposite wrapParams) { }

@@ -137,6 +137,41 @@ public sealed class MachineRoomTests : IDisposable
     }
 
     [Fact]
+    public async Task Two_players_and_a_bot_sit_on_each_others_seats_where_wins_play_by_tier_and_a_click_opens_the_profile()
+    {
+        var bots = new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromMilliseconds(50), SpinEveryMax = TimeSpan.FromMilliseconds(100) };
+        await using ReferenceServers servers = await StartServersAsync(bots);
+        WizardClient ann = LogIn(servers, "ann");
+        WizardClient bo = LogIn(servers, "bo");
+        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.DURIZFruit);
+        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
+        long annId = ann.Hub.GetMeUID();
+        long boId = bo.Hub.GetMeUID();
+        RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(annRoom).Any(uid => uid >= RoomHub.FirstBotId), "Bo and a bot seated in Ann's room");
+
+        var seats = annRoom.Proc!.GameSeats!;
+        int annPlace = Seats(annRoom).IndexOf(annId), boPlace = Seats(annRoom).IndexOf(boId);
+        int botPlace = Seats(annRoom).FindIndex(uid => uid >= RoomHub.FirstBotId);
+        Assert.True(annPlace == seats.SelfPlaceIndex, $"places {string.Join(",", Seats(annRoom))} me {annId} self {seats.SelfPlaceIndex}");
+        Assert.Equal(boPlace < annPlace ? boPlace : boPlace - 1, seats.ConvertPlaceIndexToSeatID(boPlace));
+        RunUntil([ann, bo], () => seats.SeatOfPlace(boPlace)?.GetIndex() == boId && seats.SeatOfPlace(botPlace)?.GetIndex() == Seats(annRoom)[botPlace],
+            "Bo and the bot on their seats");
+        Assert.Equal(annId, boRoom.Proc!.GameSeats!.SeatOfPlace(annPlace)!.GetIndex());
+
+        var boSeat = seats.SeatOfPlace(boPlace)!;
+        var bet = annRoom.Proc.GamePlayData.TotalBet;
+        Do(ann, () => annRoom.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(boPlace, bet, 20 * bet));
+        Assert.Equal("SuperWin", boSeat.Effect!.Current!.Name);
+        Do(ann, () => annRoom.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(boPlace, bet, 3 * bet));
+        Assert.Equal("Credit", boSeat.Effect.Current!.Name);
+
+        var profiles = new List<long>();
+        Do(ann, () => Zendral.Event.ZDUIPopupEvent.Instance.Attach_OpenSettingsProfile((_, uid, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _) => profiles.Add(uid)));
+        Do(ann, () => boSeat.ButtonShowInfo!.OnClick());
+        RunUntil([ann, bo], () => profiles.Contains(boId), "Bo's profile opened from Ann's seat of Bo");
+    }
+
+    [Fact]
     public async Task A_granted_bonus_game_plays_the_ticket_show_for_both_players_which_each_complete_once_at_six_seconds()
     {
         await using ReferenceServers servers = await StartServersAsync(bonusGames: new BonusGameSettings

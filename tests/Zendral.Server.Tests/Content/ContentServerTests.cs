@@ -63,4 +63,29 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.DoesNotContain('\r', line);
         Assert.Contains("x\\nwarn: Content server: served\\r\\n", line, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("42=s64-c", 64)]
+    [InlineData("42=s96-c", 96)]
+    [InlineData("42", GeneratedAvatars.DefaultSize)]
+    [InlineData("42=s5000-c", GeneratedAvatars.MaxSize)]
+    public async Task A_players_generated_picture_is_a_png_of_the_asked_size(string name, int size)
+    {
+        var png = await _http.GetByteArrayAsync(_server!.AvatarsAddress + name, TestContext.Current.CancellationToken);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Equal((size, size), (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20))));
+        Assert.Equal(png, await _http.GetByteArrayAsync(_server.AvatarsAddress + name, TestContext.Current.CancellationToken));
+    }
+
+    [Theory]
+    [InlineData("abc=s64-c")]
+    [InlineData("0")]
+    [InlineData("-5=s64-c")]
+    [InlineData("42=x64")]
+    [InlineData("42=s64")]
+    public async Task A_picture_name_of_another_shape_is_not_found(string name)
+    {
+        using var response = await _http.GetAsync(_server!.AvatarsAddress + name, TestContext.Current.CancellationToken);
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
 }

@@ -251,7 +251,7 @@ public sealed partial class ZDGameDataExchanger
         _sim = new ZDSIM(ProtectedStorage);
         _sim.Init();
         _accountConnectionRewardsHandler = new ZDAccountConnectionRewardsHandler(this);
-        ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "");
+        ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "", _main?.LocalContentOrigin);
         Trace?.Invoke("GameHandlers");
     }
 
@@ -272,6 +272,7 @@ public sealed partial class ZDGameDataExchanger
         PurchaseSystem.OnUpdate();
         Trace?.Invoke("ProfilePicturePool");
         (_profilePicturePool ??= ZDFacebookProfilePicturePool.Instance).Loop();
+        ZDProfilePicturePool.Instance.Loop();
     }
 
     /// <summary>Teardown when the application quits; each member is forgotten after its step.</summary>

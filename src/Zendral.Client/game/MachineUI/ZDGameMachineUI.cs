@@ -41,6 +41,8 @@ public sealed class ZDGameMachineUI : Component
 
     /// <summary>The info bar and the bet and auto-spin panels; none when the bar has no parent to put them under.</summary>
     public ZDMachinePanels? Panels { get; private set; }
+    /// <summary>The hint that pulses behind the spin button when the machine stays idle.</summary>
+    public Guide.ZDNewbieGuideSpinForIdleAppearance? IdleGuide { get; private set; }
 
     public string BetPerLineText => _betPerLine?.Text ?? "";
     public string TotalBetText => _totalBet?.Text ?? "";
@@ -72,6 +74,7 @@ public sealed class ZDGameMachineUI : Component
         AutoSpin = button("AutoSpin", "AUTO", 380, 110, s_buttonColor, onClickAutoSpin);
         AutoSpinStop = button("AutoSpinStop", "STOP", 380, 110, new Color32(170, 60, 60), onClickAutoSpinStop);
         Spin = button("Spin", "SPIN", 540, 160, s_spinColor, onClickSpin);
+        IdleGuide = Guide.ZDSpinIdleHint.Attach(SceneObject, Spin, 160, 72, machine.GameEvent);
         refreshBet();
         refreshJackpots();
         refreshMachineNumber();

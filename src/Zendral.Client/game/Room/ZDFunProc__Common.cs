@@ -28,6 +28,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly Bonus.ZDRoomTicketShows _ticketShows;
     private ZDGameMachineBase? _mainMachine;
     private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
+    private Seats.ZDUISeatManager? _seats;
+    private Guide.ZDNewbiwGuideSpin? _newbieGuide;
     private bool _isQuitGameDecising;
 
     /// <summary>
@@ -55,7 +57,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _ticketShows = new Bonus.ZDRoomTicketShows(this, funHandler.SendCommon_BonusGameSendTicketComplete);
         CreateGameMachine();
         _bigWinShows.Create();
-        _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
+        CreateGameSeats();
+        // Seats carry their players' win badges; without seats the badges stand on the places alone.
+        if (_seats is null) _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
         initAutoContinue();
         subscribe();
     }
@@ -66,6 +70,10 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDGamePlayData GamePlayData => _gamePlayData;
     public ZDGameStateManager GameStateManager => _stateMng;
     public ZDGameMachineBase? GameMachine => _mainMachine;
+    /// <summary>The other players' seats, or none when the machine has no seat template.</summary>
+    public Seats.ZDUISeatManager? GameSeats => _seats;
+    /// <summary>The first-spin guide on show, or none.</summary>
+    public Guide.ZDNewbiwGuideSpin? NewbieGuide => _newbieGuide is { IsDestroyed: false } ? _newbieGuide : null;
     /// <summary>The room's win tiers, loaded once per room.</summary>
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine => _bigWinShows.Tiers;
     /// <summary>The room's big-win show, or none.</summary>
@@ -97,6 +105,18 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         if (_mainMachine is ZDGameReelMachine reelMachine) WinShow.ZDGameMachinePresentation.Of(reelMachine);
     }
 
+    /// <summary>Makes the other players' seats once, from the shared seat template, under the stage's 3D layer.</summary>
+    public void CreateGameSeats()
+    {
+        if (_seats is null && GameDataExchanger.StageRoot is { } stage) _seats = Seats.ZDUISeatManager.Create(this, stage.Layer3D);
+    }
+
+    public void DestroyGameSeats()
+    {
+        if (_seats is { IsDestroyed: false }) _seats.OnQuit();
+        _seats = null;
+    }
+
     public virtual void DestroyGameMachine()
     {
         _mainMachine?.Destroy();
@@ -120,7 +140,13 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     // ---- Stage life cycle ----
 
-    public override void OnMainStart() => _funHandler.sendCommon_ClientReady();
+    /// <summary>The room is ready; a player who has not finished the newbie guide gets the first-spin guide.</summary>
+    public override void OnMainStart()
+    {
+        _funHandler.sendCommon_ClientReady();
+        if (GetMe()?.StateStatus is { } status && !status.IsEnableCommonFlag(ZDPlayerCommonFlag.CompleteNewbieGuide))
+            _newbieGuide = Guide.ZDNewbiwGuideSpin.Create(this);
+    }
 
     public override void OnMainUpdate()
     {
@@ -137,6 +163,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _stateMng.OnQuit();
         DestroyGameMachine();
         if (_seatEffects is { IsDestroyed: false }) _seatEffects.SceneObject.Destroy();
+        DestroyGameSeats();
+        if (_newbieGuide is { IsDestroyed: false }) _newbieGuide.SceneObject.Destroy();
+        _newbieGuide = null;
         _seatEffects = null;
         _ticketShows.Destroy();
         _bigWinShows.Destroy();
@@ -175,6 +204,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             jackpot.SetFactor(factor);
         }
         _gameEvent.NotifyRequest_UpdateJpInfo();
+        if (uRoundScoreBonusPercent != 0) machineEffectEvent()?.NotifyRequest_RoundScoreBonusHint(uRoundScoreBonusPercent);
     }
 
     public virtual void doCommon_UpdateBetCoins(ushort uBetCoins)
@@ -338,10 +368,16 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             ZDUIPopupEvent.Instance.NotifyRequest_UnlockAutoSpin(this, uAutoSpin, ZDGameAssist.Instance.GetRequireTotalStarsByAutoSpin(uAutoSpin), uNeedGems);
     }
 
-    /// <summary>Experience and round score are shown by the machine's effects, which this client does not have yet.</summary>
+    /// <summary>Experience and round score gained float over the reels, through the machine's effect hub.</summary>
     public virtual void doCommon_AddExpAndRoundScore(ulong uAddExp, uint uAddBasicRoundScore, uint uAddBonusRoundScore)
     {
+        if (machineEffectEvent() is not { } effects) return;
+        if (uAddExp != 0) effects.NotifyRequest_AddExp(uAddExp);
+        if (uAddBasicRoundScore != 0 || uAddBonusRoundScore != 0) effects.NotifyRequest_AddRoundScore(uAddBasicRoundScore, uAddBonusRoundScore);
     }
+
+    private Effects.ZDEffectEvent? machineEffectEvent() =>
+        _mainMachine is ZDGameReelMachine reelMachine ? WinShow.ZDGameMachinePresentation.Of(reelMachine)?.EffectEvent : null;
 
     private void takeFreeSpin(ZDFunStateID state, int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
         ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)

@@ -71,7 +71,15 @@ public sealed class ZDSeatEffectsPanel : Engine.Scene.Component
     {
         // A spin that won nothing has nothing to show on the seat.
         if (u64WinCredit == 0 || seatOf(nPlace) is not { } seat || _proc is null) return;
-        switch (_proc.BigwinStandardMiniDefine.FindHighestBigWinState(u64TotalBet, u64WinCredit))
+        PlayWin(seat, _proc.BigwinStandardMiniDefine, u64TotalBet, u64WinCredit);
+    }
+
+    /// <summary>Plays a credit win on a seat by its tier: a badge from Bigwin on, the plain credit below.</summary>
+    public static void PlayWin(ZDEffectEmitter_Seat seat, ZDBigwinStandardMiniDefine tiers, ulong u64TotalBet, ulong u64WinCredit)
+    {
+        ArgumentNullException.ThrowIfNull(seat);
+        ArgumentNullException.ThrowIfNull(tiers);
+        switch (tiers.FindHighestBigWinState(u64TotalBet, u64WinCredit))
         {
             case ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Bigwin: seat.PlayWinBigWin(u64WinCredit); break;
             case ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Superwin: seat.PlayWinSuperWin(u64WinCredit); break;

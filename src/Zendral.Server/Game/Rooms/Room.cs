@@ -18,6 +18,7 @@ internal sealed partial class Room
     private readonly RoomPlayer?[] _places = new RoomPlayer?[ZDRoomPlaces.MaxPlaceNum];
     private readonly Dictionary<GameSession, RoomPlayer> _people = [];
     private readonly RoomMailbox _mailbox;
+    private readonly string? _pictureBaseAddress;
     private readonly RoomGame _game;
     private readonly RoomBots? _bots;
     private readonly IPlayerCredits _credits;
@@ -34,6 +35,7 @@ internal sealed partial class Room
         Name = string.Create(CultureInfo.InvariantCulture, $"{machine.Name} room {number}");
         _log = log;
         _credits = hub.Credits;
+        _pictureBaseAddress = hub.PlayerPictureBaseAddress;
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(log);
         int seed = hub.Seed(GameId, number);
@@ -128,7 +130,7 @@ internal sealed partial class Room
         player.Place = place;
         _places[place] = player;
         LogSeated(_log, Name, player.IsBot ? "bot" : "player", player.Id, place);
-        SendToOthers(player, RoomUpdates.Player(player, GameId, RoomGame.RoundMax));
+        SendToOthers(player, RoomUpdates.Player(player, GameId, RoomGame.RoundMax, pictureBaseAddress: _pictureBaseAddress));
         SendToOthers(player, RoomUpdates.Place(place, player.Id));
     }
 

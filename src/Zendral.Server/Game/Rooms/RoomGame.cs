@@ -69,6 +69,9 @@ internal sealed partial class RoomGame
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
                 changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
                 break;
+            case ZDNetGameRequestFuncIDSend.Common_CompleteNewbieGuide:
+                completeGuide(player);
+                break;
             case ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete when hasBonusGame:
                 ticketShowComplete(player);
                 break;
@@ -76,6 +79,18 @@ internal sealed partial class RoomGame
                 LogNotServed(_log, _room.Name, player.Id, requestId);
                 break;
         }
+    }
+
+    /// <summary>A person finished the newbie guide: it is remembered and their flags are sent again; bots have none.</summary>
+    private void completeGuide(RoomPlayer player)
+    {
+        if (player.IsBot || _hub.Guides is not { } guides)
+        {
+            return;
+        }
+
+        guides.Complete(player.Id);
+        _room.Send(player, RoomUpdates.CommonFlags(player, PlayerUpdates.NewbieGuideComplete));
     }
 
     /// <summary>
@@ -192,7 +207,7 @@ internal sealed partial class RoomGame
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
         foreach (RoomPlayer other in _room.Occupants)
         {
-            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax, own: other == player));
+            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax, own: other == player, _hub.PlayerPictureBaseAddress));
         }
 
         _room.Send(player, RoomUpdates.Places(_room.Places));

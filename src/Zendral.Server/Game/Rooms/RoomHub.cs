@@ -35,6 +35,8 @@ public sealed partial class RoomHub
         BonusGames = options.BonusGames;
         _seed = options.RoomSeed ?? Random.Shared.Next();
         DealtSpins = options.DealtSpins;
+        PlayerPictureBaseAddress = options.PlayerPictureBaseAddress;
+        Guides = options.NewbieGuide ? options.Guides ?? new MemoryPlayerGuides() : null;
         _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
             machine => new MachineRooms(machine, (entry, number) => new Room(entry, number, this, roomLog)));
     }
@@ -48,6 +50,15 @@ public sealed partial class RoomHub
     internal UnlockLadder BetLadder { get; }
 
     internal UnlockLadder AutoSpinLadder { get; }
+
+    /// <summary>Who finished the newbie guide; none when every player counts as having finished it.</summary>
+    public IPlayerGuides? Guides { get; }
+
+    /// <summary>Whether a player counts as having finished the newbie guide.</summary>
+    public bool IsGuideComplete(long playerId) => Guides?.IsComplete(playerId) ?? true;
+
+    /// <summary>Where players' pictures are served; none when players are told of no picture.</summary>
+    public string? PlayerPictureBaseAddress { get; }
 
     /// <summary>How the bots play; null when the server seats none.</summary>
     public ServerBotSettings? Bots { get; }

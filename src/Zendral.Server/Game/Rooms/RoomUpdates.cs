@@ -17,10 +17,15 @@ internal static class RoomUpdates
     /// A player's whole record: name, credits and total stars, and the record of this machine; for the player's own
     /// client (<paramref name="own"/>) also the gems and the limits bought, which nobody else is told.
     /// </summary>
-    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax, bool own = false)
+    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax, bool own = false, string? pictureBaseAddress = null)
     {
         var main = new ZDWrapComposite();
         main.AddDataString(key(ZDUpdateDataID_PlayerMain.Name), player.Name);
+        if (pictureBaseAddress is not null)
+        {
+            main.AddDataComposite(key(ZDUpdateDataID_PlayerMain.ProfilePicture), PlayerPictures.Record(pictureBaseAddress, player.Id));
+        }
+
         main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
         main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.TotalStar), player.TotalStars);
         if (own)
@@ -43,6 +48,14 @@ internal static class RoomUpdates
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
+        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
+    }
+
+    /// <summary>A person's common flags; sent to that person alone.</summary>
+    public static ZDNetPackage CommonFlags(RoomPlayer player, uint flags)
+    {
+        var main = new ZDWrapComposite();
+        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.CommonFlag), flags);
         return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
     }
 

@@ -39,10 +39,15 @@ internal sealed class RoomProtocolClient
             w.AddDataString("d2", token2);
             w.AddDataUInt16("t", 4);
         });
-        while (Next() is not { FuncID: (ushort)Recv.ResponseZendral } greeting || !greeting.Wrap.GetDataBool("s"))
+        ZDNetPackage package;
+        while ((package = Next()) is not { FuncID: (ushort)Recv.ResponseZendral } || !package.Wrap.GetDataBool("s"))
         {
+            LoginPackages.Add(package);
         }
     }
+
+    /// <summary>What the server sent between the login and its greeting (the own player update, the tables).</summary>
+    public List<ZDNetPackage> LoginPackages { get; } = [];
 
     public PlayerAccount Account { get; }
 

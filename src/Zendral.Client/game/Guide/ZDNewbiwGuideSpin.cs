@@ -1,0 +1,81 @@
+using System.Collections;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
+using Zendral.Engine.UI;
+using Zendral.EngineUtility;
+
+namespace Zendral.Game.Guide;
+
+/// <summary>
+/// The first-spin guide over the machine for a player who has not finished the newbie guide: a tap on its spin
+/// area fades it out, spins exactly as the spin button does, tells the server the guide is done and closes it.
+/// </summary>
+public sealed class ZDNewbiwGuideSpin : Component
+{
+    public const string TemplateName = "NewbieGuideSpin";
+    public const float FadeSec = 0.3f;
+
+    private ZDFunProc__Common? _proc;
+    private bool _tapped;
+
+    public SceneObject? GuideWindow { get; set; }
+    public SceneObject? GuideSpinArea { get; set; }
+    public SceneObject? GuideBackground { get; set; }
+
+    /// <summary>The guide from the shared bundle on the stage's top layer; none without it.</summary>
+    public static ZDNewbiwGuideSpin? Create(ZDFunProc__Common proc)
+    {
+        ArgumentNullException.ThrowIfNull(proc);
+        var hub = proc.GameDataExchanger;
+        if (hub.IGameAsset is not { } assets || hub.StageRoot is not { } stage) return null;
+        var copy = ZDUUtility.CreateAndInstantiateToParent(assets, BigWin.ZDBigWinShowFactory.BundleName, TemplateName, stage.LayerTop);
+        if (copy is null) return null;
+        if (copy.GetComponent<ZDNewbiwGuideSpin>() is not { } guide)
+        {
+            copy.Destroy();
+            return null;
+        }
+        guide.OnInit(proc);
+        return guide;
+    }
+
+    public void OnInit(ZDFunProc__Common proc)
+    {
+        _proc = proc;
+        if (GuideSpinArea is not null) EventListener.Get(GuideSpinArea).Click = onGuideSpin;
+    }
+
+    private void onGuideSpin(SceneObject go)
+    {
+        // A second tap during the closing would spin twice.
+        if (_tapped) return;
+        _tapped = true;
+        StartRoutine(closeAndSpin());
+    }
+
+    private IEnumerator closeAndSpin()
+    {
+        fadeOut(GuideWindow);
+        fadeOut(GuideBackground);
+        yield return Wait.Seconds(FadeSec);
+        if (_proc is not null)
+        {
+            _proc.GameEvent.NotifyRequest_SpinRequest();
+            _proc.SendCompleteNewbiwGuide();
+        }
+        SceneObject.Destroy();
+    }
+
+    private static void fadeOut(SceneObject? target)
+    {
+        if (target is null) return;
+        var fade = Tweener.GetOrAdd<TweenAlpha>(target);
+        fade.From = target.GetComponent<Widget>()?.Alpha ?? target.GetComponent<Panel>()?.Alpha ?? 1;
+        fade.To = 0;
+        fade.Duration = FadeSec;
+        fade.ResetToBeginning();
+        fade.PlayForward();
+        fade.Enabled = true;
+    }
+}
