@@ -68,16 +68,10 @@ public sealed class ZDFreeSpinGameVuvizuvAzevu : ZDFreeSpinGameDirectStart
 
     public int PlacedStars { get; private set; }
 
-    protected override void doCompleteGame() => placeStar();
-
-    private void placeStar()
+    protected override void doCompleteGame()
     {
-        if (PlacedStars >= WinLocIDs.Length)
-        {
-            base.doCompleteGame();
-            return;
-        }
-        PlacedStars++;
-        Steps.After(OpenScatterIntervalSec, placeStar);
+        for (var i = 0; i < WinLocIDs.Length; i++)
+            Steps.After(OpenScatterIntervalSec * i, () => PlacedStars++);
+        Steps.After(OpenScatterIntervalSec * WinLocIDs.Length, base.doCompleteGame);
     }
 }

@@ -150,8 +150,6 @@ public class ZDFreeSpinGamePokeFun : ZDFreeSpinGameBase
 /// </summary>
 public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
 {
-    private int _nDealedIndex;
-
     public float CountDownSec { get; set; } = 1f;
 
     public float OpenDelay { get; set; } = 0.75f;
@@ -159,18 +157,19 @@ public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
     public override void OnStartGame()
     {
         base.OnStartGame();
-        _nDealedIndex = 0;
-        Steps.After(Math.Max(0, CountDownSec), () => Steps.After(OpenDelay, dealNext));
+        Steps.After(Math.Max(0, CountDownSec), deal);
     }
 
     protected override void OnPokeItem(ZDFreeSpinGamePokeFunItem item) { }
 
-    private void dealNext()
+    // Every item has its own tick from the start of the deal, so the ticks keep their spacing whatever the frame rate.
+    private void deal()
     {
-        if (_nDealedIndex >= _listItem.Count) return;
-        var item = _listItem[_nDealedIndex++];
-        if (!_save.IsItemOpen(item.ID)) openItem(item);
-        if (_nDealedIndex < _listItem.Count) Steps.After(OpenDelay, dealNext);
+        foreach (var item in _listItem)
+            Steps.After(OpenDelay * (item.ID + 1), () =>
+            {
+                if (!_save.IsItemOpen(item.ID)) openItem(item);
+            });
     }
 }
 
