@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.Net;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.Game.FreeSpinGame;
@@ -9,7 +8,7 @@ using Zendral.Utility;
 namespace Zendral.Client.Tests.Game.PreGame;
 
 /// <summary>
-/// A pre-game's world without a machine: a game of its own with a local store, a clock driven by hand, the room hub
+/// A pre-game's world without a machine: a game of its own with a local store and its clock driven by hand, the room hub
 /// with its starts counted, and the free-spin hub's announced counts in order.
 /// </summary>
 internal sealed class FreeSpinGameRig : IDisposable
@@ -18,12 +17,10 @@ internal sealed class FreeSpinGameRig : IDisposable
 
     private readonly GameScope _game = new();
     private readonly LocalStorageScope _store;
-    private readonly DrivenClock _clock;
 
     public FreeSpinGameRig()
     {
         _store = new LocalStorageScope();
-        _clock = new DrivenClock();
         Hub.Attach_CompleteFreeSpinGame(() => Starts++);
         ZDFreeSpinEvent.Instance.Attach_FreeSpinRemainSpins(n => Announced.Add(n));
     }
@@ -60,7 +57,7 @@ internal sealed class FreeSpinGameRig : IDisposable
     {
         for (var ms = 0; ms < seconds * 1000; ms += StepMs)
         {
-            _clock.Advance(StepMs);
+            _game.Scene.Time.Advance(StepMs / 1000.0);
             game.OnUpdate();
         }
     }
@@ -69,7 +66,7 @@ internal sealed class FreeSpinGameRig : IDisposable
     {
         for (var ms = 0; ms < seconds * 1000; ms += StepMs)
         {
-            _clock.Advance(StepMs);
+            _game.Scene.Time.Advance(StepMs / 1000.0);
             panel.OnUpdate();
         }
     }
@@ -87,7 +84,6 @@ internal sealed class FreeSpinGameRig : IDisposable
 
     public void Dispose()
     {
-        _clock.Dispose();
         _store.Dispose();
         _game.Dispose();
     }
