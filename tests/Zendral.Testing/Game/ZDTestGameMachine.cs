@@ -9,7 +9,7 @@ namespace Zendral.Testing.Game;
 /// call. Its big-win show is the one
 /// <paramref name="bigWinShow"/> makes, or none.
 /// </summary>
-public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3, Func<ZDBigWinShow?>? bigWinShow = null) : ZDGameMachineBase(proc)
+public class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3, Func<ZDBigWinShow?>? bigWinShow = null) : ZDGameMachineBase(proc)
 {
     private int _framesToStop = -1;
 
