@@ -30,7 +30,7 @@ public sealed class FreeSpinWindowTests
         var startShot = shot(gameID, "start");
         var resultShot = shot(gameID, "result");
         HeadlessRoom? room = null;
-        var (enterAt, triggerAt, startAt, payAt) = (-1, -1, -1, -1);
+        var (enterAt, triggerAt, startAt, payAt, startShownAt) = (-1, -1, -1, -1, -1);
         var (pickTaken, resultTaken) = (false, false);
         Type? shown = null;
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
@@ -65,11 +65,14 @@ public sealed class FreeSpinWindowTests
                     pickTaken = true;
                 }
                 if (step > triggerAt + 40 && game is ZDFreeSpinGamePokeFun pick) pick.AutoCompleteGame();
-                if (game.StartPanel is { IsGameStarted: false } && game.StartPanel.IsWaitingForAutoStart is false && step > triggerAt + 60)
+                var screens = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(l => l is not null)!;
+                if (screens.IsStartShown) startShownAt = startShownAt < 0 ? step : startShownAt;
+                // The window writes its picture at the end of the frame, so the tap waits for the next one.
+                if (startShownAt > 0 && step == startShownAt + 10) Assert.True(window.TakeScreenshot(startShot));
+                if (startShownAt > 0 && step == startShownAt + 12)
                 {
                     startAt = step;
-                    Assert.True(window.TakeScreenshot(startShot));
-                    game.StartPanel.OnStartGame();
+                    game.StartPanel!.OnStartGame();
                 }
                 return step < triggerAt + 900;
             }
@@ -87,8 +90,8 @@ public sealed class FreeSpinWindowTests
             {
                 resultTaken = true;
                 Assert.True(window.TakeScreenshot(resultShot));
-                return false;
             }
+            if (resultTaken) return false;
             return step < payAt + 300;
         });
 
@@ -97,7 +100,7 @@ public sealed class FreeSpinWindowTests
         Assert.True(pickTaken && startAt > 0 && resultTaken, $"pre-game {pickTaken}, start {startAt}, result {resultTaken}");
         CheckScreenshot(pickShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 210, 560, 128), new Color((byte)255, (byte)255, (byte)255, (byte)255), 30) > 300, "the progress panel is not written"));
         CheckScreenshot(startShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -110, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
-        CheckScreenshot(resultShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -170, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
+        CheckScreenshot(resultShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -150, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
     }
 
     // The server's free-spin entry as the room takes it: the trigger cells on the middle row of the first three reels.

@@ -12,13 +12,14 @@ namespace Zendral.Game;
 
 /// <summary>
 /// What the player sees of free spins over the machine: the progress panel while free-spin play lasts (spins left,
-/// total won so far), the pick items of a pre-game on the trigger symbols, the start panel once the count is
-/// revealed, and the result pop-up. It follows the room's state and the free-spin hub; labels change only when
+/// total won so far), the pick items of a pre-game on the trigger symbols, and the start panel once the count is
+/// revealed (the result is a pop-up of its own). It follows the room's state and the free-spin hub; labels change only when
 /// their value does, so a resting frame allocates nothing.
 /// </summary>
 public sealed class ZDFreeSpinScreens : Component
 {
-    private const int Depth = ZDPanelLayout.PanelDepth + 20;
+    private const int PanelDepth = ZDPanelLayout.PanelDepth + 20;
+    private const int Depth = 0;
     private const float ItemSize = 120;
 
     private readonly List<(Button Button, Label Score, ZDFreeSpinPokeItemMode Mode)> _items = [];
@@ -27,19 +28,15 @@ public sealed class ZDFreeSpinScreens : Component
     private readonly Action<ulong> _onTotal;
 
     private ZDFunProc__Common? _proc;
+    private SceneObject? _itemsRoot;
     private SceneObject? _progress;
     private Label? _remain;
     private Label? _total;
     private SceneObject? _hint;
     private SceneObject? _start;
     private Label? _startCount;
-    private SceneObject? _result;
-    private Label? _resultCount;
-    private Label? _resultTotal;
-    private Button? _continue;
     private ZDFreeSpinGameBase? _shownGame;
     private ZDUIFreeSpinGameStart? _shownStart;
-    private ZDPanelFreeSpinPay? _shownPay;
 
     public ZDFreeSpinScreens()
     {
@@ -50,15 +47,14 @@ public sealed class ZDFreeSpinScreens : Component
 
     public bool IsProgressShown => _progress is { ActiveSelf: true };
     public bool IsStartShown => _start is { ActiveSelf: true };
-    public bool IsResultShown => _result is { ActiveSelf: true };
     public int ShownItems => _items.Count;
 
     public void OnInit(ZDFunProc__Common proc)
     {
         _proc = proc;
+        _itemsRoot = panel("FreeSpinItems", 0);
         buildProgress();
         buildStart();
-        buildResult();
         var hub = ZDFreeSpinEvent.Instance;
         hub.Attach_EnterFreeSpinMode(_onEnterMode);
         hub.Attach_FreeSpinRemainSpins(_onRemain);
@@ -69,9 +65,7 @@ public sealed class ZDFreeSpinScreens : Component
     protected override void Update()
     {
         if (_proc is null) return;
-        var state = _proc.GameStateManager.NowState;
-        followPreGame((state as ZDGameStateFreeSpinEnter)?.FreeSpinGame);
-        followResult((state as ZDGameStateFreeSpinPay)?.Panel);
+        followPreGame((_proc.GameStateManager.NowState as ZDGameStateFreeSpinEnter)?.FreeSpinGame);
     }
 
     protected override void OnDestroy()
@@ -134,7 +128,7 @@ public sealed class ZDFreeSpinScreens : Component
         {
             var at = cellPosition(presentation, item.LocID);
             var id = item.ID;
-            var button = ZDPanelKit.Button(SceneObject, "PickItem" + id.ToString(CultureInfo.InvariantCulture), "gift", "", at.X, at.Y, ItemSize, ItemSize, Depth, () => pick.Tap(id));
+            var button = ZDPanelKit.Button(_itemsRoot!, "PickItem" + id.ToString(CultureInfo.InvariantCulture), "gift", "", at.X, at.Y, ItemSize, ItemSize, Depth, () => pick.Tap(id));
             var score = ZDPanelKit.Text(button.SceneObject, "Score", "", 0, 0, 58, Depth + 4, ZDPanelKit.TextGold);
             score.SceneObject.SetActive(false);
             _items.Add((button, score, (ZDFreeSpinPokeItemMode)(-1)));
@@ -145,8 +139,10 @@ public sealed class ZDFreeSpinScreens : Component
     private Vector2 cellPosition(ZDGameMachinePresentation? presentation, byte locID)
     {
         if (presentation is null) return Vector2.Zero;
-        var world = Vector3.Transform(presentation.GetLocalPosition_SymbolLocID(locID), presentation.SceneObject.Transform.WorldMatrix);
-        return Matrix4x4.Invert(SceneObject.Transform.WorldMatrix, out var toLocal) ? new Vector2(Vector3.Transform(world, toLocal).X, Vector3.Transform(world, toLocal).Y) : new Vector2(world.X, world.Y);
+        var reels = presentation.EffectManager?.LayerSymbol ?? presentation.SceneObject.Transform;
+        var world = Vector3.Transform(presentation.GetLocalPosition_SymbolLocID(locID), reels.WorldMatrix);
+        var local = Matrix4x4.Invert(_itemsRoot!.Transform.WorldMatrix, out var toLocal) ? Vector3.Transform(world, toLocal) : world;
+        return new Vector2(local.X, local.Y);
     }
 
     private void clearItems()
@@ -155,35 +151,15 @@ public sealed class ZDFreeSpinScreens : Component
         _items.Clear();
     }
 
-    private void followResult(ZDPanelFreeSpinPay? pay)
-    {
-        if (!ReferenceEquals(pay, _shownPay))
-        {
-            _shownPay = pay;
-            if (pay is not null)
-            {
-                setText(_resultCount, pay.FreeSpinCount);
-                setText(_resultTotal, "0");
-            }
-        }
-        var shown = pay is { IsClosed: false };
-        _result?.SetActive(shown);
-        if (!shown || pay is null) return;
-        if (pay.IsTotalCounting) setText(_resultTotal, pay.WinCreditSum.ToString("N0", CultureInfo.InvariantCulture));
-        _continue?.SceneObject.SetActive(pay.IsContinueShown);
-    }
-
     private void buildProgress()
     {
-        _progress = Scene.CreateObject("FreeSpinProgress", Transform);
-        _progress.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.InfoBarY - 110, 0);
+        _progress = panel("FreeSpinProgress", ZDPanelLayout.InfoBarY - 110);
         ZDPanelKit.Picture(_progress, "Back", ZDPanelKit.Atlas, "toast", 0, 0, 560, 128, Depth);
         ZDPanelKit.Text(_progress, "Title", ZDFreeSpinTexts.FreeSpins, -150, 24, 26, Depth + 2, ZDPanelKit.TextGold);
         _remain = ZDPanelKit.Text(_progress, "Remain", "0", -150, -16, 44, Depth + 2, Color32.White);
         ZDPanelKit.Text(_progress, "TotalTitle", ZDFreeSpinTexts.TotalWin, 110, 24, 26, Depth + 2, ZDPanelKit.TextGold);
         _total = ZDPanelKit.Text(_progress, "Total", "0", 110, -16, 40, Depth + 2, Color32.White);
-        _hint = Scene.CreateObject("PickHint", Transform);
-        _hint.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.InfoBarY - 230, 0);
+        _hint = panel("PickHint", ZDPanelLayout.InfoBarY - 230);
         ZDPanelKit.Picture(_hint, "Back", ZDPanelKit.Atlas, "title_bar", 0, 0, 460, 92, Depth + 6);
         ZDPanelKit.Text(_hint, "Text", ZDFreeSpinTexts.PickAPrize, 0, 2, 34, Depth + 8, Color32.White);
         _hint.SetActive(false);
@@ -191,7 +167,7 @@ public sealed class ZDFreeSpinScreens : Component
 
     private void buildStart()
     {
-        _start = Scene.CreateObject("FreeSpinStart", Transform);
+        _start = panel("FreeSpinStart", 0);
         ZDPanelKit.Picture(_start, "Window", ZDPanelKit.Atlas, "box", 0, 0, 640, 360, Depth + 10);
         ZDPanelKit.Picture(_start, "TitleBar", ZDPanelKit.Atlas, "title_bar", 0, 150, 460, 92, Depth + 11);
         ZDPanelKit.Text(_start, "Title", ZDFreeSpinTexts.FreeSpinsWon, 0, 152, 34, Depth + 13, Color32.White);
@@ -200,18 +176,13 @@ public sealed class ZDFreeSpinScreens : Component
         _start.SetActive(false);
     }
 
-    private void buildResult()
+    // Each screen draws as a panel of its own above the machine's panels; its widgets' depths count within it.
+    private SceneObject panel(string sName, float y)
     {
-        _result = Scene.CreateObject("FreeSpinResult", Transform);
-        ZDPanelKit.Picture(_result, "Window", ZDPanelKit.Atlas, "window", 0, 0, 680, 520, Depth + 10);
-        ZDPanelKit.Picture(_result, "TitleBar", ZDPanelKit.Atlas, "title_bar", 0, 220, 460, 92, Depth + 11);
-        ZDPanelKit.Text(_result, "Title", ZDFreeSpinTexts.Complete, 0, 222, 32, Depth + 13, Color32.White);
-        ZDPanelKit.Text(_result, "CountTitle", ZDFreeSpinTexts.FreeSpins, 0, 120, 28, Depth + 13, new Color32(220, 200, 255));
-        _resultCount = ZDPanelKit.Text(_result, "FreeSpinCount", "0", 0, 70, 60, Depth + 13, Color32.White);
-        ZDPanelKit.Text(_result, "TotalTitle", ZDFreeSpinTexts.TotalWin, 0, 4, 28, Depth + 13, new Color32(220, 200, 255));
-        _resultTotal = ZDPanelKit.Text(_result, "WinCreditSum", "0", 0, -56, 70, Depth + 13, ZDPanelKit.TextGold);
-        _continue = ZDPanelKit.Button(_result, "Continue", "button_green", ZDPanelTexts.Continue, 0, -170, 280, 90, Depth + 12, () => _shownPay?.OnContinue());
-        _result.SetActive(false);
+        var root = Scene.CreateObject(sName, Transform);
+        root.Transform.LocalPosition = new Vector3(0, y, 0);
+        root.AddComponent<Panel>().Depth = PanelDepth;
+        return root;
     }
 
     private static void setText(Label? label, string text)
