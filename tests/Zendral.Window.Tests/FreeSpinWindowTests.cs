@@ -98,7 +98,7 @@ public sealed class FreeSpinWindowTests
         Assert.Equal("", failure);
         Assert.Equal(preGame, shown);
         Assert.True(pickTaken && startAt > 0 && resultTaken, $"pre-game {pickTaken}, start {startAt}, result {resultTaken}");
-        CheckScreenshot(pickShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 210, 560, 128), new Color((byte)255, (byte)255, (byte)255, (byte)255), 30) > 300, "the progress panel is not written"));
+        CheckScreenshot(pickShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -515, 20, 230, 300), new Color((byte)255, (byte)255, (byte)255, (byte)255), 30) > 300, "the progress panel is not written"));
         CheckScreenshot(startShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -110, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
         CheckScreenshot(resultShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -150, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
     }

@@ -153,12 +153,14 @@ public sealed class ZDFreeSpinScreens : Component
 
     private void buildProgress()
     {
-        _progress = panel("FreeSpinProgress", ZDPanelLayout.InfoBarY - 110);
-        ZDPanelKit.Picture(_progress, "Back", ZDPanelKit.Atlas, "toast", 0, 0, 560, 128, Depth);
-        ZDPanelKit.Text(_progress, "Title", ZDFreeSpinTexts.FreeSpins, -150, 24, 26, Depth + 2, ZDPanelKit.TextGold);
-        _remain = ZDPanelKit.Text(_progress, "Remain", "0", -150, -16, 44, Depth + 2, Color32.White);
-        ZDPanelKit.Text(_progress, "TotalTitle", ZDFreeSpinTexts.TotalWin, 110, 24, 26, Depth + 2, ZDPanelKit.TextGold);
-        _total = ZDPanelKit.Text(_progress, "Total", "0", 110, -16, 40, Depth + 2, Color32.White);
+        // Beside the reels, so it never covers a symbol or the machine's title.
+        _progress = panel("FreeSpinProgress", 20);
+        _progress.Transform.LocalPosition = new Vector3(-515, 20, 0);
+        ZDPanelKit.Picture(_progress, "Back", ZDPanelKit.Atlas, "box", 0, 0, 230, 300, Depth);
+        ZDPanelKit.Text(_progress, "Title", ZDFreeSpinTexts.FreeSpins, 0, 100, 26, Depth + 2, ZDPanelKit.TextGold);
+        _remain = ZDPanelKit.Text(_progress, "Remain", "0", 0, 48, 52, Depth + 2, Color32.White);
+        ZDPanelKit.Text(_progress, "TotalTitle", ZDFreeSpinTexts.TotalWin, 0, -30, 26, Depth + 2, ZDPanelKit.TextGold);
+        _total = ZDPanelKit.Text(_progress, "Total", "0", 0, -80, 36, Depth + 2, Color32.White);
         _hint = panel("PickHint", ZDPanelLayout.InfoBarY - 230);
         ZDPanelKit.Picture(_hint, "Back", ZDPanelKit.Atlas, "title_bar", 0, 0, 460, 92, Depth + 6);
         ZDPanelKit.Text(_hint, "Text", ZDFreeSpinTexts.PickAPrize, 0, 2, 34, Depth + 8, Color32.White);
