@@ -173,10 +173,10 @@ public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
     }
 }
 
-/// <summary>The fishing pick game that deals itself to the sound of the boat.</summary>
+/// <summary>The bass-fishing pick game: it deals itself.</summary>
 public sealed class ZDFreeSpinGameFishingBass : ZDFreeSpinGameCountDownDeal;
 
-/// <summary>The sea-fishing pick game: its rod comes out when the game is complete.</summary>
+/// <summary>The sea-fishing pick game: once it is complete the machine may bring out its rod.</summary>
 public sealed class ZDFreeSpinGameFishingSea : ZDFreeSpinGamePokeFun
 {
     public bool IsRodCreated { get; private set; }
@@ -290,7 +290,7 @@ public static class ZDFreeSpinDecoyTables
     public static readonly double[] FiveToTen = [0.35, 0.25, 0.15, 0.12, 0.08, 0.05];
 }
 
-/// <summary>The gashapon machine's poke-once game, decoys 5 to 10, its background darkened while it runs.</summary>
+/// <summary>The gashapon machine's poke-once game, decoys 5 to 10.</summary>
 public sealed class ZDFreeSpinGameZazirezEdoru02() : ZDFreeSpinGameDefaultPokeOnce(5, ZDFreeSpinDecoyTables.FiveToTen);
 
 /// <summary>The panda machine's poke-once game, decoys 5 to 15.</summary>
