@@ -14,7 +14,7 @@ public static class ZDSlotsOutcomeTable
         [(1, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingSea
         [(2, SlotsGameMode.NormalSpin)] = new(1, 1.624069), // FishingBass
         [(2, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingBass
-        [(3, SlotsGameMode.NormalSpin)] = new(1, 1.371753), // FishingLake
+        [(3, SlotsGameMode.NormalSpin)] = new(1, 1.116269), // FishingLake
         [(3, SlotsGameMode.FreeSpin)] = new(1, 0.428613), // FishingLake
         [(4, SlotsGameMode.NormalSpin)] = new(1, 0.275032), // ReraroRuda
         [(5, SlotsGameMode.NormalSpin)] = new(0.653917, 0), // RazevuVaroRuzedure
@@ -24,9 +24,9 @@ public static class ZDSlotsOutcomeTable
         [(7, SlotsGameMode.FreeSpin)] = new(1, 0.816117), // ZozeviRuVared
         [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
         [(8, SlotsGameMode.FreeSpin)] = new(1, 1.822252), // ViraruvErareva
-        [(9, SlotsGameMode.NormalSpin)] = new(1, 2.964341), // ZazirezEdoru02
+        [(9, SlotsGameMode.NormalSpin)] = new(1, 2.368739), // ZazirezEdoru02
         [(9, SlotsGameMode.FreeSpin)] = new(1, 0.633298), // ZazirezEdoru02
-        [(11, SlotsGameMode.NormalSpin)] = new(1, 3.276656), // VarAvidUveza
+        [(11, SlotsGameMode.NormalSpin)] = new(1, 2.948045), // VarAvidUveza
         [(11, SlotsGameMode.FreeSpin)] = new(1, 0.934635), // VarAvidUveza
         [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi
         [(12, SlotsGameMode.FreeSpin)] = new(1, 0), // Dovevozi

@@ -119,12 +119,14 @@ public sealed class ZDSlotsSpinEvaluator
         private readonly ZDSlotsCountEvaluator? _special;
         private readonly ZDSlotsCountEvaluator? _allOfAKind;
         private readonly ZDSlotsTriggerEvaluator? _freeSpin;
+        private readonly ZDSlotsFreeSpinCounts _freeSpinCounts;
         private readonly List<IZDSlotsJackpotCheck> _jackpots = [];
 
         public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable, ZDSlotsOutcomeTuning tuning)
         {
             _tuning = tuning;
             _maxLine = config.MaxLine;
+            _freeSpinCounts = ZDSlotsFreeSpinCounts.For(config);
             _winKeepChances = new double[KeepChanceTableSize];
             for (var pay = 0; pay < _winKeepChances.Length; pay++)
             {
@@ -299,7 +301,7 @@ public sealed class ZDSlotsSpinEvaluator
             var freeSpins = 0;
             if (_freeSpin is not null && _freeSpin.Evaluate(pattern, out var freeSpinLocs) is var value and > 0)
             {
-                freeSpins = Math.Min(value * FreeSpinsPerValue, byte.MaxValue);
+                freeSpins = Math.Min(_freeSpinCounts.CountOf(freeSpinLocs.Length, value * FreeSpinsPerValue), byte.MaxValue);
                 var freeSpin = work.FreeSpin;
                 freeSpin.FreeSpinCount = (byte)freeSpins;
                 freeSpin.WinLocs = freeSpinLocs;

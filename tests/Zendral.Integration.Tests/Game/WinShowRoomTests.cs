@@ -88,7 +88,11 @@ public sealed class WinShowRoomTests : IDisposable
         (HeadlessRoom room, ZDWinShowRecorder recorder) = EnterWithRecorder(servers);
 
         Do(_client!, room.Spin);
-        RunUntil(() => room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)"), "the free spins played and Idle", 180);
+        RunUntil(() =>
+        {
+            Do(_client!, room.PressOnThroughFreeSpins);
+            return room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)");
+        }, "the free spins played and Idle", 180);
 
         var lines = recorder.Lines;
         var starts = lines.Select((l, i) => (l, i)).Where(x => x.l.Line == "SpinComplete").Select(x => x.i).Skip(1).ToList();

@@ -27,6 +27,25 @@ public sealed class HeadlessRoom(ZDGameDataExchanger hub)
 
     public void SwitchAutoSpin(bool bEnable) => Proc?.GameEvent.NotifyRequest_AutoSpinEnableRequest(bEnable);
 
+    /// <summary>
+    /// The player goes through free spins as fast as the screens allow: every pick item tapped, the start panel
+    /// tapped, the result's Continue and a following big win's collect pressed as soon as they show. Call it every frame.
+    /// </summary>
+    public void PressOnThroughFreeSpins()
+    {
+        switch (Proc?.GameStateManager.NowState)
+        {
+            case ZDGameStateFreeSpinEnter { FreeSpinGame: { } game }:
+                game.AutoCompleteGame();
+                game.StartPanel?.OnStartGame();
+                break;
+            case ZDGameStateFreeSpinPay { Panel: { } panel }:
+                if (panel.IsContinueShown) panel.OnContinue();
+                if (Proc.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();
+                break;
+        }
+    }
+
     /// <summary>Leaves the room as the confirmed quit does; the server's answer returns the client to the lobby.</summary>
     public void Leave() => Room?.SendQuitGameRequest();
 }

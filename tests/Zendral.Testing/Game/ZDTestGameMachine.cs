@@ -5,10 +5,11 @@ namespace Zendral.Testing.Game;
 
 /// <summary>
 /// A machine without art for headless rooms: its reels stop a set number of frames after they start, and its win
-/// show is over at once. It records what the room asked of it, one word per call. Its big-win show is the one
+/// show is over at once, as are its free-spin pre-game and result. It records what the room asked of it, one word per
+/// call. Its big-win show is the one
 /// <paramref name="bigWinShow"/> makes, or none.
 /// </summary>
-public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3, Func<ZDBigWinShow?>? bigWinShow = null) : ZDGameMachineBase(proc)
+public class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3, Func<ZDBigWinShow?>? bigWinShow = null) : ZDGameMachineBase(proc)
 {
     private int _framesToStop = -1;
 
@@ -30,6 +31,8 @@ public sealed class ZDTestGameMachine(ZDFunProc__Common proc, int reelFrames = 3
     public override void ShowReels() => Calls.Add("ShowReels");
     public override void QuitFreeSpinGame() => Calls.Add("QuitFreeSpinGame");
     public override void EnterFreeSpinPay() => Calls.Add("EnterFreeSpinPay");
+    public override Zendral.Game.FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame() => null;
+    public override ZDPanelFreeSpinPay? CreateFreeSpinPay() => null;
     protected override void enterFreeSpinGame() => Calls.Add("EnterFreeSpinGame");
     protected override void quitFreeSpinPay() => Calls.Add("QuitFreeSpinPay");
     protected override void destroyMachine() => Calls.Add("Destroy");

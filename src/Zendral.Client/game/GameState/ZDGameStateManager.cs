@@ -12,6 +12,9 @@ public sealed class ZDGameStateManager(ZDFunProc__Common proc)
 
     public ZDGameStateID NowStateID => _nowState.StateID;
 
+    /// <summary>The current state itself, for what a state shows (a pre-game, a result).</summary>
+    public ZDGameStateBase NowState => _nowState;
+
     /// <summary>The state requested for the next frame; None when no change is pending.</summary>
     public ZDGameStateID NextStateID => _nextStateID;
 

@@ -141,23 +141,38 @@ public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBa
 }
 
 /// <summary>
-/// The free-spin entry: the machine enters its entry game, whose start screen raises CompleteFreeSpinGame; this
-/// client has no entry games yet, so the entry is complete as soon as it starts and the state reports it.
+/// The free-spin entry: the machine enters free-spin play and its pre-game reveals the won count; the start panel's
+/// CompleteFreeSpinGame asks for the next state. A machine without a pre-game completes the entry at once.
 /// </summary>
 public class ZDGameStateFreeSpinEnter(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpinEnter, proc)
 {
+    private FreeSpinGame.ZDFreeSpinGameBase? _freeSpinGame;
+
+    /// <summary>The running pre-game, for the machine's screen and the player's hands.</summary>
+    public FreeSpinGame.ZDFreeSpinGameBase? FreeSpinGame => _freeSpinGame;
+
     public override void OnStart()
     {
-        ProcCommon.GameMachine?.EnterFreeSpinGame();
+        var machine = ProcCommon.GameMachine;
+        machine?.EnterFreeSpinGame();
         ProcCommon.GameEvent.Attach_CompleteFreeSpinGame(onCompleteFreeSpinGame);
-        ProcCommon.GameEvent.NotifyRequest_CompleteFreeSpinGame();
+        _freeSpinGame = machine?.CreateFreeSpinGame();
+        if (_freeSpinGame is null)
+        {
+            ProcCommon.GameEvent.NotifyRequest_CompleteFreeSpinGame();
+            return;
+        }
+        _freeSpinGame.OnInit(ProcCommon.GamePlayData, ProcCommon.GameEvent);
+        _freeSpinGame.OnStartGame();
     }
 
-    public override void OnUpdate() { }
+    public override void OnUpdate() => _freeSpinGame?.OnUpdate();
 
     public override void OnQuit()
     {
         ProcCommon.GameEvent.Remove_CompleteFreeSpinGame(onCompleteFreeSpinGame);
+        _freeSpinGame?.OnQuit();
+        _freeSpinGame = null;
         ProcCommon.GameMachine?.QuitFreeSpinGame();
     }
 
@@ -177,22 +192,35 @@ public class ZDGameStateFreeSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGam
 }
 
 /// <summary>
-/// The free-spin result: the result pop-up is asked for and the machine enters its pay panel. The pay panel that
-/// reports the state is not in this client yet, so the state reports it as soon as it starts.
+/// The free-spin result: the result pop-up counts the series up and its Continue asks for the next state, after the
+/// big-win show when the total is big. A machine without the pop-up lets the room go on at once.
 /// </summary>
 public class ZDGameStateFreeSpinPay(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpinPay, proc)
 {
+    private ZDPanelFreeSpinPay? _panel;
+
+    /// <summary>The shown result, for the machine's screen and the player's hands.</summary>
+    public ZDPanelFreeSpinPay? Panel => _panel;
+
     public override void OnStart()
     {
         ZDUIPopupEvent.Instance.NotifyRequest_FreeSpinResult(ProcCommon);
         ProcCommon.GameMachine?.EnterFreeSpinPay();
-        ProcCommon.RequireNextState();
+        _panel = ProcCommon.GameMachine?.CreateFreeSpinPay();
+        if (_panel is null)
+        {
+            ProcCommon.RequireNextState();
+            return;
+        }
+        _panel.OnInit(ProcCommon.GamePlayData, ProcCommon.GameEvent, ProcCommon.BigwinStandardMiniDefine);
+        _panel.Prelude();
     }
 
-    public override void OnUpdate() { }
+    public override void OnUpdate() => _panel?.OnUpdate();
 
     public override void OnQuit()
     {
+        _panel = null;
         ProcCommon.GameMachine?.QuitFreeSpinPay();
         ProcCommon.GamePlayData.FreeSpinData.Reset();
     }

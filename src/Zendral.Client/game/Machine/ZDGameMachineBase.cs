@@ -87,6 +87,12 @@ public abstract class ZDGameMachineBase
     public abstract void QuitFreeSpinGame();
     public abstract void EnterFreeSpinPay();
 
+    /// <summary>The game that reveals the won free spins before the first one; none lets the series start at once.</summary>
+    public virtual FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame() => FreeSpinGame.ZDFreeSpinGameCatalog.Create(Proc.GameID, PlayData);
+
+    /// <summary>The free-spin result the player continues from; none lets the room go on at once.</summary>
+    public virtual ZDPanelFreeSpinPay? CreateFreeSpinPay() => new();
+
     /// <summary>The free-spin pay is over: the machine returns to normal play, with its outro.</summary>
     public void QuitFreeSpinPay()
     {

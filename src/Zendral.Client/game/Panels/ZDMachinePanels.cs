@@ -35,11 +35,14 @@ public sealed class ZDMachinePanels
         AutoSpin = auto.AddComponent<ZDUIAutoSpin>();
         AutoSpin.OnInit(proc, _exclusive);
         AutoSpin.Deactive();
+        FreeSpin = scene.CreateObject("FreeSpinScreens", parent.Transform).AddComponent<ZDFreeSpinScreens>();
+        FreeSpin.OnInit(proc);
     }
 
     public ZDUIMainInfoInGame InfoBar { get; }
     public ZDUIBetOptions BetOptions { get; }
     public ZDUIAutoSpin AutoSpin { get; }
+    public ZDFreeSpinScreens FreeSpin { get; }
 
     /// <summary>The panel open now, if any.</summary>
     public ZDUIActiveSeparatelyInterface? Open => _exclusive.Current;

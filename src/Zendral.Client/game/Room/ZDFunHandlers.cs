@@ -33,6 +33,7 @@ public sealed class ZDFunHandler_RazevuVaroRuzedure(ushort u16GameID, ZDGameData
 public sealed class ZDFunHandler_VuvizuvAzevu(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_VuvizuvAzevu(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_VuvizuvAzevu(this);
 }
 
 public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)

@@ -55,7 +55,7 @@ internal sealed class ZDUIPopupRequests
         _onNewTotalStar = (previous, now) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(previous, now);
         _onRoundScoreSettlement = openRoundScoreSettlement;
-        _onFreeSpinResult = _ => atOnce(ZDAssetBundleName.GameShare, "FreeSpinResult");
+        _onFreeSpinResult = proc => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "FreeSpinResult")?.AddComponent<Game.ZDUIFreeSpinResult>().OnInit(proc);
         _onSocialRanking = () => dynamic(ZDAssetBundleName.SocialRanking, "Container-SocialRanking");
         _onUnlockBet = (proc, bet, stars, gems) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockBet")?.AddComponent<Game.Panels.ZDUIUnlockBet>().OnInit(proc, bet, stars, gems);
