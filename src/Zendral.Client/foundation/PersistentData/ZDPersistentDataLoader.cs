@@ -56,6 +56,9 @@ public sealed class ZDPersistentDataUITextureLoader(ITextureStore textures, stri
 
     public bool Decoded { get; private set; }
 
+    /// <summary>The decoded picture, once <see cref="Decoded"/>.</summary>
+    public SpriteFrame Frame => _texture.Frame;
+
     protected override void onSetData()
     {
         if (uiTexture.IsDestroyed || !uiTexture.IsAttached || bytes is null) return;

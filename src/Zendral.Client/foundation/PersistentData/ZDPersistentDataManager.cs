@@ -32,6 +32,7 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
 
     private AssetLanguage _language;
     private ZDPersistentDataCache? _cache;
+    private readonly Dictionary<string, SpriteFrame> _shownPictures = new(StringComparer.Ordinal);
 
     public AssetLanguage Language => _language;
     public ZDPersistentDataCache? Cache => _cache;
@@ -60,13 +61,21 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
     public void LoadFromCacheOrDownloadToUITexture(string sName, Sprite? uiTexture, bool bPixelPerfect)
     {
         if (uiTexture is null) return;
+        // A picture shown again (a rotating banner) takes the texture decoded the first time: no file read, no
+        // decode and no second texture of the same picture.
+        if (_shownPictures.TryGetValue(convertToLanguageName(sName), out var shown))
+        {
+            uiTexture.Frame = shown;
+            if (bPixelPerfect) uiTexture.MakePixelPerfect();
+            return;
+        }
         StartRoutine(Load(sName, new ZDPersistentDataUITextureLoader(Textures, sName, uiTexture, bPixelPerfect)));
     }
 
     /// <summary>The name a request is fetched and cached under: a final "_ref" becomes the language's name.</summary>
     public string convertToLanguageName(string sName)
     {
-        if (!Path.GetFileNameWithoutExtension(sName).EndsWith(LanguageSuffix, StringComparison.Ordinal)) return sName;
+        if (!Path.GetFileNameWithoutExtension(sName.AsSpan()).EndsWith(LanguageSuffix, StringComparison.Ordinal)) return sName;
         var at = sName.LastIndexOf(LanguageSuffix, StringComparison.Ordinal);
         return sName[..at] + _language + sName[(at + LanguageSuffix.Length)..];
     }
@@ -105,6 +114,7 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
         loader.SetError(error);
         // A cached file that is no picture is dropped, so the next request downloads it again.
         if (content is not null && loader is ZDPersistentDataTexture2DLoader { Decoded: false } or ZDPersistentDataUITextureLoader { Decoded: false }) _cache?.Remove(name);
+        if (loader is ZDPersistentDataUITextureLoader { Decoded: true } shown) _shownPictures[name] = shown.Frame;
         loader.SetComplete();
     }
 }

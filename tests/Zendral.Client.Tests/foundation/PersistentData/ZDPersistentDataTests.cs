@@ -128,6 +128,31 @@ public sealed class ZDPersistentDataTests : IDisposable
         Assert.Equal(2, handler.Requests);
     }
 
+    [Fact]
+    public void A_picture_shown_again_takes_the_texture_decoded_the_first_time()
+    {
+        var host = new HeadlessHost();
+        var handler = new FileHandler { ["banner_en.png"] = Png(64, 32) };
+        var manager = host.Runtime.Scene.CreateObject("pd").AddComponent<ZDPersistentDataManager>();
+        manager.PersistentDataPath = _data;
+        manager.DownloadRootPath = "http://content.test/files/";
+        manager.Http = new HttpClient(handler);
+        manager.Init(AssetLanguage._en);
+        var first = host.Runtime.Scene.CreateObject("first").AddComponent<Sprite>();
+        var again = host.Runtime.Scene.CreateObject("again").AddComponent<Sprite>();
+
+        manager.LoadFromCacheOrDownloadToUITexture("banner_ref.png", first, bPixelPerfect: false);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (first.Frame is null && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(1); }
+        Assert.NotNull(first.Frame);
+        manager.LoadFromCacheOrDownloadToUITexture("banner_ref.png", again, bPixelPerfect: true);
+
+        // At once, on the same texture: no second read, decode or texture of a picture a banner shows every few seconds.
+        Assert.Equal(first.Frame, again.Frame);
+        Assert.Equal((64f, 32f), (again.Width, again.Height));
+        Assert.Equal(1, handler.Requests);
+    }
+
     private static byte[] Png(int width, int height)
     {
         var png = new byte[33];
