@@ -37,13 +37,13 @@ public sealed class FreeSpinWindowTests
         {
             if (step == 0)
             {
-                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enterAt < 0)
             {
-                if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
                 hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
                 enterAt = step;
                 return true;

@@ -68,7 +68,7 @@ public sealed class MachinePanelWindowTests
             switch (_phase)
             {
                 case 0:
-                    if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                    if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
                     hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
                     next(step);
                     return true;

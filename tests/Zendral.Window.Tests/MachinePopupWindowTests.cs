@@ -27,7 +27,7 @@ public sealed class MachinePopupWindowTests
         {
             if (step == 0)
             {
-                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
@@ -51,7 +51,7 @@ public sealed class MachinePopupWindowTests
             switch (phase)
             {
                 case 0:
-                    if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                    if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
                     hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
                     next();
                     return true;

@@ -37,10 +37,10 @@ public sealed class MachineWindowTests
             room ??= new HeadlessRoom(hub);
             if (enterAt < 0)
             {
-                if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
                 // The lobby's tile of the machine, as the player clicks it; the machine has a floor, whose "any
                 // machine" button seats the player.
-                var hallway = (ZDStageHallway)hub.StageManager.CurrentStage!;
+                var hallway = (ZDStageHallway)hub.StageManager!.CurrentStage!;
                 if (hallway.SpaceOverview is not { State: SpaceOverviewState.Working } floor)
                 {
                     if (tappedAt < 0)
@@ -126,11 +126,11 @@ public sealed class MachineWindowTests
         {
             if (step == 0)
             {
-                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
-            var inLobby = hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } && !hub.StageManager.IsInLoadingStage();
+            var inLobby = PreloadedGame.IsInLobby(hub);
             if (enteredAt < 0)
             {
                 if (!inLobby) return step < 1200 + index * 300;
@@ -200,11 +200,11 @@ public sealed class MachineWindowTests
         {
             if (step == 0)
             {
-                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
-            var inLobby = hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } && !hub.StageManager.IsInLoadingStage();
+            var inLobby = PreloadedGame.IsInLobby(hub);
             if (enteredAt < 0)
             {
                 if (!inLobby) return step < 1200 + index * 300;

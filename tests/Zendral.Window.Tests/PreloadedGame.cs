@@ -19,6 +19,14 @@ internal static class PreloadedGame
     private const int MaxFrames = 600;
     private const string PreloadStage = "Preload";
 
+    /// <summary>Taps the login screen's guest button, as a new player does.</summary>
+    public static void LogInAsGuest() =>
+        ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.Hallway.ZDUILogin>()).First(l => l is not null)!.OnLogin(Zendral.Hallway.ZDUILoginKind.Fast);
+
+    /// <summary>The lobby stands: its stage in its main state and no loading screen over it.</summary>
+    public static bool IsInLobby(ZDGameDataExchanger hub) =>
+        hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages && !stages.IsInLoadingStage();
+
     /// <summary>Runs the game; the empty string, or what went wrong before the preload finished.</summary>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step)
     {

@@ -32,13 +32,13 @@ public sealed class LobbyWindowTests
         {
             if (step == 0)
             {
-                ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).First(l => l is not null)!.OnLogin(ZDUILoginKind.Fast);
+                PreloadedGame.LogInAsGuest();
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (hub.StageManager is not { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } || hub.StageManager.IsInLoadingStage()) return step < 1200;
-                hallway = (ZDStageHallway)hub.StageManager.CurrentStage!;
+                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                hallway = (ZDStageHallway)hub.StageManager!.CurrentStage!;
                 inLobbyAt = step;
                 return true;
             }
