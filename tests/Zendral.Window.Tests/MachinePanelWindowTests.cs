@@ -157,7 +157,8 @@ public sealed class MachinePanelWindowTests
                         take(window, "auto-spin-panel");
                         return true;
                     }
-                    _room.Proc!.GameEvent.Attach_GameStateChange(state => AutoSpins += state == ZDGameStateID.Spin ? 1 : 0);
+                    // A spin of the run can win free spins, whose series the run plays through as free spins.
+                    _room.Proc!.GameEvent.Attach_GameStateChange(state => AutoSpins += state is ZDGameStateID.Spin or ZDGameStateID.FreeSpin ? 1 : 0);
                     panels!.AutoSpin.Toggle_AutoSpin!.OnClick();
                     next(step);
                     return true;
