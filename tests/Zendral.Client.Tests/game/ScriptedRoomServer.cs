@@ -174,6 +174,7 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendStringCommand(string sContent) { }
     public void SendReport(string sEmail, string sCategory, string sMsg) { }
     public void AskPlayer(long nIndex) => AskedPlayers.Add(nIndex);
+    public void SendAskFriend(ulong uFBID, long nIndex) { }
     public List<long> AskedPlayers { get; } = [];
     public void SendCollectDailyBonus(byte step, ushort uRank) { }
     public void SendCollectDailySignIn(byte step) { }

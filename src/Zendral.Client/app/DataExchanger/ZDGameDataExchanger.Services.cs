@@ -224,9 +224,9 @@ public sealed partial class ZDGameDataExchanger
     public bool CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() =>
         _signInWithGoogleBindingHandler?.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn() ?? false;
 
-    /// <summary>Facebook's friend list arrived; a failed fetch fills the cache with nobody.</summary>
+    /// <summary>Facebook's friend list arrived; after a failed fetch the friends system stays idle.</summary>
     public void OnCallbackGetFacebookFriendsFinish(bool bSuccess, Dictionary<ulong, string>? mapFBID2Name) =>
-        _friendsSystem?.InitFromFacebookFriends(mapFBID2Name ?? []);
+        _friendsSystem?.InitFromFacebookFriends(bSuccess ? mapFBID2Name : null);
 
     /// <summary>The connection dropped: what the server told the entrance bar no longer holds.</summary>
     public void ProcessForNetDisconnected()

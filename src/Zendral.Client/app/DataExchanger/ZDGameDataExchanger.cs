@@ -299,6 +299,8 @@ public sealed partial class ZDGameDataExchanger
 
     private void TearDownGameHandlers()
     {
+        // The friends system saves what waits to be saved and stops listening before a successor starts.
+        if (_friendsSystem is not null) { _friendsSystem.Quit(); _friendsSystem = null; }
         if (_clientEventEntranceHandler is not null) { Trace?.Invoke("EntranceDestroy"); _clientEventEntranceHandler.DestroyAll(); _clientEventEntranceHandler = null; }
         if (_eventAnnouncementHandler is not null) { Trace?.Invoke("AnnouncementDestroy"); _eventAnnouncementHandler.Destroy(); _eventAnnouncementHandler = null; }
         if (_dailySignInHandler is not null) { Trace?.Invoke("DailySignInDestroy"); _dailySignInHandler.DestroyAll(); _dailySignInHandler = null; }

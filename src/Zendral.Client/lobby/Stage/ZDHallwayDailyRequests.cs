@@ -26,7 +26,7 @@ public sealed class ZDHallwayDailyRequests
         _net = net;
         _friends = friends;
         if (!bFacebook) send(0);
-        else if (friends?.IsInitialized == true) send(friends.GetRankBySelf_RoundScoreBestSum());
+        else if (friends?.IsInitialized == true) send(rank(friends));
         else
         {
             _timerDailyWaitForFriendInitial.Start();
@@ -37,7 +37,7 @@ public sealed class ZDHallwayDailyRequests
     public void Update()
     {
         if (!_timerDailyWaitForFriendInitial.IsTimeout()) return;
-        if (_friends?.IsInitialized == true) send(_friends.GetRankBySelf_RoundScoreBestSum());
+        if (_friends?.IsInitialized == true) send(rank(_friends));
         else if (_timerGiveUpOnFriends.IsTimeout()) send(0);
     }
 
@@ -46,6 +46,8 @@ public sealed class ZDHallwayDailyRequests
         _timerDailyWaitForFriendInitial.Stop();
         _timerGiveUpOnFriends.Stop();
     }
+
+    private static ushort rank(ZDUFriendsSystem friends) => (ushort)Math.Clamp(friends.GetRankBySelf_RoundScoreBestSum(), 0, ushort.MaxValue);
 
     private void send(ushort rank)
     {

@@ -33,6 +33,8 @@ public interface ZDNetGameInterface
     void SendStringCommand(string sContent);
     void SendReport(string sEmail, string sCategory, string sMsg);
     void AskPlayer(long nIndex);
+    /// <summary>Asks for a Facebook friend's game data; <paramref name="nIndex"/> is their player id when known, else 0.</summary>
+    void SendAskFriend(ulong uFBID, long nIndex);
     void SendCollectDailyBonus(byte step, ushort uRank);
     void SendCollectDailySignIn(byte step);
     void SendSpecialEventDailyGift(byte step, ZDWrapComposite wrapParams);

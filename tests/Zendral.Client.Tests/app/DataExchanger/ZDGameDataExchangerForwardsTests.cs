@@ -152,15 +152,17 @@ public sealed class ZDGameDataExchangerForwardsTests : IDisposable
     [Theory]
     [InlineData(true, 2)]
     [InlineData(false, 0)]
-    public void Facebooks_friend_list_fills_the_friends_cache_even_when_the_fetch_failed(bool bSuccess, int friends)
+    public void Facebooks_friend_list_initialises_the_friends_system_only_when_the_fetch_worked(bool bSuccess, int friends)
     {
         var (_, hub) = Boot();
+        hub.UsePlayerManager(new ZDGamePlayerManager(hub));
+        hub.ReceiveUpdateMe(Update(42, "Me"));
         Assert.False(hub.FriendsSystem!.IsInitialized);
 
-        hub.OnCallbackGetFacebookFriendsFinish(bSuccess, bSuccess ? new Dictionary<ulong, string> { [1] = "Ann", [2] = "Bo" } : null);
+        hub.OnCallbackGetFacebookFriendsFinish(bSuccess, bSuccess ? new Dictionary<ulong, string> { [1] = "Ann", [2] = "Bo" } : []);
 
-        Assert.True(hub.FriendsSystem.IsInitialized);
-        Assert.Equal(friends, hub.FriendsSystem.FacebookFriendNames.Count);
+        Assert.Equal(bSuccess, hub.FriendsSystem.IsInitialized);
+        Assert.Equal(friends, hub.FriendsSystem.Friends.Count);
     }
 
     [Theory]

@@ -45,7 +45,7 @@ public sealed class ZDHallwayDailyRequestsTests : IDisposable
     [Fact]
     public void A_facebook_player_whose_friends_arrive_after_3_seconds_gets_both_once_with_the_own_rank()
     {
-        var friends = new ZDUFriendsSystem(new Zendral.DataExchanger.ZDGameDataExchanger());
+        var friends = new ZDUFriendsSystem(Zendral.Client.Tests.Lobby.Friends.FriendsWorld.HubWith(42));
         var requests = new ZDHallwayDailyRequests();
         requests.Start(_net.Net, true, friends);
         advance(3000, requests);
