@@ -53,6 +53,13 @@ public sealed class ReferenceServers : IAsyncDisposable
     public IReadOnlyList<GameServer> OtherGameSpaces => _otherSpaces;
 
     /// <summary>
+    /// Gives the stand-in Facebook's friends who play (their Facebook user ids) accounts and made-up round scores, so
+    /// that the game server names them when their friend asks.
+    /// </summary>
+    public void SeedStandInFriends(IEnumerable<string> facebookUserIds) =>
+        Zendral.Server.Game.Friends.StandInFriends.Seed(Game.Core.Friends, Login.Accounts, facebookUserIds, Content.AvatarsAddress);
+
+    /// <summary>
     /// Starts one more game space that accepts the login service's tokens and moves <paramref name="gameIds"/> there:
     /// asking the first game server for one of those machines hands the player fresh tokens for the new space.
     /// </summary>

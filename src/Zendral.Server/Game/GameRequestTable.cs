@@ -35,6 +35,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
         placeRoomRequests();
         placeLobbyRequests();
+        placeFriendRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>

@@ -35,6 +35,7 @@ public sealed partial class GameServerCore
         _clock = options.Clock;
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
+        Friends = options.Friends ?? new Friends.FriendDirectory();
     }
 
     public IGameLoginTokens Tokens { get; }
@@ -45,6 +46,9 @@ public sealed partial class GameServerCore
     public DroppingLoggerFactory Loggers => _loggers;
 
     public GameRequestTable Requests { get; }
+
+    /// <summary>The players this server can name by their Facebook id.</summary>
+    public Friends.FriendDirectory Friends { get; }
 
     /// <summary>The machines' rooms.</summary>
     public RoomHub Rooms { get; }

@@ -76,6 +76,9 @@ public sealed record GameServerOptions
     /// </summary>
     public bool NewbieGuide { get; init; }
 
+    /// <summary>The players that Facebook friends are asked for by; null starts with nobody.</summary>
+    public Friends.FriendDirectory? Friends { get; init; }
+
     /// <summary>Where the guide records are kept when <see cref="NewbieGuide"/> is on; null keeps them in memory.</summary>
     public IPlayerGuides? Guides { get; init; }
 }

@@ -1,0 +1,96 @@
+using Microsoft.Extensions.Logging.Abstractions;
+using Zendral.Net;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Friends;
+using Zendral.Server.Login;
+using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
+using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
+
+namespace Zendral.Server.Tests.Game.Friends;
+
+public sealed class AskFriendTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("zendral-friends").FullName;
+    private readonly FriendDirectory _friends = new();
+    private readonly GameLoginTokenIssuer _tokens = new();
+    private readonly RecordingOutbox _outbox = new();
+    private readonly ClientFrames _client = new();
+    private readonly GameSession _session;
+
+    public AskFriendTests()
+    {
+        var core = new GameServerCore(_tokens, NullLoggerFactory.Instance, new GameServerOptions { Friends = _friends });
+        _session = core.Open("test", _outbox);
+        (string t, string t2) = _tokens.Issue(new PlayerAccount(7, "Ann", 1000, 5, 3));
+        _session.Receive(_client.Next((ushort)Send.LoginOnline, w =>
+        {
+            w.AddDataString("d", t);
+            w.AddDataString("d2", t2);
+        }));
+        _outbox.Packages.Clear();
+    }
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private ZDNetPackage Ask(ulong facebookId, long playerId = 0)
+    {
+        _session.Receive(_client.Next((ushort)Send.AskFriend, w =>
+        {
+            w.AddDataUInt64("f", facebookId);
+            if (playerId > 0) w.AddDataInt64("u", playerId);
+        }));
+        ZDNetPackage reply = _outbox.Packages[^1];
+        Assert.Equal(Recv.ResponseAskFriend, (Recv)reply.FuncID);
+        return reply;
+    }
+
+    [Fact]
+    public void A_known_facebook_id_is_answered_with_the_player_their_picture_and_round_scores()
+    {
+        _friends.Add(900, new FriendRecord(55, 4, "http://pictures/55", 1234, 56, [0, 1000, 234]));
+
+        ZDNetPackage reply = Ask(900);
+
+        Assert.True(reply.Wrap.GetDataBool("a"));
+        Assert.Equal((900ul, 55L, (byte)4, "http://pictures/55", 1234u, 56u),
+            (reply.Wrap.GetDataUInt64("f"), reply.Wrap.GetDataInt64("u"), reply.Wrap.GetDataByte("PT"), reply.Wrap.GetDataString("PV"), reply.Wrap.GetDataUInt32("S"), reply.Wrap.GetDataUInt32("W")));
+        Assert.Equal([0u, 1000, 234], reply.Wrap.GetDataUInt32Array("R"));
+    }
+
+    [Theory]
+    [InlineData(901ul, 0L)]
+    [InlineData(901ul, 55L)]
+    [InlineData(0ul, 0L)]
+    public void An_id_nobody_plays_as_is_answered_no_whatever_player_id_comes_with_it(ulong facebookId, long playerId)
+    {
+        _friends.Add(900, new FriendRecord(55, 0, "", 1, 1, []));
+
+        ZDNetPackage reply = Ask(facebookId, playerId);
+
+        Assert.False(reply.Wrap.GetDataBool("a"));
+        Assert.Equal(facebookId, reply.Wrap.GetDataUInt64("f"));
+        Assert.Null(reply.Wrap.GetData("S"));
+    }
+
+    [Fact]
+    public void Seeded_stand_in_friends_keep_their_accounts_and_scores_across_seedings()
+    {
+        using var database = new ZDLoginDatabase(_folder);
+        var accounts = new ZDLoginAccountStore(database, 1000, TimeProvider.System);
+        string[] ids = ["100000000000801", "100000000000802"];
+
+        StandInFriends.Seed(_friends, accounts, ids, "http://avatars/");
+        FriendRecord first = _friends.Find(100000000000801)!;
+        var again = new FriendDirectory();
+        StandInFriends.Seed(again, accounts, ids, "http://avatars/");
+
+        Assert.Equal(2, _friends.Count);
+        Assert.Equal(first.PlayerId, again.Find(100000000000801)!.PlayerId);
+        Assert.NotEqual(first.PlayerId, _friends.Find(100000000000802)!.PlayerId);
+        Assert.Equal(first.RoundScoreBest, again.Find(100000000000801)!.RoundScoreBest);
+        Assert.Equal(first.RoundScoreBestSum, (uint)first.RoundScoreBest.Sum(s => s));
+        Assert.Equal(StandInFriends.MaxGameId + 1, first.RoundScoreBest.Length);
+        Assert.Equal("http://avatars/" + first.PlayerId, first.PictureValue);
+        Assert.Throws<ArgumentException>(() => StandInFriends.Seed(_friends, accounts, ["not-a-number"], null));
+    }
+}
