@@ -1,4 +1,5 @@
 using Zendral.Content;
+using Zendral.Platform.SignIn;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
@@ -31,7 +32,10 @@ public sealed class LocalServers : IDisposable
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
             var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots };
-            return new LocalServers(ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult());
+            var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
+            // The stand-in Facebook's friends who play are players of these servers.
+            servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => friend.UserId));
+            return new LocalServers(servers);
         }
         catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {

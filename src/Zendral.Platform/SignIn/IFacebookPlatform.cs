@@ -24,6 +24,9 @@ public interface IFacebookPlatform
     /// <summary>Signs in asking for the permissions; the callback gets the error text, or null (then a cancel leaves nobody signed in).</summary>
     void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<string?> onResult);
 
+    /// <summary>Asks the signed-in user for publish permissions; the callback gets the error text, or null.</summary>
+    void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<string?> onResult);
+
     void LogOut();
 
     /// <summary>Asks for a fresh token; the callback gets the new token's text, or the empty string when that failed.</summary>

@@ -2,14 +2,30 @@ using System.Text.Json;
 
 namespace Zendral.Platform.SignIn;
 
+/// <summary>One friend of the stand-in Facebook account; <paramref name="PlaysZendral"/> friends have an account on the local servers.</summary>
+public sealed record StandInFacebookFriend(string UserId, string Name, bool PlaysZendral);
+
 /// <summary>
 /// STAND-IN for Facebook on the desktop: signing in grants the asked permissions to the device's stand-in Facebook
 /// account at once (no dialog), the access token is an assertion of the local login service, and the graph knows the
-/// player's own profile, an empty friend list and the granted permissions. App requests reach nobody.
+/// player's own profile, the four stand-in friends (<see cref="Friends"/>) and the granted permissions. An invite
+/// "reaches" the friends who do not play, and nobody is told.
 /// </summary>
 public sealed class StandInFacebook : IFacebookPlatform
 {
     public const string StandInAppId = "stand-in";
+
+    /// <summary>
+    /// The friends every stand-in account has: three play (the local servers seed accounts for them) and one does not,
+    /// so a friends ranking shows both cases.
+    /// </summary>
+    public static IReadOnlyList<StandInFacebookFriend> Friends { get; } =
+    [
+        new("100000000000101", "Mia Torres", true),
+        new("100000000000102", "陳美玲", true),
+        new("100000000000103", "Kenji Sato", true),
+        new("100000000000104", "Omar Haddad", false),
+    ];
 
     private readonly StandInSignIn _signIn;
     private readonly PlatformCallbacks _callbacks;
@@ -103,7 +119,11 @@ public sealed class StandInFacebook : IFacebookPlatform
                     onReply(null, JsonSerializer.Serialize(new Dictionary<string, string> { ["id"] = _account.UserId, ["name"] = _account.DisplayName }));
                     break;
                 case "/me/friends":
-                    onReply(null, "{\"data\":[],\"summary\":{\"total_count\":0}}");
+                    onReply(null, JsonSerializer.Serialize(new
+                    {
+                        data = Friends.Select(friend => new { id = friend.UserId, name = friend.Name }),
+                        summary = new { total_count = Friends.Count },
+                    }));
                     break;
                 case "/me/permissions":
                     onReply(null, JsonSerializer.Serialize(new { data = _granted.Select(p => new { permission = p, status = "granted" }) }));
@@ -118,6 +138,22 @@ public sealed class StandInFacebook : IFacebookPlatform
     public void AppRequest(string message, string title, int maxRecipients, Action<string?> onResult)
     {
         ArgumentNullException.ThrowIfNull(onResult);
-        _callbacks.Post(() => onResult("The stand-in Facebook has no friends to invite."));
+        _callbacks.Post(() => onResult(_account is null ? "Not signed in." : null));
+    }
+
+    public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<string?> onResult)
+    {
+        ArgumentNullException.ThrowIfNull(permissions);
+        ArgumentNullException.ThrowIfNull(onResult);
+        _callbacks.Post(() =>
+        {
+            if (_account is null)
+            {
+                onResult("Not signed in.");
+                return;
+            }
+            _granted = [.. _granted.Union(permissions, StringComparer.Ordinal)];
+            onResult(null);
+        });
     }
 }

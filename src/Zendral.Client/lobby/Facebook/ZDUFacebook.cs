@@ -1,4 +1,5 @@
 using Zendral.Platform.SignIn;
+using Zendral.SysMsg;
 
 namespace Zendral.ZDFacebook;
 
@@ -111,7 +112,17 @@ public sealed class ZDUFacebook
                     callbackFinish?.Invoke(false, ErrorInitFailed);
                     return false;
                 }
-                _platform.Init(onInitComplete, bIsGameShown => _callbackOnHideGame?.Invoke(bIsGameShown));
+                try
+                {
+                    _platform.Init(onInitComplete, bIsGameShown => _callbackOnHideGame?.Invoke(bIsGameShown));
+                }
+                catch (Exception exception) when (exception is InvalidOperationException or IOException or PlatformNotSupportedException)
+                {
+                    // The interface could not start: the next login tries again from the beginning.
+                    ZDUMsg.LogWarning("Facebook could not initialise: " + exception.Message);
+                    _state = FB_STATE.None;
+                    return false;
+                }
                 return true;
             case FB_STATE.Initialized:
                 keep(bCanUseEmail, bCanUseFriend, bCanUsePublishActions, callbackOnHideGame, callbackFinish);
@@ -148,6 +159,17 @@ public sealed class ZDUFacebook
     }
 
     public void ActivateApp() => _platform?.ActivateApp();
+
+    /// <summary>A publish-permission login of the signed-in player; without a platform it fails at once.</summary>
+    internal void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<string?> onResult)
+    {
+        if (_platform is null)
+        {
+            onResult("Facebook is not available.");
+            return;
+        }
+        _platform.LogInWithPublishPermissions(permissions, onResult);
+    }
 
     /// <summary>One graph GET; the callback gets the error text (null on success) and the raw reply body.</summary>
     public void API_GET(string sQuery, Action<string?, string> callback)

@@ -29,5 +29,12 @@ public sealed class ZDUFacebookPermissions
         completion?.Invoke();
     });
 
+    /// <summary>Nothing when already granted; else asks for this one publish permission, then reads the grants anew.</summary>
+    public void PromptPermission(string sPermission, Action? completion)
+    {
+        if (HasPermission(sPermission)) return;
+        _facebook.LogInWithPublishPermissions([sPermission], _ => RefreshPermissionsFromFacebook(completion));
+    }
+
     public void FBLogout() => _mapPermissionsGranted = new(StringComparer.Ordinal);
 }

@@ -145,8 +145,7 @@ public sealed class ZDUFriendsSystem
         _listNeedUpdateFriends = sortedQueue([.. _mapFBID2Friend.Values
             .Where(friend => now - friend.LastUpdateDate > s_expiry)
             .Select(friend => new ZDFriendsUpdateDateTimeData(friend.FBID, friend.LastUpdateDate))]);
-        _askingFriendFBID = 0;
-        _timerAskFriend.Stop();
+        // An ask in flight stays in flight: its answer or its time-out lets the next one go, so two never overlap.
     }
 
     public void AskPlayer(long nIndex) => net?.AskPlayer(nIndex);
