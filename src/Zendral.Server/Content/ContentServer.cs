@@ -63,6 +63,9 @@ public sealed class ContentServer : IAsyncDisposable
         app.MapGet("/files/{**name}", (string name) => server.Serve(options.FileFolder, name));
         app.MapGet("/avatars/{name}", (string name) => GeneratedAvatars.TryParse(name, out var id, out var size)
             ? Results.File(GeneratedAvatars.Png(id, size), "image/png") : Results.NotFound());
+        // STAND-IN for the Facebook graph's pictures of the desktop's stand-in Facebook accounts.
+        app.MapGet("/graph/{facebookId}/picture", (string facebookId, int? width) => GeneratedAvatars.TryParseFacebookPicture(facebookId, width, out var id, out var size)
+            ? Results.File(GeneratedAvatars.Png(id, size), "image/png") : Results.NotFound());
         await app.StartAsync(cancellationToken).ConfigureAwait(false);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         server.BaseAddress = new Uri(address.TrimEnd('/') + "/");

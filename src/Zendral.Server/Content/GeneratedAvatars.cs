@@ -28,6 +28,17 @@ public static class GeneratedAvatars
         return true;
     }
 
+    /// <summary>The picture of a Facebook id (decimal digits) at a width; false for an id of another shape.</summary>
+    public static bool TryParseFacebookPicture(string facebookId, int? width, out long pictureId, out int size)
+    {
+        ArgumentNullException.ThrowIfNull(facebookId);
+        size = Math.Clamp(width ?? DefaultSize, MinSize, MaxSize);
+        // Facebook ids reach past the player ids' range; the picture only needs to stay the same for one id.
+        pictureId = ulong.TryParse(facebookId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && id > 0
+            ? (long)(id % long.MaxValue) + 1 : 0;
+        return pictureId > 0;
+    }
+
     public static byte[] Png(long playerId, int size)
     {
         size = Math.Clamp(size, MinSize, MaxSize);

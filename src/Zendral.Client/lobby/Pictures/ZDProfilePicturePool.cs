@@ -28,7 +28,11 @@ public sealed class ZDProfilePicturePool
     public void Init(string facebookClientToken, string? localContentOrigin = null)
     {
         if (!string.IsNullOrEmpty(localContentOrigin) && Uri.TryCreate(localContentOrigin, UriKind.Absolute, out var origin))
+        {
             _fetcher = new ZDPictureFetcher(new ZDPictureAddressGuard(localContentOrigin: origin));
+            // The local setting's stand-in Facebook has its pictures on the local content server.
+            FacebookGraphBaseAddress = origin.GetLeftPart(UriPartial.Authority) + "/graph/";
+        }
         FacebookClientToken = facebookClientToken;
         _imagePoolsBySize = [.. ImageSizeThreshold.Select(size =>
         {
