@@ -28,7 +28,9 @@ internal static class PreloadedGame
         hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages && !stages.IsInLoadingStage();
 
     /// <summary>Runs the game; the empty string, or what went wrong before the preload finished.</summary>
-    public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step)
+    /// <param name="platform">The platform services of the game over its local servers; none by default.</param>
+    public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
+        Func<LocalServers, Platform.PlatformServices>? platform = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
@@ -42,7 +44,7 @@ internal static class PreloadedGame
             var preloading = false;
             RaylibHost.Run((window, renderer) =>
             {
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open());
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open(), platform: platform?.Invoke(servers));
                 return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;

@@ -56,7 +56,8 @@ internal sealed class ZDUIPopupRequests
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(previous, now);
         _onRoundScoreSettlement = openRoundScoreSettlement;
         _onFreeSpinResult = proc => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "FreeSpinResult")?.AddComponent<Game.ZDUIFreeSpinResult>().OnInit(proc);
-        _onSocialRanking = () => dynamic(ZDAssetBundleName.SocialRanking, "Container-SocialRanking");
+        _onSocialRanking = () => _manager.CreateDynamicLoadingPopupUI<Friends.ZDSocialRankingController>(ZDAssetBundleName.SocialRanking, "Container-SocialRanking",
+            window => { if (dataExchanger() is { } hub) window.OnInit(hub); });
         _onUnlockBet = (proc, bet, stars, gems) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockBet")?.AddComponent<Game.Panels.ZDUIUnlockBet>().OnInit(proc, bet, stars, gems);
         _onUnlockAutoSpin = (proc, autoSpin, stars, gems) =>
