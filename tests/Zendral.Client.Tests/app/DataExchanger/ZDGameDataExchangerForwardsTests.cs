@@ -165,6 +165,27 @@ public sealed class ZDGameDataExchangerForwardsTests : IDisposable
         Assert.Equal(friends, hub.FriendsSystem.Friends.Count);
     }
 
+    [Fact]
+    public void A_re_login_quits_the_old_friends_system_which_saves_what_waits_before_the_new_one_starts()
+    {
+        var (_, hub) = Boot();
+        hub.UsePlayerManager(new ZDGamePlayerManager(hub));
+        hub.ReceiveUpdateMe(Update(42, "Me"));
+        var old = hub.FriendsSystem!;
+        old.InitFromFacebookFriends(new Dictionary<ulong, string> { [1] = "Ann" });
+        old.Loop();
+        ZDNetEvent.Instance.NotifyResponseAskingFriend(true, 1, 7, 0, "", 10, 1, []);
+
+        hub.ReturnToLoginStageWithReinitialization();
+
+        Assert.NotSame(old, hub.FriendsSystem);
+        Assert.False(old.IsInitialized);
+        Assert.NotEqual("", _storage.Open().GetString(ZDLocalStorageKey.FacebookFriends, ""));
+        // The old system no longer listens: an answer reaches nobody.
+        ZDNetEvent.Instance.NotifyResponseAskingFriend(true, 1, 8, 0, "", 99, 1, []);
+        Assert.Equal(7, old.GetFriendByFBID(1)!.Index);
+    }
+
     [Theory]
     [InlineData(3, false)]
     [InlineData(0, true)]
