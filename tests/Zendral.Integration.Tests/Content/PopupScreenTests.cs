@@ -20,7 +20,6 @@ public sealed class PopupScreenTests
         { "game/_share.bytes", "FreeSpinResult" },
         { "game/_share.bytes", "UnlockBet" },
         { "game/_share.bytes", "UnlockAutoSpin" },
-        { "social_ranking.bytes", "Container-SocialRanking" },
         { "a_share/assets.bytes", "Container-Settings" },
         { "a_share/assets.bytes", "Container-Settings-Help" },
         { "a_share/assets.bytes", "Container-Settings-ContactUs" },

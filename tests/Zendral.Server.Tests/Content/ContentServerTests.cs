@@ -88,4 +88,21 @@ public sealed class ContentServerTests : IAsyncLifetime
         using var response = await _http.GetAsync(_server!.AvatarsAddress + name, TestContext.Current.CancellationToken);
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
+
+    [Theory]
+    [InlineData("graph/100000000000101/picture?width=64&height=64&access_token=", 64)]
+    [InlineData("graph/100000000000101/picture", GeneratedAvatars.DefaultSize)]
+    [InlineData("graph/18446744073709551615/picture?width=9999", GeneratedAvatars.MaxSize)]
+    [InlineData("graph/0/picture?width=64", 0)]
+    [InlineData("graph/-5/picture?width=64", 0)]
+    [InlineData("graph/me/picture?width=64", 0)]
+    public async Task The_stand_in_facebook_graph_draws_a_picture_for_each_facebook_id_at_the_asked_width(string path, int side)
+    {
+        using HttpResponseMessage response = await _http.GetAsync(new Uri(_server!.BaseAddress, path), TestContext.Current.CancellationToken);
+
+        Assert.Equal(side > 0 ? HttpStatusCode.OK : HttpStatusCode.NotFound, response.StatusCode);
+        if (side == 0) return;
+        byte[] png = await response.Content.ReadAsByteArrayAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(side, Zendral.Engine.Imaging.PngImage.Decode(png).Width);
+    }
 }

@@ -20,7 +20,10 @@ public sealed class ZDSocialRankingController : Component
     /// <summary>The player's own Facebook picture in the window's header; optional.</summary>
     public ZDUIFacebookProfilePicture? _OwnFacebookPicture { get; set; }
 
-    public void OnInit(ZDGameDataExchanger hub)
+    public void OnInit(ZDGameDataExchanger hub) => OnInit(hub, hub?.FriendsSystem);
+
+    /// <summary>The window over a given friends system (the hub's own in the game).</summary>
+    internal void OnInit(ZDGameDataExchanger hub, ZDUFriendsSystem? friendsSystem)
     {
         ArgumentNullException.ThrowIfNull(hub);
         _ButtonClose?.AddClick(Close);
@@ -29,7 +32,7 @@ public sealed class ZDSocialRankingController : Component
             if (hub.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(true)) ZDUFacebook.Instance.InviteFriends("Invite", static _ => { });
         });
         if (_OwnFacebookPicture is not null) _OwnFacebookPicture.FacebookID = ownFacebookID(hub);
-        _FriendsController?.OnInit(this, hub.FriendsSystem, hub.GetMe());
+        _FriendsController?.OnInit(this, friendsSystem, hub.GetMe());
     }
 
     /// <summary>Closes the window, with the pop-up that holds it.</summary>

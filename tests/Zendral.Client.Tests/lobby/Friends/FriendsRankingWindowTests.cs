@@ -56,8 +56,8 @@ public sealed class FriendsRankingWindowTests : IDisposable
         var assets = ContentPackAssets.With(_ui.Scene, "social_ranking.bytes");
         SceneObject window = ZDUUtility.CreateAndInstantiateToParent(assets, "social_ranking.bytes", "Container-SocialRanking", _ui.RootObject.Transform)!;
         var controller = window.GetComponent<ZDSocialRankingController>()!;
+        controller.OnInit(_hub, friends);
         var ranking = controller._FriendsController!;
-        ranking.OnInit(controller, friends, _hub.GetMe());
         _ui.Step(2);
         return ranking;
     }
@@ -128,6 +128,21 @@ public sealed class FriendsRankingWindowTests : IDisposable
         Event.ZDPlayerEvent.Instance.NotifyRequest_UpdateRoundScoreBestSum(FriendsWorld.MyUID, 1000);
 
         Assert.Equal(["Me", "Friend1", "-"], Podium(ranking));
+    }
+
+    [Fact]
+    public void The_window_draws_from_its_one_atlas_and_its_close_button_removes_it()
+    {
+        ZDSocialRankingFriendsController ranking = Open(Friends(900, 800, 700, 600));
+
+        var sprites = _ui.Host.LastFrame.Commands.ToArray().Where(c => c.Kind == Engine.Rendering.DrawKind.Sprite).ToArray();
+        Assert.True(sprites.Length > 20, $"{sprites.Length} sprites drawn");
+        Assert.Single(sprites.Select(s => s.Texture).Distinct());
+        Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+
+        ranking.Window!._ButtonClose!.OnClick();
+        _ui.Step();
+        Assert.True(ranking.Window.SceneObject.IsDestroyed);
     }
 
     [Theory]
