@@ -18,18 +18,18 @@ namespace Zendral.Window.Tests;
 public sealed class FriendsRankingWindowTests
 {
     [Theory]
-    [InlineData(AssetLanguage._en)]
-    [InlineData(AssetLanguage._cht)]
-    public void The_ranking_shows_the_friends_on_the_podium_with_their_pictures_and_the_player_in_the_list(AssetLanguage language)
+    [InlineData(AssetLanguage._en, 1280, 720)]
+    [InlineData(AssetLanguage._cht, 720, 1280)]
+    public void The_ranking_shows_the_friends_on_the_podium_with_their_pictures_and_the_player_in_the_list(AssetLanguage language, int width, int height)
     {
-        string rankingShot = Path.Combine(Path.GetTempPath(), $"zendral-friends-ranking{language}-{Guid.NewGuid():N}.png");
+        string rankingShot = Path.Combine(Path.GetTempPath(), $"zendral-friends-ranking{language}-{width}x{height}-{Guid.NewGuid():N}.png");
         string platformFolder = Directory.CreateTempSubdirectory("zendral-friends-platform").FullName;
         var (askedAt, shownAt) = (-1, -1);
         ZDSocialRankingController? window = null;
         string failure;
         try
         {
-            failure = PreloadedGame.Run(1280, 720, language, (step, hub, gameWindow, _) =>
+            failure = PreloadedGame.Run(width, height, language, (step, hub, gameWindow, _) =>
             {
                 if (step == 0)
                 {
@@ -71,12 +71,15 @@ public sealed class FriendsRankingWindowTests
         Assert.Equal(4, ranking.Total);
         string[] friends = [.. StandInFacebook.Friends.Where(f => f.PlaysZendral).Select(f => f.Name)];
         Assert.Equal(friends.Order(), new[] { ranking.No1LabelName, ranking.No2LabelName, ranking.No3LabelName }.Select(l => l!.Text).Order());
-        CheckScreenshot(rankingShot, image =>
+        // In portrait the whole window is shrunk to fit the width.
+        float s = width > height ? 1 : 0.64f;
+        (int, int, int, int) at(int x, int y, int w, int h) => PreloadedGame.Place(width, height, (int)(x * s), (int)(y * s), (int)(w * s), (int)(h * s));
+        CheckScreenshot(rankingShot, width, height, image =>
         {
             // The gold step of the first place, the magenta title ribbon and the player's row in the list.
-            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -258, -160, 120, 60), new Color(240, 180, 30, 255), 60) > 1500, "the first place's step is not drawn");
-            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 160, 300, 200, 40), new Color(230, 60, 160, 255), 70) > 2000, "the title ribbon is not drawn");
-            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 262, 150, 400, 60), new Color(80, 40, 160, 255), 60) > 3000, "the player's row is not drawn");
+            Assert.True(CountNear(image, at(-258, -160, 120, 60), new Color(240, 180, 30, 255), 60) > 1500 * s * s, "the first place's step is not drawn");
+            Assert.True(CountNear(image, at(160, 300, 200, 40), new Color(230, 60, 160, 255), 70) > 2000 * s * s, "the title ribbon is not drawn");
+            Assert.True(CountNear(image, at(262, 150, 400, 60), new Color(80, 40, 160, 255), 60) > 3000 * s * s, "the player's row is not drawn");
         });
     }
 }
