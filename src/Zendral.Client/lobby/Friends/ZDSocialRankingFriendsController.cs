@@ -38,6 +38,10 @@ public sealed class ZDSocialRankingFriendsController : Component
     public ZDUIProfilePicture? No2ProfilePicture { get; set; }
     public ZDUIProfilePicture? No3ProfilePicture { get; set; }
     public ZDUIDynamicListFocus? _AfterNo3FriendsRankList { get; set; }
+    /// <summary>An invitation shown under the list while its rows leave room for it; optional.</summary>
+    public SceneObject? _FewFriendsHint { get; set; }
+    /// <summary>The most list rows that leave room for the invitation.</summary>
+    public int FewFriendsHintRows { get; set; } = 3;
 
     public ZDSocialRankingController? Window => _window;
     public long Total => _nTotal;
@@ -64,8 +68,10 @@ public sealed class ZDSocialRankingFriendsController : Component
         fillPodium(0, No1LabelRank, No1LabelName, No1LabelScore, No1ProfilePicture);
         fillPodium(1, No2LabelRank, No2LabelName, No2LabelScore, No2ProfilePicture);
         fillPodium(2, No3LabelRank, No3LabelName, No3LabelScore, No3ProfilePicture);
+        int rows = _nTotal > PodiumPlaces ? (int)(_nTotal - PodiumPlaces) : 0;
+        _FewFriendsHint?.SetActive(rows <= FewFriendsHintRows);
         if (_AfterNo3FriendsRankList is not { } list) return;
-        list.SetDynamicItemNum(_nTotal > PodiumPlaces ? (int)(_nTotal - PodiumPlaces) : 0);
+        list.SetDynamicItemNum(rows);
         list.RefreshItem(false);
     }
 

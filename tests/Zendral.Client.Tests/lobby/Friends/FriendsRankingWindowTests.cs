@@ -130,6 +130,17 @@ public sealed class FriendsRankingWindowTests : IDisposable
         Assert.Equal(["Me", "Friend1", "-"], Podium(ranking));
     }
 
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void The_invitation_under_the_list_shows_only_while_the_rows_leave_room_for_it(int friends, bool shown)
+    {
+        ZDSocialRankingFriendsController ranking = Open(Friends([.. Enumerable.Range(1, friends).Select(i => (uint)(i * 100))]));
+
+        Assert.Equal(shown, ranking._FewFriendsHint!.ActiveSelf);
+    }
+
     [Fact]
     public void The_window_draws_from_its_one_atlas_and_its_close_button_removes_it()
     {
