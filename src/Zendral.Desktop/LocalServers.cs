@@ -34,7 +34,7 @@ public sealed class LocalServers : IDisposable
             var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots };
             var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
             // The stand-in Facebook's friends who play are players of these servers.
-            servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => friend.UserId));
+            servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => (friend.UserId, friend.Name)));
             return new LocalServers(servers);
         }
         catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Server.Game.Friends;
 using Zendral.SysIO;
 using Zendral.Utility;
 
@@ -207,7 +208,10 @@ public sealed partial class GameRequestTable
             : session.Core.Sessions.Select(s => s.Player).FirstOrDefault(p => p?.PlayerId == asked);
         if (player is null)
         {
-            LogUnknownPlayer(_log, session.SessionId, asked);
+            // A Facebook friend who is not online is known by their friend record.
+            if (session.Core.Friends.FindPlayer(asked) is { } friend)
+                session.Send(FriendReplies.Profile(friend.FacebookId, friend.Friend, session.Core.Rooms.Credits.Balance(new PlayerAccount(asked, friend.Friend.Name, 0, 0, 0))));
+            else LogUnknownPlayer(_log, session.SessionId, asked);
             return;
         }
 

@@ -28,7 +28,7 @@ public sealed class FriendsTests : IDisposable
             new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server") },
             new GameServerOptions(),
             TestContext.Current.CancellationToken);
-        servers.SeedStandInFriends(StandInFacebook.Friends.Where(f => f.PlaysZendral).Select(f => f.UserId));
+        servers.SeedStandInFriends(StandInFacebook.Friends.Where(f => f.PlaysZendral).Select(f => (f.UserId, f.Name)));
         return servers;
     }
 

@@ -4,7 +4,11 @@ namespace Zendral.Server.Game.Friends;
 
 /// <summary>What the server tells a player of one Facebook friend who plays: their player id, picture and round scores.</summary>
 /// <param name="RoundScoreBest">Best round score per game id; index 0 carries no game.</param>
-public sealed record FriendRecord(long PlayerId, byte PictureType, string PictureValue, uint RoundScoreBestSum, uint RoundScoreWeekAccu, uint[] RoundScoreBest);
+public sealed record FriendRecord(long PlayerId, byte PictureType, string PictureValue, uint RoundScoreBestSum, uint RoundScoreWeekAccu, uint[] RoundScoreBest)
+{
+    /// <summary>The name the friend's profile shows.</summary>
+    public string Name { get; init; } = "";
+}
 
 /// <summary>
 /// The players the server can name by their Facebook id. A Facebook id it does not know belongs to nobody who
@@ -13,6 +17,7 @@ public sealed record FriendRecord(long PlayerId, byte PictureType, string Pictur
 public sealed class FriendDirectory
 {
     private readonly ConcurrentDictionary<ulong, FriendRecord> _byFacebookId = new();
+    private readonly ConcurrentDictionary<long, (ulong FacebookId, FriendRecord Friend)> _byPlayerId = new();
 
     public int Count => _byFacebookId.Count;
 
@@ -22,7 +27,12 @@ public sealed class FriendDirectory
         ArgumentNullException.ThrowIfNull(friend);
         ArgumentOutOfRangeException.ThrowIfZero(facebookId);
         _byFacebookId[facebookId] = friend;
+        _byPlayerId[friend.PlayerId] = (facebookId, friend);
     }
 
     public FriendRecord? Find(ulong facebookId) => _byFacebookId.GetValueOrDefault(facebookId);
+
+    /// <summary>A friend by player id, with their Facebook id, for a profile asked for while they are not online.</summary>
+    public (ulong FacebookId, FriendRecord Friend)? FindPlayer(long playerId) =>
+        _byPlayerId.TryGetValue(playerId, out var found) ? found : null;
 }

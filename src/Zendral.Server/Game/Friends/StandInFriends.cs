@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendral.Server.Login;
+using Zendral.Utility;
 
 namespace Zendral.Server.Game.Friends;
 
@@ -14,20 +15,20 @@ public static class StandInFriends
     public static readonly int MaxGameId = Slots.ZDSlotsMachineCatalog.Machines.Max(machine => machine.GameId);
 
     /// <summary>
-    /// Makes sure each friend (a Facebook user id in decimal digits) has an account and is in the directory, with
-    /// its picture under <paramref name="pictureBaseAddress"/> (none when null).
+    /// Makes sure each friend (a Facebook user id in decimal digits, and the name their profile shows) has an account
+    /// and is in the directory, with its picture under <paramref name="pictureBaseAddress"/> (none when null).
     /// </summary>
-    public static void Seed(FriendDirectory directory, ZDLoginAccountStore accounts, IEnumerable<string> facebookUserIds, string? pictureBaseAddress)
+    public static void Seed(FriendDirectory directory, ZDLoginAccountStore accounts, IEnumerable<(string UserId, string Name)> friends, string? pictureBaseAddress)
     {
         ArgumentNullException.ThrowIfNull(directory);
         ArgumentNullException.ThrowIfNull(accounts);
-        ArgumentNullException.ThrowIfNull(facebookUserIds);
-        foreach (string userId in facebookUserIds)
+        ArgumentNullException.ThrowIfNull(friends);
+        foreach ((string userId, string name) in friends)
         {
             if (!ulong.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out ulong facebookId) || facebookId == 0)
-                throw new ArgumentException($"A Facebook user id is a decimal number above 0, not \"{userId}\".", nameof(facebookUserIds));
+                throw new ArgumentException($"A Facebook user id is a decimal number above 0, not \"{userId}\".", nameof(friends));
             ZDLoginAccount account = accounts.FindOrCreatePlatformAccount(ZDStandInSignIn.Facebook, userId);
-            directory.Add(facebookId, Scored(account.AccountId, facebookId, pictureBaseAddress));
+            directory.Add(facebookId, Scored(account.AccountId, facebookId, pictureBaseAddress) with { Name = ZDDisplayName.Clean(name, ZDDisplayName.MaxLength) });
         }
     }
 

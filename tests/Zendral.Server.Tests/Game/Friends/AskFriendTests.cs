@@ -77,7 +77,7 @@ public sealed class AskFriendTests : IDisposable
     {
         using var database = new ZDLoginDatabase(_folder);
         var accounts = new ZDLoginAccountStore(database, 1000, TimeProvider.System);
-        string[] ids = ["100000000000801", "100000000000802"];
+        (string, string)[] ids = [("100000000000801", "Ann"), ("100000000000802", "Bo\u202E")];
 
         StandInFriends.Seed(_friends, accounts, ids, "http://avatars/");
         FriendRecord first = _friends.Find(100000000000801)!;
@@ -91,6 +91,21 @@ public sealed class AskFriendTests : IDisposable
         Assert.Equal(first.RoundScoreBestSum, (uint)first.RoundScoreBest.Sum(s => s));
         Assert.Equal(StandInFriends.MaxGameId + 1, first.RoundScoreBest.Length);
         Assert.Equal("http://avatars/" + first.PlayerId, first.PictureValue);
-        Assert.Throws<ArgumentException>(() => StandInFriends.Seed(_friends, accounts, ["not-a-number"], null));
+        Assert.Equal("Bo", _friends.Find(100000000000802)!.Name);
+        Assert.Throws<ArgumentException>(() => StandInFriends.Seed(_friends, accounts, [("not-a-number", "X")], null));
+    }
+
+    [Fact]
+    public void A_friend_who_is_not_online_is_answered_with_their_profile_when_asked_for_by_player_id()
+    {
+        _friends.Add(900, new FriendRecord(55, 4, "http://pictures/55", 1234, 56, []) { Name = "Mia" });
+
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 55)));
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 56)));
+
+        ZDNetPackage reply = Assert.Single(_outbox.Packages);
+        Assert.Equal(Recv.ResponseAskPlayer, (Recv)reply.FuncID);
+        Assert.Equal((900ul, 55L, "Mia", (byte)4, "http://pictures/55"),
+            (reply.Wrap.GetDataUInt64("F"), reply.Wrap.GetDataInt64("I"), reply.Wrap.GetDataString("N"), reply.Wrap.GetDataByte("PT"), reply.Wrap.GetDataString("PV")));
     }
 }
