@@ -65,9 +65,6 @@ public sealed class ZDFacebookProfilePicturePool
 
     public void InitFacebookClientToken(string sToken) => FacebookClientToken = sToken ?? "";
 
-    /// <summary>The pixel size asked for at a picture size.</summary>
-    public int PixelsOf(ZDFBPictureSize size) => _ArrayPictureSizeWidthHeight[(int)size];
-
     public int CachedCount(ZDFBPictureSize size) => _arrayHashListUtilityRateForFBID2HandleData[(int)size].Count;
 
     public int PendingCount(ZDFBPictureSize size) => _arrayRequestingFBID2HandleData[(int)size].Count;
