@@ -35,6 +35,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.TryEnterSpaceForGameID, tryEnterSpaceForGameID);
         placeRoomRequests();
         placeLobbyRequests();
+        placeAccountRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
@@ -138,11 +139,14 @@ public sealed partial class GameRequestTable
         session.Player = player;
         session.Core.LoggedIn(session, player);
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+        loadConnections(session, player);
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
         }
+
+        sendConnectionRewards(session);
 
         session.SendGreeting(true);
     }
@@ -186,7 +190,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)
