@@ -295,6 +295,8 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Re-login: drops every game handler of the previous login, creates them anew and returns to login.</summary>
     public void ReturnToLoginStageWithReinitialization()
     {
+        // Leaving on purpose: the closing connection is not a lost one to ask about.
+        _netWizard?.DisableDisconnectMsgOnce();
         logoutAndDisconnect();
         TearDownGameHandlers();
         initAllOfGameHandler();

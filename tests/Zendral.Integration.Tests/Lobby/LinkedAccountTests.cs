@@ -1,0 +1,230 @@
+using Zendral.DataStruct;
+using Zendral.Engine.Scene;
+using Zendral.Event;
+using Zendral.GameAssist;
+using Zendral.Integration.Tests.Net;
+using Zendral.Platform;
+using Zendral.Platform.Notifications;
+using Zendral.Platform.SignIn;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.Social.AccountConnections;
+using Zendral.Stage;
+using Zendral.UI;
+using Zendral.ZDSignInWithGoogle;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Lobby;
+
+/// <summary>
+/// A whole client with the desktop's stand-in sign-ins against the reference servers: a guest links the account to
+/// Google from the lobby, answers the questions in the message boxes, and the next Google login plays the same
+/// account; the account-connection rewards of that login are claimed.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class LinkedAccountTests : IAsyncLifetime
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-linked-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly MemoryStandInStore _store = new();
+    private readonly List<IAsyncDisposable> _platforms = [];
+    private readonly List<WizardClient> _clients = [];
+    private ReferenceServers _servers = null!;
+
+    public async ValueTask InitializeAsync() => _servers = await ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7 },
+        TestContext.Current.CancellationToken);
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        foreach (IAsyncDisposable platform in _platforms) await platform.DisposeAsync();
+        await _servers.DisposeAsync();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    private WizardClient Start(bool developerEdition = false)
+    {
+        PlatformServices platform = PlatformServices.CreateStandIns(new Zendral.Desktop.StandInSignInIssuer(_servers.Login.StandInSignIn), _store,
+            Path.Combine(_root, "platform"), new LogNotificationPresenter(), TimeProvider.System);
+        _platforms.Add(platform);
+        var client = new WizardClient(_servers, _root, platform, developerEdition);
+        _clients.Add(client);
+        return client;
+    }
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    private static bool InLobby(WizardClient client) => client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+        && !stages.IsInLoadingStage() && client.Wizard.Step == Step.Ready;
+
+    private static WizardClient LoggedIn(WizardClient client, Action<string, string> login)
+    {
+        Do(client, () => login(client.LoginUrl, client.FailureUrl));
+        client.RunUntil(() => InLobby(client), "the lobby");
+        // The lobby's own questions on arrival (the notification permission) are answered no first.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            if (Box<ZDUIMessageBoxDecision>(client) is { } question) Do(client, question.OnCancel);
+            client.Host.Step();
+        }
+        Assert.Null(client.Hub.MessageBoxManager!.Current);
+        return client;
+    }
+
+    private static T? Box<T>(WizardClient client) where T : class => client.Hub.MessageBoxManager?.Current?.GetComponent<T>();
+
+    /// <summary>The shown box's text, its lines joined as the text was before the box wrapped it.</summary>
+    private static string BoxText(WizardClient client) =>
+        (client.Hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxText>()?.Content?.Text ?? "").Replace('\n', ' ');
+
+    /// <summary>Asks the lobby's Google check and says yes to linking.</summary>
+    private static void AgreeToLinkGoogle(WizardClient client)
+    {
+        bool signedIn = true;
+        Do(client, () => signedIn = client.Hub.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn());
+        Assert.False(signedIn);
+        client.RunUntil(() => Box<ZDUIMessageBoxDecision>(client) is not null, "the question whether to link");
+        Assert.Equal(ZDGameAssist.Instance.GetText(156, "Google"), BoxText(client));
+        Do(client, () => Box<ZDUIMessageBoxDecision>(client)!.OnConfirm());
+    }
+
+    /// <summary>The id the stand-in Google gives this device (made now when it has none yet).</summary>
+    private string StandInGoogleId()
+    {
+        Assert.True(new StandInSignIn(new Zendral.Desktop.StandInSignInIssuer(_servers.Login.StandInSignIn), _store).TrySignIn(SignInProvider.Google, out StandInAccount? account));
+        return account.UserId;
+    }
+
+    [Fact]
+    public void A_guest_links_Google_goes_back_to_login_and_the_Google_login_plays_the_guest_with_its_credits()
+    {
+        WizardClient client = Start();
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        long guest = client.Hub.GetMeUID();
+        Assert.True(_servers.Login.Accounts.TryChangeCredits(guest, -4321, out _));
+
+        AgreeToLinkGoogle(client);
+        client.RunUntil(() => Box<ZDUIMessageBoxDefault>(client) is not null, "the linked message");
+
+        Assert.Equal(ZDGameAssist.Instance.GetText(157, "Google"), BoxText(client));
+        Assert.Equal(new Zendral.Game.ZDPlayerStatusMyID(guest).ToReadableString(), client.Storage.GetString(ZDLocalStorageKey.LoginGoogleMyID, ""));
+        Do(client, () => Assert.False(ZDUSignInWithGoogle.Instance.IsLogin));
+        Assert.Equal(StandInGoogleId(), _servers.Login.Accounts.PlatformIdentities(guest)[ZDStandInSignIn.Google]);
+        Do(client, () => Box<ZDUIMessageBoxDefault>(client)!.OnClose());
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.Host.Step(10);
+        // Going back to log in again is no lost connection: nothing asks whether to log in again or quit.
+        Assert.Null(client.Hub.MessageBoxManager!.Current);
+
+        LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
+        Assert.Equal(guest, client.Hub.GetMeUID());
+        Assert.Equal((ulong)(ZDLoginServiceOptions.DefaultStartingCredits - 4321), client.Hub.GetMe()!.StateStatus!.Credit);
+        Assert.Equal(StandInGoogleId(), client.Hub.GetMe()!.StateStatus!.GoogleUserID);
+    }
+
+    public enum Refusal
+    {
+        IdOfAnotherAccount,
+        AccountHasAnotherGoogleId,
+    }
+
+    [Theory]
+    [InlineData(Refusal.IdOfAnotherAccount, 159, -1)]
+    [InlineData(Refusal.AccountHasAnotherGoogleId, 158, -5)]
+    public void A_refused_link_shows_its_text_with_the_code_and_the_player_stays_in_the_lobby_as_the_guest(Refusal refusal, uint textId, short code)
+    {
+        WizardClient client = Start();
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        long guest = client.Hub.GetMeUID();
+        if (refusal == Refusal.IdOfAnotherAccount)
+            _servers.Login.Accounts.FindOrCreatePlatformAccount(ZDStandInSignIn.Google, StandInGoogleId());
+        else
+            Assert.Equal(ZDLoginAccountStore.BindOutcome.Bound, _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Google, "another-google-id", guest));
+
+        AgreeToLinkGoogle(client);
+        client.RunUntil(() => Box<ZDUIMessageBoxDefault>(client) is not null, "the refusal");
+
+        Assert.Equal(ZDGameAssist.Instance.GetText(textId, "Google", code.ToString(System.Globalization.CultureInfo.InvariantCulture)), BoxText(client));
+        Do(client, () => Box<ZDUIMessageBoxDefault>(client)!.OnClose());
+        client.Host.Step(3);
+        Assert.True(InLobby(client));
+        Assert.Equal(guest, client.Hub.GetMeUID());
+        Assert.Equal("", client.Storage.GetString(ZDLocalStorageKey.LoginGoogleMyID, ""));
+        Do(client, () => Assert.False(ZDUSignInWithGoogle.Instance.IsLogin));
+    }
+
+    [Fact]
+    public void A_bind_answer_while_no_binding_runs_is_ignored_and_a_second_start_ends_the_running_one_as_failed()
+    {
+        WizardClient client = Start();
+        LoggedIn(client, client.Wizard.DoLoginFast);
+
+        Do(client, () =>
+        {
+            ZDPlayerEvent.Instance.NotifyRequest_BindFacebookResponseFromServer(true, 1);
+            ZDPlayerEvent.Instance.NotifyRequest_BindSignInWithGoogleResponseFromServer(true, 1);
+            ZDPlayerEvent.Instance.NotifyRequest_BindSignInWithAppleResponseFromServer(false, -5);
+        });
+        client.Host.Step(3);
+        Assert.Null(client.Hub.MessageBoxManager!.Current);
+        Assert.True(InLobby(client));
+        Assert.Equal("", client.Storage.GetString(ZDLocalStorageKey.LoginFacebookMyID, ""));
+
+        AgreeToLinkGoogle(client);
+        AgreeToLinkGoogle(client);
+        client.RunUntil(() => Box<ZDUIMessageBoxDefault>(client) is not null, "the failure of the second start");
+        Assert.Equal(ZDGameAssist.Instance.GetText(175, "-111", "TrySignInWithGoogle fail !"), BoxText(client));
+        client.Host.Step(10);
+        // The first sign-in's late success belongs to a binding that ended: no bind request goes out.
+        Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("bind of kind", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Rewards_arrive_at_login_become_claimable_with_Google_and_a_reward_claimed_twice_is_paid_once()
+    {
+        WizardClient client = Start();
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        ZDAccountConnectionRewardsHandler guestRewards = client.Hub.AccountConnectionRewardsHandler!;
+        Assert.Equal(3, guestRewards.GetRewardDatas().Count);
+        Assert.All(guestRewards.GetRewardDatas(), reward => Assert.Equal(RewardClaimStatus.NotAvaliable, reward.ClaimStatus));
+        Assert.False(guestRewards.IsRewardReadyToBeClaimed);
+        long guest = client.Hub.GetMeUID();
+        _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Google, StandInGoogleId(), guest);
+        Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+
+        LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
+        ZDAccountConnectionRewardsHandler rewards = client.Hub.AccountConnectionRewardsHandler!;
+        Assert.NotSame(guestRewards, rewards);
+        Assert.Equal([RewardClaimStatus.ReadyToBeClaimed, RewardClaimStatus.NotAvaliable, RewardClaimStatus.NotAvaliable],
+            rewards.GetRewardDatas().Select(reward => reward.ClaimStatus));
+        Assert.True(rewards.IsRewardReadyToBeClaimed);
+        ulong before = client.Hub.GetMe()!.StateStatus!.Credit;
+        Do(client, () =>
+        {
+            rewards.SendRequest_ClaimReward(0);
+            rewards.SendRequest_ClaimReward(0);
+            rewards.SendRequest_ClaimReward(1);
+            // A claim sent past the handler, as a second device or a repeated packet would.
+            var again = new ZDWrapComposite();
+            again.AddDataByte("i", 0);
+            client.Hub.INetGame!.SendAccountConnectionRewards((byte)ZDAccountConnectionRewardsHandler.ActID.ClaimReward, again);
+        });
+        client.RunUntil(() => _serverLog.Lines.Count(line => line.Contains("claimed reward 0", StringComparison.Ordinal)) == 2
+            && rewards.GetRewardData(0)!.ClaimStatus == RewardClaimStatus.Claimed, "both claims");
+        client.Host.Step(5);
+
+        Assert.Equal(before + 500_000, client.Hub.GetMe()!.StateStatus!.Credit);
+        Assert.False(rewards.IsRewardReadyToBeClaimed);
+        Assert.Equal(ZDLoginServiceOptions.DefaultStartingCredits + 500_000, _servers.Login.Accounts.GetAccount(guest)!.Credits);
+        Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("claimed reward 1", StringComparison.Ordinal));
+    }
+}
