@@ -85,49 +85,74 @@ public sealed class LinkedAccountTests : IAsyncLifetime
     private static string BoxText(WizardClient client) =>
         (client.Hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxText>()?.Content?.Text ?? "").Replace('\n', ' ');
 
-    /// <summary>Asks the lobby's Google check and says yes to linking.</summary>
-    private static void AgreeToLinkGoogle(WizardClient client)
+    /// <summary>Asks the lobby's check of a provider and says yes to linking.</summary>
+    private static void AgreeToLink(WizardClient client, string providerName, Func<bool> check)
     {
         bool signedIn = true;
-        Do(client, () => signedIn = client.Hub.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn());
+        Do(client, () => signedIn = check());
         Assert.False(signedIn);
         client.RunUntil(() => Box<ZDUIMessageBoxDecision>(client) is not null, "the question whether to link");
-        Assert.Equal(ZDGameAssist.Instance.GetText(156, "Google"), BoxText(client));
+        Assert.Equal(ZDGameAssist.Instance.GetText(156, providerName), BoxText(client));
         Do(client, () => Box<ZDUIMessageBoxDecision>(client)!.OnConfirm());
     }
 
-    /// <summary>The id the stand-in Google gives this device (made now when it has none yet).</summary>
-    private string StandInGoogleId()
+    private static void AgreeToLinkGoogle(WizardClient client) =>
+        AgreeToLink(client, "Google", client.Hub.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn);
+
+    /// <summary>The id a stand-in provider gives this device (made now when it has none yet).</summary>
+    private string StandInId(SignInProvider provider)
     {
-        Assert.True(new StandInSignIn(new Zendral.Desktop.StandInSignInIssuer(_servers.Login.StandInSignIn), _store).TrySignIn(SignInProvider.Google, out StandInAccount? account));
+        Assert.True(new StandInSignIn(new Zendral.Desktop.StandInSignInIssuer(_servers.Login.StandInSignIn), _store).TrySignIn(provider, out StandInAccount? account));
         return account.UserId;
     }
 
-    [Fact]
-    public void A_guest_links_Google_goes_back_to_login_and_the_Google_login_plays_the_guest_with_its_credits()
+    private string StandInGoogleId() => StandInId(SignInProvider.Google);
+
+    [Theory]
+    [InlineData(SignInProvider.Google)]
+    [InlineData(SignInProvider.Facebook)]
+    [InlineData(SignInProvider.Apple)]
+    public void A_guest_links_an_account_goes_back_to_login_and_that_login_plays_the_guest_with_its_credits(SignInProvider provider)
     {
         WizardClient client = Start();
         LoggedIn(client, client.Wizard.DoLoginFast);
         long guest = client.Hub.GetMeUID();
         Assert.True(_servers.Login.Accounts.TryChangeCredits(guest, -4321, out _));
+        (string name, string myIDKey, Func<bool> check, Action<string, string> login) = provider switch
+        {
+            SignInProvider.Google => ("Google", ZDLocalStorageKey.LoginGoogleMyID,
+                (Func<bool>)client.Hub.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn, (Action<string, string>)client.Wizard.DoLoginSignInWithGoogle),
+            SignInProvider.Apple => ("Apple", ZDLocalStorageKey.LoginAppleMyID,
+                client.Hub.CheckSignInWithAppleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn, client.Wizard.DoLoginSignInWithApple),
+            _ => ("Facebook", ZDLocalStorageKey.LoginFacebookMyID,
+                () => client.Hub.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(false), client.Wizard.DoLoginFacebook),
+        };
 
-        AgreeToLinkGoogle(client);
+        AgreeToLink(client, name, check);
         client.RunUntil(() => Box<ZDUIMessageBoxDefault>(client) is not null, "the linked message");
 
-        Assert.Equal(ZDGameAssist.Instance.GetText(157, "Google"), BoxText(client));
-        Assert.Equal(new Zendral.Game.ZDPlayerStatusMyID(guest).ToReadableString(), client.Storage.GetString(ZDLocalStorageKey.LoginGoogleMyID, ""));
-        Do(client, () => Assert.False(ZDUSignInWithGoogle.Instance.IsLogin));
-        Assert.Equal(StandInGoogleId(), _servers.Login.Accounts.PlatformIdentities(guest)[ZDStandInSignIn.Google]);
+        Assert.Equal(ZDGameAssist.Instance.GetText(157, name), BoxText(client));
+        Assert.Equal(new Zendral.Game.ZDPlayerStatusMyID(guest).ToReadableString(), client.Storage.GetString(myIDKey, ""));
+        string providerId = StandInId(provider);
+        Assert.Equal(providerId, _servers.Login.Accounts.PlatformIdentities(guest)[provider.ToString().ToLowerInvariant()]);
         Do(client, () => Box<ZDUIMessageBoxDefault>(client)!.OnClose());
         client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
         client.Host.Step(10);
         // Going back to log in again is no lost connection: nothing asks whether to log in again or quit.
         Assert.Null(client.Hub.MessageBoxManager!.Current);
+        Do(client, () => Assert.False(ZDUSignInWithGoogle.Instance.IsLogin || ZDSignInWithApple.ZDUSignInWithApple.Instance.IsLogin
+            || ZDFacebook.ZDUFacebook.Instance.IsLogining()));
 
-        LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
+        LoggedIn(client, login);
+        Zendral.Game.ZDPlayerStateStatus me = client.Hub.GetMe()!.StateStatus!;
         Assert.Equal(guest, client.Hub.GetMeUID());
-        Assert.Equal((ulong)(ZDLoginServiceOptions.DefaultStartingCredits - 4321), client.Hub.GetMe()!.StateStatus!.Credit);
-        Assert.Equal(StandInGoogleId(), client.Hub.GetMe()!.StateStatus!.GoogleUserID);
+        Assert.Equal((ulong)(ZDLoginServiceOptions.DefaultStartingCredits - 4321), me.Credit);
+        Assert.Equal(providerId, provider switch
+        {
+            SignInProvider.Google => me.GoogleUserID,
+            SignInProvider.Apple => me.AppleUserID,
+            _ => me.FacebookID.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        });
     }
 
     public enum Refusal
