@@ -1,3 +1,4 @@
+using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Purchase;
@@ -5,7 +6,10 @@ using Zendral.Utility;
 
 namespace Zendral.Social.AccountConnections.UI;
 
-/// <summary>A gift's picture and amount: the sprite of its kind and the amount with thousands separators.</summary>
+/// <summary>
+/// A gift's picture and amount: the picture of its kind (looked up through the icon's picture binding, in the atlas
+/// the template names) and the amount with thousands separators.
+/// </summary>
 public sealed class ZDGiftPackItemIcon : Component
 {
     public Sprite? Icon { get; set; }
@@ -16,13 +20,17 @@ public sealed class ZDGiftPackItemIcon : Component
 
     public void SetItem(ZDGiftPackItemType type, ulong value)
     {
-        if (Icon is not null)
-            Icon.SpriteName = type switch
-            {
-                ZDGiftPackItemType.Credits => CreditsSprite,
-                ZDGiftPackItemType.Gems => GemsSprite,
-                _ => OtherSprite,
-            };
+        string picture = type switch
+        {
+            ZDGiftPackItemType.Credits => CreditsSprite,
+            ZDGiftPackItemType.Gems => GemsSprite,
+            _ => OtherSprite,
+        };
+        if (Icon?.GetComponent<SpriteBinding>() is { } binding && binding.Sprite != picture)
+        {
+            binding.Sprite = picture;
+            binding.Bind();
+        }
         if (Amount is not null)
             Amount.Text = ZDUtilityNumberFormat.ConvertNumberFormat(value, 0, true);
     }

@@ -15,9 +15,10 @@ public sealed class ZDUIAccountConnections : Component
     public Button? DefailsOfRewrads { get; set; }
     public SceneObject? SummaryOfRewards { get; set; }
     public SceneObject? HintRewardIsAvaliable { get; set; }
-    public Grid[] ItemTables { get; set; } = [];
-    public ZDUIAccountConnectionItem[] Items { get; set; } = [];
-    public ZDUIAccountConnectionItem[] ItemsWithRewards { get; set; } = [];
+    // An entry the template could not resolve stays empty and is passed over.
+    public Grid?[] ItemTables { get; set; } = [];
+    public ZDUIAccountConnectionItem?[] Items { get; set; } = [];
+    public ZDUIAccountConnectionItem?[] ItemsWithRewards { get; set; } = [];
 
     private DataExchanger.ZDGameDataExchanger? _dataExchanger;
 
@@ -27,15 +28,15 @@ public sealed class ZDUIAccountConnections : Component
         _dataExchanger = dataExchanger;
         ZDEngineWidgetUtility.SetUIButtonClickCallback(CloseWnd, SceneObject.Destroy);
         ZDEngineWidgetUtility.SetUIButtonClickCallback([ClaimRewards, DefailsOfRewrads], openRewards);
-        foreach (ZDUIAccountConnectionItem item in Items) item.Init(dataExchanger, this);
+        foreach (ZDUIAccountConnectionItem? item in Items) item?.Init(dataExchanger, this);
         Refresh();
     }
 
     public void Refresh()
     {
-        foreach (ZDUIAccountConnectionItem item in Items) item.RefreshUI();
-        foreach (Grid table in ItemTables) table.Reposition();
-        bool connected = ItemsWithRewards.Any(item => item.GetConnectionStatus() == ZDAccountConnectionStatus.Connected);
+        foreach (ZDUIAccountConnectionItem? item in Items) item?.RefreshUI();
+        foreach (Grid? table in ItemTables) table?.Reposition();
+        bool connected = ItemsWithRewards.Any(item => item?.GetConnectionStatus() == ZDAccountConnectionStatus.Connected);
         ClaimRewards?.SceneObject.SetActive(connected);
         SummaryOfRewards?.SetActive(!connected);
         if (ClaimRewards is not null)
