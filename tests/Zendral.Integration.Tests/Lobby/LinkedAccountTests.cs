@@ -252,4 +252,44 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         Assert.Equal(ZDLoginServiceOptions.DefaultStartingCredits + 500_000, _servers.Login.Accounts.GetAccount(guest)!.Credits);
         Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("claimed reward 1", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_console_s_acr_command_opens_the_reward_list_and_its_claim_button_claims()
+    {
+        WizardClient client = Start(developerEdition: true);
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        long guest = client.Hub.GetMeUID();
+        _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Google, StandInGoogleId(), guest);
+        Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
+        // A banner window the lobby opens by itself is closed first, so the list is the pop-up shown.
+        client.Host.Step(20);
+        Do(client, client.Hub.PopupManager!.DestroyAll);
+
+        // The console's own window is not part of this headless client; the command runs as the window runs it.
+        Do(client, () =>
+        {
+            var window = client.Host.Runtime.Scene.CreateObject("Console").AddComponent<Zendral.UI.ZDDebugWindow>();
+            new Zendral.UI.ZDDebugLocalCommands(window, client.Console).Run("acr");
+        });
+        Social.AccountConnections.UI.ZDUIAccountConnectionRewards? list = null;
+        client.RunUntil(() => (list = client.Hub.PopupManager.CurrentPopupUI?.GetComponentInChildren<Social.AccountConnections.UI.ZDUIAccountConnectionRewards>()) is not null, "the reward list");
+        client.Host.Step(3);
+        var found = new List<Social.AccountConnections.UI.ZDUIAccountConnectionRewardListItem>();
+        list!.SceneObject.GetComponentsInChildren(found, false);
+        Social.AccountConnections.UI.ZDUIAccountConnectionRewardListItem[] items = [.. found];
+        Assert.Equal(3, items.Length);
+        ulong before = client.Hub.GetMe()!.StateStatus!.Credit;
+
+        Do(client, items[0].ClaimRewardButton!.OnClick);
+        client.RunUntil(() => client.Hub.AccountConnectionRewardsHandler!.GetRewardData(0)!.ClaimStatus == RewardClaimStatus.Claimed, "the claimed reward");
+        client.Host.Step(3);
+
+        Assert.Equal(before + 500_000, client.Hub.GetMe()!.StateStatus!.Credit);
+        Assert.True(items[0].DisplayRewardHasBeenClaimed!.ActiveSelf);
+        Assert.False(items[0].ClaimRewardButton!.IsEnabled);
+        Assert.True(items[1].ReqDesc!.SceneObject.ActiveSelf);
+        Assert.Equal(ZDGameAssist.Instance.GetText(185) + " 10", items[1].ReqDesc!.Text);
+    }
 }
