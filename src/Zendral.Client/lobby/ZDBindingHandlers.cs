@@ -41,12 +41,6 @@ public abstract class ZDBindingHandlerBase
     /// <summary>Whether a binding runs: from the player's yes to the server's answer or a sign-in failure.</summary>
     public bool IsBindingRunning => _phase != Phase.Idle;
 
-    /// <summary>Whether the bind request was sent and its answer is awaited.</summary>
-    public bool IsWaitingForServer => _phase == Phase.WaitingForServer;
-
-    /// <summary>The connecting overlay while a binding runs, else none.</summary>
-    public UINetConnecting? Overlay => _uiNetConnecting;
-
     /// <summary>The text id of the provider's name as the messages show it.</summary>
     protected abstract uint AccountNameTextID { get; }
 

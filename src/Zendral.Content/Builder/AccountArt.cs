@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Zendral.Content.Builder;
 
 /// <summary>
-/// The pictures of the linked-accounts windows: the three providers' badges, the linked tick, the hint dot and the
-/// reward chest. Frames, rows and buttons come from the pop-up atlas; captions are labels, so both languages share them.
+/// The pictures of the linked-accounts windows, in one atlas so that each window draws from one texture: the window
+/// frames, rows and buttons in the pop-ups' style, the three providers' badges, the linked tick, the hint dot, the
+/// gifts and the reward chest. Captions are labels, so both languages share them.
 /// </summary>
 internal static class AccountArt
 {
@@ -13,6 +14,21 @@ internal static class AccountArt
     public static PictureSet Draw()
     {
         var set = new PictureSet(AtlasName);
+        PopupArt.Window(set, "window_connections", 720, 600);
+        PopupArt.Window(set, "window_rewards", 720, 560);
+        using (var c = set.Add("title_bar", 460, 92, out _))
+        {
+            Painter.Glow(c, 230, 46, 200, Painter.Color("#FFE27A60"));
+            Painter.Panel(c, new SKRect(14, 10, 446, 80), 34, Painter.Color("#FFB627"), Painter.Color("#D9480F"), Painter.Color("#FFF7D0"), 5);
+        }
+        using (var c = set.Add("close", 88, 88, out _)) PopupArt.CloseButton(c);
+        using (var c = set.Add("row", 600, 100, out _))
+            Painter.Panel(c, new SKRect(6, 6, 594, 92), 34, Painter.Color("#4B1F86"), Painter.Color("#24084A"), Painter.Color("#A98BFF"), 3, shadow: false);
+        PopupArt.Button(set, "button_green", "#5EF07A", "#169C3A");
+        PopupArt.Button(set, "button_gold", "#FFE066", "#E08A00");
+        PopupArt.Button(set, "button_blue", "#5FA8FF", "#1F4FC0");
+        using (var c = set.Add("icon_coin", 80, 80, out _)) Painter.Coin(c, 40, 40, 36);
+        using (var c = set.Add("icon_gem", 80, 80, out _)) Painter.EmojiGlyph(c, "💎", 40, 40, 70);
         using (var c = set.Add("logo_facebook", 96, 96, out _)) Badge(c, "#4C8DFF", "#1A4FC4", "f", SKColors.White);
         using (var c = set.Add("logo_apple", 96, 96, out _)) Apple(c);
         using (var c = set.Add("logo_google", 96, 96, out _)) Google(c);

@@ -79,6 +79,10 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         return client;
     }
 
+    /// <summary>The connecting overlay a binding shows while it runs, if one is shown.</summary>
+    private static Zendral.Net.UINetConnecting? Overlay(WizardClient client) =>
+        client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.Net.UINetConnecting>()).FirstOrDefault(o => o is not null);
+
     private static T? Box<T>(WizardClient client) where T : class => client.Hub.MessageBoxManager?.Current?.GetComponent<T>();
 
     /// <summary>The shown box's text, its lines joined as the text was before the box wrapped it.</summary>
@@ -129,7 +133,17 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         };
 
         AgreeToLink(client, name, check);
-        client.RunUntil(() => Box<ZDUIMessageBoxDefault>(client) is not null, "the linked message");
+        var overlay = new List<(string Text, float Progress)>();
+        client.RunUntil(() =>
+        {
+            if (Overlay(client) is { } shown && (overlay.Count == 0 || overlay[^1].Text != shown.GetText()))
+                overlay.Add((shown.GetText(), shown.ProgressBar?.ProgressValue ?? -1));
+            return Box<ZDUIMessageBoxDefault>(client) is not null;
+        }, "the linked message");
+
+        uint signingInText = provider switch { SignInProvider.Google => 174, SignInProvider.Apple => 150, _ => 126 };
+        Assert.Equal([(ZDGameAssist.Instance.GetText(signingInText), 0.3f), (ZDGameAssist.Instance.GetText(110), 0.7f)], overlay);
+        Assert.Null(Overlay(client));
 
         Assert.Equal(ZDGameAssist.Instance.GetText(157, name), BoxText(client));
         Assert.Equal(new Zendral.Game.ZDPlayerStatusMyID(guest).ToReadableString(), client.Storage.GetString(myIDKey, ""));
