@@ -25,9 +25,8 @@ public sealed class ZDAccountBinding(ZDLoginAccountStore accounts, ZDSignInCheck
     }
 
     /// <summary>Checks the sign-in of <paramref name="kind"/> in <paramref name="data"/> and binds it to the account.</summary>
-    public short Bind(long accountId, HttpLoginRESID kind, string? data, out string? userId)
+    public short Bind(long accountId, HttpLoginRESID kind, string? data)
     {
-        userId = null;
         string? provider = kind switch
         {
             HttpLoginRESID.FB => ZDStandInSignIn.Facebook,
@@ -47,10 +46,7 @@ public sealed class ZDAccountBinding(ZDLoginAccountStore accounts, ZDSignInCheck
                     ZDStandInSignIn.Verdict.Replayed => Answer.ReplayedSignIn,
                     _ => Answer.InvalidSignIn,
                 };
-            ZDLoginAccountStore.BindOutcome outcome = accounts.BindPlatformIdentity(provider, signedIn, accountId);
-            if (outcome == ZDLoginAccountStore.BindOutcome.Bound)
-                userId = signedIn;
-            return outcome switch
+            return accounts.BindPlatformIdentity(provider, signedIn, accountId) switch
             {
                 ZDLoginAccountStore.BindOutcome.Bound => Answer.Bound,
                 ZDLoginAccountStore.BindOutcome.BoundToAnotherAccount => Answer.BoundToAnotherAccount,

@@ -16,7 +16,7 @@ public sealed class LoginServiceAccountConnections(ZDLoginService login, long st
             login.ConnectionRewards.Claimed(playerId));
     }
 
-    public short Bind(long playerId, HttpLoginRESID kind, string data) => login.Binding.Bind(playerId, kind, data, out _);
+    public short Bind(long playerId, HttpLoginRESID kind, string data) => login.Binding.Bind(playerId, kind, data);
 
     public bool TryClaim(long playerId, int rewardId, long credits, long gems) =>
         login.ConnectionRewards.TryClaim(playerId, rewardId, credits, gems, startingGems);
