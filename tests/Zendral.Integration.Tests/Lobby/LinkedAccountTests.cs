@@ -306,4 +306,27 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         Assert.True(items[1].ReqDesc!.SceneObject.ActiveSelf);
         Assert.Equal(ZDGameAssist.Instance.GetText(185) + " 10", items[1].ReqDesc!.Text);
     }
+
+    [Fact]
+    public void A_player_whose_account_carries_a_Facebook_id_is_offered_the_login_screen_instead_of_a_second_link()
+    {
+        WizardClient client = Start();
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        long guest = client.Hub.GetMeUID();
+        _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Facebook, StandInId(SignInProvider.Facebook), guest);
+        Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        LoggedIn(client, client.Wizard.DoLoginFast);
+        Assert.NotEqual(0UL, client.Hub.GetMe()!.StateStatus!.FacebookID);
+
+        bool signedIn = true;
+        Do(client, () => signedIn = client.Hub.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(true));
+        client.RunUntil(() => Box<ZDUIMessageBoxDecision>(client) is not null, "the question");
+
+        Assert.False(signedIn);
+        Assert.Equal(ZDGameAssist.Instance.GetText(153), BoxText(client));
+        Do(client, () => Box<ZDUIMessageBoxDecision>(client)!.OnConfirm());
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("bind of kind", StringComparison.Ordinal));
+    }
 }
