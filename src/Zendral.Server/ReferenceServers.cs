@@ -81,6 +81,7 @@ public sealed class ReferenceServers : IAsyncDisposable
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
+            AccountConnections = given.AccountConnections ?? new Game.Accounts.LoginServiceAccountConnections(login, given.StartingGems),
         };
     }
 

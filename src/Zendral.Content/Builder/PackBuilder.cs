@@ -87,6 +87,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Banners" => LobbyArt.BannerAtlas(),
             "Seats" => SeatArt.Draw(),
             "Friends" => FriendsArt.Draw(),
+            "Accounts" => AccountArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -37,6 +37,7 @@ public sealed partial class GameRequestTable
         placeRoomRequests();
         placeLobbyRequests();
         placeFriendRequests();
+        placeAccountRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
@@ -140,11 +141,14 @@ public sealed partial class GameRequestTable
         session.Player = player;
         session.Core.LoggedIn(session, player);
         LogLoggedIn(_log, session.SessionId, player.PlayerId);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+        loadConnections(session, player);
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
         }
+
+        sendConnectionRewards(session);
 
         session.SendGreeting(true);
     }
@@ -188,7 +192,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)

@@ -36,7 +36,15 @@ public sealed partial class GameServerCore
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
         Friends = options.Friends ?? new Friends.FriendDirectory();
+        AccountConnections = options.AccountConnections;
+        ConnectionRewards = options.ConnectionRewards;
     }
+
+    /// <summary>Where bindings and reward claims go; none serves no linked accounts (binds are refused, no rewards offered).</summary>
+    public Accounts.IAccountConnections? AccountConnections { get; }
+
+    /// <summary>The account-connection rewards offered.</summary>
+    public Accounts.ConnectionRewardTable ConnectionRewards { get; }
 
     public IGameLoginTokens Tokens { get; }
 

@@ -48,6 +48,9 @@ public sealed partial class GameSession
 
     public ushort ClientType { get; internal set; }
 
+    /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
+    public Accounts.PlayerConnections Connections { get; internal set; } = Accounts.PlayerConnections.None;
+
     /// <summary>When the client last sent anything; the idle time-out counts from here.</summary>
     public DateTimeOffset LastHeard => new(Interlocked.Read(ref _lastHeardTicks), TimeSpan.Zero);
     /// <summary>The room the connection is in, or null; set and cleared on the connection's own thread.</summary>

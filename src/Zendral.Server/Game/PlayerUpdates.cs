@@ -14,22 +14,33 @@ public static class PlayerUpdates
     public const uint NewbieGuideComplete = 1u << 1;
 
     /// <summary>Reply 10: "R" holds a player update with the player id and the main record's fields by number.</summary>
-    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true)
+    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, Accounts.PlayerConnections? connections = null)
     {
         ArgumentNullException.ThrowIfNull(player);
+        connections ??= Accounts.PlayerConnections.None;
         var main = new ZDWrapComposite();
         main.AddDataInt64("1", player.PlayerId);
         main.AddDataString("2", player.Name);
         main.AddDataUInt64("3", player.Credit);
         main.AddDataUInt32("4", player.Gems);
-        main.AddDataUInt32("7", guideComplete ? NewbieGuideComplete : 0);
+        main.AddDataUInt64("5", connections.FacebookId);
+        main.AddDataUInt32("7", CommonFlags(guideComplete, connections));
         main.AddDataUInt16("16", player.TotalStars);
+        main.AddDataString("29", connections.AppleUserId);
+        main.AddDataString("30", connections.GoogleUserId);
         var update = new ZDWrapComposite();
         update.AddDataInt64("UID", player.PlayerId);
         update.AddDataComposite("1", main);
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
         package.Wrap.AddDataComposite("R", update);
         return package;
+    }
+
+    /// <summary>The own player's common flags: the finished guide and the claimed account-connection rewards.</summary>
+    public static uint CommonFlags(bool guideComplete, Accounts.PlayerConnections connections)
+    {
+        ArgumentNullException.ThrowIfNull(connections);
+        return (guideComplete ? NewbieGuideComplete : 0) | connections.RewardFlags;
     }
 
     /// <summary>Reply 21: a player's profile; rankings are empty until the leaderboards exist.</summary>

@@ -86,6 +86,65 @@ public sealed class ZDLoginAccountStore
         return account;
     }
 
+    /// <summary>What binding a platform identity to an account came to.</summary>
+    public enum BindOutcome
+    {
+        Bound,
+        /// <summary>The identity already leads to another account; it stays there.</summary>
+        BoundToAnotherAccount,
+        /// <summary>The account already carries another id of this provider.</summary>
+        AccountHasAnotherId,
+        NoAccount,
+    }
+
+    /// <summary>
+    /// Makes the platform identity lead to the account from now on, in one step: an identity that leads to another
+    /// account, or an account that carries another id of the provider, is refused and nothing changes. Binding the
+    /// identity the account already carries changes nothing and counts as bound.
+    /// </summary>
+    public BindOutcome BindPlatformIdentity(string provider, string userId, long accountId)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(provider);
+        ArgumentException.ThrowIfNullOrEmpty(userId);
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        if (read(connection, transaction, accountId) is null)
+            return BindOutcome.NoAccount;
+        using (SqliteCommand owner = connection.Command(transaction,
+            "SELECT account_id FROM platform_identities WHERE provider = $provider AND user_id = $user",
+            ("$provider", provider), ("$user", userId)))
+        {
+            if (owner.ExecuteScalar() is long existing)
+                return existing == accountId ? BindOutcome.Bound : BindOutcome.BoundToAnotherAccount;
+        }
+        using (SqliteCommand other = connection.Command(transaction,
+            "SELECT 1 FROM platform_identities WHERE provider = $provider AND account_id = $account",
+            ("$provider", provider), ("$account", accountId)))
+        {
+            if (other.ExecuteScalar() is not null)
+                return BindOutcome.AccountHasAnotherId;
+        }
+        using (SqliteCommand link = connection.Command(transaction,
+            "INSERT INTO platform_identities (provider, user_id, account_id) VALUES ($provider, $user, $account)",
+            ("$provider", provider), ("$user", userId), ("$account", accountId)))
+            link.ExecuteNonQuery();
+        transaction.Commit();
+        return BindOutcome.Bound;
+    }
+
+    /// <summary>The platform identities that lead to the account: provider to user id.</summary>
+    public IReadOnlyDictionary<string, string> PlatformIdentities(long accountId)
+    {
+        var identities = new Dictionary<string, string>(StringComparer.Ordinal);
+        using SqliteConnection connection = _database.Open();
+        using SqliteCommand command = connection.Command(
+            "SELECT provider, user_id FROM platform_identities WHERE account_id = $account", ("$account", accountId));
+        using SqliteDataReader reader = command.ExecuteReader();
+        while (reader.Read())
+            identities[reader.GetString(0)] = reader.GetString(1);
+        return identities;
+    }
+
     /// <summary>
     /// New credentials of the account's alternative identity (its member id is the account id), replacing any earlier
     /// ones; the game server hands them to the client. Only their digest is kept.

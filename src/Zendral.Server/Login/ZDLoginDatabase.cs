@@ -42,6 +42,14 @@ public sealed class ZDLoginDatabase : IDisposable
             account_id INTEGER NOT NULL REFERENCES accounts(id),
             expires_utc INTEGER NOT NULL,
             issued_utc INTEGER);
+        CREATE TABLE IF NOT EXISTS signin_nonces (
+            nonce TEXT PRIMARY KEY,
+            expires_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_connection_rewards (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            reward_id INTEGER NOT NULL,
+            claimed_utc INTEGER NOT NULL,
+            PRIMARY KEY (account_id, reward_id));
         CREATE TABLE IF NOT EXISTS login_failures (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             received_utc INTEGER NOT NULL,

@@ -20,18 +20,18 @@ public sealed partial class ZDLoginRequestHandler
 
     private readonly ZDLoginAccountStore _accounts;
     private readonly ILoginTokenValidator _tokens;
-    private readonly ZDStandInSignIn _standIn;
+    private readonly ZDSignInCheck _signIns;
     private readonly ZDLoginServiceOptions _options;
     private readonly Func<ZDGameServerAddress?> _gameServer;
     private readonly ILogger _log;
     private readonly ZDAddressRateLimit _guestCreations;
 
-    public ZDLoginRequestHandler(ZDLoginAccountStore accounts, ILoginTokenValidator tokens, ZDStandInSignIn standIn,
+    public ZDLoginRequestHandler(ZDLoginAccountStore accounts, ILoginTokenValidator tokens, ZDSignInCheck signIns,
         ZDLoginServiceOptions options, Func<ZDGameServerAddress?> gameServer, ILogger log)
     {
         _accounts = accounts;
         _tokens = tokens;
-        _standIn = standIn;
+        _signIns = signIns;
         _options = options;
         _gameServer = gameServer;
         _log = log;
@@ -98,12 +98,7 @@ public sealed partial class ZDLoginRequestHandler
 
     private ZDHttpJsonDataResponse LoginPlatform(int kind, string provider, string? data, ZDGameServerAddress gameServer)
     {
-        string? userId = null;
-        ZDStandInSignIn.Verdict verdict = ZDPlatformLoginData.TryRead(kind, data, out string assertion, out string? claimedUserId)
-            ? _standIn.Verify(provider, assertion, out userId) : ZDStandInSignIn.Verdict.Invalid;
-        // Apple and Google name their user beside the token; a token of another user is not this user's sign-in.
-        if (claimedUserId is not null && !string.Equals(claimedUserId, userId, StringComparison.Ordinal))
-            verdict = ZDStandInSignIn.Verdict.Invalid;
+        ZDStandInSignIn.Verdict verdict = _signIns.Take(kind, provider, data, out string? userId);
         if (verdict != ZDStandInSignIn.Verdict.Valid || userId is null)
         {
             LogSignInRefused(_log, kind, verdict);
@@ -111,7 +106,8 @@ public sealed partial class ZDLoginRequestHandler
             {
                 HttpLoginRESID.APPLE => Refuse(kind, ZDLoginResultCode.AppleSignInFailed, "The Apple sign-in could not be confirmed."),
                 HttpLoginRESID.GOOGLE => Refuse(kind, ZDLoginResultCode.GoogleSignInFailed, "The Google sign-in could not be confirmed."),
-                _ when verdict == ZDStandInSignIn.Verdict.Expired => Refuse(kind, ZDLoginResultCode.FacebookRetry, string.Empty, "refresh"),
+                // A used Facebook token is answered as an old one: the client asks Facebook for a fresh token.
+                _ when verdict is ZDStandInSignIn.Verdict.Expired or ZDStandInSignIn.Verdict.Replayed => Refuse(kind, ZDLoginResultCode.FacebookRetry, string.Empty, "refresh"),
                 _ => Refuse(kind, ZDLoginResultCode.InvalidCredential),
             };
         }
@@ -125,7 +121,7 @@ public sealed partial class ZDLoginRequestHandler
     private ZDHttpJsonDataResponse CheckFacebook(string? assertion)
     {
         const int kind = (int)HttpLoginRESID.FB_CHECK;
-        return _standIn.Verify(ZDStandInSignIn.Facebook, assertion, out _) == ZDStandInSignIn.Verdict.Valid
+        return _signIns.Peek(kind, ZDStandInSignIn.Facebook, assertion, out _) == ZDStandInSignIn.Verdict.Valid
             ? new ZDHttpJsonDataResponse { Res = kind, Ok = ZDLoginResultCode.Ok, Data5 = "0" }
             : Refuse(kind, ZDLoginResultCode.InvalidCredential);
     }

@@ -58,8 +58,11 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         var issuer = new ZDLoginTokenIssuer(database, options.TokenLifetime, options.TokenMaxAge, options.Clock);
         _failureRecords = new ZDAddressRateLimit(options.FailureRecordsPerAddress, options.RateLimitWindow, options.Clock);
         Tokens = issuer;
-        StandInSignIn = ZDStandInSignIn.ForFolder(options.DataFolder, options.Clock);
-        _handler = new ZDLoginRequestHandler(Accounts, issuer, StandInSignIn, options, () => Volatile.Read(ref _gameServer), _log);
+        StandInSignIn = ZDStandInSignIn.ForFolder(options.DataFolder, options.Clock, options.SignInAudience);
+        SignIns = new ZDSignInCheck(StandInSignIn, new ZDSignInNonces(database, options.Clock));
+        Binding = new ZDAccountBinding(Accounts, SignIns);
+        ConnectionRewards = new ZDConnectionRewardStore(database, options.Clock);
+        _handler = new ZDLoginRequestHandler(Accounts, issuer, SignIns, options, () => Volatile.Read(ref _gameServer), _log);
     }
 
     public ZDLoginAccountStore Accounts { get; }
@@ -69,6 +72,15 @@ public sealed partial class ZDLoginService : IAsyncDisposable
 
     /// <summary>The stand-in platform sign-in authority this service trusts (desktop only).</summary>
     public ZDStandInSignIn StandInSignIn { get; }
+
+    /// <summary>The check of platform sign-ins, for logins and binds alike.</summary>
+    public ZDSignInCheck SignIns { get; }
+
+    /// <summary>Binds an account to a platform sign-in; the game server calls it for the bind requests.</summary>
+    public ZDAccountBinding Binding { get; }
+
+    /// <summary>Which account-connection rewards each account claimed.</summary>
+    public ZDConnectionRewardStore ConnectionRewards { get; }
 
     /// <summary>The bound port (the real one when a free port was asked for).</summary>
     public int Port { get; private set; }

@@ -18,6 +18,9 @@ public sealed class ZDLoginServiceOptions
     public string DataFolder { get; set; } = DefaultDataFolder(Environment.GetEnvironmentVariable,
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
+    /// <summary>The audience this service's sign-in assertions name; an assertion for another audience is refused.</summary>
+    public string SignInAudience { get; set; } = ZDStandInSignIn.DefaultAudience;
+
     public long StartingCredits { get; set; } = DefaultStartingCredits;
 
     /// <summary>

@@ -35,7 +35,6 @@ public sealed class PopupScreenTests
         { "history.bytes", "Container-HistoryView" },
         { "special_event/big_win_collection.bytes", "Container-BigWinCollectionUI" },
         { "special_event/competition_hit_parade.bytes", "Container-CompetitionHitParadeUI" },
-        { "account_connections.bytes", "AccountConnections" },
         { "special_event/fight_for_the_top_of_hit_parade.bytes", "Container-FightForTheTopOfHitParadeUI" },
     };
 
@@ -54,6 +53,31 @@ public sealed class PopupScreenTests
 
         built.GetComponent<ZDUIPopupFrame>()!.Close!.OnClick();
         host.Step();
+        Assert.True(built.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData("AccountConnections")]
+    [InlineData("AccountConnectionRewards")]
+    public void A_linked_accounts_window_draws_from_its_one_atlas_and_its_close_button_removes_it(string asset)
+    {
+        var (host, built) = Build("account_connections.bytes", asset);
+        using (Engine.Scene.RunningScene.Enter(host.Runtime.Scene))
+        {
+            var hub = new DataExchanger.ZDGameDataExchanger();
+            built.GetComponent<Social.AccountConnections.UI.ZDUIAccountConnections>()?.Init(hub);
+            built.GetComponent<Social.AccountConnections.UI.ZDUIAccountConnectionRewards>()?.Init(hub);
+            host.Step();
+
+            var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+            Assert.NotEmpty(sprites);
+            Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+            Assert.Single(sprites.Select(s => s.Texture).Distinct());
+            var close = built.GetComponent<Social.AccountConnections.UI.ZDUIAccountConnections>()?.CloseWnd
+                ?? built.GetComponent<Social.AccountConnections.UI.ZDUIAccountConnectionRewards>()!.Close;
+            close!.OnClick();
+            host.Step();
+        }
         Assert.True(built.IsDestroyed);
     }
 

@@ -76,10 +76,12 @@ public sealed class LoginServiceTests
         string apple = AppleLoginData(standIn.IssueAssertion(ZDStandInSignIn.Apple, "apple-user.1", TimeSpan.FromMinutes(5)), "apple-user.1");
         string facebook = standIn.IssueAssertion(ZDStandInSignIn.Facebook, "fb-7", TimeSpan.FromMinutes(5));
 
-        ZDHttpJsonDataResponse first = await fixture.LoginAsync(Apple, apple);
-        ZDHttpJsonDataResponse second = await fixture.LoginAsync(Apple, apple);
+        string appleAgain = AppleLoginData(standIn.IssueAssertion(ZDStandInSignIn.Apple, "apple-user.1", TimeSpan.FromMinutes(5)), "apple-user.1");
         ZDHttpJsonDataResponse appleAsGoogle = await fixture.LoginAsync(Google, GoogleLoginData(AssertionOf(apple), "apple-user.1"));
         ZDHttpJsonDataResponse otherUser = await fixture.LoginAsync(Apple, AppleLoginData(AssertionOf(apple), "someone-else"));
+        ZDHttpJsonDataResponse first = await fixture.LoginAsync(Apple, apple);
+        ZDHttpJsonDataResponse replayed = await fixture.LoginAsync(Apple, apple);
+        ZDHttpJsonDataResponse second = await fixture.LoginAsync(Apple, appleAgain);
         ZDHttpJsonDataResponse tampered = await fixture.LoginAsync(Facebook, facebook[..^2] + (facebook[^2] == 'A' ? "BA" : "AA"));
         ZDHttpJsonDataResponse check = await fixture.LoginAsync(FacebookCheck, facebook);
         clock.Advance(TimeSpan.FromMinutes(6));
@@ -92,6 +94,7 @@ public sealed class LoginServiceTests
         Assert.Equal(firstAccount.AccountId, secondAccount.AccountId);
         Assert.Equal(ZDLoginResultCode.GoogleSignInFailed, appleAsGoogle.Ok);
         Assert.Equal(ZDLoginResultCode.AppleSignInFailed, otherUser.Ok);
+        Assert.Equal(ZDLoginResultCode.AppleSignInFailed, replayed.Ok);
         Assert.Equal(ZDLoginResultCode.InvalidCredential, tampered.Ok);
         Assert.Equal(ZDLoginResultCode.Ok, check.Ok);
         Assert.Equal(string.Empty, check.Data);
@@ -212,10 +215,11 @@ public sealed class LoginServiceTests
     public async Task Logins_at_the_same_time_each_get_their_own_guest_and_share_one_platform_account()
     {
         await using LoginServiceFixture fixture = await LoginServiceFixture.StartAsync();
-        string apple = AppleLoginData(fixture.Service.StandInSignIn.IssueAssertion(ZDStandInSignIn.Apple, "same-user", TimeSpan.FromMinutes(5)), "same-user");
+        string[] apple = [.. Enumerable.Range(0, 8).Select(_ =>
+            AppleLoginData(fixture.Service.StandInSignIn.IssueAssertion(ZDStandInSignIn.Apple, "same-user", TimeSpan.FromMinutes(5)), "same-user"))];
 
         ZDHttpJsonDataResponse[] guests = await Task.WhenAll(Enumerable.Range(0, 16).Select(_ => fixture.LoginAsync(Fast, "IHS")));
-        ZDHttpJsonDataResponse[] platform = await Task.WhenAll(Enumerable.Range(0, 8).Select(_ => fixture.LoginAsync(Apple, apple)));
+        ZDHttpJsonDataResponse[] platform = await Task.WhenAll(apple.Select(data => fixture.LoginAsync(Apple, data)));
 
         Assert.All(guests.Concat(platform), reply => Assert.Equal(ZDLoginResultCode.Ok, reply.Ok));
         Assert.Equal(16, guests.Select(reply => AccountOf(fixture, reply)).Distinct().Count());

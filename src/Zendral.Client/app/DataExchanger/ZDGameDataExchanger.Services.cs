@@ -211,6 +211,9 @@ public sealed partial class ZDGameDataExchanger
         }
     }
 
+    /// <summary>The account-connection rewards of the current login.</summary>
+    public Social.AccountConnections.ZDAccountConnectionRewardsHandler? AccountConnectionRewardsHandler => _accountConnectionRewardsHandler;
+
     public void OpenAccountConnectionUI() => ZDUIPopupEvent.Instance.NotifyRequest_OpenAccountConnections(this);
 
     // ---- Sign-ins and friends ----

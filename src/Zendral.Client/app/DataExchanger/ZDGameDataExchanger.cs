@@ -20,6 +20,10 @@ using Zendral.PersistentData;
 using Zendral.Purchase;
 using Zendral.SIM;
 using Zendral.Social;
+using Zendral.Social.AccountConnections;
+using Zendral.Social.SignInWithApple;
+using Zendral.Social.SignInWithGoogle;
+using Zendral.ZDFacebook;
 using Zendral.SpecialEvents;
 using Zendral.Stage;
 using Zendral.ZDSignInWithGoogle;
@@ -291,6 +295,8 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Re-login: drops every game handler of the previous login, creates them anew and returns to login.</summary>
     public void ReturnToLoginStageWithReinitialization()
     {
+        // Leaving on purpose: the closing connection is not a lost one to ask about.
+        _netWizard?.DisableDisconnectMsgOnce();
         logoutAndDisconnect();
         TearDownGameHandlers();
         initAllOfGameHandler();

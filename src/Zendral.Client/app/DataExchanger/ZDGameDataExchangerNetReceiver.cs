@@ -131,6 +131,8 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
 
     // Downloaded-file cache
     public void UpdateCleanCacheVersion(int version) => dataExchanger.IPersistentData?.UpdateCleanCacheVersion(version);
+    public void ReceiveAccountConnectionRewards(byte action, ZDWrapComposite? data) =>
+        dataExchanger.AccountConnectionRewardsHandler?.Receive(action, data);
     public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
 
     // Server groups

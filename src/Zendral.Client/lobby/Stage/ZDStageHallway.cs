@@ -92,6 +92,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             list.AddComingSoonGame();
         }
 
+        hub.AccountConnectionRewardsHandler?.RefreshRewardClaimStatus();
         _dailyRequests.Start(INetGame, ZDUFacebook.Instance.IsLogining(), hub.FriendsSystem);
         if (hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway)
         {

@@ -31,6 +31,7 @@ internal sealed class ZDDebugLocalCommands
         _tool = tool;
         _commands = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
         {
+            ["acr"] = _ => _tool.GameDataExchanger?.AccountConnectionRewardsHandler?.OpenAccountConnectionRewardsUI(),
             ["bwc"] = _ => { ZDUIPopupEvent.Instance.NotifyRequest_OpenBigWinCollectionUI(); echo("open bigwincollection"); },
             ["chp"] = _ => ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI(),
             ["fthp"] = _ => openFightForTheTop(true),

@@ -83,7 +83,8 @@ internal sealed class ZDUIPopupRequests
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
         _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
         _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
-        _onOpenAccountConnections = _ => dynamic(ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI);
+        _onOpenAccountConnections = hub => _manager.CreateDynamicLoadingPopupUI<Social.AccountConnections.UI.ZDUIAccountConnections>(
+            ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI, window => window.Init(hub));
         // The event screens open only while their event runs and the local player is known; otherwise nothing loads.
         _onOpenBigWinCollectionUI = () =>
         {

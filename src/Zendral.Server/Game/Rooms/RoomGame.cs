@@ -90,7 +90,7 @@ internal sealed partial class RoomGame
         }
 
         guides.Complete(player.Id);
-        _room.Send(player, RoomUpdates.CommonFlags(player, PlayerUpdates.NewbieGuideComplete));
+        _room.Send(player, RoomUpdates.CommonFlags(player, PlayerUpdates.CommonFlags(true, player.Session?.Connections ?? Accounts.PlayerConnections.None)));
     }
 
     /// <summary>

@@ -57,6 +57,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public bool AddDataStringArray(string sKey, string?[]? value) => AddData(sKey, new ZDWrapStringArray(value));
     public bool AddDataUInt16Array(string sKey, ushort[]? value) => AddData(sKey, new ZDWrapUInt16Array(value));
     public bool AddDataUInt32Array(string sKey, uint[]? value) => AddData(sKey, new ZDWrapUInt32Array(value));
+    public bool AddDataUInt64Array(string sKey, ulong[]? value) => AddData(sKey, new ZDWrapUInt64Array(value));
 
     public ZDWrapBase? GetData(string sKey) => _mapComposite.TryGetValue(sKey, out ZDWrapBase? value) ? value : null;
 

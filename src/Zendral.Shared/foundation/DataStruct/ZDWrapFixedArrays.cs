@@ -208,6 +208,10 @@ public sealed class ZDWrapUInt64Array : ZDWrapArrayBase<ulong>
     {
     }
 
+    public ZDWrapUInt64Array(ulong[]? value) : base(WrapType.UInt64Array, value)
+    {
+    }
+
     protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 8;

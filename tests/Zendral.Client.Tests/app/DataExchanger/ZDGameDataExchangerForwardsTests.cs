@@ -138,14 +138,16 @@ public sealed class ZDGameDataExchangerForwardsTests : IDisposable
     {
         var (_, hub) = Boot();
         var asked = new List<string?>();
-        Action<string?, Action<bool>?> onBox = (text, answer) => { asked.Add(text); answer?.Invoke(true); };
+        Action<string?, Action<bool>?> onBox = (text, answer) => { asked.Add(text); answer?.Invoke(false); };
         ZDMsgEvent.Instance.Attach_MessageBoxDecision(onBox);
 
         Assert.False(hub.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(true));
+        Assert.False(hub.CheckFacebookLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn(false));
+        // Without a platform there is no Sign in with Apple to link: nothing is asked.
         Assert.False(hub.CheckSignInWithAppleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn());
         Assert.False(hub.CheckSignInWithGoogleLoginStatusIfThereIsNoLoginItWillPromptWhetherToLogIn());
 
-        Assert.Equal(["Link this game to your Facebook account?", "Link this game to your Apple account?", "Link this game to your Google account?"], asked);
+        Assert.Equal(["Connect to Facebook to see your friends' rankings?", "Link this game to your Facebook account?", "Link this game to your Google account?"], asked);
         ZDMsgEvent.Instance.Remove_MessageBoxDecision(onBox);
     }
 
