@@ -74,6 +74,7 @@ public sealed class ReferenceServers : IAsyncDisposable
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
+            AccountRemoval = given.AccountRemoval ?? new Game.Account.AccountStoreRemoval(login.Accounts),
         };
     }
 

@@ -35,6 +35,7 @@ public sealed partial class GameServerCore
         _clock = options.Clock;
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
+        Accounts = new Account.AccountServices(options);
     }
 
     public IGameLoginTokens Tokens { get; }
@@ -48,6 +49,9 @@ public sealed partial class GameServerCore
 
     /// <summary>The machines' rooms.</summary>
     public RoomHub Rooms { get; }
+
+    /// <summary>The players' promo codes, support reports and account deletions.</summary>
+    public Account.AccountServices Accounts { get; }
 
     /// <summary>The server-side time of every request this server handled.</summary>
     public GameRequestTimes RequestTimes { get; } = new();
@@ -110,6 +114,12 @@ public sealed partial class GameServerCore
             LogReplaced(_log, before.SessionId, player.PlayerId, session.SessionId);
             before.Close();
         }
+    }
+
+    /// <summary>Closes every connection of an account (its account is gone).</summary>
+    internal void CloseSessionsOf(long playerId)
+    {
+        foreach (GameSession session in Sessions.Where(s => s.Player?.PlayerId == playerId)) session.Close();
     }
 
     // One timer per session: first the login deadline, then, once logged in, the idle time-out counted from the

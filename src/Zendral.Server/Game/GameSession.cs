@@ -48,6 +48,9 @@ public sealed partial class GameSession
 
     public ushort ClientType { get; internal set; }
 
+    /// <summary>Whether this connection was told that its account waits to be deleted; only then may it confirm.</summary>
+    internal bool DeletionPendingShown { get; set; }
+
     /// <summary>When the client last sent anything; the idle time-out counts from here.</summary>
     public DateTimeOffset LastHeard => new(Interlocked.Read(ref _lastHeardTicks), TimeSpan.Zero);
     /// <summary>The room the connection is in, or null; set and cleared on the connection's own thread.</summary>
