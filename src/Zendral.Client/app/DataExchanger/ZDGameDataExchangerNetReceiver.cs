@@ -133,6 +133,9 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void UpdateCleanCacheVersion(int version) => dataExchanger.IPersistentData?.UpdateCleanCacheVersion(version);
     public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
 
+    // Account deletion
+    public void ReceiveAccountDeletionState(byte state, ZDWrapComposite? data) => dataExchanger.AccountDeletionHandler?.ReveiveUpdateState(state, data);
+
     // Server groups
     public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();
 }

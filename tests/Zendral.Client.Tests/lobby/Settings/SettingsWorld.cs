@@ -1,0 +1,40 @@
+using Zendral.Client.Tests.Lobby.Hallway;
+using Zendral.DataExchanger;
+using Zendral.Engine.Hosting;
+using Zendral.Net.NetGameSpace;
+using Zendral.UI;
+
+namespace Zendral.Client.Tests.Lobby.Settings;
+
+/// <summary>
+/// The booted game without a server: the service hub with its message boxes and English texts, and a connection that
+/// writes down every request.
+/// </summary>
+internal sealed class SettingsWorld : IDisposable
+{
+    private readonly LocalStorageScope _storage = new();
+
+    public SettingsWorld()
+    {
+        Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        ZDBootScene.Build(Host.Runtime.Scene, main => { main.DataExchanger = Hub; main.DebugTool = new ZDDebugTool(); });
+        Host.Step();
+        GameAssist.ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en);
+        (ZDNetGameInterface net, RecordingNetGame record) = RecordingNetGame.Create();
+        Hub.UseNetGame(net);
+        Net = record;
+    }
+
+    public HeadlessHost Host { get; } = new();
+    public ZDGameDataExchanger Hub { get; } = new();
+    public RecordingNetGame Net { get; }
+    public ZDMessageBoxManager Boxes => Hub.MessageBoxManager!;
+
+    public T Box<T>() where T : class => Boxes.Current!.GetComponent<T>()!;
+
+    public void Dispose()
+    {
+        Boxes.Destroy();
+        _storage.Dispose();
+    }
+}
