@@ -32,6 +32,15 @@ internal sealed class SettingsWorld : IDisposable
 
     public T Box<T>() where T : class => Boxes.Current!.GetComponent<T>()!;
 
+    /// <summary>A screen of the content pack's shared bundle, built under the 3D layer as the pop-up manager builds it.</summary>
+    public T Screen<T>(string assetName, string bundle = AssetManager.ZDAssetBundleName.Share) where T : class
+    {
+        var assets = ContentPackAssets.With(Host.Runtime.Scene, "a_share/popup.bytes", AssetManager.ZDAssetBundleName.Share, bundle);
+        var screen = EngineUtility.ZDUUtility.CreateAndInstantiateToParent<T>(assets, bundle, assetName, Hub.StageRoot!.Layer3D);
+        Assert.NotNull(screen);
+        return screen;
+    }
+
     public void Dispose()
     {
         Boxes.Destroy();
