@@ -41,6 +41,20 @@ internal sealed class SettingsWorld : IDisposable
         return screen;
     }
 
+    /// <summary>Makes the local player known, as the server's own update does after the login.</summary>
+    public void LogIn(long uid, string email = "", ushort vipLevel = 0)
+    {
+        var main = new DataStruct.ZDWrapComposite();
+        main.AddDataInt64("1", uid);
+        main.AddDataString("2", "Ann");
+        main.AddDataUInt16("19", vipLevel);
+        if (email.Length > 0) main.AddDataString("28", email);
+        var update = new DataStruct.ZDWrapComposite();
+        update.AddDataInt64("UID", uid);
+        update.AddDataComposite("1", main);
+        Hub.ReceiveUpdateMe(update);
+    }
+
     public void Dispose()
     {
         Boxes.Destroy();
