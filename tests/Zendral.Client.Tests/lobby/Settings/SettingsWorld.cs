@@ -16,6 +16,8 @@ internal sealed class SettingsWorld : IDisposable
 
     public SettingsWorld()
     {
+        // The settings are kept in the test's own folder, never in the user's.
+        _storage.AttachTo(Host.Runtime.Scene);
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         ZDBootScene.Build(Host.Runtime.Scene, main => { main.DataExchanger = Hub; main.DebugTool = new ZDDebugTool(); });
         Host.Step();

@@ -109,4 +109,24 @@ public sealed class ZDSettingsPagesTests : IDisposable
         if (sent.Length == 0) Assert.Equal("This promotion link is not valid.", _world.Box<ZDUIMessageBoxDefault>().Content!.Text);
         Event.ZDUIPopupEvent.Instance.Remove_OpenSettings(onOpen);
     }
+
+    [Theory]
+    [InlineData("rate", false, 1)]
+    [InlineData("no", false, 0)]
+    [InlineData("later", true, 0)]
+    public void The_rate_question_rates_or_stops_asking_or_asks_again_later_and_closes(string button, bool stillAsking, int opened)
+    {
+        _world.Hub.initAllOfGameHandler();
+        var handler = _world.Hub.RateGameHandler!;
+        handler.OpenLink = url => { _opened.Add(url); return true; };
+        var hint = _world.Screen<RateGameHint.ZDUIRateGameHint>("Container-RateGameHint", AssetManager.ZDAssetBundleName.RateGameHint);
+        hint.OnInit(handler);
+        Assert.Contains("Please rate us", hint.Content!.Text, StringComparison.Ordinal);
+
+        (button switch { "rate" => hint.Rate!, "no" => hint.No!, _ => hint.Later! }).OnClick();
+        _world.Host.Step();
+        Assert.Equal(stillAsking, handler.EnableHint);
+        Assert.Equal(opened, _opened.Count);
+        Assert.True(hint.IsDestroyed);
+    }
 }
