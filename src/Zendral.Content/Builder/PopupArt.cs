@@ -86,7 +86,7 @@ internal static class PopupArt
         return set;
     }
 
-    private static void Window(PictureSet set, string name, int width, int height)
+    internal static void Window(PictureSet set, string name, int width, int height)
     {
         using var c = set.Add(name, width, height, out _);
         var rect = new SKRect(12, 12, width - 12, height - 20);
@@ -98,7 +98,7 @@ internal static class PopupArt
         c.DrawRoundRect(inner, 32, 32, rim);
     }
 
-    private static void Button(PictureSet set, string name, string top, string bottom)
+    internal static void Button(PictureSet set, string name, string top, string bottom)
     {
         using var c = set.Add(name, 240, 92, out _);
         Painter.Panel(c, new SKRect(8, 6, 232, 80), 36, Painter.Color(top), Painter.Color(bottom), Painter.Color("#FFFFFF"), 4);
@@ -111,7 +111,7 @@ internal static class PopupArt
         Painter.EmojiGlyph(c, glyph, 40, 40, 50);
     }
 
-    private static void CloseButton(SKCanvas c)
+    internal static void CloseButton(SKCanvas c)
     {
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 110), ImageFilter = SKImageFilter.CreateBlur(4, 4) };
         c.DrawCircle(44, 47, 36, shadow);
@@ -124,7 +124,7 @@ internal static class PopupArt
         c.DrawLine(58, 30, 30, 58, cross);
     }
 
-    private static void Arrow(PictureSet set, string name, bool left)
+    internal static void Arrow(PictureSet set, string name, bool left)
     {
         using var c = set.Add(name, 88, 88, out _);
         Painter.Panel(c, new SKRect(6, 6, 82, 82), 38, Painter.Color("#FFE066"), Painter.Color("#E07A00"), Painter.Color("#FFFFFF"), 4);

@@ -60,6 +60,30 @@ internal static class SettingsArt
             using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = new SKColor(255, 255, 255, 90) };
             c.DrawRoundRect(new SKRect(3, 3, 197, 61), 21, 21, rim);
         }
+        // The window parts the pop-ups share are drawn here too, so that each of these screens draws from this one atlas.
+        PopupArt.Window(set, "window", 680, 520);
+        using (var c = set.Add("title_bar", 460, 92, out _))
+        {
+            Painter.Glow(c, 230, 46, 200, Painter.Color("#FFE27A60"));
+            Painter.Panel(c, new SKRect(14, 10, 446, 80), 34, Painter.Color("#FFB627"), Painter.Color("#D9480F"), s_cream, 5);
+        }
+        using (var c = set.Add("close", 88, 88, out _)) PopupArt.CloseButton(c);
+        PopupArt.Button(set, "button_green", "#5EF07A", "#169C3A");
+        PopupArt.Button(set, "button_red", "#FF6B6B", "#B01E2E");
+        PopupArt.Button(set, "button_blue", "#5FA8FF", "#1F4FC0");
+        PopupArt.Button(set, "button_gold", "#FFE066", "#E08A00");
+        PopupArt.Arrow(set, "arrow_down", left: false);
+        using (var c = set.Add("avatar", 84, 84, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 80, 80), 38, Painter.Color("#FFE9B0"), Painter.Color("#F2A33A"), Painter.Color("#FFFFFF"), 3, shadow: false);
+            Painter.EmojiGlyph(c, "🙂", 42, 42, 56);
+        }
+        using (var c = set.Add("gift", 200, 200, out _))
+        {
+            Painter.Rays(c, 100, 100, 100, 12, Painter.Color("#FFF1A860"));
+            Painter.Glow(c, 100, 100, 90, Painter.Color("#FFD54A90"));
+            Painter.EmojiGlyph(c, "🎁", 100, 100, 120);
+        }
         foreach (var (name, glyph) in s_icons)
         {
             using var c = set.Add(name, 72, 72, out _);
@@ -75,7 +99,7 @@ internal static class SettingsArt
         ("icon_friends", "👥"), ("icon_logout", "🚪"), ("icon_link", "🔗"), ("icon_mail", "✉️"),
         ("icon_delete", "🗑️"), ("icon_server", "🌏"), ("icon_copy", "📋"), ("icon_star", "⭐"),
         ("icon_crown", "👑"), ("icon_trophy", "🏆"), ("icon_coin", "🪙"), ("icon_gem", "💎"),
-        ("icon_heart", "💖"), ("icon_medal", "🏅"),
+        ("icon_heart", "💖"), ("icon_medal", "🏅"), ("icon_vip", "💠"),
     ];
 
     /// <summary>A rounded switch: green with the knob on the right when on, grey with the knob on the left when off.</summary>

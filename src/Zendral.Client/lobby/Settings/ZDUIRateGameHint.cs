@@ -20,10 +20,12 @@ public sealed class ZDUIRateGameHint : Component
     public Button? Rate { get; set; }
     public Button? Later { get; set; }
     public Button? No { get; set; }
+    /// <summary>The window's close button: a later.</summary>
+    public Button? Close { get; set; }
 
-    public void OnInit(ZDRateGameHandler? handler)
+    // Every way out closes the question, also before (or without) a handler.
+    protected override void Awake()
     {
-        _handler = handler;
         Rate?.AddClick(() =>
         {
             _handler?.DoRateGame();
@@ -36,6 +38,12 @@ public sealed class ZDUIRateGameHint : Component
             close();
         });
         Later?.AddClick(close);
+        Close?.AddClick(close);
+    }
+
+    public void OnInit(ZDRateGameHandler? handler)
+    {
+        _handler = handler;
         if (ContentTextID != 0 && Content is not null)
             Content.Text = ZDGameAssist.Instance.GetText(ContentTextID, _handler?.ApplicationName ?? "");
         if (GetComponent<ZDUIAutoClose>() is { } autoClose)

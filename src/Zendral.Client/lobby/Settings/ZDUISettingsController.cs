@@ -37,6 +37,9 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
     /// <summary>What opens the rate link; the system browser unless a test sets it.</summary>
     public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
 
+    // The window closes from its button even when it was never given the service hub.
+    protected override void Awake() => ButtonClose?.AddClick(close);
+
     public void OnInit(ZDGameDataExchanger hub)
     {
         _hub = hub;
@@ -58,7 +61,6 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
 
     private void bind()
     {
-        ButtonClose?.AddClick(close);
         ButtonProfile?.AddClick(onProfile);
         ButtonLanguage?.AddClick(() => ContainerLanguage?.SetActive(!ContainerLanguage.ActiveSelf));
         ButtonHelp?.AddClick(() => replaceWith(ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsHelp));

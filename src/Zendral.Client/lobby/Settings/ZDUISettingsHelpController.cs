@@ -54,6 +54,9 @@ public sealed class ZDUISettingsHelpController : Component
 
     public LOC_GROUP ChosenGroup => _chosenGroup;
 
+    // The page closes from its button even when it was never given the service hub.
+    protected override void Awake() => ButtonClose?.AddClick(close);
+
     public void OnInit(ZDGameDataExchanger hub)
     {
         _hub = hub;
@@ -75,7 +78,6 @@ public sealed class ZDUISettingsHelpController : Component
 
     private void bind()
     {
-        ButtonClose?.AddClick(close);
         ButtonFanPage?.AddClick(() => openLinkOfText(TextIDFanPage));
         ButtonFAQ?.AddClick(() => openLinkOfText(TextIDFAQ));
         ButtonPrivacy?.AddClick(() => openLinkOfText(TextIDPrivacy));

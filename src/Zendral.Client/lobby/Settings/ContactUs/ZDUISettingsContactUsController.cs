@@ -38,12 +38,14 @@ public sealed class ZDUISettingsContactUsController : Component
     public string EmailText => InputEmail?.Value ?? LabelEmail?.Text ?? "";
     public string MessageText => InputMsg?.Value ?? LabelMsg?.Text ?? "";
 
+    // The form closes from its button even when it was never given the service hub.
+    protected override void Awake() => ButtonClose?.AddClick(OnClose);
+
     public void OnInit(ZDGameDataExchanger hub)
     {
         DataExchanger = hub;
         autoSetPlayerEmail();
         initCategoryList();
-        ButtonClose?.AddClick(OnClose);
         ButtonSubmit?.AddClick(OnSubmit);
         ZDNetEvent.Instance.AttachResponseReportOk(_onResponse);
         _bSubscribed = true;
