@@ -34,68 +34,118 @@ public sealed class SettingsWindowTests
     [MemberData(nameof(Layouts))]
     public void The_settings_window_the_profile_card_and_the_deletion_pending_box_show_their_parts(int width, int height, AssetLanguage language)
     {
+        var other = language == AssetLanguage._en ? AssetLanguage._cht : AssetLanguage._en;
         var settings = Shot(language, "window");
+        var switched = Shot(language, "switched");
         var help = Shot(language, "help");
+        var contact = Shot(language, "contact");
+        var promo = Shot(language, "promo");
+        var rate = Shot(language, "rate");
         var profile = Shot(language, "profile");
         var pending = Shot(language, "pending");
-        var languageNow = "";
+        var titles = new List<string>();
         var gems = "";
 
+        // Each step acts on the frame it is given; a screenshot is written once that frame has been drawn.
+        var steps = new Dictionary<int, Action<Zendral.DataExchanger.ZDGameDataExchanger, Engine.Hosting.IHostWindow>>
+        {
+            [0] = (hub, _) => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub),
+            [5] = (_, window) =>
+            {
+                titles.Add(Open<ZDUISettingsController>().UILanguageNow!.Text);
+                Assert.True(window.TakeScreenshot(settings));
+            },
+            [6] = (_, _) =>
+            {
+                var window = Open<ZDUISettingsController>();
+                window.ButtonLanguage!.OnClick();
+                (other == AssetLanguage._cht ? window.BtnLangChineseTraditional! : window.BtnLangEnglish!).OnClick();
+            },
+            [9] = (_, window) =>
+            {
+                titles.Add(Open<ZDUISettingsController>().UILanguageNow!.Text);
+                Assert.True(window.TakeScreenshot(switched));
+            },
+            [10] = (hub, _) =>
+            {
+                var window = Open<ZDUISettingsController>();
+                window.ButtonLanguage!.OnClick();
+                (language == AssetLanguage._cht ? window.BtnLangChineseTraditional! : window.BtnLangEnglish!).OnClick();
+                window.ButtonHelp!.OnClick();
+            },
+            [15] = (_, window) => Assert.True(window.TakeScreenshot(help)),
+            [16] = (_, _) => Open<ZDUISettingsHelpController>().ButtonContactUs!.OnClick(),
+            [21] = (_, window) => Assert.True(window.TakeScreenshot(contact)),
+            [22] = (hub, _) =>
+            {
+                Open<Zendral.Settings.ContactUs.ZDUISettingsContactUsController>().OnClose();
+                ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsPromoCode(hub);
+            },
+            [27] = (_, window) => Assert.True(window.TakeScreenshot(promo)),
+            [28] = (hub, _) =>
+            {
+                Open<ZDUISettingsPromoCodeController>().SceneObject.Destroy();
+                hub.PopupManager!.DestroyAll();
+                ZDUIPopupEvent.Instance.NotifyRequest_OpenRateGameHint();
+            },
+            [40] = (_, window) => Assert.True(window.TakeScreenshot(rate)),
+            [41] = (hub, _) =>
+            {
+                hub.PopupManager!.DestroyAll();
+                hub.ReceiveAskPlayer(0, 77, "Lucky Lin", 42, ZDProfilePictureType.Default, "", 12_345_678, 950, 57, 8_800_000, 0, 0, 3, 120, 1, 2, 1, 0,
+                    45_600_000, 98_700_000);
+            },
+            [46] = (_, window) =>
+            {
+                gems = Open<ZDUISettingsProfileController>().LabelGem!.Text;
+                Assert.True(window.TakeScreenshot(profile));
+            },
+            [47] = (hub, _) =>
+            {
+                Open<ZDUISettingsProfileController>().ButtonClose!.OnClick();
+                var wait = new ZDWrapComposite();
+                wait.AddDataInt32("t", 6 * 86400 + 23 * 3600 + 59 * 60 + 30);
+                hub.AccountDeletionHandler!.ReveiveUpdateState(1, wait);
+            },
+            [52] = (_, window) => Assert.True(window.TakeScreenshot(pending)),
+        };
         var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
-            switch (step)
-            {
-                case 0:
-                    ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub);
-                    break;
-                case 5:
-                    languageNow = Open<ZDUISettingsController>().UILanguageNow!.Text;
-                    Assert.True(window.TakeScreenshot(settings));
-                    break;
-                case 6:
-                    Open<ZDUISettingsController>().ButtonHelp!.OnClick();
-                    break;
-                case 11:
-                    Assert.True(window.TakeScreenshot(help));
-                    break;
-                case 12:
-                    Open<ZDUISettingsHelpController>().ButtonClose!.OnClick();
-                    hub.ReceiveAskPlayer(0, 77, "Lucky Lin", 42, ZDProfilePictureType.Default, "", 12_345_678, 950, 57, 8_800_000, 0, 0, 3, 120, 1, 2, 1, 0,
-                        45_600_000, 98_700_000);
-                    break;
-                case 17:
-                    gems = Open<ZDUISettingsProfileController>().LabelGem!.Text;
-                    Assert.True(window.TakeScreenshot(profile));
-                    break;
-                case 18:
-                    Open<ZDUISettingsProfileController>().ButtonClose!.OnClick();
-                    var wait = new ZDWrapComposite();
-                    wait.AddDataInt32("t", 6 * 86400 + 23 * 3600 + 59 * 60 + 30);
-                    hub.AccountDeletionHandler!.ReveiveUpdateState(1, wait);
-                    break;
-                case 23:
-                    Assert.True(window.TakeScreenshot(pending));
-                    return false;
-            }
-            return true;
+            if (steps.TryGetValue(step, out var act)) act(hub, window);
+            return step < 52;
         });
 
         Assert.Equal("", failure);
-        Assert.Equal(ZDSettingsLanguage.DisplayName(language), languageNow);
+        Assert.Equal([ZDSettingsLanguage.DisplayName(language), ZDSettingsLanguage.DisplayName(other)], titles);
         Assert.Equal(ZDUISettingsProfileController.HiddenGems, gems);
-        // A portrait window draws these windows a little smaller, so that they fit its width.
-        var scale = width > height ? 1f : 0.82f;
-        (int X, int Y, int W, int H) at(int x, int y, int w, int h) => PreloadedGame.Place(width, height, (int)(x * scale), (int)(y * scale), (int)(w * scale), (int)(h * scale));
-        var toggle = at(-100, 138, 100, 40);
-        var rate = at(108, 28, 120, 30);
-        CheckScreenshot(settings, width, height, image =>
+        // A portrait window draws these windows a little smaller, so that they fit its width: the wide ones the most.
+        (int X, int Y, int W, int H) at(int x, int y, int w, int h, float portraitScale = 0.82f)
         {
-            Assert.True(CountNear(image, toggle, Green) > 0.3f * Area(toggle), "The music switch is not shown on.");
-            Assert.True(CountNear(image, rate, Gold) > 0.3f * Area(rate), "The gold rate button is missing.");
-        });
+            var scale = width > height ? 1f : portraitScale;
+            return PreloadedGame.Place(width, height, (int)(x * scale), (int)(y * scale), (int)(w * scale), (int)(h * scale));
+        }
+        var toggle = at(-100, 138, 100, 40);
+        var rateTile = at(108, 28, 120, 30);
+        foreach (var shot in (string[])[settings, switched])
+        {
+            CheckScreenshot(shot, width, height, image =>
+            {
+                Assert.True(CountNear(image, toggle, Green) > 0.3f * Area(toggle), "The music switch is not shown on.");
+                Assert.True(CountNear(image, rateTile, Gold) > 0.3f * Area(rateTile), "The gold rate button is missing.");
+            });
+        }
         var links = at(200, 128, 240, 30);
         CheckScreenshot(help, width, height, image =>
             Assert.True(CountNear(image, links, Blue) > 0.3f * Area(links), "The help page's blue link buttons are missing."));
+        var send = at(0, -210, 160, 20, 0.9f);
+        CheckScreenshot(contact, width, height, image =>
+            Assert.True(CountNear(image, send, Green) > 0.3f * Area(send), "The contact form's send button is missing."));
+        var redeem = at(0, -170, 160, 20, 0.95f);
+        CheckScreenshot(promo, width, height, image =>
+            Assert.True(CountNear(image, redeem, Green) > 0.3f * Area(redeem), "The promo page's redeem button is missing."));
+        var rateButton = at(0, -98, 160, 20, 0.95f);
+        CheckScreenshot(rate, width, height, image =>
+            Assert.True(CountNear(image, rateButton, Gold) > 0.3f * Area(rateButton), "The rate question's gold button is missing."));
         var card = at(-232, -80, 200, 40);
         CheckScreenshot(profile, width, height, image =>
             Assert.True(CountNear(image, card, Orange) > 0.4f * Area(card), "The orange player card is missing."));
