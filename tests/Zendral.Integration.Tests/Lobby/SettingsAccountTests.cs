@@ -146,4 +146,32 @@ public sealed class SettingsAccountTests : IDisposable
         Assert.Equal(client.Hub.GetMe()!.StateStatus!.Name, card.LabelName!.Text);
         Assert.True(card.VipSymbol!.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public async Task A_language_chosen_in_the_settings_window_stays_in_use_after_the_next_login()
+    {
+        await using ReferenceServers servers = await StartServersAsync(TimeSpan.FromDays(7));
+        WizardClient client = LogIn(servers);
+        Assert.Equal("Settings", Zendral.GameAssist.ZDGameAssist.Instance.GetText(3018));
+
+        Do(client, () => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(client.Hub));
+        var settings = Await<ZDUISettingsController>(client, "the settings window");
+        Do(client, () =>
+        {
+            settings.ButtonLanguage!.OnClick();
+            settings.BtnLangChineseTraditional!.OnClick();
+        });
+        Assert.Equal("設定", Zendral.GameAssist.ZDGameAssist.Instance.GetText(3018));
+        var frames = 0;
+        client.RunUntil(() => ++frames > 30, "a second of play");
+
+        Do(client, () =>
+        {
+            client.Hub.ReturnToLoginStageWithReinitialization();
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main },
+            "the lobby again");
+        Assert.Equal("設定", Zendral.GameAssist.ZDGameAssist.Instance.GetText(3018));
+    }
 }
