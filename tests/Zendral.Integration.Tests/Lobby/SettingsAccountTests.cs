@@ -174,4 +174,25 @@ public sealed class SettingsAccountTests : IDisposable
             "the lobby again");
         Assert.Equal("設定", Zendral.GameAssist.ZDGameAssist.Instance.GetText(3018));
     }
+
+    [Fact]
+    public async Task A_server_group_chosen_on_the_help_page_and_confirmed_is_stored_and_the_game_quits_through_its_countdown()
+    {
+        await using ReferenceServers servers = await StartServersAsync(TimeSpan.FromDays(7));
+        WizardClient client = LogIn(servers);
+
+        Do(client, () => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsHelp(client.Hub));
+        var help = Await<ZDUISettingsHelpController>(client, "the help page");
+        Do(client, () =>
+        {
+            help.ButtonLocGroup!.OnClick();
+            help.BtnLocGroupSouthPeak!.OnClick();
+            Box<ZDUIMessageBoxDecision>(client).ConfirmButton!.OnClick();
+        });
+
+        Assert.Equal(Zendral.Net.NetGameSpace.ZDNetRedirectServerHandler.SERVER_STORAGE_ID_SOUTHPEAK,
+            client.Storage.GetString(Zendral.Net.NetGameSpace.ZDNetRedirectServerHandler.PlayServerKey, ""));
+        Assert.Equal("America Server", help.LabelLocGroupTitle!.Text);
+        Assert.NotNull(Find<Zendral.Net.ZDUIDelayQuitApplication>(client));
+    }
 }
