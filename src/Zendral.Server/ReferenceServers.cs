@@ -82,6 +82,7 @@ public sealed class ReferenceServers : IAsyncDisposable
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
             AccountConnections = given.AccountConnections ?? new Game.Accounts.LoginServiceAccountConnections(login, given.StartingGems),
+            AccountRemoval = given.AccountRemoval ?? new Game.Account.AccountStoreRemoval(login.Accounts),
         };
     }
 

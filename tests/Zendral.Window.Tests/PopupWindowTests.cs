@@ -55,7 +55,8 @@ public sealed class PopupWindowTests
 
         Assert.Equal("", failure);
         var button = PreloadedGame.Place(width, height, 0, -104, 160, 40);
-        var ribbon = PreloadedGame.Place(width, height, 0, 250, 300, 40);
+        // A portrait window draws the settings window a little smaller, its title ribbon lower.
+        var ribbon = width > height ? PreloadedGame.Place(width, height, 0, 250, 300, 40) : PreloadedGame.Place(width, height, 0, 222, 240, 30);
         CheckScreenshot(covered, width, height, image =>
         {
             Assert.True(CountNear(image, button, Green) > 0.5f * Area(button), "The message box's button is missing.");

@@ -88,6 +88,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Seats" => SeatArt.Draw(),
             "Friends" => FriendsArt.Draw(),
             "Accounts" => AccountArt.Draw(),
+            "Settings" => SettingsArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

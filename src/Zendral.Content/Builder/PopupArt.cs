@@ -124,7 +124,7 @@ internal static class PopupArt
         c.DrawLine(58, 30, 30, 58, cross);
     }
 
-    private static void Arrow(PictureSet set, string name, bool left)
+    internal static void Arrow(PictureSet set, string name, bool left)
     {
         using var c = set.Add(name, 88, 88, out _);
         Painter.Panel(c, new SKRect(6, 6, 82, 82), 38, Painter.Color("#FFE066"), Painter.Color("#E07A00"), Painter.Color("#FFFFFF"), 4);

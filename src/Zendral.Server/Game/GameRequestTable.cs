@@ -29,7 +29,6 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.LoginForReconnect, loginForReconnect);
         Place(ZDNetGameSpaceFuncIDSend.Logout, logout);
         Place(ZDNetGameSpaceFuncIDSend.RefreshName, refreshName);
-        Place(ZDNetGameSpaceFuncIDSend.PlayerReport, playerReport);
         Place(ZDNetGameSpaceFuncIDSend.AskPlayer, askPlayer);
         Place(ZDNetGameSpaceFuncIDSend.Hello, hello);
         Place(ZDNetGameSpaceFuncIDSend.StringCmd, stringCmd);
@@ -151,6 +150,7 @@ public sealed partial class GameRequestTable
         sendConnectionRewards(session);
 
         session.SendGreeting(true);
+        sendDeletionStateAtLogin(session, player);
     }
 
     // A machine of another game space: reply 7 lets the player in with fresh tokens for that space and its address.
@@ -193,15 +193,6 @@ public sealed partial class GameRequestTable
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
         session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
-    }
-
-    private void playerReport(GameSession session, ZDNetPackage package)
-    {
-        // The report's text and address stay out of the log; only its arrival is noted.
-        LogReport(_log, session.SessionId);
-        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponsePlayerReport);
-        answer.Wrap.AddDataInt16("r", 0);
-        session.Send(answer);
     }
 
     private void askPlayer(GameSession session, ZDNetPackage package)
@@ -269,9 +260,6 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: name change without a UTF-16 name, ignored")]
     private static partial void LogBadName(ILogger logger, long sessionId);
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player report received")]
-    private static partial void LogReport(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for unknown player {PlayerId}")]
     private static partial void LogUnknownPlayer(ILogger logger, long sessionId, long playerId);

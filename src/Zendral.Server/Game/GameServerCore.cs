@@ -38,6 +38,7 @@ public sealed partial class GameServerCore
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
         ConnectionRewards = options.ConnectionRewards;
+        Accounts = new Account.AccountServices(options);
     }
 
     /// <summary>Where bindings and reward claims go; none serves no linked accounts (binds are refused, no rewards offered).</summary>
@@ -60,6 +61,9 @@ public sealed partial class GameServerCore
 
     /// <summary>The machines' rooms.</summary>
     public RoomHub Rooms { get; }
+
+    /// <summary>The players' promo codes, support reports and account deletions.</summary>
+    public Account.AccountServices Accounts { get; }
 
     /// <summary>The server-side time of every request this server handled.</summary>
     public GameRequestTimes RequestTimes { get; } = new();
@@ -122,6 +126,12 @@ public sealed partial class GameServerCore
             LogReplaced(_log, before.SessionId, player.PlayerId, session.SessionId);
             before.Close();
         }
+    }
+
+    /// <summary>Closes every connection of an account (its account is gone).</summary>
+    internal void CloseSessionsOf(long playerId)
+    {
+        foreach (GameSession session in Sessions.Where(s => s.Player?.PlayerId == playerId)) session.Close();
     }
 
     // One timer per session: first the login deadline, then, once logged in, the idle time-out counted from the

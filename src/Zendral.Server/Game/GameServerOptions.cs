@@ -87,4 +87,19 @@ public sealed record GameServerOptions
 
     /// <summary>Where the guide records are kept when <see cref="NewbieGuide"/> is on; null keeps them in memory.</summary>
     public IPlayerGuides? Guides { get; init; }
+
+    /// <summary>The promo codes the server redeems and the credits each gives; each account redeems a code once.</summary>
+    public IReadOnlyDictionary<string, long> PromoCodes { get; init; } = Account.PromoCodes.Default;
+
+    /// <summary>How many promo codes an account may try in a minute, so that codes cannot be found by guessing.</summary>
+    public int PromoTriesPerMinute { get; init; } = 5;
+
+    /// <summary>How many support reports an account may send in an hour.</summary>
+    public int ReportsPerHour { get; init; } = 5;
+
+    /// <summary>How long an account waits between asking for its deletion and the confirmation that deletes it.</summary>
+    public TimeSpan AccountDeletionWait { get; init; } = TimeSpan.FromDays(7);
+
+    /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
+    public Account.IAccountRemoval? AccountRemoval { get; init; }
 }

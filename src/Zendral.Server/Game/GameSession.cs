@@ -50,6 +50,8 @@ public sealed partial class GameSession
 
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
     public Accounts.PlayerConnections Connections { get; internal set; } = Accounts.PlayerConnections.None;
+    /// <summary>Whether this connection was told that its account waits to be deleted; only then may it confirm.</summary>
+    internal bool DeletionPendingShown { get; set; }
 
     /// <summary>When the client last sent anything; the idle time-out counts from here.</summary>
     public DateTimeOffset LastHeard => new(Interlocked.Read(ref _lastHeardTicks), TimeSpan.Zero);

@@ -176,6 +176,27 @@ public sealed class ZDLoginAccountStore
         return new ZDLoginAccount(reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
     }
 
+    /// <summary>
+    /// Deletes the account with everything that leads to it or is kept for it (credentials, tickets, unlocks, guide),
+    /// in one step; false when there was no such account.
+    /// </summary>
+    public bool DeleteAccount(long accountId)
+    {
+        using SqliteConnection connection = _database.Open();
+        using SqliteTransaction transaction = connection.BeginTransaction();
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides"])
+        {
+            using SqliteCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = $account", ("$account", accountId));
+            linked.ExecuteNonQuery();
+        }
+
+        int removed;
+        using (SqliteCommand account = connection.Command(transaction, "DELETE FROM accounts WHERE id = $account", ("$account", accountId)))
+            removed = account.ExecuteNonQuery();
+        transaction.Commit();
+        return removed > 0;
+    }
+
     public ZDLoginAccount? GetAccount(long accountId)
     {
         using SqliteConnection connection = _database.Open();

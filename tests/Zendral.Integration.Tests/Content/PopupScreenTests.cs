@@ -40,7 +40,7 @@ public sealed class PopupScreenTests
 
     [Theory]
     [MemberData(nameof(RequestScreens))]
-    public void A_requested_screen_opens_as_a_titled_window_from_the_pop_up_atlas_and_its_close_button_removes_it(string bundle, string asset)
+    public void A_requested_screen_opens_as_a_titled_window_from_one_atlas_and_its_close_button_removes_it(string bundle, string asset)
     {
         var (host, built) = Build(bundle, asset);
 
@@ -51,7 +51,7 @@ public sealed class PopupScreenTests
         var title = Zendral.EngineUtility.ZDUUtility.FindComponent<ZDUITextID>(built, "Window/TitleBar/Title")!;
         Assert.InRange(title.TextID, 1000u, 3999u);
 
-        built.GetComponent<ZDUIPopupFrame>()!.Close!.OnClick();
+        Zendral.EngineUtility.ZDUUtility.FindComponent<Button>(built, "Window/Close")!.OnClick();
         host.Step();
         Assert.True(built.IsDestroyed);
     }
@@ -101,7 +101,7 @@ public sealed class PopupScreenTests
             manager.Popup(window);
             host.Step(2);
             Assert.Same(window, manager.CurrentPopupUI);
-            window.GetComponent<ZDUIPopupFrame>()!.Close!.OnClick();
+            Zendral.EngineUtility.ZDUUtility.FindComponent<Button>(window, "Window/Close")!.OnClick();
             host.Step(2);
         }
 

@@ -255,6 +255,12 @@ public sealed partial class ZDGameDataExchanger
 
     public UI.ZDUIPopupManager? PopupManager => _uiPopupMng;
 
+    /// <summary>The account deletion's state and requests.</summary>
+    public AccountDeletion.ZDAccountDeletionHandler? AccountDeletionHandler => _accountDeletionHandler;
+
+    /// <summary>Whether and how the player is asked to rate the game.</summary>
+    public Hallway.ZDRateGameHandler? RateGameHandler => _rateGameHandler;
+
     public bool IsUIPopupProcessing() => _uiPopupMng?.IsProcessing() ?? false;
 
     public StageID GetCurrentStageID() => _stageMng?.CurrentStageID ?? StageID.None;

@@ -135,6 +135,9 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
         dataExchanger.AccountConnectionRewardsHandler?.Receive(action, data);
     public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
 
+    // Account deletion
+    public void ReceiveAccountDeletionState(byte state, ZDWrapComposite? data) => dataExchanger.AccountDeletionHandler?.ReveiveUpdateState(state, data);
+
     // Server groups
     public void QuitApplicationDelayed() => dataExchanger.StartDelayedQuit();
 }

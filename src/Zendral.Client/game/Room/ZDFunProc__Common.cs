@@ -411,6 +411,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
         _gameEvent.Attach_DoBigWinShow(DoBigWinShow);
         _gameEvent.Attach_DoJackpotWinShow(DoJackpotWinShow);
+        _gameEvent.Attach_TriggerRateGameHint(onTriggerRateGameHint);
     }
 
     private void unsubscribe()
@@ -430,7 +431,10 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
         _gameEvent.Remove_DoBigWinShow(DoBigWinShow);
         _gameEvent.Remove_DoJackpotWinShow(DoJackpotWinShow);
+        _gameEvent.Remove_TriggerRateGameHint(onTriggerRateGameHint);
     }
+
+    private void onTriggerRateGameHint() => GameDataExchanger.RateGameHandler?.TryHintRateGame();
 
     private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);
 

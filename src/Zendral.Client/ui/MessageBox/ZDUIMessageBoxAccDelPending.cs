@@ -38,8 +38,22 @@ public sealed class ZDUIMessageBoxAccDelPending : ZDUIMessageBoxDecision
         base.Init(manager);
         _timer = new ZDUtilityTimer(RefreshIntervalMs, true);
         DelayCancelButton?.AddClick(OnCancel);
+        var hub = AccountDeletion.ZDAccountDeletionEvent.Instance;
+        hub.Attach_UpdateState_CancelDeletion(onCancelDeletion);
+        hub.Attach_UpdateState_PendingDeletion(SetPendingDelayEndTime);
         RefreshUI();
     }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var hub = AccountDeletion.ZDAccountDeletionEvent.Instance;
+        hub.Remove_UpdateState_CancelDeletion(onCancelDeletion);
+        hub.Remove_UpdateState_PendingDeletion(SetPendingDelayEndTime);
+    }
+
+    // The server ended the deletion: the box goes without deciding anything.
+    private void onCancelDeletion() => Close();
 
     public void SetPendingDelayEndTime(DateTime value)
     {

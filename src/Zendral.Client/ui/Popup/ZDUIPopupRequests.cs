@@ -62,11 +62,16 @@ internal sealed class ZDUIPopupRequests
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockBet")?.AddComponent<Game.Panels.ZDUIUnlockBet>().OnInit(proc, bet, stars, gems);
         _onUnlockAutoSpin = (proc, autoSpin, stars, gems) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "UnlockAutoSpin")?.AddComponent<Game.Panels.ZDUIUnlockAutoSpin>().OnInit(proc, autoSpin, stars, gems);
-        _onOpenSettings = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings");
-        _onOpenSettingsHelp = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-Help");
-        _onOpenSettingsContactUs = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-ContactUs");
-        _onOpenSettingsPromoCode = _ => atOnce(ZDAssetBundleName.Share, "Container-Settings-PromoCode");
-        _onOpenSettingsProfile = (_, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _) => openProfile();
+        _onOpenSettings = hub => _manager.CreatePopupUIThenGetComponet<Settings.ZDUISettingsController>(ZDAssetBundleName.Share, "Container-Settings")?.OnInit(hub);
+        _onOpenSettingsHelp = hub => _manager.CreatePopupUIThenGetComponet<Settings.ZDUISettingsHelpController>(ZDAssetBundleName.Share, "Container-Settings-Help")?.OnInit(hub);
+        _onOpenSettingsContactUs = hub =>
+            _manager.CreatePopupUIThenGetComponet<Settings.ContactUs.ZDUISettingsContactUsController>(ZDAssetBundleName.Share, "Container-Settings-ContactUs")?.OnInit(hub);
+        _onOpenSettingsPromoCode = hub =>
+        {
+            if (_manager.CreatePopupUIThenGetComponet<Settings.ZDUISettingsPromoCodeController>(ZDAssetBundleName.Share, "Container-Settings-PromoCode") is { } page)
+                page.DataExchanger = hub;
+        };
+        _onOpenSettingsProfile = openProfile;
         _onOpenPaytable = uGameID => atOnce(ZDAssetBundleName.GetGameAssetBundleName(uGameID),
             string.Format(CultureInfo.InvariantCulture, PaytableAssetFormat, uGameID));
         _onOpenADPopup = banner =>
@@ -76,7 +81,8 @@ internal sealed class ZDUIPopupRequests
                 window.OnInit(hub, banner);
         };
         _onOpenHitParadeLeaderBoard = (_, _) => dynamic(ZDAssetBundleName.LeaderBoard, "Container-HitParadeLeaderBoard");
-        _onOpenRateGameHint = () => dynamic(ZDAssetBundleName.RateGameHint, "Container-RateGameHint");
+        _onOpenRateGameHint = () => _manager.CreateDynamicLoadingPopupUI<RateGameHint.ZDUIRateGameHint>(ZDAssetBundleName.RateGameHint, "Container-RateGameHint",
+            hint => hint.OnInit(dataExchanger()?.RateGameHandler));
         _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
         _onOpenVipMainPage = () => dynamic(ZDAssetBundleName.Vip, "VIPMainPage");
         _onOpenVipLevelUpHint = _ => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon()); };
@@ -173,11 +179,16 @@ internal sealed class ZDUIPopupRequests
         _manager.CreateDynamicLoadingPopupUI<ZDUIPopup>(sAssetBundleName, sAssetName, null);
 
     /// <summary>The profile screen is shown at once over any pop-up, outside the queue, and survives a stage change.</summary>
-    private void openProfile()
+    private void openProfile(bool bSelf, long uid, ulong fbid, string sName, ushort uTotalStar, Hallway.ZDProfilePictureType pictureType, string sPictureValue,
+        ulong uCredit, uint uGem, ushort uVipLevel, ushort uWeekWinningRank, long nWeekWinningValue, ushort uWeekRSRank, long nWeekRSValue,
+        ushort uHOFRank, uint uHOFValue, ushort uWinCrownRank, ushort uWinCrownValue, ushort uRSCrownRank, ushort uRSCrownValue,
+        ulong uMaxWinCredit, ulong uMaxOwnCredit)
     {
         var asset = _manager.GameAsset;
-        if (asset is not null)
-            EngineUtility.ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Share, "Container-Settings-Profile", _manager.Transform);
+        if (asset is null) return;
+        EngineUtility.ZDUUtility.CreateAndInstantiateToParent<Settings.ZDUISettingsProfileController>(asset, ZDAssetBundleName.Share, "Container-Settings-Profile", _manager.Transform)?
+            .OnInit(bSelf, uid, fbid, sName, uTotalStar, pictureType, sPictureValue, uCredit, uGem, uVipLevel, uWeekWinningRank, nWeekWinningValue,
+                uWeekRSRank, nWeekRSValue, uHOFRank, uHOFValue, uWinCrownRank, uWinCrownValue, uRSCrownRank, uRSCrownValue, uMaxWinCredit, uMaxOwnCredit);
     }
 
     /// <summary>The settlement plays its sequence and then calls back; without its template the room is called back at once, so it never waits.</summary>
