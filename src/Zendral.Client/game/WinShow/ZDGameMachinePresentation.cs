@@ -22,11 +22,12 @@ public sealed class ZDGameMachinePresentation : Component
     /// <summary>The machine's effects are the template of this name and the game id in the machine's bundle.</summary>
     public const string EffectsTemplatePrefix = "GameMachineEffects_";
 
-    /// <summary>The shared bundle's sounds of a win, a win of many lines and the coins flying.</summary>
-    public const string WinSoundName = "win_small", WinLargeSoundName = "win_large", CoinSoundName = "coin_shower";
+    /// <summary>The shared bundle's sounds of a win and a win of many lines.</summary>
+    public const string WinSoundName = "win_small", WinLargeSoundName = "win_large";
 
     private ZDGameMachineBase? _machine;
     private Action? _machineCallback;
+    private ZDGameShareAudioMiniDefine? _shareAudio;
 
     public ZDGameMachineBase Machine => _machine ?? throw new InvalidOperationException("The presentation has no machine.");
     public ZDEffectEvent EffectEvent { get; } = new();
@@ -148,7 +149,8 @@ public sealed class ZDGameMachinePresentation : Component
         EffectManager.OnInit(this);
         if (EffectManager.WinCreditShower is { } shower)
         {
-            shower.CoinSound = Sounds.Coins;
+            shower.AudioMiniDefine = _shareAudio;
+            shower.IGameAudio = Zendral.Audio.ZDAudioManager.Find(Scene);
             layer.AddComponent<ZDWinEffectsPlacement>().Follow(reelsTransform, EffectManager.LayerControlBar, shower);
         }
         if (reels is not null)
@@ -186,7 +188,7 @@ public sealed class ZDGameMachinePresentation : Component
         var assets = Machine.Proc.GameDataExchanger.IGameAsset;
         Sounds.Win = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinSoundName);
         Sounds.WinLarge = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinLargeSoundName);
-        Sounds.Coins = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, CoinSoundName);
+        _shareAudio = ZDGameShareAudioMiniDefine.FromClips(name => assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, name));
     }
 
     private SceneObject createSymbolLayer(Transform? reelsTransform)
