@@ -79,7 +79,7 @@ public sealed class WinShowWindowTests
                 var cell = PreloadedGame.Place(width, height, layout.Cells[i].X, layout.Cells[i].Y, layout.Cell, layout.Cell);
                 Assert.True(CountNear(image, cell, gold, 70) > 0.04f * Area(cell), $"the winning cell {cells[i]} has no gold frame");
             }
-            // The counter on the reels' lower edge, in the middle look's gold, and the bar's glow along its upper edge.
+            // The counter in the middle look's gold, and the bar's glow along its upper edge.
             var counter = PreloadedGame.Place(width, height, layout.Counter.X, layout.Counter.Y, 2 * layout.Cell, layout.Cell / 2);
             Assert.True(CountNear(image, counter, gold, 70) > 0.04f * Area(counter), "the win counter is not drawn in its look");
             var glow = PreloadedGame.Place(width, height, 0, layout.Glow.Y, layout.Glow.Width, 8);
@@ -99,7 +99,7 @@ public sealed class WinShowWindowTests
         });
     }
 
-    /// <summary>The winning cells' centres, the counter on the reels' lower edge and the glow on the bar's upper edge, as the machine lays them out now.</summary>
+    /// <summary>The winning cells' centres, the counter and the glow on the bar's upper edge, as the machine lays them out now.</summary>
     private static Layout LayoutOf(ZDGameReelMachine machine, byte[] cells, Zendral.Effects.ZDEffectManager effects, int flying)
     {
         var look = machine.Look!;
@@ -111,7 +111,9 @@ public sealed class WinShowWindowTests
         var bar = machine.MachineObject!.Transform.Find(ZDGameMachineLook.ControlBarName)!;
         var glowY = bar.LocalPosition.Y + bar.Find("GameMachineUI/NormalWin")!.LocalPosition.Y * bar.LocalScale.Y;
         var line = effects.PayLineEmitter!.Instance!.getLine(0)!.Transform.Find("Beam1/Light")!.SceneObject.GetComponent<Sprite>()!.Color;
-        return new Layout(centres, (int)cell, ((int)look.ReelWindowCenter.X, (int)(top - rows * cell)), ((int)glowY, (int)(1000 * bar.LocalScale.X)), line, flying);
+        var layer = effects.LayerSymbol!;
+        var counter = layer.LocalPosition + effects.WinCreditShower!.MiddlewinProgressiveValue!.Transform.LocalPosition * layer.LocalScale;
+        return new Layout(centres, (int)cell, ((int)counter.X, (int)counter.Y), ((int)glowY, (int)(1000 * bar.LocalScale.X)), line, flying);
     }
 
     /// <summary>Lays a pattern with a line win on the machine's first pay line, three times the total bet, and plays its show.</summary>
