@@ -27,15 +27,27 @@ public sealed class ZDWinEffectsPlacementTests
         Assert.True(Vector3.Distance(creditOnStage(room), onStage(layer, landed(room))) < 2, "a portrait coin does not land on the credit");
     }
 
-    /// <summary>Where the last coin of a small shower landed, in the effects' space.</summary>
-    private static Vector3 landed(EffectRoom room)
+    [Fact]
+    public void Coins_already_spreading_out_when_the_window_turns_fly_to_the_credit_where_it_is_now()
     {
-        var shooter = room.Effects.WinCreditShower!.GoldShooterDrop!;
+        using var room = new EffectRoom();
+        var shooter = room.Effects.WinCreditShower!.GoldShooterSpreadOut!;
+
+        var arrived = landed(room, shooter, () => room.Room.Host!.Host.Window.Resize(720, 1280));
+
+        Assert.True(Vector3.Distance(creditOnStage(room), onStage(room.Effects.LayerSymbol!, arrived)) < 2, "a coin flew to where the credit was before the turn");
+    }
+
+    /// <summary>Where the last coin of a shower landed, in the effects' space; a turn (when given) comes a few frames after the fire.</summary>
+    private static Vector3 landed(EffectRoom room, ZDGoldShooterAbstract? shooter = null, Action? turn = null)
+    {
+        shooter ??= room.Effects.WinCreditShower!.GoldShooterDrop!;
         shooter.FireGold(5);
         var flying = new HashSet<Engine.Scene.SceneObject>();
         var arrived = Vector3.Zero;
         for (var frame = 0; frame < 120 && (frame < 2 || shooter.FlyingCount > 0); frame++)
         {
+            if (frame == 3) turn?.Invoke();
             room.Frames(1);
             foreach (var coin in shooter.PooledCoins)
             {
