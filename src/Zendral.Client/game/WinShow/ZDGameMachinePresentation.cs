@@ -151,8 +151,8 @@ public sealed class ZDGameMachinePresentation : Component
         {
             shower.AudioMiniDefine = _shareAudio;
             shower.IGameAudio = Zendral.Audio.ZDAudioManager.Find(Scene);
-            layer.AddComponent<ZDWinEffectsPlacement>().Follow(reelsTransform, EffectManager.LayerControlBar, shower);
         }
+        layer.AddComponent<ZDWinEffectsPlacement>().Follow(reelsTransform, EffectManager.LayerControlBar, EffectManager.WinCreditShower);
         if (reels is not null)
         {
             // The shared effects join the machine's own look of its reels, which keeps its reel glow.

@@ -22,7 +22,7 @@ public sealed class ZDWinEffectsPlacement : Component
     /// <summary>The collect point in the reels' space, as last placed.</summary>
     public Vector3 CollectPoint { get; private set; }
 
-    public void Follow(Transform? reels, Transform? bar, ZDEffectEmitter_WinCreditShower shower)
+    public void Follow(Transform? reels, Transform? bar, ZDEffectEmitter_WinCreditShower? shower)
     {
         _reels = reels;
         _bar = bar;
