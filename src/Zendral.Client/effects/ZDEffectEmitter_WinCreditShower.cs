@@ -11,8 +11,9 @@ namespace Zendral.Effects;
 
 /// <summary>
 /// The win credit over the reels after a winning spin: a counter in one of four looks by the size of the win, coins
-/// that fly to the credit, particle bursts, and then the finish call with the tier shown. One show at a time: a new
-/// show resets the looks, and the first finish timer to run out delivers the newest callback and empties its slot.
+/// that fly to the credit, particle bursts, a coin loop while it counts and the tier's end clip, and then the finish
+/// call with the tier shown. One show at a time: a new show resets the looks, and the first finish timer to run out
+/// delivers the newest callback and empties its slot.
 /// </summary>
 public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 {
@@ -113,6 +114,22 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
         playSounds(tier, counter?.DurationSec ?? 0);
     }
 
+    /// <summary>Hides the looks; a finish that is pending still comes when its timer runs out.</summary>
+    public void DisappearAll()
+    {
+        stopLoop(ref _coinLoop);
+        stopLoop(ref _coinLoopHighwin);
+        foreach (var look in looks()) look.Disappear();
+        LastTier = BIGWIN_TYPE.None;
+    }
+
+    /// <summary>Every look hidden at zero; the small and middle looks' coin loop stops (a high one plays its time out).</summary>
+    public void ResetAll()
+    {
+        stopLoop(ref _coinLoop);
+        foreach (var look in looks()) look.Reset();
+    }
+
     /// <summary>
     /// The tiny look rings its end clip once its counter's time is up; the others play their coin loop for that time
     /// (the high look its own, brighter one), then stop it and play their end clip.
@@ -170,22 +187,6 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
     {
         StopRoutine(loop);
         loop = null;
-    }
-
-    /// <summary>Hides the looks; a finish that is pending still comes when its timer runs out.</summary>
-    public void DisappearAll()
-    {
-        stopLoop(ref _coinLoop);
-        stopLoop(ref _coinLoopHighwin);
-        foreach (var look in looks()) look.Disappear();
-        LastTier = BIGWIN_TYPE.None;
-    }
-
-    /// <summary>Every look hidden at zero; the small and middle looks' coin loop stops (a high one plays its time out).</summary>
-    public void ResetAll()
-    {
-        stopLoop(ref _coinLoop);
-        foreach (var look in looks()) look.Reset();
     }
 
     protected override void OnTeardown()
