@@ -1,5 +1,6 @@
 using Raylib_cs;
-using Zendral.Effects;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Hallway;
@@ -17,15 +18,20 @@ public sealed class WinShowWindowTests
 {
     private const ushort GameID = 1;
 
-    [Fact]
-    public void A_line_win_shows_its_pay_line_over_framed_winning_symbols_with_coins_in_flight()
+    /// <summary>What the window shows where, in design units, read from the machine's layout when the picture is taken.</summary>
+    private sealed record Layout((int X, int Y)[] Cells, int Cell, (int X, int Y) Counter, (int Y, int Width) Glow, Color32 LineColor, int Flying);
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void A_line_win_shows_its_pay_line_over_framed_winning_symbols_with_coins_in_flight(int width, int height)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"zendral-line-win-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-line-win-{width}x{height}-{Guid.NewGuid():N}.png");
         HeadlessRoom? room = null;
         byte[] cells = [];
-        var (enterAt, showAt, shotAt) = (-1, -1, -1);
-        var flying = 0;
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        var (enterAt, showAt) = (-1, -1);
+        Layout? layout = null;
+        var failure = PreloadedGame.Run(width, height, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
@@ -52,10 +58,9 @@ public sealed class WinShowWindowTests
             var lines = effects.PayLineEmitter!.Instance?.Container;
             var shooter = effects.WinCreditShower!.GoldShooterSpreadOut!;
             // Once the coins have spread out and while the line is lit.
-            if (shotAt < 0 && step > showAt + 18 && lines is { ActiveSelf: true } && shooter.FlyingCount > 10)
+            if (layout is null && step > showAt + 18 && lines is { ActiveSelf: true } && shooter.FlyingCount > 10)
             {
-                flying = shooter.FlyingCount;
-                shotAt = step;
+                layout = LayoutOf(machine, cells, effects, shooter.FlyingCount);
                 Assert.True(window.TakeScreenshot(shot));
                 return false;
             }
@@ -63,40 +68,53 @@ public sealed class WinShowWindowTests
         });
 
         Assert.Equal("", failure);
-        Assert.True(shotAt > 0, "no frame showed the line lit with coins in flight");
-        Assert.Equal(30, flying);
+        Assert.True(layout is not null, "no frame showed the line lit with coins in flight");
+        Assert.Equal(30, layout.Flying);
         var gold = new Color((byte)255, (byte)196, (byte)40, (byte)255);
-        var lineColor = ZDEffectTemplates.LineColorOf(0);
-        CheckScreenshot(shot, image =>
+        var lineColor = new Color(layout.LineColor.R, layout.LineColor.G, layout.LineColor.B, (byte)255);
+        CheckScreenshot(shot, width, height, image =>
         {
-            foreach (var loc in cells)
+            for (var i = 0; i < cells.Length; i++)
             {
-                var (x, y) = CellCentre(loc);
-                var cell = PreloadedGame.Place(1280, 720, x, y, 166, 166);
-                Assert.True(CountNear(image, cell, gold, 70) > 0.04f * Area(cell), $"the winning cell {loc} has no gold frame");
+                var cell = PreloadedGame.Place(width, height, layout.Cells[i].X, layout.Cells[i].Y, layout.Cell, layout.Cell);
+                Assert.True(CountNear(image, cell, gold, 70) > 0.04f * Area(cell), $"the winning cell {cells[i]} has no gold frame");
             }
-            // The counter on the reels' lower edge, in the middle look's gold, and the bar's glow along its upper edge.
-            var counter = PreloadedGame.Place(1280, 720, 0, -200, 360, 90);
+            // The counter in the middle look's gold, and the bar's glow along its upper edge.
+            var counter = PreloadedGame.Place(width, height, layout.Counter.X, layout.Counter.Y, 2 * layout.Cell, layout.Cell / 2);
             Assert.True(CountNear(image, counter, gold, 70) > 0.04f * Area(counter), "the win counter is not drawn in its look");
-            var glow = PreloadedGame.Place(1280, 720, 0, -264, 1000, 8);
+            var glow = PreloadedGame.Place(width, height, 0, layout.Glow.Y, layout.Glow.Width, 8);
             Assert.True(CountNear(image, glow, gold, 90) > 0.3f * Area(glow), "the control bar does not glow");
             // Along each segment of the line, at a quarter, half and three quarters (a coin in flight may cover one).
             for (var i = 1; i < cells.Length; i++)
             {
-                var (x0, y0) = CellCentre(cells[i - 1]);
-                var (x1, y1) = CellCentre(cells[i]);
+                var (x0, y0) = layout.Cells[i - 1];
+                var (x1, y1) = layout.Cells[i];
                 var lit = new[] { 0.25f, 0.5f, 0.75f }.Count(t =>
                 {
-                    var spot = PreloadedGame.Place(1280, 720, (int)(x0 + (x1 - x0) * t), (int)(y0 + (y1 - y0) * t), 10, 10);
-                    return CountNear(image, spot, new Color(lineColor.R, lineColor.G, lineColor.B, (byte)255), 90) > Area(spot) / 4;
+                    var spot = PreloadedGame.Place(width, height, (int)(x0 + (x1 - x0) * t), (int)(y0 + (y1 - y0) * t), 10, 10);
+                    return CountNear(image, spot, lineColor, 90) > Area(spot) / 4;
                 });
                 Assert.True(lit >= 1, $"the pay line is not drawn between cells {cells[i - 1]} and {cells[i]}");
             }
         });
     }
 
-    /// <summary>The centre of a cell of the 5 × 3 machine in design units (the reel window is 833 × 500, 40 above the centre).</summary>
-    private static (int X, int Y) CellCentre(int loc) => ((int)(-416.67f + (loc / 3 + 0.5f) * 166.67f), (int)(290 - (loc % 3 + 0.5f) * 166.67f));
+    /// <summary>The winning cells' centres, the counter and the glow on the bar's upper edge, as the machine lays them out now.</summary>
+    private static Layout LayoutOf(ZDGameReelMachine machine, byte[] cells, Zendral.Effects.ZDEffectManager effects, int flying)
+    {
+        var look = machine.Look!;
+        var (rows, columns) = (machine.Reels.RowCount, machine.Reels.ColumnCount);
+        var cell = machine.Reels.ItemWidth * look.ReelScale;
+        var left = look.ReelWindowCenter.X - columns * cell / 2;
+        var top = look.ReelWindowCenter.Y + rows * cell / 2;
+        var centres = cells.Select(loc => ((int)(left + (loc / rows + 0.5f) * cell), (int)(top - (loc % rows + 0.5f) * cell))).ToArray();
+        var bar = machine.MachineObject!.Transform.Find(ZDGameMachineLook.ControlBarName)!;
+        var glowY = bar.LocalPosition.Y + bar.Find("GameMachineUI/NormalWin")!.LocalPosition.Y * bar.LocalScale.Y;
+        var line = effects.PayLineEmitter!.Instance!.getLine(0)!.Transform.Find("Beam1/Light")!.SceneObject.GetComponent<Sprite>()!.Color;
+        var layer = effects.LayerSymbol!;
+        var counter = layer.LocalPosition + effects.WinCreditShower!.MiddlewinProgressiveValue!.Transform.LocalPosition * layer.LocalScale;
+        return new Layout(centres, (int)cell, ((int)counter.X, (int)counter.Y), ((int)glowY, (int)(1000 * bar.LocalScale.X)), line, flying);
+    }
 
     /// <summary>Lays a pattern with a line win on the machine's first pay line, three times the total bet, and plays its show.</summary>
     private static byte[] ShowLineWin(HeadlessRoom room)

@@ -1,16 +1,19 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
+using Zendral.AssetManager;
+using Zendral.Content;
 using Zendral.Effects;
+using Zendral.Engine.Assets;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Raylib.Rendering;
 using Zendral.Engine.Raylib.Text;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Templates;
 using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
-using Zendral.Game.GameReel;
-using Zendral.Slots;
+using Zendral.Game.WinShow;
 
 namespace Zendral.Bench.Rendering;
 
@@ -25,6 +28,8 @@ public class WinShowFrameBenchmarks
 {
     private const int Width = 1280, Height = 720;
     private const int Lines = 20, Coins = 200;
+    private const ushort GameID = 28;
+    private const string SharedBundle = "a_share/assets.bytes";
     private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     private readonly DrawList _list = new();
@@ -49,27 +54,28 @@ public class WinShowFrameBenchmarks
         _time = new EngineTime();
         _scene = new Scene(_time);
         RunningScene.Started(_scene);
-        var sprites = new SpriteAtlasLibrary();
-        sprites.Register(ZDEffectTemplates.Atlas, [picture("coin", 48, Round), picture("beam", 32, 16, Beam), picture("dot", 32, Round), picture("glow", 64, Round),
-            picture("frame", 64, Ring), picture("spark", 32, Round), picture("plate", 64, 32, Beam)]);
-        _scene.Services.Set<ISpriteSource>(sprites);
+        _scene.Services.Set<ITextureStore>(_renderer.Textures);
         _scene.Services.Set(_renderer.Fonts);
+        // The effects as the game has them: the machine's template and pictures from the built content pack.
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(ZDEffectManager).Assembly);
+        AssetBundle? machineBundle = null;
+        foreach (var name in new[] { SharedBundle, ZDAssetBundleName.GetGameAssetBundleName(GameID) })
+        {
+            var bundle = AssetBundle.ReadFile(name, Path.Combine(ContentPack.BundleFolder, name));
+            AtlasLibrary.For(_scene).AddBundle(bundle);
+            machineBundle = bundle;
+        }
+        var template = machineBundle!.Load(ZDGameMachinePresentation.EffectsTemplatePrefix + GameID) as TemplateAsset
+            ?? throw new InvalidOperationException($"the content pack has no effects of machine {GameID}");
 
         var root = _scene.CreateObject("UI Root");
         root.AddComponent<UIRoot>();
-        var reels = new ZDGameReelManager(3, 5);
-        reels.OnInit(null, null);
         var layer = _scene.CreateObject("LayerSymbol", root.Transform);
         layer.Transform.LocalPosition = new Vector3(-416, 290, 0);
         layer.Transform.LocalScale = new Vector3(5 / 3f, 5 / 3f, 1);
         layer.AddComponent<Panel>().Depth = 20;
-        var holder = _scene.CreateObject("Templates", root.Transform);
-        holder.SetActive(false);
-        var templates = new ZDEffectTemplates(holder.Transform, reels, _ => null) { CollectPoint = new Vector3(110, -370, 0) };
-        var manager = _scene.CreateObject("EffectManager", root.Transform).AddComponent<ZDEffectManager>();
-        var payLines = new ZDSlotsPayLineConfigBasic3x5();
-        payLines.InitPayLineLocID();
-        templates.Fill(manager, payLines, []);
+        var manager = new TemplateInstantiator(registry).Instantiate(template.Template, _scene, root.Transform, template.Name).GetComponent<ZDEffectManager>()!;
 
         var background = instantiate(manager.Template_WinShowBG!, layer.Transform);
         background.Emit(layer.Transform);
@@ -78,6 +84,7 @@ public class WinShowFrameBenchmarks
         var shower = instantiate(manager.Template_WinCreditShower!, layer.Transform);
         shower.OnInit();
         var shooter = shower.GoldShooterSpreadOut!;
+        shooter.EndPosition = new Vector3(110, -370, 0);
         // The coins spread out and then stay on their way for the whole run.
         shooter._CollectStartDelay = 0;
         shooter._CollectTweenDuration = 1e6f;
@@ -158,30 +165,4 @@ public class WinShowFrameBenchmarks
         copy.SetActive(true);
         return copy.GetComponent<T>()!;
     }
-
-    private SpriteFrame picture(string name, int size, Func<int, int, int, int, byte> alpha) => picture(name, size, size, alpha);
-
-    private SpriteFrame picture(string name, int width, int height, Func<int, int, int, int, byte> alpha)
-    {
-        var pixels = new byte[width * height * 4];
-        for (var y = 0; y < height; y++)
-            for (var x = 0; x < width; x++)
-            {
-                var i = (y * width + x) * 4;
-                pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-                pixels[i + 3] = alpha(x, y, width, height);
-            }
-        var id = _renderer.Textures.LoadPixels($"bench-{name}", width, height, pixels);
-        return SpriteFrame.Whole(name, id, width, height);
-    }
-
-    private static byte Round(int x, int y, int w, int h)
-    {
-        var (dx, dy) = (x - w / 2f + 0.5f, y - h / 2f + 0.5f);
-        return dx * dx + dy * dy <= w * w / 4f ? (byte)255 : (byte)0;
-    }
-
-    private static byte Ring(int x, int y, int w, int h) => x < 6 || y < 6 || x >= w - 6 || y >= h - 6 ? (byte)255 : (byte)0;
-
-    private static byte Beam(int x, int y, int w, int h) => (byte)(255 * (1 - Math.Abs(y - h / 2f) / (h / 2f)));
 }

@@ -11,8 +11,9 @@ namespace Zendral.Effects;
 
 /// <summary>
 /// The win credit over the reels after a winning spin: a counter in one of four looks by the size of the win, coins
-/// that fly to the credit, particle bursts, and then the finish call with the tier shown. One show at a time: a new
-/// show resets the looks, and the first finish timer to run out delivers the newest callback and empties its slot.
+/// that fly to the credit, particle bursts, a coin loop while it counts and the tier's end clip, and then the finish
+/// call with the tier shown. One show at a time: a new show resets the looks, and the first finish timer to run out
+/// delivers the newest callback and empties its slot.
 /// </summary>
 public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 {
@@ -25,8 +26,14 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine { get; set; } = new();
 
-    /// <summary>Played once when coins start to fly; none stays silent.</summary>
-    public Engine.Audio.AudioClip? CoinSound { get; set; }
+    private Routine? _coinLoop;
+    private Routine? _coinLoopHighwin;
+
+    /// <summary>The shared coin loops and end clips; none stays silent.</summary>
+    public ZDGameShareAudioMiniDefine? AudioMiniDefine { get; set; }
+
+    /// <summary>What the sounds are played through; none stays silent.</summary>
+    public Audio.Interface.ZDGameAudioInterface? IGameAudio { get; set; }
 
     public SceneObject? TinywinBackground { get; set; }
     public TweenAlpha? TinywinBackgroundTweenAlpha { get; set; }
@@ -100,24 +107,86 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
         }
         look.PlayParticles();
         if (!bIsFreeSpin)
-        {
             (tier <= BIGWIN_TYPE.Smallwin && tier != BIGWIN_TYPE.None ? (ZDGoldShooterAbstract?)GoldShooterDrop : GoldShooterSpreadOut)?.FireGold(CoinCountOf(tier, normalized));
-            if (CoinSound is not null) Audio.ZDAudioManager.instance?.PlaySound(CoinSound);
-        }
         var delay = (look.LabelScale?.Duration ?? 0) + (tier is BIGWIN_TYPE.Highwin or BIGWIN_TYPE.None ? HighFinishAfterSec : FinishAfterSec);
-        if (IsActiveAndEnabled) StartRoutine(finishAfter(delay));
+        if (!IsActiveAndEnabled) return;
+        StartRoutine(finishAfter(delay));
+        playSounds(tier, counter?.DurationSec ?? 0);
     }
 
     /// <summary>Hides the looks; a finish that is pending still comes when its timer runs out.</summary>
     public void DisappearAll()
     {
+        stopLoop(ref _coinLoop);
+        stopLoop(ref _coinLoopHighwin);
         foreach (var look in looks()) look.Disappear();
         LastTier = BIGWIN_TYPE.None;
     }
 
+    /// <summary>Every look hidden at zero; the small and middle looks' coin loop stops (a high one plays its time out).</summary>
     public void ResetAll()
     {
+        stopLoop(ref _coinLoop);
         foreach (var look in looks()) look.Reset();
+    }
+
+    /// <summary>
+    /// The tiny look rings its end clip once its counter's time is up; the others play their coin loop for that time
+    /// (the high look its own, brighter one), then stop it and play their end clip.
+    /// </summary>
+    private void playSounds(BIGWIN_TYPE tier, float fCountSec)
+    {
+        if (AudioMiniDefine is not { } sounds) return;
+        switch (tier)
+        {
+            case BIGWIN_TYPE.Tinywin:
+                StartRoutine(endClipAfter(fCountSec, sounds.WinCreditTinywin, sounds.WinCreditTinywinVol));
+                break;
+            case BIGWIN_TYPE.Smallwin or BIGWIN_TYPE.Middlewin:
+                if (sounds.WinCreditCoins.Length == 0) break;
+                StopRoutine(_coinLoop);
+                var loop = _coinLoop = StartRoutine(coinLoop(sounds.WinCreditCoins, sounds.WinCreditCoinsVol, sounds.WinCreditReplaySec));
+                var (end, endVolume) = tier == BIGWIN_TYPE.Smallwin ? (sounds.WinCreditSmallwin, sounds.WinCreditSmallwinVol) : (sounds.WinCreditMiddlewin, sounds.WinCreditMiddlewinVol);
+                StartRoutine(endLoopAfter(fCountSec, loop, end, endVolume));
+                break;
+            default:
+                if (sounds.WinCreditCoinsHighwin.Length == 0) break;
+                StopRoutine(_coinLoopHighwin);
+                var highLoop = _coinLoopHighwin = StartRoutine(coinLoop(sounds.WinCreditCoinsHighwin, sounds.WinCreditCoinsHighwinVol, sounds.WinCreditHighwinReplaySec));
+                StartRoutine(endLoopAfter(fCountSec, highLoop, sounds.WinCreditHighwin, sounds.WinCreditHighwinVol));
+                break;
+        }
+    }
+
+    private IEnumerator coinLoop(Engine.Audio.AudioClip[] group, float fVolume, float fReplaySec)
+    {
+        while (true)
+        {
+            IGameAudio?.PlaySound(group[Random.Shared.Next(group.Length)], fVolume);
+            yield return Wait.Seconds(Math.Max(fReplaySec, 0.05f));
+        }
+    }
+
+    /// <summary>Ends its own show's loop, which a later show may already have replaced, then plays the end clip.</summary>
+    private IEnumerator endLoopAfter(float fSeconds, Routine loop, Engine.Audio.AudioClip? end, float fVolume)
+    {
+        yield return Wait.Seconds(fSeconds);
+        StopRoutine(loop);
+        if (_coinLoop == loop) _coinLoop = null;
+        if (_coinLoopHighwin == loop) _coinLoopHighwin = null;
+        if (end is not null) IGameAudio?.PlaySound(end, fVolume);
+    }
+
+    private IEnumerator endClipAfter(float fSeconds, Engine.Audio.AudioClip? end, float fVolume)
+    {
+        yield return Wait.Seconds(fSeconds);
+        if (end is not null) IGameAudio?.PlaySound(end, fVolume);
+    }
+
+    private void stopLoop(ref Routine? loop)
+    {
+        StopRoutine(loop);
+        loop = null;
     }
 
     protected override void OnTeardown()

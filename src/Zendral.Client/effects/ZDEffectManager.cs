@@ -18,6 +18,9 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     public Transform? LayerFront { get; set; }
     public Transform? LayerSymbol { get; set; }
 
+    /// <summary>Where the control bar's glow goes, so that it follows the bar; none puts it with the other effects.</summary>
+    public Transform? LayerControlBar { get; set; }
+
     public ZDEffectEmitter_WinShowBG? Template_WinShowBG { get; set; }
     public ZDEffectEmitter_WinCreditShower? Template_WinCreditShower { get; set; }
     public ZDEffectEmitter_PayLine? Template_PayLine { get; set; }
@@ -135,7 +138,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         SymbolEmitter = instantiateEmitter(Template_Symbol);
         FocusSymbolEmitter = instantiateEmitter(Template_FocusSymbol);
         FocusReelEmitter = instantiateEmitter(Template_FocusReel);
-        GameMachineUIEmitter = instantiateEmitter(Template_GameMachineUI);
+        GameMachineUIEmitter = LayerControlBar is null ? instantiateEmitter(Template_GameMachineUI) : instantiateEmitterTo(Template_GameMachineUI, LayerControlBar);
         GameMachineUIEmitter?.PlayNormalDefault();
         AddExpEmitter = instantiateEmitter(Template_AddExp);
         AddRoundScoreEmitter = instantiateEmitter(Template_AddRoundScore);

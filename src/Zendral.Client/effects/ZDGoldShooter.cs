@@ -19,7 +19,10 @@ public abstract class ZDGoldShooterAbstract : Component
     /// <summary>The coin object copied into the pool; inactive itself.</summary>
     public SceneObject? _StepTweenerPrototype { get; set; }
 
-    /// <summary>Where the coins start and where they are collected, in the shooter's space.</summary>
+    /// <summary>
+    /// Where the coins start and where they are collected, in the shooter's space; a coin takes the collect point as
+    /// it is when its collect step begins, so that coins already out follow a new layout.
+    /// </summary>
     public Vector3 StartPosition { get; set; }
     public Vector3 EndPosition { get; set; }
 
@@ -67,7 +70,7 @@ public abstract class ZDGoldShooterAbstract : Component
         var dt = Time.DeltaTime;
         foreach (var coin in _pool)
         {
-            if (!coin.IsFlying || !coin.Advance(dt)) continue;
+            if (!coin.IsFlying || !coin.Advance(dt, EndPosition)) continue;
             FlyingCount--;
             _singleTweenerFinishCallback?.Invoke();
         }
@@ -132,11 +135,12 @@ public abstract class ZDGoldShooterAbstract : Component
             if (coinObject.ActiveSelf) coinObject.SetActive(false);
         }
 
-        /// <summary>Moves the coin on; true when it has just arrived.</summary>
-        public bool Advance(float dt)
+        /// <summary>Moves the coin on towards the collect point; true when it has just arrived.</summary>
+        public bool Advance(float dt, Vector3 collectPoint)
         {
             _time += dt;
             var first = _path.Delay1 + _path.Duration1;
+            if (_time < first + _path.Delay2) _path.To2 = collectPoint;
             Vector3 at;
             if (_time < first) at = Vector3.Lerp(_path.Start, _path.To1, share(_time - _path.Delay1, _path.Duration1, _path.Curve1));
             else at = Vector3.Lerp(_path.To1, _path.To2, share(_time - first - _path.Delay2, _path.Duration2, _path.Curve2));

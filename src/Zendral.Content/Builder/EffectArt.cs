@@ -25,8 +25,9 @@ internal static class EffectArt
             using var core = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFF") };
             c.DrawCircle(24, 24, 9, core);
         }
+        // No drop shadow: its blur would be cut square at the picture's edges, which shows on a bright portrait stage.
         using (var c = set.Add("plate", 256, 96, out _))
-            Painter.Panel(c, new SKRect(6, 6, 250, 88), 40, Painter.Color("#7A1FB0E8"), Painter.Color("#2A0650E8"), Painter.Color("#FFD54A"), 5);
+            Painter.Panel(c, new SKRect(6, 6, 250, 88), 40, Painter.Color("#7A1FB0E8"), Painter.Color("#2A0650E8"), Painter.Color("#FFD54A"), 5, shadow: false);
         return set;
     }
 

@@ -142,6 +142,8 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         for (var i = 0; i < PaytableSymbolCount; i++)
             paytable["Sym" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = shown[Math.Min(i, shown.Length - 1)].Name;
         AddTemplate(writer, "game/Paytable.json", paytable, "Paytable_" + gameID);
+        AddTemplate(writer, MachineEffectTemplate.File, MachineEffectTemplate.Substitutions(Path.Combine(dataFolder, "screens"), machine, config, symbols),
+            MachineEffectTemplate.AssetPrefix + gameID);
         _bundles.Add(machine.Bundle, (writer.ToBytes(), ["game/_share.bytes"]));
         var logo = new BundleWriter();
         using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -48,6 +48,14 @@ internal static class Synth
         ["bigwin_cheers"] = BigWinSounds.Cheers,
         ["win_small"] = () => Arpeggio([659.25, 783.99, 1046.5], 0.09, 0.45),
         ["win_large"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5, 1318.5, 1568, 2093], 0.1, 0.7),
+        ["credit_coins_1"] = () => WinCreditSounds.Coins(41),
+        ["credit_coins_2"] = () => WinCreditSounds.Coins(42),
+        ["credit_coins_high_1"] = () => WinCreditSounds.CoinsHigh(43),
+        ["credit_coins_high_2"] = () => WinCreditSounds.CoinsHigh(44),
+        ["credit_end_tiny"] = WinCreditSounds.EndTiny,
+        ["credit_end_small"] = WinCreditSounds.EndSmall,
+        ["credit_end_middle"] = WinCreditSounds.EndMiddle,
+        ["credit_end_high"] = WinCreditSounds.EndHigh,
     };
 
     /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>

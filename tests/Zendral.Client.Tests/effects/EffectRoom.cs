@@ -8,8 +8,9 @@ using Zendral.Utility;
 namespace Zendral.Client.Tests.Effects;
 
 /// <summary>
-/// A headless room of one machine with real reels and its effects, the frame timers on the scene's clock: the
-/// presentation, its effect manager and the pattern the reels show can be reached and set directly.
+/// A headless room of one machine with real reels and its effects from the machine's bundle of the built content
+/// pack, the frame timers on the scene's clock: the presentation, its effect manager and the pattern the reels show
+/// can be reached and set directly.
 /// </summary>
 internal sealed class EffectRoom : IDisposable
 {
@@ -18,7 +19,9 @@ internal sealed class EffectRoom : IDisposable
 
     public EffectRoom(ushort gameID = GameID)
     {
-        Room = new RoomHarness(gameID, credit: 10_000_000, machine: static proc => new ZDGameReelMachine(proc));
+        var host = new ui.UiHost();
+        var assets = ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID));
+        Room = new RoomHarness(gameID, credit: 10_000_000, machine: static proc => new ZDGameReelMachine(proc), host: host, assets: assets);
         var scene = Zendral.Engine.Scene.RunningScene.Current!;
         ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
         Room.Enter();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zendral.Effects;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
+using Zendral.EngineUtility;
 using Zendral.FunProc.State;
 using Zendral.Game.GameReel;
 
@@ -18,14 +19,15 @@ public sealed class ZDGameMachinePresentation : Component
     /// <summary>The effects over the reels draw above the reels and the control bar.</summary>
     public const int SymbolLayerDepth = ZDGameReelView.PanelDepth + 10;
 
-    /// <summary>The control bar's glow lies this far above the bar's centre, along its upper edge (design units).</summary>
-    public const float BarGlowRaise = 46;
+    /// <summary>The machine's effects are the template of this name and the game id in the machine's bundle.</summary>
+    public const string EffectsTemplatePrefix = "GameMachineEffects_";
 
-    /// <summary>The shared bundle's sounds of a win, a win of many lines and the coins flying.</summary>
-    public const string WinSoundName = "win_small", WinLargeSoundName = "win_large", CoinSoundName = "coin_shower";
+    /// <summary>The shared bundle's sounds of a win and a win of many lines.</summary>
+    public const string WinSoundName = "win_small", WinLargeSoundName = "win_large";
 
     private ZDGameMachineBase? _machine;
     private Action? _machineCallback;
+    private ZDGameShareAudioMiniDefine? _shareAudio;
 
     public ZDGameMachineBase Machine => _machine ?? throw new InvalidOperationException("The presentation has no machine.");
     public ZDEffectEvent EffectEvent { get; } = new();
@@ -140,12 +142,17 @@ public sealed class ZDGameMachinePresentation : Component
         Reels = reels;
         WinShowManager.OnInit(machine.Proc.GameID, this);
         loadSounds();
-        var managerObject = Scene.CreateObject("EffectManager", Transform);
-        EffectManager = managerObject.AddComponent<ZDEffectManager>();
-        EffectManager.LayerSymbol = createSymbolLayer(reelsTransform);
-        if (reels is not null) fillTemplates(EffectManager, reels, reelsTransform);
+        EffectManager = createEffectManager(machine.Proc.GameID);
+        var layer = createSymbolLayer(reelsTransform);
+        EffectManager.LayerSymbol = layer.Transform;
+        EffectManager.LayerControlBar = Transform.Find(ZDGameMachineLook.ControlBarName);
         EffectManager.OnInit(this);
-        if (EffectManager.WinCreditShower is { } shower) shower.CoinSound = Sounds.Coins;
+        if (EffectManager.WinCreditShower is { } shower)
+        {
+            shower.AudioMiniDefine = _shareAudio;
+            shower.IGameAudio = Zendral.Audio.ZDAudioManager.Find(Scene);
+        }
+        layer.AddComponent<ZDWinEffectsPlacement>().Follow(reelsTransform, EffectManager.LayerControlBar, EffectManager.WinCreditShower);
         if (reels is not null)
         {
             // The shared effects join the machine's own look of its reels, which keeps its reel glow.
@@ -157,24 +164,22 @@ public sealed class ZDGameMachinePresentation : Component
         machine.GameEvent.Attach_GameStateChange(onGameStateChange);
     }
 
-    /// <summary>The shared look, kept under an inactive holder: coins are collected at the credit, the glow lies on the control bar.</summary>
-    private void fillTemplates(ZDEffectManager manager, ZDGameReelManager reels, Transform? reelsTransform)
+    /// <summary>
+    /// The machine's effects from its bundle's template; a machine whose bundle has none gets a manager without
+    /// templates, which shows no effects (and says so).
+    /// </summary>
+    private ZDEffectManager createEffectManager(ushort gameID)
     {
-        var holder = Scene.CreateObject("EffectTemplates", manager.Transform);
-        holder.SetActive(false);
-        var atlas = $"GameMachine_{Machine.Proc.GameID}";
-        var sprites = Scene.Services.Get<Engine.UI.ISpriteSource>();
-        var templates = new ZDEffectTemplates(holder.Transform, reels, item => sprites?.Find(atlas, item.IconName));
-        var bar = Transform.Find("GameMachineUI");
-        var barCentre = bar?.LocalPosition ?? new Vector3(0, -310, 0);
-        var credit = bar?.Find("Credit") is { } label ? barCentre + label.LocalPosition : barCentre;
-        templates.ControlBarCentre = toReelSpace(barCentre, reelsTransform);
-        templates.CollectPoint = toReelSpace(credit, reelsTransform);
-        var scale = reelsTransform?.LocalScale.X ?? 1;
-        templates.ControlBarWidth = Engine.UI.UIRoot.DefaultDesignWidth / scale;
-        templates.BarGlowRaise = BarGlowRaise / scale;
-        var symbols = Machine.Proc.GameConfig.SymbolConfig?.Symbols ?? [];
-        templates.Fill(manager, Machine.Proc.GameConfig.PayLineConfig, symbols.Select(symbol => reels.GetItemData(symbol.ID)).OfType<ZDGameReelItemData>());
+        var name = EffectsTemplatePrefix + gameID;
+        var assets = Machine.Proc.GameDataExchanger.IGameAsset;
+        var bundle = AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID);
+        if (assets is not null && ZDUUtility.CreateAndInstantiateToParent(assets, bundle, name, Transform) is { } effects)
+        {
+            if (effects.GetComponent<ZDEffectManager>() is { } manager) return manager;
+            effects.Destroy();
+        }
+        SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: machine {gameID} has no \"{name}\" template with an effect manager; its wins show no effects");
+        return Scene.CreateObject("EffectManager", Transform).AddComponent<ZDEffectManager>();
     }
 
     /// <summary>The shared win sounds come with the shared bundle; without it the shows stay silent.</summary>
@@ -183,13 +188,10 @@ public sealed class ZDGameMachinePresentation : Component
         var assets = Machine.Proc.GameDataExchanger.IGameAsset;
         Sounds.Win = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinSoundName);
         Sounds.WinLarge = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinLargeSoundName);
-        Sounds.Coins = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, CoinSoundName);
+        _shareAudio = ZDGameShareAudioMiniDefine.FromClips(name => assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, name));
     }
 
-    private static Vector3 toReelSpace(Vector3 machinePoint, Transform? reelsTransform) =>
-        reelsTransform is null ? machinePoint : (machinePoint - reelsTransform.LocalPosition) / reelsTransform.LocalScale.X;
-
-    private Transform createSymbolLayer(Transform? reelsTransform)
+    private SceneObject createSymbolLayer(Transform? reelsTransform)
     {
         var layer = Scene.CreateObject("LayerSymbol", Transform);
         if (reelsTransform is not null)
@@ -198,7 +200,7 @@ public sealed class ZDGameMachinePresentation : Component
             layer.Transform.LocalScale = reelsTransform.LocalScale;
         }
         layer.AddComponent<Engine.UI.Panel>().Depth = SymbolLayerDepth;
-        return layer.Transform;
+        return layer;
     }
 
     private void onNormalShowComplete()

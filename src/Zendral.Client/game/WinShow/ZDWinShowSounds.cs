@@ -10,7 +10,6 @@ public sealed class ZDWinShowSounds
     public float WinVol { get; set; } = 1;
     public AudioClip? WinLarge { get; set; }
     public float WinLargeVol { get; set; } = 1;
-    public AudioClip? Coins { get; set; }
     public AudioClip? BonusGameStarterStart { get; set; }
     public float BonusGameStarterStartVol { get; set; } = 1;
 
