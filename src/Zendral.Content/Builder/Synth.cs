@@ -48,6 +48,9 @@ internal static class Synth
         ["bigwin_cheers"] = BigWinSounds.Cheers,
         ["win_small"] = () => Arpeggio([659.25, 783.99, 1046.5], 0.09, 0.45),
         ["win_large"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5, 1318.5, 1568, 2093], 0.1, 0.7),
+        ["crowd_cheer"] = MachinePropSounds.Crowd,
+        ["ocean_waves"] = MachinePropSounds.Waves,
+        ["prop_intro"] = MachinePropSounds.PropIntro,
     };
 
     /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>

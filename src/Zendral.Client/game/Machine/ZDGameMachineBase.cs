@@ -128,11 +128,18 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays the win show of the spin just stopped and calls <paramref name="onComplete"/> once when it ends.</summary>
     protected abstract void playWinShow(bool bFreeSpin, Action onComplete);
 
+    /// <summary>
+    /// True on machines whose free-spin reply carries no win: the reels' stop is reported and the win show waits for
+    /// the server's win-show reply, which plays it through <see cref="ReviewFreeSpinWinShow"/>.
+    /// </summary>
+    protected virtual bool FreeSpinWinShowAwaitsReply => false;
+
     /// <summary>The machine's reels have all stopped: report it, then the win show.</summary>
     protected void OnReelsStopped()
     {
         var bFreeSpin = _bFreeSpinRound;
         GameEvent.NotifyRequest_SpinComplete();
+        if (bFreeSpin && FreeSpinWinShowAwaitsReply) return;
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
         playWinShow(bFreeSpin, onWinShowComplete);
     }
