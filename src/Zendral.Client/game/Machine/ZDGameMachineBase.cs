@@ -39,11 +39,25 @@ public abstract class ZDGameMachineBase
     /// <summary>The reels wait for the player.</summary>
     public abstract void Idle();
 
-    /// <summary>A normal spin onto the play data's pattern.</summary>
-    public void Spin() => startRound(false);
+    /// <summary>A normal spin onto the play data's pattern, in normal play.</summary>
+    public void Spin()
+    {
+        EnsureGameMode(GamePlayMode.None);
+        startRound(false);
+    }
 
-    /// <summary>A free spin onto the play data's pattern.</summary>
-    public void FreeSpin() => startRound(true);
+    /// <summary>A free spin onto the play data's pattern, in free-spin play (a rebuilt room enters it here, without intro).</summary>
+    public void FreeSpin()
+    {
+        EnsureGameMode(GamePlayMode.FreeSpin);
+        startRound(true);
+    }
+
+    /// <summary>Changes to the mode, without intro or outro, only when the machine is in another one.</summary>
+    public void EnsureGameMode(GamePlayMode expectedMode)
+    {
+        if (_gameModeManager is { } modes && modes.CurrentMode != expectedMode) modes.ChangeGameMode(expectedMode, false, false);
+    }
 
     /// <summary>The player asks to stop these reels early.</summary>
     public abstract void StopSpinReel(int[] aReelIDs);
@@ -57,6 +71,7 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays a spin's win show again from a replayed result; the server state is already the win show.</summary>
     public void ReviewWinShow()
     {
+        EnsureGameMode(GamePlayMode.None);
         UpdateSymbolPattern();
         playWinShow(false, onWinShowComplete);
     }
@@ -64,6 +79,7 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
     public void ReviewFreeSpinWinShow()
     {
+        EnsureGameMode(GamePlayMode.FreeSpin);
         UpdateSymbolPattern();
         playWinShow(true, onWinShowComplete);
     }
