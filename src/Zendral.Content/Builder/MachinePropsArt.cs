@@ -4,7 +4,7 @@ namespace Zendral.Content.Builder;
 
 /// <summary>
 /// The props that machines bring out for their free spins: each stands on a glowing stage plate in the machine's
-/// colours (the panda, the fishing rod, the runner, the gashapon machine, the animal reel, the multiplier dial, the
+/// colours (the panda, the fishing rod on warm orange against the sea, the runner, the gashapon machine, the animal reel, the multiplier dial, the
 /// sun disc and the lanterns), plus the ocean band that rolls in under the fishing reels.
 /// </summary>
 internal static class MachinePropsArt
@@ -15,7 +15,7 @@ internal static class MachinePropsArt
     {
         var set = new PictureSet("MachinePropsAtlas");
         Prop(set, "prop_panda", "🐼", "#3FBF5A", "#0E4A1E", "🎋");
-        Prop(set, "prop_fishing_rod", "🎣", "#2FA8E0", "#063A5C", "🐟");
+        Prop(set, "prop_fishing_rod", "🎣", "#FF9A3C", "#6A2A00", "🐟");
         Prop(set, "prop_runner", "🏃", "#F0A020", "#5A2A00", "⚾");
         Prop(set, "prop_gashapon", "🎰", "#E85AB8", "#4A0A3A", "🎁");
         Prop(set, "prop_animal_reel", "🦁", "#F2C040", "#5A3A00", "🐾");
@@ -31,7 +31,7 @@ internal static class MachinePropsArt
     {
         using var c = set.Add(name, Width, Height, out _);
         Painter.Glow(c, Width / 2f, Height / 2f - 10, Width / 2f, Painter.Color(light + "90"));
-        Painter.Panel(c, new SKRect(14, 40, Width - 14, Height - 14), 34, Painter.Color(light + "E0"), Painter.Color(dark + "F0"), Painter.Color("#FFE27A"), 5);
+        Painter.Panel(c, new SKRect(14, 40, Width - 14, Height - 14), 34, Painter.Color(light + "E0"), Painter.Color(dark + "F0"), Painter.Color("#FFE27A"), 7);
         Painter.Rays(c, Width / 2f, 120, 96, 12, Painter.Color("#FFFFFF30"));
         Painter.EmojiGlyph(c, glyph, Width / 2f, 118, 132);
         Painter.EmojiGlyph(c, companion, Width / 2f, Height - 52, 54);
