@@ -19,22 +19,22 @@ internal static class MachinePropsArt
         Prop(set, "prop_runner", "🏃", "#F0A020", "#5A2A00", "⚾");
         Prop(set, "prop_gashapon", "🎰", "#E85AB8", "#4A0A3A", "🎁");
         Prop(set, "prop_animal_reel", "🦁", "#F2C040", "#5A3A00", "🐾");
-        Prop(set, "prop_dial", "🎯", "#E04040", "#4A0808", "✨");
+        Prop(set, "prop_dial", "🎯", "#E04040", "#4A0808", null);
         Prop(set, "prop_sun_disc", "☀️", "#FFC83C", "#5A3A00", "🔱");
         Prop(set, "prop_lanterns", "🏮", "#FF5A3C", "#5A0A00", "🎆");
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
         return set;
     }
 
-    /// <summary>A rounded plate with a soft glow, the prop's big glyph on it and a small companion glyph at its foot.</summary>
-    private static void Prop(PictureSet set, string name, string glyph, string light, string dark, string companion)
+    /// <summary>A rounded plate with a soft glow, the prop's big glyph on it and a small companion glyph at its foot (the dial keeps its foot for the multiplier).</summary>
+    private static void Prop(PictureSet set, string name, string glyph, string light, string dark, string? companion)
     {
         using var c = set.Add(name, Width, Height, out _);
         Painter.Glow(c, Width / 2f, Height / 2f - 10, Width / 2f, Painter.Color(light + "90"));
         Painter.Panel(c, new SKRect(14, 40, Width - 14, Height - 14), 34, Painter.Color(light + "E0"), Painter.Color(dark + "F0"), Painter.Color("#FFE27A"), 7);
         Painter.Rays(c, Width / 2f, 120, 96, 12, Painter.Color("#FFFFFF30"));
         Painter.EmojiGlyph(c, glyph, Width / 2f, 118, 132);
-        Painter.EmojiGlyph(c, companion, Width / 2f, Height - 52, 54);
+        if (companion is not null) Painter.EmojiGlyph(c, companion, Width / 2f, Height - 52, 54);
     }
 
     /// <summary>Rolling waves in three blues with white crests; its ends meet, so it can be stretched across the stage.</summary>
