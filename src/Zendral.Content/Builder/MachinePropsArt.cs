@@ -22,6 +22,13 @@ internal static class MachinePropsArt
         Prop(set, "prop_dial", "🎯", "#E04040", "#4A0808", null);
         Prop(set, "prop_sun_disc", "☀️", "#FFC83C", "#5A3A00", "🔱");
         Prop(set, "prop_lanterns", "🏮", "#FF5A3C", "#5A0A00", "🎆");
+        // The animal a free spin reveals stands on the animal reel's plate: the pets of ReraroRuda, the predators of RazevuVaroRuzedure.
+        string[] pets = ["🐶", "🐱", "🐰", "🐹", "🦊", "🐻"], predators = ["🦁", "🐯", "🐺", "🦈", "🦅", "🐊"];
+        for (var i = 0; i < pets.Length; i++)
+        {
+            Prop(set, $"prop_pet_{i + 1}", pets[i], "#F2C040", "#5A3A00", "🐾");
+            Prop(set, $"prop_predator_{i + 1}", predators[i], "#E0603A", "#4A1000", "🐾");
+        }
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
         return set;
     }

@@ -124,6 +124,28 @@ public sealed class MachineFreeSpinModeTests
     }
 
     [Theory]
+    [InlineData((ushort)4, "prop_pet_6")]
+    [InlineData((ushort)5, "prop_predator_6")]
+    public void The_animal_reel_shows_the_animal_of_the_free_spins_win_and_its_own_face_again_when_cleared(ushort gameID, string animalPicture)
+    {
+        using var room = MachineRoom(gameID);
+        var machine = (ZDGameMachineAnimal)room.Proc.GameMachine!;
+        machine.EnterFreeSpinGame();
+        machine.ThemeEvent.NotifyRequest_FreeSpinShowAnimalReel(true);
+        room.Frames(2);
+        var picture = machine.AnimalReel.SceneObject!.Transform.Find("Picture")!.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>()!;
+
+        var shown = new List<(string?, bool)>();
+        foreach (var animal in (int[])[6, 9, 0])
+        {
+            machine.ThemeEvent.NotifyRequest_FreeSpinWinAnimal(animal, 100, null);
+            shown.Add((picture.SpriteName, picture.Frame is not null));
+        }
+
+        Assert.Equal([(animalPicture, true), ("prop_animal_reel", true), ("prop_animal_reel", true)], shown);
+    }
+
+    [Theory]
     [InlineData(new ushort[] { 0x010D, 0x010D, 0x010D }, 1)]
     [InlineData(new ushort[] { 0x0112, 0x0101, 0x0101 }, 6)]
     [InlineData(new ushort[] { 0x0113, 0x0101, 0x0101 }, 0)]

@@ -5,20 +5,25 @@ using Zendral.Game.GameMode.ReraroRuda;
 namespace Zendral.GameCustom;
 
 /// <summary>
-/// An animal machine: through its free spins the animal reel stands beside the reels, and a free spin's win waits
-/// for the server's win-show reply, because the free-spin reply itself carries no win. The animal of a free spin is
-/// the first cell of its pattern.
+/// An animal machine: through its free spins the animal reel stands beside the reels and shows the animal each free
+/// spin reveals (the first cell of its pattern), and a free spin's win waits for the server's win-show reply,
+/// because the free-spin reply itself carries no win.
 /// </summary>
 public abstract class ZDGameMachineAnimal : ZDGameReelMachine
 {
     public const ushort FreeSpinAnimal01 = Zendral.Slots.ReraroRuda.ReraroRudaSymbolID.FreeSpinAnimal01;
     public const int AnimalCount = 6;
 
+    private const string ReelPicture = "prop_animal_reel";
+
     private readonly Action<bool> _onShowAnimalReel;
     private readonly Action<int, ulong, Action?> _onWinAnimal;
+    private readonly string[] _pictures;
 
-    protected ZDGameMachineAnimal(ZDFunProc__Common proc) : base(proc)
+    /// <param name="sAnimalPicture">The start of the pictures of the machine's six animals, numbered from 1.</param>
+    protected ZDGameMachineAnimal(ZDFunProc__Common proc, string sAnimalPicture) : base(proc)
     {
+        _pictures = [ReelPicture, .. Enumerable.Range(1, AnimalCount).Select(n => sAnimalPicture + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
         AnimalReel = new ZDMachineProp(this, "PropAnimalReel");
         _onShowAnimalReel = bShow =>
         {
@@ -28,6 +33,8 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
         _onWinAnimal = (nAnimal, _, onComplete) =>
         {
             WinAnimal = nAnimal;
+            if (AnimalReel.SceneObject?.Transform.Find("Picture")?.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>() is { } picture)
+                picture.SpriteName = _pictures[nAnimal is >= 0 and <= AnimalCount ? nAnimal : 0];
             onComplete?.Invoke();
         };
         ThemeEvent.Attach_FreeSpinShowAnimalReel(_onShowAnimalReel);
@@ -64,12 +71,12 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
     }
 }
 
-public sealed class ZDGameMachineReraroRuda(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc)
+public sealed class ZDGameMachineReraroRuda(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc, "prop_pet_")
 {
     protected override ZDGameModeCreator createGameModeCreator() => new ZDReraroRudaGameModeCreator();
 }
 
-public sealed class ZDGameMachineRazevuVaroRuzedure(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc)
+public sealed class ZDGameMachineRazevuVaroRuzedure(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc, "prop_predator_")
 {
     protected override ZDGameModeCreator createGameModeCreator() => new ZDAnimalApexGameModeCreator();
 }
