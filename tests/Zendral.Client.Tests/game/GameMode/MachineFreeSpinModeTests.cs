@@ -135,14 +135,14 @@ public sealed class MachineFreeSpinModeTests
         room.Frames(2);
         var picture = machine.AnimalReel.SceneObject!.Transform.Find("Picture")!.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>()!;
 
-        var shown = new List<(string?, bool)>();
+        var shown = new List<string?>();
         foreach (var animal in (int[])[6, 9, 0])
         {
             machine.ThemeEvent.NotifyRequest_FreeSpinWinAnimal(animal, 100, null);
-            shown.Add((picture.SpriteName, picture.Frame is not null));
+            shown.Add(picture.Frame?.Name);
         }
 
-        Assert.Equal([(animalPicture, true), ("prop_animal_reel", true), ("prop_animal_reel", true)], shown);
+        Assert.Equal([animalPicture, "prop_animal_reel", "prop_animal_reel"], shown);
     }
 
     [Theory]

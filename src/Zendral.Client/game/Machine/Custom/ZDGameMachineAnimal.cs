@@ -14,6 +14,7 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
     public const ushort FreeSpinAnimal01 = Zendral.Slots.ReraroRuda.ReraroRudaSymbolID.FreeSpinAnimal01;
     public const int AnimalCount = 6;
 
+    private const string PropAtlas = "MachinePropsAtlas";
     private const string ReelPicture = "prop_animal_reel";
 
     private readonly Action<bool> _onShowAnimalReel;
@@ -34,7 +35,10 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
         {
             WinAnimal = nAnimal;
             if (AnimalReel.SceneObject?.Transform.Find("Picture")?.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>() is { } picture)
+            {
+                picture.Atlas = PropAtlas;
                 picture.SpriteName = _pictures[nAnimal is >= 0 and <= AnimalCount ? nAnimal : 0];
+            }
             onComplete?.Invoke();
         };
         ThemeEvent.Attach_FreeSpinShowAnimalReel(_onShowAnimalReel);
