@@ -79,6 +79,24 @@ public sealed class MachineFreeSpinModeTests
         Assert.False(machine.Dial.IsShown);
     }
 
+    [Fact]
+    public void The_gashapon_throbs_from_the_first_free_spin_until_the_mode_puts_its_lighting_out()
+    {
+        using var room = MachineRoom(9);
+        var machine = (ZDGameMachineZazirezEdoru02)room.Proc.GameMachine!;
+        machine.EnterFreeSpinGame();
+        var picture = machine.Gashapon.SceneObject!.Transform.Find("Picture")!;
+
+        machine.FreeSpin();
+        room.Frames(10);
+        var throbbing = (machine.IsFreeSpinEnvOn, picture.LocalScale.X > 1);
+        machine.QuitFreeSpinPay();
+
+        Assert.Equal((true, true), throbbing);
+        Assert.False(machine.IsFreeSpinEnvOn);
+        Assert.Equal(Vector3.One, picture.LocalScale);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
