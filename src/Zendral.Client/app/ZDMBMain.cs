@@ -113,6 +113,7 @@ public sealed class ZDMBMain : Component
             var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
             ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
+            Zendral.GameCustom.ZDCustomMachines.Register();
             if (string.IsNullOrEmpty(FacebookClientToken))
                 Zendral.Engine.EngineLog.Error("FB Client Token is Empty ! (see ZDMBMain)");
             DataExchanger.OnInit(this, Localization!, AssetManager!, PersistentDataManager!, stageTable);

@@ -89,6 +89,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Friends" => FriendsArt.Draw(),
             "Accounts" => AccountArt.Draw(),
             "Settings" => SettingsArt.Draw(),
+            "MachineProps" => MachinePropsArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -56,6 +56,9 @@ internal static class Synth
         ["credit_end_small"] = WinCreditSounds.EndSmall,
         ["credit_end_middle"] = WinCreditSounds.EndMiddle,
         ["credit_end_high"] = WinCreditSounds.EndHigh,
+        ["crowd_cheer"] = MachinePropSounds.Crowd,
+        ["ocean_waves"] = MachinePropSounds.Waves,
+        ["prop_intro"] = MachinePropSounds.PropIntro,
     };
 
     /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>

@@ -16,8 +16,10 @@ public static class ZDSlotsOutcomeTable
         [(2, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingBass
         [(3, SlotsGameMode.NormalSpin)] = new(1, 1.116269), // FishingLake
         [(3, SlotsGameMode.FreeSpin)] = new(1, 0.428613), // FishingLake
-        [(4, SlotsGameMode.NormalSpin)] = new(1, 0.275032), // ReraroRuda
-        [(5, SlotsGameMode.NormalSpin)] = new(0.653917, 0), // RazevuVaroRuzedure
+        [(4, SlotsGameMode.NormalSpin)] = new(1, 0.697305), // ReraroRuda
+        [(4, SlotsGameMode.FreeSpin)] = new(1, 0), // ReraroRuda
+        [(5, SlotsGameMode.NormalSpin)] = new(0.78416, 0), // RazevuVaroRuzedure
+        [(5, SlotsGameMode.FreeSpin)] = new(1, 0), // RazevuVaroRuzedure
         [(6, SlotsGameMode.NormalSpin)] = new(1, 5.817432), // VuvizuvAzevu
         [(6, SlotsGameMode.FreeSpin)] = new(1, 3.340043), // VuvizuvAzevu
         [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared

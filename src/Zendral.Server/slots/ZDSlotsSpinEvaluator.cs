@@ -34,10 +34,12 @@ public sealed class ZDSlotsSpinEvaluator
         ArgumentNullException.ThrowIfNull(tuning);
         Config = config;
         var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
-        var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null;
+        var onNormalReels = ZDSlotsFreeSpinReels.OnNormalReels(config);
+        var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null || onNormalReels;
         foreach (var mode in config.Modes)
         {
-            if (symbols.GetSOC(mode) is { } filler && config.ChangeGameMode(mode) && config.PayChecker is { } checker)
+            var reelsOf = onNormalReels && mode == SlotsGameMode.FreeSpin ? SlotsGameMode.NormalSpin : mode;
+            if (symbols.GetSOC(reelsOf) is { } filler && config.ChangeGameMode(reelsOf) && config.PayChecker is { } checker)
             {
                 _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable, tuning(mode));
             }

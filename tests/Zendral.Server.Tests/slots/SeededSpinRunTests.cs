@@ -39,7 +39,8 @@ public class SeededSpinRunTests
         var config = machine.CreateInitialized();
         var evaluator = new ZDSlotsSpinEvaluator(config);
         var modes = evaluator.Modes.ToArray();
-        var oracles = modes.ToDictionary(mode => mode, mode => new LineOracle(config, mode));
+        var onNormalReels = ZDSlotsFreeSpinReels.OnNormalReels(config);
+        var oracles = modes.ToDictionary(mode => mode, mode => new LineOracle(config, onNormalReels && mode == SlotsGameMode.FreeSpin ? SlotsGameMode.NormalSpin : mode));
         var random = new ZDSlotsSeededSpinRandom(machine.GameId);
         var patternBytes = new ZDSlotsWireWriter();
         var awardBytes = new ZDSlotsWireWriter();

@@ -142,14 +142,15 @@ public class ZDSlotsSpinEvaluatorTests
     }
 
     [Fact]
-    public void Machines_without_free_spin_filler_start_no_free_spins()
+    public void The_animal_machines_without_free_spin_reels_play_their_free_spins_on_the_normal_reels_and_rules()
     {
         var evaluator = Evaluator(4);
         ushort[] grid = [.. Grid()];
         grid[0] = grid[6] = grid[12] = ReraroRudaSymbolID.Scatter;
 
-        Assert.Equal(0, evaluator.Evaluate(SlotsGameMode.NormalSpin, grid).FreeSpins);
-        Assert.DoesNotContain(SlotsGameMode.FreeSpin, evaluator.Modes);
+        Assert.Equal(ZDSlotsSpinEvaluator.FreeSpinsPerValue * 3, evaluator.Evaluate(SlotsGameMode.NormalSpin, grid).FreeSpins);
+        Assert.Contains(SlotsGameMode.FreeSpin, evaluator.Modes);
+        Assert.Equal(evaluator.Evaluate(SlotsGameMode.NormalSpin, grid).Pay, evaluator.Evaluate(SlotsGameMode.FreeSpin, grid).Pay);
     }
 
     public static TheoryData<ushort, ushort, ushort, int, ushort> OneLine => new()

@@ -47,7 +47,8 @@ public class ZDFreeSpinCtrl__Common(ZDFunHandler__Common funHandler) : ZDFreeSpi
     protected virtual void callbackFreeSpinPay(ZDWrapComposite body) =>
         FunHandler.Proc?.doCommon_FreeSpinPay(0, count(body, "c", "FreeSpinPay"), body.GetDataUInt64("s"));
 
-    private static int count(ZDWrapComposite body, string sKey, string sReply)
+    /// <summary>A count of a reply; below zero it is no count and reads as 0, with a log line.</summary>
+    protected static int count(ZDWrapComposite body, string sKey, string sReply)
     {
         var value = body.GetDataInt32(sKey);
         if (value >= 0) return value;

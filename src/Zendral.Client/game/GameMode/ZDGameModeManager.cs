@@ -80,29 +80,3 @@ public sealed class ZDGameModeNone : ZDGameModeInterface
     public void OnUpdate() { }
     public void OnLeave(bool bDoOutro) { }
 }
-
-/// <summary>
-/// The shared free-spin mode: the free-spin hub hears the mode begin, then the remaining spins and the total won so
-/// far, which the progress panel shows; leaving tells the hub the mode is over.
-/// </summary>
-public class ZDGameModeFreeSpinBase(ZDGameMachineBase? gameMachine) : ZDGameModeInterface
-{
-    protected ZDGameMachineBase? GameMachine { get; } = gameMachine;
-
-    public virtual void OnEnter(bool bDoIntro)
-    {
-        ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(true);
-        refreshFreeSpinProgress();
-    }
-
-    public virtual void OnUpdate() { }
-
-    public virtual void OnLeave(bool bDoOutro) => ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(false);
-
-    protected void refreshFreeSpinProgress()
-    {
-        if (GameMachine?.PlayData.FreeSpinData is not { } freeSpin) return;
-        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinRemainSpins(freeSpin.RemainFreeSpinCount);
-        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinTotalWins(freeSpin.FreeSpinWinCreditSum);
-    }
-}

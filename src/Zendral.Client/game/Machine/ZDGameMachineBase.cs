@@ -39,11 +39,25 @@ public abstract class ZDGameMachineBase
     /// <summary>The reels wait for the player.</summary>
     public abstract void Idle();
 
-    /// <summary>A normal spin onto the play data's pattern.</summary>
-    public void Spin() => startRound(false);
+    /// <summary>A normal spin onto the play data's pattern, in normal play.</summary>
+    public void Spin()
+    {
+        EnsureGameMode(GamePlayMode.None);
+        startRound(false);
+    }
 
-    /// <summary>A free spin onto the play data's pattern.</summary>
-    public void FreeSpin() => startRound(true);
+    /// <summary>A free spin onto the play data's pattern, in free-spin play (a rebuilt room enters it here, without intro).</summary>
+    public void FreeSpin()
+    {
+        EnsureGameMode(GamePlayMode.FreeSpin);
+        startRound(true);
+    }
+
+    /// <summary>Changes to the mode, without intro or outro, only when the machine is in another one.</summary>
+    public void EnsureGameMode(GamePlayMode expectedMode)
+    {
+        if (_gameModeManager is { } modes && modes.CurrentMode != expectedMode) modes.ChangeGameMode(expectedMode, false, false);
+    }
 
     /// <summary>The player asks to stop these reels early.</summary>
     public abstract void StopSpinReel(int[] aReelIDs);
@@ -57,6 +71,7 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays a spin's win show again from a replayed result; the server state is already the win show.</summary>
     public void ReviewWinShow()
     {
+        EnsureGameMode(GamePlayMode.None);
         UpdateSymbolPattern();
         playWinShow(false, onWinShowComplete);
     }
@@ -64,6 +79,7 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
     public void ReviewFreeSpinWinShow()
     {
+        EnsureGameMode(GamePlayMode.FreeSpin);
         UpdateSymbolPattern();
         playWinShow(true, onWinShowComplete);
     }
@@ -128,11 +144,18 @@ public abstract class ZDGameMachineBase
     /// <summary>Plays the win show of the spin just stopped and calls <paramref name="onComplete"/> once when it ends.</summary>
     protected abstract void playWinShow(bool bFreeSpin, Action onComplete);
 
+    /// <summary>
+    /// True on machines whose free-spin reply carries no win: the reels' stop is reported and the win show waits for
+    /// the server's win-show reply, which plays it through <see cref="ReviewFreeSpinWinShow"/>.
+    /// </summary>
+    protected virtual bool FreeSpinWinShowAwaitsReply => false;
+
     /// <summary>The machine's reels have all stopped: report it, then the win show.</summary>
     protected void OnReelsStopped()
     {
         var bFreeSpin = _bFreeSpinRound;
         GameEvent.NotifyRequest_SpinComplete();
+        if (bFreeSpin && FreeSpinWinShowAwaitsReply) return;
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
         playWinShow(bFreeSpin, onWinShowComplete);
     }

@@ -9,8 +9,13 @@ public static class ZDGameMachineCreator
     public static void Register(ushort u16GameID, Func<ZDFunProc__Common, ZDGameMachineBase> creator) =>
         ZDRunningGame.Get(static () => new Makers()).ByGameID[u16GameID] = creator;
 
-    public static void RegisterForEveryMachine(Func<ZDFunProc__Common, ZDGameMachineBase> creator) =>
-        ZDRunningGame.Get(static () => new Makers()).Default = creator;
+    /// <summary>The maker of every machine, in place of any maker registered before by game id.</summary>
+    public static void RegisterForEveryMachine(Func<ZDFunProc__Common, ZDGameMachineBase> creator)
+    {
+        var makers = ZDRunningGame.Get(static () => new Makers());
+        makers.ByGameID.Clear();
+        makers.Default = creator;
+    }
 
     public static ZDGameMachineBase? Create(ZDFunProc__Common proc)
     {

@@ -23,11 +23,13 @@ public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchang
 public sealed class ZDFunHandler_ReraroRuda(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ReraroRuda(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
 }
 
 public sealed class ZDFunHandler_RazevuVaroRuzedure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_RazevuVaroRuzedure(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
 }
 
 public sealed class ZDFunHandler_VuvizuvAzevu(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)

@@ -1,3 +1,5 @@
+using Zendral.Server.Slots;
+
 namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
@@ -32,6 +34,9 @@ internal sealed class FreeSpinSeries
     public int Remaining => Won - Played;
 
     public ulong WinSum { get; private set; }
+
+    /// <summary>The free spin played last and its win, for a machine that shows the win in a reply of its own.</summary>
+    public (ulong Win, ZDSlotsSpinResult Result)? Last { get; set; }
 
     /// <summary>Counts one played free spin with its win and the free spins it won again.</summary>
     public void Count(ulong win, int retriggered)

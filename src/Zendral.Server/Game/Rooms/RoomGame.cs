@@ -30,6 +30,9 @@ internal sealed partial class RoomGame
     private readonly ILogger _log;
     private readonly SpinReplyBody _body = new();
     private readonly RoomUnlocks _unlocks;
+
+    // The two animal machines (game ids 4 and 5) send their free spins on replies of their own.
+    private readonly bool _animalFreeSpins;
     private long _jackpot1 = Jackpot1Base;
     private long _jackpot2 = Jackpot2Base;
     private long _freeSpinSeries;
@@ -42,6 +45,7 @@ internal sealed partial class RoomGame
         _hub = hub;
         _log = log;
         _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, log);
+        _animalFreeSpins = room.GameId is 4 or 5;
     }
 
     public void Handle(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
@@ -230,7 +234,7 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.SpinWinShow when player.FreeSpins is { } series:
                 player.State = ZDFunStateID.FreeSpinEnter;
-                _room.Send(player, RoomReplies.FreeSpinEnter(series.Name, series.Won));
+                _room.Send(player, _animalFreeSpins ? RoomReplies.AnimalFreeSpinEnter(series.Name, series.Won) : RoomReplies.FreeSpinEnter(series.Name, series.Won));
                 break;
             case ZDFunStateID.SpinWinShow when tryStartBonusGameStarter(player):
                 break;
@@ -245,6 +249,11 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.FreeSpinEnter:
                 freeSpin(player, player.FreeSpins!);
+                break;
+            // The animal machines' free spin came without its win: its win show brings it.
+            case ZDFunStateID.FreeSpin when _animalFreeSpins && player.FreeSpins!.Last is { } last:
+                player.State = ZDFunStateID.FreeSpinWinShow;
+                _room.Send(player, _body.AnimalFreeSpinWinShow(player.FreeSpins.BetPerLine, last.Win, player.FreeSpins.Remaining, player.FreeSpins.WinSum, last.Result));
                 break;
             case ZDFunStateID.FreeSpin:
                 player.State = ZDFunStateID.FreeSpinWinShow;
@@ -273,7 +282,16 @@ internal sealed partial class RoomGame
         }
 
         player.State = ZDFunStateID.FreeSpin;
-        _room.Send(player, _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result));
+        if (_animalFreeSpins)
+        {
+            series.Last = (win, result);
+            _room.Send(player, _body.AnimalFreeSpin(series.BetPerLine, series.Remaining, series.WinSum, result));
+        }
+        else
+        {
+            _room.Send(player, _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result));
+        }
+
         _room.SendToAll(RoomUpdates.Credits(player));
         _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
     }

@@ -12,10 +12,12 @@ namespace Zendral.Server.Game.Rooms;
 /// </summary>
 internal static class RoomReplies
 {
-    public static ZDNetPackage Room(ZDNetGameRequestFuncIDRecv id, ZDWrapComposite? body = null)
+    public static ZDNetPackage Room(ZDNetGameRequestFuncIDRecv id, ZDWrapComposite? body = null) => Room((ushort)id, body);
+
+    public static ZDNetPackage Room(ushort id, ZDWrapComposite? body = null)
     {
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame);
-        package.Wrap.AddDataUInt16("I", (ushort)id);
+        package.Wrap.AddDataUInt16("I", id);
         if (body is { Count: > 0 })
         {
             package.Wrap.AddDataComposite("G", body);
@@ -77,6 +79,15 @@ internal static class RoomReplies
         body.AddDataInt64("n", name);
         body.AddDataInt32("c", won);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter, body);
+    }
+
+    /// <summary>Reply 51 of an animal machine: its free-spin series starts (the keys of reply 8).</summary>
+    public static ZDNetPackage AnimalFreeSpinEnter(long name, int won)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt64("n", name);
+        body.AddDataInt32("c", won);
+        return Room((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinEnter, body);
     }
 
     /// <summary>Reply 10: the series is over ("c" free spins played, "s" what they won together).</summary>

@@ -10,7 +10,8 @@ namespace Zendral.Server.Game.Rooms;
 /// <summary>
 /// Builds the room replies that carry a spin, as game-server reply 9 with "I" the room reply id and "G" the body:
 /// the spin (reply 6: "b" bet per line, "c" win, "p" pattern, "a" awards) and the free spin (reply 9: the same with
-/// "r" free spins remaining and "s" the series' win so far). Each reply is one package built once and refilled for
+/// "r" free spins remaining and "s" the series' win so far), and the animal machines' free spin (reply 52: as reply 9
+/// without the win) and its win show (reply 54: as reply 9). Each reply is one package built once and refilled for
 /// every spin, so a spin reply allocates nothing: a package handed out stays valid until the next call of the same
 /// kind, and a session encodes what it is given before <see cref="GameSession.Send"/> returns.
 /// </summary>
@@ -18,27 +19,36 @@ public sealed class SpinReplyBody
 {
     private readonly ZDSlotsWireWriter _pattern = new();
     private readonly ZDSlotsWireWriter _awards = new();
-    private readonly SpinReply _spin = new(ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin);
-    private readonly SpinReply _freeSpin = new(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin);
+    private readonly SpinReply _spin = new((ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin);
+    private readonly SpinReply _freeSpin = new((ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin);
+    private readonly SpinReply _animalFreeSpin = new((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpin, withWin: false);
+    private readonly SpinReply _animalFreeSpinWinShow = new((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinWinShow);
     private readonly ZDWrapInt32 _remaining = new();
     private readonly ZDWrapUInt64 _winSum = new();
 
     public SpinReplyBody()
     {
-        _freeSpin.Body.AddData("r", _remaining);
-        _freeSpin.Body.AddData("s", _winSum);
+        foreach (var reply in new[] { _freeSpin, _animalFreeSpin, _animalFreeSpinWinShow })
+        {
+            reply.Body.AddData("r", _remaining);
+            reply.Body.AddData("s", _winSum);
+        }
     }
 
     /// <summary>Reply 6, refilled: valid until the next <see cref="Spin"/>.</summary>
     public ZDNetPackage Spin(uint betPerLine, ulong win, ZDSlotsSpinResult result) => fill(_spin, betPerLine, win, result);
 
+    /// <summary>Reply 52 of an animal machine, refilled: valid until the next <see cref="AnimalFreeSpin"/>.</summary>
+    public ZDNetPackage AnimalFreeSpin(uint betPerLine, int remaining, ulong winSum, ZDSlotsSpinResult result) =>
+        fillFreeSpin(_animalFreeSpin, betPerLine, 0, remaining, winSum, result);
+
+    /// <summary>Reply 54 of an animal machine, refilled: valid until the next <see cref="AnimalFreeSpinWinShow"/>.</summary>
+    public ZDNetPackage AnimalFreeSpinWinShow(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result) =>
+        fillFreeSpin(_animalFreeSpinWinShow, betPerLine, win, remaining, winSum, result);
+
     /// <summary>Reply 9, refilled: valid until the next <see cref="FreeSpin"/>.</summary>
-    public ZDNetPackage FreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result)
-    {
-        _remaining.Value = remaining;
-        _winSum.Value = winSum;
-        return fill(_freeSpin, betPerLine, win, result);
-    }
+    public ZDNetPackage FreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result) =>
+        fillFreeSpin(_freeSpin, betPerLine, win, remaining, winSum, result);
 
     /// <summary>The pattern and awards of a room's first reply: the pattern shown, with no awards.</summary>
     public (byte[] Pattern, byte[] Awards) Shown(ZDSlotsSymbolPattern pattern)
@@ -47,6 +57,13 @@ public sealed class SpinReplyBody
         _pattern.Reset();
         pattern.Encode(_pattern);
         return (_pattern.ToArray(), new ZDSlotsAwardContainer().Encode());
+    }
+
+    private ZDNetPackage fillFreeSpin(SpinReply reply, uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result)
+    {
+        _remaining.Value = remaining;
+        _winSum.Value = winSum;
+        return fill(reply, betPerLine, win, result);
     }
 
     private ZDNetPackage fill(SpinReply reply, uint betPerLine, ulong win, ZDSlotsSpinResult result)
@@ -65,12 +82,16 @@ public sealed class SpinReplyBody
     /// <summary>One reply's package and the value objects inside it that change from spin to spin.</summary>
     private sealed class SpinReply
     {
-        public SpinReply(ZDNetGameRequestFuncIDRecv id)
+        public SpinReply(ushort id, bool withWin = true)
         {
-            Package.Wrap.AddData("I", new ZDWrapUInt16((ushort)id));
+            Package.Wrap.AddData("I", new ZDWrapUInt16(id));
             Package.Wrap.AddDataComposite("G", Body);
             Body.AddData("b", BetPerLine);
-            Body.AddData("c", Win);
+            if (withWin)
+            {
+                Body.AddData("c", Win);
+            }
+
             Body.AddData("p", Pattern);
             Body.AddData("a", Awards);
         }

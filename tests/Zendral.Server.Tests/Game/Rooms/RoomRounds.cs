@@ -6,7 +6,7 @@ namespace Zendral.Server.Tests.Game.Rooms;
 /// <summary>One paid spin played to its end as a client presents it, every state reported once it is shown.</summary>
 internal static class RoomRounds
 {
-    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", "5").</summary>
+    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", "5"; an animal machine "51", "52", "54" for 8 and 9).</summary>
     public static List<RoomReply> Play(RoomProtocolClient client, uint betPerLine)
     {
         var replies = new List<RoomReply>();
@@ -20,6 +20,16 @@ internal static class RoomRounds
             replies.Add(reply);
             switch (reply.Id)
             {
+                // The animal machines' own free-spin replies: a free spin's win show waits for its reply.
+                case (ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinEnter:
+                    client.Report(ZDFunStateID.FreeSpinEnter);
+                    break;
+                case (ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpin:
+                    client.Report(ZDFunStateID.FreeSpin);
+                    break;
+                case (ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinWinShow:
+                    client.Report(ZDFunStateID.FreeSpinWinShow);
+                    break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle:
                     return replies;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:

@@ -1,0 +1,27 @@
+using Zendral.Game;
+using Zendral.Game.GameMode.FishingBass;
+using Zendral.Game.GameMode.FishingLake;
+
+namespace Zendral.GameCustom;
+
+/// <summary>A fishing machine whose free spins play the sound of the water.</summary>
+public abstract class ZDGameMachineFishingWater : ZDGameReelMachine
+{
+    protected ZDGameMachineFishingWater(ZDFunProc__Common proc) : base(proc) => OceanSoundPlayer = new ZDMachineProp(this, "OceanSoundPlayer");
+
+    public ZDMachineProp OceanSoundPlayer { get; }
+
+    public void CreateOceanSoundPlayer() => OceanSoundPlayer.Show(false);
+
+    public void DestroyOceanSoundPlayer() => OceanSoundPlayer.Hide(false);
+}
+
+public sealed class ZDGameMachineFishingLake(ZDFunProc__Common proc) : ZDGameMachineFishingWater(proc)
+{
+    protected override ZDGameModeCreator createGameModeCreator() => new ZDFishingLakeGameModeCreator();
+}
+
+public sealed class ZDGameMachineFishingBass(ZDFunProc__Common proc) : ZDGameMachineFishingWater(proc)
+{
+    protected override ZDGameModeCreator createGameModeCreator() => new ZDFishingBassGameModeCreator();
+}

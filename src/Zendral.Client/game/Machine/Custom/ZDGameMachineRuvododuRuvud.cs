@@ -1,0 +1,33 @@
+using Zendral.Game;
+using Zendral.Game.GameMode.RuvododuRuvud;
+
+namespace Zendral.GameCustom;
+
+/// <summary>The Ruvododu Ruvud machine: its lanterns light up while its free spins turn and go out when they are over.</summary>
+public sealed class ZDGameMachineRuvododuRuvud : ZDGameReelMachine
+{
+    private readonly Action<bool> _onFreeSpinEnv;
+
+    public ZDGameMachineRuvododuRuvud(ZDFunProc__Common proc) : base(proc)
+    {
+        Lanterns = new ZDMachineProp(this, "PropLanterns");
+        _onFreeSpinEnv = bEnable =>
+        {
+            if (bEnable) Lanterns.Show(true);
+            else Lanterns.Hide(true);
+        };
+        ThemeEvent.Attach_FreeSpinEnv(_onFreeSpinEnv);
+    }
+
+    public ZDMachineThemeEvent ThemeEvent { get; } = new();
+
+    public ZDMachineProp Lanterns { get; }
+
+    protected override ZDGameModeCreator createGameModeCreator() => new ZDRuvododuRuvudGameModeCreator();
+
+    protected override void startReels(bool bFreeSpin)
+    {
+        if (bFreeSpin) ThemeEvent.NotifyRequest_FreeSpinEnv(true);
+        base.startReels(bFreeSpin);
+    }
+}

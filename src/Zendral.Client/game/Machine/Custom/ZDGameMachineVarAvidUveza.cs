@@ -1,0 +1,18 @@
+using Zendral.Game;
+using Zendral.Game.GameMode.VarAvidUveza;
+
+namespace Zendral.GameCustom;
+
+/// <summary>The panda machine: its panda comes out beside the reels for the free spins.</summary>
+public sealed class ZDGameMachineVarAvidUveza : ZDGameReelMachine
+{
+    public ZDGameMachineVarAvidUveza(ZDFunProc__Common proc) : base(proc) => Panda = new ZDMachineProp(this, "PropPanda");
+
+    public ZDMachineProp Panda { get; }
+
+    public void PowerOnThePANDA(bool bAnimated) => Panda.Show(bAnimated);
+
+    public void PowerOffThePANDA(bool bAnimated) => Panda.Hide(bAnimated);
+
+    protected override ZDGameModeCreator createGameModeCreator() => new ZDVarAvidUvezaGameModeCreator();
+}

@@ -1,0 +1,27 @@
+using Zendral.Game;
+using Zendral.Game.GameMode.ZozeviRuVared;
+
+namespace Zendral.GameCustom;
+
+/// <summary>The Zozevi ru Vared machine: its free-spin surroundings (the sun disc over the desert) follow its theme hub.</summary>
+public sealed class ZDGameMachineZozeviRuVared : ZDGameReelMachine
+{
+    private readonly Action<bool, bool> _onEnableFreeSpinModeEnv;
+
+    public ZDGameMachineZozeviRuVared(ZDFunProc__Common proc) : base(proc)
+    {
+        SunDisc = new ZDMachineProp(this, "PropSunDisc");
+        _onEnableFreeSpinModeEnv = (bEnable, bAnimated) =>
+        {
+            if (bEnable) SunDisc.Show(bAnimated);
+            else SunDisc.Hide(bAnimated);
+        };
+        ThemeEvent.Attach_EnableFreeSpinModeEnv(_onEnableFreeSpinModeEnv);
+    }
+
+    public ZDMachineThemeEvent ThemeEvent { get; } = new();
+
+    public ZDMachineProp SunDisc { get; }
+
+    protected override ZDGameModeCreator createGameModeCreator() => new ZDZozeviRuVaredGameModeCreator();
+}

@@ -1,0 +1,297 @@
+using System.Numerics;
+using Zendral.AssetManager;
+using Zendral.Client.Tests.ui;
+using Zendral.Engine.Scene;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Game.GameMode.FishingSea;
+using Zendral.GameCustom;
+using Zendral.Utility;
+
+namespace Zendral.Client.Tests.Game.GameMode;
+
+/// <summary>
+/// The machines' own free-spin modes on headless rooms with the content pack: what each brings out beside its reels
+/// when its free-spin game begins, what its free spins light, and that leaving takes all of it away again.
+/// </summary>
+public sealed class MachineFreeSpinModeTests
+{
+    /// <summary>By game id: the props the free-spin game brings out, and those its first free spin lights.</summary>
+    public static TheoryData<ushort, string[], string[]> Props => new()
+    {
+        { 1, ["PropFishingRod", "PropOcean"], [] },
+        { 2, ["OceanSoundPlayer"], [] },
+        { 3, ["OceanSoundPlayer"], [] },
+        { 4, [], ["PropAnimalReel"] },
+        { 5, [], ["PropAnimalReel"] },
+        { 7, ["PropSunDisc"], [] },
+        { 8, [], [] },
+        { 9, ["PropGashapon"], [] },
+        { 11, ["PropPanda"], [] },
+        { 12, ["PropRunner"], [] },
+        { 14, [], ["PropLanterns"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Props))]
+    public void The_free_spin_game_brings_out_the_machines_props_its_free_spins_light_the_rest_and_leaving_takes_them_away(ushort gameID, string[] onEnter, string[] onFreeSpin)
+    {
+        using var room = MachineRoom(gameID);
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        Assert.Empty(shown(machine));
+
+        machine.EnterFreeSpinGame();
+        room.Frames(20);
+        Assert.Equal(onEnter.Order(), shown(machine));
+        Assert.All(built(machine), prop => Assert.Equal(Vector3.One, prop.Transform.LocalScale));
+
+        machine.FreeSpin();
+        room.Frames(20);
+        Assert.Equal(onEnter.Concat(onFreeSpin).Order(), shown(machine));
+
+        var objects = built(machine).ToList();
+        machine.QuitFreeSpinPay();
+        Assert.Empty(shown(machine));
+        room.Frames(20);
+        Assert.All(objects, prop => Assert.True(prop.IsDestroyed));
+        Assert.Equal(GamePlayMode.None, machine.CurrentPlayMode);
+    }
+
+    [Fact]
+    public void The_dial_stands_while_the_free_spin_replies_light_it_shows_its_multiplier_and_goes_dark_with_the_mode()
+    {
+        using var room = MachineRoom(6);
+        var machine = (ZDGameMachineVuvizuvAzevu)room.Proc.GameMachine!;
+        machine.EnterFreeSpinGame();
+        machine.SetFreeSpinMultiplier([2, 3, 5]);
+        room.Frames(2);
+        Assert.False(machine.Dial.IsShown);
+
+        machine.DialFreeSpinMultiplier(2);
+        machine.PowerOnFreeSpinMultiplier();
+        room.Frames(2);
+        Assert.True(machine.Dial.IsShown);
+        Assert.Equal("x5", machine.Dial.SceneObject!.Transform.Find("Multiplier")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text);
+
+        machine.QuitFreeSpinPay();
+        room.Frames(2);
+        Assert.False(machine.FreeSpinMultiplierDial.IsPoweredOn);
+        Assert.False(machine.Dial.IsShown);
+    }
+
+    [Fact]
+    public void The_gashapon_throbs_from_the_first_free_spin_until_the_mode_puts_its_lighting_out()
+    {
+        using var room = MachineRoom(9);
+        var machine = (ZDGameMachineZazirezEdoru02)room.Proc.GameMachine!;
+        machine.EnterFreeSpinGame();
+        var picture = machine.Gashapon.SceneObject!.Transform.Find("Picture")!;
+
+        machine.FreeSpin();
+        room.Frames(10);
+        var throbbing = (machine.IsFreeSpinEnvOn, picture.LocalScale.X > 1);
+        machine.QuitFreeSpinPay();
+
+        Assert.Equal((true, true), throbbing);
+        Assert.False(machine.IsFreeSpinEnvOn);
+        Assert.Equal(Vector3.One, picture.LocalScale);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_sea_mode_puts_up_the_rod_itself_only_without_intro_and_the_ocean_either_way(bool bDoIntro, bool rodShown)
+    {
+        using var room = MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+
+        new ZDGameModeFreeSpinFishing(machine).OnEnter(bDoIntro);
+
+        Assert.Equal(rodShown, machine.FishingRod.IsShown);
+        Assert.True(machine.Ocean.IsShown);
+        Assert.Equal(bDoIntro ? Vector3.Zero : Vector3.One, machine.Ocean.SceneObject!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_room_rebuilt_in_the_middle_of_free_spins_puts_the_rod_up_at_once_with_its_first_free_spin()
+    {
+        using var room = MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+
+        machine.FreeSpin();
+
+        Assert.Equal(GamePlayMode.FreeSpin, machine.CurrentPlayMode);
+        Assert.Equal(Vector3.One, machine.FishingRod.SceneObject!.Transform.LocalScale);
+        Assert.Equal(Vector3.One, machine.Ocean.SceneObject!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Leaving_an_animal_machines_free_spins_clears_the_animal_and_lays_the_pattern_again()
+    {
+        using var room = MachineRoom(4);
+        var machine = (ZDGameMachineReraroRuda)room.Proc.GameMachine!;
+        var heard = new List<string>();
+        machine.ThemeEvent.Attach_FreeSpinShowAnimalReel(on => heard.Add($"reel {on}"));
+        machine.ThemeEvent.Attach_FreeSpinWinAnimal((animal, win, _) => heard.Add($"animal {animal} {win}"));
+        machine.EnterFreeSpinGame();
+
+        machine.QuitFreeSpinPay();
+
+        Assert.Equal(["reel False", "animal 0 0"], heard);
+        Assert.Equal(0, machine.WinAnimal);
+    }
+
+    [Theory]
+    [InlineData((ushort)4, "prop_pet_6")]
+    [InlineData((ushort)5, "prop_predator_6")]
+    public void The_animal_reel_shows_the_animal_of_the_free_spins_win_and_its_own_face_again_when_cleared(ushort gameID, string animalPicture)
+    {
+        using var room = MachineRoom(gameID);
+        var machine = (ZDGameMachineAnimal)room.Proc.GameMachine!;
+        machine.EnterFreeSpinGame();
+        machine.ThemeEvent.NotifyRequest_FreeSpinShowAnimalReel(true);
+        room.Frames(2);
+        var picture = machine.AnimalReel.SceneObject!.Transform.Find("Picture")!.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>()!;
+
+        var shown = new List<string?>();
+        foreach (var animal in (int[])[6, 9, 0])
+        {
+            machine.ThemeEvent.NotifyRequest_FreeSpinWinAnimal(animal, 100, null);
+            shown.Add(picture.Frame?.Name);
+        }
+
+        Assert.Equal([animalPicture, "prop_animal_reel", "prop_animal_reel"], shown);
+    }
+
+    [Theory]
+    [InlineData(new ushort[] { 0x010D, 0x010D, 0x010D }, 1)]
+    [InlineData(new ushort[] { 0x0112, 0x0101, 0x0101 }, 6)]
+    [InlineData(new ushort[] { 0x0113, 0x0101, 0x0101 }, 0)]
+    [InlineData(new ushort[] { 0x0101 }, 0)]
+    [InlineData(new ushort[0], 0)]
+    public void The_animal_of_a_free_spin_is_the_one_its_first_cell_shows(ushort[] symbols, int animal) =>
+        Assert.Equal(animal, ZDGameMachineAnimal.AnimalOf(symbols));
+
+    [Fact]
+    public void The_crowd_cheers_once_after_the_drawn_delay_and_not_again_until_the_next_free_spin_game()
+    {
+        using var room = MachineRoom(12, proc => new ZDGameMachineBaseball(proc) { AudioBaseball = new() { EnvSoundsReplaySecMin = 2.7f, EnvSoundsReplaySecMax = 3.9f } });
+        var scene = room.Host!.Scene;
+        ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+
+        void frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                ZDUtilityTimer.UpdateTimerNowForRotate();
+                room.Frame();
+            }
+        }
+
+        for (var game = 0; game < 2; game++)
+        {
+            frames(1);
+            machine.EnterFreeSpinGame();
+            frames(57);
+            Assert.False(machine.CrowdSound.IsShown);
+            frames(6);
+            var cheer = machine.CrowdSound.SceneObject;
+            Assert.NotNull(cheer?.GetComponent<ZDEffectBaseballEnvSound>());
+            frames(300);
+            Assert.Same(cheer, machine.CrowdSound.SceneObject);
+
+            machine.QuitFreeSpinPay();
+            frames(1);
+            Assert.True(cheer!.IsDestroyed);
+        }
+    }
+
+    [Fact]
+    public void A_free_spin_mode_tells_the_hub_it_began_before_the_remaining_spins_and_the_total()
+    {
+        using var room = MachineRoom(11);
+        var heard = new List<string>();
+        ZDFreeSpinEvent.Instance.Attach_EnterFreeSpinMode(on => heard.Add($"mode {on}"));
+        ZDFreeSpinEvent.Instance.Attach_FreeSpinRemainSpins(n => heard.Add($"remain {n}"));
+        ZDFreeSpinEvent.Instance.Attach_FreeSpinTotalWins(u => heard.Add($"total {u}"));
+        room.Proc.GamePlayData.FreeSpinData.RemainFreeSpinCount = 7;
+        room.Proc.GamePlayData.FreeSpinData.FreeSpinWinCreditSum = 1200;
+
+        room.Proc.GameMachine!.EnterFreeSpinGame();
+
+        Assert.Equal(["mode True", "remain 7", "total 1200"], heard);
+    }
+
+    [Fact]
+    public void Free_spins_entered_again_from_free_spins_leave_one_progress_panel_and_one_panda()
+    {
+        using var room = MachineRoom(11);
+        var machine = (ZDGameMachineVarAvidUveza)room.Proc.GameMachine!;
+
+        machine.EnterFreeSpinGame();
+        room.Frames(20);
+        machine.EnterFreeSpinGame();
+        room.Frames(20);
+
+        Assert.True(machine.ControlBar!.Panels!.FreeSpin.IsProgressShown);
+        Assert.Single(all(room.Host!.Scene), o => o.Name == "FreeSpinProgress");
+        Assert.Single(all(room.Host.Scene), o => o.Name == "PropPanda" && !o.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_second_free_spin_kind_on_the_shared_creator_leaves_the_mode_and_enters_none()
+    {
+        using var game = new GameScope();
+        var heard = new List<string>();
+        ZDFreeSpinEvent.Instance.Attach_EnterFreeSpinMode(on => heard.Add($"mode {on}"));
+        var modes = new ZDGameModeManager(new ZDDefaultSlotsGameModeCreator());
+        modes.OnInit();
+        modes.ChangeGameMode(GamePlayMode.FreeSpin, true, true);
+
+        modes.ChangeGameMode(GamePlayMode.FreeSpin2, true, true);
+        modes.ChangeGameMode(GamePlayMode.None, false, false);
+
+        Assert.Equal(GamePlayMode.None, modes.CurrentMode);
+        Assert.Equal(["mode True", "mode False"], heard);
+    }
+
+    private static IEnumerable<SceneObject> all(Scene scene)
+    {
+        var open = new Stack<Transform>(scene.Roots.Select(r => r.Transform));
+        while (open.Count > 0)
+        {
+            var next = open.Pop();
+            yield return next.SceneObject;
+            for (var i = 0; i < next.ChildCount; i++) open.Push(next.GetChild(i));
+        }
+    }
+
+    private static RoomHarness MachineRoom(ushort gameID, Func<ZDFunProc__Common, ZDGameMachineBase>? machine = null)
+    {
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(gameID), ZDAssetBundleName.GameShare);
+        var room = new RoomHarness(gameID, machine: machine ?? ZDCustomMachines.ByGameID[gameID], host: host, assets: assets);
+        room.Enter();
+        return room;
+    }
+
+    private static ZDMachineProp[] props(ZDGameReelMachine machine) => machine switch
+    {
+        ZDGameMachineFishing sea => [sea.FishingRod, sea.Ocean],
+        ZDGameMachineFishingWater water => [water.OceanSoundPlayer],
+        ZDGameMachineAnimal animal => [animal.AnimalReel],
+        ZDGameMachineZozeviRuVared egypt => [egypt.SunDisc],
+        ZDGameMachineZazirezEdoru02 gashapon => [gashapon.Gashapon],
+        ZDGameMachineVarAvidUveza panda => [panda.Panda],
+        ZDGameMachineBaseball baseball => [baseball.Runner, baseball.CrowdSound],
+        ZDGameMachineRuvododuRuvud lanterns => [lanterns.Lanterns],
+        ZDGameMachineVuvizuvAzevu dial => [dial.Dial],
+        _ => [],
+    };
+
+    private static IEnumerable<string> shown(ZDGameReelMachine machine) =>
+        props(machine).Where(p => p.IsShown).Select(p => Assert.IsType<SceneObject>(p.SceneObject).Name).Order();
+
+    private static IEnumerable<SceneObject> built(ZDGameReelMachine machine) => props(machine).Select(p => p.SceneObject).OfType<SceneObject>();
+}
