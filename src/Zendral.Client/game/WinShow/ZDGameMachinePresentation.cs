@@ -175,6 +175,7 @@ public sealed class ZDGameMachinePresentation : Component
         templates.BarGlowRaise = BarGlowRaise / scale;
         var symbols = Machine.Proc.GameConfig.SymbolConfig?.Symbols ?? [];
         templates.Fill(manager, Machine.Proc.GameConfig.PayLineConfig, symbols.Select(symbol => reels.GetItemData(symbol.ID)).OfType<ZDGameReelItemData>());
+        SeatEffects.ZDGainEffectTemplates.Fill(manager, Machine.Proc.GameDataExchanger.IGameAsset, holder.Transform, reels);
     }
 
     /// <summary>The shared win sounds come with the shared bundle; without it the shows stay silent.</summary>
