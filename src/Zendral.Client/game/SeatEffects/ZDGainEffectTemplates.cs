@@ -10,7 +10,7 @@ namespace Zendral.Game.SeatEffects;
 /// <summary>
 /// The pop-ups of what a spin gains (experience, round score, the round-score bonus of a new bet), made once per
 /// machine from the shared bundle under its inactive template holder. A template places its pop-up in design units
-/// from the centre of a reel window of <see cref="NominalWindow"/>; each machine's window is measured against that,
+/// from the centre of a reel window of <see cref="NominalWindowWidth"/> x <see cref="NominalWindowHeight"/>; each machine's window is measured against that,
 /// so the pop-ups stand at the same spots over the reels of every grid, at their design size on the screen.
 /// </summary>
 public static class ZDGainEffectTemplates
@@ -18,7 +18,7 @@ public static class ZDGainEffectTemplates
     public const string AddExpName = "AddExpEffect", AddRoundScoreName = "AddRoundScoreEffect", BonusHintName = "RoundScoreBonusHintEffect";
 
     /// <summary>The reel window the templates are laid out for: the landscape box the reels fit into.</summary>
-    public static readonly Vector2 NominalWindow = new(1000, 440);
+    public const float NominalWindowWidth = 1000, NominalWindowHeight = 440;
 
     /// <summary>Switches the three pop-ups on in the manager; a missing bundle or template leaves that pop-up off.</summary>
     public static void Fill(ZDEffectManager manager, ZDGameAssetInterface? assets, Transform holder, ZDGameReelManager reels)
@@ -48,7 +48,7 @@ public static class ZDGainEffectTemplates
         public void Apply(Transform prototype)
         {
             var offset = prototype.LocalPosition;
-            prototype.LocalPosition = new Vector3(Window.X / 2 + offset.X * Window.X / NominalWindow.X, -Window.Y / 2 + offset.Y * Window.Y / NominalWindow.Y, offset.Z);
+            prototype.LocalPosition = new Vector3(Window.X / 2 + offset.X * Window.X / NominalWindowWidth, -Window.Y / 2 + offset.Y * Window.Y / NominalWindowHeight, offset.Z);
             prototype.LocalScale *= new Vector3(DesignScale, DesignScale, 1);
         }
     }

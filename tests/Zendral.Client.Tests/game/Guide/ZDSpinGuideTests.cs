@@ -140,4 +140,26 @@ public sealed class ZDFirstSpinGuideTests : IDisposable
         _ui.Step();
         Assert.True(shown.IsDestroyed);
     }
+
+    [Fact]
+    public void With_a_cut_scene_the_tap_plays_its_closing_first_and_the_fade_and_spin_follow_it()
+    {
+        var (shown, area) = guide();
+        var burst = _ui.Add("Zendral", shown.GuideWindow);
+        shown.Zendral = burst.AddComponent<FunHandler.BonusController.ZDBonusGameCutscene>();
+        var clips = burst.AddComponent<Engine.Animation.ClipPlayer>();
+        clips.AddClip(new Engine.Animation.AnimationClip(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, 0.6f));
+        shown.Zendral.Animation = clips;
+        _room.Server.Requests.Clear();
+
+        EventListener.Get(area).OnClick();
+        _ui.StepSeconds(0.3);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutsceneState.Ending, shown.Zendral.State);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, clips.Current?.Name);
+        _ui.StepSeconds(0.5);
+        Assert.Equal(1f, shown.GuideWindow!.GetComponent<ColorRect>()!.Alpha);
+        Assert.Empty(_room.Server.Requests);
+        _ui.StepSeconds(0.5);
+        Assert.Equal("4 9", _room.Server.RequestRoad);
+    }
 }
