@@ -21,6 +21,16 @@ internal static class SeatArt
         using (var c = set.Add("guide_panel", 560, 300, out _))
             Painter.Panel(c, new SKRect(8, 8, 552, 292), 36, Painter.Color("#7A2FC4F4"), Painter.Color("#2A0A66F4"), Painter.Color("#FFD54A"), 6);
         using (var c = set.Add("guide_arrow", 96, 112, out _)) Arrow(c, 96, 112);
+        using (var c = set.Add("guide_burst", 220, 220, out _))
+        {
+            Painter.Rays(c, 110, 110, 110, 14, Painter.Color("#FFE27AD0"));
+            Painter.Glow(c, 110, 110, 70, Painter.Color("#FFF6C0E0"));
+            using var star = Painter.StarPath(110, 114, 52, 22, 5);
+            using var fill = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 60), new SKPoint(0, 166), [Painter.Color("#FFF9C0"), Painter.Color("#FFB000")], SKShaderTileMode.Clamp) };
+            c.DrawPath(star, fill);
+            using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = Painter.Color("#9A4A00") };
+            c.DrawPath(star, edge);
+        }
         using (var c = set.Add("seat_uid", 128, 28, out _))
             Painter.Panel(c, new SKRect(2, 2, 126, 26), 12, Painter.Color("#00000090"), Painter.Color("#000000B8"), Painter.Color("#FFFFFF40"), 1, shadow: false);
         foreach (var (tier, light, dark) in s_metals)

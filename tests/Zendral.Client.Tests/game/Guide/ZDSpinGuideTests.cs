@@ -163,3 +163,26 @@ public sealed class ZDFirstSpinGuideTests : IDisposable
         Assert.Equal("4 9", _room.Server.RequestRoad);
     }
 }
+
+/// <summary>The first-spin guide of the shared bundle.</summary>
+public sealed class ZDFirstSpinGuideContentTests
+{
+    [Fact]
+    public void The_bundles_guide_has_a_cut_scene_whose_closing_clip_plays_on_the_tap()
+    {
+        var host = new ui.UiHost();
+        var assets = ContentPackAssets.With(host.Scene, AssetManager.ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(gameID: 1, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2));
+        room.Enter();
+        var guide = ZDNewbiwGuideSpin.Create(room.Proc)!;
+        host.StepSeconds(0.5);
+        var cutscene = guide.Zendral!;
+        Assert.Equal("Custcene_idle", cutscene.Animation!.Current?.Name);
+
+        EventListener.Get(guide.GuideSpinArea!).OnClick();
+        host.StepSeconds(0.3);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, cutscene.Animation.Current?.Name);
+        host.StepSeconds(1.2);
+        Assert.True(guide.IsDestroyed);
+    }
+}

@@ -5,7 +5,10 @@ using Zendral.Game.Seats;
 
 namespace Zendral.Client.Tests.Game.Seats;
 
-/// <summary>The seats from the shared bundle go with the machine when a bonus game starts and come back when it ends.</summary>
+/// <summary>
+/// The seats from the shared bundle: each shows its player's id and first-place crowns, and they go with the machine
+/// when a bonus game starts and come back when it ends.
+/// </summary>
 public sealed class ZDSeatsAroundBonusGameTests : IDisposable
 {
     private const int MyPlace = 1;
@@ -34,10 +37,28 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64("3", 5000);
+        var firsts = new ZDWrapComposite();
+        firsts.AddDataUInt16("wc1r", (ushort)(uid - 199));
+        firsts.AddDataUInt16("wc1v", 3);
+        main.AddDataComposite("21", firsts);
         var update = new ZDWrapComposite();
         update.AddDataInt64("UID", uid);
         update.AddDataComposite("1", main);
         _room.Hub.ReceivePlayer(update);
+    }
+
+    [Fact]
+    public void Each_seat_shows_its_players_id_and_a_wins_crown_in_the_metal_of_the_players_place()
+    {
+        var seats = _room.Proc.GameSeats!.Seats;
+        Assert.Equal(["200", "202", "203", "204", "205", "206"], seats.Select(s => s.LabelUID!.Text));
+        var first = seats[0].CtrlHP1stAccuCrown!;
+        Assert.True(first.SpriteHPWinCredit1stAccu!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(first.SpriteHPWinCredit1stAccu.Frame);
+        Assert.Equal("1", first.LableHPWinCredit1stAccu!.Text);
+        Assert.False(first.SpriteHPRoundScore1stAccu!.SceneObject.ActiveSelf);
+        Assert.Equal(HitParade.ZDUIHP1stAccuCrownController.SPRITE_HP_1ST_WINCREDIT_NO3,
+            seats[1].CtrlHP1stAccuCrown!.SpriteHPWinCredit1stAccu!.GetComponent<Engine.Assets.SpriteBinding>()!.Sprite);
     }
 
     public static TheoryData<string> BonusKinds => new() { "multi-player", "single-player" };
