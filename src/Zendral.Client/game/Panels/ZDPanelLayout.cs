@@ -11,5 +11,5 @@ internal static class ZDPanelLayout
     public const float AutoSpinWidth = 760, AutoSpinHeight = 500, AutoSpinY = 20;
     public const float InfoBarY = 320, InfoBarHeight = 80;
     /// <summary>The star detail opens below the bar's star, its top just under the bar.</summary>
-    public const float StarDetailX = 290, StarDetailBelowBar = -215;
+    public const float StarDetailX = 200, StarDetailBelowBar = -215;
 }
