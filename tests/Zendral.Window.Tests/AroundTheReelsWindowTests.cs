@@ -71,7 +71,13 @@ public sealed class AroundTheReelsWindowTests
             if (step == seatedAt + 104) Assert.True(window.TakeScreenshot(hintShot));
             if (step == seatedAt + 230)
             {
-                detail = proc!.GameMachine is Game.ZDGameReelMachine { ControlBar.Panels.InfoBar.StarDetail: { } shown } ? shown : null;
+                // The player's third star on this machine and the way to the fourth, as the server reports them.
+                var me = proc!.GetMe()!;
+                me.StateInGame.SetStar(GameID, 3);
+                me.StateInGame.SetStarExp(GameID, 1_617);
+                me.StateInGame.SetInGameNextStarInfo(GameID, 1_000, 6_000, 25_000, 5, 80);
+                Event.ZDPlayerEvent.Instance.NotifyRequest_UpdateNextStarInfo();
+                detail = proc.GameMachine is Game.ZDGameReelMachine { ControlBar.Panels.InfoBar.StarDetail: { } shown } ? shown : null;
                 detail?.Trigger!.OnClick();
             }
             if (step == seatedAt + 244) Assert.True(window.TakeScreenshot(detailShot));

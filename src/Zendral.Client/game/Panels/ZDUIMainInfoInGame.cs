@@ -18,6 +18,8 @@ namespace Zendral.Game.Panels;
 /// </summary>
 public sealed class ZDUIMainInfoInGame : Component
 {
+    private const string StarGlowAtlas = "SeatAtlas", StarGlowSprite = "guide_burst";
+
     private ZDFunProc__Common? _funProc;
     private ZDGamePlayer? _player;
     private ushort _u16GameID;
@@ -187,8 +189,9 @@ public sealed class ZDUIMainInfoInGame : Component
     {
         var holder = Scene.CreateObject("StarWidget", root.Transform);
         _starWidget = holder.AddComponent<ZDUIStar>();
-        var lit = ZDPanelKit.Picture(holder, "StarGlow", ZDPanelKit.Atlas, "bar_fill", 160, 0, 70, 70, 1);
-        lit.Alpha = 0.35f;
+        // The shared bundle's star burst behind the star, once the player has a star.
+        var lit = ZDPanelKit.Picture(holder, "StarGlow", StarGlowAtlas, StarGlowSprite, 160, 0, 104, 104, 1);
+        lit.Alpha = 0.8f;
         ZDPanelKit.Picture(holder, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 160, 0, 64, 64, 2);
         _star = ZDPanelKit.Text(holder, "Star", "0", 160, -2, 26, 4, new Color32(90, 40, 0));
         _star.Outline = Color32.Transparent;

@@ -87,4 +87,14 @@ public sealed class ZDGainPopupTests : IDisposable
         Assert.Null(Effects.AddRoundScoreEmitter!.Instance);
         Assert.Null(Effects.RoundScoreBonusHintEmitter!.Instance);
     }
+
+    [Fact]
+    public void Played_back_the_gains_leave_nothing_of_theirs_on_the_reels()
+    {
+        _room.Proc.doCommon_AddExpAndRoundScore(1_500, 120, 30);
+        _room.Frames(120);
+        var score = Effects.AddRoundScoreEmitter!;
+        var exp = Effects.AddExpEmitter!;
+        Assert.All(new[] { exp.Label!, score.Basic!, score.Bonus! }, label => Assert.Equal(System.Numerics.Vector3.Zero with { Z = 1 }, label.Transform.LocalScale));
+    }
 }
