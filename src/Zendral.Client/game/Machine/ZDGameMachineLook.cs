@@ -23,7 +23,8 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 
     // The reels fit between the info bar along the top and the control bar along the bottom; in portrait both bars
     // and the panels shrink to the stage's width.
-    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1, new Vector2(200, 105));
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1,
+        new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
     private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f, new Vector2(100, 420));
 
     private static readonly string[] s_panelNames = [Panels.ZDMachinePanels.BetOptionsName, Panels.ZDMachinePanels.AutoSpinName];
