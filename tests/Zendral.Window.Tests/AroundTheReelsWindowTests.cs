@@ -19,9 +19,9 @@ public sealed class AroundTheReelsWindowTests
 
     public static TheoryData<int, int> Windows => new() { { 1280, 720 }, { 720, 1280 } };
 
-    /// <summary>Where, in design units, the first seat, the reel window's centre and the star detail stand in the window's orientation.</summary>
-    private static ((int X, int Y) Seat, (int X, int Y) Reels, (int X, int Y) Detail) layoutOf(int width, int height) =>
-        width > height ? ((-548, 196), (0, 0), (200, 105)) : ((-230, -236), (0, 80), (100, 420));
+    /// <summary>Where, in design units, the first two seats, the reel window's centre and the star detail stand in the window's orientation.</summary>
+    private static ((int X, int Y) Seat, (int X, int Y) Second, (int X, int Y) Reels, (int X, int Y) Detail) layoutOf(int width, int height) =>
+        width > height ? ((-548, 196), (-548, 28), (0, 0), (200, 105)) : ((-230, -236), (0, -236), (0, 80), (100, 420));
 
     [Theory]
     [MemberData(nameof(Windows))]
@@ -63,6 +63,10 @@ public sealed class AroundTheReelsWindowTests
                     taken[i].SetPlayer(player);
                 }
                 proc!.doCommon_AddExpAndRoundScore(12_500, 240, 60);
+                // The second bot wins ten times its bet, as the server reports it for the bot's place.
+                var places = proc.GamePlayData.PlaceData;
+                var place = Enumerable.Range(0, Game.ZDPlaceData.MaxPlaceNum).First(p => places.GetPlaceUID(p) == taken[1].GetIndex());
+                proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(place, 50, 500);
                 return true;
             }
             if (step == seatedAt + 14) Assert.True(window.TakeScreenshot(gainShot));
@@ -87,7 +91,7 @@ public sealed class AroundTheReelsWindowTests
         Assert.Equal("", failure);
         Assert.True(seatedAt > 0, "the bots never sat down with their pictures");
         Assert.NotNull(detail);
-        var (seat, reels, at) = layoutOf(width, height);
+        var (seat, second, reels, at) = layoutOf(width, height);
         CheckScreenshot(gainShot, width, height, image =>
         {
             // The experience in pale cyan and the round score in gold over the reels' upper half.
@@ -97,6 +101,7 @@ public sealed class AroundTheReelsWindowTests
             // The first seat's gold wins crown at its left and its id on the tab along its top.
             Assert.True(CountNear(image, PreloadedGame.Place(width, height, seat.X - 66, seat.Y + 20, 40, 40), new Color(240, 190, 40, 255), 70) > 40, "the first seat's crown is not drawn");
             Assert.True(CountNear(image, PreloadedGame.Place(width, height, seat.X, seat.Y + 66, 150, 20), new Color(232, 244, 255, 255), 60) > 40, "the first seat's id is not drawn");
+            Assert.True(CountNear(image, PreloadedGame.Place(width, height, second.X, second.Y - 6, 150, 60), new Color(255, 228, 92, 255), 70) > 60, "the second bot's win is not shown on its seat");
         });
         CheckScreenshot(hintShot, width, height, image => Assert.True(
             CountNear(image, PreloadedGame.Place(width, height, reels.X, reels.Y, 380, 110), new Color(170, 20, 120, 255), 60) > 1500, "the round-score bonus is not drawn over the reels"));
