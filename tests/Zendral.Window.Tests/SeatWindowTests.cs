@@ -83,7 +83,7 @@ public sealed class SeatWindowTests
     [Fact]
     public void The_first_spin_guide_stands_over_the_machine_and_its_tap_spins()
     {
-        var guideShot = shot("guide");
+        var (guideShot, closingShot) = (shot("guide"), shot("closing"));
         HeadlessRoom? room = null;
         var enteredAt = -1;
         var (shownAt, tappedAt) = (-1, -1);
@@ -121,18 +121,38 @@ public sealed class SeatWindowTests
                 tappedAt = step;
                 return true;
             }
+            // Half way through the cut-scene's closing its star burst has grown up over the info bar.
+            if (step == tappedAt + 12) Assert.True(window.TakeScreenshot(closingShot));
             spun |= room.State != Game.ZDGameStateID.Idle;
-            return !(spun && guide!.IsDestroyed) && step < tappedAt + 300;
+            return !(spun && guide!.IsDestroyed && step > tappedAt + 12) && step < tappedAt + 300;
         });
 
         Assert.Equal("", failure);
         Assert.True(spun, "the guide's tap did not spin");
         Assert.True(guide!.IsDestroyed, "the guide did not close");
+        var burstBefore = 0.0;
+        var aboveTheBurst = PreloadedGame.Place(1280, 720, 0, 330, 160, 40);
         CheckScreenshot(guideShot, image =>
         {
+            burstBefore = brightness(image, aboveTheBurst);
             Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, 120, 300, 40), new Color(255, 228, 92, 255), 60) > 300, "the guide's title is not drawn");
             Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 540, -208, 60, 60), new Color(255, 200, 40, 255), 70) > 300, "the guide's arrow over the spin button is not drawn");
         });
+        CheckScreenshot(closingShot, image => Assert.True(brightness(image, aboveTheBurst) > burstBefore + 8,
+            $"the star burst did not grow over the info bar as the guide closed ({burstBefore:0} -> {brightness(image, aboveTheBurst):0})"));
+    }
+
+    /// <summary>The mean of the three channels over the rectangle: light rays over the dimmed bar raise it.</summary>
+    private static double brightness(Image image, (int X, int Y, int W, int H) rect)
+    {
+        var sum = 0L;
+        for (var py = rect.Y; py < rect.Y + rect.H; py++)
+            for (var px = rect.X; px < rect.X + rect.W; px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                sum += c.R + c.G + c.B;
+            }
+        return sum / (3.0 * rect.W * rect.H);
     }
 
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-seats-{what}-{Guid.NewGuid():N}.png");

@@ -91,8 +91,9 @@ public sealed class ZDGameStateBonusGameLock(ZDFunProc__Common proc) : ZDGameSta
 }
 
 /// <summary>
-/// Hands the room over to the bonus controller: the machine goes, the controller plays its game from its own
-/// replies, and its finish rebuilds the machine (once per state) and reports the bonus state.
+/// Hands the room over to the bonus controller: the machine and the other players' seats go, the controller plays
+/// its game from its own replies, and its finish rebuilds the machine and the seats (once per state) and reports the
+/// bonus state.
 /// </summary>
 public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.BonusGame, proc)
 {
@@ -116,6 +117,7 @@ public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBa
     private void onCutsceneOpened()
     {
         ProcCommon.DestroyGameMachine();
+        ProcCommon.DestroyGameSeats();
         if (ProcCommon.IBonusCtrl is not { } bonus) return;
         bonus.OnInitialize(ProcCommon.GetMe());
         bonus.OnCutsceneEnding();
@@ -134,6 +136,7 @@ public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBa
         if (_bRebuiltGameMachine) return;
         _bRebuiltGameMachine = true;
         ProcCommon.CreateGameMachine();
+        ProcCommon.CreateGameSeats();
         ProcCommon.GameMachine?.UpdateSymbolPattern();
         ProcCommon.GameMachine?.ShowReels();
         ProcCommon.GameEvent.NotifyRequest_UpdateJpInfo();

@@ -9,12 +9,15 @@ namespace Zendral.Game.Guide;
 
 /// <summary>
 /// The first-spin guide over the machine for a player who has not finished the newbie guide: a tap on its spin
-/// area fades it out, spins exactly as the spin button does, tells the server the guide is done and closes it.
+/// area plays its cut-scene's closing, fades it out, spins exactly as the spin button does, tells the server the
+/// guide is done and closes it.
 /// </summary>
 public sealed class ZDNewbiwGuideSpin : Component
 {
     public const string TemplateName = "NewbieGuideSpin";
     public const float FadeSec = 0.3f;
+    /// <summary>How long the cut-scene's closing plays before the window fades.</summary>
+    public const float CutsceneEndingSec = 0.9f;
 
     private ZDFunProc__Common? _proc;
     private bool _tapped;
@@ -22,6 +25,8 @@ public sealed class ZDNewbiwGuideSpin : Component
     public SceneObject? GuideWindow { get; set; }
     public SceneObject? GuideSpinArea { get; set; }
     public SceneObject? GuideBackground { get; set; }
+    /// <summary>The window's animated cut-scene; without one the closing starts with the fade.</summary>
+    public FunHandler.BonusController.ZDBonusGameCutscene? Zendral { get; set; }
 
     /// <summary>The guide from the shared bundle on the stage's top layer; none without it.</summary>
     public static ZDNewbiwGuideSpin? Create(ZDFunProc__Common proc)
@@ -56,6 +61,11 @@ public sealed class ZDNewbiwGuideSpin : Component
 
     private IEnumerator closeAndSpin()
     {
+        if (Zendral is { IsDestroyed: false } cutscene)
+        {
+            cutscene.SetNextState(FunHandler.BonusController.ZDBonusGameCutsceneState.Ending);
+            yield return Wait.Seconds(CutsceneEndingSec);
+        }
         fadeOut(GuideWindow);
         fadeOut(GuideBackground);
         yield return Wait.Seconds(FadeSec);

@@ -23,8 +23,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 
     // The reels fit between the info bar along the top and the control bar along the bottom; in portrait both bars
     // and the panels shrink to the stage's width.
-    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1);
-    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f);
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1,
+        new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f, new Vector2(100, 420));
 
     private static readonly string[] s_panelNames = [Panels.ZDMachinePanels.BetOptionsName, Panels.ZDMachinePanels.AutoSpinName];
 
@@ -117,14 +118,16 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
             infoBar.LocalPosition = new Vector3(0, layout.InfoBarY, 0);
             infoBar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
         }
+        if (Transform.Find(Panels.ZDMachinePanels.StarDetailName) is { } starDetail) starDetail.LocalPosition = new Vector3(layout.StarDetail, 0);
         foreach (var name in s_panelNames)
             if (Transform.Find(name) is { } panel) panel.LocalScale = new Vector3(layout.PanelScale, layout.PanelScale, 1);
     }
 
     /// <summary>
     /// One orientation's stage: its size and background picture, the box the reels and frame fit into, the logo's
-    /// height, the control bar's place and scale (the info bar's too), the info bar's height and the panels' scale.
+    /// height, the control bar's place and scale (the info bar's too), the info bar's height, the panels' scale and
+    /// where the star detail opens below the bar's star (at its full size, as the panels are readable).
     /// </summary>
     private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY,
-        float BarY, float BarScale, float InfoBarY, float PanelScale);
+        float BarY, float BarScale, float InfoBarY, float PanelScale, Vector2 StarDetail);
 }

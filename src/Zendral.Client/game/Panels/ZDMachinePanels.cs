@@ -12,6 +12,7 @@ public sealed class ZDMachinePanels
 {
     /// <summary>The panels' object names beside the control bar, by which the machine's face lays them out.</summary>
     public const string InfoBarName = "MainInfoInGame", BetOptionsName = "BetOptions", AutoSpinName = "UIAutoSpin";
+    public const string StarDetailName = "StarDetail";
 
     private readonly ZDUIActiveSeparatelyManager _exclusive = new();
 

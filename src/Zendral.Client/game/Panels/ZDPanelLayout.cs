@@ -10,4 +10,6 @@ internal static class ZDPanelLayout
     public const float BetPanelWidth = 1100, BetPanelHeight = 300, BetPanelY = -80;
     public const float AutoSpinWidth = 760, AutoSpinHeight = 500, AutoSpinY = 20;
     public const float InfoBarY = 320, InfoBarHeight = 80;
+    /// <summary>The star detail opens below the bar's star, its top just under the bar.</summary>
+    public const float StarDetailX = 200, StarDetailBelowBar = -215;
 }

@@ -3,6 +3,7 @@ using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
+using Zendral.Game.Stars;
 using Zendral.GameAssist;
 using Zendral.UI;
 
@@ -11,24 +12,31 @@ namespace Zendral.Game.Panels;
 /// <summary>
 /// The information strip along the top of a machine: the local player's credit counting to each new value, the
 /// player's star level on this machine (or the shared union level, where the machine's row asks for it) with its
-/// progress, and the quit and settings buttons. It follows the player hub only for the player it shows and, for
-/// stars, only for its own machine.
+/// progress in the star widget, and the quit and settings buttons; a tap on the star opens the star detail (from
+/// the shared bundle, beside the bar) with the experience still to gain and what the next star pays. It follows the
+/// player hub only for the player it shows and, for stars, only for its own machine.
 /// </summary>
 public sealed class ZDUIMainInfoInGame : Component
 {
+    private const string StarGlowAtlas = "SeatAtlas", StarGlowSprite = "guide_burst";
+
     private ZDFunProc__Common? _funProc;
     private ZDGamePlayer? _player;
     private ushort _u16GameID;
     private bool _bIsUseUnionExp;
     private bool _bSubscribed;
     private ZDProgressiveValue? _credit;
-    private Label? _star, _percent;
-    private ProgressBar? _progress;
+    private Label? _star;
+    private ZDUIStar? _starWidget;
+    private ZDUIStarDetail? _starDetail;
 
     public ZDGamePlayer? Player => _player;
     public ZDProgressiveValue? UICredit => _credit;
     public string StarText => _star?.Text ?? "";
     public ZDStarProgress Progress { get; private set; } = ZDStarProgress.NoPlayer;
+    public ZDUIStar? StarWidget => _starWidget;
+    /// <summary>The star detail beside the bar; none without the shared bundle.</summary>
+    public ZDUIStarDetail? StarDetail => _starDetail;
     public Button? UIQuit { get; private set; }
     public Button? UISettings { get; private set; }
 
@@ -58,6 +66,7 @@ public sealed class ZDUIMainInfoInGame : Component
     public void OnQuit()
     {
         detachEvents();
+        if (_starDetail is { IsDestroyed: false }) _starDetail.SceneObject.Destroy();
         SceneObject.Destroy();
     }
 
@@ -124,7 +133,13 @@ public sealed class ZDUIMainInfoInGame : Component
 
     private void updateLevelAndExp()
     {
-        if (_star is not null) _star.Text = level().ToString(CultureInfo.InvariantCulture);
+        var star = level();
+        _starWidget?.SetStar(star);
+        if (_starDetail is not null)
+        {
+            var next = _bIsUseUnionExp ? null : _player?.StateInGame.GetInGameNextStarInfo(_u16GameID);
+            _starDetail.RefreshRewardInfo(star, (ushort)Math.Min(star + 1, ushort.MaxValue), next?.RewardCredit ?? 0, next?.RewardGem ?? 0, next?.NextStarRoundMax ?? 0);
+        }
         updateExp();
     }
 
@@ -135,8 +150,8 @@ public sealed class ZDUIMainInfoInGame : Component
     private void updateExp()
     {
         Progress = progressOf();
-        if (_progress is not null) _progress.Value = Progress.Fraction;
-        if (_percent is not null) _percent.Text = string.Create(CultureInfo.InvariantCulture, $"{(int)(Progress.Fraction * 100)}%");
+        _starWidget?.SetProgress(Progress.Fraction);
+        _starDetail?.RefreshExp(Progress.Fraction, Progress.ExpToNext);
     }
 
     private ZDStarProgress progressOf()
@@ -164,16 +179,50 @@ public sealed class ZDUIMainInfoInGame : Component
         var credit = ZDPanelKit.Text(root, "Credit", "0", -290, 0, 32, 3, ZDPanelKit.TextGold);
         _credit = credit.SceneObject.AddComponent<ZDProgressiveValue>();
         _credit.Format = true;
-        ZDPanelKit.Picture(root, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 160, 0, 64, 64, 2);
-        _star = ZDPanelKit.Text(root, "Star", "0", 160, -2, 26, 4, new Color32(90, 40, 0));
+        buildStar(root);
+        UISettings = ZDPanelKit.Button(root, "Settings", "button_blue", "\u2699", 590, 0, 64, 52, 2, onOpenSettings);
+        buildStarDetail();
+    }
+
+    /// <summary>The star widget: the star with its number, lit once the first star is reached, and the progress bar with its percent.</summary>
+    private void buildStar(SceneObject root)
+    {
+        var holder = Scene.CreateObject("StarWidget", root.Transform);
+        _starWidget = holder.AddComponent<ZDUIStar>();
+        // The shared bundle's star burst behind the star, once the player has a star.
+        var lit = ZDPanelKit.Picture(holder, "StarGlow", StarGlowAtlas, StarGlowSprite, 160, 0, 104, 104, 1);
+        lit.Alpha = 0.8f;
+        ZDPanelKit.Picture(holder, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 160, 0, 64, 64, 2);
+        _star = ZDPanelKit.Text(holder, "Star", "0", 160, -2, 26, 4, new Color32(90, 40, 0));
         _star.Outline = Color32.Transparent;
-        var back = ZDPanelKit.Picture(root, "ProgressBack", ZDPanelKit.Atlas, "bar_back", 330, 0, 240, 26, 2);
+        var back = ZDPanelKit.Picture(holder, "ProgressBack", ZDPanelKit.Atlas, "bar_back", 330, 0, 240, 26, 2);
         var fill = ZDPanelKit.Picture(back.SceneObject, "ProgressFill", ZDPanelKit.Atlas, "bar_fill", -120, 0, 240, 26, 3);
         fill.Pivot = Pivot.Left;
-        _progress = back.SceneObject.AddComponent<ProgressBar>();
-        _progress.Foreground = fill;
-        _progress.FullWidth = 240;
-        _percent = ZDPanelKit.Text(back.SceneObject, "Percent", "0%", 0, 0, 20, 5, Color32.White);
-        UISettings = ZDPanelKit.Button(root, "Settings", "button_blue", "\u2699", 590, 0, 64, 52, 2, onOpenSettings);
+        var progress = back.SceneObject.AddComponent<ProgressBar>();
+        progress.Foreground = fill;
+        progress.FullWidth = 240;
+        _starWidget.Stars = [lit.SceneObject];
+        _starWidget.StarValue = _star;
+        _starWidget.ProgressBar = progress;
+        _starWidget.ProgressValue = ZDPanelKit.Text(back.SceneObject, "Percent", "0%", 0, 0, 20, 5, Color32.White);
+    }
+
+    /// <summary>The star detail from the shared bundle beside the bar (where the machine's face lays it out), opened by a tap on the star.</summary>
+    private void buildStarDetail()
+    {
+        if (_funProc?.GameDataExchanger.IGameAsset is not { } assets || Transform.Parent is not { } parent) return;
+        _starDetail = EngineUtility.ZDUUtility.CreateAndInstantiateToParent<ZDUIStarDetail>(assets, AssetManager.ZDAssetBundleName.GameShare, ZDMachinePanels.StarDetailName, parent);
+        if (_starDetail is null) return;
+        _starDetail.SceneObject.Name = ZDMachinePanels.StarDetailName;
+        _starDetail.SceneObject.Transform.LocalPosition = new System.Numerics.Vector3(ZDPanelLayout.StarDetailX, ZDPanelLayout.InfoBarY + ZDPanelLayout.StarDetailBelowBar, 0);
+        // The tap area spans the star and its progress bar.
+        var area = Scene.CreateObject("StarTrigger", _starWidget!.Transform);
+        area.Transform.LocalPosition = new System.Numerics.Vector3(250, 0, 0);
+        var hit = area.AddComponent<ColorRect>();
+        (hit.Width, hit.Height, hit.Alpha, hit.HitTarget, hit.Depth) = (260, 66, 0, true, 6);
+        _starDetail.Trigger = area.AddComponent<Button>();
+        _starDetail.Trigger.Target = hit;
+        _starDetail.OnInit();
+        _starDetail.Deactive();
     }
 }

@@ -8,8 +8,9 @@ using Zendral.UI;
 namespace Zendral.Game.Seats;
 
 /// <summary>
-/// Another player's seat beside the reels: the player's picture, credit counting to its new value, id and win
-/// effects; a click asks the server for the player's profile. Every part may be missing from the template.
+/// Another player's seat beside the reels: the player's picture, credit counting to its new value, id, leaderboard
+/// crowns and win effects; a click asks the server for the player's profile. Every part may be missing from the
+/// template.
 /// </summary>
 public sealed class ZDUISeat : Engine.Scene.Component
 {
@@ -28,6 +29,7 @@ public sealed class ZDUISeat : Engine.Scene.Component
     public ZDEffectEmitter_Seat? Effect { get; set; }
     public Button? ButtonShowInfo { get; set; }
     public Label? LabelUID { get; set; }
+    public HitParade.ZDUIHP1stAccuCrownController? CtrlHP1stAccuCrown { get; set; }
 
     public ZDSeatSide SideReal => _sideReal;
 
@@ -76,6 +78,8 @@ public sealed class ZDUISeat : Engine.Scene.Component
                 Credit.SetValue(status.Credit);
             }
             if (LabelUID is not null) LabelUID.Text = gamePlayer.UID.ToString(CultureInfo.InvariantCulture);
+            var crowns = status.HitParade1stAccu;
+            CtrlHP1stAccuCrown?.RefreshUI(crowns.WinCredit1stAccuRank, crowns.WinCredit1stAccu, crowns.RoundScore1stAccuRank, crowns.RoundScore1stAccu);
             return;
         }
         _nIndex = 0;
@@ -87,6 +91,7 @@ public sealed class ZDUISeat : Engine.Scene.Component
         }
         if (LabelUID is not null) LabelUID.Text = "";
         Effect?.Fadeout();
+        CtrlHP1stAccuCrown?.Close();
     }
 
     /// <summary>Sets the credit the label counts to, for the player it shows.</summary>

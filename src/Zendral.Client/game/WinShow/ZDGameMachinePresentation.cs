@@ -145,6 +145,7 @@ public sealed class ZDGameMachinePresentation : Component
         EffectManager = createEffectManager(machine.Proc.GameID);
         var layer = createSymbolLayer(reelsTransform);
         EffectManager.LayerSymbol = layer.Transform;
+        if (reels is not null) fillGainTemplates(EffectManager, reels);
         EffectManager.LayerControlBar = Transform.Find(ZDGameMachineLook.ControlBarName);
         EffectManager.OnInit(this);
         if (EffectManager.WinCreditShower is { } shower)
@@ -180,6 +181,14 @@ public sealed class ZDGameMachinePresentation : Component
         }
         SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: machine {gameID} has no \"{name}\" template with an effect manager; its wins show no effects");
         return Scene.CreateObject("EffectManager", Transform).AddComponent<ZDEffectManager>();
+    }
+
+    /// <summary>The pop-ups of what a spin gains come from the shared bundle, kept under an inactive holder.</summary>
+    private void fillGainTemplates(ZDEffectManager manager, ZDGameReelManager reels)
+    {
+        var holder = Scene.CreateObject("GainTemplates", manager.Transform);
+        holder.SetActive(false);
+        SeatEffects.ZDGainEffectTemplates.Fill(manager, Machine.Proc.GameDataExchanger.IGameAsset, holder.Transform, reels);
     }
 
     /// <summary>The shared win sounds come with the shared bundle; without it the shows stay silent.</summary>

@@ -140,4 +140,49 @@ public sealed class ZDFirstSpinGuideTests : IDisposable
         _ui.Step();
         Assert.True(shown.IsDestroyed);
     }
+
+    [Fact]
+    public void With_a_cut_scene_the_tap_plays_its_closing_first_and_the_fade_and_spin_follow_it()
+    {
+        var (shown, area) = guide();
+        var burst = _ui.Add("Zendral", shown.GuideWindow);
+        shown.Zendral = burst.AddComponent<FunHandler.BonusController.ZDBonusGameCutscene>();
+        var clips = burst.AddComponent<Engine.Animation.ClipPlayer>();
+        clips.AddClip(new Engine.Animation.AnimationClip(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, 0.6f));
+        shown.Zendral.Animation = clips;
+        _room.Server.Requests.Clear();
+
+        EventListener.Get(area).OnClick();
+        _ui.StepSeconds(0.3);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutsceneState.Ending, shown.Zendral.State);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, clips.Current?.Name);
+        _ui.StepSeconds(0.5);
+        Assert.Equal(1f, shown.GuideWindow!.GetComponent<ColorRect>()!.Alpha);
+        Assert.Empty(_room.Server.Requests);
+        _ui.StepSeconds(0.5);
+        Assert.Equal("4 9", _room.Server.RequestRoad);
+    }
+}
+
+/// <summary>The first-spin guide of the shared bundle.</summary>
+public sealed class ZDFirstSpinGuideContentTests
+{
+    [Fact]
+    public void The_bundles_guide_has_a_cut_scene_whose_closing_clip_plays_on_the_tap()
+    {
+        var host = new ui.UiHost();
+        var assets = ContentPackAssets.With(host.Scene, AssetManager.ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(gameID: 1, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2));
+        room.Enter();
+        var guide = ZDNewbiwGuideSpin.Create(room.Proc)!;
+        host.StepSeconds(0.5);
+        var cutscene = guide.Zendral!;
+        Assert.Equal("Custcene_idle", cutscene.Animation!.Current?.Name);
+
+        EventListener.Get(guide.GuideSpinArea!).OnClick();
+        host.StepSeconds(0.3);
+        Assert.Equal(FunHandler.BonusController.ZDBonusGameCutscene.EndingClipName, cutscene.Animation.Current?.Name);
+        host.StepSeconds(1.2);
+        Assert.True(guide.IsDestroyed);
+    }
 }

@@ -12,9 +12,14 @@ internal sealed class PanelRoom : IDisposable
 {
     private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
 
-    public PanelRoom(ulong credit = 10_000_000)
+    /// <param name="withContent">The machine's and the shared bundle of the content pack are loaded, as in the game.</param>
+    public PanelRoom(ulong credit = 10_000_000, bool withContent = false)
     {
-        Room = new RoomHarness(1, credit: credit, machine: s_reelMachine, host: new UiHost(), beforeRoom: importDesignTables);
+        var host = new UiHost();
+        var assets = withContent
+            ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(1), Zendral.AssetManager.ZDAssetBundleName.GameShare)
+            : null;
+        Room = new RoomHarness(1, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: importDesignTables);
         Room.Enter();
     }
 

@@ -77,4 +77,36 @@ public sealed class ZDUIMainInfoInGameTests
         room.Info.UIQuit!.OnClick();
         Assert.Equal(1, quits);
     }
+
+    [Fact]
+    public void The_star_widget_shows_the_level_and_its_progress_and_a_tap_on_it_opens_the_detail_of_the_next_star()
+    {
+        using var room = new PanelRoom(withContent: true);
+        var info = room.Info;
+        room.UpdateInGame(RoomHarness.MeUID, 1, w =>
+        {
+            w.AddDataUInt16("1", 3);
+            w.AddDataInt64("2", 1_617);
+            var next = new Zendral.DataStruct.ZDWrapComposite();
+            next.AddDataInt64("s", 1_000);
+            next.AddDataInt64("n", 6_000);
+            next.AddDataUInt32("c", 25_000);
+            next.AddDataUInt32("g", 0);
+            next.AddDataUInt16("r", 80);
+            w.AddDataComposite("8", next);
+        });
+        var star = info.StarWidget!;
+        Assert.Equal(("3", "12.34%"), (star.StarValue!.Text, star.ProgressValue!.Text));
+        Assert.True(star.Stars[0]!.ActiveSelf);
+
+        var detail = info.StarDetail!;
+        Assert.False(detail.IsShown);
+        detail.Trigger!.OnClick();
+        Assert.True(detail.IsShown);
+        Assert.Equal(("3", "4", "12.34%"), (detail.StarValue!.Text, detail.NextStarValue!.Text, detail.ExpPercentValue!.Text));
+        Assert.Equal(Zendral.Utility.ZDUtilityNumberFormat.ConvertSuffix(4_383L, 2), detail.ExpNextValue!.Text);
+        Assert.Equal(("25,000", "--", "80"), (detail.NextCreditValue!.Text, detail.NextGemsValue!.Text, detail.NextRoundSpinValue!.Text));
+        detail.ExitButton!.OnClick();
+        Assert.False(detail.IsShown);
+    }
 }

@@ -11,16 +11,22 @@ public sealed class ZDUISeatManagerTests : IDisposable
 {
     private const int MyPlace = 2;
 
-    /// <summary>A seat with every part: picture, counting credit, id label, info button and a badge panel.</summary>
+    /// <summary>A seat with every part: picture, counting credit, id label, crowns, info button and a badge panel.</summary>
     public const string SeatJson = """
     {
       "Name": "SeatUI",
       "Components": [ { "Type": "ZDUISeat", "Settings": { "ProfilePicture": "Picture", "Credit": "Credit", "LabelUID": "UID",
-        "ButtonShowInfo": "Info", "Effect": "Effect" } } ],
+        "ButtonShowInfo": "Info", "Effect": "Effect", "CtrlHP1stAccuCrown": "Crowns" } } ],
       "Children": [
         { "Name": "Picture", "Components": [ { "Type": "ZDUIProfilePicture", "Settings": { "Width": 80, "Height": 80 } } ] },
         { "Name": "Credit", "Components": [ { "Type": "Label" }, { "Type": "ZDProgressiveValue" } ] },
         { "Name": "UID", "Components": [ { "Type": "Label" } ] },
+        { "Name": "Crowns", "Components": [ { "Type": "ZDUIHP1stAccuCrownController", "Settings": { "SpriteHPWinCredit1stAccu": "Crowns/Wins",
+          "LableHPWinCredit1stAccu": "Crowns/Wins/Rank", "SpriteHPRoundScore1stAccu": "Crowns/Score", "LableHPRoundScore1stAccu": "Crowns/Score/Rank" } } ],
+          "Children": [
+            { "Name": "Wins", "Components": [ { "Type": "Sprite" }, { "Type": "SpriteBinding" } ], "Children": [ { "Name": "Rank", "Components": [ { "Type": "Label" } ] } ] },
+            { "Name": "Score", "Components": [ { "Type": "Sprite" }, { "Type": "SpriteBinding" } ], "Children": [ { "Name": "Rank", "Components": [ { "Type": "Label" } ] } ] }
+          ] },
         { "Name": "Info", "Components": [ { "Type": "ColorRect", "Settings": { "Width": 100, "Height": 100, "HitTarget": true } }, { "Type": "Button" } ] },
         { "Name": "Effect", "Components": [ { "Type": "Panel" }, { "Type": "ZDEffectEmitter_Seat", "Settings": { "Credit": "Effect/Credit",
           "BigWin": "Effect/Big", "SuperWin": "Effect/Super", "MegaWin": "Effect/Mega", "EpicWin": "Effect/Epic" } } ],
@@ -53,10 +59,16 @@ public sealed class ZDUISeatManagerTests : IDisposable
 
     private static long uidOfPlace(int place) => 100 + place;
 
-    private void addPlayer(long uid, ulong credit)
+    private void addPlayer(long uid, ulong credit, (ushort WinRank, ushort Wins, ushort ScoreRank, ushort Scores) crowns = default)
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64("3", credit);
+        var firsts = new ZDWrapComposite();
+        firsts.AddDataUInt16("wc1r", crowns.WinRank);
+        firsts.AddDataUInt16("wc1v", crowns.Wins);
+        firsts.AddDataUInt16("rs1r", crowns.ScoreRank);
+        firsts.AddDataUInt16("rs1v", crowns.Scores);
+        main.AddDataComposite("21", firsts);
         var update = new ZDWrapComposite();
         update.AddDataInt64("UID", uid);
         update.AddDataComposite("1", main);
@@ -159,5 +171,36 @@ public sealed class ZDUISeatManagerTests : IDisposable
         _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(6, RoomHarness.MeUID);
         Assert.Equal(6, _seats.SelfPlaceIndex);
         Assert.Equal([uidOfPlace(0), uidOfPlace(1), 0, uidOfPlace(3), uidOfPlace(4), uidOfPlace(5)], _seats.Seats.Select(s => s.GetIndex()));
+    }
+
+    [Fact]
+    public void A_seated_players_first_places_show_as_crowns_with_their_ranks_and_an_emptied_seat_shows_none()
+    {
+        addPlayer(uidOfPlace(0), 1000, (WinRank: 2, Wins: 5, ScoreRank: 40, Scores: 1));
+        _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(0, uidOfPlace(0));
+        var crowns = _seats.Seats[0].CtrlHP1stAccuCrown!;
+        var (wins, score) = (crowns.SpriteHPWinCredit1stAccu!, crowns.SpriteHPRoundScore1stAccu!);
+        Assert.True(wins.SceneObject.ActiveSelf && score.SceneObject.ActiveSelf);
+        Assert.Equal((HitParade.ZDUIHP1stAccuCrownController.SPRITE_HP_1ST_WINCREDIT_NO2, "2"), (wins.GetComponent<SpriteBinding>()!.Sprite, crowns.LableHPWinCredit1stAccu!.Text));
+        Assert.Equal((HitParade.ZDUIHP1stAccuCrownController.SPRITE_HP_1ST_ROUNDSCORE_NOn, "40"), (score.GetComponent<SpriteBinding>()!.Sprite, crowns.LableHPRoundScore1stAccu!.Text));
+
+        _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(0, 0);
+        Assert.False(wins.SceneObject.ActiveSelf || score.SceneObject.ActiveSelf || crowns.LableHPWinCredit1stAccu.SceneObject.ActiveSelf);
+        Assert.Equal("", _seats.Seats[0].LabelUID!.Text);
+    }
+
+    public static TheoryData<ushort, ushort, string?, string?> CrownOfRank => new()
+    {
+        { 1, 3, "crown_wins_gold", "crown_score_gold" }, { 2, 1, "crown_wins_silver", "crown_score_silver" },
+        { 3, 1, "crown_wins_bronze", "crown_score_bronze" }, { 4, 1, "crown_wins_general", "crown_score_general" },
+        { 100, 9, "crown_wins_general", "crown_score_general" }, { 101, 9, null, null }, { 0, 9, null, null }, { 1, 0, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrownOfRank))]
+    public void A_crown_shows_for_ranks_1_to_100_with_a_value_in_the_metal_of_its_place(ushort rank, ushort value, string? wins, string? score)
+    {
+        Assert.Equal(wins, HitParade.ZDUIHP1stAccuCrownController.WinCreditSpriteOf(rank, value));
+        Assert.Equal(score, HitParade.ZDUIHP1stAccuCrownController.RoundScoreSpriteOf(rank, value));
     }
 }

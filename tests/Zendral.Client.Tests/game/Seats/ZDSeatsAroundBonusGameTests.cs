@@ -1,0 +1,97 @@
+using Zendral.AssetManager;
+using Zendral.DataStruct;
+using Zendral.Game;
+using Zendral.Game.Seats;
+
+namespace Zendral.Client.Tests.Game.Seats;
+
+/// <summary>
+/// The seats from the shared bundle: each shows its player's id and first-place crowns, and they go with the machine
+/// when a bonus game starts and come back when it ends.
+/// </summary>
+public sealed class ZDSeatsAroundBonusGameTests : IDisposable
+{
+    private const int MyPlace = 1;
+
+    private readonly RoomHarness _room;
+
+    public ZDSeatsAroundBonusGameTests()
+    {
+        var host = new ui.UiHost();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GameShare);
+        _room = new RoomHarness(gameID: 1, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2));
+        _room.Enter();
+        for (var place = 0; place < 7; place++)
+        {
+            var uid = place == MyPlace ? RoomHarness.MeUID : 200 + place;
+            if (place != MyPlace) addPlayer(uid);
+            _room.Proc.GamePlayData.PlaceData.SetPlaceUID(place, uid);
+            _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(place, uid);
+        }
+        _room.Frames(2);
+    }
+
+    public void Dispose() => _room.Dispose();
+
+    private void addPlayer(long uid)
+    {
+        var main = new ZDWrapComposite();
+        main.AddDataUInt64("3", 5000);
+        var firsts = new ZDWrapComposite();
+        firsts.AddDataUInt16("wc1r", (ushort)(uid - 199));
+        firsts.AddDataUInt16("wc1v", 3);
+        main.AddDataComposite("21", firsts);
+        var update = new ZDWrapComposite();
+        update.AddDataInt64("UID", uid);
+        update.AddDataComposite("1", main);
+        _room.Hub.ReceivePlayer(update);
+    }
+
+    [Fact]
+    public void Each_seat_shows_its_players_id_and_a_wins_crown_in_the_metal_of_the_players_place()
+    {
+        var seats = _room.Proc.GameSeats!.Seats;
+        Assert.Equal(["200", "202", "203", "204", "205", "206"], seats.Select(s => s.LabelUID!.Text));
+        var first = seats[0].CtrlHP1stAccuCrown!;
+        Assert.True(first.SpriteHPWinCredit1stAccu!.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(first.SpriteHPWinCredit1stAccu.Frame);
+        Assert.Equal("1", first.LableHPWinCredit1stAccu!.Text);
+        Assert.False(first.SpriteHPRoundScore1stAccu!.SceneObject.ActiveSelf);
+        Assert.Equal(HitParade.ZDUIHP1stAccuCrownController.SPRITE_HP_1ST_WINCREDIT_NO3,
+            seats[1].CtrlHP1stAccuCrown!.SpriteHPWinCredit1stAccu!.GetComponent<Engine.Assets.SpriteBinding>()!.Sprite);
+    }
+
+    public static TheoryData<string> BonusKinds => new() { "multi-player", "single-player" };
+
+    [Theory]
+    [MemberData(nameof(BonusKinds))]
+    public void A_bonus_game_takes_the_seats_away_and_its_end_seats_everyone_again_on_a_new_set(string kind)
+    {
+        var before = _room.Proc.GameSeats!;
+        Assert.Equal([200L, 202, 203, 204, 205, 206], before.Seats.Select(s => s.GetIndex()));
+
+        if (kind == "multi-player") _room.Proc.doCommon_MultiplayerBonusGame();
+        else _room.Proc.doCommon_SingleplayerBonusGame();
+        _room.Frames(3);
+
+        Assert.True(before.IsDestroyed);
+        var after = _room.Proc.GameSeats!;
+        Assert.NotSame(before, after);
+        Assert.Equal([200L, 202, 203, 204, 205, 206], after.Seats.Select(s => s.GetIndex()));
+        var managers = new List<ZDUISeatManager>();
+        _room.Host!.RootObject.GetComponentsInChildren(managers, includeInactive: true);
+        Assert.Same(after, Assert.Single(managers));
+    }
+
+    [Fact]
+    public void After_the_bonus_game_the_new_seats_follow_the_room_and_the_old_ones_hear_nothing()
+    {
+        var before = _room.Proc.GameSeats!;
+        _room.Proc.doCommon_MultiplayerBonusGame();
+        _room.Frames(3);
+
+        _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(6, 0);
+        Assert.Equal(0, _room.Proc.GameSeats!.Seats[5].GetIndex());
+        Assert.Equal(206, before.Seats[5].GetIndex());
+    }
+}
