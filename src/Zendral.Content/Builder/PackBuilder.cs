@@ -86,6 +86,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "LobbyList" => LobbyArt.List(TablesFolder(dataFolder)),
             "Banners" => LobbyArt.BannerAtlas(),
             "Seats" => SeatArt.Draw(),
+            "FreeSpin" => FreeSpinArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -117,6 +117,7 @@ public class ZDFreeSpinGamePokeFun : ZDFreeSpinGameBase
     {
         _save.SetItemOpen(item.ID);
         SaveGame();
+        Audio?.PlayPoke();
         item.Mode = ZDFreeSpinPokeItemMode.Open;
         FlightsInAir++;
         Steps.After(FlightSec, () =>
@@ -153,6 +154,8 @@ public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
     public float CountDownSec { get; set; } = 1f;
 
     public float OpenDelay { get; set; } = 0.75f;
+
+    protected override bool playsOwnMusic => false;
 
     public override void OnStartGame()
     {

@@ -14,6 +14,7 @@ public sealed class ZDUIFreeSpinGameStart
 
     private readonly ZDFreeSpinGameSteps _steps = new();
     private ZDGameEvent? _gameEvent;
+    private ZDFreeSpinAudio? _audio;
 
     public string FreeSpinCount { get; private set; } = string.Empty;
 
@@ -21,9 +22,10 @@ public sealed class ZDUIFreeSpinGameStart
 
     public bool IsWaitingForAutoStart => _steps.Count > 0;
 
-    public void OnInit(ZDGamePlayData playData, ZDGameEvent gameEvent)
+    public void OnInit(ZDGamePlayData playData, ZDGameEvent gameEvent, ZDFreeSpinAudio? audio = null)
     {
         _gameEvent = gameEvent;
+        _audio = audio;
         IsGameStarted = false;
         FreeSpinCount = playData.FreeSpinData.WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
         tryStartAutoComplete();
@@ -38,6 +40,7 @@ public sealed class ZDUIFreeSpinGameStart
         IsGameStarted = true;
         _steps.Clear();
         _gameEvent?.NotifyRequest_CompleteFreeSpinGame();
+        _audio?.PlayBeginSpin();
     }
 
     public void OnQuit() => _steps.Clear();
