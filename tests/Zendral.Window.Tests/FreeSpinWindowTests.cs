@@ -70,6 +70,7 @@ public sealed class FreeSpinWindowTests
         Assert.True(room!.IsWaitingForPlayer, "the machine did not come back to the player after the result");
         Assert.True(series.MarkedCells > 0, "the pre-game marks no trigger symbol");
         CheckScreenshot(shots.PreGame, _ => { });
+        if (File.Exists(shots.Revealed)) CheckScreenshot(shots.Revealed, _ => { });
         CheckScreenshot(shots.Start, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -130, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
         CheckScreenshot(shots.Progress, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, (int)ZDFreeSpinScreens.ProgressY, 640, 104), White, 40) > 300, "the progress banner is not written during the free spins"));
         CheckScreenshot(shots.Result, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -178, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
@@ -95,7 +96,15 @@ public sealed class FreeSpinWindowTests
                     Assert.True(window.TakeScreenshot(shots.PreGame));
                     series.MarkedCells = screens().ShownItems + screens().ShownGlows;
                 }
-                if (game is ZDFreeSpinGamePokeFun pick && since > 40 && since % TapEvery == 0) tapNext(pick);
+                if (game is ZDFreeSpinGamePokeFun pick)
+                {
+                    if (since > 40 && since % TapEvery == 0) tapNext(pick);
+                    // A poke-once game once every item shows its count (the won one and the decoys), the others
+                    // once their first item has opened, so the picture shows counts beside items still to open.
+                    var revealed = pick is ZDFreeSpinGamePokeOnce ? pick.Items.All(i => i.IsOpen) : pick.Items.Any(i => i.IsOpen);
+                    if (series.RevealedAt < 0 && pick.Items.Count > 0 && revealed) series.RevealedAt = step;
+                    if (step == series.RevealedAt + (pick is ZDFreeSpinGamePokeOnce ? 4 : 10)) Assert.True(window.TakeScreenshot(shots.Revealed));
+                }
                 if (game.StartPanel is { IsGameStarted: false } panel && screens().IsStartShown)
                 {
                     if (series.StartShownAt < 0) series.StartShownAt = step;
@@ -145,7 +154,7 @@ public sealed class FreeSpinWindowTests
 
     private sealed class Series
     {
-        public int EnterAt = -1, SpinAt = -1, PreGameAt = -1, StartShownAt = -1, StartAt = -1, ContinueShownAt = -1, ResultAt = -1;
+        public int EnterAt = -1, SpinAt = -1, PreGameAt = -1, StartShownAt = -1, StartAt = -1, RevealedAt = -1, ContinueShownAt = -1, ResultAt = -1;
         public int Won, MarkedCells;
         public bool ProgressTaken;
         public Type? PreGame;
@@ -154,6 +163,7 @@ public sealed class FreeSpinWindowTests
     private sealed class Shots(ushort gameID)
     {
         public string PreGame { get; } = shot(gameID, "pregame");
+        public string Revealed { get; } = shot(gameID, "revealed");
         public string Start { get; } = shot(gameID, "start");
         public string Progress { get; } = shot(gameID, "progress");
         public string Result { get; } = shot(gameID, "result");

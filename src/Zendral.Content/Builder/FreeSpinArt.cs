@@ -85,9 +85,9 @@ internal static class FreeSpinArt
     private static void TriggerGlow(SKCanvas canvas, int size)
     {
         var centre = size / 2f;
-        using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(centre, centre), centre, [Painter.Color("#FFF6B000"), Painter.Color("#FFE066A0"), Painter.Color("#FFB30000")], [0.45f, 0.78f, 1f], SKShaderTileMode.Clamp) })
+        using (var halo = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(centre, centre), centre, [Painter.Color("#FFF6B000"), Painter.Color("#FFE066E0"), Painter.Color("#FFB30000")], [0.4f, 0.75f, 1f], SKShaderTileMode.Clamp) })
             canvas.DrawCircle(centre, centre, centre, halo);
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = Painter.Color("#FFF3A0"), ImageFilter = SKImageFilter.CreateBlur(2, 2) };
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, Color = Painter.Color("#FFF7B8"), ImageFilter = SKImageFilter.CreateBlur(2, 2) };
         canvas.DrawCircle(centre, centre, centre * 0.72f, ring);
         Painter.Rays(canvas, centre, centre, centre, 12, Painter.Color("#FFFFFF40"));
     }
@@ -125,8 +125,9 @@ internal static class FreeSpinArt
             canvas.DrawCircle(centre, centre, centre * 0.66f, edge);
         if (glyph.Length == 0) Capsule(canvas, centre, size * 0.42f);
         else Painter.EmojiGlyph(canvas, glyph, centre, centre + 2, size * 0.5f);
-        using var shine = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFF60") };
-        canvas.DrawOval(new SKRect(centre - size * 0.3f, centre - size * 0.56f, centre + size * 0.1f, centre - size * 0.3f), shine);
+        var radius = centre * 0.66f;
+        using var shine = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFF50") };
+        canvas.DrawOval(new SKRect(centre - radius * 0.6f, centre - radius * 0.85f, centre + radius * 0.2f, centre - radius * 0.45f), shine);
     }
 
     /// <summary>A toy capsule: a clear dome over a coloured cup, split by a bright seam.</summary>

@@ -39,7 +39,7 @@ public sealed class ZDFreeSpinScreens : Component
 
     // The machines whose pick items have a picture in their own theme; the others show a gift.
     private static readonly ushort[] s_themedItems = [1, 2, 3, 7, 9, 11];
-    private static readonly AnimationCurve s_bounce = new(new CurveKey(0, 0, 0, 3.2f), new CurveKey(0.7f, 1.1f, 0, 0), new CurveKey(1, 1, 0, 0));
+    private readonly AnimationCurve _bounce = new(new CurveKey(0, 0, 0, 3.2f), new CurveKey(0.7f, 1.1f, 0, 0), new CurveKey(1, 1, 0, 0));
 
     private readonly List<PickItem> _items = [];
     private readonly List<SceneObject> _glows = [];
@@ -151,7 +151,7 @@ public sealed class ZDFreeSpinScreens : Component
             if (shown.Mode == item.Mode && shown.Score == item.Score) continue;
             var opened = shown.Mode == ZDFreeSpinPokeItemMode.Closed && item.Mode != ZDFreeSpinPokeItemMode.Closed;
             shown.Show(item.Mode, item.Score);
-            if (opened || item.Mode == ZDFreeSpinPokeItemMode.DealMissed) pop(shown.ScoreLabel.SceneObject, ScorePopSec, s_bounce);
+            if (opened || item.Mode == ZDFreeSpinPokeItemMode.DealMissed) pop(shown.ScoreLabel.SceneObject, ScorePopSec, _bounce);
         }
     }
 
@@ -248,7 +248,7 @@ public sealed class ZDFreeSpinScreens : Component
         if (show == _startShown || _startRoot is null) return;
         _startShown = show;
         fade(_startRoot, show, FadeSec);
-        if (show && _startRoot.Transform.Find(StartTemplate) is { } window) pop(window.SceneObject, 0.3f, s_bounce);
+        if (show && _startRoot.Transform.Find(StartTemplate) is { } window) pop(window.SceneObject, 0.3f, _bounce);
     }
 
     private static void fade(SceneObject root, bool show, float seconds)

@@ -89,7 +89,7 @@ public sealed class ZDPanelFreeSpinProgress : ZDFreeSpinProgressListener
     public const float PopSec = 0.1f;
     public const float PopFrom = 0.3f;
 
-    private static readonly AnimationCurve s_easeOut = new(new CurveKey(0, 0, 2, 2), new CurveKey(1, 1, 0, 0));
+    private readonly AnimationCurve _easeOut = new(new CurveKey(0, 0, 2, 2), new CurveKey(1, 1, 0, 0));
 
     private bool _quitting;
 
@@ -127,7 +127,7 @@ public sealed class ZDPanelFreeSpinProgress : ZDFreeSpinProgressListener
         pop.From = new Vector3(PopFrom, PopFrom, 1);
         pop.To = Vector3.One;
         pop.Duration = PopSec;
-        pop.Curve = s_easeOut;
+        pop.Curve = _easeOut;
         pop.Play(true);
         pop.ResetToBeginning();
     }

@@ -47,7 +47,7 @@ public class ZDFreeSpinGamePokeFun : ZDFreeSpinGameBase
 
     public ZDFreeSpinGamePokeFunSave Save => _save;
 
-    public bool IsPokeHintShown { get; private set; }
+    public bool IsPokeHintShown { get; protected set; }
 
     public int FlightsInAir { get; private set; }
 
@@ -261,6 +261,8 @@ public abstract class ZDFreeSpinGamePokeOnce : ZDFreeSpinGamePokeFun
     {
         if (_bCompleting) return;
         _bCompleting = true;
+        // The pick is made: the hint goes before the other items show what they held.
+        IsPokeHintShown = false;
         foreach (var item in _listItem)
             item.Mode = _save.IsItemOpen(item.ID) ? ZDFreeSpinPokeItemMode.DealPoked : ZDFreeSpinPokeItemMode.DealMissed;
         Steps.After(RevealPauseSec, base.doCompleteGame);
