@@ -56,6 +56,7 @@ public sealed class ZDFreeSpinScreens : Component
     private bool _hintShown;
     private SceneObject? _startRoot;
     private Label? _startCount;
+    private Zendral.UI.ZDProgressiveValue? _startCounter;
     private bool _startShown;
     private ZDFreeSpinGameBase? _shownGame;
     private ZDUIFreeSpinGameStart? _shownStart;
@@ -127,7 +128,7 @@ public sealed class ZDFreeSpinScreens : Component
         if (!ReferenceEquals(start, _shownStart))
         {
             _shownStart = start;
-            if (start is not null) setText(_startCount, start.FreeSpinCount);
+            if (start is not null) countUp(start);
         }
         showStart(start is { IsGameStarted: false });
     }
@@ -234,6 +235,7 @@ public sealed class ZDFreeSpinScreens : Component
         if (start is not null)
         {
             _startCount = start.Transform.Find("FreeSpinCount")?.SceneObject.GetComponent<Label>();
+            _startCounter = _startCount?.GetComponent<Zendral.UI.ZDProgressiveValue>();
             start.Transform.Find("Tap")?.SceneObject.GetComponent<Button>()?.AddClick(onStartTapped);
             start.Transform.Find("Start")?.SceneObject.GetComponent<Button>()?.AddClick(onStartTapped);
         }
@@ -241,6 +243,18 @@ public sealed class ZDFreeSpinScreens : Component
     }
 
     private void onStartTapped() => _shownStart?.OnStartGame();
+
+    // The won count runs up from 0 as the panel grows in; a panel without a counter shows it at once.
+    private void countUp(ZDUIFreeSpinGameStart start)
+    {
+        if (_startCounter is { } counter)
+        {
+            counter.SetValue(0);
+            counter.Deal();
+            counter.SetValue(start.WinFreeSpinCount);
+        }
+        else setText(_startCount, start.FreeSpinCount);
+    }
 
     // The panel grows in over the reels; once the free spins are started it fades away.
     private void showStart(bool show)

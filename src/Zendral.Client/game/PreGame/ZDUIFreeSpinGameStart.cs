@@ -18,6 +18,9 @@ public sealed class ZDUIFreeSpinGameStart
 
     public string FreeSpinCount { get; private set; } = string.Empty;
 
+    /// <summary>The won count the panel shows.</summary>
+    public int WinFreeSpinCount { get; private set; }
+
     public bool IsGameStarted { get; private set; }
 
     public bool IsWaitingForAutoStart => _steps.Count > 0;
@@ -27,7 +30,8 @@ public sealed class ZDUIFreeSpinGameStart
         _gameEvent = gameEvent;
         _audio = audio;
         IsGameStarted = false;
-        FreeSpinCount = playData.FreeSpinData.WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
+        WinFreeSpinCount = playData.FreeSpinData.WinFreeSpinCount;
+        FreeSpinCount = WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
         tryStartAutoComplete();
     }
 

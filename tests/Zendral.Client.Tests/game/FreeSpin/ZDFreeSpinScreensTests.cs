@@ -49,9 +49,13 @@ public sealed class ZDFreeSpinScreensTests
         Assert.Equal(10, scores.Sum());
         Assert.Equal(3, device.Played.Count(name => name == "freespin_poke"));
 
-        room.Frames(40);
+        room.Frames(26);
         Assert.True(screens.IsStartShown);
-        Assert.Equal("10", find<Label>(screens, "FreeSpinStartRoot/FreeSpinStart/FreeSpinCount").Text);
+        // The won count runs up from 0 as the panel comes.
+        var count = find<Label>(screens, "FreeSpinStartRoot/FreeSpinStart/FreeSpinCount");
+        Assert.NotEqual("10", count.Text);
+        room.Frames(20);
+        Assert.Equal("10", count.Text);
         find<Button>(screens, "FreeSpinStartRoot/FreeSpinStart/Start").OnClick();
         find<Button>(screens, "FreeSpinStartRoot/FreeSpinStart/Tap").OnClick();
         room.Frames(1);
