@@ -3,7 +3,8 @@ using SkiaSharp;
 namespace Zendral.Content.Builder;
 
 /// <summary>
-/// The pictures of free spins: the progress banner, the start and result windows with their button, the pick hint,
+/// The pictures of free spins: the progress banner, the start and result windows with their button, title ribbon
+/// and close, the pick hint,
 /// the glow of a directly started trigger, the pick items of each pick machine in its own theme, and the faces an
 /// item shows once opened (the won count) or passed over (a decoy).
 /// </summary>
@@ -27,6 +28,8 @@ internal static class FreeSpinArt
         using (var c = set.Add("start_window", 700, 420, out _)) Window(c, 700, 420, "#8A2BE2", "#2A0866");
         using (var c = set.Add("result_window", 720, 540, out _)) Window(c, 720, 540, "#1E6FD9", "#0A1F5C");
         using (var c = set.Add("button", 300, 96, out _)) Button(c, 300, 96);
+        using (var c = set.Add("ribbon", 540, 100, out _)) Ribbon(c, 540, 100);
+        using (var c = set.Add("close", 88, 88, out _)) Close(c, 88);
         using (var c = set.Add("hint", 520, 72, out _))
             Painter.Panel(c, new SKRect(4, 4, 516, 68), 32, Painter.Color("#FF9A1F"), Painter.Color("#D9480F"), Painter.Color("#FFF3C4"), 4);
         using (var c = set.Add("glow", 200, 200, out _)) TriggerGlow(c, 200);
@@ -79,6 +82,31 @@ internal static class FreeSpinArt
         Painter.Panel(canvas, new SKRect(4, 4, width - 4, height - 4), height / 2f - 6, Painter.Color("#5EF07A"), Painter.Color("#168A34"), Painter.Color("#F4FFE8"), 4);
         using var shine = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 8), new SKPoint(0, height / 2f), [Painter.Color("#FFFFFF70"), Painter.Color("#FFFFFF00")], SKShaderTileMode.Clamp) };
         canvas.DrawRoundRect(new SKRect(18, 9, width - 18, height / 2f), 20, 20, shine);
+    }
+
+    /// <summary>A gold ribbon with folded ends, on which the window's title stands.</summary>
+    private static void Ribbon(SKCanvas canvas, int width, int height)
+    {
+        using (var fold = new SKPaint { IsAntialias = true, Color = Painter.Color("#B86E00") })
+        {
+            canvas.DrawRect(new SKRect(4, height * 0.3f, 60, height - 8), fold);
+            canvas.DrawRect(new SKRect(width - 60, height * 0.3f, width - 4, height - 8), fold);
+        }
+        Painter.Panel(canvas, new SKRect(30, 8, width - 30, height - 16), 20, Painter.Color("#FFD54A"), Painter.Color("#E08A00"), Painter.Color("#FFF6C8"), 4);
+    }
+
+    /// <summary>A red disc with a white cross: the window's close.</summary>
+    private static void Close(SKCanvas canvas, int size)
+    {
+        var centre = size / 2f;
+        using (var disc = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size), [Painter.Color("#FF6B6B"), Painter.Color("#B3121B")], SKShaderTileMode.Clamp) })
+            canvas.DrawCircle(centre, centre, centre - 6, disc);
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Painter.Color("#FFFFFF") })
+            canvas.DrawCircle(centre, centre, centre - 6, rim);
+        using var cross = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeCap = SKStrokeCap.Round, Color = Painter.Color("#FFFFFF") };
+        var arm = size * 0.18f;
+        canvas.DrawLine(centre - arm, centre - arm, centre + arm, centre + arm, cross);
+        canvas.DrawLine(centre + arm, centre - arm, centre - arm, centre + arm, cross);
     }
 
     /// <summary>A golden halo with a bright ring, laid over a trigger symbol while the free spins are revealed.</summary>

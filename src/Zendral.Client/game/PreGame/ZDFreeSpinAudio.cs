@@ -15,10 +15,19 @@ public sealed class ZDFreeSpinAudio(ZDGameMachineAudioMiniDefine define, ZDGameA
 
     public ZDGameMachineAudioMiniDefine Define { get; } = define;
 
+    /// <summary>
+    /// Starts the pre-game music, or pauses it; the machine's own music then plays again, which would otherwise stay
+    /// silent until the player left the machine.
+    /// </summary>
     public void PlayMusic(bool bPlay)
     {
-        if (!bPlay) player.PauseMusic();
-        else if (Define.FreeSpinGame is { } music) player.PlayMusic(music, Define.FreeSpinGameVol);
+        if (bPlay)
+        {
+            if (Define.FreeSpinGame is { } music) player.PlayMusic(music, Define.FreeSpinGameVol);
+            return;
+        }
+        player.PauseMusic();
+        if (Define.Spin is { } machine) player.PlayMusic(machine, Define.SpinVol);
     }
 
     public void PlayStart() => play(Define.FreeSpinGameStart, Define.FreeSpinGameStartVol);

@@ -52,7 +52,7 @@ public abstract class ZDFreeSpinGameBase
 
     public virtual void OnQuit()
     {
-        Audio?.PlayMusic(false);
+        if (playsOwnMusic) Audio?.PlayMusic(false);
         Steps.Clear();
         StartPanel?.OnQuit();
         StartPanel = null;

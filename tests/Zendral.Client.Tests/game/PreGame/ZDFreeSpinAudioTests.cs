@@ -22,6 +22,7 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
     {
         var define = new ZDGameMachineAudioMiniDefine
         {
+            Spin = clip("machine"),
             FreeSpinGame = clip("music"),
             FreeSpinGameDelaySec = 0.5f,
             FreeSpinGameStart = clip("start"),
@@ -35,17 +36,18 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
 
     public void Dispose() => _rig.Dispose();
 
-    public static TheoryData<string, string[], string[]> PreGames => new()
+    public static TheoryData<string, string[], string[], string[]> PreGames => new()
     {
-        { "direct start", ["music"], ["start"] },
-        { "pick", ["music"], ["start"] },
+        // Quitting pauses the pre-game's music and brings the machine's back.
+        { "direct start", ["music"], ["start"], ["music", "pause", "machine"] },
+        { "pick", ["music"], ["start"], ["music", "pause", "machine"] },
         // A deal that counts down keeps the machine's music and plays no start sound of its own.
-        { "count-down deal", [], [] },
+        { "count-down deal", [], [], [] },
     };
 
     [Theory]
     [MemberData(nameof(PreGames))]
-    public void The_pre_game_music_and_start_sound_play_once_each_after_their_delays(string kind, string[] music, string[] sounds)
+    public void The_pre_game_music_and_start_sound_play_once_each_after_their_delays(string kind, string[] music, string[] sounds, string[] afterQuit)
     {
         _rig.Trigger(positions: 3, won: 9);
         ZDFreeSpinGameBase game = kind switch
@@ -70,7 +72,7 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
         Assert.Equal(sounds, _player.Played);
 
         game.OnQuit();
-        Assert.Equal([.. music, "pause"], _player.Music);
+        Assert.Equal(afterQuit, _player.Music);
     }
 
     [Fact]
