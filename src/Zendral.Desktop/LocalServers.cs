@@ -22,16 +22,17 @@ public sealed class LocalServers : IDisposable
     /// <summary>
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server
-    /// lets only <paramref name="developerAccounts"/> send server text commands and seats bots when <paramref name="serverBots"/>.
+    /// lets only <paramref name="developerAccounts"/> send server text commands and seats bots when <paramref name="serverBots"/>;
+    /// a <paramref name="roomSeed"/> makes the rooms deal the same spins on every run.
     /// </summary>
-    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true)
+    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true, int? roomSeed = null)
     {
         try
         {
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
-            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots };
+            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed };
             var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
             // The stand-in Facebook's friends who play are players of these servers.
             servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => (friend.UserId, friend.Name)));

@@ -11,13 +11,16 @@ public sealed class RecordingGameAudio : ZDGameAudioInterface
     /// <summary>The clip names of the sounds played ("" for none), one-shot and tracked alike.</summary>
     public List<string> Played { get; } = [];
 
+    /// <summary>The music started, by clip name, and "pause" for each pause, in order.</summary>
+    public List<string> Music { get; } = [];
+
     /// <summary>The tracked sounds destroyed before their end.</summary>
     public List<ulong> Destroyed { get; } = [];
 
     public void SetMusicVolumeMaster(float value) { }
     public float GetMusicVolumeMaster() => 1;
     public void PlayMusic(AudioClip? clip) { }
-    public void PlayMusic(AudioClip? clip, float volume) { }
+    public void PlayMusic(AudioClip? clip, float volume) => Music.Add(clip?.Name ?? "");
     public void PlayMusic(AudioClip? clip, float volume, float pitch) { }
     public void PlayMusic(int handleID, AudioClip? clip, float volume) { }
     public void PlayMusic(int handleID, AudioClip? clip, float volume, float pitch) { }
@@ -30,7 +33,7 @@ public sealed class RecordingGameAudio : ZDGameAudioInterface
     public void FadeOutPause(float duration) { }
     public void FadeOutPause(float delay, float duration) { }
     public void FadeOutPause(int handleID, float delay, float duration) { }
-    public void PauseMusic() { }
+    public void PauseMusic() => Music.Add("pause");
     public void PauseMusic(int handleID) { }
     public void UnPauseMusic(AudioClip? clip) { }
     public void UnPauseMusic(AudioClip? clip, float volume) { }

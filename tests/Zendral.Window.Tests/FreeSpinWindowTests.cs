@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Zendral.Game;
 using Zendral.Game.FreeSpinGame;
-using Zendral.Hallway;
+using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
 using Zendral.Stage;
 using Zendral.Testing.Game;
@@ -11,28 +11,31 @@ using static Zendral.Window.Tests.Pixels;
 namespace Zendral.Window.Tests;
 
 /// <summary>
-/// Free spins in the real game's window, one machine of each pre-game kind: the trigger's pre-game over the reels
-/// with the progress panel, the start panel once the count is revealed, and the result pop-up after the series.
+/// A free-spin series dealt by the reference server, played in the real game's window on one machine of each
+/// pre-game kind: the trigger spin, the pre-game over the reels, the start panel once the count is revealed, the
+/// free spins with the progress panel and the result pop-up, until the machine waits for the player again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FreeSpinWindowTests
 {
+    private const int SeriesFrames = 6_000;
+    private const int TapEvery = 18;
+
     private static readonly Color Green = new((byte)94, (byte)240, (byte)122, (byte)255);
+    private static readonly Color White = new((byte)255, (byte)255, (byte)255, (byte)255);
 
     [Theory]
     [InlineData((ushort)1, typeof(ZDFreeSpinGameFishingSea))]
     [InlineData((ushort)2, typeof(ZDFreeSpinGameFishingBass))]
     [InlineData((ushort)11, typeof(ZDFreeSpinGameVarAvidUveza))]
     [InlineData((ushort)6, typeof(ZDFreeSpinGameVuvizuvAzevu))]
-    public void A_free_spin_series_shows_its_pre_game_start_panel_and_result(ushort gameID, Type preGame)
+    public void A_dealt_free_spin_series_plays_from_its_trigger_through_the_pre_game_and_panels_to_the_result(ushort gameID, Type preGame)
     {
-        var pickShot = shot(gameID, "pick");
-        var startShot = shot(gameID, "start");
-        var resultShot = shot(gameID, "result");
+        var seed = SeededRoomSpins.FindRoomSeed(gameID, result => result.FreeSpins > 0 && result.JackpotMultiple == 0
+            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameID}");
+        var shots = new Shots(gameID);
+        var series = new Series();
         HeadlessRoom? room = null;
-        var (enterAt, triggerAt, startAt, payAt, startShownAt) = (-1, -1, -1, -1, -1);
-        var (pickTaken, resultTaken) = (false, false);
-        Type? shown = null;
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
@@ -41,80 +44,130 @@ public sealed class FreeSpinWindowTests
                 return true;
             }
             room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
+            if (series.EnterAt < 0)
             {
                 if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
                 hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
-                enterAt = step;
+                series.EnterAt = step;
                 return true;
             }
-            if (triggerAt < 0)
+            if (series.SpinAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enterAt + 900;
-                trigger(room.Proc!, gameID);
-                triggerAt = step;
+                if (!room.IsWaitingForPlayer) return step < series.EnterAt + 900;
+                room.Spin();
+                series.SpinAt = step;
                 return true;
             }
-            var state = room.Proc!.GameStateManager.NowState;
-            if (startAt < 0 && state is ZDGameStateFreeSpinEnter { FreeSpinGame: { } game })
-            {
-                shown = game.GetType();
-                if (!pickTaken && step == triggerAt + 40)
-                {
-                    Assert.True(window.TakeScreenshot(pickShot));
-                    pickTaken = true;
-                }
-                if (step > triggerAt + 40 && game is ZDFreeSpinGamePokeFun pick) pick.AutoCompleteGame();
-                var screens = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(l => l is not null)!;
-                if (screens.IsStartShown) startShownAt = startShownAt < 0 ? step : startShownAt;
-                // The window writes its picture at the end of the frame, so the tap waits for the next one.
-                if (startShownAt > 0 && step == startShownAt + 10) Assert.True(window.TakeScreenshot(startShot));
-                if (startShownAt > 0 && step == startShownAt + 12)
-                {
-                    startAt = step;
-                    game.StartPanel!.OnStartGame();
-                }
-                return step < triggerAt + 900;
-            }
-            if (payAt < 0)
-            {
-                if (startAt < 0) return step < triggerAt + 900;
-                var data = room.Proc.GamePlayData.FreeSpinData;
-                data.RemainFreeSpinCount = 0;
-                data.FreeSpinWinCreditSum = 12_345;
-                room.Proc.GameStateManager.ChangeState(ZDGameStateID.FreeSpinPay);
-                payAt = step;
-                return true;
-            }
-            if (state is ZDGameStateFreeSpinPay { Panel: { IsContinueShown: true } } && !resultTaken)
-            {
-                resultTaken = true;
-                Assert.True(window.TakeScreenshot(resultShot));
-            }
-            if (resultTaken) return false;
-            return step < payAt + 300;
-        });
+            if (series.ResultAt > 0 && room.IsWaitingForPlayer) return false;
+            play(room, series, shots, window, step);
+            return step < series.SpinAt + SeriesFrames;
+        }, seed);
 
         Assert.Equal("", failure);
-        Assert.Equal(preGame, shown);
-        Assert.True(pickTaken && startAt > 0 && resultTaken, $"pre-game {pickTaken}, start {startAt}, result {resultTaken}");
-        CheckScreenshot(pickShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -515, 20, 230, 300), new Color((byte)255, (byte)255, (byte)255, (byte)255), 30) > 300, "the progress panel is not written"));
-        CheckScreenshot(startShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -110, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
-        CheckScreenshot(resultShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -150, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
+        Assert.Equal(preGame, series.PreGame);
+        Assert.True(series.Won > 0 && series.ProgressTaken && series.ResultAt > 0,
+            $"won {series.Won}, pre-game at {series.PreGameAt}, start at {series.StartAt}, progress {series.ProgressTaken}, result at {series.ResultAt}");
+        Assert.True(room!.IsWaitingForPlayer, "the machine did not come back to the player after the result");
+        Assert.True(series.MarkedCells > 0, "the pre-game marks no trigger symbol");
+        CheckScreenshot(shots.PreGame, _ => { });
+        if (File.Exists(shots.Revealed)) CheckScreenshot(shots.Revealed, _ => { });
+        CheckScreenshot(shots.Start, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -130, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
+        CheckScreenshot(shots.Progress, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, (int)ZDFreeSpinScreens.ProgressY, 640, 104), White, 40) > 300, "the progress banner is not written during the free spins"));
+        CheckScreenshot(shots.Result, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -178, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
     }
 
-    // The server's free-spin entry as the room takes it: the trigger cells on the middle row of the first three reels.
-    private static void trigger(ZDFunProc__Common proc, ushort gameID)
+    // One frame of the series: the player taps what the screens offer, and a picture is taken at each station.
+    // The window writes its picture at the end of the frame, so a tap that changes the screen waits for the next.
+    private static void play(HeadlessRoom room, Series series, Shots shots, Engine.Hosting.IHostWindow window, int step)
     {
-        var rows = proc.GameConfig.RowCount;
-        var data = proc.GamePlayData;
-        data.FreeSpinData.FreeSpinName = 90_000 + gameID;
-        data.FreeSpinData.WinFreeSpinCount = 10;
-        data.FreeSpinData.RemainFreeSpinCount = 10;
-        data.Awards = new ZDSlotsAwardContainer();
-        data.Awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardBasicFreeSpin { FreeSpinCount = 10, WinLocs = [(byte)(rows / 2), (byte)(rows + rows / 2), (byte)(2 * rows + rows / 2)] });
-        proc.GameStateManager.ChangeState(ZDGameStateID.FreeSpinEnter);
+        var proc = room.Proc!;
+        switch (proc.GameStateManager.NowState)
+        {
+            case ZDGameStateFreeSpinEnter { FreeSpinGame: { } game }:
+                if (series.PreGameAt < 0)
+                {
+                    series.PreGameAt = step;
+                    series.PreGame = game.GetType();
+                    series.Won = proc.GamePlayData.FreeSpinData.WinFreeSpinCount;
+                }
+                var since = step - series.PreGameAt;
+                if (since == 40)
+                {
+                    Assert.True(window.TakeScreenshot(shots.PreGame));
+                    series.MarkedCells = screens().ShownItems + screens().ShownGlows;
+                }
+                if (game is ZDFreeSpinGamePokeFun pick)
+                {
+                    if (since > 40 && since % TapEvery == 0) tapNext(pick);
+                    // A poke-once game once every item shows its count (the won one and the decoys), the others
+                    // once their first item has opened, so the picture shows counts beside items still to open.
+                    var revealed = pick is ZDFreeSpinGamePokeOnce ? pick.Items.All(i => i.IsOpen) : pick.Items.Any(i => i.IsOpen);
+                    if (series.RevealedAt < 0 && pick.Items.Count > 0 && revealed) series.RevealedAt = step;
+                    if (step == series.RevealedAt + (pick is ZDFreeSpinGamePokeOnce ? 4 : 10)) Assert.True(window.TakeScreenshot(shots.Revealed));
+                }
+                if (game.StartPanel is { IsGameStarted: false } panel && screens().IsStartShown)
+                {
+                    if (series.StartShownAt < 0) series.StartShownAt = step;
+                    if (step == series.StartShownAt + 15) Assert.True(window.TakeScreenshot(shots.Start));
+                    if (step == series.StartShownAt + 17)
+                    {
+                        series.StartAt = step;
+                        panel.OnStartGame();
+                    }
+                }
+                break;
+            case ZDGameStateFreeSpin:
+                var data = proc.GamePlayData.FreeSpinData;
+                if (!series.ProgressTaken && data.RemainFreeSpinCount <= series.Won / 2 && data.FreeSpinWinCreditSum > 0)
+                {
+                    series.ProgressTaken = true;
+                    Assert.True(window.TakeScreenshot(shots.Progress));
+                }
+                break;
+            // Continue grows in, so its picture waits until it stands.
+            case ZDGameStateFreeSpinPay { Panel.IsContinueShown: true }:
+                if (series.ContinueShownAt < 0) series.ContinueShownAt = step;
+                if (step == series.ContinueShownAt + 15)
+                {
+                    series.ResultAt = step;
+                    Assert.True(window.TakeScreenshot(shots.Result));
+                }
+                if (series.ResultAt > 0 && step > series.ResultAt + 2) room.PressOnThroughFreeSpins();
+                break;
+        }
+        if (proc.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();
     }
 
-    private static string shot(ushort gameID, string what) => Path.Combine(Path.GetTempPath(), $"zendral-freespin-{gameID}-{what}-{Guid.NewGuid():N}.png");
+    // The poke-once games take the last item first, so the won count moves there and the first shows a decoy.
+    private static void tapNext(ZDFreeSpinGamePokeFun pick)
+    {
+        for (var i = pick.Items.Count - 1; i >= 0; i--)
+        {
+            if (pick.Items[i].IsOpen) continue;
+            pick.Tap(i);
+            return;
+        }
+    }
+
+    private static ZDFreeSpinScreens screens() =>
+        ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(s => s is not null)!;
+
+    private sealed class Series
+    {
+        public int EnterAt = -1, SpinAt = -1, PreGameAt = -1, StartShownAt = -1, StartAt = -1, RevealedAt = -1, ContinueShownAt = -1, ResultAt = -1;
+        public int Won, MarkedCells;
+        public bool ProgressTaken;
+        public Type? PreGame;
+    }
+
+    private sealed class Shots(ushort gameID)
+    {
+        public string PreGame { get; } = shot(gameID, "pregame");
+        public string Revealed { get; } = shot(gameID, "revealed");
+        public string Start { get; } = shot(gameID, "start");
+        public string Progress { get; } = shot(gameID, "progress");
+        public string Result { get; } = shot(gameID, "result");
+
+        private static string shot(ushort gameID, string what) => Path.Combine(Path.GetTempPath(), $"zendral-freespin-{gameID}-{what}-{Guid.NewGuid():N}.png");
+    }
 }

@@ -27,17 +27,20 @@ internal static class PreloadedGame
     public static bool IsInLobby(ZDGameDataExchanger hub) =>
         hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages && !stages.IsInLoadingStage();
 
-    /// <summary>Runs the game; the empty string, or what went wrong before the preload finished.</summary>
+    /// <summary>
+    /// Runs the game; the empty string, or what went wrong before the preload finished. With a <paramref name="roomSeed"/>
+    /// the rooms deal a known series of spins and seat no bots, whose spins would draw from the same series.
+    /// </summary>
     /// <param name="platform">The platform services of the game over its local servers; none by default.</param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
-        Func<LocalServers, Platform.PlatformServices>? platform = null)
+        Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
         var failure = "";
         try
         {
-            using var servers = LocalServers.Start(0, accounts);
+            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed);
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             var frames = 0;
             var readyAt = 0;

@@ -90,6 +90,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Accounts" => AccountArt.Draw(),
             "Settings" => SettingsArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),
+            "FreeSpin" => FreeSpinArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -59,7 +59,37 @@ internal static class Synth
         ["crowd_cheer"] = MachinePropSounds.Crowd,
         ["ocean_waves"] = MachinePropSounds.Waves,
         ["prop_intro"] = MachinePropSounds.PropIntro,
+        ["freespin_music"] = () => MusicLoop(144, [0, 4, 5, 3], 4, Major, 41),
+        ["freespin_start"] = () => Arpeggio([392, 523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.6),
+        ["freespin_poke"] = () => Arpeggio([987.77, 1479.98], 0.05, 0.2),
+        ["freespin_begin"] = FreeSpinBegin,
+        ["freespin_outro"] = () => Arpeggio([523.25, 783.99, 659.25, 1046.5, 1318.5, 1567.98, 2093], 0.12, 0.9),
+        ["score_counting"] = ScoreCounting,
     };
+
+    /// <summary>Free spins set off: a rising whoosh under a bright chord.</summary>
+    private static float[] FreeSpinBegin()
+    {
+        var whoosh = ReelSpin();
+        var chord = Arpeggio([783.99, 1046.5, 1318.5], 0.04, 0.4);
+        var samples = new float[Math.Max(whoosh.Length, chord.Length)];
+        for (var i = 0; i < samples.Length; i++) samples[i] = (i < whoosh.Length ? whoosh[i] * 0.7f : 0) + (i < chord.Length ? chord[i] * 0.6f : 0);
+        return samples;
+    }
+
+    /// <summary>A total counting up: a second of quick coin ticks rising in pitch.</summary>
+    private static float[] ScoreCounting()
+    {
+        var samples = new float[Rate];
+        for (var tick = 0; tick < 25; tick++)
+        {
+            var start = tick * Rate / 25;
+            var frequency = 1200 + tick * 30;
+            for (var i = 0; i < Rate / 60 && start + i < samples.Length; i++)
+                samples[start + i] += (float)(Math.Sin(2 * Math.PI * frequency * i / Rate) * Math.Exp(-i / (Rate / 400.0)) * 0.5);
+        }
+        return samples;
+    }
 
     /// <summary>The reels set off: a short rising whoosh of filtered noise under a low motor hum.</summary>
     private static float[] ReelSpin()

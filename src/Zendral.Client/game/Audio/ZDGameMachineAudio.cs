@@ -19,6 +19,11 @@ public sealed class ZDGameMachineAudio : Component
     public string SpinButton { get; set; } = "";
     public string Win { get; set; } = "";
     public string WinLarge { get; set; } = "";
+    public string FreeSpinGame { get; set; } = "";
+    public string FreeSpinGameStart { get; set; } = "";
+    public string FreeSpinPoke { get; set; } = "";
+    public string FreeSpinBeginSpin { get; set; } = "";
+    public string FreeSpinOutro { get; set; } = "";
 
     /// <summary>The definitions with the clips found in <paramref name="sMachineBundle"/> first, then in the shared game bundle.</summary>
     public ZDGameMachineAudioMiniDefine Resolve(ZDGameAssetInterface assets, string sMachineBundle)
@@ -40,6 +45,11 @@ public sealed class ZDGameMachineAudio : Component
             SpinButton = find(SpinButton),
             Win = find(Win),
             WinLarge = find(WinLarge),
+            FreeSpinGame = find(FreeSpinGame),
+            FreeSpinGameStart = find(FreeSpinGameStart),
+            FreeSpinPoke = find(FreeSpinPoke),
+            FreeSpinBeginSpin = find(FreeSpinBeginSpin),
+            FreeSpinOutro = find(FreeSpinOutro),
         };
     }
 }

@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Numerics;
+using Zendral.AssetManager;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
+using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Game.Panels;
@@ -11,55 +14,75 @@ using Zendral.Game.WinShow;
 namespace Zendral.Game;
 
 /// <summary>
-/// What the player sees of free spins over the machine: the progress panel while free-spin play lasts (spins left,
-/// total won so far), the pick items of a pre-game on the trigger symbols, and the start panel once the count is
-/// revealed (the result is a pop-up of its own). It follows the room's state and the free-spin hub; labels change only when
-/// their value does, so a resting frame allocates nothing.
+/// What the player sees of free spins over the machine, built from the shared game bundle's templates: the progress
+/// banner while free-spin play lasts (spins left, total won so far), the pre-game on the trigger symbols (a glow on
+/// each for a direct start, a pick item on each for a pick game, with its hint), and the start panel once the count
+/// is revealed (the result is a pop-up of its own). It follows the room's state and the free-spin hub; it changes
+/// its objects only when what it shows changes, so a resting frame allocates nothing.
 /// </summary>
 public sealed class ZDFreeSpinScreens : Component
 {
-    private const int PanelDepth = ZDPanelLayout.PanelDepth + 20;
-    private const int Depth = 0;
-    private const float ItemSize = 120;
+    public const string StartTemplate = "FreeSpinStart";
+    public const string ItemTemplate = "FreeSpinPickItem";
+    public const string GlowTemplate = "FreeSpinGlow";
+    public const string HintTemplate = "FreeSpinHint";
+    /// <summary>The banner stands over the machine's title, where the player looks during free spins.</summary>
+    public const float ProgressY = 248;
+    /// <summary>The hint sits under the reels, so it never covers an item.</summary>
+    public const float HintY = -232;
+    public const float FadeSec = 0.5f;
+    public const float HintFadeSec = 0.3f;
+    public const float ScorePopSec = 0.3f;
 
-    private readonly List<(Button Button, Label Score, ZDFreeSpinPokeItemMode Mode)> _items = [];
+    private const int PanelDepth = ZDPanelLayout.PanelDepth + 20;
+    private const float ItemSize = 140;
+
+    // The machines whose pick items have a picture in their own theme; the others show a gift.
+    private static readonly ushort[] s_themedItems = [1, 2, 3, 7, 9, 11];
+    private readonly AnimationCurve _bounce = new(new CurveKey(0, 0, 0, 3.2f), new CurveKey(0.7f, 1.1f, 0, 0), new CurveKey(1, 1, 0, 0));
+
+    private readonly List<PickItem> _items = [];
+    private readonly List<SceneObject> _glows = [];
     private readonly Action<bool> _onEnterMode;
-    private readonly Action<int> _onRemain;
-    private readonly Action<ulong> _onTotal;
 
     private ZDFunProc__Common? _proc;
+    private ZDGameAssetInterface? _assets;
     private SceneObject? _itemsRoot;
-    private SceneObject? _progress;
-    private Label? _remain;
-    private Label? _total;
-    private SceneObject? _hint;
-    private SceneObject? _start;
+    private SceneObject? _progressRoot;
+    private ZDPanelFreeSpinProgress? _progress;
+    private SceneObject? _hintRoot;
+    private Label? _hintText;
+    private uint _hintTextID;
+    private bool _hintShown;
+    private SceneObject? _startRoot;
     private Label? _startCount;
+    private Zendral.UI.ZDProgressiveValue? _startCounter;
+    private bool _startShown;
     private ZDFreeSpinGameBase? _shownGame;
     private ZDUIFreeSpinGameStart? _shownStart;
+    private string _itemSprite = "item_0";
 
-    public ZDFreeSpinScreens()
-    {
-        _onEnterMode = onEnterMode;
-        _onRemain = n => setText(_remain, n.ToString(CultureInfo.InvariantCulture));
-        _onTotal = u => setText(_total, u.ToString("N0", CultureInfo.InvariantCulture));
-    }
+    public ZDFreeSpinScreens() => _onEnterMode = onEnterMode;
 
-    public bool IsProgressShown => _progress is { ActiveSelf: true };
-    public bool IsStartShown => _start is { ActiveSelf: true };
+    public bool IsProgressShown => _progress is { IsQuitting: false };
+    public bool IsStartShown => _startShown;
     public int ShownItems => _items.Count;
+    public int ShownGlows => _glows.Count;
+    public ZDPanelFreeSpinProgress? Progress => _progress;
 
     public void OnInit(ZDFunProc__Common proc)
     {
         _proc = proc;
+        _assets = proc.GameDataExchanger.IGameAsset;
+        _itemSprite = Array.IndexOf(s_themedItems, proc.GameID) >= 0 ? "item_" + proc.GameID.ToString(CultureInfo.InvariantCulture) : "item_0";
         _itemsRoot = panel("FreeSpinItems", 0);
-        buildProgress();
+        _progressRoot = panel("FreeSpinProgressRoot", ProgressY);
+        _hintRoot = panel("FreeSpinHintRoot", HintY);
+        _startRoot = panel("FreeSpinStartRoot", 0);
+        buildHint();
         buildStart();
-        var hub = ZDFreeSpinEvent.Instance;
-        hub.Attach_EnterFreeSpinMode(_onEnterMode);
-        hub.Attach_FreeSpinRemainSpins(_onRemain);
-        hub.Attach_FreeSpinTotalWins(_onTotal);
-        _progress!.SetActive(proc.GameMachine?.CurrentPlayMode is GamePlayMode.FreeSpin);
+        ZDFreeSpinEvent.Instance.Attach_EnterFreeSpinMode(_onEnterMode);
+        if (proc.GameMachine?.CurrentPlayMode is GamePlayMode.FreeSpin) onEnterMode(true);
     }
 
     protected override void Update()
@@ -68,20 +91,19 @@ public sealed class ZDFreeSpinScreens : Component
         followPreGame((_proc.GameStateManager.NowState as ZDGameStateFreeSpinEnter)?.FreeSpinGame);
     }
 
-    protected override void OnDestroy()
-    {
-        var hub = ZDFreeSpinEvent.Instance;
-        hub.Remove_EnterFreeSpinMode(_onEnterMode);
-        hub.Remove_FreeSpinRemainSpins(_onRemain);
-        hub.Remove_FreeSpinTotalWins(_onTotal);
-    }
+    protected override void OnDestroy() => ZDFreeSpinEvent.Instance.Remove_EnterFreeSpinMode(_onEnterMode);
 
+    // The banner is made when free-spin play starts, so it hears the spins left and the total announced right after.
     private void onEnterMode(bool bEnter)
     {
-        _progress?.SetActive(bEnter);
-        if (bEnter) return;
-        setText(_remain, "0");
-        setText(_total, "0");
+        if (!bEnter)
+        {
+            _progress?.OnQuit();
+            _progress = null;
+            return;
+        }
+        if (_progress is { IsQuitting: false } || _assets is null || _progressRoot is null) return;
+        _progress = ZDPanelFreeSpinProgress.Create(_assets, _progressRoot.Transform);
     }
 
     private void followPreGame(ZDFreeSpinGameBase? game)
@@ -92,16 +114,33 @@ public sealed class ZDFreeSpinScreens : Component
             _shownGame = game;
             _shownStart = null;
         }
-        if (game is ZDFreeSpinGamePokeFun pick) followItems(pick);
-        _hint?.SetActive(game is ZDFreeSpinGamePokeFun { IsPokeHintShown: true } and not ZDFreeSpinGameCountDownDeal);
+        switch (game)
+        {
+            case ZDFreeSpinGamePokeFun pick:
+                followItems(pick);
+                break;
+            case ZDFreeSpinGameDirectStart direct:
+                followGlows(direct);
+                break;
+        }
+        showHint(hintOf(game));
         var start = game?.StartPanel;
         if (!ReferenceEquals(start, _shownStart))
         {
             _shownStart = start;
-            if (start is not null) setText(_startCount, start.FreeSpinCount);
+            if (start is not null) countUp(start);
         }
-        _start?.SetActive(start is { IsGameStarted: false });
+        showStart(start is { IsGameStarted: false });
     }
+
+    // A pick game asks for a pick while its hint is up; a deal tells the player the items open by themselves.
+    private static uint hintOf(ZDFreeSpinGameBase? game) => game switch
+    {
+        ZDFreeSpinGameCountDownDeal { IsPokeHintShown: true } deal when deal.Save.OpenedCount() < deal.Save.ItemCount => ZDFreeSpinTexts.DealingID,
+        ZDFreeSpinGameCountDownDeal => 0,
+        ZDFreeSpinGamePokeFun { IsPokeHintShown: true } => ZDFreeSpinTexts.PickAPrizeID,
+        _ => 0,
+    };
 
     private void followItems(ZDFreeSpinGamePokeFun pick)
     {
@@ -109,31 +148,49 @@ public sealed class ZDFreeSpinScreens : Component
         for (var i = 0; i < _items.Count && i < pick.Items.Count; i++)
         {
             var item = pick.Items[i];
-            var (button, score, mode) = _items[i];
-            if (mode == item.Mode) continue;
-            score.Text = item.Score.ToString(CultureInfo.InvariantCulture);
-            score.SceneObject.SetActive(item.IsScoreShown);
-            var face = (Sprite)button.Target!;
-            face.Color = item.Mode == ZDFreeSpinPokeItemMode.DealMissed ? new Color32(128, 128, 128) : Color32.White;
-            face.Alpha = item.Mode == ZDFreeSpinPokeItemMode.Closed ? 1f : 0.55f;
-            score.Color = item.Mode == ZDFreeSpinPokeItemMode.DealMissed ? new Color32(210, 210, 210) : ZDPanelKit.TextGold;
-            _items[i] = (button, score, item.Mode);
+            var shown = _items[i];
+            if (shown.Mode == item.Mode && shown.Score == item.Score) continue;
+            var opened = shown.Mode == ZDFreeSpinPokeItemMode.Closed && item.Mode != ZDFreeSpinPokeItemMode.Closed;
+            shown.Show(item.Mode, item.Score);
+            if (opened || item.Mode == ZDFreeSpinPokeItemMode.DealMissed) pop(shown.ScoreLabel.SceneObject, ScorePopSec, _bounce);
+        }
+    }
+
+    private void followGlows(ZDFreeSpinGameDirectStart direct)
+    {
+        var wanted = direct is ZDFreeSpinGameVuvizuvAzevu stars ? Math.Min(stars.PlacedStars, direct.WinLocIDs.Length) : direct.WinLocIDs.Length;
+        if (_glows.Count >= wanted || _assets is null || _itemsRoot is null) return;
+        var presentation = presentationOf();
+        while (_glows.Count < wanted)
+        {
+            var glow = ZDUUtility.CreateAndInstantiateToParent(_assets, BigWin.ZDBigWinShowFactory.BundleName, GlowTemplate, _itemsRoot.Transform);
+            if (glow is null) return;
+            var at = cellPosition(presentation, direct.WinLocIDs[_glows.Count]);
+            glow.Transform.LocalPosition = new Vector3(at, 0);
+            _glows.Add(glow);
         }
     }
 
     private void buildItems(ZDFreeSpinGamePokeFun pick)
     {
-        var presentation = _proc?.GameMachine is ZDGameReelMachine reel ? ZDGameMachinePresentation.Of(reel) : null;
+        if (_assets is null || _itemsRoot is null) return;
+        var presentation = presentationOf();
         foreach (var item in pick.Items)
         {
-            var at = cellPosition(presentation, item.LocID);
+            var root = ZDUUtility.CreateAndInstantiateToParent(_assets, BigWin.ZDBigWinShowFactory.BundleName, ItemTemplate, _itemsRoot.Transform);
+            if (root is null) return;
+            root.Name = "PickItem" + item.ID.ToString(CultureInfo.InvariantCulture);
+            root.Transform.LocalPosition = new Vector3(cellPosition(presentation, item.LocID), 0);
             var id = item.ID;
-            var button = ZDPanelKit.Button(_itemsRoot!, "PickItem" + id.ToString(CultureInfo.InvariantCulture), "gift", "", at.X, at.Y, ItemSize, ItemSize, Depth, () => pick.Tap(id));
-            var score = ZDPanelKit.Text(button.SceneObject, "Score", "", 0, 0, 58, Depth + 4, ZDPanelKit.TextGold);
-            score.SceneObject.SetActive(false);
-            _items.Add((button, score, (ZDFreeSpinPokeItemMode)(-1)));
+            root.GetComponent<Button>()?.AddClick(() => pick.Tap(id));
+            var shown = new PickItem(root, _itemSprite);
+            shown.Show(item.Mode, item.Score);
+            _items.Add(shown);
         }
     }
+
+    private ZDGameMachinePresentation? presentationOf() =>
+        _proc?.GameMachine is ZDGameReelMachine reel ? ZDGameMachinePresentation.Of(reel) : null;
 
     // A cell's centre in this panel's space: from the reels' space through the world.
     private Vector2 cellPosition(ZDGameMachinePresentation? presentation, byte locID)
@@ -147,35 +204,98 @@ public sealed class ZDFreeSpinScreens : Component
 
     private void clearItems()
     {
-        foreach (var (button, _, _) in _items) button.SceneObject.Destroy();
+        foreach (var item in _items) item.Root.Destroy();
         _items.Clear();
+        foreach (var glow in _glows) glow.Destroy();
+        _glows.Clear();
     }
 
-    private void buildProgress()
+    private void buildHint()
     {
-        // Beside the reels, so it never covers a symbol or the machine's title.
-        _progress = panel("FreeSpinProgress", 20);
-        _progress.Transform.LocalPosition = new Vector3(-515, 20, 0);
-        ZDPanelKit.Picture(_progress, "Back", ZDPanelKit.Atlas, "box", 0, 0, 230, 300, Depth);
-        ZDPanelKit.Text(_progress, "Title", ZDFreeSpinTexts.FreeSpins, 0, 100, 26, Depth + 2, ZDPanelKit.TextGold);
-        _remain = ZDPanelKit.Text(_progress, "Remain", "0", 0, 48, 52, Depth + 2, Color32.White);
-        ZDPanelKit.Text(_progress, "TotalTitle", ZDFreeSpinTexts.TotalWin, 0, -30, 26, Depth + 2, ZDPanelKit.TextGold);
-        _total = ZDPanelKit.Text(_progress, "Total", "0", 0, -80, 36, Depth + 2, Color32.White);
-        _hint = panel("PickHint", ZDPanelLayout.InfoBarY - 230);
-        ZDPanelKit.Picture(_hint, "Back", ZDPanelKit.Atlas, "title_bar", 0, 0, 460, 92, Depth + 6);
-        ZDPanelKit.Text(_hint, "Text", ZDFreeSpinTexts.PickAPrize, 0, 2, 34, Depth + 8, Color32.White);
-        _hint.SetActive(false);
+        if (_assets is null || _hintRoot is null) return;
+        var hint = ZDUUtility.CreateAndInstantiateToParent(_assets, BigWin.ZDBigWinShowFactory.BundleName, HintTemplate, _hintRoot.Transform);
+        _hintText = hint?.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
+        _hintRoot.SetActive(false);
+    }
+
+    private void showHint(uint textID)
+    {
+        if (textID != 0 && textID != _hintTextID) setText(_hintText, ZDFreeSpinTexts.Text(textID));
+        if (textID != 0) _hintTextID = textID;
+        var show = textID != 0;
+        if (show == _hintShown || _hintRoot is null) return;
+        _hintShown = show;
+        fade(_hintRoot, show, HintFadeSec);
     }
 
     private void buildStart()
     {
-        _start = panel("FreeSpinStart", 0);
-        ZDPanelKit.Picture(_start, "Window", ZDPanelKit.Atlas, "box", 0, 0, 640, 360, Depth + 10);
-        ZDPanelKit.Picture(_start, "TitleBar", ZDPanelKit.Atlas, "title_bar", 0, 150, 460, 92, Depth + 11);
-        ZDPanelKit.Text(_start, "Title", ZDFreeSpinTexts.FreeSpinsWon, 0, 152, 34, Depth + 13, Color32.White);
-        _startCount = ZDPanelKit.Text(_start, "FreeSpinCount", "0", 0, 30, 120, Depth + 13, ZDPanelKit.TextGold);
-        ZDPanelKit.Button(_start, "Start", "button_green", ZDFreeSpinTexts.Start, 0, -110, 280, 90, Depth + 12, () => _shownStart?.OnStartGame());
-        _start.SetActive(false);
+        if (_assets is null || _startRoot is null) return;
+        var start = ZDUUtility.CreateAndInstantiateToParent(_assets, BigWin.ZDBigWinShowFactory.BundleName, StartTemplate, _startRoot.Transform);
+        if (start is not null)
+        {
+            _startCount = start.Transform.Find("FreeSpinCount")?.SceneObject.GetComponent<Label>();
+            _startCounter = _startCount?.GetComponent<Zendral.UI.ZDProgressiveValue>();
+            start.Transform.Find("Tap")?.SceneObject.GetComponent<Button>()?.AddClick(onStartTapped);
+            start.Transform.Find("Start")?.SceneObject.GetComponent<Button>()?.AddClick(onStartTapped);
+        }
+        _startRoot.SetActive(false);
+    }
+
+    private void onStartTapped() => _shownStart?.OnStartGame();
+
+    // The won count runs up from 0 as the panel grows in; a panel without a counter shows it at once.
+    private void countUp(ZDUIFreeSpinGameStart start)
+    {
+        if (_startCounter is { } counter)
+        {
+            counter.SetValue(0);
+            counter.Deal();
+            counter.SetValue(start.WinFreeSpinCount);
+        }
+        else setText(_startCount, start.FreeSpinCount);
+    }
+
+    // The panel grows in over the reels; once the free spins are started it fades away.
+    private void showStart(bool show)
+    {
+        if (show == _startShown || _startRoot is null) return;
+        _startShown = show;
+        fade(_startRoot, show, FadeSec);
+        if (show && _startRoot.Transform.Find(StartTemplate) is { } window) pop(window.SceneObject, 0.3f, _bounce);
+    }
+
+    private static void fade(SceneObject root, bool show, float seconds)
+    {
+        var tween = Tweener.GetOrAdd<TweenAlpha>(root);
+        if (show)
+        {
+            root.SetActive(true);
+            tween.SetOnFinished(null);
+            tween.From = 0;
+            tween.To = 1;
+            tween.Duration = seconds * 0.5f;
+        }
+        else
+        {
+            tween.From = 1;
+            tween.To = 0;
+            tween.Duration = seconds;
+            tween.SetOnFinished(() => root.SetActive(false));
+        }
+        tween.Play(true);
+        tween.ResetToBeginning();
+    }
+
+    private static void pop(SceneObject target, float seconds, AnimationCurve curve)
+    {
+        var tween = Tweener.GetOrAdd<TweenScale>(target);
+        tween.From = new Vector3(0, 0, 1);
+        tween.To = Vector3.One;
+        tween.Duration = seconds;
+        tween.Curve = curve;
+        tween.Play(true);
+        tween.ResetToBeginning();
     }
 
     // Each screen draws as a panel of its own above the machine's panels; its widgets' depths count within it.
@@ -190,5 +310,44 @@ public sealed class ZDFreeSpinScreens : Component
     private static void setText(Label? label, string text)
     {
         if (label is not null && label.Text != text) label.Text = text;
+    }
+
+    /// <summary>One pick item as shown: its themed face while closed, a gold burst with the count once opened, a dull disc with the decoy when passed over.</summary>
+    private sealed class PickItem
+    {
+        private readonly Sprite? _face;
+        private readonly SceneObject? _open;
+        private readonly SceneObject? _missed;
+
+        public PickItem(SceneObject root, string sItemSprite)
+        {
+            Root = root;
+            _face = root.GetComponent<Sprite>();
+            if (root.GetComponent<Engine.Assets.SpriteBinding>() is { } binding && binding.Sprite != sItemSprite)
+            {
+                binding.Sprite = sItemSprite;
+                binding.Bind();
+            }
+            _open = root.Transform.Find("Open")?.SceneObject;
+            _missed = root.Transform.Find("Missed")?.SceneObject;
+            ScoreLabel = root.Transform.Find("Score")?.SceneObject.GetComponent<Label>() ?? root.AddComponent<Label>();
+        }
+
+        public SceneObject Root { get; }
+        public Label ScoreLabel { get; }
+        public ZDFreeSpinPokeItemMode Mode { get; private set; } = (ZDFreeSpinPokeItemMode)(-1);
+        public int Score { get; private set; } = -1;
+
+        public void Show(ZDFreeSpinPokeItemMode mode, int nScore)
+        {
+            Mode = mode;
+            Score = nScore;
+            ScoreLabel.Text = nScore.ToString(CultureInfo.InvariantCulture);
+            ScoreLabel.SceneObject.SetActive(mode != ZDFreeSpinPokeItemMode.Closed);
+            ScoreLabel.Color = mode == ZDFreeSpinPokeItemMode.DealMissed ? new Color32(220, 224, 236) : ZDPanelKit.TextGold;
+            if (_face is not null) _face.Alpha = mode == ZDFreeSpinPokeItemMode.Closed ? 1f : 0f;
+            _open?.SetActive(mode is ZDFreeSpinPokeItemMode.Open or ZDFreeSpinPokeItemMode.DealPoked);
+            _missed?.SetActive(mode == ZDFreeSpinPokeItemMode.DealMissed);
+        }
     }
 }

@@ -19,6 +19,9 @@ public sealed class ZDPanelFreeSpinPay
     private ZDGameEvent? _gameEvent;
     private ZDBigwinStandardMiniDefine _tiers = new();
 
+    /// <summary>The machine's free-spin sounds; none plays nothing.</summary>
+    public ZDFreeSpinAudio? Audio { get; set; }
+
     public string FreeSpinCount { get; private set; } = string.Empty;
 
     /// <summary>The total the counter runs to; it shows once the count has stood for a moment.</summary>
@@ -44,11 +47,13 @@ public sealed class ZDPanelFreeSpinPay
         _steps.Clear();
         IsContinueShown = false;
         IsTotalCounting = false;
+        Audio?.PlayOutro();
         FreeSpinCount = playData.FreeSpinData.WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
         WinCreditSum = playData.FreeSpinData.FreeSpinWinCreditSum;
         _steps.After(CountShownSec, () =>
         {
             IsTotalCounting = true;
+            Audio?.PlayScoreCounting();
             _steps.After(TotalCountedSec, showContinue);
         });
     }

@@ -1,36 +1,39 @@
 using System.Globalization;
-using Zendral.Engine.Rendering;
+using System.Numerics;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
-using Zendral.Game.Panels;
+using Zendral.UI;
 
 namespace Zendral.Game;
 
 /// <summary>
-/// The free-spin result in its pop-up window: the free spins won, the total counting in once the count has stood,
-/// and Continue once the result lets the player go on (the window's close does the same). The pop-up goes when
-/// the result is continued or the room has left its free-spin pay.
+/// The free-spin result pop-up ("FreeSpinResult" of the shared game bundle): the free spins won, the total counting
+/// up once the count has stood, and Continue growing in once the result lets the player go on (the window's close
+/// does the same). The pop-up goes when the result is continued or the room has left its free-spin pay.
 /// </summary>
 public sealed class ZDUIFreeSpinResult : Component
 {
+    public const float ContinuePopSec = 0.3f;
+
     private ZDFunProc__Common? _proc;
     private ZDPanelFreeSpinPay? _shown;
+    private bool _counting;
 
     public Label? FreeSpinCount { get; private set; }
-    public Label? WinCreditSum { get; private set; }
+    public ZDProgressiveValue? WinCreditSum { get; private set; }
     public Button? Continue { get; private set; }
 
     public void OnInit(ZDFunProc__Common proc)
     {
         _proc = proc;
-        var window = ZDPopupWindow.Content(SceneObject);
+        var window = SceneObject.Transform.Find("Window")?.SceneObject ?? SceneObject;
+        FreeSpinCount = window.Transform.Find("FreeSpinCount")?.SceneObject.GetComponent<Label>();
+        WinCreditSum = window.Transform.Find("WinCreditSum")?.SceneObject.GetComponent<ZDProgressiveValue>();
+        Continue = window.Transform.Find("Continue")?.SceneObject.GetComponent<Button>();
+        Continue?.AddClick(onContinue);
         window.Transform.Find("Close")?.SceneObject.GetComponent<Button>()?.AddClick(onContinue);
-        ZDPanelKit.Text(window, "CountTitle", ZDFreeSpinTexts.FreeSpinsWon, 0, 130, 28, 6, new Color32(220, 200, 255));
-        FreeSpinCount = ZDPanelKit.Text(window, "FreeSpinCount", "", 0, 80, 60, 6, Color32.White);
-        ZDPanelKit.Text(window, "TotalTitle", ZDFreeSpinTexts.TotalWin, 0, 16, 28, 6, new Color32(220, 200, 255));
-        WinCreditSum = ZDPanelKit.Text(window, "WinCreditSum", "", 0, -44, 70, 6, ZDPanelKit.TextGold);
-        Continue = ZDPanelKit.Button(window, "Continue", "button_green", ZDPanelTexts.Continue, 0, -150, 280, 90, 6, onContinue);
-        Continue.SceneObject.SetActive(false);
+        Continue?.SceneObject.SetActive(false);
     }
 
     protected override void Update()
@@ -44,17 +47,31 @@ public sealed class ZDUIFreeSpinResult : Component
         if (!ReferenceEquals(pay, _shown))
         {
             _shown = pay;
-            setText(FreeSpinCount, pay.FreeSpinCount);
-            setText(WinCreditSum, "0");
+            _counting = false;
+            if (FreeSpinCount is { } count && count.Text != pay.FreeSpinCount) count.Text = pay.FreeSpinCount;
+            WinCreditSum?.SetValue(0);
+            WinCreditSum?.Deal();
         }
-        if (pay.IsTotalCounting) setText(WinCreditSum, pay.WinCreditSum.ToString("N0", CultureInfo.InvariantCulture));
-        if (Continue is { } button && button.SceneObject.ActiveSelf != pay.IsContinueShown) button.SceneObject.SetActive(pay.IsContinueShown);
+        if (pay.IsTotalCounting && !_counting)
+        {
+            _counting = true;
+            WinCreditSum?.SetValue(pay.WinCreditSum);
+        }
+        if (Continue is { } button && button.SceneObject.ActiveSelf != pay.IsContinueShown) showContinue(button.SceneObject, pay.IsContinueShown);
+    }
+
+    private static void showContinue(SceneObject button, bool show)
+    {
+        button.SetActive(show);
+        if (!show) return;
+        var pop = Tweener.GetOrAdd<TweenScale>(button);
+        pop.From = new Vector3(0, 0, 1);
+        pop.To = Vector3.One;
+        pop.Duration = ContinuePopSec;
+        pop.Curve = AnimationCurve.EaseInOut();
+        pop.Play(true);
+        pop.ResetToBeginning();
     }
 
     private void onContinue() => _shown?.OnContinue();
-
-    private static void setText(Label? label, string text)
-    {
-        if (label is not null && label.Text != text) label.Text = text;
-    }
 }

@@ -104,10 +104,18 @@ public abstract class ZDGameMachineBase
     public abstract void EnterFreeSpinPay();
 
     /// <summary>The game that reveals the won free spins before the first one; none lets the series start at once.</summary>
-    public virtual FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame() => FreeSpinGame.ZDFreeSpinGameCatalog.Create(Proc.GameID, PlayData);
+    public virtual FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame()
+    {
+        var game = FreeSpinGame.ZDFreeSpinGameCatalog.Create(Proc.GameID, PlayData);
+        game.Audio = FreeSpinAudio;
+        return game;
+    }
 
     /// <summary>The free-spin result the player continues from; none lets the room go on at once.</summary>
-    public virtual ZDPanelFreeSpinPay? CreateFreeSpinPay() => new();
+    public virtual ZDPanelFreeSpinPay? CreateFreeSpinPay() => new() { Audio = FreeSpinAudio };
+
+    /// <summary>The sounds of the machine's free spins; none for a machine without sound.</summary>
+    protected virtual FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => null;
 
     /// <summary>The free-spin pay is over: the machine returns to normal play, with its outro.</summary>
     public void QuitFreeSpinPay()

@@ -89,6 +89,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The machine's audio definitions; none without an audio player or a template naming its sounds.</summary>
     public ZDGameMachineAudioMiniDefine? AudioGame => _audio?.Define;
 
+    protected override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio
+        ? new(audio.Define, audio.Player, Proc.GameDataExchanger.IGameAsset?.GetAsset<Zendral.Engine.Audio.AudioClip>(Zendral.AssetManager.ZDAssetBundleName.GameShare, "score_counting"))
+        : null;
+
     public bool IsSpinning => Reels.CurrentProcedure is ZDSpinProcedureGeneral { IsRunning: true };
 
     /// <summary>The control bar; none outside a running game.</summary>

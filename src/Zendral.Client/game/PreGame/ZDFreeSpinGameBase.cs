@@ -21,6 +21,9 @@ public abstract class ZDFreeSpinGameBase
     /// <summary>The start panel once the count is revealed; only one is shown at a time.</summary>
     public ZDUIFreeSpinGameStart? StartPanel { get; private set; }
 
+    /// <summary>The machine's free-spin sounds; none plays nothing.</summary>
+    public ZDFreeSpinAudio? Audio { get; set; }
+
     /// <summary>The count the pre-game last announced to the progress display.</summary>
     public int AnnouncedCount { get; private set; } = -1;
 
@@ -29,7 +32,15 @@ public abstract class ZDFreeSpinGameBase
         GamePlayData = gamePlayData;
         GameEvent = gameEvent;
         Random = random ?? ZDUtilityRandom.Instance;
+        if (Audio is { } audio && playsOwnMusic)
+        {
+            Steps.After(audio.Define.FreeSpinGameDelaySec, () => audio.PlayMusic(true));
+            Steps.After(audio.Define.FreeSpinGameStartDelaySec, audio.PlayStart);
+        }
     }
+
+    /// <summary>Whether the pre-game plays its music and start sound; a deal that counts down keeps the machine's.</summary>
+    protected virtual bool playsOwnMusic => true;
 
     public abstract void OnStartGame();
 
@@ -41,6 +52,7 @@ public abstract class ZDFreeSpinGameBase
 
     public virtual void OnQuit()
     {
+        if (playsOwnMusic) Audio?.PlayMusic(false);
         Steps.Clear();
         StartPanel?.OnQuit();
         StartPanel = null;
@@ -51,7 +63,7 @@ public abstract class ZDFreeSpinGameBase
     {
         StartPanel?.OnQuit();
         StartPanel = new ZDUIFreeSpinGameStart();
-        StartPanel.OnInit(GamePlayData, GameEvent);
+        StartPanel.OnInit(GamePlayData, GameEvent, Audio);
     }
 
     public abstract void AutoCompleteGame();

@@ -47,7 +47,7 @@ public class ZDFreeSpinGamePokeFun : ZDFreeSpinGameBase
 
     public ZDFreeSpinGamePokeFunSave Save => _save;
 
-    public bool IsPokeHintShown { get; private set; }
+    public bool IsPokeHintShown { get; protected set; }
 
     public int FlightsInAir { get; private set; }
 
@@ -117,6 +117,7 @@ public class ZDFreeSpinGamePokeFun : ZDFreeSpinGameBase
     {
         _save.SetItemOpen(item.ID);
         SaveGame();
+        Audio?.PlayPoke();
         item.Mode = ZDFreeSpinPokeItemMode.Open;
         FlightsInAir++;
         Steps.After(FlightSec, () =>
@@ -153,6 +154,8 @@ public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
     public float CountDownSec { get; set; } = 1f;
 
     public float OpenDelay { get; set; } = 0.75f;
+
+    protected override bool playsOwnMusic => false;
 
     public override void OnStartGame()
     {
@@ -258,6 +261,8 @@ public abstract class ZDFreeSpinGamePokeOnce : ZDFreeSpinGamePokeFun
     {
         if (_bCompleting) return;
         _bCompleting = true;
+        // The pick is made: the hint goes before the other items show what they held.
+        IsPokeHintShown = false;
         foreach (var item in _listItem)
             item.Mode = _save.IsItemOpen(item.ID) ? ZDFreeSpinPokeItemMode.DealPoked : ZDFreeSpinPokeItemMode.DealMissed;
         Steps.After(RevealPauseSec, base.doCompleteGame);

@@ -14,18 +14,24 @@ public sealed class ZDUIFreeSpinGameStart
 
     private readonly ZDFreeSpinGameSteps _steps = new();
     private ZDGameEvent? _gameEvent;
+    private ZDFreeSpinAudio? _audio;
 
     public string FreeSpinCount { get; private set; } = string.Empty;
+
+    /// <summary>The won count the panel shows.</summary>
+    public int WinFreeSpinCount { get; private set; }
 
     public bool IsGameStarted { get; private set; }
 
     public bool IsWaitingForAutoStart => _steps.Count > 0;
 
-    public void OnInit(ZDGamePlayData playData, ZDGameEvent gameEvent)
+    public void OnInit(ZDGamePlayData playData, ZDGameEvent gameEvent, ZDFreeSpinAudio? audio = null)
     {
         _gameEvent = gameEvent;
+        _audio = audio;
         IsGameStarted = false;
-        FreeSpinCount = playData.FreeSpinData.WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
+        WinFreeSpinCount = playData.FreeSpinData.WinFreeSpinCount;
+        FreeSpinCount = WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
         tryStartAutoComplete();
     }
 
@@ -38,6 +44,7 @@ public sealed class ZDUIFreeSpinGameStart
         IsGameStarted = true;
         _steps.Clear();
         _gameEvent?.NotifyRequest_CompleteFreeSpinGame();
+        _audio?.PlayBeginSpin();
     }
 
     public void OnQuit() => _steps.Clear();

@@ -154,6 +154,21 @@ public sealed class ZDFreeSpinGameTests : IDisposable
     }
 
     [Fact]
+    public void Poke_once_takes_its_hint_away_when_the_others_show_their_decoys_not_a_second_later()
+    {
+        _rig.Trigger(positions: 3, won: 6);
+        var game = _rig.Start(new ZDFreeSpinGameVarAvidUveza());
+        Assert.True(game.IsPokeHintShown);
+
+        game.Tap(1);
+        _rig.Run(game, 0.5);
+        Assert.True(game.IsPokeHintShown);
+        _rig.Run(game, 0.4);
+        Assert.Equal(ZDFreeSpinPokeItemMode.DealMissed, game.Items[0].Mode);
+        Assert.False(game.IsPokeHintShown);
+    }
+
+    [Fact]
     public void The_count_down_deal_waits_then_opens_one_item_per_tick_and_taps_open_nothing()
     {
         _rig.Trigger(positions: 4, won: 8);

@@ -1,0 +1,143 @@
+using Zendral.AssetManager;
+using Zendral.Audio;
+using Zendral.Client.Tests.ui;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Slots;
+
+namespace Zendral.Client.Tests.Game.FreeSpin;
+
+/// <summary>
+/// The free-spin screens of the sea-fishing machine, built from the content pack's templates and heard on the game's
+/// audio device: a pick game from its trigger to its start, and the progress banner of free-spin play.
+/// </summary>
+public sealed class ZDFreeSpinScreensTests
+{
+    private const ushort GameID = 1;
+
+    [Fact]
+    public void A_pick_game_puts_an_item_on_each_trigger_opens_each_tap_once_and_its_start_panel_starts_the_spins_once()
+    {
+        var (room, device) = enter();
+        using var _ = room;
+        var starts = 0;
+        room.Proc.GameEvent.Attach_CompleteFreeSpinGame(() => starts++);
+        trigger(room, won: 10);
+        room.Frames(40);
+
+        var screens = screensOf(room);
+        Assert.Equal(3, screens.ShownItems);
+        Assert.True(find<SceneObject>(screens, "FreeSpinHintRoot").ActiveSelf);
+        Assert.Contains("freespin_music", device.Played);
+        Assert.Single(device.Played, "freespin_start");
+
+        var scores = new List<int>();
+        for (var id = 0; id < 3; id++)
+        {
+            var item = find<Button>(screens, $"FreeSpinItems/PickItem{id}");
+            item.OnClick();
+            item.OnClick();
+            room.Frames(2);
+            var score = find<Label>(screens, $"FreeSpinItems/PickItem{id}/Score");
+            Assert.True(score.SceneObject.ActiveSelf, $"item {id} shows no count once opened");
+            Assert.True(find<SceneObject>(screens, $"FreeSpinItems/PickItem{id}/Open").ActiveSelf);
+            scores.Add(int.Parse(score.Text, System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(10, scores.Sum());
+        Assert.Equal(3, device.Played.Count(name => name == "freespin_poke"));
+
+        room.Frames(26);
+        Assert.True(screens.IsStartShown);
+        // The won count runs up from 0 as the panel comes.
+        var count = find<Label>(screens, "FreeSpinStartRoot/FreeSpinStart/FreeSpinCount");
+        Assert.NotEqual("10", count.Text);
+        room.Frames(20);
+        Assert.Equal("10", count.Text);
+        find<Button>(screens, "FreeSpinStartRoot/FreeSpinStart/Start").OnClick();
+        find<Button>(screens, "FreeSpinStartRoot/FreeSpinStart/Tap").OnClick();
+        room.Frames(1);
+        Assert.Equal(1, starts);
+        Assert.Single(device.Played, "freespin_begin");
+        // The panel fades away rather than vanishing.
+        Assert.True(find<SceneObject>(screens, "FreeSpinStartRoot").ActiveSelf);
+        room.Frames(20);
+        Assert.False(find<SceneObject>(screens, "FreeSpinStartRoot").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_progress_banner_comes_with_free_spin_play_follows_the_hub_and_goes_when_it_ends()
+    {
+        var (room, _) = enter();
+        using var _ = room;
+        var screens = screensOf(room);
+        Assert.Null(screens.Progress);
+
+        var hub = ZDFreeSpinEvent.Instance;
+        hub.NotifyRequest_EnterFreeSpinMode(true);
+        hub.NotifyRequest_FreeSpinRemainSpins(12);
+        hub.NotifyRequest_FreeSpinTotalWins(4_000);
+        room.Frames(45);
+        var banner = screens.Progress!;
+        Assert.Equal("12", banner.RemainSpinsValue!.Text);
+        Assert.Equal("4,000", banner.TotalWinsValue!.Label!.Text);
+
+        hub.NotifyRequest_EnterFreeSpinMode(false);
+        Assert.False(screens.IsProgressShown);
+        room.Frames(20);
+        Assert.True(banner.SceneObject.IsDestroyed);
+    }
+
+    private static (RoomHarness Room, RecordingDevice Device) enter()
+    {
+        var host = new UiHost();
+        var device = new RecordingDevice();
+        host.Scene.Services.Set<IAudioDevice>(device);
+        host.Add("Audio").AddComponent<ZDAudioManager>();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(GameID), ZDAssetBundleName.GameShare, "a_share/popup.bytes");
+        var room = new RoomHarness(GameID, credit: 10_000_000, machine: static proc => new ZDGameReelMachine(proc), host: host, assets: assets);
+        room.Enter();
+        return (room, device);
+    }
+
+    // The server's free-spin entry as the room takes it: the trigger cells on the middle row of the first three reels.
+    private static void trigger(RoomHarness room, int won)
+    {
+        var rows = room.Proc.GameConfig.RowCount;
+        var data = room.Proc.GamePlayData;
+        data.FreeSpinData.FreeSpinName = 77_001;
+        data.FreeSpinData.WinFreeSpinCount = won;
+        data.FreeSpinData.RemainFreeSpinCount = won;
+        data.Awards = new ZDSlotsAwardContainer();
+        data.Awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardBasicFreeSpin { FreeSpinCount = (byte)won, WinLocs = [(byte)(rows / 2), (byte)(rows + rows / 2), (byte)(2 * rows + rows / 2)] });
+        room.Proc.GameStateManager.ChangeState(ZDGameStateID.FreeSpinEnter);
+    }
+
+    private static ZDFreeSpinScreens screensOf(RoomHarness room) => ((ZDGameReelMachine)room.Proc.GameMachine!).ControlBar!.Panels!.FreeSpin;
+
+    private static T find<T>(Component from, string path) where T : class
+    {
+        var node = from.Transform.Find(path) ?? throw new InvalidOperationException($"no '{path}'");
+        return typeof(T) == typeof(SceneObject) ? (node.SceneObject as T)! : node.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
+    }
+
+    /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
+    private sealed class RecordingDevice : IAudioDevice
+    {
+        public List<string> Played { get; } = [];
+        public bool IsReady => true;
+        public int Play(AudioClip clip, float volume, float pitch)
+        {
+            Played.Add(clip.Name);
+            return Played.Count;
+        }
+        public bool IsPlaying(int voice) => true;
+        public void SetVolume(int voice, float volume) { }
+        public void SetPitch(int voice, float pitch) { }
+        public void Pause(int voice) { }
+        public void Resume(int voice) { }
+        public void Stop(int voice) { }
+    }
+}
