@@ -13,11 +13,14 @@ public abstract class ZDGameMachineBase
 {
     private bool _bFreeSpinRound;
     private ZDGameModeManager? _gameModeManager;
+    /// <summary>Made once, so a spin hands its win show no new delegate.</summary>
+    private readonly Action _onWinShowComplete;
 
     protected ZDGameMachineBase(ZDFunProc__Common proc)
     {
         ArgumentNullException.ThrowIfNull(proc);
         Proc = proc;
+        _onWinShowComplete = onWinShowComplete;
     }
 
     public ZDFunProc__Common Proc { get; }
@@ -58,14 +61,14 @@ public abstract class ZDGameMachineBase
     public void ReviewWinShow()
     {
         UpdateSymbolPattern();
-        playWinShow(false, onWinShowComplete);
+        playWinShow(false, _onWinShowComplete);
     }
 
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
     public void ReviewFreeSpinWinShow()
     {
         UpdateSymbolPattern();
-        playWinShow(true, onWinShowComplete);
+        playWinShow(true, _onWinShowComplete);
     }
 
     /// <summary>
@@ -134,7 +137,7 @@ public abstract class ZDGameMachineBase
         var bFreeSpin = _bFreeSpinRound;
         GameEvent.NotifyRequest_SpinComplete();
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
-        playWinShow(bFreeSpin, onWinShowComplete);
+        playWinShow(bFreeSpin, _onWinShowComplete);
     }
 
     private void startRound(bool bFreeSpin)
