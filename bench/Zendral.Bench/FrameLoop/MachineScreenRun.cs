@@ -174,7 +174,7 @@ internal static class MachineScreenRun
                 count++;
                 if (keep is not null && count % 4 == 0 && keep.Count < 120) keep.Add(Replay.Capture(runtime.DrawList, renderer));
             }
-            Until(() => IsIdle, 600);
+            Until(() => IsIdle, 6000);
             return (allocated, count, allocating);
         }
 
@@ -188,9 +188,9 @@ internal static class MachineScreenRun
             {
                 if (!machine.IsSpinning)
                 {
-                    Until(() => IsIdle, 600);
+                    Until(() => IsIdle, 6000);
                     bar.Spin!.OnClick();
-                    Until(() => machine.IsSpinning, 120);
+                    if (!Until(() => machine.IsSpinning, 120)) throw new InvalidOperationException($"the spin button started no spin in state {Proc!.GameStateManager.NowStateID} (next {Proc.GameStateManager.NextStateID})");
                     continue;
                 }
                 var start = Stopwatch.GetTimestamp();
@@ -213,9 +213,26 @@ internal static class MachineScreenRun
             for (var i = 0; i < limit; i++)
             {
                 if (reached()) return true;
+                PressOnThroughFreeSpins();
                 Frame();
             }
             return reached();
+        }
+
+        /// <summary>A spin that wins free spins plays them through, and a big win is collected: the pick items, the start panel, the result and the collect pressed as soon as they show.</summary>
+        private void PressOnThroughFreeSpins()
+        {
+            switch (Proc?.GameStateManager.NowState)
+            {
+                case ZDGameStateFreeSpinEnter { FreeSpinGame: { } game }:
+                    game.AutoCompleteGame();
+                    game.StartPanel?.OnStartGame();
+                    break;
+                case ZDGameStateFreeSpinPay { Panel: { IsContinueShown: true } panel }:
+                    panel.OnContinue();
+                    break;
+            }
+            if (Proc?.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();
         }
 
         /// <summary>One frame as the window host runs it: the game's frame, then its draw list through our renderer, then the swap.</summary>

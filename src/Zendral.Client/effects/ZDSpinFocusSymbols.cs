@@ -65,13 +65,17 @@ public sealed class ZDSpinFocusSymbols : ISpinFocus
         _reelFocus.OnReelStopped(nReelID);
         foreach (var subject in _subjects)
         {
+            var symbols = subject.Symbols;
             if (subject.IsTerminated(nReelID))
             {
-                foreach (var (loc, _) in subject.Symbols) _reels.IEffect.StopFocusSymbol(loc);
+                for (var i = 0; i < symbols.Count; i++) _reels.IEffect.StopFocusSymbol(symbols[i].Loc);
                 continue;
             }
-            foreach (var (loc, order) in subject.SymbolsOn(nReelID, _reels.RowCount))
+            // By index: a reel lands every few frames of a spin, and a query or a boxed enumerator would allocate each time.
+            for (var i = 0; i < symbols.Count; i++)
             {
+                var (loc, order) = symbols[i];
+                if (loc / _reels.RowCount != nReelID) continue;
                 _reels.IEffect.PlayFocusSymbolOpen(loc, order);
                 _reels.IAudio.PlayFocusSymbolSound(order);
                 _finishSec = Math.Max(_finishSec, _nowSec() + FocusSymbolOpenPromisedShowMSec / 1000.0);
@@ -94,11 +98,9 @@ public sealed class ZDSpinFocusSymbols : ISpinFocus
         private readonly List<(int Loc, int Order)> _symbols = [];
         private readonly HashSet<int> _terminated = [];
 
-        public IReadOnlyList<(int Loc, int Order)> Symbols => _symbols;
+        public List<(int Loc, int Order)> Symbols => _symbols;
 
         public bool IsTerminated(int nReelID) => _terminated.Contains(nReelID);
-
-        public IEnumerable<(int Loc, int Order)> SymbolsOn(int nReelID, int nRows) => _symbols.Where(s => s.Loc / nRows == nReelID);
 
         /// <summary>Walks the valid reels in order while the combination (one more than required) can still be made.</summary>
         public void Parse(ZDSlotsSymbolPattern pattern, int nRows)

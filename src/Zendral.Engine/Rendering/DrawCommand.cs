@@ -35,6 +35,8 @@ public struct DrawCommand
     public FontId Font;
     /// <summary>Text of a text command: <see cref="TextLength"/> chars from <see cref="TextStart"/>.</summary>
     public string? Text;
+    /// <summary>The text of a command whose label writes its text into a buffer of its own (counting numbers), when <see cref="Text"/> is null.</summary>
+    public char[]? TextChars;
     public int TextStart, TextLength;
     /// <summary>Extra pixels between characters (text).</summary>
     public float Spacing;
@@ -43,5 +45,6 @@ public struct DrawCommand
     /// <summary>The component that produced the command, for tests and pick queries.</summary>
     public object? Source2D;
 
-    public readonly ReadOnlySpan<char> TextSpan => Text is null ? default : Text.AsSpan(TextStart, TextLength);
+    public readonly ReadOnlySpan<char> TextSpan =>
+        Text is not null ? Text.AsSpan(TextStart, TextLength) : TextChars is not null ? TextChars.AsSpan(TextStart, TextLength) : default;
 }

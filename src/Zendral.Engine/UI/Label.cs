@@ -11,12 +11,20 @@ public enum TextAlignment
 
 /// <summary>
 /// A text drawn in a dynamic font. Lines break at '\n'; the block is placed by the pivot and each line
-/// aligned inside it. The layout is measured once per change, never per frame.
+/// aligned inside it. The layout is measured once per change, never per frame. A text that changes often (a number
+/// counting up) can be written with <see cref="SetText"/> into a buffer the label keeps and draws from, so no new
+/// string is made per change.
 /// </summary>
 public sealed class Label : Widget
 {
     private readonly List<(int Start, int Length, float Width)> _lines = [];
     private string _text = "";
+    /// <summary>The label's own buffer, holding the text while <see cref="_fromChars"/> is set.</summary>
+    private char[]? _chars;
+    private int _charCount;
+    private bool _fromChars;
+    /// <summary>The buffer's text as a string, made only when <see cref="Text"/> is read.</summary>
+    private string? _charsText;
     private FontId _font;
     private float _fontSize = 24;
     private float _spacing;
@@ -32,8 +40,33 @@ public sealed class Label : Widget
 
     public string Text
     {
-        get => _text;
-        set { if (_text != value) { _text = value ?? ""; _layoutDirty = true; } }
+        get => _fromChars ? _charsText ??= new string(_chars!, 0, _charCount) : _text;
+        set
+        {
+            if (!_fromChars && _text == value) return;
+            _fromChars = false;
+            _charsText = null;
+            _text = value ?? "";
+            _layoutDirty = true;
+        }
+    }
+
+    /// <summary>The text as it is drawn, without making a string.</summary>
+    public ReadOnlySpan<char> TextSpan => _fromChars ? _chars.AsSpan(0, _charCount) : _text;
+
+    /// <summary>
+    /// Copies <paramref name="text"/> into the label's own buffer and draws it from there; the same text again changes
+    /// nothing. The buffer grows only for a longer text than any before, so a counter allocates nothing per change.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(TextSpan)) return;
+        if (_chars is null || _chars.Length < text.Length) _chars = new char[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)text.Length))];
+        text.CopyTo(_chars);
+        _charCount = text.Length;
+        _fromChars = true;
+        _charsText = null;
+        _layoutDirty = true;
     }
 
     public FontId Font
@@ -106,7 +139,7 @@ public sealed class Label : Widget
     internal override void Emit(ref WidgetDrawContext context, DrawList list)
     {
         EnsureLayout();
-        if (_text.Length == 0 || _fontMissing) return;
+        if (TextSpan.IsEmpty || _fontMissing) return;
         var (scaleX, scaleY) = ScreenMapping.AxisScales(context.World);
         var pixelsPerUnitX = scaleX * context.Mapping.Scale * _shrink;
         var pixelsPerUnitY = scaleY * context.Mapping.Scale * _shrink;
@@ -129,7 +162,8 @@ public sealed class Label : Widget
             };
             ref var command = ref list.Add();
             command.Kind = DrawKind.Text;
-            command.Text = _text;
+            command.Text = _fromChars ? null : _text;
+            command.TextChars = _fromChars ? _chars : null;
             command.TextStart = start;
             command.TextLength = length;
             command.Font = _font;
@@ -155,11 +189,13 @@ public sealed class Label : Widget
         var fonts = IsAttached ? Scene.Services.Get<IFontStore>() : null;
         var start = 0;
         _blockWidth = 0;
+        var text = TextSpan;
         while (true)
         {
-            var newline = _text.IndexOf('\n', start);
-            var end = newline < 0 ? _text.Length : newline;
-            var width = Measure(fonts, _text.AsSpan(start, end - start));
+            var newline = text[start..].IndexOf('\n');
+            if (newline >= 0) newline += start;
+            var end = newline < 0 ? text.Length : newline;
+            var width = Measure(fonts, text[start..end]);
             _lines.Add((start, end - start, width));
             _blockWidth = MathF.Max(_blockWidth, width);
             if (newline < 0) break;

@@ -135,6 +135,40 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void A_label_written_into_its_own_buffer_draws_it_reads_it_back_and_lays_out_only_on_a_change()
+    {
+        var (host, root) = NewUi();
+        var label = AddWidget<Label>(root, "label", 0);
+        label.FontSize = 20;
+        Span<char> text = stackalloc char[16];
+        "12\n345".CopyTo(text);
+
+        label.SetText(text[..6]);
+        host.Step();
+        // The caller's span is copied: writing over it afterwards changes nothing on screen.
+        text.Fill('x');
+        host.Step();
+
+        Assert.Equal(["12", "345"], [host.LastFrame[0].TextSpan.ToString(), host.LastFrame[1].TextSpan.ToString()]);
+        Assert.Null(host.LastFrame[0].Text);
+        Assert.Equal("12\n345", label.Text);
+        Assert.Equal(30f, label.Width);
+        var layouts = label.LayoutCount;
+        label.SetText("12\n345");
+        host.Step();
+        Assert.Equal(layouts, label.LayoutCount);
+
+        // A longer text than the buffer holds, then a string again.
+        label.SetText("a much longer text than sixteen");
+        host.Step();
+        Assert.Equal("a much longer text than sixteen", host.LastFrame[0].TextSpan.ToString());
+        label.Text = "plain";
+        host.Step();
+        Assert.Equal(("plain", "plain"), (host.LastFrame[0].Text, label.Text));
+        Assert.Equal(layouts + 2, label.LayoutCount);
+    }
+
+    [Fact]
     public void A_rotated_parent_rotates_its_sprites_clockwise_on_screen()
     {
         var (host, root) = NewUi();

@@ -13,11 +13,14 @@ public abstract class ZDGameMachineBase
 {
     private bool _bFreeSpinRound;
     private ZDGameModeManager? _gameModeManager;
+    /// <summary>Made once, so a spin hands its win show no new delegate.</summary>
+    private readonly Action _onWinShowComplete;
 
     protected ZDGameMachineBase(ZDFunProc__Common proc)
     {
         ArgumentNullException.ThrowIfNull(proc);
         Proc = proc;
+        _onWinShowComplete = onWinShowComplete;
     }
 
     public ZDFunProc__Common Proc { get; }
@@ -73,7 +76,7 @@ public abstract class ZDGameMachineBase
     {
         EnsureGameMode(GamePlayMode.None);
         UpdateSymbolPattern();
-        playWinShow(false, onWinShowComplete);
+        playWinShow(false, _onWinShowComplete);
     }
 
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
@@ -81,7 +84,7 @@ public abstract class ZDGameMachineBase
     {
         EnsureGameMode(GamePlayMode.FreeSpin);
         UpdateSymbolPattern();
-        playWinShow(true, onWinShowComplete);
+        playWinShow(true, _onWinShowComplete);
     }
 
     /// <summary>
@@ -165,7 +168,7 @@ public abstract class ZDGameMachineBase
         GameEvent.NotifyRequest_SpinComplete();
         if (bFreeSpin && FreeSpinWinShowAwaitsReply) return;
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
-        playWinShow(bFreeSpin, onWinShowComplete);
+        playWinShow(bFreeSpin, _onWinShowComplete);
     }
 
     private void startRound(bool bFreeSpin)

@@ -42,10 +42,13 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private readonly ZDGameReelView? _view;
     private readonly (ZDGameMachineAudioMiniDefine Define, ZDGameAudioInterface Player)? _audio;
     private float _tickCountdown;
+    /// <summary>Made once, so a spin hands the reels no new delegate.</summary>
+    private readonly Action _onReelsStopped;
     private Bonus.ZDBonusGameStarter? _bonusGameStarter;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
+        _onReelsStopped = OnReelsStopped;
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
         Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
@@ -168,7 +171,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         _tickCountdown = TickIntervalSec;
         Reels.ChangeSpinMode(bFreeSpin ? (CurrentPlayMode == GamePlayMode.FreeSpin2 ? SpinMode.FreeSpin2 : SpinMode.FreeSpin) : SpinMode.NormalSpin);
         Reels.SetSpinParam(spinParamOf(bFreeSpin));
-        if (Reels.Spin(PlayData.Symbols, OnReelsStopped)) return;
+        if (Reels.Spin(PlayData.Symbols, _onReelsStopped)) return;
         ZDUMsg.LogWarning($"{GetType().Name}: machine {Proc.GameID} refused the spin's pattern; the spin ends without turning the reels");
         OnReelsStopped();
     }

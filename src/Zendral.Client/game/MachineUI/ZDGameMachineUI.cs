@@ -5,7 +5,7 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game.GameReel;
 using Zendral.Game.Panels;
-using Zendral.Utility;
+using Zendral.UI;
 
 namespace Zendral.Game;
 
@@ -99,7 +99,7 @@ public sealed class ZDGameMachineUI : Component
         var credit = _machine?.Proc.GetMe()?.StateStatus?.Credit ?? 0;
         if (credit == _shownCredit || _credit is null) return;
         _shownCredit = credit;
-        _credit.Text = "CREDIT " + ZDUtilityNumberFormat.ConvertSuffix(credit, 2);
+        ZDNumberText.SetSuffix(_credit, "CREDIT ", credit, 2);
     }
 
     protected override void OnDestroy() => detachEvents();
@@ -165,17 +165,17 @@ public sealed class ZDGameMachineUI : Component
     private void refreshBet()
     {
         var data = _machine!.PlayData;
-        _betPerLine!.Text = "BET " + ZDUtilityNumberFormat.ConvertSuffix(data.BetPerLine, 2);
-        _totalBet!.Text = "TOTAL " + ZDUtilityNumberFormat.ConvertSuffix(data.TotalBet, 2);
+        ZDNumberText.SetSuffix(_betPerLine!, "BET ", data.BetPerLine, 2);
+        ZDNumberText.SetSuffix(_totalBet!, "TOTAL ", data.TotalBet, 2);
     }
 
     private void refreshJackpots()
     {
         var data = _machine!.PlayData;
-        _jackpot1!.Text = "JP1 " + ZDUtilityNumberFormat.ConvertSuffix(data.Jackpot1.FactoredValue, 2);
-        _jackpot1.Color = data.Jackpot1.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
-        _jackpot2!.Text = "JP2 " + ZDUtilityNumberFormat.ConvertSuffix(data.Jackpot2.FactoredValue, 2);
-        _jackpot2.Color = data.Jackpot2.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
+        ZDNumberText.SetSuffix(_jackpot1!, "JP1 ", data.Jackpot1.FactoredValue, 2);
+        _jackpot1!.Color = data.Jackpot1.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
+        ZDNumberText.SetSuffix(_jackpot2!, "JP2 ", data.Jackpot2.FactoredValue, 2);
+        _jackpot2!.Color = data.Jackpot2.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
     }
 
     private void refreshMachineNumber() =>

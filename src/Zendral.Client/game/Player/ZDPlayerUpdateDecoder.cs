@@ -26,8 +26,10 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
         var status = player.StateStatus ??= new ZDPlayerStateStatus();
         if (update.GetDataComposite(MainKey) is { } main)
         {
-            foreach (var (key, value) in main.GetCompositeWrapDictionary())
+            // By position, not through the dictionary view, whose enumerator would be boxed for every update.
+            for (var i = 0; i < main.Count; i++)
             {
+                var (key, value) = (main.KeyAt(i), main.ValueAt(i));
                 if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) applyMain(player.UID, status, field, value);
                 else ZDUMsg.LogWarning($"ZDGamePlayerManager: main record key \"{key}\" is no field number; skipped");
             }
@@ -144,16 +146,18 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
 
     private void applyInGame(long uid, ZDPlayerStateInGame inGame, ZDWrapComposite record)
     {
-        foreach (var (gameKey, gameValue) in record.GetCompositeWrapDictionary())
+        for (var i = 0; i < record.Count; i++)
         {
+            var (gameKey, gameValue) = (record.KeyAt(i), record.ValueAt(i));
             if (!ushort.TryParse(gameKey, NumberStyles.None, CultureInfo.InvariantCulture, out var gameID) || !ZDKnownMachines.IsMachine(gameID))
             {
                 ZDUMsg.LogWarning($"ZDGamePlayerManager: in-game record key \"{gameKey}\" names no machine; skipped");
                 continue;
             }
             if (gameValue is not ZDWrapComposite fields) continue;
-            foreach (var (fieldKey, value) in fields.GetCompositeWrapDictionary())
+            for (var j = 0; j < fields.Count; j++)
             {
+                var (fieldKey, value) = (fields.KeyAt(j), fields.ValueAt(j));
                 if (byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field) && field is > 0 and < (byte)ZDUpdateDataID_Key2_PlayerInGame.InGame_END_ID)
                     applyInGameField(uid, inGame, gameID, field, value);
             }

@@ -63,8 +63,10 @@ public class ZDUpdateManager
     protected void doUpdatePlace(byte byKind, byte byAction, ZDWrapComposite? data)
     {
         if (data is null) return;
-        foreach (var (placeKey, placeValue) in data.GetCompositeWrapDictionary())
+        // By position, not through the dictionary view, whose enumerator would be boxed for every reply.
+        for (var i = 0; i < data.Count; i++)
         {
+            var (placeKey, placeValue) = (data.KeyAt(i), data.ValueAt(i));
             if (!int.TryParse(placeKey, NumberStyles.None, CultureInfo.InvariantCulture, out var place) || !ZDPlaceData.IsPlace(place))
             {
                 ZDUMsg.LogWarning($"ZDUpdateManager: place \"{placeKey}\" is outside 0 to {ZDPlaceData.MaxPlaceNum - 1}; skipped");
@@ -77,8 +79,9 @@ public class ZDUpdateManager
     private void applyPlace(int place, ZDWrapComposite fields)
     {
         var hub = _funProcCommon.GameEvent;
-        foreach (var (fieldKey, value) in fields.GetCompositeWrapDictionary())
+        for (var i = 0; i < fields.Count; i++)
         {
+            var (fieldKey, value) = (fields.KeyAt(i), fields.ValueAt(i));
             if (!byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) continue;
             switch ((ZDUpdateDataID)field)
             {

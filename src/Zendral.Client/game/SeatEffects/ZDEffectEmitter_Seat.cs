@@ -1,11 +1,8 @@
-using System.Collections;
 using System.Numerics;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Game.SeatEffects;
 
@@ -19,7 +16,9 @@ public enum ZDSeatSide
 /// <summary>
 /// The effect panel on another player's seat: a tier or jackpot badge for 3 s, then "+credit" for 3 s, then a
 /// one-second fade; a plain credit win shows the credit at once. Each new show replaces the one on show and cancels
-/// what it had scheduled. The panel mirrors itself for a seat on the right of the machine.
+/// what it had scheduled. The panel mirrors itself for a seat on the right of the machine. What it schedules it keeps
+/// as due times checked in its frame step, and the credit is written into the label's own buffer, so the wins of
+/// the other players at the machine allocate nothing per show.
 /// </summary>
 #pragma warning disable CA1707 // the panel's own name
 public sealed class ZDEffectEmitter_Seat : Component
@@ -32,6 +31,14 @@ public sealed class ZDEffectEmitter_Seat : Component
     private SceneObject? _current;
     private ZDSeatSide _side = ZDSeatSide.Left;
     private TweenAlpha? _fade;
+    private readonly List<Tweener> _tweeners = [];
+
+    /// <summary>When the credit after a badge comes, in scene seconds; NaN while none is due.</summary>
+    private double _creditDueSec = double.NaN;
+    private ulong _creditDue;
+
+    /// <summary>When the panel fades out, in scene seconds; NaN while no fade is due.</summary>
+    private double _fadeDueSec = double.NaN;
 
     public SceneObject? BackBoard { get; set; }
     public ZDEffectSeatWinCredit? Credit { get; set; }
@@ -59,7 +66,7 @@ public sealed class ZDEffectEmitter_Seat : Component
             Credit.SetWinCredit(u64WinCredit);
             active(Credit.SceneObject);
         }
-        StartRoutine(fadeoutRoutine(CreditSec));
+        fadeoutAfter(CreditSec);
     }
 
     public void PlayWinBigWin(ulong u64WinCredit) => badgeThenCredit(BigWin, u64WinCredit);
@@ -86,17 +93,33 @@ public sealed class ZDEffectEmitter_Seat : Component
             Grade.SetGrade(sGrade);
             active(Grade.SceneObject);
         }
-        StartRoutine(fadeoutRoutine(GradeSec));
+        fadeoutAfter(GradeSec);
     }
 
     /// <summary>Fades out now; a credit display scheduled before still comes.</summary>
-    public void ClearState() => StartRoutine(fadeoutRoutine(0));
+    public void ClearState() => fadeoutAfter(0);
 
     /// <summary>Cancels everything scheduled and fades out now.</summary>
     public void Fadeout()
     {
-        StopAllRoutines();
-        StartRoutine(fadeoutRoutine(0));
+        cancelScheduled();
+        fadeoutAfter(0);
+    }
+
+    protected override void Update()
+    {
+        // Within a hair of the due time counts as due: frame times summed in floating point land a little short.
+        var now = Time.Time + 1e-6;
+        if (_creditDueSec <= now)
+        {
+            _creditDueSec = double.NaN;
+            PlayWinCredit(_creditDue);
+        }
+        if (_fadeDueSec <= now)
+        {
+            _fadeDueSec = double.NaN;
+            fadeTo(Alpha, 0, FadeOutSec);
+        }
     }
 
     /// <summary>Lays the panel out for a side: the slide-in comes from the other side and the backboard is mirrored.</summary>
@@ -126,27 +149,36 @@ public sealed class ZDEffectEmitter_Seat : Component
     private void badgeThenCredit(SceneObject? badge, ulong u64WinCredit)
     {
         if (badge is not null) active(badge);
-        StartRoutine(creditLaterRoutine(u64WinCredit));
+        _creditDue = u64WinCredit;
+        _creditDueSec = Time.Time + BadgeSec;
     }
 
-    private IEnumerator creditLaterRoutine(ulong u64WinCredit)
+    /// <summary>A fade now for no delay; otherwise one due after the delay, in place of one due before.</summary>
+    private void fadeoutAfter(float delaySec)
     {
-        yield return Wait.Seconds(BadgeSec);
-        PlayWinCredit(u64WinCredit);
+        if (delaySec > 0) _fadeDueSec = Time.Time + delaySec;
+        else fadeTo(Alpha, 0, FadeOutSec);
     }
 
-    private IEnumerator fadeoutRoutine(float delaySec)
+    private void cancelScheduled()
     {
-        if (delaySec > 0) yield return Wait.Seconds(delaySec);
-        fadeTo(Alpha, 0, FadeOutSec);
+        _creditDueSec = double.NaN;
+        _fadeDueSec = double.NaN;
     }
 
     /// <summary>Brings the panel in with one object on show.</summary>
     private void active(SceneObject fx)
     {
-        StopAllRoutines();
+        cancelScheduled();
         fadeTo(FadeInFrom, 1, FadeInSec);
-        ZDEngineWidgetUtility.ResetAllTweenersToBegin(SceneObject);
+        // The panel's tweeners restart from their beginning, listed into a kept list.
+        _tweeners.Clear();
+        SceneObject.GetComponents(_tweeners);
+        for (var i = 0; i < _tweeners.Count; i++)
+        {
+            _tweeners[i].ResetToBeginning();
+            _tweeners[i].Enabled = true;
+        }
         BackBoard?.SetActive(true);
         _current?.SetActive(false);
         _current = fx;
@@ -175,7 +207,7 @@ public sealed class ZDEffectSeatWinCredit : Component
 
     public void SetWinCredit(ulong n64WinCredit)
     {
-        if (WinCredit is not null) WinCredit.Text = "+" + ZDUtilityNumberFormat.ConvertSuffix(n64WinCredit, 0);
+        if (WinCredit is not null) ZDNumberText.SetSuffix(WinCredit, "+", n64WinCredit, 0);
     }
 }
 

@@ -76,13 +76,12 @@ public sealed class ZDProgressiveValue : Component
         updateLabel();
     }
 
+    /// <summary>Counting writes into the label's own buffer, so it makes no strings.</summary>
     private void updateLabel()
     {
         var label = Label;
         if (label is null) return;
-        var number = Suffix
-            ? ZDUtilityNumberFormat.ConvertSuffix(_dNowValue, NumberDecimalDigits)
-            : ZDUtilityNumberFormat.ConvertNumberFormat(_dNowValue, NumberDecimalDigits, Format);
-        label.Text = string.IsNullOrEmpty(Prefix) ? number : Prefix + number;
+        if (Suffix) ZDNumberText.SetSuffix(label, Prefix, _dNowValue, NumberDecimalDigits);
+        else ZDNumberText.SetNumberFormat(label, Prefix, _dNowValue, NumberDecimalDigits, Format);
     }
 }

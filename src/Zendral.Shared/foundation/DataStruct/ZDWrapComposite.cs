@@ -21,13 +21,26 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>Every entry takes at least its key length byte, a type byte and one payload byte.</summary>
     private const int MinEntrySize = 3;
 
+    /// <summary>Spare value objects kept at most; past them a dropped value is left to the collector.</summary>
+    private const int MaxSpareValues = 64;
+
     private readonly ZDWrapEntryMap _mapComposite = new();
+
+    /// <summary>Values a decode of another shape dropped from this record, for later entries of their type to be read into.</summary>
+    private ZDWrapBase[]? _spares;
+    private int _spareCount;
 
     public ZDWrapComposite() : base(WrapType.Composite)
     {
     }
 
     public int Count => _mapComposite.Count;
+
+    /// <summary>The key of the entry at <paramref name="position"/> (0 to <see cref="Count"/> - 1), in the order of adding.</summary>
+    public string KeyAt(int position) => _mapComposite.KeyAt(position);
+
+    /// <summary>The value of the entry at <paramref name="position"/>; with <see cref="KeyAt"/>, a walk over the entries that allocates nothing.</summary>
+    public ZDWrapBase ValueAt(int position) => _mapComposite.ValueAt(position);
 
     /// <summary>The entries themselves, in the order they were added.</summary>
     public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _mapComposite;
@@ -162,20 +175,22 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// Reads the entries over the ones this record holds. While the entries come with the keys and types of the
     /// ones in place, in the same order (a message of the same shape as the last one decoded into this record),
     /// their value objects are read into again instead of being made anew; the first entry that differs drops
-    /// the rest. So a reused record decodes without making an object per entry, and values taken out of it
-    /// before are overwritten: arrays and texts are always new, never written over.
+    /// the rest, which the record keeps as spares, and later entries read into a spare of their type before a new
+    /// value is made. So a reused record decodes without making an object per entry, also when messages of a few
+    /// shapes take turns in it, and values taken out of it before are overwritten: arrays and texts are always new,
+    /// never written over.
     /// </summary>
     internal override bool ReadPayload(ref ZDWrapReader reader)
     {
         if (!reader.TryReadUInt16(out ushort count) || !reader.TryReadUInt32(out uint bodyLength) || bodyLength > reader.Remaining)
         {
-            _mapComposite.Clear();
+            dropFrom(0);
             ZDMsg.PrintError("Decode Error! {0}", ZDWrapLog.Describe(reader.Data));
             return false;
         }
         if (reader.Depth >= ZDWrapReader.MaxDepth)
         {
-            _mapComposite.Clear();
+            dropFrom(0);
             ZDMsg.PrintError("Decode Error! records nested deeper than {0}", ZDWrapReader.MaxDepth);
             return false;
         }
@@ -192,7 +207,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
             {
                 if (!TryReadEntry(ref reader, read, ref reusing))
                 {
-                    _mapComposite.Truncate(reusing ? read : _mapComposite.Count);
+                    dropFrom(reusing ? read : _mapComposite.Count);
                     return false;
                 }
                 read++;
@@ -202,7 +217,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
         {
             reader.Depth--;
         }
-        _mapComposite.Truncate(read);
+        dropFrom(read);
         return true;
     }
 
@@ -228,10 +243,10 @@ public sealed class ZDWrapComposite : ZDWrapBase
             return reused.ReadPayload(ref reader);
         if (reusing)
         {
-            _mapComposite.Truncate(position);
+            dropFrom(position);
             reusing = false;
         }
-        ZDWrapBase? value = CreatePKGValue(type);
+        ZDWrapBase? value = takeSpare(type) ?? CreatePKGValue(type);
         if (value is null || !value.ReadPayload(ref reader))
             return false;
         if (!_mapComposite.TryAdd(key, keyHash, value))
@@ -240,6 +255,33 @@ public sealed class ZDWrapComposite : ZDWrapBase
             return false;
         }
         return true;
+    }
+
+    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their values as spares.</summary>
+    private void dropFrom(int position)
+    {
+        int count = _mapComposite.Count;
+        if (position >= count)
+            return;
+        _spares ??= new ZDWrapBase[MaxSpareValues];
+        for (int i = position; i < count && _spareCount < MaxSpareValues; i++)
+            _spares[_spareCount++] = _mapComposite.ValueAt(i);
+        _mapComposite.Truncate(position);
+    }
+
+    /// <summary>A spare value of the type, taken out of the spares; none when there is none.</summary>
+    private ZDWrapBase? takeSpare(WrapType type)
+    {
+        for (int i = _spareCount - 1; i >= 0; i--)
+        {
+            ZDWrapBase spare = _spares![i];
+            if (spare.Type != type)
+                continue;
+            _spares[i] = _spares[--_spareCount];
+            _spares[_spareCount] = null!;
+            return spare;
+        }
+        return null;
     }
 
     private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)

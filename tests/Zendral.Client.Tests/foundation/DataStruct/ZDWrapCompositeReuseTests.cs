@@ -74,6 +74,66 @@ public class ZDWrapCompositeReuseTests
 
         Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
         AssertHolds(second, record);
+
+        // Back to the first shape: what the second message dropped, and what it left over, shows nowhere.
+        var first = Message(4, [6], "four", 40);
+        Decode(record, first);
+        Assert.True(first.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+        AssertHolds(first, record);
+    }
+
+    /// <summary>A room's replies as they take turns: a seat's win, another player's credit, a state reply.</summary>
+    private static ZDWrapComposite[] RoomReplies(ulong credit)
+    {
+        static ZDWrapComposite with(Action<ZDWrapComposite> fill)
+        {
+            var record = new ZDWrapComposite();
+            fill(record);
+            return record;
+        }
+
+        var win = with(r => r.AddDataComposite("V", with(v => v.AddDataComposite("2", with(p => p.AddDataComposite("3", with(w =>
+        {
+            w.AddDataUInt64("T", 500);
+            w.AddDataUInt64("C", credit);
+        })))))));
+        win.AddDataByte("ID", 1);
+        var player = with(r =>
+        {
+            r.AddDataByte("ID", 0);
+            r.AddDataByte("A", 1);
+            r.AddDataComposite("V", with(v =>
+            {
+                v.AddDataInt64("UID", 9_000_000_000_000_001);
+                v.AddDataComposite("1", with(m => m.AddDataUInt64("3", credit * 3)));
+            }));
+        });
+        var state = with(r =>
+        {
+            r.AddDataByte("S", 5);
+            r.AddDataUInt32("w", (uint)credit);
+        });
+        return [win, player, state];
+    }
+
+    [Fact]
+    public void Replies_of_a_few_shapes_taking_turns_in_one_record_decode_without_allocating_once_each_was_seen()
+    {
+        var record = new ZDWrapComposite();
+        foreach (ZDWrapComposite reply in RoomReplies(1)) Decode(record, reply);
+        byte[][] frames = [.. Enumerable.Range(2, 4).SelectMany(credit => RoomReplies((ulong)credit)).Select(reply => reply.Encode()!)];
+        var allocated = new long[frames.Length];
+
+        for (int i = 0; i < frames.Length; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            int next = 0;
+            Assert.True(record.Decode(frames[i], 0, ref next));
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(frames[i].AsSpan().SequenceEqual(record.Encode()));
+        }
+
+        Assert.All(allocated, bytes => Assert.Equal(0, bytes));
     }
 
     public static TheoryData<string, ZDWrapComposite, ZDWrapComposite> KeysThatLookAlike()

@@ -37,6 +37,25 @@ public sealed class ZDUtilityNumberFormatTests : IDisposable
     {
         Use(new ZDEnglishNumberFormatSuffix());
         Assert.Equal(text, ZDUtilityNumberFormat.ConvertNumberFormat(D(amount), digits, separators));
+        Assert.Equal(text, Written(span => ZDUtilityNumberFormat.WriteNumberFormat(span, D(amount), digits, separators)));
+    }
+
+    /// <summary>What a Write… form puts into a buffer of the longest size.</summary>
+    private static string Written(WriteInto write)
+    {
+        Span<char> buffer = stackalloc char[ZDUtilityNumberFormat.MaxLength];
+        return new string(buffer[..write(buffer)]);
+    }
+
+    private delegate int WriteInto(Span<char> destination);
+
+    [Fact]
+    public void A_buffer_too_small_for_the_text_gets_nothing_written()
+    {
+        Use(new ZDEnglishNumberFormatSuffix());
+        Span<char> buffer = stackalloc char[4];
+        Assert.Equal(0, ZDUtilityNumberFormat.WriteNumberFormat(buffer, 12345m, 0, true));
+        Assert.Equal(0, ZDUtilityNumberFormat.WriteSuffix(buffer, 1234567m, 2));
     }
 
     [Theory]
@@ -50,6 +69,7 @@ public sealed class ZDUtilityNumberFormatTests : IDisposable
     {
         Use(new ZDEnglishNumberFormatSuffix());
         Assert.Equal(text, ZDUtilityNumberFormat.ConvertSuffix(D(amount), digits));
+        Assert.Equal(text, Written(span => ZDUtilityNumberFormat.WriteSuffix(span, D(amount), digits)));
     }
 
     [Fact]
@@ -57,6 +77,7 @@ public sealed class ZDUtilityNumberFormatTests : IDisposable
     {
         Use(new ZDEnglishNumberFormatSuffix());
         Assert.Equal("1,234.5B", ZDUtilityNumberFormat.ConvertNumberFormatSuffix(1_234_567_890_123m, 1));
+        Assert.Equal("1,234.5B", Written(span => ZDUtilityNumberFormat.WriteNumberFormatSuffix(span, 1_234_567_890_123m, 1)));
     }
 
     [Theory]
@@ -68,6 +89,7 @@ public sealed class ZDUtilityNumberFormatTests : IDisposable
     {
         Use(new ZDChineseNumberFormatSuffix());
         Assert.Equal(text, ZDUtilityNumberFormat.ConvertSuffix(D(amount), digits));
+        Assert.Equal(text, Written(span => ZDUtilityNumberFormat.WriteSuffix(span, D(amount), digits)));
     }
 
     [Fact]

@@ -167,4 +167,27 @@ public sealed class ZDSeatEffectsTests : IDisposable
         Assert.Equal(1, board.LocalScale.X);
         Assert.Equal(ZDSeatSide.Right, _panel.Seats[6]!.Side);
     }
+
+    [Fact]
+    public void Wins_on_a_seat_badges_and_plain_credits_taking_turns_allocate_nothing_once_each_was_shown()
+    {
+        ulong[] wins = [1_000, 10_000, 2_000, 30_000];
+        void round(ulong extra)
+        {
+            foreach (var win in wins)
+            {
+                _room.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(OtherPlace, 500, win + extra);
+                _ui.StepSeconds(1);
+                _room.Proc.GameEvent.NotifyRequest_UpdatePlaceStateClearState(OtherPlace);
+                _ui.StepSeconds(4);
+            }
+        }
+        round(0);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        round(7);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("+" + ZDUtilityNumberFormat.ConvertSuffix(30_007, 0), Seat.Credit!.WinCredit!.Text);
+    }
 }

@@ -82,6 +82,30 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void A_label_counting_through_new_amounts_every_frame_allocates_nothing_once_its_buffer_has_grown()
+    {
+        var (ui, label, counter) = NewLabel<ZDProgressiveValue>();
+        counter.Prefix = "WIN ";
+        counter.DurationSec = 2;
+        counter.SetValue(1_000_000_000);
+        ui.Step(5);
+
+        var shown = new decimal[40];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < shown.Length; frame++)
+        {
+            ui.Step();
+            shown[frame] = counter.NowValue;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(shown.Length, shown.Distinct().Count());
+        Assert.Equal(0, allocated);
+        ui.Step(60);
+        Assert.Equal("WIN 1,000,000,000", label.Text);
+    }
+
+    [Fact]
     public void Text_id_labels_show_table_texts_fill_patterns_and_name_missing_ids()
     {
         var texts = new Dictionary<uint, string> { [1] = "A", [2] = "B", [3] = "{0} / {1}", [4] = "{5}" };
