@@ -61,7 +61,7 @@ public sealed class FreeSpinWindowTests
             if (series.ResultAt > 0 && room.IsWaitingForPlayer) return false;
             play(room, series, shots, window, step);
             return step < series.SpinAt + SeriesFrames;
-        }, seed);
+        }, roomSeed: seed);
 
         Assert.Equal("", failure);
         Assert.Equal(preGame, series.PreGame);

@@ -36,7 +36,8 @@ public sealed partial class GameRequestTable
         placeRoomRequests();
         placeLobbyRequests();
         placeFriendRequests();
-        placeAccountRequests();
+        placeSettingsRequests();
+        placeLinkedAccountRequests();
     }
 
     /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>

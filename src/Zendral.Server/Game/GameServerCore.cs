@@ -42,10 +42,10 @@ public sealed partial class GameServerCore
     }
 
     /// <summary>Where bindings and reward claims go; none serves no linked accounts (binds are refused, no rewards offered).</summary>
-    public Accounts.IAccountConnections? AccountConnections { get; }
+    public LinkedAccounts.IAccountConnections? AccountConnections { get; }
 
     /// <summary>The account-connection rewards offered.</summary>
-    public Accounts.ConnectionRewardTable ConnectionRewards { get; }
+    public LinkedAccounts.ConnectionRewardTable ConnectionRewards { get; }
 
     public IGameLoginTokens Tokens { get; }
 

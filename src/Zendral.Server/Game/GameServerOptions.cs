@@ -62,10 +62,10 @@ public sealed record GameServerOptions
     public Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? DealtSpins { get; init; }
 
     /// <summary>Where account bindings and reward claims are kept; null serves no linked accounts.</summary>
-    public Accounts.IAccountConnections? AccountConnections { get; init; }
+    public LinkedAccounts.IAccountConnections? AccountConnections { get; init; }
 
     /// <summary>The account-connection rewards offered after every login.</summary>
-    public Accounts.ConnectionRewardTable ConnectionRewards { get; init; } = Accounts.ConnectionRewardTable.Default;
+    public LinkedAccounts.ConnectionRewardTable ConnectionRewards { get; init; } = LinkedAccounts.ConnectionRewardTable.Default;
 
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }

@@ -49,7 +49,7 @@ public sealed partial class GameSession
     public ushort ClientType { get; internal set; }
 
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
-    public Accounts.PlayerConnections Connections { get; internal set; } = Accounts.PlayerConnections.None;
+    public LinkedAccounts.PlayerConnections Connections { get; internal set; } = LinkedAccounts.PlayerConnections.None;
     /// <summary>Whether this connection was told that its account waits to be deleted; only then may it confirm.</summary>
     internal bool DeletionPendingShown { get; set; }
 

@@ -14,10 +14,10 @@ public static class PlayerUpdates
     public const uint NewbieGuideComplete = 1u << 1;
 
     /// <summary>Reply 10: "R" holds a player update with the player id and the main record's fields by number.</summary>
-    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, Accounts.PlayerConnections? connections = null)
+    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null)
     {
         ArgumentNullException.ThrowIfNull(player);
-        connections ??= Accounts.PlayerConnections.None;
+        connections ??= LinkedAccounts.PlayerConnections.None;
         var main = new ZDWrapComposite();
         main.AddDataInt64("1", player.PlayerId);
         main.AddDataString("2", player.Name);
@@ -37,7 +37,7 @@ public static class PlayerUpdates
     }
 
     /// <summary>The own player's common flags: the finished guide and the claimed account-connection rewards.</summary>
-    public static uint CommonFlags(bool guideComplete, Accounts.PlayerConnections connections)
+    public static uint CommonFlags(bool guideComplete, LinkedAccounts.PlayerConnections connections)
     {
         ArgumentNullException.ThrowIfNull(connections);
         return (guideComplete ? NewbieGuideComplete : 0) | connections.RewardFlags;

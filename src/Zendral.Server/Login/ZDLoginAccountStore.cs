@@ -184,7 +184,7 @@ public sealed class ZDLoginAccountStore
     {
         using SqliteConnection connection = _database.Open();
         using SqliteTransaction transaction = connection.BeginTransaction();
-        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides"])
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards"])
         {
             using SqliteCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = $account", ("$account", accountId));
             linked.ExecuteNonQuery();

@@ -6,7 +6,7 @@ using Zendral.DataStruct;
 using Zendral.Http.Data;
 using Zendral.Net;
 using Zendral.Server.Game;
-using Zendral.Server.Game.Accounts;
+using Zendral.Server.Game.LinkedAccounts;
 using Zendral.Server.Login;
 using Zendral.Server.Tests.Login;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;

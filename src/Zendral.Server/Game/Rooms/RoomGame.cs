@@ -94,7 +94,7 @@ internal sealed partial class RoomGame
         }
 
         guides.Complete(player.Id);
-        _room.Send(player, RoomUpdates.CommonFlags(player, PlayerUpdates.CommonFlags(true, player.Session?.Connections ?? Accounts.PlayerConnections.None)));
+        _room.Send(player, RoomUpdates.CommonFlags(player, PlayerUpdates.CommonFlags(true, player.Session?.Connections ?? LinkedAccounts.PlayerConnections.None)));
     }
 
     /// <summary>

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Zendral.Social.AccountConnections;
 
-namespace Zendral.Server.Game.Accounts;
+namespace Zendral.Server.Game.LinkedAccounts;
 
 /// <summary>The sign-ins a player's account is connected to (empty or 0 for none) and the rewards it claimed.</summary>
 public sealed record PlayerConnections(ulong FacebookId, string AppleUserId, string GoogleUserId, IReadOnlySet<int> ClaimedRewards)

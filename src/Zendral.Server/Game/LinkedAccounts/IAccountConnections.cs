@@ -1,6 +1,6 @@
 using Zendral.Net;
 
-namespace Zendral.Server.Game.Accounts;
+namespace Zendral.Server.Game.LinkedAccounts;
 
 /// <summary>
 /// The sign-ins a game account is connected to and the rewards for them, kept by the login service: the game server

@@ -2,7 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
-using Zendral.Server.Game.Accounts;
+using Zendral.Server.Game.LinkedAccounts;
 using Zendral.Server.Login;
 
 namespace Zendral.Server.Game;
@@ -14,7 +14,7 @@ namespace Zendral.Server.Game;
 /// </summary>
 public sealed partial class GameRequestTable
 {
-    private void placeAccountRequests()
+    private void placeLinkedAccountRequests()
     {
         Place(ZDNetGameSpaceFuncIDSend.BindFacebook, bindFacebook);
         Place(ZDNetGameSpaceFuncIDSend.BindSignInWithApple, bindSignInWithApple);

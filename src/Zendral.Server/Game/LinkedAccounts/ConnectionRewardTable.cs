@@ -3,7 +3,7 @@ using Zendral.Net;
 using Zendral.Purchase;
 using Zendral.Social.AccountConnections;
 
-namespace Zendral.Server.Game.Accounts;
+namespace Zendral.Server.Game.LinkedAccounts;
 
 /// <summary>One account-connection reward: what the player must reach and what it gives.</summary>
 public sealed record ConnectionReward(ZDAccountConnectionRewardRequirements ReqType, ushort ReqValue, ZDGiftPackItemType GiftType, ulong GiftValue)

@@ -23,7 +23,7 @@ public sealed partial class GameRequestTable
     public const byte DeletionStart = 1, DeletionCancel = 2, DeletionConfirm = 3;
     public const byte DeletionStateNone = 0, DeletionStatePending = 1;
 
-    private void placeAccountRequests()
+    private void placeSettingsRequests()
     {
         Place(ZDNetGameSpaceFuncIDSend.TryGetHyperlinkPromoFromClient, tryPromoCode);
         Place(ZDNetGameSpaceFuncIDSend.PlayerReport, playerReport);

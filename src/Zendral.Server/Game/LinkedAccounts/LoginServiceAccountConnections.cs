@@ -1,7 +1,7 @@
 using Zendral.Net;
 using Zendral.Server.Login;
 
-namespace Zendral.Server.Game.Accounts;
+namespace Zendral.Server.Game.LinkedAccounts;
 
 /// <summary>The account connections of the login service's accounts, in its database.</summary>
 public sealed class LoginServiceAccountConnections(ZDLoginService login, long startingGems) : IAccountConnections
