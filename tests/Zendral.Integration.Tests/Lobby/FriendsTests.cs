@@ -66,6 +66,20 @@ public sealed class FriendsTests : IDisposable
             uint[] sums = [.. Enumerable.Range(0, 3).Select(order => friends.GetFriendByOrder_RoundScoreBestSum(order)!.RoundScoreBestSum)];
             Assert.Equal(sums.OrderDescending(), sums);
             Assert.All(friends.Friends, f => Assert.True(f.Index > 0 && f.RoundScoreBestSum > 0, f.Name));
+            if (start == 0)
+            {
+                // A tap on the first place asks for that friend's profile, which opens with the friend's name though they are not online.
+                ZDUSingleFriendData first = friends.GetFriendByOrder_RoundScoreBestSum(0)!;
+                var profiles = new List<(long Uid, string Name)>();
+                Zendral.Event.ZDUIPopupEvent.OpenSettingsProfileCallback onProfile = (_, uid, _, name, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _, _) => profiles.Add((uid, name));
+                using (RunningScene.Enter(client.Host.Runtime.Scene))
+                {
+                    Zendral.Event.ZDUIPopupEvent.Instance.Attach_OpenSettingsProfile(onProfile);
+                    friends.AskPlayer(first.Index);
+                }
+                client.RunUntil(() => profiles.Count > 0, "the friend's profile");
+                Assert.Equal([(first.Index, first.Name)], profiles);
+            }
             client.Hub.QuitApplication(false, false);
         }
     }
