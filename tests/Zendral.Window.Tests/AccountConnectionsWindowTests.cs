@@ -16,14 +16,16 @@ public sealed class AccountConnectionsWindowTests
     private static readonly Raylib_cs.Color ButtonGreen = new(38, 175, 72, 255);
     private static readonly Raylib_cs.Color ButtonGold = new(255, 200, 60, 255);
 
-    [Fact]
-    public void The_connections_window_and_the_reward_list_show_a_guest_and_a_Google_linked_player()
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void The_connections_window_and_the_reward_list_show_a_guest_and_a_Google_linked_player(AssetLanguage language)
     {
         var shots = new Dictionary<string, string>();
         var (phase, phaseAt) = (0, 0);
         RewardClaimStatus[] statuses = [];
         bool linkedGoogleShown = false, claimShown = false, summaryShownForGuest = false;
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
@@ -38,7 +40,7 @@ public sealed class AccountConnectionsWindowTests
             }
             void shoot(string name)
             {
-                var path = Path.Combine(Path.GetTempPath(), $"zendral-accounts-{name}-{Guid.NewGuid():N}.png");
+                var path = Path.Combine(Path.GetTempPath(), $"zendral-accounts{language}-{name}-{Guid.NewGuid():N}.png");
                 Assert.True(window.TakeScreenshot(path));
                 shots[name] = path;
             }
