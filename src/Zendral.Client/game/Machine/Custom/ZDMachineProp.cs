@@ -9,13 +9,17 @@ namespace Zendral.GameCustom;
 
 /// <summary>
 /// One prop of a machine's theme, built from its template in the shared game bundle under the machine: with its
-/// intro it grows from nothing over half a second, with its outro it shrinks away before it is removed; without
+/// intro it grows from nothing over half a second to a chime, with its outro it shrinks away before it is removed; without
 /// them it appears or goes at once. A prop that is out already stays as it is, so a second call changes nothing.
 /// Where the machine has no scene object or the template is not loaded (a headless room) only the state changes.
 /// </summary>
 public sealed class ZDMachineProp(ZDGameReelMachine machine, string sTemplate)
 {
     public const float ScaleSeconds = 0.5f;
+
+    /// <summary>The chime a prop arrives with when it comes out with its intro.</summary>
+    private const string IntroSound = "prop_intro";
+    private const float IntroVolume = 0.7f;
 
     private SceneObject? _object;
 
@@ -31,7 +35,9 @@ public sealed class ZDMachineProp(ZDGameReelMachine machine, string sTemplate)
         if (IsShown) return;
         IsShown = true;
         _object = build();
-        if (_object is not null && bAnimated) scale(_object, Vector3.Zero, Vector3.One, null);
+        if (_object is null || !bAnimated) return;
+        scale(_object, Vector3.Zero, Vector3.One, null);
+        ZDMachinePropSound.Play(_object.Scene, IntroSound, IntroVolume);
     }
 
     public void Hide(bool bAnimated)
