@@ -108,8 +108,9 @@ public sealed class FreeSpinWindowTests
                 if (game.StartPanel is { IsGameStarted: false } panel && screens().IsStartShown)
                 {
                     if (series.StartShownAt < 0) series.StartShownAt = step;
-                    if (step == series.StartShownAt + 15) Assert.True(window.TakeScreenshot(shots.Start));
-                    if (step == series.StartShownAt + 17)
+                    // The won count runs up as the panel comes, so the picture waits until it stands.
+                    if (step == series.StartShownAt + 24) Assert.True(window.TakeScreenshot(shots.Start));
+                    if (step == series.StartShownAt + 26)
                     {
                         series.StartAt = step;
                         panel.OnStartGame();
