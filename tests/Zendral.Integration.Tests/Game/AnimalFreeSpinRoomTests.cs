@@ -1,17 +1,10 @@
-using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Content;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Login;
 using Zendral.Slots;
-using Zendral.Stage;
 using Zendral.Testing.Game;
-using Zendral.Utility;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -25,27 +18,21 @@ public sealed class AnimalFreeSpinRoomTests : IDisposable
 {
     private const ushort GameId = (ushort)ZDSpaceGameID.ReraroRuda;
 
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-animal-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private WizardClient? _client;
+    private readonly SeededRoomClient _player = new("zendral-animal-");
 
-    public void Dispose()
-    {
-        if (_client is not null) Do(_client, _client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _player.Dispose();
 
     [Fact]
     public async Task An_animal_machines_free_spin_series_plays_through_its_own_replies_with_the_animal_reel_and_pays_what_its_win_shows_brought()
     {
         int seed = SeededRoomSpins.FindRoomSeed(GameId, result => result.FreeSpins > 0 && result.JackpotMultiple == 0
             && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException("no seed deals free spins");
-        await using ReferenceServers servers = await StartServersAsync(seed);
-        HeadlessRoom room = Enter(servers);
+        await using ReferenceServers servers = await _player.StartServersAsync(seed);
+        HeadlessRoom room = _player.Enter(servers, GameId, ZDCustomMachines.Register);
         var reports = new List<string>();
         var reelShownInFreeSpins = new List<bool>();
         ulong shownWins = 0, paidTotal = 0;
-        Do(_client!, () =>
+        _player.Do(() =>
         {
             var proc = room.Proc!;
             proc.GameEvent.Attach_RequireNextState(() => reports.Add($"S={(int)proc.GamePlayData.FunStateID}"));
@@ -61,10 +48,10 @@ public sealed class AnimalFreeSpinRoomTests : IDisposable
             });
         });
 
-        Do(_client!, room.Spin);
-        RunUntil(() =>
+        _player.Do(room.Spin);
+        _player.RunUntil(() =>
         {
-            Do(_client!, room.PressOnThroughFreeSpins);
+            _player.Do(room.PressOnThroughFreeSpins);
             return room.IsWaitingForPlayer && reports.Contains("S=7");
         }, "the free spins played and Idle", 180);
 
@@ -76,49 +63,7 @@ public sealed class AnimalFreeSpinRoomTests : IDisposable
         var machine = (ZDGameMachineReraroRuda)room.Proc!.GameMachine!;
         Assert.False(machine.AnimalReel.IsShown);
         Assert.Equal(GamePlayMode.None, machine.CurrentPlayMode);
-        Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("stale", StringComparison.Ordinal));
+        Assert.DoesNotContain(_player.ServerLog.Lines, line => line.Contains("stale", StringComparison.Ordinal));
         Assert.Equal(paidTotal, shownWins);
-    }
-
-    private Task<ReferenceServers> StartServersAsync(int seed) =>
-        ReferenceServers.StartAsync(
-            new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-            new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-            new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = seed },
-            TestContext.Current.CancellationToken);
-
-    private HeadlessRoom Enter(ReferenceServers servers)
-    {
-        var client = _client = new WizardClient(servers, Path.Combine(_root, "player"));
-        Do(client, () =>
-        {
-            ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
-            ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
-            ZDCustomMachines.Register();
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main }
-            && !client.Hub.StageManager.IsInLoadingStage(), "the lobby");
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(GameId));
-        RunUntil(() => room.IsWaitingForPlayer, "the room at Idle");
-        return room;
-    }
-
-    private void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private void RunUntil(Func<bool> condition, string what, int seconds = 60)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException($"waited in vain for: {what}; last lines:\n{string.Join("\n", _client!.Console.Lines.TakeLast(8))}");
-            _client!.Host.Step();
-            Thread.Yield();
-        }
     }
 }

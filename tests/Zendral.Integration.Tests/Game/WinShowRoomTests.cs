@@ -1,18 +1,11 @@
-using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Content;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Login;
 using Zendral.Server.Slots;
 using Zendral.Slots;
-using Zendral.Stage;
 using Zendral.Testing.Game;
-using Zendral.Utility;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -33,15 +26,9 @@ public sealed class WinShowRoomTests : IDisposable
     /// <summary>One frame of the headless host.</summary>
     private const double Frame = 0.033;
 
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-winshow-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private WizardClient? _client;
+    private readonly SeededRoomClient _player = new("zendral-winshow-");
 
-    public void Dispose()
-    {
-        if (_client is not null) Do(_client, _client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
+    public void Dispose() => _player.Dispose();
 
     public static TheoryData<string> NormalSpinCases => ["no win", "line win", "big win", "bonus", "jackpot under pay type 4", "jackpot under pay type 16"];
 
@@ -52,19 +39,19 @@ public sealed class WinShowRoomTests : IDisposable
         int maxLine = ZDSlotsMachineCatalog.Find(GameId)!.CreateInitialized().MaxLine;
         int seed = SeededRoomSpins.FindRoomSeed(GameId, result => IsCase(kind == "bonus" ? "no win" : kind, result, maxLine))
             ?? throw new InvalidOperationException($"no seed deals a {kind}");
-        await using ReferenceServers servers = await StartServersAsync(seed, kind == "bonus" ? BonusOnFirstPlayerSpin() : null);
+        await using ReferenceServers servers = await _player.StartServersAsync(seed, kind == "bonus" ? BonusOnFirstPlayerSpin() : null);
         (HeadlessRoom room, ZDWinShowRecorder recorder) = EnterWithRecorder(servers);
 
-        Do(_client!, room.Spin);
+        _player.Do(room.Spin);
         // A big-win or jackpot show waits for the player's collect when auto spin is off: the player collects as soon
         // as the button stands.
         double collectedAt = -1;
-        RunUntil(() =>
+        _player.RunUntil(() =>
         {
             if (collectedAt < 0 && room.Proc!.BigWinShow is { } bigWin && bigWin.IsShowingContinue)
             {
-                collectedAt = _client!.Host.Runtime.Scene.Time.Time;
-                Do(_client, bigWin.onClickContinueToExitBtn);
+                collectedAt = _player.Client.Host.Runtime.Scene.Time.Time;
+                _player.Do(bigWin.onClickContinueToExitBtn);
             }
             return recorder.Lines.Any(l => l.Line.StartsWith("RequireNextState", StringComparison.Ordinal)) && room.IsWaitingForPlayer;
         }, $"the {kind} shown and Idle");
@@ -84,13 +71,13 @@ public sealed class WinShowRoomTests : IDisposable
     {
         int seed = SeededRoomSpins.FindRoomSeed(GameId, result => result.FreeSpins > 0 && result.JackpotMultiple == 0
             && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException("no seed deals free spins");
-        await using ReferenceServers servers = await StartServersAsync(seed);
+        await using ReferenceServers servers = await _player.StartServersAsync(seed);
         (HeadlessRoom room, ZDWinShowRecorder recorder) = EnterWithRecorder(servers);
 
-        Do(_client!, room.Spin);
-        RunUntil(() =>
+        _player.Do(room.Spin);
+        _player.RunUntil(() =>
         {
-            Do(_client!, room.PressOnThroughFreeSpins);
+            _player.Do(room.PressOnThroughFreeSpins);
             return room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)");
         }, "the free spins played and Idle", 180);
 
@@ -213,13 +200,6 @@ public sealed class WinShowRoomTests : IDisposable
 
     private static string NameOf(string line) => line.Split('(')[0];
 
-    private Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null) =>
-        ReferenceServers.StartAsync(
-            new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-            new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-            new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = seed, DealtSpins = dealtSpins },
-            TestContext.Current.CancellationToken);
-
     /// <summary>The room's second deal (after the pattern it shows on entering) gets a bonus-game trigger of level 1.</summary>
     private static Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult> BonusOnFirstPlayerSpin()
     {
@@ -233,43 +213,15 @@ public sealed class WinShowRoomTests : IDisposable
 
     private (HeadlessRoom Room, ZDWinShowRecorder Recorder) EnterWithRecorder(ReferenceServers servers)
     {
-        var client = _client = new WizardClient(servers, Path.Combine(_root, "player"));
-        Do(client, () =>
-        {
-            ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
-            ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main }
-            && !client.Hub.StageManager.IsInLoadingStage(), "the lobby");
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(GameId));
-        RunUntil(() => room.IsWaitingForPlayer, "the room at Idle");
+        var room = _player.Enter(servers, GameId);
         ZDWinShowRecorder? recorder = null;
-        Do(client, () =>
+        _player.Do(() =>
         {
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
             var presentation = ZDGameMachinePresentation.Of(machine)!;
-            var scene = client.Host.Runtime.Scene;
+            var scene = _player.Client.Host.Runtime.Scene;
             recorder = new ZDWinShowRecorder(presentation.EffectEvent, room.Proc.GameEvent, room.Proc.GamePlayData, () => scene.Time.Time);
         });
         return (room, recorder!);
-    }
-
-    private void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private void RunUntil(Func<bool> condition, string what, int seconds = 60)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException($"waited in vain for: {what}; last lines:\n{string.Join("\n", _client!.Console.Lines.TakeLast(8))}");
-            _client!.Host.Step();
-            Thread.Yield();
-        }
     }
 }

@@ -1,0 +1,85 @@
+using Zendral.Engine.Scene;
+using Zendral.Game;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.Server.Slots;
+using Zendral.Slots;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Zendral.Utility;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Game;
+
+/// <summary>
+/// A whole client on a headless host against reference servers whose rooms deal a seeded series: a fast login to the
+/// lobby, then one machine's room entered at Idle. Everything it made goes with it.
+/// </summary>
+internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory(folderPrefix).FullName;
+
+    public ListLoggerProvider ServerLog { get; } = new();
+
+    /// <summary>The client, once a room was entered.</summary>
+    public WizardClient Client => _client ?? throw new InvalidOperationException("No room was entered yet.");
+
+    private WizardClient? _client;
+
+    public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null) =>
+        ReferenceServers.StartAsync(
+            new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+            new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = ServerLog },
+            new GameServerOptions { LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins },
+            TestContext.Current.CancellationToken);
+
+    /// <summary>
+    /// Logs in and enters the machine with real reels; <paramref name="registerMachines"/> may then register machine
+    /// classes of their own over the plain reel machine.
+    /// </summary>
+    public HeadlessRoom Enter(ReferenceServers servers, ushort gameId, Action? registerMachines = null)
+    {
+        var client = _client = new WizardClient(servers, Path.Combine(_root, "player"));
+        Do(() =>
+        {
+            ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
+            ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
+            registerMachines?.Invoke();
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main }
+            && !client.Hub.StageManager.IsInLoadingStage(), "the lobby");
+        var room = new HeadlessRoom(client.Hub);
+        Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(gameId));
+        RunUntil(() => room.IsWaitingForPlayer, "the room at Idle");
+        return room;
+    }
+
+    /// <summary>Runs <paramref name="action"/> inside the client's scene, as its frame would.</summary>
+    public void Do(Action action)
+    {
+        using (RunningScene.Enter(Client.Host.Runtime.Scene)) action();
+    }
+
+    /// <summary>Steps the client's host until <paramref name="condition"/> holds; a time-out names what was awaited and the client's last console lines.</summary>
+    public void RunUntil(Func<bool> condition, string what, int seconds = 60)
+    {
+        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > end)
+                throw new TimeoutException($"waited in vain for: {what}; last lines:\n{string.Join("\n", Client.Console.Lines.TakeLast(8))}");
+            Client.Host.Step();
+            Thread.Yield();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_client is not null) Do(_client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+}
