@@ -33,7 +33,7 @@ internal static class FriendsArt
         }
         using (var c = set.Add("ring", 128, 128, out _)) Ring(c, 128, 7);
         using (var c = set.Add("ring_small", 80, 80, out _)) Ring(c, 80, 5);
-        using (var c = set.Add("picture_default", 96, 96, out _)) DefaultPicture(c, 96);
+        using (var c = set.Add("picture_default", 96, 96, out _)) Painter.DefaultPicture(c, 96, "#B9A2F0", "#5A3EA0", "#F6F2FF");
         using (var c = set.Add("row", 470, 84, out _))
             Painter.Panel(c, new SKRect(4, 4, 466, 80), 22, Painter.Color("#5B2EA8F0"), Painter.Color("#34137AF0"), Painter.Color("#B592FF"), 2);
         using (var c = set.Add("rank_badge", 56, 56, out _)) Badge(c, 56);
@@ -75,25 +75,6 @@ internal static class FriendsArt
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(size, size), [Painter.Color("#FFF6B0"), Painter.Color("#F0A000"), Painter.Color("#FFF0A0")], SKShaderTileMode.Clamp),
         };
         canvas.DrawCircle(centre, centre, radius, gold);
-    }
-
-    /// <summary>A figure on a soft violet disc: a friend whose picture has not come.</summary>
-    private static void DefaultPicture(SKCanvas canvas, int size)
-    {
-        float centre = size / 2f;
-        using (var disc = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size), [Painter.Color("#B9A2F0"), Painter.Color("#5A3EA0")], SKShaderTileMode.Clamp) })
-            canvas.DrawCircle(centre, centre, centre - 1, disc);
-        canvas.Save();
-        using (var builder = new SKPathBuilder())
-        {
-            builder.AddCircle(centre, centre, centre - 1);
-            using var clip = builder.Detach();
-            canvas.ClipPath(clip, antialias: true);
-        }
-        using var figure = new SKPaint { IsAntialias = true, Color = Painter.Color("#F6F2FF") };
-        canvas.DrawCircle(centre, size * 0.38f, size * 0.17f, figure);
-        canvas.DrawOval(new SKRect(size * 0.2f, size * 0.6f, size * 0.8f, size * 1.15f), figure);
-        canvas.Restore();
     }
 
     /// <summary>The round badge a row's rank number sits on.</summary>

@@ -22,6 +22,27 @@ internal static class Painter
         Path.Combine(FontFolder, "opentype/noto/NotoSansCJK-Bold.ttc"),
     ];
 
+    /// <summary>
+    /// A figure on a disc of a top-to-bottom gradient: the picture of a player whose own has not come (or never will).
+    /// </summary>
+    public static void DefaultPicture(SKCanvas canvas, int size, string discTop, string discBottom, string figureColor)
+    {
+        var centre = size / 2f;
+        using (var disc = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size), [Color(discTop), Color(discBottom)], SKShaderTileMode.Clamp) })
+            canvas.DrawCircle(centre, centre, centre - 1, disc);
+        canvas.Save();
+        using (var clipBuilder = new SKPathBuilder())
+        {
+            clipBuilder.AddCircle(centre, centre, centre - 1);
+            using var clip = clipBuilder.Detach();
+            canvas.ClipPath(clip, antialias: true);
+        }
+        using var figure = new SKPaint { IsAntialias = true, Color = Color(figureColor) };
+        canvas.DrawCircle(centre, size * 0.38f, size * 0.17f, figure);
+        canvas.DrawOval(new SKRect(size * 0.2f, size * 0.6f, size * 0.8f, size * 1.15f), figure);
+        canvas.Restore();
+    }
+
     /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA", as everywhere else in the pack.</summary>
     public static SKColor Color(string hex)
     {

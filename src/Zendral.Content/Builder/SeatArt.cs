@@ -15,7 +15,7 @@ internal static class SeatArt
         using (var c = set.Add("seat_plate", 176, 156, out _))
             Painter.Panel(c, new SKRect(6, 6, 170, 150), 26, Painter.Color("#5B2A9AF0"), Painter.Color("#1E0B45F0"), Painter.Color("#FFCF4A"), 4);
         using (var c = set.Add("seat_ring", 104, 104, out _)) Ring(c, 104);
-        using (var c = set.Add("seat_default", 96, 96, out _)) DefaultPicture(c, 96);
+        using (var c = set.Add("seat_default", 96, 96, out _)) Painter.DefaultPicture(c, 96, "#8FB8E8", "#3C5E9A", "#F4F7FF");
         using (var c = set.Add("seat_credit", 160, 40, out _))
             Painter.Panel(c, new SKRect(3, 3, 157, 37), 18, Painter.Color("#12062CF0"), Painter.Color("#2B1160F0"), Painter.Color("#E9B43A"), 2, shadow: false);
         using (var c = set.Add("guide_panel", 560, 300, out _))
@@ -116,25 +116,6 @@ internal static class SeatArt
             canvas.DrawCircle(centre, centre, centre - 7, gold);
         using var light = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1.5f, Color = Painter.Color("#FFFFFFD0") };
         canvas.DrawCircle(centre, centre, centre - 10.5f, light);
-    }
-
-    /// <summary>A figure on a soft blue disc: the picture of a player whose own has not come (or never will).</summary>
-    private static void DefaultPicture(SKCanvas canvas, int size)
-    {
-        var centre = size / 2f;
-        using (var disc = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, size), [Painter.Color("#8FB8E8"), Painter.Color("#3C5E9A")], SKShaderTileMode.Clamp) })
-            canvas.DrawCircle(centre, centre, centre - 1, disc);
-        canvas.Save();
-        using (var clipBuilder = new SKPathBuilder())
-        {
-            clipBuilder.AddCircle(centre, centre, centre - 1);
-            using var clip = clipBuilder.Detach();
-            canvas.ClipPath(clip, antialias: true);
-        }
-        using var figure = new SKPaint { IsAntialias = true, Color = Painter.Color("#F4F7FF") };
-        canvas.DrawCircle(centre, size * 0.38f, size * 0.17f, figure);
-        canvas.DrawOval(new SKRect(size * 0.2f, size * 0.6f, size * 0.8f, size * 1.15f), figure);
-        canvas.Restore();
     }
 
     /// <summary>A gold arrow pointing down at the spin area.</summary>
