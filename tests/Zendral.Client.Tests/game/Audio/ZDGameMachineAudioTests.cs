@@ -61,6 +61,40 @@ public sealed class ZDGameMachineAudioTests
         Assert.Equal(5, device.Played.Count(name => name == "reel_stop"));
     }
 
+    [Fact]
+    public void Free_spins_play_their_own_music_and_the_machines_music_returns_with_their_pay()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        var machine = room.Proc.GameMachine!;
+        // The recording device never reports a voice as playing, so a looping music starts again every frame: the last one speaks.
+        string lastMusic() => device.Played.Last(name => name.StartsWith("music_", StringComparison.Ordinal));
+        room.Frames(5);
+        Assert.Equal("music_sea", lastMusic());
+
+        machine.FreeSpin();
+        room.Frames(150);
+        Assert.Equal("music_freespin", lastMusic());
+
+        machine.EnterFreeSpinPay();
+        room.Frames(5);
+        Assert.Equal("music_sea", lastMusic());
+    }
+
+    [Fact]
+    public void A_tap_on_the_control_bar_plays_the_shared_click()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        var bar = ((ZDGameReelMachine)room.Proc.GameMachine!).ControlBar!;
+        device.Played.Clear();
+
+        bar.QuickSpin!.OnClick();
+        bar.AutoSpin!.OnClick();
+
+        Assert.Equal(["ui_click", "ui_click"], device.Played);
+    }
+
     /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
     private sealed class RecordingDevice : IAudioDevice
     {
