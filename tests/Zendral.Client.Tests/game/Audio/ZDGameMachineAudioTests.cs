@@ -95,6 +95,22 @@ public sealed class ZDGameMachineAudioTests
         Assert.Equal(["ui_click", "ui_click"], device.Played);
     }
 
+    [Fact]
+    public void Auto_spin_stopping_itself_sounds_the_shared_hint_when_the_player_asked_for_it()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        device.Played.Clear();
+        ZDAutoContinue.Instance.ManualDisable(true);
+        Assert.Empty(device.Played);
+
+        ZDAutoContinue.Instance.SwitchAutoContinueFlag(ZDAutoContinueFlag.CallbackOnDisabledByCondition);
+        ZDAutoContinue.Instance.ManualDisable(true);
+        ZDAutoContinue.Instance.ManualDisable(false);
+
+        Assert.Equal(["autospin_disabled"], device.Played);
+    }
+
     /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
     private sealed class RecordingDevice : IAudioDevice
     {
