@@ -44,12 +44,22 @@ public sealed class SpinAllocationTests
         v.AddDataComposite("1", with(m => m.AddDataUInt64("3", credit)));
     }));
 
-    [Fact]
-    public void A_spin_while_another_player_wins_and_counts_credit_allocates_nothing_per_frame_once_warmed_up()
+    /// <summary>The machine's first symbol everywhere; and two scatters on the first reels, so the later reels spin on in anticipation.</summary>
+    public static TheoryData<string, ushort[]?> Patterns()
+    {
+        var scatters = Enumerable.Repeat((ushort)0x0101, 15).ToArray();
+        (scatters[0], scatters[3]) = (0x0401, 0x0401);
+        return new() { { "plain", null }, { "anticipation", scatters } };
+    }
+
+    [Theory]
+    [MemberData(nameof(Patterns))]
+    public void A_spin_while_another_player_wins_and_counts_credit_allocates_nothing_per_frame_once_warmed_up(string why, ushort[]? pattern)
     {
         var host = new UiHost();
         var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(GameID), ZDAssetBundleName.GameShare);
         using var room = new RoomHarness(GameID, credit: 10_000_000, machine: static proc => new ZDGameReelMachine(proc), host: host, assets: assets);
+        room.Server.Pattern = pattern;
         room.Enter();
         room.Room.ReceiveGameResponse(2, Credit(5_000_000));
         room.Room.ReceiveGameResponse(2, Place(1, (p, key) => p.AddDataInt64(key, Other)));
@@ -63,7 +73,7 @@ public sealed class SpinAllocationTests
             room.Proc.GameEvent.NotifyRequest_SpinRequest();
             for (var i = 0; i < 30 && !machine.IsSpinning; i++) room.Frame();
             var (bytes, frames) = (0L, 0);
-            while (machine.IsSpinning && frames < 300)
+            while (machine.IsSpinning && frames < 900)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 if (frames % 4 == 0) room.Room.ReceiveGameResponse(2, others[next++ % others.Length]);
@@ -79,7 +89,7 @@ public sealed class SpinAllocationTests
         for (var warmUp = 0; warmUp < 3; warmUp++) spin();
         var (allocated, turning) = spin();
 
-        Assert.InRange(turning, 30, 299);
-        Assert.Equal(0, allocated);
+        Assert.InRange(turning, 30, 899);
+        Assert.True(allocated == 0, $"{why}: {allocated} bytes over {turning} frames");
     }
 }
