@@ -19,22 +19,25 @@ using Zendral.Stage.Game;
 namespace Zendral.Bench.FrameLoop;
 
 /// <summary>
-/// "machine [game id] [frames]": the real game in a raylib window (run under xvfb-run), guest login, then the
-/// machine. It prints the process's memory in the lobby and in the machine; the frame rate of the machine screen at
+/// "machine [game id] [frames] [no-bots]": the real game in a raylib window (run under xvfb-run), guest login, then the
+/// machine, with the local server's bots on the free seats unless "no-bots" is given. It prints the process's memory in the lobby and in the machine; the frame rate of the machine screen at
 /// rest and while its reels spin (the whole frame: the game's update, its draw list, our renderer and the buffer
 /// swap) against the same draws issued straight to raylib, measured in alternating blocks of the same run; the
-/// bytes the main thread allocates per frame of a spin after warm-up; and the frames from the spin button's click
+/// bytes the main thread allocates in the frames of a few spins after warm-up while the reels turn, and apart from
+/// them in the frame each spin's reels stop in (where its win show starts); and the frames from the spin button's click
 /// to the spin request handed to the socket. Frames are not paced, so each figure is the machine's own speed.
 /// </summary>
 internal static class MachineScreenRun
 {
     private const int Width = 1280, Height = 720;
     private const string Bold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
+    private const int WarmUpSpins = 3, MeasuredSpins = 5;
 
     public static int Run(string[] args)
     {
         var gameID = args.Length > 1 ? ushort.Parse(args[1], CultureInfo.InvariantCulture) : (ushort)1;
         var frames = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
+        var bots = !args.Contains("no-bots");
         if (DisplayCheck.FindProblem() is { } problem)
         {
             Console.Error.WriteLine(problem + " Run it under xvfb-run.");
@@ -49,11 +52,11 @@ internal static class MachineScreenRun
         var renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, options.DefaultFont, options.BoldFont, options.FallbackFonts));
         try
         {
-            using var servers = LocalServers.Start(0, Path.Combine(data, "accounts"));
+            using var servers = LocalServers.Start(0, Path.Combine(data, "accounts"), serverBots: bots);
             var runtime = ZendralGame.Create(new RaylibWindow(), renderer, servers.PointAt(new DesktopSettings()), storage: new ZDULocalStorage(Path.Combine(data, "player")));
             try
             {
-                return new Session(runtime, renderer, gameID, frames).Run();
+                return new Session(runtime, renderer, gameID, frames, bots).Run();
             }
             finally
             {
@@ -68,7 +71,7 @@ internal static class MachineScreenRun
         }
     }
 
-    private sealed class Session(EngineRuntime runtime, RaylibRenderer renderer, ushort gameID, int frames)
+    private sealed class Session(EngineRuntime runtime, RaylibRenderer renderer, ushort gameID, int frames, bool bots)
     {
         private readonly Stopwatch _clock = Stopwatch.StartNew();
         private double _last;
@@ -109,11 +112,12 @@ internal static class MachineScreenRun
 
             var rest = Replay.Capture(runtime.DrawList, renderer);
             var spinning = new List<Replay>();
-            // Warm-up spin: pictures, glyphs and pools are made here, not in the measured spins.
-            Spin(bar, null);
-            var (allocated, spinFrames, allocating) = Spin(bar, spinning);
+            // Warm-up spins: pictures, glyphs, pools and the received packages' records are made here, not in the measured spins.
+            for (var i = 0; i < WarmUpSpins; i++) Spin(bar, null);
+            var measured = new SpinAllocation();
+            for (var i = 0; i < MeasuredSpins; i++) measured.Add(Spin(bar, spinning));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"allocation in a spin after warm-up: {allocated} bytes over {spinFrames} frames, in {allocating} of them; the other frames none"));
+                $"allocation in {MeasuredSpins} spins after {WarmUpSpins} of warm-up{(bots ? ", bots seated" : "")}: {measured.Turning} bytes over {measured.TurningFrames} frames while the reels turn, in {measured.Allocating} of them; the frames the reels stop in (the win show starts) {measured.Stopping} bytes"));
 
             using var font = new RawFont(Bold, rest, spinning);
             // Short alternating blocks, so that the load of a shared machine falls on both alike; the median block speaks.
@@ -157,25 +161,25 @@ internal static class MachineScreenRun
             return (process.WorkingSet64 / 1048576.0, GC.GetTotalMemory(true) / 1048576.0);
         }
 
-        /// <summary>One spin from the button to Idle; with a list, each spinning frame's draws are kept and the main thread's allocation counted.</summary>
-        private (long Allocated, int Frames, int Allocating) Spin(ZDGameMachineUI bar, List<Replay>? keep)
+        /// <summary>
+        /// One spin from the button to Idle, with the main thread's allocation counted in each frame from the one after
+        /// the reels started; with a list, some spinning frames' draws are kept for the raw replay.
+        /// </summary>
+        private SpinAllocation Spin(ZDGameMachineUI bar, List<Replay>? keep)
         {
             bar.Spin!.OnClick();
             var machine = (ZDGameReelMachine)Proc!.GameMachine!;
             Until(() => machine.IsSpinning, 120);
-            var (allocated, count, allocating) = (0L, 0, 0);
-            while (machine.IsSpinning && count < 3000)
+            var spin = new SpinAllocation();
+            while (machine.IsSpinning && spin.TurningFrames < 3000)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 Frame();
-                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                allocated += bytes;
-                if (bytes > 0) allocating++;
-                count++;
-                if (keep is not null && count % 4 == 0 && keep.Count < 120) keep.Add(Replay.Capture(runtime.DrawList, renderer));
+                spin.Count(GC.GetAllocatedBytesForCurrentThread() - before, stopped: !machine.IsSpinning);
+                if (keep is not null && spin.TurningFrames % 4 == 0 && keep.Count < 120) keep.Add(Replay.Capture(runtime.DrawList, renderer));
             }
             Until(() => IsIdle, 6000);
-            return (allocated, count, allocating);
+            return spin;
         }
 
         /// <summary>Seconds for that many of our frames while the reels turn, starting spins as they end.</summary>
@@ -246,6 +250,35 @@ internal static class MachineScreenRun
             renderer.Render(runtime.DrawList);
             Raylib.EndDrawing();
             _frame++;
+        }
+    }
+
+    /// <summary>The main thread's allocation in spins: in the frames while the reels turn, and in the frames they stop in.</summary>
+    private sealed class SpinAllocation
+    {
+        public long Turning { get; private set; }
+        public int TurningFrames { get; private set; }
+        public int Allocating { get; private set; }
+        public long Stopping { get; private set; }
+
+        public void Count(long bytes, bool stopped)
+        {
+            if (stopped)
+            {
+                Stopping += bytes;
+                return;
+            }
+            Turning += bytes;
+            TurningFrames++;
+            if (bytes > 0) Allocating++;
+        }
+
+        public void Add(SpinAllocation spin)
+        {
+            Turning += spin.Turning;
+            TurningFrames += spin.TurningFrames;
+            Allocating += spin.Allocating;
+            Stopping += spin.Stopping;
         }
     }
 

@@ -47,6 +47,8 @@ public static class ZDBootScene
         startUp.SetActive(false);
         var main = startUp.AddComponent<ZDMBMain>();
         startUp.AddComponent<ZDUConsole>();
+        // The game's sounds and music play through it; without one every play call finds nothing and is silent.
+        startUp.AddComponent<Audio.ZDAudioManager>();
         main.Localization = startUp.AddComponent<ZDLocalizationHandler>();
         main.Localization.Languages = [AssetLanguage._en];
         main.AssetManager = startUp.AddComponent<ZDAssetManagerManifest>();

@@ -3,6 +3,7 @@ using Zendral.Engine.Particles;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
+using Zendral.Game.Audio;
 using Zendral.Game;
 using Zendral.UI;
 using static Zendral.Game.ZDBigwinStandardMiniDefine;

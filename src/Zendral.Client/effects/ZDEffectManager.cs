@@ -52,6 +52,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         ArgumentNullException.ThrowIfNull(machine);
         _machine = machine;
         initEmitters();
+        prepareFocusEffects();
         var hub = machine.EffectEvent;
         hub.Attach_WinShowBG(WinShowBG);
         hub.Attach_WinCredit(WinCredit);
@@ -161,6 +162,21 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     }
 
     /// <summary>The bottom middle of a reel, on the symbol layer; false for a reel the machine does not have.</summary>
+    /// <summary>Every cell's and every reel's anticipation effect is made at once, so a spin never makes one the first time a cell is anticipated.</summary>
+    private void prepareFocusEffects()
+    {
+        if (_machine?.Reels is not { } reels) return;
+        if (FocusSymbolEmitter is ZDEffectEmitter_DefaultSpinFocus symbols && LayerSymbol is not null)
+        {
+            for (var loc = 0; loc < reels.RowCount * reels.ColumnCount; loc++) symbols.Prepare(loc, LayerSymbol, _machine.GetLocalPosition_SymbolLocID(loc));
+        }
+        if (FocusReelEmitter is not ZDEffectEmitter_DefaultSpinFocus reelEffects) return;
+        for (var id = 0; id < reels.GetReels().Count; id++)
+        {
+            if (getFocusReelEffectPosition(id, out var parent, out var position)) reelEffects.Prepare(id, parent, position);
+        }
+    }
+
     protected virtual bool getFocusReelEffectPosition(int nReelID, out Transform parent, out Vector3 localPosition)
     {
         parent = LayerSymbol ?? Transform;

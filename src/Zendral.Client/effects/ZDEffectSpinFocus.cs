@@ -69,6 +69,9 @@ public sealed class ZDEffectEmitter_DefaultSpinFocus : ZDEffectEmitter_SpinFocus
         effect.OpenIdle();
     }
 
+    /// <summary>Makes the id's effect object now, hidden, so that its first open makes nothing in the middle of a spin.</summary>
+    public void Prepare(int nID, Transform parent, Vector3 localPosition) => effectOf(nID, parent, localPosition);
+
     public override void Stop(int nID) => _effects.GetValueOrDefault(nID)?.Stop();
 
     public override void StopAll()

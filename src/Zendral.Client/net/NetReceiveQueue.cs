@@ -7,8 +7,11 @@ namespace Zendral.Net;
 /// </summary>
 public sealed class NetReceiveQueue(bool bUseThreadSafe)
 {
-    /// <summary>Packages kept for reuse at most: a reply or two in flight at a time is the common case.</summary>
-    public const int MaxSparePackages = 4;
+    /// <summary>
+    /// Packages kept for reuse at most: in a room where six other players spin, their wins and credits arrive a dozen
+    /// at a time behind the own spin's replies, and each one decoded into a new package would allocate its whole record.
+    /// </summary>
+    public const int MaxSparePackages = 16;
 
     private readonly Queue<ZDNetPackage> _queue = new();
     private readonly Stack<ZDNetPackage> _spares = new(MaxSparePackages);

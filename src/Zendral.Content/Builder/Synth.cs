@@ -65,6 +65,22 @@ internal static class Synth
         ["freespin_begin"] = FreeSpinBegin,
         ["freespin_outro"] = () => Arpeggio([523.25, 783.99, 659.25, 1046.5, 1318.5, 1567.98, 2093], 0.12, 0.9),
         ["score_counting"] = ScoreCounting,
+        ["music_freespin"] = () => MusicLoop(164, [0, 4, 5, 3], 4, Major, 41),
+        ["ui_click"] = () => Tone(0.04, 1800, 0.5, decay: 80),
+        ["autospin_disabled"] = () => Arpeggio([783.99, 587.33, 392], 0.08, 0.2),
+        ["new_star"] = () => Arpeggio([1046.5, 1318.5, 1568, 2093], 0.07, 0.4),
+        ["bonus_starter_start"] = () => Arpeggio([392, 523.25, 659.25], 0.1, 0.3),
+        ["bonus_starter_spin"] = () => Tone(0.06, 1200, 0.4, decay: 50),
+        ["bonus_starter_win"] = () => Arpeggio([523.25, 783.99, 1046.5, 1568], 0.09, 0.6),
+        ["bonus_broadcast"] = () => Arpeggio([659.25, 880, 659.25, 880], 0.08, 0.3),
+        ["ticket_start"] = () => Arpeggio([440, 554.37, 659.25], 0.09, 0.3),
+        ["ticket_win"] = () => Arpeggio([659.25, 830.61, 987.77, 1318.5], 0.1, 0.6),
+        ["ticket_lose"] = () => Arpeggio([440, 392, 329.63], 0.14, 0.4),
+        ["round_score_start"] = () => Arpeggio([523.25, 659.25, 783.99], 0.08, 0.3),
+        ["round_score_credit"] = () => Arpeggio([1046.5, 1318.5], 0.06, 0.3),
+        ["round_score_gem"] = () => Arpeggio([1318.5, 1760, 2093], 0.06, 0.35),
+        ["round_score_grade"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.5),
+        ["round_score_pass"] = () => Arpeggio([783.99, 1046.5], 0.07, 0.25),
     };
 
     /// <summary>Free spins set off: a rising whoosh under a bright chord.</summary>

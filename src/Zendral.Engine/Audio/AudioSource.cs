@@ -85,5 +85,8 @@ public sealed class AudioSource : Component
 public static class AudioDevices
 {
     public static IAudioDevice For(Scene.Scene scene) =>
-        scene.Services.Get<IAudioDevice>() ?? scene.Services.GetOrAdd(() => new SilentAudioDevice(scene.Time));
+        scene.Services.Get<IAudioDevice>() ?? scene.Services.Get<SilentAudioDevice>() ?? addSilent(scene);
+
+    // Apart, because a lambda capturing the scene makes its closure on entry to the method that holds it: every sound would.
+    private static SilentAudioDevice addSilent(Scene.Scene scene) => scene.Services.GetOrAdd(() => new SilentAudioDevice(scene.Time));
 }

@@ -9,6 +9,8 @@ namespace Zendral.Engine.Audio;
 public sealed class SilentAudioDevice(EngineTime time) : IAudioDevice
 {
     private readonly Dictionary<int, Voice> _voices = [];
+    /// <summary>Voices whose sound had ended, kept to be played again: the desktop without a sound card plays on this device all day.</summary>
+    private readonly Stack<Voice> _spareVoices = new();
     private int _nextVoice;
 
     public bool IsReady => false;
@@ -16,13 +18,19 @@ public sealed class SilentAudioDevice(EngineTime time) : IAudioDevice
     /// <summary>The volume a voice was last given, for tests of what would be heard.</summary>
     public float VolumeOf(int voice) => _voices.TryGetValue(voice, out var v) ? v.Volume : 0;
 
-    /// <summary>Every clip started, in order.</summary>
-    public List<AudioClip> Started { get; } = [];
+    /// <summary>The clips started, in order: the last <see cref="MaxStartedKept"/> at least, so a long session does not grow it without end.</summary>
+    public List<AudioClip> Started { get; } = new(2 * MaxStartedKept);
+
+    public const int MaxStartedKept = 1024;
 
     public int Play(AudioClip clip, float volume, float pitch)
     {
+        forgetEnded();
         var id = ++_nextVoice;
-        _voices[id] = new Voice(clip.Length / Math.Max(pitch, 0.01f), time.UnscaledTime, volume);
+        var voice = _spareVoices.TryPop(out var spare) ? spare : new Voice();
+        voice.Start(clip.Length / Math.Max(pitch, 0.01f), time.UnscaledTime, volume);
+        _voices[id] = voice;
+        if (Started.Count == 2 * MaxStartedKept) Started.RemoveRange(0, MaxStartedKept);
         Started.Add(clip);
         return id;
     }
@@ -55,13 +63,30 @@ public sealed class SilentAudioDevice(EngineTime time) : IAudioDevice
         }
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
-
-    private sealed class Voice(double length, double startedAt, float volume)
+    public void Stop(int voice)
     {
-        public double Length { get; } = length;
-        public double StartedAt { get; set; } = startedAt;
+        if (_voices.Remove(voice, out var stopped)) _spareVoices.Push(stopped);
+    }
+
+    /// <summary>Voices whose sound has ended are forgotten, as a real device lets go of them.</summary>
+    private void forgetEnded()
+    {
+        foreach (var (id, voice) in _voices)
+        {
+            if (voice.PausedAt is null && time.UnscaledTime - voice.StartedAt >= voice.Length && _voices.Remove(id)) _spareVoices.Push(voice);
+        }
+    }
+
+    private sealed class Voice
+    {
+        public double Length { get; private set; }
+        public double StartedAt { get; set; }
         public double? PausedAt { get; set; }
-        public float Volume { get; set; } = volume;
+        public float Volume { get; set; }
+
+        public void Start(double length, double startedAt, float volume)
+        {
+            (Length, StartedAt, PausedAt, Volume) = (length, startedAt, null, volume);
+        }
     }
 }

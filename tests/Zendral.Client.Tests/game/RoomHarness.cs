@@ -52,7 +52,11 @@ internal sealed class RoomHarness : IDisposable
         ZDMsgEvent.Instance.Attach_MessageBox((text, onClose) => Messages.Add((text ?? "", onClose)));
         beforeRoom?.Invoke();
         Room = ZDFunHandler__Creator.CreateFunHandler(gameID, Hub);
+        _receive = Room.ReceiveGameResponse;
     }
+
+    /// <summary>Made once, so that a frame of the harness allocates nothing of its own.</summary>
+    private readonly Action<ushort, ZDWrapComposite> _receive;
 
     public ui.UiHost? Host => _host;
     public LocalStorageScope Store => _store;
@@ -85,7 +89,7 @@ internal sealed class RoomHarness : IDisposable
 
     public void Frame()
     {
-        Server.Deliver(Room.ReceiveGameResponse);
+        Server.Deliver(_receive);
         if (_host is not null) _host.Step();
         else if (_runScene && _game is not null)
         {

@@ -80,11 +80,18 @@ public sealed class MachineContentTests
         var template = Bundle(bundleName).Load<TemplateAsset>($"GameMachine_{gameID}")!;
         var built = host.Runtime.Templates.Instantiate(template.Template, host.Runtime.Scene, null, template.Name);
 
-        var define = built.GetComponent<ZDGameMachineAudio>()!.Resolve(assets, bundleName);
+        var define = built.GetComponent<ZDGameMachineAudio>()!.Resolve(assets, bundleName, (ushort)gameID);
+        var share = built.GetComponent<ZDGameShareAudio>()!.Resolve(assets, bundleName);
 
-        AudioClip?[] clips = [define.Spin, define.ReelStop, define.ReelSpin, define.ReelTick, define.FocusReel, define.FocusSymbol_1, define.SpinButton];
+        AudioClip?[] clips = [define.Spin, define.ReelStop, define.ReelSpin, define.ReelTick, define.FocusReel, define.FocusSymbol_1, define.SpinButton, define.FreeSpin,
+            share.UIClick, share.ScoreCounting, share.AutoSpinDisabled, share.NewStarUI, share.BonusGameStarterStart, share.BonusGameStarterSpin,
+            share.BonusGameStarterWin, share.BonusGameTriggerBroadcast, share.BonusGameTicketStart, share.BonusGameTicketWin, share.BonusGameTicketLose,
+            share.RoundScoreStart, share.RoundScoreRewardCredit, share.RoundScoreRewardGem, share.RoundScoreNewHighGrade, share.RoundScorePassFriend5th,
+            share.BigWinPrelude, share.BigWin, share.SuperWin, share.MegaWin, share.EpicWin, .. share.BigWinCoins, .. share.BigWinCheers];
         Assert.All(clips, clip => Assert.True(clip is { Length: > 0 }, $"machine {gameID} lacks a sound"));
         Assert.True(define.Spin!.Length > 4f, "the machine's music is a loop of some seconds");
+        Assert.True(define.FreeSpin!.Length > 4f, "the free spins' music is a loop of some seconds");
+        Assert.NotSame(define.Spin, define.FreeSpin);
     }
 
     [Fact]

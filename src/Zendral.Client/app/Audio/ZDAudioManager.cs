@@ -32,9 +32,11 @@ public sealed class ZDAudioManager : Component, ZDGameAudioInterface
     public static ZDAudioManager? Find(Engine.Scene.Scene scene)
     {
         if (scene.Services.Get<ZDAudioManager>() is { IsDestroyed: false } known) return known;
-        foreach (var root in scene.Roots)
+        // By index: a game without a manager asks on every sound, and the list's boxed enumerator would allocate each time.
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            if (root.GetComponentInChildren<ZDAudioManager>(includeInactive: true) is { IsDestroyed: false } found)
+            if (roots[i].GetComponentInChildren<ZDAudioManager>(includeInactive: true) is { IsDestroyed: false } found)
             {
                 scene.Services.Set(found);
                 return found;

@@ -1,12 +1,13 @@
-using System.Collections;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 
 namespace Zendral;
 
-/// <summary>Plays a clip, or a random one of a group, when its object is enabled: once, or again and again at random intervals.</summary>
+/// <summary>
+/// Plays a clip, or a random one of a group, when its object is enabled: once, or again and again at random intervals,
+/// kept as the time of the next play in its frame step so that a replaying sound allocates nothing.
+/// </summary>
 public sealed class ZDPlaySound : Component
 {
     public enum Style
@@ -23,13 +24,16 @@ public sealed class ZDPlaySound : Component
     public float Volume { get; set; } = 1;
     public float Pitch { get; set; } = 1;
 
+    /// <summary>When the sound plays again, in scene seconds; NaN while it does not replay.</summary>
+    private double _nextPlaySec = double.NaN;
+
     public void Play()
     {
         PlayOnce();
-        if (PlayStyle == Style.Replay && IsActiveAndEnabled) StartRoutine(Replay());
+        _nextPlaySec = PlayStyle == Style.Replay && IsActiveAndEnabled ? Time.Time + nextInterval() : double.NaN;
     }
 
-    public void Stop() => StopAllRoutines();
+    public void Stop() => _nextPlaySec = double.NaN;
 
     protected override void OnEnable() => Play();
 
@@ -39,13 +43,13 @@ public sealed class ZDPlaySound : Component
         ZDAudioManager.Find(Scene)?.PlaySound(SoundClip, Volume, Pitch);
     }
 
-    private IEnumerator Replay()
+    protected override void Update()
     {
-        while (true)
-        {
-            var wait = ReplaySecMin < ReplaySecMax ? ReplaySecMin + Random.Shared.NextSingle() * (ReplaySecMax - ReplaySecMin) : ReplaySecMin;
-            yield return Wait.Seconds(wait);
-            PlayOnce();
-        }
+        // Within a hair of the due time counts as due: frame times summed in floating point land a little short.
+        if (!(Time.Time + 1e-6 >= _nextPlaySec)) return;
+        PlayOnce();
+        _nextPlaySec = Time.Time + nextInterval();
     }
+
+    private float nextInterval() => ReplaySecMin < ReplaySecMax ? ReplaySecMin + Random.Shared.NextSingle() * (ReplaySecMax - ReplaySecMin) : ReplaySecMin;
 }

@@ -6,7 +6,8 @@ namespace Zendral.Game.Audio;
 
 /// <summary>
 /// The sounds a machine's template names: each field holds the name of a sound in the machine's bundle or in the
-/// shared game bundle. <see cref="Resolve"/> turns the names into the machine's audio definitions.
+/// shared game bundle. <see cref="Resolve"/> turns the names into the machine's audio definitions, of the machine's
+/// own kind where it has one.
 /// </summary>
 public sealed class ZDGameMachineAudio : Component
 {
@@ -25,31 +26,34 @@ public sealed class ZDGameMachineAudio : Component
     public string FreeSpinBeginSpin { get; set; } = "";
     public string FreeSpinOutro { get; set; } = "";
 
+    /// <summary>The music of the free spins; the machine's music goes on through them without one.</summary>
+    public string FreeSpin { get; set; } = "";
+
     /// <summary>The definitions with the clips found in <paramref name="sMachineBundle"/> first, then in the shared game bundle.</summary>
-    public ZDGameMachineAudioMiniDefine Resolve(ZDGameAssetInterface assets, string sMachineBundle)
+    public ZDGameMachineAudioMiniDefine Resolve(ZDGameAssetInterface assets, string sMachineBundle, ushort gameID)
     {
         ArgumentNullException.ThrowIfNull(assets);
-        AudioClip? find(string sName) => sName.Length == 0 ? null
-            : assets.GetAsset<AudioClip>(sMachineBundle, sName) ?? assets.GetAsset<AudioClip>(ZDAssetBundleName.GameShare, sName);
-        var focusSymbol = find(FocusSymbol);
-        return new ZDGameMachineAudioMiniDefine
-        {
-            Spin = find(Spin),
-            ReelStop = find(ReelStop),
-            ReelSpin = find(ReelSpin),
-            ReelTick = find(ReelTick),
-            FocusReel = find(FocusReel),
-            FocusSymbol_1 = focusSymbol,
-            FocusSymbol_2 = focusSymbol,
-            FocusSymbol_3 = focusSymbol,
-            SpinButton = find(SpinButton),
-            Win = find(Win),
-            WinLarge = find(WinLarge),
-            FreeSpinGame = find(FreeSpinGame),
-            FreeSpinGameStart = find(FreeSpinGameStart),
-            FreeSpinPoke = find(FreeSpinPoke),
-            FreeSpinBeginSpin = find(FreeSpinBeginSpin),
-            FreeSpinOutro = find(FreeSpinOutro),
-        };
+        AudioClip? find(string sName) => FindSound(assets, sMachineBundle, sName);
+        var define = ZDGameMachineAudioMiniDefine.For(gameID);
+        define.Spin = find(Spin);
+        define.ReelStop = find(ReelStop);
+        define.ReelSpin = find(ReelSpin);
+        define.ReelTick = find(ReelTick);
+        define.FocusReel = find(FocusReel);
+        define.FocusSymbol_1 = define.FocusSymbol_2 = define.FocusSymbol_3 = find(FocusSymbol);
+        define.SpinButton = find(SpinButton);
+        define.Win = find(Win);
+        define.WinLarge = find(WinLarge);
+        define.FreeSpin = find(FreeSpin);
+        define.FreeSpinGame = find(FreeSpinGame);
+        define.FreeSpinGameStart = find(FreeSpinGameStart);
+        define.FreeSpinPoke = find(FreeSpinPoke);
+        define.FreeSpinBeginSpin = find(FreeSpinBeginSpin);
+        define.FreeSpinOutro = find(FreeSpinOutro);
+        return define;
     }
+
+    /// <summary>A sound of the machine's bundle, else of the shared game bundle; none for an empty name or one neither holds.</summary>
+    internal static AudioClip? FindSound(ZDGameAssetInterface assets, string sMachineBundle, string sName) => sName.Length == 0 ? null
+        : assets.GetAsset<AudioClip>(sMachineBundle, sName) ?? assets.GetAsset<AudioClip>(ZDAssetBundleName.GameShare, sName);
 }

@@ -4,10 +4,11 @@ namespace Zendral.Game.Audio;
 
 /// <summary>
 /// A machine's own sounds with their volumes (0..1, passed to the play call): its music, the reels' stop and
-/// anticipation sounds and the free-spin sounds. The reels' spin start and tick and the spin button are this
-/// client's additions; a field left empty plays nothing.
+/// anticipation sounds and the free-spin sounds; fields ending in DelaySec hold seconds. The reels' spin start and
+/// tick and the spin button are this client's additions; a field left empty plays nothing. The older machines add
+/// sounds of their own in subclasses (<see cref="For"/>).
 /// </summary>
-public sealed class ZDGameMachineAudioMiniDefine
+public class ZDGameMachineAudioMiniDefine
 {
     public AudioClip? Spin;
     public float SpinVol = 0.5f;
@@ -47,4 +48,22 @@ public sealed class ZDGameMachineAudioMiniDefine
     public float ReelTickVol = 0.25f;
     public AudioClip? SpinButton;
     public float SpinButtonVol = 0.8f;
+
+    /// <summary>A new definition of the machine's own kind with its defaults: a subclass for the machines that have one.</summary>
+    public static ZDGameMachineAudioMiniDefine For(ushort gameID) => gameID switch
+    {
+        1 => new ZDGameMachineFishingSeaAudioMiniDefine(),
+        2 => new ZDGameMachineFishingBassAudioMiniDefine(),
+        3 => new ZDGameMachineFishingLakeAudioMiniDefine(),
+        4 => new ZDGameMachineReraroRudaAudioMiniDefine(),
+        5 => new ZDGameMachineRazevuVaroRuzedureAudioMiniDefine(),
+        6 => new ZDGameMachineVuvizuvAzevuAudioMiniDefine(),
+        7 => new ZDGameMachineZozeviRuVaredAudioMiniDefine(),
+        8 => new ZDGameMachineViraruvErarevaAudioMiniDefine(),
+        9 => new ZDGameMachineZazirezEdoru02AudioMiniDefine(),
+        11 => new ZDGameMachineVarAvidUvezaAudioMiniDefine(),
+        12 => new ZDGameMachineBaseballAudioMiniDefine(),
+        14 => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
+        _ => new ZDGameMachineAudioMiniDefine(),
+    };
 }

@@ -40,7 +40,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private readonly SceneObject? _machineObject;
     private readonly ZDGameMachineLook? _look;
     private readonly ZDGameReelView? _view;
-    private readonly (ZDGameMachineAudioMiniDefine Define, ZDGameAudioInterface Player)? _audio;
+    private readonly (ZDGameMachineAudioMiniDefine Define, ZDGameShareAudioMiniDefine Share, ZDGameAudioInterface Player)? _audio;
     private float _tickCountdown;
     /// <summary>Made once, so a spin hands the reels no new delegate.</summary>
     private readonly Action _onReelsStopped;
@@ -76,6 +76,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
             ControlBar = bar.AddComponent<ZDGameMachineUI>();
             ControlBar.OnInit(this);
+            if (_audio is { } sounds) ControlBar.UseSounds(sounds.Share, sounds.Player);
             _look?.RefreshMobileRotation(false);
         }
         if (_audio is { Define.Spin: { } music } machineAudio) machineAudio.Player.PlayMusic(music, machineAudio.Define.SpinVol);
@@ -95,6 +96,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     protected override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio
         ? new(audio.Define, audio.Player, Proc.GameDataExchanger.IGameAsset?.GetAsset<Zendral.Engine.Audio.AudioClip>(Zendral.AssetManager.ZDAssetBundleName.GameShare, "score_counting"))
         : null;
+
+    /// <summary>The sounds every machine shares (the control bar's click among them); none without an audio player or a template.</summary>
+    public ZDGameShareAudioMiniDefine? AudioGameShare => _audio?.Share;
 
     public bool IsSpinning => Reels.CurrentProcedure is ZDSpinProcedureGeneral { IsRunning: true };
 
@@ -137,8 +141,10 @@ public class ZDGameReelMachine : ZDGameMachineBase
     {
     }
 
+    /// <summary>The free spins are over: their music gives way to the machine's own.</summary>
     public override void EnterFreeSpinPay()
     {
+        if (_audio is { } audio) audio.Player.UnPauseMusic(audio.Define.Spin, audio.Define.SpinVol);
     }
 
     protected override void enterFreeSpinGame() => Reels.ChangeSpinMode(SpinMode.FreeSpin);
@@ -155,7 +161,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The machine's music ends with it, so the next screen starts in silence or with its own.</summary>
     protected override void destroyMachine()
     {
-        if (_audio is { } audio && audio.Player.IsPlayingSameMusic(audio.Define.Spin)) audio.Player.StopMusic();
+        if (_audio is { } audio && (audio.Player.IsPlayingSameMusic(audio.Define.Spin) || audio.Player.IsPlayingSameMusic(audio.Define.FreeSpin))) audio.Player.StopMusic();
         if (_machineObject is { IsDestroyed: false }) _machineObject.Destroy();
     }
 
@@ -214,11 +220,13 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// The sounds the machine's template names, played through the game's audio player; none without an audio
     /// device, where there is nothing to hear and every sound started would only keep a silent voice.
     /// </summary>
-    private (ZDGameMachineAudioMiniDefine, ZDGameAudioInterface)? createAudio(Scene scene, Zendral.AssetManager.ZDGameAssetInterface? assets)
+    private (ZDGameMachineAudioMiniDefine, ZDGameShareAudioMiniDefine, ZDGameAudioInterface)? createAudio(Scene scene, Zendral.AssetManager.ZDGameAssetInterface? assets)
     {
         if (assets is null || !Zendral.Engine.Audio.AudioDevices.For(scene).IsReady) return null;
         if (_look?.SceneObject.GetComponent<ZDGameMachineAudio>() is not { } named || ZDAudioManager.Find(scene) is not { } player) return null;
-        return (named.Resolve(assets, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(Proc.GameID)), player);
+        var bundle = Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(Proc.GameID);
+        var share = _look.SceneObject.GetComponent<ZDGameShareAudio>()?.Resolve(assets, bundle) ?? new ZDGameShareAudioMiniDefine();
+        return (named.Resolve(assets, bundle, Proc.GameID), share, player);
     }
 
     /// <summary>While any reel turns, a tick sounds at a steady pace.</summary>

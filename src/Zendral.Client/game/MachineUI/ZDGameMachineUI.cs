@@ -29,6 +29,9 @@ public sealed class ZDGameMachineUI : Component
     private ZDGameMachineBase? _machine;
     private Label? _betPerLine, _totalBet, _credit, _jackpot1, _jackpot2, _machineNumber;
     private ulong _shownCredit = ulong.MaxValue;
+    private (Audio.ZDGameShareAudioMiniDefine Define, Zendral.Audio.Interface.ZDGameAudioInterface Player)? _sounds;
+    /// <summary>Made once: every button's tap plays the click through it.</summary>
+    private readonly Action _playClick;
     private bool _spinSent;
     private bool _idle;
 
@@ -50,6 +53,11 @@ public sealed class ZDGameMachineUI : Component
     public string Jackpot1Text => _jackpot1?.Text ?? "";
     public string Jackpot2Text => _jackpot2?.Text ?? "";
     public string MachineNumberText => _machineNumber?.Text ?? "";
+
+    public ZDGameMachineUI() => _playClick = playClick;
+
+    /// <summary>The shared sounds the bar's taps play (the click); without them the bar is silent.</summary>
+    public void UseSounds(Audio.ZDGameShareAudioMiniDefine define, Zendral.Audio.Interface.ZDGameAudioInterface player) => _sounds = (define, player);
 
     /// <summary>Builds the bar's controls and starts following the room.</summary>
     public void OnInit(ZDGameMachineBase machine)
@@ -209,12 +217,18 @@ public sealed class ZDGameMachineUI : Component
         var button = holder.AddComponent<Button>();
         button.Target = face;
         button.NormalColor = color;
+        button.AddClick(_playClick);
         button.AddClick(onClick);
         var title = Scene.CreateObject("Title", holder.Transform).AddComponent<Label>();
         title.Text = sTitle;
         title.FontSize = 26;
         title.Depth = 2;
         return button;
+    }
+
+    private void playClick()
+    {
+        if (_sounds is { } sounds) sounds.Player.PlaySound(sounds.Define.UIClick, sounds.Define.UIClickVol);
     }
 
     private Label label(string sName, float x, float y)

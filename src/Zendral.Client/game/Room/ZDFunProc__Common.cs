@@ -123,9 +123,15 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _mainMachine = null;
     }
 
-    /// <summary>Entering a room always starts with auto spin off; its changes refresh the auto-spin display.</summary>
-    protected virtual void initAutoContinue() =>
-        ZDAutoContinue.Instance.Init(_gameEvent.NotifyRequest_RefreshAutoSpin, null, null, 0);
+    /// <summary>
+    /// Entering a room always starts with auto spin off; its changes refresh the auto-spin display, and auto spin
+    /// stopping itself sounds the machine's shared hint.
+    /// </summary>
+    protected virtual void initAutoContinue()
+    {
+        var share = (_mainMachine as ZDGameReelMachine)?.AudioGameShare;
+        ZDAutoContinue.Instance.Init(_gameEvent.NotifyRequest_RefreshAutoSpin, share is null ? null : Zendral.Audio.ZDAudioManager.instance, share?.AutoSpinDisabled, share?.AutoSpinDisabledVol ?? 0);
+    }
 
     // ---- Requests ----
 

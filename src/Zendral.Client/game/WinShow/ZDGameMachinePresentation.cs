@@ -5,6 +5,7 @@ using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 using Zendral.FunProc.State;
+using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
 
 namespace Zendral.Game.WinShow;
@@ -197,7 +198,9 @@ public sealed class ZDGameMachinePresentation : Component
         var assets = Machine.Proc.GameDataExchanger.IGameAsset;
         Sounds.Win = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinSoundName);
         Sounds.WinLarge = assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, WinLargeSoundName);
-        _shareAudio = ZDGameShareAudioMiniDefine.FromClips(name => assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, name));
+        // The machine's shared definitions gain the win counter's sounds, which the shared bundle holds.
+        _shareAudio = ((Machine as ZDGameReelMachine)?.AudioGameShare ?? new ZDGameShareAudioMiniDefine())
+            .LoadWinCredit(name => assets?.GetAsset<Engine.Audio.AudioClip>(AssetManager.ZDAssetBundleName.Share, name));
     }
 
     private SceneObject createSymbolLayer(Transform? reelsTransform)

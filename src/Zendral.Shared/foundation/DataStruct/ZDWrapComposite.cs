@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections;
+using System.Numerics;
 using System.Text;
 using Zendral.SysIO;
 using Zendral.Utility;
@@ -263,8 +264,11 @@ public sealed class ZDWrapComposite : ZDWrapBase
         int count = _mapComposite.Count;
         if (position >= count)
             return;
-        _spares ??= new ZDWrapBase[MaxSpareValues];
-        for (int i = position; i < count && _spareCount < MaxSpareValues; i++)
+        // The spares grow to what the shapes seen need, which for a record of a few keys stays a few slots.
+        int wanted = Math.Min(MaxSpareValues, _spareCount + count - position);
+        if (_spares is null || _spares.Length < wanted)
+            Array.Resize(ref _spares, (int)Math.Min(MaxSpareValues, BitOperations.RoundUpToPowerOf2((uint)Math.Max(4, wanted))));
+        for (int i = position; i < count && _spareCount < _spares.Length; i++)
             _spares[_spareCount++] = _mapComposite.ValueAt(i);
         _mapComposite.Truncate(position);
     }

@@ -114,4 +114,25 @@ public sealed class ZDAudioEventTests : IDisposable
         holder.SetActive(true);
         Assert.Equal(4, Device.Started.Count);
     }
+
+    [Fact]
+    public void A_sound_replaying_all_day_on_the_silent_device_allocates_nothing_per_play()
+    {
+        var holder = _host.Runtime.Scene.CreateObject("Ambience");
+        holder.SetActive(false);
+        var play = holder.AddComponent<ZDPlaySound>();
+        play.SoundClip = Clip("wave");
+        play.PlayStyle = ZDPlaySound.Style.Replay;
+        play.ReplaySecMin = 0.2f;
+        play.ReplaySecMax = 0.6f;
+        holder.SetActive(true);
+        _host.StepSeconds(10);
+        var device = Device;
+
+        var (before, plays) = (GC.GetAllocatedBytesForCurrentThread(), device.Started.Count);
+        _host.StepSeconds(30);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(device.Started.Count - plays, 50, 150);
+    }
 }

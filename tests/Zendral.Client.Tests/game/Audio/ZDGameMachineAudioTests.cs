@@ -61,6 +61,56 @@ public sealed class ZDGameMachineAudioTests
         Assert.Equal(5, device.Played.Count(name => name == "reel_stop"));
     }
 
+    [Fact]
+    public void Free_spins_play_their_own_music_and_the_machines_music_returns_with_their_pay()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        var machine = room.Proc.GameMachine!;
+        // The recording device never reports a voice as playing, so a looping music starts again every frame: the last one speaks.
+        string lastMusic() => device.Played.Last(name => name.StartsWith("music_", StringComparison.Ordinal));
+        room.Frames(5);
+        Assert.Equal("music_sea", lastMusic());
+
+        machine.FreeSpin();
+        room.Frames(150);
+        Assert.Equal("music_freespin", lastMusic());
+
+        machine.EnterFreeSpinPay();
+        room.Frames(5);
+        Assert.Equal("music_sea", lastMusic());
+    }
+
+    [Fact]
+    public void A_tap_on_the_control_bar_plays_the_shared_click()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        var bar = ((ZDGameReelMachine)room.Proc.GameMachine!).ControlBar!;
+        device.Played.Clear();
+
+        bar.QuickSpin!.OnClick();
+        bar.AutoSpin!.OnClick();
+
+        Assert.Equal(["ui_click", "ui_click"], device.Played);
+    }
+
+    [Fact]
+    public void Auto_spin_stopping_itself_sounds_the_shared_hint_when_the_player_asked_for_it()
+    {
+        var (room, device) = Enter();
+        using var _ = room;
+        device.Played.Clear();
+        ZDAutoContinue.Instance.ManualDisable(true);
+        Assert.Empty(device.Played);
+
+        ZDAutoContinue.Instance.SwitchAutoContinueFlag(ZDAutoContinueFlag.CallbackOnDisabledByCondition);
+        ZDAutoContinue.Instance.ManualDisable(true);
+        ZDAutoContinue.Instance.ManualDisable(false);
+
+        Assert.Equal(["autospin_disabled"], device.Played);
+    }
+
     /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
     private sealed class RecordingDevice : IAudioDevice
     {
