@@ -10,8 +10,8 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Zendral.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
-# The slowest assembly takes about a minute; a process still running after this many seconds is stopped.
-time_limit=${ZENDRAL_TEST_TIME_LIMIT:-600}
+# The slowest assembly (the window tests) takes about ten minutes; a process still running after this many seconds is stopped.
+time_limit=${ZENDRAL_TEST_TIME_LIMIT:-1800}
 
 work=$(mktemp -d)
 declare -A pids
