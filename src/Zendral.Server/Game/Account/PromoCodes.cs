@@ -50,7 +50,8 @@ public sealed class PromoCodes
     }
 
     /// <summary>
-    /// Redeems <paramref name="code"/> for the player and pays its credits: the credits paid, or why it gives none. A try counts against the account's limit whatever its outcome.
+    /// Redeems <paramref name="code"/> for the player and pays its credits: the credits paid, or why it gives none.
+    /// A try counts against the account's limit whatever its outcome.
     /// </summary>
     public PromoOutcome TryRedeem(PlayerAccount player, string? code, out long credits)
     {
