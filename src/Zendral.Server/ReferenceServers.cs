@@ -83,6 +83,8 @@ public sealed class ReferenceServers : IAsyncDisposable
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
             AccountConnections = given.AccountConnections ?? new Game.LinkedAccounts.LoginServiceAccountConnections(login, given.StartingGems),
             AccountRemoval = given.AccountRemoval ?? new Game.Account.AccountStoreRemoval(login.Accounts),
+            PromoRedemptions = given.PromoRedemptions ?? new Game.Account.AccountStorePromoRedemptions(login.PromoRedemptions),
+            PendingDeletions = given.PendingDeletions ?? new Game.Account.AccountStorePendingDeletionRecords(login.PendingDeletions),
         };
     }
 

@@ -89,6 +89,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Friends" => FriendsArt.Draw(),
             "Accounts" => AccountArt.Draw(),
             "Settings" => SettingsArt.Draw(),
+            "ProfileCrowns" => ProfileCrownArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),
             "FreeSpin" => FreeSpinArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),

@@ -33,7 +33,7 @@ internal static class SeatArt
         }
         using (var c = set.Add("seat_uid", 128, 28, out _))
             Painter.Panel(c, new SKRect(2, 2, 126, 26), 12, Painter.Color("#00000090"), Painter.Color("#000000B8"), Painter.Color("#FFFFFF40"), 1, shadow: false);
-        foreach (var (tier, light, dark) in s_metals)
+        foreach (var (tier, light, dark) in Metals)
         {
             using (var c = set.Add("crown_wins_" + tier, 64, 64, out _)) Crown(c, 64, light, dark, wins: true);
             using (var c = set.Add("crown_score_" + tier, 64, 64, out _)) Crown(c, 64, light, dark, wins: false);
@@ -69,13 +69,13 @@ internal static class SeatArt
     }
 
     /// <summary>The crowns' metals: places 1, 2 and 3, and the general one for places 4 to 100.</summary>
-    private static readonly (string Tier, string Light, string Dark)[] s_metals =
+    internal static readonly (string Tier, string Light, string Dark)[] Metals =
     [
         ("gold", "#FFF3A0", "#D08A00"), ("silver", "#FFFFFF", "#8E9AB0"), ("bronze", "#FFD2A0", "#A0522D"), ("general", "#C8F0FF", "#3A7AC8"),
     ];
 
     /// <summary>A crown in its metal with a badge below it: a coin for the wins board, a star for the round-score board; the rank is written over it.</summary>
-    private static void Crown(SKCanvas canvas, int size, string light, string dark, bool wins)
+    internal static void Crown(SKCanvas canvas, int size, string light, string dark, bool wins)
     {
         float s = size;
         using var builder = new SKPathBuilder();

@@ -35,13 +35,7 @@ public sealed partial class GameRequestTable
         PlayerAccount player = session.Player!;
         PromoCodes codes = session.Core.Accounts.PromoCodes;
         string code = package.Wrap.GetDataString("p");
-        PromoOutcome outcome = codes.TryRedeem(player.PlayerId, code, out long credits);
-        if (outcome == PromoOutcome.Redeemed && !session.Core.Rooms.Credits.TrySettle(player, 0, credits, out _))
-        {
-            codes.Revert(player.PlayerId, code);
-            outcome = PromoOutcome.UnknownCode;
-        }
-
+        PromoOutcome outcome = codes.TryRedeem(player, code, out long credits);
         LogPromo(_log, session.SessionId, player.PlayerId, outcome);
         if (outcome != PromoOutcome.Redeemed)
         {

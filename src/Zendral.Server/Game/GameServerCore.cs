@@ -38,7 +38,7 @@ public sealed partial class GameServerCore
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
         ConnectionRewards = options.ConnectionRewards;
-        Accounts = new Account.AccountServices(options);
+        Accounts = new Account.AccountServices(options, Rooms.Credits);
     }
 
     /// <summary>Where bindings and reward claims go; none serves no linked accounts (binds are refused, no rewards offered).</summary>

@@ -91,6 +91,9 @@ public sealed record GameServerOptions
     /// <summary>The promo codes the server redeems and the credits each gives; each account redeems a code once.</summary>
     public IReadOnlyDictionary<string, long> PromoCodes { get; init; } = Account.PromoCodes.Default;
 
+    /// <summary>Where the redeemed promo codes are kept and paid; null keeps them in memory and pays into <see cref="Credits"/>.</summary>
+    public Account.IPromoRedemptions? PromoRedemptions { get; init; }
+
     /// <summary>How many promo codes an account may try in a minute, so that codes cannot be found by guessing.</summary>
     public int PromoTriesPerMinute { get; init; } = 5;
 
@@ -99,6 +102,9 @@ public sealed record GameServerOptions
 
     /// <summary>How long an account waits between asking for its deletion and the confirmation that deletes it.</summary>
     public TimeSpan AccountDeletionWait { get; init; } = TimeSpan.FromDays(7);
+
+    /// <summary>Where pending deletions and the ends of their waits are kept; null keeps them in memory.</summary>
+    public Account.IPendingDeletionRecords? PendingDeletions { get; init; }
 
     /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
     public Account.IAccountRemoval? AccountRemoval { get; init; }

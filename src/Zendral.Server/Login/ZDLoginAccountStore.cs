@@ -177,14 +177,14 @@ public sealed class ZDLoginAccountStore
     }
 
     /// <summary>
-    /// Deletes the account with everything that leads to it or is kept for it (credentials, tickets, unlocks, guide),
-    /// in one step; false when there was no such account.
+    /// Deletes the account with everything that leads to it or is kept for it (credentials, tickets, unlocks, guide,
+    /// rewards, promo redemptions, a pending deletion), in one step; false when there was no such account.
     /// </summary>
     public bool DeleteAccount(long accountId)
     {
         using SqliteConnection connection = _database.Open();
         using SqliteTransaction transaction = connection.BeginTransaction();
-        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards"])
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions"])
         {
             using SqliteCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = $account", ("$account", accountId));
             linked.ExecuteNonQuery();

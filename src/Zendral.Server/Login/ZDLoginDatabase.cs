@@ -50,6 +50,15 @@ public sealed class ZDLoginDatabase : IDisposable
             reward_id INTEGER NOT NULL,
             claimed_utc INTEGER NOT NULL,
             PRIMARY KEY (account_id, reward_id));
+        CREATE TABLE IF NOT EXISTS account_promo_redemptions (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            code TEXT NOT NULL,
+            credits INTEGER NOT NULL,
+            redeemed_utc INTEGER NOT NULL,
+            PRIMARY KEY (account_id, code));
+        CREATE TABLE IF NOT EXISTS account_deletions (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            ends_utc_ms INTEGER NOT NULL);
         CREATE TABLE IF NOT EXISTS login_failures (
             id INTEGER PRIMARY KEY AUTOINCREMENT,
             received_utc INTEGER NOT NULL,

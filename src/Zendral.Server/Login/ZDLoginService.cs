@@ -62,6 +62,8 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         SignIns = new ZDSignInCheck(StandInSignIn, new ZDSignInNonces(database, options.Clock));
         Binding = new ZDAccountBinding(Accounts, SignIns);
         ConnectionRewards = new ZDConnectionRewardStore(database, options.Clock);
+        PromoRedemptions = new ZDPromoRedemptionStore(database, options.Clock);
+        PendingDeletions = new ZDPendingDeletionStore(database);
         _handler = new ZDLoginRequestHandler(Accounts, issuer, SignIns, options, () => Volatile.Read(ref _gameServer), _log);
     }
 
@@ -81,6 +83,12 @@ public sealed partial class ZDLoginService : IAsyncDisposable
 
     /// <summary>Which account-connection rewards each account claimed.</summary>
     public ZDConnectionRewardStore ConnectionRewards { get; }
+
+    /// <summary>Which promo codes each account redeemed.</summary>
+    public ZDPromoRedemptionStore PromoRedemptions { get; }
+
+    /// <summary>The accounts waiting to be deleted and the ends of their waits.</summary>
+    public ZDPendingDeletionStore PendingDeletions { get; }
 
     /// <summary>The bound port (the real one when a free port was asked for).</summary>
     public int Port { get; private set; }

@@ -99,6 +99,45 @@ public sealed class SettingsAccountTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pending_deletion_and_a_redeemed_promo_code_outlast_a_restart_of_the_servers()
+    {
+        long id;
+        await using (ReferenceServers servers = await StartServersAsync(TimeSpan.FromDays(7)))
+        {
+            WizardClient client = LogIn(servers);
+            id = client.Hub.GetMeUID();
+            ulong before = client.Hub.GetMe()!.StateStatus!.Credit;
+            Do(client, () =>
+            {
+                client.Hub.INetGame!.SendTryGetHyperlinkPromo("spring");
+                client.Hub.AccountDeletionHandler!.SendStartDeletion();
+            });
+            client.RunUntil(() => client.Hub.GetMe()!.StateStatus!.Credit == before + 5000
+                && client.Hub.AccountDeletionHandler!.State == ZDAccountDeletionHandler.StateID.Pending, "the promo credits and the pending deletion");
+            Do(client, client.Dispose);
+            _client = null;
+        }
+
+        await using (ReferenceServers servers = await StartServersAsync(TimeSpan.FromDays(7)))
+        {
+            WizardClient client = LogIn(servers);
+            Assert.Equal(id, client.Hub.GetMeUID());
+            client.RunUntil(() => client.Hub.MessageBoxManager!.Current?.GetComponent<ZDUIMessageBoxAccDelPending>() is not null, "the pending box after the restart");
+            var pending = Box<ZDUIMessageBoxAccDelPending>(client);
+            Assert.True(pending.DelayUI!.ActiveSelf);
+            Assert.False(pending.PendingUI!.ActiveSelf);
+            // A confirmation before the wait is over deletes nothing, whatever the client sends.
+            Do(client, () => client.Hub.INetGame!.SendAccountDeletion((byte)ZDAccountDeletionHandler.ActID.ConfirmDel, null));
+
+            long credits = servers.Login.Accounts.GetAccount(id)!.Credits;
+            Do(client, () => client.Hub.INetGame!.SendTryGetHyperlinkPromo("SPRING"));
+            client.RunUntil(() => _serverLog.Lines.Any(l => l.Contains($"promo code of player {id}: AlreadyRedeemed", StringComparison.Ordinal)), "the refused promo code");
+            Assert.Equal(credits, servers.Login.Accounts.GetAccount(id)!.Credits);
+            Assert.NotNull(servers.Login.PendingDeletions.PendingUntil(id));
+        }
+    }
+
+    [Fact]
     public async Task A_promo_code_pays_once_a_report_is_taken_and_the_profile_button_opens_the_own_card()
     {
         await using ReferenceServers servers = await StartServersAsync(TimeSpan.FromDays(7));

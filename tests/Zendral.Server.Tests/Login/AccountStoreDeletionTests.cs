@@ -29,6 +29,10 @@ public sealed class AccountStoreDeletionTests : IDisposable
         _accounts.CreateAlternativeIdentity(ann.AccountId);
         _accounts.CompleteGuide(ann.AccountId);
         Assert.NotNull(_accounts.ReadUnlocks(ann.AccountId, 10));
+        var redemptions = new ZDPromoRedemptionStore(_database, TimeProvider.System);
+        var deletions = new ZDPendingDeletionStore(_database);
+        Assert.Equal(ZDPromoRedemptionStore.Outcome.Paid, redemptions.TryRedeem(ann.AccountId, "SPRING", 10));
+        Assert.NotNull(deletions.Start(ann.AccountId, DateTimeOffset.UtcNow));
 
         Assert.True(_accounts.DeleteAccount(ann.AccountId));
         Assert.True(_accounts.DeleteAccount(platform.AccountId));
@@ -36,6 +40,8 @@ public sealed class AccountStoreDeletionTests : IDisposable
         Assert.Null(_accounts.GetAccount(ann.AccountId));
         Assert.Null(_accounts.FindGuest(annToken));
         Assert.False(_accounts.IsGuideComplete(ann.AccountId));
+        Assert.Null(deletions.PendingUntil(ann.AccountId));
+        Assert.Equal(ZDPromoRedemptionStore.Outcome.NoAccount, redemptions.TryRedeem(ann.AccountId, "SPRING", 10));
         Assert.NotEqual(platform.AccountId, _accounts.FindOrCreatePlatformAccount("google", "u-1").AccountId);
         Assert.Equal(bob.AccountId, _accounts.FindGuest(bobToken)?.AccountId);
         Assert.False(_accounts.DeleteAccount(ann.AccountId));

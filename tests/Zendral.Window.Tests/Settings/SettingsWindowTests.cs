@@ -42,6 +42,7 @@ public sealed class SettingsWindowTests
         var promo = Shot(language, "promo");
         var rate = Shot(language, "rate");
         var profile = Shot(language, "profile");
+        var ownProfile = Shot(language, "profile-own");
         var pending = Shot(language, "pending");
         var titles = new List<string>();
         var gems = "";
@@ -92,7 +93,7 @@ public sealed class SettingsWindowTests
             [41] = (hub, _) =>
             {
                 hub.PopupManager!.DestroyAll();
-                hub.ReceiveAskPlayer(0, 77, "Lucky Lin", 42, ZDProfilePictureType.Default, "", 12_345_678, 950, 57, 8_800_000, 0, 0, 3, 120, 1, 2, 1, 0,
+                hub.ReceiveAskPlayer(0, 77, "Lucky Lin", 42, ZDProfilePictureType.Default, "", 12_345_678, 950, 57, 8_800_000, 0, 0, 3, 120, 1, 2, 4, 3,
                     45_600_000, 98_700_000);
             },
             [46] = (_, window) =>
@@ -100,19 +101,26 @@ public sealed class SettingsWindowTests
                 gems = Open<ZDUISettingsProfileController>().LabelGem!.Text;
                 Assert.True(window.TakeScreenshot(profile));
             },
-            [47] = (hub, _) =>
+            [47] = (_, _) =>
+            {
+                Open<ZDUISettingsProfileController>().ButtonClose!.OnClick();
+                ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsProfile(true, 5, 0, "Ann", 310, ZDProfilePictureType.Default, "", 2_500_000, 9_500, 12,
+                    1, 3_200_000, 2, 77_000, 0, 0, 3, 5, 1, 9, 45_600_000, 98_700_000);
+            },
+            [52] = (_, window) => Assert.True(window.TakeScreenshot(ownProfile)),
+            [53] = (hub, _) =>
             {
                 Open<ZDUISettingsProfileController>().ButtonClose!.OnClick();
                 var wait = new ZDWrapComposite();
                 wait.AddDataInt32("t", 6 * 86400 + 23 * 3600 + 59 * 60 + 30);
                 hub.AccountDeletionHandler!.ReveiveUpdateState(1, wait);
             },
-            [52] = (_, window) => Assert.True(window.TakeScreenshot(pending)),
+            [58] = (_, window) => Assert.True(window.TakeScreenshot(pending)),
         };
         var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             if (steps.TryGetValue(step, out var act)) act(hub, window);
-            return step < 52;
+            return step < 58;
         });
 
         Assert.Equal("", failure);
@@ -147,8 +155,21 @@ public sealed class SettingsWindowTests
         CheckScreenshot(rate, width, height, image =>
             Assert.True(CountNear(image, rateButton, Gold) > 0.3f * Area(rateButton), "The rate question's gold button is missing."));
         var card = at(-232, -80, 200, 40);
+        // The first places' crowns stand at the card's foot: wins on the left, round score on the right; a first place is gold.
+        var winsCrown = at(-280, -176, 36, 14);
+        var scoreCrown = at(-184, -176, 36, 14);
         CheckScreenshot(profile, width, height, image =>
-            Assert.True(CountNear(image, card, Orange) > 0.4f * Area(card), "The orange player card is missing."));
+        {
+            Assert.True(CountNear(image, card, Orange) > 0.4f * Area(card), "The orange player card is missing.");
+            Assert.True(CountNear(image, winsCrown, Gold) > 0.3f * Area(winsCrown), $"The gold wins crown is missing ({CountNear(image, winsCrown, Gold)} of {Area(winsCrown)}).");
+        });
+        var vipBadge = at(-232, -116, 120, 16);
+        CheckScreenshot(ownProfile, width, height, image =>
+        {
+            Assert.True(CountNear(image, vipBadge, Blue) > 0.3f * Area(vipBadge), $"The own card's VIP badge is missing ({CountNear(image, vipBadge, Blue)} of {Area(vipBadge)}).");
+            Assert.True(CountNear(image, scoreCrown, Gold) > 0.3f * Area(scoreCrown), $"The gold round-score crown is missing ({CountNear(image, scoreCrown, Gold)} of {Area(scoreCrown)}).");
+            Assert.True(CountNear(image, winsCrown, Gold) < 0.1f * Area(winsCrown), $"The third place's crown is drawn in gold ({CountNear(image, winsCrown, Gold)} of {Area(winsCrown)}).");
+        });
         var keep = PreloadedGame.Place(width, height, 0, -126, 160, 8);
         CheckScreenshot(pending, width, height, image =>
             Assert.True(CountNear(image, keep, Green) > 0.5f * Area(keep), "The pending box's keep button is missing."));

@@ -51,9 +51,8 @@ public sealed class ZDUISettingsProfileController : Component
     /// <summary>The VIP badge of the own card; a tap opens the VIP page.</summary>
     public Button? VipSymbol { get; set; }
     public Label? LabelVipLevel { get; set; }
-    /// <summary>The first places won on the weekly win and round-score boards.</summary>
-    public Label? LabelWinCrown { get; set; }
-    public Label? LabelRoundScoreCrown { get; set; }
+    /// <summary>The crowns of the first places won on the accumulated win and round-score boards.</summary>
+    public HitParade.ZDUIHP1stAccuCrownController? CtrlHP1stAccuCrown { get; set; }
 
     public bool IsSelf { get; private set; }
 
@@ -91,8 +90,7 @@ public sealed class ZDUISettingsProfileController : Component
         set(LabelWinningValue, nWeekWinningValue <= 0 ? NoValue : ZDUtilityNumberFormat.ConvertNumberFormatSuffix(nWeekWinningValue, 3));
         set(LabelRSValue, nWeekRSValue <= 0 ? NoValue : ZDUtilityNumberFormat.ConvertNumberFormat(nWeekRSValue, 0, true));
         set(LabelHOFValue, uHOFValue == 0 ? NoValue : ZDUtilityNumberFormat.ConvertNumberFormat(uHOFValue, 0, true));
-        set(LabelWinCrown, crown(uWinCrownRank, uWinCrownValue));
-        set(LabelRoundScoreCrown, crown(uRSCrownRank, uRSCrownValue));
+        CtrlHP1stAccuCrown?.RefreshUI(uWinCrownRank, uWinCrownValue, uRSCrownRank, uRSCrownValue);
         set(LabelMaxWinCredit, uMaxWinCredit == 0 ? NoValue : ZDUtilityNumberFormat.ConvertSuffix(uMaxWinCredit, 2));
         set(LabelMaxOwnCredit, uMaxOwnCredit == 0 ? NoValue : ZDUtilityNumberFormat.ConvertSuffix(uMaxOwnCredit, 2));
     }
@@ -117,9 +115,6 @@ public sealed class ZDUISettingsProfileController : Component
         set(label, value > 0 ? value.ToString(CultureInfo.InvariantCulture) : UnrankedRank);
         greaterSign?.SetActive(value == 0);
     }
-
-    // A crown counts the first places: "×n" beside it, or nothing won yet.
-    private static string crown(ushort rank, ushort count) => rank == 1 && count > 0 ? "×" + count.ToString(CultureInfo.InvariantCulture) : NoValue;
 
     private static void set(Label? label, string text)
     {

@@ -30,34 +30,32 @@ public sealed class AccountStoreRemoval(Login.ZDLoginAccountStore accounts) : IA
 /// </summary>
 public sealed class AccountDeletions
 {
-    private readonly ConcurrentDictionary<long, DateTimeOffset> _pendingUntil = new();
+    private readonly IPendingDeletionRecords _records;
     private readonly TimeSpan _wait;
     private readonly TimeProvider _clock;
 
-    public AccountDeletions(TimeSpan wait, TimeProvider clock)
+    public AccountDeletions(IPendingDeletionRecords records, TimeSpan wait, TimeProvider clock)
     {
+        ArgumentNullException.ThrowIfNull(records);
         ArgumentOutOfRangeException.ThrowIfLessThan(wait, TimeSpan.Zero);
         ArgumentNullException.ThrowIfNull(clock);
+        _records = records;
         _wait = wait;
         _clock = clock;
     }
 
-    /// <summary>Starts the account's wait, or leaves a running one as it is; the end of the wait.</summary>
-    public DateTimeOffset Start(long playerId) => _pendingUntil.GetOrAdd(playerId, _ => _clock.GetUtcNow() + _wait);
+    /// <summary>Starts the account's wait, or leaves a running one as it is; the end of the wait, null when the account is not kept.</summary>
+    public DateTimeOffset? Start(long playerId) => _records.Start(playerId, _clock.GetUtcNow() + _wait);
 
-    public void Cancel(long playerId) => _pendingUntil.TryRemove(playerId, out _);
+    public void Cancel(long playerId) => _records.Cancel(playerId);
 
     /// <summary>The end of the account's wait, or null when no deletion is pending.</summary>
-    public DateTimeOffset? PendingUntil(long playerId) => _pendingUntil.TryGetValue(playerId, out DateTimeOffset end) ? end : null;
+    public DateTimeOffset? PendingUntil(long playerId) => _records.PendingUntil(playerId);
 
     /// <summary>Whole seconds until the wait ends (rounded up, so a client never shows the end early), 0 once over.</summary>
     public int SecondsLeft(DateTimeOffset end) =>
         (int)Math.Clamp(Math.Ceiling((end - _clock.GetUtcNow()).TotalSeconds), 0, int.MaxValue);
 
     /// <summary>Ends the pending state of an account whose wait is over; false, changing nothing, otherwise.</summary>
-    public bool TryComplete(long playerId)
-    {
-        if (PendingUntil(playerId) is not { } end || _clock.GetUtcNow() < end) return false;
-        return _pendingUntil.TryRemove(KeyValuePair.Create(playerId, end));
-    }
+    public bool TryComplete(long playerId) => _records.TryComplete(playerId, _clock.GetUtcNow());
 }

@@ -3,13 +3,16 @@ namespace Zendral.Server.Game.Account;
 /// <summary>What one game server keeps for its players' account requests: promo codes, support reports, deletions.</summary>
 public sealed class AccountServices
 {
-    public AccountServices(GameServerOptions options)
+    /// <param name="credits">Where a server without a store of redemptions pays its promo codes.</param>
+    public AccountServices(GameServerOptions options, Rooms.IPlayerCredits credits)
     {
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(credits);
         TimeProvider clock = options.Clock;
-        PromoCodes = new PromoCodes(options.PromoCodes, new AccountRequestLimit(options.PromoTriesPerMinute, TimeSpan.FromMinutes(1), clock));
+        PromoCodes = new PromoCodes(options.PromoCodes, options.PromoRedemptions ?? new MemoryPromoRedemptions(credits),
+            new AccountRequestLimit(options.PromoTriesPerMinute, TimeSpan.FromMinutes(1), clock));
         Reports = new SupportReports(new AccountRequestLimit(options.ReportsPerHour, TimeSpan.FromHours(1), clock), clock);
-        Deletions = new AccountDeletions(options.AccountDeletionWait, clock);
+        Deletions = new AccountDeletions(options.PendingDeletions ?? new MemoryPendingDeletionRecords(), options.AccountDeletionWait, clock);
         Removal = options.AccountRemoval ?? new MemoryAccountRemoval();
     }
 

@@ -1,5 +1,3 @@
-using System.Collections.Concurrent;
-
 namespace Zendral.Server.Game.Account;
 
 /// <summary>What became of one promo-code request.</summary>
@@ -9,12 +7,14 @@ public enum PromoOutcome
     UnknownCode,
     AlreadyRedeemed,
     TooManyTries,
+    /// <summary>The code's credits could not be paid (the account is gone); it stays redeemable.</summary>
+    NotPaid,
 }
 
 /// <summary>
-/// The server's table of promo codes and the credits each gives. Each account redeems a code once; codes are matched
-/// without regard to case or surrounding blanks, and an account's tries are limited, so codes cannot be guessed by
-/// trying many.
+/// The server's table of promo codes and the credits each gives. Each account redeems a code once, marked together
+/// with its payment; codes are matched without regard to case or surrounding blanks, and an account's tries are
+/// limited, so codes cannot be guessed by trying many.
 /// </summary>
 public sealed class PromoCodes
 {
@@ -30,12 +30,13 @@ public sealed class PromoCodes
     };
 
     private readonly Dictionary<string, long> _codes;
-    private readonly ConcurrentDictionary<(long Account, string Code), bool> _redeemed = new();
+    private readonly IPromoRedemptions _redemptions;
     private readonly AccountRequestLimit _tries;
 
-    public PromoCodes(IReadOnlyDictionary<string, long> codes, AccountRequestLimit tries)
+    public PromoCodes(IReadOnlyDictionary<string, long> codes, IPromoRedemptions redemptions, AccountRequestLimit tries)
     {
         ArgumentNullException.ThrowIfNull(codes);
+        ArgumentNullException.ThrowIfNull(redemptions);
         ArgumentNullException.ThrowIfNull(tries);
         _codes = new Dictionary<string, long>(StringComparer.Ordinal);
         foreach ((string code, long credits) in codes)
@@ -44,29 +45,34 @@ public sealed class PromoCodes
             _codes[normalise(code)] = credits;
         }
 
+        _redemptions = redemptions;
         _tries = tries;
     }
 
     /// <summary>
-    /// Redeems <paramref name="code"/> for the account: the credits it gives, or why it gives none. A try counts
-    /// against the account's limit whatever its outcome.
+    /// Redeems <paramref name="code"/> for the player and pays its credits: the credits paid, or why it gives none.
+    /// A try counts against the account's limit whatever its outcome.
     /// </summary>
-    public PromoOutcome TryRedeem(long accountId, string? code, out long credits)
+    public PromoOutcome TryRedeem(PlayerAccount player, string? code, out long credits)
     {
+        ArgumentNullException.ThrowIfNull(player);
         credits = 0;
-        if (!_tries.TryTake(accountId))
+        if (!_tries.TryTake(player.PlayerId))
             return PromoOutcome.TooManyTries;
         string key = normalise(code ?? "");
         if (key.Length == 0 || key.Length > MaxCodeLength || !_codes.TryGetValue(key, out long value))
             return PromoOutcome.UnknownCode;
-        if (!_redeemed.TryAdd((accountId, key), true))
-            return PromoOutcome.AlreadyRedeemed;
-        credits = value;
-        return PromoOutcome.Redeemed;
+        switch (_redemptions.TryRedeem(player, key, value))
+        {
+            case RedemptionResult.Paid:
+                credits = value;
+                return PromoOutcome.Redeemed;
+            case RedemptionResult.RedeemedBefore:
+                return PromoOutcome.AlreadyRedeemed;
+            default:
+                return PromoOutcome.NotPaid;
+        }
     }
-
-    /// <summary>Gives a redemption back, when its credits could not be paid.</summary>
-    public void Revert(long accountId, string? code) => _redeemed.TryRemove((accountId, normalise(code ?? "")), out _);
 
     private static string normalise(string code) => code.Trim().ToUpperInvariant();
 }

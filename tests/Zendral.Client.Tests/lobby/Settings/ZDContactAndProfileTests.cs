@@ -1,6 +1,8 @@
+using System.Globalization;
 using System.Text;
 using Zendral.AccountDeletion;
 using Zendral.Client.Tests.App;
+using Zendral.Engine.Assets;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Hallway;
@@ -119,12 +121,38 @@ public sealed class ZDContactAndProfileTests : IDisposable
         Assert.Equal(["SendAccountDeletion(1,)"], _world.Net.Requests);
     }
 
-    private ZDUISettingsProfileController Card(bool self, ushort winRank, long winValue, ulong highestWin)
+    private ZDUISettingsProfileController Card(bool self, ushort winRank, long winValue, ulong highestWin,
+        (ushort WinRank, ushort WinValue, ushort ScoreRank, ushort ScoreValue) crowns = default)
     {
         var card = _world.Screen<ZDUISettingsProfileController>("Container-Settings-Profile");
         card.OnInit(self, 77, 0, "Lucky Lin", 42, ZDProfilePictureType.Default, "", 12_345_678, 9_500, 12, winRank, winValue, 0, 0, 3, 120,
-            1, 2, 0, 0, highestWin, 98_700_000);
+            crowns.WinRank, crowns.WinValue, crowns.ScoreRank, crowns.ScoreValue, highestWin, 98_700_000);
         return card;
+    }
+
+    /// <summary>What one crown of the card shows: its picture and the rank written on it, or null when hidden.</summary>
+    private static (string Sprite, string Rank)? Shown(Sprite? crown, Label? rank) =>
+        crown is { SceneObject.ActiveSelf: true } && rank is { SceneObject.ActiveSelf: true }
+            ? (crown.GetComponent<SpriteBinding>()!.Sprite, rank.Text)
+            : null;
+
+    public static TheoryData<string, ushort, ushort, ushort, ushort, string?, string?> Crowns => new()
+    {
+        { "a first place on the wins board only", 1, 2, 0, 0, "crown_wins_gold", null },
+        { "third on wins, 57th on round score", 3, 1, 57, 4, "crown_wins_bronze", "crown_score_general" },
+        { "ranks without a count and beyond 100", 2, 0, 101, 9, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Crowns))]
+    public void The_card_shows_the_crowns_of_its_first_places_in_the_metal_of_the_rank(string why, ushort winRank, ushort winValue,
+        ushort scoreRank, ushort scoreValue, string? winSprite, string? scoreSprite)
+    {
+        var crowns = Card(self: false, 1, 1, 1, (winRank, winValue, scoreRank, scoreValue)).CtrlHP1stAccuCrown!;
+        (string, string)? wins = winSprite is null ? null : (winSprite, winRank.ToString(CultureInfo.InvariantCulture));
+        (string, string)? score = scoreSprite is null ? null : (scoreSprite, scoreRank.ToString(CultureInfo.InvariantCulture));
+        var shown = (Shown(crowns.SpriteHPWinCredit1stAccu, crowns.LableHPWinCredit1stAccu), Shown(crowns.SpriteHPRoundScore1stAccu, crowns.LableHPRoundScore1stAccu));
+        Assert.True((wins, score) == shown, $"{why}: {shown}");
     }
 
     [Fact]
