@@ -91,6 +91,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Settings" => SettingsArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),
             "FreeSpin" => FreeSpinArt.Draw(),
+            "ControlBar" => ControlBarArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -27,6 +27,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
     private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f, new Vector2(100, 420));
 
+    /// <summary>The portrait control bar's centre: its two rows stand on the stage's bottom edge.</summary>
+    private const float PortraitControlBarY = -UIRoot.DefaultDesignWidth / 2f + ZDControlBarParts.PortraitHeight / 2;
+
     private static readonly string[] s_panelNames = [Panels.ZDMachinePanels.BetOptionsName, Panels.ZDMachinePanels.AutoSpinName];
 
     private (int Width, int Height) _grid = (500, 300);
@@ -110,8 +113,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
         if (Transform.Find(ControlBarName) is { } bar)
         {
-            bar.LocalPosition = new Vector3(0, layout.BarY, 0);
-            bar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
+            // The control bar lays itself out in two rows in portrait and is then drawn at its full size.
+            var portrait = ReferenceEquals(layout, s_portrait);
+            var barScale = portrait ? 1 : layout.BarScale;
+            bar.LocalPosition = new Vector3(0, portrait ? PortraitControlBarY : layout.BarY, 0);
+            bar.LocalScale = new Vector3(barScale, barScale, 1);
+            bar.SceneObject.GetComponent<ZDGameMachineUI>()?.Arrange(portrait);
         }
         if (Transform.Find(Panels.ZDMachinePanels.InfoBarName) is { } infoBar)
         {
