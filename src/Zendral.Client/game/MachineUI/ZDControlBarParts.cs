@@ -30,17 +30,17 @@ public static class ZDControlBarParts
     /// <summary>The quick-spin button's faces when quick spin is off and on.</summary>
     public const string QuickSpinOff = "button_quick", QuickSpinOn = "button_quick_on";
 
-    /// <summary>The portrait bar's size: as wide as the portrait stage, two rows high.</summary>
-    public const float PortraitWidth = 720, PortraitHeight = 210;
+    /// <summary>The portrait bar's size: as wide as the portrait stage, two rows high, short enough to leave the seats above it clear.</summary>
+    public const float PortraitWidth = 720, PortraitHeight = 168;
 
     /// <summary>
-    /// Portrait, two rows on the 720-unit stage: the read-outs above, the buttons below with a larger spin button
-    /// at the right, where the thumb rests.
+    /// Portrait, two rows on the 720-unit stage: the read-outs above, the buttons below with the spin button at the
+    /// right, where the thumb rests.
     /// </summary>
     public static readonly (string Name, float X, float Y, float Scale)[] Portrait =
     [
-        (BetOption, -240, 52, 1), (CreditField, -15, 52, 1), (JackpotField, 215, 52, 1),
-        (Back, -290, -50, 1), (MachineNumberField, -175, -50, 1), (QuickSpin, -70, -50, 1), (AutoSpin, 40, -50, 1), (AutoSpinStop, 40, -50, 1),
-        (Spin, 235, -48, 1.25f),
+        (BetOption, -240, 42, 1), (CreditField, -15, 42, 1), (JackpotField, 215, 42, 1),
+        (Back, -290, -40, 1), (MachineNumberField, -175, -40, 1), (QuickSpin, -70, -40, 1), (AutoSpin, 40, -40, 1), (AutoSpinStop, 40, -40, 1),
+        (Spin, 235, -40, 1.1f),
     ];
 }
