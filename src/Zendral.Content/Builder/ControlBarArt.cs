@@ -35,6 +35,17 @@ internal static class ControlBarArt
         return set;
     }
 
+    /// <summary>
+    /// The colour a machine's control bar is tinted with: its palette's main colour, darkened so the bar's white
+    /// words and gold frames stay readable on it.
+    /// </summary>
+    public static string TintOf(string[] palette)
+    {
+        var main = Painter.Color(palette.Length > 0 ? palette[0] : "#5A2CB8");
+        static byte dark(byte channel) => (byte)(channel * 0.5f);
+        return $"#{dark(main.Red):X2}{dark(main.Green):X2}{dark(main.Blue):X2}";
+    }
+
     /// <summary>The pills: the way back, quick spin off and lit, auto spin and its stop.</summary>
     private static readonly (string Name, string Light, string Dark, string Rim)[] s_pills =
     [
@@ -45,13 +56,16 @@ internal static class ControlBarArt
         ("button_stop", "#FF8A7A", "#B3122A", "#FFE27A"),
     ];
 
-    /// <summary>A dark, lit strip with a gold edge along its top, drawn plain so it stretches to any width.</summary>
+    /// <summary>
+    /// A lit strip, light grey so that the machine's own dark colour tints it, with a bright edge along its top; drawn
+    /// plain so it stretches to any width and height.
+    /// </summary>
     private static void Ground(SKCanvas canvas, int width, int height)
     {
-        using var fill = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height), [Painter.Color("#3A1C78"), Painter.Color("#1A0A3C"), Painter.Color("#0C041E")], [0, 0.45f, 1], SKShaderTileMode.Clamp) };
+        using var fill = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height), [Painter.Color("#FFFFFF"), Painter.Color("#A0A0A0"), Painter.Color("#505050")], [0, 0.45f, 1], SKShaderTileMode.Clamp) };
         canvas.DrawRect(0, 0, width, height, fill);
-        using var edge = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 6), [Painter.Color("#FFF2A8"), Painter.Color("#C88A10")], SKShaderTileMode.Clamp) };
-        canvas.DrawRect(0, 0, width, 6, edge);
+        using var edge = new SKPaint { Color = SKColors.White };
+        canvas.DrawRect(0, 0, width, 5, edge);
         using var shine = new SKPaint { Color = new SKColor(255, 255, 255, 30) };
         canvas.DrawRect(0, 6, width, height * 0.35f, shine);
     }

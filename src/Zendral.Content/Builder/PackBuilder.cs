@@ -133,6 +133,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             ["Atlas"] = machine.Atlas,
             ["Music"] = machine.Music ?? "music_machine",
             ["FrameBorder"] = FramePainter.Border.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["BarTint"] = ControlBarArt.TintOf(machine.Palette),
         }, "GameMachine_" + gameID);
         var paytable = new Dictionary<string, string>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendral.Engine.Assets;
+using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.UI;
@@ -39,6 +40,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 
     /// <summary>The frame's width on each side of the reel window, in reel units.</summary>
     public float FrameBorder { get; set; } = 40;
+
+    /// <summary>The machine's colour for its control bar's ground; none leaves the bar in its own colour.</summary>
+    public Color32? BarTint { get; set; }
 
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;

@@ -70,6 +70,7 @@ public sealed class ZDGameMachineUI : Component
         SceneObject.AddComponent<Panel>().Depth = ZDGameReelView.PanelDepth;
         _controls = instantiate(machine);
         bind(_controls);
+        tintGround(machine);
         IdleGuide = Spin is null ? null : Guide.ZDSpinIdleHint.Attach(SceneObject, Spin, 160, 72, machine.GameEvent);
         refreshBet();
         refreshJackpots();
@@ -154,6 +155,13 @@ public sealed class ZDGameMachineUI : Component
         _landscape = new Vector3[P.Portrait.Length];
         for (var i = 0; i < _landscape.Length; i++) _landscape[i] = parts.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) _groundSize = new Vector2(ground.Width, ground.Height);
+    }
+
+    /// <summary>The machine's own colour under the bar, where its face names one.</summary>
+    private void tintGround(ZDGameMachineBase machine)
+    {
+        if (machine is ZDGameReelMachine { Look.BarTint: { } tint } && _controls?.Transform.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground)
+            ground.Color = tint;
     }
 
     private static Button? buttonOf(Transform parts, string sName, Action onClick)

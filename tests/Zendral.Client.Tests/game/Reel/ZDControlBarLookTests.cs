@@ -105,4 +105,21 @@ public sealed class ZDControlBarLookTests
             ZDUITextSource.TextTable = null;
         }
     }
+
+    [Fact]
+    public void The_bars_ground_takes_the_colour_the_machines_face_names()
+    {
+        using var room = enter(AssetLanguage._en, withSharedBundle: true);
+        try
+        {
+            var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+            var tint = machine.Look!.BarTint;
+            Assert.NotNull(tint);
+            Assert.Equal(tint, machine.ControlBar!.Controls!.Transform.Find(ZDControlBarParts.Ground)!.SceneObject.GetComponent<Widget>()!.Color);
+        }
+        finally
+        {
+            ZDUITextSource.TextTable = null;
+        }
+    }
 }
