@@ -11,7 +11,7 @@ namespace Zendral.Game;
 /// The face of a machine built from its template: the theme background, the reel frame, the logo and the holder
 /// the reels are drawn in. It lays them out for the window's orientation (a wide reel box under the logo in
 /// landscape, a tall stage with the reels in its upper half in portrait), fitting the reel grid into its box and the
-/// frame around it, with the control bar along the bottom (narrowed to the portrait stage's width), and shows the
+/// frame around it, with the control bar along the bottom (in portrait in two rows at its full size), and shows the
 /// logo in the player's language.
 /// </summary>
 public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
