@@ -187,10 +187,10 @@ public sealed class MachinePanelWindowTests
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) => script.Step(step, hub, window));
 
         Assert.Equal("", failure);
-        Assert.Equal("BET 2", script.BetAfterChange);
+        Assert.Equal("2", script.BetAfterChange);
         Assert.True(script.OfferShown, "the locked bet's unlock offer never opened");
         // 20 is one step above what no stars allow (10): ten gems of the hundred a new player has.
-        Assert.Equal((90u, "BET 20"), (script.GemsAfterUnlock, script.BetAfterUnlock));
+        Assert.Equal((90u, "20"), (script.GemsAfterUnlock, script.BetAfterUnlock));
         Assert.True(script.AutoSpins >= 2, "the auto-spin run did not spin");
         Assert.Equal(["machine", "bet-panel", "bet-changed", "unlock-offer", "unlock-confirm", "auto-spin-panel", "auto-running"], script.Shots.Select(s => s.Name));
         var drawn = new Dictionary<string, bool>();

@@ -109,7 +109,7 @@ public sealed class MachineWindowTests
             Assert.True(CountNear(image, restGap, ground, 8) < Area(restGap) / 2, "the first reel stands on its slots mid-spin");
         });
         var bar = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
-        CheckScreenshot(resting, image => Assert.True(CountNear(image, bar, new Color(40, 170, 80, 255), 20) > Area(bar) / 2, "the spin button is not drawn"));
+        CheckScreenshot(resting, image => Assert.True(CountLiveSpinGreen(image, bar) > Area(bar) / 2, "the spin button is not drawn"));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public sealed class MachineWindowTests
             CheckScreenshot(shots[i], image =>
             {
                 Assert.True(CountNear(image, windows[i], ground, 8) > 0.005f * Area(windows[i]), $"machine {machines[i]} draws no reel window");
-                Assert.True(CountNear(image, spin, new Color(40, 170, 80, 255), 20) > Area(spin) / 2, $"machine {machines[i]} shows no live spin button");
+                Assert.True(CountLiveSpinGreen(image, spin) > Area(spin) / 2, $"machine {machines[i]} shows no live spin button");
                 faces.Add((machines[i], Face(image, stage)));
             });
         }
@@ -243,6 +243,22 @@ public sealed class MachineWindowTests
             CheckScreenshot(shots[i], 720, 1280, image =>
                 Assert.True(CountNear(image, windows[i], ground, 8) > 0.005f * Area(windows[i]), $"machine {machines[i]} draws no reel window upright"));
         }
+    }
+
+    /// <summary>
+    /// The pixels of the rectangle in the bright green of a live spin button (anywhere on its glossy gradient); the
+    /// darkened face of a held button does not count.
+    /// </summary>
+    private static int CountLiveSpinGreen(Image image, (int X, int Y, int W, int H) rect)
+    {
+        var count = 0;
+        for (var py = rect.Y; py < rect.Y + rect.H; py++)
+            for (var px = rect.X; px < rect.X + rect.W; px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                if (c.G > 120 && c.G > c.R + 60 && c.G > c.B + 50) count++;
+            }
+        return count;
     }
 
     /// <summary>An 8 × 8 grid of the mean colours over a part of a screenshot.</summary>

@@ -92,6 +92,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "ProfileCrowns" => ProfileCrownArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),
             "FreeSpin" => FreeSpinArt.Draw(),
+            "ControlBar" => ControlBarArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
@@ -133,6 +134,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             ["Atlas"] = machine.Atlas,
             ["Music"] = machine.Music ?? "music_machine",
             ["FrameBorder"] = FramePainter.Border.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["BarTint"] = ControlBarArt.TintOf(machine.Palette),
         }, "GameMachine_" + gameID);
         var paytable = new Dictionary<string, string>
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendral.Engine.Assets;
+using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.UI;
@@ -10,7 +11,7 @@ namespace Zendral.Game;
 /// The face of a machine built from its template: the theme background, the reel frame, the logo and the holder
 /// the reels are drawn in. It lays them out for the window's orientation (a wide reel box under the logo in
 /// landscape, a tall stage with the reels in its upper half in portrait), fitting the reel grid into its box and the
-/// frame around it, with the control bar along the bottom (narrowed to the portrait stage's width), and shows the
+/// frame around it, with the control bar along the bottom (in portrait in two rows at its full size), and shows the
 /// logo in the player's language.
 /// </summary>
 public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
@@ -27,6 +28,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
     private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f, new Vector2(100, 420));
 
+    /// <summary>The portrait control bar's centre: its two rows stand on the stage's bottom edge.</summary>
+    private const float PortraitControlBarY = -UIRoot.DefaultDesignWidth / 2f + ZDControlBarParts.PortraitHeight / 2;
+
     private static readonly string[] s_panelNames = [Panels.ZDMachinePanels.BetOptionsName, Panels.ZDMachinePanels.AutoSpinName];
 
     private (int Width, int Height) _grid = (500, 300);
@@ -36,6 +40,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 
     /// <summary>The frame's width on each side of the reel window, in reel units.</summary>
     public float FrameBorder { get; set; } = 40;
+
+    /// <summary>The machine's colour for its control bar's ground; none leaves the bar in its own colour.</summary>
+    public Color32? BarTint { get; set; }
 
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;
@@ -110,8 +117,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
         if (Transform.Find(ControlBarName) is { } bar)
         {
-            bar.LocalPosition = new Vector3(0, layout.BarY, 0);
-            bar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
+            // The control bar lays itself out in two rows in portrait and is then drawn at its full size.
+            var portrait = ReferenceEquals(layout, s_portrait);
+            var barScale = portrait ? 1 : layout.BarScale;
+            bar.LocalPosition = new Vector3(0, portrait ? PortraitControlBarY : layout.BarY, 0);
+            bar.LocalScale = new Vector3(barScale, barScale, 1);
+            bar.SceneObject.GetComponent<ZDGameMachineUI>()?.Arrange(portrait);
         }
         if (Transform.Find(Panels.ZDMachinePanels.InfoBarName) is { } infoBar)
         {

@@ -5,28 +5,33 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game.GameReel;
 using Zendral.Game.Panels;
+using Zendral.SysMsg;
 using Zendral.UI;
+using P = Zendral.Game.ZDControlBarParts;
 
 namespace Zendral.Game;
 
 /// <summary>
 /// The control bar under a machine's reels: spin, auto spin and its stop, quick spin, the way back to the lobby, the
-/// bet per line and total bet, the player's credit, the two jackpots and the machine number. It never talks to the
-/// server: a tap raises a request on the room hub. Spin, quick spin and back are live only while the room is Idle, and
-/// a spin tap holds the spin button until the room has left Idle and come back, so a second tap sends nothing.
+/// bet per line and total bet, the player's credit, the two jackpots and the machine number. Its look comes from the
+/// "ControlBar" template of the shared machine bundle (a plain bar with the same parts stands in without one); its
+/// titles and captions come from the text table, so they follow the player's language. It never talks to the
+/// server: a tap raises a request on the room hub. Spin, quick spin and back are live only while the room is Idle,
+/// and a spin tap holds the spin button until the room has left Idle and come back, so a second tap sends nothing.
 /// The bet button opens the bet panel (live in Idle only), the auto-spin button the auto-spin panel; the bar makes
 /// those panels and the info bar beside itself, under the machine's object.
 /// </summary>
 public sealed class ZDGameMachineUI : Component
 {
-    private static readonly Color32 s_barColor = new(28, 24, 44);
-    private static readonly Color32 s_spinColor = new(40, 170, 80);
-    private static readonly Color32 s_buttonColor = new(70, 80, 140);
-    private static readonly Color32 s_betColor = new(56, 48, 96);
     private static readonly Color32 s_jackpotEnabled = Color32.White;
     private static readonly Color32 s_jackpotDisabled = new(128, 128, 128);
+    private static readonly Color32 s_quickOnColor = new(230, 170, 40);
 
     private ZDGameMachineBase? _machine;
+    private SceneObject? _controls;
+    private Vector3[] _landscape = [];
+    private Vector2 _groundSize;
+    private Color32 _quickOffColor;
     private Label? _betPerLine, _totalBet, _credit, _jackpot1, _jackpot2, _machineNumber;
     private ulong _shownCredit = ulong.MaxValue;
     private (Audio.ZDGameShareAudioMiniDefine Define, Zendral.Audio.Interface.ZDGameAudioInterface Player)? _sounds;
@@ -41,6 +46,11 @@ public sealed class ZDGameMachineUI : Component
     public Button? QuickSpin { get; private set; }
     public Button? Back { get; private set; }
     public Button? BetOption { get; private set; }
+
+    /// <summary>The bar's parts: the template's copy, or the plain bar made without one.</summary>
+    public SceneObject? Controls => _controls;
+    /// <summary>Whether the bar's look came from its template.</summary>
+    public bool IsFromTemplate { get; private set; }
 
     /// <summary>The info bar and the bet and auto-spin panels; none when the bar has no parent to put them under.</summary>
     public ZDMachinePanels? Panels { get; private set; }
@@ -66,30 +76,37 @@ public sealed class ZDGameMachineUI : Component
         _machine = machine;
         // A panel of its own draws the bar over the stage's backdrop.
         SceneObject.AddComponent<Panel>().Depth = ZDGameReelView.PanelDepth;
-        var ground = SceneObject.AddComponent<ColorRect>();
-        ground.Width = 1280;
-        ground.Height = 96;
-        ground.Color = s_barColor;
-        Back = button("Back", "LOBBY", -570, 110, s_buttonColor, onClickBack);
-        BetOption = button("BetOption", "", -420, 170, s_betColor, onClickBetOption);
-        _betPerLine = label("BetPerLine", -420, 16);
-        _totalBet = label("TotalBet", -420, -20);
-        _credit = label("Credit", -230, 0);
-        _jackpot1 = label("Jackpot1", -40, 16);
-        _jackpot2 = label("Jackpot2", -40, -20);
-        _machineNumber = label("MachineNumber", 120, 0);
-        QuickSpin = button("QuickSpin", "QUICK", 250, 110, s_buttonColor, onClickQuickSpin);
-        AutoSpin = button("AutoSpin", "AUTO", 380, 110, s_buttonColor, onClickAutoSpin);
-        AutoSpinStop = button("AutoSpinStop", "STOP", 380, 110, new Color32(170, 60, 60), onClickAutoSpinStop);
-        Spin = button("Spin", "SPIN", 540, 160, s_spinColor, onClickSpin);
-        IdleGuide = Guide.ZDSpinIdleHint.Attach(SceneObject, Spin, 160, 72, machine.GameEvent);
+        _controls = instantiate(machine);
+        bind(_controls);
+        tintGround(machine);
+        IdleGuide = Spin is null ? null : Guide.ZDSpinIdleHint.Attach(SceneObject, Spin, 160, 72, machine.GameEvent);
         refreshBet();
         refreshJackpots();
         refreshMachineNumber();
         refreshAutoSpin();
+        refreshQuickSpin();
         onGameStateChange(machine.Proc.GameStateManager.NowStateID);
         attachEvents();
         if (SceneObject.Transform.Parent is { } parent) Panels = new ZDMachinePanels(machine.Proc, parent.SceneObject);
+    }
+
+    /// <summary>
+    /// Lays the parts out for the stage: the template's one row in landscape, two rows as wide as the stage in
+    /// portrait (the bar is then drawn at full size, so its words stay readable).
+    /// </summary>
+    public void Arrange(bool bPortrait)
+    {
+        if (_controls is null) return;
+        var parts = _controls.Transform;
+        for (var i = 0; i < P.Portrait.Length; i++)
+        {
+            var (name, x, y, scale) = P.Portrait[i];
+            if (parts.Find(name) is not { } part) continue;
+            part.LocalPosition = bPortrait ? new Vector3(x, y, 0) : _landscape[i];
+            part.LocalScale = bPortrait ? new Vector3(scale, scale, 1) : Vector3.One;
+        }
+        if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground)
+            (ground.Width, ground.Height) = bPortrait ? (P.PortraitWidth, P.PortraitHeight) : (_groundSize.X, _groundSize.Y);
     }
 
     /// <summary>A spin tap: the auto spin armed for the next spin starts it, else one spin request; nothing outside Idle or once sent.</summary>
@@ -107,10 +124,63 @@ public sealed class ZDGameMachineUI : Component
         var credit = _machine?.Proc.GetMe()?.StateStatus?.Credit ?? 0;
         if (credit == _shownCredit || _credit is null) return;
         _shownCredit = credit;
-        ZDNumberText.SetSuffix(_credit, "CREDIT ", credit, 2);
+        ZDNumberText.SetSuffix(_credit, "", credit, 2);
     }
 
     protected override void OnDestroy() => detachEvents();
+
+    /// <summary>The template's copy under the bar; without one, one log line and the plain bar.</summary>
+    private SceneObject instantiate(ZDGameMachineBase machine)
+    {
+        var assets = machine.Proc.GameDataExchanger.IGameAsset;
+        if (assets is not null
+            && EngineUtility.ZDUUtility.CreateAndInstantiateToParent(assets, AssetManager.ZDAssetBundleName.GameShare, P.TemplateName, Transform) is { } copy)
+        {
+            IsFromTemplate = true;
+            return copy;
+        }
+        if (assets is not null)
+            ZDUMsg.LogWarning($"{nameof(ZDGameMachineUI)}: the shared bundle has no \"{P.TemplateName}\" template; the machine {machine.Proc.GameID} gets a plain control bar");
+        return ZDControlBarFallback.Build(Scene, Transform);
+    }
+
+    private void bind(SceneObject controls)
+    {
+        var parts = controls.Transform;
+        Back = buttonOf(parts, P.Back, onClickBack);
+        BetOption = buttonOf(parts, P.BetOption, onClickBetOption);
+        QuickSpin = buttonOf(parts, P.QuickSpin, onClickQuickSpin);
+        AutoSpin = buttonOf(parts, P.AutoSpin, onClickAutoSpin);
+        AutoSpinStop = buttonOf(parts, P.AutoSpinStop, onClickAutoSpinStop);
+        Spin = buttonOf(parts, P.Spin, onClickSpin);
+        _quickOffColor = QuickSpin?.NormalColor ?? Color32.White;
+        _betPerLine = labelOf(parts, P.BetPerLine);
+        _totalBet = labelOf(parts, P.TotalBet);
+        _credit = labelOf(parts, P.Credit);
+        _jackpot1 = labelOf(parts, P.Jackpot1);
+        _jackpot2 = labelOf(parts, P.Jackpot2);
+        _machineNumber = labelOf(parts, P.MachineNumber);
+        _landscape = new Vector3[P.Portrait.Length];
+        for (var i = 0; i < _landscape.Length; i++) _landscape[i] = parts.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
+        if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) _groundSize = new Vector2(ground.Width, ground.Height);
+    }
+
+    /// <summary>The machine's own colour under the bar, where its face names one.</summary>
+    private void tintGround(ZDGameMachineBase machine)
+    {
+        if (machine is ZDGameReelMachine { Look.BarTint: { } tint } && _controls?.Transform.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground)
+            ground.Color = tint;
+    }
+
+    private Button? buttonOf(Transform parts, string sName, Action onClick)
+    {
+        var button = parts.Find(sName)?.SceneObject.GetComponent<Button>();
+        button?.AddClick(_playClick);
+        button?.AddClick(onClick);
+        return button;
+    }
+
+    private static Label? labelOf(Transform parts, string sPath) => parts.Find(sPath)?.SceneObject.GetComponent<Label>();
 
     private void onClickBetOption()
     {
@@ -173,21 +243,28 @@ public sealed class ZDGameMachineUI : Component
     private void refreshBet()
     {
         var data = _machine!.PlayData;
-        ZDNumberText.SetSuffix(_betPerLine!, "BET ", data.BetPerLine, 2);
-        ZDNumberText.SetSuffix(_totalBet!, "TOTAL ", data.TotalBet, 2);
+        if (_betPerLine is not null) ZDNumberText.SetSuffix(_betPerLine, "", data.BetPerLine, 2);
+        if (_totalBet is not null) ZDNumberText.SetSuffix(_totalBet, "", data.TotalBet, 2);
     }
 
     private void refreshJackpots()
     {
         var data = _machine!.PlayData;
-        ZDNumberText.SetSuffix(_jackpot1!, "JP1 ", data.Jackpot1.FactoredValue, 2);
-        _jackpot1!.Color = data.Jackpot1.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
-        ZDNumberText.SetSuffix(_jackpot2!, "JP2 ", data.Jackpot2.FactoredValue, 2);
-        _jackpot2!.Color = data.Jackpot2.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
+        showJackpot(_jackpot1, data.Jackpot1);
+        showJackpot(_jackpot2, data.Jackpot2);
     }
 
-    private void refreshMachineNumber() =>
-        _machineNumber!.Text = "No. " + _machine!.PlayData.VisibleMachineID.ToString("0000", CultureInfo.InvariantCulture);
+    private static void showJackpot(Label? label, ZDJackpotData jackpot)
+    {
+        if (label is null) return;
+        ZDNumberText.SetSuffix(label, "", jackpot.FactoredValue, 2);
+        label.Color = jackpot.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
+    }
+
+    private void refreshMachineNumber()
+    {
+        if (_machineNumber is not null) _machineNumber.Text = _machine!.PlayData.VisibleMachineID.ToString("0000", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Auto spin on shows its stop button in place of the auto-spin button.</summary>
     private void refreshAutoSpin()
@@ -197,46 +274,23 @@ public sealed class ZDGameMachineUI : Component
         AutoSpinStop?.SceneObject.SetActive(on);
     }
 
+    /// <summary>Quick spin on lights its button: the lit face of the template, or a warm colour on the plain bar.</summary>
     private void refreshQuickSpin()
     {
         if (QuickSpin is null) return;
-        QuickSpin.NormalColor = _machine!.PlayData.QuickSpin ? new Color32(230, 170, 40) : s_buttonColor;
-        if (QuickSpin.Target is { } face && QuickSpin.State == ButtonState.Normal) face.Color = QuickSpin.NormalColor.Value;
-    }
-
-    private Button button(string sName, string sTitle, float x, float width, Color32 color, Action onClick)
-    {
-        var holder = Scene.CreateObject(sName, Transform);
-        holder.Transform.LocalPosition = new Vector3(x, 0, 0);
-        var face = holder.AddComponent<ColorRect>();
-        face.Width = width;
-        face.Height = 72;
-        face.Color = color;
-        face.Depth = 1;
-        face.HitTarget = true;
-        var button = holder.AddComponent<Button>();
-        button.Target = face;
-        button.NormalColor = color;
-        button.AddClick(_playClick);
-        button.AddClick(onClick);
-        var title = Scene.CreateObject("Title", holder.Transform).AddComponent<Label>();
-        title.Text = sTitle;
-        title.FontSize = 26;
-        title.Depth = 2;
-        return button;
+        var on = _machine!.PlayData.QuickSpin;
+        if (QuickSpin.Target is Sprite face)
+        {
+            QuickSpin.NormalSprite = on ? P.QuickSpinOn : P.QuickSpinOff;
+            if (QuickSpin.State == ButtonState.Normal) face.SpriteName = QuickSpin.NormalSprite;
+            return;
+        }
+        QuickSpin.NormalColor = on ? s_quickOnColor : _quickOffColor;
+        if (QuickSpin.Target is { } plain && QuickSpin.State == ButtonState.Normal) plain.Color = QuickSpin.NormalColor.Value;
     }
 
     private void playClick()
     {
         if (_sounds is { } sounds) sounds.Player.PlaySound(sounds.Define.UIClick, sounds.Define.UIClickVol);
-    }
-
-    private Label label(string sName, float x, float y)
-    {
-        var text = Scene.CreateObject(sName, Transform).AddComponent<Label>();
-        text.Transform.LocalPosition = new Vector3(x, y, 0);
-        text.FontSize = 22;
-        text.Depth = 2;
-        return text;
     }
 }

@@ -19,6 +19,7 @@ namespace Zendral.Game.Panels;
 public sealed class ZDUIMainInfoInGame : Component
 {
     private const string StarGlowAtlas = "SeatAtlas", StarGlowSprite = "guide_burst";
+    private const string ButtonAtlas = "ControlBarAtlas";
 
     private ZDFunProc__Common? _funProc;
     private ZDGamePlayer? _player;
@@ -173,14 +174,15 @@ public sealed class ZDUIMainInfoInGame : Component
         var root = SceneObject;
         root.AddComponent<Panel>().Depth = ZDPanelLayout.InfoBarDepth;
         ZDPanelKit.Picture(root, "Back", ZDPanelKit.PanelAtlas, ZDPanelArtNames.InfoBar, 0, 0, UIRoot.DefaultDesignWidth, ZDPanelLayout.InfoBarHeight, 0);
-        UIQuit = ZDPanelKit.Button(root, "Quit", "button_red", "X", -590, 0, 64, 52, 2, QuitGame);
+        // The quit and settings buttons share the control bar's glossy look; their marks are drawn into the pictures.
+        UIQuit = ZDPanelKit.Button(root, "Quit", "info_quit", "", -590, 0, 68, 56, 2, QuitGame, ButtonAtlas);
         ZDPanelKit.Picture(root, "CoinIcon", ZDPanelKit.Atlas, "icon_coin", -470, 0, 52, 52, 2);
         ZDPanelKit.Picture(root, "CreditField", ZDPanelKit.Atlas, "row", -290, 0, 300, 50, 1);
         var credit = ZDPanelKit.Text(root, "Credit", "0", -290, 0, 32, 3, ZDPanelKit.TextGold);
         _credit = credit.SceneObject.AddComponent<ZDProgressiveValue>();
         _credit.Format = true;
         buildStar(root);
-        UISettings = ZDPanelKit.Button(root, "Settings", "button_blue", "\u2699", 590, 0, 64, 52, 2, onOpenSettings);
+        UISettings = ZDPanelKit.Button(root, "Settings", "info_settings", "", 590, 0, 68, 56, 2, onOpenSettings, ButtonAtlas);
         buildStarDetail();
     }
 

@@ -11,8 +11,8 @@ namespace Zendral.Game.WinShow;
 /// </summary>
 public sealed class ZDWinEffectsPlacement : Component
 {
-    /// <summary>The child of the control bar whose place the coins fly to.</summary>
-    public const string CreditName = "Credit";
+    /// <summary>The part of the control bar whose place the coins fly to.</summary>
+    public const string CreditName = ZDControlBarParts.TemplateName + "/" + ZDControlBarParts.Credit;
 
     private Transform? _reels;
     private Transform? _bar;
@@ -42,7 +42,7 @@ public sealed class ZDWinEffectsPlacement : Component
         Transform.LocalPosition = position;
         Transform.LocalScale = scale;
         if (_shower is null || _bar is null) return;
-        var credit = _bar.Find(CreditName)?.LocalPosition ?? Vector3.Zero;
+        var credit = CreditInBar(_bar);
         var onStage = barPosition + credit * barScale;
         CollectPoint = scale.X == 0 || scale.Y == 0 ? onStage : new Vector3((onStage.X - position.X) / scale.X, (onStage.Y - position.Y) / scale.Y, 0);
         if (_shower.GoldShooterDrop is { } drop) drop.EndPosition = CollectPoint;
@@ -53,6 +53,16 @@ public sealed class ZDWinEffectsPlacement : Component
     }
 
     protected override void LateUpdate() => Place();
+
+    /// <summary>Where the bar's credit stands in the bar's own space, through the parts it sits in; the bar's centre without one.</summary>
+    public static Vector3 CreditInBar(Transform bar)
+    {
+        ArgumentNullException.ThrowIfNull(bar);
+        if (bar.Find(CreditName) is not { } part) return Vector3.Zero;
+        var point = part.LocalPosition;
+        for (var holder = part.Parent; holder is not null && holder != bar; holder = holder.Parent) point = holder.LocalPosition + point * holder.LocalScale;
+        return point with { Z = 0 };
+    }
 
     private void place(Component? particles)
     {

@@ -131,7 +131,7 @@ public sealed class ZDUIBetOptionsTests
         room.ServerSetsBet(2);
         Assert.False(bet.IsActive());
         Assert.Equal(2u, room.Room.Proc.GamePlayData.BetPerLine);
-        Assert.Equal("BET 2", room.Bar.BetPerLineText);
+        Assert.Equal("2", room.Bar.BetPerLineText);
         room.Bar.BetOption.OnClick();
         Assert.Equal([2u], bet.Slots.Where(s => s.IsToggled).Select(s => s.GetBetPerLine()));
     }

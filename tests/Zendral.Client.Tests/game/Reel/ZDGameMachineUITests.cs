@@ -72,10 +72,10 @@ public sealed class ZDGameMachineUITests
         var (room, bar) = enter();
         using var _ = room;
         var data = room.Proc.GamePlayData;
-        Assert.Equal("BET " + ZDUtilityNumberFormat.ConvertSuffix(data.BetPerLine, 2), bar.BetPerLineText);
-        Assert.Equal("TOTAL " + ZDUtilityNumberFormat.ConvertSuffix(data.TotalBet, 2), bar.TotalBetText);
+        Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(data.BetPerLine, 2), bar.BetPerLineText);
+        Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(data.TotalBet, 2), bar.TotalBetText);
 
-        foreach (var (number, shown) in new[] { (7u, "No. 0007"), (12345u, "No. 12345") })
+        foreach (var (number, shown) in new[] { (7u, "0007"), (12345u, "12345") })
         {
             data.VisibleMachineID = number;
             room.Proc.GameEvent.NotifyRequest_UpdateVisibleMachineID();
@@ -87,6 +87,6 @@ public sealed class ZDGameMachineUITests
         Assert.True(room.RunUntil(ZDGameStateID.Idle, 300));
         room.Frame();
         Assert.NotEqual(10_000_000UL, room.Server.Credit);
-        Assert.Equal("CREDIT " + ZDUtilityNumberFormat.ConvertSuffix(room.Server.Credit, 2), bar.CreditText);
+        Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(room.Server.Credit, 2), bar.CreditText);
     }
 }

@@ -65,6 +65,7 @@ public sealed class ZDWinEffectsPlacementTests
     private static Vector3 creditOnStage(EffectRoom room)
     {
         var bar = room.Presentation.Transform.Find(ZDGameMachineLook.ControlBarName)!;
-        return (bar.LocalPosition + bar.Find(ZDWinEffectsPlacement.CreditName)!.LocalPosition * bar.LocalScale) with { Z = 0 };
+        Assert.NotNull(bar.Find(ZDWinEffectsPlacement.CreditName));
+        return (bar.LocalPosition + ZDWinEffectsPlacement.CreditInBar(bar) * bar.LocalScale) with { Z = 0 };
     }
 }

@@ -1,0 +1,46 @@
+namespace Zendral.Game;
+
+/// <summary>
+/// The names and paths of the control bar's parts, the same in its template and in the plain bar made without one,
+/// and where each top-level part stands when the bar is laid out in two rows for a portrait stage.
+/// </summary>
+public static class ZDControlBarParts
+{
+    /// <summary>The template in the shared machine bundle, and the name of its root under the bar.</summary>
+    public const string TemplateName = "ControlBar";
+
+    public const string Ground = "Ground";
+    public const string Back = "Back";
+    public const string BetOption = "BetOption";
+    public const string CreditField = "CreditField";
+    public const string JackpotField = "JackpotField";
+    public const string MachineNumberField = "MachineNumberField";
+    public const string QuickSpin = "QuickSpin";
+    public const string AutoSpin = "AutoSpin";
+    public const string AutoSpinStop = "AutoSpinStop";
+    public const string Spin = "Spin";
+
+    public const string BetPerLine = "BetOption/BetPerLine";
+    public const string TotalBet = "BetOption/TotalBet";
+    public const string Credit = "CreditField/Credit";
+    public const string Jackpot1 = "JackpotField/Jackpot1";
+    public const string Jackpot2 = "JackpotField/Jackpot2";
+    public const string MachineNumber = "MachineNumberField/MachineNumber";
+
+    /// <summary>The quick-spin button's faces when quick spin is off and on.</summary>
+    public const string QuickSpinOff = "button_quick", QuickSpinOn = "button_quick_on";
+
+    /// <summary>The portrait bar's size: as wide as the portrait stage, two rows high, short enough to leave the seats above it clear.</summary>
+    public const float PortraitWidth = 720, PortraitHeight = 168;
+
+    /// <summary>
+    /// Portrait, two rows on the 720-unit stage: the read-outs above, the buttons below with the spin button at the
+    /// right, where the thumb rests.
+    /// </summary>
+    public static readonly (string Name, float X, float Y, float Scale)[] Portrait =
+    [
+        (BetOption, -240, 42, 1), (CreditField, -15, 42, 1), (JackpotField, 215, 42, 1),
+        (Back, -290, -40, 1), (MachineNumberField, -175, -40, 1), (QuickSpin, -70, -40, 1), (AutoSpin, 40, -40, 1), (AutoSpinStop, 40, -40, 1),
+        (Spin, 235, -40, 1.1f),
+    ];
+}
