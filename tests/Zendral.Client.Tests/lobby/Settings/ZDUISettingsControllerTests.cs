@@ -19,7 +19,9 @@ public sealed class ZDUISettingsControllerTests : IDisposable
     public ZDUISettingsControllerTests()
     {
         _world.Host.Runtime.Scene.Services.Set<IAudioDevice>(_device);
-        _audio = _world.Host.Runtime.Scene.CreateObject("Audio").AddComponent<ZDAudioManager>();
+        // The game's start-up object carries the audio manager the settings switch; a world without one gets its own.
+        var scene = _world.Host.Runtime.Scene;
+        _audio = ZDAudioManager.Find(scene) ?? scene.CreateObject("Audio").AddComponent<ZDAudioManager>();
     }
 
     public void Dispose() => _world.Dispose();
