@@ -26,7 +26,9 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         var pack = DefinitionReader.Read<PackDefinition>(Path.Combine(dataFolder, "pack.json"));
         var machines = DefinitionReader.Read<MachineDefinition[]>(Path.Combine(dataFolder, "machines.json"));
         foreach (var definition in pack.Bundles) AddBundle(definition, machines);
-        foreach (var machine in machines) AddMachine(machine);
+        foreach (var addition in pack.MachineBundleAdditions ?? [])
+            if (!machines.Any(m => m.Bundle == addition.Name)) throw new InvalidDataException($"No machine has the bundle '{addition.Name}' that pack.json adds to.");
+        foreach (var machine in machines) AddMachine(machine, pack.MachineBundleAdditions?.FirstOrDefault(a => a.Name == machine.Bundle), machines);
         AddStageDefine(pack, machines);
         Write(pack.Platform);
         LobbyArt.WriteBannerFiles(Path.Combine(outputFolder, "files"));
@@ -91,6 +93,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "Settings" => SettingsArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),
             "FreeSpin" => FreeSpinArt.Draw(),
+            "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
@@ -119,9 +122,11 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         writer.AddText(AssetKind.Template, assetName ?? Path.GetFileNameWithoutExtension(relative), json);
     }
 
-    private void AddMachine(MachineDefinition machine)
+    private void AddMachine(MachineDefinition machine, BundleDefinition? additions, MachineDefinition[] machines)
     {
         var writer = new BundleWriter();
+        foreach (var art in additions?.Art ?? []) AddArt(writer, art, machines);
+        foreach (var template in additions?.Templates ?? []) AddTemplate(writer, template);
         var config = MachineSymbols.ConfigOf(machine);
         var symbols = MachineSymbols.Of(machine, config);
         using (var set = MachineScreenArt.Draw(machine, config, symbols)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
