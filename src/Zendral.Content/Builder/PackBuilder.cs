@@ -127,6 +127,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         var writer = new BundleWriter();
         foreach (var art in additions?.Art ?? []) AddArt(writer, art, machines);
         foreach (var template in additions?.Templates ?? []) AddTemplate(writer, template);
+        foreach (var sound in additions?.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         var config = MachineSymbols.ConfigOf(machine);
         var symbols = MachineSymbols.Of(machine, config);
         using (var set = MachineScreenArt.Draw(machine, config, symbols)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -65,6 +65,9 @@ internal static class Synth
         ["freespin_begin"] = FreeSpinBegin,
         ["freespin_outro"] = () => Arpeggio([523.25, 783.99, 659.25, 1046.5, 1318.5, 1567.98, 2093], 0.12, 0.9),
         ["score_counting"] = ScoreCounting,
+        ["freespin_star_emit"] = FreeSpinSounds.StarEmit,
+        ["freespin_star_arrived"] = FreeSpinSounds.StarArrived,
+        ["freespin_boat_gogo"] = FreeSpinSounds.BoatGoGo,
     };
 
     /// <summary>Free spins set off: a rising whoosh under a bright chord.</summary>
