@@ -6,7 +6,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
-using Zendral.Event;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Game.Panels;
 using Zendral.Game.WinShow;

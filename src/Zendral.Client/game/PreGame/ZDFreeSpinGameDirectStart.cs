@@ -60,7 +60,7 @@ public sealed class ZDFreeSpinGameReraroRuda : ZDFreeSpinGameDirectStart;
 
 /// <summary>
 /// The direct start of the classic fruit machine: the stars come one by one, <see cref="OpenScatterIntervalSec"/>
-/// apart, before the reveal plays.
+/// apart, each with the machine's star sound, and the landing sounds once before the reveal plays.
 /// </summary>
 public sealed class ZDFreeSpinGameVuvizuvAzevu : ZDFreeSpinGameDirectStart
 {

@@ -295,6 +295,26 @@ public sealed class MachineFreeSpinModeTests
     }
 
     [Fact]
+    public void The_fruit_and_bass_pre_games_get_their_machines_own_sounds_from_the_machines_bundles()
+    {
+        string?[] soundsOf(ushort gameID)
+        {
+            using var room = MachineRoom(gameID);
+            room.Proc.GamePlayData.Awards = new Zendral.Slots.ZDSlotsAwardContainer();
+            room.Proc.GamePlayData.Awards.Add(Zendral.Slots.SlotsPayType.FreeSpin, new Zendral.Slots.ZDSlotsAwardBasicFreeSpin { FreeSpinCount = 8, WinLocs = [1, 4, 7] });
+            return room.Proc.GameMachine!.CreateFreeSpinGame() switch
+            {
+                Zendral.Game.FreeSpinGame.ZDFreeSpinGameVuvizuvAzevu stars => [stars.AudioDefine?.FreeSpinStarEmit?.Name, stars.AudioDefine?.FreeSpinStarArrived?.Name],
+                Zendral.Game.FreeSpinGame.ZDFreeSpinGameFishingBass bass => [bass.AudioDefine?.FreeSpinBoatGoGo?.Name],
+                var other => [other?.GetType().Name],
+            };
+        }
+
+        Assert.Equal(["freespin_star_emit", "freespin_star_arrived"], soundsOf(6));
+        Assert.Equal(["freespin_boat_gogo"], soundsOf(2));
+    }
+
+    [Fact]
     public void The_second_free_spin_kind_on_the_shared_creator_leaves_the_mode_and_enters_none()
     {
         using var game = new GameScope();
