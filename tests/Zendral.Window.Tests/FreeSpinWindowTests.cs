@@ -85,6 +85,8 @@ public sealed class FreeSpinWindowTests
     private static void play(HeadlessRoom room, Series series, Shots shots, Engine.Hosting.IHostWindow window, int step)
     {
         var proc = room.Proc!;
+        // A big win along the series may ask the player to rate the game; the player answers later.
+        rateHint()?.Later?.OnClick();
         switch (proc.GameStateManager.NowState)
         {
             case ZDGameStateFreeSpinEnter { FreeSpinGame: { } game }:
@@ -158,6 +160,9 @@ public sealed class FreeSpinWindowTests
 
     private static ZDFreeSpinScreens screens() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(s => s is not null)!;
+
+    private static Zendral.RateGameHint.ZDUIRateGameHint? rateHint() =>
+        ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.RateGameHint.ZDUIRateGameHint>()).FirstOrDefault(p => p is not null);
 
     private static ZDPanelFreeSpinProgress? progressPanel() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDPanelFreeSpinProgress>()).FirstOrDefault(p => p is not null);

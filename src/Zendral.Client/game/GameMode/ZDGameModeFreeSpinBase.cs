@@ -14,9 +14,6 @@ public class ZDGameModeFreeSpinBase(ZDGameMachineBase? gameMachine) : ZDGameMode
 
     protected ZDGameMachineBase? GameMachine { get; } = gameMachine;
 
-    /// <summary>The progress panel while the mode lasts; none before it entered, after it left, or without the template.</summary>
-    public ZDPanelFreeSpinProgress? UIFreeSpinProgress => _uiFreeSpinProgress;
-
     public virtual void OnEnter(bool bDoIntro)
     {
         ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(true);

@@ -1,5 +1,5 @@
-using Zendral.Game.FreeSpinGame;
 using Zendral.Game;
+using Zendral.Game.FreeSpinGame;
 using Zendral.Game.GameMode.FishingBass;
 using Zendral.Game.GameMode.FishingLake;
 
