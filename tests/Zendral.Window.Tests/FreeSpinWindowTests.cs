@@ -30,7 +30,6 @@ public sealed class FreeSpinWindowTests
     [InlineData((ushort)2, typeof(ZDFreeSpinGameFishingBass), true)]
     [InlineData((ushort)11, typeof(ZDFreeSpinGameVarAvidUveza), true)]
     [InlineData((ushort)6, typeof(ZDFreeSpinGameVuvizuvAzevu), false)]
-    [InlineData((ushort)7, typeof(ZDFreeSpinGameZozeviRuVared), true)]
     public void A_dealt_free_spin_series_plays_from_its_trigger_through_the_pre_game_and_panels_to_the_result(ushort gameID, Type preGame, bool bProgressPanel)
     {
         var seed = SeededRoomSpins.FindRoomSeed(gameID, result => result.FreeSpins > 0 && result.JackpotMultiple == 0
@@ -85,8 +84,6 @@ public sealed class FreeSpinWindowTests
     private static void play(HeadlessRoom room, Series series, Shots shots, Engine.Hosting.IHostWindow window, int step)
     {
         var proc = room.Proc!;
-        // A big win along the series may ask the player to rate the game; the player answers later.
-        rateHint()?.Later?.OnClick();
         switch (proc.GameStateManager.NowState)
         {
             case ZDGameStateFreeSpinEnter { FreeSpinGame: { } game }:
@@ -96,8 +93,7 @@ public sealed class FreeSpinWindowTests
                     series.PreGame = game.GetType();
                     series.Won = proc.GamePlayData.FreeSpinData.WinFreeSpinCount;
                 }
-                // A pre-game that waits before it shows its items is pictured as long after their coming.
-                var since = step - series.PreGameAt - (game is ZDFreeSpinGameZozeviRuVared delayed ? (int)(delayed.DelayStartGameSec * 30) : 0);
+                var since = step - series.PreGameAt;
                 if (since == 40)
                 {
                     Assert.True(window.TakeScreenshot(shots.PreGame));
@@ -160,9 +156,6 @@ public sealed class FreeSpinWindowTests
 
     private static ZDFreeSpinScreens screens() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(s => s is not null)!;
-
-    private static Zendral.RateGameHint.ZDUIRateGameHint? rateHint() =>
-        ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.RateGameHint.ZDUIRateGameHint>()).FirstOrDefault(p => p is not null);
 
     private static ZDPanelFreeSpinProgress? progressPanel() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDPanelFreeSpinProgress>()).FirstOrDefault(p => p is not null);

@@ -44,11 +44,11 @@ internal static class FreeSpinArt
         return set;
     }
 
-    /// <summary>The free-spin pictures the desert machine draws in its own theme (`EgyptFreeSpinAtlas`, in its bundle).</summary>
+    /// <summary>The free-spin pictures the desert machine draws in its own theme; they join that machine's atlas.</summary>
     public static PictureSet DrawEgypt()
     {
-        var set = new PictureSet("EgyptFreeSpinAtlas");
-        using (var c = set.Add("banner", 680, 112, out _)) EgyptBanner(c, 680, 112);
+        var set = new PictureSet("EgyptFreeSpin");
+        using (var c = set.Add("freespin_banner", 680, 112, out _)) EgyptBanner(c, 680, 112);
         return set;
     }
 

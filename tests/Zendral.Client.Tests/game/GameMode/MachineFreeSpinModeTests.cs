@@ -245,7 +245,7 @@ public sealed class MachineFreeSpinModeTests
         { 1, "FreeSpinAtlas" },
         { 8, "FreeSpinAtlas" },
         { 11, "FreeSpinAtlas" },
-        { 7, "EgyptFreeSpinAtlas" },
+        { 7, "EgyptAtlas" },
         { 6, null },
         { 9, null },
     };
