@@ -13,7 +13,8 @@ namespace Zendral.Window.Tests;
 /// <summary>
 /// A free-spin series dealt by the reference server, played in the real game's window on one machine of each
 /// pre-game kind: the trigger spin, the pre-game over the reels, the start panel once the count is revealed, the
-/// free spins with the progress panel and the result pop-up, until the machine waits for the player again.
+/// free spins with the progress panel (none on a classic machine) and the result pop-up, until the machine waits for
+/// the player again.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FreeSpinWindowTests
@@ -25,11 +26,11 @@ public sealed class FreeSpinWindowTests
     private static readonly Color White = new((byte)255, (byte)255, (byte)255, (byte)255);
 
     [Theory]
-    [InlineData((ushort)1, typeof(ZDFreeSpinGameFishingSea))]
-    [InlineData((ushort)2, typeof(ZDFreeSpinGameFishingBass))]
-    [InlineData((ushort)11, typeof(ZDFreeSpinGameVarAvidUveza))]
-    [InlineData((ushort)6, typeof(ZDFreeSpinGameVuvizuvAzevu))]
-    public void A_dealt_free_spin_series_plays_from_its_trigger_through_the_pre_game_and_panels_to_the_result(ushort gameID, Type preGame)
+    [InlineData((ushort)1, typeof(ZDFreeSpinGameFishingSea), true)]
+    [InlineData((ushort)2, typeof(ZDFreeSpinGameFishingBass), true)]
+    [InlineData((ushort)11, typeof(ZDFreeSpinGameVarAvidUveza), true)]
+    [InlineData((ushort)6, typeof(ZDFreeSpinGameVuvizuvAzevu), false)]
+    public void A_dealt_free_spin_series_plays_from_its_trigger_through_the_pre_game_and_panels_to_the_result(ushort gameID, Type preGame, bool bProgressPanel)
     {
         var seed = SeededRoomSpins.FindRoomSeed(gameID, result => result.FreeSpins > 0 && result.JackpotMultiple == 0
             && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameID}");
@@ -72,7 +73,9 @@ public sealed class FreeSpinWindowTests
         CheckScreenshot(shots.PreGame, _ => { });
         if (File.Exists(shots.Revealed)) CheckScreenshot(shots.Revealed, _ => { });
         CheckScreenshot(shots.Start, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -130, 280, 90), Green, 60) > 3_000, "the start panel's button is not drawn"));
-        CheckScreenshot(shots.Progress, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, (int)ZDFreeSpinScreens.ProgressY, 640, 104), White, 40) > 300, "the progress banner is not written during the free spins"));
+        Assert.Equal(bProgressPanel, series.ProgressPanelY is not null);
+        if (series.ProgressPanelY is { } y)
+            CheckScreenshot(shots.Progress, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, (int)y, 640, 104), White, 40) > 300, "the progress banner is not written during the free spins"));
         CheckScreenshot(shots.Result, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -178, 280, 90), Green, 60) > 3_000, "the result's Continue is not drawn"));
     }
 
@@ -122,6 +125,7 @@ public sealed class FreeSpinWindowTests
                 if (!series.ProgressTaken && data.RemainFreeSpinCount <= series.Won / 2 && data.FreeSpinWinCreditSum > 0)
                 {
                     series.ProgressTaken = true;
+                    series.ProgressPanelY = progressPanel()?.Transform.LocalPosition.Y;
                     Assert.True(window.TakeScreenshot(shots.Progress));
                 }
                 break;
@@ -153,11 +157,15 @@ public sealed class FreeSpinWindowTests
     private static ZDFreeSpinScreens screens() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDFreeSpinScreens>()).First(s => s is not null)!;
 
+    private static ZDPanelFreeSpinProgress? progressPanel() =>
+        ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDPanelFreeSpinProgress>()).FirstOrDefault(p => p is not null);
+
     private sealed class Series
     {
         public int EnterAt = -1, SpinAt = -1, PreGameAt = -1, StartShownAt = -1, StartAt = -1, RevealedAt = -1, ContinueShownAt = -1, ResultAt = -1;
         public int Won, MarkedCells;
         public bool ProgressTaken;
+        public float? ProgressPanelY;
         public Type? PreGame;
     }
 

@@ -16,7 +16,9 @@ internal sealed record BundleDefinition(
 /// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
 internal sealed record PopupFrameDefinition(string Name, int Title);
 
-internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles);
+/// <summary>The pack: its bundles, and what goes into machine bundles beside what each machine's theme makes (by bundle name).</summary>
+internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles,
+    BundleDefinition[]? MachineBundleAdditions = null);
 
 /// <summary>
 /// A machine's theme as data/machines.json describes it: the builder makes its bundle, logo and stage entry. Its

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Zendral.Content.Builder;
 
 /// <summary>
-/// The pictures of free spins: the progress banner, the start and result windows with their button, title ribbon
+/// The pictures of free spins: the progress banner (and the desert machine's own), the start and result windows with their button, title ribbon
 /// and close, the pick hint,
 /// the glow of a directly started trigger, the pick items of each pick machine in its own theme, and the faces an
 /// item shows once opened (the won count) or passed over (a decoy).
@@ -42,6 +42,66 @@ internal static class FreeSpinArt
         }
         using (var c = set.Add("item_0", 150, 150, out _)) Item(c, 150, "🎁", Painter.Color("#FF8AD8"), Painter.Color("#8E1F9E"));
         return set;
+    }
+
+    /// <summary>The free-spin pictures the desert machine draws in its own theme; they join that machine's atlas.</summary>
+    public static PictureSet DrawEgypt()
+    {
+        var set = new PictureSet("EgyptFreeSpin");
+        using (var c = set.Add("freespin_banner", 680, 112, out _)) EgyptBanner(c, 680, 112);
+        return set;
+    }
+
+    /// <summary>
+    /// A sandstone cartouche rimmed in gold, with a band of lapis for the numbers, a row of little pyramids along
+    /// its top and bottom edges, an obelisk between the two halves and a sun disc at each end.
+    /// </summary>
+    private static void EgyptBanner(SKCanvas canvas, int width, int height)
+    {
+        Painter.Panel(canvas, new SKRect(8, 6, width - 8, height - 8), height / 2f - 8, Painter.Color("#F3D27A"), Painter.Color("#A86A1C"), Painter.Color("#FFE9A8"), 5);
+        var band = new SKRect(62, 24, width - 62, height - 26);
+        using (var lapis = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, band.Top), new SKPoint(0, band.Bottom), [Painter.Color("#2F6FD6"), Painter.Color("#0D2A6B")], SKShaderTileMode.Clamp) })
+            canvas.DrawRoundRect(band, 14, 14, lapis);
+        using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Painter.Color("#FFD54A") })
+            canvas.DrawRoundRect(band, 14, 14, rim);
+        using (var pyramid = new SKPaint { IsAntialias = true, Color = Painter.Color("#7A4A0E") })
+        {
+            for (var x = 90f; x < width - 90; x += 26)
+            {
+                Triangle(canvas, pyramid, (x - 7, 21), (x, 11), (x + 7, 21));
+                Triangle(canvas, pyramid, (x - 7, height - 23), (x, height - 13), (x + 7, height - 23));
+            }
+        }
+        var obelisk = width * 0.4f;
+        using (var gold = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFD54A") })
+        {
+            using var builder = new SKPathBuilder();
+            builder.MoveTo(obelisk - 6, band.Bottom - 4);
+            builder.LineTo(obelisk - 4, band.Top + 14);
+            builder.LineTo(obelisk, band.Top + 4);
+            builder.LineTo(obelisk + 4, band.Top + 14);
+            builder.LineTo(obelisk + 6, band.Bottom - 4);
+            builder.Close();
+            using var path = builder.Detach();
+            canvas.DrawPath(path, gold);
+        }
+        foreach (var x in new[] { 36f, width - 36f })
+        {
+            Painter.Glow(canvas, x, height / 2f - 1, 30, Painter.Color("#FFF3A0"));
+            if (Painter.HasEmoji("☀️")) Painter.EmojiGlyph(canvas, "☀️", x, height / 2f - 1, 40);
+            else Painter.Coin(canvas, x, height / 2f - 1, 18);
+        }
+    }
+
+    private static void Triangle(SKCanvas canvas, SKPaint paint, (float X, float Y) a, (float X, float Y) b, (float X, float Y) c)
+    {
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(a.X, a.Y);
+        builder.LineTo(b.X, b.Y);
+        builder.LineTo(c.X, c.Y);
+        builder.Close();
+        using var path = builder.Detach();
+        canvas.DrawPath(path, paint);
     }
 
     /// <summary>A glossy band in two halves, spins left and credits won, divided by a gold rule.</summary>

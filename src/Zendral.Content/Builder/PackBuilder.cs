@@ -26,7 +26,9 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         var pack = DefinitionReader.Read<PackDefinition>(Path.Combine(dataFolder, "pack.json"));
         var machines = DefinitionReader.Read<MachineDefinition[]>(Path.Combine(dataFolder, "machines.json"));
         foreach (var definition in pack.Bundles) AddBundle(definition, machines);
-        foreach (var machine in machines) AddMachine(machine);
+        foreach (var addition in pack.MachineBundleAdditions ?? [])
+            if (!machines.Any(m => m.Bundle == addition.Name)) throw new InvalidDataException($"No machine has the bundle '{addition.Name}' that pack.json adds to.");
+        foreach (var machine in machines) AddMachine(machine, pack.MachineBundleAdditions?.FirstOrDefault(a => a.Name == machine.Bundle));
         AddStageDefine(pack, machines);
         Write(pack.Platform);
         LobbyArt.WriteBannerFiles(Path.Combine(outputFolder, "files"));
@@ -98,6 +100,17 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
     }
 
+    private static void MoveMachineArt(string art, PictureSet into)
+    {
+        using var added = art switch
+        {
+            "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
+            _ => throw new InvalidDataException($"No machine art set named '{art}'."),
+        };
+        foreach (var (name, bitmap) in added.Pictures) into.Pictures.Add(name, bitmap);
+        added.Pictures.Clear();
+    }
+
     private void AddPopupFrame(BundleWriter writer, PopupFrameDefinition popup) =>
         AddTemplate(writer, PopupFrameTemplate, new Dictionary<string, string>
         {
@@ -121,12 +134,19 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         writer.AddText(AssetKind.Template, assetName ?? Path.GetFileNameWithoutExtension(relative), json);
     }
 
-    private void AddMachine(MachineDefinition machine)
+    private void AddMachine(MachineDefinition machine, BundleDefinition? additions)
     {
         var writer = new BundleWriter();
+        foreach (var template in additions?.Templates ?? []) AddTemplate(writer, template);
+        foreach (var sound in additions?.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         var config = MachineSymbols.ConfigOf(machine);
         var symbols = MachineSymbols.Of(machine, config);
-        using (var set = MachineScreenArt.Draw(machine, config, symbols)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        using (var set = MachineScreenArt.Draw(machine, config, symbols))
+        {
+            // A machine's added pictures join its own atlas, so its screen still draws from one texture.
+            foreach (var art in additions?.Art ?? []) MoveMachineArt(art, set);
+            writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        }
         var gameID = machine.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         AddTemplate(writer, "game/GameMachine.json", new Dictionary<string, string>
         {

@@ -81,6 +81,9 @@ internal static class Synth
         ["round_score_gem"] = () => Arpeggio([1318.5, 1760, 2093], 0.06, 0.35),
         ["round_score_grade"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.5),
         ["round_score_pass"] = () => Arpeggio([783.99, 1046.5], 0.07, 0.25),
+        ["freespin_star_emit"] = FreeSpinSounds.StarEmit,
+        ["freespin_star_arrived"] = FreeSpinSounds.StarArrived,
+        ["freespin_boat_gogo"] = FreeSpinSounds.BoatGoGo,
     };
 
     /// <summary>Free spins set off: a rising whoosh under a bright chord.</summary>

@@ -6,7 +6,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
-using Zendral.Event;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Game.Panels;
 using Zendral.Game.WinShow;
@@ -14,10 +13,11 @@ using Zendral.Game.WinShow;
 namespace Zendral.Game;
 
 /// <summary>
-/// What the player sees of free spins over the machine, built from the shared game bundle's templates: the progress
-/// banner while free-spin play lasts (spins left, total won so far), the pre-game on the trigger symbols (a glow on
+/// What the player sees of the free-spin pre-game over the machine, built from the shared game bundle's templates: the
+/// pre-game on the trigger symbols (a glow on
 /// each for a direct start, a pick item on each for a pick game, with its hint), and the start panel once the count
-/// is revealed (the result is a pop-up of its own). It follows the room's state and the free-spin hub; it changes
+/// is revealed (the progress panel belongs to the free-spin mode, the result is a pop-up of its own). It follows the
+/// room's state; it changes
 /// its objects only when what it shows changes, so a resting frame allocates nothing.
 /// </summary>
 public sealed class ZDFreeSpinScreens : Component
@@ -26,8 +26,6 @@ public sealed class ZDFreeSpinScreens : Component
     public const string ItemTemplate = "FreeSpinPickItem";
     public const string GlowTemplate = "FreeSpinGlow";
     public const string HintTemplate = "FreeSpinHint";
-    /// <summary>The banner stands over the machine's title, where the player looks during free spins.</summary>
-    public const float ProgressY = 248;
     /// <summary>The hint sits under the reels, so it never covers an item.</summary>
     public const float HintY = -232;
     public const float FadeSec = 0.5f;
@@ -43,13 +41,10 @@ public sealed class ZDFreeSpinScreens : Component
 
     private readonly List<PickItem> _items = [];
     private readonly List<SceneObject> _glows = [];
-    private readonly Action<bool> _onEnterMode;
 
     private ZDFunProc__Common? _proc;
     private ZDGameAssetInterface? _assets;
     private SceneObject? _itemsRoot;
-    private SceneObject? _progressRoot;
-    private ZDPanelFreeSpinProgress? _progress;
     private SceneObject? _hintRoot;
     private Label? _hintText;
     private uint _hintTextID;
@@ -62,13 +57,9 @@ public sealed class ZDFreeSpinScreens : Component
     private ZDUIFreeSpinGameStart? _shownStart;
     private string _itemSprite = "item_0";
 
-    public ZDFreeSpinScreens() => _onEnterMode = onEnterMode;
-
-    public bool IsProgressShown => _progress is { IsQuitting: false };
     public bool IsStartShown => _startShown;
     public int ShownItems => _items.Count;
     public int ShownGlows => _glows.Count;
-    public ZDPanelFreeSpinProgress? Progress => _progress;
 
     public void OnInit(ZDFunProc__Common proc)
     {
@@ -76,34 +67,16 @@ public sealed class ZDFreeSpinScreens : Component
         _assets = proc.GameDataExchanger.IGameAsset;
         _itemSprite = Array.IndexOf(s_themedItems, proc.GameID) >= 0 ? "item_" + proc.GameID.ToString(CultureInfo.InvariantCulture) : "item_0";
         _itemsRoot = panel("FreeSpinItems", 0);
-        _progressRoot = panel("FreeSpinProgressRoot", ProgressY);
         _hintRoot = panel("FreeSpinHintRoot", HintY);
         _startRoot = panel("FreeSpinStartRoot", 0);
         buildHint();
         buildStart();
-        ZDFreeSpinEvent.Instance.Attach_EnterFreeSpinMode(_onEnterMode);
-        if (proc.GameMachine?.CurrentPlayMode is GamePlayMode.FreeSpin) onEnterMode(true);
     }
 
     protected override void Update()
     {
         if (_proc is null) return;
         followPreGame((_proc.GameStateManager.NowState as ZDGameStateFreeSpinEnter)?.FreeSpinGame);
-    }
-
-    protected override void OnDestroy() => ZDFreeSpinEvent.Instance.Remove_EnterFreeSpinMode(_onEnterMode);
-
-    // The banner is made when free-spin play starts, so it hears the spins left and the total announced right after.
-    private void onEnterMode(bool bEnter)
-    {
-        if (!bEnter)
-        {
-            _progress?.OnQuit();
-            _progress = null;
-            return;
-        }
-        if (_progress is { IsQuitting: false } || _assets is null || _progressRoot is null) return;
-        _progress = ZDPanelFreeSpinProgress.Create(_assets, _progressRoot.Transform);
     }
 
     private void followPreGame(ZDFreeSpinGameBase? game)

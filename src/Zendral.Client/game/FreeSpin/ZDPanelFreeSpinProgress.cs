@@ -93,14 +93,6 @@ public sealed class ZDPanelFreeSpinProgress : ZDFreeSpinProgressListener
 
     private bool _quitting;
 
-    /// <summary>The banner from the shared game bundle under <paramref name="parent"/>, grown in; none without the template.</summary>
-    public static ZDPanelFreeSpinProgress? Create(Zendral.AssetManager.ZDGameAssetInterface assets, Transform parent)
-    {
-        var panel = EngineUtility.ZDUUtility.CreateAndInstantiateToParent<ZDPanelFreeSpinProgress>(assets, BigWin.ZDBigWinShowFactory.BundleName, TemplateName, parent);
-        panel?.OnInit();
-        return panel;
-    }
-
     public bool IsQuitting => _quitting;
 
     public void OnInit()

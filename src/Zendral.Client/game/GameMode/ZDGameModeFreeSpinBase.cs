@@ -3,26 +3,57 @@ using Zendral.Event;
 namespace Zendral.Game;
 
 /// <summary>
-/// The shared free-spin mode: the free-spin hub hears the mode begin, then the remaining spins and the total won so
-/// far; the progress panel beside the reels follows the hub, so it shows while the mode lasts and empties when the
-/// hub hears the mode end. Machine modes derive it and add their props after these steps.
+/// The shared free-spin mode: the free-spin hub hears the mode begin, the progress panel beside the reels comes up,
+/// then the hub hears the remaining spins and the total won so far, which the panel shows. Leaving tells the hub and
+/// takes the panel away, so a mode entered again from free spins leaves one panel. Machine modes derive it and add
+/// their props after these steps.
 /// </summary>
 public class ZDGameModeFreeSpinBase(ZDGameMachineBase? gameMachine) : ZDGameModeInterface
 {
+    private ZDPanelFreeSpinProgress? _uiFreeSpinProgress;
+
     protected ZDGameMachineBase? GameMachine { get; } = gameMachine;
 
     public virtual void OnEnter(bool bDoIntro)
     {
         ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(true);
+        createUI_FreeSpinProgress();
         refreshFreeSpinProgress();
     }
 
     public virtual void OnUpdate() { }
 
-    public virtual void OnLeave(bool bDoOutro) => ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(false);
+    public virtual void OnLeave(bool bDoOutro)
+    {
+        ZDFreeSpinEvent.Instance.NotifyRequest_EnterFreeSpinMode(false);
+        destroyUI_FreeSpinProgress();
+    }
+
+    /// <summary>The shared panel from the shared game bundle, under the stage's 3D layer.</summary>
+    protected virtual void createUI_FreeSpinProgress() =>
+        openPanel((assets, parent) => EnvCreator.ZDGameEnvCreator.CreatePanelFreeSpinProgress(assets, parent));
+
+    protected virtual void destroyUI_FreeSpinProgress()
+    {
+        _uiFreeSpinProgress?.OnQuit();
+        _uiFreeSpinProgress = null;
+    }
 
     /// <summary>The remaining spins and the total so far from the play data; nothing without a machine.</summary>
-    protected void refreshFreeSpinProgress() => ZDFreeSpinProgressRefresh.Raise(GameMachine);
+    protected virtual void refreshFreeSpinProgress() => ZDFreeSpinProgressRefresh.Raise(GameMachine);
+
+    /// <summary>
+    /// Makes the panel with <paramref name="create"/> from the room's assets under the stage's 3D layer and starts it;
+    /// nothing outside a room that shows a stage.
+    /// </summary>
+    protected void openPanel(Func<Zendral.AssetManager.ZDGameAssetInterface, Engine.Scene.Transform, ZDPanelFreeSpinProgress?> create)
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        var hub = GameMachine?.Proc.GameDataExchanger;
+        if (hub?.IGameAsset is not { } assets || hub.StageRoot?.Layer3D is not { } parent) return;
+        _uiFreeSpinProgress = create(assets, parent);
+        _uiFreeSpinProgress?.OnInit();
+    }
 }
 
 /// <summary>

@@ -7,9 +7,16 @@ public sealed class ZDZozeviRuVaredGameModeCreator : ZDCustomGameModeCreator<ZDG
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDGameModeFreeSpinZozeviRuVared(GameMachineCustom);
 }
 
-/// <summary>The free-spin surroundings of the desert come on with the mode and go with it.</summary>
+/// <summary>
+/// The free-spin surroundings of the desert come on with the mode and go with it; its progress panel is the
+/// machine's own, drawn in the desert's stone and gold.
+/// </summary>
 public sealed class ZDGameModeFreeSpinZozeviRuVared(ZDGameMachineZozeviRuVared? machine) : ZDGameModeFreeSpinBase(machine)
 {
+    protected override void createUI_FreeSpinProgress() => openPanel(static (assets, parent) =>
+        Zendral.EngineUtility.ZDUUtility.CreateAndInstantiateToParent<ZDPanelFreeSpinProgress>(assets,
+            Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName((ushort)ZDSpaceGameID.ZozeviRuVared), ZDPanelFreeSpinProgress.TemplateName, parent));
+
     public override void OnEnter(bool bDoIntro)
     {
         base.OnEnter(bDoIntro);

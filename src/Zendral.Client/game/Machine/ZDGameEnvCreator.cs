@@ -37,4 +37,8 @@ public static class ZDGameEnvCreator
         machine.Destroy();
         return null;
     }
+
+    /// <summary>The free-spin progress panel "FreeSpinProgress" of the shared game bundle under the parent; none without the template.</summary>
+    public static ZDPanelFreeSpinProgress? CreatePanelFreeSpinProgress(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        ZDUUtility.CreateAndInstantiateToParent<ZDPanelFreeSpinProgress>(interfaceGameAsset, ZDAssetBundleName.GameShare, ZDPanelFreeSpinProgress.TemplateName, transParent);
 }

@@ -40,6 +40,9 @@ public sealed class ZDFreeSpinAudio(ZDGameMachineAudioMiniDefine define, ZDGameA
 
     public void PlayScoreCounting() => play(scoreCounting, ScoreCountingVol);
 
+    /// <summary>A sound of the machine's own beside these; none plays nothing.</summary>
+    public void PlaySound(AudioClip? clip, float volume) => play(clip, volume);
+
     private void play(AudioClip? clip, float volume)
     {
         if (clip is not null) player.PlaySound(clip, volume);

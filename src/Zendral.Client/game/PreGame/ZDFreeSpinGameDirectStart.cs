@@ -60,7 +60,7 @@ public sealed class ZDFreeSpinGameReraroRuda : ZDFreeSpinGameDirectStart;
 
 /// <summary>
 /// The direct start of the classic fruit machine: the stars come one by one, <see cref="OpenScatterIntervalSec"/>
-/// apart, before the reveal plays.
+/// apart, each with the machine's star sound, and the landing sounds once before the reveal plays.
 /// </summary>
 public sealed class ZDFreeSpinGameVuvizuvAzevu : ZDFreeSpinGameDirectStart
 {
@@ -68,10 +68,31 @@ public sealed class ZDFreeSpinGameVuvizuvAzevu : ZDFreeSpinGameDirectStart
 
     public int PlacedStars { get; private set; }
 
+    /// <summary>The machine's star sounds; none (another machine, or no sound) plays nothing.</summary>
+    public ZDGameMachineVuvizuvAzevuAudioMiniDefine? AudioDefine { get; set; }
+
     protected override void doCompleteGame()
     {
         for (var i = 0; i < WinLocIDs.Length; i++)
-            Steps.After(OpenScatterIntervalSec * i, () => PlacedStars++);
-        Steps.After(OpenScatterIntervalSec * WinLocIDs.Length, base.doCompleteGame);
+            Steps.After(OpenScatterIntervalSec * i, () =>
+            {
+                PlacedStars++;
+                playAudio_StartEmit();
+            });
+        Steps.After(OpenScatterIntervalSec * WinLocIDs.Length, () =>
+        {
+            if (WinLocIDs.Length > 0) playAudio_StarArrived();
+            base.doCompleteGame();
+        });
+    }
+
+    private void playAudio_StartEmit()
+    {
+        if (AudioDefine is { } define) Audio?.PlaySound(define.FreeSpinStarEmit, define.FreeSpinStarEmitVol);
+    }
+
+    private void playAudio_StarArrived()
+    {
+        if (AudioDefine is { } define) Audio?.PlaySound(define.FreeSpinStarArrived, define.FreeSpinStarArrivedVol);
     }
 }

@@ -176,8 +176,26 @@ public class ZDFreeSpinGameCountDownDeal : ZDFreeSpinGamePokeFun
     }
 }
 
-/// <summary>The bass-fishing pick game: it deals itself.</summary>
-public sealed class ZDFreeSpinGameFishingBass : ZDFreeSpinGameCountDownDeal;
+/// <summary>The bass-fishing pick game: it deals itself while the boat's engine runs.</summary>
+public sealed class ZDFreeSpinGameFishingBass : ZDFreeSpinGameCountDownDeal
+{
+    /// <summary>The machine's boat sound; none (another machine, or no sound) plays nothing.</summary>
+    public ZDGameMachineFishingBassAudioMiniDefine? AudioDefine { get; set; }
+
+    public override void OnInit(ZDGamePlayData gamePlayData, ZDGameEvent gameEvent, Utility.ZDUtilityRandom? random = null)
+    {
+        base.OnInit(gamePlayData, gameEvent, random);
+        playSound_BoatGoGo();
+    }
+
+    // The replays are steps of the pre-game, so they end with it.
+    private void playSound_BoatGoGo()
+    {
+        if (Audio is not { } audio || AudioDefine is not { } define) return;
+        audio.PlaySound(define.FreeSpinBoatGoGo, define.FreeSpinBoatGoGoVol);
+        if (define.FreeSpinBoadGoGoReplaySec > 0) Steps.After(define.FreeSpinBoadGoGoReplaySec, playSound_BoatGoGo);
+    }
+}
 
 /// <summary>The sea-fishing pick game: once it is complete the machine may bring out its rod.</summary>
 public sealed class ZDFreeSpinGameFishingSea : ZDFreeSpinGamePokeFun

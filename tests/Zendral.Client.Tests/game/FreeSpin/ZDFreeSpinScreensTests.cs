@@ -12,7 +12,7 @@ namespace Zendral.Client.Tests.Game.FreeSpin;
 
 /// <summary>
 /// The free-spin screens of the sea-fishing machine, built from the content pack's templates and heard on the game's
-/// audio device: a pick game from its trigger to its start, and the progress banner of free-spin play.
+/// audio device: a pick game from its trigger to its start.
 /// </summary>
 public sealed class ZDFreeSpinScreensTests
 {
@@ -65,29 +65,6 @@ public sealed class ZDFreeSpinScreensTests
         Assert.True(find<SceneObject>(screens, "FreeSpinStartRoot").ActiveSelf);
         room.Frames(20);
         Assert.False(find<SceneObject>(screens, "FreeSpinStartRoot").ActiveSelf);
-    }
-
-    [Fact]
-    public void The_progress_banner_comes_with_free_spin_play_follows_the_hub_and_goes_when_it_ends()
-    {
-        var (room, _) = enter();
-        using var _ = room;
-        var screens = screensOf(room);
-        Assert.Null(screens.Progress);
-
-        var hub = ZDFreeSpinEvent.Instance;
-        hub.NotifyRequest_EnterFreeSpinMode(true);
-        hub.NotifyRequest_FreeSpinRemainSpins(12);
-        hub.NotifyRequest_FreeSpinTotalWins(4_000);
-        room.Frames(45);
-        var banner = screens.Progress!;
-        Assert.Equal("12", banner.RemainSpinsValue!.Text);
-        Assert.Equal("4,000", banner.TotalWinsValue!.Label!.Text);
-
-        hub.NotifyRequest_EnterFreeSpinMode(false);
-        Assert.False(screens.IsProgressShown);
-        room.Frames(20);
-        Assert.True(banner.SceneObject.IsDestroyed);
     }
 
     private static (RoomHarness Room, RecordingDevice Device) enter()

@@ -234,9 +234,84 @@ public sealed class MachineFreeSpinModeTests
         machine.EnterFreeSpinGame();
         room.Frames(20);
 
-        Assert.True(machine.ControlBar!.Panels!.FreeSpin.IsProgressShown);
-        Assert.Single(all(room.Host!.Scene), o => o.Name == "FreeSpinProgress");
+        Assert.Single(progressPanels(room.Host!.Scene));
+        Assert.Single(all(room.Host.Scene), o => o.Name == "FreeSpinProgress");
         Assert.Single(all(room.Host.Scene), o => o.Name == "PropPanda" && !o.IsDestroyed);
+    }
+
+    /// <summary>By game id: the atlas the progress panel draws from, none for the machines that show no panel.</summary>
+    public static TheoryData<ushort, string?> ProgressPanels => new()
+    {
+        { 1, "FreeSpinAtlas" },
+        { 8, "FreeSpinAtlas" },
+        { 11, "FreeSpinAtlas" },
+        { 7, "EgyptAtlas" },
+        { 6, null },
+        { 9, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(ProgressPanels))]
+    public void A_free_spin_mode_brings_its_progress_panel_which_follows_the_hub_and_goes_with_the_mode(ushort gameID, string? atlas)
+    {
+        using var room = MachineRoom(gameID);
+        var scene = room.Host!.Scene;
+        var machine = room.Proc.GameMachine!;
+        room.Proc.GamePlayData.FreeSpinData.RemainFreeSpinCount = 12;
+        room.Proc.GamePlayData.FreeSpinData.FreeSpinWinCreditSum = 4_000;
+
+        machine.EnterFreeSpinGame();
+        room.Frames(45);
+        if (atlas is null)
+        {
+            Assert.Empty(progressPanels(scene));
+            return;
+        }
+        var panel = Assert.Single(progressPanels(scene));
+        Assert.Equal(atlas, panel.Transform.Find("Back")!.SceneObject.GetComponent<Zendral.Engine.Assets.SpriteBinding>()!.Atlas);
+        Assert.Equal(Vector3.One, panel.Transform.LocalScale);
+        Assert.Equal(("12", "4,000"), (panel.RemainSpinsValue!.Text, panel.TotalWinsValue!.Label!.Text));
+        ZDFreeSpinEvent.Instance.NotifyRequest_FreeSpinRemainSpins(11);
+        Assert.Equal("11", panel.RemainSpinsValue.Text);
+
+        machine.QuitFreeSpinPay();
+        Assert.Equal(("0", "0"), (panel.RemainSpinsValue.Text, panel.TotalWinsValue.Label.Text));
+        room.Frames(20);
+        Assert.True(panel.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_machine_taken_down_in_free_spins_takes_its_progress_panel_with_it()
+    {
+        using var room = MachineRoom(1);
+        room.Proc.GameMachine!.EnterFreeSpinGame();
+        room.Frames(2);
+        var panel = Assert.Single(progressPanels(room.Host!.Scene));
+
+        room.Proc.GameMachine.Destroy();
+        room.Frames(20);
+
+        Assert.True(panel.SceneObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_fruit_and_bass_pre_games_get_their_machines_own_sounds_from_the_machines_bundles()
+    {
+        string?[] soundsOf(ushort gameID)
+        {
+            using var room = MachineRoom(gameID);
+            room.Proc.GamePlayData.Awards = new Zendral.Slots.ZDSlotsAwardContainer();
+            room.Proc.GamePlayData.Awards.Add(Zendral.Slots.SlotsPayType.FreeSpin, new Zendral.Slots.ZDSlotsAwardBasicFreeSpin { FreeSpinCount = 8, WinLocs = [1, 4, 7] });
+            return room.Proc.GameMachine!.CreateFreeSpinGame() switch
+            {
+                Zendral.Game.FreeSpinGame.ZDFreeSpinGameVuvizuvAzevu stars => [stars.AudioDefine?.FreeSpinStarEmit?.Name, stars.AudioDefine?.FreeSpinStarArrived?.Name],
+                Zendral.Game.FreeSpinGame.ZDFreeSpinGameFishingBass bass => [bass.AudioDefine?.FreeSpinBoatGoGo?.Name],
+                var other => [other?.GetType().Name],
+            };
+        }
+
+        Assert.Equal(["freespin_star_emit", "freespin_star_arrived"], soundsOf(6));
+        Assert.Equal(["freespin_boat_gogo"], soundsOf(2));
     }
 
     [Fact]
@@ -255,6 +330,9 @@ public sealed class MachineFreeSpinModeTests
         Assert.Equal(GamePlayMode.None, modes.CurrentMode);
         Assert.Equal(["mode True", "mode False"], heard);
     }
+
+    private static List<ZDPanelFreeSpinProgress> progressPanels(Scene scene) =>
+        [.. all(scene).Where(o => !o.IsDestroyed).Select(o => o.GetComponent<ZDPanelFreeSpinProgress>()).OfType<ZDPanelFreeSpinProgress>()];
 
     private static IEnumerable<SceneObject> all(Scene scene)
     {

@@ -1,4 +1,5 @@
 using Zendral.Game;
+using Zendral.Game.FreeSpinGame;
 using Zendral.Game.GameMode.FishingBass;
 using Zendral.Game.GameMode.FishingLake;
 
@@ -23,5 +24,13 @@ public sealed class ZDGameMachineFishingLake(ZDFunProc__Common proc) : ZDGameMac
 
 public sealed class ZDGameMachineFishingBass(ZDFunProc__Common proc) : ZDGameMachineFishingWater(proc)
 {
+    /// <summary>The pre-game hears the boat of this machine's own bundle.</summary>
+    public override ZDFreeSpinGameBase? CreateFreeSpinGame()
+    {
+        var game = base.CreateFreeSpinGame();
+        if (game is ZDFreeSpinGameFishingBass bass) bass.AudioDefine = ZDGameMachineFishingBassAudioMiniDefine.FromClips(ZDMachineClips.Of(this));
+        return game;
+    }
+
     protected override ZDGameModeCreator createGameModeCreator() => new ZDFishingBassGameModeCreator();
 }

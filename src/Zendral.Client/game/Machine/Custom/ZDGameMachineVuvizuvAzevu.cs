@@ -18,6 +18,15 @@ public sealed class ZDGameMachineVuvizuvAzevu : ZDGameReelMachine, ZDFreeSpinMul
 
     public ZDGameMachineVuvizuvAzevu(ZDFunProc__Common proc) : base(proc) => Dial = new ZDMachineProp(this, "PropDial");
 
+    /// <summary>The pre-game's stars sound with the clips of this machine's own bundle.</summary>
+    public override Game.FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame()
+    {
+        var game = base.CreateFreeSpinGame();
+        if (game is Game.FreeSpinGame.ZDFreeSpinGameVuvizuvAzevu stars)
+            stars.AudioDefine = Game.FreeSpinGame.ZDGameMachineVuvizuvAzevuAudioMiniDefine.FromClips(ZDMachineClips.Of(this));
+        return game;
+    }
+
     public ZDFreeSpinMultiplierDial FreeSpinMultiplierDial { get; } = new();
 
     public ZDMachineProp Dial { get; }

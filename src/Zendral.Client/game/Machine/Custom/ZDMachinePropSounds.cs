@@ -3,6 +3,7 @@ using Zendral.Audio;
 using Zendral.DataExchanger;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
+using Zendral.Game;
 
 namespace Zendral.GameCustom;
 
@@ -13,6 +14,17 @@ internal static class ZDMachinePropSound
     {
         if (ZDAudioManager.Find(scene) is not { } player || ZDGameDataExchanger.Instance.IGameAsset is not { } assets) return;
         if (assets.GetAsset<AudioClip>(ZDAssetBundleName.GameShare, sClip) is { } clip) player.PlaySound(clip, fVolume);
+    }
+}
+
+/// <summary>The clips of a machine's own bundle by name: none outside a room with assets, or for a name it lacks.</summary>
+internal static class ZDMachineClips
+{
+    public static Func<string, AudioClip?> Of(ZDGameMachineBase machine)
+    {
+        var assets = machine.Proc.GameDataExchanger.IGameAsset;
+        var bundle = ZDAssetBundleName.GetGameAssetBundleName(machine.Proc.GameID);
+        return sName => assets?.GetAsset<AudioClip>(bundle, sName);
     }
 }
 

@@ -1,0 +1,62 @@
+namespace Zendral.Content.Builder;
+
+/// <summary>The machines' own pre-game sounds: a star flying onto a trigger symbol, the stars landed, a boat's engine.</summary>
+internal static class FreeSpinSounds
+{
+    private const int Rate = Synth.Rate;
+
+    /// <summary>A bright glide upwards with a shimmer on top, short enough to follow stars 0.3 s apart.</summary>
+    public static float[] StarEmit()
+    {
+        var samples = new float[(int)(0.32 * Rate)];
+        double phase = 0, shimmer = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            var frequency = 1100 + 1500 * Math.Min(1, t / 0.18);
+            phase += 2 * Math.PI * frequency / Rate;
+            shimmer += 2 * Math.PI * frequency * 2.01 / Rate;
+            var envelope = Math.Min(1, t / 0.01) * Math.Exp(-9 * t);
+            samples[i] = (float)(envelope * (0.45 * Math.Sin(phase) + 0.15 * Math.Sin(shimmer)));
+        }
+        return samples;
+    }
+
+    /// <summary>A bell chord that rings out: the stars have all landed.</summary>
+    public static float[] StarArrived()
+    {
+        double[] notes = [1046.5, 1318.5, 1568, 2093];
+        var samples = new float[(int)(1.3 * Rate)];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = (int)(n * 0.035 * Rate);
+            for (var i = start; i < samples.Length; i++)
+            {
+                var t = (double)(i - start) / Rate;
+                var bell = Math.Sin(2 * Math.PI * notes[n] * t) + 0.3 * Math.Sin(2 * Math.PI * notes[n] * 2.76 * t) * Math.Exp(-6 * t);
+                samples[i] += (float)(0.16 * bell * Math.Min(1, t / 0.004) * Math.Exp(-2.6 * t));
+            }
+        }
+        return samples;
+    }
+
+    /// <summary>An outboard engine chugging past over lapping water, faded in and out so that replays join softly.</summary>
+    public static float[] BoatGoGo()
+    {
+        var random = new Random(57);
+        var samples = new float[(int)(2.2 * Rate)];
+        double phase = 0, water = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            phase += 2 * Math.PI * (62 + 6 * Math.Sin(2 * Math.PI * 0.4 * t)) / Rate;
+            // A rough pulse wave for the engine, chugging at the rate of its strokes.
+            var pulse = (phase % (2 * Math.PI)) < Math.PI * 0.6 ? 1.0 : -0.45;
+            var chug = 0.6 + 0.4 * Math.Max(0, Math.Sin(2 * Math.PI * 9 * t));
+            water += ((random.NextDouble() * 2 - 1) - water) * 0.05;
+            var fade = Math.Min(1, t / 0.25) * Math.Min(1, (samples.Length - i) / (0.35 * Rate));
+            samples[i] = (float)(fade * (0.28 * pulse * chug + 0.5 * water));
+        }
+        return samples;
+    }
+}
