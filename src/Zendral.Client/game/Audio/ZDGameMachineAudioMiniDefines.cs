@@ -17,11 +17,26 @@ public sealed class ZDGameMachineFishingSeaAudioMiniDefine : ZDGameMachineAudioM
 /// <summary>The bass fishing machine's free-spin sounds.</summary>
 public sealed class ZDGameMachineFishingBassAudioMiniDefine : ZDGameMachineAudioMiniDefine
 {
+    public const string BoatGoGoName = "freespin_boat_gogo";
+
     public float FreeSpinBoadGoGoReplaySec = 1;
     public AudioClip? FreeSpinBoatGoGo;
     public float FreeSpinBoatGoGoVol = 1;
     public AudioClip? FreeSpinWinFish;
     public float FreeSpinWinFishVol = 1;
+
+    /// <summary>
+    /// Takes the boat's engine by its name in the machine's bundle (a missing one stays silent), replayed as its clip
+    /// ends: once every 2.4 s, at the volume it was made for.
+    /// </summary>
+    public ZDGameMachineFishingBassAudioMiniDefine LoadBoatClip(Func<string, AudioClip?> clipNamed)
+    {
+        ArgumentNullException.ThrowIfNull(clipNamed);
+        FreeSpinBoatGoGo = clipNamed(BoatGoGoName);
+        FreeSpinBoatGoGoVol = 0.6f;
+        FreeSpinBoadGoGoReplaySec = 2.4f;
+        return this;
+    }
 }
 
 /// <summary>The lake fishing machine's free-spin sounds.</summary>
@@ -103,10 +118,21 @@ public sealed class ZDGameMachineRazevuVaroRuzedureAudioMiniDefine : ZDGameMachi
 /// <summary>The fruit machine's free-spin stars.</summary>
 public sealed class ZDGameMachineVuvizuvAzevuAudioMiniDefine : ZDGameMachineAudioMiniDefine
 {
+    public const string StarEmitName = "freespin_star_emit", StarArrivedName = "freespin_star_arrived";
+
     public AudioClip? FreeSpinStarEmit;
     public float FreeSpinStarEmitVol = 0.5f;
     public AudioClip? FreeSpinStarArrived;
     public float FreeSpinStarArrivedVol = 0.5f;
+
+    /// <summary>Takes the stars' clips by their names in the machine's bundle; a missing one stays silent.</summary>
+    public ZDGameMachineVuvizuvAzevuAudioMiniDefine LoadStarClips(Func<string, AudioClip?> clipNamed)
+    {
+        ArgumentNullException.ThrowIfNull(clipNamed);
+        FreeSpinStarEmit = clipNamed(StarEmitName);
+        FreeSpinStarArrived = clipNamed(StarArrivedName);
+        return this;
+    }
 }
 
 /// <summary>The quake machine's free-spin intro, checkers and extra wilds.</summary>

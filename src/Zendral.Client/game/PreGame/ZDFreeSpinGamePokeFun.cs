@@ -1,3 +1,4 @@
+using Zendral.Game.Audio;
 using Zendral.Game.FreeSpinGame.PokeFun;
 using Zendral.Utility;
 

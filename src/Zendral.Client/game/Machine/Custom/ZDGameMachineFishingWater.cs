@@ -28,7 +28,7 @@ public sealed class ZDGameMachineFishingBass(ZDFunProc__Common proc) : ZDGameMac
     public override ZDFreeSpinGameBase? CreateFreeSpinGame()
     {
         var game = base.CreateFreeSpinGame();
-        if (game is ZDFreeSpinGameFishingBass bass) bass.AudioDefine = ZDGameMachineFishingBassAudioMiniDefine.FromClips(ZDMachineClips.Of(this));
+        if (game is ZDFreeSpinGameFishingBass bass) bass.AudioDefine = (AudioGame as Game.Audio.ZDGameMachineFishingBassAudioMiniDefine ?? new()).LoadBoatClip(ZDMachineClips.Of(this));
         return game;
     }
 

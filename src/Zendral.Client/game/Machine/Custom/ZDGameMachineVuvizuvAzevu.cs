@@ -23,7 +23,7 @@ public sealed class ZDGameMachineVuvizuvAzevu : ZDGameReelMachine, ZDFreeSpinMul
     {
         var game = base.CreateFreeSpinGame();
         if (game is Game.FreeSpinGame.ZDFreeSpinGameVuvizuvAzevu stars)
-            stars.AudioDefine = Game.FreeSpinGame.ZDGameMachineVuvizuvAzevuAudioMiniDefine.FromClips(ZDMachineClips.Of(this));
+            stars.AudioDefine = (AudioGame as Game.Audio.ZDGameMachineVuvizuvAzevuAudioMiniDefine ?? new()).LoadStarClips(ZDMachineClips.Of(this));
         return game;
     }
 
