@@ -3,6 +3,7 @@ using Zendral.Audio;
 using Zendral.Client.Tests.ui;
 using Zendral.Engine.Audio;
 using Zendral.Game;
+using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.Audio;
 
@@ -12,10 +13,10 @@ public sealed class ZDGameMachineAudioTests
     private const ushort GameID = 1;
     private const ushort Scatter = 0x0401, Plain = 0x0101;
 
-    private static (RoomHarness Room, RecordingDevice Device) Enter(ushort[]? pattern = null)
+    private static (RoomHarness Room, RecordingAudioDevice Device) Enter(ushort[]? pattern = null)
     {
         var host = new UiHost();
-        var device = new RecordingDevice();
+        var device = new RecordingAudioDevice();
         host.Scene.Services.Set<IAudioDevice>(device);
         host.Add("Audio").AddComponent<ZDAudioManager>();
         var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(GameID), ZDAssetBundleName.GameShare);
@@ -109,23 +110,5 @@ public sealed class ZDGameMachineAudioTests
         ZDAutoContinue.Instance.ManualDisable(false);
 
         Assert.Equal(["autospin_disabled"], device.Played);
-    }
-
-    /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
-    private sealed class RecordingDevice : IAudioDevice
-    {
-        public List<string> Played { get; } = [];
-        public bool IsReady => true;
-        public int Play(AudioClip clip, float volume, float pitch)
-        {
-            Played.Add(clip.Name);
-            return Played.Count;
-        }
-        public bool IsPlaying(int voice) => false;
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
     }
 }

@@ -7,6 +7,7 @@ using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.Slots;
+using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.FreeSpin;
 
@@ -67,10 +68,10 @@ public sealed class ZDFreeSpinScreensTests
         Assert.False(find<SceneObject>(screens, "FreeSpinStartRoot").ActiveSelf);
     }
 
-    private static (RoomHarness Room, RecordingDevice Device) enter()
+    private static (RoomHarness Room, RecordingAudioDevice Device) enter()
     {
         var host = new UiHost();
-        var device = new RecordingDevice();
+        var device = new RecordingAudioDevice(voicesLast: true);
         host.Scene.Services.Set<IAudioDevice>(device);
         host.Add("Audio").AddComponent<ZDAudioManager>();
         var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(GameID), ZDAssetBundleName.GameShare, "a_share/popup.bytes");
@@ -98,23 +99,5 @@ public sealed class ZDFreeSpinScreensTests
     {
         var node = from.Transform.Find(path) ?? throw new InvalidOperationException($"no '{path}'");
         return typeof(T) == typeof(SceneObject) ? (node.SceneObject as T)! : node.SceneObject.GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
-    }
-
-    /// <summary>An audio device that keeps the names of the clips it is asked to play.</summary>
-    private sealed class RecordingDevice : IAudioDevice
-    {
-        public List<string> Played { get; } = [];
-        public bool IsReady => true;
-        public int Play(AudioClip clip, float volume, float pitch)
-        {
-            Played.Add(clip.Name);
-            return Played.Count;
-        }
-        public bool IsPlaying(int voice) => true;
-        public void SetVolume(int voice, float volume) { }
-        public void SetPitch(int voice, float pitch) { }
-        public void Pause(int voice) { }
-        public void Resume(int voice) { }
-        public void Stop(int voice) { }
     }
 }
