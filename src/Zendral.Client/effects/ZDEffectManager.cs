@@ -161,7 +161,6 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         return copy.GetComponent<T>();
     }
 
-    /// <summary>The bottom middle of a reel, on the symbol layer; false for a reel the machine does not have.</summary>
     /// <summary>Every cell's and every reel's anticipation effect is made at once, so a spin never makes one the first time a cell is anticipated.</summary>
     private void prepareFocusEffects()
     {
@@ -177,6 +176,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         }
     }
 
+    /// <summary>The bottom middle of a reel, on the symbol layer; false for a reel the machine does not have.</summary>
     protected virtual bool getFocusReelEffectPosition(int nReelID, out Transform parent, out Vector3 localPosition)
     {
         parent = LayerSymbol ?? Transform;

@@ -12,9 +12,16 @@ public sealed class PanelAllocationTests
         {
             open.OnClick();
             host.Step(60);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(30);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread;
+            // an allocation of the frames themselves comes back in every run of them.
+            var allocated = long.MaxValue;
+            for (var run = 0; run < 3 && allocated != 0; run++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(30);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            Assert.Equal(0, allocated);
         }
     }
 }

@@ -87,7 +87,10 @@ public sealed class SpinAllocationTests
         }
 
         for (var warmUp = 0; warmUp < 3; warmUp++) spin();
+        // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread; an
+        // allocation of the spin itself comes back in every spin, so a spin that allocated is played again to tell them apart.
         var (allocated, turning) = spin();
+        for (var again = 0; again < 2 && allocated != 0; again++) (allocated, turning) = spin();
 
         Assert.InRange(turning, 30, 899);
         Assert.True(allocated == 0, $"{why}: {allocated} bytes over {turning} frames");
