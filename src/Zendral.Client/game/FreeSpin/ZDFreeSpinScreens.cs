@@ -36,7 +36,7 @@ public sealed class ZDFreeSpinScreens : Component
     private const float ItemSize = 140;
 
     // The machines whose pick items have a picture in their own theme; the others show a gift.
-    private static readonly ushort[] s_themedItems = [1, 2, 3, 7, 9, 11];
+    private static ReadOnlySpan<ushort> ThemedItems => [1, 2, 3, 7, 9, 11];
     private readonly AnimationCurve _bounce = new(new CurveKey(0, 0, 0, 3.2f), new CurveKey(0.7f, 1.1f, 0, 0), new CurveKey(1, 1, 0, 0));
 
     private readonly List<PickItem> _items = [];
@@ -65,7 +65,7 @@ public sealed class ZDFreeSpinScreens : Component
     {
         _proc = proc;
         _assets = proc.GameDataExchanger.IGameAsset;
-        _itemSprite = Array.IndexOf(s_themedItems, proc.GameID) >= 0 ? "item_" + proc.GameID.ToString(CultureInfo.InvariantCulture) : "item_0";
+        _itemSprite = ThemedItems.Contains(proc.GameID) ? "item_" + proc.GameID.ToString(CultureInfo.InvariantCulture) : "item_0";
         _itemsRoot = panel("FreeSpinItems", 0);
         _hintRoot = panel("FreeSpinHintRoot", HintY);
         _startRoot = panel("FreeSpinStartRoot", 0);
