@@ -11,6 +11,9 @@ public sealed class RecordingGameAudio : ZDGameAudioInterface
     /// <summary>The clip names of the sounds played ("" for none), one-shot and tracked alike.</summary>
     public List<string> Played { get; } = [];
 
+    /// <summary>The volume each of <see cref="Played"/> was asked at (1 where the call named none).</summary>
+    public List<float> Volumes { get; } = [];
+
     /// <summary>The music started, by clip name, and "pause" for each pause, in order.</summary>
     public List<string> Music { get; } = [];
 
@@ -40,15 +43,21 @@ public sealed class RecordingGameAudio : ZDGameAudioInterface
     public void UnPauseMusic(int handleID, AudioClip? clip, float volume) { }
     public void SetSoundVolumeMaster(float value) { }
     public float GetSoundVolumeMaster() => 1;
-    public void PlaySound(AudioClip? clip) => Played.Add(clip?.Name ?? "");
-    public void PlaySound(AudioClip? clip, float volume) => PlaySound(clip);
-    public void PlaySound(AudioClip? clip, float volume, float pitch) => PlaySound(clip);
-    public void PlaySoundDelay(float delaySec, AudioClip? clip, float volume) => PlaySound(clip);
-    public void PlaySoundIgnoreMasterVolume(AudioClip? clip, float volume) => PlaySound(clip);
+    public void PlaySound(AudioClip? clip) => PlaySound(clip, 1);
+
+    public void PlaySound(AudioClip? clip, float volume)
+    {
+        Played.Add(clip?.Name ?? "");
+        Volumes.Add(volume);
+    }
+
+    public void PlaySound(AudioClip? clip, float volume, float pitch) => PlaySound(clip, volume);
+    public void PlaySoundDelay(float delaySec, AudioClip? clip, float volume) => PlaySound(clip, volume);
+    public void PlaySoundIgnoreMasterVolume(AudioClip? clip, float volume) => PlaySound(clip, volume);
 
     public void PlaySoundWithHandleIDAndDestroyOnCompleted(AudioClip? clip, float volume, out ulong outHandleID)
     {
-        PlaySound(clip);
+        PlaySound(clip, volume);
         outHandleID = ++_nextHandle;
     }
 

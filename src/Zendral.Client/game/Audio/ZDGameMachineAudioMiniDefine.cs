@@ -62,7 +62,8 @@ public class ZDGameMachineAudioMiniDefine
         8 => new ZDGameMachineViraruvErarevaAudioMiniDefine(),
         9 => new ZDGameMachineZazirezEdoru02AudioMiniDefine(),
         11 => new ZDGameMachineVarAvidUvezaAudioMiniDefine(),
-        12 => new ZDGameMachineBaseballAudioMiniDefine(),
+        // The crowd of the stadium machine cheers 4 to 9 seconds into a free-spin game.
+        12 => new ZDGameMachineBaseballAudioMiniDefine { EnvSoundsReplaySecMin = 4, EnvSoundsReplaySecMax = 9 },
         14 => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
         _ => new ZDGameMachineAudioMiniDefine(),
     };

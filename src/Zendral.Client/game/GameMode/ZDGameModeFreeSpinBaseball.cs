@@ -22,7 +22,7 @@ public sealed class ZDGameModeFreeSpinBaseball(ZDGameMachineBaseball? machine) :
         base.OnEnter(bDoIntro);
         if (machine is null) return;
         machine.PowerOnRunner(true);
-        var audio = machine.AudioBaseball;
+        var audio = machine.AudioGameCustom;
         var seconds = RandomSource.For(ZDRunningGame.Scene).Range((int)audio.EnvSoundsReplaySecMin, (int)audio.EnvSoundsReplaySecMax);
         _crowdTimer = new ZDUtilityTimer(seconds * 1000, true);
     }

@@ -65,7 +65,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
             _audio = createAudio(scene, hub.IGameAsset);
         }
         var focus = new ZDGameReelFocusEffect();
-        Reels.OnInit(_audio is { } audio ? new ZDGameMachineReelAudio(audio.Define, audio.Player) : null, focus);
+        Reels.OnInit(_audio is { } audio ? new ZDGameReelAudioFromGameMachine(audio.Player, audio.Define) : null, focus);
         ZDGameReelHelper.Load(Reels, config);
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
         if (_machineObject is not null && RunningScene.Current is { } current)

@@ -175,10 +175,11 @@ public sealed class MachineFreeSpinModeTests
     [Fact]
     public void The_crowd_cheers_once_after_the_drawn_delay_and_not_again_until_the_next_free_spin_game()
     {
-        using var room = MachineRoom(12, proc => new ZDGameMachineBaseball(proc) { AudioBaseball = new() { EnvSoundsReplaySecMin = 2.7f, EnvSoundsReplaySecMax = 3.9f } });
+        using var room = MachineRoom(12, proc => new ZDGameMachineBaseball(proc));
         var scene = room.Host!.Scene;
         ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
         var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        (machine.AudioGameCustom.EnvSoundsReplaySecMin, machine.AudioGameCustom.EnvSoundsReplaySecMax) = (2.7f, 3.9f);
 
         void frames(int count)
         {

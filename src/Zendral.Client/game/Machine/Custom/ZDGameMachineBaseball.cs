@@ -1,25 +1,26 @@
 using Zendral.Game;
+using Zendral.Game.Audio;
 using Zendral.Game.GameMode.Dovevozi;
 
 namespace Zendral.GameCustom;
 
-/// <summary>How long the Dovevozi crowd waits into a free-spin game before it cheers, in seconds (the maximum not included).</summary>
-public sealed class ZDGameMachineBaseballAudioMiniDefine
-{
-    public float EnvSoundsReplaySecMin { get; init; } = 4;
-    public float EnvSoundsReplaySecMax { get; init; } = 9;
-}
-
 /// <summary>The Dovevozi machine: a runner sprints beside the reels through its free spins, and the crowd cheers once along the way.</summary>
 public sealed class ZDGameMachineBaseball : ZDGameReelMachine
 {
+    private readonly ZDGameMachineBaseballAudioMiniDefine _madeForMachine;
+
     public ZDGameMachineBaseball(ZDFunProc__Common proc) : base(proc)
     {
+        _madeForMachine = ZDGameMachineAudioMiniDefine.For(proc.GameID) as ZDGameMachineBaseballAudioMiniDefine ?? new ZDGameMachineBaseballAudioMiniDefine();
         Runner = new ZDMachineProp(this, "PropRunner");
         CrowdSound = new ZDMachineProp(this, "BaseballEnvSound");
     }
 
-    public ZDGameMachineBaseballAudioMiniDefine AudioBaseball { get; init; } = new();
+    /// <summary>
+    /// The machine's sound table: the one its template's sounds were resolved into, else (a game without sound) the
+    /// one made for the machine, so the crowd keeps its timing.
+    /// </summary>
+    public ZDGameMachineBaseballAudioMiniDefine AudioGameCustom => AudioGame as ZDGameMachineBaseballAudioMiniDefine ?? _madeForMachine;
 
     public ZDMachineProp Runner { get; }
 
