@@ -24,14 +24,16 @@ namespace Zendral.Bench.FrameLoop;
 /// rest and while its reels spin (the whole frame: the game's update, its draw list, our renderer and the buffer
 /// swap) against the same draws issued straight to raylib, measured in alternating blocks of the same run; the
 /// bytes the main thread allocates in the frames of a few spins after warm-up while the reels turn, and apart from
-/// them in the frame each spin's reels stop in (where its win show starts); and the frames from the spin button's click
+/// them from the click to the reels turning (the request), in the frame each spin's reels stop in (where its win show
+/// starts) and in the show's frames until Idle; and the frames from the spin button's click
 /// to the spin request handed to the socket. Frames are not paced, so each figure is the machine's own speed.
 /// </summary>
 internal static class MachineScreenRun
 {
     private const int Width = 1280, Height = 720;
     private const string Bold = "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf";
-    private const int WarmUpSpins = 3, MeasuredSpins = 5;
+    // Warm-up long enough for the win effects' pools to hold a copy for most symbols a win lays over the reels.
+    private const int WarmUpSpins = 12, MeasuredSpins = 5;
 
     public static int Run(string[] args)
     {
@@ -112,12 +114,12 @@ internal static class MachineScreenRun
 
             var rest = Replay.Capture(runtime.DrawList, renderer);
             var spinning = new List<Replay>();
-            // Warm-up spins: pictures, glyphs, pools and the received packages' records are made here, not in the measured spins.
+            // Warm-up spins: pictures, glyphs, the effects' pools and the received packages' records are made here, not in the measured spins.
             for (var i = 0; i < WarmUpSpins; i++) Spin(bar, null);
             var measured = new SpinAllocation();
             for (var i = 0; i < MeasuredSpins; i++) measured.Add(Spin(bar, spinning));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"allocation in {MeasuredSpins} spins after {WarmUpSpins} of warm-up{(bots ? ", bots seated" : "")}: {measured.Turning} bytes over {measured.TurningFrames} frames while the reels turn, in {measured.Allocating} of them; the frames the reels stop in (the win show starts) {measured.Stopping} bytes"));
+                $"allocation in {MeasuredSpins} spins after {WarmUpSpins} of warm-up{(bots ? ", bots seated" : "")}: {measured.Turning} bytes over {measured.TurningFrames} frames while the reels turn, in {measured.Allocating} of them; the frames the reels stop in (the win show starts) {measured.Stopping} bytes; from the click to the reels turning {measured.Starting} bytes; after the stop until Idle {measured.Showing} bytes over {measured.ShowFrames} frames, in {measured.ShowAllocating} of them"));
 
             using var font = new RawFont(Bold, rest, spinning);
             // Short alternating blocks, so that the load of a shared machine falls on both alike; the median block speaks.
@@ -162,23 +164,32 @@ internal static class MachineScreenRun
         }
 
         /// <summary>
-        /// One spin from the button to Idle, with the main thread's allocation counted in each frame from the one after
-        /// the reels started; with a list, some spinning frames' draws are kept for the raw replay.
+        /// One spin from the button to Idle, with the main thread's allocation counted from the click to the reels
+        /// turning, in each frame while they turn, in the frame they stop in and in each frame of the show; with a list,
+        /// some spinning frames' draws are kept for the raw replay.
         /// </summary>
         private SpinAllocation Spin(ZDGameMachineUI bar, List<Replay>? keep)
         {
-            bar.Spin!.OnClick();
             var machine = (ZDGameReelMachine)Proc!.GameMachine!;
-            Until(() => machine.IsSpinning, 120);
             var spin = new SpinAllocation();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            bar.Spin!.OnClick();
+            for (var i = 0; i < 120 && !machine.IsSpinning; i++) Frame();
+            spin.CountStart(GC.GetAllocatedBytesForCurrentThread() - before);
             while (machine.IsSpinning && spin.TurningFrames < 3000)
             {
-                var before = GC.GetAllocatedBytesForCurrentThread();
+                before = GC.GetAllocatedBytesForCurrentThread();
                 Frame();
                 spin.Count(GC.GetAllocatedBytesForCurrentThread() - before, stopped: !machine.IsSpinning);
                 if (keep is not null && spin.TurningFrames % 4 == 0 && keep.Count < 120) keep.Add(Replay.Capture(runtime.DrawList, renderer));
             }
-            Until(() => IsIdle, 6000);
+            for (var i = 0; i < 6000 && !IsIdle; i++)
+            {
+                PressOnThroughFreeSpins();
+                before = GC.GetAllocatedBytesForCurrentThread();
+                Frame();
+                spin.CountShow(GC.GetAllocatedBytesForCurrentThread() - before);
+            }
             return spin;
         }
 
@@ -260,6 +271,19 @@ internal static class MachineScreenRun
         public int TurningFrames { get; private set; }
         public int Allocating { get; private set; }
         public long Stopping { get; private set; }
+        public long Starting { get; private set; }
+        public long Showing { get; private set; }
+        public int ShowFrames { get; private set; }
+        public int ShowAllocating { get; private set; }
+
+        public void CountStart(long bytes) => Starting += bytes;
+
+        public void CountShow(long bytes)
+        {
+            Showing += bytes;
+            ShowFrames++;
+            if (bytes > 0) ShowAllocating++;
+        }
 
         public void Count(long bytes, bool stopped)
         {
@@ -279,6 +303,10 @@ internal static class MachineScreenRun
             TurningFrames += spin.TurningFrames;
             Allocating += spin.Allocating;
             Stopping += spin.Stopping;
+            Starting += spin.Starting;
+            Showing += spin.Showing;
+            ShowFrames += spin.ShowFrames;
+            ShowAllocating += spin.ShowAllocating;
         }
     }
 

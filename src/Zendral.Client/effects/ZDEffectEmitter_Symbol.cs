@@ -7,7 +7,8 @@ namespace Zendral.Effects;
 /// <summary>
 /// Lays one symbol effect over each winning symbol and hides the reel symbols underneath; effects still wanted by the
 /// next emit keep playing, and every hidden reel symbol is shown again exactly when its effect goes. A symbol without
-/// an effect template gets none (that cell only, with one log line per symbol).
+/// an effect template gets none (that cell only, with one log line per symbol). An effect that goes waits, inactive,
+/// for the next win of its template, so a win show copies no objects once each template has been shown.
 /// </summary>
 public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 {
@@ -20,7 +21,9 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 
     private readonly Dictionary<ushort, ZDEffectSymbol> _mapEffectTemplate = [];
     private readonly Dictionary<byte, ZDEffectSymbol> _mapLocEffect = [];
-    private readonly Dictionary<ZDEffectSymbol, byte[]> _mapEffectLocs = [];
+    private readonly Dictionary<ZDEffectSymbol, Placed> _mapEffectLocs = [];
+    private readonly Dictionary<ZDEffectSymbol, Stack<Placed>> _spares = [];
+    private readonly List<byte> _covered = [];
     private readonly HashSet<ushort> _reportedMissing = [];
     private readonly List<ZDEffectSymbol> _unwanted = [];
     private readonly Random _random = new();
@@ -55,25 +58,26 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
         foreach (var loc in aLocIDs ?? [])
         {
             if (_mapLocEffect.ContainsKey(loc)) continue;
-            if (!machine.FindSymbolContainsLocIDs(loc, out var symbol, out var covered) || symbol is null) continue;
+            if (!machine.FindSymbolContainsLocIDs(loc, out var symbol, _covered) || symbol is null) continue;
             if (GetEffectTemplate(symbol.ID) is not { } template)
             {
                 if (_reportedMissing.Add(symbol.ID)) ZDUMsg.LogWarning($"{GetType().Name}: no effect template for symbol 0x{symbol.ID:X4}; its cells show the reel symbol only");
                 continue;
             }
-            var origin = covered.Length > 0 ? covered[0] : loc;
-            var effectObject = instantiate(template.SceneObject, target);
-            effectObject.Transform.LocalPosition = machine.GetLocalPosition_Symbol(origin, symbol);
-            var effect = effectObject.GetComponent<ZDEffectSymbol>()!;
+            var origin = _covered.Count > 0 ? _covered[0] : loc;
+            var placed = take(template, target);
+            var effect = placed.Effect;
+            effect.Transform.LocalPosition = machine.GetLocalPosition_Symbol(origin, symbol);
             effect.Init();
             effect.Play();
             effect.GoActive(ActiveOffsetZ, WidgetDepthOffsetToLoc * loc + ActiveOffsetDepth);
-            foreach (var cell in covered)
+            placed.Cells.Clear();
+            foreach (var cell in _covered)
             {
                 machine.SetSymbolActive(cell, false);
-                _mapLocEffect.TryAdd(cell, effect);
+                if (_mapLocEffect.TryAdd(cell, effect)) placed.Cells.Add(cell);
             }
-            _mapEffectLocs[effect] = covered;
+            _mapEffectLocs[effect] = placed;
         }
     }
 
@@ -85,29 +89,36 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 
     public virtual void RemoveAll()
     {
-        foreach (var (effect, cells) in _mapEffectLocs)
+        foreach (var (effect, placed) in _mapEffectLocs)
         {
-            foreach (var cell in cells) GameMachine?.SetSymbolActive(cell, true);
-            if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+            foreach (var cell in placed.Cells) GameMachine?.SetSymbolActive(cell, true);
+            putAway(placed);
         }
         _mapLocEffect.Clear();
         _mapEffectLocs.Clear();
     }
 
-    protected override void OnTeardown() => RemoveAll();
+    protected override void OnTeardown()
+    {
+        RemoveAll();
+        foreach (var spares in _spares.Values)
+            foreach (var placed in spares)
+                if (!placed.Effect.IsDestroyed) placed.Effect.SceneObject.Destroy();
+        _spares.Clear();
+    }
 
-    /// <summary>An effect stays only when all its cells are wanted again; default-animation effects are always made anew, with the newly drawn win clip.</summary>
+    /// <summary>An effect stays only when all its cells are wanted again; default-animation effects always go, to be laid again with the newly drawn win clip.</summary>
     private void removeUnwanted(byte[] aLocIDs)
     {
         _unwanted.Clear();
-        foreach (var (effect, cells) in _mapEffectLocs)
+        foreach (var (effect, placed) in _mapEffectLocs)
         {
             if (effect is ZDEffectSymbolDefaultAnimation)
             {
                 _unwanted.Add(effect);
                 continue;
             }
-            foreach (var cell in cells)
+            foreach (var cell in placed.Cells)
                 if (Array.IndexOf(aLocIDs, cell) < 0)
                 {
                     _unwanted.Add(effect);
@@ -119,13 +130,50 @@ public class ZDEffectEmitter_Symbol : ZDEffectEmitterBase
 
     private void removeEffect(ZDEffectSymbol effect)
     {
-        if (!_mapEffectLocs.Remove(effect, out var cells)) return;
-        foreach (var cell in cells)
+        if (!_mapEffectLocs.Remove(effect, out var placed)) return;
+        foreach (var cell in placed.Cells)
         {
             _mapLocEffect.Remove(cell);
             GameMachine?.SetSymbolActive(cell, true);
         }
-        if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+        putAway(placed);
+    }
+
+    /// <summary>A waiting copy of the template moved under the target and shown, or a new copy when none waits.</summary>
+    private Placed take(ZDEffectSymbol template, Transform target)
+    {
+        if (_spares.TryGetValue(template, out var spares))
+        {
+            while (spares.TryPop(out var spare))
+            {
+                if (spare.Effect.IsDestroyed) continue;
+                if (spare.Effect.Transform.Parent != target) spare.Effect.Transform.SetParent(target);
+                spare.Effect.SceneObject.SetActive(true);
+                return spare;
+            }
+        }
+        var copy = instantiate(template.SceneObject, target);
+        return new Placed(copy.GetComponent<ZDEffectSymbol>()!, template);
+    }
+
+    /// <summary>The effect stops, steps back and waits, hidden, for the next win of its template.</summary>
+    private void putAway(Placed placed)
+    {
+        var effect = placed.Effect;
+        if (effect.IsDestroyed) return;
+        effect.Stop();
+        effect.GoDeactive();
+        effect.SceneObject.SetActive(false);
+        if (!_spares.TryGetValue(placed.Template, out var spares)) _spares[placed.Template] = spares = new Stack<Placed>();
+        spares.Push(placed);
+    }
+
+    /// <summary>An effect laid by this emitter: its template and the cells it covers now.</summary>
+    private sealed class Placed(ZDEffectSymbol effect, ZDEffectSymbol template)
+    {
+        public ZDEffectSymbol Effect { get; } = effect;
+        public ZDEffectSymbol Template { get; } = template;
+        public List<byte> Cells { get; } = [];
     }
 }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using Zendral.Engine.Particles;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Game.Audio;
@@ -14,7 +12,8 @@ namespace Zendral.Effects;
 /// The win credit over the reels after a winning spin: a counter in one of four looks by the size of the win, coins
 /// that fly to the credit, particle bursts, a coin loop while it counts and the tier's end clip, and then the finish
 /// call with the tier shown. One show at a time: a new show resets the looks, and the first finish timer to run out
-/// delivers the newest callback and empties its slot.
+/// delivers the newest callback and empties its slot. The timers are cues checked every frame on the scene's
+/// clock, so a show allocates nothing once the shower has run a few.
 /// </summary>
 public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 {
@@ -27,8 +26,9 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
 
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine { get; set; } = new();
 
-    private Routine? _coinLoop;
-    private Routine? _coinLoopHighwin;
+    private readonly List<Cue> _cues = [];
+    private readonly CoinLoop _coinLoop = new();
+    private readonly CoinLoop _coinLoopHighwin = new();
 
     /// <summary>The shared coin loops and end clips; none stays silent.</summary>
     public ZDGameShareAudioMiniDefine? AudioMiniDefine { get; set; }
@@ -111,24 +111,24 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
             (tier <= BIGWIN_TYPE.Smallwin && tier != BIGWIN_TYPE.None ? (ZDGoldShooterAbstract?)GoldShooterDrop : GoldShooterSpreadOut)?.FireGold(CoinCountOf(tier, normalized));
         var delay = (look.LabelScale?.Duration ?? 0) + (tier is BIGWIN_TYPE.Highwin or BIGWIN_TYPE.None ? HighFinishAfterSec : FinishAfterSec);
         if (!IsActiveAndEnabled) return;
-        StartRoutine(finishAfter(delay));
+        _cues.Add(new Cue(CueKind.Finish, Time.Time + delay));
         playSounds(tier, counter?.DurationSec ?? 0);
     }
 
     /// <summary>Hides the looks; a finish that is pending still comes when its timer runs out.</summary>
     public void DisappearAll()
     {
-        stopLoop(ref _coinLoop);
-        stopLoop(ref _coinLoopHighwin);
-        foreach (var look in looks()) look.Disappear();
+        _coinLoop.Stop();
+        _coinLoopHighwin.Stop();
+        for (var tier = BIGWIN_TYPE.Tinywin; tier <= BIGWIN_TYPE.Highwin; tier++) lookOf(tier).Disappear();
         LastTier = BIGWIN_TYPE.None;
     }
 
     /// <summary>Every look hidden at zero; the small and middle looks' coin loop stops (a high one plays its time out).</summary>
     public void ResetAll()
     {
-        stopLoop(ref _coinLoop);
-        foreach (var look in looks()) look.Reset();
+        _coinLoop.Stop();
+        for (var tier = BIGWIN_TYPE.Tinywin; tier <= BIGWIN_TYPE.Highwin; tier++) lookOf(tier).Reset();
     }
 
     /// <summary>
@@ -141,65 +141,83 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
         switch (tier)
         {
             case BIGWIN_TYPE.Tinywin:
-                StartRoutine(endClipAfter(fCountSec, sounds.WinCreditTinywin, sounds.WinCreditTinywinVol));
+                _cues.Add(new Cue(CueKind.EndClip, Time.Time + fCountSec, sounds.WinCreditTinywin, sounds.WinCreditTinywinVol));
                 break;
             case BIGWIN_TYPE.Smallwin or BIGWIN_TYPE.Middlewin:
                 if (sounds.WinCreditCoins.Length == 0) break;
-                StopRoutine(_coinLoop);
-                var loop = _coinLoop = StartRoutine(coinLoop(sounds.WinCreditCoins, sounds.WinCreditCoinsVol, sounds.WinCreditReplaySec));
-                var (end, endVolume) = tier == BIGWIN_TYPE.Smallwin ? (sounds.WinCreditSmallwin, sounds.WinCreditSmallwinVol) : (sounds.WinCreditMiddlewin, sounds.WinCreditMiddlewinVol);
-                StartRoutine(endLoopAfter(fCountSec, loop, end, endVolume));
+                startLoop(_coinLoop, sounds.WinCreditCoins, sounds.WinCreditCoinsVol, sounds.WinCreditReplaySec, fCountSec,
+                    tier == BIGWIN_TYPE.Smallwin ? sounds.WinCreditSmallwin : sounds.WinCreditMiddlewin,
+                    tier == BIGWIN_TYPE.Smallwin ? sounds.WinCreditSmallwinVol : sounds.WinCreditMiddlewinVol);
                 break;
             default:
                 if (sounds.WinCreditCoinsHighwin.Length == 0) break;
-                StopRoutine(_coinLoopHighwin);
-                var highLoop = _coinLoopHighwin = StartRoutine(coinLoop(sounds.WinCreditCoinsHighwin, sounds.WinCreditCoinsHighwinVol, sounds.WinCreditHighwinReplaySec));
-                StartRoutine(endLoopAfter(fCountSec, highLoop, sounds.WinCreditHighwin, sounds.WinCreditHighwinVol));
+                startLoop(_coinLoopHighwin, sounds.WinCreditCoinsHighwin, sounds.WinCreditCoinsHighwinVol, sounds.WinCreditHighwinReplaySec, fCountSec,
+                    sounds.WinCreditHighwin, sounds.WinCreditHighwinVol);
                 break;
         }
     }
 
-    private IEnumerator coinLoop(Engine.Audio.AudioClip[] group, float fVolume, float fReplaySec)
+    /// <summary>The loop starts with its first coin now; its show's end cue stops it, unless a later show has started it again by then, and plays the end clip.</summary>
+    private void startLoop(CoinLoop loop, Engine.Audio.AudioClip[] group, float fVolume, float fReplaySec, float fCountSec, Engine.Audio.AudioClip? end, float fEndVolume)
     {
-        while (true)
+        loop.Start(group, fVolume, fReplaySec);
+        playCoin(loop);
+        _cues.Add(new Cue(CueKind.EndLoop, Time.Time + fCountSec, end, fEndVolume, loop, loop.Generation));
+    }
+
+    protected override void Update()
+    {
+        var now = Time.Time;
+        // A loop's coin comes before the cues of the same frame, so a loop that ends in this frame still sounds its last coin;
+        // the cues run in the order they were set, each in the first frame its time has come.
+        playDueCoin(_coinLoop, now);
+        playDueCoin(_coinLoopHighwin, now);
+        for (var i = 0; i < _cues.Count; i++)
         {
-            IGameAudio?.PlaySound(group[Random.Shared.Next(group.Length)], fVolume);
-            yield return Wait.Seconds(Math.Max(fReplaySec, 0.05f));
+            var cue = _cues[i];
+            if (now < cue.At - Epsilon) continue;
+            _cues.RemoveAt(i--);
+            run(cue);
         }
     }
 
-    /// <summary>Ends its own show's loop, which a later show may already have replaced, then plays the end clip.</summary>
-    private IEnumerator endLoopAfter(float fSeconds, Routine loop, Engine.Audio.AudioClip? end, float fVolume)
+    private void run(Cue cue)
     {
-        yield return Wait.Seconds(fSeconds);
-        StopRoutine(loop);
-        if (_coinLoop == loop) _coinLoop = null;
-        if (_coinLoopHighwin == loop) _coinLoopHighwin = null;
-        if (end is not null) IGameAudio?.PlaySound(end, fVolume);
+        switch (cue.Kind)
+        {
+            case CueKind.Finish:
+                var callback = _finishCallback;
+                _finishCallback = null;
+                callback?.Invoke(LastTier);
+                break;
+            case CueKind.EndLoop:
+                if (cue.Loop!.Generation == cue.Generation) cue.Loop.Stop();
+                playClip(cue.Clip, cue.Volume);
+                break;
+            default:
+                playClip(cue.Clip, cue.Volume);
+                break;
+        }
     }
 
-    private IEnumerator endClipAfter(float fSeconds, Engine.Audio.AudioClip? end, float fVolume)
+    private void playDueCoin(CoinLoop loop, double now)
     {
-        yield return Wait.Seconds(fSeconds);
-        if (end is not null) IGameAudio?.PlaySound(end, fVolume);
+        if (loop.IsPlaying && now >= loop.NextAt - Epsilon) playCoin(loop);
     }
 
-    private void stopLoop(ref Routine? loop)
+    private void playCoin(CoinLoop loop)
     {
-        StopRoutine(loop);
-        loop = null;
+        IGameAudio?.PlaySound(loop.Group[Random.Shared.Next(loop.Group.Length)], loop.Volume);
+        loop.NextAt = Time.Time + Math.Max(loop.ReplaySec, 0.05f);
+    }
+
+    private void playClip(Engine.Audio.AudioClip? clip, float fVolume)
+    {
+        if (clip is not null) IGameAudio?.PlaySound(clip, fVolume);
     }
 
     protected override void OnTeardown()
     {
-    }
-
-    private IEnumerator finishAfter(float fSeconds)
-    {
-        yield return Wait.Seconds(fSeconds);
-        var callback = _finishCallback;
-        _finishCallback = null;
-        callback?.Invoke(LastTier);
     }
 
     private void onSingleCoinArrived()
@@ -216,14 +234,6 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
         BIGWIN_TYPE.Middlewin => new Look(MiddlewinBackground, MiddlewinBackgroundTweenAlpha, MiddlewinProgressiveValue, MiddlewinLabelTweenScale, MiddlewinLabelTweenAlpha, MiddlewinParticle, null, null),
         _ => new Look(HighwinBackground, HighwinBackgroundTweenAlpha, HighwinProgressiveValue, HighwinLabelTweenScale, HighwinLabelTweenAlpha, HighwinParticle, HighwinParticle2, HighwinParticle3),
     };
-
-    private IEnumerable<Look> looks()
-    {
-        yield return lookOf(BIGWIN_TYPE.Tinywin);
-        yield return lookOf(BIGWIN_TYPE.Smallwin);
-        yield return lookOf(BIGWIN_TYPE.Middlewin);
-        yield return lookOf(BIGWIN_TYPE.Highwin);
-    }
 
     /// <summary>The parts of one look as the template gives them.</summary>
     private readonly record struct Look(SceneObject? Background, TweenAlpha? BackgroundAlpha, ZDProgressiveValue? Counter, TweenScale? LabelScale,
@@ -285,5 +295,37 @@ public sealed class ZDEffectEmitter_WinCreditShower : ZDEffectEmitterBase
             tweener.PlayReverse();
             tweener.ResetToBeginning();
         }
+    }
+
+    /// <summary>Tolerance for frame times that add up a hair short of a cue's time.</summary>
+    private const double Epsilon = 1e-6;
+
+    private enum CueKind
+    {
+        Finish,
+        EndClip,
+        EndLoop,
+    }
+
+    /// <summary>Something a show set to happen at a scene time: its finish, an end clip, or the end of its coin loop.</summary>
+    private readonly record struct Cue(CueKind Kind, double At, Engine.Audio.AudioClip? Clip = null, float Volume = 0, CoinLoop? Loop = null, int Generation = 0);
+
+    /// <summary>A coin loop: a random coin of its group at every replay time while it plays; each start is a new generation.</summary>
+    private sealed class CoinLoop
+    {
+        public Engine.Audio.AudioClip[] Group { get; private set; } = [];
+        public float Volume { get; private set; }
+        public float ReplaySec { get; private set; }
+        public double NextAt { get; set; }
+        public bool IsPlaying { get; private set; }
+        public int Generation { get; private set; }
+
+        public void Start(Engine.Audio.AudioClip[] group, float fVolume, float fReplaySec)
+        {
+            (Group, Volume, ReplaySec, IsPlaying) = (group, fVolume, fReplaySec, true);
+            Generation++;
+        }
+
+        public void Stop() => IsPlaying = false;
     }
 }

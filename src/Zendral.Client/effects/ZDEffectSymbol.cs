@@ -192,7 +192,12 @@ public class ZDEffectSymbolDefaultAnimation : ZDEffectSymbol
     {
     }
 
-    public override void Play() => playClip(ID.ToString());
+    public override void Play() => playClip(ID switch
+    {
+        Identifier.AnimDefaultWin_02 => nameof(Identifier.AnimDefaultWin_02),
+        Identifier.AnimDefaultIdle => nameof(Identifier.AnimDefaultIdle),
+        _ => nameof(Identifier.AnimDefaultWin_01),
+    });
 
     public override void Stop() => playClip(nameof(Identifier.AnimDefaultIdle));
 

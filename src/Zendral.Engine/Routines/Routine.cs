@@ -17,6 +17,8 @@ public sealed class Routine
     internal IEnumerator Body { get; }
     internal RoutineWait? Wait { get; set; }
     internal double WaitState { get; set; }
+    /// <summary>A routine started on its own that this one waits for, until it ends.</summary>
+    internal Routine? Awaited { get; set; }
     /// <summary>A nested routine this one waits for.</summary>
     internal Routine? Child { get; set; }
     internal Routine? Parent { get; set; }

@@ -56,7 +56,7 @@ public sealed class RoutineScheduler
         {
             var routine = _running[i];
             if (!routine.IsRunning || routine.Child is not null || routine.LastFrame == frame) continue;
-            if (routine.Wait is { } wait && !wait.IsSatisfied(_scene.Time, routine.WaitState)) continue;
+            if (routine.Awaited is { IsRunning: true } || (routine.Wait is { } wait && !wait.IsSatisfied(_scene.Time, routine.WaitState))) continue;
             Advance(routine);
         }
         _running.RemoveAll(static r => !r.IsRunning);
@@ -66,6 +66,7 @@ public sealed class RoutineScheduler
     {
         routine.LastFrame = _scene.Time.FrameCount;
         routine.Wait = null;
+        routine.Awaited = null;
         bool more;
         try
         {
@@ -97,7 +98,7 @@ public sealed class RoutineScheduler
                 Advance(child);
                 break;
             case Routine other when other.IsRunning:
-                routine.Wait = new WaitWhile(() => other.IsRunning);
+                routine.Awaited = other;
                 break;
             case Routine:
                 break;

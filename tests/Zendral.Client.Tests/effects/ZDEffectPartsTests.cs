@@ -93,8 +93,20 @@ public sealed class ZDEffectPartsTests
         Assert.Null(cover.Emit(true, layer, Vector3.Zero, [5], 0x0202));
     }
 
+    /// <summary>A default-animation effect that writes down each time it starts its win clip.</summary>
+    public sealed class LoggingAnimation : ZDEffectSymbolDefaultAnimation
+    {
+        public List<ZDEffectSymbol>? Log { get; set; }
+
+        public override void Play()
+        {
+            Log?.Add(this);
+            base.Play();
+        }
+    }
+
     [Fact]
-    public void Default_animation_effects_are_made_anew_at_every_emit_while_other_effects_on_wanted_cells_play_on()
+    public void Default_animation_effects_start_their_win_clip_again_at_every_emit_while_other_effects_on_wanted_cells_play_on()
     {
         using var room = new EffectRoom();
         var basic = room.SymbolsOf(SlotsSymbolMainType.Basic);
@@ -103,15 +115,44 @@ public sealed class ZDEffectPartsTests
         var scene = room.Presentation.SceneObject.Scene;
         var animated = scene.CreateObject("Animated");
         animated.SetActive(false);
-        animated.AddComponent<ZDEffectSymbolDefaultAnimation>();
+        var log = new List<ZDEffectSymbol>();
+        animated.AddComponent<LoggingAnimation>().Log = log;
         ((ZDDefaultSymbolEffectConfig)emitter.Config!).RegisterTemplate(basic[0], animated.GetComponent<ZDEffectSymbol>());
 
         room.Presentation.EffectEvent.NotifyRequest_WinSymbol(true, [0, 3]);
-        var (animatedFirst, tweenFirst) = (emitter.EffectAt(0), emitter.EffectAt(3));
+        var tweenFirst = emitter.EffectAt(3);
+        log.Clear();
         room.Presentation.EffectEvent.NotifyRequest_WinSymbol(true, [0, 3]);
 
-        Assert.IsType<ZDEffectSymbolDefaultAnimation>(emitter.EffectAt(0));
-        Assert.NotSame(animatedFirst, emitter.EffectAt(0));
+        Assert.IsType<LoggingAnimation>(emitter.EffectAt(0));
+        Assert.Equal([emitter.EffectAt(0)!], log);
         Assert.Same(tweenFirst, emitter.EffectAt(3));
+    }
+
+    [Fact]
+    public void An_effect_taken_off_waits_for_the_next_win_of_its_symbol_so_a_later_show_copies_nothing()
+    {
+        using var room = new EffectRoom();
+        var basic = room.SymbolsOf(SlotsSymbolMainType.Basic);
+        room.Lay(room.Pattern((0, basic[0]), (3, basic[0])));
+        var emitter = room.Effects.SymbolEmitter!;
+        var layer = room.Effects.LayerSymbol!;
+
+        room.Presentation.EffectEvent.NotifyRequest_WinSymbol(true, [0, 3]);
+        var first = (emitter.EffectAt(0), emitter.EffectAt(3));
+        room.Presentation.EffectEvent.NotifyRequest_WinSymbol(false, null);
+        Assert.False(first.Item1!.SceneObject.ActiveSelf);
+        Assert.False(first.Item1.IsGoActive);
+        Assert.Equal(0, emitter.EffectCount);
+        var copies = layer.ChildCount;
+
+        room.Presentation.EffectEvent.NotifyRequest_WinSymbol(true, [3, 0]);
+
+        Assert.Equal(copies, layer.ChildCount);
+        Assert.True(new HashSet<ZDEffectSymbol?> { first.Item1, first.Item2 }.SetEquals([emitter.EffectAt(0), emitter.EffectAt(3)]));
+        Assert.True(emitter.EffectAt(0)!.SceneObject.ActiveSelf);
+        Assert.True(emitter.EffectAt(3)!.IsGoActive);
+        Assert.True(room.Presentation.FindSymbolContainsLocIDs(3, out var symbol, out _));
+        Assert.Equal(room.Presentation.GetLocalPosition_Symbol(3, symbol!), emitter.EffectAt(3)!.Transform.LocalPosition);
     }
 }

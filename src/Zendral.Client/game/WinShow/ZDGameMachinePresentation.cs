@@ -96,14 +96,23 @@ public sealed class ZDGameMachinePresentation : Component
     /// <summary>Whether the cell shows a symbol; its first cell and the cells it covers when it does.</summary>
     public bool FindSymbolContainsLocIDs(int nLocID, out ZDGameSymbol? symbol, out byte[] aLocIDs)
     {
-        aLocIDs = [];
+        var cells = new List<byte>();
+        var found = FindSymbolContainsLocIDs(nLocID, out symbol, cells);
+        aLocIDs = found ? [.. cells] : [];
+        return found;
+    }
+
+    /// <summary>The same lookup filling a list the caller keeps (cleared first), for the paths that run in every win show.</summary>
+    public bool FindSymbolContainsLocIDs(int nLocID, out ZDGameSymbol? symbol, List<byte> cells)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        cells.Clear();
         symbol = Reels?.GetCurrentSymbol(nLocID);
         if (Reels is null || symbol?.Item is null || symbol.MainType == Slots.SlotsSymbolMainType.None) return false;
         var rows = Reels.RowCount;
         var origin = nLocID - symbol.RowIndex - symbol.ColumnIndex * rows;
         symbol = Reels.GetCurrentSymbol(origin);
         if (symbol?.Item is null) return false;
-        var cells = new List<byte>(symbol.RowCount * symbol.ColumnCount);
         for (var column = 0; column < symbol.ColumnCount; column++)
             for (var row = 0; row < symbol.RowCount; row++)
             {
@@ -111,7 +120,6 @@ public sealed class ZDGameMachinePresentation : Component
                 var cellRow = origin % rows + row;
                 if (reel < Reels.ColumnCount && cellRow < rows) cells.Add((byte)(reel * rows + cellRow));
             }
-        aLocIDs = [.. cells];
         return true;
     }
 

@@ -27,6 +27,11 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
     private readonly ZDWinShowDefaultGameMachineUIEffect _gameMachineUIRoutine;
     private readonly ZDWinShowDefaultBigWinRoutine _bigWinRoutine;
     private readonly ZDWinShowDefaultWinJackpotRoutine _jackpotRoutine;
+    // Waits keep no state of their own, so each show yields the same ones.
+    private readonly WaitForSeconds _bigWinDelay = Wait.Seconds(BigWinDelaySec);
+    private readonly WaitForSeconds _bonusWithStarter = Wait.Seconds(BonusWithStarterSec);
+    private readonly WaitForSeconds _bonusWithoutStarter = Wait.Seconds(BonusWithoutStarterSec);
+    private readonly WaitForSeconds _jackpotSymbols = Wait.Seconds(JackpotSymbolSec);
 
     public ZDWinShowDefaultNormalSpin(ZDGameMachinePresentation presentation, Action? onComplete) : base(presentation, onComplete)
     {
@@ -91,7 +96,7 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
         var count = startRoutine(_winCreditRoutine.Start());
         if (isEligibleForPlayBigWin(totalBet, winCredit))
         {
-            yield return Wait.Seconds(BigWinDelaySec);
+            yield return _bigWinDelay;
             _bigWinRoutine.WinCredit = winCredit;
             yield return startRoutine(_bigWinRoutine.Start());
         }
@@ -112,11 +117,11 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
         Presentation.Sounds.PlayBonusGameStarterStart();
         if (Presentation.HasBonusGameStarter)
         {
-            yield return Wait.Seconds(BonusWithStarterSec);
+            yield return _bonusWithStarter;
             EffectEvent.NotifyRequest_WinShowBG(false);
             _winSymbolRoutine.Quit();
         }
-        else yield return Wait.Seconds(BonusWithoutStarterSec);
+        else yield return _bonusWithoutStarter;
     }
 
     /// <summary>The free-spin entry is the room's and the machine's free-spin states; the show has nothing to add.</summary>
@@ -140,7 +145,7 @@ public class ZDWinShowDefaultNormalSpin : ZDWinShowStartRoutine
     {
         var record = (ZDGamePlayWinJackpotData)PlayData.WinData.WinJackpotData;
         showWinningSymbols(record.WinLocIDs);
-        yield return Wait.Seconds(JackpotSymbolSec);
+        yield return _jackpotSymbols;
         _jackpotRoutine.WinCredit = PlayData.WinCredit;
         _jackpotRoutine.JpID = record.ID;
         yield return startRoutine(_jackpotRoutine.Start());
