@@ -80,7 +80,12 @@ internal static class Synth
         ["round_score_credit"] = () => Arpeggio([1046.5, 1318.5], 0.06, 0.3),
         ["round_score_gem"] = () => Arpeggio([1318.5, 1760, 2093], 0.06, 0.35),
         ["round_score_grade"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.5),
-        ["round_score_pass"] = () => Arpeggio([783.99, 1046.5], 0.07, 0.25),
+        // Each friend passed in one round climbs a step higher, the fifth with a sparkle on top.
+        ["round_score_pass_1"] = () => Arpeggio([783.99, 1046.5], 0.07, 0.25),
+        ["round_score_pass_2"] = () => Arpeggio([880, 1174.66], 0.07, 0.27),
+        ["round_score_pass_3"] = () => Arpeggio([987.77, 1318.51], 0.07, 0.29),
+        ["round_score_pass_4"] = () => Arpeggio([1046.5, 1396.91], 0.07, 0.31),
+        ["round_score_pass_5"] = () => Arpeggio([1174.66, 1567.98, 2093], 0.07, 0.35),
         ["freespin_star_emit"] = FreeSpinSounds.StarEmit,
         ["freespin_star_arrived"] = FreeSpinSounds.StarArrived,
         ["freespin_boat_gogo"] = FreeSpinSounds.BoatGoGo,
