@@ -68,7 +68,7 @@ internal static class Synth
         ["music_freespin"] = () => MusicLoop(164, [0, 4, 5, 3], 4, Major, 41),
         ["ui_click"] = () => Tone(0.04, 1800, 0.5, decay: 80),
         ["autospin_disabled"] = () => Arpeggio([783.99, 587.33, 392], 0.08, 0.2),
-        ["new_star"] = () => Arpeggio([1046.5, 1318.5, 1568, 2093], 0.07, 0.4),
+        ["new_star"] = RoundScoreSounds.NewStar,
         ["bonus_starter_start"] = () => Arpeggio([392, 523.25, 659.25], 0.1, 0.3),
         ["bonus_starter_spin"] = () => Tone(0.06, 1200, 0.4, decay: 50),
         ["bonus_starter_win"] = () => Arpeggio([523.25, 783.99, 1046.5, 1568], 0.09, 0.6),
@@ -77,7 +77,7 @@ internal static class Synth
         ["ticket_win"] = () => Arpeggio([659.25, 830.61, 987.77, 1318.5], 0.1, 0.6),
         ["ticket_lose"] = () => Arpeggio([440, 392, 329.63], 0.14, 0.4),
         ["round_score_start"] = () => Arpeggio([523.25, 659.25, 783.99], 0.08, 0.3),
-        ["round_score_credit"] = () => Arpeggio([1046.5, 1318.5], 0.06, 0.3),
+        ["round_score_credit"] = RoundScoreSounds.Credit,
         ["round_score_gem"] = () => Arpeggio([1318.5, 1760, 2093], 0.06, 0.35),
         ["round_score_grade"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.5),
         // Each friend passed in one round climbs a step higher, the fifth with a sparkle on top.
