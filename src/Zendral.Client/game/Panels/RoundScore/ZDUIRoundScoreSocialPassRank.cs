@@ -14,7 +14,7 @@ namespace Zendral.Game.Panels;
 public sealed class ZDUIRoundScoreSocialPassRank : Component
 {
     /// <summary>How long a passed friend's row shows before its pass sounds, and how long it stays after.</summary>
-    public const float PassSoundDelaySec = 0.4f, PassHoldSec = 0.8f;
+    private const float PassSoundDelaySec = 0.4f, PassHoldSec = 0.8f;
 
     private ZDGameAudioInterface? _interfaceGameAudio;
 
