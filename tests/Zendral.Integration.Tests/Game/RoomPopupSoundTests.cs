@@ -8,7 +8,7 @@ using Zendral.Testing;
 namespace Zendral.Integration.Tests.Game;
 
 /// <summary>
-/// A whole client in a machine's room, on a recording audio device: the pop-ups the room asks for sound the
+/// A whole client in a machine's room, on a recording audio device: the pop-ups the room opens sound the
 /// machine's shared sounds from the content pack.
 /// </summary>
 [Collection(NetCollection.Name)]
@@ -32,7 +32,7 @@ public sealed class RoomPopupSoundTests : IDisposable
         var hub = _player.Client.Hub;
         List<string> heard() => [.. device.Voices.Where(v => s_popupSounds.Contains(v.Clip)).Select(v => $"{v.Clip}@{v.Volume:0.##}")];
 
-        _player.Do(() => ZDUIPopupEvent.Instance.NotifyRequest_NewStar(3, 25_000, 5, 10));
+        _player.Do(() => ZDPlayerEvent.Instance.NotifyRequest_NewStarHint(3, 25_000, 5, 10));
         _player.RunUntil(() => heard().Count > 0, "the new star's fanfare");
         for (var i = 0; i < 30; i++) _player.Client.Host.Step();
         Assert.Equal(["new_star@1"], heard());
