@@ -10,11 +10,15 @@ public sealed class RecordingAudioDevice(bool voicesLast = false) : IAudioDevice
 {
     public List<string> Played { get; } = [];
 
+    /// <summary>The clips played with the volume each was asked at, in order.</summary>
+    public List<(string Clip, float Volume)> Voices { get; } = [];
+
     public bool IsReady => true;
 
     public int Play(AudioClip clip, float volume, float pitch)
     {
         Played.Add(clip.Name);
+        Voices.Add((clip.Name, volume));
         return Played.Count;
     }
 

@@ -115,4 +115,23 @@ public sealed class ContentPackTests
         Assert.Equal(0.8f, table.GetData("ReelStop")!.Volume);
         Assert.True(s_bundles["hallway.bytes"].Load<AudioClip>("music_lobby")!.Length > 4f);
     }
+
+    [Fact]
+    public void Each_friend_passed_in_a_round_sounds_higher_than_the_one_before()
+    {
+        var share = s_bundles["game/_share.bytes"];
+        var pitches = Enumerable.Range(1, 5).Select(n => CrossingsPerSecond(share.Load<AudioClip>($"round_score_pass_{n}")!, 0.12)).ToArray();
+        Assert.All(pitches.Zip(pitches.Skip(1)), pair => Assert.True(pair.Second > pair.First, $"{pair.Second:0} crossings a second after {pair.First:0}"));
+    }
+
+    /// <summary>How often the first <paramref name="seconds"/> of a clip cross zero upwards: a rough measure of its pitch.</summary>
+    private static double CrossingsPerSecond(AudioClip clip, double seconds)
+    {
+        var samples = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(clip.Pcm16.Span);
+        var count = Math.Min(samples.Length, (int)(seconds * clip.SampleRate));
+        var crossings = 0;
+        for (var i = 1; i < count; i++)
+            if (samples[i - 1] < 0 && samples[i] >= 0) crossings++;
+        return crossings / (count / (double)clip.SampleRate);
+    }
 }

@@ -86,12 +86,16 @@ public sealed class MachineContentTests
         AudioClip?[] clips = [define.Spin, define.ReelStop, define.ReelSpin, define.ReelTick, define.FocusReel, define.FocusSymbol_1, define.SpinButton, define.FreeSpin,
             share.UIClick, share.ScoreCounting, share.AutoSpinDisabled, share.NewStarUI, share.BonusGameStarterStart, share.BonusGameStarterSpin,
             share.BonusGameStarterWin, share.BonusGameTriggerBroadcast, share.BonusGameTicketStart, share.BonusGameTicketWin, share.BonusGameTicketLose,
-            share.RoundScoreStart, share.RoundScoreRewardCredit, share.RoundScoreRewardGem, share.RoundScoreNewHighGrade, share.RoundScorePassFriend5th,
+            share.RoundScoreStart, share.RoundScoreRewardCredit, share.RoundScoreRewardGem, share.RoundScoreNewHighGrade,
+            share.RoundScorePassFriend1st, share.RoundScorePassFriend2nd, share.RoundScorePassFriend3rd, share.RoundScorePassFriend4th, share.RoundScorePassFriend5th,
             share.BigWinPrelude, share.BigWin, share.SuperWin, share.MegaWin, share.EpicWin, .. share.BigWinCoins, .. share.BigWinCheers];
         Assert.All(clips, clip => Assert.True(clip is { Length: > 0 }, $"machine {gameID} lacks a sound"));
         Assert.True(define.Spin!.Length > 4f, "the machine's music is a loop of some seconds");
         Assert.True(define.FreeSpin!.Length > 4f, "the free spins' music is a loop of some seconds");
         Assert.NotSame(define.Spin, define.FreeSpin);
+        // Each friend passed in a round has a sound of its own place, so that a run of passes climbs.
+        Assert.Equal(5, new[] { share.RoundScorePassFriend1st, share.RoundScorePassFriend2nd, share.RoundScorePassFriend3rd, share.RoundScorePassFriend4th,
+            share.RoundScorePassFriend5th }.Select(clip => clip!.Name).Distinct(StringComparer.Ordinal).Count());
     }
 
     [Fact]

@@ -6,8 +6,7 @@ namespace Zendral.Game.Audio;
 
 /// <summary>
 /// The shared sounds a machine's template names, each by the name of a sound in the machine's bundle or the shared
-/// game bundle; <see cref="Resolve"/> turns them into the definitions every machine shares. One name serves the five
-/// passes of friends in the round-score ranking.
+/// game bundle; <see cref="Resolve"/> turns them into the definitions every machine shares.
 /// </summary>
 public sealed class ZDGameShareAudio : Component
 {
@@ -26,7 +25,11 @@ public sealed class ZDGameShareAudio : Component
     public string RoundScoreRewardCredit { get; set; } = "";
     public string RoundScoreRewardGem { get; set; } = "";
     public string RoundScoreNewHighGrade { get; set; } = "";
-    public string RoundScorePassFriend { get; set; } = "";
+    public string RoundScorePassFriend1st { get; set; } = "";
+    public string RoundScorePassFriend2nd { get; set; } = "";
+    public string RoundScorePassFriend3rd { get; set; } = "";
+    public string RoundScorePassFriend4th { get; set; } = "";
+    public string RoundScorePassFriend5th { get; set; } = "";
     public string BigWinPrelude { get; set; } = "";
     public string BigWin { get; set; } = "";
     public string SuperWin { get; set; } = "";
@@ -40,7 +43,6 @@ public sealed class ZDGameShareAudio : Component
         ArgumentNullException.ThrowIfNull(assets);
         AudioClip? find(string sName) => ZDGameMachineAudio.FindSound(assets, sMachineBundle, sName);
         AudioClip[] all(string sName) => find(sName) is { } clip ? [clip] : [];
-        var passFriend = find(RoundScorePassFriend);
         return new ZDGameShareAudioMiniDefine
         {
             UIClick = find(UIClick),
@@ -58,11 +60,11 @@ public sealed class ZDGameShareAudio : Component
             RoundScoreRewardCredit = find(RoundScoreRewardCredit),
             RoundScoreRewardGem = find(RoundScoreRewardGem),
             RoundScoreNewHighGrade = find(RoundScoreNewHighGrade),
-            RoundScorePassFriend1st = passFriend,
-            RoundScorePassFriend2nd = passFriend,
-            RoundScorePassFriend3rd = passFriend,
-            RoundScorePassFriend4th = passFriend,
-            RoundScorePassFriend5th = passFriend,
+            RoundScorePassFriend1st = find(RoundScorePassFriend1st),
+            RoundScorePassFriend2nd = find(RoundScorePassFriend2nd),
+            RoundScorePassFriend3rd = find(RoundScorePassFriend3rd),
+            RoundScorePassFriend4th = find(RoundScorePassFriend4th),
+            RoundScorePassFriend5th = find(RoundScorePassFriend5th),
             BigWinPrelude = find(BigWinPrelude),
             BigWin = find(BigWin),
             SuperWin = find(SuperWin),

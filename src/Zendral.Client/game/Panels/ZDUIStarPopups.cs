@@ -1,7 +1,9 @@
 using System.Globalization;
+using Zendral.Audio.Interface;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Game.Audio;
 using Zendral.GameAssist;
 using Zendral.Profile;
 using Zendral.Utility;
@@ -10,11 +12,18 @@ namespace Zendral.Game.Panels;
 
 /// <summary>
 /// A new star on a machine, in its pop-up window: the star number and its rewards (credits in the suffix form from
-/// 10,000 on, gems, "+" and the rounds added) beside the local player's VIP level.
+/// 10,000 on, gems, "+" and the rounds added) beside the local player's VIP level, with its fanfare. A pop-up
+/// waiting behind another sounds when it shows, so that its fanfare never plays over the one in front.
 /// </summary>
 public sealed class ZDUINewStar : Component
 {
     public const uint SuffixFrom = 10_000;
+
+    private ZDGameAudioInterface? _interfaceGameAudio;
+    private bool _bSoundPending;
+
+    /// <summary>The shared machine sounds; without them the pop-up shows silently.</summary>
+    public ZDGameShareAudioMiniDefine? Audio { get; set; }
 
     public Label? Star { get; private set; }
     public Label? Credit { get; private set; }
@@ -25,8 +34,10 @@ public sealed class ZDUINewStar : Component
     public static string CreditText(uint uCredit) =>
         uCredit < SuffixFrom ? uCredit.ToString(CultureInfo.InvariantCulture) : ZDUtilityNumberFormat.ConvertSuffix(uCredit, 1);
 
-    public void Init(ushort uStar, uint uCredit, uint uGem, ushort uRound, ushort uVipLevel)
+    public void Init(ZDGameAudioInterface? interfaceGameAudio, ushort uStar, uint uCredit, uint uGem, ushort uRound, ushort uVipLevel)
     {
+        _interfaceGameAudio = interfaceGameAudio;
+        _bSoundPending = true;
         var window = ZDPopupWindow.Content(SceneObject);
         ZDPanelKit.Picture(window, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 0, 110, 170, 170, 6);
         Star = ZDPanelKit.Text(window, "Star", uStar.ToString(CultureInfo.InvariantCulture), 0, 106, 54, 8, new Color32(120, 50, 0));
@@ -35,6 +46,13 @@ public sealed class ZDUINewStar : Component
         Gem = ZDPopupWindow.Reward(window, "Gem", ZDPanelKit.Atlas, "icon_gem", uGem.ToString(CultureInfo.InvariantCulture), 0, -40);
         Round = ZDPopupWindow.Reward(window, "Round", ZDPanelKit.Atlas, "icon_mp1", "+" + uRound.ToString(CultureInfo.InvariantCulture), 180, -40);
         VipSymbol = ZDPopupWindow.Reward(window, "VipSymbol", ZDPanelKit.Atlas, "icon_vip", "VIP " + uVipLevel.ToString(CultureInfo.InvariantCulture), 0, -150);
+    }
+
+    protected override void Update()
+    {
+        if (!_bSoundPending) return;
+        _bSoundPending = false;
+        if (Audio is { NewStarUI: { } clip } define) _interfaceGameAudio?.PlaySound(clip, define.NewStarUIVol);
     }
 }
 

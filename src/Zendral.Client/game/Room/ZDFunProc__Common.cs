@@ -31,6 +31,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private Seats.ZDUISeatManager? _seats;
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
     private bool _isQuitGameDecising;
+    private readonly ZDRoomStarHints _starHints;
 
     /// <summary>
     /// Configuration (its faults make the room fail here), room hub, play data for the local player, update manager
@@ -55,6 +56,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _stateMng = new ZDGameStateManager(this);
         _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
         _ticketShows = new Bonus.ZDRoomTicketShows(this, funHandler.SendCommon_BonusGameSendTicketComplete);
+        _starHints = new ZDRoomStarHints(u16GameID);
         CreateGameMachine();
         _bigWinShows.Create();
         CreateGameSeats();
@@ -418,6 +420,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Attach_DoBigWinShow(DoBigWinShow);
         _gameEvent.Attach_DoJackpotWinShow(DoJackpotWinShow);
         _gameEvent.Attach_TriggerRateGameHint(onTriggerRateGameHint);
+        _starHints.Attach();
     }
 
     private void unsubscribe()
@@ -438,6 +441,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gameEvent.Remove_DoBigWinShow(DoBigWinShow);
         _gameEvent.Remove_DoJackpotWinShow(DoJackpotWinShow);
         _gameEvent.Remove_TriggerRateGameHint(onTriggerRateGameHint);
+        _starHints.Remove();
     }
 
     private void onTriggerRateGameHint() => GameDataExchanger.RateGameHandler?.TryHintRateGame();

@@ -50,8 +50,7 @@ internal sealed class ZDUIPopupRequests
     public ZDUIPopupRequests(ZDUIPopupManager manager)
     {
         _manager = manager;
-        _onNewStar = (star, credit, gem, round) => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "NewStar")?
-            .AddComponent<Game.Panels.ZDUINewStar>().Init(star, credit, gem, round, dataExchanger()?.GetMe()?.StateStatus?.VipLevel ?? 0);
+        _onNewStar = openNewStar;
         _onNewTotalStar = (previous, now) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(previous, now);
         _onRoundScoreSettlement = openRoundScoreSettlement;
@@ -173,6 +172,18 @@ internal sealed class ZDUIPopupRequests
 
     private bool hasLocalPlayer() => _manager.DataExchanger?.GetMe() is not null;
 
+    /// <summary>The shared sounds of the machine being played; none outside a machine or where it has no sound.</summary>
+    private Game.Audio.ZDGameShareAudioMiniDefine? machineShareAudio() =>
+        dataExchanger()?.StageManager?.CurrentStage is Stage.Game.ZDGameStageBase { Room: ZDFunHandler__Common { Proc.GameMachine: ZDGameReelMachine machine } }
+            ? machine.AudioGameShare : null;
+
+    private void openNewStar(ushort star, uint credit, uint gem, ushort round)
+    {
+        if (_manager.CreatePopupUI(ZDAssetBundleName.GameShare, "NewStar")?.AddComponent<Game.Panels.ZDUINewStar>() is not { } popup) return;
+        popup.Audio = machineShareAudio();
+        popup.Init(Audio.ZDAudioManager.Find(_manager.Scene), star, credit, gem, round, dataExchanger()?.GetMe()?.StateStatus?.VipLevel ?? 0);
+    }
+
     private void atOnce(string sAssetBundleName, string sAssetName) => _manager.CreatePopupUI(sAssetBundleName, sAssetName);
 
     private void dynamic(string sAssetBundleName, string sAssetName) =>
@@ -202,7 +213,8 @@ internal sealed class ZDUIPopupRequests
         }
         var settlement = popup.AddComponent<Game.Panels.ZDUIRoundScoreSettlement>();
         settlement.SetCloseCallback(onClose);
-        settlement.OnInit(data, bSignedInThroughFacebook: false, bPlayPrelude: true);
+        settlement.Audio = machineShareAudio();
+        settlement.OnInit(Audio.ZDAudioManager.Find(_manager.Scene), data, bSignedInThroughFacebook: false, bPlayPrelude: true);
     }
 
     private IEnumerator openVipLevelUpHintSoon()

@@ -35,7 +35,7 @@ public sealed class ZDUIRoundScoreSettlementTests : IDisposable
         var settlement = popup.AddComponent<ZDUIRoundScoreSettlement>();
         settlement.AutoCloseSec = autoCloseSec;
         settlement.SetCloseCallback(() => _closes++);
-        settlement.OnInit(data, bSignedInThroughFacebook: false, bPlayPrelude: true);
+        settlement.OnInit(null, data, bSignedInThroughFacebook: false, bPlayPrelude: true);
         return settlement;
     }
 
@@ -97,7 +97,8 @@ public sealed class ZDUIRoundScoreSettlementTests : IDisposable
     public void The_countdown_of_the_ranking_step_closes_the_pop_up_and_calls_back_once()
     {
         var settlement = open(new ZDRoundScoreSettlementData { Grade = RoundScoreGrade.S, GradeGem = 5, GradeVP = 40, NewHighScore = true }, autoCloseSec: 3);
-        _host.StepSeconds(8.5);
+        // 8.34 s of waits, each ending on a frame.
+        _host.StepSeconds(9);
         Assert.Equal(ZDUIRoundScoreSettlement.State.SocialRanking, settlement.CurrentState);
         Assert.Equal(13, settlement.UIGradeCounter!.LitCount);
         Assert.True(settlement.IsNewHighScoreShown && settlement.IsGradingRewardShown);

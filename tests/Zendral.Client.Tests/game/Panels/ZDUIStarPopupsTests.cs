@@ -29,7 +29,7 @@ public sealed class ZDUIStarPopupsTests : IDisposable
         var popup = _host.Add("NewStar");
         _host.Add("Window", popup);
         var star = popup.AddComponent<ZDUINewStar>();
-        star.Init(4, 12_000, 3, 3, 0);
+        star.Init(null, 4, 12_000, 3, 3, 0);
         Assert.Equal(("4", ZDUtilityNumberFormat.ConvertSuffix(12_000, 1), "3", "+3", "VIP 0"),
             (star.Star!.Text, star.Credit!.Text, star.Gem!.Text, star.Round!.Text, star.VipSymbol!.Text));
     }

@@ -1,8 +1,11 @@
 using System.Collections;
+using Zendral.Audio.Interface;
+using Zendral.Engine.Audio;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Game.Audio;
 using Zendral.UI;
 
 namespace Zendral.Game.Panels;
@@ -11,7 +14,8 @@ namespace Zendral.Game.Panels;
 /// The settlement of a round, in its pop-up window: the total score, the credit reward, the grade counted up on its
 /// lights and shown on its badge, the gem and VIP-point rewards, then a window for a new best grade and the friends
 /// passed, then the friends ranking; it closes on a tap or when its countdown ends. The server decided every value;
-/// the pop-up only presents them. Taps count only in the ranking step; the close callback runs once.
+/// the pop-up only presents them. Taps count only in the ranking step; the close callback runs once. Each step
+/// sounds through the game's audio player when the pop-up has one and the shared machine sounds.
 /// </summary>
 public sealed class ZDUIRoundScoreSettlement : Component
 {
@@ -25,6 +29,7 @@ public sealed class ZDUIRoundScoreSettlement : Component
     }
 
     private ZDRoundScoreSettlementData _data = new();
+    private ZDGameAudioInterface? _interfaceGameAudio;
     private Action? _onClose;
     private bool _bAllowContinue;
     private bool _bSignedInThroughFacebook;
@@ -50,13 +55,20 @@ public sealed class ZDUIRoundScoreSettlement : Component
     public bool IsNewHighGradeShown => _newHighGrade?.ActiveSelf == true;
     public bool IsGradingRewardShown => _fieldGradingReward?.ActiveSelf == true;
 
+    /// <summary>The shared machine sounds the steps play; none plays nothing.</summary>
+    public ZDGameShareAudioMiniDefine? Audio { get; set; }
+
     /// <summary>Seconds the ranking step waits for a tap before the pop-up closes by itself; 0 waits for ever.</summary>
     public float AutoCloseSec { get; set; } = 8;
 
-    /// <summary>Keeps the record and starts the sequence; <paramref name="bSignedInThroughFacebook"/> brings the friends ranking step.</summary>
-    public void OnInit(ZDRoundScoreSettlementData data, bool bSignedInThroughFacebook, bool bPlayPrelude)
+    /// <summary>
+    /// Keeps the record and the audio player and starts the sequence; <paramref name="bSignedInThroughFacebook"/>
+    /// brings the friends ranking step.
+    /// </summary>
+    public void OnInit(ZDGameAudioInterface? interfaceGameAudio, ZDRoundScoreSettlementData data, bool bSignedInThroughFacebook, bool bPlayPrelude)
     {
         ArgumentNullException.ThrowIfNull(data);
+        _interfaceGameAudio = interfaceGameAudio;
         _data = data;
         _bSignedInThroughFacebook = bSignedInThroughFacebook;
         build();
@@ -66,6 +78,12 @@ public sealed class ZDUIRoundScoreSettlement : Component
     }
 
     public void SetCloseCallback(Action? onClose) => _onClose = onClose;
+
+    /// <summary>Plays a sound through the audio player; nothing without a player or a clip.</summary>
+    public void PlaySound(AudioClip? clip, float vol)
+    {
+        if (clip is not null) _interfaceGameAudio?.PlaySound(clip, vol);
+    }
 
     public void Prelude()
     {
@@ -151,6 +169,11 @@ public sealed class ZDUIRoundScoreSettlement : Component
         UIGrade?.SceneObject.SetActive(false);
     }
 
+    private void playRewardGem()
+    {
+        if (Audio is { } gem) PlaySound(gem.RoundScoreRewardGem, gem.RoundScoreRewardGemVol);
+    }
+
     private static void count(ZDProgressiveValue? label, decimal value)
     {
         if (label is null) return;
@@ -164,18 +187,21 @@ public sealed class ZDUIRoundScoreSettlement : Component
         yield return Wait.NextFrame;
         reset();
         CurrentState = State.Prelude;
+        if (Audio is { } start) PlaySound(start.RoundScoreStart, start.RoundScoreStartVol);
         yield return Wait.Seconds(0.5);
         _dealer?.SetActive(true);
         yield return Wait.Seconds(0.5);
         _fieldScore?.SetActive(true);
         yield return Wait.Seconds(0.3);
         count(_lbScore, _data.TotalScore);
+        if (Audio is { } counting) PlaySound(counting.ScoreCounting, counting.ScoreCountingVol);
         yield return Wait.Seconds(1.2);
         if (_data.NewHighScore) _newHighScore?.SetActive(true);
         _fieldReward?.SetActive(true);
         yield return Wait.Seconds(0.3);
         count(_lbReward, _data.RoundScoreReward);
         yield return Wait.Seconds(0.65);
+        if (Audio is { } credit) PlaySound(credit.RoundScoreRewardCredit, credit.RoundScoreRewardCreditVol);
         _fieldGrading?.SetActive(true);
         UIGradeCounter?.SceneObject.SetActive(true);
         yield return Wait.Seconds(0.7);
@@ -192,12 +218,17 @@ public sealed class ZDUIRoundScoreSettlement : Component
             _fieldGradingReward?.SetActive(true);
             yield return Wait.Seconds(0.3);
             count(_lbGradeGem, _data.GradeGem);
-            yield return Wait.Seconds(1.3);
+            yield return Wait.Seconds(0.65);
+            playRewardGem();
+            yield return Wait.Seconds(0.65);
         }
         if (_data.GradeVP != 0)
         {
             count(_lbGradeVP, _data.GradeVP);
-            yield return Wait.Seconds(1.3);
+            yield return Wait.Seconds(0.65);
+            // VIP points have no sound of their own: they land with the gems' sound.
+            playRewardGem();
+            yield return Wait.Seconds(0.65);
         }
         _bAllowContinue = true;
         OnContinue();
@@ -227,8 +258,18 @@ public sealed class ZDUIRoundScoreSettlement : Component
         window.SetActive(true);
         _subWindow = window;
         yield return Wait.NextFrame;
-        window.GetComponentInChildren<ZDUIRoundScoreGrade>()?.SetGrade(_data.Grade);
-        window.GetComponentInChildren<ZDUIRoundScoreSocialPassRank>()?.Show(_data);
+        var passRank = window.GetComponentInChildren<ZDUIRoundScoreSocialPassRank>();
+        if (window.GetComponentInChildren<ZDUIRoundScoreGrade>() is { } newGrade)
+        {
+            newGrade.SetGrade(_data.Grade);
+            // Beside the passed friends the new grade stays quiet: the passes sound there.
+            if (passRank is null && Audio is { } high) PlaySound(high.RoundScoreNewHighGrade, high.RoundScoreNewHighGradeVol);
+        }
+        if (passRank is not null)
+        {
+            passRank.Audio = Audio;
+            passRank.Show(_data, _interfaceGameAudio);
+        }
         _bAllowContinue = true;
         OnContinue();
     }
