@@ -26,11 +26,19 @@ public sealed class ZDWinShowManager
         _parser = ZDWinShowParsers.Create(u16GameID, this, presentation);
     }
 
-    public void PlayNormalSpinWinShow(uint uBetPerLine, ZDSlotsAwardContainer? awards, Action? onComplete) =>
-        play(onComplete, () => _parser?.ParseNormalSpin(uBetPerLine, awards));
+    public void PlayNormalSpinWinShow(uint uBetPerLine, ZDSlotsAwardContainer? awards, Action? onComplete)
+    {
+        begin();
+        _parser?.ParseNormalSpin(uBetPerLine, awards);
+        playFirst(onComplete);
+    }
 
-    public void PlayFreeSpinWinShow(uint uBetPerLine, ZDSlotsAwardContainer? awards, Action? onComplete) =>
-        play(onComplete, () => _parser?.ParseFreeSpin(uBetPerLine, awards));
+    public void PlayFreeSpinWinShow(uint uBetPerLine, ZDSlotsAwardContainer? awards, Action? onComplete)
+    {
+        begin();
+        _parser?.ParseFreeSpin(uBetPerLine, awards);
+        playFirst(onComplete);
+    }
 
     /// <summary>Ends the current step and starts the next; with none left the show's completion runs once, then the stop.</summary>
     public void PlayNextShow()
@@ -70,11 +78,15 @@ public sealed class ZDWinShowManager
         _presentation?.EffectEvent.NotifyRequest_WinShowBG(false);
     }
 
-    private void play(Action? onComplete, Action parse)
+    /// <summary>A new show: the background on and the queue empty for the parser to fill.</summary>
+    private void begin()
     {
         _presentation?.EffectEvent.NotifyRequest_WinShowBG(true);
         _queWinShow.Clear();
-        parse();
+    }
+
+    private void playFirst(Action? onComplete)
+    {
         _callbackComplete = onComplete;
         PlayNextShow();
     }
