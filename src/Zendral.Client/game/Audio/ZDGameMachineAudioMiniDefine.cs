@@ -4,28 +4,18 @@ namespace Zendral.Game.Audio;
 
 /// <summary>
 /// A machine's own sounds with their volumes (0..1, passed to the play call): its music, the reels' stop and
-/// anticipation sounds and the free-spin sounds; fields ending in DelaySec hold seconds. The reels' spin start and
+/// anticipation sounds (of its base) and the free-spin sounds; fields ending in DelaySec hold seconds. The reels' spin start and
 /// tick and the spin button are this client's additions; a field left empty plays nothing. The older machines add
 /// sounds of their own in subclasses (<see cref="For"/>).
 /// </summary>
-public class ZDGameMachineAudioMiniDefine
+public class ZDGameMachineAudioMiniDefine : ZDGameReelAudioMiniDefine
 {
     public AudioClip? Spin;
     public float SpinVol = 0.5f;
-    public AudioClip? ReelStop;
-    public float ReelStopVol = 0.5f;
     public AudioClip? Win;
     public float WinVol = 0.5f;
     public AudioClip? WinLarge;
     public float WinLargeVol = 0.5f;
-    public AudioClip? FocusReel;
-    public float FocusReelVol = 0.5f;
-    public AudioClip? FocusSymbol_1;
-    public float FocusSymbol_1Vol = 0.5f;
-    public AudioClip? FocusSymbol_2;
-    public float FocusSymbol_2Vol = 0.5f;
-    public AudioClip? FocusSymbol_3;
-    public float FocusSymbol_3Vol = 0.5f;
     public AudioClip? BonusGameIntro;
     public float BonusGameIntroVol = 0.5f;
     public AudioClip? FreeSpin;

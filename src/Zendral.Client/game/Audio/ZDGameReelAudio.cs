@@ -1,5 +1,4 @@
 using Zendral.Audio.Interface;
-using Zendral.Engine.Audio;
 using Zendral.Game.GameReel;
 
 namespace Zendral.Game.Audio;
@@ -9,66 +8,33 @@ namespace Zendral.Game.Audio;
 /// reel spins on, and the landing of the first, second and any later anticipation symbol. Each plays once at its own
 /// volume; without an audio device or a definition nothing plays.
 /// </summary>
-public abstract class ZDGameReelAudioFromDefinition(ZDGameAudioInterface? audio) : ZDGameReelAudioInterface
+public abstract class ZDGameReelAudioFromDefinition(ZDGameAudioInterface? audio, ZDGameReelAudioMiniDefine? define) : ZDGameReelAudioInterface
 {
     public void PlayReelStopSound()
     {
-        if (audio is not null && HasDefinition) play(ReelStop);
+        if (define is not null) audio?.PlaySound(define.ReelStop, define.ReelStopVol);
     }
 
     public void PlayFocusReelSound()
     {
-        if (audio is not null && HasDefinition) play(FocusReel);
+        if (define is not null) audio?.PlaySound(define.FocusReel, define.FocusReelVol);
     }
 
     /// <summary><paramref name="nParam"/> is the symbol's order among the anticipation symbols: 0 and 1 have a sound each, the rest share the third.</summary>
     public void PlayFocusSymbolSound(int nParam)
     {
-        if (audio is not null && HasDefinition) play(FocusSymbol(nParam switch { 0 => 1, 1 => 2, _ => 3 }));
+        if (define is null) return;
+        switch (nParam)
+        {
+            case 0: audio?.PlaySound(define.FocusSymbol_1, define.FocusSymbol_1Vol); break;
+            case 1: audio?.PlaySound(define.FocusSymbol_2, define.FocusSymbol_2Vol); break;
+            default: audio?.PlaySound(define.FocusSymbol_3, define.FocusSymbol_3Vol); break;
+        }
     }
-
-    protected abstract bool HasDefinition { get; }
-
-    protected abstract (AudioClip? Clip, float Volume) ReelStop { get; }
-
-    protected abstract (AudioClip? Clip, float Volume) FocusReel { get; }
-
-    /// <summary>The first, second or third focus-symbol sound.</summary>
-    protected abstract (AudioClip? Clip, float Volume) FocusSymbol(int nNumber);
-
-    private void play((AudioClip? Clip, float Volume) sound) => audio!.PlaySound(sound.Clip, sound.Volume);
 }
 
-/// <summary>The reel sounds of a machine's own audio definition: what every machine gives its reels.</summary>
-public sealed class ZDGameReelAudioFromGameMachine(ZDGameAudioInterface? audio, ZDGameMachineAudioMiniDefine? define) : ZDGameReelAudioFromDefinition(audio)
-{
-    protected override bool HasDefinition => define is not null;
+/// <summary>The reel sounds of a machine's own sound table: what every machine gives its reels.</summary>
+public sealed class ZDGameReelAudioFromGameMachine(ZDGameAudioInterface? audio, ZDGameMachineAudioMiniDefine? define) : ZDGameReelAudioFromDefinition(audio, define);
 
-    protected override (AudioClip? Clip, float Volume) ReelStop => (define!.ReelStop, define.ReelStopVol);
-
-    protected override (AudioClip? Clip, float Volume) FocusReel => (define!.FocusReel, define.FocusReelVol);
-
-    protected override (AudioClip? Clip, float Volume) FocusSymbol(int nNumber) => nNumber switch
-    {
-        1 => (define!.FocusSymbol_1, define.FocusSymbol_1Vol),
-        2 => (define!.FocusSymbol_2, define.FocusSymbol_2Vol),
-        _ => (define!.FocusSymbol_3, define.FocusSymbol_3Vol),
-    };
-}
-
-/// <summary>The reel sounds of a separate reel-sound definition, for reels that are not a machine's own.</summary>
-public sealed class ZDGameReelAudioFromScriptableObject(ZDGameAudioInterface? audio, ZDGameReelAudioMiniDefine? define) : ZDGameReelAudioFromDefinition(audio)
-{
-    protected override bool HasDefinition => define is not null;
-
-    protected override (AudioClip? Clip, float Volume) ReelStop => (define!.ReelStop, define.ReelStopVol);
-
-    protected override (AudioClip? Clip, float Volume) FocusReel => (define!.FocusReel, define.FocusReelVol);
-
-    protected override (AudioClip? Clip, float Volume) FocusSymbol(int nNumber) => nNumber switch
-    {
-        1 => (define!.FocusSymbol_1, define.FocusSymbol_1Vol),
-        2 => (define!.FocusSymbol_2, define.FocusSymbol_2Vol),
-        _ => (define!.FocusSymbol_3, define.FocusSymbol_3Vol),
-    };
-}
+/// <summary>The reel sounds of a separate reel-sound table, for reels that are not a machine's own.</summary>
+public sealed class ZDGameReelAudioFromScriptableObject(ZDGameAudioInterface? audio, ZDGameReelAudioMiniDefine? define) : ZDGameReelAudioFromDefinition(audio, define);
