@@ -93,9 +93,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The machine's audio definitions; none without an audio player or a template naming its sounds.</summary>
     public ZDGameMachineAudioMiniDefine? AudioGame => _audio?.Define;
 
-    protected override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio
-        ? new(audio.Define, audio.Player, Proc.GameDataExchanger.IGameAsset?.GetAsset<Zendral.Engine.Audio.AudioClip>(Zendral.AssetManager.ZDAssetBundleName.GameShare, "score_counting"))
-        : null;
+    private FreeSpinGame.ZDFreeSpinAudio? _freeSpinAudio;
+
+    protected override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio ? _freeSpinAudio ??= new(audio.Define, audio.Player, audio.Share) : null;
 
     /// <summary>The sounds every machine shares (the control bar's click among them); none without an audio player or a template.</summary>
     public ZDGameShareAudioMiniDefine? AudioGameShare => _audio?.Share;

@@ -6,13 +6,11 @@ namespace Zendral.Game.FreeSpinGame;
 
 /// <summary>
 /// The sounds of free spins as a machine gives them: its audio definition (the pre-game music and start sound, the
-/// pick, the start of the spins, the result's outro) and the shared counting sound, played through the room's
-/// audio player. A machine without sound gives none, and then nothing plays.
+/// pick, the start of the spins, the result's outro) and the shared counting sound at its own volume, played through
+/// the room's audio player. A machine without sound gives none, and then nothing plays.
 /// </summary>
-public sealed class ZDFreeSpinAudio(ZDGameMachineAudioMiniDefine define, ZDGameAudioInterface player, AudioClip? scoreCounting = null)
+public sealed class ZDFreeSpinAudio(ZDGameMachineAudioMiniDefine define, ZDGameAudioInterface player, ZDGameShareAudioMiniDefine? share = null)
 {
-    public const float ScoreCountingVol = 0.6f;
-
     public ZDGameMachineAudioMiniDefine Define { get; } = define;
 
     /// <summary>
@@ -38,7 +36,10 @@ public sealed class ZDFreeSpinAudio(ZDGameMachineAudioMiniDefine define, ZDGameA
 
     public void PlayOutro() => play(Define.FreeSpinOutro, Define.FreeSpinOutroVol);
 
-    public void PlayScoreCounting() => play(scoreCounting, ScoreCountingVol);
+    public void PlayScoreCounting()
+    {
+        if (share is not null) play(share.ScoreCounting, share.ScoreCountingVol);
+    }
 
     /// <summary>A sound of the machine's own beside these; none plays nothing.</summary>
     public void PlaySound(AudioClip? clip, float volume) => play(clip, volume);

@@ -31,7 +31,7 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
             FreeSpinBeginSpin = clip("begin"),
             FreeSpinOutro = clip("outro"),
         };
-        _audio = new ZDFreeSpinAudio(define, _player, clip("counting"));
+        _audio = new ZDFreeSpinAudio(define, _player, new ZDGameShareAudioMiniDefine { ScoreCounting = clip("counting"), ScoreCountingVol = 0.8f });
     }
 
     public void Dispose() => _rig.Dispose();
@@ -112,6 +112,7 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
         Assert.Equal(["outro", "counting"], _player.Played);
         _rig.Run(panel, 10);
         Assert.Equal(["outro", "counting"], _player.Played);
+        Assert.Equal(0.8f, _player.Volumes[1]);
     }
 
     [Fact]
