@@ -80,7 +80,9 @@ public sealed class ZDUIMainInfoInGame : Component
             var (name, x, y) = P.Portrait[i];
             if (Transform.Find(name) is { } part) part.LocalPosition = bPortrait ? new Vector3(x, y, 0) : _landscape[i];
         }
-        if (_back is not null) (_back.Width, _back.Height) = bPortrait ? (P.PortraitWidth, P.PortraitHeight) : (P.LandscapeWidth, P.LandscapeHeight);
+        if (_back is null) return;
+        (_back.Width, _back.Height) = bPortrait ? (P.PortraitWidth, P.PortraitHeight) : (P.LandscapeWidth, P.LandscapeHeight);
+        _back.SpriteName = bPortrait ? ZDPanelArtNames.InfoBarPortrait : ZDPanelArtNames.InfoBar;
     }
 
     public void OnQuit()
