@@ -22,9 +22,6 @@ public sealed class ZDEffectControlBarFit : Component
     public float DesignWidth { get; set; } = 1280;
     public float DesignHeight { get; set; } = 100;
 
-    /// <summary>The bar size the looks are fitted to now; zero before the first fit.</summary>
-    public Vector2 Fitted => _fitted;
-
     protected override void Start()
     {
         _bar = SceneObject.GetComponentInParent<ZDGameMachineUI>();

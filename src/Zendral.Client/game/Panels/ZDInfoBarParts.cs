@@ -17,7 +17,7 @@ public static class ZDInfoBarParts
 
     /// <summary>The star widget's own parts: the star with its number and the progress bar with its percent.</summary>
     public const string StarIconName = "StarIcon", StarValueName = "Star", ProgressName = "ProgressBack", PercentName = "Percent";
-    public const string StarIcon = Star + "/" + StarIconName, Progress = Star + "/" + ProgressName, Percent = Progress + "/" + PercentName;
+    public const string StarIcon = Star + "/" + StarIconName, Progress = Star + "/" + ProgressName;
 
     /// <summary>The landscape bar: one row as wide as the stage.</summary>
     public const float LandscapeWidth = 1280, LandscapeHeight = 80;
