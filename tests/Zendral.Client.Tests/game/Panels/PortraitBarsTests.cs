@@ -26,6 +26,8 @@ public sealed class PortraitBarsTests
     public void The_info_bars_parts_stand_at_full_size_inside_the_stage_clear_of_each_other_the_logo_and_the_reels(int width, int height)
     {
         using var room = new PanelRoom(withContent: true);
+        // Laid out for the other orientation first, so landscape is seen after a turn back.
+        turn(room, height, width);
         turn(room, width, height);
         var look = machineOf(room).Look!;
         var stage = stageOf(width, height);
