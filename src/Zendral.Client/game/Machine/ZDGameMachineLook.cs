@@ -26,7 +26,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     // are laid out anew at their full size, as wide as the stage, and the panels shrink to the stage's width.
     private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, Panels.ZDPanelLayout.InfoBarY, 1,
         new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
-    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, PortraitControlBarY,
+    // In portrait the reel box stands between the info bar (the logo on the frame's top edge below it) and the
+    // seats' two rows above the control bar.
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 560, 130, 560, PortraitControlBarY,
         Panels.ZDPanelLayout.PortraitInfoBarY, 0.62f, new Vector2(Panels.ZDPanelLayout.PortraitStarDetailX, Panels.ZDPanelLayout.PortraitStarDetailY));
 
     /// <summary>The portrait control bar's centre: its two rows stand on the stage's bottom edge.</summary>

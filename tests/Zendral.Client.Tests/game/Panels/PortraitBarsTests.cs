@@ -71,6 +71,31 @@ public sealed class PortraitBarsTests
         Assert.InRange(star.CenterX, plate.Left, plate.Right);
     }
 
+    [Theory]
+    [InlineData((ushort)1)]
+    [InlineData((ushort)13)]
+    [InlineData((ushort)25)]
+    public void In_portrait_the_reel_frame_and_logo_of_each_shape_of_reels_stand_between_the_info_bar_and_the_seats(ushort gameID)
+    {
+        using var room = new PanelRoom(withContent: true, gameID: gameID);
+        turn(room, 720, 1280);
+        var look = machineOf(room).Look!;
+        var seats = room.Room.Proc.GameSeats!;
+        // The seats stand beside the machine's face, on the same unmoved stage.
+        Assert.Equal((Vector3.Zero, Vector3.One), (look.Transform.LocalPosition, look.Transform.LocalScale));
+        Assert.Same(look.Transform.Parent, seats.Transform.Parent);
+
+        var bar = rectOf(look, room.Info.Transform.Find(P.Back)!);
+        var frame = rectOf(look, look.Transform.Find(ZDGameMachineLook.FrameName)!);
+        var logo = rectOf(look, look.Transform.Find(ZDGameMachineLook.LogoName)!);
+        var seatParts = new List<Widget>();
+        seats.SceneObject.GetComponentsInChildren(seatParts);
+        Assert.NotEmpty(seatParts);
+        var seatsTop = seatParts.Max(w => rectOf(look, w.Transform).Top);
+        Assert.True(frame.Top < bar.Bottom && logo.Top <= bar.Bottom, $"the frame {frame} or the logo {logo} reaches into the info bar {bar}");
+        Assert.True(frame.Bottom > seatsTop, $"the frame {frame} reaches down into the seats, whose top is at {seatsTop}");
+    }
+
     public static TheoryData<int, int, int, int> Turns() => new() { { 1280, 720, 720, 1280 }, { 720, 1280, 1280, 720 } };
 
     [Theory]
@@ -117,7 +142,7 @@ public sealed class PortraitBarsTests
 
     private static Rect stageOf(int width, int height) => width > height ? new Rect(-640, -360, 1280, 720) : new Rect(-360, -640, 720, 1280);
 
-    /// <summary>Where a part's widget lies on the machine's stage (its face's space), through the places and scales of its holders.</summary>
+    /// <summary>Where a part's widget lies on the machine's stage (its face's space, or beside it), through the places and scales of its holders.</summary>
     private static Rect rectOf(ZDGameMachineLook look, Transform part)
     {
         var widget = part.SceneObject.GetComponent<Widget>()!;
@@ -131,7 +156,7 @@ public sealed class PortraitBarsTests
     private static (Vector2 Position, float Scale) placeOf(ZDGameMachineLook look, Transform part)
     {
         var (position, scale) = (new Vector2(part.LocalPosition.X, part.LocalPosition.Y), part.LocalScale.X);
-        for (var holder = part.Parent; holder is not null && holder != look.Transform; holder = holder.Parent)
+        for (var holder = part.Parent; holder is not null && holder != look.Transform && holder != look.Transform.Parent; holder = holder.Parent)
         {
             position = new Vector2(holder.LocalPosition.X, holder.LocalPosition.Y) + position * holder.LocalScale.X;
             scale *= holder.LocalScale.X;
