@@ -21,7 +21,7 @@ public sealed class AroundTheReelsWindowTests
 
     /// <summary>Where, in design units, the first two seats, the reel window's centre and the star detail stand in the window's orientation.</summary>
     private static ((int X, int Y) Seat, (int X, int Y) Second, (int X, int Y) Reels, (int X, int Y) Detail) layoutOf(int width, int height) =>
-        width > height ? ((-548, 196), (-548, 28), (0, 0), (200, 105)) : ((-230, -236), (0, -236), (0, 80), (100, 420));
+        width > height ? ((-548, 196), (-548, 28), (0, 0), (200, 105)) : ((-230, -236), (0, -236), (0, 130), (-89, 313));
 
     [Theory]
     [MemberData(nameof(Windows))]

@@ -41,8 +41,9 @@ internal static class MachineEffectTemplate
             ["LeftThirdX"] = number(width / 6f),
             ["RightThirdX"] = number(width * 5 / 6f),
             ["CounterY"] = number(-height + Cell * 0.05f),
-            // Below the reel frame, clear of the bottom row.
-            ["CounterYPortrait"] = number(-height - Cell * 1.1f),
+            // In portrait the seats' two rows stand right under the reel frame, so the counter keeps to the reel
+            // window's lower edge there too, where nothing covers it.
+            ["CounterYPortrait"] = number(-height + Cell * 0.05f),
             ["DropRadiusX"] = number(width * 0.4f),
             ["DropRadiusY"] = number(height * 0.3f),
             ["SpreadRadiusX"] = number(width * 0.45f),

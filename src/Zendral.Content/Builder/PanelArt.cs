@@ -29,6 +29,7 @@ internal static class PanelArt
             using var rim = new SKPaint { IsAntialias = true, Color = s_gold };
             c.DrawRect(new SKRect(0, 36, 640, 40), rim);
         }
+        InfoBarArt.Draw(set);
         using (var c = set.Add("button_locked", 240, 92, out _))
             Painter.Panel(c, new SKRect(8, 6, 232, 80), 36, Painter.Color("#9A9AB0"), Painter.Color("#4A4A62"), Painter.Color("#D8D8E8"), 4);
         using (var c = set.Add("lock", 80, 80, out _)) Lock(c);

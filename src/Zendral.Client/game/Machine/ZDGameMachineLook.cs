@@ -11,8 +11,8 @@ namespace Zendral.Game;
 /// The face of a machine built from its template: the theme background, the reel frame, the logo and the holder
 /// the reels are drawn in. It lays them out for the window's orientation (a wide reel box under the logo in
 /// landscape, a tall stage with the reels in its upper half in portrait), fitting the reel grid into its box and the
-/// frame around it, with the control bar along the bottom (in portrait in two rows at its full size), and shows the
-/// logo in the player's language.
+/// frame around it, with the info bar along the top and the control bar along the bottom (in portrait each in two
+/// rows at its full size), and shows the logo in the player's language.
 /// </summary>
 public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 {
@@ -23,10 +23,13 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     public const string ControlBarName = "GameMachineUI";
 
     // The reels fit between the info bar along the top and the control bar along the bottom; in portrait both bars
-    // and the panels shrink to the stage's width.
-    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, 1, 320, 1,
+    // are laid out anew at their full size, as wide as the stage, and the panels shrink to the stage's width.
+    private static readonly Layout s_landscape = new(UIRoot.DefaultDesignWidth, UIRoot.DefaultDesignHeight, "background", 1000, 440, 0, 245, -310, Panels.ZDPanelLayout.InfoBarY, 1,
         new Vector2(Panels.ZDPanelLayout.StarDetailX, Panels.ZDPanelLayout.InfoBarY + Panels.ZDPanelLayout.StarDetailBelowBar));
-    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 640, 80, 560, -598, 0.5625f, 617, 0.62f, new Vector2(100, 420));
+    // In portrait the reel box stands between the info bar (the logo on the frame's top edge below it) and the
+    // seats' two rows above the control bar.
+    private static readonly Layout s_portrait = new(UIRoot.DefaultDesignHeight, UIRoot.DefaultDesignWidth, "background_portrait", 680, 560, 130, 560, PortraitControlBarY,
+        Panels.ZDPanelLayout.PortraitInfoBarY, 0.62f, new Vector2(Panels.ZDPanelLayout.PortraitStarDetailX, Panels.ZDPanelLayout.PortraitStarDetailY));
 
     /// <summary>The portrait control bar's centre: its two rows stand on the stage's bottom edge.</summary>
     private const float PortraitControlBarY = -UIRoot.DefaultDesignWidth / 2f + ZDControlBarParts.PortraitHeight / 2;
@@ -115,19 +118,17 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         var frameTop = layout.CenterY + (height + border) * ReelScale / 2;
         var logoY = MathF.Min(layout.LogoY, frameTop + 20);
         if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
+        // Both bars lay themselves out anew in portrait, in two rows, and are drawn at their full size.
+        var portrait = ReferenceEquals(layout, s_portrait);
         if (Transform.Find(ControlBarName) is { } bar)
         {
-            // The control bar lays itself out in two rows in portrait and is then drawn at its full size.
-            var portrait = ReferenceEquals(layout, s_portrait);
-            var barScale = portrait ? 1 : layout.BarScale;
-            bar.LocalPosition = new Vector3(0, portrait ? PortraitControlBarY : layout.BarY, 0);
-            bar.LocalScale = new Vector3(barScale, barScale, 1);
+            bar.LocalPosition = new Vector3(0, layout.BarY, 0);
             bar.SceneObject.GetComponent<ZDGameMachineUI>()?.Arrange(portrait);
         }
         if (Transform.Find(Panels.ZDMachinePanels.InfoBarName) is { } infoBar)
         {
             infoBar.LocalPosition = new Vector3(0, layout.InfoBarY, 0);
-            infoBar.LocalScale = new Vector3(layout.BarScale, layout.BarScale, 1);
+            infoBar.SceneObject.GetComponent<Panels.ZDUIMainInfoInGame>()?.Arrange(portrait);
         }
         if (Transform.Find(Panels.ZDMachinePanels.StarDetailName) is { } starDetail) starDetail.LocalPosition = new Vector3(layout.StarDetail, 0);
         foreach (var name in s_panelNames)
@@ -136,9 +137,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
 
     /// <summary>
     /// One orientation's stage: its size and background picture, the box the reels and frame fit into, the logo's
-    /// height, the control bar's place and scale (the info bar's too), the info bar's height, the panels' scale and
-    /// where the star detail opens below the bar's star (at its full size, as the panels are readable).
+    /// height, the control bar's and the info bar's centres, the panels' scale and where the star detail opens below
+    /// the bar's star (at its full size, as the panels are readable).
     /// </summary>
     private sealed record Layout(float StageWidth, float StageHeight, string Background, float FitWidth, float FitHeight, float CenterY, float LogoY,
-        float BarY, float BarScale, float InfoBarY, float PanelScale, Vector2 StarDetail);
+        float BarY, float InfoBarY, float PanelScale, Vector2 StarDetail);
 }

@@ -52,6 +52,9 @@ public sealed class ZDGameMachineUI : Component
     /// <summary>Whether the bar's look came from its template.</summary>
     public bool IsFromTemplate { get; private set; }
 
+    /// <summary>The bar's ground as laid out now, in the bar's own units: one row in landscape, two as wide as the stage in portrait.</summary>
+    public Vector2 Size { get; private set; }
+
     /// <summary>The info bar and the bet and auto-spin panels; none when the bar has no parent to put them under.</summary>
     public ZDMachinePanels? Panels { get; private set; }
     /// <summary>The hint that pulses behind the spin button when the machine stays idle.</summary>
@@ -105,8 +108,8 @@ public sealed class ZDGameMachineUI : Component
             part.LocalPosition = bPortrait ? new Vector3(x, y, 0) : _landscape[i];
             part.LocalScale = bPortrait ? new Vector3(scale, scale, 1) : Vector3.One;
         }
-        if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground)
-            (ground.Width, ground.Height) = bPortrait ? (P.PortraitWidth, P.PortraitHeight) : (_groundSize.X, _groundSize.Y);
+        Size = bPortrait ? new Vector2(P.PortraitWidth, P.PortraitHeight) : _groundSize;
+        if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) (ground.Width, ground.Height) = (Size.X, Size.Y);
     }
 
     /// <summary>A spin tap: the auto spin armed for the next spin starts it, else one spin request; nothing outside Idle or once sent.</summary>
@@ -163,6 +166,7 @@ public sealed class ZDGameMachineUI : Component
         _landscape = new Vector3[P.Portrait.Length];
         for (var i = 0; i < _landscape.Length; i++) _landscape[i] = parts.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) _groundSize = new Vector2(ground.Width, ground.Height);
+        Size = _groundSize;
     }
 
     /// <summary>The machine's own colour under the bar, where its face names one.</summary>

@@ -10,4 +10,6 @@ public static class ZDPanelArtNames
     public const string SwitchOn = "switch_on";
     public const string SwitchOff = "switch_off";
     public const string InfoBar = "info_bar";
+    /// <summary>The info bar's ground in two rows, for the portrait stage.</summary>
+    public const string InfoBarPortrait = "info_bar_portrait";
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Numerics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
@@ -6,6 +6,7 @@ using Zendral.Event;
 using Zendral.Game.Stars;
 using Zendral.GameAssist;
 using Zendral.UI;
+using P = Zendral.Game.Panels.ZDInfoBarParts;
 
 namespace Zendral.Game.Panels;
 
@@ -30,6 +31,9 @@ public sealed class ZDUIMainInfoInGame : Component
     private Label? _star;
     private ZDUIStar? _starWidget;
     private ZDUIStarDetail? _starDetail;
+    private Sprite? _back;
+    /// <summary>Where the parts of the portrait table stand in landscape, as built.</summary>
+    private Vector3[] _landscape = [];
 
     public ZDGamePlayer? Player => _player;
     public ZDProgressiveValue? UICredit => _credit;
@@ -63,6 +67,23 @@ public sealed class ZDUIMainInfoInGame : Component
     }
 
     public void SetCredit(ulong u64Value) => _credit?.SetValue(u64Value);
+
+    /// <summary>
+    /// Lays the parts out for the stage: one row as wide as the landscape stage, or two rows as wide as the portrait
+    /// stage (the bar is then drawn at its full size, so its numbers stay readable).
+    /// </summary>
+    public void Arrange(bool bPortrait)
+    {
+        if (_landscape.Length == 0) return;
+        for (var i = 0; i < P.Portrait.Length; i++)
+        {
+            var (name, x, y) = P.Portrait[i];
+            if (Transform.Find(name) is { } part) part.LocalPosition = bPortrait ? new Vector3(x, y, 0) : _landscape[i];
+        }
+        if (_back is null) return;
+        (_back.Width, _back.Height) = bPortrait ? (P.PortraitWidth, P.PortraitHeight) : (P.LandscapeWidth, P.LandscapeHeight);
+        _back.SpriteName = bPortrait ? ZDPanelArtNames.InfoBarPortrait : ZDPanelArtNames.InfoBar;
+    }
 
     public void OnQuit()
     {
@@ -173,31 +194,33 @@ public sealed class ZDUIMainInfoInGame : Component
     {
         var root = SceneObject;
         root.AddComponent<Panel>().Depth = ZDPanelLayout.InfoBarDepth;
-        ZDPanelKit.Picture(root, "Back", ZDPanelKit.PanelAtlas, ZDPanelArtNames.InfoBar, 0, 0, UIRoot.DefaultDesignWidth, ZDPanelLayout.InfoBarHeight, 0);
+        _back = ZDPanelKit.Picture(root, P.Back, ZDPanelKit.PanelAtlas, ZDPanelArtNames.InfoBar, 0, 0, P.LandscapeWidth, P.LandscapeHeight, 0);
         // The quit and settings buttons share the control bar's glossy look; their marks are drawn into the pictures.
-        UIQuit = ZDPanelKit.Button(root, "Quit", "info_quit", "", -590, 0, 68, 56, 2, QuitGame, ButtonAtlas);
-        ZDPanelKit.Picture(root, "CoinIcon", ZDPanelKit.Atlas, "icon_coin", -470, 0, 52, 52, 2);
-        ZDPanelKit.Picture(root, "CreditField", ZDPanelKit.Atlas, "row", -290, 0, 300, 50, 1);
-        var credit = ZDPanelKit.Text(root, "Credit", "0", -290, 0, 32, 3, ZDPanelKit.TextGold);
+        UIQuit = ZDPanelKit.Button(root, P.Quit, "info_quit", "", -590, 0, 68, 56, 2, QuitGame, ButtonAtlas);
+        ZDPanelKit.Picture(root, P.CoinIcon, ZDPanelKit.Atlas, "icon_coin", -470, 0, 52, 52, 2);
+        ZDPanelKit.Picture(root, P.CreditField, ZDPanelKit.Atlas, "row", -290, 0, 300, 50, 1);
+        var credit = ZDPanelKit.Text(root, P.Credit, "0", -290, 0, 32, 3, ZDPanelKit.TextGold);
         _credit = credit.SceneObject.AddComponent<ZDProgressiveValue>();
         _credit.Format = true;
         buildStar(root);
-        UISettings = ZDPanelKit.Button(root, "Settings", "info_settings", "", 590, 0, 68, 56, 2, onOpenSettings, ButtonAtlas);
+        UISettings = ZDPanelKit.Button(root, P.Settings, "info_settings", "", 590, 0, 68, 56, 2, onOpenSettings, ButtonAtlas);
+        _landscape = new Vector3[P.Portrait.Length];
+        for (var i = 0; i < _landscape.Length; i++) _landscape[i] = Transform.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         buildStarDetail();
     }
 
     /// <summary>The star widget: the star with its number, lit once the first star is reached, and the progress bar with its percent.</summary>
     private void buildStar(SceneObject root)
     {
-        var holder = Scene.CreateObject("StarWidget", root.Transform);
+        var holder = Scene.CreateObject(P.Star, root.Transform);
         _starWidget = holder.AddComponent<ZDUIStar>();
         // The shared bundle's star burst behind the star, once the player has a star.
-        var lit = ZDPanelKit.Picture(holder, "StarGlow", StarGlowAtlas, StarGlowSprite, 160, 0, 104, 104, 1);
+        var lit = ZDPanelKit.Picture(holder, "StarGlow", StarGlowAtlas, StarGlowSprite, P.StarInWidget, 0, 104, 104, 1);
         lit.Alpha = 0.8f;
-        ZDPanelKit.Picture(holder, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, 160, 0, 64, 64, 2);
-        _star = ZDPanelKit.Text(holder, "Star", "0", 160, -2, 26, 4, new Color32(90, 40, 0));
+        ZDPanelKit.Picture(holder, P.StarIconName, ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, P.StarInWidget, 0, 64, 64, 2);
+        _star = ZDPanelKit.Text(holder, P.StarValueName, "0", P.StarInWidget, -2, 26, 4, new Color32(90, 40, 0));
         _star.Outline = Color32.Transparent;
-        var back = ZDPanelKit.Picture(holder, "ProgressBack", ZDPanelKit.Atlas, "bar_back", 330, 0, 240, 26, 2);
+        var back = ZDPanelKit.Picture(holder, P.ProgressName, ZDPanelKit.Atlas, "bar_back", 330, 0, 240, 26, 2);
         var fill = ZDPanelKit.Picture(back.SceneObject, "ProgressFill", ZDPanelKit.Atlas, "bar_fill", -120, 0, 240, 26, 3);
         fill.Pivot = Pivot.Left;
         var progress = back.SceneObject.AddComponent<ProgressBar>();
@@ -206,7 +229,7 @@ public sealed class ZDUIMainInfoInGame : Component
         _starWidget.Stars = [lit.SceneObject];
         _starWidget.StarValue = _star;
         _starWidget.ProgressBar = progress;
-        _starWidget.ProgressValue = ZDPanelKit.Text(back.SceneObject, "Percent", "0%", 0, 0, 20, 5, Color32.White);
+        _starWidget.ProgressValue = ZDPanelKit.Text(back.SceneObject, P.PercentName, "0%", 0, 0, 20, 5, Color32.White);
     }
 
     /// <summary>The star detail from the shared bundle beside the bar (where the machine's face lays it out), opened by a tap on the star.</summary>
@@ -216,12 +239,12 @@ public sealed class ZDUIMainInfoInGame : Component
         _starDetail = EngineUtility.ZDUUtility.CreateAndInstantiateToParent<ZDUIStarDetail>(assets, AssetManager.ZDAssetBundleName.GameShare, ZDMachinePanels.StarDetailName, parent);
         if (_starDetail is null) return;
         _starDetail.SceneObject.Name = ZDMachinePanels.StarDetailName;
-        _starDetail.SceneObject.Transform.LocalPosition = new System.Numerics.Vector3(ZDPanelLayout.StarDetailX, ZDPanelLayout.InfoBarY + ZDPanelLayout.StarDetailBelowBar, 0);
-        // The tap area spans the star and its progress bar.
+        _starDetail.SceneObject.Transform.LocalPosition = new Vector3(ZDPanelLayout.StarDetailX, ZDPanelLayout.InfoBarY + ZDPanelLayout.StarDetailBelowBar, 0);
+        // The tap area spans the star and its progress bar, from the star's left edge to the bar's right end.
         var area = Scene.CreateObject("StarTrigger", _starWidget!.Transform);
-        area.Transform.LocalPosition = new System.Numerics.Vector3(250, 0, 0);
+        area.Transform.LocalPosition = new Vector3(290, 0, 0);
         var hit = area.AddComponent<ColorRect>();
-        (hit.Width, hit.Height, hit.Alpha, hit.HitTarget, hit.Depth) = (260, 66, 0, true, 6);
+        (hit.Width, hit.Height, hit.Alpha, hit.HitTarget, hit.Depth) = (330, 66, 0, true, 6);
         _starDetail.Trigger = area.AddComponent<Button>();
         _starDetail.Trigger.Target = hit;
         _starDetail.OnInit();

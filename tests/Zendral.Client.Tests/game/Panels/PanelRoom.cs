@@ -7,19 +7,20 @@ using Zendral.Profile;
 
 namespace Zendral.Client.Tests.Game.Panels;
 
-/// <summary>A headless room of machine 1 with its reels, control bar and panels on a UI host, and the local player's records.</summary>
+/// <summary>A headless room of a machine (1 unless asked) with its reels, control bar and panels on a UI host, and the local player's records.</summary>
 internal sealed class PanelRoom : IDisposable
 {
     private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
 
     /// <param name="withContent">The machine's and the shared bundle of the content pack are loaded, as in the game.</param>
-    public PanelRoom(ulong credit = 10_000_000, bool withContent = false)
+    /// <param name="gameID">The machine; 1 unless a test needs another shape of reels.</param>
+    public PanelRoom(ulong credit = 10_000_000, bool withContent = false, ushort gameID = 1)
     {
         var host = new UiHost();
         var assets = withContent
-            ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(1), Zendral.AssetManager.ZDAssetBundleName.GameShare)
+            ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID), Zendral.AssetManager.ZDAssetBundleName.GameShare)
             : null;
-        Room = new RoomHarness(1, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: importDesignTables);
+        Room = new RoomHarness(gameID, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: importDesignTables);
         Room.Enter();
     }
 
