@@ -46,6 +46,21 @@ public sealed class ClassicFreeSpinBoardTests
 
     [Theory]
     [MemberData(nameof(ClassicMachines))]
+    public void A_room_rebuilt_in_the_middle_of_free_spins_puts_the_board_up_with_its_first_free_spin(ushort gameID)
+    {
+        using var room = MachineRoom(gameID);
+        var board = BoardOf(room);
+        var freeSpin = room.Proc.GamePlayData.FreeSpinData;
+        (freeSpin.RemainFreeSpinCount, freeSpin.FreeSpinWinCreditSum) = (3, 700);
+
+        room.Proc.GameMachine!.FreeSpin();
+        room.Frames(40);
+
+        Assert.Equal((true, "3", "700"), read(board));
+    }
+
+    [Theory]
+    [MemberData(nameof(ClassicMachines))]
     public void The_total_counts_up_to_a_new_value_rather_than_jumping_to_it(ushort gameID)
     {
         using var room = MachineRoom(gameID);
