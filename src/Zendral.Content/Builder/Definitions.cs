@@ -11,7 +11,8 @@ internal sealed record BundleDefinition(
     string[]? Tables = null,
     string? Language = null,
     string[]? Dependencies = null,
-    PopupFrameDefinition[]? Popups = null);
+    PopupFrameDefinition[]? Popups = null,
+    string[]? MachineChildren = null);
 
 /// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
 internal sealed record PopupFrameDefinition(string Name, int Title);

@@ -105,6 +105,8 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         using var added = art switch
         {
             "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
+            "FruitFreeSpin" => ClassicFreeSpinArt.DrawFruit(),
+            "GashaFreeSpin" => ClassicFreeSpinArt.DrawGasha(),
             _ => throw new InvalidDataException($"No machine art set named '{art}'."),
         };
         foreach (var (name, bitmap) in added.Pictures) into.Pictures.Add(name, bitmap);
@@ -118,11 +120,18 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             ["TitleID"] = popup.Title.ToString(System.Globalization.CultureInfo.InvariantCulture),
         }, popup.Name);
 
-    private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null, string? assetName = null)
+    private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null, string? assetName = null,
+        string[]? children = null)
     {
         var path = Path.Combine(dataFolder, "screens", relative);
-        var json = File.ReadAllText(path);
-        foreach (var (key, value) in substitutions ?? new Dictionary<string, string>()) json = json.Replace("{" + key + "}", value, StringComparison.Ordinal);
+        string read(string file)
+        {
+            var text = File.ReadAllText(Path.Combine(dataFolder, "screens", file));
+            foreach (var (key, value) in substitutions ?? new Dictionary<string, string>()) text = text.Replace("{" + key + "}", value, StringComparison.Ordinal);
+            return text;
+        }
+        var json = read(relative);
+        if (children is { Length: > 0 }) json = MachineScreenChildren.Append(json, children.Select(read));
         try
         {
             Template.Parse(json);
@@ -155,7 +164,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             ["Music"] = machine.Music ?? "music_machine",
             ["FrameBorder"] = FramePainter.Border.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["BarTint"] = ControlBarArt.TintOf(machine.Palette),
-        }, "GameMachine_" + gameID);
+        }, "GameMachine_" + gameID, additions?.MachineChildren);
         var paytable = new Dictionary<string, string>
         {
             ["Atlas"] = machine.Atlas,
