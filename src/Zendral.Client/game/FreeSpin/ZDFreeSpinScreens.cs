@@ -26,7 +26,10 @@ public sealed class ZDFreeSpinScreens : Component
     public const string ItemTemplate = "FreeSpinPickItem";
     public const string GlowTemplate = "FreeSpinGlow";
     public const string HintTemplate = "FreeSpinHint";
-    /// <summary>The hint sits under the reels, so it never covers an item.</summary>
+    /// <summary>
+    /// The hint sits under the reels, so it never covers an item; in portrait the seats stand there, and it takes the
+    /// logo's place over the reels instead (the logo touches the info bar on the squarer machines).
+    /// </summary>
     public const float HintY = -232;
     public const float FadeSec = 0.5f;
     public const float HintFadeSec = 0.3f;
@@ -76,7 +79,16 @@ public sealed class ZDFreeSpinScreens : Component
     protected override void Update()
     {
         if (_proc is null) return;
+        placeHint();
         followPreGame((_proc.GameStateManager.NowState as ZDGameStateFreeSpinEnter)?.FreeSpinGame);
+    }
+
+    /// <summary>Under the reels in landscape, over the logo in portrait; it moves only when the window turns.</summary>
+    private void placeHint()
+    {
+        if (_hintRoot is null) return;
+        var y = _proc?.GameMachine is ZDGameReelMachine { Look: { IsPortrait: true } look } ? look.LogoY : HintY;
+        if (_hintRoot.Transform.LocalPosition.Y != y) _hintRoot.Transform.LocalPosition = new Vector3(0, y, 0);
     }
 
     private void followPreGame(ZDFreeSpinGameBase? game)

@@ -50,6 +50,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;
 
+    /// <summary>Whether the stage is laid out upright now.</summary>
+    public bool IsPortrait { get; private set; }
+
+    /// <summary>The height of the logo's centre on the stage (design units, y up) in the current orientation.</summary>
+    public float LogoY { get; private set; }
+
     /// <summary>The centre of the reel window on the stage (design units, y up) in the current orientation.</summary>
     public Vector2 ReelWindowCenter { get; private set; }
 
@@ -116,10 +122,10 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         }
         // The logo sits on the frame's top edge, never above the stage.
         var frameTop = layout.CenterY + (height + border) * ReelScale / 2;
-        var logoY = MathF.Min(layout.LogoY, frameTop + 20);
+        var logoY = LogoY = MathF.Min(layout.LogoY, frameTop + 20);
         if (Transform.Find(LogoName)?.SceneObject is { } logoObject) logoObject.Transform.LocalPosition = new Vector3(0, logoY, 0);
         // Both bars lay themselves out anew in portrait, in two rows, and are drawn at their full size.
-        var portrait = ReferenceEquals(layout, s_portrait);
+        var portrait = IsPortrait = ReferenceEquals(layout, s_portrait);
         if (Transform.Find(ControlBarName) is { } bar)
         {
             bar.LocalPosition = new Vector3(0, layout.BarY, 0);

@@ -96,6 +96,30 @@ public sealed class PortraitBarsTests
         Assert.True(frame.Bottom > seatsTop, $"the frame {frame} reaches down into the seats, whose top is at {seatsTop}");
     }
 
+    [Theory]
+    [InlineData((ushort)1)]
+    [InlineData((ushort)25)]
+    public void The_free_spin_pick_hint_stands_under_the_reels_in_landscape_and_over_them_in_portrait_clear_of_the_seats_and_the_info_bar(ushort gameID)
+    {
+        using var room = new PanelRoom(withContent: true, gameID: gameID);
+        var look = machineOf(room).Look!;
+        Transform hint() => look.Transform.Find("FreeSpinScreens/FreeSpinHintRoot/" + ZDFreeSpinScreens.HintTemplate)!;
+
+        turn(room, 1280, 720);
+        var landscape = rectOf(look, hint());
+        var frame = rectOf(look, look.Transform.Find(ZDGameMachineLook.FrameName)!);
+        // It may lie on the frame's border, never on the cells inside it.
+        Assert.True(landscape.Top <= frame.Bottom + look.FrameBorder * look.ReelScale, $"the hint {landscape} covers the reels in {frame}");
+
+        turn(room, 720, 1280);
+        var portrait = rectOf(look, hint());
+        var bar = rectOf(look, room.Info.Transform.Find(P.Back)!);
+        frame = rectOf(look, look.Transform.Find(ZDGameMachineLook.FrameName)!);
+        Assert.True(stageOf(720, 1280).Contains(portrait), $"the hint {portrait} leaves the stage");
+        Assert.True(portrait.Top <= bar.Bottom && portrait.Bottom >= frame.Top - look.FrameBorder * look.ReelScale,
+            $"the hint {portrait} is not between the info bar {bar} and the cells in {frame}");
+    }
+
     public static TheoryData<int, int, int, int> Turns() => new() { { 1280, 720, 720, 1280 }, { 720, 1280, 1280, 720 } };
 
     [Theory]
