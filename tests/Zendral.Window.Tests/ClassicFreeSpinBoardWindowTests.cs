@@ -30,38 +30,17 @@ public sealed class ClassicFreeSpinBoardWindowTests
     public void The_classic_machines_board_stands_in_the_middle_of_free_spins_and_not_before(ushort gameID, AssetLanguage language, int width, int height, int x, int y)
     {
         var (before, during) = (Shot(gameID, "before"), Shot(gameID, "freespins"));
-        HeadlessRoom? room = null;
-        var (enterAt, readyAt) = (-1, -1);
-        var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInMachine(width, height, language, gameID, (step, room, window) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
-                enterAt = step;
-                return true;
-            }
-            if (readyAt < 0)
-            {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
-                readyAt = step + 20;
-                return true;
-            }
-            if (step == readyAt) Assert.True(window.TakeScreenshot(before));
-            if (step == readyAt + 1)
+            if (step == 20) Assert.True(window.TakeScreenshot(before));
+            if (step == 21)
             {
                 var freeSpin = room.Proc!.GamePlayData.FreeSpinData;
                 freeSpin.RemainFreeSpinCount = 8;
                 freeSpin.FreeSpinWinCreditSum = 12_345;
                 room.Proc.GameMachine!.EnterFreeSpinGame();
             }
-            if (step == readyAt + 60)
+            if (step == 80)
             {
                 Assert.True(window.TakeScreenshot(during));
                 return false;

@@ -22,38 +22,17 @@ public sealed class MachinePropWindowTests
     public void Entering_free_spins_brings_the_machines_prop_out_beside_the_reels(ushort gameID)
     {
         var (before, after) = (Shot(gameID, "before"), Shot(gameID, "freespins"));
-        HeadlessRoom? room = null;
-        var (enterAt, readyAt) = (-1, -1);
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, gameID, (step, room, window) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
-                enterAt = step;
-                return true;
-            }
-            if (readyAt < 0)
-            {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
-                readyAt = step + 20;
-                return true;
-            }
-            if (step == readyAt) Assert.True(window.TakeScreenshot(before));
-            if (step == readyAt + 1)
+            if (step == 20) Assert.True(window.TakeScreenshot(before));
+            if (step == 21)
             {
                 var freeSpin = room.Proc!.GamePlayData.FreeSpinData;
                 freeSpin.RemainFreeSpinCount = 8;
                 freeSpin.FreeSpinWinCreditSum = 12_345;
                 room.Proc.GameMachine!.EnterFreeSpinGame();
             }
-            if (step == readyAt + 40)
+            if (step == 60)
             {
                 Assert.True(window.TakeScreenshot(after));
                 return false;

@@ -29,29 +29,13 @@ public sealed class PortraitBarsWindowTests
             && result.Awards.Awards.All(a => a.Key == SlotsPayType.Pay) && SeededRoomSpins.WinMultiple(result, maxLine) is > 0.5 and < 6)
             ?? throw new InvalidOperationException($"no seed deals a small line win on machine {GameID}");
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-portrait-bars-{language}-{Guid.NewGuid():N}.png");
-        HeadlessRoom? room = null;
-        var (enterAt, spinAt, litAt) = (-1, -1, -1);
+        var litAt = -1;
         Layout? layout = null;
-        var failure = PreloadedGame.Run(Width, Height, language, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInMachine(Width, Height, language, GameID, (step, room, window) =>
         {
             if (step == 0)
             {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
-                enterAt = step;
-                return true;
-            }
-            if (spinAt < 0)
-            {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
                 room.Spin();
-                spinAt = step;
                 return true;
             }
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
@@ -64,7 +48,7 @@ public sealed class PortraitBarsWindowTests
                 Assert.True(window.TakeScreenshot(shot));
                 return false;
             }
-            return step < spinAt + 600 && (litAt < 0 || step < litAt + 120);
+            return step < 600 && (litAt < 0 || step < litAt + 120);
         }, roomSeed: seed);
 
         Assert.Equal("", failure);

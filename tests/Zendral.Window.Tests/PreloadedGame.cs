@@ -4,6 +4,7 @@ using Zendral.Desktop;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.EngineUtility;
 using Zendral.Stage;
+using Zendral.Testing.Game;
 using Zendral.UI;
 
 namespace Zendral.Window.Tests;
@@ -89,6 +90,46 @@ internal static class PreloadedGame
             Directory.Delete(accounts, recursive: true);
         }
         return failure;
+    }
+
+    /// <summary>
+    /// Runs the game as <see cref="Run"/> does, logs in as a guest and enters the machine; once its room waits for the
+    /// player (no loading screen over it), <paramref name="atMachine"/> is called once per frame with the frames since
+    /// then, until it asks to stop. The empty string, or what went wrong on the way in.
+    /// </summary>
+    public static string RunInMachine(int width, int height, AssetLanguage language, ushort gameID, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> atMachine,
+        int? roomSeed = null)
+    {
+        HeadlessRoom? room = null;
+        var (enterAt, readyAt) = (-1, -1);
+        var stuck = "";
+        var failure = Run(width, height, language, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                LogInAsGuest();
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            if (enterAt < 0)
+            {
+                if (IsInLobby(hub))
+                {
+                    hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
+                    enterAt = step;
+                }
+                else if (step >= 1200) stuck = "the lobby never stood";
+                return stuck.Length == 0;
+            }
+            if (readyAt < 0)
+            {
+                if (room.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage()) readyAt = step;
+                else if (step >= enterAt + 900) stuck = $"machine {gameID} never waited for the player";
+                if (readyAt < 0) return stuck.Length == 0;
+            }
+            return atMachine(step - readyAt, room, window);
+        }, roomSeed: roomSeed);
+        return failure.Length > 0 ? failure : stuck;
     }
 
     /// <summary>Where a rectangle of the design (centre x, centre y upwards, width, height) falls in a window of that size.</summary>

@@ -27,30 +27,13 @@ public sealed class WinShowWindowTests
     public void A_line_win_shows_its_pay_line_over_framed_winning_symbols_with_coins_in_flight(int width, int height)
     {
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-line-win-{width}x{height}-{Guid.NewGuid():N}.png");
-        HeadlessRoom? room = null;
         byte[] cells = [];
-        var (enterAt, showAt) = (-1, -1);
         Layout? layout = null;
-        var failure = PreloadedGame.Run(width, height, AssetLanguage._en, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInMachine(width, height, AssetLanguage._en, GameID, (step, room, window) =>
         {
             if (step == 0)
             {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
-                enterAt = step;
-                return true;
-            }
-            if (showAt < 0)
-            {
-                if (!room.IsWaitingForPlayer) return step < enterAt + 900;
                 cells = ShowLineWin(room);
-                showAt = step;
                 return true;
             }
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
@@ -58,13 +41,13 @@ public sealed class WinShowWindowTests
             var lines = effects.PayLineEmitter!.Instance?.Container;
             var shooter = effects.WinCreditShower!.GoldShooterSpreadOut!;
             // Once the coins have spread out and while the line is lit.
-            if (layout is null && step > showAt + 18 && lines is { ActiveSelf: true } && shooter.FlyingCount > 10)
+            if (layout is null && step > 18 && lines is { ActiveSelf: true } && shooter.FlyingCount > 10)
             {
                 layout = LayoutOf(machine, cells, effects, shooter.FlyingCount);
                 Assert.True(window.TakeScreenshot(shot));
                 return false;
             }
-            return step < showAt + 150;
+            return step < 150;
         });
 
         Assert.Equal("", failure);
