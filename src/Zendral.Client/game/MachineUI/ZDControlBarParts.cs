@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Zendral.Game;
 
 /// <summary>
@@ -37,7 +39,7 @@ public static class ZDControlBarParts
     /// Portrait, two rows on the 720-unit stage: the read-outs above, the buttons below with the spin button at the
     /// right, where the thumb rests.
     /// </summary>
-    public static readonly (string Name, float X, float Y, float Scale)[] Portrait =
+    public static readonly ImmutableArray<(string Name, float X, float Y, float Scale)> Portrait =
     [
         (BetOption, -240, 42, 1), (CreditField, -15, 42, 1), (JackpotField, 215, 42, 1),
         (Back, -290, -40, 1), (MachineNumberField, -175, -40, 1), (QuickSpin, -70, -40, 1), (AutoSpin, 40, -40, 1), (AutoSpinStop, 40, -40, 1),

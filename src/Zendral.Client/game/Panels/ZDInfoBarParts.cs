@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Zendral.Game.Panels;
 
 /// <summary>
@@ -31,7 +33,7 @@ public static class ZDInfoBarParts
     private const float PortraitStarWidgetX = -289;
 
     /// <summary>Where each top-level part stands in portrait (x, y in the bar's units); the star widget's place moves its star and progress bar together.</summary>
-    public static readonly (string Name, float X, float Y)[] Portrait =
+    public static readonly ImmutableArray<(string Name, float X, float Y)> Portrait =
     [
         (Quit, -316, 36), (CoinIcon, -152, 36), (CreditField, 28, 36), (Credit, 28, 36), (Settings, 316, 36),
         (Star, PortraitStarWidgetX, -40),
