@@ -30,23 +30,7 @@ public sealed class ClassicFreeSpinBoardWindowTests
     public void The_classic_machines_board_stands_in_the_middle_of_free_spins_and_not_before(ushort gameID, AssetLanguage language, int width, int height, int x, int y)
     {
         var (before, during) = (Shot(gameID, "before"), Shot(gameID, "freespins"));
-        var failure = PreloadedGame.RunInMachine(width, height, language, gameID, (step, room, window) =>
-        {
-            if (step == 20) Assert.True(window.TakeScreenshot(before));
-            if (step == 21)
-            {
-                var freeSpin = room.Proc!.GamePlayData.FreeSpinData;
-                freeSpin.RemainFreeSpinCount = 8;
-                freeSpin.FreeSpinWinCreditSum = 12_345;
-                room.Proc.GameMachine!.EnterFreeSpinGame();
-            }
-            if (step == 80)
-            {
-                Assert.True(window.TakeScreenshot(during));
-                return false;
-            }
-            return true;
-        });
+        var failure = PreloadedGame.RunInMachine(width, height, language, gameID, PreloadedGame.ShotsBeforeAndInFreeSpins(before, during, 60));
 
         Assert.Equal("", failure);
         var band = PreloadedGame.Place(width, height, x, y, 90, 44);

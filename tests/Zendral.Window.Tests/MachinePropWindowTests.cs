@@ -22,23 +22,7 @@ public sealed class MachinePropWindowTests
     public void Entering_free_spins_brings_the_machines_prop_out_beside_the_reels(ushort gameID)
     {
         var (before, after) = (Shot(gameID, "before"), Shot(gameID, "freespins"));
-        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, gameID, (step, room, window) =>
-        {
-            if (step == 20) Assert.True(window.TakeScreenshot(before));
-            if (step == 21)
-            {
-                var freeSpin = room.Proc!.GamePlayData.FreeSpinData;
-                freeSpin.RemainFreeSpinCount = 8;
-                freeSpin.FreeSpinWinCreditSum = 12_345;
-                room.Proc.GameMachine!.EnterFreeSpinGame();
-            }
-            if (step == 60)
-            {
-                Assert.True(window.TakeScreenshot(after));
-                return false;
-            }
-            return true;
-        });
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, gameID, PreloadedGame.ShotsBeforeAndInFreeSpins(before, after, 40));
 
         Assert.Equal("", failure);
         var goldBefore = 0;

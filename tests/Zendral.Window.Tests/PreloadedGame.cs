@@ -132,6 +132,26 @@ internal static class PreloadedGame
         return failure.Length > 0 ? failure : stuck;
     }
 
+    /// <summary>
+    /// A script for <see cref="RunInMachine"/>: a screenshot 20 frames after the room waits, then free spins entered
+    /// (8 left, 12,345 won so far) and a second screenshot <paramref name="framesIn"/> frames into them.
+    /// </summary>
+    public static Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> ShotsBeforeAndInFreeSpins(string before, string during, int framesIn) =>
+        (step, room, window) =>
+        {
+            if (step == 20) Assert.True(window.TakeScreenshot(before));
+            if (step == 21)
+            {
+                var freeSpin = room.Proc!.GamePlayData.FreeSpinData;
+                freeSpin.RemainFreeSpinCount = 8;
+                freeSpin.FreeSpinWinCreditSum = 12_345;
+                room.Proc.GameMachine!.EnterFreeSpinGame();
+            }
+            if (step < 20 + framesIn) return true;
+            Assert.True(window.TakeScreenshot(during));
+            return false;
+        };
+
     /// <summary>Where a rectangle of the design (centre x, centre y upwards, width, height) falls in a window of that size.</summary>
     public static (int X, int Y, int W, int H) Place(int width, int height, int x, int y, int w, int h)
     {
