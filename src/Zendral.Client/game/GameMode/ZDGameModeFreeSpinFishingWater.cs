@@ -1,14 +1,9 @@
 using Zendral.GameCustom;
 
-namespace Zendral.Game.GameMode.FishingLake
+namespace Zendral.Game.GameMode
 {
-    public sealed class ZDFishingLakeGameModeCreator : ZDCustomGameModeCreator<ZDGameMachineFishingLake>
-    {
-        protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDGameModeFreeSpinFishingLake(GameMachineCustom);
-    }
-
-    /// <summary>The lake's water sounds through the free spins.</summary>
-    public sealed class ZDGameModeFreeSpinFishingLake(ZDGameMachineFishingLake? machine) : ZDGameModeFreeSpinBase(machine)
+    /// <summary>The water sounds of a fishing machine through its free spins: the player starts with the mode and goes with it.</summary>
+    public abstract class ZDGameModeFreeSpinFishingWater(ZDGameMachineFishingWater? machine) : ZDGameModeFreeSpinBase(machine)
     {
         public override void OnEnter(bool bDoIntro)
         {
@@ -24,6 +19,17 @@ namespace Zendral.Game.GameMode.FishingLake
     }
 }
 
+namespace Zendral.Game.GameMode.FishingLake
+{
+    public sealed class ZDFishingLakeGameModeCreator : ZDCustomGameModeCreator<ZDGameMachineFishingLake>
+    {
+        protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDGameModeFreeSpinFishingLake(GameMachineCustom);
+    }
+
+    /// <summary>The lake's water sounds through the free spins.</summary>
+    public sealed class ZDGameModeFreeSpinFishingLake(ZDGameMachineFishingLake? machine) : ZDGameModeFreeSpinFishingWater(machine);
+}
+
 namespace Zendral.Game.GameMode.FishingBass
 {
     public sealed class ZDFishingBassGameModeCreator : ZDCustomGameModeCreator<ZDGameMachineFishingBass>
@@ -32,18 +38,5 @@ namespace Zendral.Game.GameMode.FishingBass
     }
 
     /// <summary>The water sounds through the bass machine's free spins.</summary>
-    public sealed class ZDGameModeFreeSpinFishingBass(ZDGameMachineFishingBass? machine) : ZDGameModeFreeSpinBase(machine)
-    {
-        public override void OnEnter(bool bDoIntro)
-        {
-            base.OnEnter(bDoIntro);
-            machine?.CreateOceanSoundPlayer();
-        }
-
-        public override void OnLeave(bool bDoOutro)
-        {
-            base.OnLeave(bDoOutro);
-            machine?.DestroyOceanSoundPlayer();
-        }
-    }
+    public sealed class ZDGameModeFreeSpinFishingBass(ZDGameMachineFishingBass? machine) : ZDGameModeFreeSpinFishingWater(machine);
 }

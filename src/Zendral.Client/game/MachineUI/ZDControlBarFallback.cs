@@ -13,33 +13,33 @@ namespace Zendral.Game;
 /// </summary>
 internal static class ZDControlBarFallback
 {
-    private static readonly Color32 s_ground = new(28, 24, 44);
-    private static readonly Color32 s_button = new(70, 80, 140);
-    private static readonly Color32 s_field = new(56, 48, 96);
+    private static Color32 Ground => new(28, 24, 44);
+    private static Color32 ButtonColor => new(70, 80, 140);
+    private static Color32 Field => new(56, 48, 96);
 
     public static SceneObject Build(Scene scene, Transform parent)
     {
         var root = scene.CreateObject(P.TemplateName, parent);
-        rect(root, P.Ground, 0, 1280, 96, s_ground, 0);
-        button(root, P.Back, -570, 110, s_button, ZDControlBarTexts.Lobby);
-        var bet = button(root, P.BetOption, -400, 200, s_field, 0).SceneObject;
+        rect(root, P.Ground, 0, 1280, 96, Ground, 0);
+        button(root, P.Back, -570, 110, ButtonColor, ZDControlBarTexts.Lobby);
+        var bet = button(root, P.BetOption, -400, 200, Field, 0).SceneObject;
         caption(bet, "BetCaption", -50, ZDControlBarTexts.Bet);
         value(bet, "BetPerLine", -50);
         caption(bet, "TotalBetCaption", 50, ZDControlBarTexts.TotalBet);
         value(bet, "TotalBet", 50);
-        var credit = rect(root, P.CreditField, -180, 220, 80, s_field, 1);
+        var credit = rect(root, P.CreditField, -180, 220, 80, Field, 1);
         caption(credit, "Caption", 0, ZDControlBarTexts.Credit);
         value(credit, "Credit", 0);
-        var jackpots = rect(root, P.JackpotField, 50, 220, 80, s_field, 1);
+        var jackpots = rect(root, P.JackpotField, 50, 220, 80, Field, 1);
         caption(jackpots, "Jackpot1Caption", -55, ZDControlBarTexts.Jackpot1);
         value(jackpots, "Jackpot1", -55);
         caption(jackpots, "Jackpot2Caption", 55, ZDControlBarTexts.Jackpot2);
         value(jackpots, "Jackpot2", 55);
-        var number = rect(root, P.MachineNumberField, 215, 90, 80, s_field, 1);
+        var number = rect(root, P.MachineNumberField, 215, 90, 80, Field, 1);
         caption(number, "Caption", 0, ZDControlBarTexts.Machine);
         value(number, "MachineNumber", 0);
-        button(root, P.QuickSpin, 315, 90, s_button, ZDControlBarTexts.Quick);
-        button(root, P.AutoSpin, 420, 100, s_button, ZDControlBarTexts.Auto);
+        button(root, P.QuickSpin, 315, 90, ButtonColor, ZDControlBarTexts.Quick);
+        button(root, P.AutoSpin, 420, 100, ButtonColor, ZDControlBarTexts.Auto);
         button(root, P.AutoSpinStop, 420, 100, new Color32(170, 60, 60), ZDControlBarTexts.Stop);
         button(root, P.Spin, 555, 150, new Color32(40, 170, 80), ZDControlBarTexts.Spin);
         return root;
