@@ -68,6 +68,26 @@ public sealed class ZDNetDoerTcpClientTests : IDisposable
         Assert.Equal(0, _closed);
     }
 
+    /// <summary>
+    /// A process with no descriptors left cannot open the runtime's name-resolution library on its first connect;
+    /// the load failure must end the attempt as a failed connect that says why, not escape to the caller.
+    /// </summary>
+    [Fact]
+    public void A_resolver_that_cannot_be_loaded_fails_the_connect_with_the_reason()
+    {
+        using var log = Zendral.Client.Tests.Foundation.LogCapture.Start();
+        var doer = new ZDNetDoerTcpClient((s, h, p) => _connected.Add((s, h, p)), keep, () => _closed++,
+            _ => throw new FileNotFoundException("Could not load file or assembly 'System.Net.NameResolution'. Too many open files"));
+
+        Assert.False(doer.Connect("game.test", Port, false));
+
+        Assert.Equal(ZDNetDoerState.Initial, doer.State);
+        doer.Loop();
+        Assert.Empty(_connected);
+        Assert.Contains(log.Lines, l => l.Text.Contains($"Can't connect to host(game.test) port({Port}) ! a part of the runtime cannot be loaded", StringComparison.Ordinal)
+            && l.Text.Contains("Too many open files", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_name_without_addresses_is_refused_at_once_without_a_callback()
     {

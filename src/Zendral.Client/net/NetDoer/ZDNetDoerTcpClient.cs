@@ -16,11 +16,15 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
     /// <summary>Size of each operator's send and receive buffer.</summary>
     public const int BufferSize = 65535;
 
+    private readonly Func<string, IPAddress[]> _resolveHost;
     private Socket? _tempTcpClientNew;
 
-    public ZDNetDoerTcpClient(OnConnectedCallback callbackConnected, OnReceiveCallback callbackReceive, OnCloseDoerCallback callbackClose)
+    /// <param name="resolveHost">Turns a host name into its addresses; the system's resolver when null.</param>
+    public ZDNetDoerTcpClient(OnConnectedCallback callbackConnected, OnReceiveCallback callbackReceive, OnCloseDoerCallback callbackClose,
+        Func<string, IPAddress[]>? resolveHost = null)
         : base(callbackConnected, callbackReceive, callbackClose)
     {
+        _resolveHost = resolveHost ?? resolveWithSystem;
     }
 
     public bool Connect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6)
@@ -30,6 +34,22 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
             return false;
         }
 
+        // Everything that may load a part of the runtime (name resolution, sockets) runs inside the try: a process
+        // without descriptors left cannot open that part's file, and the first connect must then fail as a connect.
+        try
+        {
+            return startConnect(sHostnameOrIPAddress, nPort, bPreferIPv6);
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or FileLoadException)
+        {
+            ZDMsg.PrintError("Can't connect to host({0}) port({1}) ! a part of the runtime cannot be loaded ({2})", sHostnameOrIPAddress, nPort, ex.Message);
+            return false;
+        }
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool startConnect(string sHostnameOrIPAddress, int nPort, bool bPreferIPv6)
+    {
         IPAddress? address = ChooseAddress(resolve(sHostnameOrIPAddress), bPreferIPv6);
         if (address is null)
         {
@@ -132,7 +152,7 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
         return v4 ?? v6;
     }
 
-    private static IPAddress[] resolve(string host)
+    private IPAddress[] resolve(string host)
     {
         if (IPAddress.TryParse(host, out IPAddress? literal))
         {
@@ -141,16 +161,17 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
 
         try
         {
-            return Dns.GetHostAddresses(host);
+            return _resolveHost(host);
         }
-#pragma warning disable CA1031 // a name that does not resolve counts as an empty list
-        catch (Exception ex)
-#pragma warning restore CA1031
+        catch (Exception ex) when (ex is not (FileNotFoundException or FileLoadException))
         {
+            // A name that does not resolve counts as an empty list.
             ZDMsg.PrintException(ex);
             return [];
         }
     }
+
+    private static IPAddress[] resolveWithSystem(string host) => Dns.GetHostAddresses(host);
 
     // A zero-wait poll: the connect has ended once the socket is writable or reports an error.
     private void takeOverCompletedConnect()

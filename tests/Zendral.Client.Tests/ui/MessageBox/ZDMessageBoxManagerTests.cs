@@ -123,8 +123,9 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         Assert.False(box._arrayContainerSingle[1]._spriteCredit!.SceneObject.ActiveSelf);
         Assert.Equal(box._nHeightMin + 3 * box._nHeightOneRow, box._widgetContainerContent!.Height);
 
-        box.OnClose();
-        box.OnClose();
+        // Its own button closes it, once however often it is pressed.
+        box._closeButton!.OnClick();
+        box._closeButton.OnClick();
         _host.Step();
         Assert.Null(_manager.Current);
     }
