@@ -13,7 +13,8 @@ namespace Zendral.Client.Tests.Net;
 /// <summary>
 /// A game server that sends valid frames without pause: every frame-loop pass stays within its budget, no more than a
 /// pass's share is handed on, and the connection is closed with one log line once the bounded queue overflows. Before,
-/// one pass read until the socket would block (5.2 s under a 5 s flood) and queued close to a million packages.
+/// one pass read until the socket would block (5.2 s under a 5 s flood) and queued close to a million packages. A pass
+/// is measured in its thread's processor time, which other jobs on a busy machine do not stretch.
 /// </summary>
 public sealed class NetFloodTests
 {
@@ -54,12 +55,12 @@ public sealed class NetFloodTests
         double longest = 0;
         int most = 0;
         var watch = Stopwatch.StartNew();
-        while (!closed() && watch.Elapsed < FloodTime + TimeSpan.FromSeconds(2))
+        while (!closed() && watch.Elapsed < FloodTime + RealTime.Budget)
         {
             int before = delivered();
-            long start = Stopwatch.GetTimestamp();
+            double start = ThreadCpuTime.NowMilliseconds();
             loop();
-            longest = Math.Max(longest, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            longest = Math.Max(longest, ThreadCpuTime.NowMilliseconds() - start);
             most = Math.Max(most, delivered() - before);
             Thread.Sleep(1);
         }

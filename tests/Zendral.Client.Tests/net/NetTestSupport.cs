@@ -1,4 +1,5 @@
 using System.Net;
+using System.Runtime.CompilerServices;
 using System.Net.Sockets;
 using Zendral.DataStruct;
 using Zendral.Net;
@@ -116,21 +117,9 @@ internal sealed class SocketPair : IDisposable
     }
 }
 
-/// <summary>Repeats a frame step until a condition holds, failing after a real-time limit.</summary>
+/// <summary>Repeats a frame step until a condition holds; a failure names the condition awaited.</summary>
 internal static class Pump
 {
-    public static void Until(Func<bool> condition, Action step, int timeoutMilliseconds = 5000)
-    {
-        DateTime end = DateTime.UtcNow.AddMilliseconds(timeoutMilliseconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-            {
-                throw new TimeoutException("condition not reached");
-            }
-
-            step();
-            Thread.Sleep(1);
-        }
-    }
+    public static void Until(Func<bool> condition, Action step, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        RealTime.StepUntil(condition, step, what);
 }

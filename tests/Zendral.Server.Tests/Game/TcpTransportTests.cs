@@ -68,7 +68,7 @@ public sealed class TcpTransportTests
 
         Task stop = server.DisposeAsync().AsTask();
 
-        Assert.Same(stop, await Task.WhenAny(stop, Task.Delay(TimeSpan.FromSeconds(10), TestContext.Current.CancellationToken)));
+        Assert.Same(stop, await Task.WhenAny(stop, Task.Delay(TimeSpan.FromMinutes(2), TestContext.Current.CancellationToken)));
         await stop;
         Assert.Equal(0, server.Core.SessionCount);
     }

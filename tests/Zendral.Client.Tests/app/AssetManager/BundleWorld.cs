@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Net;
 using Zendral.AssetManager;
 using Zendral.Engine.Assets;
@@ -75,16 +76,8 @@ internal sealed class BundleWorld : IDisposable
         return (host, manager);
     }
 
-    public static void RunUntil(HeadlessHost host, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting for the bundle manager.");
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public static void RunUntil(HeadlessHost host, Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "") =>
+        RealTime.StepUntil(done, () => host.Step(), "the bundle manager: " + what);
 
     public void Dispose()
     {

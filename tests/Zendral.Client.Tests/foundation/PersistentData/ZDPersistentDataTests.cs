@@ -114,8 +114,7 @@ public sealed class ZDPersistentDataTests : IDisposable
         var texture = manager.LoadFromCacheOrDownloadTexture2D("banner_ref.png", t => done = t);
         manager.LoadFromCacheOrDownloadTexture2D("gone.png", t => missing = t);
         Assert.Equal((4, 4), (texture.Width, texture.Height));
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while ((done is null || missing is null) && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(1); }
+        RealTime.StepUntil(() => done is not null && missing is not null, () => host.Step(), "both pictures' downloads");
 
         Assert.Same(texture, done);
         Assert.Equal((64, 32), (texture.Width, texture.Height));
@@ -142,8 +141,7 @@ public sealed class ZDPersistentDataTests : IDisposable
         var again = host.Runtime.Scene.CreateObject("again").AddComponent<Sprite>();
 
         manager.LoadFromCacheOrDownloadToUITexture("banner_ref.png", first, bPixelPerfect: false);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (first.Frame is null && DateTime.UtcNow < deadline) { host.Step(); Thread.Sleep(1); }
+        RealTime.StepUntil(() => first.Frame is not null, () => host.Step(), "the first picture's download");
         Assert.NotNull(first.Frame);
         manager.LoadFromCacheOrDownloadToUITexture("banner_ref.png", again, bPixelPerfect: true);
 

@@ -109,16 +109,8 @@ internal sealed class LoginScreenKit : IDisposable
         });
     }
 
-    /// <summary>Steps frames (letting background requests finish) until the condition holds; fails after a while.</summary>
-    public void StepUntil(Func<bool> condition, string what)
-    {
-        for (var i = 0; i < 500 && !condition(); i++)
-        {
-            Host.Step();
-            if (!condition()) Thread.Sleep(2);
-        }
-        Assert.True(condition(), what);
-    }
+    /// <summary>Steps frames (letting background requests finish) until the condition holds.</summary>
+    public void StepUntil(Func<bool> condition, string what) => RealTime.StepUntil(condition, () => Host.Step(), what);
 
     /// <summary>Steps a few frames; enough for a request answered at once to come back.</summary>
     public void Settle(int frames = 20)

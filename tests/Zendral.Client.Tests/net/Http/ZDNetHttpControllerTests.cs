@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Net;
 using Zendral.Http;
 
@@ -168,7 +169,7 @@ public sealed class ZDNetHttpControllerTests
     /// <summary>Polls the controller as the frame would, until <paramref name="done"/>; the thread of the last poll.</summary>
     private static async Task<int> PollUntilAsync(ZDNetHttpController controller, Func<bool> done)
     {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+        DateTime deadline = DateTime.UtcNow + RealTime.Budget;
         while (true)
         {
             int thread = Environment.CurrentManagedThreadId;
@@ -180,13 +181,6 @@ public sealed class ZDNetHttpControllerTests
         }
     }
 
-    private static async Task WaitAsync(Func<bool> done)
-    {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting.");
-            await Task.Delay(10, TestContext.Current.CancellationToken);
-        }
-    }
+    private static Task WaitAsync(Func<bool> done, [CallerArgumentExpression(nameof(done))] string what = "") =>
+        RealTime.WaitUntilAsync(done, what);
 }

@@ -188,17 +188,8 @@ internal sealed class WizardWorld : IDisposable
         "d={\"Res\":" + res + ",\"Ok\":" + ok + ",\"Data\":\"" + data + "\",\"Data2\":\"" + data2 + "\",\"Data3\":\"" + data3
         + "\",\"Data4\":\"" + host + "\",\"Data5\":\"" + port + "\"}";
 
-    /// <summary>Runs the wizard's frames (HTTP completions first) until the condition holds; fails after 5 seconds.</summary>
-    public void RunUntil(Func<bool> condition, string what)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(5);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end) throw new TimeoutException("waited in vain for: " + what);
-            Frame();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Runs the wizard's frames (HTTP completions first) until the condition holds.</summary>
+    public void RunUntil(Func<bool> condition, string what) => RealTime.StepUntil(condition, Frame, what);
 
     public void Frame()
     {

@@ -18,10 +18,10 @@ public sealed class ZDNetWizardVerifyRecTests
         var rec = new ZDNetWizardVerifyRec(http, scope.Storage);
 
         rec.Rec(server.Url + "loginfailure", "Android_GooglePlay_Fishing", 106005, kind, "VC01", "no marker & " + new string('x', 600), "Desk", "");
-        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+        DateTime deadline = DateTime.UtcNow + RealTime.Budget;
         while (server.RequestCount == 0 || http.PendingCount > 0)
         {
-            Assert.True(DateTime.UtcNow < deadline);
+            Assert.True(DateTime.UtcNow < deadline, "the failure record never reached the server");
             http.OnUpdate();
             await Task.Delay(10, TestContext.Current.CancellationToken);
         }

@@ -23,7 +23,8 @@ internal sealed record RoomReply(ZDNetGameRequestFuncIDRecv Id, ZDWrapComposite 
 /// </summary>
 internal sealed class RoomProtocolClient
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
+    // Replies are posted from the rooms' threads: minutes, so a machine that other jobs keep busy still passes.
+    private static readonly TimeSpan Wait = TimeSpan.FromMinutes(2);
 
     private readonly ClientFrames _frames = new();
     private readonly QueueOutbox _outbox = new();

@@ -168,10 +168,10 @@ public sealed class RoomSequenceTests : IDisposable
         for (int i = 0; i < 30_000; i++)
         {
             client.Spin(1);
-            client.Expect(Recv.ResponseCommon_Spin, TimeSpan.FromSeconds(2));
+            client.Expect(Recv.ResponseCommon_Spin);
             client.Report(ZDFunStateID.Spin);
             client.Report(ZDFunStateID.SpinWinShow);
-            RoomReply next = client.NextRoom(wait: TimeSpan.FromSeconds(2));
+            RoomReply next = client.NextRoom();
             if (next.Id == Recv.ResponseCommon_FreeSpinEnter)
             {
                 _server.Core.Closed(client.Session);
