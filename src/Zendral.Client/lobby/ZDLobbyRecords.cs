@@ -1,15 +1,5 @@
 namespace Zendral.Hallway;
 
-/// <summary>The kind of a profile picture.</summary>
-public enum ZDProfilePictureType : byte
-{
-    None = 0,
-    Default = 1,
-    Custom = 2,
-    Facebook = 3,
-    Google = 4,
-}
-
 /// <summary>One lobby banner, its times on the device clock.</summary>
 public sealed class ZDHallwayADEventData
 {
