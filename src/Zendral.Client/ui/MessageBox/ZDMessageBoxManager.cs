@@ -27,10 +27,13 @@ public sealed class ZDMessageBoxManager
     private SceneObject? _goBackground;
     private bool _bNextFrameRefreshBackground = true;
     private ZDMessageBoxBuiltInArt? _builtInArt;
+    private readonly ZDMessageBoxBound _bound = new();
 
     public SceneObject? Current => _goCurrent;
     public SceneObject? Background => _goBackground;
     public int HiddenCount => _listMessageBox.Count;
+    /// <summary>The bound on the plain and gift-pack boxes, the kinds a server raises.</summary>
+    public ZDMessageBoxBound Bound => _bound;
 
     /// <summary>Builds the background under the 3D UI layer and starts hearing the requests.</summary>
     public void Init(ZDGameDataExchanger dataExchanger)
@@ -124,12 +127,16 @@ public sealed class ZDMessageBoxManager
     /// <summary>The shown box closed: the box hidden most recently comes back; the background follows a frame later.</summary>
     public void OnMessageBoxDestoryed(SceneObject? msgBox)
     {
-        if (msgBox is null || msgBox != _goCurrent) return;
-        _goCurrent.Destroy();
-        _goCurrent = null;
-        var next = PopNextMessageBox();
-        if (next is not null) popUp(next);
-        _bNextFrameRefreshBackground = true;
+        if (msgBox is null) return;
+        if (msgBox == _goCurrent)
+        {
+            _goCurrent.Destroy();
+            _goCurrent = null;
+            var next = PopNextMessageBox();
+            if (next is not null) popUp(next);
+            _bNextFrameRefreshBackground = true;
+        }
+        _bound.OnClosed(msgBox);
     }
 
     public SceneObject? PopNextMessageBox()
@@ -145,12 +152,13 @@ public sealed class ZDMessageBoxManager
 
     private void refreshBackground() => _goBackground?.SetActive(_goCurrent is not null);
 
-    private void onMessageBox(string? msg, Action? onClose)
+    private void onMessageBox(string? msg, Action? onClose) => _bound.Request(DefaultTemplate + "\n" + msg, onClose, closed =>
     {
         var box = CreateUIThenGetComponet<ZDUIMessageBoxDefault>(DefaultTemplate);
         box?.Init(this);
-        box?.SetMessage(msg, onClose);
-    }
+        box?.SetMessage(msg, closed);
+        return box;
+    });
 
     private void onMessageBoxDecision(string? msg, Action<bool>? onDecision) => showDecision(DecisionTemplate, msg, onDecision);
 
@@ -179,10 +187,12 @@ public sealed class ZDMessageBoxManager
         box?.SetMessage(msg, onClose);
     }
 
-    private void onMessageBoxGiftPack(byte byteReason, long nCredit, int nGem, ulong uVipExp, uint uMonthlyPremium, long nParam, long nParam2)
-    {
-        var box = CreateUIThenGetComponet<ZDUIMessageBoxGiftPack>(GiftPackTemplate);
-        box?.Init(this);
-        box?.SetMessage(_dataExchanger, byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2, null);
-    }
+    private void onMessageBoxGiftPack(byte byteReason, long nCredit, int nGem, ulong uVipExp, uint uMonthlyPremium, long nParam, long nParam2) =>
+        _bound.Request(string.Join(',', GiftPackTemplate, byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2), null, closed =>
+        {
+            var box = CreateUIThenGetComponet<ZDUIMessageBoxGiftPack>(GiftPackTemplate);
+            box?.Init(this);
+            box?.SetMessage(_dataExchanger, byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2, closed);
+            return box;
+        });
 }

@@ -8,7 +8,7 @@ namespace Zendral.UI;
 /// The box that announces a server gift pack, one row per reward; closing it asks the server for the next gift
 /// pack, since the server hands them out one at a time.
 /// </summary>
-public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase
+public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessageBox
 {
     public const int MaxContainerWidth = 720;
     public const int InitialRowWidth = 400;
@@ -17,6 +17,7 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase
     private Action? _onClose;
     private int _nDetailCount;
     private bool _bClosed;
+    private string _sReason = "";
 
     public int _nHeightMin { get; set; } = 106;
     public int _nHeightOneRow { get; set; } = 85;
@@ -46,7 +47,8 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase
     {
         _dataExchanger = dataExchanger;
         _onClose = onClose;
-        if (_labelReason is not null) _labelReason.Text = ZDGameAssist.Instance.GetText(ZDGiftPackRows.ReasonTextID(byteReason));
+        _sReason = ZDGameAssist.Instance.GetText(ZDGiftPackRows.ReasonTextID(byteReason));
+        if (_labelReason is not null) _labelReason.Text = _sReason;
         _nDetailCount = 0;
         foreach (var row in ZDGiftPackRows.Build(byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, n64Param, n64Param2))
         {
@@ -58,6 +60,12 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase
             _arrayContainerSingle[_nDetailCount++].SetContentAndShow(row.Kind, hint, row.Value);
         }
         finishLayout();
+    }
+
+    /// <summary>The same gift came again: the reason says how often.</summary>
+    public void SetRepeatCount(int nCount)
+    {
+        if (_labelReason is not null) _labelReason.Text = nCount > 1 ? $"{_sReason} (x{nCount})" : _sReason;
     }
 
     public void OnClose()

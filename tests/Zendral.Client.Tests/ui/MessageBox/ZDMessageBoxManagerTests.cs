@@ -130,6 +130,65 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         Assert.Null(_manager.Current);
     }
 
+    /// <summary>A server sending 100 boxes a second for 15 s once left 1,499 boxes open.</summary>
+    [Fact]
+    public void A_flood_of_server_boxes_leaves_at_most_the_bound_open_and_closing_one_opens_the_next_waiting()
+    {
+        const int PerSecond = 100;
+        var sent = 0;
+        long start = _host.Clock.ElapsedMilliseconds;
+        while (sent < PerSecond * 15)
+        {
+            _host.Step();
+            var due = (int)Math.Min(PerSecond * 15, (_host.Clock.ElapsedMilliseconds - start) * PerSecond / 1000);
+            for (; sent < due; sent++) ZDMsgEvent.Instance.NotifyRequest_MessageBox($"server message {sent}", null);
+            Assert.True(OpenBoxes().Count <= _manager.Bound.MaxOpen, $"{OpenBoxes().Count} boxes open after {sent} messages");
+        }
+
+        Assert.Equal(_manager.Bound.MaxOpen, OpenBoxes().Count);
+        Assert.Equal(_manager.Bound.MaxQueued, _manager.Bound.QueuedCount);
+        // The game raises boxes of its own meanwhile (no server answers here), so at least the flood's surplus is dropped.
+        Assert.True(_manager.Bound.DroppedCount >= sent - _manager.Bound.MaxOpen - _manager.Bound.MaxQueued, $"{_manager.Bound.DroppedCount} dropped of {sent}");
+        Assert.Single(_console.Lines, line => line.Contains("further messages are dropped", StringComparison.Ordinal));
+
+        var shown = _manager.Current!.GetComponent<ZDUIMessageBoxDefault>()!;
+        shown.CloseButton!.OnClick();
+        _host.Step();
+        Assert.Equal(_manager.Bound.MaxOpen, OpenBoxes().Count);
+        Assert.Equal(_manager.Bound.MaxQueued - 1, _manager.Bound.QueuedCount);
+        Assert.Equal($"server message {_manager.Bound.MaxOpen}", _manager.Current!.GetComponent<ZDUIMessageBoxDefault>()!.Content!.Text);
+    }
+
+    [Fact]
+    public void The_same_message_again_is_counted_on_its_open_box_and_closing_it_runs_each_callback_once()
+    {
+        var closed = new List<string>();
+        Action first = () => closed.Add("first");
+        for (var i = 0; i < 1500; i++) ZDMsgEvent.Instance.NotifyRequest_MessageBox("Maintenance soon", i == 0 ? first : null);
+        ZDMsgEvent.Instance.NotifyRequest_MessageBox("Maintenance soon", () => closed.Add("second"));
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(3, 1000, 0, 0, 0, 0, 0);
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(3, 1000, 0, 0, 0, 0, 0);
+
+        Assert.Equal(2, OpenBoxes().Count);
+        Assert.Contains("(x2)", _manager.Current!.GetComponent<ZDUIMessageBoxGiftPack>()!._labelReason!.Text, StringComparison.Ordinal);
+        _manager.Current!.GetComponent<ZDUIMessageBoxGiftPack>()!.OnClose();
+        _host.Step();
+        var box = _manager.Current!.GetComponent<ZDUIMessageBoxDefault>()!;
+        Assert.Equal("Maintenance soon (x1501)", box.Content!.Text);
+        box.CloseButton!.OnClick();
+        _host.Step();
+        Assert.Equal(["first", "second"], closed);
+        Assert.Empty(OpenBoxes());
+    }
+
+    private List<ZDUIMessageBoxBase> OpenBoxes()
+    {
+        var boxes = new List<ZDUIMessageBoxBase>();
+        _manager.Background!.GetComponentsInChildren(boxes, includeInactive: true);
+        boxes.RemoveAll(b => b.SceneObject.IsDestroyed);
+        return boxes;
+    }
+
     public static TheoryData<double, string, bool> PendingCountdowns => new()
     {
         { 90061, "Time left: 1 d 1 h 1 min 1 s", false },
