@@ -119,7 +119,7 @@ internal static class RoomLoadRun
     private static double percentile(double[] sorted, double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 
     /// <summary>One client that spins at the lowest bet as fast as its room lets it, reporting every state at once.</summary>
-    private sealed class Spinner : ZDNetGameReceiverInterface
+    private sealed class Spinner : ZDNetGameReceiverInterface, ZDNetRoomReplyReceiverInterface
     {
         private readonly ushort _gameId;
         private bool _spinning;
@@ -129,6 +129,7 @@ internal static class RoomLoadRun
         {
             _gameId = gameId;
             Client = new ZDNetGameSpaceDoer(this, new ZDNetGameSpaceSettings { ClientType = 4 }, static () => true, localStorage: storage);
+            Client.RegisterRoomReplyReceiver(this);
         }
 
         public ZDNetGameSpaceDoer Client { get; }
@@ -170,9 +171,9 @@ internal static class RoomLoadRun
 
         public void NotifyDisconnected() => Dropped = true;
 
-        public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap)
+        public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse)
         {
-            switch ((ZDNetGameRequestFuncIDRecv)u16GameResponseID)
+            switch ((ZDNetGameRequestFuncIDRecv)uGameResponseFuncID)
             {
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle:
                     Idle = true;

@@ -38,11 +38,12 @@ public sealed class RoomStageTests : IDisposable
         Assert.IsType<ZDFunHandler_DURIZNeon>(player.Room);
         Assert.Equal("1", server.RequestRoad);
 
-        for (var frame = 0; frame < 3; frame++) tick(kit, server, receiver);
+        Assert.Same(player.Room, server.RoomReplyReceiver);
+        for (var frame = 0; frame < 3; frame++) tick(kit, server);
         Assert.True(player.IsWaitingForPlayer);
 
         player.Spin();
-        for (var frame = 0; frame < 20 && (server.Requests.Count < 4 || !player.IsWaitingForPlayer); frame++) tick(kit, server, receiver);
+        for (var frame = 0; frame < 20 && (server.Requests.Count < 4 || !player.IsWaitingForPlayer); frame++) tick(kit, server);
         Assert.Equal("1 4 2(S=2) 2(S=3)", server.RequestRoad);
         Assert.True(player.IsWaitingForPlayer);
 
@@ -51,12 +52,13 @@ public sealed class RoomStageTests : IDisposable
         receiver.QuitGameStageAndRetunToHallway();
         kit.TickUntilMain(StageID.Hallway);
         Assert.Null(player.Room);
+        Assert.Null(server.RoomReplyReceiver);
     }
 
     /// <summary>One client frame: the connection hands over what arrived, then the stages run.</summary>
-    private static void tick(StageKit kit, ScriptedRoomServer server, ZDNetGameReceiverInterface receiver)
+    private static void tick(StageKit kit, ScriptedRoomServer server)
     {
-        server.Deliver((id, body) => receiver.ReceiveGameResponse(id, body));
+        server.DeliverToRoom();
         kit.Tick();
     }
 }

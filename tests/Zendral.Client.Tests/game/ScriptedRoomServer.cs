@@ -82,6 +82,16 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
 
     public static byte[] NoAwards() => new ZDSlotsAwardContainer().Encode();
 
+    public ZDNetRoomReplyReceiverInterface? RoomReplyReceiver { get; private set; }
+    public void RegisterRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver) => RoomReplyReceiver = receiver;
+    public void ClearRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver)
+    {
+        if (ReferenceEquals(RoomReplyReceiver, receiver)) RoomReplyReceiver = null;
+    }
+
+    /// <summary>The queued replies go where the connection hands them: to the room entered on it, or nowhere outside a room.</summary>
+    public void DeliverToRoom() => Deliver((id, body) => RoomReplyReceiver?.ReceiveGameResponse(id, body));
+
     public void SendReadyForEnterSpace(ushort u16GameID) => Entered.Add(u16GameID);
     public void SendQuitSpace() => Quits++;
     public void SendGameRequest(ushort u16GameRequestFuncID) => receive(u16GameRequestFuncID, null);

@@ -103,7 +103,6 @@ internal sealed class RecordingReceiver : ZDNetGameReceiverInterface
     public void ImportGameMachineProfile(ZDNetProfileGameMachineRow?[] rows) => rec(nameof(ImportGameMachineProfile), rows);
     public void ImportVipProfile(ZDNetProfileVipRow?[] rows) => rec(nameof(ImportVipProfile), rows);
     public bool IsMachineSupported(uint gameID) => gameID != 99;
-    public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap) => rec(nameof(ReceiveGameResponse), u16GameResponseID, wrap);
     public void BindFacebookResponseFromServer(bool bSuccess, short ack) => rec(nameof(BindFacebookResponseFromServer), bSuccess, ack);
     public void ResponseAskingFriend(bool known, ulong facebookID, long playerID, byte pictureType, string pictureValue, uint bestSum, uint weekSum, uint[] bestPerMachine) =>
         rec(nameof(ResponseAskingFriend), known, facebookID, playerID, pictureType, pictureValue, bestSum, weekSum, bestPerMachine);

@@ -97,6 +97,7 @@ public sealed class ReceivedPackageReuseTests : IDisposable
         ZDNetDoerTcpClient? transport = null;
         var client = new ZDNetGameSpaceDoer(receiver, new ZDNetGameSpaceSettings(), () => false,
             (connected, receive, close) => transport = new ZDNetDoerTcpClient(connected, receive, close));
+        client.RegisterRoomReplyReceiver(receiver);
         client.Connect("127.0.0.1", Port, "a", "b");
         using Socket peer = _listener.AcceptSocket();
         Pump.Until(client.isConnected, client.Loop);
@@ -148,7 +149,7 @@ public sealed class ReceivedPackageReuseTests : IDisposable
         Assert.Equal(NetReceiveQueue.MaxSparePackages, handedOut.Count(many.Contains));
     }
 
-    private sealed class KeepingReceiver : ZDNetGameReceiverInterface
+    private sealed class KeepingReceiver : ZDNetGameReceiverInterface, ZDNetRoomReplyReceiverInterface
     {
         public List<ZDWrapComposite> Broadcasts { get; } = [];
 
@@ -158,10 +159,10 @@ public sealed class ReceivedPackageReuseTests : IDisposable
 
         public void Broadcast(byte type, ZDWrapComposite? data) => Broadcasts.Add(data!);
 
-        public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap)
+        public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse)
         {
-            RoomBodies.Add(wrap!);
-            BetsReadDuringTheCall.Add(wrap!.GetDataUInt32("b"));
+            RoomBodies.Add(wrapCompositeResponse);
+            BetsReadDuringTheCall.Add(wrapCompositeResponse.GetDataUInt32("b"));
         }
     }
 }

@@ -215,19 +215,72 @@ public class ZDNetGameSpaceRepliesTests : IDisposable
         Assert.Empty(Receiver.Calls);
     }
 
-    [Fact]
-    public void Room_replies_and_player_updates_pass_their_records_on()
+    /// <summary>A room as the connection sees it: what reached it, as (reply id, body).</summary>
+    private sealed class RecordingRoom : ZDNetRoomReplyReceiverInterface
     {
-        var room = new ZDWrapComposite();
-        Deliver(Recv.ResponseGame, w =>
-        {
-            w.AddDataUInt16("I", 6);
-            w.AddDataComposite("G", room);
-        });
-        Assert.Equal([(ushort)6, room], Receiver.Of("ReceiveGameResponse").Single());
+        public List<(ushort ID, ZDWrapComposite Body)> Replies { get; } = [];
+
+        public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
+            Replies.Add((uGameResponseFuncID, wrapCompositeResponse));
+    }
+
+    private void DeliverRoomReply(ushort id, ZDWrapComposite? body = null) => Deliver(Recv.ResponseGame, w =>
+    {
+        w.AddDataUInt16("I", id);
+        if (body is not null) w.AddDataComposite("G", body);
+    });
+
+    [Fact]
+    public void Room_replies_go_straight_to_the_entered_room_and_nowhere_outside_one_while_player_updates_reach_the_receiver()
+    {
+        var room = new RecordingRoom();
+        var body = new ZDWrapComposite();
+        DeliverRoomReply(6, body);
+        Assert.Null(_g.Client.RoomReplyReceiver);
+
+        _g.Client.RegisterRoomReplyReceiver(room);
+        DeliverRoomReply(6, body);
+        Assert.Same(room, _g.Client.RoomReplyReceiver);
+        Assert.Equal([((ushort)6, body)], room.Replies);
+        Assert.Empty(Receiver.Calls);
+
+        _g.Client.ClearRoomReplyReceiver(room);
+        DeliverRoomReply(6, body);
+        Assert.Null(_g.Client.RoomReplyReceiver);
+        Assert.Single(room.Replies);
 
         Deliver(Recv.ResponseBindFacebook, w => w.AddDataInt16("ack", 1));
         Assert.Equal([true, (short)1], Receiver.Of("BindFacebookResponseFromServer").Single());
+    }
+
+    [Fact]
+    public void A_room_left_after_the_next_room_was_entered_leaves_the_next_one_its_replies_and_gets_none_of_them()
+    {
+        RecordingRoom stale = new(), entered = new();
+        _g.Client.RegisterRoomReplyReceiver(stale);
+        _g.Client.RegisterRoomReplyReceiver(entered);
+        DeliverRoomReply(5);
+        _g.Client.ClearRoomReplyReceiver(stale);
+        DeliverRoomReply(6, new ZDWrapComposite());
+
+        Assert.Empty(stale.Replies);
+        Assert.Equal([5, 6], entered.Replies.Select(r => (int)r.ID));
+        Assert.Same(entered, _g.Client.RoomReplyReceiver);
+    }
+
+    [Fact]
+    public void Room_replies_without_a_body_share_one_empty_body_and_one_written_into_is_not_handed_on_again()
+    {
+        var room = new RecordingRoom();
+        _g.Client.RegisterRoomReplyReceiver(room);
+        DeliverRoomReply(5);
+        DeliverRoomReply(5);
+        Assert.Same(room.Replies[0].Body, room.Replies[1].Body);
+        Assert.Equal(0, room.Replies[0].Body.Count);
+
+        room.Replies[1].Body.AddDataByte("x", 1);
+        DeliverRoomReply(5);
+        Assert.Equal(0, room.Replies[2].Body.Count);
     }
 
     [Fact]

@@ -305,12 +305,12 @@ public sealed partial class ZDGameDataExchanger
         ChangeStage(StageID.Hallway);
     }
 
-    /// <summary>A room reply goes to the current stage when it is a machine; otherwise it is dropped.</summary>
-    public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse)
-    {
-        if (_stageMng?.CurrentStage is ZDGameStageBase gameStage)
-            gameStage.OnReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
-    }
+    /// <summary>
+    /// A room reply goes to the room entered on the game-server connection, as the connection hands it there itself;
+    /// outside a room it is dropped. The room is entered while its machine's stage is the current stage.
+    /// </summary>
+    public void ReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
+        INetGame?.RoomReplyReceiver?.ReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
 
     // ---- Quitting ----
 

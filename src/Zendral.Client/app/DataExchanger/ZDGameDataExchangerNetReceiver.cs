@@ -13,7 +13,8 @@ namespace Zendral.DataExchanger;
 
 /// <summary>
 /// Where the game-server client's replies land: each goes to the global hub event or the service-hub operation
-/// that the rest of the client listens to, on the frame thread in arrival order.
+/// that the rest of the client listens to, on the frame thread in arrival order. Room replies never pass here: the
+/// game-server client hands them to the entered room itself.
 /// </summary>
 public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExchanger) : ZDNetGameReceiverInterface
 {
@@ -34,8 +35,6 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void EnterGameStage(ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port) =>
         dataExchanger.EnterGameStage(u16GameID, sData, sData2, sIP, u16Port);
     public void QuitGameStageAndRetunToHallway() => dataExchanger.QuitGameStageAndRetunToHallway();
-    public void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap) =>
-        dataExchanger.ReceiveGameResponse(u16GameResponseID, wrap ?? new ZDWrapComposite());
     public void AddDebugMessage(string sLine) => dataExchanger.AddDebugMessage(sLine);
     public void ShutdownPlanWarning(uint minutesToShutdown, uint minutesOfMaintenance) =>
         dataExchanger.ShutdownPlanWarning(minutesToShutdown, minutesOfMaintenance);

@@ -19,7 +19,7 @@ public delegate void ProcessNetGameResponseFunc(ZDWrapComposite wrapCompositeRes
 /// request into the game server's request 10, dispatches each room reply by its id through a table of 100 slots,
 /// makes the room's process and controllers, and forwards the stage's life-cycle calls to the process.
 /// </summary>
-public abstract class ZDFunHandlerAbstract
+public abstract class ZDFunHandlerAbstract : ZDNetRoomReplyReceiverInterface
 {
     public const int ResponseTableSize = (int)ZDNetGameRequestFuncIDSend.MaxNum;
 
@@ -29,10 +29,13 @@ public abstract class ZDFunHandlerAbstract
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusGameCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
     private readonly ProcessNetGameResponseFunc?[] _funcProcessNetGameResponse = new ProcessNetGameResponseFunc?[ResponseTableSize];
+    /// <summary>The connection this room takes its replies from, from entering to leaving.</summary>
+    private readonly ZDNetGameInterface? _roomReplies;
 
     /// <summary>
-    /// Makes the controllers, then the process (which receives them), then fills the reply table, and last asks to
-    /// enter the room: the server's first replies always find their handlers.
+    /// Makes the controllers, then the process (which receives them), then fills the reply table, then takes the room
+    /// replies of the game-server connection, and last asks to enter the room: the server's first replies always find
+    /// their handlers.
     /// </summary>
 #pragma warning disable CA2214 // the factories are this class's construction steps; subclasses keep no state of their own
     protected ZDFunHandlerAbstract(ushort u16GameID, ZDGameDataExchanger dataExchanger)
@@ -47,7 +50,9 @@ public abstract class ZDFunHandlerAbstract
         doAssignGameSpecialCallbackFunction();
         _interfaceBonusGameCtrl?.DoAssignBonusCallbackFunction();
         _interfaceFreeSpinCtrl?.DoAssignFreeSpinCallbackFunction();
-        INetGame?.SendReadyForEnterSpace(u16GameID);
+        _roomReplies = INetGame;
+        _roomReplies?.RegisterRoomReplyReceiver(this);
+        _roomReplies?.SendReadyForEnterSpace(u16GameID);
     }
 #pragma warning restore CA2214
 
@@ -122,6 +127,9 @@ public abstract class ZDFunHandlerAbstract
     }
 
     public void SendQuitGameRequest() => INetGame?.SendQuitSpace();
+
+    /// <summary>The room is left: no room reply reaches it any more. A room entered since keeps its replies.</summary>
+    public void StopReceivingRoomReplies() => _roomReplies?.ClearRoomReplyReceiver(this);
 
     public bool IsUIPopupProcessing() => _dataExchanger.IsUIPopupProcessing();
 

@@ -4,10 +4,20 @@ namespace Zendral.Net.NetGameSpace;
 
 /// <summary>
 /// The game-server connection as every subsystem sees it: six connection operations and the fire-and-forget
-/// requests. No operation waits for an answer; replies arrive later through the receiver.
+/// requests. No operation waits for an answer; replies arrive later through the receiver, room replies through the
+/// entered room.
 /// </summary>
 public interface ZDNetGameInterface
 {
+    /// <summary>The room that room replies (reply 9) go to; none outside a room, when they are dropped.</summary>
+    ZDNetRoomReplyReceiverInterface? RoomReplyReceiver { get; }
+
+    /// <summary>A room being entered takes every room reply from now on, in place of any room before it.</summary>
+    void RegisterRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver);
+
+    /// <summary>A room being left stops taking room replies; a room registered after it keeps its place.</summary>
+    void ClearRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver);
+
     void Connect(string sIP, int nPort, string sData, string sData2);
     void ConnectX(string sIP, int nPort, long nData);
     void Reconnect(string sIP, int nPort, string sData, string sData2);

@@ -4,8 +4,8 @@ namespace Zendral.Net.NetGameSpace;
 
 /// <summary>
 /// Where the game-server client hands everything it learns: connection events, the heartbeat warning and every
-/// decoded reply, on the frame thread in arrival order. The application shell connects these to its hubs and
-/// handlers; a receiver overrides what it needs, the rest is ignored.
+/// decoded reply but the room replies (those go to the entered room), on the frame thread in arrival order. The
+/// application shell connects these to its hubs and handlers; a receiver overrides what it needs, the rest is ignored.
 /// </summary>
 public interface ZDNetGameReceiverInterface
 {
@@ -26,8 +26,6 @@ public interface ZDNetGameReceiverInterface
     void ChangeStageToHallway() { }
     void EnterGameStage(ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port) { }
     void QuitGameStageAndRetunToHallway() { }
-    /// <summary>A room reply; <paramref name="wrap"/> is valid during the call only, as later room replies are decoded into it.</summary>
-    void ReceiveGameResponse(ushort u16GameResponseID, ZDWrapComposite? wrap) { }
     void ReceiveUpdateMe(ZDWrapComposite? update) { }
     void ReceivePurchaseInGameStoreProducts(byte storeType, string sBundleName, string sSaleName, uint creditGift, uint vipGift, ZDWrapComposite? products) { }
     void ReceivePurchaseComplete(string sProductID) { }

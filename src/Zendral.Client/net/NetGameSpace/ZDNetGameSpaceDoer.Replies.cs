@@ -38,7 +38,7 @@ public sealed partial class ZDNetGameSpaceDoer
         at(ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace, recvEnterSpace);
         at(ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, _ => _receiver.QuitGameStageAndRetunToHallway());
         // Room replies, the spin replies among them, are the busy ones; a room's handlers read their body during the call.
-        keepingNothing(ZDNetGameSpaceFuncIDRecv.ResponseGame, p => _receiver.ReceiveGameResponse(p.Wrap.GetDataUInt16("I"), p.Wrap.GetDataComposite("G")));
+        keepingNothing(ZDNetGameSpaceFuncIDRecv.ResponseGame, recvGame);
         at(ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe, p => _receiver.ReceiveUpdateMe(p.Wrap.GetDataComposite("R")));
         at(ZDNetGameSpaceFuncIDRecv.ResponseProfileBet, recvProfileBet);
         at(ZDNetGameSpaceFuncIDRecv.ResponseProfileAutoSpin, recvProfileAutoSpin);
@@ -106,6 +106,21 @@ public sealed partial class ZDNetGameSpaceDoer
 
     private static void recvNone(ZDNetPackage pkg)
     {
+    }
+
+    /// <summary>
+    /// A room reply goes straight to the entered room; outside a room it is dropped. A reply without a body hands on
+    /// the connection's one empty body, which handlers only read (one that was written to is replaced).
+    /// </summary>
+    private void recvGame(ZDNetPackage pkg)
+    {
+        if (_roomReplyReceiver is not { } room) return;
+        if (pkg.Wrap.GetDataComposite("G") is not { } body)
+        {
+            if (_noRoomReplyBody.Count != 0) _noRoomReplyBody = new ZDWrapComposite();
+            body = _noRoomReplyBody;
+        }
+        room.ReceiveGameResponse(pkg.Wrap.GetDataUInt16("I"), body);
     }
 
     private void recvCOK(ZDNetPackage pkg) => answerGreeting(pkg.Wrap.GetDataBool("s"));

@@ -1,3 +1,4 @@
+using Zendral.DataStruct;
 using Zendral.EngineUtility;
 using Zendral.NetDoer;
 using Zendral.Utility;
@@ -33,6 +34,8 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     private bool _bCanTalk;
     private bool _bIsReconnect;
     private int nH = -1;
+    private ZDNetRoomReplyReceiverInterface? _roomReplyReceiver;
+    private ZDWrapComposite _noRoomReplyBody = new();
 
     /// <summary>
     /// Creates the client over a transport made by <paramref name="createDoer"/> (the TCP transport unless given).
@@ -69,6 +72,19 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     public int ConnectPort => _nConnectPort;
 
     public bool PreferIPv6 => _bPreferIPv6;
+
+    public ZDNetRoomReplyReceiverInterface? RoomReplyReceiver => _roomReplyReceiver;
+
+    public void RegisterRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver)
+    {
+        ArgumentNullException.ThrowIfNull(receiver);
+        _roomReplyReceiver = receiver;
+    }
+
+    public void ClearRoomReplyReceiver(ZDNetRoomReplyReceiverInterface receiver)
+    {
+        if (ReferenceEquals(_roomReplyReceiver, receiver)) _roomReplyReceiver = null;
+    }
 
     public void Connect(string sIP, int nPort, string sData, string sData2)
     {

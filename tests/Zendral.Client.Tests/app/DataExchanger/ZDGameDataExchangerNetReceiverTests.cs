@@ -82,9 +82,11 @@ public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
     }
 
     [Fact]
-    public void Entering_a_machine_and_its_room_replies_travel_through_the_stage_machine()
+    public void Entering_a_machine_through_the_relay_makes_its_room_which_takes_the_connections_room_replies_until_it_is_left()
     {
         var kit = new StageKit();
+        var connection = new Zendral.Client.Tests.Game.ScriptedRoomServer(static () => throw new InvalidOperationException("no spins here"), 0);
+        kit.Hub.UseNetGame(connection);
         const ushort machine = (ushort)ZDSpaceGameID.DURIZNeon;
         ZDFunHandler__Creator.Register(machine, (id, hub) => new RecordingFunHandler(id, hub, kit.Log));
         ZDNetGameReceiverInterface receiver = new ZDGameDataExchangerNetReceiver(kit.Hub);
@@ -94,12 +96,15 @@ public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
 
         receiver.EnterGameStage(machine, "", "", "", 0);
         kit.TickUntilMain(StageID.GameDURIZNeon);
+        var room = Assert.IsType<Zendral.Stage.Game.ZDGameStageBase>(kit.Manager.CurrentStage).Room;
+        Assert.Same(room, connection.RoomReplyReceiver);
         kit.Log.Clear();
-        receiver.ReceiveGameResponse(6, new ZDWrapComposite());
-        receiver.ReceiveGameResponse(7, null);
+        connection.RoomReplyReceiver!.ReceiveGameResponse(6, new ZDWrapComposite());
+        connection.RoomReplyReceiver.ReceiveGameResponse(7, new ZDWrapComposite());
         Assert.Equal(["Room.Reply6", "Room.Reply7"], kit.Log);
 
         receiver.QuitGameStageAndRetunToHallway();
         kit.TickUntilMain(StageID.Hallway);
+        Assert.Null(connection.RoomReplyReceiver);
     }
 }

@@ -258,6 +258,7 @@ public sealed class ZDStageManagerTests : IDisposable
         const ushort machine = (ushort)ZDSpaceGameID.VadAdav;
         ZDFunHandler__Creator.Register(machine, (id, hub) => new RecordingFunHandler(id, hub, log));
         var kit = new StageKit();
+        kit.Hub.UseNetGame(new Zendral.Client.Tests.Game.ScriptedRoomServer(static () => throw new InvalidOperationException("no spins here"), 0));
         var reply = new ZDWrapComposite();
 
         kit.Hub.ReceiveGameResponse(6, reply);
@@ -270,6 +271,11 @@ public sealed class ZDStageManagerTests : IDisposable
         Assert.DoesNotContain("Room.Reply6", log);
 
         kit.TickUntilMain(StageID.GameVadAdav);
+        kit.Hub.ReceiveGameResponse(6, reply);
+        Assert.Equal(1, log.Count(entry => entry == "Room.Reply6"));
+
+        kit.Hub.QuitGameStageAndRetunToHallway();
+        kit.TickUntilMain(StageID.Hallway);
         kit.Hub.ReceiveGameResponse(6, reply);
         Assert.Equal(1, log.Count(entry => entry == "Room.Reply6"));
     }

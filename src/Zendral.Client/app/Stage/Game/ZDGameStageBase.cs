@@ -1,12 +1,12 @@
 using Zendral.DataExchanger;
-using Zendral.DataStruct;
 using Zendral.Game;
 
 namespace Zendral.Stage.Game;
 
 /// <summary>
-/// The stage of every machine. It owns the machine's room handler for its whole life and passes every hook and
-/// every room reply to it; what makes one machine differ from another lives in that handler.
+/// The stage of every machine. It owns the machine's room handler for its whole life and passes every hook to it;
+/// the handler takes the room replies from the game-server connection itself, from its making to the stage's end.
+/// What makes one machine differ from another lives in that handler.
 /// </summary>
 public sealed class ZDGameStageBase : ZDStageBase
 {
@@ -24,9 +24,6 @@ public sealed class ZDGameStageBase : ZDStageBase
 
     /// <summary>The machine's room, made with the stage.</summary>
     public ZDFunHandlerAbstract Room => _funHandler;
-
-    public void OnReceiveGameResponse(ushort uGameResponseFuncID, ZDWrapComposite wrapCompositeResponse) =>
-        _funHandler.ReceiveGameResponse(uGameResponseFuncID, wrapCompositeResponse);
 
     public override void OnStageBegin() => _funHandler.OnStart();
     public override void OnIntroStart() => _funHandler.OnIntroStart();
@@ -51,5 +48,10 @@ public sealed class ZDGameStageBase : ZDStageBase
     public override void OnOutroStart() => _funHandler.OnOutroStart();
     public override bool OnOutroUpdate() => _funHandler.OnOutroUpdate();
     public override void OnOutroQuit() => _funHandler.OnOutroQuit();
-    public override void OnStageFinal() => _funHandler.OnQuit();
+    /// <summary>The room stops taking replies before it quits, so none reaches a room on its way out.</summary>
+    public override void OnStageFinal()
+    {
+        _funHandler.StopReceivingRoomReplies();
+        _funHandler.OnQuit();
+    }
 }
