@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
-# Installs what is missing, builds, and runs each test assembly in a process of its own, all at once: the headless
-# ones with no display at all, the window tests under a virtual display. A test process that crashes, exits with an
-# error of its own or outlives its time-out counts as a failure, named with its assembly, even when every test in it
-# passed. Arguments name the assemblies to run (all by default). Ends with one line: "N passed, N failed".
+# Installs what is missing, builds, and runs the test assemblies in processes of their own, all at once: the headless
+# ones with no display at all, the window tests split over several processes, each under a virtual display of its
+# own. A test process that crashes, exits with an error of its own or outlives its time-out counts as a failure,
+# named with its assembly (and its group of window tests), even when every test in it passed. Arguments name the
+# assemblies to run (all by default). Ends with one line: "N passed, N failed".
 set -uo pipefail
 cd "$(dirname "$0")"
 ./scripts/install-deps.sh || exit 1
@@ -10,8 +11,23 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Zendral.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
-# The slowest assembly (the window tests) takes about ten minutes; a process still running after this many seconds is stopped.
+# The slowest process takes about two minutes on a quiet machine; one still running after this many seconds is stopped.
 time_limit=${ZENDRAL_TEST_TIME_LIMIT:-1800}
+
+# The window tests keep one window per process, so they run one after another inside it; spread over several
+# processes they run side by side. Each group below (display-name patterns of the xUnit runner) takes a process, and
+# one more takes every window test that no group names, so a new test always runs. The groups are balanced by the
+# tests' measured times: each takes about two minutes on a quiet machine, the slowest single test (every machine
+# opened in turn) one of its own.
+window_prefix=Zendral.Window.Tests.
+window_groups=(
+  "MachineWindowTests.Every_machine_*"
+  "*ZDFreeSpinGameFishingSea), bProgressPanel: True)|*ZDFreeSpinGameVarAvidUveza), bProgressPanel: True)"
+  "*ZDFreeSpinGameFishingBass), bProgressPanel: True)|*ZDFreeSpinGameVuvizuvAzevu), bProgressPanel: False)"
+  "MachineWindowTests.A_machine_spins_*|MachineWindowTests.Machines_stand_upright_*|AroundTheReelsWindowTests.*|MachinePanelWindowTests.*"
+  "Lobby.LobbyWindowTests.*|MachinePopupWindowTests.*|MachinePropWindowTests.*|ClassicFreeSpinBoardWindowTests.*"
+  "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*"
+)
 
 work=$(mktemp -d)
 declare -A pids
@@ -33,23 +49,55 @@ trap 'exit 143' TERM
 # how far a process got that died or hung.
 runner_args=(-noColor -noLogo -noAutoReporters -reporter verbose)
 
-start_assembly() {
-  local name=$1 dll="tests/$1/bin/Release/net10.0/$1.dll"
-  local run=(timeout -k 10 "$time_limit" dotnet "$dll" "${runner_args[@]}")
+# Each process has a name of its own (the assembly's, and for the window tests its group's number), its log and its time.
+declare -A assembly_of
+runs=()
+
+# A window pattern as the runner takes it: a leading "*" matches anywhere in the display name, else it starts with the prefix.
+window_pattern() { [[ $1 == \** ]] && echo "$1" || echo "$window_prefix$1"; }
+
+start_process() {
+  local run_name=$1 name=$2 dll="tests/$2/bin/Release/net10.0/$2.dll"
+  shift 2
+  local run=(timeout -k 10 "$time_limit" dotnet "$dll" "${runner_args[@]}" "$@")
   if [[ $name == *.Window.Tests ]]; then
-    run=(xvfb-run -a -s "-screen 0 1280x720x24 -noreset" "${run[@]}")
+    # Servers numbered apart from each other's, so that displays started at the same moment never pick the same number.
+    run=(xvfb-run -a -n $(( display_base + 8 * ${#runs[@]} )) -s "-screen 0 1280x720x24 -noreset" "${run[@]}")
   else
     run=(env -u DISPLAY -u WAYLAND_DISPLAY "${run[@]}")
   fi
-  date +%s > "$work/$name.start"
-  setsid "${run[@]}" < /dev/null > "$work/$name.log" 2>&1 &
-  pids[$name]=$!
+  assembly_of[$run_name]=$name
+  runs+=("$run_name")
+  date +%s > "$work/$run_name.start"
+  setsid "${run[@]}" < /dev/null > "$work/$run_name.log" 2>&1 &
+  pids[$run_name]=$!
   groups+=("$!")
+}
+
+start_assembly() {
+  local name=$1
+  if [[ $name != *.Window.Tests ]]; then
+    start_process "$name" "$name"
+    return
+  fi
+  # The runner picks a theory's rows by display name only when it lists them before the run.
+  local group pattern index=0 rest=(-preEnumerateTheories)
+  for group in "${window_groups[@]}"; do
+    index=$(( index + 1 ))
+    local only=(-preEnumerateTheories)
+    IFS='|' read -r -a patterns <<< "$group"
+    for pattern in "${patterns[@]}"; do
+      only+=(-displayName "$(window_pattern "$pattern")")
+      rest+=(-displayName- "$(window_pattern "$pattern")")
+    done
+    start_process "$name#$index" "$name" "${only[@]}"
+  done
+  start_process "$name#$(( index + 1 ))" "$name" "${rest[@]}"
 }
 
 # Prints "total errors failed skipped notrun" from the runner's closing summary, or nothing when it never got there.
 read_summary() {
-  awk -v name="$1" '$1 == name && $2 == "Total:" {
+  awk -v name="${assembly_of[$1]}" '$1 == name && $2 == "Total:" {
     gsub(/,/, ""); print $3, $5, $7, $9, $12 }' "$work/$1.log"
 }
 
@@ -66,10 +114,11 @@ if [ ${#assemblies[@]} -eq 0 ]; then
   for project in tests/*/*.Tests.csproj; do assemblies+=("$(basename "$project" .csproj)"); done
 fi
 [ ${#assemblies[@]} -gt 0 ] || { echo "no test assembly found"; echo "0 passed, 1 failed"; exit 1; }
+display_base=$(( 200 + ($$ % 100) * 64 ))
 for name in "${assemblies[@]}"; do start_assembly "$name"; done
 
 declare -A status seconds names
-for name in "${assemblies[@]}"; do names[${pids[$name]}]=$name; done
+for name in "${runs[@]}"; do names[${pids[$name]}]=$name; done
 # Reaped as they end, so each one's time is its own and what it left behind goes at once.
 while [ ${#names[@]} -gt 0 ]; do
   ended=""
@@ -86,7 +135,7 @@ done
 total_passed=0
 total_failed=0
 report=()
-for name in "${assemblies[@]}"; do
+for name in "${runs[@]}"; do
   total=""
   read -r total errors failed skipped not_run < <(read_summary "$name")
   if [ -n "$total" ]; then
@@ -123,7 +172,7 @@ for name in "${assemblies[@]}"; do
 
   total_passed=$(( total_passed + passed ))
   total_failed=$(( total_failed + failed ))
-  report+=("$(printf '%-28s passed %5d, failed %3d  (%d s)%s' "$name" "$passed" "$failed" "${seconds[$name]}" "${problem:+: $problem}")")
+  report+=("$(printf '%-30s passed %5d, failed %3d  (%d s)%s' "$name" "$passed" "$failed" "${seconds[$name]}" "${problem:+: $problem}")")
 done
 
 printf '%s\n' "${report[@]}"
