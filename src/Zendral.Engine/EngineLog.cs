@@ -8,19 +8,17 @@ public enum EngineLogLevel
 }
 
 /// <summary>
-/// The engine's own log. Its sink can be replaced (the game routes it into its console);
-/// by default lines go to standard error. A line the sink cannot take (standard error cannot be opened when the
-/// process is out of descriptors, a replaced sink throws) is dropped and counted, never thrown at its writer.
+/// The engine's own log. Its sink is set per running game (the game routes it into its console), and for the process
+/// outside a game; where none is set, lines go to standard error. A line the sink cannot take (standard error cannot be
+/// opened when the process is out of descriptors, a replaced sink throws) is dropped and counted, never thrown at its writer.
 /// </summary>
 public static class EngineLog
 {
-    private static Action<EngineLogLevel, string> s_sink = DefaultSink;
-    private static long s_droppedLines;
+    /// <summary>Sets the sink of the game running here, or of the process outside a game; null goes back to standard error.</summary>
+    public static void SetSink(Action<EngineLogLevel, string>? sink) => LogRoute<Action<EngineLogLevel, string>>.Here.Use(sink);
 
-    public static void SetSink(Action<EngineLogLevel, string>? sink) => s_sink = sink ?? DefaultSink;
-
-    /// <summary>How many lines were dropped because the sink failed, since the process started.</summary>
-    public static long DroppedLines => Interlocked.Read(ref s_droppedLines);
+    /// <summary>How many lines written here were dropped because their sink failed.</summary>
+    public static long DroppedLines => LogRoute<Action<EngineLogLevel, string>>.ForLine().DroppedLines;
 
     public static void Info(string message) => Write(EngineLogLevel.Info, message);
     public static void Warning(string message) => Write(EngineLogLevel.Warning, message);
@@ -31,15 +29,16 @@ public static class EngineLog
 
     private static void Write(EngineLogLevel level, string message)
     {
+        var route = LogRoute<Action<EngineLogLevel, string>>.ForLine();
         try
         {
-            s_sink(level, message);
+            (route.Output ?? DefaultSink)(level, message);
         }
 #pragma warning disable CA1031 // a log line must never become its writer's failure; the drop is counted instead
         catch (Exception)
 #pragma warning restore CA1031
         {
-            Interlocked.Increment(ref s_droppedLines);
+            route.CountDropped();
         }
     }
 

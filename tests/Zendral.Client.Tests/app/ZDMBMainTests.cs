@@ -6,14 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.App;
 
-/// <summary>
-/// The process's log outputs (the engine log's sink, the low-level logger's route, which the entry component sets) are
-/// one for the process: tests that start the entry component or read those outputs run one at a time.
-/// </summary>
-[CollectionDefinition(nameof(ShellCollection), DisableParallelization = true)]
-public sealed class ShellCollection;
-
-[Collection(nameof(ShellCollection))]
 public sealed class ZDMBMainTests : IDisposable
 {
     private readonly GameScope _game = new();

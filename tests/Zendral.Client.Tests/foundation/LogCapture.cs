@@ -5,8 +5,8 @@ namespace Zendral.Client.Tests.Foundation;
 
 /// <summary>
 /// Routes the logger's lines to the test that is running, so each test sees only the lines it caused and no test
-/// writes to the console. Tests that read the lines belong to <see cref="ProcessStateCollection"/>: other code (the
-/// entry component) installs its own routine, and starting a capture installs this one again.
+/// writes to the console: the process's route is this one from the start, and starting a capture installs it again as
+/// the route of the test's game, whose entry component may have set one of its own.
 /// </summary>
 internal sealed class LogCapture : IDisposable
 {

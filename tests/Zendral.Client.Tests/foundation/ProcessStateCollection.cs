@@ -1,11 +1,11 @@
 namespace Zendral.Client.Tests.Foundation;
 
 /// <summary>
-/// Tests that read the low-level logger's lines: its route is one for the process and the entry component sets it too,
-/// so these run alone, after the parallel ones.
+/// Tests that change what belongs to the whole process (the console's writer, the limit of open files), which no game
+/// can have for itself, or that time a pass on the wall clock: they run alone, after the parallel ones.
 /// </summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class ProcessStateCollection
 {
-    public const string Name = "Process-wide foundation state";
+    public const string Name = "Process-wide state";
 }

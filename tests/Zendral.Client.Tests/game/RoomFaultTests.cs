@@ -7,7 +7,6 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 namespace Zendral.Client.Tests.Game;
 
 /// <summary>Bad input at the room's boundaries: each is dropped or clamped with one log line, and the frame goes on.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class RoomFaultTests
 {
     private static ZDWrapComposite with(Action<ZDWrapComposite> fill)

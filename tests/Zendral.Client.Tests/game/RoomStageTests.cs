@@ -8,7 +8,6 @@ using Zendral.Testing.Game;
 namespace Zendral.Client.Tests.Game;
 
 /// <summary>Entering a machine from the lobby through the shell's stages builds its room, and the room's replies reach it.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class RoomStageTests : IDisposable
 {
     private readonly GameScope _game = new();

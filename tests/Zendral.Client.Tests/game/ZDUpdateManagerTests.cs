@@ -6,7 +6,6 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 namespace Zendral.Client.Tests.Game;
 
 /// <summary>The room's update reply: seat fields reach the seat table and the room hub; players reach the player manager.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUpdateManagerTests : IDisposable
 {
     private readonly RoomHarness _room = new(gameID: 1);

@@ -16,6 +16,7 @@ namespace Zendral.Client.Tests.Net;
 /// one pass read until the socket would block (5.2 s under a 5 s flood) and queued close to a million packages. A pass
 /// is measured in its thread's processor time, which other jobs on a busy machine do not stretch.
 /// </summary>
+[Collection(ProcessStateCollection.Name)] // times frame-loop passes on the wall clock: the other tests' load would stretch them
 public sealed class NetFloodTests
 {
     private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(4);

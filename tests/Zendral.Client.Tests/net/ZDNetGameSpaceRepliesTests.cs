@@ -5,7 +5,6 @@ using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
 namespace Zendral.Client.Tests.Net;
 
-[Collection(ProcessStateCollection.Name)]
 public class ZDNetGameSpaceRepliesTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -6,7 +6,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDLocalizationHandlerTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -9,14 +9,6 @@ using Zendral.Engine.UI;
 
 namespace Zendral.Engine.Tests.UI;
 
-/// <summary>The engine log is one for the process: tests that read it run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class EngineLogCollection
-{
-    public const string Name = "Engine log";
-}
-
-[Collection(EngineLogCollection.Name)]
 public class WidgetTests
 {
     private static (HeadlessHost Host, SceneObject Root) NewUi()
@@ -94,31 +86,25 @@ public class WidgetTests
     [Fact]
     public void A_template_naming_a_missing_picture_or_font_draws_them_empty_and_logs_each_once()
     {
+        var (host, root) = NewUi();
+        // The sink is this test's game's own; the lines of the games of other tests stay out.
         var lines = new List<string>();
         EngineLog.SetSink((_, line) => { lock (lines) lines.Add(line); });
-        try
-        {
-            var (host, root) = NewUi();
-            host.Runtime.Scene.Services.Set<ISpriteSource>(new SpriteAtlasLibrary());
-            host.Runtime.Scene.Services.Set(new FontLibrary());
-            var template = Template.Parse("""
-                { "Name": "screen", "Children": [
-                  { "Name": "a", "Components": [ { "Type": "Sprite", "Settings": { "Atlas": "lobby", "SpriteName": "no-such-coin" } } ] },
-                  { "Name": "b", "Components": [ { "Type": "Sprite", "Settings": { "Atlas": "lobby", "SpriteName": "no-such-coin" } } ] },
-                  { "Name": "c", "Components": [ { "Type": "Label", "Settings": { "FontName": "no-such-font", "Text": "Hi" } } ] }
-                ] }
-                """);
-            host.Runtime.Templates.Instantiate(template, host.Runtime.Scene, root.Transform);
-            host.Step(3);
+        host.Runtime.Scene.Services.Set<ISpriteSource>(new SpriteAtlasLibrary());
+        host.Runtime.Scene.Services.Set(new FontLibrary());
+        var template = Template.Parse("""
+            { "Name": "screen", "Children": [
+              { "Name": "a", "Components": [ { "Type": "Sprite", "Settings": { "Atlas": "lobby", "SpriteName": "no-such-coin" } } ] },
+              { "Name": "b", "Components": [ { "Type": "Sprite", "Settings": { "Atlas": "lobby", "SpriteName": "no-such-coin" } } ] },
+              { "Name": "c", "Components": [ { "Type": "Label", "Settings": { "FontName": "no-such-font", "Text": "Hi" } } ] }
+            ] }
+            """);
+        host.Runtime.Templates.Instantiate(template, host.Runtime.Scene, root.Transform);
+        host.Step(3);
 
-            Assert.Equal(0, host.LastFrame.Count);
-            Assert.Single(lines, l => l.Contains("no-such-coin", StringComparison.Ordinal));
-            Assert.Single(lines, l => l.Contains("no-such-font", StringComparison.Ordinal));
-        }
-        finally
-        {
-            EngineLog.SetSink(null);
-        }
+        Assert.Equal(0, host.LastFrame.Count);
+        Assert.Single(lines, l => l.Contains("no-such-coin", StringComparison.Ordinal));
+        Assert.Single(lines, l => l.Contains("no-such-font", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -265,32 +251,26 @@ public class WidgetTests
     [Fact]
     public void A_bitmap_label_draws_one_sprite_per_character_scaled_to_its_size_and_skips_missing_ones()
     {
+        var (host, root) = NewUi();
+        // The sink is this test's game's own; the lines of the games of other tests stay out.
         var lines = new List<string>();
         EngineLog.SetSink((_, line) => { lock (lines) lines.Add(line); });
-        try
-        {
-            var (host, root) = NewUi();
-            var atlases = new SpriteAtlasLibrary();
-            atlases.Register("digits", [new SpriteFrame("1", new TextureId(3), new RectF(0, 0, 10, 20)), new SpriteFrame("2", new TextureId(3), new RectF(10, 0, 20, 20))]);
-            host.Runtime.Scene.Services.Set<ISpriteSource>(atlases);
-            var label = host.Runtime.Scene.CreateObject("credits", root.Transform).AddComponent<BitmapLabel>();
-            label.Atlas = "digits";
-            label.FontSize = 40;
-            label.Pivot = Pivot.TopLeft;
-            label.Text = "1x2";
-            host.Step();
+        var atlases = new SpriteAtlasLibrary();
+        atlases.Register("digits", [new SpriteFrame("1", new TextureId(3), new RectF(0, 0, 10, 20)), new SpriteFrame("2", new TextureId(3), new RectF(10, 0, 20, 20))]);
+        host.Runtime.Scene.Services.Set<ISpriteSource>(atlases);
+        var label = host.Runtime.Scene.CreateObject("credits", root.Transform).AddComponent<BitmapLabel>();
+        label.Atlas = "digits";
+        label.FontSize = 40;
+        label.Pivot = Pivot.TopLeft;
+        label.Text = "1x2";
+        host.Step();
 
-            Assert.Equal(60, label.Width);
-            var commands = host.LastFrame.Commands.ToArray();
-            Assert.Equal(2, commands.Length);
-            Assert.Equal((640f, 360f, 20f, 40f), (commands[0].X, commands[0].Y, commands[0].Width, commands[0].Height));
-            Assert.Equal((660f, 40f), (commands[1].X, commands[1].Width));
-            Assert.Single(lines, l => l.Contains("digits/x", StringComparison.Ordinal));
-        }
-        finally
-        {
-            EngineLog.SetSink(null);
-        }
+        Assert.Equal(60, label.Width);
+        var commands = host.LastFrame.Commands.ToArray();
+        Assert.Equal(2, commands.Length);
+        Assert.Equal((640f, 360f, 20f, 40f), (commands[0].X, commands[0].Y, commands[0].Width, commands[0].Height));
+        Assert.Equal((660f, 40f), (commands[1].X, commands[1].Width));
+        Assert.Single(lines, l => l.Contains("digits/x", StringComparison.Ordinal));
     }
 
     [Fact]

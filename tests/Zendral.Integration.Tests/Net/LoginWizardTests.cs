@@ -249,7 +249,6 @@ internal sealed class WizardClient : IDisposable
         Storage.directSave();
         Hub.HttpController.Dispose();
         Host.Dispose();
-        Zendral.Engine.EngineLog.SetSink(null);
     }
 
     private sealed class CountingHandler : DelegatingHandler

@@ -10,8 +10,11 @@ using Zendral.Utility;
 
 namespace Zendral.Integration.Tests.Net;
 
-/// <summary>The timers' clock and the logger's outlet are process-wide; the network tests drive and capture them, alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
+/// <summary>
+/// Each test's game has its own log routes and timer clock, but these tests wait on real sockets with budgets of seconds
+/// of wall-clock time: side by side on a loaded machine they ran out of them, so they run alone.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)] // budgets of seconds on the wall clock, not minutes
 public sealed class NetCollection
 {
     public const string Name = "Game-server connection";
@@ -23,7 +26,7 @@ public enum Transport
     WebSocket,
 }
 
-/// <summary>A game of the test's own whose timer clock it drives; collects the client's log lines for the life of a test.</summary>
+/// <summary>A game of the test's own whose timer clock it drives; collects its client's log lines for the life of a test.</summary>
 internal sealed class ClientWorld : IDisposable
 {
     private readonly GameScope _game = new();
@@ -45,11 +48,7 @@ internal sealed class ClientWorld : IDisposable
         ZDUtilityTimer.UpdateTimerNowForRotate();
     }
 
-    public void Dispose()
-    {
-        ZDMsg.SetOutsidePrint(null);
-        _game.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 }
 
 /// <summary>Records what the client hands on, by name.</summary>

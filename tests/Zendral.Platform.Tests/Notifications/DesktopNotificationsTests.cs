@@ -91,16 +91,15 @@ public sealed class DesktopNotificationsTests
             Directory.Delete(folder, recursive: true);
         }
 
+        // A game of this test's own, so its sink hears no other test's lines.
+        var game = new Engine.Scene.Scene();
         var lines = new List<string>();
-        Engine.EngineLog.SetSink((_, line) => lines.Add(line));
-        try
+        using (Engine.Scene.RunningScene.Enter(game))
         {
+            Engine.EngineLog.SetSink((_, line) => lines.Add(line));
             new LogNotificationPresenter().Show("Zendral", "Your daily reward is waiting.");
         }
-        finally
-        {
-            Engine.EngineLog.SetSink(null);
-        }
+        game.Destroy();
         Assert.Equal(["Notification (stand-in, no desktop notifications here): Zendral: Your daily reward is waiting."], lines);
     }
 

@@ -1,12 +1,13 @@
 using System.Globalization;
+using Zendral.Engine;
 
 namespace Zendral.SysIO;
 
 /// <summary>
 /// The low-level logger of the foundation and network code: time-stamped lines coloured by level, written to the
-/// console or handed to an outside print routine. Writing a line never fails its caller: a line that its output
-/// cannot take (a console that cannot be opened when the process is out of descriptors, an outside routine that
-/// throws) is dropped and counted.
+/// console or handed to an outside print routine, set per running game and for the process outside a game. Writing a
+/// line never fails its caller: a line that its output cannot take (a console that cannot be opened when the process is
+/// out of descriptors, an outside routine that throws) is dropped and counted.
 /// </summary>
 public static class ZDMsg
 {
@@ -19,14 +20,12 @@ public static class ZDMsg
     private const string StackLineMarker = " at ";
 
     private static readonly Lock _lockMsg = new();
-    private static CallbackOutsidePrint? _callbackOutsidePrint;
-    private static long s_droppedLines;
 
-    /// <summary>Registers the outside print routine; null switches back to the console.</summary>
-    public static void SetOutsidePrint(CallbackOutsidePrint? callbackOutsidePrint) => _callbackOutsidePrint = callbackOutsidePrint;
+    /// <summary>Registers the outside print routine of the game running here, or of the process outside a game; null switches back to the console.</summary>
+    public static void SetOutsidePrint(CallbackOutsidePrint? callbackOutsidePrint) => LogRoute<CallbackOutsidePrint>.Here.Use(callbackOutsidePrint);
 
-    /// <summary>How many lines were dropped because their output failed, since the process started.</summary>
-    public static long DroppedLines => Interlocked.Read(ref s_droppedLines);
+    /// <summary>How many lines written here were dropped because their output failed.</summary>
+    public static long DroppedLines => LogRoute<CallbackOutsidePrint>.ForLine().DroppedLines;
 
     public static void PrintInfo(int fontColor, string format, params object?[] arg) =>
         WriteLine(fontColor, FormatLine(DateTime.Now, format, arg));
@@ -77,9 +76,10 @@ public static class ZDMsg
 
     private static void WriteLine(int color, string line)
     {
+        var route = LogRoute<CallbackOutsidePrint>.ForLine();
         try
         {
-            CallbackOutsidePrint? outside = _callbackOutsidePrint;
+            CallbackOutsidePrint? outside = route.Output;
             if (outside is not null)
             {
                 outside(color, line);
@@ -97,7 +97,7 @@ public static class ZDMsg
         catch (Exception)
 #pragma warning restore CA1031
         {
-            Interlocked.Increment(ref s_droppedLines);
+            route.CountDropped();
         }
     }
 }

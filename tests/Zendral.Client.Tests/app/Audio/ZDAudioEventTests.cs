@@ -5,7 +5,6 @@ using Zendral.Engine.Hosting;
 
 namespace Zendral.Client.Tests.App.Audio;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDAudioEventTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -7,7 +7,6 @@ using Zendral.Utility;
 
 namespace Zendral.Client.Tests.App.Audio;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDAudioManagerTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

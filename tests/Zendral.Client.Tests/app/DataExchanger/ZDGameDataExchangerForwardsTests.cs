@@ -12,7 +12,6 @@ using Zendral.Purchase;
 namespace Zendral.Client.Tests.App.DataExchanger;
 
 /// <summary>What the hub passes on to the player list, the store, the sign-ins, the friends and the file cache.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerForwardsTests : IDisposable
 {
     private readonly GameScope _game = new();

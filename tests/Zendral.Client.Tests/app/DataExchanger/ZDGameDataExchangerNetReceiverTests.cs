@@ -10,7 +10,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.App.DataExchanger;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerNetReceiverTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -14,7 +14,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.App.DataExchanger;
 
 /// <summary>The hub's overlays above every screen: the shutdown warning, the busy overlay and the reward effects.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerOverlaysTests
 {
     private const string EffectJson = """

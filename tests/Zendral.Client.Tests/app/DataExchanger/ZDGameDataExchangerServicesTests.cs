@@ -5,7 +5,6 @@ using Zendral.Stage;
 
 namespace Zendral.Client.Tests.App.DataExchanger;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameDataExchangerServicesTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -4,7 +4,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.App.Event;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDEventCallbackListTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -9,7 +9,6 @@ using Zendral.Hallway;
 
 namespace Zendral.Client.Tests.App.Event;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGlobalHubTests : IDisposable
 {
     private readonly GameScope _game = new();

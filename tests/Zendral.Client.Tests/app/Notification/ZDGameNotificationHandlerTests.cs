@@ -8,7 +8,6 @@ using Zendral.Platform.Notifications;
 
 namespace Zendral.Client.Tests.App.Notification;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameNotificationHandlerTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -21,10 +21,7 @@ public sealed class StaticStateTests
     {
         ["Zendral.Engine.Scene.RunningScene.t_stepping"] = "names the scene being stepped on this thread, only for the step",
         ["Zendral.Engine.Scene.RunningScene.s_started"] = "names the newest live game of a flow; a destroyed one is never returned",
-        ["Zendral.Engine.EngineLog.s_sink"] = "the process's log output, like the console",
-        ["Zendral.Engine.EngineLog.s_droppedLines"] = "how many lines that output could not take, a count for the process",
-        ["Zendral.SysIO.ZDMsg._callbackOutsidePrint"] = "the process's low-level log output, like the console",
-        ["Zendral.SysIO.ZDMsg.s_droppedLines"] = "how many lines that output could not take, a count for the process",
+        ["Zendral.Engine.LogRoute`1.s_process"] = "the process's log output outside a game, like the console, with its count of dropped lines",
         ["Zendral.Engine.UI.Panel.s_nextSequence"] = "a creation order that only breaks ties in drawing",
         ["Zendral.Engine.UI.Widget.s_nextSequence"] = "a creation order that only breaks ties in drawing",
         ["Zendral.Engine.Scene.ComponentCallbackTable.s_byType"] = "what each component type overrides, read by reflection",

@@ -10,7 +10,6 @@ using Zendral.RewardedAds;
 namespace Zendral.Client.Tests.App.Sdk;
 
 /// <summary>The consent service and the analytics reporter are single instances; these tests borrow them one at a time.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGoogleSdkTests : IDisposable
 {
     private readonly PlatformCallbacks _callbacks = new();

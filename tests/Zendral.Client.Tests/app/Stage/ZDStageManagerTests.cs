@@ -7,7 +7,6 @@ using static Zendral.Stage.ZDStageManager.State;
 
 namespace Zendral.Client.Tests.App.Stage;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDStageManagerTests : IDisposable
 {
     private readonly GameScope _game = new();
@@ -282,7 +281,6 @@ public sealed class ZDStageManagerTests : IDisposable
 }
 
 /// <summary>The stage machine as the running client drives it: one stage tick per frame of the headless host.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDStageManagerFrameTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -6,7 +6,6 @@ namespace Zendral.Client.Tests.Foundation.DataStruct;
 /// A record decoded into again reads over the value objects it holds while the message has the same shape; whatever
 /// the second message's shape, the record must end up holding exactly that message.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public class ZDWrapCompositeReuseTests
 {
     private static ZDWrapComposite Message(int b, int[] p, string n, int a)

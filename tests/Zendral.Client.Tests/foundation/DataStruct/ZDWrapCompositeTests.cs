@@ -3,7 +3,6 @@ using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 
 namespace Zendral.Client.Tests.Foundation.DataStruct;
 
-[Collection(ProcessStateCollection.Name)]
 public class ZDWrapCompositeTests
 {
     private const string IHolds5 = "01 01 00 07 00 00 00 01 48 09 05 00 00 00";

@@ -2,7 +2,6 @@ using Zendral.EngineUtility;
 
 namespace Zendral.Client.Tests.Foundation.EngineUtility;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDULocalStorageTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "zendral-storage-" + Guid.NewGuid().ToString("N"));

@@ -1,6 +1,5 @@
 using Zendral.GameAssist;
 using Zendral.Profile;
-using Zendral.SysIO;
 using Zendral.SysMsg;
 
 namespace Zendral.Client.Tests.Foundation.GameAssist;
@@ -27,13 +26,12 @@ internal static class ProfileJson
     }
 
     /// <summary>
-    /// Starts capturing the logger's lines, with the program's log route writing to the logger too; the entry
-    /// component's start-up in other tests may have pointed both elsewhere.
+    /// Starts capturing the logger's lines, with the game's log route writing to the logger too; the game's entry
+    /// component may have pointed it at its console.
     /// </summary>
     public static LogCapture Capture()
     {
         var capture = LogCapture.Start();
-        ZDMsg.SetOutsidePrint(LogCapture.Route);
         ZDUMsg.MsgMode = ZDUMsg.Mode.EngineLog;
         return capture;
     }

@@ -9,7 +9,6 @@ using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 
 namespace Zendral.Client.Tests.Foundation.GameAssist;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDGameAssistTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -4,7 +4,6 @@ using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 
 namespace Zendral.Client.Tests.Foundation.GameAssist;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDProfileReaderTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -8,10 +8,12 @@ namespace Zendral.Client.Tests.Foundation.SysIO;
 /// A log line whose output fails is dropped and counted, never thrown at the code that wrote it: a load run out of
 /// file descriptors once died in the error line of a failed connect, when the console could not be opened.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class FailingLogOutputTests : IDisposable
 {
-    public void Dispose() => ZDMsg.SetOutsidePrint(LogCapture.Route);
+    // The failing outputs are this test's game's own: the lines of other tests keep theirs.
+    private readonly GameScope _game = new();
+
+    public void Dispose() => _game.Dispose();
 
     private static void FailingOutput(int color, string line) => throw new IOException("the console cannot be opened");
 
@@ -35,17 +37,10 @@ public sealed class FailingLogOutputTests : IDisposable
     public void The_engine_log_drops_and_counts_a_line_its_sink_cannot_take()
     {
         Zendral.Engine.EngineLog.SetSink((_, _) => throw new IOException("standard error cannot be opened"));
-        try
-        {
-            long before = Zendral.Engine.EngineLog.DroppedLines;
-            Zendral.Engine.EngineLog.Warning("a bundle cannot be cached");
-            Zendral.Engine.EngineLog.Exception(new InvalidOperationException("boom"), "context");
-            Assert.Equal(2, Zendral.Engine.EngineLog.DroppedLines - before);
-        }
-        finally
-        {
-            Zendral.Engine.EngineLog.SetSink(null);
-        }
+        long before = Zendral.Engine.EngineLog.DroppedLines;
+        Zendral.Engine.EngineLog.Warning("a bundle cannot be cached");
+        Zendral.Engine.EngineLog.Exception(new InvalidOperationException("boom"), "context");
+        Assert.Equal(2, Zendral.Engine.EngineLog.DroppedLines - before);
     }
 
     [Fact]
@@ -58,7 +53,11 @@ public sealed class FailingLogOutputTests : IDisposable
         Assert.False(doer.Connect("127.0.0.1", 70_000, false));
         Assert.Equal(ZDNetDoerState.Initial, doer.State);
     }
+}
 
+[Collection(ProcessStateCollection.Name)] // the limit of open files is one for the process: other tests' opens would fail
+public sealed class OutOfDescriptorsLogTests
+{
     [Fact]
     public void A_connect_out_of_file_descriptors_is_a_failed_connect_that_says_so()
     {

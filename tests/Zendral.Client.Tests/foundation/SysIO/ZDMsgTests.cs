@@ -2,7 +2,6 @@ using Zendral.SysIO;
 
 namespace Zendral.Client.Tests.Foundation.SysIO;
 
-[Collection(ProcessStateCollection.Name)]
 public class ZDMsgTests
 {
     [Theory]
@@ -64,8 +63,8 @@ public class ZDMsgTests
     }
 }
 
-/// <summary>Takes over the process console and the logger's routine, so it runs alone.</summary>
-[Collection(ProcessStateCollection.Name)]
+/// <summary>Takes over the process console and the process's route, so it runs alone.</summary>
+[Collection(ProcessStateCollection.Name)] // the console's writer is one for the process
 public class ZDMsgConsoleTests
 {
     [Fact]

@@ -2,7 +2,6 @@ using Zendral.SysMsg;
 
 namespace Zendral.Client.Tests.Foundation.SysMsg;
 
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDUMsgTests : IDisposable
 {
     private readonly GameScope _game = new();

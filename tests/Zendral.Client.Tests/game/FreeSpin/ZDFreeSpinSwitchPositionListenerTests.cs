@@ -12,7 +12,6 @@ namespace Zendral.Client.Tests.Game.FreeSpin;
 /// An object that takes its alternate place while free-spin play lasts: it follows the free-spin hub's mode events
 /// through its orientation control, stands still without one, and hears nothing once destroyed.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDFreeSpinSwitchPositionListenerTests : IDisposable
 {
     private static readonly Vector3 Normal = new(10, 20, 0), Alternate = new(-300, 180, 0);

@@ -13,7 +13,6 @@ namespace Zendral.Client.Tests.Game.FreeSpin;
 /// The free-spin progress banner as the free-spin hub drives it: it grows in, pops the spins left at every
 /// announcement, counts its total up, shows 0 and 0 at once when free-spin play ends, and shrinks away before it goes.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDPanelFreeSpinProgressTests : IDisposable
 {
     private readonly GameScope _game = new();

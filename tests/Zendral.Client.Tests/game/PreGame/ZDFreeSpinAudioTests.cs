@@ -11,7 +11,6 @@ namespace Zendral.Client.Tests.Game.PreGame;
 /// The sounds of free spins: the pre-game's music and start sound after their delays, a sound per pick, the start of
 /// the spins, and the result's outro and counting, each once.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDFreeSpinAudioTests : IDisposable
 {
     private readonly FreeSpinGameRig _rig = new();

@@ -11,7 +11,6 @@ namespace Zendral.Client.Tests.Game.PreGame;
 /// The pre-games before free spins, driven frame by frame: what each reveals and when, the start panel, resuming a
 /// pick from the saved record, and the faults of bad records and awards.
 /// </summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDFreeSpinGameTests : IDisposable
 {
     private readonly FreeSpinGameRig _rig = new();

@@ -7,7 +7,6 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 namespace Zendral.Client.Tests.Game.PreGame;
 
 /// <summary>The classic fruit machine's multiplier dial as its free-spin replies drive it.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDFreeSpinMultiplierDialTests
 {
     private sealed class DialMachine(ZDFunProc__Common proc) : ZDTestGameMachine(proc), ZDFreeSpinMultiplierDialMachine

@@ -4,7 +4,6 @@ using Zendral.Game;
 namespace Zendral.Client.Tests.Game.PreGame;
 
 /// <summary>The free-spin result: its sequence, its automatic continue and the hand-over to the big-win show.</summary>
-[Collection(ProcessStateCollection.Name)]
 public sealed class ZDPanelFreeSpinPayTests : IDisposable
 {
     private readonly FreeSpinGameRig _rig = new();

@@ -7,7 +7,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.Lobby.Deletion;
 
 /// <summary>The deletion handler between the server's state replies and the pending, reconfirmation and question boxes.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDAccountDeletionHandlerTests : IDisposable
 {
     private static readonly DateTime Start = new(2026, 5, 6, 7, 8, 9, DateTimeKind.Local);

@@ -9,7 +9,6 @@ using Zendral.Hallway;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayADEventTests
 {
     private static readonly DateTime ServerNow = new(2026, 5, 1, 12, 0, 0);
@@ -204,7 +203,6 @@ public sealed class ZDHallwayADEventTests
     }
 }
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayADPopupTests
 {
     [Theory]

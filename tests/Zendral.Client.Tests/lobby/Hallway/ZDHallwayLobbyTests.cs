@@ -5,7 +5,6 @@ using static Zendral.Client.Tests.Lobby.Hallway.LobbyWorld;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayLobbyTests
 {
     [Fact]
@@ -93,7 +92,6 @@ public sealed class ZDHallwayLobbyTests
     }
 }
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayGameThemeListTests
 {
     [Fact]
@@ -135,7 +133,6 @@ public sealed class ZDHallwayGameThemeListTests
     }
 }
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayCompetitionMarkTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Zendral.Hallway;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDHallwayPredownloadManagerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Zendral.Hallway;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDSpaceOverviewTests : IDisposable
 {
     private const ushort Game = 2;

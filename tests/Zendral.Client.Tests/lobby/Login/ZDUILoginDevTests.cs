@@ -11,7 +11,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.Lobby.Login;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDUILoginDevTests : IDisposable
 {
     private const string GuestKey = "guest-0123456789abcdef";

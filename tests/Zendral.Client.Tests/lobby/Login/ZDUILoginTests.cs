@@ -7,7 +7,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.Lobby.Login;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDUILoginTests : IDisposable
 {
     private readonly LoginScreenKit _kit = new();

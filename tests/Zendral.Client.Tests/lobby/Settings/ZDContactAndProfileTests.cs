@@ -13,7 +13,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.Lobby.Settings;
 
 /// <summary>The contact-us form and the profile card of the content pack.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDContactAndProfileTests : IDisposable
 {
     private readonly SettingsWorld _world = new();

@@ -8,7 +8,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.Lobby.Settings;
 
 /// <summary>The help and promo-code pages of the content pack.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDSettingsPagesTests : IDisposable
 {
     private readonly SettingsWorld _world = new();

@@ -9,7 +9,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.Lobby.Settings;
 
 /// <summary>The settings window of the content pack: its switches act at once and are kept, its language list changes the game's language while it runs.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDUISettingsControllerTests : IDisposable
 {
     private readonly SettingsWorld _world = new();

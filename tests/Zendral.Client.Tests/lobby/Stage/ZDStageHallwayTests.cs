@@ -9,7 +9,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.Lobby.Stage;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDStageHallwayTests : IDisposable
 {
     private const string Screen = """{ "Name": "HallwayScreen", "Components": [ { "Type": "Panel" } ] }""";

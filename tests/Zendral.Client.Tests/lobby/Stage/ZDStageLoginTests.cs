@@ -11,7 +11,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.Lobby.Stage;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDStageLoginTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -10,7 +10,6 @@ using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Client.Tests.Net.Login;
 
-[Collection(nameof(ShellCollection))]
 public sealed class ZDNetWizardTests : IDisposable
 {
     private readonly WizardWorld _w = new();

@@ -11,7 +11,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.Net.UI;
 
 /// <summary>The connecting overlay, the slow-connection warning and the delayed quit, built from their templates above everything.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class NetOverlayTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

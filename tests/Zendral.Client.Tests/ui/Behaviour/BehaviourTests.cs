@@ -26,7 +26,6 @@ internal sealed class PictureWindow(PngImage screen) : IHostWindow
     public void RequestQuit() { }
 }
 
-[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public class BehaviourTests
 {
     private static PngImage GreenScreenWithRedSquare()
@@ -85,10 +84,10 @@ public class BehaviourTests
     {
         var folder = Directory.CreateTempSubdirectory("zendral-capture").FullName;
         var lines = new List<string>();
-        EngineLog.SetSink((_, line) => { lock (lines) lines.Add(line); });
         try
         {
             var ui = new UiHost();
+            EngineLog.SetSink((_, line) => { lock (lines) lines.Add(line); });
             ui.Scene.Services.Set<IHostWindow>(new PictureWindow(GreenScreenWithRedSquare()));
             var node = ui.Add("capture");
             node.Transform.LocalPosition = new Vector3(0, -355, 0);
@@ -104,7 +103,6 @@ public class BehaviourTests
         }
         finally
         {
-            EngineLog.SetSink(null);
             Directory.Delete(folder, recursive: true);
         }
     }

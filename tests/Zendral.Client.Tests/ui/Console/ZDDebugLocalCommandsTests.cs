@@ -8,7 +8,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.ui.Console;
 
 /// <summary>The console's local commands against a started client (they reach the local store and the message boxes).</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDDebugLocalCommandsTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -8,7 +8,6 @@ namespace Zendral.Client.Tests.ui.MessageBox;
 /// A yes/no box shows only its text above Yes and No, so every text a decision box shows must ask the question those
 /// buttons answer, in each shipped language.
 /// </summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDDecisionBoxTextTests : IDisposable
 {
     private readonly GameScope _game = new();

@@ -8,7 +8,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.ui.MessageBox;
 
 /// <summary>Message boxes as the service hub builds them from the built-in templates and the message hub raises them.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDMessageBoxManagerTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

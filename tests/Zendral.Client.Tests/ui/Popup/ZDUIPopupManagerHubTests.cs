@@ -7,7 +7,6 @@ using Zendral.UI;
 namespace Zendral.Client.Tests.ui.Popup;
 
 /// <summary>The pop-up manager as the service hub builds and uses it.</summary>
-[Collection(nameof(ShellCollection))]
 public sealed class ZDUIPopupManagerHubTests : IDisposable
 {
     private readonly LocalStorageScope _storage = new();

@@ -10,7 +10,6 @@ using static Zendral.Net.ZDNetWizard.CHANGE_SPACE_STATE;
 
 namespace Zendral.Client.Tests.App.Stage.Loading;
 
-[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public sealed class ZDLoadingStageGameTests : IDisposable
 {
     private readonly LoadingStageKit _kit = new();

@@ -18,7 +18,6 @@ internal sealed class ScriptedRewardedVideo : ZDRewardedVideoInterface
     public void PlayRewardedVideo(Action<bool> onFinished) => Playing = onFinished;
 }
 
-[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public sealed class ZDLoadingStageHallwayTests : IDisposable
 {
     private const ulong Limit = 5000;

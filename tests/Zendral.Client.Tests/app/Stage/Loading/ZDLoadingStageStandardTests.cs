@@ -5,7 +5,6 @@ using Zendral.UI;
 
 namespace Zendral.Client.Tests.App.Stage.Loading;
 
-[Collection(nameof(Zendral.Client.Tests.App.ShellCollection))]
 public sealed class ZDLoadingStageStandardTests : IDisposable
 {
     private readonly LoadingStageKit _kit = new();
