@@ -10,19 +10,12 @@ public sealed class AreaDirectionTests
     private static readonly string[] s_lowAreas = ["foundation", "net", "ui"];
     private static readonly string[] s_featureAreas = ["game", "lobby", "store", "events", "bonus"];
 
-    /// <summary>Low types that still reach a feature area directly, each with what it reaches and why.</summary>
-    private static readonly Dictionary<string, string> s_notYetOneWay = new(StringComparer.Ordinal)
-    {
-        ["Zendral.Net.ZDNetWizard"] = "signs in with the lobby's Facebook, Apple and Google wrappers and starts the store, friends, "
-            + "auto-continue and event music after a login",
-    };
-
     [Fact]
     public void Foundation_net_and_ui_use_no_feature_area()
     {
         var map = ClientAreaMap.Of(typeof(ZDMBMain).Assembly);
         var offences = map.Types
-            .Where(t => s_lowAreas.Contains(map.AreaOf(t)) && !s_notYetOneWay.ContainsKey(t.FullName!))
+            .Where(t => s_lowAreas.Contains(map.AreaOf(t)))
             .SelectMany(t => map.ForeignUses(t)
                 .Where(static use => s_featureAreas.Contains(use.Area))
                 .Select(use => $"{map.AreaOf(t)} {t.FullName} uses {use.Area} {use.Used.FullName}"))

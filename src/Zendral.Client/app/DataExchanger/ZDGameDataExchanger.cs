@@ -186,7 +186,7 @@ public sealed partial class ZDGameDataExchanger
         _hallwayPredownloadManager.InitData(main.NewbieGameID);
         Trace?.Invoke("HallwayPredownload");
 
-        _netWizard = new ZDNetWizard(this);
+        _netWizard = new ZDNetWizard(this, new ZDGameLoginSide(this));
         _netWizard.OnInit();
         // A wizard put in place before start-up (a test's) stays the one the screens use.
         LoginWizard ??= _netWizard;

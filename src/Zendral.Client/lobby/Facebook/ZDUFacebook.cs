@@ -7,7 +7,7 @@ namespace Zendral.ZDFacebook;
 /// The client's single gateway to Facebook: sign-in with the asked permissions, the player's profile, friend list and
 /// granted permissions, the access token and its refresh, and invites. It never talks to the game server.
 /// </summary>
-public sealed class ZDUFacebook
+public sealed class ZDUFacebook : Net.ZDLoginFacebook
 {
     public const string Perm_Email = "email";
     public const string Perm_Friend = "user_friends";
@@ -193,6 +193,12 @@ public sealed class ZDUFacebook
         _platform.RefreshCurrentAccessToken(onRefreshed);
         return true;
     }
+
+    bool Net.ZDLoginFacebook.TryLogin(Action<bool, string> finished) =>
+        TryLoginFacebook(true, true, false, null, (bSuccess, sErrorMsg) => finished(bSuccess, sErrorMsg));
+
+    bool Net.ZDLoginFacebook.RefreshAccessToken(Action<bool, string> refreshed) =>
+        RefreshAccessToken((bSuccess, sNewAccessToken) => refreshed(bSuccess, sNewAccessToken));
 
     public string GetAppID() => _platform?.AppId ?? string.Empty;
 

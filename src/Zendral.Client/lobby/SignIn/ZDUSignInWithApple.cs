@@ -7,7 +7,7 @@ namespace Zendral.ZDSignInWithApple;
 /// Sign in with Apple: signs in (silently with an existing credential when it can), keeps the last sign-in in memory
 /// and turns it into the login data the servers check. Results arrive only while <see cref="Loop"/> runs.
 /// </summary>
-public sealed class ZDUSignInWithApple
+public sealed class ZDUSignInWithApple : Net.ZDLoginApple
 {
     public const string InvalidLoginState = "{\"err\":\"Invalid login state\"}";
     public const string ErrorCredentialsState = "GetCredentialsState is invalid";
@@ -113,6 +113,11 @@ public sealed class ZDUSignInWithApple
         });
         return true;
     }
+
+    bool Net.ZDLoginApple.Initialize(Action<string> credentialsRevoked) => Initialize(sMsg => credentialsRevoked(sMsg));
+
+    bool Net.ZDLoginApple.TrySignIn(string? sStoredAppleUserID, Action signedIn, Action<int, string> failed) =>
+        TrySignInWithApple(sStoredAppleUserID, (_, _, _) => signedIn(), (nCode, sMessage) => failed(nCode, sMessage));
 
     public void LogoutSignInWithApple()
     {

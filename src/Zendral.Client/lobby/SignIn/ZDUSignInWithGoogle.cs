@@ -13,7 +13,7 @@ public sealed class ZDSignInWithGoogleSetting
 /// Google sign-in: signs in without the cached sign-in, keeps the user and id token in memory and turns them into the
 /// login data the servers check.
 /// </summary>
-public sealed class ZDUSignInWithGoogle
+public sealed class ZDUSignInWithGoogle : Net.ZDLoginGoogle
 {
     public const string InvalidLoginState = "{\"err\":\"Invalid login state\"}";
     public const string ErrorSignInFailed = "Sign in Google Failed";
@@ -87,6 +87,9 @@ public sealed class ZDUSignInWithGoogle
         _googleAuth.SignIn(useCachedSignIn: false, onSignIn);
         return true;
     }
+
+    bool Net.ZDLoginGoogle.TrySignIn(string? sStoredUserID, Action signedIn, Action<string> failed) =>
+        LoginGoogle(sStoredUserID, (_, _) => signedIn(), sMessage => failed(sMessage));
 
     /// <summary>Signs out, revoking the access token, and forgets the user.</summary>
     public void LogoutGoogle()

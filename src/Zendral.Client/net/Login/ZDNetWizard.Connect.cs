@@ -4,9 +4,6 @@ using Zendral.AssetManager;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.GameAssist;
-using Zendral.ZDFacebook;
-using Zendral.ZDSignInWithApple;
-using Zendral.ZDSignInWithGoogle;
 using Zendral.Stage;
 using Zendral.UI;
 
@@ -47,7 +44,7 @@ public sealed partial class ZDNetWizard
         {
             showConnectingText(0.5f, ZDNetWizardTextID.LoggingIn);
             ZDNetEvent.Instance.AttachLogin(onLogin);
-            ZDAutoContinue.Instance.ResetAutoContinueFlagsToDefault();
+            _gameSide.OnConnected();
             return;
         }
         stopStepTimeout();
@@ -177,7 +174,7 @@ public sealed partial class ZDNetWizard
         }
 
         _bIsNeedShowDisconnectMsg = true;
-        ZDAnalyticsReporter.Instance.SetSignUpProperty(status.MyID.ToString(), ZDUFacebook.Instance.IsLogining());
+        ZDAnalyticsReporter.Instance.SetSignUpProperty(status.MyID.ToString(), _gameSide.Facebook.IsLogining());
         ZDAnalyticsReporter.Instance.AnalyticsLogin();
         if (_reconnectGameID != 0)
             _dataExchanger.EnterGameStage(_reconnectGameID, "", "", "", 0);
@@ -187,12 +184,10 @@ public sealed partial class ZDNetWizard
             net?.SendTryEnterSpaceForGameID((ushort)_dataExchanger.NewbieGameID);
         if (ZDNetWizardVerifyRec.MyIDKey(_nRes) is { } key)
             storage.SetString(key, status.MyID.ToReadableString(), bDirectSave: false);
-        _dataExchanger.PurchaseSystem.InitPlatformProducts(status.MyID.ToString());
+        _gameSide.InitPlatformProducts(status.MyID.ToString());
         scheduleDailyRewardReminder();
         reportNameAndEmail();
-        if (_dataExchanger.FriendsSystem is { IsInitialized: false })
-            ZDUFacebook.Instance.CreateFriendsIfLoginFB(_dataExchanger.OnCallbackGetFacebookFriendsFinish);
-        _dataExchanger.SpecialEventBackgroundMusicHandler?.Init();
+        _gameSide.OnLoginReady();
         DeactiveConnecting();
     }
 
@@ -209,13 +204,13 @@ public sealed partial class ZDNetWizard
     {
         switch ((HttpLoginRESID)_nRes)
         {
-            case HttpLoginRESID.GOOGLE when ZDUSignInWithGoogle.Instance.IsLogin:
-                refreshNameAndEmail(ZDUSignInWithGoogle.Instance.GetUserName(), ZDUSignInWithGoogle.Instance.GetEmail());
+            case HttpLoginRESID.GOOGLE when _gameSide.Google.IsLogin:
+                refreshNameAndEmail(_gameSide.Google.GetUserName(), _gameSide.Google.GetEmail());
                 break;
-            case HttpLoginRESID.APPLE when ZDUSignInWithApple.Instance.GetInfoForFirstAuth(out string sName, out string sEmail):
+            case HttpLoginRESID.APPLE when _gameSide.Apple.GetInfoForFirstAuth(out string sName, out string sEmail):
                 refreshNameAndEmail(sName, sEmail);
                 break;
-            case HttpLoginRESID.FB when ZDUFacebook.Instance.GetName(out string sName):
+            case HttpLoginRESID.FB when _gameSide.Facebook.GetName(out string sName):
                 net?.RefreshName(sName);
                 break;
         }

@@ -7,9 +7,6 @@ using Zendral.Http;
 using Zendral.Http.Data;
 using Zendral.Net.Login;
 using Zendral.SIM;
-using Zendral.ZDFacebook;
-using Zendral.ZDSignInWithApple;
-using Zendral.ZDSignInWithGoogle;
 using Zendral.UI;
 using static Zendral.Net.Login.ZDNetLoginReplyText;
 
@@ -30,20 +27,20 @@ public sealed partial class ZDNetWizard
     public void DoLoginFast(string l, string rl)
     {
         if (!beginLogin(l, rl, HttpLoginRESID.FAST)) return;
-        if (ZDUFacebook.Instance.IsLogining()) ZDUFacebook.Instance.LogoutFacebook();
+        if (_gameSide.Facebook.IsLogining()) _gameSide.Facebook.LogoutFacebook();
         doLoginHttpByPrivateData();
     }
 
     public void DoLoginFacebook(string l, string rl)
     {
         if (!beginLogin(l, rl, HttpLoginRESID.FB)) return;
-        if (ZDUFacebook.Instance.IsLogining())
+        if (_gameSide.Facebook.IsLogining())
         {
             doLoginHttpByPrivateData();
             return;
         }
         int serial = _nLoginSerial;
-        ZDUFacebook.Instance.TryLoginFacebook(true, true, false, null, (bSuccess, sErrorMsg) =>
+        _gameSide.Facebook.TryLogin((bSuccess, sErrorMsg) =>
         {
             if (serial != _nLoginSerial || _step != LoginStep.Authenticating) return;
             if (bSuccess)
@@ -58,7 +55,7 @@ public sealed partial class ZDNetWizard
     public void DoLoginSignInWithApple(string l, string rl)
     {
         if (!beginLogin(l, rl, HttpLoginRESID.APPLE)) return;
-        var apple = ZDUSignInWithApple.Instance;
+        var apple = _gameSide.Apple;
         apple.Initialize(_ => _protectedStorage.DeleteKey(ZDLocalStorageKey.LoginAppleUserID));
         int serial = _nLoginSerial;
         void fail(int nCode, string sMessage)
@@ -66,8 +63,8 @@ public sealed partial class ZDNetWizard
             if (serial == _nLoginSerial && _step == LoginStep.Authenticating)
                 failSignIn(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.AppleSignInFailed, nCode, sMessage));
         }
-        bool started = apple.TrySignInWithApple(_protectedStorage.GetString(ZDLocalStorageKey.LoginAppleUserID, ""),
-            (_, _, _) =>
+        bool started = apple.TrySignIn(_protectedStorage.GetString(ZDLocalStorageKey.LoginAppleUserID, ""),
+            () =>
             {
                 if (serial == _nLoginSerial && _step == LoginStep.Authenticating) doLoginHttpByPrivateData();
             },
@@ -84,8 +81,8 @@ public sealed partial class ZDNetWizard
             if (serial == _nLoginSerial && _step == LoginStep.Authenticating)
                 failSignIn(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.GoogleSignInFailed, GoogleFailureCode, sMessage));
         }
-        bool started = ZDUSignInWithGoogle.Instance.LoginGoogle(_protectedStorage.GetString(ZDLocalStorageKey.LoginGoogleUserID, ""),
-            (_, _) =>
+        bool started = _gameSide.Google.TrySignIn(_protectedStorage.GetString(ZDLocalStorageKey.LoginGoogleUserID, ""),
+            () =>
             {
                 if (serial == _nLoginSerial && _step == LoginStep.Authenticating) doLoginHttpByPrivateData();
             },
@@ -119,13 +116,13 @@ public sealed partial class ZDNetWizard
     /// <summary>The developer check of the Facebook login: the login service is asked about the token; its answer is only read.</summary>
     public void DoCheckFacebook()
     {
-        var facebook = ZDUFacebook.Instance;
+        var facebook = _gameSide.Facebook;
         if (facebook.IsLogining())
         {
             postFacebookCheck();
             return;
         }
-        facebook.TryLoginFacebook(true, true, false, null, (bSuccess, sErrorMsg) =>
+        facebook.TryLogin((bSuccess, sErrorMsg) =>
         {
             if (bSuccess) postFacebookCheck();
             else messageBox(ZDGameAssist.Instance.GetText(ZDNetWizardTextID.FacebookLoginFailed, sErrorMsg), null);
@@ -134,7 +131,7 @@ public sealed partial class ZDNetWizard
 
     private void postFacebookCheck()
     {
-        var request = newRequest(HttpLoginRESID.FB_CHECK, ZDUFacebook.Instance.GetAccessToken(), "", "", "");
+        var request = newRequest(HttpLoginRESID.FB_CHECK, _gameSide.Facebook.GetAccessToken(), "", "", "");
         request.DeviceName = ZDUUtility.GetDeviceModelName();
         _dataExchanger.HttpController.POST(_sHL, [KeyValuePair.Create("d", JsonSerializer.Serialize(request, JsonOptions))],
             static (bSuccess, sText) => ZDHttpLoginReply.TryParse(bSuccess, sText, out _, out _));
@@ -193,13 +190,13 @@ public sealed partial class ZDNetWizard
                 sData = _protectedStorage.GetString(ZDLocalStorageKey.LoginFast, GuestTokenDefault);
                 break;
             case HttpLoginRESID.FB:
-                sData = ZDUFacebook.Instance.GetAccessToken();
+                sData = _gameSide.Facebook.GetAccessToken();
                 break;
             case HttpLoginRESID.APPLE:
-                sData = ZDUSignInWithApple.Instance.GetHttpLoginOrgKey();
+                sData = _gameSide.Apple.GetHttpLoginOrgKey();
                 break;
             case HttpLoginRESID.GOOGLE:
-                sData = ZDUSignInWithGoogle.Instance.GetHttpLoginOrgKey();
+                sData = _gameSide.Google.GetHttpLoginOrgKey();
                 break;
             case HttpLoginRESID.SIM:
                 var sim = _dataExchanger.SIM?.Info ?? new ZDSIMInfo();
@@ -236,7 +233,7 @@ public sealed partial class ZDNetWizard
         ClientVersion = _dataExchanger.ClientVersion,
         Req = (int)kind,
         Data = sData ?? "",
-        FbAppID = ZDUFacebook.Instance.GetAppID(),
+        FbAppID = _gameSide.Facebook.GetAppID(),
         LastFbSIMM = sLastM,
         LastFbSIMAT = sLastAT,
         Param = sParam,
@@ -256,9 +253,9 @@ public sealed partial class ZDNetWizard
     /// <summary>Who is signed in now for the current kind: the identity a reconnect record must belong to.</summary>
     private string currentIdentity() => (HttpLoginRESID)_nRes switch
     {
-        HttpLoginRESID.FB => ZDUFacebook.Instance.GetFBID(),
-        HttpLoginRESID.APPLE => ZDUSignInWithApple.Instance.GetUserID(),
-        HttpLoginRESID.GOOGLE => ZDUSignInWithGoogle.Instance.GetUserID(),
+        HttpLoginRESID.FB => _gameSide.Facebook.GetFBID(),
+        HttpLoginRESID.APPLE => _gameSide.Apple.GetUserID(),
+        HttpLoginRESID.GOOGLE => _gameSide.Google.GetUserID(),
         HttpLoginRESID.SIM => (_dataExchanger.SIM?.Info.M ?? 0).ToString(CultureInfo.InvariantCulture),
         _ => "",
     };
@@ -270,7 +267,7 @@ public sealed partial class ZDNetWizard
         {
             _step = LoginStep.None;
             _verifyRec.Rec(_sHRL, _dataExchanger.ClientType.ToString(), _dataExchanger.ClientVersion, _nRes, vcCode, sResponseText ?? "",
-                ZDUUtility.GetDeviceModelName(), ZDUFacebook.Instance.IsLogining() ? ZDUFacebook.Instance.GetFBID() : "");
+                ZDUUtility.GetDeviceModelName(), _gameSide.Facebook.IsLogining() ? _gameSide.Facebook.GetFBID() : "");
             messageBox(ZDGameAssist.Instance.GetText(ZDNetLoginReplyTexts.VerificationConnectError, vcCode), _dataExchanger.ReturnToLoginStage);
             DeactiveConnecting();
             return;
@@ -352,7 +349,7 @@ public sealed partial class ZDNetWizard
     /// <summary>The Facebook login needs a retry: yes repeats it (with a fresh token when asked to refresh), no signs out.</summary>
     private void onFacebookRetry(bool bYes, bool bRefresh)
     {
-        var facebook = ZDUFacebook.Instance;
+        var facebook = _gameSide.Facebook;
         if (!bYes)
         {
             facebook.LogoutFacebook();

@@ -5,9 +5,6 @@ using Zendral.GameAssist;
 using Zendral.Http;
 using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
-using Zendral.ZDFacebook;
-using Zendral.ZDSignInWithApple;
-using Zendral.ZDSignInWithGoogle;
 using Zendral.SysIO;
 using Zendral.UI;
 using Zendral.Utility;
@@ -58,8 +55,9 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     private readonly ZDProtectedLocalStorage _protectedStorage;
     private readonly ZDNetReconnectStorage _reconnectStorage;
     private readonly ZDNetReconnectRenewal _tmrRevalidateReconnectInfo;
-    // The game's Apple wrapper, looked up once at the first tick (the game made it before its wizard).
-    private ZDUSignInWithApple? _apple;
+    private readonly ZDLoginGameSide _gameSide;
+    // The game's Apple sign-in, looked up once at the first tick (the game made it before its wizard).
+    private ZDLoginApple? _apple;
     private readonly ZDUtilityTimer _tmrStepTimeout = new(ConnectTimeoutMSec, bStartTimer: false);
     private string _sHL = "";
     private string _sHRL = "";
@@ -79,10 +77,12 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     private bool _bIsChangingSpace;
     private int _nLoginSerial;
 
-    public ZDNetWizard(ZDGameDataExchanger gameDataExchanger)
+    public ZDNetWizard(ZDGameDataExchanger gameDataExchanger, ZDLoginGameSide gameSide)
     {
         ArgumentNullException.ThrowIfNull(gameDataExchanger);
+        ArgumentNullException.ThrowIfNull(gameSide);
         _dataExchanger = gameDataExchanger;
+        _gameSide = gameSide;
         _protectedStorage = gameDataExchanger.ProtectedStorage;
         _verifyRec = new ZDNetWizardVerifyRec(gameDataExchanger.HttpController, _protectedStorage.Storage);
         _reconnectStorage = new ZDNetReconnectStorage(_protectedStorage);
@@ -123,7 +123,7 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
         if (_step == LoginStep.CheckProfile && ZDGameAssist.Instance.IsAllProfileReady())
             onSReadyAfterAssetsReady();
         _tmrRevalidateReconnectInfo.OnUpdate(_step == LoginStep.Ready);
-        (_apple ??= ZDUSignInWithApple.Instance).Loop();
+        (_apple ??= _gameSide.Apple).Loop();
     }
 
     // ---- The connecting overlay ----

@@ -157,7 +157,7 @@ internal sealed class WizardWorld : IDisposable
             new ZDNetGameSpaceSettings { ClientType = 4, ClientVersion = 106005, DeviceModel = "desk" }, () => false,
             (c, r, x) => _doer = new FakeDoer(c, r, x), ZDULocalStorage.Instance));
         Hub.initAllOfGameHandler();
-        Wizard = new ZDNetWizard(Hub);
+        Wizard = new ZDNetWizard(Hub, new ZDGameLoginSide(Hub));
         Wizard.OnInit();
         Hub.UseNetWizard(Wizard);
     }
