@@ -37,6 +37,8 @@ public sealed record DesktopSettings
     public IReadOnlyList<long> DeveloperAccounts { get; init; } = Array.Empty<long>();
     /// <summary>The local game server seats bot players at the free places of the rooms people play in.</summary>
     public bool ServerBots { get; init; } = true;
+    /// <summary>The most any one download (bundle, manifest, picture) may take, in MiB, whatever the manifest says.</summary>
+    public int MaxDownloadMegabytes { get; init; } = (int)(Zendral.Engine.Assets.BoundedDownload.DefaultAbsoluteMaxBytes >> 20);
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 
@@ -58,7 +60,16 @@ public sealed record DesktopSettings
         main.ForceNoSecurity4Web = ForceNoSecurity4Web;
         main.DeveloperEdition = DeveloperEdition;
         main.LocalContentOrigin = StartLocalServers ? DownloadUrl : "";
-        if (main.AssetManager is not null) main.AssetManager.PathToBundles = ContentUrl;
-        if (main.PersistentDataManager is not null) main.PersistentDataManager.DownloadRootPath = DownloadUrl;
+        long maxDownloadBytes = Math.Max(1, MaxDownloadMegabytes) * (1L << 20);
+        if (main.AssetManager is not null)
+        {
+            main.AssetManager.PathToBundles = ContentUrl;
+            main.AssetManager.MaxBundleBytes = maxDownloadBytes;
+        }
+        if (main.PersistentDataManager is not null)
+        {
+            main.PersistentDataManager.DownloadRootPath = DownloadUrl;
+            main.PersistentDataManager.MaxDownloadBytes = Math.Min(main.PersistentDataManager.MaxDownloadBytes, maxDownloadBytes);
+        }
     }
 }

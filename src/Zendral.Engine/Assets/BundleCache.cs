@@ -8,6 +8,9 @@ namespace Zendral.Engine.Assets;
 /// </summary>
 public sealed class BundleCache(string folder)
 {
+    /// <summary>The folder of downloads under way, beside the bundles' folders (no bundle name starts with a dot).</summary>
+    public const string IncomingFolderName = ".incoming";
+
     public string Folder { get; } = Path.GetFullPath(folder);
 
     /// <summary>The cached bytes of that version of the bundle, or null when it is not cached (or was corrupt and is now gone).</summary>
@@ -37,11 +40,46 @@ public sealed class BundleCache(string folder)
     /// <summary>Keeps the bytes as that version of the bundle when they match the hash, replacing older versions.</summary>
     public bool Store(string bundleName, string hash, byte[] bytes)
     {
-        var path = PathOf(bundleName, hash);
-        if (path is null) return false;
-        if (!ContentHash.Matches(bytes, hash))
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (PathOf(bundleName, hash) is null) return false;
+        string incoming;
+        try
         {
-            EngineLog.Warning($"Bundle cache: download of '{bundleName}' does not match its hash; not kept.");
+            incoming = NewIncomingPath();
+            PrivateFiles.WriteAllBytes(incoming, bytes);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"Bundle cache: '{bundleName}' cannot be written ({exception.Message}).");
+            return false;
+        }
+        return Adopt(bundleName, hash, incoming, ContentHash.Of(bytes));
+    }
+
+    /// <summary>
+    /// A fresh path in the cache's own folder for a download under way; the file is not made. Being on the cache's
+    /// file system, a finished download moves into place by a rename.
+    /// </summary>
+    public string NewIncomingPath()
+    {
+        var incoming = Path.Combine(Folder, IncomingFolderName);
+        PrivateFiles.EnsureFolder(Folder);
+        PrivateFiles.EnsureFolder(incoming);
+        return Path.Combine(incoming, Guid.NewGuid().ToString("N") + ".part");
+    }
+
+    /// <summary>
+    /// Renames a finished download into place as that version of the bundle, replacing older versions, when the hash
+    /// its bytes gave while they arrived is the one asked for; otherwise (or when it cannot be kept) the file is deleted.
+    /// </summary>
+    public bool Adopt(string bundleName, string hash, string incomingPath, string bodyHash)
+    {
+        ArgumentNullException.ThrowIfNull(incomingPath);
+        var path = PathOf(bundleName, hash);
+        if (path is null || !string.Equals(hash, bodyHash, StringComparison.Ordinal))
+        {
+            if (path is not null) EngineLog.Warning($"Bundle cache: download of '{bundleName}' does not match its hash; not kept.");
+            TryDelete(incomingPath);
             return false;
         }
         var directory = Path.GetDirectoryName(path)!;
@@ -51,21 +89,20 @@ public sealed class BundleCache(string folder)
             {
                 foreach (var old in Directory.EnumerateFiles(directory)) TryDelete(old);
             }
-            PrivateFiles.EnsureFolder(Folder);
             PrivateFiles.EnsureFolder(directory);
             if (BundlePath.PassesThroughLink(Folder, path))
             {
                 EngineLog.Warning($"Bundle cache: '{bundleName}' leads through a link; refused.");
+                TryDelete(incomingPath);
                 return false;
             }
-            var temporary = path + ".part";
-            PrivateFiles.WriteAllBytes(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
+            File.Move(incomingPath, path, overwrite: true);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
             EngineLog.Warning($"Bundle cache: '{bundleName}' cannot be written ({exception.Message}).");
+            TryDelete(incomingPath);
             return false;
         }
     }

@@ -36,7 +36,7 @@ public sealed class BundleLoad
 
     /// <summary>
     /// The bundle of that name and content hash: from the cache when it holds that version, otherwise
-    /// downloaded from <paramref name="url"/>, checked against the hash and stored in the cache.
+    /// downloaded from <paramref name="url"/> into a file of the cache (hashed as it arrives) and renamed into place.
     /// A download whose bytes do not match the hash fails and is not kept; so does a body longer than
     /// <paramref name="maxBytes"/>, as soon as it runs over.
     /// </summary>
@@ -49,11 +49,21 @@ public sealed class BundleLoad
                 throw new BundleFormatException($"Bundle '{name}' has an unsafe name or no valid hash; refused.");
             var cached = cache.TryLoad(name, hash);
             if (cached is not null) return AssetBundle.Read(name, cached);
-            var (bytes, bodyHash) = await load.FetchAsync(http, url, maxBytes).ConfigureAwait(false);
-            if (!string.Equals(bodyHash, hash, StringComparison.Ordinal)) throw new BundleDownloadException($"{url},content does not match its hash");
-            var bundle = AssetBundle.Read(name, bytes);
-            cache.Store(name, hash, bytes);
-            return bundle;
+            // The body streams into a file of the cache, never whole into memory; only a body of the right hash is
+            // read as a bundle and renamed into place.
+            var incoming = cache.NewIncomingPath();
+            try
+            {
+                var bodyHash = await load.FetchAsync(() => BoundedDownload.GetToFileAsync(http, url, maxBytes, incoming), url).ConfigureAwait(false);
+                if (!string.Equals(bodyHash, hash, StringComparison.Ordinal)) throw new BundleDownloadException($"{url},content does not match its hash");
+                var bundle = AssetBundle.ReadFile(name, incoming);
+                cache.Adopt(name, hash, incoming, bodyHash);
+                return bundle;
+            }
+            finally
+            {
+                File.Delete(incoming);
+            }
         });
         return load;
     }
@@ -62,15 +72,15 @@ public sealed class BundleLoad
     public static BundleLoad Download(HttpClient http, string url, string name, long maxBytes)
     {
         var load = new BundleLoad(name);
-        load._task = Task.Run(async () => AssetBundle.Read(name, (await load.FetchAsync(http, url, maxBytes).ConfigureAwait(false)).Body));
+        load._task = Task.Run(async () => AssetBundle.Read(name, (await load.FetchAsync(() => BoundedDownload.GetAsync(http, url, maxBytes), url).ConfigureAwait(false)).Body));
         return load;
     }
 
-    private async Task<(byte[] Body, string Hash)> FetchAsync(HttpClient http, string url, long maxBytes)
+    private async Task<T> FetchAsync<T>(Func<Task<T>> fetch, string url)
     {
         try
         {
-            var body = await BoundedDownload.GetAsync(http, url, maxBytes).ConfigureAwait(false);
+            var body = await fetch().ConfigureAwait(false);
             Downloaded = true;
             return body;
         }

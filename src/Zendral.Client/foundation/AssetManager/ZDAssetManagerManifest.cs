@@ -53,6 +53,11 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     /// longer body fails the download and nothing of it is kept.
     /// </summary>
     public long MaxDownloadBytes = BoundedDownload.DefaultMaxBundleBytes;
+    /// <summary>
+    /// The most any one bundle or manifest download may take, whatever the manifest says of its size: an entry that
+    /// gives more fails without a request, and a body that runs past it fails as soon as it does.
+    /// </summary>
+    public long MaxBundleBytes = BoundedDownload.DefaultAbsoluteMaxBytes;
 
     private readonly string _platform = Platform;
     private readonly ZDUtilityTimer _tmrUnloadUnusedAsset = new(UnloadUnusedAssetIntervalMs, true);
@@ -259,7 +264,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             builtIn!.Bundle!.Unload(false);
 
             var url = _sPathToBundlesWithVersion + _platform + ZDBundleLanguage.BundleExtension + "?p=" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
-            var online = BundleLoad.Download(Http, url, _platform + ZDBundleLanguage.BundleExtension, MaxDownloadBytes);
+            var online = BundleLoad.Download(Http, url, _platform + ZDBundleLanguage.BundleExtension, Math.Min(MaxDownloadBytes, MaxBundleBytes));
             yield return Wait.Until(() => online.IsDone);
             BundleManifest? onlineManifest = null;
             try
@@ -282,8 +287,14 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         yield return StageDefineRoutine();
     }
 
-    /// <summary>The online manifest's size of the bundle where it gives one, otherwise the setting.</summary>
-    private long DownloadLimitOf(string bundleName) => _manifestOnline.GetSize(bundleName) is > 0 and var size ? size : MaxDownloadBytes;
+    /// <summary>The online manifest's size of the bundle where it gives one, otherwise the setting; never over the absolute cap.</summary>
+    private long DownloadLimitOf(string bundleName) =>
+        Math.Min(_manifestOnline.GetSize(bundleName) is > 0 and var size ? size : MaxDownloadBytes, MaxBundleBytes);
+
+    /// <summary>Why a bundle is not downloaded at all: the manifest gives it a size over the absolute cap; empty when it may be.</summary>
+    private string RefusalOf(string bundleName, string url) => _manifestOnline.GetSize(bundleName) is var size && size > MaxBundleBytes
+        ? $"{url},the manifest gives {size} bytes, over the limit of {MaxBundleBytes} bytes"
+        : "";
 
     private IEnumerator StageDefineRoutine()
     {
@@ -298,6 +309,12 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             if (load is not null) yield return Wait.Until(() => load.IsDone);
             if (load?.Bundle is null)
             {
+                var refusal = RefusalOf(SADBundle, _sPathToBundlesWithVersion + SADBundle);
+                if (refusal.Length > 0)
+                {
+                    FinishInit(false, $"LoadOnlineAssets FAILED!:{refusal}");
+                    yield break;
+                }
                 load = BundleLoad.FromCacheOrDownload(Http, _sPathToBundlesWithVersion + SADBundle, SADBundle, _manifestOnline.GetHash(SADBundle), _cache!, DownloadLimitOf(SADBundle));
                 yield return Wait.Until(() => load.IsDone);
                 if (load.Bundle is null)
@@ -415,9 +432,15 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
             {
                 var url = _sPathToBundlesWithVersion + name;
                 var hash = _manifestOnline.GetHash(name);
+                var refusal = RefusalOf(name, url);
                 if (hash.Length == 0)
                 {
                     request.SetError($"LoadOnlineAssets FAILED!:{url},the online manifest does not list it");
+                }
+                else if (refusal.Length > 0)
+                {
+                    EngineLog.Error($"LoadOnlineAssets FAILED!:{refusal}");
+                    request.SetError($"LoadOnlineAssets FAILED!:{refusal}");
                 }
                 else
                 {

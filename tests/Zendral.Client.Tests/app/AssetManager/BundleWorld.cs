@@ -16,6 +16,7 @@ internal sealed class BundleWorld : IDisposable
     private readonly string _root = Path.Combine(Path.GetTempPath(), "zd-world-" + Guid.NewGuid().ToString("N"));
     private readonly Dictionary<string, byte[]> _bundles = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string[]> _dependencies = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _sizes = new(StringComparer.Ordinal);
 
     public BundleWorld(string stagesJson)
     {
@@ -41,6 +42,16 @@ internal sealed class BundleWorld : IDisposable
         return this;
     }
 
+    /// <summary>A bundle only online, listed with a size and served as <paramref name="body"/> (a hostile server's endless one).</summary>
+    public BundleWorld AddServedOnly(string name, long listedSize, Func<HttpContent> body)
+    {
+        _bundles[name] = [];
+        _dependencies[name] = [];
+        _sizes[name] = listedSize;
+        Handler.Bodies[name] = body;
+        return this;
+    }
+
     public BundleWorld AddText(string name, string asset, string text, params string[] dependencies) =>
         Add(name, new BundleWriter().AddText(AssetKind.Text, asset, text), dependencies);
 
@@ -49,19 +60,22 @@ internal sealed class BundleWorld : IDisposable
     {
         var package = Path.Combine(PackageFolder, "Android");
         Directory.CreateDirectory(package);
-        var manifest = new BundleManifest(BundleManifest.AssetName, _bundles.Select(b => new BundleManifestEntry(b.Key, ContentHash.Of(b.Value), _dependencies[b.Key])));
+        var manifest = new BundleManifest(BundleManifest.AssetName, _bundles.Select(b => new BundleManifestEntry(b.Key, ContentHash.Of(b.Value), _dependencies[b.Key], _sizes.GetValueOrDefault(b.Key))));
         var manifestBytes = new BundleWriter().Add(AssetKind.Manifest, BundleManifest.AssetName, manifest.Encode()).ToBytes();
-        var builtIn = new BundleManifest(BundleManifest.AssetName, manifest.Entries.Where(e => Array.IndexOf(onlyOnline, e.Name) < 0));
+        var builtIn = new BundleManifest(BundleManifest.AssetName, manifest.Entries.Where(e => Array.IndexOf(onlyOnline, e.Name) < 0 && !_sizes.ContainsKey(e.Name)));
         File.WriteAllBytes(Path.Combine(package, "Android.bytes"), new BundleWriter().Add(AssetKind.Manifest, BundleManifest.AssetName, builtIn.Encode()).ToBytes());
         foreach (var (name, bytes) in _bundles)
         {
-            if (Array.IndexOf(onlyOnline, name) >= 0) continue;
+            if (Array.IndexOf(onlyOnline, name) >= 0 || _sizes.ContainsKey(name)) continue;
             var path = Path.Combine(package, name);
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
         Handler.Files["Android.bytes"] = manifestBytes;
-        foreach (var (name, bytes) in _bundles) Handler.Files[name] = bytes;
+        foreach (var (name, bytes) in _bundles)
+        {
+            if (!_sizes.ContainsKey(name)) Handler.Files[name] = bytes;
+        }
 
         var host = new HeadlessHost();
         var manager = host.Runtime.Scene.CreateObject("Boot").AddComponent<ZDAssetManagerManifest>();
@@ -89,12 +103,14 @@ internal sealed class BundleWorld : IDisposable
     {
         public Dictionary<string, byte[]> Files { get; } = new(StringComparer.Ordinal);
         public List<string> Requested { get; } = [];
+        public Dictionary<string, Func<HttpContent>> Bodies { get; } = new(StringComparer.Ordinal);
 
         protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
         {
             var path = request.RequestUri!.AbsolutePath;
             var name = path[(path.IndexOf("/Android/1/", StringComparison.Ordinal) + "/Android/1/".Length)..];
             lock (Requested) Requested.Add(name);
+            if (Bodies.TryGetValue(name, out var body)) return Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = body() });
             return Task.FromResult(Files.TryGetValue(name, out var bytes)
                 ? new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(bytes) }
                 : new HttpResponseMessage(HttpStatusCode.NotFound));
