@@ -2,6 +2,7 @@ using Zendral.DataStruct;
 using Zendral.GameAssist;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Profile;
 
 namespace Zendral.Server.Game;
@@ -44,14 +45,14 @@ public static class DesignTables
         foreach (ZDProfileBetData row in rows.OfType<ZDProfileBetData>())
         {
             var entry = new ZDWrapComposite();
-            entry.AddDataUInt32("B", row.BetPerLine);
-            entry.AddData("F", new ZDWrapDouble { Value = row.JpFactor });
-            entry.AddDataUInt32("I", row.ItemID);
+            entry.AddDataUInt32(ZDWireKeys.BetRow.BetPerLine, row.BetPerLine);
+            entry.AddData(ZDWireKeys.BetRow.JackpotFactor, new ZDWrapDouble { Value = row.JpFactor });
+            entry.AddDataUInt32(ZDWireKeys.BetRow.ItemId, row.ItemID);
             entries.AddDataComposite(key(row.ID), entry);
         }
 
-        package.Wrap.AddDataInt16("C", tableLength(rows));
-        package.Wrap.AddDataComposite("D", entries);
+        package.Wrap.AddDataInt16(ZDWireKeys.RowTableReply.RowCount, tableLength(rows));
+        package.Wrap.AddDataComposite(ZDWireKeys.RowTableReply.Rows, entries);
         return package;
     }
 
@@ -62,13 +63,13 @@ public static class DesignTables
         foreach (ZDProfileAutoSpinData row in rows.OfType<ZDProfileAutoSpinData>())
         {
             var entry = new ZDWrapComposite();
-            entry.AddDataUInt16("A", row.AutoSpin);
-            entry.AddDataUInt32("I", row.ItemID);
+            entry.AddDataUInt16(ZDWireKeys.AutoSpinRow.AutoSpins, row.AutoSpin);
+            entry.AddDataUInt32(ZDWireKeys.AutoSpinRow.ItemId, row.ItemID);
             entries.AddDataComposite(key(row.ID), entry);
         }
 
-        package.Wrap.AddDataInt16("C", tableLength(rows));
-        package.Wrap.AddDataComposite("D", entries);
+        package.Wrap.AddDataInt16(ZDWireKeys.RowTableReply.RowCount, tableLength(rows));
+        package.Wrap.AddDataComposite(ZDWireKeys.RowTableReply.Rows, entries);
         return package;
     }
 
@@ -79,9 +80,9 @@ public static class DesignTables
         var reader = new ZDProfileTotalStarsReader();
         ZDProfileTotalStarsData[] byStars = reader.Import(rows) ? reader.GetAllDatas() : [];
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileTotalStar);
-        package.Wrap.AddDataUInt32Array("t", [.. byStars.Select(r => r.TimePrize), 0]);
-        package.Wrap.AddDataUInt16Array("a", [.. byStars.Select(r => r.AutoSpin), 0]);
-        package.Wrap.AddDataUInt32Array("b", [.. byStars.Select(r => r.BetPerLine), 0]);
+        package.Wrap.AddDataUInt32Array(ZDWireKeys.TotalStarTableReply.TimePrizes, [.. byStars.Select(r => r.TimePrize), 0]);
+        package.Wrap.AddDataUInt16Array(ZDWireKeys.TotalStarTableReply.AutoSpins, [.. byStars.Select(r => r.AutoSpin), 0]);
+        package.Wrap.AddDataUInt32Array(ZDWireKeys.TotalStarTableReply.BetsPerLine, [.. byStars.Select(r => r.BetPerLine), 0]);
         return package;
     }
 
@@ -91,14 +92,14 @@ public static class DesignTables
         foreach (ZDProfileGameMachineData row in rows.OfType<ZDProfileGameMachineData>())
         {
             var entry = new ZDWrapComposite();
-            entry.AddDataUInt32("g", row.GameID);
-            entry.AddDataUInt32("n", row.NameID);
-            entry.AddDataByte("u", row.IsUseUnionExp);
-            entry.AddDataUInt32("o", row.OrderID);
-            entry.AddDataString("s", row.StateStr);
-            entry.AddDataUInt32("r", row.RequireStar);
-            entry.AddDataUInt32("v", row.VisibleStar);
-            entry.AddDataBool("O", row.HasOverview);
+            entry.AddDataUInt32(ZDWireKeys.MachineRow.GameId, row.GameID);
+            entry.AddDataUInt32(ZDWireKeys.MachineRow.NameId, row.NameID);
+            entry.AddDataByte(ZDWireKeys.MachineRow.UsesUnionExp, row.IsUseUnionExp);
+            entry.AddDataUInt32(ZDWireKeys.MachineRow.OrderId, row.OrderID);
+            entry.AddDataString(ZDWireKeys.MachineRow.State, row.StateStr);
+            entry.AddDataUInt32(ZDWireKeys.MachineRow.RequireStar, row.RequireStar);
+            entry.AddDataUInt32(ZDWireKeys.MachineRow.VisibleStar, row.VisibleStar);
+            entry.AddDataBool(ZDWireKeys.MachineRow.HasOverview, row.HasOverview);
             package.Wrap.AddDataComposite(key(row.ID), entry);
         }
 
@@ -111,18 +112,18 @@ public static class DesignTables
         foreach (ZDProfileVipData row in rows.OfType<ZDProfileVipData>())
         {
             var entry = new ZDWrapComposite();
-            entry.AddDataUInt32("rvp", row.RequireVipPoints);
-            entry.AddDataUInt16("tr", row.TimeRewards);
-            entry.AddDataUInt16("db", row.DailyBonus);
-            entry.AddDataUInt16("pc", row.CreditPurchase);
-            entry.AddDataUInt16("fpc", row.FanpageCredits);
-            entry.AddDataUInt16("exp", row.Exp);
-            entry.AddDataUInt16("ds", row.DailySignIn);
-            entry.AddDataUInt16("src", row.StarRewardCredits);
-            entry.AddDataUInt32("fca", row.FreeCreditA);
-            entry.AddDataUInt16("fcb", row.FreeCreditB);
-            entry.AddDataUInt16("fcc", row.FreeCreditC);
-            entry.AddDataUInt16("fcf", row.FreeCreditD);
+            entry.AddDataUInt32(ZDWireKeys.VipRow.RequireVipPoints, row.RequireVipPoints);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.TimeRewards, row.TimeRewards);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.DailyBonus, row.DailyBonus);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.CreditPurchase, row.CreditPurchase);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.FanpageCredits, row.FanpageCredits);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.Exp, row.Exp);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.DailySignIn, row.DailySignIn);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.StarRewardCredits, row.StarRewardCredits);
+            entry.AddDataUInt32(ZDWireKeys.VipRow.FreeCreditA, row.FreeCreditA);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.FreeCreditB, row.FreeCreditB);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.FreeCreditC, row.FreeCreditC);
+            entry.AddDataUInt16(ZDWireKeys.VipRow.FreeCreditD, row.FreeCreditD);
             package.Wrap.AddDataComposite(key(row.ID), entry);
         }
 

@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game.Friends;
 
 namespace Zendral.Server.Game;
@@ -15,19 +16,19 @@ public sealed partial class GameRequestTable
 
     private void askFriend(GameSession session, ZDNetPackage package)
     {
-        ulong facebookId = package.Wrap.GetDataUInt64("f");
+        ulong facebookId = package.Wrap.GetDataUInt64(ZDWireKeys.AskFriendRequest.FacebookId);
         FriendRecord? friend = facebookId == 0 ? null : session.Core.Friends.Find(facebookId);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskFriend);
-        answer.Wrap.AddDataBool("a", friend is not null);
-        answer.Wrap.AddDataUInt64("f", facebookId);
-        answer.Wrap.AddDataInt64("u", friend?.PlayerId ?? 0);
-        answer.Wrap.AddDataByte("PT", friend?.PictureType ?? 0);
-        answer.Wrap.AddDataString("PV", friend?.PictureValue ?? "");
+        answer.Wrap.AddDataBool(ZDWireKeys.AskFriendReply.Known, friend is not null);
+        answer.Wrap.AddDataUInt64(ZDWireKeys.AskFriendReply.FacebookId, facebookId);
+        answer.Wrap.AddDataInt64(ZDWireKeys.AskFriendReply.PlayerId, friend?.PlayerId ?? 0);
+        answer.Wrap.AddDataByte(ZDWireKeys.AskFriendReply.PictureType, friend?.PictureType ?? 0);
+        answer.Wrap.AddDataString(ZDWireKeys.AskFriendReply.PictureValue, friend?.PictureValue ?? "");
         if (friend is not null)
         {
-            answer.Wrap.AddDataUInt32("S", friend.RoundScoreBestSum);
-            answer.Wrap.AddDataUInt32("W", friend.RoundScoreWeekAccu);
-            answer.Wrap.AddDataUInt32Array("R", friend.RoundScoreBest);
+            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreBestSum, friend.RoundScoreBestSum);
+            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreWeekSum, friend.RoundScoreWeekAccu);
+            answer.Wrap.AddDataUInt32Array(ZDWireKeys.AskFriendReply.RoundScoreBestPerMachine, friend.RoundScoreBest);
         }
         else
         {

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game.LinkedAccounts;
 using Zendral.Server.Login;
 
@@ -33,13 +34,13 @@ public sealed partial class GameRequestTable
     }
 
     private void bindFacebook(GameSession session, ZDNetPackage package) =>
-        bind(session, HttpLoginRESID.FB, package.Wrap.GetDataString("t"), ZDNetGameSpaceFuncIDRecv.ResponseBindFacebook);
+        bind(session, HttpLoginRESID.FB, package.Wrap.GetDataString(ZDWireKeys.BindFacebookRequest.AccessToken), ZDNetGameSpaceFuncIDRecv.ResponseBindFacebook);
 
     private void bindSignInWithApple(GameSession session, ZDNetPackage package) =>
-        bind(session, HttpLoginRESID.APPLE, package.Wrap.GetDataString("k"), ZDNetGameSpaceFuncIDRecv.ResponseBindSignInWithApple);
+        bind(session, HttpLoginRESID.APPLE, package.Wrap.GetDataString(ZDWireKeys.BindAppleRequest.AppleAccountKey), ZDNetGameSpaceFuncIDRecv.ResponseBindSignInWithApple);
 
     private void bindSignInWithGoogle(GameSession session, ZDNetPackage package) =>
-        bind(session, HttpLoginRESID.GOOGLE, package.Wrap.GetDataString("d"), ZDNetGameSpaceFuncIDRecv.ResponseBindSignInWithGoogle);
+        bind(session, HttpLoginRESID.GOOGLE, package.Wrap.GetDataString(ZDWireKeys.BindGoogleRequest.SignInJson), ZDNetGameSpaceFuncIDRecv.ResponseBindSignInWithGoogle);
 
     private void bind(GameSession session, HttpLoginRESID kind, string? data, ZDNetGameSpaceFuncIDRecv replyId)
     {
@@ -49,7 +50,7 @@ public sealed partial class GameRequestTable
             : ZDAccountBinding.Answer.InvalidSignIn;
         LogBind(_log, session.SessionId, player.PlayerId, kind, ack);
         var answer = new ZDNetPackage((ushort)replyId);
-        answer.Wrap.AddDataInt16("ack", ack);
+        answer.Wrap.AddDataInt16(ZDWireKeys.BindingReply.Answer, ack);
         session.Send(answer);
         if (ack != ZDAccountBinding.Answer.Bound)
             return;
@@ -60,9 +61,9 @@ public sealed partial class GameRequestTable
     private void accountConnectionRewards(GameSession session, ZDNetPackage package)
     {
         PlayerAccount player = session.Player!;
-        byte action = package.Wrap.GetDataByte("a");
+        byte action = package.Wrap.GetDataByte(ZDWireKeys.AccountConnectionRewardsRequest.Action);
         if (action != ConnectionRewardTable.ActClaimReward
-            || package.Wrap.GetDataComposite("p")?.GetData("i") is not ZDWrapByte { Value: var rewardId }
+            || package.Wrap.GetDataComposite(ZDWireKeys.AccountConnectionRewardsRequest.Parameters)?.GetData(ZDWireKeys.ClaimConnectionRewardParameters.RewardId) is not ZDWrapByte { Value: var rewardId }
             || session.Core.AccountConnections is not { } connections)
         {
             LogRewardRequestIgnored(_log, session.SessionId, player.PlayerId, action);

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.Hallway;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game.Lobby;
 
 namespace Zendral.Server.Game;
@@ -36,68 +37,68 @@ public sealed partial class GameRequestTable
     {
         LobbyBanners banners = LazyInitializer.EnsureInitialized(ref _banners, () => new LobbyBanners(session.Core.Clock, LobbyBanners.Default));
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseHallwayADEvent);
-        answer.Wrap.AddDataInt32("pv", LobbyBanners.CleanCacheVersion);
-        answer.Wrap.AddDataUInt16("v", banners.Version);
-        answer.Wrap.AddDataComposite("c", banners.Record());
+        answer.Wrap.AddDataInt32(ZDWireKeys.HallwayADEventReply.CleanCacheVersion, LobbyBanners.CleanCacheVersion);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.HallwayADEventReply.BannerVersion, banners.Version);
+        answer.Wrap.AddDataComposite(ZDWireKeys.HallwayADEventReply.Banners, banners.Record());
         session.Send(answer);
     }
 
     // The floor lives in this game space: reply 47 opens it without a move, and its data follows at once.
     private void tryOpenSpaceOverview(GameSession session, ZDNetPackage package)
     {
-        ushort gameId = package.Wrap.GetDataUInt16("GID");
+        ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId);
         bool open = Floors(session).HasFloor(gameId) && session.Core.Rooms.Hosts(gameId);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseOpenSpaceOverview);
-        answer.Wrap.AddDataBool("c", false);
-        answer.Wrap.AddDataBool("a", open);
-        answer.Wrap.AddDataUInt16("G", gameId);
+        answer.Wrap.AddDataBool(ZDWireKeys.OpenFloorReply.Close, false);
+        answer.Wrap.AddDataBool(ZDWireKeys.OpenFloorReply.Admitted, open);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.OpenFloorReply.GameId, gameId);
         session.Send(answer);
         if (open) sendFloor(session, gameId);
         else LogNoFloor(_log, session.SessionId, gameId);
     }
 
-    private void tryRefreshSpaceOverview(GameSession session, ZDNetPackage package) => sendFloor(session, package.Wrap.GetDataUInt16("GID"));
+    private void tryRefreshSpaceOverview(GameSession session, ZDNetPackage package) => sendFloor(session, package.Wrap.GetDataUInt16(ZDWireKeys.RefreshFloorRequest.GameId));
 
     private void sendFloor(GameSession session, ushort gameId)
     {
         if (Floors(session).View(gameId, session.Player!.PlayerId) is not { } view) return;
         var data = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseSpaceOverviewData);
-        data.Wrap.AddDataUInt16("G", view.GameId);
-        data.Wrap.AddDataUInt32("I", view.FirstUniqueId);
-        data.Wrap.AddDataByteArray("O", view.Places);
-        data.Wrap.AddDataUInt16("v", view.Version);
-        data.Wrap.AddDataUInt32("M", view.HeldUniqueId);
-        data.Wrap.AddDataUInt32("T", view.HeldSeconds);
+        data.Wrap.AddDataUInt16(ZDWireKeys.FloorDataReply.GameId, view.GameId);
+        data.Wrap.AddDataUInt32(ZDWireKeys.FloorDataReply.FirstVisibleUniqueId, view.FirstUniqueId);
+        data.Wrap.AddDataByteArray(ZDWireKeys.FloorDataReply.Overview, view.Places);
+        data.Wrap.AddDataUInt16(ZDWireKeys.FloorDataReply.OverviewVersion, view.Version);
+        data.Wrap.AddDataUInt32(ZDWireKeys.FloorDataReply.HeldUniqueId, view.HeldUniqueId);
+        data.Wrap.AddDataUInt32(ZDWireKeys.FloorDataReply.HeldSecondsLeft, view.HeldSeconds);
         session.Send(data);
     }
 
     private void tryAskMachineDetail(GameSession session, ZDNetPackage package)
     {
-        CabinetDetail? detail = Floors(session).Detail(package.Wrap.GetDataUInt16("GID"), package.Wrap.GetDataInt32("i"), session.Player!.PlayerId);
+        CabinetDetail? detail = Floors(session).Detail(package.Wrap.GetDataUInt16(ZDWireKeys.MachineDetailRequest.GameId), package.Wrap.GetDataInt32(ZDWireKeys.MachineDetailRequest.VisibleIndex), session.Player!.PlayerId);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMachineDetailData);
-        answer.Wrap.AddDataBool("a", detail is not null);
+        answer.Wrap.AddDataBool(ZDWireKeys.MachineDetailReply.HasData, detail is not null);
         if (detail is not null)
         {
-            answer.Wrap.AddDataUInt16("G", detail.GameId);
-            answer.Wrap.AddDataUInt32("I", detail.UniqueId);
-            answer.Wrap.AddDataUInt32("i", detail.Index);
-            answer.Wrap.AddDataByteArray("t", detail.Fever);
-            answer.Wrap.AddDataByteArray("T", detail.FeverMax);
-            answer.Wrap.AddDataByte("O", detail.Place);
+            answer.Wrap.AddDataUInt16(ZDWireKeys.MachineDetailReply.GameId, detail.GameId);
+            answer.Wrap.AddDataUInt32(ZDWireKeys.MachineDetailReply.UniqueId, detail.UniqueId);
+            answer.Wrap.AddDataUInt32(ZDWireKeys.MachineDetailReply.VisibleIndex, detail.Index);
+            answer.Wrap.AddDataByteArray(ZDWireKeys.MachineDetailReply.Fever, detail.Fever);
+            answer.Wrap.AddDataByteArray(ZDWireKeys.MachineDetailReply.FeverMax, detail.FeverMax);
+            answer.Wrap.AddDataByte(ZDWireKeys.MachineDetailReply.Place, detail.Place);
         }
         session.Send(answer);
     }
 
     private void tryEnterAppointMachine(GameSession session, ZDNetPackage package)
     {
-        ushort gameId = package.Wrap.GetDataUInt16("GID");
+        ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.EnterAppointedMachineRequest.GameId);
         ZDSpaceOverviewEnterFail refused = session.Core.Rooms.Hosts(gameId)
-            ? Floors(session).TrySeat(gameId, session.Player!.PlayerId, package.Wrap.GetDataBool("R"), package.Wrap.GetDataInt32("i"))
+            ? Floors(session).TrySeat(gameId, session.Player!.PlayerId, package.Wrap.GetDataBool(ZDWireKeys.EnterAppointedMachineRequest.KeepSeat), package.Wrap.GetDataInt32(ZDWireKeys.EnterAppointedMachineRequest.VisibleIndex))
             : ZDSpaceOverviewEnterFail.NoGameAtLocal;
         if (refused != 0)
         {
             var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpaceFailForAppointMachine);
-            answer.Wrap.AddDataByte("a", (byte)refused);
+            answer.Wrap.AddDataByte(ZDWireKeys.EnterAppointedMachineFailReply.Answer, (byte)refused);
             session.Send(answer);
             return;
         }

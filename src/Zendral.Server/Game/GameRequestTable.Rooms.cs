@@ -1,6 +1,7 @@
 using Microsoft.Extensions.Logging;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game;
 
@@ -28,8 +29,8 @@ public sealed partial class GameRequestTable
         }
 
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);
-        answer.Wrap.AddDataBool("a", admitted);
-        answer.Wrap.AddDataUInt16("G", gameId);
+        answer.Wrap.AddDataBool(ZDWireKeys.EnterSpaceReply.Admitted, admitted);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.EnterSpaceReply.GameId, gameId);
         session.Send(answer);
     }
 
@@ -38,7 +39,7 @@ public sealed partial class GameRequestTable
         player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)) };
 
     private void readyForEnterSpace(GameSession session, ZDNetPackage package) =>
-        session.Core.Rooms.Enter(session, package.Wrap.GetDataUInt16("GID"));
+        session.Core.Rooms.Enter(session, package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId));
 
     private void quitSpace(GameSession session, ZDNetPackage package) => session.Core.Rooms.Quit(session);
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game.Account;
 
 namespace Zendral.Server.Game;
@@ -34,7 +35,7 @@ public sealed partial class GameRequestTable
     {
         PlayerAccount player = session.Player!;
         PromoCodes codes = session.Core.Accounts.PromoCodes;
-        string code = package.Wrap.GetDataString("p");
+        string code = package.Wrap.GetDataString(ZDWireKeys.PromoCodeRequest.PromoCode);
         PromoOutcome outcome = codes.TryRedeem(player, code, out long credits);
         LogPromo(_log, session.SessionId, player.PlayerId, outcome);
         if (outcome != PromoOutcome.Redeemed)
@@ -49,8 +50,8 @@ public sealed partial class GameRequestTable
         }
 
         var gift = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGiftPackMessage);
-        gift.Wrap.AddDataByte("r", PromoGiftReason);
-        gift.Wrap.AddDataInt64("c", credits);
+        gift.Wrap.AddDataByte(ZDWireKeys.GiftPackReply.Reason, PromoGiftReason);
+        gift.Wrap.AddDataInt64(ZDWireKeys.GiftPackReply.Credits, credits);
         session.Send(gift);
         session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
     }
@@ -61,7 +62,7 @@ public sealed partial class GameRequestTable
         short result = session.Core.Accounts.Reports.Take(session.Player!.PlayerId, package.Wrap);
         LogReport(_log, session.SessionId, result);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponsePlayerReport);
-        answer.Wrap.AddDataInt16("r", result);
+        answer.Wrap.AddDataInt16(ZDWireKeys.PlayerReportReply.Answer, result);
         session.Send(answer);
     }
 
@@ -69,7 +70,7 @@ public sealed partial class GameRequestTable
     {
         PlayerAccount player = session.Player!;
         AccountServices accounts = session.Core.Accounts;
-        byte action = package.Wrap.GetDataByte("a");
+        byte action = package.Wrap.GetDataByte(ZDWireKeys.AccountDeletionRequest.Action);
         switch (action)
         {
             case DeletionStart:
@@ -115,19 +116,19 @@ public sealed partial class GameRequestTable
     private static ZDNetPackage deletionState(byte state, int? secondsLeft, bool deleted)
     {
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAccountDeletion);
-        answer.Wrap.AddDataByte("s", state);
+        answer.Wrap.AddDataByte(ZDWireKeys.AccountDeletionReply.State, state);
         var parameters = new ZDWrapComposite();
-        if (secondsLeft is int seconds) parameters.AddDataInt32("t", seconds);
-        if (deleted) parameters.AddDataBool("d", true);
-        answer.Wrap.AddDataComposite("p", parameters);
+        if (secondsLeft is int seconds) parameters.AddDataInt32(ZDWireKeys.AccountDeletionParameters.SecondsLeft, seconds);
+        if (deleted) parameters.AddDataBool(ZDWireKeys.AccountDeletionParameters.Deleted, true);
+        answer.Wrap.AddDataComposite(ZDWireKeys.AccountDeletionReply.Parameters, parameters);
         return answer;
     }
 
     private static ZDNetPackage messageBox(ushort textId)
     {
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMsgBox);
-        answer.Wrap.AddDataUInt16("ID", textId);
-        answer.Wrap.AddDataByte("C", 0);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.MessageBoxReply.TextId, textId);
+        answer.Wrap.AddDataByte(ZDWireKeys.MessageBoxReply.ParameterCount, 0);
         return answer;
     }
 

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game.Friends;
 using Zendral.SysIO;
 using Zendral.Utility;
@@ -84,46 +85,46 @@ public sealed partial class GameRequestTable
     private void loginOnlineX(GameSession session, ZDNetPackage package)
     {
         PlayerAccount? player = null;
-        if (session.Core.Tokens.TryRedeemNumeric(package.Wrap.GetDataInt64("n"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeemNumeric(package.Wrap.GetDataInt64(ZDWireKeys.LoginOnlineXRequest.NumericLoginId), out PlayerAccount account))
         {
             player = account;
         }
 
-        finishLogin(session, player, package.Wrap.GetDataUInt16("t"));
+        finishLogin(session, player, package.Wrap.GetDataUInt16(ZDWireKeys.LoginOnlineXRequest.ClientType));
     }
 
     private void loginOnline(GameSession session, ZDNetPackage package)
     {
         ZDWrapComposite body = package.Wrap;
         PlayerAccount? player = null;
-        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeem(body.GetDataString(ZDWireKeys.LoginOnlineRequest.Token), body.GetDataString(ZDWireKeys.LoginOnlineRequest.Token2), out PlayerAccount account))
         {
             player = account;
         }
 
-        finishLogin(session, player, body.GetDataUInt16("t"));
+        finishLogin(session, player, body.GetDataUInt16(ZDWireKeys.LoginOnlineRequest.ClientType));
     }
 
     private void loginForReconnect(GameSession session, ZDNetPackage package)
     {
         ZDWrapComposite body = package.Wrap;
         PlayerAccount? player = null;
-        if (session.Core.Tokens.TryRedeem(body.GetDataString("d"), body.GetDataString("d2"), out PlayerAccount account))
+        if (session.Core.Tokens.TryRedeem(body.GetDataString(ZDWireKeys.LoginForReconnectRequest.Token), body.GetDataString(ZDWireKeys.LoginForReconnectRequest.Token2), out PlayerAccount account))
         {
             player = account;
         }
 
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginReconnect);
-        answer.Wrap.AddDataInt16("R", player is null ? LoginRefused : (short)0);
-        answer.Wrap.AddDataUInt16("G", 0);
+        answer.Wrap.AddDataInt16(ZDWireKeys.LoginReconnectReply.AnswerCode, player is null ? LoginRefused : (short)0);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.LoginReconnectReply.GameId, 0);
         acceptOrRefuse(session, answer, player);
     }
 
     private void finishLogin(GameSession session, PlayerAccount? player, ushort clientType)
     {
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginOnline);
-        answer.Wrap.AddDataInt16("R", player is null ? LoginRefused : (short)0);
-        answer.Wrap.AddDataInt64("my", player?.PlayerId ?? 0);
+        answer.Wrap.AddDataInt16(ZDWireKeys.LoginReply.AnswerCode, player is null ? LoginRefused : (short)0);
+        answer.Wrap.AddDataInt64(ZDWireKeys.LoginReply.OwnPlayerId, player?.PlayerId ?? 0);
         session.ClientType = clientType;
         acceptOrRefuse(session, answer, player);
     }
@@ -158,7 +159,7 @@ public sealed partial class GameRequestTable
     // A machine of this space is answered by its rooms.
     private void tryEnterSpaceForGameID(GameSession session, ZDNetPackage package)
     {
-        ushort gameId = package.Wrap.GetDataUInt16("GID");
+        ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId);
         if (session.Core.SpaceOf(gameId) is not { } space || session.Player is not { } player || space.Port is <= 0 or > ushort.MaxValue)
         {
             answerOwnMachine(session, gameId);
@@ -167,12 +168,12 @@ public sealed partial class GameRequestTable
 
         (string token, string token2) = session.Core.Tokens.IssueForMove(player);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);
-        answer.Wrap.AddDataBool("a", true);
-        answer.Wrap.AddDataUInt16("G", gameId);
-        answer.Wrap.AddDataString("d", token);
-        answer.Wrap.AddDataString("d2", token2);
-        answer.Wrap.AddDataString("d3", space.Host);
-        answer.Wrap.AddDataUInt16("d4", (ushort)space.Port);
+        answer.Wrap.AddDataBool(ZDWireKeys.EnterSpaceReply.Admitted, true);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.EnterSpaceReply.GameId, gameId);
+        answer.Wrap.AddDataString(ZDWireKeys.EnterSpaceReply.Token, token);
+        answer.Wrap.AddDataString(ZDWireKeys.EnterSpaceReply.Token2, token2);
+        answer.Wrap.AddDataString(ZDWireKeys.EnterSpaceReply.Address, space.Host);
+        answer.Wrap.AddDataUInt16(ZDWireKeys.EnterSpaceReply.Port, (ushort)space.Port);
         LogMovedToOtherSpace(_log, session.SessionId, player.PlayerId, gameId);
         session.Send(answer);
     }
@@ -184,7 +185,7 @@ public sealed partial class GameRequestTable
 
     private void refreshName(GameSession session, ZDNetPackage package)
     {
-        byte[]? utf16 = package.Wrap.GetDataByteArray("n");
+        byte[]? utf16 = package.Wrap.GetDataByteArray(ZDWireKeys.RefreshNameRequest.Utf16Name);
         if (utf16 is null || utf16.Length % 2 != 0)
         {
             LogBadName(_log, session.SessionId);
@@ -198,7 +199,7 @@ public sealed partial class GameRequestTable
 
     private void askPlayer(GameSession session, ZDNetPackage package)
     {
-        long asked = package.Wrap.GetDataInt64("n");
+        long asked = package.Wrap.GetDataInt64(ZDWireKeys.AskPlayerRequest.PlayerId);
         PlayerAccount? player = session.Player!.PlayerId == asked
             ? session.Player
             : session.Core.Sessions.Select(s => s.Player).FirstOrDefault(p => p?.PlayerId == asked);
@@ -224,14 +225,14 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        session.Send(consoleLine(StringCmdUnknown + package.Wrap.GetDataString("c")));
+        session.Send(consoleLine(StringCmdUnknown + package.Wrap.GetDataString(ZDWireKeys.StringCommandRequest.Command)));
     }
 
     private static ZDNetPackage consoleLine(string text)
     {
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMessage);
-        answer.Wrap.AddDataString("C", "");
-        answer.Wrap.AddDataString("M", text);
+        answer.Wrap.AddDataString(ZDWireKeys.ConsoleMessageReply.Prefix, "");
+        answer.Wrap.AddDataString(ZDWireKeys.ConsoleMessageReply.Lines, text);
         return answer;
     }
 

@@ -6,6 +6,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game;
 
@@ -76,8 +77,8 @@ public sealed class GameServer : IAsyncDisposable
             }
 
             var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseRedirectServerInfo);
-            package.Wrap.AddDataString("from", from);
-            package.Wrap.AddDataString("to", to);
+            package.Wrap.AddDataString(ZDWireKeys.RedirectServerReply.From, from);
+            package.Wrap.AddDataString(ZDWireKeys.RedirectServerReply.To, to);
             session.Send(package);
             pushed++;
         }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.SysIO;
 using Zendral.Server.Game.Rooms;
 using Zendral.Utility;
@@ -66,7 +67,7 @@ public sealed partial class GameSession
     internal void SendGreeting(bool playerDataSent)
     {
         var greeting = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseZendral);
-        greeting.Wrap.AddDataBool("s", playerDataSent);
+        greeting.Wrap.AddDataBool(ZDWireKeys.GreetingReply.SessionReady, playerDataSent);
         Send(greeting);
     }
 

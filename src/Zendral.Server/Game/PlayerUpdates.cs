@@ -1,6 +1,7 @@
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game;
 
@@ -13,26 +14,24 @@ public static class PlayerUpdates
     /// </summary>
     public const uint NewbieGuideComplete = 1u << 1;
 
-    /// <summary>Reply 10: "R" holds a player update with the player id and the main record's fields by number.</summary>
+    /// <summary>Reply 10: the own player's update, written as every player record is.</summary>
     public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         connections ??= LinkedAccounts.PlayerConnections.None;
-        var main = new ZDWrapComposite();
-        main.AddDataInt64("1", player.PlayerId);
-        main.AddDataString("2", player.Name);
-        main.AddDataUInt64("3", player.Credit);
-        main.AddDataUInt32("4", player.Gems);
-        main.AddDataUInt64("5", connections.FacebookId);
-        main.AddDataUInt32("7", CommonFlags(guideComplete, connections));
-        main.AddDataUInt16("16", player.TotalStars);
-        main.AddDataString("29", connections.AppleUserId);
-        main.AddDataString("30", connections.GoogleUserId);
-        var update = new ZDWrapComposite();
-        update.AddDataInt64("UID", player.PlayerId);
-        update.AddDataComposite("1", main);
+        ZDWrapComposite update = new ZDPlayerRecordWriter(player.PlayerId)
+            .MyId(player.PlayerId)
+            .Name(player.Name)
+            .Credit(player.Credit)
+            .Gems(player.Gems)
+            .FacebookId(connections.FacebookId)
+            .CommonFlags(CommonFlags(guideComplete, connections))
+            .TotalStars(player.TotalStars)
+            .AppleUserId(connections.AppleUserId)
+            .GoogleUserId(connections.GoogleUserId)
+            .Record;
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
-        package.Wrap.AddDataComposite("R", update);
+        package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, update);
         return package;
     }
 
@@ -49,14 +48,14 @@ public static class PlayerUpdates
         ArgumentNullException.ThrowIfNull(player);
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer);
         ZDWrapComposite body = package.Wrap;
-        body.AddDataUInt64("F", 0);
-        body.AddDataInt64("I", player.PlayerId);
-        body.AddDataString("N", player.Name);
-        body.AddDataUInt16("S", player.TotalStars);
-        body.AddDataUInt64("C", player.Credit);
-        body.AddDataUInt32("G", player.Gems);
-        body.AddDataByte("PT", 0);
-        body.AddDataString("PV", string.Empty);
+        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.FacebookId, 0);
+        body.AddDataInt64(ZDWireKeys.AskPlayerReply.PlayerId, player.PlayerId);
+        body.AddDataString(ZDWireKeys.AskPlayerReply.Name, player.Name);
+        body.AddDataUInt16(ZDWireKeys.AskPlayerReply.TotalStars, player.TotalStars);
+        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.Credits, player.Credit);
+        body.AddDataUInt32(ZDWireKeys.AskPlayerReply.Gems, player.Gems);
+        body.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, 0);
+        body.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, string.Empty);
         return package;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text;
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game.Account;
 
@@ -51,15 +52,15 @@ public sealed class SupportReports
     public short Take(long playerId, ZDWrapComposite body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        string? category = decode(body.GetDataByteArray("ca"), MaxCategoryChars);
-        string? message = decode(body.GetDataByteArray("m"), MaxMessageChars);
-        string email = body.GetDataString("em");
+        string? category = decode(body.GetDataByteArray(ZDWireKeys.PlayerReportRequest.Utf16Category), MaxCategoryChars);
+        string? message = decode(body.GetDataByteArray(ZDWireKeys.PlayerReportRequest.Utf16Message), MaxMessageChars);
+        string email = body.GetDataString(ZDWireKeys.PlayerReportRequest.Email);
         if (string.IsNullOrWhiteSpace(message)) return BadMessage;
         if (string.IsNullOrWhiteSpace(category)) return BadCategory;
         if (email.Length is 0 or > MaxEmailChars || !email.Contains('@', StringComparison.Ordinal)) return BadEmail;
         if (!_limit.TryTake(playerId)) return TooMany;
-        _inbox.Enqueue(new SupportReport(playerId, email, category, message, body.GetDataUInt32("v"),
-            cut(body.GetDataString("os")), cut(body.GetDataString("dev")), _clock.GetUtcNow()));
+        _inbox.Enqueue(new SupportReport(playerId, email, category, message, body.GetDataUInt32(ZDWireKeys.PlayerReportRequest.ClientVersion),
+            cut(body.GetDataString(ZDWireKeys.PlayerReportRequest.DeviceOs)), cut(body.GetDataString(ZDWireKeys.PlayerReportRequest.DeviceModel)), _clock.GetUtcNow()));
         while (_inbox.Count > InboxSize) _inbox.TryDequeue(out _);
         return Taken;
     }

@@ -1,5 +1,6 @@
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game.Friends;
 
@@ -10,14 +11,14 @@ public static class FriendReplies
     {
         ArgumentNullException.ThrowIfNull(friend);
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer);
-        package.Wrap.AddDataUInt64("F", facebookId);
-        package.Wrap.AddDataInt64("I", friend.PlayerId);
-        package.Wrap.AddDataString("N", friend.Name);
-        package.Wrap.AddDataUInt16("S", 0);
-        package.Wrap.AddDataUInt64("C", (ulong)Math.Max(0, credits));
-        package.Wrap.AddDataUInt32("G", 0);
-        package.Wrap.AddDataByte("PT", friend.PictureType);
-        package.Wrap.AddDataString("PV", friend.PictureValue);
+        package.Wrap.AddDataUInt64(ZDWireKeys.AskPlayerReply.FacebookId, facebookId);
+        package.Wrap.AddDataInt64(ZDWireKeys.AskPlayerReply.PlayerId, friend.PlayerId);
+        package.Wrap.AddDataString(ZDWireKeys.AskPlayerReply.Name, friend.Name);
+        package.Wrap.AddDataUInt16(ZDWireKeys.AskPlayerReply.TotalStars, 0);
+        package.Wrap.AddDataUInt64(ZDWireKeys.AskPlayerReply.Credits, (ulong)Math.Max(0, credits));
+        package.Wrap.AddDataUInt32(ZDWireKeys.AskPlayerReply.Gems, 0);
+        package.Wrap.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, friend.PictureType);
+        package.Wrap.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, friend.PictureValue);
         return package;
     }
 }

@@ -1,5 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.Net;
+using Zendral.Net.Schema;
 using Zendral.Purchase;
 using Zendral.Social.AccountConnections;
 
@@ -50,13 +51,13 @@ public sealed class ConnectionRewardTable
     public ZDNetPackage InfosReply()
     {
         var parameters = new ZDWrapComposite();
-        parameters.AddDataByteArray("r", [.. Rewards.Select(r => (byte)r.ReqType)]);
-        parameters.AddDataUInt16Array("rv", [.. Rewards.Select(r => r.ReqValue)]);
-        parameters.AddDataByteArray("g", [.. Rewards.Select(r => (byte)r.GiftType)]);
-        parameters.AddDataUInt64Array("gv", [.. Rewards.Select(r => r.GiftValue)]);
+        parameters.AddDataByteArray(ZDWireKeys.ConnectionRewardInfos.RequirementTypes, [.. Rewards.Select(r => (byte)r.ReqType)]);
+        parameters.AddDataUInt16Array(ZDWireKeys.ConnectionRewardInfos.RequirementValues, [.. Rewards.Select(r => r.ReqValue)]);
+        parameters.AddDataByteArray(ZDWireKeys.ConnectionRewardInfos.GiftTypes, [.. Rewards.Select(r => (byte)r.GiftType)]);
+        parameters.AddDataUInt64Array(ZDWireKeys.ConnectionRewardInfos.GiftValues, [.. Rewards.Select(r => r.GiftValue)]);
         var package = new ZDNetPackage((ushort)Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseAccountConnectionRewards);
-        package.Wrap.AddDataByte("a", ActRewardInfos);
-        package.Wrap.AddDataComposite("p", parameters);
+        package.Wrap.AddDataByte(ZDWireKeys.AccountConnectionRewardsReply.Action, ActRewardInfos);
+        package.Wrap.AddDataComposite(ZDWireKeys.AccountConnectionRewardsReply.Parameters, parameters);
         return package;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -15,8 +16,8 @@ internal static class PlayerPictures
     public static ZDWrapComposite Record(string baseAddress, long playerId)
     {
         var picture = new ZDWrapComposite();
-        picture.AddDataByte("T", AddressSource);
-        picture.AddDataString("V", baseAddress + playerId.ToString(CultureInfo.InvariantCulture));
+        picture.AddDataByte(ZDWireKeys.PlayerPicture.Type, AddressSource);
+        picture.AddDataString(ZDWireKeys.PlayerPicture.Value, baseAddress + playerId.ToString(CultureInfo.InvariantCulture));
         return picture;
     }
 }

@@ -3,6 +3,7 @@ using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Net;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -83,15 +84,15 @@ internal sealed partial class RoomGame
     public static ZDNetPackage BonusGameStarter(bool granted)
     {
         var body = new ZDWrapComposite();
-        body.AddDataBool("w", granted);
+        body.AddDataBool(ZDWireKeys.RoomBonusStarterReply.StarterWins, granted);
         return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameStarter, body);
     }
 
     public static ZDNetPackage TicketShow(long hostId, long[] holders)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt64("h", hostId);
-        body.AddData("m", new ZDWrapInt64Array { Value = holders });
+        body.AddDataInt64(ZDWireKeys.RoomBonusTicketReply.HostId, hostId);
+        body.AddData(ZDWireKeys.RoomBonusTicketReply.EligibleIds, new ZDWrapInt64Array { Value = holders });
         return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameTicketShow, body);
     }
 

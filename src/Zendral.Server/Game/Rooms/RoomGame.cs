@@ -3,6 +3,7 @@ using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -56,22 +57,22 @@ internal sealed partial class RoomGame
                 clientReady(player);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_GetNextState:
-                nextState(player, (ZDFunStateID)(body?.GetDataByte("S") ?? 0));
+                nextState(player, (ZDFunStateID)(body?.GetDataByte(ZDWireKeys.RoomNextStateRequest.State) ?? 0));
                 break;
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetPerLine:
-                changeBetPerLine(player, body?.GetDataUInt32("B") ?? 0);
+                changeBetPerLine(player, body?.GetDataUInt32(ZDWireKeys.RoomBetPerLineRequest.BetPerLine) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_Spin:
-                spin(player, body?.GetDataUInt32("B") ?? 0);
+                spin(player, body?.GetDataUInt32(ZDWireKeys.RoomSpinRequest.BetPerLine) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_UnlockBetPerLine:
-                _unlocks.BetPerLine(player, body?.GetDataBool("C") ?? false, body?.GetDataUInt32("V") ?? 0);
+                _unlocks.BetPerLine(player, body?.GetDataBool(ZDWireKeys.RoomUnlockRequest.Confirm) ?? false, body?.GetDataUInt32(ZDWireKeys.RoomUnlockRequest.Value) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_UnlockAutoSpin:
-                _unlocks.AutoSpin(player, body?.GetDataBool("C") ?? false, body?.GetDataUInt16("V") ?? 0);
+                _unlocks.AutoSpin(player, body?.GetDataBool(ZDWireKeys.RoomUnlockRequest.Confirm) ?? false, body?.GetDataUInt16(ZDWireKeys.RoomUnlockRequest.Value) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins:
-                changeBetCoins(player, body?.GetDataUInt16("C") ?? 0);
+                changeBetCoins(player, body?.GetDataUInt16(ZDWireKeys.RoomBetCoinsRequest.BetCoins) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_CompleteNewbieGuide:
                 completeGuide(player);

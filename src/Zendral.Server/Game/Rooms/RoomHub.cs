@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 
 namespace Zendral.Server.Game.Rooms;
@@ -122,14 +123,14 @@ public sealed partial class RoomHub
     /// <summary>Request 10: a room request ("I" its id, "G" its body) for the connection's room.</summary>
     internal void Request(GameSession session, ZDWrapComposite request)
     {
-        ushort requestId = request.GetDataUInt16("I");
+        ushort requestId = request.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId);
         if (session.Room is not { } room)
         {
             LogNoRoom(_log, session.SessionId, requestId);
             return;
         }
 
-        room.Request(session, requestId, request.GetDataComposite("G"));
+        room.Request(session, requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
     }
 
     /// <summary>The connection ended: its player leaves their room, keeping whatever their spins won.</summary>

@@ -3,6 +3,7 @@ using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -17,10 +18,10 @@ internal static class RoomReplies
     public static ZDNetPackage Room(ushort id, ZDWrapComposite? body = null)
     {
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame);
-        package.Wrap.AddDataUInt16("I", id);
+        package.Wrap.AddDataUInt16(ZDWireKeys.RoomEnvelope.RoomId, id);
         if (body is { Count: > 0 })
         {
-            package.Wrap.AddDataComposite("G", body);
+            package.Wrap.AddDataComposite(ZDWireKeys.RoomEnvelope.Body, body);
         }
 
         return package;
@@ -30,10 +31,10 @@ internal static class RoomReplies
     public static ZDNetPackage Init(ushort roundMax, byte[] pattern, byte[] awards, uint visibleMachineId)
     {
         var body = new ZDWrapComposite();
-        body.AddDataUInt16("mr", roundMax);
-        body.AddDataByteArray("p", pattern);
-        body.AddDataByteArray("a", awards);
-        body.AddDataUInt32("v", visibleMachineId);
+        body.AddDataUInt16(ZDWireKeys.RoomInitReply.RoundMax, roundMax);
+        body.AddDataByteArray(ZDWireKeys.RoomInitReply.Pattern, pattern);
+        body.AddDataByteArray(ZDWireKeys.RoomInitReply.Awards, awards);
+        body.AddDataUInt32(ZDWireKeys.RoomInitReply.VisibleMachineId, visibleMachineId);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Init, body);
     }
 
@@ -41,8 +42,8 @@ internal static class RoomReplies
     public static ZDNetPackage BetPerLine(uint betPerLine)
     {
         var body = new ZDWrapComposite();
-        body.AddDataUInt32("b", betPerLine);
-        body.AddDataUInt16("r", 0);
+        body.AddDataUInt32(ZDWireKeys.RoomBetPerLineReply.BetPerLine, betPerLine);
+        body.AddDataUInt16(ZDWireKeys.RoomBetPerLineReply.RoundScoreBonusPercent, 0);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetPerLine, body);
     }
 
@@ -50,7 +51,7 @@ internal static class RoomReplies
     public static ZDNetPackage BetCoins(ushort betCoins)
     {
         var body = new ZDWrapComposite();
-        body.AddDataUInt16("c", betCoins);
+        body.AddDataUInt16(ZDWireKeys.RoomBetCoinsReply.BetCoins, betCoins);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetCoins, body);
     }
 
@@ -58,8 +59,8 @@ internal static class RoomReplies
     public static ZDNetPackage Jackpots(long jackpot1, long jackpot2)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt64("V", jackpot1);
-        body.AddDataInt64("V2", jackpot2);
+        body.AddDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot1, jackpot1);
+        body.AddDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot2, jackpot2);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_JpInfo, body);
     }
 
@@ -68,7 +69,7 @@ internal static class RoomReplies
     public static ZDNetPackage SpinFailed(ZDSpinFailedReasonEnum reason)
     {
         var body = new ZDWrapComposite();
-        body.AddDataByte("r", (byte)reason);
+        body.AddDataByte(ZDWireKeys.RoomSpinFailedReply.Reason, (byte)reason);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed, body);
     }
 
@@ -76,8 +77,8 @@ internal static class RoomReplies
     public static ZDNetPackage FreeSpinEnter(long name, int won)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt64("n", name);
-        body.AddDataInt32("c", won);
+        body.AddDataInt64(ZDWireKeys.RoomFreeSpinEnterReply.Name, name);
+        body.AddDataInt32(ZDWireKeys.RoomFreeSpinEnterReply.Won, won);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter, body);
     }
 
@@ -85,8 +86,8 @@ internal static class RoomReplies
     public static ZDNetPackage AnimalFreeSpinEnter(long name, int won)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt64("n", name);
-        body.AddDataInt32("c", won);
+        body.AddDataInt64(ZDWireKeys.RoomFreeSpinEnterReply.Name, name);
+        body.AddDataInt32(ZDWireKeys.RoomFreeSpinEnterReply.Won, won);
         return Room((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinEnter, body);
     }
 
@@ -94,8 +95,8 @@ internal static class RoomReplies
     public static ZDNetPackage FreeSpinPay(int played, ulong winSum)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt32("c", played);
-        body.AddDataUInt64("s", winSum);
+        body.AddDataInt32(ZDWireKeys.RoomFreeSpinPayReply.Played, played);
+        body.AddDataUInt64(ZDWireKeys.RoomFreeSpinPayReply.WinSum, winSum);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay, body);
     }
 

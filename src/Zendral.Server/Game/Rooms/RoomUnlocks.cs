@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.Net;
+using Zendral.Net.Schema;
 using Zendral.Profile;
 
 namespace Zendral.Server.Game.Rooms;
@@ -63,14 +64,14 @@ internal sealed partial class RoomUnlocks
             _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
         }
 
-        _room.Send(player, reply(ZDNetGameRequestFuncIDRecv.ResponseCommon_UnlockBetPerLine, result, body => body.AddDataUInt32("b", betPerLine), price));
+        _room.Send(player, reply(ZDNetGameRequestFuncIDRecv.ResponseCommon_UnlockBetPerLine, result, body => body.AddDataUInt32(ZDWireKeys.RoomUnlockReply.BetPerLine, betPerLine), price));
     }
 
     public void AutoSpin(RoomPlayer player, bool confirm, ushort autoSpin)
     {
         byte result = unlock(player, confirm, autoSpin, _autoSpins, static unlocks => unlocks.AutoSpin,
             (PlayerAccount account, uint value, uint gems, out PlayerUnlocks after) => _store.TryBuyAutoSpin(account, (ushort)value, gems, out after), out uint price);
-        _room.Send(player, reply(ZDNetGameRequestFuncIDRecv.ResponseCommon_UnlockAutoSpin, result, body => body.AddDataUInt16("a", autoSpin), price));
+        _room.Send(player, reply(ZDNetGameRequestFuncIDRecv.ResponseCommon_UnlockAutoSpin, result, body => body.AddDataUInt16(ZDWireKeys.RoomUnlockReply.AutoSpins, autoSpin), price));
     }
 
     private delegate bool Buy(PlayerAccount account, uint value, uint gems, out PlayerUnlocks after);
@@ -113,9 +114,9 @@ internal sealed partial class RoomUnlocks
     private static ZDNetPackage reply(ZDNetGameRequestFuncIDRecv id, byte result, Action<ZDWrapComposite> value, uint price)
     {
         var body = new ZDWrapComposite();
-        body.AddDataByte("r", result);
+        body.AddDataByte(ZDWireKeys.RoomUnlockReply.Response, result);
         value(body);
-        body.AddDataUInt32("g", price);
+        body.AddDataUInt32(ZDWireKeys.RoomUnlockReply.GemsNeeded, price);
         return RoomReplies.Room(id, body);
     }
 

@@ -2,8 +2,8 @@ using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc.Update;
-using Zendral.Game.Player.UpdatePlayerState;
 using Zendral.Net;
+using Zendral.Net.Schema;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -19,59 +19,36 @@ internal static class RoomUpdates
     /// </summary>
     public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax, bool own = false, string? pictureBaseAddress = null)
     {
-        var main = new ZDWrapComposite();
-        main.AddDataString(key(ZDUpdateDataID_PlayerMain.Name), player.Name);
+        var record = new ZDPlayerRecordWriter(player.Id).Name(player.Name);
         if (pictureBaseAddress is not null)
         {
-            main.AddDataComposite(key(ZDUpdateDataID_PlayerMain.ProfilePicture), PlayerPictures.Record(pictureBaseAddress, player.Id));
+            record.ProfilePicture(PlayerPictures.Record(pictureBaseAddress, player.Id));
         }
 
-        main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
-        main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.TotalStar), player.TotalStars);
+        record.Credit(credits(player)).TotalStars(player.TotalStars);
         if (own)
         {
-            addUnlocks(main, player.Unlocks);
+            addUnlocks(record, player.Unlocks);
         }
 
-        var machine = new ZDWrapComposite();
-        machine.AddDataUInt16(key(ZDUpdateDataID_Key2_PlayerInGame.Star), 0);
-        machine.AddDataUInt16(key(ZDUpdateDataID_Key2_PlayerInGame.RoundMax), roundMax);
-        var inGame = new ZDWrapComposite();
-        inGame.AddDataComposite(gameId.ToString(CultureInfo.InvariantCulture), machine);
-        ZDWrapComposite record = recordOf(player.Id, main);
-        record.AddDataComposite(key(ZDUpdateStateID_PlayerState.InGame), inGame);
-        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, record);
+        record.Machine(gameId, 0, roundMax);
+        return playerUpdate(record);
     }
 
     /// <summary>A player's credits after a spin.</summary>
-    public static ZDNetPackage Credits(RoomPlayer player)
-    {
-        var main = new ZDWrapComposite();
-        main.AddDataUInt64(key(ZDUpdateDataID_PlayerMain.Credit), (ulong)Math.Max(0, player.Credits));
-        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
-    }
+    public static ZDNetPackage Credits(RoomPlayer player) => playerUpdate(new ZDPlayerRecordWriter(player.Id).Credit(credits(player)));
 
     /// <summary>A person's common flags; sent to that person alone.</summary>
-    public static ZDNetPackage CommonFlags(RoomPlayer player, uint flags)
-    {
-        var main = new ZDWrapComposite();
-        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.CommonFlag), flags);
-        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
-    }
+    public static ZDNetPackage CommonFlags(RoomPlayer player, uint flags) => playerUpdate(new ZDPlayerRecordWriter(player.Id).CommonFlags(flags));
 
     /// <summary>A person's own gems and bought limits; sent to that person alone.</summary>
-    public static ZDNetPackage Unlocks(RoomPlayer player)
-    {
-        var main = new ZDWrapComposite();
-        addUnlocks(main, player.Unlocks);
-        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, recordOf(player.Id, main));
-    }
+    public static ZDNetPackage Unlocks(RoomPlayer player) => playerUpdate(addUnlocks(new ZDPlayerRecordWriter(player.Id), player.Unlocks));
 
     /// <summary>A player left the room: the client forgets them.</summary>
     public static ZDNetPackage PlayerLeft(long playerId)
     {
         var record = new ZDWrapComposite();
-        record.AddDataInt64("UID", playerId);
+        record.AddDataInt64(ZDWireKeys.PlayerUpdate.PlayerId, playerId);
         return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Delete, record);
     }
 
@@ -100,17 +77,17 @@ internal static class RoomUpdates
     {
         var fields = new ZDWrapComposite();
         var winCredit = new ZDWrapComposite();
-        winCredit.AddDataUInt64("T", totalBet);
-        winCredit.AddDataUInt64("C", win);
-        fields.AddDataComposite(key(ZDUpdateDataID.Place_WinCredit), winCredit);
+        winCredit.AddDataUInt64(ZDWireKeys.RoomPlaceWin.TotalBet, totalBet);
+        winCredit.AddDataUInt64(ZDWireKeys.RoomPlaceWin.Win, win);
+        fields.AddDataComposite(ZDWireKeys.RoomPlace.WinCredit, winCredit);
         if (jackpot > 0)
         {
-            fields.AddDataUInt64(key(ZDUpdateDataID.Place_Jackpot), jackpot);
+            fields.AddDataUInt64(ZDWireKeys.RoomPlace.Jackpot, jackpot);
         }
 
         if (freeSpins)
         {
-            fields.AddDataBool(key(ZDUpdateDataID.Place_FreeSpin), true);
+            fields.AddDataBool(ZDWireKeys.RoomPlace.FreeSpin, true);
         }
 
         var all = new ZDWrapComposite();
@@ -118,44 +95,29 @@ internal static class RoomUpdates
         return update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
     }
 
-    private static void addUnlocks(ZDWrapComposite main, PlayerUnlocks unlocks)
-    {
-        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.Gem), unlocks.Gems);
-        main.AddDataUInt32(key(ZDUpdateDataID_PlayerMain.MaxBetPerLineByPay), unlocks.BetPerLine);
-        main.AddDataUInt16(key(ZDUpdateDataID_PlayerMain.MaxAutoSpinByPay), unlocks.AutoSpin);
-    }
+    private static ulong credits(RoomPlayer player) => (ulong)Math.Max(0, player.Credits);
+
+    private static ZDPlayerRecordWriter addUnlocks(ZDPlayerRecordWriter record, PlayerUnlocks unlocks) =>
+        record.Gems(unlocks.Gems).MaxBetPerLineByPay(unlocks.BetPerLine).MaxAutoSpinByPay(unlocks.AutoSpin);
 
     private static ZDWrapComposite occupant(long playerId)
     {
         var fields = new ZDWrapComposite();
-        fields.AddDataInt64(key(ZDUpdateDataID.Place_UID), playerId);
+        fields.AddDataInt64(ZDWireKeys.RoomPlace.PlayerId, playerId);
         return fields;
     }
 
-    private static ZDWrapComposite recordOf(long playerId, ZDWrapComposite main)
-    {
-        var record = new ZDWrapComposite();
-        record.AddDataInt64("UID", playerId);
-        record.AddDataComposite(key(ZDUpdateStateID_PlayerState.Main), main);
-        return record;
-    }
+    private static ZDNetPackage playerUpdate(ZDPlayerRecordWriter record) =>
+        update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, record.Record);
 
     private static ZDNetPackage update(ZDFunHandlerUpdateStateID kind, ZDFunHandlerUpdateAction action, ZDWrapComposite data)
     {
         var body = new ZDWrapComposite();
-        body.AddDataByte("ID", (byte)kind);
-        body.AddDataByte("A", (byte)action);
-        body.AddDataComposite("V", data);
+        body.AddDataByte(ZDWireKeys.RoomUpdateReply.Kind, (byte)kind);
+        body.AddDataByte(ZDWireKeys.RoomUpdateReply.Action, (byte)action);
+        body.AddDataComposite(ZDWireKeys.RoomUpdateReply.Data, data);
         return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateData, body);
     }
 
     private static string placeKey(int place) => place.ToString(CultureInfo.InvariantCulture);
-
-    private static string key(ZDUpdateDataID_PlayerMain field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
-
-    private static string key(ZDUpdateDataID_Key2_PlayerInGame field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
-
-    private static string key(ZDUpdateStateID_PlayerState record) => ((byte)record).ToString(CultureInfo.InvariantCulture);
-
-    private static string key(ZDUpdateDataID field) => ((byte)field).ToString(CultureInfo.InvariantCulture);
 }

@@ -2,6 +2,7 @@ using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -30,8 +31,8 @@ public sealed class SpinReplyBody
     {
         foreach (var reply in new[] { _freeSpin, _animalFreeSpin, _animalFreeSpinWinShow })
         {
-            reply.Body.AddData("r", _remaining);
-            reply.Body.AddData("s", _winSum);
+            reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.Remaining, _remaining);
+            reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.WinSum, _winSum);
         }
     }
 
@@ -84,16 +85,16 @@ public sealed class SpinReplyBody
     {
         public SpinReply(ushort id, bool withWin = true)
         {
-            Package.Wrap.AddData("I", new ZDWrapUInt16(id));
-            Package.Wrap.AddDataComposite("G", Body);
-            Body.AddData("b", BetPerLine);
+            Package.Wrap.AddData(ZDWireKeys.RoomEnvelope.RoomId, new ZDWrapUInt16(id));
+            Package.Wrap.AddDataComposite(ZDWireKeys.RoomEnvelope.Body, Body);
+            Body.AddData(ZDWireKeys.RoomSpinReply.BetPerLine, BetPerLine);
             if (withWin)
             {
-                Body.AddData("c", Win);
+                Body.AddData(ZDWireKeys.RoomSpinReply.Win, Win);
             }
 
-            Body.AddData("p", Pattern);
-            Body.AddData("a", Awards);
+            Body.AddData(ZDWireKeys.RoomSpinReply.Pattern, Pattern);
+            Body.AddData(ZDWireKeys.RoomSpinReply.Awards, Awards);
         }
 
         public ZDNetPackage Package { get; } = new((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame);
