@@ -7,7 +7,6 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Zendral.Engine.Assets;
 using Zendral.SysIO;
 
 namespace Zendral.Server.Content;
@@ -16,7 +15,7 @@ namespace Zendral.Server.Content;
 /// The content server: serves the online bundle manifest and the bundles at
 /// <c>/bundles/{platform}/{client version}/{bundle name}</c> and the pictures fetched by name at
 /// <c>/files/{name}</c>, over HTTP on 127.0.0.1 and a free port. Names that would leave the served folders
-/// are refused.
+/// are refused, and so is a file whose opened handle is not that name's place (a link swapped in).
 /// </summary>
 public sealed class ContentServer : IAsyncDisposable
 {
@@ -24,10 +23,15 @@ public sealed class ContentServer : IAsyncDisposable
     private readonly ConcurrentDictionary<string, int> _requests = new(StringComparer.Ordinal);
     private bool _disposed;
 
+    private readonly ServedFile _bundles;
+    private readonly ServedFile? _files;
+
     private ContentServer(WebApplication app, ContentServerOptions options)
     {
         _app = app;
         Options = options;
+        _bundles = new ServedFile(Path.Combine(options.BundleFolder, options.Platform));
+        _files = options.FileFolder is null ? null : new ServedFile(options.FileFolder);
     }
 
     public ContentServerOptions Options { get; }
@@ -60,7 +64,7 @@ public sealed class ContentServer : IAsyncDisposable
         var app = builder.Build();
         var server = new ContentServer(app, options);
         app.MapGet("/bundles/{platform}/{version:int}/{**name}", (string platform, int version, string name) => server.ServeBundle(platform, name));
-        app.MapGet("/files/{**name}", (string name) => server.Serve(options.FileFolder, name));
+        app.MapGet("/files/{**name}", (string name) => server.Serve(server._files, name));
         app.MapGet("/avatars/{name}", (string name) => GeneratedAvatars.TryParse(name, out var id, out var size)
             ? Results.File(GeneratedAvatars.Png(id, size), "image/png") : Results.NotFound());
         // STAND-IN for the Facebook graph's pictures of the desktop's stand-in Facebook accounts.
@@ -81,20 +85,19 @@ public sealed class ContentServer : IAsyncDisposable
     }
 
     private IResult ServeBundle(string platform, string name) =>
-        platform == Options.Platform ? Serve(Path.Combine(Options.BundleFolder, platform), name) : Results.NotFound();
+        platform == Options.Platform ? Serve(_bundles, name) : Results.NotFound();
 
-    private IResult Serve(string? folder, string name)
+    private IResult Serve(ServedFile? folder, string name)
     {
         if (folder is null) return Results.NotFound();
-        var path = BundlePath.Resolve(folder, name);
-        if (path is null || BundlePath.PassesThroughLink(folder, path))
+        var stream = folder.TryOpen(name, out var refused);
+        if (stream is null)
         {
-            _app.Logger.LogWarning("Content server: refused the name '{Name}'.", ZDLogText.Escape(name));
+            if (refused) _app.Logger.LogWarning("Content server: refused the name '{Name}'.", ZDLogText.Escape(name));
             return Results.NotFound();
         }
-        if (!File.Exists(path)) return Results.NotFound();
         _requests.AddOrUpdate(name, 1, static (_, count) => count + 1);
-        return Results.File(path, "application/octet-stream");
+        return Results.Stream(stream, "application/octet-stream");
     }
 }
 

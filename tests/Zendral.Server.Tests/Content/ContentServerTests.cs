@@ -52,6 +52,70 @@ public sealed class ContentServerTests : IAsyncLifetime
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
+    [Theory]
+    [InlineData("bundles/Android/1/game/outside.bytes", "../../../secret.txt")]
+    [InlineData("bundles/Android/1/game/inside.bytes", "ninja.bytes")]
+    [InlineData("files/elsewhere/banner_en.png", ".")]
+    public async Task A_link_in_a_served_folder_is_refused_wherever_it_points(string path, string target)
+    {
+        var link = Path.Combine(_root, path.StartsWith("files/", StringComparison.Ordinal) ? "files" : Path.Combine("bundles", "Android"),
+            path.StartsWith("files/", StringComparison.Ordinal) ? "elsewhere" : path[(path.IndexOf("/1/", StringComparison.Ordinal) + 3)..]);
+        File.CreateSymbolicLink(link, target);
+
+        using var response = await _http.GetAsync(_server!.BaseAddress + path, TestContext.Current.CancellationToken);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    /// <summary>
+    /// A bundle swapped for a link to a file outside, again and again, while it is asked for: the name is checked on
+    /// the opened file, so no answer ever carries the outside file (checking the name before opening it served 49 of
+    /// 1,701 requests from outside).
+    /// </summary>
+    [Fact]
+    public async Task A_bundle_swapped_for_a_link_while_it_is_served_never_serves_the_file_outside()
+    {
+        var folder = Path.Combine(_root, "bundles", "Android");
+        var name = Path.Combine(folder, "swap.bytes");
+        File.WriteAllText(name, "inside");
+        using var stop = new CancellationTokenSource();
+        var swapper = Task.Run(() =>
+        {
+            var link = Path.Combine(folder, "swap.link");
+            var plain = Path.Combine(folder, "swap.plain");
+            while (!stop.IsCancellationRequested)
+            {
+                File.CreateSymbolicLink(link, Path.Combine(_root, "secret.txt"));
+                File.Move(link, name, overwrite: true);
+                File.WriteAllText(plain, "inside");
+                File.Move(plain, name, overwrite: true);
+            }
+        }, TestContext.Current.CancellationToken);
+
+        var (served, refused) = (0, 0);
+        try
+        {
+            for (var i = 0; i < 2000; i++)
+            {
+                using var response = await _http.GetAsync(_server!.PathToBundles + "Android/1/swap.bytes", TestContext.Current.CancellationToken);
+                if (response.StatusCode == HttpStatusCode.NotFound)
+                {
+                    refused++;
+                    continue;
+                }
+                Assert.Equal("inside", await response.Content.ReadAsStringAsync(TestContext.Current.CancellationToken));
+                served++;
+            }
+        }
+        finally
+        {
+            await stop.CancelAsync();
+            await swapper;
+        }
+
+        Assert.True(served > 0 && refused > 0, $"{served} served, {refused} refused: the swap did not race the requests");
+    }
+
     [Fact]
     public async Task A_newline_in_a_refused_name_cannot_forge_a_log_line()
     {
