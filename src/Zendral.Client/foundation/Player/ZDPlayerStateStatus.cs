@@ -1,4 +1,5 @@
 using Zendral.Hallway;
+using Zendral.Utility;
 
 namespace Zendral.Game;
 
@@ -10,13 +11,19 @@ public sealed class ZDPlayerStateStatus
 
     public ulong FacebookID;
     public string Name = "Guest";
-    public ulong Credit;
-    public uint Gem;
+
+    /// <summary>The credit, gems and total stars as values the bars and the lobby header bind to.</summary>
+    public ZDObservableValue<ulong> ObservableCredit { get; } = new();
+    public ZDObservableValue<uint> ObservableGem { get; } = new();
+    public ZDObservableValue<ushort> ObservableTotalStar { get; } = new();
+
+    public ulong Credit { get => ObservableCredit.Value; set => ObservableCredit.Value = value; }
+    public uint Gem { get => ObservableGem.Value; set => ObservableGem.Value = value; }
     public ushort VipLevel;
     public uint VipExp;
     /// <summary>The common-flag word: one bit per <see cref="ZDPlayerCommonFlag"/>.</summary>
     public uint CommonFlags;
-    public ushort TotalStar;
+    public ushort TotalStar { get => ObservableTotalStar.Value; set => ObservableTotalStar.Value = value; }
     public long UnionExp;
     public uint TimeRewardBaseCredit;
     public uint RoundScoreBestSum;

@@ -33,7 +33,8 @@ public sealed class ZDGameMachineUI : Component
     private Vector2 _groundSize;
     private Color32 _quickOffColor;
     private Label? _betPerLine, _totalBet, _credit, _jackpot1, _jackpot2, _machineNumber;
-    private ulong _shownCredit = ulong.MaxValue;
+    /// <summary>The credit shown follows the local player's credit, changing once per new value.</summary>
+    private readonly ZDPlayerStatusBinding<ulong> _creditShown;
     private (Audio.ZDGameShareAudioMiniDefine Define, Zendral.Audio.Interface.ZDGameAudioInterface Player)? _sounds;
     /// <summary>Made once: every button's tap plays the click through it.</summary>
     private readonly Action _playClick;
@@ -67,7 +68,11 @@ public sealed class ZDGameMachineUI : Component
     public string Jackpot2Text => _jackpot2?.Text ?? "";
     public string MachineNumberText => _machineNumber?.Text ?? "";
 
-    public ZDGameMachineUI() => _playClick = playClick;
+    public ZDGameMachineUI()
+    {
+        _playClick = playClick;
+        _creditShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, showCredit);
+    }
 
     /// <summary>The shared sounds the bar's taps play (the click); without them the bar is silent.</summary>
     public void UseSounds(Audio.ZDGameShareAudioMiniDefine define, Zendral.Audio.Interface.ZDGameAudioInterface player) => _sounds = (define, player);
@@ -120,14 +125,6 @@ public sealed class ZDGameMachineUI : Component
         enableIdleButtons(false);
         if (ZDAutoContinue.Instance.IsAutoEnableOnSpin) _machine.GameEvent.NotifyRequest_AutoSpinEnableRequest(true);
         else _machine.GameEvent.NotifyRequest_SpinRequest();
-    }
-
-    protected override void Update()
-    {
-        var credit = _machine?.Proc.GetMe()?.StateStatus?.Credit ?? 0;
-        if (credit == _shownCredit || _credit is null) return;
-        _shownCredit = credit;
-        ZDNumberText.SetSuffix(_credit, "", credit, 2);
     }
 
     protected override void OnDestroy() => detachEvents();
@@ -214,6 +211,8 @@ public sealed class ZDGameMachineUI : Component
         hub.Attach_RefreshAutoSpin(refreshAutoSpin);
         hub.Attach_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Attach_UpdateQuickSpin(refreshQuickSpin);
+        _machine.Proc.PlayerEvent.Attach_LoadMe(followPlayer);
+        followPlayer(_machine.Proc.GetMe());
     }
 
     private void detachEvents()
@@ -226,6 +225,16 @@ public sealed class ZDGameMachineUI : Component
         hub.Remove_RefreshAutoSpinState(refreshAutoSpin);
         hub.Remove_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Remove_UpdateQuickSpin(refreshQuickSpin);
+        _machine.Proc.PlayerEvent.Remove_LoadMe(followPlayer);
+        _creditShown.Release();
+    }
+
+    /// <summary>A new record of the local player (after a new login) takes the place of the one followed.</summary>
+    private void followPlayer(ZDGamePlayer? player) => _creditShown.Follow(player?.StateStatus);
+
+    private void showCredit(ulong credit)
+    {
+        if (_credit is not null) ZDNumberText.SetSuffix(_credit, "", credit, 2);
     }
 
     /// <summary>The idle buttons are live exactly in Idle; reaching Idle again releases a sent spin.</summary>

@@ -28,6 +28,8 @@ public sealed class ZDUIMainInfoInGame : Component
     private bool _bIsUseUnionExp;
     private bool _bSubscribed;
     private ZDProgressiveValue? _credit;
+    /// <summary>The credit shown follows the shown player's credit, counting to each new value once.</summary>
+    private readonly ZDPlayerStatusBinding<ulong> _creditShown;
     private Label? _star;
     private ZDUIStar? _starWidget;
     private ZDUIStarDetail? _starDetail;
@@ -44,6 +46,8 @@ public sealed class ZDUIMainInfoInGame : Component
     public ZDUIStarDetail? StarDetail => _starDetail;
     public Button? UIQuit { get; private set; }
     public Button? UISettings { get; private set; }
+
+    public ZDUIMainInfoInGame() => _creditShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, SetCredit);
 
     public void OnInit(ZDFunProc__Common funProc)
     {
@@ -62,7 +66,7 @@ public sealed class ZDUIMainInfoInGame : Component
     {
         if (ReferenceEquals(player, _player)) return;
         _player = player;
-        SetCredit(player?.StateStatus?.Credit ?? 0);
+        _creditShown.Follow(player?.StateStatus);
         if (player is not null) updateLevelAndExp();
     }
 
@@ -105,7 +109,6 @@ public sealed class ZDUIMainInfoInGame : Component
     {
         var hub = ZDPlayerEvent.Instance;
         hub.Attach_LoadMe(SetPlayer);
-        hub.Attach_UpdateCredit(onUpdateCredit);
         if (_bIsUseUnionExp)
         {
             hub.Attach_UpdateUnionExp(onUpdateUnionExp);
@@ -126,7 +129,7 @@ public sealed class ZDUIMainInfoInGame : Component
         _bSubscribed = false;
         var hub = ZDPlayerEvent.Instance;
         hub.Remove_LoadMe(SetPlayer);
-        hub.Remove_UpdateCredit(onUpdateCredit);
+        _creditShown.Release();
         hub.Remove_UpdateUnionExp(onUpdateUnionExp);
         hub.Remove_UpdateUnionLevelInfo(updateLevelAndExp);
         hub.Remove_UpdateStar(onUpdateStar);
@@ -135,11 +138,6 @@ public sealed class ZDUIMainInfoInGame : Component
     }
 
     private bool isShown(long n64UID) => _player is not null && _player.UID == n64UID;
-
-    private void onUpdateCredit(long n64UID, ulong u64Credit)
-    {
-        if (isShown(n64UID)) SetCredit(u64Credit);
-    }
 
     private void onUpdateStar(long n64UID, ushort u16GameID, ushort _)
     {

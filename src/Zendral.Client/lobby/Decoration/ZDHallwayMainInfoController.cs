@@ -18,6 +18,15 @@ public sealed class ZDHallwayMainInfoController : Component
     private ZDProgressiveValue? _credits, _stars;
     private Label? _vip;
     private bool _bSubscribed;
+    /// <summary>The numbers shown follow the local player's credits and total stars, counting to each new value once.</summary>
+    private readonly ZDPlayerStatusBinding<ulong> _creditsShown;
+    private readonly ZDPlayerStatusBinding<ushort> _starsShown;
+
+    public ZDHallwayMainInfoController()
+    {
+        _creditsShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, credits => _credits?.SetValue(credits));
+        _starsShown = new ZDPlayerStatusBinding<ushort>(static status => status.ObservableTotalStar, stars => _stars?.SetValue(stars));
+    }
 
     public decimal CreditsShown => _credits?.Value ?? 0;
     public decimal StarsShown => _stars?.Value ?? 0;
@@ -37,8 +46,6 @@ public sealed class ZDHallwayMainInfoController : Component
         SetPlayer(hub.GetMe());
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Attach_LoadMe(SetPlayer);
-        events.Attach_UpdateCredit(onCredit);
-        events.Attach_UpdateTotalStar(onStars);
         events.Attach_UpdateVipLevel(onVip);
         _bSubscribed = true;
     }
@@ -46,8 +53,8 @@ public sealed class ZDHallwayMainInfoController : Component
     public void SetPlayer(ZDGamePlayer? player)
     {
         ZDPlayerStateStatus? status = player?.StateStatus;
-        _credits?.SetValue(status?.Credit ?? 0);
-        _stars?.SetValue(status?.TotalStar ?? 0);
+        _creditsShown.Follow(status);
+        _starsShown.Follow(status);
         if (_vip is not null) _vip.Text = (status?.VipLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
@@ -58,23 +65,13 @@ public sealed class ZDHallwayMainInfoController : Component
         if (!_bSubscribed) return;
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Remove_LoadMe(SetPlayer);
-        events.Remove_UpdateCredit(onCredit);
-        events.Remove_UpdateTotalStar(onStars);
         events.Remove_UpdateVipLevel(onVip);
+        _creditsShown.Release();
+        _starsShown.Release();
         _bSubscribed = false;
     }
 
     private bool isMe(long playerID) => _hub is not null && playerID == _hub.GetMeUID();
-
-    private void onCredit(long playerID, ulong credit)
-    {
-        if (isMe(playerID)) _credits?.SetValue(credit);
-    }
-
-    private void onStars(long playerID, ushort stars)
-    {
-        if (isMe(playerID)) _stars?.SetValue(stars);
-    }
 
     private void onVip(long playerID, ushort level)
     {

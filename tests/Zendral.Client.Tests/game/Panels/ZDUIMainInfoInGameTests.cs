@@ -40,9 +40,11 @@ public sealed class ZDUIMainInfoInGameTests
         room.Room.SetMyCredit(400_000);
         Assert.Equal(400_000m, info.UICredit.Value);
 
+        // The bar is bound to the status' credit itself; showing the same player again binds nothing anew.
         room.Room.Players.GetMe()!.StateStatus!.Credit = 1;
+        Assert.Equal(1m, info.UICredit.Value);
         info.SetPlayer(room.Room.Players.GetMe());
-        Assert.Equal(400_000m, info.UICredit.Value);
+        Assert.Equal(1m, info.UICredit.Value);
     }
 
     [Fact]
