@@ -112,6 +112,7 @@ public sealed class ZDMBMain : Component
             ZDMsg.SetOutsidePrint(static (_, _) => { });
             var stageTable = StageTable ?? new ZDPelorinSlotsStageContextContainer();
             RequireStartUpComponents();
+            ZDMachinePlugIns.Verify();
             ZDGameMachineCreator.RegisterForEveryMachine(static proc => new ZDGameReelMachine(proc));
             Zendral.GameCustom.ZDCustomMachines.Register();
             if (string.IsNullOrEmpty(FacebookClientToken))

@@ -32,16 +32,7 @@ internal static class MachineSymbols
 {
     private static readonly SymbolDefinition s_blank = new(0, "Blank");
 
-    public static ZDSlotsGameConfigBase ConfigOf(MachineDefinition machine)
-    {
-        var name = machine.Config ?? throw new InvalidDataException($"Machine {machine.Id} names no configuration.");
-        var type = typeof(ZDSlotsSymbol).Assembly.GetType(name)
-            ?? throw new InvalidDataException($"Machine {machine.Id}: no configuration type '{name}'.");
-        var config = Activator.CreateInstance(type) as ZDSlotsGameConfigBase
-            ?? throw new InvalidDataException($"Machine {machine.Id}: '{name}' is not a machine configuration.");
-        config.Init();
-        return config;
-    }
+    public static ZDSlotsGameConfigBase ConfigOf(MachineDefinition machine) => machine.Machine.CreateInitializedConfig();
 
     public static IReadOnlyList<MachineSymbolPicture> Of(MachineDefinition machine, ZDSlotsGameConfigBase config)
     {

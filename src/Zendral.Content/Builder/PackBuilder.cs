@@ -24,7 +24,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
     public void Build()
     {
         var pack = DefinitionReader.Read<PackDefinition>(Path.Combine(dataFolder, "pack.json"));
-        var machines = DefinitionReader.Read<MachineDefinition[]>(Path.Combine(dataFolder, "machines.json"));
+        var machines = DefinitionReader.ReadMachines(Path.Combine(dataFolder, "machines.json"));
         foreach (var definition in pack.Bundles) AddBundle(definition, machines);
         foreach (var addition in pack.MachineBundleAdditions ?? [])
             if (!machines.Any(m => m.Bundle == addition.Name)) throw new InvalidDataException($"No machine has the bundle '{addition.Name}' that pack.json adds to.");

@@ -1,3 +1,5 @@
+using Zendral.Machines;
+
 namespace Zendral.Stage;
 
 /// <summary>The stage table: the row of every stage id, and the machine-stage row of every machine.</summary>
@@ -25,49 +27,24 @@ public class ZDStageContextContainer
     public ZDGameStageContext? GetGameStageContext(ZDSpaceGameID gameID) => _mapGameIDToStageContext.GetValueOrDefault(gameID);
 }
 
-/// <summary>This game's stage table: the None, Preload, Login and Hallway rows and the 27 machine stages.</summary>
+/// <summary>This game's stage table: the None, Preload, Login and Hallway rows and the stage of every machine of the registry.</summary>
 public sealed class ZDPelorinSlotsStageContextContainer(ZDStageClassRegistry? registry = null)
     : ZDStageContextContainer(CreateRows(registry ?? ZDStageClassRegistry.Default))
 {
-    // Stage and machine ids run in step except around 19 to 21, and machine 10 has no stage.
-    private static readonly (StageID Stage, ZDSpaceGameID Game)[] s_machineStages =
-    [
-        (StageID.GameFishing, ZDSpaceGameID.Fishing),
-        (StageID.GameFishingBass, ZDSpaceGameID.FishingBass),
-        (StageID.GameFishingLake, ZDSpaceGameID.FishingLake),
-        (StageID.GameReraroRuda, ZDSpaceGameID.ReraroRuda),
-        (StageID.GameRazevuVaroRuzedure, ZDSpaceGameID.RazevuVaroRuzedure),
-        (StageID.GameVuvizuvAzevu, ZDSpaceGameID.VuvizuvAzevu),
-        (StageID.GameZozeviRuVared, ZDSpaceGameID.ZozeviRuVared),
-        (StageID.GameViraruvErareva, ZDSpaceGameID.ViraruvErareva),
-        (StageID.GameZazirezEdoru02, ZDSpaceGameID.ZazirezEdoru02),
-        (StageID.GameVarAvidUveza, ZDSpaceGameID.VarAvidUveza),
-        (StageID.GameBaseball, ZDSpaceGameID.Dovevozi),
-        (StageID.GameZuzav8Fruit, ZDSpaceGameID.Zuzav8Fruit),
-        (StageID.GameRuvododuRuvud, ZDSpaceGameID.RuvododuRuvud),
-        (StageID.GameDedurarEziNewYear, ZDSpaceGameID.DedurarEziNewYear),
-        (StageID.GameVirEzizudIrer, ZDSpaceGameID.VirEzizudIrer),
-        (StageID.GameDedurarEziRespin01, ZDSpaceGameID.DedurarEziRespin01),
-        (StageID.GameDizarod, ZDSpaceGameID.Dizarod),
-        (StageID.GameDorAvAreduv, ZDSpaceGameID.DorAvAreduv),
-        (StageID.GameZavavIrezure, ZDSpaceGameID.ZavavIrezure),
-        (StageID.GameZavuvEzAvazuzodor, ZDSpaceGameID.ZavuvEzAvazuzodor),
-        (StageID.GameMahjong, ZDSpaceGameID.Mahjong),
-        (StageID.GameDURIZFruit, ZDSpaceGameID.DURIZFruit),
-        (StageID.GameDURIZSpinUntilYouLose, ZDSpaceGameID.DURIZSpinUntilYouLose),
-        (StageID.GameDURIZNeon, ZDSpaceGameID.DURIZNeon),
-        (StageID.GameDURIZRespin, ZDSpaceGameID.DURIZRespin),
-        (StageID.GameNinja, ZDSpaceGameID.Vivoz),
-        (StageID.GameVadAdav, ZDSpaceGameID.VadAdav),
-    ];
-
     private static IEnumerable<ZDStageContext> CreateRows(ZDStageClassRegistry registry)
     {
         yield return new ZDStageContext(StageID.None, ZDSpaceGameID.None, ClassName.Stage.None, ClassName.Stage.LoadingStandard, registry);
         yield return new ZDStageContext(StageID.Preload, ZDSpaceGameID.None, ClassName.Stage.None, ClassName.Stage.LoadingStandard, registry);
         yield return new ZDStageContext(StageID.Login, ZDSpaceGameID.None, ClassName.Stage.Login, ClassName.Stage.LoadingStandard, registry);
         yield return new ZDStageContext(StageID.Hallway, ZDSpaceGameID.None, ClassName.Stage.Hallway, ClassName.Stage.LoadingHallway, registry);
-        foreach (var (stage, game) in s_machineStages)
-            yield return new ZDGameStageContext(stage, game, registry);
+        foreach (var machine in ZDMachineRegistry.Machines)
+            yield return new ZDGameStageContext(StageOf(machine), (ZDSpaceGameID)machine.GameID, registry);
     }
+
+    /// <summary>The stage id named by the machine's stage name (stage and machine ids do not run in step).</summary>
+    /// <exception cref="InvalidOperationException">The stage ids have no such name.</exception>
+    public static StageID StageOf(ZDMachineRegistryEntry machine) =>
+        Enum.TryParse<StageID>(machine.StageName, ignoreCase: false, out var stage) && Enum.IsDefined(stage)
+            ? stage
+            : throw new InvalidOperationException($"Machine {machine.GameID} names the stage '{machine.StageName}', which has no stage id.");
 }

@@ -1,8 +1,9 @@
 using System.Globalization;
+using Zendral.Machines;
 
 namespace Zendral.AssetManager;
 
-/// <summary>The file names of the shared bundles, and each machine's bundle by game id.</summary>
+/// <summary>The file names of the shared bundles, and each machine's bundle by game id (from the machine registry).</summary>
 public static class ZDAssetBundleName
 {
     public const string Profile = "profile/assets.bytes";
@@ -18,33 +19,6 @@ public static class ZDAssetBundleName
     public const string VipLevelUp = "vip/vip_level_upgraded.bytes";
     public const string GameShare = "game/_share.bytes";
     public const string GameFishingShare = "game/fishing/_share.bytes";
-    public const string GameFishing = "game/fishing/sea.bytes";
-    public const string GameFishingBass = "game/fishing/bass.bytes";
-    public const string GameFishingLake = "game/fishing/lake.bytes";
-    public const string GameReraroRuda = "game/animal/pets.bytes";
-    public const string GameRazevuVaroRuzedure = "game/animal/apexpredator.bytes";
-    public const string GameVuvizuvAzevu = "game/classic/fruit.bytes";
-    public const string GameZozeviRuVared = "game/egypt/forces_of_egypt.bytes";
-    public const string GameViraruvErareva = "game/ghost/haunted_mansion.bytes";
-    public const string GameZazirezEdoru02 = "game/classic/fruit02.bytes";
-    public const string GameVarAvidUveza = "game/classic/new_year_panda.bytes";
-    public const string GameZuzav8Fruit = "game/zuzav8/fruit.bytes";
-    public const string GameBaseball = "game/baseball.bytes";
-    public const string GameRuvododuRuvud = "game/conveyor_sushi.bytes";
-    public const string GameDedurarEziNewYear = "game/classic_one/new_year.bytes";
-    public const string GameVirEzizudIrer = "game/the_monkey_king.bytes";
-    public const string GameDedurarEziRespin01 = "game/classic_one/respin01.bytes";
-    public const string GameDizarod = "game/dizarod.bytes";
-    public const string GameDorAvAreduv = "game/god_of_wealth.bytes";
-    public const string GameZavavIrezure = "game/honey_dessert.bytes";
-    public const string GameZavuvEzAvazuzodor = "game/alice_in_wonderland.bytes";
-    public const string GameMahjong = "game/zuzav8/mahjong.bytes";
-    public const string GameDURIZFruit = "game/classic_one/duriz/fruit.bytes";
-    public const string GameDURIZSpinUntilYouLose = "game/classic_one/duriz/spin_until_you_lose.bytes";
-    public const string GameDURIZNeon = "game/classic_one/duriz/neon.bytes";
-    public const string GameDURIZRespin = "game/classic_one/duriz/respin.bytes";
-    public const string GameNinja = "game/ninja.bytes";
-    public const string GameVadAdav = "game/ice_time.bytes";
     public const string PurchaseDefaultCredit = "special_event/default_credit_store.bytes";
     public const string PurchaseDefaultGem = "special_event/default_gem_store.bytes";
     public const string PurchaseFirstSale = "special_event/first_sale/first_sale.bytes";
@@ -68,21 +42,8 @@ public static class ZDAssetBundleName
     public const string FightForTheTopOfHitParade = "special_event/fight_for_the_top_of_hit_parade.bytes";
     public const string AccountConnections = "account_connections.bytes";
 
-    private static readonly string[] s_gameBundles =
-    [
-        "", GameFishing, GameFishingBass, GameFishingLake, GameReraroRuda, GameRazevuVaroRuzedure, GameVuvizuvAzevu,
-        GameZozeviRuVared, GameViraruvErareva, GameZazirezEdoru02, "", GameVarAvidUveza, GameBaseball, GameZuzav8Fruit,
-        GameRuvododuRuvud, GameDedurarEziNewYear, GameVirEzizudIrer, GameDedurarEziRespin01, GameDizarod, GameDorAvAreduv,
-        GameZavavIrezure, GameZavuvEzAvazuzodor, GameMahjong, GameDURIZFruit, GameDURIZSpinUntilYouLose, GameDURIZNeon,
-        GameDURIZRespin, GameNinja, GameVadAdav,
-    ];
-
     /// <summary>The machine's bundle; the empty string for ids 0, 10 and above 28 (the id's low 16 bits count).</summary>
-    public static string GetGameAssetBundleName(uint uGameID)
-    {
-        var id = (ushort)uGameID;
-        return id < s_gameBundles.Length ? s_gameBundles[id] : "";
-    }
+    public static string GetGameAssetBundleName(uint uGameID) => ZDMachineRegistry.Find(uGameID)?.Bundle ?? "";
 
     public static void GetGameLogoAssetBundleAndAssetName(uint uGameID, out string sAssetBundleName, out string sAssetName)
     {

@@ -39,22 +39,6 @@ public class ZDGameMachineAudioMiniDefine : ZDGameReelAudioMiniDefine
     public AudioClip? SpinButton;
     public float SpinButtonVol = 0.8f;
 
-    /// <summary>A new definition of the machine's own kind with its defaults: a subclass for the machines that have one.</summary>
-    public static ZDGameMachineAudioMiniDefine For(ushort gameID) => gameID switch
-    {
-        1 => new ZDGameMachineFishingSeaAudioMiniDefine(),
-        2 => new ZDGameMachineFishingBassAudioMiniDefine(),
-        3 => new ZDGameMachineFishingLakeAudioMiniDefine(),
-        4 => new ZDGameMachineReraroRudaAudioMiniDefine(),
-        5 => new ZDGameMachineRazevuVaroRuzedureAudioMiniDefine(),
-        6 => new ZDGameMachineVuvizuvAzevuAudioMiniDefine(),
-        7 => new ZDGameMachineZozeviRuVaredAudioMiniDefine(),
-        8 => new ZDGameMachineViraruvErarevaAudioMiniDefine(),
-        9 => new ZDGameMachineZazirezEdoru02AudioMiniDefine(),
-        11 => new ZDGameMachineVarAvidUvezaAudioMiniDefine(),
-        // The crowd of the stadium machine cheers 4 to 9 seconds into a free-spin game.
-        12 => new ZDGameMachineBaseballAudioMiniDefine { EnvSoundsReplaySecMin = 4, EnvSoundsReplaySecMax = 9 },
-        14 => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
-        _ => new ZDGameMachineAudioMiniDefine(),
-    };
+    /// <summary>A new definition of the machine's own kind with its defaults: the sounds of its row of client parts, the common ones for an id without a machine.</summary>
+    public static ZDGameMachineAudioMiniDefine For(ushort gameID) => ZDMachinePlugIns.For(gameID)?.Sounds() ?? new ZDGameMachineAudioMiniDefine();
 }

@@ -10,23 +10,13 @@ public static class ZDFreeSpinGameCatalog
 {
     public static ZDFreeSpinGameBase Create(ushort u16GameID, ZDGamePlayData playData)
     {
-        var game = createFor((ZDSpaceGameID)u16GameID);
+        var game = createFor(u16GameID);
         if (game is ZDFreeSpinGamePokeFun && !hasPositions(playData)) return new ZDFreeSpinGameDirectStart();
         return game;
     }
 
-    private static ZDFreeSpinGameBase createFor(ZDSpaceGameID gameID) => gameID switch
-    {
-        ZDSpaceGameID.Fishing => new ZDFreeSpinGameFishingSea(),
-        ZDSpaceGameID.FishingBass => new ZDFreeSpinGameFishingBass(),
-        ZDSpaceGameID.FishingLake => new ZDFreeSpinGameFishingLake(),
-        ZDSpaceGameID.ReraroRuda => new ZDFreeSpinGameReraroRuda(),
-        ZDSpaceGameID.VuvizuvAzevu => new ZDFreeSpinGameVuvizuvAzevu(),
-        ZDSpaceGameID.ZozeviRuVared => new ZDFreeSpinGameZozeviRuVared(),
-        ZDSpaceGameID.ZazirezEdoru02 => new ZDFreeSpinGameZazirezEdoru02(),
-        ZDSpaceGameID.VarAvidUveza => new ZDFreeSpinGameVarAvidUveza(),
-        _ => new ZDFreeSpinGameDirectStart(),
-    };
+    // The pre-game of the machine's row of client parts; an id without a machine starts directly.
+    private static ZDFreeSpinGameBase createFor(ushort u16GameID) => ZDMachinePlugIns.For(u16GameID)?.PreGame() ?? new ZDFreeSpinGameDirectStart();
 
     private static bool hasPositions(ZDGamePlayData playData) =>
         playData.Awards.TryGetAward<ZDSlotsAwardBasicFreeSpin>(SlotsPayType.FreeSpin, out var award) && award.WinLocs.Length > 0;

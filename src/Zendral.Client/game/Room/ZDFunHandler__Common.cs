@@ -53,6 +53,12 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
 
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl__Common(this);
 
+    /// <summary>The process of the machine's row of client parts.</summary>
+    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) =>
+        ZDMachinePlugIns.For(u16GameID) is { } plugIn
+            ? plugIn.Process(this, u16GameID, IBonusCtrl, IFreeSpinCtrl)
+            : throw new InvalidOperationException($"Game id {u16GameID} has no machine, so its room has no process.");
+
     /// <summary>The round maximum of the local player's record at this machine is taken when it has none yet.</summary>
     protected virtual void doCommon_Init(ZDWrapComposite body)
     {

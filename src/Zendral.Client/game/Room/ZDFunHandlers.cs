@@ -2,143 +2,68 @@ using Zendral.DataExchanger;
 
 namespace Zendral.Game;
 
-// Each machine's room adaptor names its process; its own replies (51 to 70), bonus controller and free-spin
-// controller come with the machine itself, until then the common ones serve.
+// Each machine's room adaptor; its process comes from the machine's row of client parts. Its own replies (51 to 70),
+// bonus controller and free-spin controller come with the machine itself, until then the common ones serve.
 
-public sealed class ZDFunHandler_Fishing(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Fishing(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Fishing(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_FishingBass(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_FishingBass(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_FishingBass(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_FishingLake(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
 public sealed class ZDFunHandler_ReraroRuda(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ReraroRuda(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
 }
 
 public sealed class ZDFunHandler_RazevuVaroRuzedure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_RazevuVaroRuzedure(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
 }
 
 public sealed class ZDFunHandler_VuvizuvAzevu(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_VuvizuvAzevu(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_VuvizuvAzevu(this);
 }
 
-public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ZozeviRuVared(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_ViraruvErareva(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ViraruvErareva(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_ViraruvErareva(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_ZazirezEdoru02(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ZazirezEdoru02(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_ZazirezEdoru02(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_VarAvidUveza(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_VarAvidUveza(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_VarAvidUveza(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Baseball(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Zuzav8Fruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Zuzav8Fruit(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Zuzav8Fruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_RuvododuRuvud(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DedurarEziNewYear(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_VirEzizudIrer(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DedurarEziRespin01(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Dizarod(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DorAvAreduv(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DorAvAreduv(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DorAvAreduv(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ZavavIrezure(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_ZavuvEzAvazuzodor(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Mahjong(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DURIZFruit(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZSpinUntilYouLose(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DURIZSpinUntilYouLose(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DURIZSpinUntilYouLose(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZNeon(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DURIZNeon(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DURIZNeon(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_DURIZRespin(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_Ninja(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_VadAdav(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFunProcAbstract createFunProc(ushort u16GameID) => new ZDFunProc_VadAdav(this, u16GameID, IBonusCtrl, IFreeSpinCtrl);
-}
+public sealed class ZDFunHandler_VadAdav(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);

@@ -5,6 +5,7 @@ using Zendral.Event;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.GameAssist;
+using Zendral.Machines;
 using Zendral.Slots;
 
 namespace Zendral.Game;
@@ -12,7 +13,7 @@ namespace Zendral.Game;
 /// <summary>
 /// The centre of one machine room. It owns the play data, the client state machine, the room hub and the machine;
 /// it turns the adaptor's decoded replies into play-data changes and next states, and the requests screens raise
-/// on the room hub into room requests. Each machine's process names its configuration.
+/// on the room hub into room requests. Its configuration is the one the machine registry names.
 /// </summary>
 public abstract class ZDFunProc__Common : ZDFunProcAbstract
 {
@@ -89,7 +90,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     // ---- Factories a machine's process may override ----
 
-    protected abstract ZDSlotsGameConfigBase createGameConfig();
+    /// <summary>The configuration the machine registry names for this game id.</summary>
+    protected virtual ZDSlotsGameConfigBase createGameConfig() =>
+        ZDMachineRegistry.Find(GameID)?.CreateConfig() ?? throw new InvalidOperationException($"Game id {GameID} has no machine in the registry.");
     protected virtual ZDGamePlayData createGamePlayData(ZDGamePlaySpinWinData winData, ZDGamePlayFreeSpinData freeSpinData) => new(winData, freeSpinData);
     protected virtual ZDGamePlaySpinWinData createGamePlayWinData() => new();
     protected virtual ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new();

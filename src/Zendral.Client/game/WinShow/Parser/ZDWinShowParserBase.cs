@@ -80,9 +80,9 @@ public abstract class ZDWinShowParserBase
 /// <summary>The parser of a machine whose own free-spin shows are not made: the shows every machine starts from.</summary>
 public sealed class ZDWinShowParserDefault(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserBase(manager, presentation);
 
-/// <summary>The parsers by game id: every machine of the catalogue has one; id 10 and ids outside it have none.</summary>
+/// <summary>The parsers by game id, from the machines' rows of client parts: every machine has one; an id without a machine has none.</summary>
 public static class ZDWinShowParsers
 {
     public static ZDWinShowParserBase? Create(ushort u16GameID, ZDWinShowManager manager, ZDGameMachinePresentation presentation) =>
-        u16GameID is >= 1 and <= 28 and not 10 ? new ZDWinShowParserDefault(manager, presentation) : null;
+        ZDMachinePlugIns.For(u16GameID)?.Parser(manager, presentation);
 }
