@@ -45,7 +45,12 @@ public sealed class GameServer : IAsyncDisposable
         builder.Services.AddSingleton<WebSocketGameEndpoint>();
         builder.WebHost.UseSockets(sockets => sockets.NoDelay = true);
         ListenOptions? webSocket = null;
-        builder.WebHost.ConfigureKestrel(kestrel => kestrel.Listen(options.Address, options.WebSocketPort, listen => webSocket = listen));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            // Kestrel's own bound keeps plain HTTP connections within the descriptors the sessions' bound leaves.
+            kestrel.Limits.MaxConcurrentConnections = ConnectionAdmission.For(options.MaxConnections).Limit;
+            kestrel.Listen(options.Address, options.WebSocketPort, listen => webSocket = listen);
+        });
         WebApplication app = builder.Build();
         app.UseWebSockets();
         WebSocketGameEndpoint endpoint = app.Services.GetRequiredService<WebSocketGameEndpoint>();

@@ -33,6 +33,8 @@ public sealed partial class GameServerCore
         _loginDeadline = options.LoginDeadline;
         _idleTimeout = options.IdleTimeout;
         _clock = options.Clock;
+        Outbox = options.Outbox;
+        Admission = ConnectionAdmission.For(options.MaxConnections);
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
         Friends = options.Friends ?? new Friends.FriendDirectory();
@@ -50,6 +52,12 @@ public sealed partial class GameServerCore
     public IGameLoginTokens Tokens { get; }
 
     internal TimeProvider Clock => _clock;
+
+    /// <summary>How far a connection's replies may pile up.</summary>
+    internal OutboxLimits Outbox { get; }
+
+    /// <summary>The bound on connections open at once, over both transports.</summary>
+    public ConnectionAdmission Admission { get; }
 
     /// <summary>The loggers of the sessions; a line a failing sink cannot take is dropped and counted there.</summary>
     public DroppingLoggerFactory Loggers => _loggers;
@@ -106,6 +114,7 @@ public sealed partial class GameServerCore
         }
 
         Rooms.Dropped(session);
+        session.ReleaseBuffers();
         if (session.Player is { } player)
         {
             _sessionOfPlayer.TryRemove(KeyValuePair.Create(player.PlayerId, session));

@@ -28,6 +28,15 @@ public sealed record GameServerOptions
     /// </summary>
     public TimeSpan IdleTimeout { get; init; } = TimeSpan.FromSeconds(90);
 
+    /// <summary>
+    /// How many connections the two transports serve at once; one more is closed at once, in order. Null fits the
+    /// bound to the process's descriptor limit, keeping a reserve for everything else the process opens.
+    /// </summary>
+    public int? MaxConnections { get; init; }
+
+    /// <summary>How far a connection's replies may pile up before it stops taking requests, and before it is closed.</summary>
+    public OutboxLimits Outbox { get; init; } = new();
+
     /// <summary>Accounts marked as developers: only they may send server text commands.</summary>
     public IReadOnlyCollection<long> DeveloperAccounts { get; init; } = [];
 

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Buffers.Binary;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
@@ -15,6 +17,9 @@ namespace Zendral.Server.Game;
 /// </summary>
 public sealed partial class GameSession
 {
+    /// <summary>The least room a read is given; a request is a few dozen bytes, a burst of them fits.</summary>
+    private const int ReceiveChunk = 16 * 1024;
+
     private readonly IFrameOutbox _outbox;
     private readonly GameServerCore _core;
     private readonly ILogger _log;
@@ -22,8 +27,9 @@ public sealed partial class GameSession
     private readonly ZDUtilityCompressLZF _sendCompressor = new();
     private readonly Lock _sendLock = new();
     private readonly ZDNetFrameDecoder _decodeFrame;
-    private byte[] _buffer = new byte[ushort.MaxValue];
+    private byte[] _buffer = [];
     private int _used;
+    private bool _paused;
     private ZDNetReceiveSequence _receiveSequence;
     private ZDNetSendSequence _sendSequence;
     private bool _failed;
@@ -77,17 +83,88 @@ public sealed partial class GameSession
     /// </summary>
     public bool Receive(ReadOnlySpan<byte> data)
     {
-        Interlocked.Exchange(ref _lastHeardTicks, _core.Clock.GetUtcNow().UtcTicks);
         while (!data.IsEmpty && !_failed)
         {
-            int take = Math.Min(data.Length, _buffer.Length - _used);
-            data[..take].CopyTo(_buffer.AsSpan(_used));
-            _used += take;
+            Span<byte> space = ReceiveSpace().Span;
+            int take = Math.Min(data.Length, space.Length);
+            data[..take].CopyTo(space);
             data = data[take..];
-            ZDNetFraming.CutFrames(ref _buffer, ref _used, _decodeFrame);
+            Received(take);
         }
 
         return !_failed;
+    }
+
+    /// <summary>
+    /// Whether the session stopped taking requests because its replies wait unwritten; the frames it holds are taken
+    /// by <see cref="TakeHeld"/> once they have gone, and the transport reads nothing more until then.
+    /// </summary>
+    internal bool IsPaused => _paused;
+
+    /// <summary>
+    /// Where the transport reads the next bytes to: behind what the session holds, room for at least a chunk or the
+    /// rest of the frame begun. The buffer is borrowed from the shared pool while it holds bytes, so that a
+    /// connection that is only waiting holds none.
+    /// </summary>
+    internal Memory<byte> ReceiveSpace()
+    {
+        int begun = _used >= 2 ? BinaryPrimitives.ReadUInt16LittleEndian(_buffer) : 0;
+        int needed = Math.Max(_used + ReceiveChunk, begun);
+        if (_buffer.Length < needed)
+        {
+            byte[] larger = ArrayPool<byte>.Shared.Rent(needed);
+            _buffer.AsSpan(0, _used).CopyTo(larger);
+            giveBackBuffer();
+            _buffer = larger;
+        }
+
+        return _buffer.AsMemory(_used);
+    }
+
+    /// <summary>Takes the frames among the bytes just read into <see cref="ReceiveSpace"/>; false as <see cref="Receive"/>.</summary>
+    internal bool Received(int count)
+    {
+        Interlocked.Exchange(ref _lastHeardTicks, _core.Clock.GetUtcNow().UtcTicks);
+        _used += count;
+        cutFrames();
+        return !_failed;
+    }
+
+    /// <summary>Takes the frames held while paused; false as <see cref="Receive"/>.</summary>
+    internal bool TakeHeld()
+    {
+        _paused = false;
+        cutFrames();
+        return !_failed;
+    }
+
+    /// <summary>The connection ended: the receive buffer goes back to the pool.</summary>
+    internal void ReleaseBuffers()
+    {
+        _used = 0;
+        giveBackBuffer();
+    }
+
+    private void cutFrames()
+    {
+        if (!_paused && !_failed)
+        {
+            ZDNetFraming.CutFrames(ref _buffer, ref _used, _decodeFrame);
+        }
+
+        if (_used == 0)
+        {
+            giveBackBuffer();
+        }
+    }
+
+    private void giveBackBuffer()
+    {
+        if (_buffer.Length > 0)
+        {
+            ArrayPool<byte>.Shared.Return(_buffer);
+            _buffer = [];
+        }
     }
 
     /// <summary>Encodes and queues a reply; a frame too long for the length field is refused here and logged.</summary>
@@ -117,6 +194,12 @@ public sealed partial class GameSession
 
     private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
     {
+        if (_outbox.IsBacklogged)
+        {
+            _paused = true;
+            return false;
+        }
+
         long cut = System.Diagnostics.Stopwatch.GetTimestamp();
         var package = new ZDNetPackage();
         int next = 0;

@@ -9,6 +9,12 @@ public interface IFrameOutbox
     /// </summary>
     void Post(ReadOnlySpan<byte> frame);
 
+    /// <summary>
+    /// Whether so many replies wait unwritten that the session should take no new request until they have gone;
+    /// an outbox that never holds replies back never is.
+    /// </summary>
+    bool IsBacklogged => false;
+
     /// <summary>Ends the connection after the frames already queued have left.</summary>
     void Complete();
 

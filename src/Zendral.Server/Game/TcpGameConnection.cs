@@ -5,15 +5,13 @@ using Zendral.SysIO;
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// Serves one game session over one accepted TCP socket, on a thread of its own: the thread waits for the socket
-/// to turn readable and feeds what arrives to the session, whose replies go out from the same thread. A request
-/// therefore wakes exactly one thread, with no hand-over to a pool between the socket and the session. The socket
-/// is non-blocking, so a write from another thread (a room's push) never waits on a slow peer.
+/// Serves one game session over one accepted TCP socket with asynchronous I/O: no thread waits for a connection, the
+/// socket engine's few threads watch them all. A wait for data holds no buffer (a read of nothing that completes when
+/// bytes arrive); the bytes then go straight into the session's borrowed buffer, whose requests are answered on the
+/// same thread. While the session's replies wait unwritten past the pause bound, nothing more is read.
 /// </summary>
 internal sealed partial class TcpGameConnection
 {
-    private const int ReceiveChunkSize = 16 * 1024;
-
     private readonly Socket _socket;
     private readonly GameServerCore _core;
     private readonly ILogger _log;
@@ -26,48 +24,55 @@ internal sealed partial class TcpGameConnection
     }
 
     /// <summary>Runs the session until either side ends it; <paramref name="stopping"/> drops it at once.</summary>
-    public void Serve(CancellationToken stopping)
+    public async Task ServeAsync(CancellationToken stopping)
     {
         _socket.NoDelay = true;
-        _socket.Blocking = false;
-        using var outbox = new SocketOutbox(_socket);
+        using var outbox = new SocketOutbox(_socket, _core.Outbox, _core.Clock);
         using CancellationTokenRegistration stop = stopping.Register(static state => ((SocketOutbox)state!).Abort(), outbox);
         using CancellationTokenRegistration close = outbox.Closing.Register(static state => ((SocketOutbox)state!).EndReceiving(), outbox);
         GameSession session = _core.Open(_socket.RemoteEndPoint?.ToString() ?? "--", outbox);
         try
         {
-            read(session, outbox);
+            await readAsync(session, outbox).ConfigureAwait(false);
         }
-        catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException or OperationCanceledException)
         {
-            LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
+            if (outbox.PeerNotReading is null)
+            {
+                LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
+            }
         }
         finally
         {
             _core.Closed(session);
-            outbox.FlushAsync().GetAwaiter().GetResult();
+            await outbox.WhenWritten().ConfigureAwait(false);
+            if (outbox.PeerNotReading is { } why)
+            {
+                LogNotReading(_log, session.SessionId, why);
+            }
+
             outbox.Close();
         }
     }
 
-    private void read(GameSession session, SocketOutbox outbox)
+    private async Task readAsync(GameSession session, SocketOutbox outbox)
     {
-        byte[] chunk = new byte[ReceiveChunkSize];
         while (!outbox.IsCompleted)
         {
-            int read = _socket.Receive(chunk, 0, chunk.Length, SocketFlags.None, out SocketError error);
-            if (error == SocketError.WouldBlock)
+            if (session.IsPaused)
             {
-                _socket.Poll(-1, SelectMode.SelectRead);
+                await outbox.WhenRelieved().ConfigureAwait(false);
+                if (!outbox.TakeHeld(session))
+                {
+                    return;
+                }
+
                 continue;
             }
 
-            if (error != SocketError.Success)
-            {
-                throw new SocketException((int)error);
-            }
-
-            if (read == 0 || !session.Receive(chunk.AsSpan(0, read)))
+            await _socket.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None).ConfigureAwait(false);
+            int read = await _socket.ReceiveAsync(session.ReceiveSpace(), SocketFlags.None).ConfigureAwait(false);
+            if (read == 0 || !outbox.Received(session, read))
             {
                 return;
             }
@@ -77,23 +82,46 @@ internal sealed partial class TcpGameConnection
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: connection ended ({Reason})")]
     private static partial void LogDropped(ILogger logger, long sessionId, string reason);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the peer does not read its replies ({Why}); connection dropped")]
+    private static partial void LogNotReading(ILogger logger, long sessionId, string why);
+
     /// <summary>
-    /// Frames waiting together go out in one send. A reply to a request is written by the connection's own thread,
-    /// at once; a frame posted from elsewhere (a room's spin result, a push) is written by a pool thread, so that the
+    /// Frames waiting together go out in one send. A reply to a request is written at once by the thread that took the
+    /// request; a frame posted from elsewhere (a room's spin result, a push) is written by a pool thread, so that the
     /// room does not spend its turn in the socket.
     /// </summary>
-    private sealed class SocketOutbox(Socket socket) : FrameOutbox, IThreadPoolWorkItem
+    private sealed class SocketOutbox(Socket socket, OutboxLimits limits, TimeProvider clock) : FrameOutbox(limits, clock), IThreadPoolWorkItem
     {
-        /// <summary>How long a write waits before trying again when the peer's window is full.</summary>
-        private static readonly TimeSpan SlowPeerWait = TimeSpan.FromMilliseconds(1);
+        private int _answeringThread;
 
-        private readonly int _connectionThread = Environment.CurrentManagedThreadId;
-        private int _flushQueued;
+        public void Execute() => _ = WriteQueuedAsync();
 
-        public void Execute()
+        /// <summary>Hands the session the bytes just read, on this thread, whose replies are then written inline.</summary>
+        public bool Received(GameSession session, int read)
         {
-            Volatile.Write(ref _flushQueued, 0);
-            _ = FlushAsync();
+            Volatile.Write(ref _answeringThread, Environment.CurrentManagedThreadId);
+            try
+            {
+                return session.Received(read);
+            }
+            finally
+            {
+                Volatile.Write(ref _answeringThread, 0);
+            }
+        }
+
+        /// <summary>Lets the session take the requests it held while paused, answering them as <see cref="Received"/>.</summary>
+        public bool TakeHeld(GameSession session)
+        {
+            Volatile.Write(ref _answeringThread, Environment.CurrentManagedThreadId);
+            try
+            {
+                return session.TakeHeld();
+            }
+            finally
+            {
+                Volatile.Write(ref _answeringThread, 0);
+            }
         }
 
         public override void Abort()
@@ -115,33 +143,35 @@ internal sealed partial class TcpGameConnection
 
         protected override void StartFlush()
         {
-            if (Environment.CurrentManagedThreadId == _connectionThread)
+            if (Volatile.Read(ref _answeringThread) == Environment.CurrentManagedThreadId)
             {
-                _ = FlushAsync();
+                _ = WriteQueuedAsync();
             }
-            else if (Interlocked.Exchange(ref _flushQueued, 1) == 0)
+            else
             {
                 ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
             }
         }
 
-        protected override async ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
+        protected override ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
         {
-            while (!frames.IsEmpty)
+            ValueTask<int> send = socket.SendAsync(frames, SocketFlags.None);
+            if (send.IsCompletedSuccessfully && send.Result == frames.Length)
             {
-                int sent = socket.Send(frames.Span, SocketFlags.None, out SocketError error);
-                if (error == SocketError.WouldBlock)
-                {
-                    await Task.Delay(SlowPeerWait).ConfigureAwait(false);
-                    continue;
-                }
+                return ValueTask.CompletedTask;
+            }
 
-                if (error != SocketError.Success)
-                {
-                    throw new SocketException((int)error);
-                }
+            return sendRestAsync(send, frames);
+        }
 
+        private async ValueTask sendRestAsync(ValueTask<int> send, ReadOnlyMemory<byte> frames)
+        {
+            // A stream socket's send takes everything before it completes; the loop only guards a short one.
+            int sent = await send.ConfigureAwait(false);
+            while (sent < frames.Length)
+            {
                 frames = frames[sent..];
+                sent = await socket.SendAsync(frames, SocketFlags.None).ConfigureAwait(false);
             }
         }
 

@@ -5,15 +5,17 @@ using Microsoft.Extensions.Logging;
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// The game server's raw TCP listener on a plain socket: an accept loop hands each connection to a
-/// <see cref="TcpGameConnection"/> on a thread of its own.
+/// The game server's raw TCP listener on a plain socket: an accept loop hands each connection it admits to a
+/// <see cref="TcpGameConnection"/>, which runs on asynchronous I/O. A connection past the bound is closed at once, in
+/// order; a process out of descriptors backs off and tries again, logging once per interval.
 /// </summary>
 internal sealed partial class TcpGameListener : IAsyncDisposable
 {
     private const int Backlog = 512;
 
-    /// <summary>A session's calls run shallow; a small stack keeps a thousand connection threads cheap.</summary>
-    private const int ConnectionStackSize = 512 * 1024;
+    private static readonly TimeSpan FirstBackOff = TimeSpan.FromMilliseconds(50);
+    private static readonly TimeSpan LongestBackOff = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan LogInterval = TimeSpan.FromSeconds(10);
 
     private readonly Socket _listener;
     private readonly GameServerCore _core;
@@ -22,6 +24,8 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
     private readonly CancellationTokenSource _stopping = new();
     private readonly TaskCompletionSource _allEnded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly Task _accepting;
+    private readonly OncePerInterval _acceptFailures = new(LogInterval);
+    private readonly OncePerInterval _refusals = new(LogInterval);
 
     // The connections being served, plus one for the accept loop: whoever brings it to zero lets the stop finish.
     private int _live = 1;
@@ -69,6 +73,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
 
     private async Task acceptAsync()
     {
+        TimeSpan backOff = FirstBackOff;
         while (true)
         {
             Socket socket;
@@ -82,23 +87,78 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
             }
             catch (SocketException ex)
             {
-                // A connection that went away before it was taken; the listener itself goes on.
-                LogAcceptFailed(_log, ex.SocketErrorCode);
+                // A connection that went away before it was taken, or no descriptor left to take it with: the listener
+                // goes on, after a pause when the process is out of descriptors, so that it does not spin on the backlog.
+                if (_acceptFailures.Take(out long held))
+                {
+                    LogAcceptFailed(_log, ex.SocketErrorCode, held);
+                }
+
+                if (ex.SocketErrorCode is SocketError.TooManyOpenSockets or SocketError.NoBufferSpaceAvailable)
+                {
+                    if (!await pauseAsync(backOff).ConfigureAwait(false))
+                    {
+                        return;
+                    }
+
+                    backOff = TimeSpan.FromTicks(Math.Min(backOff.Ticks * 2, LongestBackOff.Ticks));
+                }
+
+                continue;
+            }
+
+            backOff = FirstBackOff;
+            if (!_core.Admission.TryAdmit())
+            {
+                refuse(socket);
                 continue;
             }
 
             Interlocked.Increment(ref _live);
-            new Thread(state => serve((Socket)state!), ConnectionStackSize) { IsBackground = true, Name = "game connection" }.UnsafeStart(socket);
+            ThreadPool.UnsafeQueueUserWorkItem(static state => _ = state.Listener.serveAsync(state.Socket), (Listener: this, Socket: socket), preferLocal: false);
         }
     }
 
-    private void serve(Socket socket)
+    private async Task<bool> pauseAsync(TimeSpan backOff)
     {
         try
         {
-            new TcpGameConnection(socket, _core, _connectionLog).Serve(_stopping.Token);
+            await Task.Delay(backOff, _stopping.Token).ConfigureAwait(false);
+            return true;
         }
-#pragma warning disable CA1031 // nothing waits on a connection's thread: what breaks one is logged here, and the others go on
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
+    // Closed in order before anything is read: the client sees the connection end and may come back later.
+    private void refuse(Socket socket)
+    {
+        if (_refusals.Take(out long held))
+        {
+            LogRefused(_log, _core.Admission.Limit, held);
+        }
+
+        try
+        {
+            socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // The peer went first.
+        }
+
+        socket.Dispose();
+    }
+
+    private async Task serveAsync(Socket socket)
+    {
+        try
+        {
+            await new TcpGameConnection(socket, _core, _connectionLog).ServeAsync(_stopping.Token).ConfigureAwait(false);
+        }
+#pragma warning disable CA1031 // nothing waits on a connection: what breaks one is logged here, and the others go on
         catch (Exception ex)
 #pragma warning restore CA1031
         {
@@ -107,6 +167,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
         }
         finally
         {
+            _core.Admission.Release();
             release();
         }
     }
@@ -119,8 +180,11 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Accepting a game connection failed ({Error}); still listening")]
-    private static partial void LogAcceptFailed(ILogger logger, SocketError error);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Accepting a game connection failed ({Error}; {Held} more since the last line); still listening")]
+    private static partial void LogAcceptFailed(ILogger logger, SocketError error, long held);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A game connection refused: {Limit} connections are open ({Held} more refused since the last line)")]
+    private static partial void LogRefused(ILogger logger, int limit, long held);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "A game connection failed")]
     private static partial void LogConnectionFailed(ILogger logger, Exception exception);

@@ -8,10 +8,9 @@ namespace Zendral.Server.Game;
 /// <summary>Serves game sessions over WebSocket: the same frames, carried in binary messages.</summary>
 public sealed partial class WebSocketGameEndpoint
 {
-    private const int ReceiveChunkSize = 16 * 1024;
-
     private readonly GameServerCore _core;
     private readonly ILogger<WebSocketGameEndpoint> _log;
+    private readonly OncePerInterval _refusals = new(TimeSpan.FromSeconds(10));
 
     public WebSocketGameEndpoint(GameServerCore core, ILogger<WebSocketGameEndpoint> log)
     {
@@ -28,8 +27,32 @@ public sealed partial class WebSocketGameEndpoint
             return;
         }
 
+        if (!_core.Admission.TryAdmit())
+        {
+            if (_refusals.Take(out long held))
+            {
+                LogRefused(_log, _core.Admission.Limit, held);
+            }
+
+            context.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            context.Response.Headers.RetryAfter = "30";
+            return;
+        }
+
+        try
+        {
+            await serveAsync(context).ConfigureAwait(false);
+        }
+        finally
+        {
+            _core.Admission.Release();
+        }
+    }
+
+    private async Task serveAsync(HttpContext context)
+    {
         using WebSocket socket = await context.WebSockets.AcceptWebSocketAsync().ConfigureAwait(false);
-        using var outbox = new WebSocketOutbox(socket, context);
+        using var outbox = new WebSocketOutbox(socket, context, _core.Outbox, _core.Clock);
         string remote = context.Connection.RemoteIpAddress + ":" + context.Connection.RemotePort;
         GameSession session = _core.Open(remote, outbox);
         try
@@ -43,18 +66,34 @@ public sealed partial class WebSocketGameEndpoint
         finally
         {
             _core.Closed(session);
-            await outbox.FlushAsync().ConfigureAwait(false);
+            await outbox.WhenWritten().ConfigureAwait(false);
+            if (outbox.PeerNotReading is { } why)
+            {
+                LogNotReading(_log, session.SessionId, why);
+            }
+
             await outbox.SayGoodbyeAsync().ConfigureAwait(false);
         }
     }
 
+    // While the session's replies wait unwritten past the pause bound, nothing more is read.
     private static async Task readAsync(WebSocket socket, GameSession session, WebSocketOutbox outbox)
     {
-        byte[] chunk = new byte[ReceiveChunkSize];
         while (!outbox.IsCompleted)
         {
-            ValueWebSocketReceiveResult result = await socket.ReceiveAsync(chunk.AsMemory(), outbox.Closing).ConfigureAwait(false);
-            if (result.MessageType == WebSocketMessageType.Close || !session.Receive(chunk.AsSpan(0, result.Count)))
+            if (session.IsPaused)
+            {
+                await outbox.WhenRelieved().ConfigureAwait(false);
+                if (!session.TakeHeld())
+                {
+                    return;
+                }
+
+                continue;
+            }
+
+            ValueWebSocketReceiveResult result = await socket.ReceiveAsync(session.ReceiveSpace(), outbox.Closing).ConfigureAwait(false);
+            if (result.MessageType == WebSocketMessageType.Close || !session.Received(result.Count))
             {
                 return;
             }
@@ -64,8 +103,14 @@ public sealed partial class WebSocketGameEndpoint
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: WebSocket ended ({Reason})")]
     private static partial void LogDropped(ILogger logger, long sessionId, string reason);
 
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the peer does not read its replies ({Why}); WebSocket dropped")]
+    private static partial void LogNotReading(ILogger logger, long sessionId, string why);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A WebSocket game connection refused: {Limit} connections are open ({Held} more refused since the last line)")]
+    private static partial void LogRefused(ILogger logger, int limit, long held);
+
     /// <summary>One binary message per frame.</summary>
-    private sealed class WebSocketOutbox(WebSocket socket, HttpContext context) : FrameOutbox
+    private sealed class WebSocketOutbox(WebSocket socket, HttpContext context, OutboxLimits limits, TimeProvider clock) : FrameOutbox(limits, clock)
     {
         public override void Abort()
         {

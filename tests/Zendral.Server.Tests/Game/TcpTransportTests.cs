@@ -1,9 +1,7 @@
-using System.Buffers.Binary;
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
 using Zendral.Net;
 using Zendral.Server.Game;
-using Zendral.Utility;
 
 namespace Zendral.Server.Tests.Game;
 
@@ -18,15 +16,42 @@ public sealed class TcpTransportTests
     public async Task Frames_pushed_from_another_thread_to_a_peer_that_stops_reading_all_arrive_in_order_once_it_reads()
     {
         await using GameServer server = await startAsync();
-        using Socket peer = connect(server);
+        using Socket peer = connect(server, receiveBuffer: 4096);
         var reader = new FrameReader(peer);
         Assert.Equal(1, reader.Next().OID);
         GameSession session = Assert.Single(server.Core.Sessions);
 
-        // Far more than the loopback buffers hold, so the writes meet a full window and must wait it out.
-        const int pushes = 3000;
+        // Far more than the loopback buffers hold, so the writes meet a full window and must wait it out; within
+        // the bound of replies that may wait, so that nothing is dropped.
+        const int pushes = 400;
+        await pushAsync(session, pushes);
+
+        for (int i = 0; i < pushes; i++)
+        {
+            ZDNetPackage frame = reader.Next();
+            Assert.Equal((ushort)(i + 2), frame.OID);
+            Assert.Equal(PushFuncId, frame.FuncID);
+        }
+    }
+
+    [Fact]
+    public async Task A_peer_that_lets_its_pushes_pile_up_past_the_bound_is_dropped_and_its_session_ends()
+    {
+        await using GameServer server = await startAsync();
+        using Socket peer = connect(server, receiveBuffer: 4096);
+        Assert.Equal(1, new FrameReader(peer).Next().OID);
+        GameSession session = Assert.Single(server.Core.Sessions);
+
+        await pushAsync(session, 3000);
+
+        ServerWaits.Until(() => _log.Lines.Any(line => line.Contains("does not read its replies", StringComparison.Ordinal)), "the peer that does not read to be dropped");
+        Assert.Equal(0, server.Core.SessionCount);
+    }
+
+    private static Task pushAsync(GameSession session, int pushes)
+    {
         string filler = incompressible(4000);
-        await Task.Run(() =>
+        return Task.Run(() =>
         {
             for (int i = 0; i < pushes; i++)
             {
@@ -35,13 +60,6 @@ public sealed class TcpTransportTests
                 session.Send(push);
             }
         }, TestContext.Current.CancellationToken);
-
-        for (int i = 0; i < pushes; i++)
-        {
-            ZDNetPackage frame = reader.Next();
-            Assert.Equal((ushort)(i + 2), frame.OID);
-            Assert.Equal(PushFuncId, frame.FuncID);
-        }
     }
 
     [Fact]
@@ -76,9 +94,14 @@ public sealed class TcpTransportTests
     private Task<GameServer> startAsync() =>
         GameServer.StartAsync(new GameLoginTokenIssuer(), new GameServerOptions { LoggerProvider = _log, Clock = _clock }, TestContext.Current.CancellationToken);
 
-    private static Socket connect(GameServer server)
+    private static Socket connect(GameServer server, int? receiveBuffer = null)
     {
-        var peer = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = 10_000 };
+        var peer = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveTimeout = (int)RawGamePeer.ReadBudget.TotalMilliseconds };
+        if (receiveBuffer is { } size)
+        {
+            peer.ReceiveBufferSize = size;
+        }
+
         peer.Connect(server.TcpEndPoint);
         return peer;
     }
@@ -94,43 +117,5 @@ public sealed class TcpTransportTests
                 chars[i] = alphabet[r.Next(alphabet.Length)];
             }
         });
-    }
-
-    /// <summary>Reads whole frames off the stream with blocking receives, as a plain peer would.</summary>
-    private sealed class FrameReader(Socket socket)
-    {
-        private readonly ZDUtilityCompressLZF _lzf = new();
-
-        public ZDNetPackage Next()
-        {
-            byte[] head = read(2);
-            int length = BinaryPrimitives.ReadUInt16LittleEndian(head);
-            byte[] frame = new byte[length];
-            head.CopyTo(frame, 0);
-            readInto(frame, 2);
-            var package = new ZDNetPackage();
-            int next = 0;
-            Assert.True(package.Decode(_lzf, frame, 0, ref next), "a frame that does not decode");
-            return package;
-        }
-
-        public bool AtEnd() => socket.Receive(new byte[1]) == 0;
-
-        private byte[] read(int count)
-        {
-            byte[] bytes = new byte[count];
-            readInto(bytes, 0);
-            return bytes;
-        }
-
-        private void readInto(byte[] bytes, int from)
-        {
-            while (from < bytes.Length)
-            {
-                int n = socket.Receive(bytes, from, bytes.Length - from, SocketFlags.None);
-                Assert.NotEqual(0, n);
-                from += n;
-            }
-        }
     }
 }

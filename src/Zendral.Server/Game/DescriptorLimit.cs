@@ -1,0 +1,45 @@
+using System.Runtime.InteropServices;
+
+namespace Zendral.Server.Game;
+
+/// <summary>The process's soft limit of open descriptors (RLIMIT_NOFILE), where the system has one.</summary>
+internal static partial class DescriptorLimit
+{
+    private const int LinuxNoFile = 7;
+    private const int BsdNoFile = 8;
+
+    /// <summary>The soft limit, or null where there is none to read (Windows) or it is unlimited.</summary>
+    public static long? Current()
+    {
+        int resource;
+        if (OperatingSystem.IsLinux())
+        {
+            resource = LinuxNoFile;
+        }
+        else if (OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())
+        {
+            resource = BsdNoFile;
+        }
+        else
+        {
+            return null;
+        }
+
+        if (getrlimit(resource, out ResourceLimit limit) != 0 || limit.Current > long.MaxValue)
+        {
+            return null;
+        }
+
+        return (long)limit.Current;
+    }
+
+    [LibraryImport("libc", EntryPoint = "getrlimit", SetLastError = true)]
+    private static partial int getrlimit(int resource, out ResourceLimit limit);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct ResourceLimit
+    {
+        public ulong Current;
+        public ulong Maximum;
+    }
+}
