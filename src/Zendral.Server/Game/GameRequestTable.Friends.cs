@@ -32,7 +32,7 @@ public sealed partial class GameRequestTable
         }
         else
         {
-            LogUnknownFriend(_log, session.SessionId);
+            LogUnknownFriend(session.Log, session.SessionId);
         }
 
         session.Send(answer);

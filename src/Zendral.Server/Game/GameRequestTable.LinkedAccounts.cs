@@ -48,7 +48,7 @@ public sealed partial class GameRequestTable
         short ack = session.Core.AccountConnections is { } connections && !string.IsNullOrEmpty(data)
             ? connections.Bind(player.PlayerId, kind, data)
             : ZDAccountBinding.Answer.InvalidSignIn;
-        LogBind(_log, session.SessionId, player.PlayerId, kind, ack);
+        LogBind(session.Log, session.SessionId, player.PlayerId, kind, ack);
         var answer = new ZDNetPackage((ushort)replyId);
         answer.Wrap.AddDataInt16(ZDWireKeys.BindingReply.Answer, ack);
         session.Send(answer);
@@ -66,7 +66,7 @@ public sealed partial class GameRequestTable
             || package.Wrap.GetDataComposite(ZDWireKeys.AccountConnectionRewardsRequest.Parameters)?.GetData(ZDWireKeys.ClaimConnectionRewardParameters.RewardId) is not ZDWrapByte { Value: var rewardId }
             || session.Core.AccountConnections is not { } connections)
         {
-            LogRewardRequestIgnored(_log, session.SessionId, player.PlayerId, action);
+            LogRewardRequestIgnored(session.Log, session.SessionId, player.PlayerId, action);
             return;
         }
 
@@ -74,7 +74,7 @@ public sealed partial class GameRequestTable
         if (rewardId >= rewards.Count || !session.Connections.IsRewardable
             || !rewards[rewardId].IsReachedBy(player.TotalStars, 0))
         {
-            LogRewardRefused(_log, session.SessionId, player.PlayerId, rewardId);
+            LogRewardRefused(session.Log, session.SessionId, player.PlayerId, rewardId);
             return;
         }
 
@@ -83,7 +83,7 @@ public sealed partial class GameRequestTable
         bool paid = connections.TryClaim(player.PlayerId, rewardId,
             reward.GiftType == Purchase.ZDGiftPackItemType.Credits ? value : 0,
             reward.GiftType == Purchase.ZDGiftPackItemType.Gems ? value : 0);
-        LogRewardClaim(_log, session.SessionId, player.PlayerId, rewardId, paid);
+        LogRewardClaim(session.Log, session.SessionId, player.PlayerId, rewardId, paid);
         loadConnections(session, player);
         PlayerAccount current = withCredits(session, player);
         if (reward.GiftType == Purchase.ZDGiftPackItemType.Gems)

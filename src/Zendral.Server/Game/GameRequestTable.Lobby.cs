@@ -54,7 +54,7 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataUInt16(ZDWireKeys.OpenFloorReply.GameId, gameId);
         session.Send(answer);
         if (open) sendFloor(session, gameId);
-        else LogNoFloor(_log, session.SessionId, gameId);
+        else LogNoFloor(session.Log, session.SessionId, gameId);
     }
 
     private void tryRefreshSpaceOverview(GameSession session, ZDNetPackage package) => sendFloor(session, package.Wrap.GetDataUInt16(ZDWireKeys.RefreshFloorRequest.GameId));

@@ -25,7 +25,7 @@ public sealed partial class GameRequestTable
         bool admitted = session.Core.Rooms.Hosts(gameId);
         if (!admitted)
         {
-            LogNoSuchMachine(_log, session.SessionId, gameId);
+            LogNoSuchMachine(session.Log, session.SessionId, gameId);
         }
 
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);

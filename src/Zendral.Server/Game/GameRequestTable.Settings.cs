@@ -37,7 +37,7 @@ public sealed partial class GameRequestTable
         PromoCodes codes = session.Core.Accounts.PromoCodes;
         string code = package.Wrap.GetDataString(ZDWireKeys.PromoCodeRequest.PromoCode);
         PromoOutcome outcome = codes.TryRedeem(player, code, out long credits);
-        LogPromo(_log, session.SessionId, player.PlayerId, outcome);
+        LogPromo(session.Log, session.SessionId, player.PlayerId, outcome);
         if (outcome != PromoOutcome.Redeemed)
         {
             session.Send(messageBox(outcome switch
@@ -60,7 +60,7 @@ public sealed partial class GameRequestTable
     {
         // The report's text and address stay out of the log; only its arrival and its answer are noted.
         short result = session.Core.Accounts.Reports.Take(session.Player!.PlayerId, package.Wrap);
-        LogReport(_log, session.SessionId, result);
+        LogReport(session.Log, session.SessionId, result);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponsePlayerReport);
         answer.Wrap.AddDataInt16(ZDWireKeys.PlayerReportReply.Answer, result);
         session.Send(answer);
@@ -81,15 +81,15 @@ public sealed partial class GameRequestTable
                 break;
             case DeletionConfirm when session.DeletionPendingShown && accounts.Deletions.TryComplete(player.PlayerId):
                 accounts.Removal.Remove(player.PlayerId);
-                LogAccountDeleted(_log, session.SessionId, player.PlayerId);
+                LogAccountDeleted(session.Log, session.SessionId, player.PlayerId);
                 session.Send(deletionState(DeletionStateNone, null, deleted: true));
                 session.Core.CloseSessionsOf(player.PlayerId);
                 return;
             case DeletionConfirm:
-                LogEarlyConfirm(_log, session.SessionId, player.PlayerId);
+                LogEarlyConfirm(session.Log, session.SessionId, player.PlayerId);
                 break;
             default:
-                LogUnknownDeletionAction(_log, session.SessionId, action);
+                LogUnknownDeletionAction(session.Log, session.SessionId, action);
                 return;
         }
 

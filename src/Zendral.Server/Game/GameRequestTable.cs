@@ -62,20 +62,32 @@ public sealed partial class GameRequestTable
         bool isLogin = id is ZDNetGameSpaceFuncIDSend.LoginOnlineX or ZDNetGameSpaceFuncIDSend.LoginOnline or ZDNetGameSpaceFuncIDSend.LoginForReconnect;
         if (session.Player is null && !isLogin)
         {
-            LogBeforeLogin(_log, session.SessionId, package.FuncID);
+            LogBeforeLogin(session.Log, session.SessionId, package.FuncID);
+            if (!session.Rates.TryCountBeforeLogin())
+            {
+                LogTooMuchBeforeLogin(session.Log, session.SessionId);
+                session.Close();
+            }
+
+            return;
+        }
+
+        if (id is ZDNetGameSpaceFuncIDSend.AskPlayer or ZDNetGameSpaceFuncIDSend.AskFriend && !session.Rates.Lookups.TryTake())
+        {
+            LogLookupsTooFast(session.Log, session.SessionId, id);
             return;
         }
 
         if (session.Player is not null && isLogin)
         {
-            LogSecondLogin(_log, session.SessionId);
+            LogSecondLogin(session.Log, session.SessionId);
             return;
         }
 
         Action<GameSession, ZDNetPackage>? handler = package.FuncID < _handlers.Length ? _handlers[package.FuncID] : null;
         if (handler is null)
         {
-            LogLeftForLater(_log, session.SessionId, id);
+            LogLeftForLater(session.Log, session.SessionId, id);
             return;
         }
 
@@ -134,14 +146,14 @@ public sealed partial class GameRequestTable
         session.Send(answer);
         if (player is null)
         {
-            LogLoginRefused(_log, session.SessionId, ZDLogText.Escape(session.Remote));
+            LogLoginRefused(session.Log, session.SessionId, ZDLogText.Escape(session.Remote));
             session.Close();
             return;
         }
 
         session.Player = player;
         session.Core.LoggedIn(session, player);
-        LogLoggedIn(_log, session.SessionId, player.PlayerId);
+        LogLoggedIn(session.Log, session.SessionId, player.PlayerId);
         loadConnections(session, player);
         session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
         foreach (ZDNetPackage table in DesignTables.Replies())
@@ -174,7 +186,7 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataString(ZDWireKeys.EnterSpaceReply.Token2, token2);
         answer.Wrap.AddDataString(ZDWireKeys.EnterSpaceReply.Address, space.Host);
         answer.Wrap.AddDataUInt16(ZDWireKeys.EnterSpaceReply.Port, (ushort)space.Port);
-        LogMovedToOtherSpace(_log, session.SessionId, player.PlayerId, gameId);
+        LogMovedToOtherSpace(session.Log, session.SessionId, player.PlayerId, gameId);
         session.Send(answer);
     }
 
@@ -188,7 +200,7 @@ public sealed partial class GameRequestTable
         byte[]? utf16 = package.Wrap.GetDataByteArray(ZDWireKeys.RefreshNameRequest.Utf16Name);
         if (utf16 is null || utf16.Length % 2 != 0)
         {
-            LogBadName(_log, session.SessionId);
+            LogBadName(session.Log, session.SessionId);
             return;
         }
 
@@ -208,7 +220,7 @@ public sealed partial class GameRequestTable
             // A Facebook friend who is not online is known by their friend record.
             if (session.Core.Friends.FindPlayer(asked) is { } friend)
                 session.Send(FriendReplies.Profile(friend.FacebookId, friend.Friend, session.Core.Rooms.Credits.Balance(new PlayerAccount(asked, friend.Friend.Name, 0, 0, 0))));
-            else LogUnknownPlayer(_log, session.SessionId, asked);
+            else LogUnknownPlayer(session.Log, session.SessionId, asked);
             return;
         }
 
@@ -220,7 +232,7 @@ public sealed partial class GameRequestTable
         PlayerAccount player = session.Player!;
         if (!player.IsDeveloper)
         {
-            LogStringCmdRefused(_log, session.SessionId, player.PlayerId);
+            LogStringCmdRefused(session.Log, session.SessionId, player.PlayerId);
             session.Send(consoleLine(StringCmdRefused));
             return;
         }
@@ -250,6 +262,12 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: request {FuncId} before login, dropped")]
     private static partial void LogBeforeLogin(ILogger logger, long sessionId, ushort funcId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: more requests before its login than a client sends; closing")]
+    private static partial void LogTooMuchBeforeLogin(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Request} faster than its rate allows; dropped")]
+    private static partial void LogLookupsTooFast(ILogger logger, long sessionId, ZDNetGameSpaceFuncIDSend request);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: a second login on a logged-in connection, ignored")]
     private static partial void LogSecondLogin(ILogger logger, long sessionId);

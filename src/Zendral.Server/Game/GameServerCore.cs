@@ -34,6 +34,7 @@ public sealed partial class GameServerCore
         _idleTimeout = options.IdleTimeout;
         _clock = options.Clock;
         Outbox = options.Outbox;
+        Rates = options.Rates;
         Admission = ConnectionAdmission.For(options.MaxConnections);
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
@@ -55,6 +56,9 @@ public sealed partial class GameServerCore
 
     /// <summary>How far a connection's replies may pile up.</summary>
     internal OutboxLimits Outbox { get; }
+
+    /// <summary>How often one connection may ask for the costlier requests.</summary>
+    internal RequestRates Rates { get; }
 
     /// <summary>The bound on connections open at once, over both transports.</summary>
     public ConnectionAdmission Admission { get; }
@@ -115,6 +119,7 @@ public sealed partial class GameServerCore
 
         Rooms.Dropped(session);
         session.ReleaseBuffers();
+        session.Log.Close();
         if (session.Player is { } player)
         {
             _sessionOfPlayer.TryRemove(KeyValuePair.Create(player.PlayerId, session));
@@ -132,7 +137,7 @@ public sealed partial class GameServerCore
         });
         if (before is not null && before != session)
         {
-            LogReplaced(_log, before.SessionId, player.PlayerId, session.SessionId);
+            LogReplaced(before.Log, before.SessionId, player.PlayerId, session.SessionId);
             before.Close();
         }
     }
@@ -155,7 +160,7 @@ public sealed partial class GameServerCore
 
         if (session.Player is null)
         {
-            LogLoginDeadline(_log, session.SessionId, ZDLogText.Escape(session.Remote), _loginDeadline.TotalSeconds);
+            LogLoginDeadline(session.Log, session.SessionId, ZDLogText.Escape(session.Remote), _loginDeadline.TotalSeconds);
             session.Close();
             return;
         }
@@ -163,7 +168,7 @@ public sealed partial class GameServerCore
         TimeSpan silent = _clock.GetUtcNow() - session.LastHeard;
         if (silent >= _idleTimeout)
         {
-            LogIdle(_log, session.SessionId, session.Player.PlayerId, _idleTimeout.TotalSeconds);
+            LogIdle(session.Log, session.SessionId, session.Player.PlayerId, _idleTimeout.TotalSeconds);
             session.Close();
             return;
         }

@@ -37,6 +37,9 @@ public sealed record GameServerOptions
     /// <summary>How far a connection's replies may pile up before it stops taking requests, and before it is closed.</summary>
     public OutboxLimits Outbox { get; init; } = new();
 
+    /// <summary>How often one connection may spin, report a room state and look up other players, and how much it may say before its login.</summary>
+    public RequestRates Rates { get; init; } = new();
+
     /// <summary>Accounts marked as developers: only they may send server text commands.</summary>
     public IReadOnlyCollection<long> DeveloperAccounts { get; init; } = [];
 

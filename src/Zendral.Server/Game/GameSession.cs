@@ -30,6 +30,9 @@ public sealed partial class GameSession
     private byte[] _buffer = [];
     private int _used;
     private bool _paused;
+    private readonly Lock _roomTurnLock = new();
+    private int _roomTurnsWaiting;
+    private TaskCompletionSource? _roomTurnsRun;
     private ZDNetReceiveSequence _receiveSequence;
     private ZDNetSendSequence _sendSequence;
     private bool _failed;
@@ -41,12 +44,20 @@ public sealed partial class GameSession
         Remote = remote;
         _outbox = outbox;
         _core = core;
-        _log = log;
+        Log = new ConnectionLog(log, sessionId, core.Clock);
+        Rates = new SessionRates(core.Rates, core.Clock);
+        _log = Log;
         _decodeFrame = decodeFrame;
         _lastHeardTicks = core.Clock.GetUtcNow().UtcTicks;
     }
 
     public long SessionId { get; }
+
+    /// <summary>How often this connection may spin, report and look up, and what it said before its login.</summary>
+    internal SessionRates Rates { get; }
+
+    /// <summary>Where lines about this connection go: each kind at most once an interval, and at most a fixed number in all.</summary>
+    internal ConnectionLog Log { get; }
 
     public string Remote { get; }
 
@@ -80,11 +91,19 @@ public sealed partial class GameSession
     /// <summary>
     /// Takes bytes off the stream. Answers false once the connection must close (a frame that does not decode or
     /// breaks the sequence); the reason has been logged.
-    /// </summary>
+    /// Frames held while the session waits for its room or its replies are taken before this returns: the caller's
+    /// thread waits for them (a transport does not; it waits asynchronously through <see cref="WhenMayTake"/>).
     public bool Receive(ReadOnlySpan<byte> data)
     {
-        while (!data.IsEmpty && !_failed)
+        while ((!data.IsEmpty || _paused) && !_failed)
         {
+            if (_paused)
+            {
+                WhenMayTake().GetAwaiter().GetResult();
+                TakeHeld();
+                continue;
+            }
+
             Span<byte> space = ReceiveSpace().Span;
             int take = Math.Min(data.Length, space.Length);
             data[..take].CopyTo(space);
@@ -96,10 +115,51 @@ public sealed partial class GameSession
     }
 
     /// <summary>
-    /// Whether the session stopped taking requests because its replies wait unwritten; the frames it holds are taken
-    /// by <see cref="TakeHeld"/> once they have gone, and the transport reads nothing more until then.
+    /// Whether the session stopped taking requests, because its replies wait unwritten or its last room request has
+    /// not had its turn yet; the frames it holds are taken by <see cref="TakeHeld"/> once <see cref="WhenMayTake"/>
+    /// completes, and the transport reads nothing more until then. So one connection has at most one request waiting
+    /// in its room, and cannot delay the others there by more than one turn of its own.
     /// </summary>
     internal bool IsPaused => _paused;
+
+    /// <summary>Completes once the session may take requests again.</summary>
+    internal Task WhenMayTake()
+    {
+        if (_outbox.IsBacklogged)
+        {
+            return _outbox.WhenRelieved();
+        }
+
+        lock (_roomTurnLock)
+        {
+            return _roomTurnsWaiting == 0 ? Task.CompletedTask
+                : (_roomTurnsRun ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+        }
+    }
+
+    /// <summary>Counts work of this connection posted to a room; the session takes no request until it has run.</summary>
+    internal void RoomTurnPosted()
+    {
+        lock (_roomTurnLock)
+        {
+            _roomTurnsWaiting++;
+        }
+    }
+
+    /// <summary>The room ran work of this connection.</summary>
+    internal void RoomTurnRun()
+    {
+        TaskCompletionSource? run = null;
+        lock (_roomTurnLock)
+        {
+            if (--_roomTurnsWaiting == 0)
+            {
+                (run, _roomTurnsRun) = (_roomTurnsRun, null);
+            }
+        }
+
+        run?.SetResult();
+    }
 
     /// <summary>
     /// Where the transport reads the next bytes to: behind what the session holds, room for at least a chunk or the
@@ -194,7 +254,7 @@ public sealed partial class GameSession
 
     private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
     {
-        if (_outbox.IsBacklogged)
+        if (_outbox.IsBacklogged || Volatile.Read(ref _roomTurnsWaiting) > 0)
         {
             _paused = true;
             return false;

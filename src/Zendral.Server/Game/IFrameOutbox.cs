@@ -15,6 +15,9 @@ public interface IFrameOutbox
     /// </summary>
     bool IsBacklogged => false;
 
+    /// <summary>Completes once the replies waiting are few enough again for the session to take requests.</summary>
+    Task WhenRelieved() => Task.CompletedTask;
+
     /// <summary>Ends the connection after the frames already queued have left.</summary>
     void Complete();
 

@@ -8,7 +8,8 @@ namespace Zendral.Server.Game;
 /// Serves one game session over one accepted TCP socket with asynchronous I/O: no thread waits for a connection, the
 /// socket engine's few threads watch them all. A wait for data holds no buffer (a read of nothing that completes when
 /// bytes arrive); the bytes then go straight into the session's borrowed buffer, whose requests are answered on the
-/// same thread. While the session's replies wait unwritten past the pause bound, nothing more is read.
+/// same thread. While the session takes no requests (its replies wait unwritten past the pause bound, or its room has not yet
+/// run its last request), nothing more is read.
 /// </summary>
 internal sealed partial class TcpGameConnection
 {
@@ -61,7 +62,7 @@ internal sealed partial class TcpGameConnection
         {
             if (session.IsPaused)
             {
-                await outbox.WhenRelieved().ConfigureAwait(false);
+                await session.WhenMayTake().ConfigureAwait(false);
                 if (!outbox.TakeHeld(session))
                 {
                     return;

@@ -76,14 +76,15 @@ public sealed partial class WebSocketGameEndpoint
         }
     }
 
-    // While the session's replies wait unwritten past the pause bound, nothing more is read.
+    // While the session takes no requests (its replies wait unwritten, or its room has not yet run its last request),
+    // nothing more is read.
     private static async Task readAsync(WebSocket socket, GameSession session, WebSocketOutbox outbox)
     {
         while (!outbox.IsCompleted)
         {
             if (session.IsPaused)
             {
-                await outbox.WhenRelieved().ConfigureAwait(false);
+                await session.WhenMayTake().ConfigureAwait(false);
                 if (!session.TakeHeld())
                 {
                     return;

@@ -78,7 +78,7 @@ internal sealed partial class Room
     }
 
     /// <summary>A person whose place was reserved enters.</summary>
-    public void Enter(GameSession session) => _mailbox.Post(() => enter(session));
+    public void Enter(GameSession session) => postFor(session, () => enter(session));
 
     /// <summary>
     /// A person leaves; <paramref name="answerQuit"/> sends the reply that takes the client back to the lobby once they
@@ -87,13 +87,30 @@ internal sealed partial class Room
     public void Leave(GameSession session, bool answerQuit)
     {
         Interlocked.Decrement(ref _reservedPeople);
-        _mailbox.Post(() => leave(session, answerQuit));
+        postFor(session, () => leave(session, answerQuit));
     }
 
-    public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => _mailbox.Post(() => request(session, requestId, body));
+    public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => postFor(session, () => request(session, requestId, body));
 
     /// <summary>Runs work on the room's turn (the bots' timer).</summary>
     public void Post(Action work) => _mailbox.Post(work);
+
+    // The connection takes no further request until this has run: one connection has one turn waiting at most.
+    private void postFor(GameSession session, Action work)
+    {
+        session.RoomTurnPosted();
+        _mailbox.Post(() =>
+        {
+            try
+            {
+                work();
+            }
+            finally
+            {
+                session.RoomTurnRun();
+            }
+        });
+    }
 
     public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);
 
@@ -187,7 +204,7 @@ internal sealed partial class Room
     {
         if (!_people.TryGetValue(session, out RoomPlayer? player))
         {
-            LogNotInRoom(_log, Name, session.SessionId, requestId);
+            LogNotInRoom(session.Log, Name, session.SessionId, requestId);
             return;
         }
 

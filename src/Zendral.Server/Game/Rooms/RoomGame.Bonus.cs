@@ -67,7 +67,7 @@ internal sealed partial class RoomGame
     {
         if (player.State != ZDFunStateID.MultiplayerBonusGameLock)
         {
-            LogTicketCompleteIgnored(_log, _room.Name, player.Id, player.State);
+            LogTicketCompleteIgnored(player.LogOr(_log), _room.Name, player.Id, player.State);
             return;
         }
         player.State = ZDFunStateID.MultiplayerBonusGamePay;

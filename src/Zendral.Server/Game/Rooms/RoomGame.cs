@@ -81,7 +81,7 @@ internal sealed partial class RoomGame
                 ticketShowComplete(player);
                 break;
             default:
-                LogNotServed(_log, _room.Name, player.Id, requestId);
+                LogNotServed(player.LogOr(_log), _room.Name, player.Id, requestId);
                 break;
         }
     }
@@ -127,7 +127,7 @@ internal sealed partial class RoomGame
 
         if (refusal is { } reason)
         {
-            LogSpinRefused(_log, _room.Name, player.Id, betPerLine, reason);
+            LogSpinRefused(player.LogOr(_log), _room.Name, player.Id, betPerLine, reason);
             _room.Send(player, RoomReplies.SpinFailed(reason));
             return;
         }
@@ -186,7 +186,7 @@ internal sealed partial class RoomGame
                 player.Credits = credits;
             }
 
-            LogPlayedOut(_log, _room.Name, player.Id, series.Played, series.WinSum);
+            LogPlayedOut(player.LogOr(_log), _room.Name, player.Id, series.Played, series.WinSum);
         }
 
         player.FreeSpins = null;
@@ -199,7 +199,7 @@ internal sealed partial class RoomGame
     {
         if (player.State != ZDFunStateID.None)
         {
-            LogSecondReady(_log, _room.Name, player.Id);
+            LogSecondReady(player.LogOr(_log), _room.Name, player.Id);
             return;
         }
 
@@ -223,7 +223,7 @@ internal sealed partial class RoomGame
     {
         if (reported != player.State)
         {
-            LogStaleReport(_log, _room.Name, player.Id, reported, player.State);
+            LogStaleReport(player.LogOr(_log), _room.Name, player.Id, reported, player.State);
             return;
         }
 
@@ -267,7 +267,7 @@ internal sealed partial class RoomGame
                 _room.Send(player, RoomReplies.FreeSpinPay(player.FreeSpins.Played, player.FreeSpins.WinSum));
                 break;
             default:
-                LogNothingFollows(_log, _room.Name, player.Id, reported);
+                LogNothingFollows(player.LogOr(_log), _room.Name, player.Id, reported);
                 break;
         }
     }
@@ -316,7 +316,7 @@ internal sealed partial class RoomGame
     {
         if (_bets.Refusal(betPerLine, player.TotalStars, player.Unlocks.BetPerLine) is { } reason)
         {
-            LogBetRefused(_log, _room.Name, player.Id, betPerLine, reason);
+            LogBetRefused(player.LogOr(_log), _room.Name, player.Id, betPerLine, reason);
         }
         else
         {
@@ -334,7 +334,7 @@ internal sealed partial class RoomGame
         }
         else
         {
-            LogCoinsRefused(_log, _room.Name, player.Id, betCoins);
+            LogCoinsRefused(player.LogOr(_log), _room.Name, player.Id, betCoins);
         }
 
         _room.Send(player, RoomReplies.BetCoins(player.BetCoins));

@@ -2,6 +2,8 @@ using System.Collections.Frozen;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net.Schema;
+using Zendral.FunHandler;
+using Zendral.FunProc;
 using Zendral.Server.Slots;
 
 namespace Zendral.Server.Game.Rooms;
@@ -97,7 +99,7 @@ public sealed partial class RoomHub
     {
         if (!_machines.TryGetValue(gameId, out MachineRooms? machine))
         {
-            LogUnknownMachine(_log, session.SessionId, gameId);
+            LogUnknownMachine(session.Log, session.SessionId, gameId);
             return;
         }
 
@@ -126,8 +128,19 @@ public sealed partial class RoomHub
         ushort requestId = request.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId);
         if (session.Room is not { } room)
         {
-            LogNoRoom(_log, session.SessionId, requestId);
+            LogNoRoom(session.Log, session.SessionId, requestId);
             return;
+        }
+
+        switch ((ZDNetGameRequestFuncIDSend)requestId)
+        {
+            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spins.TryTake():
+                LogSpinsTooFast(session.Log, session.SessionId);
+                session.Send(RoomReplies.SpinFailed(ZDSpinFailedReasonEnum.UnexpectedState));
+                return;
+            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReports.TryTake():
+                LogReportsTooFast(session.Log, session.SessionId);
+                return;
         }
 
         room.Request(session, requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
@@ -153,6 +166,12 @@ public sealed partial class RoomHub
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
     private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; refused")]
+    private static partial void LogSpinsTooFast(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; dropped")]
+    private static partial void LogReportsTooFast(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room request {RequestId} outside any room; refused")]
     private static partial void LogNoRoom(ILogger logger, long sessionId, ushort requestId);

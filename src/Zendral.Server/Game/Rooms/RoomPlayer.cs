@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Zendral.FunProc.State;
 
 namespace Zendral.Server.Game.Rooms;
@@ -18,6 +19,9 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
 
     /// <summary>The connection of a person; null for a bot.</summary>
     public GameSession? Session { get; } = session;
+
+    /// <summary>Where lines about a person go (their connection's log, which holds back repeats); a bot's go to the room's.</summary>
+    public ILogger LogOr(ILogger roomLog) => Session?.Log ?? roomLog;
 
     /// <summary>A bot of the server: it has no connection and its credits are the house's.</summary>
     public bool IsBot => Session is null;

@@ -81,7 +81,7 @@ internal sealed partial class RoomUnlocks
         price = 0;
         if (player.Account is not { } account || !ladder.Offers(value))
         {
-            LogUnlockRefused(_log, _room.Name, player.Id, value);
+            LogUnlockRefused(player.LogOr(_log), _room.Name, player.Id, value);
             return Refused;
         }
 
@@ -101,12 +101,12 @@ internal sealed partial class RoomUnlocks
         {
             // The store refuses too few gems, and a limit that another connection of the player bought meanwhile.
             player.Unlocks = _store.Read(account);
-            LogTooFewGems(_log, _room.Name, player.Id, value, price, player.Unlocks.Gems);
+            LogTooFewGems(player.LogOr(_log), _room.Name, player.Id, value, price, player.Unlocks.Gems);
             return ladder.Allowed(player.TotalStars, boughtOf(player.Unlocks)) >= value ? Unlocked : TooFewGems;
         }
 
         player.Unlocks = after;
-        LogUnlocked(_log, _room.Name, player.Id, value, price, after.Gems);
+        LogUnlocked(player.LogOr(_log), _room.Name, player.Id, value, price, after.Gems);
         _room.Send(player, RoomUpdates.Unlocks(player));
         return Unlocked;
     }

@@ -203,12 +203,19 @@ internal sealed class RoomProtocolClient
 /// <summary>A game server core with the room logic, in memory, and the clients of a test.</summary>
 internal sealed class RoomServer : IDisposable
 {
+    /// <summary>A test plays its rounds at machine speed, far above the rates a person plays at.</summary>
+    private static readonly RequestRates MachineSpeed = new()
+    {
+        Spins = new RateLimit(1_000_000, 1_000_000),
+        StateReports = new RateLimit(1_000_000, 1_000_000),
+    };
+
     private readonly ILoggerFactory _loggers;
 
     public RoomServer(GameServerOptions? options = null)
     {
         _loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
-        Core = new GameServerCore(Tokens, _loggers, (options ?? new GameServerOptions()) with { RoomSeed = options?.RoomSeed ?? 17 });
+        Core = new GameServerCore(Tokens, _loggers, (options ?? new GameServerOptions()) with { RoomSeed = options?.RoomSeed ?? 17, Rates = MachineSpeed });
     }
 
     public ListLoggerProvider Log { get; } = new();
