@@ -29,6 +29,11 @@ if (args.Length > 0 && args[0] == "machine")
     return MachineScreenRun.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "idle")
+{
+    return await IdleConnectionsRun.RunAsync(args);
+}
+
 if (args.Length > 0 && args[0] == "rooms")
 {
     return await RoomLoadRun.RunAsync(args);

@@ -5,17 +5,20 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// The log of what one connection makes the server say. Whatever its peer sends, each kind of line is written at
-/// most once per interval, the ones held back in between counted and summed up in one line; and a connection writes
-/// at most a fixed number of lines in its life, after which it is only counted, so the log cannot be made to grow
-/// faster than what the peer sends. What was held back is summed up when the connection ends.
+/// most a few times per interval, the ones held back counted and summed up in one line with the next one written;
+/// and a connection writes at most a fixed number of lines in its life, after which they are only counted, so the
+/// log cannot be made to grow with what the peer sends. What was held back is summed up when the connection ends.
 /// </summary>
 internal sealed partial class ConnectionLog : ILogger
 {
-    /// <summary>How often one kind of line may be written for one connection.</summary>
+    /// <summary>The interval in which one kind of line may be written a few times for one connection.</summary>
     public static readonly TimeSpan Interval = TimeSpan.FromSeconds(10);
 
+    /// <summary>How many lines of one kind one connection may write in an interval.</summary>
+    public const int PerInterval = 5;
+
     /// <summary>The lines one connection may write in its life, summaries included.</summary>
-    public const int MaxLines = 200;
+    public const int MaxLines = 1000;
 
     private readonly ILogger _inner;
     private readonly long _sessionId;
@@ -61,21 +64,28 @@ internal sealed partial class ConnectionLog : ILogger
                 seen = new Kind();
                 _kinds[kind] = seen;
             }
-            else if (now < seen.NextLine)
+
+            if (now >= seen.IntervalEnd)
+            {
+                seen.IntervalEnd = now + Interval;
+                seen.Written = 0;
+            }
+
+            if (seen.Written >= PerInterval)
             {
                 seen.Held++;
                 return;
             }
 
+            seen.Written++;
             heldBefore = seen.Held;
             seen.Held = 0;
-            seen.NextLine = now + Interval;
             _written += heldBefore > 0 ? 2 : 1;
         }
 
         if (heldBefore > 0)
         {
-            LogHeld(_inner, _sessionId, heldBefore, kind, Interval.TotalSeconds);
+            LogHeld(_inner, _sessionId, heldBefore, kind, PerInterval, Interval.TotalSeconds);
         }
 
         _inner.Log(logLevel, eventId, state, exception, formatter);
@@ -96,7 +106,7 @@ internal sealed partial class ConnectionLog : ILogger
 
         foreach ((string kind, long count) in held)
         {
-            LogHeld(_inner, _sessionId, count, kind, Interval.TotalSeconds);
+            LogHeld(_inner, _sessionId, count, kind, PerInterval, Interval.TotalSeconds);
         }
 
         if (afterCap > 0)
@@ -105,15 +115,17 @@ internal sealed partial class ConnectionLog : ILogger
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Held} more lines of {Kind} held back (at most one a {Seconds} s)")]
-    private static partial void LogHeld(ILogger logger, long sessionId, long held, string kind, double seconds);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Held} more lines of {Kind} held back (at most {PerInterval} in {Seconds} s)")]
+    private static partial void LogHeld(ILogger logger, long sessionId, long held, string kind, int perInterval, double seconds);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Held} more lines held back after its {Cap} lines")]
     private static partial void LogCapped(ILogger logger, long sessionId, long held, int cap);
 
     private sealed class Kind
     {
-        public DateTimeOffset NextLine { get; set; }
+        public DateTimeOffset IntervalEnd { get; set; }
+
+        public int Written { get; set; }
 
         public long Held { get; set; }
     }

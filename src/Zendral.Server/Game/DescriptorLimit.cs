@@ -25,12 +25,15 @@ internal static partial class DescriptorLimit
             return null;
         }
 
-        if (getrlimit(resource, out ResourceLimit limit) != 0 || limit.Current > long.MaxValue)
+        try
         {
+            return getrlimit(resource, out ResourceLimit limit) != 0 || limit.Current > long.MaxValue ? null : (long)limit.Current;
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // A system whose C library cannot be reached this way: the bound falls back to its fixed default.
             return null;
         }
-
-        return (long)limit.Current;
     }
 
     [LibraryImport("libc", EntryPoint = "getrlimit", SetLastError = true)]

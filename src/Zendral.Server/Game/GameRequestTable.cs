@@ -72,10 +72,9 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        if (id is ZDNetGameSpaceFuncIDSend.AskPlayer or ZDNetGameSpaceFuncIDSend.AskFriend && !session.Rates.Lookups.TryTake())
+        if (id is ZDNetGameSpaceFuncIDSend.AskPlayer or ZDNetGameSpaceFuncIDSend.AskFriend && !session.Rates.Lookup())
         {
             LogLookupsTooFast(session.Log, session.SessionId, id);
-            return;
         }
 
         if (session.Player is not null && isLogin)
@@ -266,7 +265,7 @@ public sealed partial class GameRequestTable
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: more requests before its login than a client sends; closing")]
     private static partial void LogTooMuchBeforeLogin(ILogger logger, long sessionId);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Request} faster than its rate allows; dropped")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: {Request} faster than its rate allows; its next request waits")]
     private static partial void LogLookupsTooFast(ILogger logger, long sessionId, ZDNetGameSpaceFuncIDSend request);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: a second login on a logged-in connection, ignored")]

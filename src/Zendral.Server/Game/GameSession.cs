@@ -45,7 +45,7 @@ public sealed partial class GameSession
         _outbox = outbox;
         _core = core;
         Log = new ConnectionLog(log, sessionId, core.Clock);
-        Rates = new SessionRates(core.Rates, core.Clock);
+        Rates = new SessionRates(core.Rates);
         _log = Log;
         _decodeFrame = decodeFrame;
         _lastHeardTicks = core.Clock.GetUtcNow().UtcTicks;
@@ -115,8 +115,8 @@ public sealed partial class GameSession
     }
 
     /// <summary>
-    /// Whether the session stopped taking requests, because its replies wait unwritten or its last room request has
-    /// not had its turn yet; the frames it holds are taken by <see cref="TakeHeld"/> once <see cref="WhenMayTake"/>
+    /// Whether the session stopped taking requests, because its replies wait unwritten, its last room request has
+    /// not had its turn yet or it went past a rate; the frames it holds are taken by <see cref="TakeHeld"/> once <see cref="WhenMayTake"/>
     /// completes, and the transport reads nothing more until then. So one connection has at most one request waiting
     /// in its room, and cannot delay the others there by more than one turn of its own.
     /// </summary>
@@ -128,6 +128,11 @@ public sealed partial class GameSession
         if (_outbox.IsBacklogged)
         {
             return _outbox.WhenRelieved();
+        }
+
+        if (Rates.InDebt && Rates.Owed() is { } owed && owed > TimeSpan.Zero)
+        {
+            return Task.Delay(owed);
         }
 
         lock (_roomTurnLock)
@@ -254,7 +259,7 @@ public sealed partial class GameSession
 
     private bool decodeFrame(ushort frameLength, ref byte[] buffer, ref int readIndex)
     {
-        if (_outbox.IsBacklogged || Volatile.Read(ref _roomTurnsWaiting) > 0)
+        if (_outbox.IsBacklogged || Volatile.Read(ref _roomTurnsWaiting) > 0 || Rates.InDebt)
         {
             _paused = true;
             return false;

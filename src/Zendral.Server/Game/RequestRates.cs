@@ -5,19 +5,19 @@ public readonly record struct RateLimit(double PerSecond, int Burst);
 
 /// <summary>
 /// How often one connection may ask for work whose cost falls on others (a room's turns, the directory of players).
-/// A client that plays as a person does stays far inside; what goes beyond is refused and logged, held back by the
-/// connection's log.
+/// A person spins a few times a second at most; a client past a rate is slowed to it (its next request waits), and
+/// the line that says so is held back by the connection's log.
 /// </summary>
 public sealed record RequestRates
 {
-    /// <summary>Spin requests; one past the rate is answered as a spin refused.</summary>
-    public RateLimit Spins { get; init; } = new(20, 40);
+    /// <summary>Spin requests.</summary>
+    public RateLimit Spins { get; init; } = new(50, 100);
 
-    /// <summary>Reports of the presentation state a room waits for; one past the rate is dropped.</summary>
-    public RateLimit StateReports { get; init; } = new(60, 120);
+    /// <summary>Reports of the presentation state a room waits for.</summary>
+    public RateLimit StateReports { get; init; } = new(200, 400);
 
-    /// <summary>Questions about other players (a profile, a friend); one past the rate is dropped.</summary>
-    public RateLimit Lookups { get; init; } = new(10, 30);
+    /// <summary>Questions about other players (a profile, a friend).</summary>
+    public RateLimit Lookups { get; init; } = new(20, 60);
 
     /// <summary>Requests other than a login that a connection may send before its login; one more closes it.</summary>
     public int BeforeLogin { get; init; } = 8;

@@ -1,40 +1,48 @@
+using System.Diagnostics;
+
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// A token bucket: it fills at the rate up to the burst, and each event takes a token. Used by one connection's
-/// requests, which are taken one at a time, so it needs no lock.
+/// A token bucket: it fills at the rate up to the burst, and each event takes a token; an event past an empty bucket
+/// takes one on credit, and the bucket's owner waits until it has filled back to zero. It counts in real time, not
+/// the game's clock: what it guards is the machine's work, which a driven clock does not slow down. Used by one
+/// connection's requests, which are taken one at a time, so it needs no lock.
 /// </summary>
 internal sealed class TokenBucket
 {
     private readonly RateLimit _limit;
-    private readonly TimeProvider _clock;
     private double _tokens;
-    private long _lastTicks;
+    private long _last;
 
-    public TokenBucket(RateLimit limit, TimeProvider clock)
+    public TokenBucket(RateLimit limit)
     {
         _limit = limit;
-        _clock = clock;
         _tokens = limit.Burst;
-        _lastTicks = clock.GetUtcNow().UtcTicks;
+        _last = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Takes a token; false, taking nothing, when the bucket is empty.</summary>
-    public bool TryTake()
+    /// <summary>Takes a token, into debt when there is none: false when it left the bucket below empty.</summary>
+    public bool Take()
     {
-        long now = _clock.GetUtcNow().UtcTicks;
-        if (now > _lastTicks)
-        {
-            _tokens = Math.Min(_limit.Burst, _tokens + ((now - _lastTicks) * _limit.PerSecond / TimeSpan.TicksPerSecond));
-            _lastTicks = now;
-        }
-
-        if (_tokens < 1)
-        {
-            return false;
-        }
-
+        refill();
         _tokens--;
-        return true;
+        return _tokens >= 0;
+    }
+
+    /// <summary>How long until the bucket is out of debt again; zero when it is not in debt.</summary>
+    public TimeSpan Owed()
+    {
+        refill();
+        return _tokens >= 0 ? TimeSpan.Zero : TimeSpan.FromSeconds(-_tokens / _limit.PerSecond);
+    }
+
+    private void refill()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (now > _last)
+        {
+            _tokens = Math.Min(_limit.Burst, _tokens + ((now - _last) * _limit.PerSecond / Stopwatch.Frequency));
+            _last = now;
+        }
     }
 }

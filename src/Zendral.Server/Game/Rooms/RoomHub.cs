@@ -1,9 +1,8 @@
 using System.Collections.Frozen;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
-using Zendral.Net.Schema;
 using Zendral.FunHandler;
-using Zendral.FunProc;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 
 namespace Zendral.Server.Game.Rooms;
@@ -134,13 +133,12 @@ public sealed partial class RoomHub
 
         switch ((ZDNetGameRequestFuncIDSend)requestId)
         {
-            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spins.TryTake():
+            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spin():
                 LogSpinsTooFast(session.Log, session.SessionId);
-                session.Send(RoomReplies.SpinFailed(ZDSpinFailedReasonEnum.UnexpectedState));
-                return;
-            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReports.TryTake():
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReport():
                 LogReportsTooFast(session.Log, session.SessionId);
-                return;
+                break;
         }
 
         room.Request(session, requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
@@ -167,10 +165,10 @@ public sealed partial class RoomHub
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
     private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; refused")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; its next request waits")]
     private static partial void LogSpinsTooFast(ILogger logger, long sessionId);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; dropped")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; its next request waits")]
     private static partial void LogReportsTooFast(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room request {RequestId} outside any room; refused")]

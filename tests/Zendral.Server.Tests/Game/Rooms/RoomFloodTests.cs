@@ -19,7 +19,7 @@ public sealed class RoomFloodTests
     private const int FloodSpins = 300_000;
     private static readonly TimeSpan MostAdded = TimeSpan.FromMilliseconds(100);
 
-    public static TheoryData<string> Limits => ["the rates a person plays at", "no rate limit: only the room's bound per connection"];
+    public static TheoryData<string> Limits => ["the default rates", "no rate limit: only the room's bound per connection"];
 
     [Theory]
     [MemberData(nameof(Limits))]
@@ -46,15 +46,15 @@ public sealed class RoomFloodTests
 
         Task flood = Task.Run(() => floodSpins(flooder), TestContext.Current.CancellationToken);
         List<TimeSpan> flooded = rounds(other, () => !flood.IsCompleted, count: 10);
+        flooder.Socket.Shutdown(SocketShutdown.Both);
         await flood;
+        await draining;
 
         Assert.True(flooded.Count >= 3, $"only {flooded.Count} rounds were played during the flood");
         TimeSpan added = median(flooded) - median(quiet);
         TestContext.Current.TestOutputHelper?.WriteLine($"median round {median(quiet).TotalMilliseconds:F2} ms before the flood, {median(flooded).TotalMilliseconds:F2} ms during it ({flooded.Count} rounds), worst {flooded.Max().TotalMilliseconds:F2} ms");
         Assert.True(added < MostAdded, $"the flood added {added.TotalMilliseconds:F1} ms to the median round ({median(quiet).TotalMilliseconds:F1} ms before it)");
         Assert.Equal(1, server.Core.Rooms.RoomCount);
-        flooder.Socket.Shutdown(SocketShutdown.Both);
-        await draining;
     }
 
     private static List<TimeSpan> rounds(RoomProtocolClient client, Func<bool> whileTrue, int count)
@@ -72,18 +72,26 @@ public sealed class RoomFloodTests
 
     private static TimeSpan median(List<TimeSpan> times) => times.Order().ElementAt(times.Count / 2);
 
+    // Written in large writes as fast as the server takes them, until all are sent or the test ends the connection.
     private static void floodSpins(RawGamePeer flooder)
     {
         const int perWrite = 5000;
-        for (int sent = 0; sent < FloodSpins; sent += perWrite)
+        try
         {
-            using var batch = new MemoryStream();
-            for (int i = 0; i < perWrite; i++)
+            for (int sent = 0; sent < FloodSpins; sent += perWrite)
             {
-                batch.Write(roomFrame(flooder, ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", 1)));
-            }
+                using var batch = new MemoryStream();
+                for (int i = 0; i < perWrite; i++)
+                {
+                    batch.Write(roomFrame(flooder, ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", 1)));
+                }
 
-            flooder.Write(batch.GetBuffer().AsSpan(0, (int)batch.Length));
+                flooder.Write(batch.GetBuffer().AsSpan(0, (int)batch.Length));
+            }
+        }
+        catch (SocketException)
+        {
+            // The test ended the connection while the server still paced it.
         }
     }
 

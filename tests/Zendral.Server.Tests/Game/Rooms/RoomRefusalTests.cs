@@ -116,14 +116,9 @@ public sealed class RoomRefusalTests : IDisposable
         client.Quit();
 
         Assert.Equal((ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, client.Next().FuncID);
+        Assert.Equal(2, _server.Log.Lines.Count(line => line.Contains("outside any room; refused", StringComparison.Ordinal)));
+        Assert.Equal(2, _server.Log.Lines.Count(line => line.Contains("has no rooms of; refused", StringComparison.Ordinal)));
         Assert.Equal(0, _server.Core.Rooms.RoomCount);
-
-        // Each kind of refusal is written once; its repeat is counted and summed up when the connection ends.
-        _server.Core.Closed(client.Session);
-        Assert.Single(_server.Log.Lines, line => line.Contains("outside any room; refused", StringComparison.Ordinal));
-        Assert.Single(_server.Log.Lines, line => line.Contains("has no rooms of; refused", StringComparison.Ordinal));
-        Assert.Single(_server.Log.Lines, line => line.Contains("1 more lines of LogNoRoom held back", StringComparison.Ordinal));
-        Assert.Single(_server.Log.Lines, line => line.Contains("1 more lines of LogUnknownMachine held back", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -137,9 +132,7 @@ public sealed class RoomRefusalTests : IDisposable
         client.Spin(1);
         client.Report(ZDFunStateID.Idle);
 
-        _server.Core.Closed(client.Session);
-        Assert.Single(_server.Log.Lines, line => line.Contains("outside any room; refused", StringComparison.Ordinal));
-        Assert.Single(_server.Log.Lines, line => line.Contains("1 more lines of LogNoRoom held back", StringComparison.Ordinal));
+        Assert.Equal(2, _server.Log.Lines.Count(line => line.Contains("outside any room; refused", StringComparison.Ordinal)));
         Assert.Equal(1_000_000, _server.Credits(client));
     }
 
