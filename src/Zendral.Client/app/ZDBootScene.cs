@@ -8,6 +8,7 @@ using Zendral.PersistentData;
 using Zendral.GoogleSdk;
 using Zendral.Stage;
 using Zendral.UI;
+using Zendral.Machines;
 
 namespace Zendral;
 
@@ -21,16 +22,8 @@ public static class ZDBootScene
     public const int TopLayerOrder = 1;
     public const int TopPanelDepth = 1000;
 
-    /// <summary>Every machine of this client: ids 1 to 28 but 10, which has no machine.</summary>
-    public static uint[] SupportedGameIDs()
-    {
-        var ids = new List<uint>();
-        for (var id = (uint)ZDSpaceGameID.Fishing; id < (uint)ZDSpaceGameID.MaxGameID; id++)
-        {
-            if (id != (uint)ZDSpaceGameID.Sundara5Reel) ids.Add(id);
-        }
-        return [.. ids];
-    }
+    /// <summary>Every machine of this client, the machine registry's game ids in their order.</summary>
+    public static uint[] SupportedGameIDs() => [.. ZDMachineRegistry.Machines.Select(static machine => (uint)machine.GameID)];
 
     /// <summary>Creates the scene's objects; <paramref name="configure"/> fills in the installation settings before anything wakes.</summary>
     public static ZDMBMain Build(Scene scene, Action<ZDMBMain> configure)

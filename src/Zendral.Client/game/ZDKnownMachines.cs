@@ -1,8 +1,9 @@
+using Zendral.Machines;
+
 namespace Zendral.Game;
 
-/// <summary>The game ids that name a machine of this client: 1 to 28 without 10.</summary>
+/// <summary>The game ids that name a machine of this client: those of the machine registry.</summary>
 public static class ZDKnownMachines
 {
-    public static bool IsMachine(ushort u16GameID) =>
-        u16GameID is > (ushort)ZDSpaceGameID.None and < (ushort)ZDSpaceGameID.MaxGameID && u16GameID != (ushort)ZDSpaceGameID.Sundara5Reel;
+    public static bool IsMachine(ushort u16GameID) => ZDMachineRegistry.Find(u16GameID) is not null;
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using SkiaSharp;
+using Zendral.Machines;
 
 namespace Zendral.Content.Builder;
 
@@ -11,8 +12,8 @@ namespace Zendral.Content.Builder;
 /// </summary>
 internal static class LoadingArt
 {
-    /// <summary>Machine ids run below this; the title lists of the machine loading screen have one entry per id.</summary>
-    private const int MaxGameID = 29;
+    /// <summary>The registry's machine ids run below this; the title lists of the machine loading screen have one entry per id.</summary>
+    private static readonly int MaxGameID = ZDMachineRegistry.Machines.Max(static machine => machine.GameID) + 1;
 
     public static PictureSet Share()
     {

@@ -130,12 +130,15 @@ public sealed class ZDMachineRegistryTests : IDisposable
     }
 
     [Fact]
-    public void The_machine_ids_of_the_client_are_the_registrys()
+    public void The_machine_ids_bundles_and_supported_machines_of_the_client_are_the_registrys()
     {
         var defined = Enum.GetValues<ZDSpaceGameID>().Where(static id => id is > ZDSpaceGameID.None and < ZDSpaceGameID.MaxGameID and not ZDSpaceGameID.Sundara5Reel);
 
         Assert.Equal(ZDMachineRegistry.Machines.Select(static machine => machine.GameID), defined.Select(static id => (ushort)id));
         Assert.All(ZDMachineRegistry.Machines, static machine => Assert.Equal(machine.Bundle, ZDAssetBundleName.GetGameAssetBundleName(machine.GameID)));
+        Assert.Equal(ZDMachineRegistry.Machines.Select(static machine => (uint)machine.GameID), ZDBootScene.SupportedGameIDs());
+        Assert.Equal(ZDMachineRegistry.Machines.Select(static machine => machine.GameID),
+            Enumerable.Range(0, ushort.MaxValue + 1).Select(static id => (ushort)id).Where(ZDKnownMachines.IsMachine));
     }
 
     [Fact]
