@@ -8,7 +8,8 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// A Facebook friend asked for by id (request 16): reply 19 names the player behind it with their picture and round
-/// scores ("a" true), or says that nobody plays with that id ("a" false).
+/// scores ("a" true) when the id is a friend of the asker's own Facebook, or says that nobody plays with that id
+/// ("a" false), as it does for every id of a stranger.
 /// </summary>
 public sealed partial class GameRequestTable
 {
@@ -17,7 +18,8 @@ public sealed partial class GameRequestTable
     private void askFriend(GameSession session, ZDNetPackage package)
     {
         ulong facebookId = package.Wrap.GetDataUInt64(ZDWireKeys.AskFriendRequest.FacebookId);
-        FriendRecord? friend = facebookId == 0 ? null : session.Core.Friends.Find(facebookId);
+        // Only a friend of the asker's own Facebook is named; to anyone else the id belongs to nobody who plays.
+        FriendRecord? friend = session.Core.Friends.IsFriendOf(session.Connections.FacebookId, facebookId) ? session.Core.Friends.Find(facebookId) : null;
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskFriend);
         answer.Wrap.AddDataBool(ZDWireKeys.AskFriendReply.Known, friend is not null);
         answer.Wrap.AddDataUInt64(ZDWireKeys.AskFriendReply.FacebookId, facebookId);

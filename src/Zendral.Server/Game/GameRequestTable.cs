@@ -211,6 +211,13 @@ public sealed partial class GameRequestTable
     private void askPlayer(GameSession session, ZDNetPackage package)
     {
         long asked = package.Wrap.GetDataInt64(ZDWireKeys.AskPlayerRequest.PlayerId);
+        if (!isShownTo(session, asked))
+        {
+            // A stranger's name and credits are nobody else's business: the same silence as for an unknown id.
+            LogPlayerNotShown(_log, session.SessionId, asked);
+            return;
+        }
+
         PlayerAccount? player = session.Player!.PlayerId == asked
             ? session.Player
             : session.Core.Sessions.Select(s => s.Player).FirstOrDefault(p => p?.PlayerId == asked);
@@ -225,6 +232,13 @@ public sealed partial class GameRequestTable
 
         session.Send(PlayerUpdates.AskPlayer(withCredits(session, player)));
     }
+
+    // A profile is shown to the player themselves, to those who share a room with them, and to their Facebook
+    // friends; the server keeps no leaderboards whose entries could show anyone else.
+    private static bool isShownTo(GameSession session, long asked) =>
+        session.Player!.PlayerId == asked
+        || session.Room?.Occupants.Any(occupant => occupant.Id == asked) == true
+        || session.Core.Friends.IsFriendPlayerOf(session.Connections.FacebookId, asked);
 
     private void stringCmd(GameSession session, ZDNetPackage package)
     {
@@ -279,6 +293,9 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: name change without a UTF-16 name, ignored")]
     private static partial void LogBadName(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for player {PlayerId}, who is neither in their room nor their friend; not shown")]
+    private static partial void LogPlayerNotShown(ILogger logger, long sessionId, long playerId);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for unknown player {PlayerId}")]
     private static partial void LogUnknownPlayer(ILogger logger, long sessionId, long playerId);

@@ -10,24 +10,36 @@ namespace Zendral.Server.Tests.Game.Friends;
 
 public sealed class AskFriendTests : IDisposable
 {
+    /// <summary>The asker's own Facebook id: the stand-in Facebook makes the directory's players their friends.</summary>
+    private const ulong AskerFacebookId = 800;
+
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-friends").FullName;
     private readonly FriendDirectory _friends = new();
     private readonly GameLoginTokenIssuer _tokens = new();
     private readonly RecordingOutbox _outbox = new();
     private readonly ClientFrames _client = new();
+    private readonly FacebookConnections _connections = new();
+    private readonly GameServerCore _core;
     private readonly GameSession _session;
 
     public AskFriendTests()
     {
-        var core = new GameServerCore(_tokens, NullLoggerFactory.Instance, new GameServerOptions { Friends = _friends });
-        _session = core.Open("test", _outbox);
-        (string t, string t2) = _tokens.Issue(new PlayerAccount(7, "Ann", 1000, 5, 3));
-        _session.Receive(_client.Next((ushort)Send.LoginOnline, w =>
+        _connections.FacebookIds[7] = AskerFacebookId;
+        _core = new GameServerCore(_tokens, NullLoggerFactory.Instance, new GameServerOptions { Friends = _friends, AccountConnections = _connections });
+        _session = LogIn(new PlayerAccount(7, "Ann", 1000, 5, 3), _outbox, _client);
+    }
+
+    private GameSession LogIn(PlayerAccount account, RecordingOutbox outbox, ClientFrames frames)
+    {
+        var session = _core.Open("test", outbox);
+        (string t, string t2) = _tokens.Issue(account);
+        session.Receive(frames.Next((ushort)Send.LoginOnline, w =>
         {
             w.AddDataString("d", t);
             w.AddDataString("d2", t2);
         }));
-        _outbox.Packages.Clear();
+        outbox.Packages.Clear();
+        return session;
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
@@ -107,5 +119,59 @@ public sealed class AskFriendTests : IDisposable
         Assert.Equal(Recv.ResponseAskPlayer, (Recv)reply.FuncID);
         Assert.Equal((900ul, 55L, "Mia", (byte)4, "http://pictures/55"),
             (reply.Wrap.GetDataUInt64("F"), reply.Wrap.GetDataInt64("I"), reply.Wrap.GetDataString("N"), reply.Wrap.GetDataByte("PT"), reply.Wrap.GetDataString("PV")));
+    }
+
+    /// <summary>
+    /// Request 16 for any Facebook id, and request 18 for sequential ids, once gave any logged-in player every online
+    /// player's name and credits and a friend's Facebook id: to a stranger the answer is now nobody.
+    /// </summary>
+    [Fact]
+    public void A_player_without_facebook_learns_nothing_of_a_friend_record_or_of_online_strangers()
+    {
+        _friends.Add(900, new FriendRecord(55, 4, "http://pictures/55", 1234, 56, [0, 1000]) { Name = "Mia" });
+        var strangerOutbox = new RecordingOutbox();
+        var frames = new ClientFrames();
+        GameSession stranger = LogIn(new PlayerAccount(8, "Eve", 5000, 0, 0), strangerOutbox, frames);
+
+        stranger.Receive(frames.Next((ushort)Send.AskFriend, w => w.AddDataUInt64("f", 900)));
+        ZDNetPackage answer = Assert.Single(strangerOutbox.Packages);
+        Assert.False(answer.Wrap.GetDataBool("a"));
+        Assert.Equal(0L, answer.Wrap.GetDataInt64("u"));
+        Assert.Null(answer.Wrap.GetData("S"));
+        strangerOutbox.Packages.Clear();
+
+        for (long id = 1; id <= 64; id++)
+        {
+            if (id != 8) stranger.Receive(frames.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", id)));
+        }
+        Assert.Empty(strangerOutbox.Packages);
+
+        stranger.Receive(frames.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 8)));
+        Assert.Equal(Recv.ResponseAskPlayer, (Recv)Assert.Single(strangerOutbox.Packages).FuncID);
+    }
+
+    [Fact]
+    public void A_facebook_player_learns_of_their_friends_and_not_of_online_strangers()
+    {
+        _friends.Add(900, new FriendRecord(55, 4, "http://pictures/55", 1234, 56, []) { Name = "Mia" });
+        LogIn(new PlayerAccount(8, "Eve", 5000, 0, 0), new RecordingOutbox(), new ClientFrames());
+
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 8)));
+        Assert.Empty(_outbox.Packages);
+        _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 55)));
+        Assert.Equal(Recv.ResponseAskPlayer, (Recv)Assert.Single(_outbox.Packages).FuncID);
+    }
+
+    /// <summary>The sign-ins the login service would give: only Facebook, by player id.</summary>
+    private sealed class FacebookConnections : Zendral.Server.Game.LinkedAccounts.IAccountConnections
+    {
+        public Dictionary<long, ulong> FacebookIds { get; } = [];
+
+        public Zendral.Server.Game.LinkedAccounts.PlayerConnections Load(long playerId) =>
+            Zendral.Server.Game.LinkedAccounts.PlayerConnections.None with { FacebookId = FacebookIds.GetValueOrDefault(playerId) };
+
+        public short Bind(long playerId, HttpLoginRESID kind, string data) => 0;
+
+        public bool TryClaim(long playerId, int rewardId, long credits, long gems) => false;
     }
 }

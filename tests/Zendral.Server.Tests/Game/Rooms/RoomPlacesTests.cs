@@ -49,6 +49,40 @@ public sealed class RoomPlacesTests : IDisposable
         Assert.Equal([8L], RoomNews.PlayersRemoved(ann.Updates));
     }
 
+    /// <summary>A profile (name, credits) goes to those who share a room with its player, never to whoever asks by id.</summary>
+    [Fact]
+    public void A_player_is_shown_the_profiles_of_those_in_their_room_and_nobody_elses()
+    {
+        RoomProtocolClient ann = _server.Connect(7);
+        ann.EnterAndReady(VadAdav);
+        RoomProtocolClient bob = _server.Connect(8);
+        bob.EnterAndReady(VadAdav);
+        RoomProtocolClient cid = _server.Connect(9);
+
+        Assert.Equal(8L, AskProfile(ann, 8)?.Wrap.GetDataInt64("I"));
+        Assert.Null(AskProfile(ann, 9));
+        Assert.Null(AskProfile(cid, 7));
+        Assert.Null(AskProfile(cid, 8));
+
+        bob.Quit();
+        Assert.Equal((ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, bob.Next().FuncID);
+        ann.Settle();
+        Assert.Null(AskProfile(ann, 8));
+    }
+
+    // The profile reply to request 18, or null when the session answered nothing but room news before a hello's answer.
+    private static Zendral.Net.ZDNetPackage? AskProfile(RoomProtocolClient asker, long playerId)
+    {
+        asker.SendGame(Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend.AskPlayer, w => w.AddDataInt64("n", playerId));
+        asker.SendGame(Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend.Hello);
+        Zendral.Net.ZDNetPackage? profile = null;
+        for (var package = asker.Next(); package.FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseHello; package = asker.Next())
+        {
+            if (package.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer) profile = package;
+        }
+        return profile;
+    }
+
     [Fact]
     public void An_eighth_player_opens_the_machines_second_room()
     {
