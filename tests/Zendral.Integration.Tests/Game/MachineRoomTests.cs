@@ -1,6 +1,7 @@
 using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
+using Zendral.Net.NetGameSpace;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
@@ -62,6 +63,30 @@ public sealed class MachineRoomTests : IDisposable
         Assert.NotEqual(start, Credit(client));
 
         Leave(client, room);
+    }
+
+    [Fact]
+    public async Task A_hundred_spins_of_machine_1_reach_its_room_straight_from_the_connection_and_leave_the_credit_equal_after_each()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        var relay = new RoomTrafficGuard.Record();
+        WizardClient client = LogIn(servers, "cy", real => RoomTrafficGuard.Around(real, relay));
+        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.Fishing);
+        Assert.Same(room.Room, client.Hub.INetGame!.RoomReplyReceiver);
+        var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
+        Assert.Equal(ServerCredit(servers, client), Credit(client));
+
+        for (int spin = 1; spin <= 100; spin++)
+        {
+            SpinOnce(client, room, machine, spin);
+            RunUntil([client], () => Credit(client) == ServerCredit(servers, client), $"the credits agreeing after spin {spin}");
+        }
+
+        Leave(client, room);
+        Assert.Null(client.Hub.INetGame.RoomReplyReceiver);
+        Assert.True(machine.Spins >= 100, $"{machine.Spins} spins shown");
+        Assert.Empty(relay.RoomTraffic);
+        Assert.Contains(nameof(ZDNetGameReceiverInterface.ReceiveUpdateMe), relay.Calls);
     }
 
     [Fact]
@@ -210,9 +235,9 @@ public sealed class MachineRoomTests : IDisposable
         Assert.Equal(ServerCredit(servers, ann), Credit(ann));
     }
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
+    private WizardClient LogIn(ReferenceServers servers, string name, Func<ZDNetGameReceiverInterface, ZDNetGameReceiverInterface>? netReceiver = null)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name));
+        var client = new WizardClient(servers, Path.Combine(_root, name), netReceiver: netReceiver);
         _clients.Add(client);
         Do(client, () =>
         {

@@ -178,7 +178,9 @@ internal sealed class WizardClient : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
 
     /// <param name="builtInFolder">The installed pack the client finds beside itself; the content pack's when none is given.</param>
-    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null)
+    /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
+    public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
+        Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null)
     {
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
@@ -187,7 +189,7 @@ internal sealed class WizardClient : IDisposable
 
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         if (platform is not null) Host.Runtime.Scene.CreateObject("Platform").AddComponent<PlatformDispatcher>().Services = platform;
-        Hub = new ZDGameDataExchanger { HttpHandler = _http };
+        Hub = new ZDGameDataExchanger { HttpHandler = _http, NetReceiverWrapper = netReceiver };
         ZDBootScene.Build(Host.Runtime.Scene, main =>
         {
             main.DataExchanger = Hub;

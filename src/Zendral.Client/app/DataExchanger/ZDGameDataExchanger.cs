@@ -129,6 +129,12 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>The HTTP stack the HTTP client sends through; tests put their own in place before the client is made.</summary>
     internal HttpMessageHandler? HttpHandler { get; set; }
 
+    /// <summary>
+    /// Wraps the relay the game-server client hands its replies to; tests put a watcher around it before start-up
+    /// (one that fails when room traffic reaches the app). Without one the relay is used as it is.
+    /// </summary>
+    internal Func<ZDNetGameReceiverInterface, ZDNetGameReceiverInterface>? NetReceiverWrapper { get; set; }
+
     /// <summary>Names each member as it is created and as it is ticked; diagnostics and tests read it.</summary>
     internal Action<string>? Trace { get; set; }
 
@@ -167,7 +173,8 @@ public sealed partial class ZDGameDataExchanger
         _msgBoxMng.Init(this);
         Trace?.Invoke("MessageBoxManager");
 
-        _netGameSpace = new ZDNetGameSpaceDoer(new ZDGameDataExchangerNetReceiver(this), new ZDNetGameSpaceSettings
+        ZDNetGameReceiverInterface relay = new ZDGameDataExchangerNetReceiver(this);
+        _netGameSpace = new ZDNetGameSpaceDoer(NetReceiverWrapper?.Invoke(relay) ?? relay, new ZDNetGameSpaceSettings
         {
             ClientType = (ushort)ClientType,
             ClientVersion = (uint)main.ClientVersion,
