@@ -7,7 +7,8 @@ namespace Zendral.Machines;
 /// <see cref="Name"/> is its registry name (the server's and the pay tables'); <see cref="ClassStem"/> ends the
 /// names of the client's classes for it (its room adaptor and process, its stage); <see cref="Bundle"/> is its
 /// bundle and <see cref="ArtSet"/> the atlas its screen draws from; <see cref="LobbyOrder"/> places it in the
-/// lobby (ascending) and <see cref="UnlockStars"/> are the total stars that unlock it.
+/// lobby (ascending) and <see cref="UnlockStars"/> are the total stars that unlock it. The lobby reads those two from
+/// the machine design table the game server sends, which must carry the same values as these lines.
 /// </summary>
 public sealed record ZDMachineRegistryEntry(
     ushort GameID,
