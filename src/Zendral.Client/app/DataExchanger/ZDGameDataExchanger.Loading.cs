@@ -29,8 +29,16 @@ public sealed partial class ZDGameDataExchanger
     private ZDStageRoot? _stageRoot;
 
     /// <summary>Puts the two screen layers in place without an entry component; tests build screens under them.</summary>
-    internal void UseStageRoot(ZDStageRoot stageRoot) => _stageRoot = stageRoot;
+    internal void UseStageRoot(ZDStageRoot stageRoot)
+    {
+        _stageRoot = stageRoot;
+        ZDRunningGame.Offer(stageRoot);
+    }
 
     /// <summary>Puts a player list in place without the rest of the start-up; tests give the hub its own player through it.</summary>
-    internal void UsePlayerManager(ZDGamePlayerManager playerManager) => _playerMng = playerManager;
+    internal void UsePlayerManager(ZDGamePlayerManager playerManager)
+    {
+        _playerMng = playerManager;
+        ZDRunningGame.Offer(playerManager);
+    }
 }

@@ -11,5 +11,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDLoginWizardInterface? LoginWizard { get; set; }
 
     /// <summary>Puts a toast handler in place without the second start-up step; tests of the stages read it.</summary>
-    internal void UseNotifyBoxHandler(ZDNotifyBoxHandler notifyBoxHandler) => _notifyBoxHandler = notifyBoxHandler;
+    internal void UseNotifyBoxHandler(ZDNotifyBoxHandler notifyBoxHandler)
+    {
+        _notifyBoxHandler = notifyBoxHandler;
+        ZDRunningGame.Offer(notifyBoxHandler);
+    }
 }

@@ -94,19 +94,35 @@ public sealed partial class ZDGameDataExchanger
     public string ServerGroupName => _netGameSpace?.RedirectServerHandler.GetServerNameForPlayServer() ?? "";
 
     /// <summary>Puts a game-server client in place without the rest of the start-up; tests drive the connection through it.</summary>
-    internal void UseNetGameSpace(ZDNetGameSpaceDoer netGameSpace) => _netGameSpace = netGameSpace;
+    internal void UseNetGameSpace(ZDNetGameSpaceDoer netGameSpace)
+    {
+        _netGameSpace = netGameSpace;
+        offerNetGame();
+    }
 
     /// <summary>Answers the game-server requests with a stand-in connection (a scripted server in headless room tests).</summary>
-    internal void UseNetGame(ZDNetGameInterface netGame) => _netGameStandIn = netGame;
+    internal void UseNetGame(ZDNetGameInterface netGame)
+    {
+        _netGameStandIn = netGame;
+        offerNetGame();
+    }
 
     /// <summary>Puts a login wizard in place without the rest of the start-up.</summary>
     internal void UseNetWizard(ZDNetWizard netWizard) => _netWizard = netWizard;
 
     /// <summary>Puts an asset interface in place without the rest of the start-up; tests load screens through it.</summary>
-    internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset) => _interfaceGameAsset = interfaceGameAsset;
+    internal void UseGameAsset(ZDGameAssetInterface interfaceGameAsset)
+    {
+        _interfaceGameAsset = interfaceGameAsset;
+        ZDRunningGame.Offer(interfaceGameAsset);
+    }
 
     /// <summary>Puts a stage manager in place without the rest of the start-up; tests drive stages through it.</summary>
-    internal void UseStageManager(ZDStageManager stageManager) => _stageMng = stageManager;
+    internal void UseStageManager(ZDStageManager stageManager)
+    {
+        _stageMng = stageManager;
+        ZDRunningGame.Offer(stageManager);
+    }
 
     /// <summary>The heartbeat runs while the lobby or a machine is in its main phase.</summary>
     private bool isHeartbeatPhase() => _stageMng is { CurrentStageState: ZDStageManager.State.Main } stages

@@ -150,6 +150,10 @@ public sealed partial class ZDGameDataExchanger
         _interfacePersistentData.Init(language);
         StageContextContainer = stageContextContainer;
         IsEnableRewardedVideoAdsForClient = false;
+        ZDRunningGame.Offer(localization);
+        ZDRunningGame.Offer(interfaceGameAsset);
+        ZDRunningGame.Offer(interfacePersistentData);
+        if (main.StageRoot is { } stageRoot) ZDRunningGame.Offer(stageRoot);
 
         ZDGameAssist.Instance.OnBuiltInInit(language);
         ZDUITextSource.TextTable = ZDGameAssist.Instance.FindText;
@@ -171,6 +175,7 @@ public sealed partial class ZDGameDataExchanger
 
         _msgBoxMng = new ZDMessageBoxManager();
         _msgBoxMng.Init(this);
+        ZDRunningGame.Offer(_msgBoxMng);
         Trace?.Invoke("MessageBoxManager");
 
         ZDNetGameReceiverInterface relay = new ZDGameDataExchangerNetReceiver(this);
@@ -180,9 +185,11 @@ public sealed partial class ZDGameDataExchanger
             ClientVersion = (uint)main.ClientVersion,
             ForceNoSecurity4Web = main.ForceNoSecurity4Web,
         }, isHeartbeatPhase);
+        offerNetGame();
         Trace?.Invoke("NetGameSpace");
 
         _stageMng = new ZDStageManager(this);
+        ZDRunningGame.Offer(_stageMng);
         Trace?.Invoke("StageManager");
 
         PurchaseSystem.Init(this, new ZDIAP());
@@ -223,6 +230,7 @@ public sealed partial class ZDGameDataExchanger
     {
         if (_uiPopupMng is not null)
         {
+            ZDRunningGame.Withdraw(_uiPopupMng);
             _uiPopupMng.Quit();
             _uiPopupMng.SceneObject.Destroy();
             _uiPopupMng = null;
@@ -232,11 +240,15 @@ public sealed partial class ZDGameDataExchanger
         {
             _uiPopupMng = EngineUtility.ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D).GetComponent<ZDUIPopupManager>();
             _uiPopupMng?.Init(this);
+            if (_uiPopupMng is not null) ZDRunningGame.Offer(_uiPopupMng);
         }
         Trace?.Invoke("PopupManager");
 
         if (_notifyBoxHandler is null && _interfaceGameAsset is not null && StageRoot is { } top)
+        {
             _notifyBoxHandler = new ZDNotifyBoxHandler(_interfaceGameAsset, top.LayerTop);
+            ZDRunningGame.Offer(_notifyBoxHandler);
+        }
         Trace?.Invoke("NotifyBoxHandler");
     }
 
@@ -263,6 +275,7 @@ public sealed partial class ZDGameDataExchanger
         _sim.Init();
         _accountConnectionRewardsHandler = new ZDAccountConnectionRewardsHandler(this);
         ZDProfilePicturePool.Instance.Init(_main?.FacebookClientToken ?? "", _main?.LocalContentOrigin);
+        offerGameHandlers();
         Trace?.Invoke("GameHandlers");
     }
 
@@ -290,9 +303,9 @@ public sealed partial class ZDGameDataExchanger
     public void OnQuit()
     {
         TearDownGameHandlers();
-        if (_notifyBoxHandler is not null) { Trace?.Invoke("NotifyBoxDestroy"); _notifyBoxHandler.DestroyAll(); _notifyBoxHandler = null; }
-        if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); _netGameSpace = null; }
-        if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); _interfaceGameAsset = null; }
+        if (_notifyBoxHandler is not null) { Trace?.Invoke("NotifyBoxDestroy"); _notifyBoxHandler.DestroyAll(); ZDRunningGame.Withdraw(_notifyBoxHandler); _notifyBoxHandler = null; }
+        if (_netGameSpace is not null) { Trace?.Invoke("NetClose"); _netGameSpace.Close(); ZDRunningGame.Withdraw<ZDNetGameInterface>(_netGameSpace); _netGameSpace = null; }
+        if (_interfaceGameAsset is not null) { Trace?.Invoke("AssetQuit"); _interfaceGameAsset.Quit(); ZDRunningGame.Withdraw(_interfaceGameAsset); _interfaceGameAsset = null; }
         // The wizard belongs to this run; a later start in the same process makes its own.
         LoginWizard = null;
     }
@@ -312,6 +325,7 @@ public sealed partial class ZDGameDataExchanger
 
     private void TearDownGameHandlers()
     {
+        withdrawGameHandlers();
         // The friends system saves what waits to be saved and stops listening before a successor starts.
         if (_friendsSystem is not null) { _friendsSystem.Quit(); _friendsSystem = null; }
         if (_clientEventEntranceHandler is not null) { Trace?.Invoke("EntranceDestroy"); _clientEventEntranceHandler.DestroyAll(); _clientEventEntranceHandler = null; }

@@ -29,6 +29,19 @@ public static class ZDRunningGame
     /// <summary>The running game's <typeparamref name="T"/>, or null when it has none or no game runs here.</summary>
     public static T? Find<T>() where T : class => RunningScene.Current?.Services.Get<T>();
 
+    /// <summary>
+    /// Lends the running game a service that its maker keeps and ends itself (the service hub's managers), so the game's
+    /// parts ask for it by what it is. Nothing happens when no game runs here.
+    /// </summary>
+    public static void Offer<T>(T service) where T : class => RunningScene.Current?.Services.Set(service);
+
+    /// <summary>Takes back a service lent by <see cref="Offer"/>, when it is still the one lent; a successor stays.</summary>
+    public static void Withdraw<T>(T? service) where T : class
+    {
+        if (service is not null && RunningScene.Current?.Services is { } services && ReferenceEquals(services.Get<T>(), service))
+            services.Remove<T>();
+    }
+
     /// <summary>Puts <paramref name="replacement"/> in place of the running game's <typeparamref name="T"/>; null forgets it, so the next use makes a fresh one.</summary>
     public static void Replace<T>(T? replacement) where T : class
     {

@@ -1,4 +1,3 @@
-using Zendral.DataExchanger;
 using Zendral.Engine;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Particles;
@@ -20,7 +19,7 @@ public sealed class ZDBigWinLanguageSprite : Component
 
     protected override void Awake()
     {
-        var language = ZDGameDataExchanger.Instance.Localization?.GetLanguage() ?? AssetLanguage._en;
+        var language = ZDRunningGame.Find<ZDLocalizationHandler>()?.GetLanguage() ?? AssetLanguage._en;
         if (GetComponent<Sprite>() is { } sprite && ZDBigWinPictures.Find(Scene, Atlas, Sprite + language) is { } frame) sprite.Frame = frame;
     }
 }

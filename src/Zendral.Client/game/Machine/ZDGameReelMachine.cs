@@ -3,12 +3,15 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Engine.Timing;
 using Zendral.Audio;
+using Zendral.AssetManager;
 using Zendral.Audio.Interface;
 using Zendral.Game.Audio;
 using Zendral.Game.EnvCreator;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
+using Zendral.Stage;
 using Zendral.SysMsg;
+using Zendral.UI;
 
 namespace Zendral.Game;
 
@@ -52,17 +55,17 @@ public class ZDGameReelMachine : ZDGameMachineBase
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
         Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
-        var hub = proc.GameDataExchanger;
+        var assets = ZDRunningGame.Find<ZDGameAssetInterface>();
         if (RunningScene.Current is { } scene)
         {
-            var parent = hub.StageRoot?.Layer3D;
-            _look = hub.IGameAsset is { } assets && parent is not null ? ZDGameEnvCreator.CreateGameMachine(proc.GameID, assets, parent) : null;
-            if (_look is null && hub.IGameAsset is not null)
+            var parent = ZDRunningGame.Find<ZDStageRoot>()?.Layer3D;
+            _look = assets is not null && parent is not null ? ZDGameEnvCreator.CreateGameMachine(proc.GameID, assets, parent) : null;
+            if (_look is null && assets is not null)
                 ZDUMsg.LogWarning($"{GetType().Name}: machine {proc.GameID} has no \"GameMachine_{proc.GameID}\" template; it is drawn on a plain ground");
             _machineObject = _look?.SceneObject ?? scene.CreateObject($"GameMachine_{proc.GameID}", parent);
             _machineObject.AddComponent<ZDGameReelStepper>().Reels = Reels;
             if (_look is null) placeBackdrop(scene.CreateObject("Backdrop", _machineObject.Transform));
-            _audio = createAudio(scene, hub.IGameAsset);
+            _audio = createAudio(scene, assets);
         }
         var focus = new ZDGameReelFocusEffect();
         Reels.OnInit(_audio is { } audio ? new ZDGameReelAudioFromGameMachine(audio.Player, audio.Define) : null, focus);
@@ -70,7 +73,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
         if (_machineObject is not null && RunningScene.Current is { } current)
         {
-            _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(hub));
+            _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(ZDRunningGame.Find<ZDLocalizationHandler>()));
             focus.View = _view;
             var bar = current.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
@@ -213,8 +216,8 @@ public class ZDGameReelMachine : ZDGameMachineBase
     }
 
     /// <summary>The suffix of the player's language on pictures that carry words ("_cht"); English pictures have none.</summary>
-    private static string languageSuffixOf(Zendral.DataExchanger.ZDGameDataExchanger hub) =>
-        hub.Localization?.GetLanguage() == Zendral.UI.AssetLanguage._cht ? "_cht" : "";
+    private static string languageSuffixOf(ZDLocalizationHandler? localization) =>
+        localization?.GetLanguage() == AssetLanguage._cht ? "_cht" : "";
 
     /// <summary>
     /// The sounds the machine's template names, played through the game's audio player; none without an audio

@@ -1,7 +1,7 @@
 using System.Globalization;
-using Zendral.DataExchanger;
 using Zendral.Engine.UI;
 using Zendral.Game.SeatEffects;
+using Zendral.Net.NetGameSpace;
 using Zendral.Social;
 using Zendral.UI;
 
@@ -14,7 +14,7 @@ namespace Zendral.Game.Seats;
 /// </summary>
 public sealed class ZDUISeat : Engine.Scene.Component
 {
-    private ZDGameDataExchanger? _dataExchanger;
+    private ZDNetGameInterface? _netGame;
     private ZDSeatSide _sideReal = ZDSeatSide.Left;
     private long _nIndex;
 
@@ -39,7 +39,7 @@ public sealed class ZDUISeat : Engine.Scene.Component
         if (_nIndex == 0) Clear();
     }
 
-    public void OnInit(ZDGameDataExchanger dataExchanger) => _dataExchanger = dataExchanger;
+    public void OnInit(ZDNetGameInterface? netGame) => _netGame = netGame;
 
     public long GetIndex() => _nIndex;
 
@@ -97,5 +97,5 @@ public sealed class ZDUISeat : Engine.Scene.Component
     /// <summary>Sets the credit the label counts to, for the player it shows.</summary>
     public void SetCredit(ulong u64Credit) => Credit?.SetValue(u64Credit);
 
-    private void onShowInfo() => _dataExchanger?.INetGame?.AskPlayer(_nIndex);
+    private void onShowInfo() => _netGame?.AskPlayer(_nIndex);
 }

@@ -54,7 +54,7 @@ public sealed class ZDUISeatManager : Component
             if (container is null) break;
             // A container whose seat cannot be made stays empty; the search goes on with the next one.
             if (CreateSeatUI(funProc, container) is not { } seat) continue;
-            seat.OnInit(funProc.GameDataExchanger);
+            seat.OnInit(ZDRunningGame.Find<Net.NetGameSpace.ZDNetGameInterface>());
             seat.SetSide(seats.Count >= FirstRightSeat ? ZDSeatSide.Right : ZDSeatSide.Left);
             seat.Clear();
             seats.Add(seat);

@@ -81,6 +81,6 @@ public sealed class ZDLoadGameLogoOnStart : Component
     protected override void Start()
     {
         if (GameID == 0 || GetComponent<ZDGameLogoLoader>() is not { } loader) return;
-        loader.Load(DataExchanger.ZDGameDataExchanger.Instance.IGameAsset, GameID);
+        loader.Load(ZDRunningGame.Find<AssetManager.ZDGameAssetInterface>(), GameID);
     }
 }

@@ -1,4 +1,3 @@
-using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.GameAssist;
 using Zendral.UI;
@@ -23,14 +22,13 @@ public static class ZDSettingsLanguage
     /// <summary>The name of a language as the list shows it, in that language.</summary>
     public static string DisplayName(AssetLanguage language) => language == AssetLanguage._cht ? "正體中文" : "English";
 
-    public static void Change(ZDGameDataExchanger hub, AssetLanguage language)
+    public static void Change(AssetLanguage language)
     {
-        ArgumentNullException.ThrowIfNull(hub);
-        hub.Localization?.SetLanguage(language);
+        ZDRunningGame.Find<ZDLocalizationHandler>()?.SetLanguage(language);
         ZDGameAssist.Instance.OnBuiltInInit(language);
         ZDUtilityNumberFormat.Suffix = language == AssetLanguage._cht ? new ZDChineseNumberFormatSuffix() : new ZDEnglishNumberFormatSuffix();
-        if (hub.IGameAsset is AssetManager.ZDAssetManagerManifest { LanguageLock: false } assets) assets.Language = language;
-        if (hub.StageRoot?.Layer3D.SceneObject.Scene is { } scene) Redraw(scene);
+        if (ZDRunningGame.Find<AssetManager.ZDGameAssetInterface>() is AssetManager.ZDAssetManagerManifest { LanguageLock: false } assets) assets.Language = language;
+        if (ZDRunningGame.Find<Stage.ZDStageRoot>()?.Layer3D.SceneObject.Scene is { } scene) Redraw(scene);
     }
 
     /// <summary>Writes every open screen's texts again, hidden ones too, so a screen shown later is in the new language.</summary>

@@ -95,7 +95,7 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
     {
         ContainerLanguage?.SetActive(false);
         if (_hub?.Localization is not { } localization || localization.GetLanguage() == language) return;
-        ZDSettingsLanguage.Change(_hub, language);
+        ZDSettingsLanguage.Change(language);
     }
 
     private void onFriends()

@@ -61,6 +61,32 @@ public sealed class ZDGameDataExchangerServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_hubs_services_are_found_by_what_they_are_and_a_relogin_replaces_the_handlers_of_a_login()
+    {
+        var (host, hub) = Boot();
+        var services = host.Runtime.Scene.Services;
+        Assert.Same(hub.INetGame, services.Get<Zendral.Net.NetGameSpace.ZDNetGameInterface>());
+        Assert.Same(hub.MessageBoxManager, services.Get<UI.ZDMessageBoxManager>());
+        Assert.Same(hub.StageManager, services.Get<ZDStageManager>());
+        Assert.Same(hub.IGameAsset, services.Get<Zendral.AssetManager.ZDGameAssetInterface>());
+        Assert.Same(hub.Localization, services.Get<UI.ZDLocalizationHandler>());
+        Assert.Same(hub.StageRoot, services.Get<ZDStageRoot>());
+        var friends = services.Get<Friends.ZDUFriendsSystem>();
+        Assert.NotNull(friends);
+        Assert.Same(hub.FriendsSystem, friends);
+
+        hub.ReturnToLoginStageWithReinitialization();
+        Assert.NotSame(friends, services.Get<Friends.ZDUFriendsSystem>());
+        Assert.Same(hub.FriendsSystem, services.Get<Friends.ZDUFriendsSystem>());
+        Assert.Same(hub.HitParadeCacheSystem, services.Get<HitParade.ZDHitParadeCacheSystem>());
+
+        hub.OnQuit();
+        Assert.Null(services.Get<Zendral.Net.NetGameSpace.ZDNetGameInterface>());
+        Assert.Null(services.Get<Zendral.AssetManager.ZDGameAssetInterface>());
+        Assert.Null(services.Get<Friends.ZDUFriendsSystem>());
+    }
+
+    [Fact]
     public void A_quit_with_confirmation_opens_one_decision_box_and_quits_only_when_the_player_agrees()
     {
         var (host, hub) = Boot();

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Audio;
-using Zendral.DataExchanger;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
 using Zendral.Game;
@@ -12,7 +11,7 @@ internal static class ZDMachinePropSound
 {
     public static void Play(Scene scene, string sClip, float fVolume)
     {
-        if (ZDAudioManager.Find(scene) is not { } player || ZDGameDataExchanger.Instance.IGameAsset is not { } assets) return;
+        if (ZDAudioManager.Find(scene) is not { } player || ZDRunningGame.Find<ZDGameAssetInterface>() is not { } assets) return;
         if (assets.GetAsset<AudioClip>(ZDAssetBundleName.GameShare, sClip) is { } clip) player.PlaySound(clip, fVolume);
     }
 }
@@ -22,7 +21,7 @@ internal static class ZDMachineClips
 {
     public static Func<string, AudioClip?> Of(ZDGameMachineBase machine)
     {
-        var assets = machine.Proc.GameDataExchanger.IGameAsset;
+        var assets = ZDRunningGame.Find<ZDGameAssetInterface>();
         var bundle = ZDAssetBundleName.GetGameAssetBundleName(machine.Proc.GameID);
         return sName => assets?.GetAsset<AudioClip>(bundle, sName);
     }
