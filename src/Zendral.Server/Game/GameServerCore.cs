@@ -143,6 +143,9 @@ public sealed partial class GameServerCore
     }
 
     /// <summary>Closes every connection of an account (its account is gone).</summary>
+    /// <summary>The connection the player logged in on last, while it is open.</summary>
+    internal GameSession? CurrentSessionOf(long playerId) => _sessionOfPlayer.GetValueOrDefault(playerId);
+
     internal void CloseSessionsOf(long playerId)
     {
         foreach (GameSession session in Sessions.Where(s => s.Player?.PlayerId == playerId)) session.Close();

@@ -35,6 +35,15 @@ public static class PlayerUpdates
         return package;
     }
 
+    /// <summary>Reply 10 with the own player's credits alone: a settlement the connection did not make itself.</summary>
+    public static ZDNetPackage UpdateMyCredit(long playerId, long credits)
+    {
+        ZDWrapComposite update = new ZDPlayerRecordWriter(playerId).MyId(playerId).Credit((ulong)Math.Max(0, credits)).Record;
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
+        package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, update);
+        return package;
+    }
+
     /// <summary>The own player's common flags: the finished guide and the claimed account-connection rewards.</summary>
     public static uint CommonFlags(bool guideComplete, LinkedAccounts.PlayerConnections connections)
     {

@@ -9,12 +9,22 @@ internal interface IRoomWallet
     bool TrySettle(long charge, long pay, out long credits);
 }
 
-/// <summary>A person's credits, kept in the server's credit store.</summary>
-internal sealed class AccountWallet(IPlayerCredits store, PlayerAccount account) : IRoomWallet
+/// <summary>
+/// A person's credits, kept in the server's credit store. A settlement made for a connection that is no longer the
+/// account's (the player logged in again while a spin or a played-out free spin of the old one was still waiting in
+/// the room) is told to the account's connection of now, so that no settled spin is missing from the credit it shows.
+/// </summary>
+internal sealed class AccountWallet(IPlayerCredits store, PlayerAccount account, GameSession session) : IRoomWallet
 {
     public long Balance() => store.Balance(account);
 
-    public bool TrySettle(long charge, long pay, out long credits) => store.TrySettle(account, charge, pay, out credits);
+    public bool TrySettle(long charge, long pay, out long credits)
+    {
+        if (!store.TrySettle(account, charge, pay, out credits)) return false;
+        if (session.Core.CurrentSessionOf(account.PlayerId) is { } current && current != session)
+            current.Send(PlayerUpdates.UpdateMyCredit(account.PlayerId, credits));
+        return true;
+    }
 }
 
 /// <summary>

@@ -170,7 +170,7 @@ internal sealed partial class Room
             place = FreePlace();
         }
 
-        var player = new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new AccountWallet(_credits, account), session)
+        var player = new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new AccountWallet(_credits, account, session), session)
         {
             BetPerLine = _bets.Lowest,
             Account = account,

@@ -3,6 +3,7 @@ using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
+using Zendral.Net;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Server.Tests.Game.Rooms;
@@ -15,6 +16,41 @@ public sealed class RoomCreditTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-rooms").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    /// <summary>
+    /// A client killed mid-spin and started again logs in while its last spin still waits in the room: the spin
+    /// settles after the new login read the credit, and the new connection is told, so the credit it shows is the
+    /// database's (it once kept the credit from before that spin, which no reply ever showed).
+    /// </summary>
+    [Fact]
+    public void A_spin_settled_after_the_player_logged_in_again_is_in_the_credit_the_new_connection_shows()
+    {
+        using var database = new ZDLoginDatabase(_folder);
+        var store = new ZDLoginAccountStore(database, 1_000_000, TimeProvider.System);
+        long accountId = store.CreateGuest().Account.AccountId;
+        using var server = new RoomServer(new GameServerOptions { Credits = new AccountStoreCredits(store) });
+        RoomProtocolClient killed = server.Connect(accountId);
+        killed.EnterAndReady(VadAdav);
+        Room room = killed.Session.Room!;
+        using var busy = new ManualResetEventSlim();
+        room.Post(() => busy.Wait(ServerWaits.Budget));
+        killed.Spin(1);
+
+        RoomProtocolClient restarted = server.Connect(accountId);
+        ulong shownAtLogin = ownCredit(Assert.Single(restarted.LoginPackages, p => p.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe));
+        busy.Set();
+        using var drained = new ManualResetEventSlim();
+        room.Post(drained.Set);
+        Assert.True(drained.Wait(ServerWaits.Budget, TestContext.Current.CancellationToken), "the room did not work off the spin and the leave");
+
+        Assert.Equal(1_000_000UL, shownAtLogin);
+        ZDNetPackage told = restarted.Next();
+        Assert.Equal((ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe, told.FuncID);
+        Assert.Equal((ulong)store.GetAccount(accountId)!.Credits, ownCredit(told));
+        Assert.NotEqual(shownAtLogin, ownCredit(told));
+    }
+
+    private static ulong ownCredit(ZDNetPackage update) => update.Wrap.GetDataComposite("R")!.GetDataComposite("1")!.GetDataUInt64("3");
 
     [Fact]
     public void Credits_settled_in_the_accounts_store_survive_a_restart()
