@@ -119,12 +119,24 @@ internal sealed class RoomProtocolClient
     public ZDNetPackage Next(TimeSpan? wait = null) =>
         _outbox.Packages.TryTake(out ZDNetPackage? package, wait ?? Wait) ? package : throw new TimeoutException($"player {Account.PlayerId}: no reply within {wait ?? Wait}");
 
-    /// <summary>The next room reply; room updates are set aside in <see cref="Updates"/> unless asked for.</summary>
+    /// <summary>
+    /// The own credits the server told outside the room: a settlement of this account's connection before (the old
+    /// connection of a player who logged in again) that came after this connection's login.
+    /// </summary>
+    public List<ZDNetPackage> CreditUpdates { get; } = [];
+
+    /// <summary>The next room reply; room updates are set aside in <see cref="Updates"/> unless asked for, own credit updates in <see cref="CreditUpdates"/>.</summary>
     public RoomReply NextRoom(bool skipUpdates = true, TimeSpan? wait = null)
     {
         while (true)
         {
             ZDNetPackage package = Next(wait);
+            if (package.FuncID == (ushort)Recv.ResponseUpdateMe)
+            {
+                CreditUpdates.Add(package);
+                continue;
+            }
+
             if (package.FuncID != (ushort)Recv.ResponseGame)
             {
                 throw new InvalidOperationException($"player {Account.PlayerId}: reply {(Recv)package.FuncID} where a room reply was due");
