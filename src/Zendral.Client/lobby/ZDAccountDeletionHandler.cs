@@ -1,6 +1,7 @@
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.Net.Schema;
 using Zendral.SysMsg;
 
 namespace Zendral.AccountDeletion;
@@ -58,12 +59,12 @@ public sealed class ZDAccountDeletionHandler(DataExchanger.ZDGameDataExchanger d
         switch ((StateID)state)
         {
             case StateID.Pending:
-                onPending(parameters?.GetDataInt32("t") ?? 0);
+                onPending(parameters?.GetDataInt32(ZDWireKeys.AccountDeletionParameters.SecondsLeft) ?? 0);
                 break;
             case StateID.None:
                 State = StateID.None;
                 ZDAccountDeletionEvent.Instance.NotifyRequest_UpdateState_CancelDeletion();
-                if (parameters?.GetDataBool("d") == true) onDeleted();
+                if (parameters?.GetDataBool(ZDWireKeys.AccountDeletionParameters.Deleted) == true) onDeleted();
                 break;
             default:
                 ZDUMsg.LogWarning($"Account deletion: state {state} is not known; ignored.");

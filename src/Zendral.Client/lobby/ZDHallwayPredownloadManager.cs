@@ -2,6 +2,7 @@ using System.Collections;
 using Zendral.DataExchanger;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
+using Zendral.Net.Schema;
 
 namespace Zendral.Hallway;
 
@@ -63,8 +64,8 @@ public sealed class ZDHallwayPredownloadManager(ZDGameDataExchanger dataExchange
     public void SaveToLocalStorage()
     {
         var record = new ZDWrapComposite();
-        record.AddDataUInt16("ver", PREDLDATA_VER);
-        record.AddDataBitArray("isDL", _bitsIsPredownloadFinish);
+        record.AddDataUInt16(ZDSavedRecordKeys.PredownloadRecord.Version, PREDLDATA_VER);
+        record.AddDataBitArray(ZDSavedRecordKeys.PredownloadRecord.Downloaded, _bitsIsPredownloadFinish);
         byte[] bytes = record.Encode() ?? [];
         ZDULocalStorage.Instance.SetString(ZDLocalStorageKey.HallwayPredownloadTheme, Convert.ToBase64String(bytes), false);
     }
@@ -94,6 +95,6 @@ public sealed class ZDHallwayPredownloadManager(ZDGameDataExchanger dataExchange
         var record = new ZDWrapComposite();
         int next = 0;
         if (!record.Decode(bytes.AsSpan(0, length), 0, ref next)) return null;
-        return record.GetDataUInt16("ver") == PREDLDATA_VER && record.GetDataBitArray("isDL") is { } finished ? new BitArray(finished) : null;
+        return record.GetDataUInt16(ZDSavedRecordKeys.PredownloadRecord.Version) == PREDLDATA_VER && record.GetDataBitArray(ZDSavedRecordKeys.PredownloadRecord.Downloaded) is { } finished ? new BitArray(finished) : null;
     }
 }

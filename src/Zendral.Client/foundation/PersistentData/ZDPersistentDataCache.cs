@@ -1,6 +1,7 @@
 using Zendral.DataStruct;
 using Zendral.Engine;
 using Zendral.Engine.Assets;
+using Zendral.Net.Schema;
 
 namespace Zendral.PersistentData;
 
@@ -145,7 +146,7 @@ public sealed class ZDPersistentDataCache
         {
             read = false;
         }
-        var names = read ? record.GetDataStringArray("N") : null;
+        var names = read ? record.GetDataStringArray(ZDSavedRecordKeys.PersistentCacheManifest.FileNames) : null;
         if (names is null || names.Any(n => n is null || !BundlePath.IsSafe(n)))
         {
             // The cache is only a copy of what the server has: start it afresh rather than trust part of it.
@@ -153,16 +154,16 @@ public sealed class ZDPersistentDataCache
             CleanCache();
             return;
         }
-        _nCleanVersion = record.GetDataInt32("CV");
+        _nCleanVersion = record.GetDataInt32(ZDSavedRecordKeys.PersistentCacheManifest.CleanVersion);
         _listCachedFileNameByAccessOrder.AddRange(names.Take(_nMaxCacheFileCount)!);
     }
 
     private void SaveManifest()
     {
         var record = new ZDWrapComposite();
-        record.AddDataInt32("CV", _nCleanVersion);
-        record.AddDataInt32("DV", DataVersion);
-        record.AddDataStringArray("N", [.. _listCachedFileNameByAccessOrder]);
+        record.AddDataInt32(ZDSavedRecordKeys.PersistentCacheManifest.CleanVersion, _nCleanVersion);
+        record.AddDataInt32(ZDSavedRecordKeys.PersistentCacheManifest.DataVersion, DataVersion);
+        record.AddDataStringArray(ZDSavedRecordKeys.PersistentCacheManifest.FileNames, [.. _listCachedFileNameByAccessOrder]);
         try
         {
             PrivateFiles.EnsureFolder(_sCacheRootPath);

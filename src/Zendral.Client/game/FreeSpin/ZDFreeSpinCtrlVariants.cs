@@ -1,4 +1,5 @@
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 
 namespace Zendral.Game;
 
@@ -22,15 +23,15 @@ public sealed class ZDFreeSpinCtrl_VuvizuvAzevu(ZDFunHandler__Common funHandler)
     protected override void callbackFreeSpinEnter(ZDWrapComposite body)
     {
         base.callbackFreeSpinEnter(body);
-        dial()?.SetFreeSpinMultiplier(body.GetDataByteArray("m"));
+        dial()?.SetFreeSpinMultiplier(body.GetDataByteArray(ZDWireKeys.RoomFreeSpinEnterReply.Multipliers));
     }
 
     protected override void callbackFreeSpinWinShow(ZDWrapComposite body)
     {
         if (dial() is { } machineDial)
         {
-            machineDial.SetFreeSpinMultiplier(body.GetDataByteArray("m"));
-            if (machineDial.DialFreeSpinMultiplier(body.GetDataByte("i"))) machineDial.PowerOnFreeSpinMultiplier();
+            machineDial.SetFreeSpinMultiplier(body.GetDataByteArray(ZDWireKeys.RoomFreeSpinReply.Multipliers));
+            if (machineDial.DialFreeSpinMultiplier(body.GetDataByte(ZDWireKeys.RoomFreeSpinReply.Multiplier))) machineDial.PowerOnFreeSpinMultiplier();
         }
         base.callbackFreeSpinWinShow(body);
     }

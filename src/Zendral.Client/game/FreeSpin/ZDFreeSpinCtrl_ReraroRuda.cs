@@ -1,5 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.FunHandler;
+using Zendral.Net.Schema;
 using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using A = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_ReraroRuda;
 
@@ -23,6 +24,6 @@ public sealed class ZDFreeSpinCtrl_ReraroRuda(ZDFunHandler__Common funHandler) :
     protected override void callbackFreeSpin(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "FreeSpin", out var pattern, out var awards))
-            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32("b"), 0, pattern, awards, count(body, "r", "FreeSpin"), body.GetDataUInt64("s"));
+            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), 0, pattern, awards, count(body, ZDWireKeys.RoomFreeSpinReply.Remaining, "FreeSpin"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.WinSum));
     }
 }

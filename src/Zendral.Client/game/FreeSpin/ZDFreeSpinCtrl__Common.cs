@@ -1,4 +1,5 @@
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 using Zendral.SysMsg;
 using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
@@ -28,24 +29,24 @@ public class ZDFreeSpinCtrl__Common(ZDFunHandler__Common funHandler) : ZDFreeSpi
     }
 
     protected virtual void callbackFreeSpinEnter(ZDWrapComposite body) =>
-        FunHandler.Proc?.doCommon_FreeSpinEnter(0, body.GetDataInt64("n"), count(body, "c", "FreeSpinEnter"));
+        FunHandler.Proc?.doCommon_FreeSpinEnter(0, body.GetDataInt64(ZDWireKeys.RoomFreeSpinEnterReply.Name), count(body, ZDWireKeys.RoomFreeSpinEnterReply.Won, "FreeSpinEnter"));
 
     protected virtual void callbackFreeSpin(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "FreeSpin", out var pattern, out var awards))
-            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards,
-                count(body, "r", "FreeSpin"), body.GetDataUInt64("s"));
+            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
+                count(body, ZDWireKeys.RoomFreeSpinReply.Remaining, "FreeSpin"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.WinSum));
     }
 
     protected virtual void callbackFreeSpinWinShow(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "ReviewFreeSpinWinShow", out var pattern, out var awards))
-            FunHandler.Proc?.doCommon_ReviewFreeSpinWinShow(0, body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards,
-                count(body, "r", "ReviewFreeSpinWinShow"), body.GetDataUInt64("s"));
+            FunHandler.Proc?.doCommon_ReviewFreeSpinWinShow(0, body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
+                count(body, ZDWireKeys.RoomFreeSpinReply.Remaining, "ReviewFreeSpinWinShow"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.WinSum));
     }
 
     protected virtual void callbackFreeSpinPay(ZDWrapComposite body) =>
-        FunHandler.Proc?.doCommon_FreeSpinPay(0, count(body, "c", "FreeSpinPay"), body.GetDataUInt64("s"));
+        FunHandler.Proc?.doCommon_FreeSpinPay(0, count(body, ZDWireKeys.RoomFreeSpinPayReply.Played, "FreeSpinPay"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinPayReply.WinSum));
 
     /// <summary>A count of a reply; below zero it is no count and reads as 0, with a log line.</summary>
     protected static int count(ZDWrapComposite body, string sKey, string sReply)

@@ -1,14 +1,13 @@
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Hallway;
+using Zendral.Net.Schema;
 
 namespace Zendral.Game;
 
 /// <summary>Every known player by 64-bit player id, and the local player's id (0 until the first own update).</summary>
 public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataExchanger)
 {
-    private const string UidKey = "UID";
-
     private readonly Dictionary<long, ZDGamePlayer> _players = [];
     private ZDPlayerUpdateDecoder? _decoder;
 
@@ -56,7 +55,7 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     /// <summary>Removes the player whose id the record holds, when it is above 0.</summary>
     public void LoadDeletePlayer(ZDWrapComposite? record)
     {
-        if (record?.GetDataInt64(UidKey) is > 0 and var uid) _players.Remove(uid);
+        if (record?.GetDataInt64(ZDWireKeys.PlayerUpdate.PlayerId) is > 0 and var uid) _players.Remove(uid);
     }
 
     public void DeletePlayer(long n64UID) => _players.Remove(n64UID);
@@ -65,7 +64,7 @@ public sealed class ZDGamePlayerManager(DataExchanger.ZDGameDataExchanger dataEx
     private ZDGamePlayer? loadPlayer(ZDWrapComposite? update)
     {
         if (update is null) return null;
-        long uid = update.GetDataInt64(UidKey);
+        long uid = update.GetDataInt64(ZDWireKeys.PlayerUpdate.PlayerId);
         if (uid <= 0) return null;
         if (GetPlayer(uid) is not { } player)
         {

@@ -4,6 +4,7 @@ using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Game.Player.UpdatePlayerState;
 using Zendral.Hallway;
+using Zendral.Net.Schema;
 using Zendral.SysMsg;
 using Zendral.Utility;
 
@@ -16,129 +17,138 @@ namespace Zendral.Game;
 /// </summary>
 public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTime> clock)
 {
-    public const string MainKey = "1";
-    public const string InGameKey = "2";
-
     public void Decode(ZDGamePlayer player, ZDWrapComposite update)
     {
         ArgumentNullException.ThrowIfNull(player);
         ArgumentNullException.ThrowIfNull(update);
         var status = player.StateStatus ??= new ZDPlayerStateStatus();
-        if (update.GetDataComposite(MainKey) is { } main)
+        if (update.GetDataComposite(ZDWireKeys.PlayerUpdate.Main) is { } main)
         {
             // By position, not through the dictionary view, whose enumerator would be boxed for every update.
             for (var i = 0; i < main.Count; i++)
             {
                 var (key, value) = (main.KeyAt(i), main.ValueAt(i));
-                if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) applyMain(player.UID, status, field, value);
+                if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out _)) applyMain(player.UID, status, key, value);
                 else ZDUMsg.LogWarning($"ZDGamePlayerManager: main record key \"{key}\" is no field number; skipped");
             }
         }
-        if (update.GetDataComposite(InGameKey) is { } inGame) applyInGame(player.UID, player.StateInGame, inGame);
+        if (update.GetDataComposite(ZDWireKeys.PlayerUpdate.InGame) is { } inGame) applyInGame(player.UID, player.StateInGame, inGame);
     }
 
-    private void applyMain(long uid, ZDPlayerStateStatus status, byte field, ZDWrapBase value)
+    private void applyMain(long uid, ZDPlayerStateStatus status, string field, ZDWrapBase value)
     {
         var now = clock();
-        switch ((ZDUpdateDataID_PlayerMain)field)
+        switch (field)
         {
-            case ZDUpdateDataID_PlayerMain.MyID when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
-            case ZDUpdateDataID_PlayerMain.Name:
+            case ZDWireKeys.PlayerMain.MyId when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
+            case ZDWireKeys.PlayerMain.Name:
                 // A name is shown to every player at the machine: it loses control and direction characters here.
                 if (value is ZDWrapString s) status.Name = ZDDisplayName.Clean(s.Value, ZDDisplayName.MaxLength);
                 else if (value is ZDWrapByteArray b && b.Value is { } bytes) status.Name = ZDDisplayName.Clean(DecodeUtf16Name(bytes), ZDDisplayName.MaxLength);
                 playerEvent.NotifyRequest_UpdateName(uid, status.Name);
                 break;
-            case ZDUpdateDataID_PlayerMain.Credit when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.Gem when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.FacebookID when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.VipExp when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.CommonFlag when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(uid, status); break;
-            case ZDUpdateDataID_PlayerMain.TimeRewardInfo when value is ZDWrapComposite r:
+            case ZDWireKeys.PlayerMain.Credit when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.Gem when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.FacebookId when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.VipExp when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.CommonFlag when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(
+                uid, status); break;
+            case ZDWireKeys.PlayerMain.TimeRewardInfo when value is ZDWrapComposite r:
                 {
                     var info = status.TimeRewardInfo;
-                    info.TimeRewardPrizeDate = ZDDueTime.FromNow(now, r.GetDataInt32("R"), "TimeRewardInfo.R");
-                    info.TimeRewardCounter = r.GetDataByte("C");
-                    info.TimeRewardMultipliers = r.GetDataUInt16Array("M");
-                    info.TimeRewardRemainCountForPlayAgain = r.GetDataByte("W");
-                    info.TimeRewardDateForPlayAgain = ZDDueTime.FromNow(now, r.GetDataInt16("D"), "TimeRewardInfo.D");
-                    info.GemCostToPlayAgain = r.GetDataUInt16("G");
-                    info.EnableVideoAdsReward = r.GetDataBool("E");
+                    info.TimeRewardPrizeDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerTimeReward.PrizeSeconds), "TimeRewardInfo.R");
+                    info.TimeRewardCounter = r.GetDataByte(ZDWireKeys.PlayerTimeReward.Counter);
+                    info.TimeRewardMultipliers = r.GetDataUInt16Array(ZDWireKeys.PlayerTimeReward.Multipliers);
+                    info.TimeRewardRemainCountForPlayAgain = r.GetDataByte(ZDWireKeys.PlayerTimeReward.RemainCountForPlayAgain);
+                    info.TimeRewardDateForPlayAgain = ZDDueTime.FromNow(now, r.GetDataInt16(ZDWireKeys.PlayerTimeReward.PlayAgainSeconds), "TimeRewardInfo.D");
+                    info.GemCostToPlayAgain = r.GetDataUInt16(ZDWireKeys.PlayerTimeReward.GemCostToPlayAgain);
+                    info.EnableVideoAdsReward = r.GetDataBool(ZDWireKeys.PlayerTimeReward.VideoAdsReward);
                     playerEvent.NotifyRequest_UpdateTimeRewardInfo(uid, info);
                     break;
                 }
-            case ZDUpdateDataID_PlayerMain.RoundScoreBestSum when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.RoundScoreWeekAccu when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.RoundScoreWeekAccuDate when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.MaxWinCredit when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.MaxOwnCredit when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.MaxBetPerLineByPay when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.MaxAutoSpinByPay when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.TotalStar when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.TimeRewardBaseCredit when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.FreeGiftDataForWatchAds when value is ZDWrapComposite r:
+            case ZDWireKeys.PlayerMain.RoundScoreBestSum when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.RoundScoreWeekAccu when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.RoundScoreWeekAccuDate when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.MaxWinCredit when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.MaxOwnCredit when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.MaxBetPerLineByPay when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.MaxAutoSpinByPay when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.TotalStar when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.TimeRewardBaseCredit when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(
+                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds when value is ZDWrapComposite r:
                 {
                     var ads = status.VideoAdsRewardInfo;
-                    ads.bEnable = r.GetDataBool("E");
-                    ads.uDailyCollectedCount = r.GetDataByte("C");
-                    ads.uDailyMaxCount = r.GetDataByte("M");
-                    ads.uRewardCredit = r.GetDataUInt64("R");
-                    ads.uRewardGem = r.GetDataUInt32("G");
+                    ads.bEnable = r.GetDataBool(ZDWireKeys.PlayerVideoAdsReward.Enabled);
+                    ads.uDailyCollectedCount = r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyCollectedCount);
+                    ads.uDailyMaxCount = r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyMaxCount);
+                    ads.uRewardCredit = r.GetDataUInt64(ZDWireKeys.PlayerVideoAdsReward.RewardCredit);
+                    ads.uRewardGem = r.GetDataUInt32(ZDWireKeys.PlayerVideoAdsReward.RewardGem);
                     playerEvent.NotifyRequest_UpdateRewardBasedVideoAdsInfo(ads);
                     break;
                 }
-            case ZDUpdateDataID_PlayerMain.VipLevel when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.VipFreeCredit when value is ZDWrapComposite r:
-                status.VipFreeCreditA_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("at"), "VipFreeCredit.at");
-                status.VipFreeCreditB_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("bt"), "VipFreeCredit.bt");
-                status.VipFreeCreditC_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("ct"), "VipFreeCredit.ct");
-                status.VipFreeCreditD_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32("dt"), "VipFreeCredit.dt");
-                status.VipFreeCreditA = r.GetDataUInt64("a");
-                status.VipFreeCreditB = r.GetDataUInt64("b");
-                status.VipFreeCreditC = r.GetDataUInt64("c");
-                status.VipFreeCreditD = r.GetDataUInt64("d");
+            case ZDWireKeys.PlayerMain.VipLevel when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.VipFreeCredit when value is ZDWrapComposite r:
+                status.VipFreeCreditA_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsA), "VipFreeCredit.at");
+                status.VipFreeCreditB_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsB), "VipFreeCredit.bt");
+                status.VipFreeCreditC_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsC), "VipFreeCredit.ct");
+                status.VipFreeCreditD_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsD), "VipFreeCredit.dt");
+                status.VipFreeCreditA = r.GetDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditA);
+                status.VipFreeCreditB = r.GetDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditB);
+                status.VipFreeCreditC = r.GetDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditC);
+                status.VipFreeCreditD = r.GetDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditD);
                 playerEvent.NotifyRequest_UpdateVipFreeCredit(uid);
                 break;
-            case ZDUpdateDataID_PlayerMain.HitParade1stAccu when value is ZDWrapComposite r:
+            case ZDWireKeys.PlayerMain.HitParade1stAccu when value is ZDWrapComposite r:
                 {
                     var accu = status.HitParade1stAccu;
-                    accu.WinCredit1stAccuRank = r.GetDataUInt16("wc1r");
-                    accu.WinCredit1stAccu = r.GetDataUInt16("wc1v");
-                    accu.RoundScore1stAccuRank = r.GetDataUInt16("rs1r");
-                    accu.RoundScore1stAccu = r.GetDataUInt16("rs1v");
+                    accu.WinCredit1stAccuRank = r.GetDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccuRank);
+                    accu.WinCredit1stAccu = r.GetDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccu);
+                    accu.RoundScore1stAccuRank = r.GetDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccuRank);
+                    accu.RoundScore1stAccu = r.GetDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccu);
                     playerEvent.NotifyRequest_UpdateHitParade1stAccu(accu);
                     break;
                 }
-            case ZDUpdateDataID_PlayerMain.UnionExp when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
-            case ZDUpdateDataID_PlayerMain.UnionLevelShowInfo when value is ZDWrapComposite r:
+            case ZDWireKeys.PlayerMain.UnionExp when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.UnionLevelShowInfo when value is ZDWrapComposite r:
                 {
                     var union = status.UnionLevelInfo;
-                    union.UnionLevelCurrent = r.GetDataUInt16("l");
-                    union.RequireUnionExpPrevious = r.GetDataInt64("s");
-                    union.RequireUnionExpNext = r.GetDataInt64("n");
-                    union.RewardCredit = r.GetDataUInt32("c");
-                    union.RewardGem = r.GetDataUInt32("g");
-                    union.NextLevelRoundMax = r.GetDataUInt16("r");
+                    union.UnionLevelCurrent = r.GetDataUInt16(ZDWireKeys.PlayerUnionLevel.Level);
+                    union.RequireUnionExpPrevious = r.GetDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpPrevious);
+                    union.RequireUnionExpNext = r.GetDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpNext);
+                    union.RewardCredit = r.GetDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardCredit);
+                    union.RewardGem = r.GetDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardGem);
+                    union.NextLevelRoundMax = r.GetDataUInt16(ZDWireKeys.PlayerUnionLevel.NextLevelRoundMax);
                     playerEvent.NotifyRequest_UpdateUnionLevelInfo();
                     break;
                 }
-            case ZDUpdateDataID_PlayerMain.BigWinCoActivityKey when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(uid, status); break;
-            case ZDUpdateDataID_PlayerMain.BigWinCoGotFlag when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(uid, status); break;
-            case ZDUpdateDataID_PlayerMain.BigWinCoAccumulateCount when value is ZDWrapUInt64Array v:
+            case ZDWireKeys.PlayerMain.BigWinCoActivityKey when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(
+                uid, status); break;
+            case ZDWireKeys.PlayerMain.BigWinCoGotFlag when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(
+                uid, status); break;
+            case ZDWireKeys.PlayerMain.BigWinCoAccumulateCount when value is ZDWrapUInt64Array v:
                 status.BigWinCoGroupAccuCnt = v.Value ?? [];
                 playerEvent.NotifyRequest_UpdateBigWinCoAccumulateCount(uid, status);
                 break;
-            case ZDUpdateDataID_PlayerMain.VideoAdsConstrain when value is ZDWrapComposite r:
-                status.VideoAdsConstrain.uConstrainCreditForLoadingPopup = r.GetDataUInt64("L");
-                status.VideoAdsConstrain.uConstrainCreditForClosePurchaseUI = r.GetDataUInt64("P");
+            case ZDWireKeys.PlayerMain.VideoAdsConstrain when value is ZDWrapComposite r:
+                status.VideoAdsConstrain.uConstrainCreditForLoadingPopup = r.GetDataUInt64(ZDWireKeys.PlayerVideoAdsConstrain.CreditForLoadingPopup);
+                status.VideoAdsConstrain.uConstrainCreditForClosePurchaseUI = r.GetDataUInt64(ZDWireKeys.PlayerVideoAdsConstrain.CreditForClosePurchase);
                 playerEvent.NotifyRequest_VideoAdsConstrain(status.VideoAdsConstrain);
                 break;
-            case ZDUpdateDataID_PlayerMain.EMailChecked when value is ZDWrapString v: status.EMailChecked = v.Value ?? ""; break;
-            case ZDUpdateDataID_PlayerMain.AppleUserID when value is ZDWrapString v: status.AppleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateAppleUserID(status.AppleUserID); break;
-            case ZDUpdateDataID_PlayerMain.GoogleUserID when value is ZDWrapString v: status.GoogleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateGoogleUserID(status.GoogleUserID); break;
-            case ZDUpdateDataID_PlayerMain.ProfilePicture when value is ZDWrapComposite r:
-                status.ProfilePictureType = (ZDProfilePictureType)r.GetDataByte("T");
-                status.ProfilePictureValue = r.GetDataString("V");
+            case ZDWireKeys.PlayerMain.EMailChecked when value is ZDWrapString v: status.EMailChecked = v.Value ?? ""; break;
+            case ZDWireKeys.PlayerMain.AppleUserId when value is ZDWrapString v: status.AppleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateAppleUserID(status.AppleUserID); break;
+            case ZDWireKeys.PlayerMain.GoogleUserId when value is ZDWrapString v: status.GoogleUserID = v.Value ?? ""; playerEvent.NotifyRequest_UpdateGoogleUserID(status.GoogleUserID); break;
+            case ZDWireKeys.PlayerMain.ProfilePicture when value is ZDWrapComposite r:
+                status.ProfilePictureType = (ZDProfilePictureType)r.GetDataByte(ZDWireKeys.PlayerPicture.Type);
+                status.ProfilePictureValue = r.GetDataString(ZDWireKeys.PlayerPicture.Value);
                 playerEvent.NotifyRequest_UpdateProfilePicture(uid, status.ProfilePictureType, status.ProfilePictureValue);
                 break;
         }
@@ -158,28 +168,36 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
             for (var j = 0; j < fields.Count; j++)
             {
                 var (fieldKey, value) = (fields.KeyAt(j), fields.ValueAt(j));
-                if (byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field) && field is > 0 and < (byte)ZDUpdateDataID_Key2_PlayerInGame.InGame_END_ID)
-                    applyInGameField(uid, inGame, gameID, field, value);
+                applyInGameField(uid, inGame, gameID, fieldKey, value);
             }
         }
     }
 
-    private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, byte field, ZDWrapBase value)
+    private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, string field, ZDWrapBase value)
     {
-        switch ((ZDUpdateDataID_Key2_PlayerInGame)field)
+        switch (field)
         {
-            case ZDUpdateDataID_Key2_PlayerInGame.Star when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.StarExp when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreBest when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreBestGrade when value is ZDWrapByte v:
+            case ZDWireKeys.PlayerInGame.Star when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.StarExp when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreBest when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreBestGrade when value is ZDWrapByte v:
                 inGame.SetRoundScoreBestGrade(gameID, (RoundScoreGrade)v.Value);
                 playerEvent.NotifyRequest_UpdateRoundScoreBestGrade(uid, gameID, (RoundScoreGrade)v.Value);
                 break;
-            case ZDUpdateDataID_Key2_PlayerInGame.RoundAccu when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.RoundMax when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.RoundScoreAccu when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(uid, gameID, v.Value); break;
-            case ZDUpdateDataID_Key2_PlayerInGame.StarShowInfo when value is ZDWrapComposite r:
-                inGame.SetInGameNextStarInfo(gameID, r.GetDataInt64("s"), r.GetDataInt64("n"), r.GetDataUInt32("c"), r.GetDataUInt32("g"), r.GetDataUInt16("r"));
+            case ZDWireKeys.PlayerInGame.RoundAccu when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.RoundMax when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreAccu when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(
+                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.StarShowInfo when value is ZDWrapComposite r:
+                inGame.SetInGameNextStarInfo(
+                    gameID, r.GetDataInt64(ZDWireKeys.PlayerNextStar.RequireExpPrevious), r.GetDataInt64(ZDWireKeys.PlayerNextStar.RequireExpNext),
+                    r.GetDataUInt32(ZDWireKeys.PlayerNextStar.RewardCredit), r.GetDataUInt32(ZDWireKeys.PlayerNextStar.RewardGem),
+                    r.GetDataUInt16(ZDWireKeys.PlayerNextStar.RewardRounds));
                 playerEvent.NotifyRequest_UpdateNextStarInfo();
                 break;
         }

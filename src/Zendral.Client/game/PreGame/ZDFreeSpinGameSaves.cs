@@ -1,4 +1,5 @@
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 
 namespace Zendral.Game.FreeSpinGame.PokeFun
 {
@@ -47,9 +48,9 @@ namespace Zendral.Game.FreeSpinGame.PokeFun
         public virtual byte[] Encode()
         {
             var record = new ZDWrapComposite();
-            record.AddDataInt64("n", Name);
-            record.AddDataInt32("t", Score);
-            record.AddDataInt32Array("s", ItemScores);
+            record.AddDataInt64(ZDSavedRecordKeys.FreeSpinGameSave.Name, Name);
+            record.AddDataInt32(ZDSavedRecordKeys.FreeSpinGameSave.Score, Score);
+            record.AddDataInt32Array(ZDSavedRecordKeys.FreeSpinGameSave.ItemScores, ItemScores);
             return record.Encode() ?? [];
         }
 
@@ -59,9 +60,9 @@ namespace Zendral.Game.FreeSpinGame.PokeFun
             var record = new ZDWrapComposite();
             var next = 0;
             if (bytes is null || !record.Decode(bytes, 0, ref next)) return false;
-            Name = record.GetDataInt64("n");
-            Score = record.GetDataInt32("t");
-            ItemScores = record.GetDataInt32Array("s") ?? [];
+            Name = record.GetDataInt64(ZDSavedRecordKeys.FreeSpinGameSave.Name);
+            Score = record.GetDataInt32(ZDSavedRecordKeys.FreeSpinGameSave.Score);
+            ItemScores = record.GetDataInt32Array(ZDSavedRecordKeys.FreeSpinGameSave.ItemScores) ?? [];
             return true;
         }
 
@@ -80,8 +81,8 @@ namespace Zendral.Game.FreeSpinGame.DirectStart
         public virtual byte[] Encode()
         {
             var record = new ZDWrapComposite();
-            record.AddDataInt64("n", Name);
-            record.AddDataInt32("t", Score);
+            record.AddDataInt64(ZDSavedRecordKeys.FreeSpinGameSave.Name, Name);
+            record.AddDataInt32(ZDSavedRecordKeys.FreeSpinGameSave.Score, Score);
             return record.Encode() ?? [];
         }
 
@@ -90,8 +91,8 @@ namespace Zendral.Game.FreeSpinGame.DirectStart
             var record = new ZDWrapComposite();
             var next = 0;
             if (bytes is null || !record.Decode(bytes, 0, ref next)) return false;
-            Name = record.GetDataInt64("n");
-            Score = record.GetDataInt32("t");
+            Name = record.GetDataInt64(ZDSavedRecordKeys.FreeSpinGameSave.Name);
+            Score = record.GetDataInt32(ZDSavedRecordKeys.FreeSpinGameSave.Score);
             return true;
         }
     }

@@ -3,6 +3,7 @@ using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.FunHandler;
 using Zendral.FunProc;
+using Zendral.Net.Schema;
 using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using S = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 
@@ -65,35 +66,37 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
         if (!ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Init", out var pattern, out var awards)) return;
         if (GameDataExchanger.GetMe() is { } me && me.StateInGame.Has(GameID) && me.StateInGame.GetRoundMax(GameID) == 0)
         {
-            var roundMax = body.GetDataUInt16("mr");
+            var roundMax = body.GetDataUInt16(ZDWireKeys.RoomInitReply.RoundMax);
             me.StateInGame.SetRoundMax(GameID, roundMax);
             ZDPlayerEvent.Instance.NotifyRequest_UpdateRoundMax(me.UID, GameID, roundMax);
         }
-        Proc?.doCommon_Init(pattern, awards, body.GetDataUInt32("v"));
+        Proc?.doCommon_Init(pattern, awards, body.GetDataUInt32(ZDWireKeys.RoomInitReply.VisibleMachineId));
     }
 
     protected virtual void doCommon_UpdateData(ZDWrapComposite body) => Proc?.doCommon_UpdateData(body);
 
     protected virtual void doCommon_UpdateJpInfo(ZDWrapComposite body) =>
-        Proc?.doCommon_UpdateJackpotInfo(body.GetDataInt64("V"), body.GetDataInt64("V2"));
+        Proc?.doCommon_UpdateJackpotInfo(body.GetDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot1), body.GetDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot2));
 
     protected virtual void doCommon_UpdateBetPerLine(ZDWrapComposite body) =>
-        Proc?.doCommon_UpdateBetPerLine(body.GetDataUInt32("b"), body.GetDataUInt16("r"));
+        Proc?.doCommon_UpdateBetPerLine(
+            body.GetDataUInt32(ZDWireKeys.RoomBetPerLineReply.BetPerLine), body.GetDataUInt16(ZDWireKeys.RoomBetPerLineReply.RoundScoreBonusPercent));
 
     protected virtual void doCommon_Idle(ZDWrapComposite body) => Proc?.doCommon_Idle();
 
     protected virtual void doCommon_Spin(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "Spin", out var pattern, out var awards))
-            Proc?.doCommon_Spin(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+            Proc?.doCommon_Spin(body.GetDataUInt32(ZDWireKeys.RoomSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomSpinReply.Win), pattern, awards);
     }
 
-    protected virtual void doCommon_SpinFailed(ZDWrapComposite body) => Proc?.doCommon_SpinFailed((ZDSpinFailedReasonEnum)body.GetDataByte("r"));
+    protected virtual void doCommon_SpinFailed(ZDWrapComposite body) => Proc?.doCommon_SpinFailed((ZDSpinFailedReasonEnum)body.GetDataByte(ZDWireKeys.RoomSpinFailedReply.Reason));
 
-    protected virtual void doCommon_MultiplayerBonusGameStarter(ZDWrapComposite body) => Proc?.doCommon_BonusGameStarter(body.GetDataBool("w"));
+    protected virtual void doCommon_MultiplayerBonusGameStarter(ZDWrapComposite body) => Proc?.doCommon_BonusGameStarter(body.GetDataBool(ZDWireKeys.RoomBonusStarterReply.StarterWins));
 
     protected virtual void doCommon_MultiplayerBonusGameSendTicket(ZDWrapComposite body) =>
-        Proc?.doCommon_BonusGameSendTicket(body.GetDataInt64("h"), body.GetDataInt64Array("m") ?? []);
+        Proc?.doCommon_BonusGameSendTicket(
+            body.GetDataInt64(ZDWireKeys.RoomBonusTicketReply.HostId), body.GetDataInt64Array(ZDWireKeys.RoomBonusTicketReply.EligibleIds) ?? []);
 
     protected virtual void doCommon_MultiplayerBonusGameLock(ZDWrapComposite body) => Proc?.doCommon_BonusGameLock();
 
@@ -101,45 +104,51 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
 
     protected virtual void doCommon_SingleplayerBonusGame(ZDWrapComposite body) => Proc?.doCommon_SingleplayerBonusGame();
 
-    protected virtual void doCommon_UpdateBetCoins(ZDWrapComposite body) => Proc?.doCommon_UpdateBetCoins(body.GetDataUInt16("c"));
+    protected virtual void doCommon_UpdateBetCoins(ZDWrapComposite body) => Proc?.doCommon_UpdateBetCoins(body.GetDataUInt16(ZDWireKeys.RoomBetCoinsReply.BetCoins));
 
     protected virtual void doCommon_ReviewSpinWinShow(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, Proc?.GameConfig, "ReviewSpinWinShow", out var pattern, out var awards))
-            Proc?.doCommon_ReviewSpinWinShow(body.GetDataUInt32("b"), body.GetDataUInt64("c"), pattern, awards);
+            Proc?.doCommon_ReviewSpinWinShow(body.GetDataUInt32(ZDWireKeys.RoomSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomSpinReply.Win), pattern, awards);
     }
 
     /// <summary>Both news records are always handed on, left at their defaults when the reply has none; without a local player the reply is dropped.</summary>
     protected virtual void doCommon_RoundScoreSettlement(ZDWrapComposite body)
     {
         if (GameDataExchanger.GetMe() is not { } me) return;
-        Proc?.doCommon_RoundScoreSettlement(body.GetDataBool("hs"), body.GetDataUInt32("s"), body.GetDataInt64("c"),
-            body.GetDataBool("hg"), (RoundScoreGrade)body.GetDataByte("g"), body.GetDataUInt32("gg"), body.GetDataUInt32("gvp"),
-            readNews(me, body.GetDataComposite("hpw")), readNews(me, body.GetDataComposite("hprs")));
+        Proc?.doCommon_RoundScoreSettlement(body.GetDataBool(ZDWireKeys.RoomRoundScoreReply.NewHighScore), body.GetDataUInt32(ZDWireKeys.RoomRoundScoreReply.TotalScore), body.GetDataInt64(ZDWireKeys.RoomRoundScoreReply.Reward),
+            body.GetDataBool(ZDWireKeys.RoomRoundScoreReply.NewHighGrade), (RoundScoreGrade)body.GetDataByte(ZDWireKeys.RoomRoundScoreReply.Grade), body.GetDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeGems), body.GetDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeVipPoints),
+            readNews(me, body.GetDataComposite(ZDWireKeys.RoomRoundScoreReply.WinNews)), readNews(me, body.GetDataComposite(ZDWireKeys.RoomRoundScoreReply.RoundScoreNews)));
     }
 
     protected virtual void doCommon_UnlockBetPerLine(ZDWrapComposite body) =>
-        Proc?.doCommon_UnlockBetPerLine(body.GetDataByte("r"), body.GetDataUInt32("b"), body.GetDataUInt32("g"));
+        Proc?.doCommon_UnlockBetPerLine(
+            body.GetDataByte(ZDWireKeys.RoomUnlockReply.Response), body.GetDataUInt32(ZDWireKeys.RoomUnlockReply.BetPerLine),
+            body.GetDataUInt32(ZDWireKeys.RoomUnlockReply.GemsNeeded));
 
     protected virtual void doCommon_UnlockAutoSpin(ZDWrapComposite body) =>
-        Proc?.doCommon_UnlockAutoSpin(body.GetDataByte("r"), body.GetDataUInt16("a"), body.GetDataUInt32("g"));
+        Proc?.doCommon_UnlockAutoSpin(
+            body.GetDataByte(ZDWireKeys.RoomUnlockReply.Response), body.GetDataUInt16(ZDWireKeys.RoomUnlockReply.AutoSpins),
+            body.GetDataUInt32(ZDWireKeys.RoomUnlockReply.GemsNeeded));
 
     protected virtual void doCommon_AddExpAndRoundScore(ZDWrapComposite body) =>
-        Proc?.doCommon_AddExpAndRoundScore(body.GetDataUInt64("e"), body.GetDataUInt32("s"), body.GetDataUInt32("b"));
+        Proc?.doCommon_AddExpAndRoundScore(
+            body.GetDataUInt64(ZDWireKeys.RoomExpAndRoundScoreReply.Exp), body.GetDataUInt32(ZDWireKeys.RoomExpAndRoundScoreReply.BasicRoundScore),
+            body.GetDataUInt32(ZDWireKeys.RoomExpAndRoundScoreReply.BonusRoundScore));
 
     private static ZDHitParadeRoundNews readNews(ZDGamePlayer me, ZDWrapComposite? record)
     {
         var news = new ZDHitParadeRoundNews();
         if (record is null) return news;
         var status = me.StateStatus ?? new ZDPlayerStateStatus();
-        news.Delta = record.GetDataInt16("d");
-        news.RankSelf = record.GetDataUInt16("mr");
-        news.RankRef = record.GetDataUInt16("rr");
-        news.UIDRef = record.GetDataInt64("rid");
-        news.FacebookIDRef = record.GetDataUInt64("rf");
-        news.ProfilePictureTypeRef = (Hallway.ZDProfilePictureType)record.GetDataByte("rpt");
-        news.ProfilePictureValueRef = record.GetDataString("rpv");
-        news.NameRef = record.GetDataString("rp");
+        news.Delta = record.GetDataInt16(ZDWireKeys.RoomHitParadeNews.Delta);
+        news.RankSelf = record.GetDataUInt16(ZDWireKeys.RoomHitParadeNews.OwnRank);
+        news.RankRef = record.GetDataUInt16(ZDWireKeys.RoomHitParadeNews.ReferenceRank);
+        news.UIDRef = record.GetDataInt64(ZDWireKeys.RoomHitParadeNews.ReferencePlayerId);
+        news.FacebookIDRef = record.GetDataUInt64(ZDWireKeys.RoomHitParadeNews.ReferenceFacebookId);
+        news.ProfilePictureTypeRef = (Hallway.ZDProfilePictureType)record.GetDataByte(ZDWireKeys.RoomHitParadeNews.ReferencePictureType);
+        news.ProfilePictureValueRef = record.GetDataString(ZDWireKeys.RoomHitParadeNews.ReferencePictureValue);
+        news.NameRef = record.GetDataString(ZDWireKeys.RoomHitParadeNews.ReferenceName);
         news.UIDSelf = me.UID;
         news.FacebookIDSelf = status.FacebookID;
         news.ProfilePictureTypeSelf = status.ProfilePictureType;
@@ -152,25 +161,29 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
 
     public void sendCommon_ClientReady() => SendGameRequest((ushort)S.Common_ClientReady, null);
 
-    public void SendCommon_GetNextState(byte byStateID) => SendGameRequest((ushort)S.Common_GetNextState, with(w => w.AddDataByte("S", byStateID)));
+    public void SendCommon_GetNextState(byte byStateID) => SendGameRequest(
+        (ushort)S.Common_GetNextState, with(w => w.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, byStateID)));
 
-    public void SendCommon_ChangeBetPerLine(uint uBetPerLine) => SendGameRequest((ushort)S.Common_ChangeBetPerLine, with(w => w.AddDataUInt32("B", uBetPerLine)));
+    public void SendCommon_ChangeBetPerLine(uint uBetPerLine) => SendGameRequest(
+        (ushort)S.Common_ChangeBetPerLine, with(w => w.AddDataUInt32(ZDWireKeys.RoomBetPerLineRequest.BetPerLine, uBetPerLine)));
 
-    public void SendCommon_Spin(uint uBetPerLine) => SendGameRequest((ushort)S.Common_Spin, with(w => w.AddDataUInt32("B", uBetPerLine)));
+    public void SendCommon_Spin(uint uBetPerLine) => SendGameRequest(
+        (ushort)S.Common_Spin, with(w => w.AddDataUInt32(ZDWireKeys.RoomSpinRequest.BetPerLine, uBetPerLine)));
 
     public void SendCommon_BonusGameSendTicketComplete() => SendGameRequest((ushort)S.Common_BonusGameSendTicketComplete, null);
 
     public void SendCommon_BonusGameReady() => SendGameRequest((ushort)S.Common_BonusGameReady, null);
 
     public void SendCommon_UnlockBetPerLine(bool bConfirm, uint uUnlockBetPerLine) => SendGameRequest((ushort)S.Common_UnlockBetPerLine,
-        with(w => { w.AddDataBool("C", bConfirm); w.AddDataUInt32("V", uUnlockBetPerLine); }));
+        with(w => { w.AddDataBool(ZDWireKeys.RoomUnlockRequest.Confirm, bConfirm); w.AddDataUInt32(ZDWireKeys.RoomUnlockRequest.Value, uUnlockBetPerLine); }));
 
     public void SendCommon_UnlockAutoSpin(bool bConfirm, ushort uUnlockAutoSpin) => SendGameRequest((ushort)S.Common_UnlockAutoSpin,
-        with(w => { w.AddDataBool("C", bConfirm); w.AddDataUInt16("V", uUnlockAutoSpin); }));
+        with(w => { w.AddDataBool(ZDWireKeys.RoomUnlockRequest.Confirm, bConfirm); w.AddDataUInt16(ZDWireKeys.RoomUnlockRequest.Value, uUnlockAutoSpin); }));
 
     public void SendCommon_CompleteNewbiwGuide() => SendGameRequest((ushort)S.Common_CompleteNewbieGuide, null);
 
-    public void SendCommon_ChangeBetCoins(ushort uValue) => SendGameRequest((ushort)S.Common_ChangeBetCoins, with(w => w.AddDataUInt16("C", uValue)));
+    public void SendCommon_ChangeBetCoins(ushort uValue) => SendGameRequest(
+        (ushort)S.Common_ChangeBetCoins, with(w => w.AddDataUInt16(ZDWireKeys.RoomBetCoinsRequest.BetCoins, uValue)));
 
     private static ZDWrapComposite with(Action<ZDWrapComposite> fill)
     {

@@ -1,4 +1,5 @@
 using Zendral.DataStruct;
+using Zendral.Net.Schema;
 using Zendral.Slots;
 using Zendral.SysMsg;
 
@@ -16,8 +17,8 @@ public static class ZDSpinResultReader
         ArgumentNullException.ThrowIfNull(body);
         pattern = new ZDSlotsSymbolPattern();
         awards = new ZDSlotsAwardContainer();
-        var patternBytes = body.GetDataByteArray("p");
-        var awardBytes = body.GetDataByteArray("a");
+        var patternBytes = body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Pattern);
+        var awardBytes = body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Awards);
         var patternOk = patternBytes is not null && (config is null
             ? pattern.Decode(patternBytes, 0, out _)
             : pattern.Decode(patternBytes, 0, out _, config));

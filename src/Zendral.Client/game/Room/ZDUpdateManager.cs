@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.FunProc.Update;
+using Zendral.Net.Schema;
 using Zendral.SysMsg;
 
 namespace Zendral.Game;
@@ -31,8 +32,9 @@ public class ZDUpdateManager
     public void ReceiveUpdateData(ZDWrapComposite? body)
     {
         if (body is null) return;
-        var kind = body.GetDataByte("ID");
-        if (kind < _funcReceiveUpdateData.Length) _funcReceiveUpdateData[kind](kind, body.GetDataByte("A"), body.GetDataComposite("V"));
+        var kind = body.GetDataByte(ZDWireKeys.RoomUpdateReply.Kind);
+        if (kind < _funcReceiveUpdateData.Length) _funcReceiveUpdateData[kind](
+            kind, body.GetDataByte(ZDWireKeys.RoomUpdateReply.Action), body.GetDataComposite(ZDWireKeys.RoomUpdateReply.Data));
     }
 
     /// <summary>The last assignment for a kind wins.</summary>
@@ -82,26 +84,26 @@ public class ZDUpdateManager
         for (var i = 0; i < fields.Count; i++)
         {
             var (fieldKey, value) = (fields.KeyAt(i), fields.ValueAt(i));
-            if (!byte.TryParse(fieldKey, NumberStyles.None, CultureInfo.InvariantCulture, out var field)) continue;
-            switch ((ZDUpdateDataID)field)
+            switch (fieldKey)
             {
-                case ZDUpdateDataID.Place_UID when value is ZDWrapInt64 uid:
+                case ZDWireKeys.RoomPlace.PlayerId when value is ZDWrapInt64 uid:
                     _funProcCommon.GamePlayData.PlaceData.SetPlaceUID(place, uid.Value);
                     hub.NotifyRequest_UpdatePlaceInfo(place, uid.Value);
                     break;
-                case ZDUpdateDataID.Place_ClearState:
+                case ZDWireKeys.RoomPlace.ClearState:
                     hub.NotifyRequest_UpdatePlaceStateClearState(place);
                     break;
-                case ZDUpdateDataID.Place_WinCredit when value is ZDWrapComposite win:
-                    hub.NotifyRequest_UpdatePlaceStateWinCredit(place, win.GetDataUInt64("T"), win.GetDataUInt64("C"));
+                case ZDWireKeys.RoomPlace.WinCredit when value is ZDWrapComposite win:
+                    hub.NotifyRequest_UpdatePlaceStateWinCredit(
+                        place, win.GetDataUInt64(ZDWireKeys.RoomPlaceWin.TotalBet), win.GetDataUInt64(ZDWireKeys.RoomPlaceWin.Win));
                     break;
-                case ZDUpdateDataID.Place_Jackpot when value is ZDWrapUInt64 jackpot:
+                case ZDWireKeys.RoomPlace.Jackpot when value is ZDWrapUInt64 jackpot:
                     hub.NotifyRequest_UpdatePlaceStateWinJackpot(place, jackpot.Value);
                     break;
-                case ZDUpdateDataID.Place_FreeSpin:
+                case ZDWireKeys.RoomPlace.FreeSpin:
                     hub.NotifyRequest_UpdatePlaceStateFreeSpin(place);
                     break;
-                case ZDUpdateDataID.Place_BonusGame:
+                case ZDWireKeys.RoomPlace.BonusGame:
                     hub.NotifyRequest_UpdatePlaceStateBonusGame(place);
                     break;
             }

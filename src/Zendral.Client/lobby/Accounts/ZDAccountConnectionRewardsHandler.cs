@@ -2,6 +2,7 @@ using Zendral.AssetManager;
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Game;
+using Zendral.Net.Schema;
 using Zendral.Purchase;
 using Zendral.SysMsg;
 using Zendral.ZDSignInWithApple;
@@ -46,10 +47,10 @@ public sealed class ZDAccountConnectionRewardsHandler
     public void Receive(byte action, ZDWrapComposite? parameters)
     {
         if ((ActID)action != ActID.RewardInfos || parameters is null) return;
-        byte[] reqTypes = parameters.GetDataByteArray("r") ?? [];
-        ushort[] reqValues = parameters.GetDataUInt16Array("rv") ?? [];
-        byte[] giftTypes = parameters.GetDataByteArray("g") ?? [];
-        ulong[] giftValues = parameters.GetDataUInt64Array("gv") ?? [];
+        byte[] reqTypes = parameters.GetDataByteArray(ZDWireKeys.ConnectionRewardInfos.RequirementTypes) ?? [];
+        ushort[] reqValues = parameters.GetDataUInt16Array(ZDWireKeys.ConnectionRewardInfos.RequirementValues) ?? [];
+        byte[] giftTypes = parameters.GetDataByteArray(ZDWireKeys.ConnectionRewardInfos.GiftTypes) ?? [];
+        ulong[] giftValues = parameters.GetDataUInt64Array(ZDWireKeys.ConnectionRewardInfos.GiftValues) ?? [];
         int count = reqTypes.Length;
         if (reqValues.Length != count || giftTypes.Length != count || giftValues.Length != count)
         {
@@ -93,7 +94,7 @@ public sealed class ZDAccountConnectionRewardsHandler
     {
         if (GetRewardData(id) is not { ClaimStatus: RewardClaimStatus.ReadyToBeClaimed } reward || !_claimsSent.Add(reward.ID)) return;
         var parameters = new ZDWrapComposite();
-        parameters.AddDataByte("i", reward.ID);
+        parameters.AddDataByte(ZDWireKeys.ClaimConnectionRewardParameters.RewardId, reward.ID);
         GameDataExchanger.INetGame?.SendAccountConnectionRewards((byte)ActID.ClaimReward, parameters);
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
+using Zendral.Net.Schema;
 using Zendral.Utility;
 
 namespace Zendral.Friends;
@@ -66,9 +67,9 @@ public sealed class ZDUFriendsLocalStorage
             friends.AddDataComposite(friend.FBID.ToString(CultureInfo.InvariantCulture), encode(friend));
         }
         var record = new ZDWrapComposite();
-        record.AddDataUInt16("v", FDATA_VER);
-        record.AddDataInt64("u", _nIndex);
-        record.AddDataComposite("f", friends);
+        record.AddDataUInt16(ZDSavedRecordKeys.FriendsRecord.Version, FDATA_VER);
+        record.AddDataInt64(ZDSavedRecordKeys.FriendsRecord.PlayerId, _nIndex);
+        record.AddDataComposite(ZDSavedRecordKeys.FriendsRecord.Friends, friends);
         byte[] block = _lzf.Compress(record.Encode() ?? [], 0);
         _storage.SetString(_sLocalStorage_Key, Convert.ToBase64String(block), bSaveNow);
         return true;
@@ -93,7 +94,7 @@ public sealed class ZDUFriendsLocalStorage
         var record = new ZDWrapComposite();
         int next = 0;
         if (!record.Decode(plain, 0, ref next)) return null;
-        if (record.GetDataUInt16("v") != FDATA_VER || record.GetDataInt64("u") != _nIndex || record.GetDataComposite("f") is not { } entries)
+        if (record.GetDataUInt16(ZDSavedRecordKeys.FriendsRecord.Version) != FDATA_VER || record.GetDataInt64(ZDSavedRecordKeys.FriendsRecord.PlayerId) != _nIndex || record.GetDataComposite(ZDSavedRecordKeys.FriendsRecord.Friends) is not { } entries)
             return null;
         var friends = new Dictionary<ulong, ZDUSingleFriendData>();
         foreach ((string key, ZDWrapBase value) in entries.GetCompositeWrapDictionary())
@@ -109,25 +110,25 @@ public sealed class ZDUFriendsLocalStorage
     private static ZDWrapComposite encode(ZDUSingleFriendData friend)
     {
         var entry = new ZDWrapComposite();
-        entry.AddDataDateTime("T", friend.LastUpdateDate);
-        entry.AddDataInt64("U", friend.Index);
-        entry.AddDataByte("PT", friend.ProfilePictureType);
-        entry.AddDataString("PV", friend.ProfilePictureValue);
-        entry.AddDataUInt32("S", friend.RoundScoreBestSum);
-        entry.AddDataUInt32("W", friend.RoundScoreWeekAccu);
-        entry.AddDataUInt32Array("R", friend.ArrayGameRoundScoreBest ?? []);
+        entry.AddDataDateTime(ZDSavedRecordKeys.FriendEntry.UpdatedAt, friend.LastUpdateDate);
+        entry.AddDataInt64(ZDSavedRecordKeys.FriendEntry.PlayerId, friend.Index);
+        entry.AddDataByte(ZDSavedRecordKeys.FriendEntry.PictureType, friend.ProfilePictureType);
+        entry.AddDataString(ZDSavedRecordKeys.FriendEntry.PictureValue, friend.ProfilePictureValue);
+        entry.AddDataUInt32(ZDSavedRecordKeys.FriendEntry.RoundScoreBestSum, friend.RoundScoreBestSum);
+        entry.AddDataUInt32(ZDSavedRecordKeys.FriendEntry.RoundScoreWeekSum, friend.RoundScoreWeekAccu);
+        entry.AddDataUInt32Array(ZDSavedRecordKeys.FriendEntry.RoundScoreBestPerMachine, friend.ArrayGameRoundScoreBest ?? []);
         return entry;
     }
 
     private static ZDUSingleFriendData decode(ulong fbid, ZDWrapComposite entry) => new()
     {
         FBID = fbid,
-        LastUpdateDate = entry.GetDataDateTime("T"),
-        Index = entry.GetDataInt64("U"),
-        ProfilePictureType = entry.GetDataByte("PT"),
-        ProfilePictureValue = entry.GetDataString("PV"),
-        RoundScoreBestSum = entry.GetDataUInt32("S"),
-        RoundScoreWeekAccu = entry.GetDataUInt32("W"),
-        ArrayGameRoundScoreBest = entry.GetDataUInt32Array("R"),
+        LastUpdateDate = entry.GetDataDateTime(ZDSavedRecordKeys.FriendEntry.UpdatedAt),
+        Index = entry.GetDataInt64(ZDSavedRecordKeys.FriendEntry.PlayerId),
+        ProfilePictureType = entry.GetDataByte(ZDSavedRecordKeys.FriendEntry.PictureType),
+        ProfilePictureValue = entry.GetDataString(ZDSavedRecordKeys.FriendEntry.PictureValue),
+        RoundScoreBestSum = entry.GetDataUInt32(ZDSavedRecordKeys.FriendEntry.RoundScoreBestSum),
+        RoundScoreWeekAccu = entry.GetDataUInt32(ZDSavedRecordKeys.FriendEntry.RoundScoreWeekSum),
+        ArrayGameRoundScoreBest = entry.GetDataUInt32Array(ZDSavedRecordKeys.FriendEntry.RoundScoreBestPerMachine),
     };
 }

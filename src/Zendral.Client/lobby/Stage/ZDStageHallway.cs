@@ -8,6 +8,7 @@ using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
 using Zendral.Hallway;
+using Zendral.Net.Schema;
 using Zendral.UI;
 using Zendral.ZDFacebook;
 
@@ -100,7 +101,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             INetGame?.SendMonthlyPremium(MonthlyPremiumLogin, new DataStruct.ZDWrapComposite());
         }
         var dailyGift = new DataStruct.ZDWrapComposite();
-        dailyGift.AddDataBool("o", false);
+        dailyGift.AddDataBool(ZDWireKeys.DailyGiftParameters.Open, false);
         INetGame?.SendSpecialEventDailyGift(0, dailyGift);
         INetGame?.SendSpecialEventTimeReward(0);
         subscribe();

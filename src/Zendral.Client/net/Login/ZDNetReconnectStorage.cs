@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 
 namespace Zendral.Net.Login;
 
@@ -37,12 +38,12 @@ public sealed class ZDNetReconnectStorage
     public void SaveReconnectInfo(string sIP, int nPort, int resID, string sData, string sData2, string sID)
     {
         var record = new ZDWrapComposite();
-        record.AddDataInt32("R", resID);
-        record.AddDataString("I", sIP);
-        record.AddDataInt32("P", nPort);
-        record.AddDataString("D1", sData);
-        record.AddDataString("D2", sData2);
-        record.AddDataString("ID", sID);
+        record.AddDataInt32(ZDSavedRecordKeys.ReconnectRecord.LoginResult, resID);
+        record.AddDataString(ZDSavedRecordKeys.ReconnectRecord.Address, sIP);
+        record.AddDataInt32(ZDSavedRecordKeys.ReconnectRecord.Port, nPort);
+        record.AddDataString(ZDSavedRecordKeys.ReconnectRecord.Token, sData);
+        record.AddDataString(ZDSavedRecordKeys.ReconnectRecord.Token2, sData2);
+        record.AddDataString(ZDSavedRecordKeys.ReconnectRecord.Id, sID);
         byte[]? bytes = record.Encode();
         if (bytes is null)
             return;
@@ -84,12 +85,12 @@ public sealed class ZDNetReconnectStorage
         }
         return new ZDNetReconnect
         {
-            Res = record.GetDataInt32("R"),
-            ID = record.GetDataString("ID"),
-            IP = record.GetDataString("I"),
-            Port = record.GetDataInt32("P"),
-            Data = record.GetDataString("D1"),
-            Data2 = record.GetDataString("D2"),
+            Res = record.GetDataInt32(ZDSavedRecordKeys.ReconnectRecord.LoginResult),
+            ID = record.GetDataString(ZDSavedRecordKeys.ReconnectRecord.Id),
+            IP = record.GetDataString(ZDSavedRecordKeys.ReconnectRecord.Address),
+            Port = record.GetDataInt32(ZDSavedRecordKeys.ReconnectRecord.Port),
+            Data = record.GetDataString(ZDSavedRecordKeys.ReconnectRecord.Token),
+            Data2 = record.GetDataString(ZDSavedRecordKeys.ReconnectRecord.Token2),
         };
     }
 
