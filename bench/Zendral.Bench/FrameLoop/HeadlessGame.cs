@@ -2,7 +2,9 @@ using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Hosting;
 using Zendral.EngineUtility;
+using Zendral.Game;
 using Zendral.Stage;
+using Zendral.Stage.Game;
 
 namespace Zendral.Bench.FrameLoop;
 
@@ -78,6 +80,20 @@ internal sealed class HeadlessGame : IDisposable
         Step();
         if (!StepUntil(() => IsInLobby, 3000, TimeSpan.FromMilliseconds(5)))
             throw new InvalidOperationException("The guest login did not reach the lobby.");
+    }
+
+    /// <summary>The machine stage once it is the current stage in its main phase, with no loading stage left.</summary>
+    public static ZDGameStageBase? MachineStage => ZDGameDataExchanger.Instance.StageManager is
+        { CurrentStage: ZDGameStageBase stage, CurrentStageState: ZDStageManager.State.Main } stages && !stages.IsInLoadingStage() ? stage : null;
+
+    /// <summary>From the lobby into a machine, as its tile asks the server, until its room waits for the player at Idle.</summary>
+    public ZDFunProc__Common EnterMachine(ushort u16GameID)
+    {
+        ZDGameDataExchanger.Instance.INetGame!.SendTryEnterSpaceForGameID(u16GameID);
+        static ZDFunProc__Common? idleRoom() => MachineStage?.Room.GetProc<ZDFunProc__Common>() is { GameStateManager.NowStateID: ZDGameStateID.Idle } proc ? proc : null;
+        if (!StepUntil(() => idleRoom() is not null, 3000, TimeSpan.FromMilliseconds(5)))
+            throw new InvalidOperationException($"The room of machine {u16GameID} did not reach Idle.");
+        return idleRoom()!;
     }
 
     public void Dispose()

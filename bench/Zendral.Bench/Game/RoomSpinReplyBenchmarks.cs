@@ -28,7 +28,13 @@ public class RoomSpinReplyBenchmarks
         var hub = new ZDGameDataExchanger();
         ZDGameMachineCreator.RegisterForEveryMachine(proc => new StillMachine(proc));
         _room = ZDFunHandler__Creator.CreateFunHandler(1, hub);
-        var config = _room.GetProc<ZDFunProc__Common>()!.GameConfig;
+        FillSpinReply(_room, _spin);
+    }
+
+    /// <summary>A spin reply of the room's machine: bet 10, a win of 300 on one line of its first symbol.</summary>
+    internal static void FillSpinReply(ZDFunHandlerAbstract room, ZDWrapComposite spin)
+    {
+        var config = room.GetProc<ZDFunProc__Common>()!.GameConfig;
         var pattern = new ZDSlotsSymbolPattern { SymbolID = Enumerable.Repeat(config.SymbolConfig!.Symbols[0].ID, config.SymbolPatternSize).ToArray() };
         var writer = new ZDSlotsWireWriter();
         pattern.Encode(writer);
@@ -36,10 +42,10 @@ public class RoomSpinReplyBenchmarks
         var line = new ZDSlotsAwardBasicLine();
         line.AddAward(new ZDSlotsBasicLineAwardData(30, 0, config.SymbolConfig.Symbols[0].ID, [1, 4, 7]));
         awards.Add(SlotsPayType.Pay, line);
-        _spin.AddDataUInt32("b", 10);
-        _spin.AddDataUInt64("c", 300);
-        _spin.AddDataByteArray("p", writer.ToArray());
-        _spin.AddDataByteArray("a", awards.Encode());
+        spin.AddDataUInt32("b", 10);
+        spin.AddDataUInt64("c", 300);
+        spin.AddDataByteArray("p", writer.ToArray());
+        spin.AddDataByteArray("a", awards.Encode());
     }
 
     [Benchmark]
@@ -62,7 +68,7 @@ public class RoomSpinReplyBenchmarks
     }
 
     /// <summary>A machine whose reels never move, so that only the room's own work is measured.</summary>
-    private sealed class StillMachine(ZDFunProc__Common proc) : ZDGameMachineBase(proc)
+    internal sealed class StillMachine(ZDFunProc__Common proc) : ZDGameMachineBase(proc)
     {
         public override void Idle() { }
         public override void StopSpinReel(int[] aReelIDs) { }

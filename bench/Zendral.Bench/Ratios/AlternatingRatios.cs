@@ -52,6 +52,26 @@ internal static class AlternatingRatios
         Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (the client's path: a spare package of its receive queue)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead());
         Row(blocks, filter, "spin reply, client: LZF + decode + read, MessagePack typed vs ours (a new record per frame)", () => reply.MessagePack_ReceiveAndRead(), () => reply.Zendral_ReceiveAndRead_NewRecord());
 
+        var road = new Game.RoomReplyRoadBenchmarks();
+        road.SetUp();
+        Row(blocks, filter, "room replies, client: a spin reply and the Idle after it into machine 1's room, each with the room's next frame: through the app's relays vs straight from the connection",
+            () => road.SpinAndIdleReplies_ThroughTheAppRelays(), () => road.SpinAndIdleReplies_StraightToTheRoom());
+        road.CleanUp();
+
+        const string machineFrame = "idle frame in machine 1, headless: the control bar reading the credit every frame vs following its changes";
+        if (filter is null || machineFrame.Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            var (game, poll) = FrameLoop.IdleFrameBenchmarks.Open("Machine");
+            try
+            {
+                Row(blocks, filter, machineFrame, () => FrameLoop.IdleFrameBenchmarks.Step(game, poll, polling: true), () => FrameLoop.IdleFrameBenchmarks.Step(game, poll, polling: false));
+            }
+            finally
+            {
+                game.Dispose();
+            }
+        }
+
         foreach (var size in (int[])[100, 1_000, 8_000, 60_000])
         {
             var lzf = new LzfBenchmarks { Size = size };
