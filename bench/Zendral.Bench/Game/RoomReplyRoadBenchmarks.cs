@@ -5,6 +5,7 @@ using Zendral.EngineUtility;
 using Zendral.Game;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.NetDoer;
 using Zendral.Slots;
 
@@ -44,9 +45,9 @@ public class RoomReplyRoadBenchmarks
     /// <summary>Writes the room reply id into the game reply; the body it returns travels with it, but for Idle, which has none.</summary>
     private static ZDWrapComposite roomReply(ZDNetPackage package, ushort id)
     {
-        package.Wrap.AddDataUInt16("I", id);
+        package.Wrap.AddDataUInt16(ZDWireKeys.RoomEnvelope.RoomId, id);
         var body = new ZDWrapComposite();
-        if (id != 5) package.Wrap.AddDataComposite("G", body);
+        if (id != 5) package.Wrap.AddDataComposite(ZDWireKeys.RoomEnvelope.Body, body);
         return body;
     }
 
