@@ -156,13 +156,15 @@ internal sealed partial class TcpGameConnection
 
         protected override ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
         {
+            // The send is consumed once: read when it completed at once, else awaited.
             ValueTask<int> send = socket.SendAsync(frames, SocketFlags.None);
-            if (send.IsCompletedSuccessfully && send.Result == frames.Length)
+            if (!send.IsCompletedSuccessfully)
             {
-                return ValueTask.CompletedTask;
+                return sendRestAsync(send, frames);
             }
 
-            return sendRestAsync(send, frames);
+            int sent = send.Result;
+            return sent == frames.Length ? ValueTask.CompletedTask : sendRestAsync(ValueTask.FromResult(sent), frames);
         }
 
         private async ValueTask sendRestAsync(ValueTask<int> send, ReadOnlyMemory<byte> frames)
