@@ -34,9 +34,7 @@ public static class EngineLog
         {
             (route.Output ?? DefaultSink)(level, message);
         }
-#pragma warning disable CA1031 // a log line must never become its writer's failure; the drop is counted instead
         catch (Exception)
-#pragma warning restore CA1031
         {
             route.CountDropped();
         }

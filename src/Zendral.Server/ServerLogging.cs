@@ -44,9 +44,7 @@ public sealed class DroppingLoggerFactory : ILoggerFactory
             {
                 return inner.BeginScope(state);
             }
-#pragma warning disable CA1031 // a scope that a sink cannot open is a log detail, never the caller's failure
             catch (Exception)
-#pragma warning restore CA1031
             {
                 owner.CountDrop();
                 return null;
@@ -59,9 +57,7 @@ public sealed class DroppingLoggerFactory : ILoggerFactory
             {
                 return inner.IsEnabled(logLevel);
             }
-#pragma warning disable CA1031 // as above
             catch (Exception)
-#pragma warning restore CA1031
             {
                 owner.CountDrop();
                 return false;
@@ -74,9 +70,7 @@ public sealed class DroppingLoggerFactory : ILoggerFactory
             {
                 inner.Log(logLevel, eventId, state, exception, formatter);
             }
-#pragma warning disable CA1031 // the line is dropped and counted; the caller goes on
             catch (Exception)
-#pragma warning restore CA1031
             {
                 owner.CountDrop();
             }

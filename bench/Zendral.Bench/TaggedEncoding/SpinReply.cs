@@ -70,7 +70,6 @@ internal static class SpinReply
     };
 }
 
-#pragma warning disable CA1707, IDE1006 // Member names are the wire keys.
 [MessagePackObject(keyAsPropertyName: true)]
 public sealed class SpinReplyObject
 {
@@ -141,4 +140,3 @@ public sealed class AwardIntKeyObject
     [Key(3)] public long w { get; set; }
     [Key(4)] public int[]? y { get; set; }
 }
-#pragma warning restore CA1707, IDE1006

@@ -91,7 +91,6 @@ internal sealed class CopyingOutbox : IFrameOutbox
     public void Abort() { }
 }
 
-#pragma warning disable CA1707, IDE1006 // Member names are the wire keys.
 [MessagePackObject(keyAsPropertyName: true)]
 public sealed class RoomReplyObject
 {
@@ -110,7 +109,6 @@ public sealed class SpinBodyObject
     public byte[]? p { get; set; }
     public byte[]? a { get; set; }
 }
-#pragma warning restore CA1707, IDE1006
 
 /// <summary>A 3x5, 50-line spin with line wins, as the server deals it.</summary>
 internal static class SampleSpin

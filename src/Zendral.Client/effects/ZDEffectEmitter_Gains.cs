@@ -83,7 +83,6 @@ public abstract class ZDEffectEmitterGainBase : ZDEffectEmitterBase
 }
 
 /// <summary>"+experience" over the reels, in the short suffix form, with a burst of particles.</summary>
-#pragma warning disable CA1707 // the emitters' own names
 public sealed class ZDEffectEmitter_AddExp : ZDEffectEmitterGainBase
 {
     public const string LabelPath = "Depth/Panel/Label-Content", ParticlePath = "ParticleExtraPoints";
@@ -215,4 +214,3 @@ public sealed class ZDEffectEmitter_RoundScoreBonusHint : ZDEffectEmitterGainBas
         Instance?.SetActive(false);
     }
 }
-#pragma warning restore CA1707

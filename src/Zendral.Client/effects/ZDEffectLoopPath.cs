@@ -101,9 +101,7 @@ public sealed class ZDEffectLoopPath : Component
 }
 
 /// <summary>The corners a surrounding runner passes, clockwise from the top left.</summary>
-#pragma warning disable CA1028 // the corners are numbered as the templates store them
 public enum Destination : byte
-#pragma warning restore CA1028
 {
     LeftTop = 0,
     RightTop = 1,

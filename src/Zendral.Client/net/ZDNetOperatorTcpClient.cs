@@ -67,9 +67,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         {
             _socket?.Close();
         }
-#pragma warning disable CA1031 // closing a broken socket may throw; the connection is gone either way
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
 

@@ -176,9 +176,7 @@ internal abstract class FrameOutbox : IFrameOutbox, IDisposable
                     await waitOnPeerAsync(write).ConfigureAwait(false);
                 }
             }
-#pragma warning disable CA1031 // a write to a connection that went away has nowhere to report to
             catch (Exception)
-#pragma warning restore CA1031
             {
                 lock (_lock)
                 {

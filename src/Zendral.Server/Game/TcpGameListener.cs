@@ -158,9 +158,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
         {
             await new TcpGameConnection(socket, _core, _connectionLog).ServeAsync(_stopping.Token).ConfigureAwait(false);
         }
-#pragma warning disable CA1031 // nothing waits on a connection: what breaks one is logged here, and the others go on
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             LogConnectionFailed(_log, ex);
             socket.Dispose();

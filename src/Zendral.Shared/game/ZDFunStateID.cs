@@ -4,9 +4,7 @@ namespace Zendral.FunProc.State;
 /// The server's state of one room game. The server chooses it; the client reports back, under "S" of room
 /// request 2, the state whose presentation it has finished.
 /// </summary>
-#pragma warning disable CA1028 // the wire field is 8 bits wide
 public enum ZDFunStateID : byte
-#pragma warning restore CA1028
 {
     None = 0,
     Idle = 1,

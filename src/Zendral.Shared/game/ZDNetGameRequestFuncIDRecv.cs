@@ -5,9 +5,7 @@ namespace Zendral.FunHandler;
 /// <see cref="MaxResponseCommonID"/> up to <see cref="MaxResponseGameSpecialCommonID"/> belong to one machine, the
 /// rest, below <see cref="MaxNum"/>, to the machine's bonus game.
 /// </summary>
-#pragma warning disable CA1028 // the wire field is 16 bits wide
 public enum ZDNetGameRequestFuncIDRecv : ushort
-#pragma warning restore CA1028
 {
     None = 0,
     ResponseCommon_Init = 1,

@@ -5,9 +5,7 @@ namespace Zendral.FunHandler;
 /// <see cref="MaxCommonID"/> are common to every machine, up to <see cref="MaxGameSpecialCommonID"/> belong to one
 /// machine and the rest, below <see cref="MaxNum"/>, to the machine's bonus game.
 /// </summary>
-#pragma warning disable CA1028 // the wire field is 16 bits wide
 public enum ZDNetGameRequestFuncIDSend : ushort
-#pragma warning restore CA1028
 {
     None = 0,
     Common_ClientReady = 1,

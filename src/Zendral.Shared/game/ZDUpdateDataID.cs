@@ -4,9 +4,7 @@ namespace Zendral.FunProc.Update;
 /// The fields of one place in a place update (room reply 2 of kind Place): each place's composite is keyed by these
 /// ids written as decimal text.
 /// </summary>
-#pragma warning disable CA1028 // the wire field is 8 bits wide
 public enum ZDUpdateDataID : byte
-#pragma warning restore CA1028
 {
     None = 0,
 

@@ -1,9 +1,7 @@
 namespace Zendral.Game.Player.UpdatePlayerState;
 
 /// <summary>The fields of one machine's record in a player update's in-game record, keyed by these numbers in decimal.</summary>
-#pragma warning disable CA1028 // the wire field is 8 bits wide
 public enum ZDUpdateDataID_Key2_PlayerInGame : byte
-#pragma warning restore CA1028
 {
     None = 0,
     Star = 1,

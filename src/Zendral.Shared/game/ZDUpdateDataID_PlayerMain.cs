@@ -1,9 +1,7 @@
 namespace Zendral.Game.Player.UpdatePlayerState;
 
 /// <summary>The fields of a player update's main record, keyed by these numbers in decimal.</summary>
-#pragma warning disable CA1028 // the wire field is 8 bits wide
 public enum ZDUpdateDataID_PlayerMain : byte
-#pragma warning restore CA1028
 {
     None = 0,
     MyID = 1,

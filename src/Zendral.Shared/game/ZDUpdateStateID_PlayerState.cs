@@ -1,9 +1,7 @@
 namespace Zendral.Game.Player.UpdatePlayerState;
 
 /// <summary>The two records of a player update, keyed by these numbers in decimal beside "UID".</summary>
-#pragma warning disable CA1028 // the wire field is 8 bits wide
 public enum ZDUpdateStateID_PlayerState : byte
-#pragma warning restore CA1028
 {
     /// <summary>The account fields (<see cref="ZDUpdateDataID_PlayerMain"/>).</summary>
     Main = 1,

@@ -156,9 +156,7 @@ public sealed class ZDNetPackage
                 return false;
             }
         }
-#pragma warning disable CA1031 // a body the record decoder rejects must never escape to the frame loop
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             ZDMsg.PrintWarning(ex.Message);
             return false;

@@ -10,9 +10,7 @@ public sealed class ZDSlotsSOCData
         Re = re;
     }
 
-#pragma warning disable CA1051 // The filler tables are plain rows read field by field by the reels.
     public ushort ID;
     public float P;
     public bool Re;
-#pragma warning restore CA1051
 }

@@ -7,7 +7,7 @@ namespace Zendral.Server.Tests.Game;
 
 public partial class GameServerReadmeTests
 {
-    [GeneratedRegex(@"^\| (\d+) \| `(\w+)` \| (answered|later)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\| (\d+) \| `(\w+)` \| (answered|unanswered)", RegexOptions.Multiline)]
     private static partial Regex Row();
 
     [Fact]

@@ -89,9 +89,7 @@ public sealed class ZDAnalyticsReporter
             _isInitializedAnalytics = true;
             service.LogEvent(AnalyticsNames.EventAppOpen);
         }
-#pragma warning disable CA1031 // a service that fails to start leaves analytics off, whatever it raised
         catch (Exception)
-#pragma warning restore CA1031
         {
             _isInitializedAnalytics = false;
         }
@@ -105,9 +103,7 @@ public sealed class ZDAnalyticsReporter
         {
             send(service);
         }
-#pragma warning disable CA1031 // analytics must never disturb the game: whatever the service raises is dropped
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
     }

@@ -100,9 +100,7 @@ public class ZDPelorinSlotsGoogleSdk : ZDGoogleSdk
         {
             _ = ZDAnalyticsReporter.Instance.Initial();
         }
-#pragma warning disable CA1031 // a failed analytics start leaves analytics off and the flow goes on
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
         yield return null;
@@ -115,9 +113,7 @@ public class ZDPelorinSlotsGoogleSdk : ZDGoogleSdk
             ZDRewardedAds2023.Instance.Initial(AndroidRewardBasedVideoUnitID, IosRewardBasedVideoUnitID, false,
                 () => GameDataExchanger?.EnableRewardedAdForClient());
         }
-#pragma warning disable CA1031 // a failed ads start leaves rewarded videos off and the flow goes on
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
         yield return null;

@@ -3,9 +3,7 @@ using Zendral.Game.GameReel;
 namespace Zendral.Effects.RealtimeSpinFocus;
 
 /// <summary>What a reel or a cell shows of the anticipation, by the wish of its subjects.</summary>
-#pragma warning disable CA1008 // the states are numbered as their priorities; Stop is the state shown at first
 public enum ZDRealtimeSpinFocusEffectStateID
-#pragma warning restore CA1008
 {
     Stop = 0,
     OpenIdle = 50,

@@ -65,9 +65,7 @@ public sealed class ZDPlayerStateInGame
 }
 
 /// <summary>One player's record at one machine.</summary>
-#pragma warning disable CA1707 // the record's name is the one the rest of the client uses
 public sealed class PLAYER_INGAMESTATE(ushort u16GameID)
-#pragma warning restore CA1707
 {
     public ushort GameID { get; } = u16GameID;
     public ushort Star;

@@ -35,7 +35,6 @@ public sealed class ZDBigwinStandardMiniDefine
         return new();
     }
 
-#pragma warning disable CA1707, CA1034 // the tier names are the design asset's own names
     public double Threshold_Tinywin { get; init; }
     public double Threshold_Smallwin { get; init; } = 1;
     public double Threshold_Middlewin { get; init; } = 2;
@@ -113,5 +112,4 @@ public sealed class ZDBigwinStandardMiniDefine
         Megawin = 7,
         Epicwin = 8,
     }
-#pragma warning restore CA1707, CA1034
 }

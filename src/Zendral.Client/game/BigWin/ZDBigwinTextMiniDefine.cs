@@ -3,9 +3,7 @@ using Zendral.Game.BigWin;
 namespace Zendral.Game;
 
 /// <summary>The kinds of a win record (a spin-history line, a big-win collection entry, a toast line).</summary>
-#pragma warning disable CA1028 // the kind travels as one byte
 public enum ZDBigWinWinType : byte
-#pragma warning restore CA1028
 {
     None = 0,
     Jackpot = 1,
@@ -27,7 +25,6 @@ public sealed class ZDBigwinTextMiniDefine
 {
     private const ushort FirstAllOfAKindSymbol = 256, LastAllOfAKindSymbol = 269, SymbolWithoutName = 263;
 
-#pragma warning disable CA1707 // the design asset's own field names
     public uint _jackpot1TextID { get; init; } = 1328;
     public uint _jackpot2TextID { get; init; } = 1329;
     public ZDBigwinStandardMiniDefine _bigwinDefine { get; init; } = new();
@@ -46,7 +43,6 @@ public sealed class ZDBigwinTextMiniDefine
     public uint _Zuzav8_2_GameID { get; init; } = (uint)ZDSpaceGameID.Mahjong;
     public uint[] _Zuzav8_2_SymbolTextIDs { get; init; } = [1496, 1497, 1498, 1499, 1500, 1501, 1502, 0, 1503, 1504, 1505, 1506, 1507, 1508];
     public uint[] _Zuzav8_2_FeverTextIDs { get; init; } = [1347, 1509, 1510, 1511];
-#pragma warning restore CA1707
 
     public void GetTextID(ushort uGameID, byte uWinType, ushort uWinParam, out uint outTextID, out uint outTextID2)
     {
@@ -107,7 +103,6 @@ public sealed class ZDBigwinIconMiniDefine
 {
     private const ushort FirstAllOfAKindSymbol = 256, LastAllOfAKindSymbol = 269, SymbolWithoutName = 263;
 
-#pragma warning disable CA1707 // the design asset's own field names
     public ZDBigwinStandardMiniDefine _bigwinDefine { get; init; } = new();
     public string _bigWin { get; init; } = "";
     public string _superWin { get; init; } = "";
@@ -116,7 +111,6 @@ public sealed class ZDBigwinIconMiniDefine
     public uint _Zuzav8_1_GameID { get; init; } = (uint)ZDSpaceGameID.Zuzav8Fruit;
     /// <summary>The sprite names of symbols 256 to 269 (263 has none).</summary>
     public string[] _Zuzav8_1_Symbols { get; init; } = [];
-#pragma warning restore CA1707
 
     public void GetIconSpriteName(ushort uGameID, byte uWinType, ushort uWinParam, out string outValue)
     {

@@ -177,9 +177,7 @@ public sealed class ZDGameEvent
 }
 
 /// <summary>Where a big-win or jackpot show stands; its completion callback receives the final one.</summary>
-#pragma warning disable CA1028 // the show's states are numbered as the shows number them
 public enum ZDBigWinShowState : byte
-#pragma warning restore CA1028
 {
     Idle = 0,
     Show_Board = 1,

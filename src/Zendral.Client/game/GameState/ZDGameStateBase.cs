@@ -1,9 +1,7 @@
 namespace Zendral.Game;
 
 /// <summary>The client game states: what the room shows between two server answers.</summary>
-#pragma warning disable CA1028 // numbered as the room's events carry them
 public enum ZDGameStateID : byte
-#pragma warning restore CA1028
 {
     None = 0,
     AskNextState = 1,

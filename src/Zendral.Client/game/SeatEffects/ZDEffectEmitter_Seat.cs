@@ -20,9 +20,7 @@ public enum ZDSeatSide
 /// as due times checked in its frame step, and the credit is written into the label's own buffer, so the wins of
 /// the other players at the machine allocate nothing per show.
 /// </summary>
-#pragma warning disable CA1707 // the panel's own name
 public sealed class ZDEffectEmitter_Seat : Component
-#pragma warning restore CA1707
 {
     /// <summary>How long a badge shows before the credit, and the credit before it fades.</summary>
     public const float BadgeSec = 3, CreditSec = 3, GradeSec = 2;

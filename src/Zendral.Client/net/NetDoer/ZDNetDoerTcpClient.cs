@@ -74,9 +74,7 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
             State = ZDNetDoerState.ConnectStart;
             return true;
         }
-#pragma warning disable CA1031 // any failure to start the attempt is reported the same way
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             socket?.Dispose();
             if (ex is SocketException { SocketErrorCode: SocketError.TooManyOpenSockets })
@@ -217,9 +215,7 @@ public sealed class ZDNetDoerTcpClient : NetDoerBase<ZDNetOperatorTcpClient>, ZD
             State = ZDNetDoerState.Connected;
             CallbackConnected(true, remoteIP, remotePort);
         }
-#pragma warning disable CA1031 // a socket that died between connect and take-over is a failed connect
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             ZDMsg.PrintException(ex);
             Operator = null;

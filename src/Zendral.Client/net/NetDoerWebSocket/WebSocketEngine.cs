@@ -100,9 +100,7 @@ public sealed class WebSocketEngine : IDisposable
         {
             await closeQuietlyAsync(socket).ConfigureAwait(false);
         }
-#pragma warning disable CA1031 // every failure of the connection ends up as the error text the frame thread polls
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             m_Error = ex.Message;
         }
@@ -164,9 +162,7 @@ public sealed class WebSocketEngine : IDisposable
                 await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, timeout.Token).ConfigureAwait(false);
             }
         }
-#pragma warning disable CA1031 // the connection is being dropped; a failed goodbye changes nothing
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
     }

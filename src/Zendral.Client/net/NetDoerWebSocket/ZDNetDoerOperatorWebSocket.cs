@@ -54,9 +54,7 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
         {
             _webSocketEngine?.Dispose();
         }
-#pragma warning disable CA1031 // closing a broken connection may throw; it is gone either way
         catch (Exception)
-#pragma warning restore CA1031
         {
         }
 

@@ -90,9 +90,7 @@ public sealed class ZDNetDoerWebSocket : NetDoerBase<ZDNetDoerOperatorWebSocket>
             State = startState;
             return true;
         }
-#pragma warning disable CA1031 // any failure to start the attempt is reported the same way
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             ZDMsg.PrintError("Can't connect to host({0}) !", url.Length > 0 ? url : HostnameOrIPAddress);
             ZDMsg.PrintException(ex);

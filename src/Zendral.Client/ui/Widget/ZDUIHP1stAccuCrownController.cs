@@ -10,7 +10,6 @@ namespace Zendral.HitParade;
 /// on it, only for a rank of 1 to 100 with a value; places 1 to 3 have their own metal, 4 to 100 a general crown.
 /// A crown's picture is renamed on its sprite binding.
 /// </summary>
-#pragma warning disable CA1707 // the crowns' sprite names keep their table names
 public sealed class ZDUIHP1stAccuCrownController : Component
 {
     public const string SPRITE_HP_1ST_WINCREDIT_NO1 = "crown_wins_gold";
@@ -69,4 +68,3 @@ public sealed class ZDUIHP1stAccuCrownController : Component
         if (shown) label.Text = uRank.ToString(CultureInfo.InvariantCulture);
     }
 }
-#pragma warning restore CA1707

@@ -47,9 +47,7 @@ internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
         {
             work();
         }
-#pragma warning disable CA1031 // one faulty request must not stop the room for everyone else in it
         catch (Exception ex)
-#pragma warning restore CA1031
         {
             LogFault(log, ex);
         }

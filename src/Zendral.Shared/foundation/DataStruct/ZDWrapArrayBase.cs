@@ -13,9 +13,7 @@ public abstract class ZDWrapArrayBase<T> : ZDWrapBase where T : struct
 
     protected ZDWrapArrayBase(WrapType typePKG, T[]? value) : base(typePKG) => Value = value;
 
-#pragma warning disable CA1819 // The array is the value itself; getters hand it out without copying.
     public T[]? Value { get; set; }
-#pragma warning restore CA1819
 
     /// <summary>The size in bytes of one element on the wire.</summary>
     public abstract int getByteSizeOfSingleData();

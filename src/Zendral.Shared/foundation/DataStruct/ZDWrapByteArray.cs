@@ -9,9 +9,7 @@ public sealed class ZDWrapByteArray : ZDWrapBase
 
     public ZDWrapByteArray(byte[]? value) : base(WrapType.ByteArray) => Value = value;
 
-#pragma warning disable CA1819 // The array is the value itself; getters hand it out without copying.
     public byte[]? Value { get; set; }
-#pragma warning restore CA1819
 
     public override string ToString() => "[wUByteArray:" + (Value is null ? string.Empty : Convert.ToHexString(Value)) + "]";
 

@@ -9,9 +9,7 @@ public sealed class ZDWrapStringArray : ZDWrapBase
 
     public ZDWrapStringArray(string?[]? value) : base(WrapType.StringArray) => Value = value;
 
-#pragma warning disable CA1819 // The array is the value itself; getters hand it out without copying.
     public string?[]? Value { get; set; }
-#pragma warning restore CA1819
 
     public override string ToString() => ZDWrapArrayText.Format(Type, Value);
 

@@ -93,9 +93,7 @@ public static class ZDMsg
                 Console.ForegroundColor = previous;
             }
         }
-#pragma warning disable CA1031 // a log line must never become its caller's failure; the drop is counted instead
         catch (Exception)
-#pragma warning restore CA1031
         {
             route.CountDropped();
         }

@@ -1,9 +1,7 @@
 namespace Zendral.Net.NetGameSpace;
 
 /// <summary>Function ids of the replies and pushes the game server sends; numbered apart from the requests.</summary>
-#pragma warning disable CA1028 // the wire field is 16 bits wide
 public enum ZDNetGameSpaceFuncIDRecv : ushort
-#pragma warning restore CA1028
 {
     None = 0,
     ResponseZendral = 1,

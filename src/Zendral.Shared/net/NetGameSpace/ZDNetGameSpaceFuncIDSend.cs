@@ -1,9 +1,7 @@
 namespace Zendral.Net.NetGameSpace;
 
 /// <summary>Function ids of the requests the client sends to the game server.</summary>
-#pragma warning disable CA1028 // the wire field is 16 bits wide
 public enum ZDNetGameSpaceFuncIDSend : ushort
-#pragma warning restore CA1028
 {
     None = 0,
     LoginOnlineX = 1,
