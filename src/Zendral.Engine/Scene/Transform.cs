@@ -43,7 +43,7 @@ public sealed class Transform
         set { _localScale = value; MarkDirty(); }
     }
 
-    /// <summary>Rotation as Euler angles in degrees (X, then Y, then Z), the form templates store.</summary>
+    /// <summary>Rotation as Euler angles in degrees (turns about Z, then X, then Y), the form templates store.</summary>
     public Vector3 LocalEulerAngles
     {
         get => ToEulerDegrees(_localRotation);
@@ -162,15 +162,16 @@ public sealed class Transform
         foreach (var child in _children) child.MarkDirty();
     }
 
-    // Euler angles turn about Z, then X, then Y (row vectors: v * Rz * Rx * Ry).
-    private static Quaternion FromEulerDegrees(Vector3 degrees)
+    /// <summary>The rotation made from Euler degrees, turning about Z, then X, then Y (row vectors: v * Rz * Rx * Ry).</summary>
+    public static Quaternion FromEulerDegrees(Vector3 degrees)
     {
         var r = degrees * (MathF.PI / 180f);
         var matrix = Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y);
         return Quaternion.CreateFromRotationMatrix(matrix);
     }
 
-    private static Vector3 ToEulerDegrees(Quaternion q)
+    /// <summary>A rotation as Euler degrees in the order of <see cref="FromEulerDegrees"/>, each between -180 and 180.</summary>
+    public static Vector3 ToEulerDegrees(Quaternion q)
     {
         var m = Matrix4x4.CreateFromQuaternion(q);
         var x = MathF.Asin(Math.Clamp(-m.M32, -1f, 1f));

@@ -62,20 +62,7 @@ public static class ZDUUtility
     /// <summary>A rotation as Euler degrees (turns about Z, then X, then Y), each brought into 0 to 360, tiny values read as 0.</summary>
     public static Vector3 ConvertVector3ToQuaternion(Quaternion quatValue)
     {
-        var m = Matrix4x4.CreateFromQuaternion(quatValue);
-        var x = MathF.Asin(Math.Clamp(-m.M32, -1f, 1f));
-        float y, z;
-        if (MathF.Abs(m.M32) < 0.99999f)
-        {
-            y = MathF.Atan2(m.M31, m.M33);
-            z = MathF.Atan2(m.M12, m.M22);
-        }
-        else
-        {
-            y = MathF.Atan2(-m.M13, m.M11);
-            z = 0;
-        }
-        var degrees = new Vector3(x, y, z) * (180f / MathF.PI);
+        var degrees = Transform.ToEulerDegrees(quatValue);
         return new Vector3(Wrap(degrees.X), Wrap(degrees.Y), Wrap(degrees.Z));
 
         static float Wrap(float value)
@@ -87,11 +74,7 @@ public static class ZDUUtility
     }
 
     /// <summary>The rotation made from Euler degrees (turns about Z, then X, then Y), as transforms store them.</summary>
-    public static Quaternion ConvertQuaternionToVector3(Vector3 v3Value)
-    {
-        var r = v3Value * (MathF.PI / 180f);
-        return Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateRotationZ(r.Z) * Matrix4x4.CreateRotationX(r.X) * Matrix4x4.CreateRotationY(r.Y));
-    }
+    public static Quaternion ConvertQuaternionToVector3(Vector3 v3Value) => Transform.FromEulerDegrees(v3Value);
 
     /// <summary>
     /// The child's local position carried up through its ancestors (scale, rotate, translate each) until

@@ -33,6 +33,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
     private bool _isQuitGameDecising;
     private readonly ZDRoomStarHints _starHints;
+    private (Action Attach, Action Remove)[] _hubSubscriptions = [];
 
     /// <summary>
     /// Configuration (its faults make the room fail here), room hub, play data for the local player, update manager
@@ -407,45 +408,41 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     private void subscribe()
     {
-        _gameEvent.Attach_RequireNextState(RequireNextState);
-        _gameEvent.Attach_ChangeBetPerLineRequest(_funHandler.SendCommon_ChangeBetPerLine);
-        _gameEvent.Attach_ChangeBetCoinsRequest(_funHandler.SendCommon_ChangeBetCoins);
-        _gameEvent.Attach_SpinCommand(onSpinRequest);
-        _gameEvent.Attach_SpinComplete(RequireNextState);
-        _gameEvent.Attach_StopSpinReel(onStopSpinReel);
-        _gameEvent.Attach_QuitGameRequest(onQuitGameRequest);
-        _gameEvent.Attach_AutoSpinRequest(onAutoSpinRequest);
-        _gameEvent.Attach_AutoSpinEnableRequest(onAutoSpinEnableRequest);
-        _gameEvent.Attach_SwitchQuickSpinRequest(onSwitchQuickSpinRequest);
-        _gameEvent.Attach_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
-        _gameEvent.Attach_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
-        _gameEvent.Attach_TriggerFlashSale(onTriggerFlashSale);
-        _gameEvent.Attach_DoBigWinShow(DoBigWinShow);
-        _gameEvent.Attach_DoJackpotWinShow(DoJackpotWinShow);
-        _gameEvent.Attach_TriggerRateGameHint(onTriggerRateGameHint);
+        _hubSubscriptions = hubSubscriptions();
+        foreach (var (attach, _) in _hubSubscriptions) attach();
         _starHints.Attach();
     }
 
     private void unsubscribe()
     {
-        _gameEvent.Remove_RequireNextState(RequireNextState);
-        _gameEvent.Remove_ChangeBetPerLineRequest(_funHandler.SendCommon_ChangeBetPerLine);
-        _gameEvent.Remove_ChangeBetCoinsRequest(_funHandler.SendCommon_ChangeBetCoins);
-        _gameEvent.Remove_SpinCommand(onSpinRequest);
-        _gameEvent.Remove_SpinComplete(RequireNextState);
-        _gameEvent.Remove_StopSpinReel(onStopSpinReel);
-        _gameEvent.Remove_QuitGameRequest(onQuitGameRequest);
-        _gameEvent.Remove_AutoSpinRequest(onAutoSpinRequest);
-        _gameEvent.Remove_AutoSpinEnableRequest(onAutoSpinEnableRequest);
-        _gameEvent.Remove_SwitchQuickSpinRequest(onSwitchQuickSpinRequest);
-        _gameEvent.Remove_UnlockBetPerLine(_funHandler.SendCommon_UnlockBetPerLine);
-        _gameEvent.Remove_UnlockAutoSpin(_funHandler.SendCommon_UnlockAutoSpin);
-        _gameEvent.Remove_TriggerFlashSale(onTriggerFlashSale);
-        _gameEvent.Remove_DoBigWinShow(DoBigWinShow);
-        _gameEvent.Remove_DoJackpotWinShow(DoJackpotWinShow);
-        _gameEvent.Remove_TriggerRateGameHint(onTriggerRateGameHint);
+        foreach (var (_, remove) in _hubSubscriptions) remove();
         _starHints.Remove();
     }
+
+    /// <summary>What the room process hears on its room hub, each once: the same list attaches and removes them.</summary>
+    private (Action Attach, Action Remove)[] hubSubscriptions() =>
+    [
+        On(_gameEvent.Attach_RequireNextState, _gameEvent.Remove_RequireNextState, RequireNextState),
+        On(_gameEvent.Attach_ChangeBetPerLineRequest, _gameEvent.Remove_ChangeBetPerLineRequest, _funHandler.SendCommon_ChangeBetPerLine),
+        On(_gameEvent.Attach_ChangeBetCoinsRequest, _gameEvent.Remove_ChangeBetCoinsRequest, _funHandler.SendCommon_ChangeBetCoins),
+        On(_gameEvent.Attach_SpinCommand, _gameEvent.Remove_SpinCommand, onSpinRequest),
+        On(_gameEvent.Attach_SpinComplete, _gameEvent.Remove_SpinComplete, RequireNextState),
+        On(_gameEvent.Attach_StopSpinReel, _gameEvent.Remove_StopSpinReel, onStopSpinReel),
+        On(_gameEvent.Attach_QuitGameRequest, _gameEvent.Remove_QuitGameRequest, onQuitGameRequest),
+        On(_gameEvent.Attach_AutoSpinRequest, _gameEvent.Remove_AutoSpinRequest, onAutoSpinRequest),
+        On(_gameEvent.Attach_AutoSpinEnableRequest, _gameEvent.Remove_AutoSpinEnableRequest, onAutoSpinEnableRequest),
+        On(_gameEvent.Attach_SwitchQuickSpinRequest, _gameEvent.Remove_SwitchQuickSpinRequest, onSwitchQuickSpinRequest),
+        On(_gameEvent.Attach_UnlockBetPerLine, _gameEvent.Remove_UnlockBetPerLine, _funHandler.SendCommon_UnlockBetPerLine),
+        On(_gameEvent.Attach_UnlockAutoSpin, _gameEvent.Remove_UnlockAutoSpin, _funHandler.SendCommon_UnlockAutoSpin),
+        On(_gameEvent.Attach_TriggerFlashSale, _gameEvent.Remove_TriggerFlashSale, onTriggerFlashSale),
+        On(_gameEvent.Attach_DoBigWinShow, _gameEvent.Remove_DoBigWinShow, DoBigWinShow),
+        On(_gameEvent.Attach_DoJackpotWinShow, _gameEvent.Remove_DoJackpotWinShow, DoJackpotWinShow),
+        On(_gameEvent.Attach_TriggerRateGameHint, _gameEvent.Remove_TriggerRateGameHint, onTriggerRateGameHint),
+    ];
+
+    // One callback instance serves both, so the removal finds what the attach added.
+    private static (Action Attach, Action Remove) On<TCallback>(Action<TCallback?> attach, Action<TCallback?> remove, TCallback callback)
+        where TCallback : Delegate => (() => attach(callback), () => remove(callback));
 
     private void onTriggerRateGameHint() => GameDataExchanger.RateGameHandler?.TryHintRateGame();
 

@@ -57,10 +57,13 @@ public sealed class ZDUMobileRotateUISlidingPageListCtrl : MobileRotateComponent
     }
 }
 
-/// <summary>Landscape and portrait layout of a focus list; the list refills its items after a change.</summary>
-public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponentCtrl<ZDUIDynamicListFocus>
+/// <summary>
+/// The landscape and portrait layout every dynamic list has (its direction, item size and whether its ends stop at the
+/// centre), copied and applied here once; each list's control adds the settings of its own kind of list after these.
+/// </summary>
+public abstract class ZDUMobileRotateUIDynamicListCtrlBase<TList> : MobileRotateComponentCtrl<TList>
+    where TList : ZDUIDynamicListBase
 {
-    public int _verDynamicListFocusSaved = 1;
     public Movement H_movement;
     public Movement V_movement;
     public float H_listItemSize = 10;
@@ -69,6 +72,30 @@ public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponen
     public bool V_IsStartOnCenter = true;
     public bool H_IsEndOnCenter = true;
     public bool V_IsEndOnCenter = true;
+
+    /// <summary>The version upgrade's part: the list's current layout into both variants.</summary>
+    protected void CopyListLayoutIntoBoth(TList list)
+    {
+        H_movement = V_movement = list.movement;
+        H_listItemSize = V_listItemSize = list.ListItemSize;
+        H_IsStartOnCenter = V_IsStartOnCenter = list.IsStartOnCenter;
+        H_IsEndOnCenter = V_IsEndOnCenter = list.IsEndOnCenter;
+    }
+
+    /// <summary>Writes the landscape (<paramref name="bHorizontal"/>) or portrait layout into the list.</summary>
+    protected void ApplyListLayout(TList list, bool bHorizontal)
+    {
+        list.movement = bHorizontal ? H_movement : V_movement;
+        list.ListItemSize = bHorizontal ? H_listItemSize : V_listItemSize;
+        list.IsStartOnCenter = bHorizontal ? H_IsStartOnCenter : V_IsStartOnCenter;
+        list.IsEndOnCenter = bHorizontal ? H_IsEndOnCenter : V_IsEndOnCenter;
+    }
+}
+
+/// <summary>Landscape and portrait layout of a focus list; the list refills its items after a change.</summary>
+public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : ZDUMobileRotateUIDynamicListCtrlBase<ZDUIDynamicListFocus>
+{
+    public int _verDynamicListFocusSaved = 1;
     public bool H_IsOpenFocus = true;
     public bool V_IsOpenFocus = true;
     public int H_FocusItemIndex;
@@ -84,10 +111,7 @@ public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponen
     {
         if (_verDynamicListFocusSaved < 0 && Target is not null)
         {
-            H_movement = V_movement = Target.movement;
-            H_listItemSize = V_listItemSize = Target.ListItemSize;
-            H_IsStartOnCenter = V_IsStartOnCenter = Target.IsStartOnCenter;
-            H_IsEndOnCenter = V_IsEndOnCenter = Target.IsEndOnCenter;
+            CopyListLayoutIntoBoth(Target);
             H_IsOpenFocus = V_IsOpenFocus = Target.IsOpenFocus;
             H_FocusItemIndex = V_FocusItemIndex = Target.FocusItemIndex;
             H_FocusScaleMax = V_FocusScaleMax = Target.FocusScaleMax;
@@ -99,10 +123,7 @@ public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponen
 
     protected override void ApplyTo(ZDUIDynamicListFocus target, bool bHorizontal)
     {
-        target.movement = bHorizontal ? H_movement : V_movement;
-        target.ListItemSize = bHorizontal ? H_listItemSize : V_listItemSize;
-        target.IsStartOnCenter = bHorizontal ? H_IsStartOnCenter : V_IsStartOnCenter;
-        target.IsEndOnCenter = bHorizontal ? H_IsEndOnCenter : V_IsEndOnCenter;
+        ApplyListLayout(target, bHorizontal);
         target.IsOpenFocus = bHorizontal ? H_IsOpenFocus : V_IsOpenFocus;
         target.FocusItemIndex = bHorizontal ? H_FocusItemIndex : V_FocusItemIndex;
         target.FocusScaleMax = bHorizontal ? H_FocusScaleMax : V_FocusScaleMax;
@@ -113,17 +134,9 @@ public sealed class ZDUMobileRotateUIDynamicListFocusCtrl : MobileRotateComponen
 }
 
 /// <summary>Landscape and portrait layout of a dynamic 3D list; copied in without a refresh.</summary>
-public sealed class ZDUMobileRotateUIDynamicList3DCtrl : MobileRotateComponentCtrl<ZDUIDynamicList3D>
+public sealed class ZDUMobileRotateUIDynamicList3DCtrl : ZDUMobileRotateUIDynamicListCtrlBase<ZDUIDynamicList3D>
 {
     public int _verDynamicList3DSaved = 1;
-    public Movement H_movement;
-    public Movement V_movement;
-    public float H_listItemSize = 10;
-    public float V_listItemSize = 10;
-    public bool H_IsStartOnCenter = true;
-    public bool V_IsStartOnCenter = true;
-    public bool H_IsEndOnCenter = true;
-    public bool V_IsEndOnCenter = true;
     public bool H_IsOpen3D = true;
     public bool V_IsOpen3D = true;
     public bool H_IsInnerCircle = true;
@@ -139,10 +152,7 @@ public sealed class ZDUMobileRotateUIDynamicList3DCtrl : MobileRotateComponentCt
     {
         if (_verDynamicList3DSaved < 0 && Target is not null)
         {
-            H_movement = V_movement = Target.movement;
-            H_listItemSize = V_listItemSize = Target.ListItemSize;
-            H_IsStartOnCenter = V_IsStartOnCenter = Target.IsStartOnCenter;
-            H_IsEndOnCenter = V_IsEndOnCenter = Target.IsEndOnCenter;
+            CopyListLayoutIntoBoth(Target);
             H_IsOpen3D = V_IsOpen3D = Target.IsOpen3D;
             H_IsInnerCircle = V_IsInnerCircle = Target.IsInnerCircle;
             H_CircleAngle = V_CircleAngle = Target.CircleAngle;
@@ -154,10 +164,7 @@ public sealed class ZDUMobileRotateUIDynamicList3DCtrl : MobileRotateComponentCt
 
     protected override void ApplyTo(ZDUIDynamicList3D target, bool bHorizontal)
     {
-        target.movement = bHorizontal ? H_movement : V_movement;
-        target.ListItemSize = bHorizontal ? H_listItemSize : V_listItemSize;
-        target.IsStartOnCenter = bHorizontal ? H_IsStartOnCenter : V_IsStartOnCenter;
-        target.IsEndOnCenter = bHorizontal ? H_IsEndOnCenter : V_IsEndOnCenter;
+        ApplyListLayout(target, bHorizontal);
         target.IsOpen3D = bHorizontal ? H_IsOpen3D : V_IsOpen3D;
         target.IsInnerCircle = bHorizontal ? H_IsInnerCircle : V_IsInnerCircle;
         target.CircleAngle = bHorizontal ? H_CircleAngle : V_CircleAngle;
