@@ -65,6 +65,23 @@ public class RoomReplyRoadBenchmarks
         return cycle();
     }
 
+    /// <summary>The road alone: the Idle reply, whose handling is a state named for the next frame.</summary>
+    [Benchmark]
+    public int IdleReply_ThroughTheAppRelays()
+    {
+        _connection.RegisterRoomReplyReceiver(_appRoad);
+        _connection.CallbackReceive(_idle);
+        return _idle.FuncID;
+    }
+
+    [Benchmark]
+    public int IdleReply_StraightToTheRoom()
+    {
+        _connection.RegisterRoomReplyReceiver(_room);
+        _connection.CallbackReceive(_idle);
+        return _idle.FuncID;
+    }
+
     private int cycle()
     {
         _connection.CallbackReceive(_spin);

@@ -56,6 +56,8 @@ internal static class AlternatingRatios
         road.SetUp();
         Row(blocks, filter, "room replies, client: a spin reply and the Idle after it into machine 1's room, each with the room's next frame: through the app's relays vs straight from the connection",
             () => road.SpinAndIdleReplies_ThroughTheAppRelays(), () => road.SpinAndIdleReplies_StraightToTheRoom());
+        Row(blocks, filter, "room replies, client: the Idle reply alone into machine 1's room: through the app's relays vs straight from the connection",
+            () => road.IdleReply_ThroughTheAppRelays(), () => road.IdleReply_StraightToTheRoom());
         road.CleanUp();
 
         const string machineFrame = "idle frame in machine 1, headless: the control bar reading the credit every frame vs following its changes";
