@@ -101,7 +101,7 @@ public sealed class ZDGameStateBonusGame(ZDFunProc__Common proc) : ZDGameStateBa
 
     public override void OnStart()
     {
-        ProcCommon.GameDataExchanger.PopupManager?.DestroyAll();
+        ZDRunningGame.Find<UI.ZDUIPopupManager>()?.DestroyAll();
         if (ProcCommon.IBonusCtrl is { } bonus) bonus.OnCutsceneOpenning(onCutsceneOpened);
         else onFinish();
     }

@@ -103,7 +103,7 @@ public sealed class ZDAccountConnectionRewardsHandler
 
     /// <summary>Opens the reward list as a pop-up; a list that fails to load is dropped.</summary>
     public void OpenAccountConnectionRewardsUI() =>
-        GameDataExchanger.PopupManager?.CreateDynamicLoadingPopupUI<UI.ZDUIAccountConnectionRewards>(
+        ZDRunningGame.Find<Zendral.UI.ZDUIPopupManager>()?.CreateDynamicLoadingPopupUI<UI.ZDUIAccountConnectionRewards>(
             ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionRewardsUI, rewards => rewards.Init(GameDataExchanger));
 
     /// <summary>Works out each reward's status for the own player; without one, or without a rewardable connection, none is available.</summary>
