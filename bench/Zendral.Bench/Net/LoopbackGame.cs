@@ -39,7 +39,13 @@ internal sealed class LoopbackGame : IAsyncDisposable
     public static async Task<LoopbackGame> StartAsync()
     {
         var tokens = new GameLoginTokenIssuer();
-        GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = NullLoggerProvider.Instance });
+        // The round trip asks for a player's record as fast as the socket allows, far past the rate a person asks at:
+        // the lookup rate is lifted, so that the figures are the transport's and not the pacing's.
+        GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions
+        {
+            LoggerProvider = NullLoggerProvider.Instance,
+            Rates = new RequestRates { Lookups = new RateLimit(double.MaxValue, int.MaxValue) },
+        });
         return new LoopbackGame(server, tokens);
     }
 
