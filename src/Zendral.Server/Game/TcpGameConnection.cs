@@ -5,30 +5,196 @@ using Zendral.SysIO;
 namespace Zendral.Server.Game;
 
 /// <summary>
-/// Serves one game session over one accepted TCP socket with asynchronous I/O: no thread waits for a connection, the
-/// socket engine's few threads watch them all. A wait for data holds no buffer (a read of nothing that completes when
-/// bytes arrive); the bytes then go straight into the session's borrowed buffer, whose requests are answered on the
-/// same thread. While the session takes no requests (its replies wait unwritten past the pause bound, or its room has not yet
-/// run its last request), nothing more is read.
+/// Serves one game session over one accepted TCP socket, with no thread of its own. On Linux a readiness loop
+/// (<see cref="ReadinessLoops"/>) watches it among many: when bytes arrive, the loop's thread reads them straight into
+/// the session's borrowed buffer and answers the requests, as a thread per connection would, and watches the socket
+/// again. Elsewhere an asynchronous read does the same on the thread pool, its wait for data holding no buffer (a read
+/// of nothing that completes when bytes arrive). While the session takes no requests (its replies wait unwritten, its
+/// room has not yet run its last request, or it went past a rate), nothing more is read.
 /// </summary>
-internal sealed partial class TcpGameConnection
+internal sealed partial class TcpGameConnection : IReadinessWatched
 {
+    /// <summary>Reads of one connection per wake of its loop, so that a flood does not hold the loop's other connections.</summary>
+    private const int ReadsPerTurn = 4;
+
     private readonly Socket _socket;
     private readonly GameServerCore _core;
     private readonly ILogger _log;
+    private readonly TaskCompletionSource _ended = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private SocketOutbox? _outbox;
+    private GameSession? _session;
+    private ReadinessLoops.Loop? _loop;
+    private CancellationTokenRegistration _stop;
+    private CancellationTokenRegistration _close;
+
+    // Held by whoever reads the socket (the loop, a resumption) or ends the connection; an end never lets it go.
+    private int _reading;
+    private int _endAsked;
 
     public TcpGameConnection(Socket socket, GameServerCore core, ILogger log)
     {
         _socket = socket;
         _core = core;
         _log = log;
+        Descriptor = (int)socket.SafeHandle.DangerousGetHandle();
     }
 
-    /// <summary>Runs the session until either side ends it; <paramref name="stopping"/> drops it at once.</summary>
-    public async Task ServeAsync(CancellationToken stopping)
+    public int Descriptor { get; }
+
+    /// <summary>
+    /// Runs the session until either side ends it, on a readiness loop when there are any; <paramref name="stopping"/>
+    /// drops it at once. Completes when the connection has ended.
+    /// </summary>
+    public Task ServeAsync(ReadinessLoops? loops, CancellationToken stopping)
+    {
+        if (loops is null)
+        {
+            return serveAsync(stopping);
+        }
+
+        _socket.NoDelay = true;
+        _socket.Blocking = false;
+        var outbox = new SocketOutbox(_socket, _core.Outbox, _core.Clock, disposeOnAbort: false) { Aborted = askEnd };
+        _outbox = outbox;
+        _session = _core.Open(_socket.RemoteEndPoint?.ToString() ?? "--", outbox);
+        _loop = loops.Next();
+        _loop.Add(this);
+        _stop = stopping.Register(static state => ((SocketOutbox)state!).Abort(), outbox);
+        _close = outbox.Closing.Register(static state => ((SocketOutbox)state!).EndReceiving(), outbox);
+        return _ended.Task;
+    }
+
+    public void OnReadable()
+    {
+        if (Interlocked.CompareExchange(ref _reading, 1, 0) == 0)
+        {
+            readWhileReady();
+        }
+    }
+
+    // Holds the read token. Reads what is there (a few reads at most), then watches the socket again, or waits for
+    // the session to take requests again, or ends the connection.
+    private void readWhileReady()
+    {
+        SocketOutbox outbox = _outbox!;
+        GameSession session = _session!;
+        try
+        {
+            for (int reads = 0; reads < ReadsPerTurn; reads++)
+            {
+                if (Volatile.Read(ref _endAsked) != 0 || outbox.IsCompleted)
+                {
+                    finish();
+                    return;
+                }
+
+                if (session.IsPaused)
+                {
+                    Volatile.Write(ref _reading, 0);
+                    _ = resumeAsync();
+                    return;
+                }
+
+                int read = _socket.Receive(session.ReceiveSpace().Span, SocketFlags.None, out SocketError error);
+                if (error == SocketError.WouldBlock)
+                {
+                    break;
+                }
+
+                if (error != SocketError.Success)
+                {
+                    throw new SocketException((int)error);
+                }
+
+                if (read == 0 || !outbox.Received(session, read))
+                {
+                    finish();
+                    return;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
+        {
+            if (outbox.PeerNotReading is null)
+            {
+                LogDropped(_log, session.SessionId, ZDLogText.Escape(ex.Message));
+            }
+
+            finish();
+            return;
+        }
+
+        Volatile.Write(ref _reading, 0);
+        if (Volatile.Read(ref _endAsked) != 0 || !_loop!.Rearm(this))
+        {
+            askEnd();
+        }
+    }
+
+    private async Task resumeAsync()
+    {
+        await _session!.WhenMayTake().ConfigureAwait(false);
+        if (Interlocked.CompareExchange(ref _reading, 1, 0) != 0)
+        {
+            return;
+        }
+
+        if (!_outbox!.TakeHeld(_session))
+        {
+            finish();
+            return;
+        }
+
+        readWhileReady();
+    }
+
+    // From any thread (an abort, a socket that cannot be watched): ends the connection now, or lets the reader do it.
+    private void askEnd()
+    {
+        Volatile.Write(ref _endAsked, 1);
+        if (Interlocked.CompareExchange(ref _reading, 1, 0) == 0)
+        {
+            finish();
+        }
+    }
+
+    // Holds the read token for good. The watch ends before the descriptor is closed, so that a number the system
+    // hands out again is never touched here.
+    private void finish() => _ = finishAsync();
+
+    private async Task finishAsync()
+    {
+        SocketOutbox outbox = _outbox!;
+        try
+        {
+            _loop!.Remove(this);
+            _core.Closed(_session!);
+            if (Volatile.Read(ref _endAsked) != 0)
+            {
+                _socket.Dispose();
+            }
+
+            await outbox.WhenWritten().ConfigureAwait(false);
+            if (outbox.PeerNotReading is { } why)
+            {
+                LogNotReading(_log, _session!.SessionId, why);
+            }
+
+            outbox.Close();
+        }
+        finally
+        {
+            await _stop.DisposeAsync().ConfigureAwait(false);
+            await _close.DisposeAsync().ConfigureAwait(false);
+            outbox.Dispose();
+            _ended.TrySetResult();
+        }
+    }
+
+    private async Task serveAsync(CancellationToken stopping)
     {
         _socket.NoDelay = true;
-        using var outbox = new SocketOutbox(_socket, _core.Outbox, _core.Clock);
+        using var outbox = new SocketOutbox(_socket, _core.Outbox, _core.Clock, disposeOnAbort: true);
         using CancellationTokenRegistration stop = stopping.Register(static state => ((SocketOutbox)state!).Abort(), outbox);
         using CancellationTokenRegistration close = outbox.Closing.Register(static state => ((SocketOutbox)state!).EndReceiving(), outbox);
         GameSession session = _core.Open(_socket.RemoteEndPoint?.ToString() ?? "--", outbox);
@@ -91,9 +257,12 @@ internal sealed partial class TcpGameConnection
     /// request; a frame posted from elsewhere (a room's spin result, a push) is written by a pool thread, so that the
     /// room does not spend its turn in the socket.
     /// </summary>
-    private sealed class SocketOutbox(Socket socket, OutboxLimits limits, TimeProvider clock) : FrameOutbox(limits, clock), IThreadPoolWorkItem
+    private sealed class SocketOutbox(Socket socket, OutboxLimits limits, TimeProvider clock, bool disposeOnAbort) : FrameOutbox(limits, clock), IThreadPoolWorkItem
     {
         private int _answeringThread;
+
+        /// <summary>Told of an abort, for a connection whose reads do not fail by themselves when the socket goes.</summary>
+        public Action? Aborted { get; init; }
 
         public void Execute() => _ = WriteQueuedAsync();
 
@@ -125,11 +294,17 @@ internal sealed partial class TcpGameConnection
             }
         }
 
+        // A socket on a readiness loop is closed by its connection once the loop no longer watches it.
         public override void Abort()
         {
             Complete();
             shutdown(SocketShutdown.Both);
-            socket.Dispose();
+            if (disposeOnAbort)
+            {
+                socket.Dispose();
+            }
+
+            Aborted?.Invoke();
         }
 
         /// <summary>Wakes the receive loop, which then sees the end of the stream and lets the session end.</summary>

@@ -26,6 +26,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
     private readonly Task _accepting;
     private readonly OncePerInterval _acceptFailures = new(LogInterval);
     private readonly OncePerInterval _refusals = new(LogInterval);
+    private readonly ReadinessLoops? _readiness = ReadinessLoops.TryStart(Math.Clamp(Environment.ProcessorCount / 2, 1, 8));
 
     // The connections being served, plus one for the accept loop: whoever brings it to zero lets the stop finish.
     private int _live = 1;
@@ -68,6 +69,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
         await _accepting.ConfigureAwait(false);
         release();
         await _allEnded.Task.ConfigureAwait(false);
+        _readiness?.Dispose();
         _stopping.Dispose();
     }
 
@@ -156,7 +158,7 @@ internal sealed partial class TcpGameListener : IAsyncDisposable
     {
         try
         {
-            await new TcpGameConnection(socket, _core, _connectionLog).ServeAsync(_stopping.Token).ConfigureAwait(false);
+            await new TcpGameConnection(socket, _core, _connectionLog).ServeAsync(_readiness, _stopping.Token).ConfigureAwait(false);
         }
         catch (Exception ex)
         {
