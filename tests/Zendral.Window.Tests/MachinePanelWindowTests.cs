@@ -28,6 +28,9 @@ public sealed class MachinePanelWindowTests
         private readonly List<(string Name, string Path)> _shots = [];
         private HeadlessRoom? _room;
         private int _phase, _phaseAt;
+        // The step a phase's condition first held: its pictures are counted from there, so a room or panel that takes
+        // longer on a busy machine still gets every picture.
+        private int? _heldAt;
         private bool _ranShot, _confirmShot;
 
         public IReadOnlyList<(string Name, string Path)> Shots => _shots;
@@ -43,6 +46,7 @@ public sealed class MachinePanelWindowTests
         {
             _phase++;
             _phaseAt = step;
+            _heldAt = null;
         }
 
         private void take(Engine.Hosting.IHostWindow window, string name)
@@ -74,8 +78,9 @@ public sealed class MachinePanelWindowTests
                     return true;
                 case 1:
                     if (!_room.IsWaitingForPlayer || panels is null) return since < 900;
-                    if (since < 20) return true;
-                    if (since == 20)
+                    int ready = step - (_heldAt ??= step);
+                    if (ready < 20) return true;
+                    if (ready == 20)
                     {
                         take(window, "machine");
                         return true;
@@ -97,8 +102,9 @@ public sealed class MachinePanelWindowTests
                 case 3:
                     if (panels!.BetOptions.IsActive()) return since < 300;
                     BetAfterChange = bar!.BetPerLineText;
-                    if (since < 10) return true;
-                    if (since == 10)
+                    int closed = step - (_heldAt ??= step);
+                    if (closed < 10) return true;
+                    if (closed == 10)
                     {
                         take(window, "bet-changed");
                         return true;
@@ -114,7 +120,7 @@ public sealed class MachinePanelWindowTests
                 case 5:
                     var offer = hub.PopupManager?.CurrentPopupUI?.GetComponent<ZDUIUnlockBet>();
                     if (offer is null) return since < 300;
-                    if (since < 20) return true;
+                    if (step - (_heldAt ??= step) < 20) return true;
                     if (!OfferShown)
                     {
                         OfferShown = true;
@@ -127,7 +133,7 @@ public sealed class MachinePanelWindowTests
                 case 6:
                     // The confirmation names the price; yes sends the confirmed unlock, and the server charges and answers.
                     if (hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>() is not { } confirm) return since < 300;
-                    if (since < 10) return true;
+                    if (step - (_heldAt ??= step) < 10) return true;
                     if (!_confirmShot)
                     {
                         _confirmShot = true;
@@ -142,7 +148,7 @@ public sealed class MachinePanelWindowTests
                     if (me is not { MaxBetPerLineByPay: 20 } || panels!.BetOptions.IsActive()) return since < 300;
                     GemsAfterUnlock = me.Gem;
                     BetAfterUnlock = bar!.BetPerLineText;
-                    if (since < 10) return true;
+                    if (step - (_heldAt ??= step) < 10) return true;
                     next(step);
                     return true;
                 case 8:
