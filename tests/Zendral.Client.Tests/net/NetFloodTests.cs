@@ -16,7 +16,7 @@ namespace Zendral.Client.Tests.Net;
 /// one pass read until the socket would block (5.2 s under a 5 s flood) and queued close to a million packages. A pass
 /// is measured in its thread's processor time, which other jobs on a busy machine do not stretch.
 /// </summary>
-[Collection(ProcessStateCollection.Name)] // times frame-loop passes on the wall clock: the other tests' load would stretch them
+[Collection(ProcessStateCollection.Name)] // bounds a pass's processor time, which the collections that the other tests' garbage makes this thread run would stretch
 public sealed class NetFloodTests
 {
     private static readonly TimeSpan FloodTime = TimeSpan.FromSeconds(4);
