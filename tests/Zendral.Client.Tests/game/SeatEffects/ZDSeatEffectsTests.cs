@@ -184,10 +184,18 @@ public sealed class ZDSeatEffectsTests : IDisposable
         }
         round(0);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        round(7);
+        // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread; an
+        // allocation of the rounds themselves comes back in every round.
+        var allocated = long.MaxValue;
+        ulong extra = 0;
+        while (extra < 3 && allocated != 0)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            round(++extra);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal("+" + ZDUtilityNumberFormat.ConvertSuffix(30_007, 0), Seat.Credit!.WinCredit!.Text);
+        Assert.Equal(0, allocated);
+        Assert.Equal("+" + ZDUtilityNumberFormat.ConvertSuffix(30_000 + extra, 0), Seat.Credit!.WinCredit!.Text);
     }
 }
