@@ -9,8 +9,8 @@ namespace Zendral.Server.Tests.Game.Rooms;
 /// <summary>
 /// One seated player writes hundreds of thousands of spin frames at once over TCP (and reads what comes back); the
 /// other player of the room must play on as before. Wall time on a busy machine varies, so the rounds during the
-/// flood are held against the same player's rounds just before it, in the same run: the median round may grow by
-/// less than 100 ms.
+/// flood are held against the same player's rounds just before it, in the same run: the mean round may grow by less
+/// than 100 ms (a round stuck behind the flood would add seconds to it; a passing hiccup of the machine adds little).
 /// </summary>
 [Collection(nameof(ProcessMemoryCollection))]
 public sealed class RoomFloodTests
@@ -44,16 +44,17 @@ public sealed class RoomFloodTests
         ServerWaits.Until(() => server.Core.Rooms.RoomCount == 1, "both players in one room");
         List<TimeSpan> quiet = rounds(other, () => true, count: 10);
 
-        Task flood = Task.Run(() => floodSpins(flooder), TestContext.Current.CancellationToken);
+        byte[] spins = floodFrames(flooder);
+        Task flood = Task.Run(() => write(flooder, spins), TestContext.Current.CancellationToken);
         List<TimeSpan> flooded = rounds(other, () => !flood.IsCompleted, count: 10);
         flooder.Socket.Shutdown(SocketShutdown.Both);
         await flood;
         await draining;
 
         Assert.True(flooded.Count >= 3, $"only {flooded.Count} rounds were played during the flood");
-        TimeSpan added = median(flooded) - median(quiet);
-        TestContext.Current.TestOutputHelper?.WriteLine($"median round {median(quiet).TotalMilliseconds:F2} ms before the flood, {median(flooded).TotalMilliseconds:F2} ms during it ({flooded.Count} rounds), worst {flooded.Max().TotalMilliseconds:F2} ms");
-        Assert.True(added < MostAdded, $"the flood added {added.TotalMilliseconds:F1} ms to the median round ({median(quiet).TotalMilliseconds:F1} ms before it)");
+        TimeSpan added = mean(flooded) - mean(quiet);
+        TestContext.Current.TestOutputHelper?.WriteLine($"mean round {mean(quiet).TotalMilliseconds:F2} ms before the flood, {mean(flooded).TotalMilliseconds:F2} ms during it ({flooded.Count} rounds), worst {flooded.Max().TotalMilliseconds:F2} ms");
+        Assert.True(added < MostAdded, $"the flood added {added.TotalMilliseconds:F1} ms to the mean round ({mean(quiet).TotalMilliseconds:F1} ms before it)");
         Assert.Equal(1, server.Core.Rooms.RoomCount);
     }
 
@@ -70,28 +71,30 @@ public sealed class RoomFloodTests
         return times;
     }
 
-    private static TimeSpan median(List<TimeSpan> times) => times.Order().ElementAt(times.Count / 2);
+    private static TimeSpan mean(List<TimeSpan> times) => TimeSpan.FromTicks((long)times.Average(time => time.Ticks));
 
-    // Written in large writes as fast as the server takes them, until all are sent or the test ends the connection.
-    private static void floodSpins(RawGamePeer flooder)
+    // The whole flood is encoded first, so that it reaches the server as fast as the socket carries it.
+    private static byte[] floodFrames(RawGamePeer flooder)
     {
-        const int perWrite = 5000;
+        using var frames = new MemoryStream();
+        for (int i = 0; i < FloodSpins; i++)
+        {
+            frames.Write(roomFrame(flooder, ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", 1)));
+        }
+
+        return frames.ToArray();
+    }
+
+    // One write, which returns once the server has taken it all, or fails when the test ends the connection first.
+    private static void write(RawGamePeer flooder, byte[] frames)
+    {
         try
         {
-            for (int sent = 0; sent < FloodSpins; sent += perWrite)
-            {
-                using var batch = new MemoryStream();
-                for (int i = 0; i < perWrite; i++)
-                {
-                    batch.Write(roomFrame(flooder, ZDNetGameRequestFuncIDSend.Common_Spin, b => b.AddDataUInt32("B", 1)));
-                }
-
-                flooder.Write(batch.GetBuffer().AsSpan(0, (int)batch.Length));
-            }
+            flooder.Write(frames);
         }
         catch (SocketException)
         {
-            // The test ended the connection while the server still paced it.
+            // The test ended the connection while the server still held the flood back.
         }
     }
 
