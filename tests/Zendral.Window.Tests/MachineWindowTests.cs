@@ -3,6 +3,9 @@ using Zendral.UI;
 using Zendral.Game;
 using Zendral.Game.GameReel;
 using Zendral.Hallway;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Slots;
+using Zendral.Slots;
 using Zendral.Stage;
 using Zendral.Testing.Game;
 using static Zendral.Window.Tests.Pixels;
@@ -18,6 +21,12 @@ public sealed class MachineWindowTests
     [Fact]
     public void A_machine_spins_from_its_spin_button_and_its_cells_show_the_pattern_at_rest()
     {
+        // The room deals a line win below a big win: a big win waits for the player's collect, and free spins, a bonus
+        // or a jackpot for taps of their own, which a room dealing at random gives now and then.
+        var maxLine = ZDSlotsMachineCatalog.Find(GameID)!.CreateInitialized().MaxLine;
+        var seed = SeededRoomSpins.FindRoomSeed(GameID, result => result.FreeSpins == 0 && result.JackpotMultiple == 0
+            && result.Awards.Awards.All(a => a.Key == SlotsPayType.Pay) && result.Awards.ContainsPayType(SlotsPayType.Pay) && SeededRoomSpins.WinMultiple(result, maxLine) < 8)
+            ?? throw new InvalidOperationException($"no seed deals a plain line win on machine {GameID}");
         var spinningShot = false;
         var (resting, spinning, landed) = (Shot("rest"), Shot("spinning"), Shot("landed"));
         HeadlessRoom? room = null;
@@ -88,7 +97,7 @@ public sealed class MachineWindowTests
                 return false;
             }
             return step < spinAt + 600;
-        });
+        }, roomSeed: seed);
 
         Assert.Equal("", failure);
         Assert.True(spinningShot, "no frame showed the first reel off its slots while it spun");

@@ -70,17 +70,9 @@ internal sealed class ContentWorld : IAsyncDisposable
         return (host, manager);
     }
 
-    /// <summary>Steps frames (letting downloads finish on the thread pool) until the condition holds; fails after 20 seconds.</summary>
-    public static void RunUntil(HeadlessHost host, Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(20);
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < deadline, "Timed out waiting for the bundle manager.");
-            host.Step();
-            Thread.Sleep(1);
-        }
-    }
+    /// <summary>Steps frames, paced by the downloads on the thread pool (<see cref="RealServerPace"/>), until the condition holds.</summary>
+    public static void RunUntil(HeadlessHost host, Func<bool> done) =>
+        new RealServerPace((host, static () => 0)).StepUntil(done, "the bundle manager", () => "");
 
     /// <summary>Loads the Preload bundles and the Login stage's, waiting for both.</summary>
     public static (ZDAssetDownloadProgress Preload, ZDAssetDownloadProgress Login) LoadPreloadAndLogin(HeadlessHost host, ZDAssetManagerManifest manager)

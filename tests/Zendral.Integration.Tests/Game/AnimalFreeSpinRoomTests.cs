@@ -53,7 +53,7 @@ public sealed class AnimalFreeSpinRoomTests : IDisposable
         {
             _player.Do(room.PressOnThroughFreeSpins);
             return room.IsWaitingForPlayer && reports.Contains("S=7");
-        }, "the free spins played and Idle", 180);
+        }, "the free spins played and Idle");
 
         var freeSpins = reports.SkipWhile(r => r != "S=3").Skip(1).TakeWhile(r => r != "S=7").ToList();
         Assert.NotEmpty(freeSpins);

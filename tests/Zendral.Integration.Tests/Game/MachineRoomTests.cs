@@ -237,7 +237,7 @@ public sealed class MachineRoomTests : IDisposable
 
     private WizardClient LogIn(ReferenceServers servers, string name, Func<ZDNetGameReceiverInterface, ZDNetGameReceiverInterface>? netReceiver = null)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name), netReceiver: netReceiver);
+        var client = new WizardClient(servers, Path.Combine(_root, name), netReceiver: netReceiver, serverLog: _serverLog);
         _clients.Add(client);
         Do(client, () =>
         {
@@ -286,16 +286,8 @@ public sealed class MachineRoomTests : IDisposable
         using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
     }
 
-    /// <summary>Steps every client in turn until the condition holds; fails after 20 seconds.</summary>
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(20);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException($"waited in vain for: {what}; stages {string.Join(", ", clients.Select(c => c.Hub.GetCurrentStageID() + "/" + new HeadlessRoom(c.Hub).State))}; last lines:\n{string.Join("\n", clients.SelectMany(c => c.Console.Lines.TakeLast(8)))}");
-            foreach (WizardClient client in clients) client.Host.Step();
-            Thread.Yield();
-        }
-    }
+    /// <summary>Steps every client in turn, each paced by the real servers (<see cref="RealServerPace"/>), until the condition holds.</summary>
+    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
+        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
+            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

@@ -42,7 +42,7 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
     /// </summary>
     public HeadlessRoom Enter(ReferenceServers servers, ushort gameId, Action? registerMachines = null)
     {
-        var client = _client = new WizardClient(servers, Path.Combine(_root, "player"));
+        var client = _client = new WizardClient(servers, Path.Combine(_root, "player"), serverLog: ServerLog);
         Do(() =>
         {
             ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
@@ -64,18 +64,11 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
         using (RunningScene.Enter(Client.Host.Runtime.Scene)) action();
     }
 
-    /// <summary>Steps the client's host until <paramref name="condition"/> holds; a time-out names what was awaited and the client's last console lines.</summary>
-    public void RunUntil(Func<bool> condition, string what, int seconds = 60)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(seconds);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException($"waited in vain for: {what}; last lines:\n{string.Join("\n", Client.Console.Lines.TakeLast(8))}");
-            Client.Host.Step();
-            Thread.Yield();
-        }
-    }
+    /// <summary>
+    /// Steps the client's host, paced by the real servers (<see cref="RealServerPace"/>), until <paramref name="condition"/>
+    /// holds; a wait in vain names what was awaited and the last lines of the client and the servers.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what) => Client.RunUntil(condition, what);
 
     public void Dispose()
     {

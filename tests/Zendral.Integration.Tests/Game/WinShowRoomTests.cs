@@ -79,7 +79,7 @@ public sealed class WinShowRoomTests : IDisposable
         {
             _player.Do(room.PressOnThroughFreeSpins);
             return room.IsWaitingForPlayer && recorder.Lines.Any(l => l.Line == "RequireNextState(S=6)");
-        }, "the free spins played and Idle", 180);
+        }, "the free spins played and Idle");
 
         var lines = recorder.Lines;
         var starts = lines.Select((l, i) => (l, i)).Where(x => x.l.Line == "SpinComplete").Select(x => x.i).Skip(1).ToList();

@@ -52,7 +52,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         PlatformServices platform = PlatformServices.CreateStandIns(new Zendral.Desktop.StandInSignInIssuer(_servers.Login.StandInSignIn), _store,
             Path.Combine(_root, "platform"), new LogNotificationPresenter(), TimeProvider.System);
         _platforms.Add(platform);
-        var client = new WizardClient(_servers, _root, platform, developerEdition);
+        var client = new WizardClient(_servers, _root, platform, developerEdition, serverLog: _serverLog);
         _clients.Add(client);
         return client;
     }

@@ -36,7 +36,7 @@ public sealed class LobbyTests : IDisposable
 
     private WizardClient LogIn(ReferenceServers servers, string name, bool developerEdition = false, string? builtInFolder = null)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition, builtInFolder: builtInFolder);
+        var client = new WizardClient(servers, Path.Combine(_root, name), developerEdition: developerEdition, builtInFolder: builtInFolder, serverLog: _serverLog);
         _clients.Add(client);
         Do(client, () =>
         {

@@ -40,7 +40,7 @@ public sealed class SettingsAccountTests : IDisposable
 
     private WizardClient LogIn(ReferenceServers servers)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, "ann"));
+        var client = new WizardClient(servers, Path.Combine(_root, "ann"), serverLog: _serverLog);
         _client = client;
         Do(client, () =>
         {

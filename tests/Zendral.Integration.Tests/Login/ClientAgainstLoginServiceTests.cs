@@ -74,13 +74,14 @@ public sealed class ClientAgainstLoginServiceTests
 
     private static async Task PollAsync(ZDNetHttpController http, Func<bool> done)
     {
-        DateTime deadline = DateTime.UtcNow.AddSeconds(20);
+        // The request runs on the HTTP handler's threads, which a busy machine can hold up: the wait is minutes.
+        DateTime deadline = DateTime.UtcNow + RealServerPace.Budget;
         while (true)
         {
             http.OnUpdate();
             if (done())
                 return;
-            Assert.True(DateTime.UtcNow < deadline, "The request did not finish in time.");
+            Assert.True(DateTime.UtcNow < deadline, $"The request to the login service did not finish within {RealServerPace.Budget.TotalMinutes:0} min.");
             await Task.Delay(10, TestContext.Current.CancellationToken);
         }
     }

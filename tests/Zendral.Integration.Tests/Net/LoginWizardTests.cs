@@ -48,7 +48,7 @@ public sealed class LoginWizardTests : IDisposable
         ulong credits;
         await using (ReferenceServers servers = await StartServersAsync())
         {
-            using var client = new WizardClient(servers, _root);
+            using var client = new WizardClient(servers, _root, serverLog: _serverLog);
             var watch = Stopwatch.StartNew();
             client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
             int frames = client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login");
@@ -69,7 +69,7 @@ public sealed class LoginWizardTests : IDisposable
             var record = client.Wizard.GetReconnectInfo()!;
             string[] secrets = [record.Data, record.Data2, client.Hub.ProtectedStorage.GetString(ZDLocalStorageKey.LoginFast, "")];
             Assert.All(secrets, secret => Assert.True(secret.Length > 8));
-            string logs = string.Join("\n", client.Console.Lines.Concat(client.EngineLines).Concat(_serverLog.Lines));
+            string logs = string.Join("\n", client.Console.Lines.Concat(client.NetLines).Concat(client.EngineLines).Concat(_serverLog.Lines));
             client.Storage.directSave();
             string stored = string.Concat(Directory.GetFiles(client.Storage.Folder).Select(File.ReadAllText));
             Assert.All(secrets, secret =>
@@ -82,7 +82,7 @@ public sealed class LoginWizardTests : IDisposable
 
         await using (ReferenceServers servers = await StartServersAsync())
         {
-            using var client = new WizardClient(servers, _root);
+            using var client = new WizardClient(servers, _root, serverLog: _serverLog);
             client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
             client.RunUntil(() => client.Wizard.Step == Step.Ready, "the login after the restart");
             var me = client.Hub.GetMe()!;
@@ -97,7 +97,7 @@ public sealed class LoginWizardTests : IDisposable
     {
         await using ReferenceServers servers = await StartServersAsync();
         ZDSIMInfo identity;
-        using (var client = new WizardClient(servers, _root))
+        using (var client = new WizardClient(servers, _root, serverLog: _serverLog))
         {
             client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
             client.RunUntil(() => client.Wizard.Step == Step.Ready, "the guest login");
@@ -108,7 +108,7 @@ public sealed class LoginWizardTests : IDisposable
             client.Hub.QuitApplication(false, false);
         }
 
-        using (var client = new WizardClient(servers, _root))
+        using (var client = new WizardClient(servers, _root, serverLog: _serverLog))
         {
             client.Wizard.DoSIM(client.LoginUrl, client.FailureUrl, client.Hub.SIM!.GetSIMInfo("JP", identity.M));
             client.RunUntil(() => client.Wizard.Step == Step.Ready, "the stored identity's HTTP login");
@@ -116,7 +116,7 @@ public sealed class LoginWizardTests : IDisposable
             client.Hub.QuitApplication(false, false);
         }
 
-        using var resumed = new WizardClient(servers, _root);
+        using var resumed = new WizardClient(servers, _root, serverLog: _serverLog);
         resumed.Wizard.DoSIM(resumed.LoginUrl, resumed.FailureUrl, resumed.Hub.SIM!.GetSIMInfo("JP", identity.M));
         resumed.RunUntil(() => resumed.Wizard.Step == Step.Ready, "the resumed login");
         Assert.Equal(0, resumed.LoginRequests);
@@ -149,7 +149,7 @@ public sealed class LoginWizardTests : IDisposable
         {
             await using var platform = PlatformServices.CreateStandIns(new Zendral.Desktop.StandInSignInIssuer(servers.Login.StandInSignIn), store,
                 Path.Combine(_root, "platform"), new LogNotificationPresenter(), TimeProvider.System);
-            using var client = new WizardClient(servers, _root, platform);
+            using var client = new WizardClient(servers, _root, platform, serverLog: _serverLog);
             Action<string, string> login = provider switch
             {
                 "facebook" => client.Wizard.DoLoginFacebook,
@@ -176,15 +176,22 @@ internal sealed class WizardClient : IDisposable
 {
     private readonly CountingHandler _http = new();
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _engineLines = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<string> _netLines = new();
+    private readonly ListLoggerProvider? _serverLog;
+    private readonly RealServerPace _pace;
 
     /// <param name="builtInFolder">The installed pack the client finds beside itself; the content pack's when none is given.</param>
     /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
+    /// <param name="serverLog">The servers' log, whose last lines a wait in vain shows.</param>
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
-        Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null)
+        Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
+        ListLoggerProvider? serverLog = null)
     {
+        _serverLog = serverLog;
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
+        using (Zendral.Engine.Scene.RunningScene.Enter(Host.Runtime.Scene)) Zendral.SysIO.ZDMsg.SetOutsidePrint((_, line) => _netLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
 
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
@@ -204,6 +211,7 @@ internal sealed class WizardClient : IDisposable
             if (builtInFolder is not null) main.AssetManager.StreamingAssetsPath = builtInFolder;
         });
         Host.Step();
+        _pace = new RealServerPace((Host, RealServerPace.HeardBy(Hub)));
         LoginUrl = servers.Login.BaseAddress + "login";
         FailureUrl = servers.Login.BaseAddress + "loginfailure";
     }
@@ -227,21 +235,21 @@ internal sealed class WizardClient : IDisposable
 
     public int LoginRequests => _http.LoginRequests;
 
-    /// <summary>Steps frames until the condition holds and answers how many it took; fails after 20 seconds.</summary>
-    public int RunUntil(Func<bool> condition, string what)
-    {
-        DateTime end = DateTime.UtcNow.AddSeconds(20);
-        int frames = 0;
-        while (!condition())
-        {
-            if (DateTime.UtcNow > end)
-                throw new TimeoutException($"waited in vain for: {what} (step {Wizard.Step}); last lines:\n{string.Join("\n", Console.Lines.TakeLast(8))}");
-            Host.Step();
-            frames++;
-            Thread.Sleep(1);
-        }
-        return frames;
-    }
+    /// <summary>The low-level log lines of the client's foundation and network code.</summary>
+    public IEnumerable<string> NetLines => _netLines;
+
+    /// <summary>
+    /// Steps frames, paced by the real servers (<see cref="RealServerPace"/>), until the condition holds and answers
+    /// how many it took; a wait in vain names what was awaited and the last lines of the client and the servers.
+    /// </summary>
+    public int RunUntil(Func<bool> condition, string what) => _pace.StepUntil(condition, what, LastLines);
+
+    /// <summary>Where the client stands and the last lines it and the servers logged.</summary>
+    public string LastLines() =>
+        $"login step {Wizard.Step}, stage {Hub.StageManager?.CurrentStageID} {Hub.StageManager?.CurrentStageState}{(Hub.StageManager?.IsInLoadingStage() == true ? " (loading)" : "")}\n"
+        + $"console:\n{Last(Console.Lines)}\nnet:\n{Last(_netLines)}\nengine:\n{Last(_engineLines)}\nserver:\n{Last(_serverLog?.Lines ?? [])}";
+
+    private static string Last(IEnumerable<string> lines) => string.Join("\n", lines.TakeLast(8).Select(line => "  " + line));
 
     public void Dispose()
     {
@@ -250,6 +258,7 @@ internal sealed class WizardClient : IDisposable
         Host.Quit();
         Storage.directSave();
         Hub.HttpController.Dispose();
+        using (Zendral.Engine.Scene.RunningScene.Enter(Host.Runtime.Scene)) Zendral.SysIO.ZDMsg.SetOutsidePrint(null);
         Host.Dispose();
     }
 

@@ -105,17 +105,21 @@ internal sealed class HeadlessClient
     public static int PortOf(GameServer server, Transport transport) =>
         transport == Transport.Tcp ? server.TcpEndPoint.Port : server.WebSocketEndPoint.Port;
 
-    /// <summary>Runs frames (1 ms apart in real time) until the condition holds; fails after 10 s.</summary>
+    /// <summary>
+    /// Runs frames (1 ms apart in real time; the timers' clock moves only as the test advances it) until the condition
+    /// holds. What it awaits comes over a real socket from the server's threads, so the budget is minutes.
+    /// </summary>
     public void RunUntil(Func<bool> condition, string what) => RunAllUntil([this], condition, what);
 
     public static void RunAllUntil(IReadOnlyList<HeadlessClient> clients, Func<bool> condition, string what)
     {
-        DateTime end = DateTime.UtcNow.AddSeconds(10);
+        DateTime end = DateTime.UtcNow + RealServerPace.Budget;
         while (!condition())
         {
             if (DateTime.UtcNow > end)
             {
-                throw new TimeoutException("waited in vain for: " + what);
+                throw new TimeoutException($"waited in vain {RealServerPace.Budget.TotalMinutes:0} min for: {what}; connected: "
+                    + string.Join(", ", clients.Select(c => $"{c.Client.isConnected()}, can talk {c.Client.CanTalk}, {c.Client.ReceivedPackages} packages heard")));
             }
 
             foreach (HeadlessClient client in clients)

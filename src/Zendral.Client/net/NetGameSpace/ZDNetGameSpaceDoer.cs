@@ -67,6 +67,12 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     /// <summary>True once the server has accepted the login, until the connection closes.</summary>
     public bool CanTalk => _bCanTalk;
 
+    /// <summary>
+    /// How many packages the servers' connections have handed on since this client was made: one that watches the
+    /// client from outside sees by it that a server is still answering.
+    /// </summary>
+    public long ReceivedPackages { get; private set; }
+
     public string ConnectIP => _sConnectIP;
 
     public int ConnectPort => _nConnectPort;
@@ -171,6 +177,7 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     public bool CallbackReceive(ZDNetPackage pkgReceive)
     {
         ArgumentNullException.ThrowIfNull(pkgReceive);
+        ReceivedPackages++;
         if (pkgReceive.FuncID >= _funcProcessNetDoerWaitress.Length)
         {
             return false;
