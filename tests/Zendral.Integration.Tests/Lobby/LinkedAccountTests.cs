@@ -62,6 +62,12 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
     }
 
+    /// <summary>
+    /// The login screen stands and the wizard has let go of the login that went back to it, which happens only when the
+    /// server has closed that login's connection: a login begun before that is refused.
+    /// </summary>
+    private static bool AtLoginScreen(WizardClient client) => client.Hub.GetCurrentStageID() == StageID.Login && client.Wizard.IsLoginAvaliable();
+
     private static bool InLobby(WizardClient client) => client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
         && !stages.IsInLoadingStage() && client.Wizard.Step == Step.Ready;
 
@@ -150,7 +156,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         string providerId = StandInId(provider);
         Assert.Equal(providerId, _servers.Login.Accounts.PlatformIdentities(guest)[provider.ToString().ToLowerInvariant()]);
         Do(client, () => Box<ZDUIMessageBoxDefault>(client)!.OnClose());
-        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.RunUntil(() => AtLoginScreen(client), "the login screen, the old login over");
         client.Host.Step(10);
         // Going back to log in again is no lost connection: nothing asks whether to log in again or quit.
         Assert.Null(client.Hub.MessageBoxManager!.Current);
@@ -238,7 +244,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         long guest = client.Hub.GetMeUID();
         _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Google, StandInGoogleId(), guest);
         Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
-        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.RunUntil(() => AtLoginScreen(client), "the login screen, the old login over");
 
         LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
         ZDAccountConnectionRewardsHandler rewards = client.Hub.AccountConnectionRewardsHandler!;
@@ -275,7 +281,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         long guest = client.Hub.GetMeUID();
         _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Google, StandInGoogleId(), guest);
         Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
-        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.RunUntil(() => AtLoginScreen(client), "the login screen, the old login over");
         LoggedIn(client, client.Wizard.DoLoginSignInWithGoogle);
         // A banner window the lobby opens by itself is closed first, so the list is the pop-up shown.
         client.Host.Step(20);
@@ -315,7 +321,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         long guest = client.Hub.GetMeUID();
         _servers.Login.Accounts.BindPlatformIdentity(ZDStandInSignIn.Facebook, StandInId(SignInProvider.Facebook), guest);
         Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
-        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.RunUntil(() => AtLoginScreen(client), "the login screen, the old login over");
         LoggedIn(client, client.Wizard.DoLoginFast);
         Assert.NotEqual(0UL, client.Hub.GetMe()!.StateStatus!.FacebookID);
 
@@ -326,7 +332,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
         Assert.False(signedIn);
         Assert.Equal(ZDGameAssist.Instance.GetText(153), BoxText(client));
         Do(client, () => Box<ZDUIMessageBoxDecision>(client)!.OnConfirm());
-        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login, "the login screen");
+        client.RunUntil(() => AtLoginScreen(client), "the login screen, the old login over");
         Assert.DoesNotContain(_serverLog.Lines, line => line.Contains("bind of kind", StringComparison.Ordinal));
     }
 }
