@@ -3,6 +3,7 @@ using Zendral.DataExchanger;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
 using Zendral.Game;
+using Zendral.Net.Schema;
 using Zendral.Slots;
 
 namespace Zendral.Bench.Game;
@@ -42,10 +43,10 @@ public class RoomSpinReplyBenchmarks
         var line = new ZDSlotsAwardBasicLine();
         line.AddAward(new ZDSlotsBasicLineAwardData(30, 0, config.SymbolConfig.Symbols[0].ID, [1, 4, 7]));
         awards.Add(SlotsPayType.Pay, line);
-        spin.AddDataUInt32("b", 10);
-        spin.AddDataUInt64("c", 300);
-        spin.AddDataByteArray("p", writer.ToArray());
-        spin.AddDataByteArray("a", awards.Encode());
+        spin.AddDataUInt32(ZDWireKeys.RoomSpinReply.BetPerLine, 10);
+        spin.AddDataUInt64(ZDWireKeys.RoomSpinReply.Win, 300);
+        spin.AddDataByteArray(ZDWireKeys.RoomSpinReply.Pattern, writer.ToArray());
+        spin.AddDataByteArray(ZDWireKeys.RoomSpinReply.Awards, awards.Encode());
     }
 
     [Benchmark]

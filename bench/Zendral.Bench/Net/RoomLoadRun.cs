@@ -6,6 +6,7 @@ using Zendral.EngineUtility;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.Server.Game;
 using Zendral.Server.Slots;
 
@@ -209,7 +210,7 @@ internal static class RoomLoadRun
         private void spin()
         {
             var body = new ZDWrapComposite();
-            body.AddDataUInt32("B", 1);
+            body.AddDataUInt32(ZDWireKeys.RoomSpinRequest.BetPerLine, 1);
             Spins++;
             _sentAt = Stopwatch.GetTimestamp();
             Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_Spin, body);
@@ -218,7 +219,7 @@ internal static class RoomLoadRun
         private void report(ZDFunStateID state)
         {
             var body = new ZDWrapComposite();
-            body.AddDataByte("S", (byte)state);
+            body.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, (byte)state);
             Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
         }
     }

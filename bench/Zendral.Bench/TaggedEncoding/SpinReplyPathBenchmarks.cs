@@ -4,6 +4,7 @@ using BenchmarkDotNet.Configs;
 using MessagePack;
 using Zendral.DataStruct;
 using Zendral.Net;
+using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 using Zendral.Utility;
 
@@ -44,8 +45,8 @@ public unsafe partial class SpinReplyPathBenchmarks
         var package = new ZDNetPackage();
         int next = 0;
         package.Decode(_lzf, _frame, 0, ref next);
-        var body = package.Wrap.GetDataComposite("G")!;
-        Console.WriteLine($"// Spin reply: pattern {body.GetDataByteArray("p")!.Length} B, awards {body.GetDataByteArray("a")!.Length} B; " +
+        var body = package.Wrap.GetDataComposite(ZDWireKeys.RoomEnvelope.Body)!;
+        Console.WriteLine($"// Spin reply: pattern {body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Pattern)!.Length} B, awards {body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Awards)!.Length} B; " +
             $"frame ours {_frame.Length} B (record {package.Wrap.Encode()!.Length} B), MessagePack {_messagePackFrame.Length} B");
         Zendral_ReceiveAndRead();
     }
@@ -107,8 +108,8 @@ public unsafe partial class SpinReplyPathBenchmarks
 
     private static long Read(ZDWrapComposite reply)
     {
-        var body = reply.GetDataComposite("G")!;
-        return reply.GetDataUInt16("I") + body.GetDataUInt32("b") + (long)body.GetDataUInt64("c") + body.GetDataByteArray("p")!.Length + body.GetDataByteArray("a")!.Length;
+        var body = reply.GetDataComposite(ZDWireKeys.RoomEnvelope.Body)!;
+        return reply.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId) + body.GetDataUInt32(ZDWireKeys.RoomSpinReply.BetPerLine) + (long)body.GetDataUInt64(ZDWireKeys.RoomSpinReply.Win) + body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Pattern)!.Length + body.GetDataByteArray(ZDWireKeys.RoomSpinReply.Awards)!.Length;
     }
 
     [LibraryImport("liblzf.so.1")]
