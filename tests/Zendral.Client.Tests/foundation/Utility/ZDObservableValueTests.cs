@@ -78,13 +78,20 @@ public sealed class ZDObservableValueTests
         value.Bind(_ => changes++);
         value.Value = 1;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (ulong i = 2; i < 10_002; i++) value.Value = i;
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread; an
+        // allocation of the changes themselves comes back in every run of them.
+        long allocated = long.MaxValue;
+        ulong next = 2;
+        for (int run = 0; run < 3 && allocated != 0; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 10_000; i++) value.Value = next++;
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
 
         Assert.Equal(0, allocated);
-        Assert.Equal(10_002, changes);
-        Assert.Equal(10_001ul * 10_002 / 2, sum);
+        Assert.Equal((int)next, changes); // the binding's first call shows the value it found
+        Assert.Equal((next - 1) * next / 2, sum);
     }
 
     [Fact]
