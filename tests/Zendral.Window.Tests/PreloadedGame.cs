@@ -48,7 +48,8 @@ internal static class PreloadedGame
             var preloading = false;
             RaylibHost.Run((window, renderer) =>
             {
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open(), platform: platform?.Invoke(servers));
+                var clock = new Engine.Timing.DrivenClock();
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), clock, storage: storage.Open(), platform: platform?.Invoke(servers));
                 return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;
@@ -82,7 +83,7 @@ internal static class PreloadedGame
                         if (failure.Length == 0) failure = "The shared bundle never loaded.";
                         runtime.RequestQuit();
                     }
-                });
+                }, clock);
             }, new RaylibHostOptions { Width = width, Height = height });
         }
         finally

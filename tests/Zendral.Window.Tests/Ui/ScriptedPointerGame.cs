@@ -1,10 +1,15 @@
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Rendering;
+using Zendral.Engine.Timing;
 
 namespace Zendral.Window.Tests.Ui;
 
-/// <summary>Runs an engine game and feeds it a scripted pointer in place of the real mouse.</summary>
-internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, EngineRuntime> script) : IGameLoop
+/// <summary>
+/// Runs an engine game and feeds it a scripted pointer in place of the real mouse. Given the game's driven clock, every
+/// frame counts one frame of the game's frame rate, however long the busy machine took to draw it: a script that waits
+/// so many frames sees the game just as far on, and the game's time never runs ahead of the servers' real time.
+/// </summary>
+internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, EngineRuntime> script, DrivenClock? clock = null) : IGameLoop
 {
     private int _frame;
 
@@ -17,6 +22,11 @@ internal sealed class ScriptedPointerGame(EngineRuntime runtime, Action<int, Eng
     {
         runtime.Input.BeginFrame();
         script(++_frame, runtime);
+        if (clock is not null)
+        {
+            unscaledDeltaSeconds = 1.0 / runtime.Settings.TargetFrameRate;
+            clock.Advance((long)Math.Round(unscaledDeltaSeconds * 1000));
+        }
         runtime.RunFrame(unscaledDeltaSeconds);
     }
 
