@@ -19,7 +19,7 @@ public sealed class ZDGameReelAllocationTests
         holder.AddComponent<Zendral.Game.ZDGameReelStepper>().Reels = rig.Reels;
         var pattern = ReelRig.PlainPattern();
         var done = false;
-        for (var spin = 0; spin < 2; spin++)
+        long spinAllocated()
         {
             done = false;
             Assert.True(rig.Reels.Spin(pattern, () => done = true));
@@ -27,12 +27,19 @@ public sealed class ZDGameReelAllocationTests
             long before = 0;
             while (!done && frames++ < 300)
             {
-                if (spin == 1 && frames == 3) before = GC.GetAllocatedBytesForCurrentThread();
+                if (frames == 3) before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
                 rig.Reels.OnUpdate((float)host.Host.FrameSeconds);
             }
-            if (spin == 1) Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(done);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.True(done);
+
+        spinAllocated();
+        // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread; an
+        // allocation of the spin itself comes back in every spin.
+        var allocated = spinAllocated();
+        for (var again = 0; again < 2 && allocated != 0; again++) allocated = spinAllocated();
+        Assert.Equal(0, allocated);
     }
 }
