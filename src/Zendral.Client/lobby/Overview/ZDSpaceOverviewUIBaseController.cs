@@ -7,6 +7,7 @@ using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
 using Zendral.Net;
+using Zendral.Net.NetGameSpace;
 using Zendral.Stage;
 using Zendral.UI;
 
@@ -42,7 +43,6 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
     private readonly Random _random = new();
     private SpaceOverviewState _state;
     private ZDStageHallway? _stageHallway;
-    private ZDGameDataExchanger? _gameDataExchanger;
     private ushort _uGameID;
     private uint _uFirstVisibleMachineUniqueID;
     private byte[] _arraySpaceOverview = [];
@@ -69,10 +69,12 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
     public ZDSpaceOverviewUIMachineDetailController? OpenDetail => _openingMachineDetailUI;
     public IReadOnlyList<ZDSpaceOverviewUIMachineBaseController> Slots => _slots;
 
+    // Changing to another space's server swaps the connection, so the one in use is asked for at each request.
+    private static ZDNetGameInterface? netGame => ZDRunningGame.Find<ZDNetGameInterface>();
+
     public void OnInit(ZDStageHallway? stage, ZDGameDataExchanger hub, ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port)
     {
         _stageHallway = stage;
-        _gameDataExchanger = hub;
         _uGameID = u16GameID;
         if (hub.TryRegisterChangeGameSpaceInfo(u16GameID, sData, sData2, sIP, u16Port) && hub.ChangeGameSpaceInfo is { } info)
         {
@@ -175,7 +177,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
     {
         if (_bWaitingForAskMachineDetail) return;
         _bWaitingForAskMachineDetail = true;
-        _gameDataExchanger?.INetGame?.SendTryAskMachineDetailData(_uGameID, index);
+        netGame?.SendTryAskMachineDetailData(_uGameID, index);
         ZDUIRefreshEvent.Instance.Attach_SpaceOverview_RecvMachineDetailData(onMachineDetail);
     }
 
@@ -198,7 +200,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
     }
 
     /// <summary>Enters the player's held cabinet.</summary>
-    public void EnterRetainMachine() => _gameDataExchanger?.INetGame?.SendTryEnterSpaceForAppointMachine(_uGameID, true, 0);
+    public void EnterRetainMachine() => netGame?.SendTryEnterSpaceForAppointMachine(_uGameID, true, 0);
 
     /// <summary>The message of an enter failure: the title, and the reason's text when it has one.</summary>
     public static string EnterFailText(byte reason)
@@ -226,14 +228,14 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
             if (_uRemainSecond == 0) showGoToRetain(false);
         }
         if (_timerSendRequestForRefreshData.IsTimeout(Time.UnscaledTime))
-            _gameDataExchanger?.INetGame?.SendTryRefreshSpaceOverviewData(_uGameID, _uCacheOverviewVersion);
+            netGame?.SendTryRefreshSpaceOverviewData(_uGameID, _uCacheOverviewVersion);
     }
 
     protected override void OnDestroy() => DestroyAll();
 
     private void proceed(bool yes)
     {
-        if (yes && _gameDataExchanger?.INetGame is { } net)
+        if (yes && netGame is { } net)
         {
             if (_nSelectIndex < 0) net.SendTryEnterSpaceForGameID(_uGameID);
             else net.SendTryEnterSpaceForAppointMachine(_uGameID, false, _nSelectIndex);
@@ -269,7 +271,7 @@ public sealed class ZDSpaceOverviewUIBaseController : Component
         }
         if (state == ZDNetWizard.CHANGE_SPACE_STATE.DATA_READY)
         {
-            _gameDataExchanger?.INetGame?.SendTryOpenSpaceOverview(_uGameID);
+            netGame?.SendTryOpenSpaceOverview(_uGameID);
             _state = SpaceOverviewState.WaitData;
         }
     }

@@ -192,7 +192,7 @@ public sealed class ZDMessageBoxManager
         {
             var box = CreateUIThenGetComponet<ZDUIMessageBoxGiftPack>(GiftPackTemplate);
             box?.Init(this);
-            box?.SetMessage(_dataExchanger, byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2, closed);
+            box?.SetMessage(byteReason, nCredit, nGem, uVipExp, uMonthlyPremium, nParam, nParam2, closed);
             return box;
         });
 }

@@ -1,6 +1,6 @@
-using Zendral.DataExchanger;
 using Zendral.Engine.UI;
 using Zendral.GameAssist;
+using Zendral.Net.NetGameSpace;
 
 namespace Zendral.UI;
 
@@ -13,7 +13,6 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessag
     public const int MaxContainerWidth = 720;
     public const int InitialRowWidth = 400;
 
-    private ZDGameDataExchanger? _dataExchanger;
     private Action? _onClose;
     private int _nDetailCount;
     private bool _bClosed;
@@ -42,10 +41,9 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessag
         _closeButton?.AddClick(OnClose);
     }
 
-    public void SetMessage(ZDGameDataExchanger? dataExchanger, byte byteReason, long nCredit, int nGem, ulong uVipExp,
+    public void SetMessage(byte byteReason, long nCredit, int nGem, ulong uVipExp,
         uint uMonthlyPremium, long n64Param, long n64Param2, Action? onClose)
     {
-        _dataExchanger = dataExchanger;
         _onClose = onClose;
         _sReason = ZDGameAssist.Instance.GetText(ZDGiftPackRows.ReasonTextID(byteReason));
         if (_labelReason is not null) _labelReason.Text = _sReason;
@@ -73,7 +71,8 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessag
         if (_bClosed) return;
         _bClosed = true;
         _onClose?.Invoke();
-        _dataExchanger?.INetGame?.SendAskNextGiftPack();
+        // The connection is remade at each login, so the one in use is asked for when the box closes.
+        ZDRunningGame.Find<ZDNetGameInterface>()?.SendAskNextGiftPack();
         Close();
     }
 
