@@ -1,9 +1,11 @@
 using System.Globalization;
+using Zendral.AssetManager;
 using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.PersistentData;
 using Zendral.UI;
 
 namespace Zendral.Hallway;
@@ -17,6 +19,7 @@ namespace Zendral.Hallway;
 public sealed class ZDHallwayADPopupController : Component
 {
     private ZDGameDataExchanger? _hub;
+    private ZDGameAssetInterface? _assets;
     private ZDHallwayADEventData? _banner;
     private Label? _labelRemainTime_Day, _labelRemainTime_HHMMSS;
     private long _nShownSeconds = long.MinValue;
@@ -29,11 +32,12 @@ public sealed class ZDHallwayADPopupController : Component
     public void OnInit(ZDGameDataExchanger hub, ZDHallwayADEventData banner)
     {
         _hub = hub;
+        _assets = ZDRunningGame.Find<ZDGameAssetInterface>();
         _banner = banner;
         if (find("Image") is { } image)
         {
             image.GetComponent<Button>()?.AddClick(OnClickImage);
-            if (banner.ADMessageWindow_Sprite.Length > 0) hub.IPersistentData?.LoadFromCacheOrDownloadToUITexture(banner.ADMessageWindow_Sprite, image.GetComponent<Sprite>(), false);
+            if (banner.ADMessageWindow_Sprite.Length > 0) ZDRunningGame.Find<ZDPersistentDataInterface>()?.LoadFromCacheOrDownloadToUITexture(banner.ADMessageWindow_Sprite, image.GetComponent<Sprite>(), false);
         }
         find("Close")?.GetComponent<Button>()?.AddClick(close);
         _labelRemainTime_Day = find("RemainBox/RemainDay")?.GetComponent<Label>();
@@ -71,7 +75,7 @@ public sealed class ZDHallwayADPopupController : Component
         if (_banner?.AD_ShowRemainTime == true) drawRemain();
     }
 
-    protected override void OnDestroy() => _hub?.IGameAsset?.UnloadUnusedAssets();
+    protected override void OnDestroy() => _assets?.UnloadUnusedAssets();
 
     private void drawRemain()
     {

@@ -3,6 +3,7 @@ using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
+using Zendral.Net.NetGameSpace;
 using Zendral.Event;
 using Zendral.UI;
 
@@ -15,6 +16,7 @@ namespace Zendral.Settings;
 public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
 {
     private ZDGameDataExchanger? _hub;
+    private ZDLocalizationHandler? _localization;
 
     public Button? ButtonClose { get; set; }
     public Button? ButtonProfile { get; set; }
@@ -43,6 +45,7 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
     public void OnInit(ZDGameDataExchanger hub)
     {
         _hub = hub;
+        _localization = ZDRunningGame.Find<ZDLocalizationHandler>();
         var audio = ZDAudioManager.instance;
         if (ZDToggleMusic is not null) ZDToggleMusic.valueAssignButNoCallback = (audio?.GetMusicVolumeMaster() ?? 1) > 0;
         if (ZDToggleSound is not null) ZDToggleSound.valueAssignButNoCallback = ZDSoundPlayer.Volume > 0;
@@ -55,7 +58,7 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
 
     public void RedrawLanguage()
     {
-        if (UILanguageNow is not null && _hub?.Localization is { } localization)
+        if (UILanguageNow is not null && _localization is { } localization)
             UILanguageNow.Text = ZDSettingsLanguage.DisplayName(localization.GetLanguage());
     }
 
@@ -87,14 +90,14 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
     private void onProfile()
     {
         close();
-        if (_hub?.GetMe() is not null) _hub.INetGame?.AskPlayer(_hub.GetMeUID());
+        if (_hub?.GetMe() is not null) ZDRunningGame.Find<ZDNetGameInterface>()?.AskPlayer(_hub.GetMeUID());
     }
 
     // The game changes language at once and writes every open screen again; nothing needs a restart.
     private void onLanguage(AssetLanguage language)
     {
         ContainerLanguage?.SetActive(false);
-        if (_hub?.Localization is not { } localization || localization.GetLanguage() == language) return;
+        if (_localization is not { } localization || localization.GetLanguage() == language) return;
         ZDSettingsLanguage.Change(language);
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Zendral.AccountDeletion;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Scene;
@@ -88,7 +89,8 @@ public sealed class ZDUISettingsHelpController : Component
             close();
             if (_hub is not null) ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsContactUs(_hub);
         });
-        ButtonDeleteAccount?.AddClick(() => _hub?.AccountDeletionHandler?.AskStartDeletion());
+        // A login remakes the deletion handler, so the one in use is asked for at the tap.
+        ButtonDeleteAccount?.AddClick(() => ZDRunningGame.Find<ZDAccountDeletionHandler>()?.AskStartDeletion());
         // The desktop's consent service has no privacy-options form to show.
         ButtonGDPROptions?.SceneObject.SetActive(false);
         ButtonLocGroup?.AddClick(() => ContainerLocGroup?.SetActive(!ContainerLocGroup.ActiveSelf));
