@@ -2,6 +2,7 @@ using Zendral.AssetManager;
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Game;
+using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Purchase;
 using Zendral.SysMsg;
@@ -95,7 +96,7 @@ public sealed class ZDAccountConnectionRewardsHandler
         if (GetRewardData(id) is not { ClaimStatus: RewardClaimStatus.ReadyToBeClaimed } reward || !_claimsSent.Add(reward.ID)) return;
         var parameters = new ZDWrapComposite();
         parameters.AddDataByte(ZDWireKeys.ClaimConnectionRewardParameters.RewardId, reward.ID);
-        GameDataExchanger.INetGame?.SendAccountConnectionRewards((byte)ActID.ClaimReward, parameters);
+        ZDRunningGame.Find<ZDNetGameInterface>()?.SendAccountConnectionRewards((byte)ActID.ClaimReward, parameters);
     }
 
     /// <summary>Whether a claim of the reward was sent and its answer has not come yet.</summary>

@@ -73,7 +73,7 @@ public sealed class ZDUFriendsSystem
     /// <summary>The friends of the Facebook list in its order, with their cached data.</summary>
     public IReadOnlyCollection<ZDUSingleFriendData> Friends => _mapFBID2Friend.Values;
 
-    private ZDNetGameInterface? net => _netGameSpace ?? _dataExchanger.INetGame;
+    private ZDNetGameInterface? net => _netGameSpace ?? ZDRunningGame.Find<ZDNetGameInterface>();
 
     /// <summary>
     /// Builds the friends from Facebook's list (none after a failed fetch) and the save, and ranks the player among

@@ -4,6 +4,8 @@ using Zendral.EngineUtility;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.GameAssist;
+using Zendral.Net.NetGameSpace;
+using Zendral.Stage;
 using Zendral.UI;
 
 namespace Zendral.Net;
@@ -36,9 +38,9 @@ public sealed class ZDUIDelayQuitApplication : Component
     private IEnumerator countdownForWebQuitApplication()
     {
         var hub = _gameDataExchanger!;
-        hub.INetGame?.SendLogout();
+        ZDRunningGame.Find<ZDNetGameInterface>()?.SendLogout();
         var template = _templateNetConnecting ?? ZDBuiltInTemplates.Load(UINetConnecting.TemplatePath);
-        if (_uiNetConnecting is null && template is not null && hub.StageRoot is { } root)
+        if (_uiNetConnecting is null && template is not null && ZDRunningGame.Find<ZDStageRoot>() is { } root)
             _uiNetConnecting = ZDUUtility.InstantiateAndAddToParent<UINetConnecting>(template, root.LayerTop);
         hub.DeleteReconnectInfo();
         int nCount = COUNTDOWN_MILLISECOND / 100;

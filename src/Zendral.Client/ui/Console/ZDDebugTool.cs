@@ -2,6 +2,7 @@ using Zendral.DataExchanger;
 using Zendral.Engine;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
+using Zendral.Net.NetGameSpace;
 using Zendral.SysMsg;
 
 namespace Zendral.UI;
@@ -78,10 +79,10 @@ public sealed class ZDDebugTool : ZDMessengerInterface
             return;
         }
         if (StringCommandSender is { } sender) sender(sCmd);
-        else _dataExchanger?.INetGame?.SendStringCommand(sCmd);
+        else ZDRunningGame.Find<ZDNetGameInterface>()?.SendStringCommand(sCmd);
     }
 
-    public void DoDisconnect() => _dataExchanger?.INetGame?.Close();
+    public void DoDisconnect() => ZDRunningGame.Find<ZDNetGameInterface>()?.Close();
 
     public void SetActiveDebugWindow(bool bActive)
     {
