@@ -20,9 +20,10 @@ public abstract class ZDStageBase
 
     public StageID ID => _stageID;
     public ZDGameDataExchanger GameDataExchanger { get; }
-    public ZDNetGameInterface? INetGame => GameDataExchanger.INetGame;
-    public ZDGameAssetInterface? IGameAsset => GameDataExchanger.IGameAsset;
-    public ZDStageRoot? StageRoot => GameDataExchanger.StageRoot;
+    // A login or a change of space remakes the connection, so a stage asks the running game for the one in use.
+    public ZDNetGameInterface? INetGame => ZDRunningGame.Find<ZDNetGameInterface>();
+    public ZDGameAssetInterface? IGameAsset => ZDRunningGame.Find<ZDGameAssetInterface>();
+    public ZDStageRoot? StageRoot => ZDRunningGame.Find<ZDStageRoot>();
 
     /// <summary>Asks the hub to change stage; the change runs in the next stage tick.</summary>
     public void ChangeStage(StageID next) => GameDataExchanger.ChangeStage(next);

@@ -6,9 +6,12 @@ using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 using Zendral.Event;
+using Zendral.Friends;
 using Zendral.GameAssist;
 using Zendral.Hallway;
+using Zendral.HitParade;
 using Zendral.Net.Schema;
+using Zendral.Social.AccountConnections;
 using Zendral.UI;
 using Zendral.ZDFacebook;
 
@@ -57,12 +60,12 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     /// <summary>A Facebook player's lobby waits up to 5 seconds for fresh friend data.</summary>
     public override bool OnIntroUpdate() =>
         !ZDUFacebook.Instance.IsLogining()
-        || GameDataExchanger.FriendsSystem?.IsNewestOfAllFriendData() == true
+        || ZDRunningGame.Find<ZDUFriendsSystem>()?.IsNewestOfAllFriendData() == true
         || (Now() - _dateWaitFriendSystemStart).TotalSeconds > FriendsWaitSeconds;
 
     public override void OnIntroQuit()
     {
-        if (GameDataExchanger.FriendsSystem is { IsInitialized: true } friends) friends.RefreshExpiredFriendsData();
+        if (ZDRunningGame.Find<ZDUFriendsSystem>() is { IsInitialized: true } friends) friends.RefreshExpiredFriendsData();
     }
 
     public override void OnMainStart()
@@ -80,8 +83,10 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         _bgmHandler.PlayBackgroundMusic();
 
         _panelHallwayGameTheme = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeController>();
-        _panelHallwayGameTheme?.OnInit(INetGame, _ctrlGameThemeBackground, hub.HallwayPredownloadManager, hub.FriendsSystem, hub.GetMe(),
-            hub.HallwayADEventHandler, hub.ClientVersion, hub.HitParadeCacheSystem?._hitParadeCacheSpecialEventCompetitionHitParade);
+        var friendsSystem = ZDRunningGame.Find<ZDUFriendsSystem>();
+        _panelHallwayGameTheme?.OnInit(INetGame, _ctrlGameThemeBackground, hub.HallwayPredownloadManager, friendsSystem, hub.GetMe(),
+            ZDRunningGame.Find<ZDHallwayADEventHandler>(), hub.ClientVersion,
+            ZDRunningGame.Find<ZDHitParadeCacheSystem>()?._hitParadeCacheSpecialEventCompetitionHitParade);
         if (_panelHallwayGameTheme is { } list)
         {
             ushort stars = hub.GetMeTotalStar();
@@ -93,8 +98,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             list.AddComingSoonGame();
         }
 
-        hub.AccountConnectionRewardsHandler?.RefreshRewardClaimStatus();
-        _dailyRequests.Start(INetGame, ZDUFacebook.Instance.IsLogining(), hub.FriendsSystem);
+        ZDRunningGame.Find<ZDAccountConnectionRewardsHandler>()?.RefreshRewardClaimStatus();
+        _dailyRequests.Start(INetGame, ZDUFacebook.Instance.IsLogining(), friendsSystem);
         if (hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway)
         {
             hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway = false;
@@ -106,7 +111,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         INetGame?.SendSpecialEventTimeReward(0);
         subscribe();
         INetGame?.SendLoginHallwayForSpecialEvent();
-        hub.NotifyBoxHandler?.ChangeToHallwayMode();
+        ZDRunningGame.Find<ZDNotifyBoxHandler>()?.ChangeToHallwayMode();
         INetGame?.EH();
     }
 
