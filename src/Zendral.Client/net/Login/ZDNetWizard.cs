@@ -5,6 +5,7 @@ using Zendral.GameAssist;
 using Zendral.Http;
 using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
+using Zendral.Stage;
 using Zendral.SysIO;
 using Zendral.UI;
 using Zendral.Utility;
@@ -94,7 +95,8 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     /// <summary>True while the connecting overlay is asked for (whether or not a screen could be made for it).</summary>
     public bool IsConnectingShown => _bConnectingShown;
 
-    private ZDNetGameInterface? net => _dataExchanger.INetGame;
+    // Each login remakes the connection, so the wizard asks the running game for the one in use.
+    private static ZDNetGameInterface? net => ZDRunningGame.Find<ZDNetGameInterface>();
 
     private ZDULocalStorage storage => _protectedStorage.Storage;
 
@@ -154,7 +156,7 @@ public sealed partial class ZDNetWizard : Hallway.ZDLoginWizardInterface, Stage.
     private UINetConnecting? showConnecting()
     {
         _bConnectingShown = true;
-        if (_uiNetConnecting is null && _dataExchanger.StageRoot is { } root
+        if (_uiNetConnecting is null && ZDRunningGame.Find<ZDStageRoot>() is { } root
             && ZDBuiltInTemplates.Load(UINetConnecting.TemplatePath) is { } template)
         {
             _uiNetConnecting = ZDUUtility.InstantiateAndAddToParent<UINetConnecting>(template, root.LayerTop);

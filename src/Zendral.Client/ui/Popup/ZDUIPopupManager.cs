@@ -29,7 +29,7 @@ public sealed class ZDUIPopupManager : Component
     public int QueuedCount => _quePopupUI.Count;
     public SceneObject? CurrentPopupUI => _currentPopupUI;
 
-    /// <summary>Keeps the hub through which the screens' bundles are reached, hides the panel and starts hearing the requests.</summary>
+    /// <summary>Keeps the hub the pop-up requests call on, hides the panel and starts hearing the requests.</summary>
     public void Init(ZDGameDataExchanger dataExchanger)
     {
         _dataExchanger = dataExchanger;
@@ -44,7 +44,7 @@ public sealed class ZDUIPopupManager : Component
         DestroyAll();
     }
 
-    internal ZDGameAssetInterface? GameAsset => _dataExchanger?.IGameAsset;
+    internal ZDGameAssetInterface? GameAsset => ZDRunningGame.Find<ZDGameAssetInterface>();
     internal ZDGameDataExchanger? DataExchanger => _dataExchanger;
 
     public bool IsProcessing() => _currentPopupUI is not null;
@@ -53,7 +53,7 @@ public sealed class ZDUIPopupManager : Component
     public SceneObject? CreatePopupUI(string sAssetBundleName, string sAssetName)
     {
         var parent = PanelPopup?.Transform ?? Transform;
-        var asset = _dataExchanger?.IGameAsset;
+        var asset = GameAsset;
         var ui = asset is null ? null : ZDUUtility.CreateAndInstantiateToParent(asset, sAssetBundleName, sAssetName, parent);
         if (ui is null)
         {
@@ -73,7 +73,7 @@ public sealed class ZDUIPopupManager : Component
     /// </summary>
     public void CreateDynamicLoadingPopupUI<T>(string sAssetBundleName, string sAssetName, Action<T>? onLoadedCallback) where T : class
     {
-        var asset = _dataExchanger?.IGameAsset;
+        var asset = GameAsset;
         if (asset is null) return;
         asset.Dynamic_LoadAndInstantiate(sAssetBundleName, sAssetName, Transform, (bSuccess, loader) =>
         {
