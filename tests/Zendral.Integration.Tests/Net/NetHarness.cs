@@ -11,10 +11,10 @@ using Zendral.Utility;
 namespace Zendral.Integration.Tests.Net;
 
 /// <summary>
-/// Each test's game has its own log routes and timer clock, but these tests wait on real sockets with budgets of seconds
-/// of wall-clock time: side by side on a loaded machine they ran out of them, so they run alone.
+/// Each test's game has its own log routes and timer clock, and its waits have minutes of budget; but each test starts
+/// real servers of its own, whose threads the others would share: run side by side they took longer in all, not less.
 /// </summary>
-[CollectionDefinition(Name, DisableParallelization = true)] // budgets of seconds on the wall clock, not minutes
+[CollectionDefinition(Name, DisableParallelization = true)] // real servers per test: side by side they were slower in all
 public sealed class NetCollection
 {
     public const string Name = "Game-server connection";
