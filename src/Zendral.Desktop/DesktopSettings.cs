@@ -37,6 +37,8 @@ public sealed record DesktopSettings
     public IReadOnlyList<long> DeveloperAccounts { get; init; } = Array.Empty<long>();
     /// <summary>The local game server seats bot players at the free places of the rooms people play in.</summary>
     public bool ServerBots { get; init; } = true;
+    /// <summary>A rules file the local servers play by instead of their built-in one; empty keeps the built-in rules.</summary>
+    public string ServerRulesFile { get; init; } = "";
     /// <summary>The most any one download (bundle, manifest, picture) may take, in MiB, whatever the manifest says.</summary>
     public int MaxDownloadMegabytes { get; init; } = (int)(Zendral.Engine.Assets.BoundedDownload.DefaultAbsoluteMaxBytes >> 20);
     public int WindowWidth { get; init; } = 1280;

@@ -4,6 +4,7 @@ using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Login;
+using Zendral.Server.Rules;
 
 namespace Zendral.Desktop;
 
@@ -23,22 +24,25 @@ public sealed class LocalServers : IDisposable
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server
     /// lets only <paramref name="developerAccounts"/> send server text commands and seats bots when <paramref name="serverBots"/>;
-    /// a <paramref name="roomSeed"/> makes the rooms deal the same spins on every run.
+    /// a <paramref name="roomSeed"/> makes the rooms deal the same spins on every run; a <paramref name="rulesFile"/>
+    /// replaces the servers' built-in rules, and one that cannot be played by stops the start.
     /// </summary>
-    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true, int? roomSeed = null)
+    public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true,
+        int? roomSeed = null, string? rulesFile = null)
     {
         try
         {
+            ServerRules rules = string.IsNullOrEmpty(rulesFile) ? ServerRules.BuiltIn : ServerRules.Load(rulesFile);
             var options = new ZDLoginServiceOptions { Port = loginPort };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
-            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed };
+            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed, Rules = rules };
             var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
             // The stand-in Facebook's friends who play are players of these servers.
             servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => (friend.UserId, friend.Name)));
             return new LocalServers(servers);
         }
-        catch (Exception exception) when (exception is IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
+        catch (Exception exception) when (exception is RulesFileException or IOException or System.Net.Sockets.SocketException or InvalidOperationException or UnauthorizedAccessException)
         {
             throw new LocalServersUnavailableException($"The local servers could not start: {exception.Message}", exception);
         }

@@ -17,7 +17,7 @@ try
 {
     if (settings.StartLocalServers)
     {
-        servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots);
+        servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots, rulesFile: settings.ServerRulesFile);
         settings = servers.PointAt(settings);
     }
     var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());

@@ -40,7 +40,7 @@ public sealed partial class GameServerCore
         Rooms = new RoomHub(options, _loggers);
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
-        ConnectionRewards = options.ConnectionRewards;
+        ConnectionRewards = options.Rules.Prizes.ConnectionRewards;
         Accounts = new Account.AccountServices(options, Rooms.Credits);
     }
 

@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.Extensions.Logging;
 using Zendral.Server.Game.Rooms;
+using Zendral.Server.Rules;
 
 namespace Zendral.Server.Game;
 
@@ -76,9 +77,6 @@ public sealed record GameServerOptions
     /// <summary>Where account bindings and reward claims are kept; null serves no linked accounts.</summary>
     public LinkedAccounts.IAccountConnections? AccountConnections { get; init; }
 
-    /// <summary>The account-connection rewards offered after every login.</summary>
-    public LinkedAccounts.ConnectionRewardTable ConnectionRewards { get; init; } = LinkedAccounts.ConnectionRewardTable.Default;
-
     /// <summary>Receives the server's log lines; null writes them to the console.</summary>
     public ILoggerProvider? LoggerProvider { get; init; }
 
@@ -100,8 +98,8 @@ public sealed record GameServerOptions
     /// <summary>Where the guide records are kept when <see cref="NewbieGuide"/> is on; null keeps them in memory.</summary>
     public IPlayerGuides? Guides { get; init; }
 
-    /// <summary>The promo codes the server redeems and the credits each gives; each account redeems a code once.</summary>
-    public IReadOnlyDictionary<string, long> PromoCodes { get; init; } = Account.PromoCodes.Default;
+    /// <summary>What the server pays, awards and counts: the rules file embedded in the server unless another is handed in.</summary>
+    public ServerRules Rules { get; init; } = ServerRules.BuiltIn;
 
     /// <summary>Where the redeemed promo codes are kept and paid; null keeps them in memory and pays into <see cref="Credits"/>.</summary>
     public Account.IPromoRedemptions? PromoRedemptions { get; init; }

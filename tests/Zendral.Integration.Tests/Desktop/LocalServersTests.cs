@@ -28,4 +28,15 @@ public sealed class LocalServersTests : IDisposable
         var manifest = await http.GetAsync(new Uri(settings.ContentUrl + "Android/106005/Android.bytes"), TestContext.Current.CancellationToken);
         Assert.True(manifest.IsSuccessStatusCode, $"The content server did not serve the manifest: {manifest.StatusCode}");
     }
+
+    [Fact]
+    public void A_broken_rules_file_stops_the_start_naming_its_field()
+    {
+        string rules = Path.Combine(_folder, "rules.json");
+        File.WriteAllText(rules, "{ \"prizes\": { \"promoCodes\": {} } }");
+
+        var refused = Assert.Throws<LocalServersUnavailableException>(() => LocalServers.Start(loginPort: 0, _folder, rulesFile: rules));
+
+        Assert.Contains("\"prizes.connectionRewards\" is missing", refused.Message, StringComparison.Ordinal);
+    }
 }

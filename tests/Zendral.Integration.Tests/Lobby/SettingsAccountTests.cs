@@ -8,6 +8,7 @@ using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Account;
 using Zendral.Server.Login;
+using Zendral.Server.Rules;
 using Zendral.Settings;
 using Zendral.Settings.ContactUs;
 using Zendral.Stage;
@@ -35,7 +36,7 @@ public sealed class SettingsAccountTests : IDisposable
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
         new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, AccountDeletionWait = deletionWait,
-            PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000 } },
+            Rules = ServerRules.BuiltIn with { Prizes = ServerRules.BuiltIn.Prizes with { PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000 } } } },
         TestContext.Current.CancellationToken);
 
     private WizardClient LogIn(ReferenceServers servers)

@@ -9,6 +9,7 @@ using Zendral.Server.Game;
 using Zendral.Server.Game.LinkedAccounts;
 using Zendral.Server.Login;
 using Zendral.Server.Tests.Login;
+using Zendral.Server.Rules;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 using Answer = Zendral.Server.Login.ZDAccountBinding.Answer;
@@ -212,7 +213,7 @@ public sealed class LinkedAccountTests : IAsyncLifetime
     {
         Client guest = await LogInAsync();
         ZDWrapComposite table = guest.Of(Recv.ResponseAccountConnectionRewards).Single().Wrap.GetDataComposite("p")!;
-        Assert.Equal(ConnectionRewardTable.Default.Rewards.Count, table.GetDataByteArray("r")!.Length);
+        Assert.Equal(ServerRules.BuiltIn.Prizes.ConnectionRewards.Rewards.Count, table.GetDataByteArray("r")!.Length);
         ulong creditsBefore = guest.LastPlayerRecord.GetDataUInt64("3");
 
         Claim(guest, 0);

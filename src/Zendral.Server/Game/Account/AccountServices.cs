@@ -9,7 +9,7 @@ public sealed class AccountServices
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(credits);
         TimeProvider clock = options.Clock;
-        PromoCodes = new PromoCodes(options.PromoCodes, options.PromoRedemptions ?? new MemoryPromoRedemptions(credits),
+        PromoCodes = new PromoCodes(options.Rules.Prizes.PromoCodes, options.PromoRedemptions ?? new MemoryPromoRedemptions(credits),
             new AccountRequestLimit(options.PromoTriesPerMinute, TimeSpan.FromMinutes(1), clock));
         Reports = new SupportReports(new AccountRequestLimit(options.ReportsPerHour, TimeSpan.FromHours(1), clock), clock);
         Deletions = new AccountDeletions(options.PendingDeletions ?? new MemoryPendingDeletionRecords(), options.AccountDeletionWait, clock);

@@ -21,14 +21,6 @@ public sealed class PromoCodes
     /// <summary>The longest code the client sends; a longer text cannot be a code of the table.</summary>
     public const int MaxCodeLength = 30;
 
-    /// <summary>The codes of a server that names none.</summary>
-    public static readonly IReadOnlyDictionary<string, long> Default = new Dictionary<string, long>(StringComparer.Ordinal)
-    {
-        ["WELCOME2026"] = 50_000,
-        ["LUCKYSEVEN"] = 77_777,
-        ["ZENDRALFAN"] = 20_000,
-    };
-
     private readonly Dictionary<string, long> _codes;
     private readonly IPromoRedemptions _redemptions;
     private readonly AccountRequestLimit _tries;

@@ -28,13 +28,6 @@ public sealed class ConnectionRewardTable
     public const byte ActRewardInfos = 1;
     public const byte ActClaimReward = 2;
 
-    public static readonly ConnectionRewardTable Default = new(
-    [
-        new(ZDAccountConnectionRewardRequirements.TotalStar, 0, ZDGiftPackItemType.Credits, 500_000),
-        new(ZDAccountConnectionRewardRequirements.TotalStar, 10, ZDGiftPackItemType.Gems, 20),
-        new(ZDAccountConnectionRewardRequirements.VipLevel, 1, ZDGiftPackItemType.Credits, 2_000_000),
-    ]);
-
     public ConnectionRewardTable(IReadOnlyList<ConnectionReward> rewards)
     {
         ArgumentNullException.ThrowIfNull(rewards);

@@ -5,6 +5,7 @@ using Zendral.Server.Game;
 using Zendral.Server.Game.Account;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
+using Zendral.Server.Rules;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
@@ -38,7 +39,7 @@ public sealed class AccountRecordsRestartTests : IDisposable
         {
             Clock = _clock,
             Credits = new AccountStoreCredits(accounts),
-            PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000 },
+            Rules = ServerRules.BuiltIn with { Prizes = ServerRules.BuiltIn.Prizes with { PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000 } } },
             PromoRedemptions = new AccountStorePromoRedemptions(new ZDPromoRedemptionStore(database, _clock)),
             PendingDeletions = new AccountStorePendingDeletionRecords(new ZDPendingDeletionStore(database)),
             AccountRemoval = new AccountStoreRemoval(accounts),

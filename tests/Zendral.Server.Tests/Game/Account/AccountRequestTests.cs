@@ -4,6 +4,7 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Account;
+using Zendral.Server.Rules;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
@@ -27,7 +28,7 @@ public sealed class AccountRequestTests : IDisposable
         _core = new GameServerCore(_tokens, _loggers, new GameServerOptions
         {
             Clock = _clock,
-            PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000, ["Gold"] = 900 },
+            Rules = ServerRules.BuiltIn with { Prizes = ServerRules.BuiltIn.Prizes with { PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000, ["Gold"] = 900 } } },
             PromoTriesPerMinute = 3,
             ReportsPerHour = 2,
             AccountDeletionWait = Wait,

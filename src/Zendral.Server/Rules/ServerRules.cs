@@ -1,0 +1,67 @@
+using System.Text.Json;
+
+namespace Zendral.Server.Rules;
+
+/// <summary>
+/// The rules the reference servers play by: what they pay, award and count, one section per game or feature. The
+/// built-in rules are the rules file embedded in the server; a host may hand in another file of the same shape.
+/// A file is read whole at start and every field checked, so a server never starts on rules it cannot follow.
+/// </summary>
+public sealed record ServerRules
+{
+    private const string BuiltInResource = "Zendral.Server.Rules.rules.json";
+
+    private static readonly Lazy<ServerRules> builtIn = new(readBuiltIn);
+
+    /// <summary>The rules file embedded in the server.</summary>
+    public static ServerRules BuiltIn => builtIn.Value;
+
+    /// <summary>Promo codes and the rewards for connecting an account.</summary>
+    public required PrizeRules Prizes { get; init; }
+
+    /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
+    public static ServerRules Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RulesFileException($"The rules file \"{path}\" cannot be read: {e.Message}", e);
+        }
+
+        return Parse(text);
+    }
+
+    public static ServerRules Parse(string json)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new RulesFileException($"The rules file is not JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+
+        using (document)
+        {
+            RulesReader root = RulesReader.Root(document.RootElement);
+            return new ServerRules
+            {
+                Prizes = PrizeRules.Read(root.Object("prizes")),
+            };
+        }
+    }
+
+    private static ServerRules readBuiltIn()
+    {
+        using Stream stream = typeof(ServerRules).Assembly.GetManifestResourceStream(BuiltInResource)
+            ?? throw new InvalidOperationException($"The server is built without its rules file ({BuiltInResource}).");
+        using var reader = new StreamReader(stream);
+        return Parse(reader.ReadToEnd());
+    }
+}

@@ -1,0 +1,82 @@
+using Zendral.Purchase;
+using Zendral.Server.Rules;
+using Zendral.Social.AccountConnections;
+
+namespace Zendral.Server.Tests.Rules;
+
+public sealed class ServerRulesTests
+{
+    private const string Valid = """
+        {
+          "prizes": {
+            "promoCodes": { "SPRING": 5000 },
+            "connectionRewards": [ { "requirement": "VipLevel", "value": 2, "gift": "Gems", "amount": 30 } ]
+          }
+        }
+        """;
+
+    [Fact]
+    public void The_built_in_rules_give_the_servers_prizes()
+    {
+        PrizeRules prizes = ServerRules.BuiltIn.Prizes;
+
+        Assert.Equal(50_000, prizes.PromoCodes["WELCOME2026"]);
+        Assert.Equal(3, prizes.ConnectionRewards.Rewards.Count);
+        Assert.Equal(new(ZDAccountConnectionRewardRequirements.TotalStar, 10, ZDGiftPackItemType.Gems, 20), prizes.ConnectionRewards.Rewards[1]);
+    }
+
+    [Fact]
+    public void A_rules_file_replaces_the_built_in_rules()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"zendral-rules-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, Valid);
+        try
+        {
+            PrizeRules prizes = ServerRules.Load(path).Prizes;
+
+            Assert.Equal(5000, Assert.Single(prizes.PromoCodes).Value);
+            Assert.Equal(new(ZDAccountConnectionRewardRequirements.VipLevel, 2, ZDGiftPackItemType.Gems, 30), Assert.Single(prizes.ConnectionRewards.Rewards));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "[]", "The rules file is an array; it must be an object." },
+        { "{ \"prizes\": ", "The rules file is not JSON" },
+        { "{}", "The rules file's \"prizes\" is missing." },
+        { Valid.Replace("\"amount\": 30", "\"amount\": -5"), "The rules file's \"prizes.connectionRewards[0].amount\" is -5; it must be from 1 to" },
+        { Valid.Replace(", \"amount\": 30", ""), "The rules file's \"prizes.connectionRewards[0].amount\" is missing." },
+        { Valid.Replace("\"value\": 2", "\"value\": 2.5"), "The rules file's \"prizes.connectionRewards[0].value\" is 2.5; it must be a whole number." },
+        { Valid.Replace("\"value\": 2", "\"value\": 70000"), "The rules file's \"prizes.connectionRewards[0].value\" is 70000; it must be from 0 to 65535." },
+        { Valid.Replace("\"VipLevel\"", "\"Friends\""), "The rules file's \"prizes.connectionRewards[0].requirement\" is \"Friends\"; it must be one of" },
+        { Valid.Replace("\"VipLevel\"", "\"1\""), "The rules file's \"prizes.connectionRewards[0].requirement\" is \"1\"; it must be one of" },
+        { Valid.Replace("\"Gems\"", "\"Diamonds\""), "The rules file's \"prizes.connectionRewards[0].gift\" is \"Diamonds\"; it must be one of" },
+        { Valid.Replace("[ {", "[ 7, {"), "The rules file's \"prizes.connectionRewards[0]\" is 7; it must be an object." },
+        { Valid.Replace("\"SPRING\": 5000", "\"SPRING\": 0"), "The rules file's \"prizes.promoCodes.SPRING\" is 0; it must be from 1 to" },
+        { Valid.Replace("\"SPRING\"", "\" \""), "The rules file's \"prizes.promoCodes\" names the code \" \"; a code has 1 to 30 characters." },
+        { Valid.Replace("{ \"SPRING\": 5000 }", "[]"), "The rules file's \"prizes.promoCodes\" is an array; it must be an object." },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_broken_rules_file_is_refused_naming_its_field(string json, string message)
+    {
+        var refused = Assert.Throws<RulesFileException>(() => ServerRules.Parse(json));
+
+        Assert.StartsWith(message, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rules_file_that_cannot_be_read_is_refused_naming_it()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"zendral-rules-{Guid.NewGuid():N}.json");
+
+        var refused = Assert.Throws<RulesFileException>(() => ServerRules.Load(path));
+
+        Assert.Contains(path, refused.Message, StringComparison.Ordinal);
+    }
+}
