@@ -80,6 +80,7 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
+            Progress = given.Progress ?? new Game.Progress.AccountStoreProgress(login.Accounts, given.Rules.Progress, given.StartingGems),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
             AccountConnections = given.AccountConnections ?? new Game.LinkedAccounts.LoginServiceAccountConnections(login, given.StartingGems),
             AccountRemoval = given.AccountRemoval ?? new Game.Account.AccountStoreRemoval(login.Accounts),

@@ -53,6 +53,12 @@ public sealed record GameServerOptions
     /// <summary>Where the players' gems and the limits bought with them are kept; null keeps them in memory.</summary>
     public IPlayerUnlocks? Unlocks { get; init; }
 
+    /// <summary>
+    /// Where the players' experience, stars, rounds and VIP points are kept, settled with each spin's credits; null
+    /// keeps them in memory, paying their rewards into <see cref="Credits"/> and <see cref="Unlocks"/>.
+    /// </summary>
+    public Progress.IPlayerProgress? Progress { get; init; }
+
     /// <summary>The gems a player kept in memory starts with when the login brings none.</summary>
     public uint StartingGems { get; init; } = 100;
 

@@ -7,7 +7,7 @@ namespace Zendral.Server.Login;
 /// The accounts and the credentials that lead to them: guest tokens, platform sign-in identities and alternative
 /// identities. Every account keeps its credits across restarts.
 /// </summary>
-public sealed class ZDLoginAccountStore
+public sealed partial class ZDLoginAccountStore
 {
     private const int GuestTokenBytes = 32;
     private const int CredentialBytes = 24;
@@ -184,7 +184,7 @@ public sealed class ZDLoginAccountStore
     {
         using SqliteConnection connection = _database.Open();
         using SqliteTransaction transaction = connection.BeginTransaction();
-        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions"])
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress"])
         {
             using SqliteCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = $account", ("$account", accountId));
             linked.ExecuteNonQuery();

@@ -23,6 +23,25 @@ public sealed class ZDLoginDatabase : IDisposable
             gems INTEGER NOT NULL CHECK (gems >= 0),
             bet_per_line INTEGER NOT NULL,
             auto_spin INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_progress (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            exp INTEGER NOT NULL,
+            union_exp INTEGER NOT NULL,
+            union_level INTEGER NOT NULL,
+            total_stars INTEGER NOT NULL,
+            vip_points INTEGER NOT NULL,
+            week_score INTEGER NOT NULL,
+            week INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_machine_progress (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            game_id INTEGER NOT NULL,
+            star INTEGER NOT NULL,
+            star_exp INTEGER NOT NULL,
+            round_accu INTEGER NOT NULL,
+            round_score_accu INTEGER NOT NULL,
+            round_score_best INTEGER NOT NULL,
+            best_grade INTEGER NOT NULL,
+            PRIMARY KEY (account_id, game_id));
         CREATE TABLE IF NOT EXISTS account_guides (
             account_id INTEGER PRIMARY KEY REFERENCES accounts(id));
         CREATE TABLE IF NOT EXISTS guest_tokens (

@@ -19,6 +19,9 @@ public sealed record ServerRules
     /// <summary>Promo codes and the rewards for connecting an account.</summary>
     public required PrizeRules Prizes { get; init; }
 
+    /// <summary>Experience, stars, union levels, round scores with their grades, and VIP points.</summary>
+    public required Game.Progress.ProgressRules Progress { get; init; }
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -53,6 +56,7 @@ public sealed record ServerRules
             return new ServerRules
             {
                 Prizes = PrizeRules.Read(root.Object("prizes")),
+                Progress = Game.Progress.ProgressRules.Read(root.Object("progress")),
             };
         }
     }

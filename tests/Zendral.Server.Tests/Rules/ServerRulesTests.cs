@@ -11,6 +11,14 @@ public sealed class ServerRulesTests
           "prizes": {
             "promoCodes": { "SPRING": 5000 },
             "connectionRewards": [ { "requirement": "VipLevel", "value": 2, "gift": "Gems", "amount": 30 } ]
+          },
+          "progress": {
+            "expPercentOfTotalBet": 10, "minExpPerSpin": 1, "roundLength": 20,
+            "stars": [ { "exp": 100, "credits": 1000, "gems": 1, "rounds": 1 } ],
+            "unionLevels": [ { "exp": 100, "credits": 1000, "gems": 1, "rounds": 1 } ],
+            "roundScore": { "perSpin": 1, "perWinMultiple": 10, "maxPerSpin": 100, "bonusByBetPerLine": [] },
+            "grades": [ { "grade": "D", "minScore": 1, "credits": 0, "gems": 0, "vipPoints": 0 } ],
+            "betCreditsPerVipPoint": 0
           }
         }
         """;

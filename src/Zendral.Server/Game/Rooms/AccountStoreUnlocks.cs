@@ -18,6 +18,12 @@ public sealed class AccountStoreUnlocks(ZDLoginAccountStore accounts, uint start
 
     public bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after) => buy(player, false, autoSpin, gems, out after);
 
+    public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        after = of(accounts.GrantGems(player.PlayerId, startingGems, gems) ?? default);
+    }
+
     private bool buy(PlayerAccount player, bool betPerLine, uint value, uint gems, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

@@ -20,4 +20,7 @@ public interface IPlayerUnlocks
 
     /// <summary>As <see cref="TryBuyBetPerLine"/>, for the most auto spins.</summary>
     bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after);
+
+    /// <summary>Adds <paramref name="gems"/> the player earned; the sum stops at the most gems a record holds.</summary>
+    void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after);
 }

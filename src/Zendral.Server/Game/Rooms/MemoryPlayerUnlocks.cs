@@ -24,6 +24,17 @@ public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
     public bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after) =>
         tryBuy(player, gems, now => now.AutoSpin < autoSpin, now => now with { AutoSpin = autoSpin }, out after);
 
+    public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            after = read(player);
+            after = after with { Gems = after.Gems > uint.MaxValue - gems ? uint.MaxValue : after.Gems + gems };
+            _unlocks[player.PlayerId] = after;
+        }
+    }
+
     private bool tryBuy(PlayerAccount player, uint gems, Func<PlayerUnlocks, bool> lacks, Func<PlayerUnlocks, PlayerUnlocks> bought, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

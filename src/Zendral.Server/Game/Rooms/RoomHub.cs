@@ -31,6 +31,8 @@ public sealed partial class RoomHub
         ILogger roomLog = loggers.CreateLogger<Room>();
         Credits = options.Credits ?? new MemoryPlayerCredits();
         Unlocks = options.Unlocks ?? new MemoryPlayerUnlocks(options.StartingGems);
+        Progress = options.Progress ?? new Progress.MemoryPlayerProgress(options.Rules.Progress, Credits, Unlocks);
+        ProgressRules = options.Rules.Progress;
         (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
@@ -48,6 +50,13 @@ public sealed partial class RoomHub
 
     /// <summary>Where the players' gems and bought limits are kept.</summary>
     public IPlayerUnlocks Unlocks { get; }
+
+    /// <summary>Where the players' progress is kept, settled with each spin's credits.</summary>
+    public Progress.IPlayerProgress Progress { get; }
+
+    internal Progress.ProgressRules ProgressRules { get; }
+
+    internal Progress.MachineProgressRules MachineProgress { get; } = Zendral.Server.Game.Progress.MachineProgressRules.FromDesignTables();
 
     internal UnlockLadder BetLadder { get; }
 

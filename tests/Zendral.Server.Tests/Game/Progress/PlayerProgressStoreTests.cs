@@ -1,0 +1,112 @@
+using Zendral.Server.Game;
+using Zendral.Server.Game.Progress;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Login;
+
+namespace Zendral.Server.Tests.Game.Progress;
+
+/// <summary>Both progress stores settle a spin's credits, progress and rewards together, and a refused spin changes nothing.</summary>
+public sealed class PlayerProgressStoreTests : IDisposable
+{
+    private const ushort Machine = 1;
+    private readonly string _folder = Directory.CreateTempSubdirectory("zendral-progress").FullName;
+    private readonly List<IDisposable> _open = [];
+
+    public void Dispose()
+    {
+        foreach (IDisposable open in _open) open.Dispose();
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    public sealed record Store(string Name, Func<PlayerProgressStoreTests, (IPlayerProgress Progress, IPlayerCredits Credits, IPlayerUnlocks Unlocks, PlayerAccount Player)> Make)
+    {
+        public override string ToString() => Name;
+    }
+
+    public static TheoryData<Store> Stores => new()
+    {
+        new Store("memory", _ =>
+        {
+            var credits = new MemoryPlayerCredits();
+            var unlocks = new MemoryPlayerUnlocks(10);
+            return (new MemoryPlayerProgress(ProgressFixture.Rules, credits, unlocks), credits, unlocks, new PlayerAccount(7, "Ann", 1_000, 0, 0));
+        }),
+        new Store("accounts", tests =>
+        {
+            var database = new ZDLoginDatabase(tests._folder);
+            tests._open.Add(database);
+            var accounts = new ZDLoginAccountStore(database, 1_000, TimeProvider.System);
+            long id = accounts.CreateGuest().Account.AccountId;
+            return (new AccountStoreProgress(accounts, ProgressFixture.Rules, 10), new AccountStoreCredits(accounts), new AccountStoreUnlocks(accounts, 10), new PlayerAccount(id, "Guest", 0, 0, 0));
+        }),
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_spin_reaching_a_star_pays_its_win_and_the_stars_reward_in_one_step(Store store)
+    {
+        var (progress, credits, unlocks, player) = store.Make(this);
+
+        Assert.True(progress.TrySettleSpin(player, Machine, 100, 40, ProgressRules.Granted(120, false, 1) with { CountsRound = true }, out SettledSpin settled));
+
+        Assert.Equal(1_000 - 100 + 40 + 1_000, settled.Credits);
+        Assert.Equal(settled.Credits, credits.Balance(player));
+        Assert.Equal(11u, unlocks.Read(player).Gems);
+        Assert.Equal((ushort)1, settled.Outcome.LevelAfter);
+        Assert.Equal(new MachineProgress(1, 120, 1, 0, 0, 0), progress.Machine(player, Machine));
+        Assert.Equal((ushort)1, progress.Player(player).TotalStars);
+        Assert.Equal([(Machine, new MachineProgress(1, 120, 1, 0, 0, 0))], progress.Machines(player));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_spin_the_credits_do_not_cover_changes_no_progress(Store store)
+    {
+        var (progress, credits, _, player) = store.Make(this);
+
+        Assert.False(progress.TrySettleSpin(player, Machine, 1_001, 0, ProgressRules.Granted(500, false, 1), out _));
+
+        Assert.Equal(1_000, credits.Balance(player));
+        Assert.Equal(default, progress.Machine(player, Machine));
+        Assert.Equal(0, progress.Player(player).Exp);
+    }
+
+    [Fact]
+    public void The_accounts_progress_survives_a_restart_and_goes_with_a_deleted_account()
+    {
+        long id;
+        using (var database = new ZDLoginDatabase(_folder))
+        {
+            var accounts = new ZDLoginAccountStore(database, 1_000, TimeProvider.System);
+            id = accounts.CreateGuest().Account.AccountId;
+            var progress = new AccountStoreProgress(accounts, ProgressFixture.Rules, 10);
+            var player = new PlayerAccount(id, "Guest", 0, 0, 0);
+            for (int spin = 0; spin < 4; spin++)
+                Assert.True(progress.TrySettleSpin(player, Machine, 10, 0, ProgressFixture.Rules.ForSpin(10, 1, 100, false, 9), out _));
+        }
+
+        using var reopened = new ZDLoginDatabase(_folder);
+        var store = new ZDLoginAccountStore(reopened, 0, TimeProvider.System);
+        var again = new AccountStoreProgress(store, ProgressFixture.Rules, 10);
+        var same = new PlayerAccount(id, "Guest", 0, 0, 0);
+        Assert.Equal(new MachineProgress(0, 8, 1, 101, 303, 12), again.Machine(same, Machine));
+        Assert.Equal(new PlayerProgress(8, 0, 0, 0, 5, 303, 9), again.Player(same));
+        Assert.True(store.DeleteAccount(id));
+        Assert.Equal(default, again.Machine(same, Machine));
+    }
+
+    [Fact]
+    public void Spins_of_one_account_racing_from_several_threads_all_count()
+    {
+        using var database = new ZDLoginDatabase(_folder);
+        var accounts = new ZDLoginAccountStore(database, 1_000_000, TimeProvider.System);
+        var player = new PlayerAccount(accounts.CreateGuest().Account.AccountId, "Guest", 0, 0, 0);
+        var progress = new AccountStoreProgress(accounts, ProgressFixture.Rules, 10);
+
+        Parallel.For(0, 40, spin => Assert.True(progress.TrySettleSpin(player, Machine, 100, 0, ProgressRules.Granted(10, false, 1), out _)));
+
+        Assert.Equal(400, progress.Machine(player, Machine).StarExp);
+        Assert.Equal((ushort)2, progress.Player(player).TotalStars);
+        Assert.Equal(1_000_000 - 4_000 + 4_000, new AccountStoreCredits(accounts).Balance(player));
+    }
+}

@@ -1,0 +1,45 @@
+using Zendral.Server.Game.Progress;
+using Zendral.Server.Rules;
+
+namespace Zendral.Server.Tests.Game.Progress;
+
+/// <summary>Small progress rules whose edges a reader checks by eye: three stars, two union levels, rounds of three spins.</summary>
+internal static class ProgressFixture
+{
+    public const string Section = """
+        "progress": {
+          "expPercentOfTotalBet": 10,
+          "minExpPerSpin": 2,
+          "roundLength": 3,
+          "stars": [
+            { "exp": 100, "credits": 1000, "gems": 1, "rounds": 1 },
+            { "exp": 300, "credits": 3000, "gems": 0, "rounds": 0 },
+            { "exp": 600, "credits": 6000, "gems": 2, "rounds": 2 }
+          ],
+          "unionLevels": [
+            { "exp": 50, "credits": 500, "gems": 0, "rounds": 0 },
+            { "exp": 150, "credits": 1500, "gems": 1, "rounds": 0 }
+          ],
+          "roundScore": {
+            "perSpin": 1,
+            "perWinMultiple": 10,
+            "maxPerSpin": 100,
+            "bonusByBetPerLine": [ { "betPerLine": 50, "percent": 10 }, { "betPerLine": 200, "percent": 50 } ]
+          },
+          "grades": [
+            { "grade": "D", "minScore": 1, "credits": 0, "gems": 0, "vipPoints": 0 },
+            { "grade": "C", "minScore": 20, "credits": 200, "gems": 0, "vipPoints": 1 },
+            { "grade": "S", "minScore": 100, "credits": 5000, "gems": 3, "vipPoints": 5 }
+          ],
+          "betCreditsPerVipPoint": 1000
+        }
+        """;
+
+    public const string Prizes = """
+        "prizes": { "promoCodes": {}, "connectionRewards": [] }
+        """;
+
+    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "}";
+
+    public static ProgressRules Rules => ServerRules.Parse(File()).Progress;
+}
