@@ -31,6 +31,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     public ZDEffectEmitter_AddExp? Template_AddExp { get; set; }
     public ZDEffectEmitter_AddRoundScore? Template_AddRoundScore { get; set; }
     public ZDEffectEmitter_RoundScoreBonusHint? Template_RoundScoreBonusHint { get; set; }
+    public ZDEffectEmitter_BonusGameStarter? Template_BonusGameStarter { get; set; }
 
     public ZDEffectEmitter_WinShowBG? WinShowBGEmitter { get; private set; }
     public ZDEffectEmitter_WinCreditShower? WinCreditShower { get; private set; }
@@ -42,6 +43,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
     public ZDEffectEmitter_AddExp? AddExpEmitter { get; private set; }
     public ZDEffectEmitter_AddRoundScore? AddRoundScoreEmitter { get; private set; }
     public ZDEffectEmitter_RoundScoreBonusHint? RoundScoreBonusHintEmitter { get; private set; }
+    public ZDEffectEmitter_BonusGameStarter? BonusGameStarterEmitter { get; private set; }
 
     public ZDGameMachinePresentation? GameMachine => _machine;
     public ZDEffectEvent? EffectEvent => _machine?.EffectEvent;
@@ -64,6 +66,8 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         hub.Attach_AddExp(onAddExp);
         hub.Attach_AddRoundScore(onAddRoundScore);
         hub.Attach_RoundScoreBonusHint(onRoundScoreBonusHint);
+        hub.Attach_BonusGameStarter(onBonusGameStarter);
+        hub.Attach_BonusGameTriggerResult(onBonusGameTriggerResult);
     }
 
     public virtual void OnQuit()
@@ -80,10 +84,12 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         hub.Remove_AddExp(onAddExp);
         hub.Remove_AddRoundScore(onAddRoundScore);
         hub.Remove_RoundScoreBonusHint(onRoundScoreBonusHint);
+        hub.Remove_BonusGameStarter(onBonusGameStarter);
+        hub.Remove_BonusGameTriggerResult(onBonusGameTriggerResult);
     }
 
-    /// <summary>The starter of the bonus game belongs to the bonus games; this manager has none.</summary>
-    public bool HasBonusGameStarter() => false;
+    /// <summary>Whether the machine shows the bonus starter's effect (the win show then gives it its time).</summary>
+    public bool HasBonusGameStarter() => BonusGameStarterEmitter is not null;
 
     public virtual void WinShowBG(bool bEnable)
     {
@@ -139,6 +145,7 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         SymbolEmitter = instantiateEmitter(Template_Symbol);
         FocusSymbolEmitter = instantiateEmitter(Template_FocusSymbol);
         FocusReelEmitter = instantiateEmitter(Template_FocusReel);
+        BonusGameStarterEmitter = instantiateEmitter(Template_BonusGameStarter);
         GameMachineUIEmitter = LayerControlBar is null ? instantiateEmitter(Template_GameMachineUI) : instantiateEmitterTo(Template_GameMachineUI, LayerControlBar);
         GameMachineUIEmitter?.PlayNormalDefault();
         AddExpEmitter = instantiateEmitter(Template_AddExp);
@@ -210,6 +217,15 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
             case ZDGameMachineUIEffectEnum.FreeSpinWin: GameMachineUIEmitter?.PlayFreeSpinWin(); break;
         }
     }
+
+    private void onBonusGameStarter(bool bEnable, ZDGameMachineBase? machine, byte[]? aLocIDs)
+    {
+        if (BonusGameStarterEmitter is not { } emitter) return;
+        if (bEnable) emitter.PlayTriggerStarter(emitter.Transform, machine, aLocIDs);
+        else emitter.Stop();
+    }
+
+    private void onBonusGameTriggerResult(bool bTriggered) => BonusGameStarterEmitter?.PlayTriggerGame(bTriggered);
 
     private void onUpdateBetPerLine()
     {

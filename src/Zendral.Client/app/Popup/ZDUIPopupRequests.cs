@@ -214,7 +214,8 @@ internal sealed class ZDUIPopupRequests
         var settlement = popup.AddComponent<Game.Panels.ZDUIRoundScoreSettlement>();
         settlement.SetCloseCallback(onClose);
         settlement.Audio = machineShareAudio();
-        settlement.OnInit(Audio.ZDAudioManager.Find(_manager.Scene), data, bSignedInThroughFacebook: false, bPlayPrelude: true);
+        // The component is added after the manager has shown or queued the pop-up, so it starts its own prelude on its first frame shown.
+        settlement.OnInit(Audio.ZDAudioManager.Find(_manager.Scene), data, dataExchanger()?.IsFacebookLogining() == true, bPlayPrelude: true);
     }
 
     private IEnumerator openVipLevelUpHintSoon()

@@ -34,11 +34,11 @@ public sealed class ZDPlayerStateStatus
     /// <summary>The highest bet per line the player has bought.</summary>
     public uint MaxBetPerLineByPay;
     public ushort MaxAutoSpinByPay;
-    /// <summary>When each VIP free credit can next be collected (local time).</summary>
-    public DateTime VipFreeCreditA_DueDate = DateTime.MaxValue;
-    public DateTime VipFreeCreditB_DueDate = DateTime.MaxValue;
-    public DateTime VipFreeCreditC_DueDate = DateTime.MaxValue;
-    public DateTime VipFreeCreditD_DueDate = DateTime.MaxValue;
+    /// <summary>When each VIP free credit can next be collected (local time); a new record's are already due.</summary>
+    public DateTime VipFreeCreditA_DueDate = DateTime.MinValue;
+    public DateTime VipFreeCreditB_DueDate = DateTime.MinValue;
+    public DateTime VipFreeCreditC_DueDate = DateTime.MinValue;
+    public DateTime VipFreeCreditD_DueDate = DateTime.MinValue;
     public ulong VipFreeCreditA;
     public ulong VipFreeCreditB;
     public ulong VipFreeCreditC;
@@ -60,9 +60,28 @@ public sealed class ZDPlayerStateStatus
     public ZDHitParade1stAccu HitParade1stAccu = new();
     public ZDUnionLevelInfo UnionLevelInfo = new();
 
-    /// <summary>Whether that bit of the common-flag word is set; indexes outside the word are never set.</summary>
-    public bool IsEnableCommonFlag(ZDPlayerCommonFlag flagIndex) =>
-        (uint)flagIndex < 32 && (CommonFlags >> (int)flagIndex & 1) != 0;
+    public void AddCredit(ulong u64Amount) => Credit += u64Amount;
+    public void SubCredit(ulong u64Amount) => Credit -= u64Amount;
+    public void AddGem(uint uAmount) => Gem += uAmount;
+    /// <summary>Gems have their own name here: an overload of the credit's subtraction would take a plain number for gems.</summary>
+    public void SubGem(uint uAmount) => Gem -= uAmount;
+
+    /// <summary>The bit of a flag number in the 32-bit word: the number taken modulo 32, so any number names a bit.</summary>
+    public static int CommonFlagBit(ZDPlayerCommonFlag flag) => (int)flag & 31;
+
+    public void EnableCommonFlag(ZDPlayerCommonFlag flag) => CommonFlags |= 1u << CommonFlagBit(flag);
+    public void DisableCommonFlag(ZDPlayerCommonFlag flag) => CommonFlags &= ~(1u << CommonFlagBit(flag));
+    public bool IsEnableCommonFlag(ZDPlayerCommonFlag flag) => IsEnableCommonFlag(CommonFlags, flag);
+
+    /// <summary>Tests the flag's bit in any flag word, without a player record.</summary>
+    public static bool IsEnableCommonFlag(uint uFlags, ZDPlayerCommonFlag flag) => (uFlags >> CommonFlagBit(flag) & 1) != 0;
+
+    public bool IsConnectedToFacebook() => FacebookID != 0;
+    public bool IsConnectedToApple() => !string.IsNullOrEmpty(AppleUserID);
+    public bool IsConnectedToGoogle() => !string.IsNullOrEmpty(GoogleUserID);
+
+    /// <summary>Whether the big-win collection reward of the group's event was taken: bit (group × 8 + event) modulo 32.</summary>
+    public bool IsEnableBigWinCoGotFlag(int group, int evt) => (BigWinCoGotFlag >> ((group * 8 + evt) & 31) & 1) != 0;
 
     /// <summary>The event's three-digit counter packed in the group's value; 0 outside the groups and events.</summary>
     public ushort GetBigWinCollectionEventAccumulateCount(int group, int evt)
@@ -105,29 +124,114 @@ public sealed class ZDPlayerStatusTimeRewardInfo
     public bool EnableVideoAdsReward;
     /// <summary>The reward multipliers in hundredths; none until the first time-reward update.</summary>
     public ushort[]? TimeRewardMultipliers;
+
+    /// <summary>A prize due exactly now is not collectable yet.</summary>
+    public bool CanCollectTimeReward(DateTime now) => TimeRewardPrizeDate < now;
+
+    /// <summary>Whole seconds until the prize, truncated toward zero; negative once due.</summary>
+    public int GetRemainTimeSecondForCollect(DateTime now) => (int)(TimeRewardPrizeDate - now).TotalSeconds;
+
+    /// <summary>"h:mm:ss" of the time left; the hours count within the day, whole days are not shown.</summary>
+    public string GetRemainTimeStringForCollect(DateTime now)
+    {
+        if (CanCollectTimeReward(now)) return "0:00:00";
+        var left = TimeRewardPrizeDate - now;
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}:{1:00}:{2:00}", left.Hours, left.Minutes, left.Seconds);
+    }
+
+    /// <summary>A prize not collected for a day after it fell due is out of date.</summary>
+    public bool IsOutOfDate(DateTime now) => now >= TimeRewardPrizeDate.AddHours(24);
+
+    public int GetRemainSecondForPlayAgain(DateTime now) => (int)(TimeRewardDateForPlayAgain - now).TotalSeconds;
+
+    /// <summary>"mm:ss" of the play-again offer left; "00:00" once it is over.</summary>
+    public string GetRemainTimeStringForPlayAgain(DateTime now)
+    {
+        var left = TimeRewardDateForPlayAgain - now;
+        if (left.TotalSeconds <= 0) return "00:00";
+        return string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}", left.Minutes, left.Seconds);
+    }
 }
 
-/// <summary>The bits of the player's common-flag word that the client reads.</summary>
+/// <summary>The bit numbers of the player's common-flag word.</summary>
 public enum ZDPlayerCommonFlag
 {
+    UsedFirstPayBonus = 0,
     CompleteNewbieGuide = 1,
+    CommonFlag2 = 2,
+    CommonFlag3 = 3,
+    CommonFlag4 = 4,
+    CommonFlag5 = 5,
+    CommonFlag6 = 6,
+    CommonFlag7 = 7,
+    CommonFlag8 = 8,
     CommonFlag9 = 9,
     CommonFlag10 = 10,
     CommonFlag11 = 11,
+    CommonFlag12 = 12,
+    /// <summary>The machine's history has news (the control bar's info button shows its mark).</summary>
+    CommonFlag13 = 13,
+    CommonFlag14 = 14,
+    CommonFlag25 = 25,
+    MaxNum = 32,
 }
 
-/// <summary>The own player's rewarded-video state: whether a video may be offered now and what it gives.</summary>
+/// <summary>
+/// The own player's rewarded-video offer as the server last sent it: whether videos are on, the daily and hourly
+/// reset times (local), the server's can-collect answer, today's and the hour's counts, and what one video gives.
+/// </summary>
 public sealed class ZDPlayerStatusVideoAdsReward
 {
     public bool bEnable;
+    public DateTime tSvrResetTimeForDaily = DateTime.MinValue;
+    public DateTime tSvrResetTimeForHours = DateTime.MinValue;
+    public bool bCanCollect;
+    public ushort uDailyCollectedCount;
+    public ushort uDailyMaxCount;
+    public byte byteHoursCollectedCountRemain;
     public ulong uRewardCredit;
     public uint uRewardGem;
-    public ushort uDailyMaxCount;
-    public ushort uDailyCollectedCount;
 
-    /// <summary>A video can be offered while videos are on for the player, give something, and today's collections are not used up.</summary>
-    public bool CanProvideVideoAds() =>
-        bEnable && (uRewardCredit > 0 || uRewardGem > 0) && uDailyMaxCount > 0 && uDailyCollectedCount < uDailyMaxCount;
+    public bool EnableVideoAdsByServer => bEnable;
+    public ulong RewardCredit => uRewardCredit;
+    public uint RewardGem => uRewardGem;
+
+    public void AssignInfo(bool bEnableVideoAds, DateTime tDailyReset, DateTime tHoursReset, bool bServerCanCollect, byte byCollectedCount,
+        byte byMaxCollectedCount, byte byHoursRemain, ulong u64RewardCredit, uint uGem)
+    {
+        bEnable = bEnableVideoAds;
+        tSvrResetTimeForDaily = tDailyReset;
+        tSvrResetTimeForHours = tHoursReset;
+        bCanCollect = bServerCanCollect;
+        uDailyCollectedCount = byCollectedCount;
+        uDailyMaxCount = byMaxCollectedCount;
+        byteHoursCollectedCountRemain = byHoursRemain;
+        uRewardCredit = u64RewardCredit;
+        uRewardGem = uGem;
+    }
+
+    /// <summary>Whether a video may be offered now: the local clock against the server's daily and hourly resets, else the server's own answer.</summary>
+    public bool CanProvideVideoAds() => CanProvideVideoAds(DateTime.Now);
+
+    public bool CanProvideVideoAds(DateTime now)
+    {
+        if (!bEnable || (uRewardCredit == 0 && uRewardGem == 0) || uDailyMaxCount == 0) return false;
+        if (now <= tSvrResetTimeForDaily)
+            return uDailyCollectedCount < uDailyMaxCount ? now > tSvrResetTimeForHours || bCanCollect : bCanCollect;
+        if (now <= tSvrResetTimeForHours && byteHoursCollectedCountRemain > 0) return true;
+        return now > tSvrResetTimeForHours || bCanCollect;
+    }
+
+    /// <summary>The number this video will have today (1 once the day has turned over); 0 and false when none may be offered.</summary>
+    public bool TryGetCollectInfo(out int nCount) => TryGetCollectInfo(DateTime.Now, out nCount);
+
+    public bool TryGetCollectInfo(DateTime now, out int nCount)
+    {
+        nCount = 0;
+        if (!CanProvideVideoAds(now)) return false;
+        nCount = now > tSvrResetTimeForDaily ? 1 : uDailyCollectedCount + 1;
+        return true;
+    }
 }
 
 /// <summary>The credit limits under which rewarded videos are offered.</summary>

@@ -69,9 +69,9 @@ public sealed class ZDBonusGameTicketShow : Component
             var hintObject = SceneObjectCloner.Clone(Hint.SceneObject, Transform);
             hintObject.SetActive(true);
             ShownHint = hintObject.GetComponent<ZDUIBonusGameStartHint>();
-            if (_funProc?.GetPlayer(_n64HostUID) is { StateStatus: { } host })
+            if (_funProc?.GetPlayer(_n64HostUID) is { StateStatus: { } host } hostPlayer)
             {
-                ShownHint?.Init(host.Name);
+                ShownHint?.Init(hostPlayer.UID, host.FacebookID, host.ProfilePictureType, host.ProfilePictureValue, host.Name);
                 ZDAudioEvent.Instance.NotifySoundEvent(SoundBroadcast);
             }
         }
@@ -122,12 +122,17 @@ public sealed class ZDUIBonusGameStartHint : Component
     /// <summary>The text that names the host through its {0}.</summary>
     public const uint HintTextID = 1001;
 
-    public SceneObject? ProfilePicture { get; set; }
+    public Social.ZDUIProfilePicture? ProfilePicture { get; set; }
     public Label? HintText { get; set; }
 
-    public void Init(string sName)
+    /// <summary>The host's picture and the text naming the host.</summary>
+    public void Init(long uid, ulong facebookID, Hallway.ZDProfilePictureType profilePictureType, string profilePictureValue, string sName)
     {
-        ProfilePicture?.SetActive(true);
+        if (ProfilePicture is not null)
+        {
+            ProfilePicture.SceneObject.SetActive(true);
+            ProfilePicture.SetData(uid, facebookID, profilePictureType, profilePictureValue);
+        }
         if (HintText is not null) HintText.Text = ZDGameAssist.Instance.GetText(HintTextID, sName);
     }
 }

@@ -237,8 +237,13 @@ public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZD
 {
     private bool _bWaiting;
 
+    /// <summary>How long the room's music takes to fade out under the settlement.</summary>
+    public const float MusicFadeSec = 1;
+
     public override void OnStart()
     {
+        Zendral.Audio.ZDAudioManager.instance?.FadeOutPause(MusicFadeSec);
+        fillFriendsPassed();
         var hub = ZDUIPopupEvent.Instance;
         if (!hub.HasRoundScoreSettlementListener)
         {
@@ -251,6 +256,15 @@ public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZD
 
     public override void OnUpdate() { }
     public override void OnQuit() => _bWaiting = false;
+
+    /// <summary>Friends passed in the round, for a player signed in through Facebook whose friends are known.</summary>
+    private void fillFriendsPassed()
+    {
+        var hub = ProcCommon.GameDataExchanger;
+        if (!hub.IsFacebookLogining() || hub.FriendsSystem is not { } friends || ProcCommon.GetMe() is not { } me) return;
+        var playData = ProcCommon.GamePlayData;
+        ZDRoundScoreFriendsPassed.Fill(playData.RoundScore, new Panels.ZDFriendsRoundScoreRanking(friends), me, ProcCommon.GameID, playData.SocialOrderScore);
+    }
 
     private void onClose()
     {

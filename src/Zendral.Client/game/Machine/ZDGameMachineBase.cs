@@ -96,6 +96,35 @@ public abstract class ZDGameMachineBase
     /// <summary>The bonus-game starter spin; its end reports the starter state.</summary>
     public abstract void SpinBonusGameStarter(bool bWinBonusGame);
 
+    /// <summary>The machine's effect hub; none for a machine outside a running game.</summary>
+    public virtual Effects.ZDEffectEvent? EffectEvent => null;
+
+    /// <summary>The starter has stopped: its effect shows whether the game was granted, then the room hears the starter state is over.</summary>
+    protected void OnSpinCompleteBonusGameStarter()
+    {
+        EffectEvent?.NotifyRequest_BonusGameTriggerResult(PlayData.WinBonusGame);
+        GameEvent.NotifyRequest_RequireNextState();
+    }
+
+    /// <summary>The grid positions of a pay line; empty for an id outside the machine's lines.</summary>
+    public byte[] GetWinLineLocIDs(int nLineID) => Proc.GameConfig.PayLineConfig.GetLine(nLineID);
+
+    /// <summary>The reel of a grid position (positions run down each reel, reel after reel).</summary>
+    public int FindReelID(byte locID) => locID / Math.Max((int)Proc.GameConfig.RowCount, 1);
+
+    /// <summary>The distinct reels holding the positions, in the order they first appear.</summary>
+    public int[] FindReelIDsThatContainLocIDs(byte[] arrayLocID)
+    {
+        ArgumentNullException.ThrowIfNull(arrayLocID);
+        var reels = new List<int>(arrayLocID.Length);
+        foreach (var locID in arrayLocID)
+        {
+            var reel = FindReelID(locID);
+            if (!reels.Contains(reel)) reels.Add(reel);
+        }
+        return [.. reels];
+    }
+
     /// <summary>The free-spin game begins: the machine enters free-spin play, with its intro.</summary>
     public void EnterFreeSpinGame()
     {
@@ -161,11 +190,16 @@ public abstract class ZDGameMachineBase
     /// </summary>
     protected virtual bool FreeSpinWinShowAwaitsReply => false;
 
-    /// <summary>The machine's reels have all stopped: report it, then the win show.</summary>
+    /// <summary>
+    /// The machine's reels have all stopped: report it, then the win show. A normal spin is where auto spin meets a
+    /// big win: a win of the stop-at-win size or more (in multiples of the bet per line) switches it off, with its
+    /// stop sound, before the show starts; free spins never stop auto spin.
+    /// </summary>
     protected void OnReelsStopped()
     {
         var bFreeSpin = _bFreeSpinRound;
         GameEvent.NotifyRequest_SpinComplete();
+        if (!bFreeSpin) stopAutoSpinOnBigWin();
         if (bFreeSpin && FreeSpinWinShowAwaitsReply) return;
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
         playWinShow(bFreeSpin, _onWinShowComplete);
@@ -178,15 +212,12 @@ public abstract class ZDGameMachineBase
         startReels(bFreeSpin);
     }
 
-    /// <summary>
-    /// The win show is where auto spin meets a big win: a win of the stop-at-win size or more (in multiples of the
-    /// bet per line) switches it off, with its stop sound, before the room asks for the next state.
-    /// </summary>
-    private void onWinShowComplete()
+    private void stopAutoSpinOnBigWin()
     {
         var autoContinue = ZDAutoContinue.Instance;
-        if (autoContinue.IsEnable && PlayData.BetPerLine > 0 && !autoContinue.CanContinueWhenWin(PlayData.WinCredit / PlayData.BetPerLine))
+        if (autoContinue.IsEnable && PlayData.WinCredit != 0 && PlayData.BetPerLine != 0 && !autoContinue.CanContinueWhenWin(PlayData.WinCredit / PlayData.BetPerLine))
             autoContinue.ManualDisable(true);
-        GameEvent.NotifyRequest_RequireNextState();
     }
+
+    private void onWinShowComplete() => GameEvent.NotifyRequest_RequireNextState();
 }

@@ -47,11 +47,13 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private float _tickCountdown;
     /// <summary>Made once, so a spin hands the reels no new delegate.</summary>
     private readonly Action _onReelsStopped;
+    private readonly Action _onStarterStopped;
     private Bonus.ZDBonusGameStarter? _bonusGameStarter;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
         _onReelsStopped = OnReelsStopped;
+        _onStarterStopped = OnSpinCompleteBonusGameStarter;
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
         Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
@@ -111,8 +113,16 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>What draws the reels; none outside a running game.</summary>
     public ZDGameReelView? View => _view;
 
+    /// <summary>How long the music takes to fade when the reels wait for the player.</summary>
+    public const float IdleMusicFadeSec = 2.0f;
+
+    public override Effects.ZDEffectEvent? EffectEvent => WinShow.ZDGameMachinePresentation.Of(this)?.EffectEvent;
+
+    /// <summary>The bar takes its resting glow and the music fades away while the player decides (a spin resumes it).</summary>
     public override void Idle()
     {
+        EffectEvent?.NotifyRequest_GameMachineUI(Effects.ZDGameMachineUIEffectEnum.NormalDefault);
+        _audio?.Player.FadeOutPause(IdleMusicFadeSec);
     }
 
     public override void StopSpinReel(int[] aReelIDs) => Reels.Stop(aReelIDs);
@@ -133,22 +143,19 @@ public class ZDGameReelMachine : ZDGameMachineBase
     {
         if (_machineObject is null)
         {
-            GameEvent.NotifyRequest_RequireNextState();
+            OnSpinCompleteBonusGameStarter();
             return;
         }
         _bonusGameStarter ??= Bonus.ZDBonusGameStarterPlacement.Place(_machineObject.Transform, this);
-        _bonusGameStarter.Spin(bWinBonusGame, GameEvent.NotifyRequest_RequireNextState);
+        _bonusGameStarter.Spin(bWinBonusGame, _onStarterStopped);
     }
 
     public override void QuitFreeSpinGame()
     {
     }
 
-    /// <summary>The free spins are over: their music gives way to the machine's own.</summary>
-    public override void EnterFreeSpinPay()
-    {
-        if (_audio is { } audio) audio.Player.UnPauseMusic(audio.Define.Spin, audio.Define.SpinVol);
-    }
+    /// <summary>The free spins are over: their music stops under the pay panel, and the next spin starts the machine's own.</summary>
+    public override void EnterFreeSpinPay() => _audio?.Player.StopMusic();
 
     protected override void enterFreeSpinGame() => Reels.ChangeSpinMode(SpinMode.FreeSpin);
 

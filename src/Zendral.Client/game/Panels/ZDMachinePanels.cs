@@ -14,12 +14,13 @@ public sealed class ZDMachinePanels
     public const string InfoBarName = "MainInfoInGame", BetOptionsName = "BetOptions", AutoSpinName = "UIAutoSpin";
     public const string StarDetailName = "StarDetail";
 
-    private readonly ZDUIActiveSeparatelyManager _exclusive = new();
+    private readonly ZDUIActiveSeparatelyManager _exclusive;
 
     public ZDMachinePanels(ZDFunProc__Common proc, SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(proc);
         ArgumentNullException.ThrowIfNull(parent);
+        _exclusive = proc.UIActiveSeparatelyManager;
         var scene = parent.Scene;
         var info = scene.CreateObject(InfoBarName, parent.Transform);
         info.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.InfoBarY, 0);

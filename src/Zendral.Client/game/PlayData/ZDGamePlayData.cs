@@ -148,4 +148,14 @@ public sealed class ZDSpinHelperData
         if (credit > HighestCredit) HighestCredit = credit;
         if (credit < LowestCredit) LowestCredit = credit;
     }
+
+    /// <summary>Spin count, highest and lowest credit, one per line, with thousands separators.</summary>
+    public string DumpDebugInfo() =>
+        $"SC = {grouped(TotalSpinCount)}\nHC = {grouped(HighestCredit)}\nLC = {grouped(LowestCredit)}";
+
+    /// <summary>The same three numbers unformatted, tab-separated, for pasting into a sheet.</summary>
+    public string DumpDebugInfoSimple() =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{TotalSpinCount}\t{HighestCredit}\t{LowestCredit}");
+
+    private static string grouped(decimal value) => Zendral.Utility.ZDUtilityNumberFormat.ConvertNumberFormat(value, 0, true);
 }

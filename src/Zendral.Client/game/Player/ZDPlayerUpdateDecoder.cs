@@ -87,11 +87,15 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
             case ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds when value is ZDWrapComposite r:
                 {
                     var ads = status.VideoAdsRewardInfo;
-                    ads.bEnable = r.GetDataBool(ZDWireKeys.PlayerVideoAdsReward.Enabled);
-                    ads.uDailyCollectedCount = r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyCollectedCount);
-                    ads.uDailyMaxCount = r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyMaxCount);
-                    ads.uRewardCredit = r.GetDataUInt64(ZDWireKeys.PlayerVideoAdsReward.RewardCredit);
-                    ads.uRewardGem = r.GetDataUInt32(ZDWireKeys.PlayerVideoAdsReward.RewardGem);
+                    ads.AssignInfo(r.GetDataBool(ZDWireKeys.PlayerVideoAdsReward.Enabled),
+                        ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVideoAdsReward.DailyResetSeconds), "FreeGiftDataForWatchAds.T"),
+                        ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVideoAdsReward.HoursResetSeconds), "FreeGiftDataForWatchAds.H"),
+                        r.GetDataBool(ZDWireKeys.PlayerVideoAdsReward.CanCollect),
+                        r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyCollectedCount),
+                        r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyMaxCount),
+                        r.GetDataByte(ZDWireKeys.PlayerVideoAdsReward.HoursCollectedCountRemain),
+                        r.GetDataUInt64(ZDWireKeys.PlayerVideoAdsReward.RewardCredit),
+                        r.GetDataUInt32(ZDWireKeys.PlayerVideoAdsReward.RewardGem));
                     playerEvent.NotifyRequest_UpdateRewardBasedVideoAdsInfo(ads);
                     break;
                 }

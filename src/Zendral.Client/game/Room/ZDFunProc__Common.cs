@@ -23,6 +23,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly ZDGamePlayData _gamePlayData;
     private readonly ZDUpdateManager _updateMng;
     private readonly ZDGameStateManager _stateMng;
+    private readonly Zendral.UI.ZDUIActiveSeparatelyManager _uiActiveSeparatelyManager = new();
     private readonly ZDBonusCtrlForFunHandlerInterface? _interfaceBonusCtrl;
     private readonly ZDFreeSpinCtrlForFunHandlerInterface? _interfaceFreeSpinCtrl;
     private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
@@ -54,6 +55,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _gamePlayData.UID = GameDataExchanger.GetMeUID();
         _gamePlayData.GameID = u16GameID;
         _gamePlayData.BetLines = _gameConfig.MaxLine;
+        refreshSocialOrder();
         _updateMng = new ZDUpdateManager(this);
         _stateMng = new ZDGameStateManager(this);
         _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
@@ -146,6 +148,17 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     public void ChangeState(ZDGameStateID state) => _stateMng.ChangeState(state);
 
+    /// <summary>An exclusive panel opens: the one open before it closes.</summary>
+    public void RegisterUISeparately(Zendral.UI.ZDUIActiveSeparatelyInterface ui) => _uiActiveSeparatelyManager.Register(ui);
+
+    public void UnregisterUISeparately(Zendral.UI.ZDUIActiveSeparatelyInterface ui) => _uiActiveSeparatelyManager.Unregister(ui);
+
+    /// <summary>Closes the open exclusive panel, so nothing on it (a bet, an auto-spin count) can be chosen while the reels turn.</summary>
+    public void CloseUISeparately() => _uiActiveSeparatelyManager.Register(null);
+
+    /// <summary>The room's one-at-a-time panels (bet options, auto spin) register here.</summary>
+    public Zendral.UI.ZDUIActiveSeparatelyManager UIActiveSeparatelyManager => _uiActiveSeparatelyManager;
+
     public void SendBonusGameReady() => _funHandler.SendCommon_BonusGameReady();
 
     public void SendCompleteNewbiwGuide() => _funHandler.SendCommon_CompleteNewbiwGuide();
@@ -216,7 +229,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             jackpot.SetFactor(factor);
         }
         _gameEvent.NotifyRequest_UpdateJpInfo();
-        if (uRoundScoreBonusPercent != 0) machineEffectEvent()?.NotifyRequest_RoundScoreBonusHint(uRoundScoreBonusPercent);
+        if (machineEffectEvent() is not { } effects) return;
+        if (uRoundScoreBonusPercent != 0) effects.NotifyRequest_RoundScoreBonusHint(uRoundScoreBonusPercent);
+        effects.NotifyRequest_UpdateBetPerLine();
     }
 
     public virtual void doCommon_UpdateBetCoins(ushort uBetCoins)
@@ -249,6 +264,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     {
         _gamePlayData.SetSpinResult(uBetPerLine, u64WinCredit, pattern, awards);
         _gamePlayData.FunStateID = ZDFunStateID.Spin;
+        CloseUISeparately();
+        refreshSocialOrder();
         ChangeState(ZDGameStateID.Spin);
     }
 
@@ -287,6 +304,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         freeSpin.FreeSpinName = n64Name;
         freeSpin.FreeSpinType = nType;
         freeSpin.WinFreeSpinCount = nWinFreeSpinCount;
+        CloseUISeparately();
         ChangeState(ZDGameStateID.FreeSpinEnter);
     }
 
@@ -294,6 +312,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
     {
         takeFreeSpin(ZDFunStateID.FreeSpin, nFreeSpinType, uBetPerLine, u64WinCredit, pattern, awards, nRemainSpin, u64WinCreditSum);
+        CloseUISeparately();
+        refreshSocialOrder();
         ChangeState(ZDGameStateID.FreeSpin);
     }
 
@@ -387,6 +407,13 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         if (uAddExp != 0) effects.NotifyRequest_AddExp(uAddExp);
         if (uAddBasicRoundScore != 0 || uAddBonusRoundScore != 0) effects.NotifyRequest_AddRoundScore(uAddBasicRoundScore, uAddBonusRoundScore);
     }
+
+    /// <summary>
+    /// The local player's order among friends by best round score of this machine, taken at every spin, so the
+    /// settlement can tell how many friends the round passed; -1 while the friends are not known.
+    /// </summary>
+    private void refreshSocialOrder() =>
+        _gamePlayData.SocialOrderScore = GameDataExchanger.FriendsSystem?.GetOrderBySelf_GameRoundScoreBest(GameID) ?? -1;
 
     private Effects.ZDEffectEvent? machineEffectEvent() =>
         _mainMachine is ZDGameReelMachine reelMachine ? WinShow.ZDGameMachinePresentation.Of(reelMachine)?.EffectEvent : null;

@@ -134,6 +134,14 @@ public static partial class ZDWireKeys
         public const string RewardCredit = "R";
         /// <summary>UInt32.</summary>
         public const string RewardGem = "G";
+        /// <summary>Int32 seconds from now until the daily count resets.</summary>
+        public const string DailyResetSeconds = "T";
+        /// <summary>Int32 seconds from now until the hourly allowance resets.</summary>
+        public const string HoursResetSeconds = "H";
+        /// <summary>Bool: the server allows collecting now.</summary>
+        public const string CanCollect = "O";
+        /// <summary>Byte: videos left in the hourly allowance.</summary>
+        public const string HoursCollectedCountRemain = "c";
     }
 
     /// <summary>The four VIP free credits of a player's main record.</summary>

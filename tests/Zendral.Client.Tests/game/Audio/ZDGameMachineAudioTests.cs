@@ -63,7 +63,7 @@ public sealed class ZDGameMachineAudioTests
     }
 
     [Fact]
-    public void Free_spins_play_their_own_music_and_the_machines_music_returns_with_their_pay()
+    public void Free_spins_play_their_own_music_which_stops_under_their_pay_and_the_machines_returns_with_the_next_spin()
     {
         var (room, device) = Enter();
         using var _ = room;
@@ -78,6 +78,12 @@ public sealed class ZDGameMachineAudioTests
         Assert.Equal("music_freespin", lastMusic());
 
         machine.EnterFreeSpinPay();
+        var played = device.Played.Count;
+        room.Frames(5);
+        Assert.DoesNotContain(device.Played.Skip(played), name => name.StartsWith("music_", StringComparison.Ordinal));
+
+        machine.QuitFreeSpinPay();
+        machine.Spin();
         room.Frames(5);
         Assert.Equal("music_sea", lastMusic());
     }

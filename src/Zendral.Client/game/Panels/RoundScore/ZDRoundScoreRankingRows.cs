@@ -1,7 +1,8 @@
 namespace Zendral.Game.Panels;
 
-/// <summary>A friend in the per-machine ordering by best round score.</summary>
-public sealed record ZDRoundScoreRankingFriend(long UID, string Name, long Rank, long BestScore);
+/// <summary>A friend in the per-machine ordering by best round score, with what a row shows of their picture.</summary>
+public sealed record ZDRoundScoreRankingFriend(long UID, string Name, long Rank, long BestScore, ulong FBID = 0,
+    Hallway.ZDProfilePictureType PictureType = Hallway.ZDProfilePictureType.None, string PictureValue = "");
 
 /// <summary>What the friends ranking of a machine reads: the friends by order (from 0) and the local player's own order and rank (-1 for none).</summary>
 public interface ZDRoundScoreRankingSource
