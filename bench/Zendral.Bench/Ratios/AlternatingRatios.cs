@@ -28,16 +28,13 @@ internal static class AlternatingRatios
         Console.WriteLine("| figure | baseline | ours | ratio (x as fast) | ours allocates | baseline allocates |");
         Console.WriteLine("|---|---|---|---|---|---|");
 
-        if (filter is null || "spins".Contains(filter, StringComparison.OrdinalIgnoreCase))
-        {
-            var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
-            spins.Setup();
-            var spin = Measure(blocks, () => spins.SpinAndEncode());
-            // An absolute figure has no baseline to share the machine's load with: the fastest block shows what a
-            // core the other processes leave alone does, the median what this run's core did.
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| spins + encoding per second, VadAdav (3x5, 50 lines), one core (median block; fastest block {1e9 / spin.FastestNanoseconds:N0}) | 1,000,000 | {1e9 / spin.Nanoseconds:N0} | {1e9 / spin.Nanoseconds / 1e6:F2} | {spin.Bytes:F1} B | |"));
-        }
+        var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
+        spins.Setup();
+        Absolute(blocks, filter, "spins per second, evaluator only (reused work, pattern and award bytes; no reply), VadAdav (3x5, 50 lines), one core", () => spins.SpinAndEncode());
+        var roomSpins = new Game.RoomSpinPathBenchmarks();
+        roomSpins.Setup();
+        Absolute(blocks, filter, "spins per second, the server's spin call (RoomSpinner.Spin) with its full reply frame (encode + LZF), VadAdav, one core", () => roomSpins.SpinAndReplyFrame());
+        Absolute(blocks, filter, "spins per second, the server's spin call with its reply frame and the credits and place-win news frames (each encoded once for the room), VadAdav, one core", () => roomSpins.SpinReplyAndNewsFrames());
 
         var encoding = new EncodingBenchmarks();
         encoding.Setup();
@@ -117,6 +114,20 @@ internal static class AlternatingRatios
         var (b, o) = MeasurePair(blocks, baseline, ours);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {figure} | {Format(b.Nanoseconds)} | {Format(o.Nanoseconds)} | {b.Nanoseconds / o.Nanoseconds:F2} | {o.Bytes:F0} B | {b.Bytes:F0} B |"));
+    }
+
+    // An absolute figure has no baseline to share the machine's load with: the fastest block shows what a core the
+    // other processes leave alone does, the median what this run's core did.
+    private static void Absolute(int blocks, string? filter, string figure, Func<long> work)
+    {
+        if (filter is not null && !figure.Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+
+        var side = Measure(blocks, work);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {figure} (median block; fastest block {1e9 / side.FastestNanoseconds:N0}) | 1,000,000 | {1e9 / side.Nanoseconds:N0} | {1e9 / side.Nanoseconds / 1e6:F2} | {side.Bytes:F1} B | |"));
     }
 
     private static string Format(double nanoseconds) =>

@@ -251,6 +251,26 @@ public sealed partial class GameSession
         }
     }
 
+    /// <summary>
+    /// Queues a frame encoded once for many connections (<see cref="ZDNetPackage.EncodeSharedView"/>) with this
+    /// connection's sequence number written into it; the frame is copied before this returns.
+    /// </summary>
+    internal void SendShared(Span<byte> sharedFrame, ushort funcId)
+    {
+        lock (_sendLock)
+        {
+            if (!ZDNetPackage.IsSendable(sharedFrame))
+            {
+                LogFrameRefused(_log, SessionId, funcId, sharedFrame.Length);
+                return;
+            }
+
+            ZDNetPackage.StampSequence(sharedFrame, _sendSequence.Peek);
+            _sendSequence.Commit();
+            _outbox.Post(sharedFrame);
+        }
+    }
+
     /// <summary>Closes the connection after what is queued has left.</summary>
     public void Close() => _outbox.Complete();
 

@@ -95,6 +95,51 @@ public sealed class ZDNetPackage
         return frame;
     }
 
+    /// <summary>
+    /// The frame for many connections, inside the compressor's work buffer and valid until its next call: function
+    /// id and sequence number travel as a literal run of their own in front of the body's LZF block, so no
+    /// back-reference of the body reaches them and <see cref="StampSequence"/> gives each recipient its own number in
+    /// the same bytes. It decompresses to exactly what <see cref="EncodeView"/>'s frame does; empty for a body that
+    /// cannot be encoded.
+    /// </summary>
+    public Span<byte> EncodeSharedView(ZDUtilityCompressLZF compressUtility)
+    {
+        ArgumentNullException.ThrowIfNull(compressUtility);
+        ZDWrapWriter writer = s_writer ??= new ZDWrapWriter(1024);
+        writer.Reset();
+        if (!_wrapComposite.EncodeTo(writer))
+        {
+            EncodeUncompressedDataSizeForTest = 0;
+            return [];
+        }
+
+        EncodeUncompressedDataSizeForTest = writer.Length;
+        Span<byte> frame = compressUtility.CompressView(writer.WrittenSpan, SharedBodyOffset);
+        frame[c_PkgSizeDataSize] = c_HeaderSize - 1;
+        BinaryPrimitives.WriteUInt16LittleEndian(frame[SharedFuncIdOffset..], _u16FuncID);
+        BinaryPrimitives.WriteUInt16LittleEndian(frame[SharedSequenceOffset..], _u16OID);
+        if (frame.Length <= ushort.MaxValue)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(frame, (ushort)frame.Length);
+        }
+
+        return frame;
+    }
+
+    /// <summary>Writes a recipient's sequence number into a frame from <see cref="EncodeSharedView"/>.</summary>
+    public static void StampSequence(Span<byte> sharedFrame, ushort oid)
+    {
+        if (sharedFrame.Length >= SharedBodyOffset)
+        {
+            BinaryPrimitives.WriteUInt16LittleEndian(sharedFrame[SharedSequenceOffset..], oid);
+        }
+    }
+
+    // A shared frame: the length, one LZF literal-run control byte for the four header bytes, the header, the body's block.
+    private const int SharedFuncIdOffset = c_PkgSizeDataSize + 1;
+    private const int SharedSequenceOffset = SharedFuncIdOffset + 2;
+    private const int SharedBodyOffset = SharedFuncIdOffset + c_HeaderSize;
+
     /// <summary>True for a frame that was encoded and fits the length field and a send buffer (at most 65,534 bytes).</summary>
     public static bool IsSendable(byte[] frame) => frame is not null && IsSendable(frame.AsSpan());
 

@@ -42,6 +42,48 @@ public class ZDNetPackageTests
         Assert.True(ZDNetPackage.IsSendable(pkg.EncodeView(_lzf)));
     }
 
+    /// <summary>Bodies whose repeats invite back-references: into the header bytes, if a frame let them.</summary>
+    public static TheoryData<string, int> SharedBodies => new()
+    {
+        { "empty record", 0 },
+        { "a few bytes", 3 },
+        { "a 1 KB repeat of the header's bytes", 1_000 },
+        { "a 60 KB repeat of the header's bytes", 60_000 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SharedBodies))]
+    public void A_frame_shared_by_many_connections_decodes_to_the_plain_bytes_of_its_own_frame_with_each_recipients_number(string body, int repeat)
+    {
+        var pkg = new ZDNetPackage(0x0909) { OID = 0x0909 };
+        if (repeat > 0)
+        {
+            // The function id's bytes again and again: a compressor free to reach back would point into the header.
+            pkg.Wrap.AddDataByteArray("p", Enumerable.Repeat((byte)0x09, repeat).ToArray());
+        }
+
+        byte[] own = pkg.Encode(_lzf);
+        byte[]? ownPlain = null;
+        Assert.True(_lzf.Decompress(own[2..], 1_000_000, ref ownPlain), body);
+        var sharedLzf = new ZDUtilityCompressLZF();
+        Span<byte> shared = pkg.EncodeSharedView(sharedLzf);
+        foreach (ushort oid in (ushort[])[1, 0x0909, 0xFFFF])
+        {
+            ZDNetPackage.StampSequence(shared, oid);
+            byte[] frame = shared.ToArray();
+            Assert.Equal(frame.Length, BitConverter.ToUInt16(frame, 0));
+            byte[]? plain = null;
+            Assert.True(_lzf.Decompress(frame[2..], 1_000_000, ref plain), body);
+            BitConverter.GetBytes(oid).CopyTo(ownPlain!, 2);
+            Assert.Equal(ownPlain, plain);
+            var decoded = new ZDNetPackage();
+            int next = 0;
+            Assert.True(decoded.Decode(_lzf, frame, 0, ref next), body);
+            Assert.Equal(oid, decoded.OID);
+            Assert.Equal(repeat, decoded.Wrap.GetDataByteArray("p")?.Length ?? 0);
+        }
+    }
+
     [Fact]
     public void A_body_round_trips_and_decoding_starts_at_the_given_index()
     {

@@ -5,6 +5,7 @@ using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Net;
 using Zendral.Server.Slots;
+using Zendral.Utility;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -24,6 +25,7 @@ internal sealed partial class Room
     private readonly IPlayerCredits _credits;
     private readonly BetRules _bets;
     private readonly ILogger _log;
+    private readonly ZDUtilityCompressLZF _newsCompressor = new();
     private int _reservedPeople;
 
     public Room(ZDSlotsMachineEntry machine, int number, RoomHub hub, ILogger log)
@@ -114,25 +116,29 @@ internal sealed partial class Room
 
     public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);
 
-    /// <summary>Sends room news to every person whose client is ready; one that is not yet gets the whole room when it is.</summary>
-    public void SendToAll(ZDNetPackage package)
-    {
-        foreach (RoomPlayer player in _people.Values)
-        {
-            if (player.State != ZDFunStateID.None)
-            {
-                player.Session!.Send(package);
-            }
-        }
-    }
+    /// <summary>
+    /// Sends room news to every person whose client is ready; one that is not yet gets the whole room when it is.
+    /// The news is encoded and compressed once for all of them.
+    /// </summary>
+    public void SendToAll(ZDNetPackage package) => sendToReady(null, package);
 
-    public void SendToOthers(RoomPlayer except, ZDNetPackage package)
+    public void SendToOthers(RoomPlayer except, ZDNetPackage package) => sendToReady(except, package);
+
+    private void sendToReady(RoomPlayer? except, ZDNetPackage package)
     {
+        Span<byte> frame = [];
+        bool encoded = false;
         foreach (RoomPlayer player in _people.Values)
         {
             if (player != except && player.State != ZDFunStateID.None)
             {
-                player.Session!.Send(package);
+                if (!encoded)
+                {
+                    frame = package.EncodeSharedView(_newsCompressor);
+                    encoded = true;
+                }
+
+                player.Session!.SendShared(frame, package.FuncID);
             }
         }
     }

@@ -30,6 +30,7 @@ internal sealed partial class RoomGame
     private readonly RoomHub _hub;
     private readonly ILogger _log;
     private readonly SpinReplyBody _body = new();
+    private readonly RoomSpinNews _news = new();
     private readonly RoomUnlocks _unlocks;
 
     // The two animal machines (game ids 4 and 5) send their free spins on replies of their own.
@@ -146,8 +147,8 @@ internal sealed partial class RoomGame
         }
 
         _room.Send(player, _body.Spin(betPerLine, win, result));
-        _room.SendToAll(RoomUpdates.Credits(player));
-        _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
+        _room.SendToAll(_news.Credits(player));
+        _room.SendToOthers(player, _news.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
     }
 
     /// <summary>
@@ -159,6 +160,8 @@ internal sealed partial class RoomGame
         ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.NormalSpin);
         long totalBet = _spinner.TotalBet(bot.BetPerLine, bot.BetCoins);
         ulong win = _spinner.Win(result, bot.BetPerLine, bot.BetCoins);
+        // Read before the free spins are played: they are dealt into the same work as this spin.
+        ulong jackpot = jackpotWin(result, bot.BetPerLine, bot.BetCoins);
         bool freeSpins = result.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
@@ -170,8 +173,8 @@ internal sealed partial class RoomGame
         bot.Wallet.TrySettle(totalBet, (long)win, out long credits);
         bot.Credits = credits;
         gatherJackpots(totalBet);
-        _room.SendToAll(RoomUpdates.Credits(bot));
-        _room.SendToAll(RoomUpdates.PlaceWin(bot.Place, (ulong)totalBet, win, jackpotWin(result, bot.BetPerLine, bot.BetCoins), freeSpins));
+        _room.SendToAll(_news.Credits(bot));
+        _room.SendToAll(_news.PlaceWin(bot.Place, (ulong)totalBet, win, jackpot, freeSpins));
     }
 
     /// <summary>A player leaves: free spins won and not yet played are played and paid now, so leaving loses nothing.</summary>
@@ -274,7 +277,8 @@ internal sealed partial class RoomGame
 
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
-        ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin);
+        // The animal machines show this spin again in a later turn, after other players' spins.
+        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(SlotsGameMode.FreeSpin);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         series.Count(win, result.FreeSpins);
         if (player.Wallet.TrySettle(0, (long)win, out long credits))
@@ -293,8 +297,8 @@ internal sealed partial class RoomGame
             _room.Send(player, _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result));
         }
 
-        _room.SendToAll(RoomUpdates.Credits(player));
-        _room.SendToOthers(player, RoomUpdates.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
+        _room.SendToAll(_news.Credits(player));
+        _room.SendToOthers(player, _news.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
     }
 
     private void playOut(FreeSpinSeries series)

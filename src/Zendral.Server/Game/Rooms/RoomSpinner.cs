@@ -3,11 +3,15 @@ using Zendral.Slots;
 
 namespace Zendral.Server.Game.Rooms;
 
-/// <summary>One room's spins: the machine's spin evaluator with the room's own seeded random source.</summary>
+/// <summary>
+/// One room's spins: the machine's spin evaluator with the room's own seeded random source, dealt into the room's
+/// one work buffer so that a spin allocates nothing. The room runs one turn at a time, so one buffer serves it.
+/// </summary>
 internal sealed class RoomSpinner
 {
     private readonly ZDSlotsSpinEvaluator _evaluator;
     private readonly IZDSlotsSpinRandom _random;
+    private readonly ZDSlotsSpinWork _work;
     private readonly Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? _dealtSpins;
     private readonly ushort _gameId;
 
@@ -18,6 +22,7 @@ internal sealed class RoomSpinner
         _gameId = (ushort)machine.GameId;
         _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized());
         _random = random;
+        _work = _evaluator.CreateWork();
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
     }
 
@@ -27,11 +32,14 @@ internal sealed class RoomSpinner
     /// <summary>Whether the machine's rules give free spins that can be played.</summary>
     public bool CanFreeSpin { get; }
 
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode)
-    {
-        var result = _evaluator.Spin(mode, _random);
-        return _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
-    }
+    /// <summary>A spin in the room's work buffer: valid until the room's next spin, so it is sent before then and not kept.</summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode) => dealt(mode, _evaluator.Spin(mode, _random, _work));
+
+    /// <summary>A spin with a result of its own, for one that is still read after the room's next spin.</summary>
+    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode) => dealt(mode, _evaluator.Spin(mode, _random));
+
+    private ZDSlotsSpinResult dealt(SlotsGameMode mode, ZDSlotsSpinResult result) =>
+        _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
 
     /// <summary>The total bet of a spin: bet per line times bet coins times the lines.</summary>
     public long TotalBet(uint betPerLine, ushort betCoins) => (long)betPerLine * betCoins * MaxLine;

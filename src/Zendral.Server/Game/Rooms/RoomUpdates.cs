@@ -35,9 +35,6 @@ internal static class RoomUpdates
         return playerUpdate(record);
     }
 
-    /// <summary>A player's credits after a spin.</summary>
-    public static ZDNetPackage Credits(RoomPlayer player) => playerUpdate(new ZDPlayerRecordWriter(player.Id).Credit(credits(player)));
-
     /// <summary>A person's common flags; sent to that person alone.</summary>
     public static ZDNetPackage CommonFlags(RoomPlayer player, uint flags) => playerUpdate(new ZDPlayerRecordWriter(player.Id).CommonFlags(flags));
 
@@ -49,7 +46,7 @@ internal static class RoomUpdates
     {
         var record = new ZDWrapComposite();
         record.AddDataInt64(ZDWireKeys.PlayerUpdate.PlayerId, playerId);
-        return update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Delete, record);
+        return Update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Delete, record);
     }
 
     /// <summary>Who sits at every place, 0 for an empty one.</summary>
@@ -61,7 +58,7 @@ internal static class RoomUpdates
             all.AddDataComposite(placeKey(place), occupant(places[place]?.Id ?? 0));
         }
 
-        return update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
+        return Update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
     }
 
     /// <summary>One place changed hands (0: it is empty now).</summary>
@@ -69,30 +66,7 @@ internal static class RoomUpdates
     {
         var all = new ZDWrapComposite();
         all.AddDataComposite(placeKey(place), occupant(playerId));
-        return update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
-    }
-
-    /// <summary>What a place's spin won: the win with its total bet, a jackpot, free spins entered.</summary>
-    public static ZDNetPackage PlaceWin(int place, ulong totalBet, ulong win, ulong jackpot, bool freeSpins)
-    {
-        var fields = new ZDWrapComposite();
-        var winCredit = new ZDWrapComposite();
-        winCredit.AddDataUInt64(ZDWireKeys.RoomPlaceWin.TotalBet, totalBet);
-        winCredit.AddDataUInt64(ZDWireKeys.RoomPlaceWin.Win, win);
-        fields.AddDataComposite(ZDWireKeys.RoomPlace.WinCredit, winCredit);
-        if (jackpot > 0)
-        {
-            fields.AddDataUInt64(ZDWireKeys.RoomPlace.Jackpot, jackpot);
-        }
-
-        if (freeSpins)
-        {
-            fields.AddDataBool(ZDWireKeys.RoomPlace.FreeSpin, true);
-        }
-
-        var all = new ZDWrapComposite();
-        all.AddDataComposite(placeKey(place), fields);
-        return update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
+        return Update(ZDFunHandlerUpdateStateID.Place, ZDFunHandlerUpdateAction.Update, all);
     }
 
     private static ulong credits(RoomPlayer player) => (ulong)Math.Max(0, player.Credits);
@@ -108,9 +82,10 @@ internal static class RoomUpdates
     }
 
     private static ZDNetPackage playerUpdate(ZDPlayerRecordWriter record) =>
-        update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, record.Record);
+        Update(ZDFunHandlerUpdateStateID.Player, ZDFunHandlerUpdateAction.Update, record.Record);
 
-    private static ZDNetPackage update(ZDFunHandlerUpdateStateID kind, ZDFunHandlerUpdateAction action, ZDWrapComposite data)
+    /// <summary>Room reply 2 of one kind and action around its data.</summary>
+    public static ZDNetPackage Update(ZDFunHandlerUpdateStateID kind, ZDFunHandlerUpdateAction action, ZDWrapComposite data)
     {
         var body = new ZDWrapComposite();
         body.AddDataByte(ZDWireKeys.RoomUpdateReply.Kind, (byte)kind);
