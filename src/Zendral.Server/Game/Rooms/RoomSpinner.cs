@@ -32,14 +32,19 @@ internal sealed class RoomSpinner
     /// <summary>Whether the machine's rules give free spins that can be played.</summary>
     public bool CanFreeSpin { get; }
 
-    /// <summary>A spin in the room's work buffer: valid until the room's next spin, so it is sent before then and not kept.</summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode) => dealt(mode, _evaluator.Spin(mode, _random, _work));
+    /// <summary>
+    /// A spin in the room's work buffer: valid until the room's next spin, so it is sent before then and not kept.
+    /// Spins dealt through a hook get results of their own: the hook may keep one to deal it again.
+    /// </summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode) =>
+        _dealtSpins is null ? _evaluator.Spin(mode, _random, _work) : SpinToKeep(mode);
 
     /// <summary>A spin with a result of its own, for one that is still read after the room's next spin.</summary>
-    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode) => dealt(mode, _evaluator.Spin(mode, _random));
-
-    private ZDSlotsSpinResult dealt(SlotsGameMode mode, ZDSlotsSpinResult result) =>
-        _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
+    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode)
+    {
+        var result = _evaluator.Spin(mode, _random);
+        return _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
+    }
 
     /// <summary>The total bet of a spin: bet per line times bet coins times the lines.</summary>
     public long TotalBet(uint betPerLine, ushort betCoins) => (long)betPerLine * betCoins * MaxLine;
