@@ -21,6 +21,8 @@ public sealed record ServerRules
 
     /// <summary>Experience, stars, union levels, round scores with their grades, and VIP points.</summary>
     public required Game.Progress.ProgressRules Progress { get; init; }
+    /// <summary>The rooms' bonus rounds.</summary>
+    public required BonusRules Bonus { get; init; }
 
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
@@ -57,6 +59,7 @@ public sealed record ServerRules
             {
                 Prizes = PrizeRules.Read(root.Object("prizes")),
                 Progress = Game.Progress.ProgressRules.Read(root.Object("progress")),
+                Bonus = BonusRules.Read(root.Object("bonus")),
             };
         }
     }

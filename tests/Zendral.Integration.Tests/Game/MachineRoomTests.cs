@@ -7,6 +7,7 @@ using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
+using Zendral.Server.Rules;
 using Zendral.Stage;
 using Zendral.Testing.Game;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
@@ -32,12 +33,13 @@ public sealed class MachineRoomTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null) => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
         new GameServerOptions
         {
             LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7, BonusGames = bonusGames ?? new BonusGameSettings(),
+            Rules = rules ?? ServerRules.BuiltIn,
         },
         TestContext.Current.CancellationToken);
 
@@ -197,12 +199,11 @@ public sealed class MachineRoomTests : IDisposable
     }
 
     [Fact]
-    public async Task A_granted_bonus_game_plays_the_ticket_show_for_both_players_which_each_complete_once_at_six_seconds()
+    public async Task A_granted_bonus_game_plays_the_ticket_show_for_both_players_who_each_play_it_and_end_at_idle_paid()
     {
-        await using ReferenceServers servers = await StartServersAsync(bonusGames: new BonusGameSettings
-        {
-            Machines = [(ushort)ZDSpaceGameID.Fishing], TriggerChance = 1, GrantChance = 1,
-        });
+        await using ReferenceServers servers = await StartServersAsync(
+            bonusGames: new BonusGameSettings { Machines = [(ushort)ZDSpaceGameID.Fishing], TriggerChance = 1 },
+            rules: ServerRules.BuiltIn with { Bonus = ServerRules.BuiltIn.Bonus with { StarterGrantChance = 1 } });
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
         HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.Fishing);
@@ -229,10 +230,9 @@ public sealed class MachineRoomTests : IDisposable
         foreach (var (start, end) in shows.Values) Assert.InRange(end - start, 5.95, 6.1);
         RunUntil([ann, bo], () => annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer, "both rooms at Idle after the bonus game");
 
-        string[] completions = [.. _serverLog.Lines.Where(l => l.Contains("ticket show is over", StringComparison.Ordinal))];
-        Assert.Single(completions, l => l.Contains($"player {boId} ", StringComparison.Ordinal));
-        Assert.DoesNotContain(completions, l => l.Contains($"player {annId} ", StringComparison.Ordinal));
+        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("while the bonus round has them", StringComparison.Ordinal) || l.Contains("holds no ticket", StringComparison.Ordinal));
         Assert.Equal(ServerCredit(servers, ann), Credit(ann));
+        Assert.Equal(ServerCredit(servers, bo), Credit(bo));
     }
 
     private WizardClient LogIn(ReferenceServers servers, string name, Func<ZDNetGameReceiverInterface, ZDNetGameReceiverInterface>? netReceiver = null)

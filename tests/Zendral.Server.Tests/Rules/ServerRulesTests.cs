@@ -19,6 +19,10 @@ public sealed class ServerRulesTests
             "roundScore": { "perSpin": 1, "perWinMultiple": 10, "maxPerSpin": 100, "bonusByBetPerLine": [] },
             "grades": [ { "grade": "D", "minScore": 1, "credits": 0, "gems": 0, "vipPoints": 0 } ],
             "betCreditsPerVipPoint": 0
+          },
+          "bonus": {
+            "triggerSymbols": 4, "starterGrantChance": 0.25, "ticketTimeoutSeconds": 12, "readyTimeoutSeconds": 40,
+            "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 }
           }
         }
         """;
@@ -40,10 +44,16 @@ public sealed class ServerRulesTests
         File.WriteAllText(path, Valid);
         try
         {
-            PrizeRules prizes = ServerRules.Load(path).Prizes;
+            ServerRules rules = ServerRules.Load(path);
+            PrizeRules prizes = rules.Prizes;
 
             Assert.Equal(5000, Assert.Single(prizes.PromoCodes).Value);
             Assert.Equal(new(ZDAccountConnectionRewardRequirements.VipLevel, 2, ZDGiftPackItemType.Gems, 30), Assert.Single(prizes.ConnectionRewards.Rewards));
+            BonusRules bonus = rules.Bonus;
+            Assert.Equal((4, 0.25, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(40)), (bonus.TriggerSymbols, bonus.StarterGrantChance, bonus.TicketTimeout, bonus.ReadyTimeout));
+            Assert.Equal((TimeSpan.FromSeconds(1.5), TimeSpan.FromSeconds(3)), (bonus.BotPaceMin, bonus.BotPaceMax));
+            Assert.Equal([(ushort)9], bonus.SinglePlayerMachines);
+            Assert.Equal(new ProbeBonusRules { Points = 10, Reward = 77 }, bonus.Probe);
         }
         finally
         {
@@ -67,6 +77,13 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"SPRING\": 5000", "\"SPRING\": 0"), "The rules file's \"prizes.promoCodes.SPRING\" is 0; it must be from 1 to" },
         { Valid.Replace("\"SPRING\"", "\" \""), "The rules file's \"prizes.promoCodes\" names the code \" \"; a code has 1 to 30 characters." },
         { Valid.Replace("{ \"SPRING\": 5000 }", "[]"), "The rules file's \"prizes.promoCodes\" is an array; it must be an object." },
+        { Valid.Replace("\"triggerSymbols\": 4", "\"triggerSymbols\": 0"), "The rules file's \"bonus.triggerSymbols\" is 0; it must be from 1 to 15." },
+        { Valid.Replace("\"starterGrantChance\": 0.25", "\"starterGrantChance\": 1.5"), "The rules file's \"bonus.starterGrantChance\" is 1.5; it must be from 0 to 1." },
+        { Valid.Replace("\"ticketTimeoutSeconds\": 12", "\"ticketTimeoutSeconds\": \"12\""), "The rules file's \"bonus.ticketTimeoutSeconds\" is the text \"12\"; it must be a number." },
+        { Valid.Replace("\"readyTimeoutSeconds\": 40,", ""), "The rules file's \"bonus.readyTimeoutSeconds\" is missing." },
+        { Valid.Replace("\"max\": 3", "\"max\": 1"), "The rules file's \"bonus.botPaceSeconds.max\" is below its \"min\"" },
+        { Valid.Replace("[ 9 ]", "[ 0 ]"), "The rules file's \"bonus.singlePlayerMachines[0]\" is 0; it must be from 1 to 65535." },
+        { Valid.Replace("\"reward\": 77", "\"reward\": -3"), "The rules file's \"bonus.probe.reward\" is -3; it must be from 0 to" },
     };
 
     [Theory]

@@ -1,3 +1,4 @@
+using Zendral.FunProc.State;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -53,6 +54,7 @@ internal sealed class RoomBots
             var bot = new RoomPlayer(id, Names[(int)(id % Names.Length)], 0, new BotWallet(_settings.StartingCredits), null)
             {
                 BetPerLine = _hub.Bets.Bets[_random.Next(Math.Min(4, _hub.Bets.Bets.Count))],
+                State = ZDFunStateID.Idle,
             };
             bot.Credits = bot.Wallet.Balance();
             _room.Seat(bot, place);
@@ -95,7 +97,8 @@ internal sealed class RoomBots
         DateTimeOffset now = _hub.Clock.GetUtcNow();
         for (int i = 0; i < _bots.Count; i++)
         {
-            if (_bots[i].NextSpin <= now)
+            // A bot in a bonus round plays the round, not the reels.
+            if (_bots[i].NextSpin <= now && _bots[i].Bot.State == ZDFunStateID.Idle)
             {
                 _game.BotSpin(_bots[i].Bot);
                 _bots[i] = (_bots[i].Bot, nextSpin());

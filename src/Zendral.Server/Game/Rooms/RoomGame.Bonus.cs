@@ -4,81 +4,150 @@ using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Net;
 using Zendral.Net.Schema;
+using Zendral.Server.Game.Rooms.Bonus;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
 namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
-/// The multi-player bonus game's way in, for machines that have it built: a triggering spin's win show is followed by
-/// the starter (reply 11, granted or not); a granted starter sends every person at the machine the ticket show
-/// (reply 12: the host and the ticket holders, the host and the people waiting at Idle), and the host's ticket-complete
-/// request (5) opens the bonus game (reply 13), whose end returns the host to Idle. A ticket-complete request from
-/// anyone else, or a second one, changes nothing.
+/// The bonus game's way in and out, for machines that have it: a triggering spin's win show is followed by the
+/// starter (reply 11, granted or not; the newer machines have none and always grant), and a granted game opens the
+/// room's bonus round (see <see cref="BonusRound"/>). A bot's triggering spin opens one like a person's. The room
+/// plays one round at a time: a spin that would trigger while one runs does not.
 /// </summary>
 internal sealed partial class RoomGame
 {
     private readonly HashSet<long> _bonusTriggered = [];
     private readonly Dictionary<long, bool> _bonusGranted = [];
     private Random? _bonusRandom;
+    private BonusRound? _round;
 
     private bool hasBonusGame => _hub.BonusGames.Machines.Contains(_room.GameId);
 
-    /// <summary>Whether a spin of this player triggers the starter; only on a machine with a bonus game built.</summary>
-    private void noteBonusTrigger(RoomPlayer player, ZDSlotsSpinResult result)
+    // The machines from Zuzav8 (13) and from 15 on show no starter: their bonus game begins with the ticket show.
+    private bool hasStarter => _room.GameId is not (13 or >= 15);
+
+    /// <summary>Whether a spin of this player triggers the bonus game; only on a machine that has one and while no round runs.</summary>
+    private bool noteBonusTrigger(RoomPlayer player, ZDSlotsSpinResult result)
     {
-        if (!hasBonusGame) return;
-        var settings = _hub.BonusGames;
+        if (!hasBonusGame || _round is not null) return false;
         var bonusSymbols = 0;
         foreach (var id in result.Pattern.SymbolID)
             if (id >> 8 == (int)SlotsSymbolMainType.Bonus) bonusSymbols++;
-        if (bonusSymbols >= settings.TriggerSymbols || (settings.TriggerChance > 0 && bonusRandom.NextDouble() < settings.TriggerChance))
-            _bonusTriggered.Add(player.Id);
+        double chance = _hub.BonusGames.TriggerChance;
+        if (bonusSymbols < _hub.Rules.Bonus.TriggerSymbols && !(chance > 0 && bonusRandom.NextDouble() < chance)) return false;
+        _bonusTriggered.Add(player.Id);
+        return true;
     }
 
     private Random bonusRandom => _bonusRandom ??= new Random(HashCode.Combine(_room.Name, _room.GameId));
 
-    /// <summary>After the win show of a triggering spin: the starter, granted or not.</summary>
+    private bool granted() => bonusRandom.NextDouble() < _hub.Rules.Bonus.StarterGrantChance;
+
+    /// <summary>After the win show of a triggering spin: the starter, granted or not, or the round at once on machines without one.</summary>
     private bool tryStartBonusGameStarter(RoomPlayer player)
     {
         if (!_bonusTriggered.Remove(player.Id)) return false;
-        var granted = bonusRandom.NextDouble() < _hub.BonusGames.GrantChance;
-        _bonusGranted[player.Id] = granted;
+        if (!hasStarter)
+        {
+            openRound(player);
+            return true;
+        }
+
+        bool wins = granted();
+        _bonusGranted[player.Id] = wins;
         player.State = ZDFunStateID.MultiplayerBonusGameStarter;
-        _room.Send(player, BonusGameStarter(granted));
+        _room.Send(player, BonusGameStarter(wins));
         return true;
     }
 
-    /// <summary>The starter is shown: a refused game returns to Idle, a granted one sends the ticket show to everyone.</summary>
+    /// <summary>The starter is shown: a refused game returns to Idle, a granted one opens the round.</summary>
     private void starterShown(RoomPlayer player)
     {
-        if (!_bonusGranted.Remove(player.Id, out var granted) || !granted)
+        if (!_bonusGranted.Remove(player.Id, out var wins) || !wins || _round is not null)
         {
             idle(player);
             return;
         }
-        var holders = _room.Occupants.Where(p => !p.IsBot && (p == player || p.State == ZDFunStateID.Idle)).Select(p => p.Id).ToArray();
-        player.State = ZDFunStateID.MultiplayerBonusGameLock;
-        _room.SendToAll(TicketShow(player.Id, holders));
+
+        openRound(player);
     }
 
-    /// <summary>The host's ticket show is over: the bonus game begins.</summary>
-    private void ticketShowComplete(RoomPlayer player)
+    /// <summary>A bot presents nothing: its triggering spin opens the round at once when the starter grants it.</summary>
+    private void botBonusTrigger(RoomPlayer bot)
     {
-        if (player.State != ZDFunStateID.MultiplayerBonusGameLock)
+        _bonusTriggered.Remove(bot.Id);
+        if (!hasStarter || granted()) openRound(bot);
+    }
+
+    /// <summary>The host and everyone waiting at Idle, bots included, hold tickets.</summary>
+    private void openRound(RoomPlayer host)
+    {
+        var holders = new List<BonusRoundMember>();
+        foreach (RoomPlayer player in _room.Occupants)
         {
-            LogTicketCompleteIgnored(player.LogOr(_log), _room.Name, player.Id, player.State);
+            if (player == host || player.State == ZDFunStateID.Idle)
+                holders.Add(new BonusRoundMember(player, player.BetPerLine, (ulong)_spinner.TotalBet(player.BetPerLine, player.BetCoins)));
+        }
+
+        _round = new BonusRound(_room, _news, new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
+            _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, host, holders);
+    }
+
+    private void backFromBonus(RoomPlayer player)
+    {
+        if (player.IsBot) player.State = ZDFunStateID.Idle;
+        else idle(player);
+        endRoundWhenOver();
+    }
+
+    /// <summary>Requests 5 and 6, and the game's own requests (above 70), go to the round; without one they are logged.</summary>
+    private void bonusRequest(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
+    {
+        if (_round is not { } round || !round.Holds(player))
+        {
+            LogNoRound(player.LogOr(_log), _room.Name, player.Id, requestId);
             return;
         }
-        player.State = ZDFunStateID.MultiplayerBonusGamePay;
-        _room.Send(player, RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGame));
+
+        switch ((ZDNetGameRequestFuncIDSend)requestId)
+        {
+            case ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete:
+                round.TicketComplete(player);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_BonusGameReady:
+                round.Ready(player);
+                break;
+            default:
+                round.Request(player, requestId, body);
+                break;
+        }
+
+        endRoundWhenOver();
     }
 
-    /// <summary>A player who leaves forgets a starter that was still to come.</summary>
+    /// <summary>Report 10 (or 15): the holder's game is over.</summary>
+    private void bonusGameShown(RoomPlayer player)
+    {
+        if (_round is { } round && round.Holds(player)) round.Finished(player);
+        else idle(player);
+    }
+
+    /// <summary>A player who leaves forgets a starter still to come and leaves the round; what it paid stays theirs.</summary>
     private void forgetBonus(RoomPlayer player)
     {
         _bonusTriggered.Remove(player.Id);
         _bonusGranted.Remove(player.Id);
+        _round?.Leave(player);
+        endRoundWhenOver();
+    }
+
+    private void endRoundWhenOver()
+    {
+        if (_round is not { IsOver: true } round) return;
+        round.Dispose();
+        _round = null;
     }
 
     public static ZDNetPackage BonusGameStarter(bool granted)
@@ -88,14 +157,6 @@ internal sealed partial class RoomGame
         return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameStarter, body);
     }
 
-    public static ZDNetPackage TicketShow(long hostId, long[] holders)
-    {
-        var body = new ZDWrapComposite();
-        body.AddDataInt64(ZDWireKeys.RoomBonusTicketReply.HostId, hostId);
-        body.AddData(ZDWireKeys.RoomBonusTicketReply.EligibleIds, new ZDWrapInt64Array { Value = holders });
-        return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameTicketShow, body);
-    }
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} said its ticket show is over while in state {State}; nothing follows")]
-    private static partial void LogTicketCompleteIgnored(ILogger logger, string room, long playerId, ZDFunStateID state);
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} sent bonus request {RequestId} but holds no ticket of a running round; ignored")]
+    private static partial void LogNoRound(ILogger logger, string room, long playerId, ushort requestId);
 }

@@ -79,7 +79,9 @@ internal sealed partial class RoomGame
                 completeGuide(player);
                 break;
             case ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete when hasBonusGame:
-                ticketShowComplete(player);
+            case ZDNetGameRequestFuncIDSend.Common_BonusGameReady when hasBonusGame:
+            case > ZDNetGameRequestFuncIDSend.MaxGameSpecialCommonID when hasBonusGame:
+                bonusRequest(player, requestId, body);
                 break;
             default:
                 LogNotServed(player.LogOr(_log), _room.Name, player.Id, requestId);
@@ -153,7 +155,7 @@ internal sealed partial class RoomGame
 
     /// <summary>
     /// A bot's spin at its bet, with any free spins it wins played at once: a bot presents nothing, so it waits for
-    /// no report.
+    /// no report. A spin that triggers the bonus game opens the room's round with the bot as its host.
     /// </summary>
     public void BotSpin(RoomPlayer bot)
     {
@@ -175,6 +177,10 @@ internal sealed partial class RoomGame
         gatherJackpots(totalBet);
         _room.SendToAll(_news.Credits(bot));
         _room.SendToAll(_news.PlaceWin(bot.Place, (ulong)totalBet, win, jackpot, freeSpins));
+        if (!freeSpins && noteBonusTrigger(bot, result))
+        {
+            botBonusTrigger(bot);
+        }
     }
 
     /// <summary>A player leaves: free spins won and not yet played are played and paid now, so leaving loses nothing.</summary>
@@ -247,9 +253,12 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.SpinWinShow:
             case ZDFunStateID.FreeSpinPay:
-            case ZDFunStateID.MultiplayerBonusGamePay:
                 player.FreeSpins = null;
                 idle(player);
+                break;
+            case ZDFunStateID.MultiplayerBonusGamePay:
+            case ZDFunStateID.SingleplayerBonusGamePay:
+                bonusGameShown(player);
                 break;
             case ZDFunStateID.FreeSpinEnter:
                 freeSpin(player, player.FreeSpins!);

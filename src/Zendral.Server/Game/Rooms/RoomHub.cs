@@ -37,6 +37,7 @@ public sealed partial class RoomHub
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
         BonusGames = options.BonusGames;
+        Rules = options.Rules;
         _seed = options.RoomSeed ?? Random.Shared.Next();
         DealtSpins = options.DealtSpins;
         PlayerPictureBaseAddress = options.PlayerPictureBaseAddress;
@@ -80,6 +81,9 @@ public sealed partial class RoomHub
     internal Func<ushort, Zendral.Slots.SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? DealtSpins { get; }
     /// <summary>The machines with a bonus game built, and how its starter comes.</summary>
     internal BonusGameSettings BonusGames { get; }
+
+    /// <summary>The rules the rooms play by.</summary>
+    internal Rules.ServerRules Rules { get; }
 
     internal BetRules Bets { get; } = BetRules.FromDesignTables();
 

@@ -39,7 +39,14 @@ internal static class ProgressFixture
         "prizes": { "promoCodes": {}, "connectionRewards": [] }
         """;
 
-    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "}";
+    public const string Bonus = """
+        "bonus": {
+          "triggerSymbols": 3, "starterGrantChance": 0.5, "ticketTimeoutSeconds": 20, "readyTimeoutSeconds": 30,
+          "botPaceSeconds": { "min": 2, "max": 6 }, "singlePlayerMachines": [], "probe": { "points": 1, "reward": 1 }
+        }
+        """;
+
+    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "," + Bonus + "}";
 
     public static ProgressRules Rules => ServerRules.Parse(File()).Progress;
 }

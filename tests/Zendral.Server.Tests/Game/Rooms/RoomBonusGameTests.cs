@@ -1,18 +1,44 @@
+using Microsoft.Extensions.Time.Testing;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
+using Zendral.Server.Rules;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 
 namespace Zendral.Server.Tests.Game.Rooms;
 
-/// <summary>The bonus game's way in: the starter and the ticket show for machines that have it built, none for others.</summary>
+/// <summary>The room's bonus round: the starter, the ticket holders, their steps, their time-outs and their pay.</summary>
 public sealed class RoomBonusGameTests
 {
     private const ushort Fishing = 1, VadAdav = 28;
+    private const ushort ProbeResult = (ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Result;
 
-    private static RoomServer serverWith(double grant, params ushort[] machines) =>
-        new(new GameServerOptions { RoomSeed = 5, BonusGames = new BonusGameSettings { Machines = machines, TriggerChance = 1, GrantChance = grant } });
+    private readonly FakeTimeProvider _clock = new();
+
+    private static ServerRules rulesWith(double grant, long reward = 600) => ServerRules.BuiltIn with
+    {
+        Bonus = ServerRules.BuiltIn.Bonus with
+        {
+            StarterGrantChance = grant,
+            TicketTimeout = TimeSpan.FromSeconds(20),
+            ReadyTimeout = TimeSpan.FromSeconds(30),
+            BotPaceMin = TimeSpan.FromSeconds(2),
+            BotPaceMax = TimeSpan.FromSeconds(2),
+            Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward },
+        },
+    };
+
+    private RoomServer serverWith(double grant, ushort machine, bool bots = false, long reward = 600) => new(new GameServerOptions
+    {
+        RoomSeed = 5,
+        Clock = _clock,
+        ServerBots = bots,
+        Bots = new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(1), SpinEveryMax = TimeSpan.FromSeconds(1) },
+        BonusGames = new BonusGameSettings { Machines = [machine], TriggerChance = 1 },
+        Rules = rulesWith(grant, reward),
+    });
 
     /// <summary>A spin played until its win show is reported; free spins, when they come first, are played out.</summary>
     private static RoomReply spinToAfterWinShow(RoomProtocolClient client)
@@ -37,20 +63,44 @@ public sealed class RoomBonusGameTests
         }
     }
 
+    /// <summary>The host's spin up to the ticket show, through the starter where the machine has one.</summary>
+    private static void triggerRound(RoomProtocolClient host)
+    {
+        var reply = spinToAfterWinShow(host);
+        if (reply.Id == Recv.ResponseCommon_MultiplayerBonusGameStarter)
+        {
+            Assert.True(reply.Body.GetDataBool("w"));
+            host.Report(ZDFunStateID.MultiplayerBonusGameStarter);
+        }
+        else
+        {
+            Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameTicketShow, reply.Id);
+        }
+    }
+
+    [Theory]
+    [InlineData(Fishing, Recv.ResponseCommon_MultiplayerBonusGameStarter)]
+    [InlineData(VadAdav, Recv.ResponseCommon_MultiplayerBonusGameTicketShow)]
+    public void A_triggering_spin_shows_the_starter_only_on_machines_that_have_one(ushort machine, Recv afterWinShow)
+    {
+        using var server = serverWith(1, machine);
+        RoomProtocolClient host = server.Connect(7);
+        host.EnterAndReady(machine);
+
+        Assert.Equal(afterWinShow, spinToAfterWinShow(host).Id);
+    }
+
     [Fact]
-    public void A_granted_starter_sends_both_players_the_ticket_show_and_only_the_hosts_completion_opens_the_bonus_game()
+    public void Every_holder_gets_the_game_after_their_own_ticket_show_and_is_paid_before_their_result_once()
     {
         using var server = serverWith(1, Fishing);
         RoomProtocolClient host = server.Connect(7);
         RoomProtocolClient guest = server.Connect(8);
         host.EnterAndReady(Fishing);
         guest.EnterAndReady(Fishing);
+        long guestBefore = server.Credits(guest);
 
-        var starter = spinToAfterWinShow(host);
-        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, starter.Id);
-        Assert.True(starter.Body.GetDataBool("w"));
-        host.Report(ZDFunStateID.MultiplayerBonusGameStarter);
-
+        triggerRound(host);
         foreach (var player in (RoomProtocolClient[])[host, guest])
         {
             var ticket = player.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
@@ -58,16 +108,108 @@ public sealed class RoomBonusGameTests
             Assert.Equal([7L, 8L], ticket.Body.GetDataInt64Array("m")!);
         }
 
-        guest.Room(ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete);
+        // Readiness before the game was sent is out of step.
+        guest.Room(Send.Common_BonusGameReady);
+        guest.ExpectNothingMore();
+        guest.Room(Send.Common_BonusGameSendTicketComplete);
+        guest.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        guest.Room(Send.Common_BonusGameSendTicketComplete);
         guest.ExpectNothingMore();
         host.ExpectNothingMore();
-        host.Room(ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete);
+
+        guest.Updates.Clear();
+        guest.Room(Send.Common_BonusGameReady);
+        var result = guest.NextRoom();
+        Assert.Equal(ProbeResult, (ushort)result.Id);
+        Assert.Equal(600L, result.Body.GetDataComposite("s")!.GetDataInt64("s_TR"));
+        Assert.Equal((ulong)(guestBefore + 600), RoomNews.LastCredits(guest.Updates, 8));
+        Assert.Equal(guestBefore + 600, server.Credits(guest));
+        guest.Room(Send.Common_BonusGameReady);
+
+        guest.Report(ZDFunStateID.MultiplayerBonusGamePay);
+        guest.Expect(Recv.ResponseCommon_Idle);
+        guest.Report(ZDFunStateID.MultiplayerBonusGamePay);
+        guest.ExpectNothingMore();
+        Assert.Equal(guestBefore + 600, server.Credits(guest));
+    }
+
+    [Fact]
+    public void Bonus_requests_from_a_player_who_holds_no_ticket_change_nothing()
+    {
+        using var server = serverWith(1, Fishing);
+        RoomProtocolClient host = server.Connect(7);
+        host.EnterAndReady(Fishing);
+        triggerRound(host);
+        host.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        RoomProtocolClient late = server.Connect(9);
+        late.EnterAndReady(Fishing);
+        long before = server.Credits(late);
+
+        late.Room(Send.Common_BonusGameSendTicketComplete);
+        late.Room(Send.Common_BonusGameReady);
+        late.Room((Send)72);
+
+        late.ExpectNothingMore();
+        host.ExpectNothingMore();
+        Assert.Equal(before, server.Credits(late));
+    }
+
+    [Fact]
+    public void A_holder_who_answers_too_late_is_left_out_and_sent_back_to_idle_while_the_others_play()
+    {
+        using var server = serverWith(1, Fishing);
+        RoomProtocolClient host = server.Connect(7);
+        RoomProtocolClient guest = server.Connect(8);
+        host.EnterAndReady(Fishing);
+        guest.EnterAndReady(Fishing);
+        long guestBefore = server.Credits(guest);
+        triggerRound(host);
+        host.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        guest.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        host.Room(Send.Common_BonusGameSendTicketComplete);
         host.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
-        host.Room(ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete);
-        host.Report(ZDFunStateID.MultiplayerBonusGamePay);
-        host.Expect(Recv.ResponseCommon_Idle);
-        host.ExpectNothingMore();
+
+        stepClock(host, 84);
+
+        guest.Expect(Recv.ResponseCommon_Idle);
+        guest.Room(Send.Common_BonusGameSendTicketComplete);
         guest.ExpectNothingMore();
+        host.Room(Send.Common_BonusGameReady);
+        Assert.Equal(ProbeResult, (ushort)host.NextRoom().Id);
+        Assert.Equal(guestBefore, server.Credits(guest));
+        Assert.Contains(server.Log.Lines, l => l.Contains("player 8 did not answer the bonus round at Ticket in time", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_bot_holder_takes_each_step_at_its_pace_and_is_paid_like_anyone()
+    {
+        using var server = serverWith(1, Fishing, bots: true, reward: 50);
+        RoomProtocolClient host = server.Connect(7);
+        var first = host.EnterAndReady(Fishing);
+        long bot = RoomNews.PlayersSent(first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)).Single(id => id > RoomHub.FirstBotId);
+
+        triggerRound(host);
+        long[] holders = host.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow).Body.GetDataInt64Array("m")!;
+        Assert.Equal([7L, bot], holders.Order());
+
+        // Two seconds for the ticket show, two more to say ready: then it is paid.
+        host.Updates.Clear();
+        stepClock(host, 14);
+        Assert.Null(RoomNews.LastCredits(host.Updates, bot));
+        stepClock(host, 4);
+        // The bot had not spun yet (its round came first): its credits are its start and the reward at its bet.
+        ulong paid = RoomNews.LastCredits(host.Updates, bot) ?? throw new InvalidOperationException("the bot was not paid: " + string.Join("\n", server.Log.Lines.TakeLast(15)));
+        Assert.True(paid > 5_000_000UL && (paid - 5_000_000UL) % 50 == 0, $"the bot's credits {paid}");
+    }
+
+    /// <summary>Drives the clock a quarter second at a time, letting the room run each turn it gave.</summary>
+    private void stepClock(RoomProtocolClient client, int quarters)
+    {
+        for (int step = 0; step < quarters; step++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(0.25));
+            client.Settle();
+        }
     }
 
     [Fact]
@@ -89,13 +231,14 @@ public sealed class RoomBonusGameTests
     }
 
     [Fact]
-    public void A_machine_without_its_bonus_game_built_never_sends_a_starter_or_a_ticket_show()
+    public void A_machine_without_its_bonus_game_on_never_sends_a_starter_or_a_ticket_show()
     {
         using var server = serverWith(1, Fishing);
         RoomProtocolClient client = server.Connect(7);
         client.EnterAndReady(VadAdav);
         for (int spin = 0; spin < 50; spin++) RoomRounds.Play(client, 1);
-        client.Room(ZDNetGameRequestFuncIDSend.Common_BonusGameSendTicketComplete);
+        client.Room(Send.Common_BonusGameSendTicketComplete);
+        client.Room(Send.Common_BonusGameReady);
         client.ExpectNothingMore();
     }
 }

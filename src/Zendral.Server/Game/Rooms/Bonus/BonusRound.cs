@@ -1,0 +1,212 @@
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunProc.State;
+using Zendral.Net;
+using Zendral.Net.Schema;
+using Zendral.Server.Rules;
+
+namespace Zendral.Server.Game.Rooms.Bonus;
+
+/// <summary>
+/// One bonus round of a room, from the ticket show to the last holder's return to Idle. The holders are the host
+/// and everyone who waited at Idle when it began, bots included: each ends the ticket show (request 5) and is sent
+/// the game (13, or 21 alone), says ready (6), plays the room's game and is paid from the round's own reckoning
+/// before the result reaches them; their report of the game's end (10, or 15) takes them back to Idle. A holder
+/// that does not answer within the rules' time-out is left out and sent back to Idle; a bot answers every step at
+/// the rules' human pace. One timer gives the round its turns on the room's mailbox; all else runs on the room's turn.
+/// </summary>
+internal sealed partial class BonusRound : IDisposable
+{
+    /// <summary>How often the round looks at its time-outs and bots; well below every wait of the rules.</summary>
+    private static readonly TimeSpan TurnPeriod = TimeSpan.FromMilliseconds(250);
+
+    private readonly Room _room;
+    private readonly RoomSpinNews _news;
+    private readonly IBonusGame _game;
+    private readonly BonusRules _rules;
+    private readonly TimeProvider _clock;
+    private readonly Random _random;
+    private readonly ILogger _log;
+    private readonly Action<RoomPlayer> _backToIdle;
+    private readonly Dictionary<long, BonusRoundMember> _members = [];
+    private readonly ITimer _turns;
+
+    public BonusRound(Room room, RoomSpinNews news, IBonusGame game, BonusRules rules, TimeProvider clock, Random random, ILogger log,
+        bool singlePlayer, Action<RoomPlayer> backToIdle, RoomPlayer host, IEnumerable<BonusRoundMember> holders)
+    {
+        _room = room;
+        _news = news;
+        _game = game;
+        _rules = rules;
+        _clock = clock;
+        _random = random;
+        _log = log;
+        _backToIdle = backToIdle;
+        SinglePlayer = singlePlayer;
+        HostId = host.Id;
+        DateTimeOffset now = clock.GetUtcNow();
+        foreach (BonusRoundMember member in holders)
+        {
+            member.Player.State = ZDFunStateID.MultiplayerBonusGameLock;
+            member.Deadline = now + rules.TicketTimeout;
+            member.BotActsAt = now + botPace();
+            _members[member.Player.Id] = member;
+        }
+
+        _room.SendToAll(TicketShow(HostId, [.. _members.Keys]));
+        _turns = clock.CreateTimer(static state => ((BonusRound)state!).postTurn(), this, TurnPeriod, TurnPeriod);
+    }
+
+    public long HostId { get; }
+
+    /// <summary>Whether the game is played alone: reply 21 and state 15 in place of 13 and 10.</summary>
+    public bool SinglePlayer { get; }
+
+    /// <summary>The room's state of a holder in the game.</summary>
+    public ZDFunStateID PayState => SinglePlayer ? ZDFunStateID.SingleplayerBonusGamePay : ZDFunStateID.MultiplayerBonusGamePay;
+
+    /// <summary>Every holder is back at Idle or gone: the round is over.</summary>
+    public bool IsOver => _members.Count == 0;
+
+    public bool Holds(RoomPlayer player) => _members.ContainsKey(player.Id);
+
+    /// <summary>Request 5: a holder's ticket show is over; they are sent the game.</summary>
+    public void TicketComplete(RoomPlayer player)
+    {
+        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Ticket)
+        {
+            LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, "ticket show is over", member?.Step.ToString() ?? "no ticket");
+            return;
+        }
+
+        member.Step = BonusRoundStep.Entering;
+        member.Deadline = _clock.GetUtcNow() + _rules.ReadyTimeout;
+        member.BotActsAt = _clock.GetUtcNow() + botPace();
+        player.State = PayState;
+        _room.Send(player, RoomReplies.Room(SinglePlayer ? ZDNetGameRequestFuncIDRecv.ResponseCommon_SingleplayerBonusGame : ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGame));
+    }
+
+    /// <summary>Request 6: a holder is ready; the game takes them.</summary>
+    public void Ready(RoomPlayer player)
+    {
+        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Entering)
+        {
+            LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, "is ready", member?.Step.ToString() ?? "no ticket");
+            return;
+        }
+
+        member.Step = BonusRoundStep.Playing;
+        _game.Ready(this, member);
+    }
+
+    /// <summary>A game request (above 70) of a playing holder.</summary>
+    public void Request(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
+    {
+        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Playing)
+        {
+            LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, $"sent game request {requestId}", member?.Step.ToString() ?? "no ticket");
+            return;
+        }
+
+        _game.Request(this, member, requestId, body);
+    }
+
+    /// <summary>A holder reported the game's end: back to Idle, out of the round.</summary>
+    public void Finished(RoomPlayer player)
+    {
+        if (_members.Remove(player.Id)) _backToIdle(player);
+    }
+
+    /// <summary>A holder left the room: whatever the round paid them stays theirs.</summary>
+    public void Leave(RoomPlayer player) => _members.Remove(player.Id);
+
+    /// <summary>
+    /// Pays a holder the game's reward, given in bets per line: TR × their bet per line, 0 for a negative reward and
+    /// the largest credit for a product past 64 bits; everyone hears the holder's credits before the result goes out.
+    /// </summary>
+    public long Pay(BonusRoundMember member, long reward)
+    {
+        long credits = Credits(reward, member.BetPerLine);
+        if (member.Player.Wallet.TrySettle(0, credits, out long balance)) member.Player.Credits = balance;
+        member.Paid = SaturatingAdd(member.Paid, credits);
+        _room.SendToAll(_news.Credits(member.Player));
+        return credits;
+    }
+
+    /// <summary>Sends a holder their result; the round then waits for their report of the game's end.</summary>
+    public void SendResult(BonusRoundMember member, ZDNetPackage result)
+    {
+        member.Step = BonusRoundStep.Closing;
+        member.BotActsAt = _clock.GetUtcNow() + botPace();
+        _room.Send(member.Player, result);
+    }
+
+    /// <summary>The credits of a reward in bets per line, held within 0 and the largest 64-bit credit.</summary>
+    public static long Credits(long reward, uint betPerLine)
+    {
+        if (reward <= 0) return 0;
+        Int128 product = (Int128)reward * betPerLine;
+        return product > long.MaxValue ? long.MaxValue : (long)product;
+    }
+
+    private static long SaturatingAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
+
+    public void Dispose() => _turns.Dispose();
+
+    private void postTurn() => _room.Post(turn);
+
+    private void turn()
+    {
+        DateTimeOffset now = _clock.GetUtcNow();
+        foreach (BonusRoundMember member in _members.Values.ToArray())
+        {
+            if (member.Player.IsBot)
+            {
+                if (member.BotActsAt <= now) botStep(member);
+            }
+            else if (member.Step is BonusRoundStep.Ticket or BonusRoundStep.Entering && member.Deadline <= now)
+            {
+                LogLeftOut(member.Player.LogOr(_log), _room.Name, member.Player.Id, member.Step);
+                _members.Remove(member.Player.Id);
+                _backToIdle(member.Player);
+            }
+        }
+    }
+
+    // A bot takes the step a person's client would take after its show.
+    private void botStep(BonusRoundMember member)
+    {
+        switch (member.Step)
+        {
+            case BonusRoundStep.Ticket:
+                TicketComplete(member.Player);
+                break;
+            case BonusRoundStep.Entering:
+                Ready(member.Player);
+                break;
+            case BonusRoundStep.Closing:
+                Finished(member.Player);
+                break;
+            case BonusRoundStep.Playing:
+                break;
+        }
+    }
+
+    private TimeSpan botPace() =>
+        _rules.BotPaceMin + TimeSpan.FromMilliseconds(_random.NextDouble() * (_rules.BotPaceMax - _rules.BotPaceMin).TotalMilliseconds);
+
+    public static ZDNetPackage TicketShow(long hostId, long[] holders)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt64(ZDWireKeys.RoomBonusTicketReply.HostId, hostId);
+        body.AddData(ZDWireKeys.RoomBonusTicketReply.EligibleIds, new ZDWrapInt64Array { Value = holders });
+        return RoomReplies.Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameTicketShow, body);
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} {What} while the bonus round has them at {Step}; ignored")]
+    private static partial void LogOutOfStep(ILogger logger, string room, long playerId, string what, string step);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} did not answer the bonus round at {Step} in time; left out, back to Idle")]
+    private static partial void LogLeftOut(ILogger logger, string room, long playerId, BonusRoundStep step);
+}
