@@ -38,10 +38,10 @@ internal static class AlternatingRatios
 
         var encoding = new EncodingBenchmarks();
         encoding.Setup();
-        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a reused record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_ReusedRecord());
-        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a new record", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_NewRecord());
+        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a reused record (the client's receive queue, the server's spare request package per connection)", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_ReusedRecord());
+        Row(blocks, filter, "decode, 20-entry record: MessagePack typed string keys vs ours into a new record (a reply whose handler keeps its record)", () => encoding.MessagePack_Decode_StringKeys(), () => encoding.Zendral_Decode_NewRecord());
         Row(blocks, filter, "decode, 20-entry record: MessagePack typed integer keys vs ours into a reused record", () => encoding.MessagePack_Decode_IntKeys(), () => encoding.Zendral_Decode_ReusedRecord());
-        Row(blocks, filter, "encode, 20-entry record, reused buffers: MessagePack typed string keys vs ours", () => encoding.MessagePack_Encode_StringKeys_ReusedBuffer(), () => encoding.Zendral_Encode_ReusedWriter());
+        Row(blocks, filter, "encode, 20-entry record, reused buffers: MessagePack typed string keys vs ours (every frame either side sends)", () => encoding.MessagePack_Encode_StringKeys_ReusedBuffer(), () => encoding.Zendral_Encode_ReusedWriter());
 
         var reply = new SpinReplyPathBenchmarks();
         reply.Setup();

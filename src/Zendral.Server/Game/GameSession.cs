@@ -27,6 +27,13 @@ public sealed partial class GameSession
     private readonly ZDUtilityCompressLZF _sendCompressor = new();
     private readonly Lock _sendLock = new();
     private readonly ZDNetFrameDecoder _decodeFrame;
+
+    /// <summary>A request that went this large is not kept as the spare, so an idle connection holds little.</summary>
+    private const int KeptSpareRequestSize = 4 * 1024;
+
+    // Every request is decoded into this one package. A handler reads its request during its call and copies what it
+    // keeps; a room request is read on its room's turn, and this connection decodes nothing until that turn has run.
+    private ZDNetPackage _spareRequest = new();
     private byte[] _buffer = [];
     private int _used;
     private bool _paused;
@@ -286,9 +293,9 @@ public sealed partial class GameSession
         }
 
         long cut = System.Diagnostics.Stopwatch.GetTimestamp();
-        var package = new ZDNetPackage();
+        ZDNetPackage package = _spareRequest;
         int next = 0;
-        if (!package.Decode(_receiveCompressor, buffer, readIndex, ref next))
+        if (!package.DecodeReusingRecord(_receiveCompressor, buffer, readIndex, ref next))
         {
             LogBadFrame(_log, SessionId, ZDLogText.Escape(Remote), frameLength);
             _failed = true;
@@ -304,6 +311,11 @@ public sealed partial class GameSession
 
         readIndex = next;
         _core.Requests.Handle(this, package);
+        if (package.DecodedPayloadSize > KeptSpareRequestSize)
+        {
+            _spareRequest = new ZDNetPackage();
+        }
+
         _core.RequestTimes.Record(System.Diagnostics.Stopwatch.GetTimestamp() - cut);
         return true;
     }

@@ -161,6 +161,21 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void Requests_of_changing_shapes_and_lengths_in_a_row_are_each_read_as_sent()
+    {
+        LogIn();
+        string[] names = ["A much longer name", "Bo", "Cy", "A name of eighteen", "Dee"];
+        foreach (string name in names)
+        {
+            _session.Receive(_client.Next((ushort)Send.RefreshName, w => w.AddDataByteArray("n", System.Text.Encoding.Unicode.GetBytes(name))));
+            Assert.Equal(name, _session.Player!.Name);
+            _outbox.Packages.Clear();
+            _session.Receive(_client.Next((ushort)Send.AskPlayer, w => w.AddDataInt64("n", 7)));
+            Assert.Equal(name, Assert.Single(_outbox.Packages).Wrap.GetDataString("N"));
+        }
+    }
+
+    [Fact]
     public void A_request_of_a_later_feature_is_logged_and_left_unanswered()
     {
         LogIn();

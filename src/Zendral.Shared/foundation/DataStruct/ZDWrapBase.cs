@@ -123,7 +123,8 @@ public abstract class ZDWrapBase
         return value;
     }
 
-    internal bool WriteWithType(ZDWrapWriter writer)
+    /// <summary>The type byte, then the payload.</summary>
+    internal virtual bool WriteWithType(ZDWrapWriter writer)
     {
         writer.WriteByte((byte)_typePKG);
         return WritePayload(writer);

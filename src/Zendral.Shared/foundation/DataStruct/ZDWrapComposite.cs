@@ -157,10 +157,9 @@ public sealed class ZDWrapComposite : ZDWrapBase
         writer.Reserve(HeaderSize - TypeSize);
         for (int i = 0; i < _mapComposite.Count; i++)
         {
-            string key = _mapComposite.KeyAt(i);
-            if (!WriteKey(writer, key))
+            if (!_mapComposite.WriteKeyAt(i, writer, MaxKeyLength))
             {
-                ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", key);
+                ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", _mapComposite.KeyAt(i));
                 return false;
             }
             if (!_mapComposite.ValueAt(i).WriteWithType(writer))
@@ -302,16 +301,6 @@ public sealed class ZDWrapComposite : ZDWrapBase
         key = unpacked ? new string(chars) : string.Empty;
         keyHash = key.GetHashCode();
         return unpacked;
-    }
-
-    private static bool WriteKey(ZDWrapWriter writer, string key)
-    {
-        if (key.Length > MaxKeyLength)
-            return false;
-        int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
-        Span<byte> span = writer.Reserve(1 + packedLength);
-        span[0] = (byte)key.Length;
-        return ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
     }
 
     private void AppendText(StringBuilder text, string indent, string spaceSample)

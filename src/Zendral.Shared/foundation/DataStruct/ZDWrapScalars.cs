@@ -30,6 +30,17 @@ public abstract class ZDWrapNumber<T> : ZDWrapBase where T : unmanaged
         return true;
     }
 
+    // A number is the most common entry: its type byte and bytes go in with one reservation.
+    internal override bool WriteWithType(ZDWrapWriter writer)
+    {
+        Span<byte> span = writer.Reserve(1 + Unsafe.SizeOf<T>());
+        span[0] = (byte)Type;
+        T value = Value;
+        MemoryMarshal.Write(span[1..], in value);
+        if (!BitConverter.IsLittleEndian) span[1..].Reverse();
+        return true;
+    }
+
     internal override bool ReadPayload(ref ZDWrapReader reader)
     {
         if (!reader.TryReadBytes(Unsafe.SizeOf<T>(), out ReadOnlySpan<byte> s))

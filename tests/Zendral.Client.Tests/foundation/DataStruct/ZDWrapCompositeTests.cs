@@ -90,6 +90,30 @@ public class ZDWrapCompositeTests
         Assert.Equal(3, log.Lines.Count);
     }
 
+    /// <summary>Keys on both sides of the length whose packed bytes a record keeps from one encode to the next.</summary>
+    public static TheoryData<string> KeyLengths => new() { "k", "Ab_9", "abcdefghi", "abcdefghij", new string('Z', 40), new string('z', 255) };
+
+    [Theory]
+    [MemberData(nameof(KeyLengths))]
+    public void A_record_encoded_again_writes_the_same_bytes_and_its_keys_decode_back(string key)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32(key, 7);
+        record.AddDataByte("x", 1);
+        byte[] first = record.Encode()!;
+        var writer = new ZDWrapWriter(16);
+        for (int again = 0; again < 3; again++)
+        {
+            writer.Reset();
+            Assert.True(record.EncodeTo(writer));
+            Assert.Equal(first, writer.WrittenSpan.ToArray());
+        }
+
+        ZDWrapComposite decoded = Decoded(first);
+        Assert.Equal(7, decoded.GetDataInt32(key));
+        Assert.Equal(1, decoded.GetDataByte("x"));
+    }
+
     [Fact]
     public void A_key_longer_than_255_characters_is_not_written()
     {
