@@ -24,10 +24,11 @@ internal static class MachineScreenArt
             using var cht = set.Add(symbol.Name + ChineseSuffix, w, h, out _);
             SymbolPainter.Draw(cht, machine, symbol, chinese: true);
         }
-        var (columns, rows) = (Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
+        var block = ZDSlotsReelBlock.Of(config);
+        var (columns, rows) = (block.Columns, block.CellRows);
         var (frameWidth, frameHeight) = FramePainter.SizeOf(columns, rows);
         using (var c = set.Add("reel_frame", frameWidth, frameHeight, out _)) FramePainter.Draw(c, machine, columns, rows, frameWidth, frameHeight);
-        var (focusWidth, focusHeight) = ((int)(100 * FramePainter.PixelsPerUnit), (int)(rows * 100 * FramePainter.PixelsPerUnit));
+        var (focusWidth, focusHeight) = ((int)(100 * FramePainter.PixelsPerUnit), (int)(block.RowsPerReel * 100 * FramePainter.PixelsPerUnit));
         using (var c = set.Add("reel_focus", focusWidth, focusHeight, out _)) Focus(c, machine, focusWidth, focusHeight);
         using (var c = set.Add("background", 960, 540, out _)) BackdropPainter.Draw(c, machine, 960, 540);
         using (var c = set.Add("background_portrait", 540, 960, out _)) BackdropPainter.Draw(c, machine, 540, 960);

@@ -25,8 +25,8 @@ internal static class MachineEffectTemplate
     public static Dictionary<string, string> Substitutions(string screensFolder, MachineDefinition machine, ZDSlotsGameConfigBase config,
         IReadOnlyList<MachineSymbolPicture> symbols)
     {
-        var (columns, rows) = (Math.Max((int)config.ColumnCount, 1), Math.Max((int)config.RowCount, 1));
-        var (width, height) = (columns * Cell, rows * Cell);
+        var block = ZDSlotsReelBlock.Of(config);
+        var (width, height) = (block.Columns * Cell, block.CellRows * Cell);
         var accent = Painter.Color(SymbolPainter.Accent(machine));
         var main = Painter.Color(machine.Palette[0]);
         var dark = machine.Palette.Length > 1 ? Painter.Color(machine.Palette[1]) : new SKColor(20, 8, 40);
@@ -37,7 +37,7 @@ internal static class MachineEffectTemplate
             ["Height"] = number(height),
             ["CenterX"] = number(width / 2f),
             ["CenterY"] = number(-height / 2f),
-            ["HalfHeight"] = number(height / 2f),
+            ["HalfHeight"] = number(block.RowsPerReel * Cell / 2f),
             ["LeftThirdX"] = number(width / 6f),
             ["RightThirdX"] = number(width * 5 / 6f),
             ["CounterY"] = number(-height + Cell * 0.05f),
@@ -48,14 +48,14 @@ internal static class MachineEffectTemplate
             ["DropRadiusY"] = number(height * 0.3f),
             ["SpreadRadiusX"] = number(width * 0.45f),
             ["SpreadRadiusY"] = number(height * 0.45f),
-            ["FocusReelHeight"] = number(height + 12),
+            ["FocusReelHeight"] = number(block.RowsPerReel * Cell + 12),
             ["Dim"] = hex(SymbolPainter.Blend(dark, SKColors.Black, 0.7f)),
             ["Main"] = hex(SymbolPainter.Blend(main, SKColors.White, 0.2f)),
             ["Accent"] = hex(accent),
             ["AccentLight"] = hex(SymbolPainter.Blend(accent, SKColors.White, 0.45f)),
             // Coins stay gold, warmed a little towards the machine's accent.
             ["Coin"] = hex(SymbolPainter.Blend(SKColors.White, accent, 0.18f)),
-            ["PayLines"] = payLines(screensFolder, config.PayLineConfig, rows, accent),
+            ["PayLines"] = payLines(screensFolder, config.PayLineConfig, block, accent),
             ["SymbolEffects"] = symbolEffects(screensFolder, machine, symbols, accent, out var ids, out var paths),
             ["SymbolIDs"] = ids,
             ["SymbolEffectPaths"] = paths,
@@ -69,7 +69,7 @@ internal static class MachineEffectTemplate
         return SKColor.FromHsv((hue + nLineID * 222.5f) % 360f, 65, 100);
     }
 
-    private static string payLines(string screensFolder, ZDSlotsPayLineConfigBase lines, int rows, SKColor accent)
+    private static string payLines(string screensFolder, ZDSlotsPayLineConfigBase lines, ZDSlotsReelBlock block, SKColor accent)
     {
         var line = part(screensFolder, "PayLine.json");
         var dot = part(screensFolder, "PayLineDot.json");
@@ -82,10 +82,10 @@ internal static class MachineEffectTemplate
             var pieces = new JsonArray();
             for (var i = 0; i < cells.Length; i++)
             {
-                var (x, y) = centreOf(cells[i], rows);
+                var (x, y) = centreOf(cells[i], block);
                 pieces.Add(fill(dot, ("Index", number(i)), ("X", number(x)), ("Y", number(y)), ("Color", color)));
                 if (i == 0) continue;
-                var (x0, y0) = centreOf(cells[i - 1], rows);
+                var (x0, y0) = centreOf(cells[i - 1], block);
                 var (dx, dy) = (x - x0, y - y0);
                 var length = MathF.Sqrt(dx * dx + dy * dy);
                 pieces.Add(fill(beam, ("Index", number(i)), ("X", number((x0 + x) / 2)), ("Y", number((y0 + y) / 2)),
@@ -121,8 +121,12 @@ internal static class MachineEffectTemplate
         return all.ToJsonString();
     }
 
-    /// <summary>The centre of a grid cell in the reels' space: reel by reel, rows from the top.</summary>
-    private static (float X, float Y) centreOf(int nLocID, int nRows) => (nLocID / nRows * Cell + Cell / 2f, -(nLocID % nRows * Cell + Cell / 2f));
+    /// <summary>The centre of a grid cell in the reels' space: where the machine's reel block puts it, rows from the top.</summary>
+    private static (float X, float Y) centreOf(int nLocID, ZDSlotsReelBlock block)
+    {
+        var (column, row) = block.CellOf(nLocID);
+        return (column * Cell + Cell / 2f, -(row * Cell + Cell / 2f));
+    }
 
     private static string part(string screensFolder, string name) => System.IO.File.ReadAllText(Path.Combine(screensFolder, "effects", "parts", name));
 

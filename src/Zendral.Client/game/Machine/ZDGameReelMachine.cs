@@ -56,7 +56,8 @@ public class ZDGameReelMachine : ZDGameMachineBase
         _onStarterStopped = OnSpinCompleteBonusGameStarter;
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
-        Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns) : new ZDGameReelManager(rows, columns);
+        Reels = config is Slots.DedurarEzi.ZDSlotsOneLineConfigBase ? new ZDDedurarEziReelManager(rows, columns)
+            : new ZDGameReelManager(rows, columns, nBlockRows: Slots.ZDSlotsReelBlock.Of(config).BlockRows);
         var assets = ZDRunningGame.Find<ZDGameAssetInterface>();
         if (RunningScene.Current is { } scene)
         {
@@ -207,8 +208,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The reels drawn in their holder: laid out by the machine's face, or centred on the stage without one.</summary>
     private ZDGameReelView placeReels(SceneObject reelsObject, string sLanguageSuffix)
     {
-        var width = Reels.ColumnCount * Reels.ItemWidth;
-        var height = Reels.RowCount * Reels.ItemHeight;
+        var (width, height) = (Reels.WindowWidth, Reels.WindowHeight);
         if (_look is not null) _look.Arrange(width, height);
         else
         {

@@ -7,7 +7,8 @@ namespace Zendral.Game.GameReel;
 /// <summary>
 /// A machine's reels: one column and one motion per reel, one spin procedure per spin mode (the default one shared
 /// by the three play modes), the registry of every reel item by symbol id, and the conversion of grid positions (loc
-/// id = reel × rows + row) into positions in the reels' own space (reel units, x right, y up).
+/// id = reel × rows + row) into positions in the reels' own space (reel units, x right, y up). Reels stand side by
+/// side, or, where a machine's layout stacks them into a block, down each block column before the next one begins.
 /// </summary>
 public class ZDGameReelManager
 {
@@ -19,10 +20,14 @@ public class ZDGameReelManager
     private SpinMode _mode;
     private ZDSpinProcedureAbstract? _spinProcedureUsing;
 
-    public ZDGameReelManager(int nRowCount, int nColumnCount, int nItemWidth = 100, int nItemHeight = 100, int nSeed = 0)
+    /// <param name="nBlockRows">How many reels stand one above the other in each column of the window (1: side by side).</param>
+    public ZDGameReelManager(int nRowCount, int nColumnCount, int nItemWidth = 100, int nItemHeight = 100, int nSeed = 0, int nBlockRows = 1)
     {
+        if (nBlockRows < 1 || nBlockRows > Math.Max(nColumnCount, 1))
+            throw new ArgumentOutOfRangeException(nameof(nBlockRows), nBlockRows, "A reel block needs between one and the reel count of rows.");
         RowCount = nRowCount;
         ColumnCount = nColumnCount;
+        BlockRows = nBlockRows;
         ItemWidth = nItemWidth;
         ItemHeight = nItemHeight;
         Random = nSeed == 0 ? new Random() : new Random(nSeed);
@@ -35,6 +40,14 @@ public class ZDGameReelManager
     public int ColumnCount { get; }
     public int ItemWidth { get; }
     public int ItemHeight { get; }
+
+    /// <summary>How many reels stand one above the other in each column of the window.</summary>
+    public int BlockRows { get; }
+
+    /// <summary>The reel window's size in reel units: the block's columns by its rows of reels.</summary>
+    public int WindowWidth => (ColumnCount + BlockRows - 1) / BlockRows * ItemWidth;
+    public int WindowHeight => BlockRows * RowCount * ItemHeight;
+
 
     /// <summary>The random source of the fillers.</summary>
     public Random Random { get; }
@@ -147,9 +160,16 @@ public class ZDGameReelManager
         return part;
     }
 
-    /// <summary>The reel's position: reels stand side by side from x = 0, their first visible row's top at y = 0.</summary>
-    public Vector3 GetLocalPosition_ReelID(int nReelID) =>
-        (uint)nReelID < (uint)_listGameReels.Count ? new Vector3(nReelID * ItemWidth + ItemWidth / 2, 0, 0) : Vector3.Zero;
+    /// <summary>
+    /// The reel's position (its centre line, at the top of its first visible row): block columns from x = 0, block rows
+    /// down from y = 0.
+    /// </summary>
+    public Vector3 GetLocalPosition_ReelID(int nReelID)
+    {
+        if ((uint)nReelID >= (uint)_listGameReels.Count) return Vector3.Zero;
+        var (column, row) = (nReelID / BlockRows, nReelID % BlockRows);
+        return new Vector3(column * ItemWidth + ItemWidth / 2, -row * RowCount * ItemHeight, 0);
+    }
 
     /// <summary>The centre of a grid cell.</summary>
     public Vector3 GetLocalPosition_SymbolLocID(int nLocID)

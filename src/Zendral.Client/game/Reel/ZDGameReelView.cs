@@ -50,8 +50,8 @@ public sealed class ZDGameReelView : Component
         _reels = reels;
         _atlas = sAtlas;
         _languageSuffix = sLanguageSuffix;
-        var width = reels.ColumnCount * reels.ItemWidth;
-        var height = reels.RowCount * reels.ItemHeight;
+        var (width, height) = (reels.WindowWidth, reels.WindowHeight);
+        var reelHeight = reels.RowCount * reels.ItemHeight;
         var panel = SceneObject.AddComponent<Panel>();
         panel.Depth = PanelDepth;
         panel.Clipping = PanelClipping.Rectangle;
@@ -67,8 +67,10 @@ public sealed class ZDGameReelView : Component
         {
             var reelObject = Scene.CreateObject($"GameReel_{reel.ID}", Transform);
             reelObject.Transform.LocalPosition = reels.GetLocalPosition_ReelID(reel.ID);
+            // Reels stacked in a block would show their turning neighbours over the reel above and below: each keeps to its own cell.
+            if (reels.BlockRows > 1) clipToReel(reelObject, reels.ItemWidth, reelHeight);
             foreach (var cell in reel.Items) _looks.Add(new CellLook(cell, createCellObject(reelObject, cell.Name)));
-            _focus.Add(createFocus(reelObject, reels.ItemWidth, height));
+            _focus.Add(createFocus(reelObject, reels.ItemWidth, reelHeight));
         }
     }
 
@@ -98,6 +100,15 @@ public sealed class ZDGameReelView : Component
         var alpha = 0.7f + 0.3f * MathF.Sin((float)Scene.Time.UnscaledTime * 12f);
         foreach (var glow in _focus) glow.Alpha = alpha;
         foreach (var look in _looks) look.Refresh(this, IsShown);
+    }
+
+    private static void clipToReel(SceneObject reelObject, float fWidth, float fHeight)
+    {
+        var clip = reelObject.AddComponent<Panel>();
+        clip.Depth = PanelDepth;
+        clip.Clipping = PanelClipping.Rectangle;
+        clip.ClipSize = new Vector2(fWidth, fHeight);
+        clip.ClipCenter = new Vector2(0, -fHeight / 2f);
     }
 
     private (SceneObject Holder, ColorRect Placeholder, Sprite Picture) createCellObject(SceneObject reelObject, string sName)

@@ -27,7 +27,7 @@ public static class ZDGainEffectTemplates
         ArgumentNullException.ThrowIfNull(holder);
         ArgumentNullException.ThrowIfNull(reels);
         if (assets is null) return;
-        var window = new Vector2(reels.ColumnCount * reels.ItemWidth, reels.RowCount * reels.ItemHeight);
+        var window = new Vector2(reels.WindowWidth, reels.WindowHeight);
         var scale = manager.LayerSymbol?.LocalScale.X is > 0 and var layerScale ? layerScale : 1;
         var place = new Placement(window, 1 / scale);
         manager.Template_AddExp = load<ZDEffectEmitter_AddExp>(assets, AddExpName, holder, place);

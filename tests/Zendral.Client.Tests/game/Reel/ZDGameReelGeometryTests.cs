@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendral.Game.GameReel;
+using Zendral.Slots;
 
 namespace Zendral.Client.Tests.Game.Reel;
 
@@ -70,4 +71,46 @@ public sealed class ZDGameReelGeometryTests
         Assert.Null(reels.GetCurrentSymbol(15));
         Assert.Null(reels.GetReel(-1));
     }
+
+    [Theory]
+    [InlineData(3, 5, 1, 500, 300)]
+    [InlineData(3, 3, 1, 300, 300)]
+    [InlineData(1, 9, 3, 300, 300)]
+    [InlineData(1, 1, 1, 100, 100)]
+    public void The_reel_window_holds_the_reels_in_their_block(int rows, int columns, int blockRows, int width, int height)
+    {
+        var reels = new ZDGameReelManager(rows, columns, nBlockRows: blockRows);
+        reels.OnInit(null, null);
+
+        Assert.Equal((width, height), (reels.WindowWidth, reels.WindowHeight));
+        var centres = Enumerable.Range(0, rows * columns).Select(loc => reels.GetLocalPosition_SymbolLocID(loc)).ToArray();
+        Assert.All(centres, c => Assert.InRange(c.X, 0, width));
+        Assert.All(centres, c => Assert.InRange(-c.Y, 0, height));
+        Assert.Equal(rows * columns, centres.Distinct().Count());
+    }
+
+    [Fact]
+    public void Nine_single_cell_reels_in_a_block_stand_down_each_column_so_the_layouts_lines_run_straight()
+    {
+        var reels = new ZDGameReelManager(1, 9, nBlockRows: 3);
+        reels.OnInit(null, null);
+        var lines = new ZDSlotsPayLineConfigZuzav8();
+        lines.InitPayLineLocID();
+
+        // Reel 1 stands under reel 0, reel 3 beside it: the middle row of the block is reels 1, 4 and 7.
+        Assert.Equal(new Vector3(50, -150, 0), reels.GetLocalPosition_SymbolLocID(1));
+        Assert.Equal(new Vector3(150, -50, 0), reels.GetLocalPosition_SymbolLocID(3));
+        foreach (var cells in lines.PayLineLocIDs)
+        {
+            var (a, b, c) = (reels.GetLocalPosition_SymbolLocID(cells[0]), reels.GetLocalPosition_SymbolLocID(cells[1]), reels.GetLocalPosition_SymbolLocID(cells[2]));
+            Assert.Equal(b - a, c - b);
+            Assert.InRange((b - a).Length(), 99, 142);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 3)]
+    [InlineData(2, 0)]
+    public void A_block_of_no_rows_or_of_more_rows_than_reels_is_refused(int columns, int blockRows) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new ZDGameReelManager(1, columns, nBlockRows: blockRows));
 }

@@ -12,6 +12,21 @@ public sealed class ZDGameReelMachineTests
     public static TheoryData<ushort> Machines => [.. Enumerable.Range(1, 28).Where(id => id != 10).Select(id => (ushort)id)];
 
     [Theory]
+    [InlineData(1, 5, 3)]
+    [InlineData(15, 3, 3)]
+    [InlineData(23, 3, 3)]
+    [InlineData(13, 3, 3)]
+    [InlineData(22, 3, 3)]
+    public void Each_machine_draws_its_reel_window_as_its_layout_gives(ushort gameID, int cellColumns, int cellRows)
+    {
+        using var room = new RoomHarness(gameID, credit: 10_000_000, machine: s_reelMachine);
+        room.Enter();
+        var reels = Assert.IsType<ZDGameReelMachine>(room.Proc.GameMachine).Reels;
+
+        Assert.Equal((cellColumns * reels.ItemWidth, cellRows * reels.ItemHeight), (reels.WindowWidth, reels.WindowHeight));
+    }
+
+    [Theory]
     [MemberData(nameof(Machines))]
     public void Each_machine_spins_its_reels_onto_the_servers_pattern_and_returns_to_idle(ushort gameID)
     {
