@@ -76,7 +76,7 @@ public abstract class ZDGameMachineBase
     {
         EnsureGameMode(GamePlayMode.None);
         UpdateSymbolPattern();
-        playWinShow(false, _onWinShowComplete);
+        showWin(false);
     }
 
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
@@ -84,7 +84,7 @@ public abstract class ZDGameMachineBase
     {
         EnsureGameMode(GamePlayMode.FreeSpin);
         UpdateSymbolPattern();
-        playWinShow(true, _onWinShowComplete);
+        showWin(true);
     }
 
     /// <summary>
@@ -202,6 +202,13 @@ public abstract class ZDGameMachineBase
         if (!bFreeSpin) stopAutoSpinOnBigWin();
         if (bFreeSpin && FreeSpinWinShowAwaitsReply) return;
         PlayData.FunStateID = bFreeSpin ? ZDFunStateID.FreeSpinWinShow : ZDFunStateID.SpinWinShow;
+        showWin(bFreeSpin);
+    }
+
+    /// <summary>The credit counters count the win on as its show begins, not before the reels have stopped.</summary>
+    private void showWin(bool bFreeSpin)
+    {
+        Proc.RoundCredit.Release();
         playWinShow(bFreeSpin, _onWinShowComplete);
     }
 

@@ -33,8 +33,8 @@ public sealed class ZDGameMachineUI : Component
     private Vector2 _groundSize;
     private Color32 _quickOffColor;
     private Label? _betPerLine, _totalBet, _credit, _jackpot1, _jackpot2, _machineNumber;
-    /// <summary>The credit shown follows the local player's credit, changing once per new value.</summary>
-    private readonly ZDPlayerStatusBinding<ulong> _creditShown;
+    /// <summary>The credit shown follows the room's shown credit, changing once per new value.</summary>
+    private readonly Action<ulong> _showCredit;
     private (Audio.ZDGameShareAudioMiniDefine Define, Zendral.Audio.Interface.ZDGameAudioInterface Player)? _sounds;
     /// <summary>Made once: every button's tap plays the click through it.</summary>
     private readonly Action _playClick;
@@ -71,7 +71,7 @@ public sealed class ZDGameMachineUI : Component
     public ZDGameMachineUI()
     {
         _playClick = playClick;
-        _creditShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, showCredit);
+        _showCredit = showCredit;
     }
 
     /// <summary>The shared sounds the bar's taps play (the click); without them the bar is silent.</summary>
@@ -211,8 +211,7 @@ public sealed class ZDGameMachineUI : Component
         hub.Attach_RefreshAutoSpin(refreshAutoSpin);
         hub.Attach_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Attach_UpdateQuickSpin(refreshQuickSpin);
-        _machine.Proc.PlayerEvent.Attach_LoadMe(followPlayer);
-        followPlayer(_machine.Proc.GetMe());
+        _machine.Proc.RoundCredit.Shown.Bind(_showCredit);
     }
 
     private void detachEvents()
@@ -225,12 +224,8 @@ public sealed class ZDGameMachineUI : Component
         hub.Remove_RefreshAutoSpinState(refreshAutoSpin);
         hub.Remove_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Remove_UpdateQuickSpin(refreshQuickSpin);
-        _machine.Proc.PlayerEvent.Remove_LoadMe(followPlayer);
-        _creditShown.Release();
+        _machine.Proc.RoundCredit.Shown.Unbind(_showCredit);
     }
-
-    /// <summary>A new record of the local player (after a new login) takes the place of the one followed.</summary>
-    private void followPlayer(ZDGamePlayer? player) => _creditShown.Follow(player?.StateStatus);
 
     private void showCredit(ulong credit)
     {

@@ -28,8 +28,9 @@ public sealed class ZDUIMainInfoInGame : Component
     private bool _bIsUseUnionExp;
     private bool _bSubscribed;
     private ZDProgressiveValue? _credit;
-    /// <summary>The credit shown follows the shown player's credit, counting to each new value once.</summary>
-    private readonly ZDPlayerStatusBinding<ulong> _creditShown;
+    /// <summary>The credit shown follows the room's shown credit: the first value at once, each later one counted to.</summary>
+    private readonly Action<ulong> _showCredit;
+    private bool _bCreditShown;
     private Label? _star;
     private ZDUIStar? _starWidget;
     private ZDUIStarDetail? _starDetail;
@@ -47,7 +48,7 @@ public sealed class ZDUIMainInfoInGame : Component
     public Button? UIQuit { get; private set; }
     public Button? UISettings { get; private set; }
 
-    public ZDUIMainInfoInGame() => _creditShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, SetCredit);
+    public ZDUIMainInfoInGame() => _showCredit = showCredit;
 
     public void OnInit(ZDFunProc__Common funProc)
     {
@@ -57,20 +58,25 @@ public sealed class ZDUIMainInfoInGame : Component
         _bIsUseUnionExp = ZDGameAssist.Instance.IsUseUnionExp(_u16GameID);
         build();
         attachEvents();
-        SetCredit(0);
         updateLevelAndExp();
     }
 
-    /// <summary>Shows a player; the one already shown changes nothing, so its credit does not count again from the start.</summary>
+    /// <summary>Shows a player's stars; the one already shown changes nothing. The credit is the room's shown credit.</summary>
     public void SetPlayer(ZDGamePlayer? player)
     {
         if (ReferenceEquals(player, _player)) return;
         _player = player;
-        _creditShown.Follow(player?.StateStatus);
         if (player is not null) updateLevelAndExp();
     }
 
     public void SetCredit(ulong u64Value) => _credit?.SetValue(u64Value);
+
+    private void showCredit(ulong u64Value)
+    {
+        if (_bCreditShown) SetCredit(u64Value);
+        else _credit?.Snap(u64Value);
+        _bCreditShown = _credit is not null;
+    }
 
     /// <summary>
     /// Lays the parts out for the stage: one row as wide as the landscape stage, or two rows as wide as the portrait
@@ -109,6 +115,7 @@ public sealed class ZDUIMainInfoInGame : Component
     {
         var hub = ZDPlayerEvent.Instance;
         hub.Attach_LoadMe(SetPlayer);
+        _funProc?.RoundCredit.Shown.Bind(_showCredit);
         if (_bIsUseUnionExp)
         {
             hub.Attach_UpdateUnionExp(onUpdateUnionExp);
@@ -129,7 +136,7 @@ public sealed class ZDUIMainInfoInGame : Component
         _bSubscribed = false;
         var hub = ZDPlayerEvent.Instance;
         hub.Remove_LoadMe(SetPlayer);
-        _creditShown.Release();
+        _funProc?.RoundCredit.Shown.Unbind(_showCredit);
         hub.Remove_UpdateUnionExp(onUpdateUnionExp);
         hub.Remove_UpdateUnionLevelInfo(updateLevelAndExp);
         hub.Remove_UpdateStar(onUpdateStar);

@@ -34,6 +34,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
     private bool _isQuitGameDecising;
     private readonly ZDRoomStarHints _starHints;
+    private readonly ZDRoundCredit _roundCredit;
     private (Action Attach, Action Remove)[] _hubSubscriptions = [];
 
     /// <summary>
@@ -61,6 +62,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _bigWinShows = new BigWin.ZDRoomBigWinShows(this);
         _ticketShows = new Bonus.ZDRoomTicketShows(this, funHandler.SendCommon_BonusGameSendTicketComplete);
         _starHints = new ZDRoomStarHints(u16GameID);
+        _roundCredit = new ZDRoundCredit(PlayerEvent, GetMe());
         CreateGameMachine();
         _bigWinShows.Create();
         CreateGameSeats();
@@ -75,6 +77,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDSlotsGameConfigBase GameConfig => _gameConfig;
     public ZDGamePlayData GamePlayData => _gamePlayData;
     public ZDGameStateManager GameStateManager => _stateMng;
+    /// <summary>The credit the room's counters show, which tells a spin's win with its show.</summary>
+    public ZDRoundCredit RoundCredit => _roundCredit;
     public ZDGameMachineBase? GameMachine => _mainMachine;
     /// <summary>The other players' seats, or none when the machine has no seat template.</summary>
     public Seats.ZDUISeatManager? GameSeats => _seats;
@@ -194,6 +198,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _seatEffects = null;
         _ticketShows.Destroy();
         _bigWinShows.Destroy();
+        _roundCredit.Quit();
     }
 
     /// <summary>The big-win show for a win; answered at once when the room has no show.</summary>
@@ -253,6 +258,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public virtual void doCommon_Idle()
     {
         _gamePlayData.FunStateID = ZDFunStateID.Idle;
+        _roundCredit.Release();
         var autoContinue = ZDAutoContinue.Instance;
         if (autoContinue.IsEnable && !autoContinue.CanContinueWhenCreditReach(GetMe()?.StateStatus?.Credit ?? 0))
             autoContinue.ManualDisable(true);
@@ -272,6 +278,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     /// <summary>No credit and a coming shutdown say so and stop auto spin; other reasons change nothing.</summary>
     public virtual void doCommon_SpinFailed(ZDSpinFailedReasonEnum reason)
     {
+        _roundCredit.Release();
         switch (reason)
         {
             case ZDSpinFailedReasonEnum.ShutdownCountdown:
@@ -311,6 +318,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public virtual void doCommon_FreeSpin(int nFreeSpinType, uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern,
         ZDSlotsAwardContainer awards, int nRemainSpin, ulong u64WinCreditSum)
     {
+        _roundCredit.Hold();
         takeFreeSpin(ZDFunStateID.FreeSpin, nFreeSpinType, uBetPerLine, u64WinCredit, pattern, awards, nRemainSpin, u64WinCreditSum);
         CloseUISeparately();
         refreshSocialOrder();
@@ -473,7 +481,11 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     private void onTriggerRateGameHint() => GameDataExchanger.RateGameHandler?.TryHintRateGame();
 
-    private void onSpinRequest() => _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);
+    private void onSpinRequest()
+    {
+        _roundCredit.Charge(_gamePlayData.TotalBet);
+        _funHandler.SendCommon_Spin(_gamePlayData.BetPerLine);
+    }
 
     private void onStopSpinReel(int[] aReelIDs) => _mainMachine?.StopSpinReel(aReelIDs);
 

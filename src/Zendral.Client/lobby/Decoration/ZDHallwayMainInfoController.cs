@@ -18,14 +18,26 @@ public sealed class ZDHallwayMainInfoController : Component
     private ZDProgressiveValue? _credits, _stars;
     private Label? _vip;
     private bool _bSubscribed;
-    /// <summary>The numbers shown follow the local player's credits and total stars, counting to each new value once.</summary>
+    /// <summary>
+    /// The numbers shown follow the local player's credits and total stars: the header's first values at once (the
+    /// player saw them on the screen before), each later one counted to.
+    /// </summary>
     private readonly ZDPlayerStatusBinding<ulong> _creditsShown;
     private readonly ZDPlayerStatusBinding<ushort> _starsShown;
+    private bool _bCreditsShown, _bStarsShown;
 
     public ZDHallwayMainInfoController()
     {
-        _creditsShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, credits => _credits?.SetValue(credits));
-        _starsShown = new ZDPlayerStatusBinding<ushort>(static status => status.ObservableTotalStar, stars => _stars?.SetValue(stars));
+        _creditsShown = new ZDPlayerStatusBinding<ulong>(static status => status.ObservableCredit, credits => show(_credits, credits, ref _bCreditsShown));
+        _starsShown = new ZDPlayerStatusBinding<ushort>(static status => status.ObservableTotalStar, stars => show(_stars, stars, ref _bStarsShown));
+    }
+
+    private static void show(ZDProgressiveValue? counter, decimal value, ref bool bShownBefore)
+    {
+        if (counter is null) return;
+        if (bShownBefore) counter.SetValue(value);
+        else counter.Snap(value);
+        bShownBefore = true;
     }
 
     public decimal CreditsShown => _credits?.Value ?? 0;
@@ -41,8 +53,6 @@ public sealed class ZDHallwayMainInfoController : Component
         _vip = find("Vip")?.GetComponent<Label>();
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
-        _credits?.SetValue(0);
-        _stars?.SetValue(0);
         SetPlayer(hub.GetMe());
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Attach_LoadMe(SetPlayer);

@@ -49,6 +49,13 @@ public sealed class ZDProgressiveValue : Component
         _fElapsedSec = 0;
     }
 
+    /// <summary>Shows the amount at once, without counting: a screen's first amount is not news to the player.</summary>
+    public void Snap(decimal dValue)
+    {
+        SetValue(dValue);
+        Deal();
+    }
+
     public void Deal()
     {
         _dNowValue = _dFinalValue;

@@ -1,4 +1,5 @@
 using Zendral.Client.Tests.ui;
+using Zendral.FunProc.State;
 using Zendral.Game;
 using Zendral.Utility;
 
@@ -88,5 +89,50 @@ public sealed class ZDGameMachineUITests
         room.Frame();
         Assert.NotEqual(10_000_000UL, room.Server.Credit);
         Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(room.Server.Credit, 2), bar.CreditText);
+    }
+
+    [Theory]
+    [InlineData(0UL)]
+    [InlineData(250_000UL)]
+    public void While_the_reels_turn_the_credit_shows_the_bet_taken_and_the_win_only_once_its_show_begins(ulong win)
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        var infoBar = bar.Panels!.InfoBar.UICredit!;
+        var before = room.MyCredit;
+        var charged = before - room.Proc.GamePlayData.TotalBet;
+        room.Server.NextWin = win;
+
+        bar.Spin!.OnClick();
+        var turned = 0;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            room.Frame();
+            if (room.Proc.GamePlayData.FunStateID == ZDFunStateID.SpinWinShow) break;
+            if (((ZDGameReelMachine)room.Proc.GameMachine!).IsSpinning) turned++;
+            Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(charged, 2), bar.CreditText);
+            Assert.Equal(charged, infoBar.Value);
+        }
+
+        Assert.True(turned > 0, "the reels never turned");
+        Assert.True(room.RunUntil(ZDGameStateID.Idle, 300));
+        Assert.Equal(charged + win, room.MyCredit);
+        Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(charged + win, 2), bar.CreditText);
+        Assert.Equal(charged + win, infoBar.Value);
+    }
+
+    [Fact]
+    public void A_refused_spin_gives_the_bet_back_to_the_credit_shown()
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        var before = room.MyCredit;
+        room.Server.ShuttingDown = true;
+
+        bar.Spin!.OnClick();
+        room.Frames(3);
+
+        Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(before, 2), bar.CreditText);
+        Assert.False(room.Proc.RoundCredit.IsHeld);
     }
 }

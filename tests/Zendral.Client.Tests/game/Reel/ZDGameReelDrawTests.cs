@@ -30,8 +30,9 @@ public sealed class ZDGameReelDrawTests
         var view = machine.View!;
         var window = Assert.Single(frame, c => ReferenceEquals(c.Source2D, view.Window));
         var rows = machine.Reels.RowCount;
-        var cellWidth = window.Width / machine.Reels.ColumnCount;
-        var cellHeight = window.Height / rows;
+        var block = Slots.ZDSlotsReelBlock.Of(room.Proc.GameConfig);
+        var cellWidth = window.Width / block.Columns;
+        var cellHeight = window.Height / block.CellRows;
         var (left, top) = (window.X - window.Width / 2, window.Y - window.Height / 2);
         var shown = ZDGameReelMachineTests.ShownOf(room.Proc.GameConfig, room.Proc.GamePlayData.Symbols);
         var drawnCells = 0;
@@ -46,8 +47,9 @@ public sealed class ZDGameReelDrawTests
             Assert.Equal(DrawKind.Sprite, drawn.Kind);
             Assert.Equal(ZDGameReelItemData.IconNameOf(shown[loc]), ((Zendral.Engine.UI.Sprite)widget!).Frame!.Name);
             var item = cell.Item!;
-            Assert.Equal(left + (loc / rows + item.ColumnSize / 2f) * cellWidth, drawn.X, 0.5f);
-            Assert.Equal(top + (loc % rows + item.RowSize / 2f) * cellHeight, drawn.Y, 0.5f);
+            var (column, row) = block.CellOf(loc);
+            Assert.Equal(left + (column + item.ColumnSize / 2f) * cellWidth, drawn.X, 0.5f);
+            Assert.Equal(top + (row + item.RowSize / 2f) * cellHeight, drawn.Y, 0.5f);
             Assert.True(drawn.HasClip, $"machine {gameID}: the cell of loc id {loc} is not cut to the reel window");
         }
         Assert.True(drawnCells > 0);
