@@ -92,8 +92,9 @@ public sealed partial class GameRequestTable
     private void tryEnterAppointMachine(GameSession session, ZDNetPackage package)
     {
         ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.EnterAppointedMachineRequest.GameId);
+        uint cabinet = 0;
         ZDSpaceOverviewEnterFail refused = session.Core.Rooms.Hosts(gameId)
-            ? Floors(session).TrySeat(gameId, session.Player!.PlayerId, package.Wrap.GetDataBool(ZDWireKeys.EnterAppointedMachineRequest.KeepSeat), package.Wrap.GetDataInt32(ZDWireKeys.EnterAppointedMachineRequest.VisibleIndex))
+            ? Floors(session).TrySeat(gameId, session.Player!.PlayerId, package.Wrap.GetDataBool(ZDWireKeys.EnterAppointedMachineRequest.KeepSeat), package.Wrap.GetDataInt32(ZDWireKeys.EnterAppointedMachineRequest.VisibleIndex), out cabinet)
             : ZDSpaceOverviewEnterFail.NoGameAtLocal;
         if (refused != 0)
         {
@@ -102,7 +103,9 @@ public sealed partial class GameRequestTable
             session.Send(answer);
             return;
         }
+
         answerOwnMachine(session, gameId);
+        session.FloorCabinet = new FloorCabinet(gameId, cabinet);
     }
 
     private void quitSpaceHoldingCabinet(GameSession session, ZDNetPackage package)

@@ -22,6 +22,8 @@ public sealed partial class GameRequestTable
     // connection) and turns away any other id.
     private void answerOwnMachine(GameSession session, ushort gameId)
     {
+        // An entry not made through the floor sits at no cabinet of it.
+        session.FloorCabinet = null;
         bool admitted = session.Core.Rooms.Hosts(gameId);
         if (!admitted)
         {

@@ -73,6 +73,9 @@ public sealed partial class GameSession
 
     public ushort ClientType { get; internal set; }
 
+    /// <summary>The cabinet the connection chose on a machine's floor for its next room of that machine; null when it entered otherwise.</summary>
+    public FloorCabinet? FloorCabinet { get; internal set; }
+
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
     public LinkedAccounts.PlayerConnections Connections { get; internal set; } = LinkedAccounts.PlayerConnections.None;
     /// <summary>Whether this connection was told that its account waits to be deleted; only then may it confirm.</summary>
@@ -329,3 +332,6 @@ public sealed partial class GameSession
     [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: reply {FuncId} refused, its frame of {FrameLength} bytes is over the 65,534-byte limit")]
     private static partial void LogFrameRefused(ILogger logger, long sessionId, ushort funcId, int frameLength);
 }
+
+/// <summary>A cabinet of a machine's floor: its game and the number the floor shows on it.</summary>
+public sealed record FloorCabinet(ushort GameId, uint Number);

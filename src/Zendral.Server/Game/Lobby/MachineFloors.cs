@@ -58,9 +58,13 @@ public sealed class MachineFloors
         }
     }
 
-    /// <summary>Seats the player at a cabinet (or at the one held for them); 0 on success, else the refusal's reason.</summary>
-    public ZDSpaceOverviewEnterFail TrySeat(ushort gameId, long playerId, bool toRetain, int index)
+    /// <summary>
+    /// Seats the player at a cabinet (or at the one held for them); 0 on success, with the cabinet's number (the one
+    /// the floor shows, and the machine number of the room it opens), else the refusal's reason.
+    /// </summary>
+    public ZDSpaceOverviewEnterFail TrySeat(ushort gameId, long playerId, bool toRetain, int index, out uint cabinetNumber)
     {
+        cabinetNumber = 0;
         if (!_floors.TryGetValue(gameId, out Floor? floor)) return ZDSpaceOverviewEnterFail.NoGameAtLocal;
         lock (_lock)
         {
@@ -85,6 +89,7 @@ public sealed class MachineFloors
             floor.Holds.Remove(playerId);
             floor.Seats[playerId] = index;
             floor.Version++;
+            cabinetNumber = floor.FirstUniqueId + (uint)index;
             return 0;
         }
     }

@@ -180,6 +180,7 @@ internal sealed partial class Room
         {
             BetPerLine = _bets.Lowest,
             Account = account,
+            MachineNumber = session.FloorCabinet is { } cabinet && cabinet.GameId == GameId ? cabinet.Number : VisibleMachineId,
         };
         player.Credits = player.Wallet.Balance();
         _people[session] = player;

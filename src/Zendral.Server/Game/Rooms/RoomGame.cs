@@ -215,7 +215,7 @@ internal sealed partial class RoomGame
         player.Credits = player.Wallet.Balance();
         _unlocks.Load(player);
         (byte[] pattern, byte[] awards) = _body.Shown(_spinner.Spin(SlotsGameMode.NormalSpin).Pattern);
-        _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, _room.VisibleMachineId));
+        _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, player.MachineNumber));
         _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
         _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));

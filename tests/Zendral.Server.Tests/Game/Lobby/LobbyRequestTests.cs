@@ -1,5 +1,7 @@
 using Zendral.DataStruct;
+using Zendral.FunHandler;
 using Zendral.Hallway;
+using Zendral.Net.Schema;
 using Zendral.Net;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Lobby;
@@ -120,6 +122,25 @@ public sealed class LobbyRequestTests : IDisposable
         ZDWrapComposite later = Floor(ann);
         Assert.Equal(0u, later.GetDataUInt32("M"));
         Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceEmpty, later.GetDataByteArray("O")![empty]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_room_tells_the_player_the_number_of_the_cabinet_chosen_on_the_floor_and_its_own_number_otherwise(bool throughFloor)
+    {
+        RoomProtocolClient ann = _server.Connect(1);
+        int empty = FirstWith(Floor(ann), ZDSpaceOverviewDefine.PlaceEmpty);
+        if (throughFloor)
+        {
+            Seat(ann, false, empty);
+            Assert.True(Expect(ann, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
+        }
+
+        List<RoomReply> replies = ann.EnterAndReady(FloorGame);
+
+        RoomReply init = Assert.Single(replies, r => r.Id == ZDNetGameRequestFuncIDRecv.ResponseCommon_Init);
+        Assert.Equal(throughFloor ? 1001u + (uint)empty : 1u, init.Body.GetDataUInt32(ZDWireKeys.RoomInitReply.VisibleMachineId));
     }
 
     [Fact]
