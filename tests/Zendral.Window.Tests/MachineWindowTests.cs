@@ -16,19 +16,22 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class MachineWindowTests
 {
-    private const ushort GameID = 1;
-
-    [Fact]
-    public void A_machine_spins_from_its_spin_button_and_its_cells_show_the_pattern_at_rest()
+    /// <summary>One machine of each shape of reel window: 3 by 5, 3 by 3, the Zuzav8 block of nine single-cell reels, one line.</summary>
+    [Theory]
+    [InlineData((ushort)1)]
+    [InlineData((ushort)15)]
+    [InlineData((ushort)13)]
+    [InlineData((ushort)23)]
+    public void A_machine_spins_from_its_spin_button_and_its_cells_show_the_pattern_at_rest(ushort gameID)
     {
         // The room deals a line win below a big win: a big win waits for the player's collect, and free spins, a bonus
         // or a jackpot for taps of their own, which a room dealing at random gives now and then.
-        var maxLine = ZDSlotsMachineCatalog.Find(GameID)!.CreateInitialized().MaxLine;
-        var seed = SeededRoomSpins.FindRoomSeed(GameID, result => result.FreeSpins == 0 && result.JackpotMultiple == 0
+        var maxLine = ZDSlotsMachineCatalog.Find(gameID)!.CreateInitialized().MaxLine;
+        var seed = SeededRoomSpins.FindRoomSeed(gameID, result => result.FreeSpins == 0 && result.JackpotMultiple == 0
             && result.Awards.Awards.All(a => a.Key == SlotsPayType.Pay) && result.Awards.ContainsPayType(SlotsPayType.Pay) && SeededRoomSpins.WinMultiple(result, maxLine) < 8)
-            ?? throw new InvalidOperationException($"no seed deals a plain line win on machine {GameID}");
+            ?? throw new InvalidOperationException($"no seed deals a plain line win on machine {gameID}");
         var spinningShot = false;
-        var (resting, spinning, landed) = (Shot("rest"), Shot("spinning"), Shot("landed"));
+        var (resting, spinning, landed) = (Shot($"rest-{gameID}"), Shot($"spinning-{gameID}"), Shot($"landed-{gameID}"));
         HeadlessRoom? room = null;
         ushort[] pattern = [];
         MachinePictures? pictures = null;
@@ -46,16 +49,23 @@ public sealed class MachineWindowTests
             room ??= new HeadlessRoom(hub);
             if (enterAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                // The lobby's tile of the machine, as the player clicks it; the machine has a floor, whose "any
-                // machine" button seats the player.
-                var hallway = (ZDStageHallway)hub.StageManager!.CurrentStage!;
+                if (tappedAt < 0 && !PreloadedGame.IsInLobby(hub)) return step < 1200;
+                // The lobby's tile of the machine, as the player clicks it; a machine with a floor opens it first,
+                // whose "any machine" button seats the player.
+                if (hub.StageManager!.CurrentStage is not ZDStageHallway hallway)
+                {
+                    enterAt = step;
+                    return true;
+                }
                 if (hallway.SpaceOverview is not { State: SpaceOverviewState.Working } floor)
                 {
                     if (tappedAt < 0)
                     {
+                        // A machine a new player has not unlocked yet is asked of the server straight away.
                         var list = hallway.GameTheme!;
-                        list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == GameID));
+                        var tile = list.Tiles.ToList().FindIndex(t => t.GameID == gameID);
+                        if (list.Tiles[tile].IsUnlockedFor(list.OwnTotalStars)) list.ClickGameThemeSingle(tile);
+                        else hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
                         tappedAt = step;
                     }
                     return step < tappedAt + 600;
@@ -112,10 +122,12 @@ public sealed class MachineWindowTests
         var ground = new Color(16, 18, 28, 255);
         // Mid-spin the first reel's cells straddle the rest line between its first and second row, where the ground shows at rest.
         var restGap = (cells[0].X + cells[0].W / 4, cells[0].Y + cells[0].H * 17 / 14 - 2, cells[0].W / 2, 4);
+        // A reel of one cell has no rest line of its own inside the window: its cell's edge is the next reel's.
+        var rows = ZDSlotsMachineCatalog.Find(gameID)!.CreateInitialized().RowCount;
         CheckScreenshot(spinning, image =>
         {
             Assert.True(CountNear(image, reelWindow, ground, 8) > 0.01f * Area(reelWindow), "the reel window is not drawn mid-spin");
-            Assert.True(CountNear(image, restGap, ground, 8) < Area(restGap) / 2, "the first reel stands on its slots mid-spin");
+            if (rows > 1) Assert.True(CountNear(image, restGap, ground, 8) < Area(restGap) / 2, "the first reel stands on its slots mid-spin");
         });
         var bar = PreloadedGame.Place(1280, 720, 540, -310, 100, 40);
         CheckScreenshot(resting, image => Assert.True(CountLiveSpinGreen(image, bar) > Area(bar) / 2, "the spin button is not drawn"));
@@ -293,12 +305,13 @@ public sealed class MachineWindowTests
     /// <summary>The middle part of a cell (loc id) of a machine's reels on the screen, from its face's layout.</summary>
     private static (int X, int Y, int W, int H) CellRect(ZDGameReelMachine machine, int loc, int width, int height, float part)
     {
-        var look = machine.Look!;
-        var rows = machine.Reels.RowCount;
-        var cell = machine.Reels.ItemWidth * look.ReelScale;
-        var left = look.ReelWindowCenter.X - machine.Reels.ColumnCount * cell / 2;
-        var top = look.ReelWindowCenter.Y + rows * cell / 2;
-        return PreloadedGame.Place(width, height, (int)(left + (loc / rows + 0.5f) * cell), (int)(top - (loc % rows + 0.5f) * cell), (int)(cell * part), (int)(cell * part));
+        var (look, reels) = (machine.Look!, machine.Reels);
+        var cell = reels.ItemWidth * look.ReelScale;
+        var left = look.ReelWindowCenter.X - reels.WindowWidth * look.ReelScale / 2;
+        var top = look.ReelWindowCenter.Y + reels.WindowHeight * look.ReelScale / 2;
+        // Where the reels put the cell: side by side, or down each column of a block.
+        var centre = reels.GetLocalPosition_SymbolLocID(loc) * look.ReelScale;
+        return PreloadedGame.Place(width, height, (int)(left + centre.X), (int)(top + centre.Y), (int)(cell * part), (int)(cell * part));
     }
 
     private static (int X, int Y, int W, int H) Union((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
