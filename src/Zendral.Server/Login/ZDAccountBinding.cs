@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Zendral.Net;
 
 namespace Zendral.Server.Login;
@@ -54,7 +54,7 @@ public sealed class ZDAccountBinding(ZDLoginAccountStore accounts, ZDSignInCheck
                 _ => Answer.InvalidSignIn,
             };
         }
-        catch (SqliteException)
+        catch (DbException)
         {
             return Answer.ServiceFailure;
         }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -13,10 +13,10 @@ public sealed class ZDConnectionRewardStore(ZDLoginDatabase database, TimeProvid
     public IReadOnlySet<int> Claimed(long accountId)
     {
         var claimed = new HashSet<int>();
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand command = connection.Command(
-            "SELECT reward_id FROM account_connection_rewards WHERE account_id = $account", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbConnection connection = database.Open();
+        using DbCommand command = connection.Command(
+            "SELECT reward_id FROM account_connection_rewards WHERE account_id = @account", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         while (reader.Read())
             claimed.Add(reader.GetInt32(0));
         return claimed;
@@ -32,29 +32,29 @@ public sealed class ZDConnectionRewardStore(ZDLoginDatabase database, TimeProvid
         ArgumentOutOfRangeException.ThrowIfNegative(rewardId);
         ArgumentOutOfRangeException.ThrowIfNegative(credits);
         ArgumentOutOfRangeException.ThrowIfNegative(gems);
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         if (ZDLoginAccountStore.read(connection, transaction, accountId) is null)
             return false;
-        using (SqliteCommand claim = connection.Command(transaction,
-            "INSERT INTO account_connection_rewards (account_id, reward_id, claimed_utc) VALUES ($account, $reward, $now) " +
+        using (DbCommand claim = connection.Command(transaction,
+            "INSERT INTO account_connection_rewards (account_id, reward_id, claimed_utc) VALUES (@account, @reward, @now) " +
             "ON CONFLICT (account_id, reward_id) DO NOTHING",
-            ("$account", accountId), ("$reward", rewardId), ("$now", clock.GetUtcNow().ToUnixTimeSeconds())))
+            ("@account", accountId), ("@reward", rewardId), ("@now", clock.GetUtcNow().ToUnixTimeSeconds())))
         {
             if (claim.ExecuteNonQuery() != 1)
                 return false;
         }
-        using (SqliteCommand pay = connection.Command(transaction,
-            "UPDATE accounts SET credits = credits + $credits WHERE id = $account", ("$credits", credits), ("$account", accountId)))
+        using (DbCommand pay = connection.Command(transaction,
+            "UPDATE accounts SET credits = credits + @credits WHERE id = @account", ("@credits", credits), ("@account", accountId)))
             pay.ExecuteNonQuery();
         if (gems > 0)
         {
-            using (SqliteCommand start = connection.Command(transaction,
-                "INSERT OR IGNORE INTO account_unlocks (account_id, gems, bet_per_line, auto_spin) VALUES ($account, $gems, 0, 0)",
-                ("$account", accountId), ("$gems", startingGems)))
+            using (DbCommand start = connection.Command(transaction,
+                "INSERT INTO account_unlocks (account_id, gems, bet_per_line, auto_spin) VALUES (@account, @gems, 0, 0) ON CONFLICT (account_id) DO NOTHING",
+                ("@account", accountId), ("@gems", startingGems)))
                 start.ExecuteNonQuery();
-            using SqliteCommand give = connection.Command(transaction,
-                "UPDATE account_unlocks SET gems = gems + $gems WHERE account_id = $account", ("$gems", gems), ("$account", accountId));
+            using DbCommand give = connection.Command(transaction,
+                "UPDATE account_unlocks SET gems = gems + @gems WHERE account_id = @account", ("@gems", gems), ("@account", accountId));
             give.ExecuteNonQuery();
         }
         transaction.Commit();

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Zendral.Server.Game.Progress;
 
 namespace Zendral.Server.Login;
@@ -15,25 +15,25 @@ public sealed partial class ZDLoginAccountStore
 
     public PlayerProgress ReadPlayerProgress(long accountId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         return readPlayerProgress(connection, transaction, accountId);
     }
 
     public MachineProgress ReadMachineProgress(long accountId, ushort gameId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         return readMachineProgress(connection, transaction, accountId, gameId);
     }
 
     public IReadOnlyList<(ushort GameId, MachineProgress Progress)> ReadMachinesProgress(long accountId)
     {
         var machines = new List<(ushort, MachineProgress)>();
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            $"SELECT game_id, {MachineColumns} FROM account_machine_progress WHERE account_id = $account ORDER BY game_id", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            $"SELECT game_id, {MachineColumns} FROM account_machine_progress WHERE account_id = @account ORDER BY game_id", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         while (reader.Read())
             machines.Add(((ushort)reader.GetInt64(0), machineOf(reader, 1)));
         return machines;
@@ -49,15 +49,18 @@ public sealed partial class ZDLoginAccountStore
         ArgumentOutOfRangeException.ThrowIfNegative(charge);
         ArgumentOutOfRangeException.ThrowIfNegative(pay);
         ArgumentNullException.ThrowIfNull(rules);
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
+        // The progress is read, stepped and written back: the account's row is held first, so a spin of another
+        // connection of the account waits for this one instead of stepping the same progress.
+        _database.HoldAccount(connection, transaction, accountId);
         var before = new ProgressRecord(readPlayerProgress(connection, transaction, accountId), readMachineProgress(connection, transaction, accountId, gameId));
         ProgressOutcome outcome = ProgressStep.Apply(rules, before, gain, out ProgressRecord after);
         long credits;
-        using (SqliteCommand settle = connection.Command(transaction,
-            "UPDATE accounts SET credits = CASE WHEN credits - $charge > $top - $pay THEN $top ELSE credits - $charge + $pay END " +
-            "WHERE id = $account AND credits >= $charge RETURNING credits",
-            ("$charge", charge), ("$pay", Saturating.Add(pay, outcome.Credits)), ("$top", long.MaxValue), ("$account", accountId)))
+        using (DbCommand settle = connection.Command(transaction,
+            "UPDATE accounts SET credits = CASE WHEN credits - @charge > @top - @pay THEN @top ELSE credits - @charge + @pay END " +
+            "WHERE id = @account AND credits >= @charge RETURNING credits",
+            ("@charge", charge), ("@pay", Saturating.Add(pay, outcome.Credits)), ("@top", long.MaxValue), ("@account", accountId)))
         {
             if (settle.ExecuteScalar() is not long value)
             {
@@ -79,60 +82,60 @@ public sealed partial class ZDLoginAccountStore
     /// <summary>Adds earned gems to the account's unlock record (made with <paramref name="startingGems"/> when it has none); null when the account does not exist.</summary>
     public (long Gems, long BetPerLine, long AutoSpin)? GrantGems(long accountId, long startingGems, uint gems)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         grantGems(connection, transaction, accountId, startingGems, gems);
         var after = readUnlocks(connection, transaction, accountId, startingGems);
         transaction.Commit();
         return after;
     }
 
-    private static void grantGems(SqliteConnection connection, SqliteTransaction transaction, long accountId, long startingGems, uint gems)
+    private static void grantGems(DbConnection connection, DbTransaction transaction, long accountId, long startingGems, uint gems)
     {
         readUnlocks(connection, transaction, accountId, startingGems);
-        using SqliteCommand command = connection.Command(transaction,
-            "UPDATE account_unlocks SET gems = MIN(gems + $gems, $top) WHERE account_id = $account",
-            ("$gems", (long)gems), ("$top", (long)uint.MaxValue), ("$account", accountId));
+        using DbCommand command = connection.Command(transaction,
+            "UPDATE account_unlocks SET gems = CASE WHEN gems > @top - @gems THEN @top ELSE gems + @gems END WHERE account_id = @account",
+            ("@gems", (long)gems), ("@top", (long)uint.MaxValue), ("@account", accountId));
         command.ExecuteNonQuery();
     }
 
-    private static PlayerProgress readPlayerProgress(SqliteConnection connection, SqliteTransaction transaction, long accountId)
+    private static PlayerProgress readPlayerProgress(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        using SqliteCommand command = connection.Command(transaction, $"SELECT {PlayerColumns} FROM account_progress WHERE account_id = $account", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbCommand command = connection.Command(transaction, $"SELECT {PlayerColumns} FROM account_progress WHERE account_id = @account", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         return reader.Read()
             ? new PlayerProgress(reader.GetInt64(0), reader.GetInt64(1), (ushort)reader.GetInt64(2), (ushort)reader.GetInt64(3), (uint)reader.GetInt64(4), (uint)reader.GetInt64(5), (int)reader.GetInt64(6))
             : default;
     }
 
-    private static MachineProgress readMachineProgress(SqliteConnection connection, SqliteTransaction transaction, long accountId, ushort gameId)
+    private static MachineProgress readMachineProgress(DbConnection connection, DbTransaction transaction, long accountId, ushort gameId)
     {
-        using SqliteCommand command = connection.Command(transaction,
-            $"SELECT {MachineColumns} FROM account_machine_progress WHERE account_id = $account AND game_id = $game", ("$account", accountId), ("$game", (long)gameId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbCommand command = connection.Command(transaction,
+            $"SELECT {MachineColumns} FROM account_machine_progress WHERE account_id = @account AND game_id = @game", ("@account", accountId), ("@game", (long)gameId));
+        using DbDataReader reader = command.ExecuteReader();
         return reader.Read() ? machineOf(reader, 0) : default;
     }
 
-    private static MachineProgress machineOf(SqliteDataReader reader, int first) => new(
+    private static MachineProgress machineOf(DbDataReader reader, int first) => new(
         (ushort)reader.GetInt64(first), reader.GetInt64(first + 1), (ushort)reader.GetInt64(first + 2), (uint)reader.GetInt64(first + 3), (uint)reader.GetInt64(first + 4), (byte)reader.GetInt64(first + 5));
 
-    private static void writeProgress(SqliteConnection connection, SqliteTransaction transaction, long accountId, ushort gameId, in ProgressRecord after)
+    private static void writeProgress(DbConnection connection, DbTransaction transaction, long accountId, ushort gameId, in ProgressRecord after)
     {
         PlayerProgress player = after.Player;
         MachineProgress machine = after.Machine;
-        using (SqliteCommand command = connection.Command(transaction,
-            $"INSERT INTO account_progress (account_id, {PlayerColumns}) VALUES ($account, $exp, $unionExp, $unionLevel, $stars, $vip, $weekScore, $week) " +
+        using (DbCommand command = connection.Command(transaction,
+            $"INSERT INTO account_progress (account_id, {PlayerColumns}) VALUES (@account, @exp, @unionExp, @unionLevel, @stars, @vip, @weekScore, @week) " +
             "ON CONFLICT (account_id) DO UPDATE SET exp = excluded.exp, union_exp = excluded.union_exp, union_level = excluded.union_level, " +
             "total_stars = excluded.total_stars, vip_points = excluded.vip_points, week_score = excluded.week_score, week = excluded.week",
-            ("$account", accountId), ("$exp", player.Exp), ("$unionExp", player.UnionExp), ("$unionLevel", (long)player.UnionLevel), ("$stars", (long)player.TotalStars),
-            ("$vip", (long)player.VipPoints), ("$weekScore", (long)player.WeekScore), ("$week", (long)player.Week)))
+            ("@account", accountId), ("@exp", player.Exp), ("@unionExp", player.UnionExp), ("@unionLevel", (long)player.UnionLevel), ("@stars", (long)player.TotalStars),
+            ("@vip", (long)player.VipPoints), ("@weekScore", (long)player.WeekScore), ("@week", (long)player.Week)))
             command.ExecuteNonQuery();
-        using (SqliteCommand command = connection.Command(transaction,
-            $"INSERT INTO account_machine_progress (account_id, game_id, {MachineColumns}) VALUES ($account, $game, $star, $starExp, $round, $score, $best, $grade) " +
+        using (DbCommand command = connection.Command(transaction,
+            $"INSERT INTO account_machine_progress (account_id, game_id, {MachineColumns}) VALUES (@account, @game, @star, @starExp, @round, @score, @best, @grade) " +
             "ON CONFLICT (account_id, game_id) DO UPDATE SET star = excluded.star, star_exp = excluded.star_exp, round_accu = excluded.round_accu, " +
             "round_score_accu = excluded.round_score_accu, round_score_best = excluded.round_score_best, best_grade = excluded.best_grade",
-            ("$account", accountId), ("$game", (long)gameId), ("$star", (long)machine.Star), ("$starExp", machine.StarExp), ("$round", (long)machine.RoundAccu),
-            ("$score", (long)machine.RoundScoreAccu), ("$best", (long)machine.RoundScoreBest), ("$grade", (long)machine.BestGrade)))
+            ("@account", accountId), ("@game", (long)gameId), ("@star", (long)machine.Star), ("@starExp", machine.StarExp), ("@round", (long)machine.RoundAccu),
+            ("@score", (long)machine.RoundScoreAccu), ("@best", (long)machine.RoundScoreBest), ("@grade", (long)machine.BestGrade)))
             command.ExecuteNonQuery();
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -30,12 +30,12 @@ public sealed partial class ZDLoginAccountStore
     public (ZDLoginAccount Account, string GuestToken) CreateGuest()
     {
         string token = ZDLoginSecrets.NewSecret(GuestTokenBytes);
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         ZDLoginAccount account = insertAccount(connection, transaction, "Guest");
-        using (SqliteCommand command = connection.Command(transaction,
-            "INSERT INTO guest_tokens (token_digest, account_id) VALUES ($digest, $account)",
-            ("$digest", ZDLoginSecrets.Digest(token)), ("$account", account.AccountId)))
+        using (DbCommand command = connection.Command(transaction,
+            "INSERT INTO guest_tokens (token_digest, account_id) VALUES (@digest, @account)",
+            ("@digest", ZDLoginSecrets.Digest(token)), ("@account", account.AccountId)))
             command.ExecuteNonQuery();
         transaction.Commit();
         return (account, token);
@@ -46,44 +46,45 @@ public sealed partial class ZDLoginAccountStore
     {
         ArgumentNullException.ThrowIfNull(guestToken);
         byte[] digest = ZDLoginSecrets.Digest(guestToken);
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "SELECT g.token_digest, a.id, a.name, a.credits FROM guest_tokens g JOIN accounts a ON a.id = g.account_id WHERE g.token_digest = $digest",
-            ("$digest", digest));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "SELECT g.token_digest, a.id, a.name, a.credits FROM guest_tokens g JOIN accounts a ON a.id = g.account_id WHERE g.token_digest = @digest",
+            ("@digest", digest));
+        using DbDataReader reader = command.ExecuteReader();
         if (!reader.Read() || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals((byte[])reader[0], digest))
             return null;
         return new ZDLoginAccount(reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
     }
 
-    /// <summary>The account of a platform identity (provider and its user id), made on the identity's first sign-in.</summary>
+    /// <summary>
+    /// The account of a platform identity (provider and its user id), made on the identity's first sign-in. Two first
+    /// sign-ins at once make one account: the identity's key lets one link in, and the other then finds it.
+    /// </summary>
     public ZDLoginAccount FindOrCreatePlatformAccount(string provider, string userId)
     {
         ArgumentException.ThrowIfNullOrEmpty(provider);
         ArgumentException.ThrowIfNullOrEmpty(userId);
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        long? existing;
-        using (SqliteCommand find = connection.Command(transaction,
-            "SELECT account_id FROM platform_identities WHERE provider = $provider AND user_id = $user",
-            ("$provider", provider), ("$user", userId)))
-            existing = find.ExecuteScalar() is long id ? id : null;
+        using DbConnection connection = _database.Open();
+        while (true)
+        {
+            using DbTransaction transaction = connection.BeginTransaction();
+            if (identityOwner(connection, transaction, provider, userId) is long accountId)
+            {
+                // The identity's account is kept for as long as the identity (its key refers to it).
+                ZDLoginAccount existing = read(connection, transaction, accountId)!;
+                transaction.Commit();
+                return existing;
+            }
 
-        ZDLoginAccount account;
-        if (existing is long accountId)
-        {
-            account = read(connection, transaction, accountId)!;
+            ZDLoginAccount account = insertAccount(connection, transaction, "Player");
+            if (tryLinkIdentity(connection, transaction, provider, userId, account.AccountId))
+            {
+                transaction.Commit();
+                return account;
+            }
+            // Another sign-in linked the identity first: this account is dropped with the transaction.
+            transaction.Rollback();
         }
-        else
-        {
-            account = insertAccount(connection, transaction, "Player");
-            using SqliteCommand link = connection.Command(transaction,
-                "INSERT INTO platform_identities (provider, user_id, account_id) VALUES ($provider, $user, $account)",
-                ("$provider", provider), ("$user", userId), ("$account", account.AccountId));
-            link.ExecuteNonQuery();
-        }
-        transaction.Commit();
-        return account;
     }
 
     /// <summary>What binding a platform identity to an account came to.</summary>
@@ -106,40 +107,55 @@ public sealed partial class ZDLoginAccountStore
     {
         ArgumentException.ThrowIfNullOrEmpty(provider);
         ArgumentException.ThrowIfNullOrEmpty(userId);
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         if (read(connection, transaction, accountId) is null)
             return BindOutcome.NoAccount;
-        using (SqliteCommand owner = connection.Command(transaction,
-            "SELECT account_id FROM platform_identities WHERE provider = $provider AND user_id = $user",
-            ("$provider", provider), ("$user", userId)))
-        {
-            if (owner.ExecuteScalar() is long existing)
-                return existing == accountId ? BindOutcome.Bound : BindOutcome.BoundToAnotherAccount;
-        }
-        using (SqliteCommand other = connection.Command(transaction,
-            "SELECT 1 FROM platform_identities WHERE provider = $provider AND account_id = $account",
-            ("$provider", provider), ("$account", accountId)))
+        if (identityOwner(connection, transaction, provider, userId) is long existing)
+            return existing == accountId ? BindOutcome.Bound : BindOutcome.BoundToAnotherAccount;
+        using (DbCommand other = connection.Command(transaction,
+            "SELECT 1 FROM platform_identities WHERE provider = @provider AND account_id = @account",
+            ("@provider", provider), ("@account", accountId)))
         {
             if (other.ExecuteScalar() is not null)
                 return BindOutcome.AccountHasAnotherId;
         }
-        using (SqliteCommand link = connection.Command(transaction,
-            "INSERT INTO platform_identities (provider, user_id, account_id) VALUES ($provider, $user, $account)",
-            ("$provider", provider), ("$user", userId), ("$account", accountId)))
-            link.ExecuteNonQuery();
+        if (!tryLinkIdentity(connection, transaction, provider, userId, accountId))
+        {
+            // A bind or first sign-in elsewhere linked the identity in the meantime: it tells where it leads now.
+            transaction.Rollback();
+            return identityOwner(connection, null, provider, userId) == accountId ? BindOutcome.Bound : BindOutcome.BoundToAnotherAccount;
+        }
         transaction.Commit();
         return BindOutcome.Bound;
+    }
+
+    private static long? identityOwner(DbConnection connection, DbTransaction? transaction, string provider, string userId)
+    {
+        using DbCommand find = connection.Command(
+            "SELECT account_id FROM platform_identities WHERE provider = @provider AND user_id = @user",
+            ("@provider", provider), ("@user", userId));
+        find.Transaction = transaction;
+        return find.ExecuteScalar() is long id ? id : null;
+    }
+
+    private static bool tryLinkIdentity(DbConnection connection, DbTransaction transaction, string provider, string userId, long accountId)
+    {
+        using DbCommand link = connection.Command(transaction,
+            "INSERT INTO platform_identities (provider, user_id, account_id) VALUES (@provider, @user, @account) " +
+            "ON CONFLICT (provider, user_id) DO NOTHING",
+            ("@provider", provider), ("@user", userId), ("@account", accountId));
+        return link.ExecuteNonQuery() == 1;
     }
 
     /// <summary>The platform identities that lead to the account: provider to user id.</summary>
     public IReadOnlyDictionary<string, string> PlatformIdentities(long accountId)
     {
         var identities = new Dictionary<string, string>(StringComparer.Ordinal);
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "SELECT provider, user_id FROM platform_identities WHERE account_id = $account", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "SELECT provider, user_id FROM platform_identities WHERE account_id = @account", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         while (reader.Read())
             identities[reader.GetString(0)] = reader.GetString(1);
         return identities;
@@ -153,11 +169,11 @@ public sealed partial class ZDLoginAccountStore
     {
         string c = ZDLoginSecrets.NewSecret(CredentialBytes);
         string p = ZDLoginSecrets.NewSecret(CredentialBytes);
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "INSERT INTO alternative_identities (account_id, credential_digest) VALUES ($account, $digest) " +
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "INSERT INTO alternative_identities (account_id, credential_digest) VALUES (@account, @digest) " +
             "ON CONFLICT (account_id) DO UPDATE SET credential_digest = excluded.credential_digest",
-            ("$account", accountId), ("$digest", ZDAlternativeIdentity.CredentialDigest(accountId, c, p)));
+            ("@account", accountId), ("@digest", ZDAlternativeIdentity.CredentialDigest(accountId, c, p)));
         command.ExecuteNonQuery();
         return (c, p);
     }
@@ -166,11 +182,11 @@ public sealed partial class ZDLoginAccountStore
     public ZDLoginAccount? FindAlternativeIdentity(long memberId, byte[] digest)
     {
         ArgumentNullException.ThrowIfNull(digest);
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "SELECT i.credential_digest, a.id, a.name, a.credits FROM alternative_identities i JOIN accounts a ON a.id = i.account_id WHERE i.account_id = $account",
-            ("$account", memberId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "SELECT i.credential_digest, a.id, a.name, a.credits FROM alternative_identities i JOIN accounts a ON a.id = i.account_id WHERE i.account_id = @account",
+            ("@account", memberId));
+        using DbDataReader reader = command.ExecuteReader();
         if (!reader.Read() || !System.Security.Cryptography.CryptographicOperations.FixedTimeEquals((byte[])reader[0], digest))
             return null;
         return new ZDLoginAccount(reader.GetInt64(1), reader.GetString(2), reader.GetInt64(3));
@@ -182,16 +198,16 @@ public sealed partial class ZDLoginAccountStore
     /// </summary>
     public bool DeleteAccount(long accountId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress"])
         {
-            using SqliteCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = $account", ("$account", accountId));
+            using DbCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = @account", ("@account", accountId));
             linked.ExecuteNonQuery();
         }
 
         int removed;
-        using (SqliteCommand account = connection.Command(transaction, "DELETE FROM accounts WHERE id = $account", ("$account", accountId)))
+        using (DbCommand account = connection.Command(transaction, "DELETE FROM accounts WHERE id = @account", ("@account", accountId)))
             removed = account.ExecuteNonQuery();
         transaction.Commit();
         return removed > 0;
@@ -199,8 +215,8 @@ public sealed partial class ZDLoginAccountStore
 
     public ZDLoginAccount? GetAccount(long accountId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         return read(connection, transaction, accountId);
     }
 
@@ -210,10 +226,10 @@ public sealed partial class ZDLoginAccountStore
     /// </summary>
     public bool TryChangeCredits(long accountId, long delta, out long credits)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "UPDATE accounts SET credits = credits + $delta WHERE id = $account AND credits + $delta >= 0 RETURNING credits",
-            ("$delta", delta), ("$account", accountId));
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "UPDATE accounts SET credits = credits + @delta WHERE id = @account AND credits + @delta >= 0 RETURNING credits",
+            ("@delta", delta), ("@account", accountId));
         object? result = command.ExecuteScalar();
         credits = result is long value ? value : 0;
         return result is long;
@@ -228,39 +244,39 @@ public sealed partial class ZDLoginAccountStore
     {
         ArgumentOutOfRangeException.ThrowIfNegative(charge);
         ArgumentOutOfRangeException.ThrowIfNegative(pay);
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command(
-            "UPDATE accounts SET credits = credits - $charge + $pay WHERE id = $account AND credits >= $charge RETURNING credits",
-            ("$charge", charge), ("$pay", pay), ("$account", accountId));
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command(
+            "UPDATE accounts SET credits = credits - @charge + @pay WHERE id = @account AND credits >= @charge RETURNING credits",
+            ("@charge", charge), ("@pay", pay), ("@account", accountId));
         object? result = command.ExecuteScalar();
         credits = result is long value ? value : 0;
         return result is long;
     }
 
-    /// <summary>
-    /// The account's gems and the limits it bought (bet per line, auto spins); an account seen here for the first
-    /// time starts with <paramref name="startingGems"/>. Null when the account does not exist.
-    /// </summary>
     /// <summary>Whether the account has finished the newbie guide.</summary>
     public bool IsGuideComplete(long accountId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command("SELECT 1 FROM account_guides WHERE account_id = $account", ("$account", accountId));
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command("SELECT 1 FROM account_guides WHERE account_id = @account", ("@account", accountId));
         return command.ExecuteScalar() is not null;
     }
 
     /// <summary>Remembers that the account finished the newbie guide; repeating it changes nothing.</summary>
     public void CompleteGuide(long accountId)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteCommand command = connection.Command("INSERT OR IGNORE INTO account_guides (account_id) VALUES ($account)", ("$account", accountId));
+        using DbConnection connection = _database.Open();
+        using DbCommand command = connection.Command("INSERT INTO account_guides (account_id) VALUES (@account) ON CONFLICT (account_id) DO NOTHING", ("@account", accountId));
         command.ExecuteNonQuery();
     }
 
+    /// <summary>
+    /// The account's gems and the limits it bought (bet per line, auto spins); an account seen here for the first
+    /// time starts with <paramref name="startingGems"/>. Null when the account does not exist.
+    /// </summary>
     public (long Gems, long BetPerLine, long AutoSpin)? ReadUnlocks(long accountId, long startingGems)
     {
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         var unlocks = readUnlocks(connection, transaction, accountId, startingGems);
         transaction.Commit();
         return unlocks;
@@ -275,14 +291,14 @@ public sealed partial class ZDLoginAccountStore
     {
         ArgumentOutOfRangeException.ThrowIfNegative(price);
         string column = betPerLine ? "bet_per_line" : "auto_spin";
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         after = readUnlocks(connection, transaction, accountId, startingGems) ?? default;
-        using SqliteCommand command = connection.Command(transaction,
-            $"UPDATE account_unlocks SET gems = gems - $price, {column} = $value WHERE account_id = $account AND gems >= $price AND {column} < $value " +
+        using DbCommand command = connection.Command(transaction,
+            $"UPDATE account_unlocks SET gems = gems - @price, {column} = @value WHERE account_id = @account AND gems >= @price AND {column} < @value " +
             "RETURNING gems, bet_per_line, auto_spin",
-            ("$price", price), ("$value", value), ("$account", accountId));
-        using (SqliteDataReader reader = command.ExecuteReader())
+            ("@price", price), ("@value", value), ("@account", accountId));
+        using (DbDataReader reader = command.ExecuteReader())
         {
             if (!reader.Read())
             {
@@ -296,34 +312,35 @@ public sealed partial class ZDLoginAccountStore
         return true;
     }
 
-    private static (long Gems, long BetPerLine, long AutoSpin)? readUnlocks(SqliteConnection connection, SqliteTransaction transaction, long accountId, long startingGems)
+    private static (long Gems, long BetPerLine, long AutoSpin)? readUnlocks(DbConnection connection, DbTransaction transaction, long accountId, long startingGems)
     {
-        using (SqliteCommand insert = connection.Command(transaction,
-            "INSERT OR IGNORE INTO account_unlocks (account_id, gems, bet_per_line, auto_spin) SELECT id, $gems, 0, 0 FROM accounts WHERE id = $account",
-            ("$gems", startingGems), ("$account", accountId)))
+        using (DbCommand insert = connection.Command(transaction,
+            "INSERT INTO account_unlocks (account_id, gems, bet_per_line, auto_spin) SELECT id, @gems, 0, 0 FROM accounts WHERE id = @account " +
+            "ON CONFLICT (account_id) DO NOTHING",
+            ("@gems", startingGems), ("@account", accountId)))
             insert.ExecuteNonQuery();
-        using SqliteCommand command = connection.Command(transaction,
-            "SELECT gems, bet_per_line, auto_spin FROM account_unlocks WHERE account_id = $account", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbCommand command = connection.Command(transaction,
+            "SELECT gems, bet_per_line, auto_spin FROM account_unlocks WHERE account_id = @account", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         return reader.Read() ? (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2)) : null;
     }
 
-    internal static ZDLoginAccount? read(SqliteConnection connection, SqliteTransaction transaction, long accountId)
+    internal static ZDLoginAccount? read(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        using SqliteCommand command = connection.Command(transaction, "SELECT id, name, credits FROM accounts WHERE id = $account", ("$account", accountId));
-        using SqliteDataReader reader = command.ExecuteReader();
+        using DbCommand command = connection.Command(transaction, "SELECT id, name, credits FROM accounts WHERE id = @account", ("@account", accountId));
+        using DbDataReader reader = command.ExecuteReader();
         return reader.Read() ? new ZDLoginAccount(reader.GetInt64(0), reader.GetString(1), reader.GetInt64(2)) : null;
     }
 
-    private ZDLoginAccount insertAccount(SqliteConnection connection, SqliteTransaction transaction, string namePrefix)
+    private ZDLoginAccount insertAccount(DbConnection connection, DbTransaction transaction, string namePrefix)
     {
         long id;
-        using (SqliteCommand insert = connection.Command(transaction,
-            "INSERT INTO accounts (name, credits, created_utc) VALUES ('', $credits, $created) RETURNING id",
-            ("$credits", _startingCredits), ("$created", _clock.GetUtcNow().ToUnixTimeSeconds())))
+        using (DbCommand insert = connection.Command(transaction,
+            "INSERT INTO accounts (name, credits, created_utc) VALUES ('', @credits, @created) RETURNING id",
+            ("@credits", _startingCredits), ("@created", _clock.GetUtcNow().ToUnixTimeSeconds())))
             id = (long)insert.ExecuteScalar()!;
         string name = namePrefix + " " + id.ToString(CultureInfo.InvariantCulture);
-        using (SqliteCommand rename = connection.Command(transaction, "UPDATE accounts SET name = $name WHERE id = $account", ("$name", name), ("$account", id)))
+        using (DbCommand rename = connection.Command(transaction, "UPDATE accounts SET name = @name WHERE id = @account", ("@name", name), ("@account", id)))
             rename.ExecuteNonQuery();
         return new ZDLoginAccount(id, name, _startingCredits);
     }

@@ -1,149 +1,91 @@
-using Microsoft.Data.Sqlite;
-using Zendral.Engine.Assets;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
 /// <summary>
-/// The login service's SQLite file ("accounts.db" in the data folder) and its tables. Secrets are never stored:
-/// guest tokens, login-token proofs and alternative-identity credentials are kept as SHA-256 digests only.
+/// The accounts store's database: SQLite in the data folder by default, PostgreSQL when the accounts-database setting
+/// holds a connection string. Opening it brings its schema up to date. Secrets are never stored: guest tokens,
+/// login-token proofs and alternative-identity credentials are kept as SHA-256 digests only.
 /// </summary>
 public sealed class ZDLoginDatabase : IDisposable
 {
-    public const string FileName = "accounts.db";
+    public const string FileName = ZDSqliteAccountsDialect.FileName;
 
-    private const string Schema = """
-        PRAGMA journal_mode = WAL;
-        CREATE TABLE IF NOT EXISTS accounts (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            name TEXT NOT NULL,
-            credits INTEGER NOT NULL CHECK (credits >= 0),
-            created_utc INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS account_unlocks (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-            gems INTEGER NOT NULL CHECK (gems >= 0),
-            bet_per_line INTEGER NOT NULL,
-            auto_spin INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS account_progress (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-            exp INTEGER NOT NULL,
-            union_exp INTEGER NOT NULL,
-            union_level INTEGER NOT NULL,
-            total_stars INTEGER NOT NULL,
-            vip_points INTEGER NOT NULL,
-            week_score INTEGER NOT NULL,
-            week INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS account_machine_progress (
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            game_id INTEGER NOT NULL,
-            star INTEGER NOT NULL,
-            star_exp INTEGER NOT NULL,
-            round_accu INTEGER NOT NULL,
-            round_score_accu INTEGER NOT NULL,
-            round_score_best INTEGER NOT NULL,
-            best_grade INTEGER NOT NULL,
-            PRIMARY KEY (account_id, game_id));
-        CREATE TABLE IF NOT EXISTS account_guides (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id));
-        CREATE TABLE IF NOT EXISTS guest_tokens (
-            token_digest BLOB PRIMARY KEY,
-            account_id INTEGER NOT NULL REFERENCES accounts(id));
-        CREATE TABLE IF NOT EXISTS platform_identities (
-            provider TEXT NOT NULL,
-            user_id TEXT NOT NULL,
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            PRIMARY KEY (provider, user_id));
-        CREATE TABLE IF NOT EXISTS alternative_identities (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-            credential_digest BLOB NOT NULL);
-        CREATE TABLE IF NOT EXISTS login_tickets (
-            ticket TEXT PRIMARY KEY,
-            proof_digest BLOB NOT NULL,
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            expires_utc INTEGER NOT NULL,
-            issued_utc INTEGER);
-        CREATE TABLE IF NOT EXISTS signin_nonces (
-            nonce TEXT PRIMARY KEY,
-            expires_utc INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS account_connection_rewards (
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            reward_id INTEGER NOT NULL,
-            claimed_utc INTEGER NOT NULL,
-            PRIMARY KEY (account_id, reward_id));
-        CREATE TABLE IF NOT EXISTS account_promo_redemptions (
-            account_id INTEGER NOT NULL REFERENCES accounts(id),
-            code TEXT NOT NULL,
-            credits INTEGER NOT NULL,
-            redeemed_utc INTEGER NOT NULL,
-            PRIMARY KEY (account_id, code));
-        CREATE TABLE IF NOT EXISTS account_deletions (
-            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
-            ends_utc_ms INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS login_failures (
-            id INTEGER PRIMARY KEY AUTOINCREMENT,
-            received_utc INTEGER NOT NULL,
-            code TEXT NOT NULL,
-            kind INTEGER NOT NULL,
-            client_type TEXT NOT NULL,
-            client_version INTEGER NOT NULL,
-            device TEXT NOT NULL,
-            player_number TEXT,
-            reply_length INTEGER NOT NULL);
-        """;
+    /// <summary>The name of the setting that chooses the database, as messages name it.</summary>
+    public const string SettingName = "AccountsDatabase";
 
-    private readonly string _connectionString;
+    private readonly ZDAccountsDialect _dialect;
 
+    /// <summary>The SQLite file in <paramref name="dataFolder"/>.</summary>
     public ZDLoginDatabase(string dataFolder)
+        : this(dataFolder, string.Empty, TimeProvider.System)
     {
-        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
-        // The database holds the ticket half of every token pair: only the user may read it. SQLite gives its
-        // -wal and -shm files the mode of the database file, so the file is made before SQLite opens it.
-        PrivateFiles.EnsureFolder(dataFolder);
-        string path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-            new FileStream(path, PrivateFiles.CreateOptions(FileMode.OpenOrCreate, FileAccess.Write)).Dispose();
-        _connectionString = new SqliteConnectionStringBuilder
+    }
+
+    /// <summary>
+    /// SQLite in <paramref name="dataFolder"/> when <paramref name="accountsDatabase"/> is empty, else the PostgreSQL
+    /// database it names. One that cannot be reached or brought up to date throws <see cref="ZDAccountsDatabaseException"/>.
+    /// </summary>
+    public ZDLoginDatabase(string dataFolder, string accountsDatabase, TimeProvider clock)
+        : this(choose(dataFolder, accountsDatabase), clock)
+    {
+    }
+
+    /// <summary>A database of the given dialect, brought up to date.</summary>
+    public ZDLoginDatabase(ZDAccountsDialect dialect, TimeProvider clock)
+    {
+        ArgumentNullException.ThrowIfNull(dialect);
+        ArgumentNullException.ThrowIfNull(clock);
+        _dialect = dialect;
+        try
         {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Cache = SqliteCacheMode.Private,
-            Pooling = true,
-            DefaultTimeout = 10,
-        }.ToString();
-        using SqliteConnection connection = Open();
-        using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = Schema;
-        command.ExecuteNonQuery();
-        addIssueTimeToOlderTickets(connection);
-        foreach (string file in (string[])[path, path + "-wal", path + "-shm"])
-            PrivateFiles.NarrowFile(file);
+            ZDSchemaMigrator.Migrate(dialect, clock);
+        }
+        catch (Exception exception) when (exception is DbException or TimeoutException or System.Net.Sockets.SocketException or IOException)
+        {
+            dialect.Dispose();
+            throw new ZDAccountsDatabaseException(
+                $"The accounts database ({describe(dialect)}, setting {SettingName}) could not be opened or brought up to date: {exception.Message}", exception);
+        }
+        catch
+        {
+            dialect.Dispose();
+            throw;
+        }
+        (dialect as ZDSqliteAccountsDialect)?.NarrowFiles();
     }
 
-    // A database of an older version has no issue times for its tickets; the column is added, empty.
-    private static void addIssueTimeToOlderTickets(SqliteConnection connection)
+    /// <summary>"SQLite" or "PostgreSQL".</summary>
+    public string Dialect => _dialect.Name;
+
+    public DbConnection Open() => _dialect.Open();
+
+    /// <summary>Holds the account's row until <paramref name="transaction"/> ends (see <see cref="ZDAccountsDialect.HoldAccountRow"/>).</summary>
+    internal void HoldAccount(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        using SqliteCommand columns = connection.CreateCommand();
-        columns.CommandText = "SELECT COUNT(*) FROM pragma_table_info('login_tickets') WHERE name = 'issued_utc'";
-        if ((long)columns.ExecuteScalar()! > 0)
-            return;
-        using SqliteCommand add = connection.CreateCommand();
-        add.CommandText = "ALTER TABLE login_tickets ADD COLUMN issued_utc INTEGER";
-        add.ExecuteNonQuery();
+        using DbCommand hold = connection.Command(transaction, _dialect.HoldAccountRow, ("@account", accountId));
+        hold.ExecuteNonQuery();
     }
 
-    public SqliteConnection Open()
+    /// <summary>Closes the pooled connections, so the database is released when the service stops.</summary>
+    public void Dispose() => _dialect.Dispose();
+
+    private static ZDAccountsDialect choose(string dataFolder, string accountsDatabase)
     {
-        var connection = new SqliteConnection(_connectionString);
-        connection.Open();
-        using SqliteCommand foreignKeys = connection.CreateCommand();
-        foreignKeys.CommandText = "PRAGMA foreign_keys = ON;";
-        foreignKeys.ExecuteNonQuery();
-        return connection;
+        ArgumentNullException.ThrowIfNull(accountsDatabase);
+        if (accountsDatabase.Trim().Length == 0)
+            return new ZDSqliteAccountsDialect(dataFolder);
+        try
+        {
+            return new ZDPostgresAccountsDialect(accountsDatabase);
+        }
+        catch (ArgumentException exception)
+        {
+            // The text of a bad connection string may hold a password: only the reason is told.
+            throw new ZDAccountsDatabaseException(
+                $"The setting {SettingName} is not a PostgreSQL connection string (empty keeps the accounts in SQLite in the data folder): {exception.Message}", exception);
+        }
     }
 
-    /// <summary>Closes the pooled connections, so the file is released when the service stops.</summary>
-    public void Dispose()
-    {
-        using var connection = new SqliteConnection(_connectionString);
-        SqliteConnection.ClearPool(connection);
-    }
+    private static string describe(ZDAccountsDialect dialect) => dialect is ZDPostgresAccountsDialect postgres ? postgres.Describe : dialect.Name + " file";
 }

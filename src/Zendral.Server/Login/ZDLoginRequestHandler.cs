@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Net;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Microsoft.Extensions.Logging;
 using Zendral.Http.Data;
 using Zendral.Net;
@@ -62,9 +62,9 @@ public sealed partial class ZDLoginRequestHandler
                 _ => Refuse(kind, ZDLoginResultCode.UnsupportedKind),
             };
         }
-        catch (SqliteException ex)
+        catch (DbException ex)
         {
-            LogStorageFailure(_log, kind, ex.SqliteErrorCode, ZDLogText.Escape(ex.Message));
+            LogStorageFailure(_log, kind, ex.SqlState ?? ex.ErrorCode.ToString(CultureInfo.InvariantCulture), ZDLogText.Escape(ex.Message));
             return Refuse(kind, ZDLoginResultCode.ServiceFailure);
         }
     }
@@ -188,6 +188,6 @@ public sealed partial class ZDLoginRequestHandler
     [LoggerMessage(Level = LogLevel.Warning, Message = "Sign-in of kind {Kind} refused: the assertion is {Verdict}")]
     private static partial void LogSignInRefused(ILogger logger, int kind, ZDStandInSignIn.Verdict verdict);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "Login of kind {Kind} failed in storage (SQLite error {Error}): {Message}")]
-    private static partial void LogStorageFailure(ILogger logger, int kind, int error, string message);
+    [LoggerMessage(Level = LogLevel.Error, Message = "Login of kind {Kind} failed in storage (database error {Error}): {Message}")]
+    private static partial void LogStorageFailure(ILogger logger, int kind, string error, string message);
 }

@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 using Zendral.SysIO;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
@@ -106,7 +106,7 @@ public sealed partial class ZDLoginService : IAsyncDisposable
     public static async Task<ZDLoginService> StartAsync(ZDLoginServiceOptions? options = null, CancellationToken cancellationToken = default)
     {
         options ??= new ZDLoginServiceOptions();
-        var database = new ZDLoginDatabase(options.DataFolder);
+        var database = new ZDLoginDatabase(options.DataFolder, options.AccountsDatabase, options.Clock);
         try
         {
             WebApplicationBuilder builder = EmbeddedServerBuilder.Create();
@@ -184,18 +184,18 @@ public sealed partial class ZDLoginService : IAsyncDisposable
         LogFailureRecord(_log, ZDLogText.Escape(record.VC), record.Res, ZDLogText.Escape(record.CT), record.CV, record.RT?.Length ?? 0);
         try
         {
-            using SqliteConnection connection = _database.Open();
-            using SqliteCommand insert = connection.Command(
+            using DbConnection connection = _database.Open();
+            using DbCommand insert = connection.Command(
                 "INSERT INTO login_failures (received_utc, code, kind, client_type, client_version, device, player_number, reply_length) " +
-                "VALUES ($received, $code, $kind, $type, $version, $device, $player, $length)",
-                ("$received", _options.Clock.GetUtcNow().ToUnixTimeSeconds()), ("$code", record.VC ?? string.Empty), ("$kind", record.Res),
-                ("$type", record.CT ?? string.Empty), ("$version", record.CV), ("$device", record.DN ?? string.Empty), ("$player", record.M),
-                ("$length", record.RT?.Length ?? 0));
+                "VALUES (@received, @code, @kind, @type, @version, @device, @player, @length)",
+                ("@received", _options.Clock.GetUtcNow().ToUnixTimeSeconds()), ("@code", record.VC ?? string.Empty), ("@kind", record.Res),
+                ("@type", record.CT ?? string.Empty), ("@version", record.CV), ("@device", record.DN ?? string.Empty), ("@player", record.M),
+                ("@length", record.RT?.Length ?? 0));
             insert.ExecuteNonQuery();
         }
-        catch (SqliteException ex)
+        catch (DbException ex)
         {
-            LogFailureRecordNotStored(_log, ex.SqliteErrorCode);
+            LogFailureRecordNotStored(_log, ex.SqlState ?? ex.ErrorCode.ToString(CultureInfo.InvariantCulture));
         }
         context.Response.StatusCode = StatusCodes.Status200OK;
     }
@@ -280,6 +280,6 @@ public sealed partial class ZDLoginService : IAsyncDisposable
     [LoggerMessage(Level = LogLevel.Warning, Message = "Login failure record refused: {Remote} already sent {Limit} in {Minutes} minutes")]
     private static partial void LogFailureRecordsLimited(ILogger logger, string remote, int limit, double minutes);
 
-    [LoggerMessage(Level = LogLevel.Error, Message = "A login failure record could not be stored (SQLite error {Error})")]
-    private static partial void LogFailureRecordNotStored(ILogger logger, int error);
+    [LoggerMessage(Level = LogLevel.Error, Message = "A login failure record could not be stored (database error {Error})")]
+    private static partial void LogFailureRecordNotStored(ILogger logger, string error);
 }

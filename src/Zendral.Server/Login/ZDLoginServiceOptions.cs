@@ -18,6 +18,13 @@ public sealed class ZDLoginServiceOptions
     public string DataFolder { get; set; } = DefaultDataFolder(Environment.GetEnvironmentVariable,
         Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.DoNotVerify));
 
+    /// <summary>
+    /// Where the accounts live: empty keeps them in SQLite in <see cref="DataFolder"/>; otherwise a PostgreSQL connection
+    /// string ("Host=...;Database=...;Username=...;Password=..."), for servers of several processes that share one
+    /// database. One that does not connect stops the start with a message naming this setting.
+    /// </summary>
+    public string AccountsDatabase { get; set; } = string.Empty;
+
     /// <summary>The audience this service's sign-in assertions name; an assertion for another audience is refused.</summary>
     public string SignInAudience { get; set; } = ZDStandInSignIn.DefaultAudience;
 

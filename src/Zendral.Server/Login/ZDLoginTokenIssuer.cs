@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -38,16 +38,15 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
     {
         var tokens = new ZDLoginTokens(ZDLoginSecrets.NewSecret(TicketBytes), ZDLoginSecrets.NewSecret(ProofBytes));
         long now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using (SqliteCommand purge = connection.Command(transaction, "DELETE FROM login_tickets WHERE expires_utc < $now", ("$now", now)))
+        using DbConnection connection = _database.Open();
+        // The purge is a statement of its own: logins issuing at once never wait on each other's purge.
+        using (DbCommand purge = connection.Command("DELETE FROM login_tickets WHERE expires_utc < @now", ("@now", now)))
             purge.ExecuteNonQuery();
-        using (SqliteCommand insert = connection.Command(transaction,
-            "INSERT INTO login_tickets (ticket, proof_digest, account_id, expires_utc, issued_utc) VALUES ($ticket, $digest, $account, $expires, $now)",
-            ("$ticket", tokens.Token), ("$digest", ZDLoginSecrets.Digest(tokens.Token2)), ("$account", accountId),
-            ("$expires", now + (long)Math.Min(_lifetime.TotalMilliseconds, _maxAge.TotalMilliseconds)), ("$now", now)))
+        using (DbCommand insert = connection.Command(
+            "INSERT INTO login_tickets (ticket, proof_digest, account_id, expires_utc, issued_utc) VALUES (@ticket, @digest, @account, @expires, @now)",
+            ("@ticket", tokens.Token), ("@digest", ZDLoginSecrets.Digest(tokens.Token2)), ("@account", accountId),
+            ("@expires", now + (long)Math.Min(_lifetime.TotalMilliseconds, _maxAge.TotalMilliseconds)), ("@now", now)))
             insert.ExecuteNonQuery();
-        transaction.Commit();
         return tokens;
     }
 
@@ -58,14 +57,14 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
             return false;
 
         long now = _clock.GetUtcNow().ToUnixTimeMilliseconds();
-        using SqliteConnection connection = _database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         byte[] storedDigest;
         long accountId;
         long issued;
-        using (SqliteCommand find = connection.Command(transaction,
-            "SELECT proof_digest, account_id, expires_utc, issued_utc FROM login_tickets WHERE ticket = $ticket", ("$ticket", token)))
-        using (SqliteDataReader reader = find.ExecuteReader())
+        using (DbCommand find = connection.Command(transaction,
+            "SELECT proof_digest, account_id, expires_utc, issued_utc FROM login_tickets WHERE ticket = @ticket", ("@ticket", token)))
+        using (DbDataReader reader = find.ExecuteReader())
         {
             if (!reader.Read())
                 return false;
@@ -82,9 +81,9 @@ public sealed class ZDLoginTokenIssuer : ILoginTokenValidator
         ZDLoginAccount? found = ZDLoginAccountStore.read(connection, transaction, accountId);
         if (found is null)
             return false;
-        using (SqliteCommand renew = connection.Command(transaction,
-            "UPDATE login_tickets SET expires_utc = $expires, issued_utc = $issued WHERE ticket = $ticket",
-            ("$expires", Math.Min(now + (long)_lifetime.TotalMilliseconds, issued + (long)_maxAge.TotalMilliseconds)), ("$issued", issued), ("$ticket", token)))
+        using (DbCommand renew = connection.Command(transaction,
+            "UPDATE login_tickets SET expires_utc = @expires, issued_utc = @issued WHERE ticket = @ticket",
+            ("@expires", Math.Min(now + (long)_lifetime.TotalMilliseconds, issued + (long)_maxAge.TotalMilliseconds)), ("@issued", issued), ("@ticket", token)))
             renew.ExecuteNonQuery();
         transaction.Commit();
         account = found;

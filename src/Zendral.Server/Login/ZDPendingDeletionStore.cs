@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -14,12 +14,12 @@ public sealed class ZDPendingDeletionStore(ZDLoginDatabase database)
     /// </summary>
     public DateTimeOffset? Start(long accountId, DateTimeOffset end)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using (SqliteCommand start = connection.Command(transaction,
-            "INSERT INTO account_deletions (account_id, ends_utc_ms) SELECT id, $end FROM accounts WHERE id = $account " +
+        using DbConnection connection = database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
+        using (DbCommand start = connection.Command(transaction,
+            "INSERT INTO account_deletions (account_id, ends_utc_ms) SELECT id, @end FROM accounts WHERE id = @account " +
             "ON CONFLICT (account_id) DO NOTHING",
-            ("$account", accountId), ("$end", end.ToUnixTimeMilliseconds())))
+            ("@account", accountId), ("@end", end.ToUnixTimeMilliseconds())))
             start.ExecuteNonQuery();
         DateTimeOffset? inForce = read(connection, transaction, accountId);
         transaction.Commit();
@@ -28,16 +28,16 @@ public sealed class ZDPendingDeletionStore(ZDLoginDatabase database)
 
     public void Cancel(long accountId)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand cancel = connection.Command("DELETE FROM account_deletions WHERE account_id = $account", ("$account", accountId));
+        using DbConnection connection = database.Open();
+        using DbCommand cancel = connection.Command("DELETE FROM account_deletions WHERE account_id = @account", ("@account", accountId));
         cancel.ExecuteNonQuery();
     }
 
     /// <summary>The end of the account's wait, or null when no deletion is pending.</summary>
     public DateTimeOffset? PendingUntil(long accountId)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         return read(connection, transaction, accountId);
     }
 
@@ -47,17 +47,17 @@ public sealed class ZDPendingDeletionStore(ZDLoginDatabase database)
     /// </summary>
     public bool TryComplete(long accountId, DateTimeOffset now)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand complete = connection.Command(
-            "DELETE FROM account_deletions WHERE account_id = $account AND ends_utc_ms <= $now",
-            ("$account", accountId), ("$now", now.ToUnixTimeMilliseconds()));
+        using DbConnection connection = database.Open();
+        using DbCommand complete = connection.Command(
+            "DELETE FROM account_deletions WHERE account_id = @account AND ends_utc_ms <= @now",
+            ("@account", accountId), ("@now", now.ToUnixTimeMilliseconds()));
         return complete.ExecuteNonQuery() == 1;
     }
 
-    private static DateTimeOffset? read(SqliteConnection connection, SqliteTransaction transaction, long accountId)
+    private static DateTimeOffset? read(DbConnection connection, DbTransaction transaction, long accountId)
     {
-        using SqliteCommand command = connection.Command(transaction,
-            "SELECT ends_utc_ms FROM account_deletions WHERE account_id = $account", ("$account", accountId));
+        using DbCommand command = connection.Command(transaction,
+            "SELECT ends_utc_ms FROM account_deletions WHERE account_id = @account", ("@account", accountId));
         return command.ExecuteScalar() is long end ? DateTimeOffset.FromUnixTimeMilliseconds(end) : null;
     }
 }

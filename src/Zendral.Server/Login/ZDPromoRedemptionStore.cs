@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -24,20 +24,20 @@ public sealed class ZDPromoRedemptionStore(ZDLoginDatabase database, TimeProvide
     {
         ArgumentException.ThrowIfNullOrEmpty(code);
         ArgumentOutOfRangeException.ThrowIfNegative(credits);
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
+        using DbConnection connection = database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
         if (ZDLoginAccountStore.read(connection, transaction, accountId) is null)
             return Outcome.NoAccount;
-        using (SqliteCommand redeem = connection.Command(transaction,
-            "INSERT INTO account_promo_redemptions (account_id, code, credits, redeemed_utc) VALUES ($account, $code, $credits, $now) " +
+        using (DbCommand redeem = connection.Command(transaction,
+            "INSERT INTO account_promo_redemptions (account_id, code, credits, redeemed_utc) VALUES (@account, @code, @credits, @now) " +
             "ON CONFLICT (account_id, code) DO NOTHING",
-            ("$account", accountId), ("$code", code), ("$credits", credits), ("$now", clock.GetUtcNow().ToUnixTimeSeconds())))
+            ("@account", accountId), ("@code", code), ("@credits", credits), ("@now", clock.GetUtcNow().ToUnixTimeSeconds())))
         {
             if (redeem.ExecuteNonQuery() != 1)
                 return Outcome.RedeemedBefore;
         }
-        using (SqliteCommand pay = connection.Command(transaction,
-            "UPDATE accounts SET credits = credits + $credits WHERE id = $account", ("$credits", credits), ("$account", accountId)))
+        using (DbCommand pay = connection.Command(transaction,
+            "UPDATE accounts SET credits = credits + @credits WHERE id = @account", ("@credits", credits), ("@account", accountId)))
             pay.ExecuteNonQuery();
         transaction.Commit();
         return Outcome.Paid;

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
@@ -14,24 +14,23 @@ public sealed class ZDSignInNonces(ZDLoginDatabase database, TimeProvider clock)
     {
         ArgumentException.ThrowIfNullOrEmpty(nonce);
         long now = clock.GetUtcNow().ToUnixTimeSeconds();
-        using SqliteConnection connection = database.Open();
-        using SqliteTransaction transaction = connection.BeginTransaction();
-        using (SqliteCommand purge = connection.Command(transaction, "DELETE FROM signin_nonces WHERE expires_utc < $now", ("$now", now)))
+        using DbConnection connection = database.Open();
+        // The purge is a statement of its own: sign-ins taken at once never wait on each other's purge.
+        using (DbCommand purge = connection.Command("DELETE FROM signin_nonces WHERE expires_utc < @now", ("@now", now)))
             purge.ExecuteNonQuery();
         int added;
-        using (SqliteCommand insert = connection.Command(transaction,
-            "INSERT INTO signin_nonces (nonce, expires_utc) VALUES ($nonce, $expires) ON CONFLICT (nonce) DO NOTHING",
-            ("$nonce", nonce), ("$expires", expires.ToUnixTimeSeconds())))
+        using (DbCommand insert = connection.Command(
+            "INSERT INTO signin_nonces (nonce, expires_utc) VALUES (@nonce, @expires) ON CONFLICT (nonce) DO NOTHING",
+            ("@nonce", nonce), ("@expires", expires.ToUnixTimeSeconds())))
             added = insert.ExecuteNonQuery();
-        transaction.Commit();
         return added == 1;
     }
 
     /// <summary>Whether a nonce was taken already (a check that takes nothing).</summary>
     public bool WasTaken(string nonce)
     {
-        using SqliteConnection connection = database.Open();
-        using SqliteCommand find = connection.Command("SELECT 1 FROM signin_nonces WHERE nonce = $nonce", ("$nonce", nonce));
+        using DbConnection connection = database.Open();
+        using DbCommand find = connection.Command("SELECT 1 FROM signin_nonces WHERE nonce = @nonce", ("@nonce", nonce));
         return find.ExecuteScalar() is not null;
     }
 }

@@ -1,23 +1,31 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Zendral.Server.Login;
 
-/// <summary>Builds parameterised commands: every value reaches SQLite as a parameter, never as SQL text.</summary>
+/// <summary>
+/// Builds parameterised commands: every value reaches the database as a parameter (named "@name" in the SQL, which
+/// both dialects read), never as SQL text.
+/// </summary>
 internal static class ZDSqlCommands
 {
-    public static SqliteCommand Command(this SqliteConnection connection, string sql, params (string Name, object? Value)[] parameters)
+    public static DbCommand Command(this DbConnection connection, string sql, params (string Name, object? Value)[] parameters)
     {
-        SqliteCommand command = connection.CreateCommand();
+        DbCommand command = connection.CreateCommand();
         command.CommandText = sql;
         foreach ((string name, object? value) in parameters)
-            command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        {
+            DbParameter parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
         return command;
     }
 
-    public static SqliteCommand Command(this SqliteConnection connection, SqliteTransaction transaction, string sql,
+    public static DbCommand Command(this DbConnection connection, DbTransaction transaction, string sql,
         params (string Name, object? Value)[] parameters)
     {
-        SqliteCommand command = connection.Command(sql, parameters);
+        DbCommand command = connection.Command(sql, parameters);
         command.Transaction = transaction;
         return command;
     }

@@ -1,0 +1,114 @@
+using System.Data.Common;
+
+namespace Zendral.Server.Login;
+
+/// <summary>
+/// The accounts schema's steps in SQLite. The first is the shape the store had before its versions were counted
+/// (tables made only where missing), so a file of that time is taken over in place, its rows kept.
+/// </summary>
+internal static class ZDSqliteAccountsSchema
+{
+    private const string Tables = """
+        CREATE TABLE IF NOT EXISTS accounts (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            name TEXT NOT NULL,
+            credits INTEGER NOT NULL CHECK (credits >= 0),
+            created_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_unlocks (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            gems INTEGER NOT NULL CHECK (gems >= 0),
+            bet_per_line INTEGER NOT NULL,
+            auto_spin INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_guides (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id));
+        CREATE TABLE IF NOT EXISTS guest_tokens (
+            token_digest BLOB PRIMARY KEY,
+            account_id INTEGER NOT NULL REFERENCES accounts(id));
+        CREATE TABLE IF NOT EXISTS platform_identities (
+            provider TEXT NOT NULL,
+            user_id TEXT NOT NULL,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            PRIMARY KEY (provider, user_id));
+        CREATE TABLE IF NOT EXISTS alternative_identities (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            credential_digest BLOB NOT NULL);
+        CREATE TABLE IF NOT EXISTS login_tickets (
+            ticket TEXT PRIMARY KEY,
+            proof_digest BLOB NOT NULL,
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            expires_utc INTEGER NOT NULL,
+            issued_utc INTEGER);
+        CREATE TABLE IF NOT EXISTS signin_nonces (
+            nonce TEXT PRIMARY KEY,
+            expires_utc INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS account_connection_rewards (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            reward_id INTEGER NOT NULL,
+            claimed_utc INTEGER NOT NULL,
+            PRIMARY KEY (account_id, reward_id));
+        CREATE TABLE IF NOT EXISTS account_promo_redemptions (
+            account_id INTEGER NOT NULL REFERENCES accounts(id),
+            code TEXT NOT NULL,
+            credits INTEGER NOT NULL,
+            redeemed_utc INTEGER NOT NULL,
+            PRIMARY KEY (account_id, code));
+        CREATE TABLE IF NOT EXISTS account_deletions (
+            account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+            ends_utc_ms INTEGER NOT NULL);
+        CREATE TABLE IF NOT EXISTS login_failures (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            received_utc INTEGER NOT NULL,
+            code TEXT NOT NULL,
+            kind INTEGER NOT NULL,
+            client_type TEXT NOT NULL,
+            client_version INTEGER NOT NULL,
+            device TEXT NOT NULL,
+            player_number TEXT,
+            reply_length INTEGER NOT NULL);
+        """;
+
+    public static readonly IReadOnlyList<ZDSchemaMigration> Migrations =
+    [
+        new(1, "accounts, credentials, tickets, rewards, redemptions, deletions and failure records", (connection, transaction) =>
+        {
+            using (DbCommand create = connection.Command(transaction, Tables))
+                create.ExecuteNonQuery();
+            addIssueTimeToOlderTickets(connection, transaction);
+        }),
+        // Made only where missing: files of the servers just before schema versions already have these tables.
+        ZDSchemaMigration.Sql(2, "the players' progress per account and per machine", """
+            CREATE TABLE IF NOT EXISTS account_progress (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                exp INTEGER NOT NULL,
+                union_exp INTEGER NOT NULL,
+                union_level INTEGER NOT NULL,
+                total_stars INTEGER NOT NULL,
+                vip_points INTEGER NOT NULL,
+                week_score INTEGER NOT NULL,
+                week INTEGER NOT NULL);
+            CREATE TABLE IF NOT EXISTS account_machine_progress (
+                account_id INTEGER NOT NULL REFERENCES accounts(id),
+                game_id INTEGER NOT NULL,
+                star INTEGER NOT NULL,
+                star_exp INTEGER NOT NULL,
+                round_accu INTEGER NOT NULL,
+                round_score_accu INTEGER NOT NULL,
+                round_score_best INTEGER NOT NULL,
+                best_grade INTEGER NOT NULL,
+                PRIMARY KEY (account_id, game_id));
+            """),
+    ];
+
+    // The oldest files have no issue times for their tickets; the column is added, empty.
+    private static void addIssueTimeToOlderTickets(DbConnection connection, DbTransaction transaction)
+    {
+        using (DbCommand columns = connection.Command(transaction,
+            "SELECT COUNT(*) FROM pragma_table_info('login_tickets') WHERE name = 'issued_utc'"))
+        {
+            if ((long)columns.ExecuteScalar()! > 0)
+                return;
+        }
+        using DbCommand add = connection.Command(transaction, "ALTER TABLE login_tickets ADD COLUMN issued_utc INTEGER");
+        add.ExecuteNonQuery();
+    }
+}
