@@ -2,7 +2,8 @@
 # Installs what this machine lacks to build, run and test Zendral, and nothing that is already there.
 set -euo pipefail
 
-packages=(liblzf1 xvfb xauth fonts-dejavu-core fonts-noto-cjk fonts-noto-color-emoji libgl1 libegl1 libasound2)
+# postgresql: the accounts-store tests start a throwaway PostgreSQL server with its initdb and pg_ctl.
+packages=(liblzf1 xvfb xauth fonts-dejavu-core fonts-noto-cjk fonts-noto-color-emoji libgl1 libegl1 libasound2 postgresql)
 missing=()
 for p in "${packages[@]}"; do
   dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")

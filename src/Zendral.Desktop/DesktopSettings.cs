@@ -37,6 +37,11 @@ public sealed record DesktopSettings
     public IReadOnlyList<long> DeveloperAccounts { get; init; } = Array.Empty<long>();
     /// <summary>The local game server seats bot players at the free places of the rooms people play in.</summary>
     public bool ServerBots { get; init; } = true;
+    /// <summary>
+    /// Where the local servers keep the accounts: empty for SQLite in the user's data folder, otherwise a PostgreSQL
+    /// connection string. One that does not connect stops the start with a message naming this setting.
+    /// </summary>
+    public string AccountsDatabase { get; init; } = "";
     /// <summary>A rules file the local servers play by instead of their built-in one; empty keeps the built-in rules.</summary>
     public string ServerRulesFile { get; init; } = "";
     /// <summary>The most any one download (bundle, manifest, picture) may take, in MiB, whatever the manifest says.</summary>

@@ -25,15 +25,17 @@ public sealed class LocalServers : IDisposable
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server
     /// lets only <paramref name="developerAccounts"/> send server text commands and seats bots when <paramref name="serverBots"/>;
     /// a <paramref name="roomSeed"/> makes the rooms deal the same spins on every run; a <paramref name="rulesFile"/>
-    /// replaces the servers' built-in rules, and one that cannot be played by stops the start.
+    /// replaces the servers' built-in rules, and one that cannot be played by stops the start; a non-empty
+    /// <paramref name="accountsDatabase"/> keeps the accounts in that PostgreSQL database instead of SQLite in the data
+    /// folder, and one that does not connect stops the start.
     /// </summary>
     public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true,
-        int? roomSeed = null, string? rulesFile = null)
+        int? roomSeed = null, string? rulesFile = null, string accountsDatabase = "")
     {
         try
         {
             ServerRules rules = string.IsNullOrEmpty(rulesFile) ? ServerRules.BuiltIn : ServerRules.Load(rulesFile);
-            var options = new ZDLoginServiceOptions { Port = loginPort };
+            var options = new ZDLoginServiceOptions { Port = loginPort, AccountsDatabase = accountsDatabase };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
             var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed, Rules = rules };

@@ -17,7 +17,8 @@ try
 {
     if (settings.StartLocalServers)
     {
-        servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots, rulesFile: settings.ServerRulesFile);
+        servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots, rulesFile: settings.ServerRulesFile,
+            accountsDatabase: settings.AccountsDatabase);
         settings = servers.PointAt(settings);
     }
     var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());

@@ -19,7 +19,7 @@ namespace Zendral.Integration.Tests.Game;
 /// the reference server's machine rooms on loopback.
 /// </summary>
 [Collection(NetCollection.Name)]
-public sealed class MachineRoomTests : IDisposable
+public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
 {
     private const int ReelFrames = 2;
 
@@ -33,9 +33,9 @@ public sealed class MachineRoomTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null, ServerRules? rules = null, string accountsDatabase = "") => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), AccountsDatabase = accountsDatabase, LoggerProvider = _serverLog },
         new GameServerOptions
         {
             LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7, BonusGames = bonusGames ?? new BonusGameSettings(),
@@ -43,10 +43,14 @@ public sealed class MachineRoomTests : IDisposable
         },
         TestContext.Current.CancellationToken);
 
-    [Fact]
-    public async Task A_guest_enters_a_machine_and_a_hundred_spins_leave_the_same_credit_on_client_and_server()
+    public static IEnumerable<object[]> AccountsDialects => AccountsDatabases.Dialects;
+
+    [Theory]
+    [MemberData(nameof(AccountsDialects))]
+    public async Task A_guest_enters_a_machine_and_a_hundred_spins_leave_the_same_credit_on_client_and_server(string accounts)
     {
-        await using ReferenceServers servers = await StartServersAsync();
+        await using ReferenceServers servers = await StartServersAsync(accountsDatabase: databases.NewSetting(accounts));
+        Assert.Equal(accounts == AccountsDatabases.Sqlite, File.Exists(Path.Combine(_root, "server", ZDLoginDatabase.FileName)));
         WizardClient client = LogIn(servers, "ann");
         HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.DURIZNeon);
         Assert.IsType<ZDFunHandler_DURIZNeon>(room.Room);
