@@ -146,6 +146,7 @@ public sealed class AccountSchemaTests(AccountsDatabases databases)
         public override IReadOnlyList<ZDSchemaMigration> Migrations => [.. inner.Migrations, .. more];
         public override DbConnection Open() => inner.Open();
         public override DbTransaction BeginSchemaTransaction(DbConnection connection) => inner.BeginSchemaTransaction(connection);
+        public override string HoldAccountRow => inner.HoldAccountRow;
         public override void Dispose() => inner.Dispose();
     }
 }

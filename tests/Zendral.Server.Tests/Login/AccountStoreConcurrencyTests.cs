@@ -1,4 +1,6 @@
+using Zendral.Server.Game.Progress;
 using Zendral.Server.Login;
+using Zendral.Server.Tests.Game.Progress;
 
 namespace Zendral.Server.Tests.Login;
 
@@ -96,5 +98,24 @@ public sealed class AccountStoreConcurrencyTests(AccountsDatabases databases)
         Assert.Equal(4, found.Distinct().Count());
         for (int i = 4; i < found.Length; i++)
             Assert.Equal(found[i % 4], found[i]);
+    }
+
+    [Fact]
+    public void Spins_of_ten_connections_of_one_account_on_one_machine_step_its_progress_one_after_another()
+    {
+        using var scope = new AccountsStoreScope(databases, AccountsDatabases.Postgres);
+        var accounts = new ZDLoginAccountStore(scope.Open(), Start, TimeProvider.System);
+        long id = accounts.CreateGuest().Account.AccountId;
+        const int connections = 10, spinsEach = 30, exp = 3;
+        ProgressGain gain = ProgressRules.Granted(exp, union: false, week: 1);
+
+        Parallel.For(0, connections, Wide, connection =>
+        {
+            for (int spin = 0; spin < spinsEach; spin++)
+                Assert.True(accounts.TrySettleSpin(id, 1, 10, 0, ProgressFixture.Rules, gain, 10, out _));
+        });
+
+        Assert.Equal(connections * spinsEach * exp, accounts.ReadPlayerProgress(id).Exp);
+        Assert.Equal(connections * spinsEach * exp, accounts.ReadMachineProgress(id, 1).StarExp);
     }
 }

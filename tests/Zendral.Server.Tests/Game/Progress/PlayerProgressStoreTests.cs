@@ -6,7 +6,7 @@ using Zendral.Server.Login;
 namespace Zendral.Server.Tests.Game.Progress;
 
 /// <summary>Both progress stores settle a spin's credits, progress and rewards together, and a refused spin changes nothing.</summary>
-public sealed class PlayerProgressStoreTests : IDisposable
+public sealed class PlayerProgressStoreTests(AccountsDatabases databases) : IDisposable
 {
     private const ushort Machine = 1;
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-progress").FullName;
@@ -31,15 +31,18 @@ public sealed class PlayerProgressStoreTests : IDisposable
             var unlocks = new MemoryPlayerUnlocks(10);
             return (new MemoryPlayerProgress(ProgressFixture.Rules, credits, unlocks), credits, unlocks, new PlayerAccount(7, "Ann", 1_000, 0, 0));
         }),
-        new Store("accounts", tests =>
-        {
-            var database = new ZDLoginDatabase(tests._folder);
-            tests._open.Add(database);
-            var accounts = new ZDLoginAccountStore(database, 1_000, TimeProvider.System);
-            long id = accounts.CreateGuest().Account.AccountId;
-            return (new AccountStoreProgress(accounts, ProgressFixture.Rules, 10), new AccountStoreCredits(accounts), new AccountStoreUnlocks(accounts, 10), new PlayerAccount(id, "Guest", 0, 0, 0));
-        }),
+        new Store("accounts", tests => tests.accountStore(AccountsDatabases.Sqlite)),
+        new Store("accounts on PostgreSQL", tests => tests.accountStore(AccountsDatabases.Postgres)),
     };
+
+    private (IPlayerProgress Progress, IPlayerCredits Credits, IPlayerUnlocks Unlocks, PlayerAccount Player) accountStore(string dialect)
+    {
+        var database = new ZDLoginDatabase(_folder, databases.NewSetting(dialect), TimeProvider.System);
+        _open.Add(database);
+        var accounts = new ZDLoginAccountStore(database, 1_000, TimeProvider.System);
+        long id = accounts.CreateGuest().Account.AccountId;
+        return (new AccountStoreProgress(accounts, ProgressFixture.Rules, 10), new AccountStoreCredits(accounts), new AccountStoreUnlocks(accounts, 10), new PlayerAccount(id, "Guest", 0, 0, 0));
+    }
 
     [Theory]
     [MemberData(nameof(Stores))]
