@@ -35,7 +35,7 @@ public unsafe partial class LzfBenchmarks
         var random = new Random(Size);
         for (int i = 0; i < Size; i++)
             _input[i] = i % 37 == 0 ? (byte)random.Next(256) : reply[i % reply.Length];
-        _block = _lzf.Compress(_input, 0);
+        _block = _lzf.CompressView(_input).ToArray();
         _rawOutput = new byte[2 * Size + 64];
     }
 
@@ -57,14 +57,20 @@ public unsafe partial class LzfBenchmarks
         return _queued.Bytes.Length;
     }
 
-    /// <summary>The array form, which nothing sends through any more: one new array and copy per frame.</summary>
-    [Benchmark]
-    [BenchmarkCategory("Compress")]
-    public int Wrapper_Compress_Array() => _lzf.Compress(_input, 2).Length;
-
+    /// <summary>The client's send, over TCP and WebSocket alike: the frame straight from the work buffer.</summary>
     [Benchmark]
     [BenchmarkCategory("Compress")]
     public int Wrapper_CompressView_ClientSend() => _lzf.CompressView(_input, 2).Length;
+
+    /// <summary>A room's news, compressed once for every recipient behind its own header run.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Compress")]
+    public int Wrapper_CompressView_RoomNews() => _lzf.CompressView(_input, 7).Length;
+
+    /// <summary>The friends list saved on the device: the block without a header, before its text form.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Compress")]
+    public int Wrapper_CompressView_FriendsSave() => _lzf.CompressView(_input).Length;
 
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Decompress")]
@@ -73,15 +79,6 @@ public unsafe partial class LzfBenchmarks
         fixed (byte* input = _block)
         fixed (byte* output = _rawOutput)
             return lzf_decompress(input, (uint)_block.Length, output, (uint)_rawOutput.Length);
-    }
-
-    [Benchmark]
-    [BenchmarkCategory("Decompress")]
-    public int Wrapper_Decompress()
-    {
-        byte[]? output = null;
-        _lzf.Decompress(_block, 1_000_000, ref output);
-        return output!.Length;
     }
 
     [Benchmark]

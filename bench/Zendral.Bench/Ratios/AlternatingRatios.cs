@@ -76,10 +76,10 @@ internal static class AlternatingRatios
             var lzf = new LzfBenchmarks { Size = size };
             lzf.Setup();
             Row(blocks, filter, $"LZF {size:N0} B, server send (view form into the outbox) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ServerSend());
-            Row(blocks, filter, $"LZF {size:N0} B, array compress (used by neither) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_Compress_Array());
-            Row(blocks, filter, $"LZF {size:N0} B, client send (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ClientSend());
-            Row(blocks, filter, $"LZF {size:N0} B, receive (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
-            Row(blocks, filter, $"LZF {size:N0} B, array decompress (used by neither) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_Decompress());
+            Row(blocks, filter, $"LZF {size:N0} B, room news (view form, once for every recipient) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_RoomNews());
+            Row(blocks, filter, $"LZF {size:N0} B, client send, TCP and WebSocket (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_ClientSend());
+            Row(blocks, filter, $"LZF {size:N0} B, friends save (view form) vs one raw compress", () => lzf.Raw_Compress(), () => lzf.Wrapper_CompressView_FriendsSave());
+            Row(blocks, filter, $"LZF {size:N0} B, receive and friends load (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
         }
 
         // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.

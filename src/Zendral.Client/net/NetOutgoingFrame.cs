@@ -7,25 +7,10 @@ namespace Zendral.Net;
 public static class NetOutgoingFrame
 {
     /// <summary>
-    /// Numbers and encodes the package. A frame over the size limit is refused before the counter moves, so the
-    /// peer still sees an unbroken sequence; the answer is then null.
+    /// Numbers and encodes the package into the compressor's work buffer, valid until its next call. A frame over
+    /// the size limit is refused before the counter moves, so the peer still sees an unbroken sequence; the answer is
+    /// then empty.
     /// </summary>
-    public static byte[]? Encode(ZDNetPackage pkg, ref ZDNetSendSequence nS, ZDUtilityCompressLZF compressUtility, ulong u64NetID)
-    {
-        ArgumentNullException.ThrowIfNull(pkg);
-        pkg.OID = nS.Peek;
-        byte[] frame = pkg.Encode(compressUtility);
-        if (!ZDNetPackage.IsSendable(frame))
-        {
-            ZDMsg.PrintError("Send refused! NetID:{0}, FuncID:{1}, frame of {2} bytes is over {3}", u64NetID, pkg.FuncID, frame.Length, ZDNetPackage.MaxSendFrameSize);
-            return null;
-        }
-
-        nS.Commit();
-        return frame;
-    }
-
-    /// <summary>As <see cref="Encode"/>, with the frame inside the compressor's work buffer (empty when refused).</summary>
     public static ReadOnlySpan<byte> EncodeView(ZDNetPackage pkg, ref ZDNetSendSequence nS, ZDUtilityCompressLZF compressUtility, ulong u64NetID)
     {
         ArgumentNullException.ThrowIfNull(pkg);

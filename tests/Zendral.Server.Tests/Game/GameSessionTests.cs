@@ -213,7 +213,7 @@ public sealed class GameSessionTests : IDisposable
         byte[] plain = new byte[1_100_000];
         plain[0] = 24;
         plain[2] = 1;
-        byte[] frame = new Zendral.Utility.ZDUtilityCompressLZF().Compress(plain, 2);
+        byte[] frame = new Zendral.Utility.ZDUtilityCompressLZF().CompressView(plain, 2).ToArray();
         frame[0] = (byte)frame.Length;
         frame[1] = (byte)(frame.Length >> 8);
         return frame;

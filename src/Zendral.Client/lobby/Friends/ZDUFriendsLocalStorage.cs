@@ -25,6 +25,7 @@ public sealed class ZDUFriendsLocalStorage
     private readonly long _nIndex;
     private readonly ZDULocalStorage _storage;
     private readonly ZDUtilityCompressLZF _lzf = new();
+    private readonly ZDWrapWriter _writer = new();
 
     public ZDUFriendsLocalStorage(string sLocalStorageKey, long nIndex, ZDULocalStorage storage)
     {
@@ -70,7 +71,9 @@ public sealed class ZDUFriendsLocalStorage
         record.AddDataUInt16(ZDSavedRecordKeys.FriendsRecord.Version, FDATA_VER);
         record.AddDataInt64(ZDSavedRecordKeys.FriendsRecord.PlayerId, _nIndex);
         record.AddDataComposite(ZDSavedRecordKeys.FriendsRecord.Friends, friends);
-        byte[] block = _lzf.Compress(record.Encode() ?? [], 0);
+        // Encoded and compressed in the store's own buffers: only the stored text is new.
+        _writer.Reset();
+        ReadOnlySpan<byte> block = record.EncodeTo(_writer) ? _lzf.CompressView(_writer.WrittenSpan) : _lzf.CompressView([]);
         _storage.SetString(_sLocalStorage_Key, Convert.ToBase64String(block), bSaveNow);
         return true;
     }
@@ -89,8 +92,7 @@ public sealed class ZDUFriendsLocalStorage
     {
         var bytes = new byte[stored.Length];
         if (!Convert.TryFromBase64String(stored, bytes, out int length)) return null;
-        byte[]? plain = null;
-        if (!_lzf.Decompress(bytes.AsSpan(0, length), DECOMPRESS_BUFF_LIMIT, ref plain) || plain is null) return null;
+        if (!_lzf.TryDecompressView(bytes.AsSpan(0, length), DECOMPRESS_BUFF_LIMIT, out ReadOnlySpan<byte> plain)) return null;
         var record = new ZDWrapComposite();
         int next = 0;
         if (!record.Decode(plain, 0, ref next)) return null;

@@ -66,10 +66,11 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
 
     public void Send(ZDNetPackage pkg)
     {
-        byte[]? frame = NetOutgoingFrame.Encode(pkg, ref _nS, _compressUtility, _u64NetID);
-        if (frame is not null && !_send.TryPlace(frame))
+        // The frame is copied straight from the compressor into the send buffer; only one that must wait gets an array.
+        ReadOnlySpan<byte> frame = NetOutgoingFrame.EncodeView(pkg, ref _nS, _compressUtility, _u64NetID);
+        if (!frame.IsEmpty && !_send.TryPlace(frame))
         {
-            _send.Enqueue(frame);
+            _send.Enqueue(frame.ToArray());
         }
     }
 

@@ -3,9 +3,9 @@ using System.Runtime.InteropServices;
 namespace Zendral.Utility;
 
 /// <summary>
-/// LZF compression and decompression of byte arrays over liblzf, with growing output buffers and a size limit.
-/// An instance keeps its work buffer between calls, so each user owns one and uses it from one thread. The view
-/// forms hand out the result inside that buffer, valid until the instance's next call, for callers that copy it on.
+/// LZF compression and decompression over liblzf, with growing output buffers and a size limit. An instance keeps
+/// its work buffer between calls, so each user owns one and uses it from one thread. Results are handed out inside
+/// that buffer, valid until the instance's next call, for callers that copy them on: nothing is allocated per call.
 /// </summary>
 public sealed class ZDUtilityCompressLZF
 {
@@ -13,24 +13,6 @@ public sealed class ZDUtilityCompressLZF
 
     /// <summary>Raises <see cref="DllNotFoundException"/> naming the package liblzf1 when the library is missing.</summary>
     public ZDUtilityCompressLZF() => LzfNative.EnsureLoaded();
-
-    /// <summary><paramref name="nRetainHeaderByteForOutputBytes"/> zero bytes, then the LZF block of the input.</summary>
-    public byte[] Compress(byte[] inputBytes, int nRetainHeaderByteForOutputBytes)
-    {
-        ArgumentNullException.ThrowIfNull(inputBytes);
-        return Compress(inputBytes.AsSpan(), nRetainHeaderByteForOutputBytes);
-    }
-
-    /// <inheritdoc cref="Compress(byte[], int)"/>
-    public byte[] Compress(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
-    {
-        ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
-        ReadOnlySpan<byte> block = CompressView(inputBytes, 0);
-        // A new array is zeroed already: only the block is copied in behind the header.
-        var result = new byte[nRetainHeaderByteForOutputBytes + block.Length];
-        block.CopyTo(result.AsSpan(nRetainHeaderByteForOutputBytes));
-        return result;
-    }
 
     /// <summary>The LZF block of the input (empty for an empty input), inside the work buffer.</summary>
     public ReadOnlySpan<byte> CompressView(ReadOnlySpan<byte> inputBytes) => CompressView(inputBytes, 0);
@@ -77,27 +59,10 @@ public sealed class ZDUtilityCompressLZF
     }
 
     /// <summary>
-    /// True with exactly the decompressed bytes, or false with null for an empty or corrupt block, or when the output
-    /// does not fit in the largest trial size (twice the input, doubled while at most the limit).
+    /// True with exactly the decompressed bytes inside the work buffer, valid until the next call; false for an empty
+    /// or corrupt block, or when the output does not fit in the largest trial size (twice the input, doubled while at
+    /// most the limit).
     /// </summary>
-    public bool Decompress(byte[]? inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
-    {
-        outputBytes = null;
-        return inputBytes is not null && Decompress(inputBytes.AsSpan(), outputBufferCountLimit, ref outputBytes);
-    }
-
-    /// <inheritdoc cref="Decompress(byte[], int, ref byte[])"/>
-    public bool Decompress(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, ref byte[]? outputBytes)
-    {
-        outputBytes = null;
-        if (!TryDecompressView(inputBytes, outputBufferCountLimit, out ReadOnlySpan<byte> output))
-            return false;
-        outputBytes = GC.AllocateUninitializedArray<byte>(output.Length);
-        output.CopyTo(outputBytes);
-        return true;
-    }
-
-    /// <summary>As <see cref="Decompress(byte[], int, ref byte[])"/>, with the bytes inside the work buffer.</summary>
     public unsafe bool TryDecompressView(ReadOnlySpan<byte> inputBytes, int outputBufferCountLimit, out ReadOnlySpan<byte> outputBytes)
     {
         outputBytes = default;
