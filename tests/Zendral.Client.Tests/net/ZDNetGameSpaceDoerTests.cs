@@ -40,6 +40,17 @@ public sealed class ZDNetGameSpaceDoerTests : IDisposable
         Assert.Equal(
             [(ushort)ZDNetGameSpaceFuncIDSend.LoginForReconnect, (ushort)ZDNetGameSpaceFuncIDSend.LoginOnline],
             resume.Doer.Sent.Select(p => p.FuncID));
+
+        // A resume whose server never greeted (it is gone), then a new login's connect: that server gets the new login.
+        foreach (Action<ZDNetGameSpaceDoer> connectAgain in new Action<ZDNetGameSpaceDoer>[] { c => c.Connect("h", 2, "c", "d"), c => c.ConnectX("h", 2, 77) })
+        {
+            var unreached = new FakeGameSpace();
+            unreached.Client.Reconnect("h", 1, "a", "b");
+            connectAgain(unreached.Client);
+            unreached.Doer.IsUp = true;
+            Greet(unreached);
+            Assert.NotEqual((ushort)ZDNetGameSpaceFuncIDSend.LoginForReconnect, Assert.Single(unreached.Doer.Sent).FuncID);
+        }
     }
 
     [Fact]

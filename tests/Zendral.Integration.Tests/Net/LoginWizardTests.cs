@@ -186,6 +186,14 @@ internal sealed class WizardClient : IDisposable
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
         Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
         ListLoggerProvider? serverLog = null)
+        : this(servers.Login.Port, servers.Content.PathToBundles, root, platform, developerEdition, builtInFolder, netReceiver, serverLog)
+    {
+    }
+
+    /// <summary>A start against servers known by their login port and bundle address, as the desktop's local servers are.</summary>
+    public WizardClient(int loginPort, string pathToBundles, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
+        Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
+        ListLoggerProvider? serverLog = null)
     {
         _serverLog = serverLog;
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
@@ -203,17 +211,17 @@ internal sealed class WizardClient : IDisposable
             main.Platform = platform;
             main.DebugTool = Console;
             main.DeveloperEdition = developerEdition;
-            new Zendral.Desktop.DesktopSettings { LoginPort = servers.Login.Port, ContentUrl = servers.Content.PathToBundles }.ApplyTo(main);
+            new Zendral.Desktop.DesktopSettings { LoginPort = loginPort, ContentUrl = pathToBundles }.ApplyTo(main);
             main.ClientVersion = 106005;
             main.ForceNoSecurity4Web = true;
-            main.AssetManager!.PathToBundles = servers.Content.PathToBundles;
+            main.AssetManager!.PathToBundles = pathToBundles;
             main.AssetManager.BundleCachePath = Path.Combine(root, "cache");
             if (builtInFolder is not null) main.AssetManager.StreamingAssetsPath = builtInFolder;
         });
         Host.Step();
         _pace = new RealServerPace((Host, RealServerPace.HeardBy(Hub)));
-        LoginUrl = servers.Login.BaseAddress + "login";
-        FailureUrl = servers.Login.BaseAddress + "loginfailure";
+        LoginUrl = $"http://127.0.0.1:{loginPort}/login";
+        FailureUrl = $"http://127.0.0.1:{loginPort}/loginfailure";
     }
 
     public HeadlessHost Host { get; } = new();

@@ -1,6 +1,7 @@
 using Zendral.Event;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
+using Zendral.SysIO;
 
 namespace Zendral.Net;
 
@@ -40,9 +41,19 @@ public sealed partial class ZDNetWizard
             return;
         }
         stopStepTimeout();
-        decisionBox(connectFailedQuestion(), retryOrQuit);
         DeactiveConnecting();
         _step = LoginStep.None;
+        // The stored game server is gone (a restarted server listens elsewhere and has forgotten its tokens); kept, the
+        // record would send every retry to the same dead address and lock the player out. The HTTP login learns
+        // where the game server is now; only a failure of that one asks to retry or quit.
+        if (_sHL.Length > 0)
+        {
+            ZDMsg.PrintWarning("Login wizard: the stored game server did not answer; its record is dropped and the login goes over HTTP");
+            DeleteReconnectInfo();
+            retryHttpLogin();
+            return;
+        }
+        decisionBox(connectFailedQuestion(), retryOrQuit);
     }
 
     private void onLoginReconnect(int nInspection, ushort uGameID)

@@ -94,6 +94,8 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
 
     public void Connect(string sIP, int nPort, string sData, string sData2)
     {
+        // A resume that never reached its server must not turn this login into a reconnect login.
+        _bIsReconnect = false;
         _nData = 0;
         _sData = sData ?? string.Empty;
         _sData2 = sData2 ?? string.Empty;
@@ -102,6 +104,7 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
 
     public void ConnectX(string sIP, int nPort, long nData)
     {
+        _bIsReconnect = false;
         _nData = nData;
         _sData = string.Empty;
         _sData2 = string.Empty;
