@@ -21,21 +21,32 @@ internal static class ZDControlBarFallback
     {
         var root = scene.CreateObject(P.TemplateName, parent);
         rect(root, P.Ground, 0, 1280, 96, Ground, 0);
-        button(root, P.Back, -570, 110, ButtonColor, ZDControlBarTexts.Lobby);
-        var bet = button(root, P.BetOption, -400, 200, Field, 0).SceneObject;
+        button(root, P.Back, -590, 96, ButtonColor, ZDControlBarTexts.Lobby);
+        var info = button(root, P.Info, -510, 52, ButtonColor, 0).SceneObject;
+        rect(info, "HasNewInfo", 19, 14, 14, new Color32(255, 48, 48), 5).SetActive(false);
+        var score = rect(root, P.ScoreField, -420, 400, 44, Field, 1);
+        score.Transform.LocalPosition = new Vector3(-420, 74, 0);
+        caption(score, "ScoreCaption", -160, ZDControlBarTexts.Score);
+        value(score, "ScoreNow", -95).AddComponent<ZDProgressiveValue>();
+        caption(score, "BestCaption", -30, ZDControlBarTexts.Best);
+        value(score, "ScoreBest", 25);
+        caption(score, "RoundCaption", 90, ZDControlBarTexts.Round);
+        value(score, "SpinRoundNow", 133);
+        value(score, "SpinRoundMax", 175);
+        var bet = button(root, P.BetOption, -380, 200, Field, 0).SceneObject;
         caption(bet, "BetCaption", -50, ZDControlBarTexts.Bet);
         value(bet, "BetPerLine", -50);
         caption(bet, "TotalBetCaption", 50, ZDControlBarTexts.TotalBet);
         value(bet, "TotalBet", 50);
-        var credit = rect(root, P.CreditField, -180, 220, 80, Field, 1);
+        var credit = rect(root, P.CreditField, -165, 210, 80, Field, 1);
         caption(credit, "Caption", 0, ZDControlBarTexts.Credit);
         value(credit, "Credit", 0);
-        var jackpots = rect(root, P.JackpotField, 50, 220, 80, Field, 1);
+        var jackpots = rect(root, P.JackpotField, 60, 220, 80, Field, 1);
         caption(jackpots, "Jackpot1Caption", -55, ZDControlBarTexts.Jackpot1);
         value(jackpots, "Jackpot1", -55);
         caption(jackpots, "Jackpot2Caption", 55, ZDControlBarTexts.Jackpot2);
         value(jackpots, "Jackpot2", 55);
-        var number = rect(root, P.MachineNumberField, 215, 90, 80, Field, 1);
+        var number = rect(root, P.MachineNumberField, 225, 90, 80, Field, 1);
         caption(number, "Caption", 0, ZDControlBarTexts.Machine);
         value(number, "MachineNumber", 0);
         button(root, P.QuickSpin, 315, 90, ButtonColor, ZDControlBarTexts.Quick);
@@ -68,17 +79,18 @@ internal static class ZDControlBarFallback
 
     private static void caption(SceneObject parent, string sName, float x, uint textID) => text(parent, sName, x, 18, 15, textID);
 
-    private static void value(SceneObject parent, string sName, float x) => text(parent, sName, x, -10, 24, 0);
+    private static SceneObject value(SceneObject parent, string sName, float x) => text(parent, sName, x, -10, 24, 0);
 
-    private static void text(SceneObject parent, string sName, float x, float y, float size, uint textID)
+    private static SceneObject text(SceneObject parent, string sName, float x, float y, float size, uint textID)
     {
         var holder = parent.Scene.CreateObject(sName, parent.Transform);
         holder.Transform.LocalPosition = new Vector3(x, y, 0);
         var label = holder.AddComponent<Label>();
         (label.FontSize, label.Depth) = (size, 4);
-        if (textID == 0) return;
+        if (textID == 0) return holder;
         var title = holder.AddComponent<ZDUITextID>();
         title.TextID = textID;
         title.refreshUI();
+        return holder;
     }
 }

@@ -14,4 +14,8 @@ public static class ZDControlBarTexts
     public const uint Auto = 6058;
     public const uint Stop = 6059;
     public const uint Spin = 6060;
+    public const uint Score = 6061;
+    public const uint Best = 6062;
+    public const uint Round = 6063;
+    public const uint AutoArmed = 6064;
 }

@@ -3,6 +3,7 @@ using System.Numerics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Event;
 using Zendral.Game.GameReel;
 using Zendral.Game.Panels;
 using Zendral.SysMsg;
@@ -12,8 +13,10 @@ using P = Zendral.Game.ZDControlBarParts;
 namespace Zendral.Game;
 
 /// <summary>
-/// The control bar under a machine's reels: spin, auto spin and its stop, quick spin, the way back to the lobby, the
-/// bet per line and total bet, the player's credit, the two jackpots and the machine number. Its look comes from the
+/// The control bar under a machine's reels: spin, auto spin and its stop (with the mark that auto spin is armed for
+/// the next spin), quick spin, the way back to the lobby, the machine's history with its news mark, the bet per line
+/// and total bet, the player's credit, the round's score counting up with the best score and the round counter, the
+/// two jackpots counting to each new value, and the machine number. Its look comes from the
 /// "ControlBar" template of the shared machine bundle (a plain bar with the same parts stands in without one); its
 /// titles and captions come from the text table, so they follow the player's language. It never talks to the
 /// server: a tap raises a request on the room hub. Spin, quick spin and back are live only while the room is Idle,
@@ -35,6 +38,12 @@ public sealed class ZDGameMachineUI : Component
     private Label? _betPerLine, _totalBet, _credit, _jackpot1, _jackpot2, _machineNumber;
     /// <summary>The credit shown follows the room's shown credit, changing once per new value.</summary>
     private readonly Action<ulong> _showCredit;
+    private Label? _scoreBest, _spinRoundNow, _spinRoundMax;
+    private ZDProgressiveValue? _scoreNow, _jackpot1Value, _jackpot2Value;
+    private SceneObject? _hasNewInfo;
+    private ZDUIAutoSpinRemainCountField? _remainCount;
+    /// <summary>The local player whose round the bar shows; player events of anyone else change nothing.</summary>
+    private ZDGamePlayer? _player;
     private (Audio.ZDGameShareAudioMiniDefine Define, Zendral.Audio.Interface.ZDGameAudioInterface Player)? _sounds;
     /// <summary>Made once: every button's tap plays the click through it.</summary>
     private readonly Action _playClick;
@@ -47,6 +56,7 @@ public sealed class ZDGameMachineUI : Component
     public Button? QuickSpin { get; private set; }
     public Button? Back { get; private set; }
     public Button? BetOption { get; private set; }
+    public Button? Info { get; private set; }
 
     /// <summary>The bar's parts: the template's copy, or the plain bar made without one.</summary>
     public SceneObject? Controls => _controls;
@@ -67,6 +77,14 @@ public sealed class ZDGameMachineUI : Component
     public string Jackpot1Text => _jackpot1?.Text ?? "";
     public string Jackpot2Text => _jackpot2?.Text ?? "";
     public string MachineNumberText => _machineNumber?.Text ?? "";
+    /// <summary>The round's score counts to the last one received; this is where it is now.</summary>
+    public ZDProgressiveValue? ScoreNow => _scoreNow;
+    public string ScoreBestText => textOf(_scoreBest);
+    public string SpinRoundText => $"{textOf(_spinRoundNow)}/{textOf(_spinRoundMax)}";
+    public bool HasNewInfoShown => _hasNewInfo?.ActiveSelf == true;
+    public ZDUIAutoSpinRemainCountField? AutoSpinRemainCountField => _remainCount;
+    public ZDProgressiveValue? Jackpot1Value => _jackpot1Value;
+    public ZDProgressiveValue? Jackpot2Value => _jackpot2Value;
 
     public ZDGameMachineUI()
     {
@@ -89,6 +107,7 @@ public sealed class ZDGameMachineUI : Component
         tintGround(machine);
         IdleGuide = Spin is null ? null : Guide.ZDSpinIdleHint.Attach(SceneObject, Spin, 160, 72, machine.GameEvent);
         refreshBet();
+        showScores(0, 0, 0, 0);
         refreshJackpots();
         refreshMachineNumber();
         refreshAutoSpin();
@@ -115,6 +134,20 @@ public sealed class ZDGameMachineUI : Component
         }
         Size = bPortrait ? new Vector2(P.PortraitWidth, P.PortraitHeight) : _groundSize;
         if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) (ground.Width, ground.Height) = (Size.X, Size.Y);
+    }
+
+    /// <summary>
+    /// The local player, given by the room: the round's score, best score and rounds of this machine from the
+    /// player's records, and the history's news mark from the player's status.
+    /// </summary>
+    public void SetPlayer(ZDGamePlayer? player)
+    {
+        _player = player;
+        if (player is null || _machine is null) return;
+        var gameID = _machine.Proc.GameID;
+        var records = player.StateInGame;
+        showScores(records.GetRoundScoreAccu(gameID), records.GetRoundScoreBest(gameID), records.GetRoundAccu(gameID), records.GetRoundMax(gameID));
+        if (player.StateStatus is { } status) showNewInfo(status);
     }
 
     /// <summary>A spin tap: the auto spin armed for the next spin starts it, else one spin request; nothing outside Idle or once sent.</summary>
@@ -153,6 +186,13 @@ public sealed class ZDGameMachineUI : Component
         AutoSpin = buttonOf(parts, P.AutoSpin, onClickAutoSpin);
         AutoSpinStop = buttonOf(parts, P.AutoSpinStop, onClickAutoSpinStop);
         Spin = buttonOf(parts, P.Spin, onClickSpin);
+        Info = buttonOf(parts, P.Info, onClickInfo);
+        _hasNewInfo = parts.Find(P.HasNewInfo)?.SceneObject;
+        _scoreNow = parts.Find(P.ScoreNow)?.SceneObject.GetComponent<ZDProgressiveValue>();
+        _scoreBest = labelOf(parts, P.ScoreBest);
+        _spinRoundNow = labelOf(parts, P.SpinRoundNow);
+        _spinRoundMax = labelOf(parts, P.SpinRoundMax);
+        _remainCount = parts.Find(P.Spin)?.SceneObject.GetComponent<ZDUIAutoSpinRemainCountField>();
         _quickOffColor = QuickSpin?.NormalColor ?? Color32.White;
         _betPerLine = labelOf(parts, P.BetPerLine);
         _totalBet = labelOf(parts, P.TotalBet);
@@ -160,6 +200,8 @@ public sealed class ZDGameMachineUI : Component
         _jackpot1 = labelOf(parts, P.Jackpot1);
         _jackpot2 = labelOf(parts, P.Jackpot2);
         _machineNumber = labelOf(parts, P.MachineNumber);
+        _jackpot1Value = countingOn(_jackpot1);
+        _jackpot2Value = countingOn(_jackpot2);
         _landscape = new Vector3[P.Portrait.Length];
         for (var i = 0; i < _landscape.Length; i++) _landscape[i] = parts.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         if (parts.Find(P.Ground)?.SceneObject.GetComponent<Widget>() is { } ground) _groundSize = new Vector2(ground.Width, ground.Height);
@@ -181,7 +223,23 @@ public sealed class ZDGameMachineUI : Component
         return button;
     }
 
+    private static string textOf(Label? label) => label is null ? "" : label.TextSpan.ToString();
+
     private static Label? labelOf(Transform parts, string sPath) => parts.Find(sPath)?.SceneObject.GetComponent<Label>();
+
+    /// <summary>A jackpot's label counts to each new value in the bar's money format (a magnitude suffix, up to 2 decimals).</summary>
+    private static ZDProgressiveValue? countingOn(Label? label)
+    {
+        if (label is null) return null;
+        var counter = label.SceneObject.GetComponent<ZDProgressiveValue>() ?? label.SceneObject.AddComponent<ZDProgressiveValue>();
+        (counter.Suffix, counter.NumberDecimalDigits) = (true, 2);
+        return counter;
+    }
+
+    private void onClickInfo()
+    {
+        if (_idle && _machine is not null) ZDUIPopupEvent.Instance.NotifyRequest_OpenHistoryView(_machine.Proc.GameID);
+    }
 
     private void onClickBetOption()
     {
@@ -212,6 +270,12 @@ public sealed class ZDGameMachineUI : Component
         hub.Attach_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Attach_UpdateQuickSpin(refreshQuickSpin);
         _machine.Proc.RoundCredit.Shown.Bind(_showCredit);
+        var players = _machine.Proc.PlayerEvent;
+        players.Attach_UpdateScore(onUpdateScore);
+        players.Attach_UpdateRoundScoreBest(onUpdateRoundScoreBest);
+        players.Attach_UpdateRoundAccu(onUpdateRoundAccu);
+        players.Attach_UpdateRoundMax(onUpdateRoundMax);
+        players.Attach_UpdateCommonFlag(onUpdateCommonFlag);
     }
 
     private void detachEvents()
@@ -225,6 +289,56 @@ public sealed class ZDGameMachineUI : Component
         hub.Remove_UpdateVisibleMachineID(refreshMachineNumber);
         hub.Remove_UpdateQuickSpin(refreshQuickSpin);
         _machine.Proc.RoundCredit.Shown.Unbind(_showCredit);
+        var players = _machine.Proc.PlayerEvent;
+        players.Remove_UpdateScore(onUpdateScore);
+        players.Remove_UpdateRoundScoreBest(onUpdateRoundScoreBest);
+        players.Remove_UpdateRoundAccu(onUpdateRoundAccu);
+        players.Remove_UpdateRoundMax(onUpdateRoundMax);
+        players.Remove_UpdateCommonFlag(onUpdateCommonFlag);
+    }
+
+    // Only the player id is compared: the records the server sends in a room are this machine's.
+    private bool isMine(long n64UID) => _player is not null && n64UID == _player.UID;
+
+    private void onUpdateScore(long n64UID, ushort _, uint uScore)
+    {
+        if (isMine(n64UID)) _scoreNow?.SetValue(uScore);
+    }
+
+    private void onUpdateRoundScoreBest(long n64UID, ushort _, uint uBest)
+    {
+        if (isMine(n64UID)) showNumber(_scoreBest, uBest);
+    }
+
+    private void onUpdateRoundAccu(long n64UID, ushort _, ushort uRounds)
+    {
+        if (isMine(n64UID)) showNumber(_spinRoundNow, uRounds);
+    }
+
+    private void onUpdateRoundMax(long n64UID, ushort _, ushort uRounds)
+    {
+        if (isMine(n64UID)) showNumber(_spinRoundMax, uRounds);
+    }
+
+    private void onUpdateCommonFlag(long n64UID, ZDPlayerStateStatus status)
+    {
+        if (isMine(n64UID)) showNewInfo(status);
+    }
+
+    private void showScores(uint uScore, uint uBest, ushort uRounds, ushort uRoundMax)
+    {
+        _scoreNow?.SetValue(uScore);
+        showNumber(_scoreBest, uBest);
+        showNumber(_spinRoundNow, uRounds);
+        showNumber(_spinRoundMax, uRoundMax);
+    }
+
+    private void showNewInfo(ZDPlayerStateStatus status) => _hasNewInfo?.SetActive(status.IsEnableCommonFlag(ZDPlayerCommonFlag.CommonFlag13));
+
+    /// <summary>A plain decimal number, written into the label's own buffer.</summary>
+    private static void showNumber(Label? label, decimal value)
+    {
+        if (label is not null) ZDNumberText.SetNumberFormat(label, "", value, 0, false);
     }
 
     private void showCredit(ulong credit)
@@ -246,6 +360,7 @@ public sealed class ZDGameMachineUI : Component
         if (QuickSpin is not null) QuickSpin.IsEnabled = bEnable;
         if (Back is not null) Back.IsEnabled = bEnable;
         if (BetOption is not null) BetOption.IsEnabled = bEnable;
+        if (Info is not null) Info.IsEnabled = bEnable;
     }
 
     private void refreshBet()
@@ -258,15 +373,15 @@ public sealed class ZDGameMachineUI : Component
     private void refreshJackpots()
     {
         var data = _machine!.PlayData;
-        showJackpot(_jackpot1, data.Jackpot1);
-        showJackpot(_jackpot2, data.Jackpot2);
+        showJackpot(_jackpot1Value, data.Jackpot1);
+        showJackpot(_jackpot2Value, data.Jackpot2);
     }
 
-    private static void showJackpot(Label? label, ZDJackpotData jackpot)
+    private static void showJackpot(ZDProgressiveValue? counter, ZDJackpotData jackpot)
     {
-        if (label is null) return;
-        ZDNumberText.SetSuffix(label, "", jackpot.FactoredValue, 2);
-        label.Color = jackpot.Qualified ? s_jackpotEnabled : s_jackpotDisabled;
+        if (counter is null) return;
+        counter.SetValue(jackpot.FactoredValue);
+        counter.SetColor(jackpot.Qualified ? s_jackpotEnabled : s_jackpotDisabled);
     }
 
     private void refreshMachineNumber()
@@ -274,12 +389,13 @@ public sealed class ZDGameMachineUI : Component
         if (_machineNumber is not null) _machineNumber.Text = _machine!.PlayData.VisibleMachineID.ToString("0000", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Auto spin on shows its stop button in place of the auto-spin button.</summary>
+    /// <summary>Auto spin on shows its stop button in place of the auto-spin button; armed for the next spin, its mark shows beside the spin title.</summary>
     private void refreshAutoSpin()
     {
         var on = ZDAutoContinue.Instance.IsEnable;
         AutoSpin?.SceneObject.SetActive(!on);
         AutoSpinStop?.SceneObject.SetActive(on);
+        _remainCount?.Enable(ZDAutoContinue.Instance.IsAutoEnableOnSpin);
     }
 
     /// <summary>Quick spin on lights its button: the lit face of the template, or a warm colour on the plain bar.</summary>

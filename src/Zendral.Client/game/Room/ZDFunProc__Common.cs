@@ -113,6 +113,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         if (_mainMachine is not null) return;
         _mainMachine = ZDGameMachineCreator.Create(this);
         _mainMachine?.OnInit();
+        (_mainMachine as ZDGameReelMachine)?.ControlBar?.SetPlayer(GetMe());
         // A machine with reels shows its effects from its first spin on.
         if (_mainMachine is ZDGameReelMachine reelMachine) WinShow.ZDGameMachinePresentation.Of(reelMachine);
     }
