@@ -29,8 +29,7 @@ public sealed class ZDMachinePanels
         InfoBar.SetPlayer(proc.GetMe());
         var bet = scene.CreateObject(BetOptionsName, parent.Transform);
         bet.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.BetPanelY, 0);
-        BetOptions = bet.AddComponent<ZDUIBetOptions>();
-        BetOptions.OnInit(proc, _exclusive);
+        BetOptions = ZDBetOptionCreator.Create(bet, proc, _exclusive);
         BetOptions.Deactive();
         var auto = scene.CreateObject(AutoSpinName, parent.Transform);
         auto.Transform.LocalPosition = new Vector3(0, ZDPanelLayout.AutoSpinY, 0);

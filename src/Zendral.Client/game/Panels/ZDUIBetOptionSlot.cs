@@ -20,6 +20,8 @@ public sealed class ZDUIBetOptionSlot : Component
     public Button? ButtonUnlocked { get; private set; }
     public Label? Title { get; private set; }
     public SceneObject? ToggleSprite { get; private set; }
+    /// <summary>The jackpots this bet would win, in the jackpot variant of the panel; none in the plain one.</summary>
+    public ZDUIBetOptionJpInfo? JpInfo { get; private set; }
 
     public bool IsLocked => ButtonLocked?.SceneObject.ActiveSelf == true;
     public bool IsToggled => ToggleSprite?.ActiveSelf == true;
@@ -35,6 +37,17 @@ public sealed class ZDUIBetOptionSlot : Component
         SetData(null, false, false);
     }
 
+    /// <summary>Under the button, the two jackpots the slot's bet would win.</summary>
+    public void AddJpInfo(ZDUIBetOptions panel, int depth)
+    {
+        var holder = Scene.CreateObject("JpInfo", Transform);
+        holder.Transform.LocalPosition = new System.Numerics.Vector3(0, -Height / 2 - 18, 0);
+        JpInfo = holder.AddComponent<ZDUIBetOptionJpInfo>();
+        JpInfo.Build(depth);
+        JpInfo.OnInit(panel);
+        JpInfo.SetData(_row);
+    }
+
     public uint GetBetPerLine() => _row?.BetPerLine ?? 0;
 
     /// <summary>Fills the slot with a bet row (none empties and hides it).</summary>
@@ -45,6 +58,7 @@ public sealed class ZDUIBetOptionSlot : Component
         if (Title is not null) Title.Text = row is null || row.BetPerLine == 0 ? "" : ZDUtilityNumberFormat.ConvertSuffix(row.BetPerLine, 0);
         Toggle(bCurrent);
         SetLock(!bAvailable);
+        JpInfo?.SetData(row);
     }
 
     public void Toggle(bool bToggle) => ToggleSprite?.SetActive(bToggle && _row is not null);

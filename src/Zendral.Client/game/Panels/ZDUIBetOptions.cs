@@ -28,6 +28,9 @@ public sealed class ZDUIBetOptions : Component, ZDUIActiveSeparatelyInterface
     private bool _bRefreshPending;
     private bool _bSubscribed;
 
+    /// <summary>Set before <see cref="OnInit"/>: each bet shows the jackpots it would win.</summary>
+    public bool ShowsJackpots { get; set; }
+
     public ZDUIBetCoinsOptions? BetCoinsOptions { get; private set; }
     public Button? PreviousPage { get; private set; }
     public Button? NextPage { get; private set; }
@@ -36,6 +39,8 @@ public sealed class ZDUIBetOptions : Component, ZDUIActiveSeparatelyInterface
     public int SelectedDataID => _nSelectedDataID;
     public bool IsActive() => SceneObject.ActiveSelf;
     public uint BetPerLine => _proc?.GamePlayData.BetPerLine ?? 0;
+    public ZDGameEvent? GameEvent => _proc?.GameEvent;
+    public ZDGamePlayData? GamePlayData => _proc?.GamePlayData;
     public int GetDataCount() => _aOption.Length;
     public ZDProfileBetData? GetData(int nID) => nID >= 0 && nID < _aOption.Length ? _aOption[nID] : null;
 
@@ -64,6 +69,7 @@ public sealed class ZDUIBetOptions : Component, ZDUIActiveSeparatelyInterface
     {
         Deactive();
         detachEvents();
+        foreach (var slot in _slots) slot.JpInfo?.OnQuit();
         _slots.Clear();
         SceneObject.Destroy();
     }
@@ -179,6 +185,7 @@ public sealed class ZDUIBetOptions : Component, ZDUIActiveSeparatelyInterface
             holder.Transform.LocalPosition = new System.Numerics.Vector3((i - (PageSize - 1) / 2f) * 170, 45, 0);
             var slot = holder.AddComponent<ZDUIBetOptionSlot>();
             slot.OnInit(this, 2);
+            if (ShowsJackpots) slot.AddJpInfo(this, 3);
             _slots.Add(slot);
         }
         PreviousPage = ZDPanelKit.Button(root, "Previous", "arrow_left", "", -495, 45, 56, 80, 3, () => OnDragEnd(DragThreshold + 1, 0));

@@ -14,13 +14,18 @@ internal sealed class PanelRoom : IDisposable
 
     /// <param name="withContent">The machine's and the shared bundle of the content pack are loaded, as in the game.</param>
     /// <param name="gameID">The machine; 1 unless a test needs another shape of reels.</param>
-    public PanelRoom(ulong credit = 10_000_000, bool withContent = false, ushort gameID = 1)
+    /// <param name="betTable">Bet rows in place of the design table's, as the server may send them.</param>
+    public PanelRoom(ulong credit = 10_000_000, bool withContent = false, ushort gameID = 1, Zendral.Profile.ZDProfileBetData?[]? betTable = null)
     {
         var host = new UiHost();
         var assets = withContent
             ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID), Zendral.AssetManager.ZDAssetBundleName.GameShare)
             : null;
-        Room = new RoomHarness(gameID, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: importDesignTables);
+        Room = new RoomHarness(gameID, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: () =>
+        {
+            importDesignTables();
+            if (betTable is not null) ZDGameAssist.Instance.ImportBetProfile(betTable);
+        });
         Room.Enter();
     }
 
