@@ -27,8 +27,9 @@ internal static class NetLoadRun
             .Select(t => new ClientGroup(game, Enumerable.Range(1, connections).Where(i => i % threads == t).ToList()))
             .ToList();
         var login = Stopwatch.StartNew();
-        RunOnThreads(groups, group => group.LogIn());
-        Console.WriteLine($"{connections} clients on {threads} threads logged in after {login.ElapsedMilliseconds} ms; server sessions: {game.Server.Core.SessionCount}");
+        // The connects of all groups together stay within the server's listen backlog.
+        RunOnThreads(groups, group => group.LogIn(Math.Max(1, PacedLogins.MaxConnecting / threads)));
+        Console.WriteLine($"{connections} clients on {threads} threads logged in after {login.ElapsedMilliseconds} ms (connects paced {PacedLogins.MaxConnecting} at a time); server sessions: {game.Server.Core.SessionCount}");
 
         game.Server.Core.RequestTimes.Reset();
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
@@ -41,7 +42,7 @@ internal static class NetLoadRun
         var times = game.Server.Core.RequestTimes;
         var roundTrips = groups.SelectMany(g => g.RoundTripTicks).Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{seconds} s, {groups.Sum(g => g.Frames)} client frames over {threads} threads, worst frame {groups.Max(g => g.WorstFrame).TotalMilliseconds:F1} ms"));
+            $"{seconds} s, {groups.Sum(g => g.Frames)} client passes over {threads} threads, {seconds * 1000.0 * threads / Math.Max(1, groups.Sum(g => g.Frames)):F2} ms a pass on average, worst pass {groups.Max(g => g.WorstFrame).TotalMilliseconds:F1} ms"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server-side request to reply ({times.Count} requests, heartbeats among them): p50 {times.Percentile(0.5).TotalMicroseconds:F1} us, p99 {times.Percentile(0.99).TotalMicroseconds:F1} us"));
         if (roundTrips.Length > 0)
@@ -86,16 +87,20 @@ internal static class NetLoadRun
 
         public List<long> RoundTripTicks { get; } = [];
 
-        public void LogIn()
+        /// <summary>Connects the group's clients, at most <paramref name="maxConnecting"/> waiting for their login at a time.</summary>
+        public void LogIn(int maxConnecting)
         {
             _scene = BenchGame.Start();
-            foreach (int id in playerIds)
-            {
-                _clients.Add(game.Connect(id));
-                _pendingSince.Add(0);
-            }
-
-            LoopbackGame.RunUntilReady(_clients, TimeSpan.FromSeconds(60));
+            PacedLogins.Run(playerIds.Count,
+                i =>
+                {
+                    _clients.Add(game.Connect(playerIds[i]));
+                    _pendingSince.Add(0);
+                },
+                i => _clients[i].Receiver.Ready > 0,
+                i => _clients[i].Client.Loop(),
+                maxConnecting,
+                TimeSpan.FromMinutes(5));
             _clients.ForEach(c => c.Client.EH());
         }
 

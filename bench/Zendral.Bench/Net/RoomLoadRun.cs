@@ -24,7 +24,7 @@ internal static class RoomLoadRun
     private const int PlacesPerRoom = 7;
 
     /// <summary>The clients' frame step is shared out over this many workers, so that the clients keep up with the server.</summary>
-    private const int ClientWorkers = 4;
+    private static readonly int ClientWorkers = Math.Clamp(Environment.ProcessorCount / 2, 4, 16);
 
     public static async Task<int> RunAsync(string[] args)
     {
@@ -41,21 +41,29 @@ internal static class RoomLoadRun
         {
             for (int place = 0; place < PlacesPerRoom; place++)
             {
-                long id = players.Count + 1;
-                var spinner = new Spinner((ushort)machines[room % machines.Count].GameId, storage);
-                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, 0));
-                spinner.Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
-                players.Add(spinner);
+                players.Add(new Spinner((ushort)machines[room % machines.Count].GameId, storage));
             }
         }
 
-        loop(players, () => players.Any(p => !p.LoggedIn), TimeSpan.FromSeconds(60), "log in");
+        TimeSpan login = PacedLogins.Run(players.Count,
+            i =>
+            {
+                long id = i + 1;
+                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, 0));
+                players[i].Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
+            },
+            i => players[i].LoggedIn,
+            i => players[i].Client.Loop(),
+            PacedLogins.MaxConnecting,
+            TimeSpan.FromMinutes(5));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{players.Count} clients logged in after {login.TotalSeconds:F1} s (connects paced {PacedLogins.MaxConnecting} at a time)"));
         long before = settledMemory();
         players.ForEach(p => p.EnterRoom());
-        loop(players, () => players.Any(p => !p.Idle), TimeSpan.FromSeconds(60), "enter their rooms");
+        loop(players, () => players.Any(p => !p.Idle), TimeSpan.FromMinutes(5), "enter their rooms");
         long perRoom = (settledMemory() - before) / rooms;
         Console.WriteLine($"{players.Count} clients in {server.Core.Rooms.RoomCount} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
 
+        server.Core.RequestTimes.Reset();
         var run = Stopwatch.StartNew();
         players.ForEach(p => p.Start());
         (long frames, double frameMilliseconds) = loop(players, () => run.Elapsed < TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(seconds + 5), "spin");
@@ -70,7 +78,10 @@ internal static class RoomLoadRun
         double[] times = [.. players.SelectMany(p => p.ReplyMilliseconds).Order()];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; request to reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client frames of {frameMilliseconds:F1} ms on average (every client stepped once a frame, over {ClientWorkers} workers)"));
+        var serverTimes = server.Core.RequestTimes;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"server-side request to reply ({serverTimes.Count} requests): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client passes of {frameMilliseconds:F1} ms on average (every client stepped once a pass, over {ClientWorkers} workers)"));
         Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}");
         bool ok = replies == spins && failed == 0 && dropped == 0;
         Console.WriteLine(ok ? "room load run passed" : "room load run FAILED");

@@ -11,7 +11,8 @@ namespace Zendral.Server.Game;
 /// </summary>
 internal sealed partial class TcpGameListener : IAsyncDisposable
 {
-    private const int Backlog = 512;
+    /// <summary>Connections the kernel holds before they are accepted: room for a burst of reconnects (the kernel caps it at its somaxconn).</summary>
+    private const int Backlog = 4096;
 
     private static readonly TimeSpan FirstBackOff = TimeSpan.FromMilliseconds(50);
     private static readonly TimeSpan LongestBackOff = TimeSpan.FromSeconds(1);
