@@ -63,7 +63,7 @@ public sealed class ZDNewbiwGuideSpin : Component
     {
         if (Zendral is { IsDestroyed: false } cutscene)
         {
-            cutscene.SetNextState(FunHandler.BonusController.ZDBonusGameCutsceneState.Ending);
+            cutscene.ChangeState(FunHandler.BonusController.ZDBonusGameCutsceneState.Ending);
             yield return Wait.Seconds(CutsceneEndingSec);
         }
         fadeOut(GuideWindow);

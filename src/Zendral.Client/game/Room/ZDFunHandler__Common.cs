@@ -50,7 +50,11 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
     {
     }
 
-    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() => new ZDBonusCtrl_None();
+    /// <summary>The probe game's controller where the running game plays it on this machine, else the pass-through one.</summary>
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        ZDRunningGame.Find<FunHandler.BonusController.ZDBonusProbeMachines>()?.Contains(GameID) == true
+            ? new FunHandler.BonusController.ZDBonusCtrl_Probe(this, IGameAsset, StageRoot)
+            : new FunHandler.BonusController.ZDBonusCtrl_None(this, IGameAsset, StageRoot);
 
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl__Common(this);
 

@@ -61,6 +61,13 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
             seats[1].CtrlHP1stAccuCrown!.SpriteHPWinCredit1stAccu!.GetComponent<Engine.Assets.SpriteBinding>()!.Sprite);
     }
 
+    /// <summary>Frames until the bonus game (its cut-scene's opening included) is over and the seats are made again.</summary>
+    private void passBonusGame(ZDUISeatManager before)
+    {
+        for (var frame = 0; frame < 300 && (!before.IsDestroyed || _room.Proc.GameSeats is null); frame++) _room.Frame();
+        Assert.True(before.IsDestroyed, "the seats taken away within 300 frames");
+    }
+
     public static TheoryData<string> BonusKinds => new() { "multi-player", "single-player" };
 
     [Theory]
@@ -72,7 +79,7 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
 
         if (kind == "multi-player") _room.Proc.doCommon_MultiplayerBonusGame();
         else _room.Proc.doCommon_SingleplayerBonusGame();
-        _room.Frames(3);
+        passBonusGame(before);
 
         Assert.True(before.IsDestroyed);
         var after = _room.Proc.GameSeats!;
@@ -88,7 +95,7 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
     {
         var before = _room.Proc.GameSeats!;
         _room.Proc.doCommon_MultiplayerBonusGame();
-        _room.Frames(3);
+        passBonusGame(before);
 
         _room.Proc.GameEvent.NotifyRequest_UpdatePlaceInfo(6, 0);
         Assert.Equal(0, _room.Proc.GameSeats!.Seats[5].GetIndex());

@@ -1,0 +1,171 @@
+using Zendral.Client.Tests.Game;
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunHandler.BonusController;
+using Zendral.Game;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+
+namespace Zendral.Client.Tests.Bonus;
+
+/// <summary>
+/// A room whose machine plays the server's probe game, on the scripted server: the room's road into the bonus game,
+/// the result's finish path with its big-win show, flash sale and rate hint, and back out.
+/// </summary>
+public sealed class ZDBonusCtrlTests : IDisposable
+{
+    private const ushort Result = (ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Result;
+
+    private readonly RoomHarness _room = new(beforeRoom: () => ZDRunningGame.Offer(new ZDBonusProbeMachines([1])));
+    private readonly List<string> _raised = [];
+    private Action<ZDBigWinShowState>? _bigWinDone;
+
+    public ZDBonusCtrlTests()
+    {
+        _room.Enter();
+        var hub = _room.Proc.GameEvent;
+        // The test plays the room's big-win show: it ends on the tier a case names, when the case says.
+        hub.Remove_DoBigWinShow(_room.Proc.DoBigWinShow);
+        hub.Attach_DoBigWinShow((credit, done) =>
+        {
+            _raised.Add($"big win {credit}");
+            _bigWinDone = done;
+        });
+        hub.Attach_TriggerFlashSale(() => _raised.Add(finished ? "flash sale" : "flash sale before the finish"));
+        hub.Attach_TriggerRateGameHint(() => _raised.Add(finished ? "rate hint" : "rate hint before the finish"));
+        _room.Server.Requests.Clear();
+    }
+
+    public void Dispose() => _room.Dispose();
+
+    private ZDBonusCtrl_Probe probe => Assert.IsType<ZDBonusCtrl_Probe>(_room.Proc.IBonusCtrl);
+
+    private bool finished => _room.Server.Requests.Any(r => r.ID == 2);
+
+    private static Action<ZDWrapComposite> result(long reward, uint betPerLine, ulong totalBet) => body =>
+    {
+        body.AddDataInt64("U", RoomHarness.MeUID);
+        var totals = new ZDWrapComposite();
+        totals.AddDataUInt32("s_bt", betPerLine);
+        totals.AddDataUInt64("s_Tb", totalBet);
+        totals.AddDataInt64("s_TR", reward);
+        body.AddDataComposite("s", totals);
+    };
+
+    /// <summary>The server's bonus game reply, then frames until the room has said it is ready.</summary>
+    private void enterBonusGame(bool singlePlayer = false)
+    {
+        if (singlePlayer) _room.Proc.doCommon_SingleplayerBonusGame();
+        else _room.Proc.doCommon_MultiplayerBonusGame();
+        for (var frame = 0; frame < 100 && !_room.Server.Requests.Any(r => r.ID == 6); frame++) _room.Frame();
+        Assert.Equal("6", _room.Server.RequestRoad);
+        Assert.Equal(ZDGameStateID.BonusGame, _room.State);
+    }
+
+    private void deliverResult(long reward, uint betPerLine = 1, ulong totalBet = 100)
+    {
+        _room.Server.Reply((Recv)Result, result(reward, betPerLine, totalBet));
+        _room.Frames(2);
+    }
+
+    public static TheoryData<long, ZDBigWinShowState?, string> Finishes => new()
+    {
+        // A reward of exactly 8 total bets is a big win; one credit less finishes at once.
+        { 800, ZDBigWinShowState.Show_EmitterBigwin, "big win 800" },
+        { 799, null, "" },
+        { 800, ZDBigWinShowState.Show_EmitterSuper, "big win 800, flash sale" },
+        { 800, ZDBigWinShowState.Show_EmitterMega, "big win 800, flash sale, rate hint" },
+        { 1200, ZDBigWinShowState.Show_EmitterEpic, "big win 1200, flash sale, rate hint" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Finishes))]
+    public void The_result_finishes_the_room_after_a_big_win_show_when_it_is_one_and_then_offers_the_sale_and_hint_its_tier_earns(
+        long reward, ZDBigWinShowState? shown, string raised)
+    {
+        enterBonusGame();
+        deliverResult(reward);
+
+        if (shown is { } endState)
+        {
+            Assert.False(finished);
+            Assert.NotNull(_bigWinDone);
+            _bigWinDone!(endState);
+        }
+        Assert.Equal("6 2(S=10)", _room.Server.RequestRoad);
+        Assert.Equal(raised, string.Join(", ", _raised));
+    }
+
+    [Fact]
+    public void A_second_close_of_the_result_does_not_finish_the_room_again()
+    {
+        enterBonusGame();
+        deliverResult(100);
+        probe.GameEvent.NotifyRequest_UserCloseGameResult(100, 1, 100);
+        _room.Frames(2);
+
+        Assert.Equal("6 2(S=10)", _room.Server.RequestRoad);
+    }
+
+    [Theory]
+    [InlineData(false, 10)]
+    [InlineData(true, 15)]
+    public void The_finish_reports_the_bonus_state_the_server_sent(bool singlePlayer, byte state)
+    {
+        enterBonusGame(singlePlayer);
+        deliverResult(100);
+
+        Assert.Equal(state, _room.Server.Requests[^1].S);
+        Assert.NotNull(_room.Proc.GameMachine);
+    }
+
+    [Fact]
+    public void A_result_before_the_game_is_built_or_after_it_was_left_is_dropped()
+    {
+        deliverResult(5000);
+        Assert.Null(probe.Result);
+
+        enterBonusGame();
+        _room.Proc.IBonusCtrl!.OnQuit();
+        deliverResult(5000);
+
+        Assert.Null(probe.Result);
+        Assert.Equal("6", _room.Server.RequestRoad);
+        Assert.Empty(_raised);
+    }
+
+    public static TheoryData<long, uint, ulong> Rewards => new()
+    {
+        { 50, 20, 1000 },
+        { -5, 20, 0 },
+        { long.MaxValue, uint.MaxValue, ulong.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rewards))]
+    public void The_reward_closed_is_the_result_times_its_bet_per_line_held_within_0_and_the_largest_credit(long reward, uint betPerLine, ulong credits)
+    {
+        var closed = new List<ulong>();
+        probe.GameEvent.Attach_UserCloseGameResult((credit, _, _) => closed.Add(credit));
+        enterBonusGame();
+        deliverResult(reward, betPerLine, totalBet: ulong.MaxValue);
+
+        Assert.Equal([credits], closed);
+    }
+
+    [Fact]
+    public void Outside_a_game_the_pass_through_controller_lets_no_finish_happen()
+    {
+        var none = new ZDBonusCtrl_None((ZDFunHandler__Common)_room.Room, null, null);
+        var finishes = 0;
+        none.RegisterFinishCallback(() => finishes++);
+        none.OnLoop();
+        Assert.Equal(0, finishes);
+
+        none.OnInitialize(null);
+        none.OnLoop();
+        none.OnLoop();
+        none.OnQuit();
+        none.OnLoop();
+        Assert.Equal(1, finishes);
+    }
+}
