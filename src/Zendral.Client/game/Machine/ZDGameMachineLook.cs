@@ -14,7 +14,7 @@ namespace Zendral.Game;
 /// frame around it, with the info bar along the top and the control bar along the bottom (in portrait each in two
 /// rows at its full size), and shows the logo in the player's language.
 /// </summary>
-public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
+public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, Settings.ZDLanguageRedraw
 {
     public const string ReelsName = "Reels";
     public const string BackgroundName = "ThemeBackground/Picture";
@@ -68,15 +68,20 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase
         RefreshMobileRotation(false);
     }
 
-    /// <summary>Pictures that carry words show their variant of the language suffix (such as "_cht") where the atlas has one.</summary>
+    /// <summary>
+    /// Pictures that carry words show their variant of the language suffix (such as "_cht") where the atlas has one,
+    /// and their plain picture for English (no suffix) or where the atlas has no variant.
+    /// </summary>
     public void UseLanguage(string sSuffix)
     {
-        if (string.IsNullOrEmpty(sSuffix) || Transform.Find(LogoName)?.SceneObject.GetComponent<SpriteBinding>() is not { } logo) return;
-        var name = "logo" + sSuffix;
-        if (Scene.Services.Get<ISpriteSource>()?.Find(Atlas, name) is null) return;
+        if (Transform.Find(LogoName)?.SceneObject.GetComponent<SpriteBinding>() is not { } logo) return;
+        var name = string.IsNullOrEmpty(sSuffix) || Scene.Services.Get<ISpriteSource>()?.Find(Atlas, "logo" + sSuffix) is null ? "logo" : "logo" + sSuffix;
+        if (logo.Sprite == name) return;
         logo.Sprite = name;
         logo.Bind();
     }
+
+    public void RedrawLanguage() => UseLanguage(ZDLanguagePictures.Current());
 
     protected override void OnVersionControl()
     {

@@ -76,7 +76,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, createSpinFocus());
         if (_machineObject is not null && RunningScene.Current is { } current)
         {
-            _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), languageSuffixOf(ZDRunningGame.Find<ZDLocalizationHandler>()));
+            _view = placeReels(_look?.ReelsObject ?? current.CreateObject(ZDGameMachineLook.ReelsName, _machineObject.Transform), ZDLanguagePictures.Current());
             focus.View = _view;
             var bar = current.CreateObject("GameMachineUI", _machineObject.Transform);
             bar.Transform.LocalPosition = new System.Numerics.Vector3(0, BarY, 0);
@@ -221,10 +221,6 @@ public class ZDGameReelMachine : ZDGameMachineBase
         _look?.UseLanguage(sLanguageSuffix);
         return view;
     }
-
-    /// <summary>The suffix of the player's language on pictures that carry words ("_cht"); English pictures have none.</summary>
-    private static string languageSuffixOf(ZDLocalizationHandler? localization) =>
-        localization?.GetLanguage() == AssetLanguage._cht ? "_cht" : "";
 
     /// <summary>
     /// The sounds the machine's template names, played through the game's audio player; none without an audio

@@ -24,7 +24,7 @@ namespace Zendral.Game;
 /// The bet button opens the bet panel (live in Idle only), the auto-spin button the auto-spin panel; the bar makes
 /// those panels and the info bar beside itself, under the machine's object.
 /// </summary>
-public sealed class ZDGameMachineUI : Component
+public sealed class ZDGameMachineUI : Component, Settings.ZDLanguageRedraw
 {
     private static readonly Color32 s_jackpotEnabled = Color32.White;
     private static readonly Color32 s_jackpotDisabled = new(128, 128, 128);
@@ -90,6 +90,15 @@ public sealed class ZDGameMachineUI : Component
     {
         _playClick = playClick;
         _showCredit = showCredit;
+    }
+
+    /// <summary>The numbers are written again in the number words of the language now in use ("萬" or "K").</summary>
+    public void RedrawLanguage()
+    {
+        if (_machine is null) return;
+        refreshBet();
+        refreshJackpots();
+        showCredit(_machine.Proc.RoundCredit.Shown.Value);
     }
 
     /// <summary>The shared sounds the bar's taps play (the click); without them the bar is silent.</summary>

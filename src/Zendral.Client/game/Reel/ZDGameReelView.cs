@@ -10,9 +10,10 @@ namespace Zendral.Game.GameReel;
 /// Draws a machine's reels: a clipped window of the grid's size and one widget per reel cell, placed every frame
 /// where the cell stands, showing the symbol's picture from the machine's atlas (its variant in the player's language
 /// where the atlas has one). A symbol whose picture the atlas lacks is drawn as a placeholder in a colour of its own,
-/// with one log line per symbol. Looks are resolved once per symbol, so turning reels allocate nothing.
+/// with one log line per symbol. Looks are resolved once per symbol (and again after a language change), so turning
+/// reels allocate nothing.
 /// </summary>
-public sealed class ZDGameReelView : Component
+public sealed class ZDGameReelView : Component, Settings.ZDLanguageRedraw
 {
     /// <summary>The machine's panels draw over the stage's backdrop.</summary>
     public const int PanelDepth = 10;
@@ -72,6 +73,14 @@ public sealed class ZDGameReelView : Component
             foreach (var cell in reel.Items) _looks.Add(new CellLook(cell, createCellObject(reelObject, cell.Name)));
             _focus.Add(createFocus(reelObject, reels.ItemWidth, reelHeight));
         }
+    }
+
+    /// <summary>The symbols show their pictures in the language now in use.</summary>
+    public void RedrawLanguage()
+    {
+        _languageSuffix = UI.ZDLanguagePictures.Current();
+        _frames.Clear();
+        foreach (var look in _looks) look.Forget();
     }
 
     /// <summary>Shows or hides the anticipation glow of a reel; a reel without the picture shows nothing.</summary>
@@ -166,6 +175,9 @@ public sealed class ZDGameReelView : Component
         public ColorRect Placeholder => parts.Placeholder;
         public Sprite Picture => parts.Picture;
         public bool ShowsPicture { get; private set; }
+
+        /// <summary>The item shown is looked up again on the next refresh.</summary>
+        public void Forget() => _shownItem = null;
 
         public void Refresh(ZDGameReelView view, bool bShown)
         {

@@ -9,7 +9,7 @@ namespace Zendral.UI;
 /// A number label that counts from the amount it shows to a new amount over <see cref="DurationSec"/> along an
 /// easing curve, writing each amount through the client's number formats.
 /// </summary>
-public sealed class ZDProgressiveValue : Component
+public sealed class ZDProgressiveValue : Component, Settings.ZDLanguageRedraw
 {
     private decimal _dBeginValue;
     private decimal _dNowValue;
@@ -82,6 +82,9 @@ public sealed class ZDProgressiveValue : Component
         _dNowValue = now;
         updateLabel();
     }
+
+    /// <summary>The amount shown is written again in the number words of the language now in use.</summary>
+    public void RedrawLanguage() => updateLabel();
 
     /// <summary>Counting writes into the label's own buffer, so it makes no strings.</summary>
     private void updateLabel()
