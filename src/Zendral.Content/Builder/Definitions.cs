@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Zendral.Machines;
 
@@ -29,8 +30,8 @@ internal sealed record PackDefinition(string Platform, string StageDefineBundle,
 /// are the looks of its normal symbols in the configuration's order, and the four specials the looks of its wilds,
 /// bonus, scatter and jackpot symbols.
 /// </summary>
-internal sealed record MachineDefinition(int Id, string Title, string[] Palette, SymbolDefinition[] Symbols,
-    string? TitleCht = null, string? Frame = null, string? Backdrop = null, string? Tile = null, string? Music = null,
+internal sealed record MachineDefinition(int Id, string[] Palette, SymbolDefinition[] Symbols,
+    string Title = "", string? TitleCht = null, string? Frame = null, string? Backdrop = null, string? Tile = null, string? Music = null,
     SymbolDefinition? Wild = null, SymbolDefinition? Bonus = null, SymbolDefinition? Scatter = null, SymbolDefinition? Jackpot = null)
 {
     /// <exception cref="InvalidDataException">The registry has no machine of this id.</exception>
@@ -50,11 +51,22 @@ internal sealed record SymbolDefinition(int Id, string Name, string? Glyph = nul
 
 internal static class DefinitionReader
 {
-    /// <summary>The themes of data/machines.json in their order, one for each machine of the registry.</summary>
-    /// <exception cref="InvalidDataException">A machine of the registry has no theme or two, or a theme names no machine.</exception>
-    public static MachineDefinition[] ReadMachines(string path)
+    /// <summary>
+    /// The themes of data/machines.json in their order, one for each machine of the registry, each titled with the
+    /// machine's name in the English and Chinese text tables, so that its logo says what the lobby calls it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">
+    /// A machine of the registry has no theme or two, a theme names no machine, or a text table has no name for it.
+    /// </exception>
+    public static MachineDefinition[] ReadMachines(string path, string tablesFolder)
     {
-        var themes = Read<MachineDefinition[]>(path);
+        var english = names(tablesFolder, "_en");
+        var chinese = names(tablesFolder, "_cht");
+        var themes = Read<MachineDefinition[]>(path).Select(theme => theme with
+        {
+            Title = nameOf(english, theme.Id, "_en"),
+            TitleCht = nameOf(chinese, theme.Id, "_cht"),
+        }).ToArray();
         foreach (var theme in themes) _ = theme.Machine;
         foreach (var machine in ZDMachineRegistry.Machines)
         {
@@ -63,6 +75,21 @@ internal static class DefinitionReader
         }
         return themes;
     }
+
+    /// <summary>A machine's name is the text of 2000 + its game id.</summary>
+    public const int MachineNameTextBase = 2000;
+
+    private static Dictionary<int, string> names(string tablesFolder, string language)
+    {
+        var path = Path.Combine(tablesFolder, "Assets" + language, "ZDText.json");
+        var table = JsonNode.Parse(File.ReadAllText(path))?["Data"]?.AsArray() ?? throw new InvalidDataException($"{path} holds no texts.");
+        return table.Where(row => row?["ID"] is not null).ToDictionary(row => (int)row!["ID"]!, row => (string?)row!["Value"] ?? "");
+    }
+
+    private static string nameOf(Dictionary<int, string> texts, int id, string language) =>
+        texts.TryGetValue(MachineNameTextBase + id, out var name) && name.Length > 0
+            ? name
+            : throw new InvalidDataException($"The {language} text table has no name (text {MachineNameTextBase + id}) for machine {id}.");
 
     private static readonly JsonSerializerOptions s_json = new() { ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 

@@ -14,9 +14,6 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
 {
     private const string PopupFrameTemplate = "popup/PopupFrame.json";
     private const int PaytableSymbolCount = 6;
-    // A machine's name is the text of 2000 + its game id.
-    private const int MachineNameTextBase = 2000;
-
     private readonly Dictionary<string, (byte[] Bytes, string[] Dependencies)> _bundles = new(StringComparer.Ordinal);
 
     public IReadOnlyDictionary<string, (byte[] Bytes, string[] Dependencies)> Bundles => _bundles;
@@ -24,7 +21,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
     public void Build()
     {
         var pack = DefinitionReader.Read<PackDefinition>(Path.Combine(dataFolder, "pack.json"));
-        var machines = DefinitionReader.ReadMachines(Path.Combine(dataFolder, "machines.json"));
+        var machines = DefinitionReader.ReadMachines(Path.Combine(dataFolder, "machines.json"), TablesFolder(dataFolder));
         foreach (var definition in pack.Bundles) AddBundle(definition, machines);
         foreach (var addition in pack.MachineBundleAdditions ?? [])
             if (!machines.Any(m => m.Bundle == addition.Name)) throw new InvalidDataException($"No machine has the bundle '{addition.Name}' that pack.json adds to.");
@@ -169,7 +166,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         {
             ["Atlas"] = machine.Atlas,
             ["GameID"] = gameID,
-            ["NameID"] = (MachineNameTextBase + machine.Id).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["NameID"] = (DefinitionReader.MachineNameTextBase + machine.Id).ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
         // The first page shows the machine's first six one-cell symbols that are not blanks; a machine with fewer repeats its last one.
         var shown = symbols.Where(s => s.Role != SymbolRole.Blank && s.Rows == 1 && s.Columns == 1).ToArray();

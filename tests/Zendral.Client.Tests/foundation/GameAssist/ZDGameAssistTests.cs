@@ -50,6 +50,29 @@ public sealed class ZDGameAssistTests : IDisposable
         Assert.NotEqual("", assist.GetText(1));
     }
 
+    /// <summary>Texts that are the same word in every language: the sign-in providers, the VIP mark and addresses.</summary>
+    private static readonly string[] s_sameInEveryLanguage = ["Facebook", "Apple", "Google", "VIP"];
+
+    [Fact]
+    public void Every_text_of_the_tables_has_both_languages_with_the_same_placeholders_and_a_chinese_text_of_its_own()
+    {
+        Dictionary<int, string> table(string language) => System.Text.Json.JsonDocument.Parse(ZDDesignTables.LoadText($"{ZDDesignTables.PathPrefix}{language}/ZDText")!)
+            .RootElement.GetProperty("Data").EnumerateArray().ToDictionary(row => row.GetProperty("ID").GetInt32(), row => row.GetProperty("Value").GetString() ?? "");
+        var (english, chinese) = (table("Assets_en"), table("Assets_cht"));
+        var placeholders = (string text) => System.Text.RegularExpressions.Regex.Matches(text, @"\{\d").Select(m => m.Value).Order().ToArray();
+
+        Assert.Equal(english.Keys.Order(), chinese.Keys.Order());
+        Assert.All(english, text =>
+        {
+            var other = chinese[text.Key];
+            Assert.False(string.IsNullOrWhiteSpace(text.Value), $"text {text.Key} is empty in English");
+            Assert.False(string.IsNullOrWhiteSpace(other), $"text {text.Key} is empty in Chinese");
+            Assert.Equal(placeholders(text.Value), placeholders(other));
+            var words = System.Text.RegularExpressions.Regex.IsMatch(text.Value, "[A-Za-z]{3,}") && !text.Value.StartsWith("http", StringComparison.Ordinal);
+            if (words && !s_sameInEveryLanguage.Contains(text.Value)) Assert.True(text.Value != other, $"text {text.Key} \"{other}\" is English in Chinese");
+        });
+    }
+
     [Fact]
     public void The_languages_differ_and_their_placeholders_match()
     {
