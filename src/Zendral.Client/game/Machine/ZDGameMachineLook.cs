@@ -14,7 +14,7 @@ namespace Zendral.Game;
 /// frame around it, with the info bar along the top and the control bar along the bottom (in portrait each in two
 /// rows at its full size), and shows the logo in the player's language.
 /// </summary>
-public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, Settings.ZDLanguageRedraw
+public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, UI.ZDLanguageRedraw
 {
     public const string ReelsName = "Reels";
     public const string BackgroundName = "ThemeBackground/Picture";

@@ -24,7 +24,7 @@ namespace Zendral.Game;
 /// The bet button opens the bet panel (live in Idle only), the auto-spin button the auto-spin panel; the bar makes
 /// those panels and the info bar beside itself, under the machine's object.
 /// </summary>
-public sealed class ZDGameMachineUI : Component, Settings.ZDLanguageRedraw
+public sealed class ZDGameMachineUI : Component, UI.ZDLanguageRedraw
 {
     private static readonly Color32 s_jackpotEnabled = Color32.White;
     private static readonly Color32 s_jackpotDisabled = new(128, 128, 128);

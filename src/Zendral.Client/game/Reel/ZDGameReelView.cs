@@ -13,7 +13,7 @@ namespace Zendral.Game.GameReel;
 /// with one log line per symbol. Looks are resolved once per symbol (and again after a language change), so turning
 /// reels allocate nothing.
 /// </summary>
-public sealed class ZDGameReelView : Component, Settings.ZDLanguageRedraw
+public sealed class ZDGameReelView : Component, UI.ZDLanguageRedraw
 {
     /// <summary>The machine's panels draw over the stage's backdrop.</summary>
     public const int PanelDepth = 10;

@@ -6,12 +6,6 @@ using Zendral.Utility.NumberFormat.Suffix;
 
 namespace Zendral.Settings;
 
-/// <summary>A screen that writes texts of its own (not through text-id labels) and writes them again when the language changes.</summary>
-public interface ZDLanguageRedraw
-{
-    void RedrawLanguage();
-}
-
 /// <summary>
 /// Changes the language while the game runs: the choice is stored, the texts and number words of the new language
 /// are put in use, the bundles loaded from now on come in that language, and every open screen is written again:

@@ -9,7 +9,7 @@ namespace Zendral.UI;
 /// A number label that counts from the amount it shows to a new amount over <see cref="DurationSec"/> along an
 /// easing curve, writing each amount through the client's number formats.
 /// </summary>
-public sealed class ZDProgressiveValue : Component, Settings.ZDLanguageRedraw
+public sealed class ZDProgressiveValue : Component, UI.ZDLanguageRedraw
 {
     private decimal _dBeginValue;
     private decimal _dNowValue;

@@ -97,7 +97,7 @@ public sealed class ZDGameAssistTests : IDisposable
         Assert.Equal(27, order.Length);
         Assert.Equal(Enumerable.Range(1, 28).Where(id => id != 10).Select(id => (uint)id), order.Order());
         Assert.Equal(28u, assist.GetMaxGameID());
-        Assert.Equal("Zozevi ru Vared", assist.GetText(assist.GetGameNameID((ushort)ZDSpaceGameID.ZozeviRuVared)));
+        Assert.Equal("Forces of Egypt", assist.GetText(assist.GetGameNameID((ushort)ZDSpaceGameID.ZozeviRuVared)));
         Assert.True(assist.IsNewMachine((uint)ZDSpaceGameID.VadAdav));
         Assert.True(assist.IsAllProfileReady());
         Assert.Equal(0u, assist.GetRequireStar((ushort)ZDSpaceGameID.Fishing));
