@@ -154,7 +154,7 @@ public sealed partial class GameRequestTable
         session.Core.LoggedIn(session, player);
         LogLoggedIn(session.Log, session.SessionId, player.PlayerId);
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(withHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -205,7 +205,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(withHoldings(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
     }
 
     private void askPlayer(GameSession session, ZDNetPackage package)
@@ -218,9 +218,18 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        PlayerAccount? player = session.Player!.PlayerId == asked
+        bool own = session.Player!.PlayerId == asked;
+        PlayerAccount? player = own
             ? session.Player
             : session.Core.Sessions.Select(s => s.Player).FirstOrDefault(p => p?.PlayerId == asked);
+        if (player is null && session.Room?.Occupants.FirstOrDefault(occupant => occupant.Id == asked && occupant.IsBot) is { } bot)
+        {
+            // A bot is a player of the room like any other: its card shows the name and picture its seat shows.
+            var botAccount = new PlayerAccount(bot.Id, bot.Name, (ulong)Math.Max(0, bot.Credits), 0, bot.TotalStars);
+            session.Send(PlayerUpdates.AskPlayer(botAccount, session.Core.Rooms.PlayerPictureBaseAddress));
+            return;
+        }
+
         if (player is null)
         {
             // A Facebook friend who is not online is known by their friend record.
@@ -230,7 +239,9 @@ public sealed partial class GameRequestTable
             return;
         }
 
-        session.Send(PlayerUpdates.AskPlayer(withCredits(session, player)));
+        // Gems are told to their owner alone, as the room's records do.
+        PlayerAccount shown = own ? withHoldings(session, player) : withCredits(session, player) with { Gems = 0 };
+        session.Send(PlayerUpdates.AskPlayer(shown, session.Core.Rooms.PlayerPictureBaseAddress));
     }
 
     // A profile is shown to the player themselves, to those who share a room with them, and to their Facebook

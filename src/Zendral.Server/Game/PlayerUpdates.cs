@@ -51,8 +51,8 @@ public static class PlayerUpdates
         return (guideComplete ? NewbieGuideComplete : 0) | connections.RewardFlags;
     }
 
-    /// <summary>Reply 21: a player's profile; rankings are empty until the leaderboards exist.</summary>
-    public static ZDNetPackage AskPlayer(PlayerAccount player)
+    /// <summary>Reply 21: a player's profile, with the picture served under <paramref name="pictureBaseAddress"/> when there is one; rankings are empty until the leaderboards exist.</summary>
+    public static ZDNetPackage AskPlayer(PlayerAccount player, string? pictureBaseAddress = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer);
@@ -63,8 +63,9 @@ public static class PlayerUpdates
         body.AddDataUInt16(ZDWireKeys.AskPlayerReply.TotalStars, player.TotalStars);
         body.AddDataUInt64(ZDWireKeys.AskPlayerReply.Credits, player.Credit);
         body.AddDataUInt32(ZDWireKeys.AskPlayerReply.Gems, player.Gems);
-        body.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, 0);
-        body.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, string.Empty);
+        ZDWrapComposite? picture = pictureBaseAddress is null ? null : Rooms.PlayerPictures.Record(pictureBaseAddress, player.PlayerId);
+        body.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0);
+        body.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty);
         return package;
     }
 }

@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Zendral.FunHandler;
+using Zendral.Net.Schema;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
@@ -70,6 +71,59 @@ public sealed class RoomPlacesTests : IDisposable
         Assert.Null(AskProfile(ann, 8));
     }
 
+    /// <summary>A bot's card comes from the room, with the name and picture of its seat's record; no credit of its wallet is an account's.</summary>
+    [Fact]
+    public void A_bot_at_the_askers_machine_shows_its_profile_with_the_name_and_picture_of_its_seat()
+    {
+        useBots("https://pictures.example/p/");
+        RoomProtocolClient ann = _server.Connect(7);
+        List<RoomReply> first = ann.EnterAndReady(VadAdav);
+        ann.Settle();
+        var heard = first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body).Concat(ann.Updates).ToList();
+        var seatRecords = heard.Where(u => u.GetDataByte("ID") == 0 && u.GetDataByte("A") == 0)
+            .Select(u => u.GetDataComposite("V")!)
+            .Where(record => record.GetDataInt64("UID") > RoomHub.FirstBotId)
+            .ToList();
+        Assert.Equal(3, seatRecords.Count);
+
+        foreach (Zendral.DataStruct.ZDWrapComposite seat in seatRecords)
+        {
+            long bot = seat.GetDataInt64("UID");
+            Zendral.DataStruct.ZDWrapComposite main = seat.GetDataComposite(ZDWireKeys.PlayerUpdate.Main)!;
+            Zendral.DataStruct.ZDWrapComposite picture = main.GetDataComposite(ZDWireKeys.PlayerMain.ProfilePicture)!;
+            Zendral.DataStruct.ZDWrapComposite profile = AskProfile(ann, bot)?.Wrap ?? throw new Xunit.Sdk.XunitException($"no profile of bot {bot}");
+            Assert.Equal(
+                (bot, main.GetDataString(ZDWireKeys.PlayerMain.Name), picture.GetDataByte(ZDWireKeys.PlayerPicture.Type), picture.GetDataString(ZDWireKeys.PlayerPicture.Value)),
+                (profile.GetDataInt64(ZDWireKeys.AskPlayerReply.PlayerId), profile.GetDataString(ZDWireKeys.AskPlayerReply.Name),
+                    profile.GetDataByte(ZDWireKeys.AskPlayerReply.PictureType), profile.GetDataString(ZDWireKeys.AskPlayerReply.PictureValue)));
+            Assert.False(string.IsNullOrWhiteSpace(profile.GetDataString(ZDWireKeys.AskPlayerReply.Name)));
+        }
+        Assert.DoesNotContain(_server.Log.Lines, line => line.Contains("unknown player", StringComparison.Ordinal));
+
+        // A bot of another room is nobody this player shares a machine with.
+        RoomProtocolClient cid = _server.Connect(9);
+        Assert.Null(AskProfile(cid, seatRecords[0].GetDataInt64("UID")));
+    }
+
+    /// <summary>Gems are kept by the server's store: the own records carry what it holds, another player's card none.</summary>
+    [Fact]
+    public void The_own_update_and_profile_carry_the_gems_the_server_holds_and_anothers_profile_none()
+    {
+        _server.Dispose();
+        _server = new RoomServer(new GameServerOptions { StartingGems = 90 });
+        RoomProtocolClient ann = _server.Connect(7);
+        RoomProtocolClient bob = _server.Connect(8);
+        ann.EnterAndReady(VadAdav);
+        bob.EnterAndReady(VadAdav);
+
+        Zendral.DataStruct.ZDWrapComposite own = ann.LoginPackages
+            .Single(p => p.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe).Wrap
+            .GetDataComposite(ZDWireKeys.UpdateMeReply.Player)!.GetDataComposite(ZDWireKeys.PlayerUpdate.Main)!;
+        Assert.Equal(90u, own.GetDataUInt32(ZDWireKeys.PlayerMain.Gem));
+        Assert.Equal(90u, AskProfile(ann, 7)!.Wrap.GetDataUInt32(ZDWireKeys.AskPlayerReply.Gems));
+        Assert.Equal(0u, AskProfile(bob, 7)!.Wrap.GetDataUInt32(ZDWireKeys.AskPlayerReply.Gems));
+    }
+
     // The profile reply to request 18, or null when the session answered nothing but room news before a hello's answer.
     private static Zendral.Net.ZDNetPackage? AskProfile(RoomProtocolClient asker, long playerId)
     {
@@ -135,11 +189,12 @@ public sealed class RoomPlacesTests : IDisposable
         Assert.Equal(1, _server.Core.Rooms.RoomCount);
     }
 
-    private void useBots()
+    private void useBots(string? pictureBaseAddress = null)
     {
         _server.Dispose();
         _server = new RoomServer(new GameServerOptions
         {
+            PlayerPictureBaseAddress = pictureBaseAddress,
             ServerBots = true,
             Clock = _clock,
             Bots = new ServerBotSettings { SpinEveryMin = TimeSpan.FromSeconds(1), SpinEveryMax = TimeSpan.FromSeconds(1) },
