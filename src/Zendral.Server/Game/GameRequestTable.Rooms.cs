@@ -41,7 +41,7 @@ public sealed partial class GameRequestTable
         player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)) };
 
     // The gems a login brought are only where an account started: the store keeps what was earned and spent since.
-    private static PlayerAccount withHoldings(GameSession session, PlayerAccount player) =>
+    internal static PlayerAccount WithHoldings(GameSession session, PlayerAccount player) =>
         withCredits(session, player) with { Gems = session.Core.Rooms.Unlocks.Read(player).Gems };
 
     private void readyForEnterSpace(GameSession session, ZDNetPackage package) =>

@@ -41,12 +41,6 @@ public sealed partial class GameRequestTable
         placeLinkedAccountRequests();
     }
 
-    /// <summary>The console line that answers a server text command from an account that is not a developer.</summary>
-    public const string StringCmdRefused = "Server command refused: this account is not a developer.";
-
-    /// <summary>The console line that answers a developer's server text command; no command is served yet.</summary>
-    public const string StringCmdUnknown = "Server command not known: ";
-
     /// <summary>
     /// Puts a handler at a request id, replacing what was there; null leaves the request unanswered.
     /// Later features register their requests here.
@@ -154,7 +148,7 @@ public sealed partial class GameRequestTable
         session.Core.LoggedIn(session, player);
         LogLoggedIn(session.Log, session.SessionId, player.PlayerId);
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(withHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -205,7 +199,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(withHoldings(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
     }
 
     private void askPlayer(GameSession session, ZDNetPackage package)
@@ -240,7 +234,7 @@ public sealed partial class GameRequestTable
         }
 
         // Gems are told to their owner alone, as the room's records do.
-        PlayerAccount shown = own ? withHoldings(session, player) : withCredits(session, player) with { Gems = 0 };
+        PlayerAccount shown = own ? WithHoldings(session, player) : withCredits(session, player) with { Gems = 0 };
         session.Send(PlayerUpdates.AskPlayer(shown, session.Core.Rooms.PlayerPictureBaseAddress));
     }
 
@@ -251,26 +245,8 @@ public sealed partial class GameRequestTable
         || session.Room?.Occupants.Any(occupant => occupant.Id == asked) == true
         || session.Core.Friends.IsFriendPlayerOf(session.Connections.FacebookId, asked);
 
-    private void stringCmd(GameSession session, ZDNetPackage package)
-    {
-        PlayerAccount player = session.Player!;
-        if (!player.IsDeveloper)
-        {
-            LogStringCmdRefused(session.Log, session.SessionId, player.PlayerId);
-            session.Send(consoleLine(StringCmdRefused));
-            return;
-        }
-
-        session.Send(consoleLine(StringCmdUnknown + package.Wrap.GetDataString(ZDWireKeys.StringCommandRequest.Command)));
-    }
-
-    private static ZDNetPackage consoleLine(string text)
-    {
-        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMessage);
-        answer.Wrap.AddDataString(ZDWireKeys.ConsoleMessageReply.Prefix, "");
-        answer.Wrap.AddDataString(ZDWireKeys.ConsoleMessageReply.Lines, text);
-        return answer;
-    }
+    private void stringCmd(GameSession session, ZDNetPackage package) =>
+        DeveloperCommands.Run(session, package.Wrap.GetDataString(ZDWireKeys.StringCommandRequest.Command));
 
     private void hello(GameSession session, ZDNetPackage package) =>
         session.Send(new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseHello));
@@ -280,9 +256,6 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} moves to the game space of machine {GameId}")]
     private static partial void LogMovedToOtherSpace(ILogger logger, long sessionId, long playerId, ushort gameId);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: server text command from player {PlayerId}, who is not a developer, refused")]
-    private static partial void LogStringCmdRefused(ILogger logger, long sessionId, long playerId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: request {FuncId} before login, dropped")]
     private static partial void LogBeforeLogin(ILogger logger, long sessionId, ushort funcId);

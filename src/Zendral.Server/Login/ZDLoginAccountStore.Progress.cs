@@ -90,6 +90,20 @@ public sealed partial class ZDLoginAccountStore
         return after;
     }
 
+    /// <summary>Sets the account's gems, keeping its bought limits; null when the account does not exist.</summary>
+    public (long Gems, long BetPerLine, long AutoSpin)? SetGems(long accountId, long startingGems, uint gems)
+    {
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
+        readUnlocks(connection, transaction, accountId, startingGems);
+        using (DbCommand command = connection.Command(transaction,
+            "UPDATE account_unlocks SET gems = @gems WHERE account_id = @account", ("@gems", (long)gems), ("@account", accountId)))
+            command.ExecuteNonQuery();
+        var after = readUnlocks(connection, transaction, accountId, startingGems);
+        transaction.Commit();
+        return after;
+    }
+
     private static void grantGems(DbConnection connection, DbTransaction transaction, long accountId, long startingGems, uint gems)
     {
         readUnlocks(connection, transaction, accountId, startingGems);

@@ -186,8 +186,8 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, GameRequestTable.StringCmdRefused)]
-    [InlineData(true, GameRequestTable.StringCmdUnknown + "foo bar")]
+    [InlineData(false, DeveloperCommands.Refused)]
+    [InlineData(true, DeveloperCommands.Unknown + "foo bar\ncredit <amount>")]
     public void Server_text_commands_are_taken_only_from_developer_accounts_and_others_are_refused_and_logged(bool developer, string answer)
     {
         LogIn(Player with { IsDeveloper = developer });
@@ -196,7 +196,7 @@ public sealed class GameSessionTests : IDisposable
 
         ZDNetPackage reply = Assert.Single(_outbox.Packages);
         Assert.Equal(Recv.ResponseMessage, (Recv)reply.FuncID);
-        Assert.Equal(answer, reply.Wrap.GetDataString("M"));
+        Assert.StartsWith(answer, reply.Wrap.GetDataString("M"), StringComparison.Ordinal);
         Assert.Equal(!developer, _log.Lines.Any(l => l.Contains("not a developer, refused", StringComparison.Ordinal)));
     }
 

@@ -125,6 +125,9 @@ public sealed class AccountStoreDialectTests(AccountsDatabases databases)
         Assert.Equal(new HashSet<int> { 3 }, rewards.Claimed(id));
         Assert.Equal(Start + 500, accounts.GetAccount(id)?.Credits);
         Assert.Equal(27, accounts.ReadUnlocks(id, 50)?.Gems);
+        // A developer's setting replaces the gems and keeps the bought limits; an unknown account gets nothing.
+        Assert.Equal((4L, 10L, 0L), accounts.SetGems(id, 50, 4));
+        Assert.Null(accounts.SetGems(id + 1000, 50, 4));
 
         Assert.False(accounts.IsGuideComplete(id));
         accounts.CompleteGuide(id);

@@ -24,6 +24,12 @@ public sealed class AccountStoreUnlocks(ZDLoginAccountStore accounts, uint start
         after = of(accounts.GrantGems(player.PlayerId, startingGems, gems) ?? default);
     }
 
+    public void SetGems(PlayerAccount player, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        after = of(accounts.SetGems(player.PlayerId, startingGems, gems) ?? default);
+    }
+
     private bool buy(PlayerAccount player, bool betPerLine, uint value, uint gems, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

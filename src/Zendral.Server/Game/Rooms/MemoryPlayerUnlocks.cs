@@ -35,6 +35,16 @@ public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
         }
     }
 
+    public void SetGems(PlayerAccount player, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            after = read(player) with { Gems = gems };
+            _unlocks[player.PlayerId] = after;
+        }
+    }
+
     private bool tryBuy(PlayerAccount player, uint gems, Func<PlayerUnlocks, bool> lacks, Func<PlayerUnlocks, PlayerUnlocks> bought, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

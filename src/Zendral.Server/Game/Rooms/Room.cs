@@ -94,6 +94,10 @@ internal sealed partial class Room
 
     public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => postFor(session, () => request(session, requestId, body));
 
+    /// <summary>A developer's next spin here is dealt as <paramref name="kind"/>; <paramref name="answer"/> hears, on the room's turn, what will happen.</summary>
+    public void ForceNextSpin(GameSession session, ForcedOutcomeKind kind, Action<string> answer) => postFor(session, () =>
+        answer(_people.TryGetValue(session, out RoomPlayer? player) ? _game.ForceNextSpin(player, kind) : DeveloperCommands.NotAtMachine));
+
     /// <summary>Runs work on the room's turn (the bots' timer).</summary>
     public void Post(Action work) => _mailbox.Post(work);
 

@@ -116,7 +116,7 @@ internal sealed partial class RoomGame
         long totalBet = _spinner.TotalBet(betPerLine, player.BetCoins);
         if (refusal is null)
         {
-            result = _spinner.Spin(SlotsGameMode.NormalSpin);
+            result = dealNormalSpin(player);
             win = _spinner.Win(result, betPerLine, player.BetCoins);
             if (!player.Wallet.TrySettle(totalBet, (long)win, out long credits))
             {
@@ -146,6 +146,7 @@ internal sealed partial class RoomGame
         else
         {
             noteBonusTrigger(player, result);
+            forcedBonusTrigger(player);
         }
 
         _room.Send(player, _body.Spin(betPerLine, win, result));
@@ -201,6 +202,7 @@ internal sealed partial class RoomGame
         player.FreeSpins = null;
         player.State = ZDFunStateID.None;
         forgetBonus(player);
+        _forced.Remove(player.Id);
     }
 
     /// <summary>The client is ready: the room's first replies, then the one state reply, Idle.</summary>

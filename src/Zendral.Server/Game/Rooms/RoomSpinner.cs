@@ -46,6 +46,23 @@ internal sealed class RoomSpinner
         return _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
     }
 
+    /// <summary>
+    /// Deals spins from the room's own source until one is of <paramref name="kind"/>, at most
+    /// <see cref="ForcedOutcome.MaxDraws"/>; false with the last one dealt when none was. The spins passed over are
+    /// dealt and gone, as if other spins of the room had taken them.
+    /// </summary>
+    public bool TrySpinForced(SlotsGameMode mode, ForcedOutcomeKind kind, out ZDSlotsSpinResult result)
+    {
+        for (int draw = 0; draw < ForcedOutcome.MaxDraws; draw++)
+        {
+            result = Spin(mode);
+            if (ForcedOutcome.Matches(kind, result, MaxLine, CanFreeSpin)) return true;
+        }
+
+        result = Spin(mode);
+        return false;
+    }
+
     /// <summary>The total bet of a spin: bet per line times bet coins times the lines.</summary>
     public long TotalBet(uint betPerLine, ushort betCoins) => (long)betPerLine * betCoins * MaxLine;
 
