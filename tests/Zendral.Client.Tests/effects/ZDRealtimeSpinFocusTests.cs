@@ -1,3 +1,4 @@
+using Zendral.Game.Spin;
 using Zendral.Effects.RealtimeSpinFocus;
 using Zendral.Game.GameReel;
 using Zendral.Slots;

@@ -1,3 +1,4 @@
+using Zendral.Game.Spin;
 using Zendral.Slots;
 
 namespace Zendral.Effects.RealtimeSpinFocus;
@@ -17,9 +18,6 @@ public sealed class ZDSpinFocusWinData
     }
 }
 
-/// <summary>A grid cell's location id and the symbol it shows.</summary>
-public readonly record struct LocSymbolData(byte LocID, ushort SymbolID);
-
 /// <summary>The win records of a checker, taken back reset.</summary>
 public sealed class ZDSpinFocusWinDataPool
 {
@@ -38,7 +36,8 @@ public sealed class ZDSpinFocusWinDataPool
 
     public void Release(ZDSpinFocusWinData? element)
     {
-        if (element is null) return;
+        // A record given back twice would later be handed out twice.
+        if (element is null || _inactive.Contains(element)) return;
         element.Reset();
         _inactive.Push(element);
     }
@@ -69,6 +68,9 @@ public class ZDRealtimeSpinFocusDirectAccuChecker(IReadOnlyList<int> validReelID
     protected bool _hasCompletedCombination;
 
     protected IReadOnlyList<int> ValidReelIDs => validReelIDs;
+
+    /// <summary>The pool the checker's win records come from.</summary>
+    public ZDSpinFocusWinDataPool WinDataPool => _winDataPool;
     protected int Required => nRequired;
 
     public virtual void OnSpinStart(ZDSlotsSymbolPattern symbolPattern)
@@ -86,6 +88,8 @@ public class ZDRealtimeSpinFocusDirectAccuChecker(IReadOnlyList<int> validReelID
     public virtual void OnReelStartedToStop(int nReelID, IReadOnlyList<LocSymbolData>? reelSymbolAndLocIDs)
     {
         if (!validReelIDs.Contains(nReelID) || reelSymbolAndLocIDs is null) return;
+        // A reel told to stop again replaces its record; the one it had goes back, so nothing taken is kept.
+        if (_stoppingWinningDatas.Remove(nReelID, out var earlier)) _winDataPool.Release(earlier);
         var record = _winDataPool.Get();
         record.ReelID = nReelID;
         foreach (var cell in reelSymbolAndLocIDs)

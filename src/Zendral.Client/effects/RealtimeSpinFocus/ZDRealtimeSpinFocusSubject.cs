@@ -11,19 +11,6 @@ public enum ZDRealtimeSpinFocusSubjectStateID
     Terminated = 2,
 }
 
-/// <summary>The anticipation calls of the spin procedure, reel by reel.</summary>
-public interface ZDSpinFocusHandler
-{
-    bool IsFinished();
-    void OnSpinStart(ZDSlotsSymbolPattern symbolPattern);
-    void OnSpinComplete();
-    void OnReelStartedToStop(int nReelID, IReadOnlyList<LocSymbolData>? reelSymbolAndLocIDs);
-    void OnReelDealed(int nReelID);
-    void OnReelAllDealed();
-    void OnReelTargeted(int nReelID);
-    bool CanFocusOnTargetReel(int nReelID);
-}
-
 /// <summary>
 /// One combination decided as the reels stop: its checker, and its wishes for each reel and cell, written into the
 /// shared effect-state tables. It collects while the combination can still be made and ends when it cannot.
@@ -200,29 +187,20 @@ public sealed class ZDRealtimeSpinFocusSubjectTerminatedState(ZDRealtimeSpinFocu
 
 /// <summary>
 /// The realtime anticipation of a machine: its subjects decide reel by reel, and after every call both effect-state
-/// tables show what the subjects now wish. No machine installs it yet; it fits the spin procedure as its focus.
+/// tables show what the subjects now wish. No machine of this client installs it; it fits any spin procedure as its
+/// focus handler.
 /// </summary>
 public sealed class ZDRealtimeSpinFocusHandler(ZDRealtimeSpinFocusEffectStateHandler reelEffectHandler, ZDRealtimeSpinFocusEffectStateHandler symbolEffectHandler)
-    : ZDSpinFocusHandler, ISpinFocus
+    : ZDSpinFocusHandler
 {
     private readonly List<ZDSpinFocusHandler> _subjects = [];
-    private ZDSlotsSymbolPattern? _pattern;
-    private int _nRows = 3;
 
     public void AddSubject(ZDSpinFocusHandler subject) => _subjects.Add(subject);
-
-    /// <summary>The rows of the grid, so that a reel's cells can be told to the subjects when it is told to stop.</summary>
-    public int RowCount
-    {
-        get => _nRows;
-        set => _nRows = Math.Max(1, value);
-    }
 
     public bool IsFinished() => true;
 
     public void OnSpinStart(ZDSlotsSymbolPattern symbolPattern)
     {
-        _pattern = symbolPattern;
         foreach (var subject in _subjects) subject.OnSpinStart(symbolPattern);
         refresh();
     }
@@ -255,33 +233,11 @@ public sealed class ZDRealtimeSpinFocusHandler(ZDRealtimeSpinFocusEffectStateHan
         refresh();
     }
 
-    public bool CanFocusOnTargetReel(int nReelID) => _subjects.Any(s => s.CanFocusOnTargetReel(nReelID));
-
-    bool ISpinFocus.IsFinished => IsFinished();
-
-    void ISpinFocus.Begin(ZDSlotsSymbolPattern pattern) => OnSpinStart(pattern);
-
-    /// <summary>The procedure asks as a reel comes up to stop: the reel is targeted, then told to stop with its cells.</summary>
-    bool ISpinFocus.IsFocusReel(int nReelID)
+    public bool CanFocusOnTargetReel(int nReelID)
     {
-        var focus = CanFocusOnTargetReel(nReelID);
-        OnReelTargeted(nReelID);
-        OnReelStartedToStop(nReelID, cellsOf(nReelID));
-        return focus;
-    }
-
-    void ISpinFocus.OnReelStopped(int nReelID) => OnReelDealed(nReelID);
-
-    private LocSymbolData[] cellsOf(int nReelID)
-    {
-        if (_pattern is null) return [];
-        var cells = new LocSymbolData[_nRows];
-        for (var row = 0; row < _nRows; row++)
-        {
-            var loc = nReelID * _nRows + row;
-            cells[row] = new LocSymbolData((byte)loc, loc < _pattern.SymbolID.Length ? _pattern.SymbolID[loc] : (ushort)0);
-        }
-        return cells;
+        foreach (var subject in _subjects)
+            if (subject.CanFocusOnTargetReel(nReelID)) return true;
+        return false;
     }
 
     private void refresh()

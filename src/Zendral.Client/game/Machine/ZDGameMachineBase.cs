@@ -42,6 +42,14 @@ public abstract class ZDGameMachineBase
     /// <summary>The reels wait for the player.</summary>
     public abstract void Idle();
 
+    /// <summary>The spin timings of the machine's family.</summary>
+    protected virtual Zendral.Game.Spin.ZDSpinTimings SpinTimings => Zendral.Game.Spin.ZDSpinTimings.For(Machines.ZDMachineRegistry.Find(Proc.GameID)?.Name);
+
+    public virtual ZDSpinParam CreateSpinParam_DefaultNormalSpin() => SpinTimings.DefaultNormalSpin;
+    public virtual ZDSpinParam CreateSpinParam_QuickNormalSpin() => SpinTimings.QuickNormalSpin;
+    public virtual ZDSpinParam CreateSpinParam_DefaultFreeSpin() => SpinTimings.DefaultFreeSpin;
+    public virtual ZDSpinParam CreateSpinParam_QuickFreeSpin() => SpinTimings.QuickFreeSpin;
+
     /// <summary>A normal spin onto the play data's pattern, in normal play.</summary>
     public void Spin()
     {

@@ -25,9 +25,6 @@ namespace Zendral.Game;
 /// </summary>
 public class ZDGameReelMachine : ZDGameMachineBase
 {
-    /// <summary>The number of trigger symbols that must have landed before later reels spin on in anticipation.</summary>
-    private const int FocusRequiredSymbolCount = 2;
-
     /// <summary>Without a face from its template, the design-pixel box the reel window is fitted into, centred on the stage.</summary>
     private const float FitWidth = 960, FitHeight = 500;
 
@@ -245,29 +242,15 @@ public class ZDGameReelMachine : ZDGameMachineBase
         audio.Player.PlaySound(audio.Define.ReelTick, audio.Define.ReelTickVol);
     }
 
-    /// <summary>A quick normal spin goes to braking at once; free spins are not quickened.</summary>
-    private ZDSpinParam spinParamOf(bool bFreeSpin)
-    {
-        if (bFreeSpin) return PlayData.FreeSpinParam;
-        if (!PlayData.QuickSpin) return PlayData.SpinParam;
-        return new ZDSpinParam { SpinTimeMs = 0, StopIntervalMs = PlayData.SpinParam.StopIntervalMs, FocusTimeMs = PlayData.SpinParam.FocusTimeMs };
-    }
+    /// <summary>The room keeps the timings of the kind of spin, quick or not.</summary>
+    private ZDSpinParam spinParamOf(bool bFreeSpin) => bFreeSpin ? PlayData.FreeSpinParam : PlayData.SpinParam;
 
-    /// <summary>Reels whose normal strip holds a scatter, or a bonus symbol, take part in that symbol's anticipation.</summary>
-    private ZDPrearrangedSpinFocusHandler createSpinFocus()
+    /// <summary>The anticipation of the machine's family, kept on the game's clock.</summary>
+    private ZDSpinFocusHandler createSpinFocus()
     {
-        var scatterReels = new List<int>();
-        var bonusReels = new List<int>();
-        foreach (var reel in Reels.GetReels())
-        {
-            var strip = reel.CurrentStrip.GetItemDatas();
-            if (strip.Any(i => i.MainType == Slots.SlotsSymbolMainType.Scatter)) scatterReels.Add(reel.ID);
-            if (strip.Any(i => i.MainType == Slots.SlotsSymbolMainType.Bonus)) bonusReels.Add(reel.ID);
-        }
-        var focus = new ZDPrearrangedSpinFocusHandler(Reels.RowCount, Reels.ColumnCount);
-        focus.AddSubject(new ZDSpinFocusFreeSpin([.. scatterReels], FocusRequiredSymbolCount));
-        focus.AddSubject(new ZDSpinFocusBonusGame([.. bonusReels], FocusRequiredSymbolCount));
-        return focus;
+        var scene = RunningScene.Current;
+        Func<double> clock = scene is null ? static () => Environment.TickCount64 / 1000.0 : () => scene.Time.Time;
+        return ZDMachineSpinFocus.Create(Machines.ZDMachineRegistry.Find(Proc.GameID)?.Name ?? "", Reels, clock);
     }
 }
 

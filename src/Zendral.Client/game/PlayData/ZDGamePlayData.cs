@@ -60,12 +60,15 @@ public class ZDGamePlayData
     }
 }
 
-/// <summary>Spin timing: milliseconds to braking, between reel stops, and of anticipation.</summary>
-public sealed class ZDSpinParam
+/// <summary>
+/// Spin timing in milliseconds: how long all reels run before the first is chosen to stop, the time between the
+/// stops of consecutive reels, and how long a reel runs in anticipation before it is told to stop.
+/// </summary>
+public sealed class ZDSpinParam(int nSpinToBrakeMsec = 1000, int nReelStopIntervalMsec = 200, int nReelFocusMsec = 2000)
 {
-    public int SpinTimeMs = 1000;
-    public int StopIntervalMs = 200;
-    public int FocusTimeMs = 2000;
+    public int SpinToBrakeMsec { get; } = nSpinToBrakeMsec;
+    public int ReelStopIntervalMsec { get; } = nReelStopIntervalMsec;
+    public int ReelFocusMsec { get; } = nReelFocusMsec;
 }
 
 /// <summary>One jackpot: the value as the server sent it and the share the current bet would win.</summary>

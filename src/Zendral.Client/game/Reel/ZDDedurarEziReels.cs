@@ -13,10 +13,10 @@ public sealed class ZDDedurarEziReelManager(int nRowCount, int nColumnCount, int
     public override ZDGameReelItemData? GetItemData(ushort u16SymbolID) => u16SymbolID == 0 ? _blankItemData : base.GetItemData(u16SymbolID);
 
     /// <summary>The blank below a symbol, a symbol below a blank, so the alternation runs on into the result.</summary>
-    public override ZDGameReelItemData? GetLeadingFiller(ZDGameReelBase reel, ZDGameReelItemData lastSymbol)
+    public override ZDGameReelItemData? GetLeadingFiller(ZDGameReelBase reel, ZDGameReelItemData front, int nMaxRows)
     {
-        ArgumentNullException.ThrowIfNull(lastSymbol);
-        return lastSymbol.ID != 0 ? _blankItemData : base.GetLeadingFiller(reel, lastSymbol);
+        ArgumentNullException.ThrowIfNull(front);
+        return front.ID != 0 ? _blankItemData : base.GetLeadingFiller(reel, front, nMaxRows);
     }
 
     protected override ZDSpinPerform createSpinPerform() => new ZDSpinPerformDedurarEzi();

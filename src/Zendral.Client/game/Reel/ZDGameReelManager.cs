@@ -96,14 +96,15 @@ public class ZDGameReelManager
     public void SetSpinParam(ZDSpinParam? param)
     {
         if (param is null) return;
-        SpinToBrakeMsec = param.SpinTimeMs;
-        ReelStopIntervalMsec = param.StopIntervalMs;
-        ReelFocusMsec = param.FocusTimeMs;
+        SpinToBrakeMsec = param.SpinToBrakeMsec;
+        ReelStopIntervalMsec = param.ReelStopIntervalMsec;
+        ReelFocusMsec = param.ReelFocusMsec;
     }
 
-    public void SetSpinFocusHandler(SpinMode mode, ISpinFocus handler)
+    /// <summary>The anticipation of the procedure registered for the mode; nothing when none is.</summary>
+    public void SetSpinFocusHandler(SpinMode mode, ZDSpinFocusHandler handler)
     {
-        if (_mapSpinProcedure.TryGetValue(mode, out var procedure)) procedure.FocusHandler = handler;
+        if (_mapSpinProcedure.TryGetValue(mode, out var procedure)) procedure.ISpinFocus = handler;
     }
 
     /// <summary>Spins to a pattern; false (and nothing moves) when the pattern does not fit the reels.</summary>
@@ -207,11 +208,14 @@ public class ZDGameReelManager
         }
     }
 
-    /// <summary>The filler laid in below a reel's result, next to its last symbol: a random one-column item of the strip.</summary>
-    public virtual ZDGameReelItemData? GetLeadingFiller(ZDGameReelBase reel, ZDGameReelItemData lastSymbol)
+    /// <summary>
+    /// A filler laid in below a reel's result, so that every reel of a spin travels as far below the window: a random
+    /// one-column item of the strip no taller than the rows still missing.
+    /// </summary>
+    public virtual ZDGameReelItemData? GetLeadingFiller(ZDGameReelBase reel, ZDGameReelItemData front, int nMaxRows)
     {
         ArgumentNullException.ThrowIfNull(reel);
-        return reel.GetRandomReelItemDataLimitColumnSize(Random, 1);
+        return reel.CurrentStrip.GetRandomItemDataLimitSize(Random, nMaxRows, 1);
     }
 
     /// <summary>The motion of a new reel; the one-line reels alternate symbols and blanks.</summary>

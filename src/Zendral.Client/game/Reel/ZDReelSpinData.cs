@@ -1,3 +1,5 @@
+using Zendral.Game.Spin;
+
 namespace Zendral.Game.GameReel;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Zendral.Game.GameReel;
 /// </summary>
 public sealed class ZDReelSpinData
 {
-    /// <summary>Rows the destination travels past the last visible row: the last symbol's overhang plus the leading fillers.</summary>
+    /// <summary>Rows that pass below the window before the reel stands: its own overhang plus its fillers, the same for every reel of a spin.</summary>
     public int StopRow;
 
     /// <summary>The number of leading filler items; -1 after a reset.</summary>
@@ -21,7 +23,7 @@ public sealed class ZDReelSpinData
     public readonly List<ZDGameReelItemData> ItemDest = [];
 
     /// <summary>The reel's visible cells as (loc id, symbol id).</summary>
-    public readonly List<(int LocID, ushort SymbolID)> SymbolAndLocIDs = [];
+    public readonly List<LocSymbolData> SymbolAndLocIDs = [];
 
     public bool HasDestItem => NextDestIndex < ItemDest.Count;
 

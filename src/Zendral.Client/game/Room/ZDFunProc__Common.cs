@@ -69,6 +69,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         // Seats carry their players' win badges; without seats the badges stand on the places alone.
         if (_seats is null) _seatEffects = SeatEffects.ZDSeatEffectsPanel.Create(this);
         initAutoContinue();
+        initSpinParams();
         subscribe();
     }
 #pragma warning restore CA2214
@@ -144,6 +145,22 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     {
         var share = (_mainMachine as ZDGameReelMachine)?.AudioGameShare;
         ZDAutoContinue.Instance.Init(_gameEvent.NotifyRequest_RefreshAutoSpin, share is null ? null : Zendral.Audio.ZDAudioManager.instance, share?.AutoSpinDisabled, share?.AutoSpinDisabledVol ?? 0);
+    }
+
+    /// <summary>Every room starts with quick spin off.</summary>
+    protected virtual void initSpinParams()
+    {
+        _gamePlayData.QuickSpin = false;
+        refreshSpinParams();
+    }
+
+    /// <summary>The play data keeps the machine's timings of the kind of spin chosen, quick or not.</summary>
+    protected virtual void refreshSpinParams()
+    {
+        if (_mainMachine is not { } machine) return;
+        var quick = _gamePlayData.QuickSpin;
+        _gamePlayData.SpinParam = quick ? machine.CreateSpinParam_QuickNormalSpin() : machine.CreateSpinParam_DefaultNormalSpin();
+        _gamePlayData.FreeSpinParam = quick ? machine.CreateSpinParam_QuickFreeSpin() : machine.CreateSpinParam_DefaultFreeSpin();
     }
 
     // ---- Requests ----
@@ -510,6 +527,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     {
         if (_mainMachine is null) return;
         _gamePlayData.QuickSpin = !_gamePlayData.QuickSpin;
+        refreshSpinParams();
         _gameEvent.NotifyRequest_UpdateQuickSpin();
     }
 

@@ -6,168 +6,298 @@ namespace Zendral.Game.Spin;
 /// <summary>One way of driving the reels through a spin.</summary>
 public abstract class ZDSpinProcedureAbstract
 {
-    public ISpinFocus FocusHandler { get; set; } = new ZDSpinFocusNone();
+    protected ZDGameReelManager? _mng;
+    protected IReadOnlyList<ZDGameReelBase> _reels = [];
 
-    public abstract void OnInit(ZDGameReelManager mng);
+    /// <summary>The anticipation the procedure asks; none by default.</summary>
+    public ZDSpinFocusHandler ISpinFocus { get; set; } = new ZDNoSpinFocusHandler();
+
+    public virtual void OnInit(ZDGameReelManager mng)
+    {
+        ArgumentNullException.ThrowIfNull(mng);
+        _mng = mng;
+        _reels = mng.GetReels();
+    }
+
     public abstract void Lock();
     public abstract void Unlock();
 
     /// <summary>Frame update with the frame's seconds.</summary>
     public abstract void OnUpdate(float fDeltaSec);
 
-    /// <summary>Spins the listed reels (all when null) to the pattern; false, starting nothing, when the pattern does not fit.</summary>
-    public abstract bool Spin(int[]? specifiedReelIDs, ZDSlotsSymbolPattern pattern, Action? onAllReelsComplete, Action<int>? onSingleReelComplete);
+    /// <summary>
+    /// Spins the listed reels (all, in the default stop order, when null) to the pattern, stopping them in the order
+    /// listed; false, starting nothing and calling nothing back, when the pattern cannot be laid out.
+    /// </summary>
+    public abstract bool Spin(int[]? specifiedReelIDs, ZDSlotsSymbolPattern? symbols, Action? onSpinComplete, Action<int>? onSingleReelSpinComplete);
 
-    /// <summary>Stops the listed reels at once (the quick stop).</summary>
-    public abstract void Stop(int[] aReelIDs);
+    /// <summary>Stops the listed reels now (the player's stop).</summary>
+    public abstract void Stop(int[]? arrayStopReelID);
 
-    /// <summary>Lays the pattern in without motion; false when it does not fit.</summary>
-    public abstract bool SetSymbolPattern(ZDSlotsSymbolPattern pattern);
+    /// <summary>Lays the pattern in without motion; false when it cannot be laid out.</summary>
+    public abstract bool SetSymbolPattern(ZDSlotsSymbolPattern? symbols);
 }
 
 /// <summary>
-/// The spin of every machine: all reels start together; after the manager's spin-to-brake time the reels are ordered
-/// to stop one by one, the reel-stop interval apart; a reel the focus handler names first waits until the reels being
-/// stopped are dealt, then spins fast for the focus time before its stop. When every reel is dealt the callback runs.
+/// The spin of every machine. All reels start together and run for the spin-to-brake time; then the next reel in the
+/// stop order is chosen, and one stop interval later it is told to stop while the next is chosen. A reel the
+/// anticipation wants waits until every reel told to stop before it has landed, runs fast for the focus time and is
+/// then stopped like any other. The spin is complete once every reel has landed and the anticipation has had its
+/// time. Everything is paced by one 100 ms step of the frame time, so a busy frame never skips a state.
 /// </summary>
 public sealed class ZDSpinProcedureGeneral : ZDSpinProcedureAbstract
 {
-    private ZDGameReelManager? _mng;
-    private ZDSpinDataParser? _parser;
-    private int[] _stopOrder = [];
-    private bool[] _ordered = [];
-    private bool[] _focused = [];
-    private readonly List<int> _stopping = [];
-    private Action? _onAllReelsComplete;
-    private Action<int>? _onSingleReelComplete;
-    private float _countdownMs;
-    private int _nextStop;
-    private bool _running;
-    private bool _locked;
+    public enum State
+    {
+        Idle = 0,
+        SpinLoop = 1,
+        ToStop = 2,
+        PrepareFocus = 3,
+        WaitStop = 4,
+        Complete = 5,
+    }
 
-    public bool IsRunning => _running;
+    public const int CountdownIntervalMSec = 100;
+
+    private readonly List<ZDSpinPerform> _listSpinPerform = [];
+    private readonly List<ZDSpinPerform> _listSpinningPerform = [];
+    private readonly List<ZDSpinPerform> _listStoppingPerform = [];
+    private int[] _allSpinPreformIDs = [];
+    private ZDSpinData? _spinData;
+    private bool _bLocked;
+    private State _state;
+    private Action? _onSpinComplete;
+    private Action<int>? _onSingleReelSpinComplte;
+    private float _fStepElapsedMsec;
+    private int _nCountdownCounter;
+    private ZDSpinPerform? _target;
+
+    public State CurrentState => _state;
+    public bool IsRunning => _state != State.Idle;
+
+    /// <summary>The destination data of the last pattern laid out.</summary>
+    public ZDSpinData? SpinData => _spinData;
 
     public override void OnInit(ZDGameReelManager mng)
     {
-        _mng = mng;
-        var count = mng.GetReels().Count;
-        _stopOrder = new int[count];
-        for (var i = 0; i < count; i++) _stopOrder[i] = i;
-        _ordered = new bool[count];
-        _focused = new bool[count];
-        _stopping.Capacity = count;
-        _parser = new ZDSpinDataParser(mng);
+        base.OnInit(mng);
+        var count = _reels.Count;
+        _listSpinPerform.Capacity = count;
+        _listSpinningPerform.Capacity = count;
+        _listStoppingPerform.Capacity = count;
+        _listSpinPerform.Clear();
+        for (var i = 0; i < count; i++)
+            if (mng.GetSpinPerform(i) is { } perform) _listSpinPerform.Add(perform);
+        _allSpinPreformIDs = new int[_listSpinPerform.Count];
+        for (var i = 0; i < _allSpinPreformIDs.Length; i++) _allSpinPreformIDs[i] = i;
+        _spinData = createSpinParser(mng);
     }
 
-    public override void Lock() => _locked = true;
-    public override void Unlock() => _locked = false;
-
-    public override bool Spin(int[]? specifiedReelIDs, ZDSlotsSymbolPattern pattern, Action? onAllReelsComplete, Action<int>? onSingleReelComplete)
+    /// <summary>Replaces the default stop order; a null order is refused.</summary>
+    public bool SetSpinReelOrder(int[]? arrayOrderedReelID)
     {
-        if (_mng is null || _parser is null || !_parser.Parse(pattern)) return false;
-        FocusHandler.Begin(pattern);
-        _mng.IEffect.StopAllFocusReels();
-        _stopping.Clear();
-        for (var id = 0; id < _stopOrder.Length; id++)
-        {
-            var listed = specifiedReelIDs is null || Array.IndexOf(specifiedReelIDs, id) >= 0;
-            _ordered[id] = !listed;
-            _focused[id] = false;
-            if (!listed) continue;
-            _mng.GetReel(id)?.SetSpinData(_parser.GetSpinData(id));
-            _mng.GetSpinPerform(id)?.Spin(0);
-        }
-        _onAllReelsComplete = onAllReelsComplete;
-        _onSingleReelComplete = onSingleReelComplete;
-        _countdownMs = _mng.SpinToBrakeMsec;
-        _nextStop = 0;
-        _running = true;
+        if (arrayOrderedReelID is null) return false;
+        _allSpinPreformIDs = (int[])arrayOrderedReelID.Clone();
         return true;
     }
 
-    public override void Stop(int[] aReelIDs)
+    public override void Lock() => _bLocked = true;
+    public override void Unlock() => _bLocked = false;
+
+    public override bool Spin(int[]? specifiedReelIDs, ZDSlotsSymbolPattern? symbols, Action? onSpinComplete, Action<int>? onSingleReelSpinComplete)
     {
-        ArgumentNullException.ThrowIfNull(aReelIDs);
-        if (!_running || _mng is null) return;
-        _countdownMs = 0;
-        foreach (var id in _stopOrder)
-            if (!_ordered[id] && Array.IndexOf(aReelIDs, id) >= 0) orderStop(id);
+        if (_mng is null || symbols is null || !parseSpinData(symbols)) return false;
+        ISpinFocus.OnSpinStart(symbols);
+        for (var id = 0; id < _reels.Count; id++)
+        {
+            _mng.IEffect.StopFocusReel(id);
+            if (_spinData!.GetReelSpinData(id) is { } data) _reels[id].SetSpinData(data);
+        }
+        _onSpinComplete = onSpinComplete;
+        _onSingleReelSpinComplte = onSingleReelSpinComplete;
+        _nCountdownCounter = _mng.SpinToBrakeMsec;
+        _target = null;
+        _listSpinningPerform.Clear();
+        foreach (var index in specifiedReelIDs ?? _allSpinPreformIDs)
+        {
+            if ((uint)index >= (uint)_listSpinPerform.Count) continue;
+            var perform = _listSpinPerform[index];
+            perform.Spin(0);
+            _listSpinningPerform.Add(perform);
+        }
+        changeState(State.SpinLoop);
+        return true;
     }
 
-    public override bool SetSymbolPattern(ZDSlotsSymbolPattern pattern)
+    public override void Stop(int[]? arrayStopReelID)
     {
-        if (_mng is null || _parser is null || !_parser.Parse(pattern)) return false;
-        for (var id = 0; id < _stopOrder.Length; id++) _mng.GetReel(id)?.MakeSpinDestinationDirectly(_parser.GetSpinData(id));
+        if (arrayStopReelID is null) return;
+        _nCountdownCounter = 0;
+        foreach (var reelID in arrayStopReelID)
+            for (var i = _listSpinningPerform.Count - 1; i >= 0; i--)
+            {
+                if (i >= _listSpinningPerform.Count) continue;
+                var perform = _listSpinningPerform[i];
+                if (holds(perform, reelID)) stopTarget(perform);
+            }
+    }
+
+    public override bool SetSymbolPattern(ZDSlotsSymbolPattern? symbols)
+    {
+        if (_mng is null || symbols is null || !parseSpinData(symbols)) return false;
+        for (var id = 0; id < _reels.Count; id++) _reels[id].MakeSpinDestinationDirectly(_spinData!.GetReelSpinData(id));
         return true;
     }
 
     public override void OnUpdate(float fDeltaSec)
     {
-        if (!_running || _locked || _mng is null) return;
-        reportDealtReels();
-        while (_nextStop < _stopOrder.Length && _ordered[_stopOrder[_nextStop]]) _nextStop++;
-        if (_nextStop < _stopOrder.Length)
+        if (_bLocked) return;
+        _fStepElapsedMsec += fDeltaSec * 1000f;
+        if (_fStepElapsedMsec >= CountdownIntervalMSec)
         {
-            _countdownMs -= fDeltaSec * 1000f;
-            stopDueReels();
+            // The step restarts from the moment it is read, as a polled timer does.
+            _fStepElapsedMsec = 0;
+            if (_nCountdownCounter > 0) _nCountdownCounter -= CountdownIntervalMSec;
+            onUpdateStoppingPerforms();
+        }
+        onUpdateAfterCountdown();
+    }
+
+    private static ZDSpinData createSpinParser(ZDGameReelManager mng) => new(mng);
+
+    /// <summary>A reel at least 30 % through its landing shake has landed; noticed on the next step.</summary>
+    private void onUpdateStoppingPerforms()
+    {
+        for (var i = _listStoppingPerform.Count - 1; i >= 0; i--)
+        {
+            var perform = _listStoppingPerform[i];
+            if (!perform.IsDeal()) continue;
+            _listStoppingPerform.RemoveAt(i);
+            doSpinPerformComplete(perform);
+        }
+    }
+
+    private void onUpdateAfterCountdown()
+    {
+        switch (_state)
+        {
+            case State.SpinLoop: handleState_SpinLoop(); break;
+            case State.ToStop: handleState_ToStop(); break;
+            case State.PrepareFocus: handleState_PrepareFocus(); break;
+            case State.WaitStop: handleState_WaitStop(); break;
+            case State.Complete: handleState_Complete(); break;
+        }
+    }
+
+    private void handleState_SpinLoop()
+    {
+        if (_nCountdownCounter > 0) return;
+        _nCountdownCounter = 0;
+        changeState(State.ToStop);
+    }
+
+    private void handleState_ToStop()
+    {
+        if (_nCountdownCounter > 0) return;
+        if (_target is not null) stopTarget(_target);
+        _target = PopNextStoppingTarget();
+        if (_target is null)
+        {
+            changeState(State.WaitStop);
             return;
         }
-        if (_stopping.Count > 0 || !FocusHandler.IsFinished) return;
-        _running = false;
-        _mng.IEffect.StopAllFocusReels();
-        _onAllReelsComplete?.Invoke();
+        if (isTriggerFocus(_target))
+        {
+            _nCountdownCounter = CountdownIntervalMSec;
+            changeState(State.PrepareFocus);
+            return;
+        }
+        _nCountdownCounter = _mng!.ReelStopIntervalMsec;
+        targeted(_target);
     }
 
-    private void stopDueReels()
+    private void handleState_PrepareFocus()
     {
-        while (_countdownMs <= 0 && _nextStop < _stopOrder.Length)
+        if (_nCountdownCounter > 0) return;
+        if (_listStoppingPerform.Count > 0)
         {
-            var id = _stopOrder[_nextStop];
-            if (_ordered[id])
-            {
-                _nextStop++;
-                continue;
-            }
-            if (FocusHandler.IsFocusReel(id) && !_focused[id])
-            {
-                if (_stopping.Count > 0)
-                {
-                    _countdownMs = 0;
-                    return;
-                }
-                _focused[id] = true;
-                _mng!.GetSpinPerform(id)?.ChangeState(ZDSpinPerform.StateType.Focus);
-                _mng.IEffect.PlayFocusReelOpen(id);
-                _mng.IAudio.PlayFocusReelSound();
-                _countdownMs = _mng.ReelFocusMsec;
-                return;
-            }
-            orderStop(id);
-            _nextStop++;
-            _countdownMs += _mng!.ReelStopIntervalMsec;
+            _nCountdownCounter = CountdownIntervalMSec;
+            return;
+        }
+        if (_target is not null)
+        {
+            _target.ChangeState(ZDSpinPerform.StateType.Focus);
+            targeted(_target);
+        }
+        _nCountdownCounter = _mng!.ReelFocusMsec;
+        changeState(State.ToStop);
+    }
+
+    private void handleState_WaitStop()
+    {
+        if (_nCountdownCounter > 0) return;
+        if (_listStoppingPerform.Count == 0 && ISpinFocus.IsFinished()) changeState(State.Complete);
+        else _nCountdownCounter = CountdownIntervalMSec;
+    }
+
+    private void handleState_Complete()
+    {
+        if (_nCountdownCounter > 0) return;
+        ISpinFocus.OnSpinComplete();
+        changeState(State.Idle);
+        _onSpinComplete?.Invoke();
+    }
+
+    private ZDSpinPerform? PopNextStoppingTarget()
+    {
+        if (_listSpinningPerform.Count == 0) return null;
+        var next = _listSpinningPerform[0];
+        _listSpinningPerform.RemoveAt(0);
+        return next;
+    }
+
+    private void doSpinPerformComplete(ZDSpinPerform spinPerform)
+    {
+        var ids = spinPerform.GetReelIDs();
+        for (var i = 0; i < ids.Count; i++)
+        {
+            ISpinFocus.OnReelDealed(ids[i]);
+            _onSingleReelSpinComplte?.Invoke(ids[i]);
         }
     }
 
-    private void orderStop(int nReelID)
+    private void stopTarget(ZDSpinPerform target)
     {
-        _ordered[nReelID] = true;
-        _mng!.GetSpinPerform(nReelID)?.ChangeState(ZDSpinPerform.StateType.SpinDestItem);
-        if (_focused[nReelID]) _mng.IEffect.StopFocusReel(nReelID);
-        _stopping.Add(nReelID);
+        target.ChangeState(ZDSpinPerform.StateType.SpinDestItem);
+        _listSpinningPerform.Remove(target);
+        if (!_listStoppingPerform.Contains(target)) _listStoppingPerform.Add(target);
+        var ids = target.GetReelIDs();
+        for (var i = 0; i < ids.Count; i++) ISpinFocus.OnReelStartedToStop(ids[i], _spinData?.GetReelSpinData(ids[i])?.SymbolAndLocIDs);
     }
 
-    private void reportDealtReels()
+    private void targeted(ZDSpinPerform target)
     {
-        for (var i = 0; i < _stopping.Count;)
-        {
-            var id = _stopping[i];
-            if (_mng!.GetSpinPerform(id)?.IsDeal() ?? true)
-            {
-                _stopping.RemoveAt(i);
-                FocusHandler.OnReelStopped(id);
-                _onSingleReelComplete?.Invoke(id);
-            }
-            else i++;
-        }
+        var ids = target.GetReelIDs();
+        for (var i = 0; i < ids.Count; i++) ISpinFocus.OnReelTargeted(ids[i]);
     }
+
+    private bool parseSpinData(ZDSlotsSymbolPattern symbols) => _spinData?.TryParseSymbolPattern(symbols) ?? false;
+
+    private bool isTriggerFocus(ZDSpinPerform spinPerform)
+    {
+        var ids = spinPerform.GetReelIDs();
+        for (var i = 0; i < ids.Count; i++)
+            if (ISpinFocus.CanFocusOnTargetReel(ids[i])) return true;
+        return false;
+    }
+
+    private static bool holds(ZDSpinPerform perform, int nReelID)
+    {
+        var ids = perform.GetReelIDs();
+        for (var i = 0; i < ids.Count; i++)
+            if (ids[i] == nReelID) return true;
+        return false;
+    }
+
+    private void changeState(State state) => _state = state;
 }

@@ -167,8 +167,6 @@ public sealed class ZDGameMachinePresentation : Component
         {
             // The shared effects join the machine's own look of its reels, which keeps its reel glow.
             reels.SetEffectHandler(reels.IEffect is ZDGameReelEffectDisabled ? EffectManager : new ZDGameReelEffectFanOut(reels.IEffect, EffectManager));
-            // Before the first spin every reel is on its normal strip, which tells the symbols that can be anticipated.
-            if (reels.CurrentProcedure is { } procedure) procedure.FocusHandler = new ZDSpinFocusSymbols(procedure.FocusHandler, reels, () => Scene.Time.Time);
         }
         machine.GameEvent.Attach_SpinStart(onSpinStart);
         machine.GameEvent.Attach_GameStateChange(onGameStateChange);

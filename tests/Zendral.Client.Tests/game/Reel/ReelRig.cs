@@ -1,3 +1,4 @@
+using Zendral.Game;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
 using Zendral.Slots;
@@ -19,7 +20,8 @@ internal sealed class ReelRig
     public ReelRig(int nRows = 3, int nColumns = 5)
     {
         Reels = new ZDGameReelManager(nRows, nColumns, nSeed: 7);
-        Reels.OnInit(null, null);
+        var recorder = new Recorder(Heard);
+        Reels.OnInit(recorder, recorder);
         var strip = new[] { item(Basic1, 1, 1), item(Basic2, 1, 1), item(Basic3, 1, 1), item(Scatter, 1, 1) };
         Reels.SetSpinSymbols(SpinMode.NormalSpin, Enumerable.Repeat<IReadOnlyList<ZDGameReelItemData>>(strip, nColumns).ToArray());
         Reels.RegItemData(item(Wild2x2, 2, 2));
@@ -43,6 +45,22 @@ internal sealed class ReelRig
     /// <summary>A 3 × 5 pattern of plain symbols, different on every cell of a reel.</summary>
     public static ZDSlotsSymbolPattern PlainPattern() =>
         Pattern(Basic1, Basic2, Basic3, Basic2, Basic3, Basic1, Basic3, Basic1, Basic2, Basic1, Basic1, Basic2, Basic2, Basic3, Basic1);
+
+    public ZDSpinProcedureGeneral Procedure => (ZDSpinProcedureGeneral)Reels.CurrentProcedure!;
+
+    /// <summary>The anticipation effects and sounds the reels asked for, in order ("ReelOpen 2", "SymbolOpen 4 1", "SymbolSound 1", ...).</summary>
+    public List<string> Heard { get; } = [];
+
+    public void UseTimings(ZDSpinParam timing) => Reels.SetSpinParam(timing);
+
+    public bool Spin(ZDSlotsSymbolPattern pattern, int[] specifiedReelIDs)
+    {
+        Array.Fill(StopOrderedAtMs, -1);
+        Array.Fill(DealtAtMs, -1);
+        Array.Fill(FocusedAtMs, -1);
+        CompletedAtMs = -1;
+        return Reels.Spin(specifiedReelIDs, pattern, () => CompletedAtMs = NowMs, id => DealtAtMs[id] = NowMs);
+    }
 
     public bool Spin(ZDSlotsSymbolPattern pattern)
     {
@@ -91,9 +109,26 @@ internal sealed class ReelRig
 
     public void UseScatterFocus(int nRequired)
     {
-        var focus = new ZDPrearrangedSpinFocusHandler(Reels.RowCount, Reels.ColumnCount);
-        focus.AddSubject(new ZDSpinFocusFreeSpin(Enumerable.Range(0, Reels.ColumnCount).ToArray(), nRequired));
+        var focus = new ZDPrearrangedSpinFocusHandler(Reels, () => NowMs / 1000.0);
+        focus.AddSubject(new ZDSpinFocusFreeSpin(Reels, Enumerable.Range(0, Reels.ColumnCount).ToArray(), nRequired));
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, focus);
+    }
+
+    private sealed class Recorder(List<string> heard) : ZDGameReelEffectInterface, ZDGameReelAudioInterface
+    {
+        public void PlayFocusSymbolOpen(int nLocID, int nOrder) => heard.Add($"SymbolOpen {nLocID} {nOrder}");
+        public void StopFocusSymbol(int nLocID) => heard.Add($"SymbolStop {nLocID}");
+        public void StopAllFocusSymbols() => heard.Add("SymbolStopAll");
+        public void PlayFocusReelOpen(int nReelID) => heard.Add($"ReelOpen {nReelID}");
+        public void PlayFocusReelOpenIdle(int nReelID) => heard.Add($"ReelOpenIdle {nReelID}");
+        public void StopFocusReel(int nReelID) => heard.Add($"ReelStop {nReelID}");
+        public void StopAllFocusReels() => heard.Add("ReelStopAll");
+        public void PlayReelStopSound()
+        {
+        }
+
+        public void PlayFocusReelSound() => heard.Add("ReelSound");
+        public void PlayFocusSymbolSound(int nParam) => heard.Add($"SymbolSound {nParam}");
     }
 
     private static ZDGameReelItemData item(ushort id, byte rows, byte columns) => new()

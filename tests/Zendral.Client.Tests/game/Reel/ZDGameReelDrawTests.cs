@@ -102,13 +102,17 @@ public sealed class ZDGameReelDrawTests
         Assert.All(Enumerable.Range(0, 5), reel => Assert.False(machine.View!.FocusOf(reel)!.SceneObject.ActiveSelf));
     }
 
-    /// <summary>The machine's visible symbols in turn over the grid, with its first spanning symbol (if any) anchored at the top left.</summary>
+    /// <summary>
+    /// The machine's visible symbols in turn over the grid, with its first spanning symbol (if any) whole at the top
+    /// left, its id on every cell it covers as the server sends it.
+    /// </summary>
     private static ushort[] VariedPattern(Zendral.Slots.ZDSlotsGameConfigBase config)
     {
         var symbols = config.SymbolConfig!.Symbols;
         var plain = symbols.Where(s => s.ID >> 8 != 0 && s.RowSize <= 1 && s.ColumnSize <= 1).Select(s => s.ID).ToArray();
         var pattern = Enumerable.Range(0, config.SymbolPatternSize).Select(loc => plain[loc * 7 % plain.Length]).ToArray();
-        if (symbols.FirstOrDefault(s => s.RowSize > 1 || s.ColumnSize > 1) is { } span) pattern[0] = span.ID;
+        if (symbols.FirstOrDefault(s => s.RowSize > 1 || s.ColumnSize > 1) is { } span)
+            foreach (var loc in config.GetCoveredLocIDs(span, 0)) pattern[loc] = span.ID;
         return pattern;
     }
 

@@ -56,7 +56,7 @@ public sealed class ZDGameReelMachineTests
         room.Proc.GameEvent.NotifyRequest_SpinRequest();
         var normalFrames = framesUntilIdle(room);
         room.Server.Requests.Clear();
-        room.Proc.GamePlayData.QuickSpin = true;
+        room.Proc.GameEvent.NotifyRequest_SwitchQuickSpinRequest();
 
         room.Proc.GameEvent.NotifyRequest_SpinRequest();
 
@@ -88,20 +88,30 @@ public sealed class ZDGameReelMachineTests
         Assert.Contains(log, line => line.Contains("refused", StringComparison.Ordinal));
     }
 
-    /// <summary>What each grid position shows for a pattern: a spanning symbol's id on every cell it covers.</summary>
+    /// <summary>
+    /// What each grid position shows for a pattern: a spanning symbol covers the run of its id below a cell (at most
+    /// its height) and the same rows of the columns to its right; every other cell shows its own id.
+    /// </summary>
     internal static ushort[] ShownOf(ZDSlotsGameConfigBase config, ZDSlotsSymbolPattern pattern)
     {
-        var shown = new ushort[pattern.SymbolID.Length];
+        var rows = config.RowCount;
+        var shown = (ushort[])pattern.SymbolID.Clone();
         var covered = new bool[shown.Length];
         for (var loc = 0; loc < shown.Length; loc++)
         {
             if (covered[loc]) continue;
             var id = pattern.SymbolID[loc];
-            foreach (var cell in config.GetCoveredLocIDs(config.SymbolConfig!.GetSymbol(id)!, loc))
-            {
-                covered[cell] = true;
-                shown[cell] = id;
-            }
+            var symbol = config.SymbolConfig!.GetSymbol(id)!;
+            var run = 1;
+            while (loc % rows + run < rows && run < symbol.RowSize && pattern.SymbolID[loc + run] == id) run++;
+            for (var column = 0; column < Math.Max((byte)1, symbol.ColumnSize); column++)
+                for (var row = 0; row < run; row++)
+                {
+                    var cell = loc + column * rows + row;
+                    if (cell >= shown.Length) continue;
+                    covered[cell] = true;
+                    shown[cell] = id;
+                }
         }
         return shown;
     }
