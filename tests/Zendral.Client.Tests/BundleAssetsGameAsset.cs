@@ -28,7 +28,14 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
     public AssetMode GetAssetMode() => AssetMode.LoadAssetBundle;
     public T? GetAsset<T>(string sAssetBundleName, string sAssetName) where T : class =>
         _assets.GetValueOrDefault((sAssetBundleName, sAssetName)) as T;
-    public bool IsLoadedAssetBundle(string sAssetBundleName) => _assets.Keys.Any(key => key.Bundle == sAssetBundleName);
+    public bool IsLoadedAssetBundle(string sAssetBundleName) => LoadedBundles.Contains(sAssetBundleName) || _assets.Keys.Any(key => key.Bundle == sAssetBundleName);
+
+    /// <summary>Bundles reported loaded though they hold no asset of the test's.</summary>
+    public HashSet<string> LoadedBundles { get; } = [];
+
+    /// <summary>The bundles asked for and let go dynamically, in order.</summary>
+    public List<string> DynamicLoads { get; } = [];
+    public List<string> DynamicUnloads { get; } = [];
     public void LoadGlobalAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
     public void LoadStageAssetBundles(string sStageName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
     /// <summary>The stages asked to download ahead, each with the share it has; tests move the share.</summary>
@@ -38,9 +45,9 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
     public float GetPerDownloadStageProgress(string sStageName) => Predownloads.GetValueOrDefault(sStageName);
     public void ChangeAssetLanguage_BuiltInUIAtlas(AssetLanguage language, string sFolderPath) { }
     public void UnloadUnusedAssets() { }
-    public void Dynamic_LoadAssetBundle(string sAssetBundleName) { }
+    public void Dynamic_LoadAssetBundle(string sAssetBundleName) => DynamicLoads.Add(sAssetBundleName);
     public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
-    public void Dynamic_UnloadAssetBundle(string sAssetBundleName) { }
+    public void Dynamic_UnloadAssetBundle(string sAssetBundleName) => DynamicUnloads.Add(sAssetBundleName);
     public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName, object? customData,
         Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();
     public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName,

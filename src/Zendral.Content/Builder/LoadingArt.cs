@@ -110,7 +110,7 @@ internal static class LoadingArt
         return set;
     }
 
-    /// <summary>The machine loading screen's title lists (indexed by game id) for its template.</summary>
+    /// <summary>The machine loading screen's title lists and the lobby background's picture lists (indexed by game id) for their templates.</summary>
     public static IReadOnlyDictionary<string, string> TemplateSubstitutions(IReadOnlyList<MachineDefinition> machines)
     {
         var titles = new string[MaxGameID];
@@ -123,10 +123,16 @@ internal static class LoadingArt
             titles[machine.Id] = TitleName(machine.Id);
             plates[machine.Id] = TitleBGName(machine.Id);
         }
+        // The lobby background's pictures by game id: each machine's own, the default for ids without a machine.
+        var backgrounds = new string[MaxGameID];
+        Array.Fill(backgrounds, "theme_bg_default");
+        backgrounds[0] = "";
+        foreach (var machine in machines) backgrounds[machine.Id] = "theme_bg_" + machine.Id.ToString(CultureInfo.InvariantCulture);
         return new Dictionary<string, string>
         {
             ["TitleSprites"] = JsonSerializer.Serialize(titles),
             ["TitleBGSprites"] = JsonSerializer.Serialize(plates),
+            ["ThemeBackgroundSprites"] = JsonSerializer.Serialize(backgrounds),
         };
     }
 

@@ -66,7 +66,9 @@ public sealed class ContentPackTests
     public static TheoryData<string, string> Screens => new()
     {
         { "login.bytes", "LoginScreen" },
-        { "hallway.bytes", "HallwayScreen" },
+        { "hallway.bytes", "HallwayBackground" },
+        { "hallway.bytes", "HallwayMainInfo" },
+        { "hallway.bytes", "HallwayGameTheme" },
         { "a_share/assets.bytes", "LoadingIcon" },
         { "game/classic/fruit.bytes", "GameMachine_6" },
         { "game/ninja.bytes", "GameMachine_27" },

@@ -84,6 +84,55 @@ public sealed class LobbyWindowTests
         CheckScreenshot(lobby, width, height, image => Assert.True(CountNear(image, bar, new Color(255, 202, 40, 255), 60) > 0, "the header is not drawn"));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void The_lobby_background_cross_fades_from_one_machines_picture_to_the_next(int width, int height)
+    {
+        const ushort from = 1, to = 6;
+        var (before, mid, after) = (ShotPath(width, height, AssetLanguage._en, "fade-before"), ShotPath(width, height, AssetLanguage._en, "fade-mid"),
+            ShotPath(width, height, AssetLanguage._en, "fade-after"));
+        var midAlpha = -1f;
+        var endedSwitching = true;
+        var failure = InLobby(width, height, AssetLanguage._en, (step, hallway, window) =>
+        {
+            var background = Assert.IsType<ZDHallwayGameThemeBackgroundController>(hallway.Background);
+            if (step == 5) background.SwitchBackground(from, true);
+            if (step == 10) Assert.True(window.TakeScreenshot(before));
+            if (step == 11) background.SwitchBackground(to, false);
+            // Half the switch time later.
+            if (step == 11 + (int)(background.SwitchTimeSecond * 15))
+            {
+                midAlpha = background.SpriteBackground!.Alpha;
+                Assert.True(window.TakeScreenshot(mid));
+            }
+            if (step == 11 + (int)(background.SwitchTimeSecond * 30) + 15)
+            {
+                endedSwitching = !background.IsSwitching;
+                Assert.True(window.TakeScreenshot(after));
+                return false;
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        Assert.InRange(midAlpha, 0.2f, 0.8f);
+        Assert.True(endedSwitching, "the fade had not ended");
+        // Beside the machine list: the left and right edges in landscape, the top and bottom bands in portrait.
+        var places = width > height
+            ? new[] { PreloadedGame.Place(width, height, -560, 180, 120, 80), PreloadedGame.Place(width, height, 560, -200, 120, 80) }
+            : new[] { PreloadedGame.Place(width, height, -250, 420, 160, 80), PreloadedGame.Place(width, height, 250, -480, 160, 80) };
+        var means = new List<(Color Before, Color Mid, Color After)>();
+        foreach (var place in places) means.Add((default, default, default));
+        CheckScreenshot(before, width, height, image => { for (var i = 0; i < places.Length; i++) means[i] = means[i] with { Before = MeanOf(image, places[i]) }; });
+        CheckScreenshot(mid, width, height, image => { for (var i = 0; i < places.Length; i++) means[i] = means[i] with { Mid = MeanOf(image, places[i]) }; });
+        CheckScreenshot(after, width, height, image => { for (var i = 0; i < places.Length; i++) means[i] = means[i] with { After = MeanOf(image, places[i]) }; });
+        var (b, m, a) = means.MaxBy(x => Distance(x.Before, x.After));
+        var change = Distance(b, a);
+        Assert.True(change > 30, $"the two machines' backgrounds look alike ({b} and {a})");
+        Assert.True(Distance(m, b) > change * 0.15 && Distance(m, a) > change * 0.15, $"mid-fade {m} is not between {b} and {a}");
+    }
+
     [Fact]
     public void Resizing_the_running_lobby_across_the_square_switches_its_layout_at_once()
     {
@@ -113,4 +162,19 @@ public sealed class LobbyWindowTests
         Assert.True(portraitAfter, "the lobby did not turn to portrait at 600 x 700");
         Assert.NotEqual(listY.Item1, listY.Item2);
     }
+
+    private static Color MeanOf(Image image, (int X, int Y, int W, int H) rect)
+    {
+        long r = 0, g = 0, b = 0;
+        for (var py = rect.Y; py < rect.Y + rect.H; py++)
+            for (var px = rect.X; px < rect.X + rect.W; px++)
+            {
+                var c = Raylib.GetImageColor(image, px, py);
+                (r, g, b) = (r + c.R, g + c.G, b + c.B);
+            }
+        var n = Math.Max(1, rect.W * rect.H);
+        return new Color((byte)(r / n), (byte)(g / n), (byte)(b / n), (byte)255);
+    }
+
+    private static double Distance(Color x, Color y) => Math.Sqrt(Math.Pow(x.R - y.R, 2) + Math.Pow(x.G - y.G, 2) + Math.Pow(x.B - y.B, 2));
 }

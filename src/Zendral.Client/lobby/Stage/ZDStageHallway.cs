@@ -18,21 +18,21 @@ using Zendral.ZDFacebook;
 namespace Zendral.Stage;
 
 /// <summary>
-/// The lobby stage. It shows the lobby screen (background, header, banners and the machine list in lobby order with
-/// two coming-soon tiles last), plays the lobby music, sends the lobby's entry requests in a fixed order, opens and
-/// closes a game's machine floor when the server says so, and keeps the game-server heartbeat on while it is live.
+/// The lobby stage. It loads the lobby's decoration bundles in its intro, shows the screens the decoration names
+/// (background, header, and the machine list in lobby order with two coming-soon tiles last), plays the lobby music
+/// and fades it out as the lobby ends, sends the lobby's entry requests in a fixed order, opens and closes a game's
+/// machine floor when the server says so, and keeps the game-server heartbeat on while it is live.
 /// </summary>
 public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context)
 {
-    /// <summary>The lobby screen's template in the lobby bundle.</summary>
-    public const string HallwayScreenAssetName = "HallwayScreen";
     public const string SpaceOverviewAssetName = "Container-SpaceOverview";
     public const string MusicAssetName = "music_lobby";
     public const string GameThemePath = "GameTheme";
     public const double FriendsWaitSeconds = 5.0;
+    public const float MusicFadeOutSeconds = 1f;
 
     private readonly ZDHallwayDailyRequests _dailyRequests = new();
-    private SceneObject? _goHallwayScreen;
+    private readonly ZDHallwayEnvManager _envMng = new(gameDataExchanger.IGameAsset, ZDGameAssist.Instance.GetHallwayDecoration());
     private ZDHallwayGameThemeBackgroundBaseController? _ctrlGameThemeBackground;
     private ZDHallwayMainInfoController? _ctrlHallwayMainInfo;
     private ZDHallwayGameThemeController? _panelHallwayGameTheme;
@@ -41,8 +41,14 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     private DateTime _dateWaitFriendSystemStart;
     private bool _bSubscribed;
 
-    /// <summary>The lobby screen while the stage shows it.</summary>
-    public SceneObject? HallwayScreen => _goHallwayScreen;
+    /// <summary>The decoration bundles and the screens built from them.</summary>
+    public ZDHallwayEnvManager EnvManager => _envMng;
+
+    /// <summary>The background while the stage shows it.</summary>
+    public ZDHallwayGameThemeBackgroundBaseController? Background => _ctrlGameThemeBackground;
+
+    /// <summary>The header while the stage shows it.</summary>
+    public ZDHallwayMainInfoController? MainInfo => _ctrlHallwayMainInfo;
 
     /// <summary>The machine list while the stage shows it.</summary>
     public ZDHallwayGameThemeController? GameTheme => _panelHallwayGameTheme;
@@ -55,13 +61,17 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
 
     public override void OnStageBegin() { }
 
-    public override void OnIntroStart() => _dateWaitFriendSystemStart = Now();
+    public override void OnIntroStart()
+    {
+        _envMng.LoadDynamicAssetBundles();
+        _dateWaitFriendSystemStart = Now();
+    }
 
-    /// <summary>A Facebook player's lobby waits up to 5 seconds for fresh friend data.</summary>
+    /// <summary>The decoration bundles must be loaded; a Facebook player's lobby also waits up to 5 seconds for fresh friend data.</summary>
     public override bool OnIntroUpdate() =>
-        !ZDUFacebook.Instance.IsLogining()
+        _envMng.IsDynamicAssetBundleReady() && (!ZDUFacebook.Instance.IsLogining()
         || ZDRunningGame.Find<ZDUFriendsSystem>()?.IsNewestOfAllFriendData() == true
-        || (Now() - _dateWaitFriendSystemStart).TotalSeconds > FriendsWaitSeconds;
+        || (Now() - _dateWaitFriendSystemStart).TotalSeconds > FriendsWaitSeconds);
 
     public override void OnIntroQuit()
     {
@@ -71,18 +81,16 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     public override void OnMainStart()
     {
         ZDGameDataExchanger hub = GameDataExchanger;
-        if (IGameAsset is { } asset && StageRoot is { } root)
-            _goHallwayScreen = ZDUUtility.CreateAndInstantiateToParent(asset, ZDAssetBundleName.Hallway, HallwayScreenAssetName, root.Layer3D);
-        _ctrlGameThemeBackground = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeBackgroundBaseController>();
-        _ctrlHallwayMainInfo = _goHallwayScreen?.GetComponentInChildren<ZDHallwayMainInfoController>();
+        var layer = StageRoot?.Layer3D;
+        _ctrlGameThemeBackground = layer is null ? null : _envMng.CreateBackground(layer);
+        _ctrlHallwayMainInfo = layer is null ? null : _envMng.CreateMainInfo(layer);
         _ctrlHallwayMainInfo?.OnInit(hub);
 
         AudioClip? music = IGameAsset?.GetAsset<AudioClip>(ZDAssetBundleName.Hallway, MusicAssetName);
-        _bgmHandler = new ZDHallwayBackgroundMusicHandler(_goHallwayScreen is null ? null : ZDAudioManager.Find(_goHallwayScreen.Scene),
-            music is null ? [] : [music], [1f]);
+        _bgmHandler = new ZDHallwayBackgroundMusicHandler(layer is null ? null : ZDAudioManager.Find(layer.SceneObject.Scene), music is null ? [] : [music], [1f]);
         _bgmHandler.PlayBackgroundMusic();
 
-        _panelHallwayGameTheme = _goHallwayScreen?.GetComponentInChildren<ZDHallwayGameThemeController>();
+        _panelHallwayGameTheme = layer is null ? null : _envMng.CreateGameTheme(layer);
         var friendsSystem = ZDRunningGame.Find<ZDUFriendsSystem>();
         _panelHallwayGameTheme?.OnInit(INetGame, _ctrlGameThemeBackground, hub.HallwayPredownloadManager, friendsSystem, hub.GetMe(),
             ZDRunningGame.Find<ZDHallwayADEventHandler>(), hub.ClientVersion,
@@ -134,22 +142,31 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         unsubscribe();
     }
 
+    public override void OnOutroQuit() => _envMng.UnloadDynamicAssetBundles();
+
+    /// <summary>Every screen the lobby made goes; the music fades out last, so the next stage starts in silence or with its own.</summary>
     public override void OnStageFinal()
     {
-        _panelHallwayGameTheme?.TearDown();
+        var audio = StageRoot is { } root ? ZDAudioManager.Find(root.Layer3D.SceneObject.Scene) : null;
+        if (_ctrlHallwayMainInfo is { IsDestroyed: false } header) header.SceneObject.Destroy();
+        if (_panelHallwayGameTheme is { IsDestroyed: false } list)
+        {
+            list.TearDown();
+            list.SceneObject.Destroy();
+        }
         if (_spaceOverviewUI is { } floor)
         {
             floor.DestroyAll();
             floor.SceneObject.Destroy();
             _spaceOverviewUI = null;
         }
-        _goHallwayScreen?.Destroy();
-        _goHallwayScreen = null;
+        if (_ctrlGameThemeBackground is { IsDestroyed: false } background) background.SceneObject.Destroy();
         _panelHallwayGameTheme = null;
         _ctrlHallwayMainInfo = null;
         _ctrlGameThemeBackground = null;
         _bgmHandler?.Destroy();
         _bgmHandler = null;
+        audio?.FadeOut(MusicFadeOutSeconds);
     }
 
     /// <summary>The floor closes itself through here; the machine list comes back.</summary>

@@ -20,10 +20,9 @@ namespace Zendral.Client.Tests.Lobby.Hallway;
 internal sealed class LobbyWorld : IDisposable
 {
     private const string Screen = """
-        { "Name": "HallwayScreen", "Components": [ { "Type": "Panel" } ], "Children": [
-          { "Name": "GameTheme", "Components": [ { "Type": "ZDHallwayGameThemeController", "Settings": { "GameThemeList": "GameTheme/List" } } ],
-            "Children": [ { "Name": "List", "Components": [ { "Type": "ZDUIDynamicListFocus", "Settings": { "Width": 1280, "Height": 300, "ListItemSize": 260 } } ],
-              "Children": [ { "Name": "ItemPrototype", "Components": [ { "Type": "ZDHallwayGameThemeListDrager" }, { "Type": "ZDHallwayGameThemeSingleController" } ] } ] } ] } ] }
+        { "Name": "HallwayGameTheme", "Components": [ { "Type": "Panel" }, { "Type": "ZDHallwayGameThemeController", "Settings": { "GameThemeList": "List" } } ],
+          "Children": [ { "Name": "List", "Components": [ { "Type": "ZDUIDynamicListFocus", "Settings": { "Width": 1280, "Height": 300, "ListItemSize": 260 } } ],
+            "Children": [ { "Name": "ItemPrototype", "Components": [ { "Type": "ZDHallwayGameThemeListDrager" }, { "Type": "ZDHallwayGameThemeSingleController" } ] } ] } ] }
         """;
 
     private readonly LocalStorageScope _storage = new();
@@ -33,7 +32,7 @@ internal sealed class LobbyWorld : IDisposable
         Host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         ZDBootScene.Build(Host.Runtime.Scene, main => { main.DataExchanger = Hub; main.DebugTool = new ZDDebugTool(); main.ClientVersion = ClientVersion; });
         Host.Step();
-        Hub.UseGameAsset(Assets.With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
+        Hub.UseGameAsset(Assets.With("hallway.bytes", ZDHallwayEnvManager.Standard().GameTheme.AssetName, Screen));
         Hub.UseNetGame(Net);
         ZDGameAssist.Instance.ImportGameMachineProfile(ProfileJson.Indexed(machines));
         ZDMsgEvent.Instance.Attach_MessageBox(onMessage);

@@ -11,7 +11,11 @@ namespace Zendral.Client.Tests.Lobby.Stage;
 
 public sealed class ZDStageHallwayTests : IDisposable
 {
-    private const string Screen = """{ "Name": "HallwayScreen", "Components": [ { "Type": "Panel" } ] }""";
+    private const string Background = """
+        { "Name": "HallwayBackground", "Components": [ { "Type": "ZDHallwayGameThemeBackgroundController", "Settings": { "SpriteBackground": "Picture" } } ],
+          "Children": [ { "Name": "Picture", "Components": [ { "Type": "Sprite" } ] } ] }
+        """;
+    private const string Header = """{ "Name": "HallwayMainInfo", "Components": [ { "Type": "Panel" }, { "Type": "ZDHallwayMainInfoController" } ] }""";
 
     private readonly LocalStorageScope _storage = new();
     private readonly HeadlessHost _host = new();
@@ -19,13 +23,15 @@ public sealed class ZDStageHallwayTests : IDisposable
     private readonly ZDNotifyBoxUIMainController _toastLayer;
     private readonly ZDNotifyBoxHandler _toasts;
     private readonly List<string?> _decisions = [];
+    private readonly BundleAssetsGameAsset _assets;
 
     public ZDStageHallwayTests()
     {
         _host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
         ZDBootScene.Build(_host.Runtime.Scene, main => { main.DataExchanger = _hub; main.DebugTool = new ZDDebugTool(); });
         _host.Step();
-        _hub.UseGameAsset(new BundleAssetsGameAsset().With("hallway.bytes", ZDStageHallway.HallwayScreenAssetName, Screen));
+        _assets = new BundleAssetsGameAsset().With("hallway.bytes", "HallwayBackground", Background).With("hallway.bytes", "HallwayMainInfo", Header);
+        _hub.UseGameAsset(_assets);
         _toastLayer = BuildToastLayer(_host.Runtime.Scene);
         _toasts = new ZDNotifyBoxHandler(_toastLayer);
         _hub.UseNotifyBoxHandler(_toasts);
@@ -52,7 +58,22 @@ public sealed class ZDStageHallwayTests : IDisposable
     }
 
     [Fact]
-    public void The_main_start_shows_the_lobby_screen_and_moves_the_toasts_to_the_lobby_and_the_end_removes_the_screen()
+    public void The_intro_waits_for_every_decoration_bundle_and_the_outro_lets_them_go()
+    {
+        var stage = NewStage();
+
+        stage.OnIntroStart();
+
+        Assert.Equal(["loading/game.bytes", "hallway.bytes"], _assets.DynamicLoads);
+        Assert.False(stage.OnIntroUpdate());
+        _assets.LoadedBundles.Add("loading/game.bytes");
+        Assert.True(stage.OnIntroUpdate());
+        stage.OnOutroQuit();
+        Assert.Equal(["loading/game.bytes", "hallway.bytes"], _assets.DynamicUnloads);
+    }
+
+    [Fact]
+    public void The_main_start_shows_the_lobby_screens_and_moves_the_toasts_to_the_lobby_and_the_end_removes_the_screens()
     {
         _toasts.ChangeToGameMode();
         var anchor = _toastLayer.Anchor!;
@@ -62,16 +83,17 @@ public sealed class ZDStageHallwayTests : IDisposable
         stage.OnStageBegin();
         stage.OnMainStart();
 
-        var screen = Assert.IsType<SceneObject>(stage.HallwayScreen);
-        Assert.Equal(ZDStageHallway.HallwayScreenAssetName, screen.Name);
-        Assert.Equal(_hub.StageRoot!.Layer3D, screen.Transform.Parent);
+        var screens = new[] { stage.Background!.SceneObject, stage.MainInfo!.SceneObject };
+        Assert.Equal(["HallwayBackground", "HallwayMainInfo"], screens.Select(s => s.Name));
+        Assert.All(screens, s => Assert.Equal(_hub.StageRoot!.Layer3D, s.Transform.Parent));
         Assert.Equal(0, anchor._anchorMain.V_Position.Y);
 
         stage.OnMainQuit();
         stage.OnStageFinal();
         _host.Step();
-        Assert.True(screen.IsDestroyed);
-        Assert.Null(stage.HallwayScreen);
+        Assert.All(screens, s => Assert.True(s.IsDestroyed));
+        Assert.Null(stage.Background);
+        Assert.Null(stage.MainInfo);
     }
 
     [Fact]
@@ -83,7 +105,8 @@ public sealed class ZDStageHallwayTests : IDisposable
         stage.OnMainUpdate();
         stage.OnMainQuit();
         stage.OnStageFinal();
-        Assert.Null(stage.HallwayScreen);
+        Assert.Null(stage.Background);
+        Assert.Null(stage.GameTheme);
     }
 
     [Fact]

@@ -151,9 +151,10 @@ internal sealed class LoadingStageKit : IDisposable
             { "Name": "Tap", "Components": [ { "Type": "EventListener" } ] } ] }
         """;
     public const string ThemeBackgroundJson = """
-        { "Name": "HallwayBackground", "Components": [ { "Type": "ZDHallwayGameThemeBackgroundBaseController",
-            "Settings": { "Background": "Picture", "Atlas": "ThemeAtlas" } } ],
-          "Children": [ { "Name": "Picture", "Components": [ { "Type": "Sprite" } ] } ] }
+        { "Name": "HallwayBackground", "Components": [
+            { "Type": "ZDHallwayGameThemeBackgroundController", "Settings": { "GameThemeBackgroundMiniDefine": "", "SpriteBackground": "Picture", "SpriteBackgroundOld": "Old" } },
+            { "Type": "ZDGameThemeBackgroundMiniDefine", "Settings": { "mAtlas": "ThemeAtlas", "ArrayThemePortrait": ["", "theme_bg_1_v"], "ArrayThemeLandscape": ["", "theme_bg_1"] } } ],
+          "Children": [ { "Name": "Picture", "Components": [ { "Type": "Sprite" } ] }, { "Name": "Old", "Components": [ { "Type": "Sprite" } ] } ] }
         """;
 
     private readonly List<string> _errors = [];

@@ -45,7 +45,7 @@ public sealed class ZDLoadingStageGameTests : IDisposable
         _kit.TickUntil(() => _kit.Asset.StageLoads.Contains("GameFishing"));
         Assert.Null(loading.PreloadScene);
         Assert.Equal(LoadingStageKit.MachineID, loading.ThemeBackground!.GameID);
-        Assert.Equal("theme_bg_default", loading.ThemeBackground.SpriteName);
+        Assert.Equal("theme_bg_1", Assert.IsType<ZDHallwayGameThemeBackgroundController>(loading.ThemeBackground).SpriteBackground!.SpriteName);
         var screen = loading.LoadingScreen!;
         Assert.Same(_kit.Root.LayerTop, screen.Transform.Parent);
         Assert.Equal(("TitleAtlas", "title_1", "title_bg_1"), (screen.TitleAtlas, screen.TitleSpriteName, screen.TitleBGSpriteName));
