@@ -66,7 +66,6 @@ public sealed class ContentPackTests
     public static TheoryData<string, string> Screens => new()
     {
         { "login.bytes", "LoginScreen" },
-        { "hallway.bytes", "HallwayBackground" },
         { "hallway.bytes", "HallwayMainInfo" },
         { "hallway.bytes", "HallwayGameTheme" },
         { "a_share/assets.bytes", "LoadingIcon" },

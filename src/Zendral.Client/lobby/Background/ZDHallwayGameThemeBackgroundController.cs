@@ -44,19 +44,19 @@ public sealed class ZDHallwayGameThemeBackgroundController : ZDHallwayGameThemeB
             return;
         }
         GameID = uGameID;
-        var (landscape, portrait) = namesOf(uGameID);
+        var (atlas, landscape, portrait) = namesOf(uGameID);
         if (bWithoutTransition)
         {
             SpriteBackgroundOld?.SceneObject.SetActive(false);
-            show(SpriteBackground, ref _ctrlBackground, landscape, portrait);
+            show(SpriteBackground, ref _ctrlBackground, atlas, landscape, portrait);
             if (SpriteBackground is not null) SpriteBackground.Alpha = 1;
             _bIsSwitching = false;
             _bHasWaitingSwitch = false;
             return;
         }
         var ctrl = controlOf(SpriteBackground, ref _ctrlBackground);
-        show(SpriteBackgroundOld, ref _ctrlBackgroundOld, ctrl?.H_spriteName ?? SpriteBackground?.SpriteName, ctrl?.V_spriteName ?? SpriteBackground?.SpriteName);
-        show(SpriteBackground, ref _ctrlBackground, landscape, portrait);
+        show(SpriteBackgroundOld, ref _ctrlBackgroundOld, SpriteBackground?.Atlas, ctrl?.H_spriteName ?? SpriteBackground?.SpriteName, ctrl?.V_spriteName ?? SpriteBackground?.SpriteName);
+        show(SpriteBackground, ref _ctrlBackground, atlas, landscape, portrait);
         SpriteBackgroundOld?.SceneObject.SetActive(true);
         if (SpriteBackground is not null) SpriteBackground.Alpha = 0;
         _fSwitchTotalTimer = 0;
@@ -82,17 +82,21 @@ public sealed class ZDHallwayGameThemeBackgroundController : ZDHallwayGameThemeB
         SwitchBackground(_uWaitingForForwardSwitch_GameThemeID, false);
     }
 
-    private (string Landscape, string Portrait) namesOf(ushort uGameID)
+    private (string? Atlas, string Landscape, string Portrait) namesOf(ushort uGameID)
     {
-        if (GameThemeBackgroundMiniDefine is null) return ("", "");
-        GameThemeBackgroundMiniDefine.GetThemeBackgroundSpriteName(uGameID, out _, out var landscape, out var portrait);
-        return (landscape, portrait);
+        if (GameThemeBackgroundMiniDefine is null) return (null, "", "");
+        GameThemeBackgroundMiniDefine.GetThemeBackgroundSpriteName(uGameID, out var atlas, out var landscape, out var portrait);
+        return (atlas, landscape, portrait);
     }
 
-    /// <summary>The sprite shows the names for the screen's orientation through its own control (its own name without one).</summary>
-    private static void show(Sprite? sprite, ref ZDUMobileRotateUISpriteWidgetCtrl? ctrl, string? landscape, string? portrait)
+    /// <summary>
+    /// The sprite shows the names for the screen's orientation through its own control (its own name without one),
+    /// from the table's atlas when it names one, else from the sprite's own.
+    /// </summary>
+    private static void show(Sprite? sprite, ref ZDUMobileRotateUISpriteWidgetCtrl? ctrl, string? atlas, string? landscape, string? portrait)
     {
         if (sprite is null) return;
+        if (!string.IsNullOrEmpty(atlas)) sprite.Atlas = atlas;
         if (controlOf(sprite, ref ctrl) is { } control)
         {
             control.H_spriteName = landscape;
