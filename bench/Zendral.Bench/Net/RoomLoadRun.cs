@@ -8,6 +8,9 @@ using Zendral.FunProc.State;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;
+using Zendral.Server.Game.Progress;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Login;
 using Zendral.Server.Slots;
 
 namespace Zendral.Bench.Net;
@@ -17,7 +20,10 @@ namespace Zendral.Bench.Net;
 /// spinning as fast as the replies come, every state reported as a client that shows nothing would; then every spin
 /// must have had its reply and no connection may have dropped. Prints spins per second, the request-to-reply time
 /// of the spins (as the clients see it, in their frame steps) and the server's memory per room.
-/// Usage: <c>rooms [rooms=200] [seconds=20]</c>.
+/// The credits and progress live in the server's memory, or with <c>accounts</c> "sqlite" in the accounts store on
+/// SQLite (a temporary data folder), or with a PostgreSQL connection string in the accounts store there, every
+/// settled spin written to the database before its reply.
+/// Usage: <c>rooms [rooms=200] [seconds=20] [accounts=memory]</c>.
 /// </summary>
 internal static class RoomLoadRun
 {
@@ -32,11 +38,28 @@ internal static class RoomLoadRun
         int seconds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 20;
         string storeFolder = Directory.CreateTempSubdirectory("zendral-room-load").FullName;
         var storage = new ZDULocalStorage(storeFolder);
+        string accountsSetting = args.Length > 3 ? args[3] : "memory";
         var tokens = new GameLoginTokenIssuer();
-        await using GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = NullLoggerProvider.Instance, RoomSeed = 1 });
+        var options = new GameServerOptions { LoggerProvider = NullLoggerProvider.Instance, RoomSeed = 1 };
+        using ZDLoginDatabase? database = accountsSetting == "memory" ? null
+            : new ZDLoginDatabase(storeFolder, accountsSetting == "sqlite" ? "" : accountsSetting, TimeProvider.System);
+        ZDLoginAccountStore? accounts = database is null ? null : new ZDLoginAccountStore(database, 1_000_000_000_000, TimeProvider.System);
+        if (accounts is not null)
+        {
+            options = options with
+            {
+                Credits = new AccountStoreCredits(accounts),
+                Unlocks = new AccountStoreUnlocks(accounts, options.StartingGems),
+                Progress = new AccountStoreProgress(accounts, options.Rules.Progress, options.StartingGems),
+            };
+        }
+        Console.WriteLine($"credits and progress in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");
+        await using GameServer server = await GameServer.StartAsync(tokens, options);
         Engine.Scene.Scene game = BenchGame.Start();
         IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
         var players = new List<Spinner>();
+        // The players are the store's accounts when there is one: a settlement of an account it lacks is refused.
+        long[] ids = [.. Enumerable.Range(1, rooms * PlacesPerRoom).Select(i => accounts?.CreateGuest().Account.AccountId ?? i)];
         for (int room = 0; room < rooms; room++)
         {
             for (int place = 0; place < PlacesPerRoom; place++)
@@ -48,7 +71,7 @@ internal static class RoomLoadRun
         TimeSpan login = PacedLogins.Run(players.Count,
             i =>
             {
-                long id = i + 1;
+                long id = ids[i];
                 (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, 0));
                 players[i].Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
             },

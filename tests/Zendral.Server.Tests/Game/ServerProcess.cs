@@ -29,12 +29,17 @@ internal sealed class ServerProcess : IDisposable
 
     public bool HasExited => _process.HasExited;
 
-    public static ServerProcess Start(int? descriptorLimit = null, int? maxConnections = null)
+    /// <summary>
+    /// Starts the host; with <paramref name="accounts"/> its credits and progress live in that accounts store (data
+    /// folder and accounts-database setting), whose account 1 is the guest it logs in.
+    /// </summary>
+    public static ServerProcess Start(int? descriptorLimit = null, int? maxConnections = null, (string Folder, string Setting)? accounts = null)
     {
         string host = Path.Combine(AppContext.BaseDirectory, "Zendral.GameServerHost.dll");
         string dotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
         string limit = descriptorLimit is { } n ? string.Create(CultureInfo.InvariantCulture, $"ulimit -n {n} && ") : "";
-        string command = $"{limit}exec '{dotnet}' '{host}' {maxConnections?.ToString(CultureInfo.InvariantCulture)}";
+        string store = accounts is { } a ? $" --accounts '{a.Folder}' '{a.Setting}'" : "";
+        string command = $"{limit}exec '{dotnet}' '{host}' {maxConnections?.ToString(CultureInfo.InvariantCulture)}{store}";
         var start = new ProcessStartInfo("/bin/sh", ["-c", command])
         {
             RedirectStandardInput = true,
@@ -61,6 +66,16 @@ internal sealed class ServerProcess : IDisposable
         }
 
         return _process.ExitCode;
+    }
+
+    /// <summary>Ends the server with SIGKILL, as a crash would: nothing of it runs after this.</summary>
+    public void KillAbruptly()
+    {
+        _process.Kill();
+        if (!_process.WaitForExit(ServerWaits.Budget))
+        {
+            throw new TimeoutException($"waited {ServerWaits.Budget.TotalMinutes} minutes for the killed game server host to end");
+        }
     }
 
     public void Dispose()

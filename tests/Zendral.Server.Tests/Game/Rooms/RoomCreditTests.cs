@@ -9,7 +9,7 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 namespace Zendral.Server.Tests.Game.Rooms;
 
 /// <summary>Credits are settled in the store as each spin is decided: a restart keeps them and a drop loses nothing.</summary>
-public sealed class RoomCreditTests : IDisposable
+public sealed class RoomCreditTests(AccountsDatabases databases) : IDisposable
 {
     private const ushort VadAdav = 28;
 
@@ -52,12 +52,16 @@ public sealed class RoomCreditTests : IDisposable
 
     private static ulong ownCredit(ZDNetPackage update) => update.Wrap.GetDataComposite("R")!.GetDataComposite("1")!.GetDataUInt64("3");
 
-    [Fact]
-    public void Credits_settled_in_the_accounts_store_survive_a_restart()
+    public static IEnumerable<object[]> Dialects => AccountsDatabases.Dialects;
+
+    [Theory]
+    [MemberData(nameof(Dialects))]
+    public void Credits_settled_in_the_accounts_store_survive_a_restart(string dialect)
     {
         long accountId;
         ulong? shown;
-        using (var database = new ZDLoginDatabase(_folder))
+        string setting = databases.NewSetting(dialect);
+        using (var database = new ZDLoginDatabase(_folder, setting, TimeProvider.System))
         {
             var store = new ZDLoginAccountStore(database, 1_000_000, TimeProvider.System);
             accountId = store.CreateGuest().Account.AccountId;
@@ -73,7 +77,7 @@ public sealed class RoomCreditTests : IDisposable
             Assert.NotEqual(1_000_000UL, shown);
         }
 
-        using var reopened = new ZDLoginDatabase(_folder);
+        using var reopened = new ZDLoginDatabase(_folder, setting, TimeProvider.System);
         Assert.Equal((long?)shown, new ZDLoginAccountStore(reopened, 0, TimeProvider.System).GetAccount(accountId)!.Credits);
     }
 

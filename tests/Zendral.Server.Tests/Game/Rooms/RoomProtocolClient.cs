@@ -21,7 +21,7 @@ internal sealed record RoomReply(ZDNetGameRequestFuncIDRecv Id, ZDWrapComposite 
 /// A client that speaks the game-server protocol package by package, with no client game behind it: it logs in,
 /// enters rooms, sends room requests and reads the replies the server posts (from any thread) in order.
 /// </summary>
-internal sealed class RoomProtocolClient
+internal sealed class RoomProtocolClient : IRoomPlayer
 {
     // Replies are posted from the rooms' threads: minutes, so a machine that other jobs keep busy still passes.
     private static readonly TimeSpan Wait = TimeSpan.FromMinutes(2);

@@ -3,11 +3,23 @@ using Zendral.FunProc.State;
 
 namespace Zendral.Server.Tests.Game.Rooms;
 
+/// <summary>What a round needs of a client: its spin and state reports, and the room replies in order.</summary>
+internal interface IRoomPlayer
+{
+    void Spin(uint betPerLine);
+
+    void Report(ZDFunStateID state);
+
+    RoomReply NextRoom(bool skipUpdates = true, TimeSpan? wait = null);
+
+    RoomReply Expect(ZDNetGameRequestFuncIDRecv id, TimeSpan? wait = null);
+}
+
 /// <summary>One paid spin played to its end as a client presents it, every state reported once it is shown.</summary>
 internal static class RoomRounds
 {
     /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", "5"; an animal machine "51", "52", "54" for 8 and 9).</summary>
-    public static List<RoomReply> Play(RoomProtocolClient client, uint betPerLine)
+    public static List<RoomReply> Play(IRoomPlayer client, uint betPerLine)
     {
         var replies = new List<RoomReply>();
         client.Spin(betPerLine);
