@@ -3,6 +3,7 @@ using Zendral.Engine.Hosting;
 using Zendral.Engine.Raylib.Input;
 using Zendral.Engine.Raylib.Rendering;
 using Zendral.Engine.Raylib.Text;
+using Zendral.Engine.Rendering;
 
 namespace Zendral.Engine.Raylib.Hosting;
 
@@ -15,6 +16,15 @@ public static class RaylibHost
 {
     /// <summary>How often a paused game (minimised, not running in the background) still reads the window's events.</summary>
     private const int PausedPollMilliseconds = 20;
+
+    /// <summary>Still frames in a row after which the loop lowers its pace.</summary>
+    private const int StillFramesBeforeSlowing = 30;
+
+    /// <summary>The pace of a still screen; input ends the wait at once.</summary>
+    private const int StillFramesPerSecond = 10;
+
+    /// <summary>A still picture is drawn again this often all the same, in case the window lost what it showed.</summary>
+    private static readonly TimeSpan LongestWithoutDrawing = TimeSpan.FromSeconds(1);
 
     /// <exception cref="WindowUnavailableException">There is no display, or the window could not open.</exception>
     /// <exception cref="FontUnavailableException">The default font cannot be read.</exception>
@@ -73,6 +83,8 @@ public static class RaylibHost
         // The engine's frame rate and background settings can change while the game runs.
         var settings = (game as EngineRuntime)?.Settings;
         bool focused = Rl.IsWindowFocused();
+        var still = new StillFrames();
+        long lastDrawn = 0;
         InputReader.Collect(game.Input);
         while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested && !options.Quit.IsCancellationRequested)
         {
@@ -95,12 +107,24 @@ public static class RaylibHost
             // What the window does from here on belongs to the next frame.
             game.Input.BeginFrame();
 
-            Rl.BeginDrawing();
-            renderer.Render(game.DrawList);
-            window.WritePendingScreenshots();
-            // Shows the frame and polls the window's events once.
-            Rl.EndDrawing();
+            // A frame that shows what the screen shows already is not drawn again: the idle screens cost little.
+            if (window.HasPendingScreenshots || System.Diagnostics.Stopwatch.GetElapsedTime(lastDrawn) > LongestWithoutDrawing) still.Forget();
+            if (still.IsStill(game.DrawList))
+            {
+                Rl.PollInputEvents();
+            }
+            else
+            {
+                Rl.BeginDrawing();
+                renderer.Render(game.DrawList);
+                window.WritePendingScreenshots();
+                // Shows the frame and polls the window's events once.
+                Rl.EndDrawing();
+                lastDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
+            }
+
             InputReader.Collect(game.Input);
+            pacer.StillFramesPerSecond = still.InARow >= StillFramesBeforeSlowing ? StillFramesPerSecond : 0;
             pacer.WaitForNextFrame(game.Input, options.Quit);
         }
     }

@@ -42,6 +42,9 @@ internal sealed class RaylibWindow : IHostWindow
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>Whether a screenshot waits for the next frame drawn.</summary>
+    public bool HasPendingScreenshots => _pendingScreenshots.Count > 0;
+
     /// <summary>Writes the queued screenshots from the frame drawn so far; call after rendering and before EndDrawing.</summary>
     public unsafe void WritePendingScreenshots()
     {

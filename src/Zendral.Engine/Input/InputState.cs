@@ -20,6 +20,12 @@ public sealed class InputState
     private readonly PointerEdge[] _edges = new PointerEdge[MaxPointerEdges];
     private int _edgeCount;
 
+    /// <summary>
+    /// Goes up with every change the host writes (the pointer moving, a button or key changing, the wheel, a typed
+    /// character), so a host that waits between frames can tell at once that the player did something.
+    /// </summary>
+    public long Changes { get; private set; }
+
     /// <summary>Pointer position in window pixels, Y down.</summary>
     public float PointerX { get; private set; }
     public float PointerY { get; private set; }
@@ -54,11 +60,18 @@ public sealed class InputState
 
     public void SetPointer(float x, float y)
     {
+        if (x == PointerX && y == PointerY) return;
         PointerX = x;
         PointerY = y;
+        Changes++;
     }
 
-    public void AddWheel(float amount) => Wheel += amount;
+    public void AddWheel(float amount)
+    {
+        if (amount == 0) return;
+        Wheel += amount;
+        Changes++;
+    }
 
     public void SetButton(PointerButton button, bool down)
     {
@@ -67,20 +80,31 @@ public sealed class InputState
         if (down) _buttonsPressed[i] = true;
         else _buttonsReleased[i] = true;
         _buttonsDown[i] = down;
+        Changes++;
         if (_edgeCount < MaxPointerEdges) _edges[_edgeCount++] = new PointerEdge(button, down, PointerX, PointerY);
     }
 
     public void SetKey(Key key, bool down)
     {
         var i = (int)key;
-        if (down && !_keysDown[i]) _keysPressed[i] = true;
+        if (down == _keysDown[i]) return;
+        if (down) _keysPressed[i] = true;
         _keysDown[i] = down;
+        Changes++;
     }
 
     /// <summary>Counts a press the host saw even if the key was up again before its state was read.</summary>
-    public void AddKeyPress(Key key) => _keysPressed[(int)key] = true;
+    public void AddKeyPress(Key key)
+    {
+        _keysPressed[(int)key] = true;
+        Changes++;
+    }
 
-    public void AddTyped(char c) => _typed.Append(c);
+    public void AddTyped(char c)
+    {
+        _typed.Append(c);
+        Changes++;
+    }
 }
 
 /// <summary>A button going down or up, at the pointer's window position of that moment.</summary>
