@@ -7,8 +7,9 @@ namespace Zendral.UI;
 
 /// <summary>
 /// The friends ranking of a machine's best round score: six rows, the top three and three around the player's
-/// own place. Until the friends system keeps round-score rankings the list is empty: every row is hidden and the
-/// empty hint shows. It refills on each ranking refresh of the social hub until it is destroyed.
+/// own place, filled from the friends system's per-machine ordering. A row with nobody at its place is hidden, and
+/// with nobody in any row (no friends known yet) the empty hint shows. It refills on each ranking refresh of the
+/// social hub until it is destroyed.
 /// </summary>
 public sealed class ZDUIRoundScoreInGameSocialRanking : Component
 {
@@ -46,9 +47,27 @@ public sealed class ZDUIRoundScoreInGameSocialRanking : Component
 
     private void refreshRows()
     {
-        // The friends system holds no round-score ranking yet, so there is no row to fill.
         ShownRowCount = 0;
-        foreach (var row in Rows) row?.SetActive(false);
-        EmptyHint?.SetActive(true);
+        var ranking = _friendsSystem is null ? null : new Game.Panels.ZDFriendsRoundScoreRanking(_friendsSystem);
+        var orders = Game.Panels.ZDRoundScoreRankingRows.Orders(ranking?.MyOrder(_uGameID) ?? -1);
+        for (var i = 0; i < Rows.Length; i++)
+        {
+            if (Rows[i] is not { IsDestroyed: false } row) continue;
+            var profile = profileOf(row);
+            if (ranking is null || i >= orders.Length) profile.Reset();
+            else Game.Panels.ZDRoundScoreRankingRows.Fill(profile, orders[i], ranking, _me, _uGameID);
+            var filled = profile.UID != 0;
+            row.SetActive(filled);
+            if (filled) ShownRowCount++;
+        }
+        EmptyHint?.SetActive(ShownRowCount == 0);
+    }
+
+    private static Game.Panels.ZDUIRoundScoreSocialRankProfile profileOf(SceneObject row)
+    {
+        if (row.GetComponent<Game.Panels.ZDUIRoundScoreSocialRankProfile>() is { } known) return known;
+        var profile = row.AddComponent<Game.Panels.ZDUIRoundScoreSocialRankProfile>();
+        profile.BindParts();
+        return profile;
     }
 }

@@ -29,6 +29,16 @@ public sealed class ZDUIRoundScoreSocialRankProfile : Component
         Reset();
     }
 
+    /// <summary>Takes a row drawn by a template: its labels "Name", "Rank" and "Score" and its "SelfFeature" mark, each where present.</summary>
+    public void BindParts()
+    {
+        _name = Transform.FindChild("Name")?.SceneObject.GetComponent<Label>();
+        _rank = Transform.FindChild("Rank")?.SceneObject.GetComponent<Label>();
+        _score = Transform.FindChild("Score")?.SceneObject.GetComponent<Label>();
+        _selfFeature = Transform.FindChild("SelfFeature")?.SceneObject;
+        Reset();
+    }
+
     public void SetProfilePicture(long uid) => UID = uid;
 
     public void SetName(string sName) => show(_name, string.IsNullOrEmpty(sName) ? null : sName);
