@@ -61,6 +61,7 @@ public sealed class TemporaryPostgres : IDisposable
             string options = string.Create(CultureInfo.InvariantCulture,
                 $"-k {server.SocketFolder} -c listen_addresses='' -p {server.Port} -c fsync=off -c full_page_writes=off -c max_connections=400");
             server.RunTool("pg_ctl", ["-D", server.DataFolder, "-l", Path.Combine(folder, "server.log"), "-o", options, "-w", "-t", "180", "start"], "pg_ctl start");
+            server.WatchForTheTestsEnd();
             return server;
         }
         catch
@@ -114,6 +115,22 @@ public sealed class TemporaryPostgres : IDisposable
             }
         }
         Directory.Delete(_folder, recursive: true);
+    }
+
+    /// <summary>
+    /// The server runs in a session of its own (pg_ctl detaches it), so a test process that is killed would leave it
+    /// running. A watcher in a session of its own too outlives the test process and stops the server and removes the
+    /// folder once that process is gone; after a normal end it finds nothing left to do.
+    /// </summary>
+    private void WatchForTheTestsEnd()
+    {
+        string stop = (_runAs is null ? "" : $"runuser -u {_runAs} -- ") + $"'{Path.Combine(_binaries, "pg_ctl")}' -D '{DataFolder}' -m immediate -w stop";
+        string script = string.Create(CultureInfo.InvariantCulture,
+            $"exec </dev/null >/dev/null 2>&1; while [ -d /proc/{Environment.ProcessId} ]; do sleep 1; done; [ -f '{DataFolder}/postmaster.pid' ] && {stop}; rm -rf '{_folder}'");
+        var start = new ProcessStartInfo("setsid") { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (string argument in (string[])["sh", "-c", script])
+            start.ArgumentList.Add(argument);
+        using Process watcher = Process.Start(start) ?? throw new InvalidOperationException("the watcher of the throwaway PostgreSQL server did not start");
     }
 
     private void RunTool(string tool, IReadOnlyList<string> arguments, string what) =>
