@@ -33,6 +33,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private Seats.ZDUISeatManager? _seats;
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
     private bool _isQuitGameDecising;
+    private bool _bRateHintAtIdle;
     private readonly ZDRoomStarHints _starHints;
     private readonly ZDRoundCredit _roundCredit;
     private (Action Attach, Action Remove)[] _hubSubscriptions = [];
@@ -282,6 +283,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
             autoContinue.ManualDisable(true);
         ChangeState(autoContinue.IsEnable ? ZDGameStateID.AutoSpin : ZDGameStateID.Idle);
         _gameEvent.NotifyRequest_RefreshAutoSpin();
+        askRateHintAtIdle();
     }
 
     public virtual void doCommon_Spin(uint uBetPerLine, ulong u64WinCredit, ZDSlotsSymbolPattern pattern, ZDSlotsAwardContainer awards)
@@ -497,7 +499,16 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private static (Action Attach, Action Remove) On<TCallback>(Action<TCallback?> attach, Action<TCallback?> remove, TCallback callback)
         where TCallback : Delegate => (() => attach(callback), () => remove(callback));
 
-    private void onTriggerRateGameHint() => GameDataExchanger.RateGameHandler?.TryHintRateGame();
+    // A big win can end inside free spins or before a bonus game: asked then, the question would stop them under a
+    // pop-up. It waits for the room's next Idle, when what the win started is over, and is asked there once.
+    private void onTriggerRateGameHint() => _bRateHintAtIdle = true;
+
+    private void askRateHintAtIdle()
+    {
+        if (!_bRateHintAtIdle) return;
+        _bRateHintAtIdle = false;
+        GameDataExchanger.RateGameHandler?.TryHintRateGame();
+    }
 
     private void onSpinRequest()
     {

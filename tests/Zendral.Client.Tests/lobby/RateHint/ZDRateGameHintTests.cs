@@ -40,9 +40,15 @@ public sealed class ZDRateGameHintTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EndStates))]
-    public void A_big_win_that_ends_in_mega_or_epic_asks_through_the_room_and_a_smaller_one_does_not(ZDBigWinShowState endState, int asked)
+    public void A_big_win_that_ends_in_mega_or_epic_asks_through_the_room_at_its_next_idle_and_a_smaller_one_does_not(ZDBigWinShowState endState, int asked)
     {
         ZDWinShowEndStates.Trigger(_room.Proc.GameEvent, endState, bRateHint: true);
+        _room.Frames(5);
+        // The free spins or the bonus game the win started are still to come: nothing is asked before the room's Idle.
+        Assert.Equal(0, _asked);
+        _room.Proc.doCommon_Idle();
+        Assert.Equal(asked, _asked);
+        _room.Proc.doCommon_Idle();
         Assert.Equal(asked, _asked);
     }
 
@@ -51,8 +57,10 @@ public sealed class ZDRateGameHintTests : IDisposable
     {
         Assert.True(_handler.EnableHint);
         _room.Proc.GameEvent.NotifyRequest_TriggerRateGameHint();
+        _room.Proc.doCommon_Idle();
         _handler.EnableHint = false;
         _room.Proc.GameEvent.NotifyRequest_TriggerRateGameHint();
+        _room.Proc.doCommon_Idle();
         Assert.Equal(1, _asked);
         Assert.Equal(0, ZDULocalStorage.Instance.GetInt(ZDRateGameHandler.EnableRateHintKey, -1));
 
