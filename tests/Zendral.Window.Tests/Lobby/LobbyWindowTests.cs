@@ -59,6 +59,7 @@ public sealed class LobbyWindowTests
         var (lobby, scrolled, floorShot) = (ShotPath(width, height, language, "list"), ShotPath(width, height, language, "scrolled"), ShotPath(width, height, language, "floor"));
         var tiles = 0;
         var floorAt = -1;
+        string[] legend = [], legendTexts = [];
         var failure = InLobby(width, height, language, (step, hallway, window) =>
         {
             var list = hallway.GameTheme!;
@@ -70,6 +71,10 @@ public sealed class LobbyWindowTests
             if (floorAt < 0 && hallway.SpaceOverview is { State: SpaceOverviewState.Working }) floorAt = step;
             if (floorAt > 0 && step == floorAt + 30)
             {
+                // The floor's legend names what the cabinets' colours mean.
+                var key = hallway.SpaceOverview!.Transform.Find("Legend")!;
+                legend = [.. new[] { "Free", "Playing", "Held" }.Select(entry => key.Find(entry + "/Text")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text)];
+                legendTexts = [.. new uint[] { 5407, 5408, 5409 }.Select(id => Zendral.GameAssist.ZDGameAssist.Instance.GetText(id))];
                 Assert.True(window.TakeScreenshot(floorShot));
                 return false;
             }
@@ -79,6 +84,9 @@ public sealed class LobbyWindowTests
         Assert.Equal("", failure);
         Assert.Equal(29, tiles);
         Assert.True(floorAt > 0, "the floor never opened");
+        Assert.Equal(legendTexts, legend);
+        Assert.All(legend, text => Assert.NotEqual("", text));
+        CheckScreenshot(floorShot, width, height, _ => { });
         // The header bar's gold border runs across the top of the window.
         var bar = PreloadedGame.Place(width, height, 0, width > height ? 318 : 590, 200, 80);
         CheckScreenshot(lobby, width, height, image => Assert.True(CountNear(image, bar, new Color(255, 202, 40, 255), 60) > 0, "the header is not drawn"));
