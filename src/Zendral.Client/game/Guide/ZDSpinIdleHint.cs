@@ -11,7 +11,9 @@ namespace Zendral.Game.Guide;
 public static class ZDSpinIdleHint
 {
     public const string GlowName = "IdleGuideGlow";
-    private static readonly Color32 s_glow = new(255, 226, 90, 200);
+    /// <summary>The soft round glow of the machines' effects, tinted warm: a glow fades out at its edges, where a plain rectangle would show its corners.</summary>
+    public const string GlowAtlas = "EffectAtlas", GlowPicture = "glow";
+    private static readonly Color32 s_glow = new(255, 226, 90, 220);
 
     /// <summary>Puts the glow behind <paramref name="spinButton"/> and arms the idle guide on <paramref name="bar"/>.</summary>
     public static ZDNewbieGuideSpinForIdleAppearance Attach(SceneObject bar, Button spinButton, float width, float height, ZDGameEvent gameEvent)
@@ -19,8 +21,9 @@ public static class ZDSpinIdleHint
         ArgumentNullException.ThrowIfNull(bar);
         ArgumentNullException.ThrowIfNull(spinButton);
         var glowObject = bar.Scene.CreateObject(GlowName, spinButton.Transform);
-        var glow = glowObject.AddComponent<ColorRect>();
-        (glow.Width, glow.Height, glow.Depth, glow.Color) = (width + 24, height + 24, 0, s_glow);
+        var glow = glowObject.AddComponent<Sprite>();
+        (glow.Width, glow.Height, glow.Depth, glow.Color) = (width * 1.6f, height * 2.2f, 0, s_glow);
+        glow.Frame = UI.ZDLoadingSprite.Find(glow, GlowAtlas, GlowPicture);
         var pulse = glowObject.AddComponent<TweenScale>();
         (pulse.From, pulse.To, pulse.Duration, pulse.Style) = (Vector3.One, new Vector3(1.08f, 1.2f, 1), 0.5f, TweenStyle.PingPong);
         var fade = glowObject.AddComponent<TweenAlpha>();

@@ -135,4 +135,19 @@ public sealed class ZDGameMachineUITests
         Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(before, 2), bar.CreditText);
         Assert.False(room.Proc.RoundCredit.IsHeld);
     }
+
+    [Fact]
+    public void The_idle_glow_behind_spin_is_the_soft_round_glow_picture_and_not_a_plain_rectangle()
+    {
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(1),
+            Zendral.AssetManager.ZDAssetBundleName.GameShare, Zendral.AssetManager.ZDAssetBundleName.Share);
+        using var room = new RoomHarness(1, machine: s_reelMachine, host: host, assets: assets);
+        room.Enter();
+        var bar = ((ZDGameReelMachine)room.Proc.GameMachine!).ControlBar!;
+        var glow = bar.Spin!.Transform.Find(Zendral.Game.Guide.ZDSpinIdleHint.GlowName)!.SceneObject;
+
+        Assert.Null(glow.GetComponent<Zendral.Engine.UI.ColorRect>());
+        Assert.Equal(Zendral.Game.Guide.ZDSpinIdleHint.GlowPicture, glow.GetComponent<Zendral.Engine.UI.Sprite>()!.Frame?.Name);
+    }
 }
