@@ -136,6 +136,7 @@ internal sealed partial class RoomGame
         }
 
         player.BetPerLine = betPerLine;
+        _hub.LastBets.Remember(player.Id, _room.GameId, betPerLine);
         player.State = ZDFunStateID.Spin;
         gatherJackpots(totalBet);
         bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
@@ -216,6 +217,11 @@ internal sealed partial class RoomGame
 
         player.Credits = player.Wallet.Balance();
         _unlocks.Load(player);
+        // Back at a machine, the bet last played on it, while the player may still play it.
+        if (_hub.LastBets.Of(player.Id, _room.GameId) is { } last && _bets.Refusal(last, player.TotalStars, player.Unlocks.BetPerLine) is null)
+        {
+            player.BetPerLine = last;
+        }
         (byte[] pattern, byte[] awards) = _body.Shown(_spinner.Spin(SlotsGameMode.NormalSpin).Pattern);
         _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, player.MachineNumber));
         _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
@@ -336,6 +342,7 @@ internal sealed partial class RoomGame
         else
         {
             player.BetPerLine = betPerLine;
+            _hub.LastBets.Remember(player.Id, _room.GameId, betPerLine);
         }
 
         _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));

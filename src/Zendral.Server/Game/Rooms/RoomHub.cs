@@ -49,6 +49,9 @@ public sealed partial class RoomHub
     /// <summary>Where the players' credits are kept.</summary>
     public IPlayerCredits Credits { get; }
 
+    /// <summary>The bet each person last played on each machine, which a room starts them at again.</summary>
+    public LastBets LastBets { get; } = new();
+
     /// <summary>Where the players' gems and bought limits are kept.</summary>
     public IPlayerUnlocks Unlocks { get; }
 

@@ -63,6 +63,31 @@ public sealed class RoomRefusalTests : IDisposable
     }
 
     [Fact]
+    public void Coming_back_to_a_machine_starts_at_the_bet_last_chosen_there_and_another_machine_at_its_lowest()
+    {
+        RoomProtocolClient client = _server.Connect(7);
+        uint betOf(List<RoomReply> replies) => Assert.Single(replies, r => r.Id == Recv.ResponseCommon_UpdateBetPerLine).Body.GetDataUInt32("b");
+        void leave()
+        {
+            client.Quit();
+            while (client.Next().FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace)
+            {
+            }
+        }
+
+        uint lowest = betOf(client.EnterAndReady(VadAdav));
+
+        client.Room(ZDNetGameRequestFuncIDSend.Common_ChangeBetPerLine, b => b.AddDataUInt32("B", 10));
+        Assert.Equal(10u, client.Expect(Recv.ResponseCommon_UpdateBetPerLine).Body.GetDataUInt32("b"));
+        leave();
+
+        Assert.NotEqual(10u, lowest);
+        Assert.Equal(10u, betOf(client.EnterAndReady(VadAdav)));
+        leave();
+        Assert.Equal(lowest, betOf(client.EnterAndReady(1)));
+    }
+
+    [Fact]
     public void A_second_spin_before_the_first_is_shown_is_refused_and_the_first_is_charged_once()
     {
         RoomProtocolClient client = _server.Connect(7);
