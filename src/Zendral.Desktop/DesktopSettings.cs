@@ -42,6 +42,11 @@ public sealed record DesktopSettings
     /// connection string. One that does not connect stops the start with a message naming this setting.
     /// </summary>
     public string AccountsDatabase { get; init; } = "";
+    /// <summary>
+    /// Every machine plays the probe bonus game, on the local game server and in the client: a bonus trigger takes the
+    /// room through the bonus road and back with a fixed reward, for trying that road before the games are built.
+    /// </summary>
+    public bool BonusProbeGames { get; init; }
     /// <summary>A rules file the local servers play by instead of their built-in one; empty keeps the built-in rules.</summary>
     public string ServerRulesFile { get; init; } = "";
     /// <summary>The most any one download (bundle, manifest, picture) may take, in MiB, whatever the manifest says.</summary>

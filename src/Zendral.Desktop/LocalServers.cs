@@ -3,6 +3,7 @@ using Zendral.Platform.SignIn;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 using Zendral.Server.Rules;
 
@@ -27,10 +28,11 @@ public sealed class LocalServers : IDisposable
     /// a <paramref name="roomSeed"/> makes the rooms deal the same spins on every run; a <paramref name="rulesFile"/>
     /// replaces the servers' built-in rules, and one that cannot be played by stops the start; a non-empty
     /// <paramref name="accountsDatabase"/> keeps the accounts in that PostgreSQL database instead of SQLite in the data
-    /// folder, and one that does not connect stops the start.
+    /// folder, and one that does not connect stops the start; <paramref name="bonusGames"/> names the machines whose bonus game is on
+    /// (none by default).
     /// </summary>
     public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true,
-        int? roomSeed = null, string? rulesFile = null, string accountsDatabase = "")
+        int? roomSeed = null, string? rulesFile = null, string accountsDatabase = "", BonusGameSettings? bonusGames = null)
     {
         try
         {
@@ -38,7 +40,11 @@ public sealed class LocalServers : IDisposable
             var options = new ZDLoginServiceOptions { Port = loginPort, AccountsDatabase = accountsDatabase };
             if (dataFolder is not null) options.DataFolder = dataFolder;
             var content = new ContentServerOptions { BundleFolder = ContentPack.Folder, FileFolder = ContentPack.FilesFolder };
-            var game = new GameServerOptions { DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed, Rules = rules };
+            var game = new GameServerOptions
+            {
+                DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed, Rules = rules,
+                BonusGames = bonusGames ?? new BonusGameSettings(),
+            };
             var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
             // The stand-in Facebook's friends who play are players of these servers.
             servers.SeedStandInFriends(StandInFacebook.Friends.Where(friend => friend.PlaysZendral).Select(friend => (friend.UserId, friend.Name)));

@@ -18,7 +18,7 @@ try
     if (settings.StartLocalServers)
     {
         servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots, rulesFile: settings.ServerRulesFile,
-            accountsDatabase: settings.AccountsDatabase);
+            accountsDatabase: settings.AccountsDatabase, bonusGames: settings.BonusProbeGames ? new Zendral.Server.Game.Rooms.BonusGameSettings { Machines = Zendral.FunHandler.BonusController.ZDBonusProbeMachines.EveryMachine } : null);
         settings = servers.PointAt(settings);
     }
     var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());

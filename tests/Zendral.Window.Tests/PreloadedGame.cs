@@ -33,15 +33,16 @@ internal static class PreloadedGame
     /// the rooms deal a known series of spins and seat no bots, whose spins would draw from the same series.
     /// </summary>
     /// <param name="platform">The platform services of the game over its local servers; none by default.</param>
+    /// <param name="bonusGames">The machines whose bonus game the server plays, and the client plays as the probe game; none by default.</param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
-        Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null)
+        Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
         var failure = "";
         try
         {
-            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed);
+            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, bonusGames: bonusGames);
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             var frames = 0;
             var readyAt = 0;
@@ -49,7 +50,8 @@ internal static class PreloadedGame
             RaylibHost.Run((window, renderer) =>
             {
                 var clock = new Engine.Timing.DrivenClock();
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), clock, storage: storage.Open(), platform: platform?.Invoke(servers));
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { BonusProbeGames = bonusGames is not null }), clock,
+                    storage: storage.Open(), platform: platform?.Invoke(servers));
                 return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;
@@ -99,7 +101,7 @@ internal static class PreloadedGame
     /// then, until it asks to stop. The empty string, or what went wrong on the way in.
     /// </summary>
     public static string RunInMachine(int width, int height, AssetLanguage language, ushort gameID, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> atMachine,
-        int? roomSeed = null)
+        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null)
     {
         HeadlessRoom? room = null;
         var (enterAt, readyAt) = (-1, -1);
@@ -129,7 +131,7 @@ internal static class PreloadedGame
                 if (readyAt < 0) return stuck.Length == 0;
             }
             return atMachine(step - readyAt, room, window);
-        }, roomSeed: roomSeed);
+        }, roomSeed: roomSeed, bonusGames: bonusGames);
         return failure.Length > 0 ? failure : stuck;
     }
 

@@ -8,5 +8,8 @@ public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
 {
     private readonly HashSet<ushort> _gameIds = [.. gameIds];
 
+    /// <summary>The game id of every machine of the registry.</summary>
+    public static IReadOnlyCollection<ushort> EveryMachine { get; } = [.. Machines.ZDMachineRegistry.Machines.Select(machine => machine.GameID)];
+
     public bool Contains(ushort gameId) => _gameIds.Contains(gameId);
 }

@@ -169,3 +169,63 @@ public sealed class ZDBonusCtrlTests : IDisposable
         Assert.Equal(1, finishes);
     }
 }
+
+/// <summary>The shared cut-scene of the content pack between a room's machine and its probe game, on a headless window.</summary>
+public sealed class ZDBonusCutsceneRoadTests : IDisposable
+{
+    private readonly RoomHarness _room;
+
+    public ZDBonusCutsceneRoadTests()
+    {
+        var host = new ui.UiHost();
+        var assets = ContentPackAssets.With(host.Scene, AssetManager.ZDAssetBundleName.GameShare);
+        _room = new RoomHarness(gameID: 1, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2),
+            beforeRoom: () => ZDRunningGame.Offer(new ZDBonusProbeMachines([1])));
+        _room.Enter();
+        _room.Server.Requests.Clear();
+    }
+
+    public void Dispose() => _room.Dispose();
+
+    private int framesUntil(Func<bool> condition, int budget)
+    {
+        for (var frame = 1; frame <= budget; frame++)
+        {
+            _room.Frame();
+            if (condition()) return frame;
+        }
+        throw new Xunit.Sdk.XunitException($"not within {budget} frames");
+    }
+
+    [Fact]
+    public void The_cut_scene_covers_the_machine_while_it_opens_then_the_game_is_built_behind_it_and_the_machine_comes_back_paid()
+    {
+        var probe = Assert.IsType<ZDBonusCtrl_Probe>(_room.Proc.IBonusCtrl);
+        _room.Proc.doCommon_MultiplayerBonusGame();
+        _room.Frames(3);
+        var cutscene = probe.Cutscene!;
+        Assert.Equal(ZDBonusCtrlAbstract.CutsceneTemplateName, cutscene.SceneObject.Name);
+        Assert.Equal(ZDBonusGameCutscene.OpeningClipName, cutscene.Animation!.Current?.Name);
+        Assert.NotNull(_room.Proc.GameMachine);
+
+        // The opening lasts 0.8 s: the machine goes and the room says it is ready once it is over.
+        var opened = framesUntil(() => _room.Server.Requests.Any(r => r.ID == 6), 60);
+        Assert.InRange(opened, 20, 30);
+        Assert.Null(_room.Proc.GameMachine);
+        _room.Frame();
+        Assert.Equal(ZDBonusGameCutscene.EndingClipName, cutscene.Animation.Current?.Name);
+
+        _room.Server.Reply((ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Result, body =>
+        {
+            var totals = new DataStruct.ZDWrapComposite();
+            totals.AddDataUInt32("s_bt", 10);
+            totals.AddDataUInt64("s_Tb", 10_000);
+            totals.AddDataInt64("s_TR", 20);
+            body.AddDataComposite("s", totals);
+        });
+        framesUntil(() => _room.Server.Requests.Any(r => r.ID == 2), 10);
+        Assert.Equal("6 2(S=10)", _room.Server.RequestRoad);
+        Assert.NotNull(_room.Proc.GameMachine);
+        framesUntil(() => cutscene.IsDestroyed, 60);
+    }
+}

@@ -31,6 +31,12 @@ internal sealed class ZDDebugLocalCommands
         _tool = tool;
         _commands = new Dictionary<string, Action<string[]>>(StringComparer.Ordinal)
         {
+            ["ac"] = autoContinue,
+            ["acreset"] = _ =>
+            {
+                Game.ZDAutoContinue.Instance.ResetAutoContinueFlagsToDefault();
+                echo(Game.ZDAutoContinue.Instance.DumpDebugInfo());
+            },
             ["acr"] = _ => _tool.GameDataExchanger?.AccountConnectionRewardsHandler?.OpenAccountConnectionRewardsUI(),
             ["bwc"] = _ => { ZDUIPopupEvent.Instance.NotifyRequest_OpenBigWinCollectionUI(); echo("open bigwincollection"); },
             ["chp"] = _ => ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI(),
@@ -68,6 +74,19 @@ internal sealed class ZDDebugLocalCommands
     }
 
     private void echo(string text) => _window.OnDebugMessage(text);
+
+    /// <summary>"ac" echoes the auto-continue switches; "ac n" toggles the switch numbered n, where there is one.</summary>
+    private void autoContinue(string[] words)
+    {
+        if (words.Length == 1)
+        {
+            echo(Game.ZDAutoContinue.Instance.DumpDebugInfo());
+            return;
+        }
+        if (int.TryParse(words[1], NumberStyles.None, CultureInfo.InvariantCulture, out var number)
+            && Enum.IsDefined((Game.ZDAutoContinueFlag)number) && (Game.ZDAutoContinueFlag)number != Game.ZDAutoContinueFlag.MaxNum)
+            Game.ZDAutoContinue.Instance.SwitchAutoContinueFlag((Game.ZDAutoContinueFlag)number);
+    }
 
     private void openFightForTheTop(bool bIsOpenSelfRank)
     {

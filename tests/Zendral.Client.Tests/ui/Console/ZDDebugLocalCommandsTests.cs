@@ -52,6 +52,33 @@ public sealed class ZDDebugLocalCommandsTests : IDisposable
         Assert.EndsWith("> " + echo, lines[^1], StringComparison.Ordinal);
     }
 
+    public static TheoryData<int, string, int, bool> AutoContinueCases => new()
+    {
+        // stored flags, command, flags after, whether the dump is echoed
+        { 102, "ac", 102, true },
+        { 102, "ac 2", 98, false },
+        { 98, "ac 2", 102, false },
+        { 102, "ac 0", 103, false },
+        { 102, "ac 3", 102, false },
+        { 102, "ac 32", 102, false },
+        { 102, "ac x", 102, false },
+        { 5, "acreset", 102, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(AutoContinueCases))]
+    public void The_auto_continue_commands_toggle_one_switch_or_reset_them_and_echo_the_dump(int stored, string command, int after, bool dumped)
+    {
+        ZDULocalStorage.Instance.SetInt(Zendral.Game.ZDAutoContinue.AutoContinueKey, stored, true);
+        static int dumps(IReadOnlyList<string> lines) => lines.Count(l => l.Contains("Auto Continue Setting :", StringComparison.Ordinal));
+        var before = dumps(Submit("rr"));
+
+        var lines = Submit(command);
+
+        Assert.Equal(after, ZDULocalStorage.Instance.GetInt(Zendral.Game.ZDAutoContinue.AutoContinueKey, -1));
+        Assert.Equal(dumped ? before + 1 : before, dumps(lines));
+    }
+
     [Fact]
     public void Stored_identities_are_added_and_removed_by_hand()
     {
