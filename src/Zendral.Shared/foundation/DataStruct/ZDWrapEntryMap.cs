@@ -33,47 +33,9 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 
     public ZDWrapBase ValueAt(int position) => _entries[position].Value;
 
-    /// <summary>Keys of up to 9 characters: their length byte and packed characters fit in 8 bytes.</summary>
-    private const int MaxKeptWireKeyChars = 9;
-
     /// <summary>Writes the key at <paramref name="position"/> as the record encoding does; false for a key outside the alphabet or too long.</summary>
-    public bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength)
-    {
-        ref Entry entry = ref _entries[position];
-        if (entry.WireKeyLength == 0)
-        {
-            string key = entry.Key;
-            if (key.Length > maxKeyLength)
-                return false;
-            int packedLength = Utility.ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
-            if (key.Length > MaxKeptWireKeyChars)
-            {
-                Span<byte> span = writer.Reserve(1 + packedLength);
-                span[0] = (byte)key.Length;
-                return Utility.ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
-            }
-
-            Span<byte> wire = stackalloc byte[sizeof(ulong)];
-            wire[0] = (byte)key.Length;
-            if (!Utility.ZDUtilityByteArray.TryPackTinyAlpha(key, wire.Slice(1, packedLength)))
-                return false;
-            entry.WireKey = System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(wire);
-            entry.WireKeyLength = 1 + packedLength;
-        }
-
-        Span<byte> room = writer.GetSpan(sizeof(ulong));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(room, entry.WireKey);
-        writer.Advance(entry.WireKeyLength);
-        return true;
-    }
-
-    public void Clear()
-    {
-        Array.Clear(_entries, 0, _count);
-        _count = 0;
-        _index = null;
-        _hashBits = 0;
-    }
+    public bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength) =>
+        ZDWrapKeyCache.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
 
     /// <summary>
     /// The value at <paramref name="position"/> when that entry has the key and a value of the type, so a decode
@@ -218,17 +180,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         index[slot] = position + 1;
     }
 
-    /// <summary>
-    /// An entry, with its key's wire bytes (length byte and packed characters, little-endian) once an encode has
-    /// packed them: a record encoded again and again packs each short key once.
-    /// </summary>
-    private record struct Entry(string Key, int Hash, ZDWrapBase Value)
-    {
-        public ulong WireKey;
-
-        /// <summary>The bytes of <see cref="WireKey"/>; 0 while the key has not been packed (or is too long to keep).</summary>
-        public int WireKeyLength;
-    }
+    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value);
 
     /// <summary>Steps over the entries in order without allocating.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<string, ZDWrapBase>>

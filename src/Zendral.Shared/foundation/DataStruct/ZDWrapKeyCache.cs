@@ -4,7 +4,8 @@ namespace Zendral.DataStruct;
 
 /// <summary>
 /// Remembers the texts of recently decoded short keys, so decoding the same few keys message after message does not
-/// make a new string each time. Entries are immutable and replaced whole, so any thread may read and write.
+/// make a new string each time, and the packed bytes of recently encoded ones, so encoding them does not pack them
+/// again. Entries are immutable and replaced whole, so any thread may read and write.
 /// </summary>
 internal static class ZDWrapKeyCache
 {
@@ -53,5 +54,57 @@ internal static class ZDWrapKeyCache
         return true;
     }
 
+    /// <summary>Keys of up to 9 characters: their length byte and packed characters fit in 8 bytes.</summary>
+    private const int MaxPackedKeyLength = 9;
+
+    /// <summary>Packed keys by pairs of places: two keys whose hashes meet do not push each other out at every encode.</summary>
+    private const int PackedSlotCount = 4096;
+
+    private static readonly PackedKey?[] PackedSlots = new PackedKey?[PackedSlotCount];
+
+    /// <summary>
+    /// Writes a key as records encode it (its length, then its packed characters), packing each short key once for
+    /// the process rather than at every encode; false for a key outside the alphabet or longer than <paramref name="maxKeyLength"/>.
+    /// </summary>
+    public static bool TryWriteKey(string key, int keyHash, ZDWrapWriter writer, int maxKeyLength)
+    {
+        int slot = keyHash & (PackedSlotCount - 2);
+        PackedKey? packed = PackedSlots[slot];
+        if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
+        {
+            packed = PackedSlots[slot + 1];
+            // A new key takes the pair's empty place, else the second, so the first holds on to the key it has.
+            if (PackedSlots[slot] is not null) slot++;
+        }
+
+        if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
+        {
+            if (key.Length > maxKeyLength)
+                return false;
+            int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
+            if (key.Length > MaxPackedKeyLength)
+            {
+                Span<byte> span = writer.Reserve(1 + packedLength);
+                span[0] = (byte)key.Length;
+                return ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
+            }
+
+            Span<byte> wire = stackalloc byte[sizeof(ulong)];
+            wire.Clear();
+            wire[0] = (byte)key.Length;
+            if (!ZDUtilityByteArray.TryPackTinyAlpha(key, wire.Slice(1, packedLength)))
+                return false;
+            packed = new PackedKey(key, System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(wire), 1 + packedLength);
+            PackedSlots[slot] = packed;
+        }
+
+        Span<byte> room = writer.GetSpan(sizeof(ulong));
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(room, packed.Wire);
+        writer.Advance(packed.Length);
+        return true;
+    }
+
     private sealed record Entry(ulong Bits, string Key, int KeyHash);
+
+    private sealed record PackedKey(string Key, ulong Wire, int Length);
 }

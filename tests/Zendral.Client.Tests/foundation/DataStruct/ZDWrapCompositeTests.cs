@@ -115,6 +115,22 @@ public class ZDWrapCompositeTests
     }
 
     [Fact]
+    public void Many_keys_encoded_in_turn_each_keep_their_own_bytes()
+    {
+        // More keys than the packed-key memory has places: keys that share a place take turns in it.
+        string[] keys = Enumerable.Range(0, 3000).Select(i => "k" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var record = new ZDWrapComposite();
+        for (int i = 0; i < keys.Length; i++)
+            record.AddDataInt32(keys[i], i);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            ZDWrapComposite decoded = Decoded(record.Encode()!);
+            Assert.Equal(keys, decoded.GetCompositeWrapDictionary().Keys);
+            Assert.All(Enumerable.Range(0, keys.Length), i => Assert.Equal(i, decoded.GetDataInt32(keys[i])));
+        }
+    }
+
+    [Fact]
     public void A_key_longer_than_255_characters_is_not_written()
     {
         var record = new ZDWrapComposite();
