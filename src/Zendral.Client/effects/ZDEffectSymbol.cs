@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
@@ -14,6 +15,7 @@ namespace Zendral.Effects;
 public abstract class ZDEffectSymbol : Component
 {
     private readonly List<Widget> _widgets = [];
+    private readonly List<ZDOrthographic2D> _constantSizes = [];
     private bool _bActive;
     private float _activeOffsetZ;
     private int _activeOffsetDepth;
@@ -21,9 +23,19 @@ public abstract class ZDEffectSymbol : Component
     public bool IsGoActive => _bActive;
     public int ActiveOffsetDepth => _activeOffsetDepth;
 
+    /// <summary>A developer's aid: while on, the key "1" plays the effect and "2" stops it.</summary>
+    public bool DevMode { get; set; }
+
     public abstract void Init();
     public abstract void Play();
     public abstract void Stop();
+
+    protected override void Update()
+    {
+        if (!DevMode || Scene.Services.Get<InputState>() is not { } input) return;
+        if (input.WasPressed(Key.Digit1)) Play();
+        else if (input.WasPressed(Key.Digit2)) Stop();
+    }
 
     public void GoActive(float fOffsetZ, int nOffsetDepth)
     {
@@ -47,6 +59,10 @@ public abstract class ZDEffectSymbol : Component
         _widgets.Clear();
         SceneObject.GetComponentsInChildren(_widgets, true);
         foreach (var widget in _widgets) widget.Depth += nOffsetDepth;
+        // The parts kept at a constant screen size place themselves again after the move.
+        _constantSizes.Clear();
+        SceneObject.GetComponentsInChildren(_constantSizes);
+        foreach (var constantSize in _constantSizes) constantSize.Refresh();
     }
 }
 

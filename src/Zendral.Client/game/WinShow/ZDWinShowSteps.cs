@@ -131,20 +131,22 @@ public sealed class ZDWinShowAllSymbolsAndMultipliers : ZDWinShowBase
 
     private readonly bool _isFreeSpin;
     private readonly int[]? _winLineIDs;
-    private readonly byte[]? _winLineLocIDs;
     private readonly byte[]? _winMultiplierLocIDs;
     private readonly ulong _originalWinCredit;
     private readonly ulong _finalWinCredit;
     private readonly ulong _totalBet;
     private readonly ZDUtilityTimer _tmrDelayFinalCreditBigWin = new(FinalBigWinDelayMSec, false);
     private bool _isRunning;
+    private bool _bOriginalCounted;
+    private bool _bMultiplied;
 
     public ZDWinShowAllSymbolsAndMultipliers(ZDGameMachinePresentation presentation, Action? onComplete, ulong u64OriginalLinePay, int[]? lineIDs,
         byte[]? lineLocIDs, byte[]? multiplierLocIDs, bool bIsFreeSpin) : base(presentation, onComplete)
     {
         _isFreeSpin = bIsFreeSpin;
         _winLineIDs = lineIDs;
-        _winLineLocIDs = lineLocIDs;
+        // The lines light first and then the multipliers' cells; the lines' own cells stay unlit.
+        _ = lineLocIDs;
         _winMultiplierLocIDs = multiplierLocIDs;
         _originalWinCredit = u64OriginalLinePay * PlayData.BetPerLine;
         _finalWinCredit = PlayData.WinCredit;
@@ -156,12 +158,12 @@ public sealed class ZDWinShowAllSymbolsAndMultipliers : ZDWinShowBase
     public override void OnStart()
     {
         _isRunning = true;
+        _bOriginalCounted = _bMultiplied = false;
         EffectEvent.NotifyRequest_WinShowBG(false);
         EffectEvent.NotifyRequest_WinShowBG(false);
         // The original credit stands in for the total bet, so the count takes the look of a win equal to the bet.
         EffectEvent.NotifyRequest_WinCredit(true, true, _originalWinCredit, _originalWinCredit, _ => onOriginalCounted());
         EffectEvent.NotifyRequest_PayLine(true, true, _winLineIDs);
-        EffectEvent.NotifyRequest_WinSymbol(true, _winLineLocIDs);
         EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.FreeSpinWin);
         Presentation.Sounds.PlayWin(ZDWinShowDefaultWinCreditSoundRoutine.IsLargeWin(_winLineIDs?.Length ?? 0, Presentation.MaxLine));
     }
@@ -185,9 +187,11 @@ public sealed class ZDWinShowAllSymbolsAndMultipliers : ZDWinShowBase
         if (IsDestroySymbolEffectOnQuit) EffectEvent.NotifyRequest_WinSymbol(false, null);
     }
 
+    /// <summary>Each stage moves on once, however often its show calls back.</summary>
     private void onOriginalCounted()
     {
-        if (!_isRunning) return;
+        if (!_isRunning || _bOriginalCounted) return;
+        _bOriginalCounted = true;
         EffectEvent.NotifyRequest_PayLine(false, false, null);
         EffectEvent.NotifyRequest_WinSymbol(true, _winMultiplierLocIDs);
         EffectEvent.NotifyRequest_WinSymbolMultiplier(_winMultiplierLocIDs, onMultiplied);
@@ -195,7 +199,8 @@ public sealed class ZDWinShowAllSymbolsAndMultipliers : ZDWinShowBase
 
     private void onMultiplied()
     {
-        if (!_isRunning) return;
+        if (!_isRunning || _bMultiplied) return;
+        _bMultiplied = true;
         if (!_isFreeSpin && Presentation.Tiers.IsBigWin(_finalWinCredit, _totalBet))
         {
             EffectEvent.NotifyRequest_WinCreditBetween(true, false, _originalWinCredit, _finalWinCredit, _totalBet, null);
