@@ -93,6 +93,12 @@ public sealed class ZDHallwayGameThemeController : Component
         GameThemeList?.SetDynamicItemNum(_listGameThemeUIData.Count);
     }
 
+    /// <summary>Once every tile is in, the list stands where the player left it the last time the lobby closed.</summary>
+    public void RestorePlace()
+    {
+        if (GameThemeList is { } list && ZDHallwayListPlace.OfRunningGame()?.Position is { } position) list.SetCurrentPos(position);
+    }
+
     public bool IsPredownloadFinish(int nDataIndex) => gameAt(nDataIndex) is { } id && _hallwayPredownloadManager?.IsPredownloadFinish(id) == true;
 
     public bool IsPredownloading(int nDataIndex) => gameAt(nDataIndex) is { } id && _hallwayPredownloadManager?.IsPredownloading(id) == true;
@@ -141,6 +147,7 @@ public sealed class ZDHallwayGameThemeController : Component
     /// <summary>Unsubscribes and tears the banner controllers down; the lobby runs it before destroying the list.</summary>
     public void TearDown()
     {
+        if (GameThemeList is { } list && ZDHallwayListPlace.OfRunningGame() is { } place) place.Position = list.CurrentPos;
         ZDSocialEvent.Instance.Remove_RefreshRankingGameRoundScoreBest(onRankingRefresh);
         ZDUIRefreshEvent.Instance.Remove_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
         GameThemeADSpriteController?.TearDown();

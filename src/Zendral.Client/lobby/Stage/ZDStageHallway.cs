@@ -104,6 +104,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             }
             list.AddComingSoonGame();
             list.AddComingSoonGame();
+            list.RestorePlace();
         }
 
         ZDRunningGame.Find<ZDAccountConnectionRewardsHandler>()?.RefreshRewardClaimStatus();

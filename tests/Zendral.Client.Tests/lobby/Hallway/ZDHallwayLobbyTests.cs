@@ -90,6 +90,26 @@ public sealed class ZDHallwayLobbyTests
         Assert.Equal(["SendTryEnterSpaceForGameID(1)"], world.Sent.Requests);
         Assert.True(world.List.CanClickGameTheme);
     }
+
+    [Fact]
+    public void The_lobby_built_again_after_a_machine_shows_its_list_where_the_player_left_it()
+    {
+        using var world = new LobbyWorld(Enumerable.Range(1, 12).Select(id => Machine((uint)id, (uint)id)).ToArray());
+        world.Start();
+        var fresh = world.List.GameThemeList!.CurrentPos;
+        world.List.GameThemeList.SetCurrentPosByItemIndex(7);
+        var left = world.List.GameThemeList.CurrentPos;
+        using (Zendral.Engine.Scene.RunningScene.Enter(world.Host.Runtime.Scene))
+        {
+            world.Stage.OnMainQuit();
+            world.Stage.OnStageFinal();
+        }
+
+        world.Start();
+
+        Assert.NotEqual(fresh, left);
+        Assert.Equal(left, world.List.GameThemeList!.CurrentPos);
+    }
 }
 
 public sealed class ZDHallwayGameThemeListTests
