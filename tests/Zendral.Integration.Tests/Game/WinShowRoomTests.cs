@@ -130,7 +130,8 @@ public sealed class WinShowRoomTests : IDisposable
                 if (tier >= ZDBigwinStandardMiniDefine.BIGWIN_TYPE.Megawin) road.Add("TriggerRateGameHint");
                 break;
             case "bonus":
-                road.AddRange(["WinShowBG", "GameMachineUI", "PayLine", "WinSymbol", "GameMachineUI", "BonusGameStarter"]);
+                // The machine shows the starter's effect, so the trigger stands 3 s and then clears the ground and the symbols.
+                road.AddRange(["WinShowBG", "GameMachineUI", "PayLine", "WinSymbol", "GameMachineUI", "BonusGameStarter", "WinShowBG", "WinSymbol"]);
                 break;
             default:
                 road.AddRange(["WinShowBG", "GameMachineUI", "WinSymbol", "GameMachineUI", "DoJackpotWinShow", "TryTriggerFlashSale", "TriggerRateGameHint"]);
@@ -168,7 +169,7 @@ public sealed class WinShowRoomTests : IDisposable
             case "bonus":
                 Assert.Equal("WinSymbol(on,[0,4,8])", show.First(l => l.Line.StartsWith("WinSymbol", StringComparison.Ordinal)).Line);
                 Assert.Equal("BonusGameStarter(on,[0,4,8])", show.First(l => l.Line.StartsWith("BonusGameStarter", StringComparison.Ordinal)).Line);
-                Assert.InRange(next - At("BonusGameStarter"), 2.0, 2.0 + 3 * Frame);
+                Assert.InRange(next - At("BonusGameStarter"), 3.0, 3.0 + 3 * Frame);
                 break;
             default:
                 int id = kind.EndsWith("16", StringComparison.Ordinal) ? BigWinShowDefaultID.Jackpot2 : BigWinShowDefaultID.Jackpot1;
