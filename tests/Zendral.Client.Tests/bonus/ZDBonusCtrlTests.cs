@@ -229,3 +229,21 @@ public sealed class ZDBonusCutsceneRoadTests : IDisposable
         framesUntil(() => cutscene.IsDestroyed, 60);
     }
 }
+
+/// <summary>A room frame outside a bonus game costs its controller nothing.</summary>
+public sealed class ZDBonusCtrlLoopAllocationTests : IDisposable
+{
+    private readonly RoomHarness _room = new(beforeRoom: () => ZDRunningGame.Offer(new ZDBonusProbeMachines([1])));
+
+    public void Dispose() => _room.Dispose();
+
+    [Fact]
+    public void The_loop_outside_a_game_allocates_nothing()
+    {
+        var controller = _room.Proc.IBonusCtrl!;
+        controller.OnLoop();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 10_000; frame++) controller.OnLoop();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

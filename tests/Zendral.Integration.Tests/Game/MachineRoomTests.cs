@@ -210,6 +210,8 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
             rules: ServerRules.BuiltIn with { Bonus = ServerRules.BuiltIn.Bonus with { StarterGrantChance = 1 } });
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
+        foreach (WizardClient client in (WizardClient[])[ann, bo])
+            Do(client, () => ZDRunningGame.Offer(new Zendral.FunHandler.BonusController.ZDBonusProbeMachines([(ushort)ZDSpaceGameID.Fishing])));
         HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.Fishing);
         HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.Fishing, others: [ann]);
         long annId = ann.Hub.GetMeUID();
@@ -235,6 +237,10 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         RunUntil([ann, bo], () => annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer, "both rooms at Idle after the bonus game");
 
         Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("while the bonus round has them", StringComparison.Ordinal) || l.Contains("holds no ticket", StringComparison.Ordinal));
+        // Each played the probe game: the server's result reached its controller, whose reward the server paid.
+        long reward = Zendral.Server.Rules.ServerRules.BuiltIn.Bonus.Probe.Reward;
+        foreach (HeadlessRoom room in (HeadlessRoom[])[annRoom, boRoom])
+            Assert.Equal(reward, Assert.IsType<Zendral.FunHandler.BonusController.ZDBonusCtrl_Probe>(room.Proc!.IBonusCtrl).Result!.SelfTotalResult.TR);
         Assert.Equal(ServerCredit(servers, ann), Credit(ann));
         Assert.Equal(ServerCredit(servers, bo), Credit(bo));
     }
