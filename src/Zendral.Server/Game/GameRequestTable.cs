@@ -235,7 +235,7 @@ public sealed partial class GameRequestTable
 
         // Gems are told to their owner alone, as the room's records do.
         PlayerAccount shown = own ? WithHoldings(session, player) : withCredits(session, player) with { Gems = 0 };
-        session.Send(PlayerUpdates.AskPlayer(shown, session.Core.Rooms.PlayerPictureBaseAddress));
+        session.Send(PlayerUpdates.AskPlayer(shown, session.Core.Rooms.PlayerPictureBaseAddress, session.Core.Rooms.Records.Read(player)));
     }
 
     // A profile is shown to the player themselves, to those who share a room with them, and to their Facebook

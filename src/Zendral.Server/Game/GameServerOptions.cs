@@ -59,6 +59,9 @@ public sealed record GameServerOptions
     /// </summary>
     public Progress.IPlayerProgress? Progress { get; init; }
 
+    /// <summary>Where the players' highest win and most credits are kept; null keeps them in memory.</summary>
+    public Rooms.IPlayerRecords? Records { get; init; }
+
     /// <summary>The gems a player kept in memory starts with when the login brings none.</summary>
     public uint StartingGems { get; init; } = 100;
 

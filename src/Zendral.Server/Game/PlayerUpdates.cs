@@ -51,8 +51,12 @@ public static class PlayerUpdates
         return (guideComplete ? NewbieGuideComplete : 0) | connections.RewardFlags;
     }
 
-    /// <summary>Reply 21: a player's profile, with the picture served under <paramref name="pictureBaseAddress"/> when there is one; rankings are empty until the leaderboards exist.</summary>
-    public static ZDNetPackage AskPlayer(PlayerAccount player, string? pictureBaseAddress = null)
+    /// <summary>
+    /// Reply 21: a player's profile, with the picture served under <paramref name="pictureBaseAddress"/> when there is
+    /// one and the player's <paramref name="records"/> (the most credits held counts the credits now); rankings are
+    /// empty until the leaderboards exist.
+    /// </summary>
+    public static ZDNetPackage AskPlayer(PlayerAccount player, string? pictureBaseAddress = null, Rooms.PlayerRecords records = default)
     {
         ArgumentNullException.ThrowIfNull(player);
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer);
@@ -66,6 +70,8 @@ public static class PlayerUpdates
         ZDWrapComposite? picture = pictureBaseAddress is null ? null : Rooms.PlayerPictures.Record(pictureBaseAddress, player.PlayerId);
         body.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0);
         body.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty);
+        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.HighestWin, (ulong)Math.Max(0, records.HighestWin));
+        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.HighestCreditOwned, (ulong)Math.Max(0, Math.Max(records.HighestCredits, (long)Math.Min(player.Credit, long.MaxValue))));
         return package;
     }
 }

@@ -85,5 +85,11 @@ internal static class ZDPostgresAccountsSchema
                 best_grade BIGINT NOT NULL,
                 PRIMARY KEY (account_id, game_id));
             """),
+        ZDSchemaMigration.Sql(3, "the players' highest win and highest credits", """
+            CREATE TABLE account_records (
+                account_id BIGINT PRIMARY KEY REFERENCES accounts(id),
+                highest_win BIGINT NOT NULL,
+                highest_credits BIGINT NOT NULL);
+            """),
     ];
 }

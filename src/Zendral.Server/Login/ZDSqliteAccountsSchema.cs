@@ -97,6 +97,12 @@ internal static class ZDSqliteAccountsSchema
                 best_grade INTEGER NOT NULL,
                 PRIMARY KEY (account_id, game_id));
             """),
+        ZDSchemaMigration.Sql(3, "the players' highest win and highest credits", """
+            CREATE TABLE IF NOT EXISTS account_records (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                highest_win INTEGER NOT NULL,
+                highest_credits INTEGER NOT NULL);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

@@ -129,6 +129,14 @@ public sealed class AccountStoreDialectTests(AccountsDatabases databases)
         Assert.Equal((4L, 10L, 0L), accounts.SetGems(id, 50, 4));
         Assert.Null(accounts.SetGems(id + 1000, 50, 4));
 
+        // The profile's records only rise, each on its own; an unknown account keeps none.
+        Assert.Equal((0L, 0L), accounts.ReadRecords(id));
+        accounts.RaiseRecords(id, win: 21_760, credits: 900);
+        accounts.RaiseRecords(id, win: 500, credits: 1_200);
+        Assert.Equal((21_760L, 1_200L), accounts.ReadRecords(id));
+        accounts.RaiseRecords(id + 1000, win: 7, credits: 7);
+        Assert.Equal((0L, 0L), accounts.ReadRecords(id + 1000));
+
         Assert.False(accounts.IsGuideComplete(id));
         accounts.CompleteGuide(id);
         accounts.CompleteGuide(id);

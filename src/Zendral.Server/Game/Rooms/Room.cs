@@ -23,6 +23,7 @@ internal sealed partial class Room
     private readonly RoomGame _game;
     private readonly RoomBots? _bots;
     private readonly IPlayerCredits _credits;
+    private readonly IPlayerRecords _records;
     private readonly BetRules _bets;
     private readonly ILogger _log;
     private readonly ZDUtilityCompressLZF _newsCompressor = new();
@@ -37,6 +38,7 @@ internal sealed partial class Room
         Name = string.Create(CultureInfo.InvariantCulture, $"{machine.Name} room {number}");
         _log = log;
         _credits = hub.Credits;
+        _records = hub.Records;
         _pictureBaseAddress = hub.PlayerPictureBaseAddress;
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(log);
@@ -187,6 +189,7 @@ internal sealed partial class Room
             MachineNumber = session.FloorCabinet is { } cabinet && cabinet.GameId == GameId ? cabinet.Number : VisibleMachineId,
         };
         player.Credits = player.Wallet.Balance();
+        player.Records = _records.Read(account);
         _people[session] = player;
         Seat(player, place);
         _bots?.Fill();

@@ -150,9 +150,18 @@ internal sealed partial class RoomGame
             forcedBonusTrigger(player);
         }
 
+        raiseRecords(player, (long)Math.Min(win, long.MaxValue));
         _room.Send(player, _body.Spin(betPerLine, win, result));
         _room.SendToAll(_news.Credits(player));
         _room.SendToOthers(player, _news.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
+    }
+
+    // The store is written only when a record falls, which few spins do.
+    private void raiseRecords(RoomPlayer player, long win)
+    {
+        if (player.IsBot || player.Account is not { } account || !player.Records.AreBeatenBy(win, player.Credits)) return;
+        _hub.Records.Raise(account, win, player.Credits);
+        player.Records = player.Records.RaisedBy(win, player.Credits);
     }
 
     /// <summary>
@@ -284,6 +293,7 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.FreeSpinWinShow:
                 player.State = ZDFunStateID.FreeSpinPay;
+                raiseRecords(player, (long)Math.Min(player.FreeSpins.WinSum, long.MaxValue));
                 _room.Send(player, RoomReplies.FreeSpinPay(player.FreeSpins.Played, player.FreeSpins.WinSum));
                 break;
             default:

@@ -33,6 +33,7 @@ public sealed partial class RoomHub
         Unlocks = options.Unlocks ?? new MemoryPlayerUnlocks(options.StartingGems);
         Progress = options.Progress ?? new Progress.MemoryPlayerProgress(options.Rules.Progress, Credits, Unlocks);
         ProgressRules = options.Rules.Progress;
+        Records = options.Records ?? new MemoryPlayerRecords();
         (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
         Clock = options.Clock;
@@ -57,6 +58,9 @@ public sealed partial class RoomHub
 
     /// <summary>Where the players' progress is kept, settled with each spin's credits.</summary>
     public Progress.IPlayerProgress Progress { get; }
+
+    /// <summary>Where the players' highest win and most credits are kept.</summary>
+    public IPlayerRecords Records { get; }
 
     internal Progress.ProgressRules ProgressRules { get; }
 

@@ -48,6 +48,9 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     /// <summary>The credits after the player's last settled spin (or when they entered).</summary>
     public long Credits { get; set; }
 
+    /// <summary>The records as the store held them when the player entered, raised with each one beaten since.</summary>
+    public PlayerRecords Records { get; set; }
+
     /// <summary>The machine number the player is shown: the floor cabinet they chose, else the room's number.</summary>
     public uint MachineNumber { get; init; }
 }
