@@ -40,5 +40,59 @@ public static class ZDGameEnvCreator
 
     /// <summary>The free-spin progress panel "FreeSpinProgress" of the shared game bundle under the parent; none without the template.</summary>
     public static ZDPanelFreeSpinProgress? CreatePanelFreeSpinProgress(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
-        ZDUUtility.CreateAndInstantiateToParent<ZDPanelFreeSpinProgress>(interfaceGameAsset, ZDAssetBundleName.GameShare, ZDPanelFreeSpinProgress.TemplateName, transParent);
+        create<ZDPanelFreeSpinProgress>(interfaceGameAsset, ZDAssetBundleName.GameShare, ZDPanelFreeSpinProgress.TemplateName, transParent);
+
+    /// <summary>The machine's environment "GameEnv_{id}" of its bundle; none for a game id without a bundle or without the template.</summary>
+    public static SceneObject? CreateGameEnvironment(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent)
+    {
+        var bundle = ZDAssetBundleName.GetGameAssetBundleName(u16GameID);
+        if (bundle.Length == 0) return null;
+        return ZDUUtility.CreateAndInstantiateToParent(interfaceGameAsset, bundle, string.Format(CultureInfo.InvariantCulture, "GameEnv_{0}", u16GameID), transParent);
+    }
+
+    /// <summary>The seats template of the seven older machines (game ids 1 to 7), by game id.</summary>
+    public static string? SeatTemplateOf(ushort u16GameID) => u16GameID switch
+    {
+        1 => "GameFishingUISeats",
+        2 => "BassUISeats",
+        3 => "LakeUISeats",
+        4 => "PetsUISeats",
+        5 => "ApexpredatorUISeats",
+        6 => "FruitUISeats",
+        7 => "EgyptUISeats",
+        _ => null,
+    };
+
+    /// <summary>The seats of one of the older machines from its bundle; any other game id gets none without the bundles being asked.</summary>
+    public static Seats.ZDUISeatManager? CreateGameSeats(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        SeatTemplateOf(u16GameID) is { } template ? create<Seats.ZDUISeatManager>(interfaceGameAsset, ZDAssetBundleName.GetGameAssetBundleName(u16GameID), template, transParent) : null;
+
+    /// <summary>The shared auto-spin panel, for a machine without one of its own.</summary>
+    public static Panels.ZDUIAutoSpin? CreateDefaultAutoSpinUI(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        create<Panels.ZDUIAutoSpin>(interfaceGameAsset, ZDAssetBundleName.GameShare, "UIAutoSpin", transParent);
+
+    /// <summary>The shared in-machine info bar, for a machine without one of its own.</summary>
+    public static Panels.ZDUIMainInfoInGame? CreatePanelMainInfoInGame(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        create<Panels.ZDUIMainInfoInGame>(interfaceGameAsset, ZDAssetBundleName.Share, "Container-MainInfo-InGame", transParent);
+
+    public static Panels.ZDUIRoundScoreSettlement? CreateRoundScoreSettlement(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        create<Panels.ZDUIRoundScoreSettlement>(interfaceGameAsset, ZDAssetBundleName.GameShare, "RoundScoreSettle", transParent);
+
+    public static Bonus.ZDBonusGameStarter? CreateBonusGameStarter(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        create<Bonus.ZDBonusGameStarter>(interfaceGameAsset, ZDAssetBundleName.GameShare, "BonusGameStarter", transParent);
+
+    public static Guide.ZDNewbiwGuideSpin? CreateNewbieGuide(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        create<Guide.ZDNewbiwGuideSpin>(interfaceGameAsset, ZDAssetBundleName.GameShare, "NewbieGuide", transParent);
+
+    /// <summary>The template's main component on its root; a copy without it is not left behind.</summary>
+    internal static T? create<T>(ZDGameAssetInterface interfaceGameAsset, string sBundle, string sTemplate, Transform transParent) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(interfaceGameAsset);
+        ArgumentNullException.ThrowIfNull(transParent);
+        var copy = ZDUUtility.CreateAndInstantiateToParent(interfaceGameAsset, sBundle, sTemplate, transParent);
+        if (copy is null) return null;
+        if (copy.GetComponent<T>() is { } component) return component;
+        copy.Destroy();
+        return null;
+    }
 }

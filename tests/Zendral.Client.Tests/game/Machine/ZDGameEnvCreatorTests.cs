@@ -59,6 +59,101 @@ public sealed class ZDGameEnvCreatorTests
         Assert.NotNull(look.ReelsObject);
     }
 
+    public static TheoryData<string, string, string, string> Screens => new()
+    {
+        // operation, bundle, template, the component it gives
+        { "seats of machine 1", "game/fishing/sea.bytes", "GameFishingUISeats", "ZDUISeatManager" },
+        { "seats of machine 7", "game/egypt/forces_of_egypt.bytes", "EgyptUISeats", "ZDUISeatManager" },
+        { "environment of machine 6", "game/classic/fruit.bytes", "GameEnv_6", "Panel" },
+        { "default auto-spin panel", "game/_share.bytes", "UIAutoSpin", "ZDUIAutoSpin" },
+        { "default info bar", "a_share/assets.bytes", "Container-MainInfo-InGame", "ZDUIMainInfoInGame" },
+        { "round-score settlement", "game/_share.bytes", "RoundScoreSettle", "ZDUIRoundScoreSettlement" },
+        { "bonus-game starter", "game/_share.bytes", "BonusGameStarter", "ZDBonusGameStarter" },
+        { "newbie guide", "game/_share.bytes", "NewbieGuide", "ZDNewbiwGuideSpin" },
+        { "win-show background emitter", "game/_share.bytes", "Emitter-WinShowBG", "ZDEffectEmitter_WinShowBG" },
+        { "experience emitter", "game/_share.bytes", "Emitter-AddExp", "ZDEffectEmitter_AddExp" },
+        { "round-score emitter", "game/_share.bytes", "Emitter-AddRoundScore", "ZDEffectEmitter_AddRoundScore" },
+        { "round-score bonus hint emitter", "game/_share.bytes", "Emitter-RoundScoreBonusHint", "ZDEffectEmitter_RoundScoreBonusHint" },
+        { "pay frame emitter", "game/_share.bytes", "Emitter-PayFrame", "ZDEffectEmitter_PayFrame" },
+        { "pay line emitter", "game/_share.bytes", "Emitter-PayLine", "ZDEffectEmitter_PayLine" },
+        { "bonus-game starter emitter", "game/_share.bytes", "Emitter-BonusGameStarter", "ZDEffectEmitter_BonusGameStarter" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Each_piece_comes_from_its_bundles_template_and_a_template_without_its_component_leaves_nothing(string what, string bundle, string template, string component)
+    {
+        foreach (var whole in new[] { true, false })
+        {
+            // The environment is any object: it has no component to be missing.
+            if (!whole && component == "Panel") continue;
+            var host = new UiHost();
+            host.Scene.Services.Get<Zendral.Engine.Templates.TemplateInstantiator>()?.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+            var json = $$"""{ "Name": "{{template}}", "Components": [ { "Type": "{{(whole ? component : "Panel")}}" } ] }""";
+            var assets = new BundleAssetsGameAsset().With(bundle, template, json);
+
+            var made = make(what, assets, host.RootObject.Transform);
+            host.Step();
+
+            if (whole)
+            {
+                Assert.True(made is not null, $"{what}: none");
+                Assert.Equal(template, made!.SceneObject.Name);
+                Assert.Same(host.RootObject.Transform, made.Transform.Parent);
+            }
+            else
+            {
+                Assert.True(made is null, $"{what}: made without its component");
+                Assert.Null(host.RootObject.Transform.Find(template));
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData((ushort)0)]
+    [InlineData((ushort)8)]
+    [InlineData((ushort)13)]
+    public void Machines_other_than_the_seven_older_ones_get_no_seats_and_the_bundles_are_not_asked(ushort gameID)
+    {
+        var host = new UiHost();
+        var assets = new CountingAssets();
+
+        Assert.Null(ZDGameEnvCreator.CreateGameSeats(gameID, assets, host.RootObject.Transform));
+        Assert.Equal(0, assets.Asked);
+    }
+
+    [Fact]
+    public void Only_the_classic_fruit_machine_has_a_control_bar_effect()
+    {
+        var host = new UiHost();
+        var manager = host.Add("Effects").AddComponent<Zendral.Effects.ZDEffectManager>();
+        manager.LayerControlBar = host.Add("Bar").Transform;
+        var assets = new CountingAssets();
+
+        Assert.All(Enumerable.Range(0, 29).Where(id => id != 6), id => Assert.Null(Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_GameMachineUI((ushort)id, assets, manager)));
+        Assert.Equal(0, assets.Asked);
+        Assert.Null(Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_GameMachineUI(6, assets, null));
+    }
+
+    private static Zendral.Engine.Scene.Component? make(string what, Zendral.AssetManager.ZDGameAssetInterface assets, Zendral.Engine.Scene.Transform parent) => what switch
+    {
+        "seats of machine 1" => ZDGameEnvCreator.CreateGameSeats(1, assets, parent),
+        "seats of machine 7" => ZDGameEnvCreator.CreateGameSeats(7, assets, parent),
+        "environment of machine 6" => ZDGameEnvCreator.CreateGameEnvironment(6, assets, parent)?.GetComponent<Zendral.Engine.UI.Panel>(),
+        "default auto-spin panel" => ZDGameEnvCreator.CreateDefaultAutoSpinUI(6, assets, parent),
+        "default info bar" => ZDGameEnvCreator.CreatePanelMainInfoInGame(assets, parent),
+        "round-score settlement" => ZDGameEnvCreator.CreateRoundScoreSettlement(assets, parent),
+        "bonus-game starter" => ZDGameEnvCreator.CreateBonusGameStarter(assets, parent),
+        "newbie guide" => ZDGameEnvCreator.CreateNewbieGuide(assets, parent),
+        "win-show background emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_WinShowBG(6, assets, parent),
+        "experience emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddExp(6, assets, parent),
+        "round-score emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddRoundScore(6, assets, parent),
+        "round-score bonus hint emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_RoundScoreBonusHint(6, assets, parent),
+        "pay frame emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_PayFrame(6, assets, parent),
+        "pay line emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_PayLine(6, assets, parent),
+        _ => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_BonusGameStarter(6, assets, parent),
+    };
+
     private sealed class CountingAssets : Zendral.AssetManager.ZDGameAssetInterface
     {
         private readonly BundleAssetsGameAsset _inner = new();
