@@ -18,7 +18,7 @@ internal static class PanelArt
         var set = new PictureSet(AtlasName);
         using (var c = set.Add("panel_back", 560, 240, out _))
         {
-            Painter.Panel(c, new SKRect(10, 8, 550, 226), 40, Painter.Color("#5A1FA0E8"), Painter.Color("#1A0640F0"), s_gold, 7);
+            Painter.Panel(c, new SKRect(10, 8, 550, 226), 40, Painter.Color("#5A1FA0"), Painter.Color("#1A0640"), s_gold, 7);
             using var shine = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 14), new SKPoint(0, 90), [new SKColor(255, 255, 255, 70), new SKColor(255, 255, 255, 0)], SKShaderTileMode.Clamp) };
             c.DrawRoundRect(new SKRect(22, 16, 538, 96), 32, 32, shine);
         }
