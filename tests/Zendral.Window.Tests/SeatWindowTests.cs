@@ -86,7 +86,7 @@ public sealed class SeatWindowTests
         var (guideShot, closingShot) = (shot("guide"), shot("closing"));
         HeadlessRoom? room = null;
         var enteredAt = -1;
-        var (shownAt, tappedAt) = (-1, -1);
+        var (shownAt, tappedAt, closingAt) = (-1, -1, -1);
         Game.Guide.ZDNewbiwGuideSpin? guide = null;
         var spun = false;
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
@@ -121,10 +121,12 @@ public sealed class SeatWindowTests
                 tappedAt = step;
                 return true;
             }
-            // Half way through the cut-scene's closing its star burst has grown up over the info bar.
-            if (step == tappedAt + 12) Assert.True(window.TakeScreenshot(closingShot));
+            // The cut-scene starts its closing on a frame after the tap; half way through it, its star burst has
+            // grown up over the info bar.
+            if (closingAt < 0 && guide!.Zendral is { State: Zendral.FunHandler.BonusController.ZDBonusGameCutsceneState.Ending }) closingAt = step;
+            if (closingAt >= 0 && step == closingAt + 12) Assert.True(window.TakeScreenshot(closingShot));
             spun |= room.State != Game.ZDGameStateID.Idle;
-            return !(spun && guide!.IsDestroyed && step > tappedAt + 12) && step < tappedAt + 300;
+            return !(spun && guide!.IsDestroyed && closingAt >= 0 && step > closingAt + 12) && step < tappedAt + 300;
         });
 
         Assert.Equal("", failure);
