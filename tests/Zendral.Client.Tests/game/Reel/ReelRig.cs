@@ -17,10 +17,11 @@ internal sealed class ReelRig
 
     private readonly ZDSpinPerform.StateType[] _lastStates;
 
-    public ReelRig(int nRows = 3, int nColumns = 5)
+    /// <param name="bRecord">Whether the anticipation effects and sounds are written into <see cref="Heard"/> (writing them allocates).</param>
+    public ReelRig(int nRows = 3, int nColumns = 5, bool bRecord = true)
     {
         Reels = new ZDGameReelManager(nRows, nColumns, nSeed: 7);
-        var recorder = new Recorder(Heard);
+        var recorder = bRecord ? new Recorder(Heard) : null;
         Reels.OnInit(recorder, recorder);
         var strip = new[] { item(Basic1, 1, 1), item(Basic2, 1, 1), item(Basic3, 1, 1), item(Scatter, 1, 1) };
         Reels.SetSpinSymbols(SpinMode.NormalSpin, Enumerable.Repeat<IReadOnlyList<ZDGameReelItemData>>(strip, nColumns).ToArray());

@@ -6,18 +6,28 @@ namespace Zendral.Client.Tests.Game.Reel;
 /// <summary>Turning and drawing reels allocates nothing per frame once the first spin has warmed them up.</summary>
 public sealed class ZDGameReelAllocationTests
 {
-    [Fact]
-    public void A_second_spin_turns_lays_in_and_draws_its_reels_without_allocating_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_spin_turns_lays_in_and_draws_its_reels_without_allocating_per_frame(bool bAnticipation)
     {
         var host = new UiHost();
         using var _ = host.Host;
-        var rig = new ReelRig();
+        var rig = new ReelRig(bRecord: false);
         var holder = host.Add("Reels");
         var view = holder.AddComponent<ZDGameReelView>();
         view.Bind(rig.Reels, "GameMachine_Test");
         view.IsShown = true;
         holder.AddComponent<Zendral.Game.ZDGameReelStepper>().Reels = rig.Reels;
         var pattern = ReelRig.PlainPattern();
+        if (bAnticipation)
+        {
+            // Two scatters: the later reels run their focus time and the scatters open as their reels land.
+            var focus = new Zendral.Game.Spin.ZDPrearrangedSpinFocusHandler(rig.Reels, () => host.Scene.Time.Time);
+            focus.AddSubject(new Zendral.Game.Spin.ZDSpinFocusFreeSpin(rig.Reels, [0, 1, 2, 3, 4], 2));
+            rig.Reels.SetSpinFocusHandler(SpinMode.NormalSpin, focus);
+            pattern.SymbolID[1] = pattern.SymbolID[4] = ReelRig.Scatter;
+        }
         var done = false;
         long spinAllocated()
         {
@@ -25,7 +35,7 @@ public sealed class ZDGameReelAllocationTests
             Assert.True(rig.Reels.Spin(pattern, () => done = true));
             var frames = 0;
             long before = 0;
-            while (!done && frames++ < 300)
+            while (!done && frames++ < 600)
             {
                 if (frames == 3) before = GC.GetAllocatedBytesForCurrentThread();
                 host.Step();
