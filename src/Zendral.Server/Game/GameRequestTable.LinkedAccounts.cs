@@ -72,7 +72,7 @@ public sealed partial class GameRequestTable
 
         IReadOnlyList<ConnectionReward> rewards = session.Core.ConnectionRewards.Rewards;
         if (rewardId >= rewards.Count || !session.Connections.IsRewardable
-            || !rewards[rewardId].IsReachedBy(player.TotalStars, 0))
+            || !rewards[rewardId].IsReachedBy(session.Core.Rooms.TotalStarsOf(player), 0))
         {
             LogRewardRefused(session.Log, session.SessionId, player.PlayerId, rewardId);
             return;

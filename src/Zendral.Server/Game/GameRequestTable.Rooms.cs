@@ -19,7 +19,7 @@ public sealed partial class GameRequestTable
     }
 
     // Reply 7 admits the player to a machine this server has rooms of ("a" true, no tokens: the room is on this
-    // connection) and turns away any other id.
+    // connection) whose stars the player has, and turns away any other id.
     private void answerOwnMachine(GameSession session, ushort gameId)
     {
         // An entry not made through the floor sits at no cabinet of it.
@@ -29,6 +29,10 @@ public sealed partial class GameRequestTable
         {
             LogNoSuchMachine(session.Log, session.SessionId, gameId);
         }
+        else
+        {
+            admitted = session.Core.Rooms.OpensFor(session, gameId);
+        }
 
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpace);
         answer.Wrap.AddDataBool(ZDWireKeys.EnterSpaceReply.Admitted, admitted);
@@ -36,9 +40,9 @@ public sealed partial class GameRequestTable
         session.Send(answer);
     }
 
-    // The credits a login brought change with every spin: a player record always carries the credits kept now.
+    // The credits and total stars a login brought change with every spin: a player record always carries those kept now.
     private static PlayerAccount withCredits(GameSession session, PlayerAccount player) =>
-        player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)) };
+        player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)), TotalStars = session.Core.Rooms.TotalStarsOf(player) };
 
     // The gems a login brought are only where an account started: the store keeps what was earned and spent since.
     internal static PlayerAccount WithHoldings(GameSession session, PlayerAccount player) =>

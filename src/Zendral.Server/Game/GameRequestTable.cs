@@ -148,7 +148,7 @@ public sealed partial class GameRequestTable
         session.Core.LoggedIn(session, player);
         LogLoggedIn(session.Log, session.SessionId, player.PlayerId);
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);

@@ -146,6 +146,29 @@ public sealed partial class GameServerCore
     /// <summary>The connection the player logged in on last, while it is open.</summary>
     internal GameSession? CurrentSessionOf(long playerId) => _sessionOfPlayer.GetValueOrDefault(playerId);
 
+    /// <summary>
+    /// Gives a player experience at a machine outside play, for tests and the host's tools (no client request reaches
+    /// it): the levels it reaches are paid as a spin's are, and the player's connection, when there is one, hears its
+    /// record and the hints of a new star and a new total. Meant for a player in the lobby: a room the player sits in
+    /// learns of it at its next spin.
+    /// </summary>
+    public Progress.ProgressOutcome GrantExperience(PlayerAccount player, ushort gameId, long exp)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        Progress.ProgressGain gain = Progress.ProgressRules.Granted(exp, Rooms.IsUnionMachine(gameId), Progress.ProgressRules.WeekOf(_clock.GetUtcNow()));
+        if (!Rooms.Progress.TrySettleSpin(player, gameId, 0, 0, gain, out Progress.SettledSpin settled)) return default;
+        if (CurrentSessionOf(player.PlayerId) is { } session && session.Player is { } current)
+        {
+            long credits = Rooms.Credits.Balance(current);
+            session.Send(PlayerUpdates.UpdateMe(current with { Credit = (ulong)Math.Max(0, credits), TotalStars = settled.After.Player.TotalStars },
+                Rooms.IsGuideComplete(current.PlayerId), session.Connections, Rooms));
+            if (settled.Outcome.NewLevel) session.Send(Progress.ProgressRecordWriter.NewLevelHint(settled.Outcome));
+            if (settled.Outcome.NewTotalStars) session.Send(Progress.ProgressRecordWriter.NewTotalStarHint(settled.Outcome.TotalStarsBefore, settled.Outcome.TotalStarsAfter));
+        }
+
+        return settled.Outcome;
+    }
+
     internal void CloseSessionsOf(long playerId)
     {
         foreach (GameSession session in Sessions.Where(s => s.Player?.PlayerId == playerId)) session.Close();

@@ -2,6 +2,7 @@ using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
+using Zendral.Server.Game.Progress;
 
 namespace Zendral.Server.Game;
 
@@ -14,12 +15,16 @@ public static class PlayerUpdates
     /// </summary>
     public const uint NewbieGuideComplete = 1u << 1;
 
-    /// <summary>Reply 10: the own player's update, written as every player record is.</summary>
-    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null)
+    /// <summary>
+    /// Reply 10: the own player's update, written as every player record is; with the rooms, also the player's
+    /// progress: VIP points, the union, the week's round scores and every machine's record (the lobby shows each
+    /// machine's stars).
+    /// </summary>
+    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null, Rooms.RoomHub? progressOf = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         connections ??= LinkedAccounts.PlayerConnections.None;
-        ZDWrapComposite update = new ZDPlayerRecordWriter(player.PlayerId)
+        ZDPlayerRecordWriter record = new ZDPlayerRecordWriter(player.PlayerId)
             .MyId(player.PlayerId)
             .Name(player.Name)
             .Credit(player.Credit)
@@ -28,10 +33,38 @@ public static class PlayerUpdates
             .CommonFlags(CommonFlags(guideComplete, connections))
             .TotalStars(player.TotalStars)
             .AppleUserId(connections.AppleUserId)
-            .GoogleUserId(connections.GoogleUserId)
-            .Record;
+            .GoogleUserId(connections.GoogleUserId);
+        if (progressOf is not null)
+        {
+            addProgress(record, progressOf, player);
+        }
+
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
-        package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, update);
+        package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, record.Record);
+        return package;
+    }
+
+    private static void addProgress(ZDPlayerRecordWriter record, Rooms.RoomHub rooms, PlayerAccount player)
+    {
+        IReadOnlyList<(ushort GameId, MachineProgress Progress)> machines = rooms.Progress.Machines(player);
+        PlayerProgress progress = rooms.Progress.Player(player);
+        record.PlayerBesideStars(rooms.Rules, progress, ProgressRecordWriter.BestSum(machines));
+        foreach ((ushort gameId, MachineProgress machine) in machines)
+            record.Machine(gameId, ProgressRecordWriter.Machine(rooms.Rules, machine, rooms.IsUnionMachine(gameId), progress.UnionLevel));
+    }
+
+    /// <summary>The text a player is shown when a machine needs more total stars than they have ({0} needed, {1} had).</summary>
+    public const ushort TooFewTotalStarsText = 1524;
+
+    /// <summary>Reply 15: a message box of a text with its parameters.</summary>
+    public static ZDNetPackage MessageBox(ushort textId, params string[] parameters)
+    {
+        ArgumentNullException.ThrowIfNull(parameters);
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMsgBox);
+        package.Wrap.AddDataUInt16(ZDWireKeys.MessageBoxReply.TextId, textId);
+        package.Wrap.AddDataByte(ZDWireKeys.MessageBoxReply.ParameterCount, (byte)parameters.Length);
+        for (int i = 0; i < parameters.Length; i++)
+            package.Wrap.AddDataString(ZDWireKeys.MessageBoxReply.ParameterKey(i), parameters[i]);
         return package;
     }
 

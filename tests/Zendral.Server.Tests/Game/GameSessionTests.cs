@@ -84,12 +84,12 @@ public sealed class GameSessionTests : IDisposable
         LogIn();
         _outbox.Packages.Clear();
         _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 5)));
-        _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 6)));
+        _session.Receive(_client.Next((ushort)Send.TryEnterSpaceForGameID, w => w.AddDataUInt16("GID", 1)));
 
         Assert.Equal([Recv.ResponseEnterSpace, Recv.ResponseEnterSpace], Replies);
         ZDNetPackage move = _outbox.Packages[0];
         ZDNetPackage here = _outbox.Packages[1];
-        Assert.Equal((true, (ushort)6, null), (here.Wrap.GetDataBool("a"), here.Wrap.GetDataUInt16("G"), here.Wrap.GetData("d")));
+        Assert.Equal((true, (ushort)1, null), (here.Wrap.GetDataBool("a"), here.Wrap.GetDataUInt16("G"), here.Wrap.GetData("d")));
         Assert.True(move.Wrap.GetDataBool("a"));
         Assert.Equal((5, "127.0.0.2", 7100), (move.Wrap.GetDataUInt16("G"), move.Wrap.GetDataString("d3"), (int)move.Wrap.GetDataUInt16("d4")));
         Assert.True(_tokens.TryRedeem(move.Wrap.GetDataString("d"), move.Wrap.GetDataString("d2"), out PlayerAccount moved));

@@ -24,6 +24,7 @@ internal sealed partial class Room
     private readonly RoomBots? _bots;
     private readonly IPlayerCredits _credits;
     private readonly IPlayerRecords _records;
+    private readonly Progress.IPlayerProgress _progress;
     private readonly BetRules _bets;
     private readonly ILogger _log;
     private readonly ZDUtilityCompressLZF _newsCompressor = new();
@@ -39,6 +40,7 @@ internal sealed partial class Room
         _log = log;
         _credits = hub.Credits;
         _records = hub.Records;
+        _progress = hub.Progress;
         _pictureBaseAddress = hub.PlayerPictureBaseAddress;
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(log);
@@ -159,7 +161,7 @@ internal sealed partial class Room
         player.Place = place;
         _places[place] = player;
         LogSeated(_log, Name, player.IsBot ? "bot" : "player", player.Id, place);
-        SendToOthers(player, RoomUpdates.Player(player, GameId, RoomGame.RoundMax, pictureBaseAddress: _pictureBaseAddress));
+        SendToOthers(player, RoomUpdates.Player(player, GameId, pictureBaseAddress: _pictureBaseAddress));
         SendToOthers(player, RoomUpdates.Place(place, player.Id));
     }
 
@@ -182,7 +184,7 @@ internal sealed partial class Room
             place = FreePlace();
         }
 
-        var player = new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new AccountWallet(_credits, account, session), session)
+        var player = new RoomPlayer(account.PlayerId, account.Name, _progress.Player(account).TotalStars, new AccountWallet(_credits, _progress, GameId, account, session), session)
         {
             BetPerLine = _bets.Lowest,
             Account = account,

@@ -51,7 +51,7 @@ internal sealed class RoomBots
         while (_bots.Count < _settings.PerRoom && (place = _room.FreePlace()) >= 0)
         {
             long id = _hub.NextBotId();
-            var bot = new RoomPlayer(id, Names[(int)(id % Names.Length)], 0, new BotWallet(_settings.StartingCredits), null)
+            var bot = new RoomPlayer(id, Names[(int)(id % Names.Length)], 0, new BotWallet(_settings.StartingCredits, _hub.ProgressRules), null)
             {
                 BetPerLine = _hub.Bets.Bets[_random.Next(Math.Min(4, _hub.Bets.Bets.Count))],
                 State = ZDFunStateID.Idle,

@@ -67,7 +67,7 @@ internal sealed partial class RoomGame
     {
         if (!_bonusGranted.Remove(player.Id, out var wins) || !wins || _round is not null)
         {
-            idle(player);
+            idleOrSettle(player);
             return;
         }
 

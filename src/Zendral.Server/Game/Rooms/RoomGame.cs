@@ -4,6 +4,7 @@ using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Net.Schema;
+using Zendral.Server.Game.Progress;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -18,9 +19,6 @@ namespace Zendral.Server.Game.Rooms;
 /// </summary>
 internal sealed partial class RoomGame
 {
-    /// <summary>The rounds a star of a machine takes; the same for every machine until stars are earned.</summary>
-    public const ushort RoundMax = 50;
-
     private const long Jackpot1Base = 1_000_000;
     private const long Jackpot2Base = 100_000;
 
@@ -32,6 +30,10 @@ internal sealed partial class RoomGame
     private readonly SpinReplyBody _body = new();
     private readonly RoomSpinNews _news = new();
     private readonly RoomUnlocks _unlocks;
+    private readonly ProgressRules _progress;
+
+    // The machines whose design row counts the union's experience climb the union levels instead of their own stars.
+    private readonly bool _union;
 
     // The two animal machines (game ids 4 and 5) send their free spins on replies of their own.
     private readonly bool _animalFreeSpins;
@@ -46,7 +48,9 @@ internal sealed partial class RoomGame
         _bets = bets;
         _hub = hub;
         _log = log;
-        _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, log);
+        _progress = hub.ProgressRules;
+        _union = hub.MachineProgress.IsUnion(room.GameId);
+        _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, _progress, log);
         _animalFreeSpins = room.GameId is 4 or 5;
     }
 
@@ -114,17 +118,18 @@ internal sealed partial class RoomGame
         ZDSlotsSpinResult? result = null;
         ulong win = 0;
         long totalBet = _spinner.TotalBet(betPerLine, player.BetCoins);
+        SettledSpin settled = default;
         if (refusal is null)
         {
             result = dealNormalSpin(player);
             win = _spinner.Win(result, betPerLine, player.BetCoins);
-            if (!player.Wallet.TrySettle(totalBet, (long)win, out long credits))
+            if (!player.Wallet.TrySettleSpin(totalBet, (long)win, gainOf(totalBet, betPerLine, win), out settled))
             {
                 refusal = ZDSpinFailedReasonEnum.UnsufficientCredit;
             }
             else
             {
-                player.Credits = credits;
+                player.Credits = settled.Credits;
             }
         }
 
@@ -151,9 +156,12 @@ internal sealed partial class RoomGame
         }
 
         raiseRecords(player, (long)Math.Min(win, long.MaxValue));
+        ProgressOutcome outcome = settled.Outcome;
+        _room.Send(player, RoomReplies.ExpAndRoundScore(outcome.Gain.Exp, outcome.Gain.BasicScore, outcome.Gain.BonusScore));
         _room.Send(player, _body.Spin(betPerLine, win, result));
         _room.SendToAll(_news.Credits(player));
         _room.SendToOthers(player, _news.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
+        progressed(player, settled);
     }
 
     // The store is written only when a record falls, which few spins do.
@@ -163,6 +171,51 @@ internal sealed partial class RoomGame
         _hub.Records.Raise(account, win, player.Credits);
         player.Records = player.Records.RaisedBy(win, player.Credits);
     }
+
+    private ProgressGain gainOf(long totalBet, uint betPerLine, ulong win) =>
+        _progress.ForSpin(totalBet, betPerLine, win, _union, ProgressRules.WeekOf(_hub.Clock.GetUtcNow()));
+
+    /// <summary>
+    /// A person's spin moved their progress: their client hears the machine's record, then a new star (or union
+    /// level) and a new total with the hints that show them, and the gems a reward paid; everybody in the room hears
+    /// the new total. A round the spin ended is shown once the spin's presentation is over.
+    /// </summary>
+    private void progressed(RoomPlayer player, in SettledSpin settled)
+    {
+        ProgressOutcome outcome = settled.Outcome;
+        keep(player, settled.After);
+        player.Settlement = outcome.Settlement;
+        _room.Send(player, RoomUpdates.Progress(player, _room.GameId, _progress, bestSum(player)));
+        if (outcome.NewLevel)
+        {
+            LogNewLevel(player.LogOr(_log), _room.Name, player.Id, outcome.LevelAfter, outcome.LevelRewards.Credits, outcome.LevelRewards.Gems);
+            player.Session?.Send(ProgressRecordWriter.NewLevelHint(outcome));
+        }
+
+        if (outcome.NewTotalStars)
+        {
+            player.Session?.Send(ProgressRecordWriter.NewTotalStarHint(outcome.TotalStarsBefore, outcome.TotalStarsAfter));
+            _room.SendToOthers(player, RoomUpdates.TotalStars(player));
+        }
+
+        if (outcome.Gems > 0)
+        {
+            _unlocks.Load(player);
+            _room.Send(player, RoomUpdates.Unlocks(player));
+        }
+    }
+
+    private void keep(RoomPlayer player, in ProgressRecord record)
+    {
+        player.Progress = record.Player;
+        player.Machine = record.Machine;
+        player.TotalStars = record.Player.TotalStars;
+        player.MachineRecord = ProgressRecordWriter.Machine(_progress, record.Machine, _union, record.Player.UnionLevel);
+    }
+
+    // Only the player's own client asks for the sum of their bests, and only with a record of its own.
+    private uint bestSum(RoomPlayer player) =>
+        player.Account is { } account ? ProgressRecordWriter.BestSum(_hub.Progress.Machines(account)) : 0;
 
     /// <summary>
     /// A bot's spin at its bet, with any free spins it wins played at once: a bot presents nothing, so it waits for
@@ -183,8 +236,8 @@ internal sealed partial class RoomGame
             win += series.WinSum;
         }
 
-        bot.Wallet.TrySettle(totalBet, (long)win, out long credits);
-        bot.Credits = credits;
+        bot.Wallet.TrySettleSpin(totalBet, (long)win, gainOf(totalBet, bot.BetPerLine, win), out SettledSpin settled);
+        bot.Credits = settled.Credits;
         gatherJackpots(totalBet);
         _room.SendToAll(_news.Credits(bot));
         _room.SendToAll(_news.PlaceWin(bot.Place, (ulong)totalBet, win, jackpot, freeSpins));
@@ -226,19 +279,24 @@ internal sealed partial class RoomGame
 
         player.Credits = player.Wallet.Balance();
         _unlocks.Load(player);
+        if (player.Account is { } account)
+        {
+            keep(player, new ProgressRecord(_hub.Progress.Player(account), _hub.Progress.Machine(account, _room.GameId)));
+        }
+
         // Back at a machine, the bet last played on it, while the player may still play it.
         if (_hub.LastBets.Of(player.Id, _room.GameId) is { } last && _bets.Refusal(last, player.TotalStars, player.Unlocks.BetPerLine) is null)
         {
             player.BetPerLine = last;
         }
         (byte[] pattern, byte[] awards) = _body.Shown(_spinner.Spin(SlotsGameMode.NormalSpin).Pattern);
-        _room.Send(player, RoomReplies.Init(RoundMax, pattern, awards, player.MachineNumber));
-        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
+        _room.Send(player, RoomReplies.Init(player.MachineRecord.RoundMax, pattern, awards, player.MachineNumber));
+        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine, _progress.BonusPercent(player.BetPerLine)));
         _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
         foreach (RoomPlayer other in _room.Occupants)
         {
-            _room.Send(player, RoomUpdates.Player(other, _room.GameId, RoundMax, own: other == player, _hub.PlayerPictureBaseAddress));
+            _room.Send(player, RoomUpdates.Player(other, _room.GameId, own: other == player, _hub.PlayerPictureBaseAddress));
         }
 
         _room.Send(player, RoomUpdates.Places(_room.Places));
@@ -271,6 +329,9 @@ internal sealed partial class RoomGame
             case ZDFunStateID.SpinWinShow:
             case ZDFunStateID.FreeSpinPay:
                 player.FreeSpins = null;
+                idleOrSettle(player);
+                break;
+            case ZDFunStateID.RoundScoreSettlement:
                 idle(player);
                 break;
             case ZDFunStateID.MultiplayerBonusGamePay:
@@ -337,6 +398,20 @@ internal sealed partial class RoomGame
         }
     }
 
+    // The round's last spin was paid with it; its settlement is shown before the player spins again.
+    private void idleOrSettle(RoomPlayer player)
+    {
+        if (player.Settlement is not { } settlement)
+        {
+            idle(player);
+            return;
+        }
+
+        player.Settlement = null;
+        player.State = ZDFunStateID.RoundScoreSettlement;
+        _room.Send(player, RoomReplies.RoundScoreSettlement(settlement));
+    }
+
     private void idle(RoomPlayer player)
     {
         player.State = ZDFunStateID.Idle;
@@ -355,7 +430,7 @@ internal sealed partial class RoomGame
             _hub.LastBets.Remember(player.Id, _room.GameId, betPerLine);
         }
 
-        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
+        _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine, _progress.BonusPercent(player.BetPerLine)));
     }
 
     private void changeBetCoins(RoomPlayer player, ushort betCoins)
@@ -381,6 +456,9 @@ internal sealed partial class RoomGame
 
     private ulong jackpotWin(ZDSlotsSpinResult result, uint betPerLine, ushort betCoins) =>
         (ulong)result.JackpotMultiple * betPerLine * betCoins * (ulong)_spinner.MaxLine;
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} reached level {Level}, paid {Credits} credits and {Gems} gems")]
+    private static partial void LogNewLevel(ILogger logger, string room, long playerId, ushort level, uint credits, uint gems);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} spin at bet per line {Bet} refused: {Reason}")]
     private static partial void LogSpinRefused(ILogger logger, string room, long playerId, uint bet, ZDSpinFailedReasonEnum reason);

@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
@@ -64,6 +65,12 @@ public sealed partial class RoomHub
 
     internal Progress.ProgressRules ProgressRules { get; }
 
+    /// <summary>The progress rules the rooms play by.</summary>
+    public Progress.ProgressRules Rules => ProgressRules;
+
+    /// <summary>Whether the machine's design row counts the union's experience.</summary>
+    public bool IsUnionMachine(ushort gameId) => MachineProgress.IsUnion(gameId);
+
     internal Progress.MachineProgressRules MachineProgress { get; } = Zendral.Server.Game.Progress.MachineProgressRules.FromDesignTables();
 
     internal UnlockLadder BetLadder { get; }
@@ -113,12 +120,36 @@ public sealed partial class RoomHub
 
     internal static int SeedOf(int serverSeed, ushort gameId, int number) => unchecked(((serverSeed * 397) ^ gameId) * 397 ^ number);
 
-    /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in.</summary>
+    /// <summary>The total stars a player has now, which open machines, bets and auto spins.</summary>
+    public ushort TotalStarsOf(PlayerAccount player) => Progress.Player(player).TotalStars;
+
+    /// <summary>
+    /// Whether the player's total stars open the machine; when they do not, the player is told with text 1524 (the
+    /// stars the machine needs and the player's own), and false.
+    /// </summary>
+    internal bool OpensFor(GameSession session, ushort gameId)
+    {
+        if (session.Player is not { } player) return false;
+        ushort stars = TotalStarsOf(player);
+        uint needed = MachineProgress.RequiredStars(gameId);
+        if (needed <= stars) return true;
+        LogTooFewStars(session.Log, session.SessionId, gameId, needed, stars);
+        session.Send(PlayerUpdates.MessageBox(PlayerUpdates.TooFewTotalStarsText, needed.ToString(CultureInfo.InvariantCulture), stars.ToString(CultureInfo.InvariantCulture)));
+        return false;
+    }
+
+    /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in; a machine its stars do not open sends it back.</summary>
     internal void Enter(GameSession session, ushort gameId)
     {
         if (!_machines.TryGetValue(gameId, out MachineRooms? machine))
         {
             LogUnknownMachine(session.Log, session.SessionId, gameId);
+            return;
+        }
+
+        if (!OpensFor(session, gameId))
+        {
+            Quit(session);
             return;
         }
 
@@ -184,6 +215,9 @@ public sealed partial class RoomHub
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
     private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: machine {GameId} needs {Needed} total stars, the player has {Stars}; refused")]
+    private static partial void LogTooFewStars(ILogger logger, long sessionId, ushort gameId, uint needed, ushort stars);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; its next request waits")]
     private static partial void LogSpinsTooFast(ILogger logger, long sessionId);

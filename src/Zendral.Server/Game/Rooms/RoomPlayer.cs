@@ -13,7 +13,20 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
 
     public string Name { get; } = name;
 
-    public ushort TotalStars { get; } = totalStars;
+    /// <summary>The total stars after the player's last settled spin (or when they entered); they open bets and auto spins.</summary>
+    public ushort TotalStars { get; set; } = totalStars;
+
+    /// <summary>The progress over all machines after the player's last settled spin (or when they were ready).</summary>
+    public Progress.PlayerProgress Progress { get; set; }
+
+    /// <summary>The progress at this room's machine after the player's last settled spin (or when they were ready).</summary>
+    public Progress.MachineProgress Machine { get; set; }
+
+    /// <summary>The machine's record as the player's own client is told it, kept with <see cref="Machine"/>.</summary>
+    public Zendral.Net.Schema.ZDPlayerMachineRecord MachineRecord { get; set; }
+
+    /// <summary>The round the player's last spin ended, shown once the spin's presentation is over.</summary>
+    public Progress.RoundSettlement? Settlement { get; set; }
 
     public IRoomWallet Wallet { get; } = wallet;
 

@@ -38,12 +38,12 @@ internal static class RoomReplies
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_Init, body);
     }
 
-    /// <summary>Reply 4: the bet per line in force; no round-score bonus.</summary>
-    public static ZDNetPackage BetPerLine(uint betPerLine)
+    /// <summary>Reply 4: the bet per line in force and the round-score bonus it earns, in percent.</summary>
+    public static ZDNetPackage BetPerLine(uint betPerLine, ushort roundScoreBonusPercent = 0)
     {
         var body = new ZDWrapComposite();
         body.AddDataUInt32(ZDWireKeys.RoomBetPerLineReply.BetPerLine, betPerLine);
-        body.AddDataUInt16(ZDWireKeys.RoomBetPerLineReply.RoundScoreBonusPercent, 0);
+        body.AddDataUInt16(ZDWireKeys.RoomBetPerLineReply.RoundScoreBonusPercent, roundScoreBonusPercent);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateBetPerLine, body);
     }
 
@@ -98,6 +98,33 @@ internal static class RoomReplies
         body.AddDataInt32(ZDWireKeys.RoomFreeSpinPayReply.Played, played);
         body.AddDataUInt64(ZDWireKeys.RoomFreeSpinPayReply.WinSum, winSum);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay, body);
+    }
+
+    /// <summary>Reply 20: what a spin added, sent before the spin's reply: experience and the basic and bonus round score.</summary>
+    public static ZDNetPackage ExpAndRoundScore(long exp, uint basicScore, uint bonusScore)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataUInt64(ZDWireKeys.RoomExpAndRoundScoreReply.Exp, (ulong)Math.Max(0, exp));
+        body.AddDataUInt32(ZDWireKeys.RoomExpAndRoundScoreReply.BasicRoundScore, basicScore);
+        body.AddDataUInt32(ZDWireKeys.RoomExpAndRoundScoreReply.BonusRoundScore, bonusScore);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_AddExpAndRoundScore, body);
+    }
+
+    /// <summary>
+    /// Reply 17: a round is over, its total with the credits, grade, gems and VIP points it paid, and whether score and
+    /// grade beat the machine's best. The hit-parade news stay out until there are leaderboards to rank.
+    /// </summary>
+    public static ZDNetPackage RoundScoreSettlement(in Progress.RoundSettlement settlement)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataBool(ZDWireKeys.RoomRoundScoreReply.NewHighScore, settlement.NewHighScore);
+        body.AddDataUInt32(ZDWireKeys.RoomRoundScoreReply.TotalScore, settlement.Total);
+        body.AddDataInt64(ZDWireKeys.RoomRoundScoreReply.Reward, settlement.Grade.Credits);
+        body.AddDataBool(ZDWireKeys.RoomRoundScoreReply.NewHighGrade, settlement.NewHighGrade);
+        body.AddDataByte(ZDWireKeys.RoomRoundScoreReply.Grade, settlement.Grade.Grade);
+        body.AddDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeGems, settlement.Grade.Gems);
+        body.AddDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeVipPoints, settlement.Grade.VipPoints);
+        return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement, body);
     }
 
     /// <summary>Game-server reply 8: the player has left the room and goes back to the lobby.</summary>

@@ -25,10 +25,12 @@ internal sealed partial class RoomUnlocks
     private readonly IPlayerUnlocks _store;
     private readonly UnlockLadder _bets;
     private readonly UnlockLadder _autoSpins;
+    private readonly Progress.ProgressRules _progress;
     private readonly ILogger _log;
 
-    public RoomUnlocks(Room room, IPlayerUnlocks store, UnlockLadder bets, UnlockLadder autoSpins, ILogger log)
+    public RoomUnlocks(Room room, IPlayerUnlocks store, UnlockLadder bets, UnlockLadder autoSpins, Progress.ProgressRules progress, ILogger log)
     {
+        _progress = progress;
         _room = room;
         _store = store;
         _bets = bets;
@@ -44,7 +46,7 @@ internal sealed partial class RoomUnlocks
             new UnlockLadder(DesignTables.AutoSpinRows.OfType<ZDProfileAutoSpinData>().Select(row => (uint)row.AutoSpin), rungs.Select(r => (r.Stars, (uint)r.AutoSpin))));
     }
 
-    /// <summary>The player's gems and bought limits as the store holds them, read when they are ready.</summary>
+    /// <summary>The player's gems and bought limits as the store holds them, read when they are ready and after a reward paid gems.</summary>
     public void Load(RoomPlayer player)
     {
         if (player.Account is { } account)
@@ -61,7 +63,7 @@ internal sealed partial class RoomUnlocks
         {
             // The bet bought is the one the player plays from now on.
             player.BetPerLine = Math.Max(player.BetPerLine, betPerLine);
-            _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine));
+            _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine, _progress.BonusPercent(player.BetPerLine)));
         }
 
         _room.Send(player, reply(ZDNetGameRequestFuncIDRecv.ResponseCommon_UnlockBetPerLine, result, body => body.AddDataUInt32(ZDWireKeys.RoomUnlockReply.BetPerLine, betPerLine), price));

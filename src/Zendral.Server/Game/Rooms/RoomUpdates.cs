@@ -4,6 +4,7 @@ using Zendral.FunHandler;
 using Zendral.FunProc.Update;
 using Zendral.Net;
 using Zendral.Net.Schema;
+using Zendral.Server.Game.Progress;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -14,10 +15,11 @@ namespace Zendral.Server.Game.Rooms;
 internal static class RoomUpdates
 {
     /// <summary>
-    /// A player's whole record: name, credits and total stars, and the record of this machine; for the player's own
-    /// client (<paramref name="own"/>) also the gems and the limits bought, which nobody else is told.
+    /// A player's whole record: name, credits and total stars, and their stars at this machine; for the player's own
+    /// client (<paramref name="own"/>) also the gems and the limits bought and the whole record of this machine,
+    /// which nobody else is told.
     /// </summary>
-    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, ushort roundMax, bool own = false, string? pictureBaseAddress = null)
+    public static ZDNetPackage Player(RoomPlayer player, ushort gameId, bool own = false, string? pictureBaseAddress = null)
     {
         var record = new ZDPlayerRecordWriter(player.Id).Name(player.Name);
         if (pictureBaseAddress is not null)
@@ -31,9 +33,27 @@ internal static class RoomUpdates
             addUnlocks(record, player.Unlocks);
         }
 
-        record.Machine(gameId, 0, roundMax);
+        if (own)
+        {
+            record.Machine(gameId, player.MachineRecord);
+        }
+        else
+        {
+            record.Machine(gameId, player.MachineRecord.Star, player.MachineRecord.RoundMax);
+        }
+
         return playerUpdate(record);
     }
+
+    /// <summary>
+    /// A person's own progress after a spin: the total stars, VIP points, the union and the week's round scores, and
+    /// the whole record of this machine; sent to that person alone.
+    /// </summary>
+    public static ZDNetPackage Progress(RoomPlayer player, ushort gameId, ProgressRules rules, uint bestSum) =>
+        playerUpdate(new ZDPlayerRecordWriter(player.Id).Player(rules, player.Progress, bestSum).Machine(gameId, player.MachineRecord));
+
+    /// <summary>A player's total stars, which everybody in the room sees.</summary>
+    public static ZDNetPackage TotalStars(RoomPlayer player) => playerUpdate(new ZDPlayerRecordWriter(player.Id).TotalStars(player.TotalStars));
 
     /// <summary>A person's common flags; sent to that person alone.</summary>
     public static ZDNetPackage CommonFlags(RoomPlayer player, uint flags) => playerUpdate(new ZDPlayerRecordWriter(player.Id).CommonFlags(flags));

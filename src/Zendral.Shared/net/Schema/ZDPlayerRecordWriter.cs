@@ -76,6 +76,41 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    public ZDPlayerRecordWriter VipExp(uint vipPoints)
+    {
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.VipExp, vipPoints);
+        return this;
+    }
+
+    public ZDPlayerRecordWriter RoundScoreBestSum(uint sum)
+    {
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.RoundScoreBestSum, sum);
+        return this;
+    }
+
+    /// <summary>The round scores settled in the week that started at <paramref name="weekStart"/>.</summary>
+    public ZDPlayerRecordWriter RoundScoreWeek(uint accu, DateTime weekStart)
+    {
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.RoundScoreWeekAccu, accu);
+        _main.AddDataDateTime(ZDWireKeys.PlayerMain.RoundScoreWeekAccuDate, weekStart);
+        return this;
+    }
+
+    /// <summary>The union's experience and its level record: <see cref="ZDWireKeys.PlayerUnionLevel"/>.</summary>
+    public ZDPlayerRecordWriter Union(long exp, in ZDPlayerLevelRecord level)
+    {
+        _main.AddDataInt64(ZDWireKeys.PlayerMain.UnionExp, exp);
+        var info = new ZDWrapComposite();
+        info.AddDataUInt16(ZDWireKeys.PlayerUnionLevel.Level, level.Level);
+        info.AddDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpPrevious, level.RequireExpPrevious);
+        info.AddDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpNext, level.RequireExpNext);
+        info.AddDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardCredit, level.RewardCredit);
+        info.AddDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardGem, level.RewardGem);
+        info.AddDataUInt16(ZDWireKeys.PlayerUnionLevel.NextLevelRoundMax, level.NextRoundMax);
+        _main.AddDataComposite(ZDWireKeys.PlayerMain.UnionLevelShowInfo, info);
+        return this;
+    }
+
     public ZDPlayerRecordWriter AppleUserId(string appleUserId)
     {
         _main.AddDataString(ZDWireKeys.PlayerMain.AppleUserId, appleUserId);
@@ -98,6 +133,35 @@ public sealed class ZDPlayerRecordWriter
     /// <summary>The record of one machine, under its game id.</summary>
     public ZDPlayerRecordWriter Machine(ushort gameId, ushort star, ushort roundMax)
     {
+        ZDWrapComposite machine = machineRecord(gameId);
+        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.Star, star);
+        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundMax, roundMax);
+        return this;
+    }
+
+    /// <summary>The whole record of one machine with its next star (<see cref="ZDWireKeys.PlayerNextStar"/>), under its game id.</summary>
+    public ZDPlayerRecordWriter Machine(ushort gameId, in ZDPlayerMachineRecord record)
+    {
+        ZDWrapComposite machine = machineRecord(gameId);
+        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.Star, record.Star);
+        machine.AddDataInt64(ZDWireKeys.PlayerInGame.StarExp, record.StarExp);
+        machine.AddDataUInt32(ZDWireKeys.PlayerInGame.RoundScoreBest, record.RoundScoreBest);
+        machine.AddDataByte(ZDWireKeys.PlayerInGame.RoundScoreBestGrade, record.RoundScoreBestGrade);
+        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundAccu, record.RoundAccu);
+        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundMax, record.RoundMax);
+        machine.AddDataUInt32(ZDWireKeys.PlayerInGame.RoundScoreAccu, record.RoundScoreAccu);
+        var next = new ZDWrapComposite();
+        next.AddDataInt64(ZDWireKeys.PlayerNextStar.RequireExpPrevious, record.Next.RequireExpPrevious);
+        next.AddDataInt64(ZDWireKeys.PlayerNextStar.RequireExpNext, record.Next.RequireExpNext);
+        next.AddDataUInt32(ZDWireKeys.PlayerNextStar.RewardCredit, record.Next.RewardCredit);
+        next.AddDataUInt32(ZDWireKeys.PlayerNextStar.RewardGem, record.Next.RewardGem);
+        next.AddDataUInt16(ZDWireKeys.PlayerNextStar.RewardRounds, record.Next.NextRoundMax);
+        machine.AddDataComposite(ZDWireKeys.PlayerInGame.StarShowInfo, next);
+        return this;
+    }
+
+    private ZDWrapComposite machineRecord(ushort gameId)
+    {
         if (_inGame is null)
         {
             _inGame = new ZDWrapComposite();
@@ -105,9 +169,7 @@ public sealed class ZDPlayerRecordWriter
         }
 
         var machine = new ZDWrapComposite();
-        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.Star, star);
-        machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundMax, roundMax);
         _inGame.AddDataComposite(gameId.ToString(CultureInfo.InvariantCulture), machine);
-        return this;
+        return machine;
     }
 }

@@ -21,7 +21,7 @@ public sealed class AnimalFreeSpinSequenceTests : IDisposable
     [InlineData((ushort)5)]
     public void A_series_runs_51_then_52_and_54_per_free_spin_then_10_and_pays_what_the_win_shows_brought(ushort gameId)
     {
-        RoomProtocolClient client = _server.Connect(7, credits: 100_000_000);
+        RoomProtocolClient client = _server.Connect(7, credits: 100_000_000, totalStars: 40);
         client.EnterAndReady(gameId);
         List<RoomReply> round;
         int paidSpins = 0;

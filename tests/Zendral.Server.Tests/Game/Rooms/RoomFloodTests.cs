@@ -34,12 +34,12 @@ public sealed class RoomFloodTests
 
         await using GameServer server = await GameServer.StartAsync(tokens, options, TestContext.Current.CancellationToken);
         using var flooder = new RawGamePeer(server.TcpEndPoint);
-        flooder.LogIn(tokens.IssueNumeric(new PlayerAccount(1, "Flooder", 100_000_000, 0, 0)));
+        flooder.LogIn(tokens.IssueNumeric(new PlayerAccount(1, "Flooder", 100_000_000, 0, RoomServer.Stars)));
         flooder.Write(flooder.Next(Send.ReadyForEnterSpace, w => w.AddDataUInt16("GID", VadAdav)));
         flooder.Write(roomFrame(flooder, ZDNetGameRequestFuncIDSend.Common_ClientReady));
         Task draining = Task.Run(() => drain(flooder.Socket), TestContext.Current.CancellationToken);
 
-        var other = new RoomProtocolClient(server.Core, tokens, new PlayerAccount(2, "Player 2", 100_000_000, 0, 0));
+        var other = new RoomProtocolClient(server.Core, tokens, new PlayerAccount(2, "Player 2", 100_000_000, 0, RoomServer.Stars));
         other.EnterAndReady(VadAdav);
         ServerWaits.Until(() => server.Core.Rooms.RoomCount == 1, "both players in one room");
         List<TimeSpan> quiet = rounds(other, () => true, count: 10);

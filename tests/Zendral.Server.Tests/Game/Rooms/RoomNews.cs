@@ -46,4 +46,18 @@ internal static class RoomNews
 
         return seating;
     }
+
+    /// <summary>The last record of a machine the player's records gave, or null.</summary>
+    public static ZDWrapComposite? LastMachineRecord(IEnumerable<ZDWrapComposite> updates, long playerId, ushort gameId) => updates
+        .Where(u => u.GetDataByte("ID") == 0 && u.GetDataByte("A") == 0 && u.GetDataComposite("V")?.GetDataInt64("UID") == playerId)
+        .Select(u => u.GetDataComposite("V")!.GetDataComposite("2")?.GetDataComposite(gameId.ToString(CultureInfo.InvariantCulture)))
+        .LastOrDefault(machine => machine is not null);
+
+    /// <summary>The last total stars a player record gave for the player, or null.</summary>
+    public static ushort? LastTotalStars(IEnumerable<ZDWrapComposite> updates, long playerId) => updates
+        .Where(u => u.GetDataByte("ID") == 0 && u.GetDataByte("A") == 0 && u.GetDataComposite("V")?.GetDataInt64("UID") == playerId)
+        .Select(u => u.GetDataComposite("V")!.GetDataComposite("1"))
+        .Where(main => main?.GetData("16") is not null)
+        .Select(main => (ushort?)main!.GetDataUInt16("16"))
+        .LastOrDefault();
 }

@@ -1,3 +1,4 @@
+using Zendral.Server.Rules;
 using System.Collections.Concurrent;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
@@ -125,7 +126,13 @@ internal sealed class RoomProtocolClient : IRoomPlayer
     /// </summary>
     public List<ZDNetPackage> CreditUpdates { get; } = [];
 
-    /// <summary>The next room reply; room updates are set aside in <see cref="Updates"/> unless asked for, own credit updates in <see cref="CreditUpdates"/>.</summary>
+    /// <summary>The star hints and message boxes the server sent outside the room, in order.</summary>
+    public List<ZDNetPackage> Hints { get; } = [];
+
+    /// <summary>What each spin added (room reply 20), set aside like the room updates.</summary>
+    public List<ZDWrapComposite> Gains { get; } = [];
+
+    /// <summary>The next room reply; room updates and spin gains are set aside in <see cref="Updates"/> unless asked for, own credit updates in <see cref="CreditUpdates"/>.</summary>
     public RoomReply NextRoom(bool skipUpdates = true, TimeSpan? wait = null)
     {
         while (true)
@@ -134,6 +141,12 @@ internal sealed class RoomProtocolClient : IRoomPlayer
             if (package.FuncID == (ushort)Recv.ResponseUpdateMe)
             {
                 CreditUpdates.Add(package);
+                continue;
+            }
+
+            if (package.FuncID is (ushort)Recv.ResponseNewStarHint or (ushort)Recv.ResponseNewTotalStarHint or (ushort)Recv.ResponseNewUnionLevelHint or (ushort)Recv.ResponseMsgBox)
+            {
+                Hints.Add(package);
                 continue;
             }
 
@@ -146,6 +159,12 @@ internal sealed class RoomProtocolClient : IRoomPlayer
             if (skipUpdates && reply.Id == ZDNetGameRequestFuncIDRecv.ResponseCommon_UpdateData)
             {
                 Updates.Add(reply.Body);
+                continue;
+            }
+
+            if (skipUpdates && reply.Id == ZDNetGameRequestFuncIDRecv.ResponseCommon_AddExpAndRoundScore)
+            {
+                Gains.Add(reply.Body);
                 continue;
             }
 
@@ -222,12 +241,23 @@ internal sealed class RoomServer : IDisposable
         StateReports = new RateLimit(1_000_000, 1_000_000),
     };
 
+    /// <summary>
+    /// The built-in rules with rounds too long to end: the tests of the room's sequence play hundreds of spins, and a
+    /// round's settlement has tests of its own.
+    /// </summary>
+    public static readonly ServerRules EndlessRounds = ServerRules.BuiltIn with { Progress = ServerRules.BuiltIn.Progress with { RoundLength = ushort.MaxValue } };
+
+    /// <summary>The total stars a player of these tests has: Vad Adav, the lobby's first machine, needs 2.</summary>
+    public const ushort Stars = 2;
+
     private readonly ILoggerFactory _loggers;
 
     public RoomServer(GameServerOptions? options = null)
     {
         _loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
-        Core = new GameServerCore(Tokens, _loggers, (options ?? new GameServerOptions()) with { RoomSeed = options?.RoomSeed ?? 17, Rates = MachineSpeed });
+        GameServerOptions given = options ?? new GameServerOptions();
+        ServerRules rules = ReferenceEquals(given.Rules, ServerRules.BuiltIn) ? EndlessRounds : given.Rules;
+        Core = new GameServerCore(Tokens, _loggers, given with { RoomSeed = options?.RoomSeed ?? 17, Rates = MachineSpeed, Rules = rules });
     }
 
     public ListLoggerProvider Log { get; } = new();
@@ -236,7 +266,7 @@ internal sealed class RoomServer : IDisposable
 
     public GameServerCore Core { get; }
 
-    public RoomProtocolClient Connect(long playerId, ulong credits = 1_000_000, ushort totalStars = 0) =>
+    public RoomProtocolClient Connect(long playerId, ulong credits = 1_000_000, ushort totalStars = Stars) =>
         new(Core, Tokens, new PlayerAccount(playerId, "Player " + playerId, credits, 0, totalStars));
 
     public long Credits(RoomProtocolClient client) => Core.Rooms.Credits.Balance(client.Account);

@@ -10,7 +10,8 @@ namespace Zendral.Server.Tests.Game.Rooms;
 /// <summary>The server trusts nothing a client reports: every refusal leaves the credits untouched.</summary>
 public sealed class RoomRefusalTests : IDisposable
 {
-    private const ushort VadAdav = 28;
+    // Fishing Sea opens from 0 stars, so the limits of a player without stars show; it has 50 lines.
+    private const ushort FishingSea = 1;
 
     private readonly RoomServer _server = new();
 
@@ -31,7 +32,7 @@ public sealed class RoomRefusalTests : IDisposable
     public void A_spin_the_player_may_not_make_is_refused_with_its_reason_and_charges_nothing(string @case, ulong credits, ushort totalStars, uint bet, ZDSpinFailedReasonEnum reason)
     {
         RoomProtocolClient client = _server.Connect(7, credits, totalStars);
-        client.EnterAndReady(VadAdav);
+        client.EnterAndReady(FishingSea);
 
         client.Spin(bet);
 
@@ -46,8 +47,8 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void A_bet_change_outside_the_table_or_the_limit_keeps_the_bet_in_force()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
 
         foreach ((uint asked, uint kept) in new[] { (5u, 5u), (3u, 5u), (20u, 5u), (10u, 10u) })
         {
@@ -90,8 +91,8 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void A_second_spin_before_the_first_is_shown_is_refused_and_the_first_is_charged_once()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
 
         client.Spin(1);
         client.Spin(1);
@@ -104,8 +105,8 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void The_same_frame_sent_twice_closes_the_connection_and_its_spin_is_charged_once()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
         byte[] frame = client.NextSpinFrame(1);
 
         Assert.True(client.Session.Receive(frame));
@@ -119,8 +120,8 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void A_spin_while_a_shutdown_is_announced_is_refused()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
 
         _server.Core.Rooms.AnnounceShutdown();
         client.Spin(1);
@@ -132,7 +133,7 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void Room_requests_outside_a_room_are_refused_and_only_known_machines_are_entered()
     {
-        RoomProtocolClient client = _server.Connect(7);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
 
         client.Spin(1);
         client.Enter(10);
@@ -149,8 +150,8 @@ public sealed class RoomRefusalTests : IDisposable
     [Fact]
     public void A_room_request_after_leaving_is_refused()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
         client.Quit();
         Assert.Equal((ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace, client.Next().FuncID);
 

@@ -18,7 +18,7 @@ internal interface IRoomPlayer
 /// <summary>One paid spin played to its end as a client presents it, every state reported once it is shown.</summary>
 internal static class RoomRounds
 {
-    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", "5"; an animal machine "51", "52", "54" for 8 and 9).</summary>
+    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", a round's settlement "17", "5"; an animal machine "51", "52", "54" for 8 and 9).</summary>
     public static List<RoomReply> Play(IRoomPlayer client, uint betPerLine)
     {
         var replies = new List<RoomReply>();
@@ -53,6 +53,9 @@ internal static class RoomRounds
                     break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
                     client.Report(ZDFunStateID.FreeSpinPay);
+                    break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement:
+                    client.Report(ZDFunStateID.RoundScoreSettlement);
                     break;
                 default:
                     throw new InvalidOperationException($"room reply {reply.Id} in the middle of a round");

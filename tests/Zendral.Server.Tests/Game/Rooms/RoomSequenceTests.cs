@@ -1,3 +1,4 @@
+using Zendral.Net.NetGameSpace;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Server.Slots;
@@ -25,7 +26,7 @@ public sealed class RoomSequenceTests : IDisposable
         Assert.Equal([Recv.ResponseCommon_Init, Recv.ResponseCommon_UpdateBetPerLine, Recv.ResponseCommon_UpdateBetCoins, Recv.ResponseCommon_JpInfo,
             Recv.ResponseCommon_UpdateData, Recv.ResponseCommon_UpdateData, Recv.ResponseCommon_Idle], replies.Select(r => r.Id));
         RoomReply init = replies[0];
-        Assert.Equal((ushort)50, init.Body.GetDataUInt16("mr"));
+        Assert.Equal(RoomServer.EndlessRounds.Progress.RoundLength, init.Body.GetDataUInt16("mr"));
         Assert.Equal(1u, init.Body.GetDataUInt32("v"));
         var pattern = new ZDSlotsSymbolPattern();
         Assert.True(pattern.Decode(init.Body.GetDataByteArray("p"), 0, out _));
@@ -53,7 +54,9 @@ public sealed class RoomSequenceTests : IDisposable
         for (int spin = 0; spin < 100; spin++)
         {
             client.Updates.Clear();
+            int hintsBefore = client.Hints.Count;
             List<RoomReply> round = RoomRounds.Play(client, 2);
+            credits += starRewards(client.Hints.Skip(hintsBefore));
 
             RoomReply reply = round[0];
             Assert.Equal(2u, reply.Body.GetDataUInt32("b"));
@@ -75,7 +78,7 @@ public sealed class RoomSequenceTests : IDisposable
     [MemberData(nameof(Machines))]
     public void Every_machine_plays_its_rounds_back_to_idle_and_the_credits_follow_the_spins(int gameId)
     {
-        RoomProtocolClient client = _server.Connect(7, credits: 10_000_000);
+        RoomProtocolClient client = _server.Connect(7, credits: 10_000_000, totalStars: 80);
         client.EnterAndReady((ushort)gameId);
         int lines = ZDSlotsMachineCatalog.Find(gameId)!.CreateInitialized().MaxLine;
         long credits = 10_000_000;
@@ -86,9 +89,15 @@ public sealed class RoomSequenceTests : IDisposable
             credits += replies.Where(r => r.Id is Recv.ResponseCommon_Spin or Recv.ResponseCommon_FreeSpin).Sum(r => (long)r.Body.GetDataUInt64("c")) - 5 * lines;
         }
 
+        credits += starRewards(client.Hints);
         Assert.Equal(credits, _server.Credits(client));
         Assert.Equal((ulong)credits, RoomNews.LastCredits(client.Updates, 7));
     }
+
+    // Every star (or union level) the spins reached paid its credits once, as its hint told.
+    private static long starRewards(IEnumerable<Zendral.Net.ZDNetPackage> hints) =>
+        hints.Where(hint => hint.FuncID is (ushort)ZDNetGameSpaceFuncIDRecv.ResponseNewStarHint or (ushort)ZDNetGameSpaceFuncIDRecv.ResponseNewUnionLevelHint)
+            .Sum(hint => (long)hint.Wrap.GetDataUInt32("C"));
 
     [Fact]
     public void A_stale_report_is_ignored_and_each_report_gets_at_most_one_state_reply()

@@ -12,7 +12,8 @@ namespace Zendral.Server.Tests.Game.Rooms;
 /// </summary>
 public sealed class RoomUnlockTests : IDisposable
 {
-    private const ushort VadAdav = 28;
+    // Fishing Sea opens from 0 stars, so the limits of a player without stars show; it has 50 lines.
+    private const ushort FishingSea = 1;
     private const uint StartingGems = 50;
 
     private readonly MemoryPlayerUnlocks _store = new(StartingGems);
@@ -38,8 +39,8 @@ public sealed class RoomUnlockTests : IDisposable
     [Fact]
     public void The_player_is_told_the_price_then_confirms_and_is_charged_once_and_may_spin_at_the_bet()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        var ready = client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        var ready = client.EnterAndReady(FishingSea);
         Assert.Equal((StartingGems, 0u), lastUnlockUpdate(ready.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)));
 
         unlockBet(client, false, 50);
@@ -61,8 +62,8 @@ public sealed class RoomUnlockTests : IDisposable
     [Fact]
     public void A_confirmation_that_arrives_twice_unlocks_and_charges_once()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
 
         unlockBet(client, true, 20);
         unlockBet(client, true, 20);
@@ -76,8 +77,8 @@ public sealed class RoomUnlockTests : IDisposable
     [Fact]
     public void The_same_confirmation_frame_sent_again_closes_the_connection_and_charges_once()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
         byte[] frame = client.NextRoomFrame(ZDNetGameRequestFuncIDSend.Common_UnlockBetPerLine, b => { b.AddDataBool("C", true); b.AddDataUInt32("V", 20); });
 
         Assert.True(client.Session.Receive(frame));
@@ -106,7 +107,7 @@ public sealed class RoomUnlockTests : IDisposable
         byte result, uint price, PlayerUnlocks after)
     {
         RoomProtocolClient client = _server.Connect(7, totalStars: stars);
-        client.EnterAndReady(VadAdav);
+        client.EnterAndReady(FishingSea);
 
         unlockBet(client, confirm, bet);
         RoomReply reply = client.NextRoom();
@@ -119,8 +120,8 @@ public sealed class RoomUnlockTests : IDisposable
     [Fact]
     public void An_auto_spin_count_is_unlocked_the_same_way()
     {
-        RoomProtocolClient client = _server.Connect(7);
-        client.EnterAndReady(VadAdav);
+        RoomProtocolClient client = _server.Connect(7, totalStars: 0);
+        client.EnterAndReady(FishingSea);
 
         foreach ((bool confirm, byte result, uint price) in new[] { (false, (byte)2, 20u), (true, (byte)1, 20u), (true, (byte)1, 0u) })
         {
@@ -150,7 +151,8 @@ public sealed class RoomUnlockTests : IDisposable
 /// <summary>Gems and bought limits kept in the accounts' database: a restart keeps them, and a repeat charges nothing.</summary>
 public sealed class AccountStoreUnlocksTests : IDisposable
 {
-    private const ushort VadAdav = 28;
+    // Fishing Sea opens from 0 stars, so the limits of a player without stars show; it has 50 lines.
+    private const ushort FishingSea = 1;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-unlocks").FullName;
 
@@ -165,8 +167,8 @@ public sealed class AccountStoreUnlocksTests : IDisposable
             var accounts = new Zendral.Server.Login.ZDLoginAccountStore(database, 1_000_000, TimeProvider.System);
             accountId = accounts.CreateGuest().Account.AccountId;
             using var server = new RoomServer(new GameServerOptions { Unlocks = new AccountStoreUnlocks(accounts, 50) });
-            RoomProtocolClient client = server.Connect(accountId);
-            client.EnterAndReady(VadAdav);
+            RoomProtocolClient client = server.Connect(accountId, totalStars: 0);
+            client.EnterAndReady(FishingSea);
             foreach (var _ in new[] { 1, 2 })
                 client.Room(ZDNetGameRequestFuncIDSend.Common_UnlockBetPerLine, b => { b.AddDataBool("C", true); b.AddDataUInt32("V", 50); });
             client.Expect(Recv.ResponseCommon_UpdateBetPerLine);
