@@ -18,6 +18,9 @@ public sealed class LocalServers : IDisposable
 
     public int LoginPort => _servers.Login.Port;
 
+    /// <summary>The game server's core: the host's hooks (a player's progress given outside play) reach it here.</summary>
+    public Zendral.Server.Game.GameServerCore GameCore => _servers.Game.Core;
+
     /// <summary>Signs the desktop's stand-in platform sign-ins for the local login service.</summary>
     public StandInSignInIssuer SignInIssuer => new(_servers.Login.StandInSignIn);
 

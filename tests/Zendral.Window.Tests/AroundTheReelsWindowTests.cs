@@ -43,7 +43,7 @@ public sealed class AroundTheReelsWindowTests
             if (enteredAt < 0)
             {
                 if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
                 return true;
             }

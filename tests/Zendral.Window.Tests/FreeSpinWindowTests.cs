@@ -48,7 +48,7 @@ public sealed class FreeSpinWindowTests
             if (series.EnterAt < 0)
             {
                 if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
+                PreloadedGame.EnterMachine(hub, gameID);
                 series.EnterAt = step;
                 return true;
             }

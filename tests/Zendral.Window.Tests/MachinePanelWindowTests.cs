@@ -73,7 +73,7 @@ public sealed class MachinePanelWindowTests
             {
                 case 0:
                     if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                    hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                    PreloadedGame.EnterMachine(hub, GameID);
                     next(step);
                     return true;
                 case 1:

@@ -52,7 +52,7 @@ public sealed class MachinePopupWindowTests
             {
                 case 0:
                     if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                    hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                    PreloadedGame.EnterMachine(hub, GameID);
                     next();
                     return true;
                 case 1:

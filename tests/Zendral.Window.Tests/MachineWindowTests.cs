@@ -161,7 +161,7 @@ public sealed class MachineWindowTests
                     return true;
                 }
                 if (index == machines.Length) return false;
-                hub.INetGame!.SendTryEnterSpaceForGameID(machines[index]);
+                PreloadedGame.EnterMachine(hub, machines[index]);
                 enteredAt = step;
                 return true;
             }
@@ -230,7 +230,7 @@ public sealed class MachineWindowTests
             {
                 if (!inLobby) return step < 1200 + index * 300;
                 if (index == machines.Length) return false;
-                hub.INetGame!.SendTryEnterSpaceForGameID(machines[index]);
+                PreloadedGame.EnterMachine(hub, machines[index]);
                 enteredAt = step;
                 return true;
             }

@@ -20,6 +20,19 @@ internal static class PreloadedGame
     private const int MaxFrames = 600;
     private const string PreloadStage = "Preload";
 
+    // The servers of the game running now; a window test process runs one game at a time.
+    private static LocalServers? s_servers;
+
+    /// <summary>
+    /// Asks for the machine as the lobby's tile does, after the server gave the player the total stars that open it
+    /// (a new guest may play only the machines open to everybody).
+    /// </summary>
+    public static void EnterMachine(ZDGameDataExchanger hub, ushort gameID)
+    {
+        s_servers?.GameCore.GrantStarsFor(new Zendral.Server.Game.PlayerAccount(hub.GetMeUID(), "", 0, 0, 0), gameID);
+        hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
+    }
+
     /// <summary>Taps the login screen's guest button, as a new player does.</summary>
     public static void LogInAsGuest() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.Hallway.ZDUILogin>()).First(l => l is not null)!.OnLogin(Zendral.Hallway.ZDUILoginKind.Fast);
@@ -43,6 +56,7 @@ internal static class PreloadedGame
         try
         {
             using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, bonusGames: bonusGames);
+            s_servers = servers;
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             var frames = 0;
             var readyAt = 0;
@@ -90,6 +104,7 @@ internal static class PreloadedGame
         }
         finally
         {
+            s_servers = null;
             Directory.Delete(accounts, recursive: true);
         }
         return failure;
@@ -118,7 +133,7 @@ internal static class PreloadedGame
             {
                 if (IsInLobby(hub))
                 {
-                    hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
+                    EnterMachine(hub, gameID);
                     enterAt = step;
                 }
                 else if (step >= 1200) stuck = "the lobby never stood";

@@ -36,7 +36,7 @@ public sealed class SeatWindowTests
             if (enteredAt < 0)
             {
                 if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
                 return true;
             }
@@ -100,7 +100,7 @@ public sealed class SeatWindowTests
             if (enteredAt < 0)
             {
                 if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
-                hub.INetGame!.SendTryEnterSpaceForGameID(GameID);
+                PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
                 return true;
             }

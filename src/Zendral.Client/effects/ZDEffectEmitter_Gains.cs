@@ -16,6 +16,9 @@ namespace Zendral.Effects;
 /// </summary>
 public abstract class ZDEffectEmitterGainBase : ZDEffectEmitterBase
 {
+    // Every spin gains experience and round score while its reels turn: the shows reuse their waits.
+    protected static readonly RoutineWait QuarterSecond = Wait.Seconds(0.25), TwoSeconds = Wait.Seconds(2);
+
     private SceneObject? _instance;
 
     public SceneObject? Prototype { get; set; }
@@ -115,9 +118,9 @@ public sealed class ZDEffectEmitter_AddExp : ZDEffectEmitterGainBase
         if (_label is not null) _label.Text = Text(u64Exp);
         _particles?.Stop();
         restart(_tweeners);
-        yield return Wait.Seconds(0.25);
+        yield return QuarterSecond;
         _particles?.Play();
-        yield return Wait.Seconds(2);
+        yield return TwoSeconds;
         _particles?.Stop();
         reverse(_tweeners);
     }
@@ -151,24 +154,23 @@ public sealed class ZDEffectEmitter_AddRoundScore : ZDEffectEmitterGainBase
         if (prepare(target)) StartRoutine(show(uBasic, uBonus));
     }
 
+    // Both parts are filled and shown in the frame of the request, so the frames after it, with the reels turning, only play them.
     private IEnumerator show(uint uBasic, uint uBonus)
     {
         restart(_basicTweeners);
         restart(_bonusTweeners);
-        _basic?.SceneObject.SetActive(false);
-        _bonus?.SceneObject.SetActive(false);
-        yield return Wait.NextFrame;
-        if (uBasic != 0) StartRoutine(part(_basic, _basicTweeners, uBasic));
-        if (uBonus != 0) StartRoutine(part(_bonus, _bonusTweeners, uBonus));
+        fill(_basic, uBasic);
+        fill(_bonus, uBonus);
+        yield return TwoSeconds;
+        if (uBasic != 0) reverse(_basicTweeners);
+        if (uBonus != 0) reverse(_bonusTweeners);
     }
 
-    private static IEnumerator part(Label? label, Tweener[] tweeners, uint uValue)
+    private static void fill(Label? label, uint uValue)
     {
-        if (label is null) yield break;
-        label.Text = "+" + uValue.ToString(CultureInfo.InvariantCulture);
-        label.SceneObject.SetActive(true);
-        yield return Wait.Seconds(2);
-        reverse(tweeners);
+        if (label is null) return;
+        label.SceneObject.SetActive(uValue != 0);
+        if (uValue != 0) label.Text = "+" + uValue.ToString(CultureInfo.InvariantCulture);
     }
 }
 
@@ -208,9 +210,9 @@ public sealed class ZDEffectEmitter_RoundScoreBonusHint : ZDEffectEmitterGainBas
             _label.Text = "+" + uBonusPercent.ToString(CultureInfo.InvariantCulture) + "%";
             _label.SceneObject.SetActive(true);
         }
-        yield return Wait.Seconds(2);
+        yield return TwoSeconds;
         reverse(_tweeners);
-        yield return Wait.Seconds(2);
+        yield return TwoSeconds;
         Instance?.SetActive(false);
     }
 }

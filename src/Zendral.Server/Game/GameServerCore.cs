@@ -169,6 +169,26 @@ public sealed partial class GameServerCore
         return settled.Outcome;
     }
 
+    /// <summary>
+    /// Gives a player, outside play as <see cref="GrantExperience"/> does, the stars that open the machine: the
+    /// experience for the stars still missing is given at the machines open to everybody, one after another, until
+    /// the total reaches what the machine needs.
+    /// </summary>
+    public void GrantStarsFor(PlayerAccount player, ushort gameId)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        uint needed = Rooms.MachineProgress.RequiredStars(gameId);
+        Progress.LevelLadder stars = Rooms.Rules.Stars;
+        foreach (ushort open in Rooms.MachineProgress.OpenToEverybody)
+        {
+            ushort total = Rooms.TotalStarsOf(player);
+            if (total >= needed) return;
+            Progress.MachineProgress machine = Rooms.Progress.Machine(player, open);
+            ushort target = (ushort)Math.Min(stars.Count, machine.Star + (needed - total));
+            if (target > machine.Star) GrantExperience(player, open, stars.ExpOf(target) - machine.StarExp);
+        }
+    }
+
     internal void CloseSessionsOf(long playerId)
     {
         foreach (GameSession session in Sessions.Where(s => s.Player?.PlayerId == playerId)) session.Close();

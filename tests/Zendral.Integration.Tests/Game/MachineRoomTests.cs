@@ -39,7 +39,7 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         new GameServerOptions
         {
             LoggerProvider = _serverLog, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), RoomSeed = 7, BonusGames = bonusGames ?? new BonusGameSettings(),
-            Rules = rules ?? ServerRules.BuiltIn,
+            Rules = rules ?? SeededRoomClient.QuietProgress,
         },
         TestContext.Current.CancellationToken);
 
@@ -52,7 +52,7 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         await using ReferenceServers servers = await StartServersAsync(accountsDatabase: databases.NewSetting(accounts));
         Assert.Equal(accounts == AccountsDatabases.Sqlite, File.Exists(Path.Combine(_root, "server", ZDLoginDatabase.FileName)));
         WizardClient client = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.DURIZNeon);
+        HeadlessRoom room = Enter(servers, client, (ushort)ZDSpaceGameID.DURIZNeon);
         Assert.IsType<ZDFunHandler_DURIZNeon>(room.Room);
         var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
         ulong start = Credit(client);
@@ -77,7 +77,7 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         await using ReferenceServers servers = await StartServersAsync();
         var relay = new RoomTrafficGuard.Record();
         WizardClient client = LogIn(servers, "cy", real => RoomTrafficGuard.Around(real, relay));
-        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.Fishing);
+        HeadlessRoom room = Enter(servers, client, (ushort)ZDSpaceGameID.Fishing);
         Assert.Same(room.Room, client.Hub.INetGame!.RoomReplyReceiver);
         var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
         Assert.Equal(ServerCredit(servers, client), Credit(client));
@@ -102,7 +102,7 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         WizardClient client = LogIn(servers, "bo");
         foreach (ushort gameId in Enumerable.Range(1, 28).Select(id => (ushort)id).Where(ZDKnownMachines.IsMachine))
         {
-            HeadlessRoom room = Enter(client, gameId);
+            HeadlessRoom room = Enter(servers, client, gameId);
             var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
             for (int spin = 1; spin <= 200; spin++)
             {
@@ -119,7 +119,7 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
     {
         await using ReferenceServers servers = await StartServersAsync();
         WizardClient client = LogIn(servers, "di");
-        HeadlessRoom room = Enter(client, (ushort)ZDSpaceGameID.DURIZNeon);
+        HeadlessRoom room = Enter(servers, client, (ushort)ZDSpaceGameID.DURIZNeon);
         var machine = Assert.IsType<ZDTestGameMachine>(room.Proc!.GameMachine);
         var messages = new List<string>();
         Do(client, () => Zendral.Event.ZDMsgEvent.Instance.Attach_MessageBox((text, _) => messages.Add(text ?? "")));
@@ -145,8 +145,8 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         await using ReferenceServers servers = await StartServersAsync(bots);
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.DURIZFruit);
-        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
+        HeadlessRoom annRoom = Enter(servers, ann, (ushort)ZDSpaceGameID.DURIZFruit);
+        HeadlessRoom boRoom = Enter(servers, bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
         long annId = ann.Hub.GetMeUID();
         long boId = bo.Hub.GetMeUID();
 
@@ -174,8 +174,8 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         await using ReferenceServers servers = await StartServersAsync(bots);
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.DURIZFruit);
-        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
+        HeadlessRoom annRoom = Enter(servers, ann, (ushort)ZDSpaceGameID.DURIZFruit);
+        HeadlessRoom boRoom = Enter(servers, bo, (ushort)ZDSpaceGameID.DURIZFruit, others: [ann]);
         long annId = ann.Hub.GetMeUID();
         long boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(annRoom).Any(uid => uid >= RoomHub.FirstBotId), "Bo and a bot seated in Ann's room");
@@ -212,8 +212,8 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         WizardClient bo = LogIn(servers, "bo");
         foreach (WizardClient client in (WizardClient[])[ann, bo])
             Do(client, () => ZDRunningGame.Offer(new Zendral.FunHandler.BonusController.ZDBonusProbeMachines([(ushort)ZDSpaceGameID.Fishing])));
-        HeadlessRoom annRoom = Enter(ann, (ushort)ZDSpaceGameID.Fishing);
-        HeadlessRoom boRoom = Enter(bo, (ushort)ZDSpaceGameID.Fishing, others: [ann]);
+        HeadlessRoom annRoom = Enter(servers, ann, (ushort)ZDSpaceGameID.Fishing);
+        HeadlessRoom boRoom = Enter(servers, bo, (ushort)ZDSpaceGameID.Fishing, others: [ann]);
         long annId = ann.Hub.GetMeUID();
         long boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
@@ -258,9 +258,13 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         return client;
     }
 
-    /// <summary>Asks the server for the machine as the lobby's tile does, and waits until its room waits for the player.</summary>
-    private static HeadlessRoom Enter(WizardClient client, ushort gameId, WizardClient[]? others = null)
+    /// <summary>
+    /// Asks the server for the machine as the lobby's tile does, once the server gave the player the total stars that
+    /// open it (a new guest plays only the machines open to everybody), and waits until its room waits for the player.
+    /// </summary>
+    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, ushort gameId, WizardClient[]? others = null)
     {
+        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), gameId);
         var room = new HeadlessRoom(client.Hub);
         Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(gameId));
         RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, $"the room of machine {gameId} at Idle");

@@ -29,11 +29,21 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
 
     private WizardClient? _client;
 
-    public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null) =>
+    /// <summary>
+    /// The built-in rules without experience and with rounds that never end: the tests of many spins play them at
+    /// the client's pace, which a star's or a round's pop-ups would hold up for seconds of real time each.
+    /// </summary>
+    public static readonly Zendral.Server.Rules.ServerRules QuietProgress = Zendral.Server.Rules.ServerRules.BuiltIn with
+    {
+        Progress = Zendral.Server.Rules.ServerRules.BuiltIn.Progress with { ExpPercentOfTotalBet = 0, MinExpPerSpin = 0, RoundLength = ushort.MaxValue },
+    };
+
+    public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
+        Zendral.Server.Rules.ServerRules? rules = null) =>
         ReferenceServers.StartAsync(
             new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
             new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = ServerLog },
-            new GameServerOptions { LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins },
+            new GameServerOptions { LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins, Rules = rules ?? Zendral.Server.Rules.ServerRules.BuiltIn },
             TestContext.Current.CancellationToken);
 
     /// <summary>
@@ -53,6 +63,7 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
         RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main }
             && !client.Hub.StageManager.IsInLoadingStage(), "the lobby");
         var room = new HeadlessRoom(client.Hub);
+        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), gameId);
         Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(gameId));
         RunUntil(() => room.IsWaitingForPlayer, "the room at Idle");
         return room;

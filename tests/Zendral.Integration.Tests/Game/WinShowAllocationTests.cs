@@ -41,7 +41,7 @@ public sealed class WinShowAllocationTests : IDisposable
         // The room's first deal is the pattern shown on entering; every deal after it is the player's line win again.
         var deals = 0;
         ZDSlotsSpinResult? lineWin = null;
-        await using ReferenceServers servers = await _player.StartServersAsync(seed, (_, _, result) => ++deals < 2 ? result : lineWin ??= result);
+        await using ReferenceServers servers = await _player.StartServersAsync(seed, (_, _, result) => ++deals < 2 ? result : lineWin ??= result, SeededRoomClient.QuietProgress);
         HeadlessRoom room = _player.Enter(servers, GameId);
         var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
 

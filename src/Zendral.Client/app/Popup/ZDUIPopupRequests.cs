@@ -52,7 +52,7 @@ internal sealed class ZDUIPopupRequests
         _manager = manager;
         _onNewStar = openNewStar;
         _onNewTotalStar = (previous, now) =>
-            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(previous, now);
+            _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(_manager.GameAsset, previous, now);
         _onRoundScoreSettlement = openRoundScoreSettlement;
         _onFreeSpinResult = proc => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "FreeSpinResult")?.AddComponent<Game.ZDUIFreeSpinResult>().OnInit(proc);
         _onSocialRanking = () => _manager.CreateDynamicLoadingPopupUI<Friends.ZDSocialRankingController>(ZDAssetBundleName.SocialRanking, "Container-SocialRanking",

@@ -1,3 +1,7 @@
+using Zendral.UI;
+using Zendral.Engine.Routines;
+using Zendral.AssetManager;
+using System.Collections;
 using System.Globalization;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Rendering;
@@ -13,13 +17,18 @@ namespace Zendral.Game.Panels;
 /// <summary>
 /// A new star on a machine, in its pop-up window: the star number and its rewards (credits in the suffix form from
 /// 10,000 on, gems, "+" and the rounds added) beside the local player's VIP level, with its fanfare. A pop-up
-/// waiting behind another sounds when it shows, so that its fanfare never plays over the one in front.
+/// waiting behind another sounds when it shows, so that its fanfare never plays over the one in front; from then on
+/// it closes by itself after its countdown, so that a round's settlement waiting behind it comes.
 /// </summary>
 public sealed class ZDUINewStar : Component
 {
     public const uint SuffixFrom = 10_000;
 
+    /// <summary>Seconds the pop-up stays without a tap.</summary>
+    public const float AutoCloseSeconds = 4;
+
     private ZDGameAudioInterface? _interfaceGameAudio;
+    private ZDUIAutoClose? _autoClose;
     private bool _bSoundPending;
 
     /// <summary>The shared machine sounds; without them the pop-up shows silently.</summary>
@@ -46,50 +55,233 @@ public sealed class ZDUINewStar : Component
         Gem = ZDPopupWindow.Reward(window, "Gem", ZDPanelKit.Atlas, "icon_gem", uGem.ToString(CultureInfo.InvariantCulture), 0, -40);
         Round = ZDPopupWindow.Reward(window, "Round", ZDPanelKit.Atlas, "icon_mp1", "+" + uRound.ToString(CultureInfo.InvariantCulture), 180, -40);
         VipSymbol = ZDPopupWindow.Reward(window, "VipSymbol", ZDPanelKit.Atlas, "icon_vip", "VIP " + uVipLevel.ToString(CultureInfo.InvariantCulture), 0, -150);
+        _autoClose = GetComponent<ZDUIAutoClose>() ?? SceneObject.AddComponent<ZDUIAutoClose>();
+        if (_autoClose.CountdownSec <= 0) _autoClose.CountdownSec = AutoCloseSeconds;
     }
 
     protected override void Update()
     {
         if (!_bSoundPending) return;
         _bSoundPending = false;
+        _autoClose?.SetCompleteCallback(SceneObject.Destroy);
+        _autoClose?.Restart();
         if (Audio is { NewStarUI: { } clip } define) _interfaceGameAudio?.PlaySound(clip, define.NewStarUIVol);
     }
 }
 
 /// <summary>
-/// A new row of the total-star ladder, in its pop-up window: what the previous and the new star counts grant side
-/// by side (the time bonus, the auto spins, the highest bet per line).
+/// The total-star pop-up: the new total, then one section at a time every benefit the new total raises (the time
+/// rewards, the bet per line, the auto spin, each as its value before and after with a progress bar) and the unlock
+/// picture of every machine it unlocks. Each section stays until "Continue" or the pop-up's countdown, restarted for
+/// every section; after the last the pop-up closes itself.
 /// </summary>
-public sealed class ZDUINewTotalStar : Component
+public sealed class ZDUINewTotalStar : ZDUIPopup
 {
+    /// <summary>Seconds a section stays without a tap.</summary>
+    public const float SectionSeconds = 5;
+
+    private static readonly RoutineWait TenthSecond = Wait.Seconds(0.1), FifthSecond = Wait.Seconds(0.2), ThreeTenthsSecond = Wait.Seconds(0.3);
+
     private ZDProfileTotalStarsData? _prevData, _newData;
+    private ZDGameAssetInterface? _asset;
+    private ZDUIAutoClose? _autoClose;
+    private bool _bHold;
+
+    // The pop-up is filled after the manager showed it, so it starts its entrance itself once it runs.
+    private bool _bPreludePending;
 
     public ushort NewStar { get; private set; }
     public ZDProfileTotalStarsData? PrevData => _prevData;
     public ZDProfileTotalStarsData? NewData => _newData;
     public Label? Stars { get; private set; }
+    public Button? Continue { get; private set; }
+    public ZDUINewTotalStarPromotion? Promotion { get; private set; }
+    public ZDUINewTotalStarUnlockGame? UnlockGame { get; private set; }
 
-    public void OnInit(ushort uPrevStar, ushort uNewStar)
+    /// <summary>The sections in the order they are shown.</summary>
+    public IReadOnlyList<ZDTotalStarSection> Sections { get; private set; } = [];
+
+    /// <summary>The section on show now, or none.</summary>
+    public ZDTotalStarSection? Current { get; private set; }
+
+    public void OnInit(ZDGameAssetInterface? asset, ushort uPrevStar, ushort uNewStar)
     {
+        _asset = asset;
         NewStar = uNewStar;
-        _prevData = ZDGameAssist.Instance.GetProfileTotalStarData(uPrevStar);
-        _newData = ZDGameAssist.Instance.GetProfileTotalStarData(uNewStar);
+        var assist = ZDGameAssist.Instance;
+        _prevData = assist.GetProfileTotalStarData(uPrevStar);
+        _newData = assist.GetProfileTotalStarData(uNewStar);
+        // The machines between the two totals themselves, not their rows: a rise within one row still unlocks the machines it reaches.
+        Sections = ZDTotalStarSections.Of(_prevData, _newData, assist.FindNewUnlockGames(uPrevStar, uNewStar));
+        _autoClose = GetComponent<ZDUIAutoClose>() ?? SceneObject.AddComponent<ZDUIAutoClose>();
+        if (_autoClose.CountdownSec <= 0) _autoClose.CountdownSec = SectionSeconds;
         var window = ZDPopupWindow.Content(SceneObject);
-        ZDPanelKit.Picture(window, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, -150, 130, 96, 96, 6);
-        Stars = ZDPanelKit.Text(window, "Stars", uNewStar.ToString(CultureInfo.InvariantCulture), 0, 130, 56, 7, ZDPanelKit.TextGold);
-        line(window, ZDPanelTexts.TimePrize, _prevData?.TimePrize ?? 0, _newData?.TimePrize ?? 0, 40);
-        line(window, ZDPanelTexts.AutoSpinCount, _prevData?.AutoSpin ?? 0, _newData?.AutoSpin ?? 0, -40);
-        line(window, ZDPanelTexts.BetPerLine, _prevData?.BetPerLine ?? 0, _newData?.BetPerLine ?? 0, -120);
+        ZDPanelKit.Picture(window, "StarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, -110, 150, 96, 96, 6);
+        Stars = ZDPanelKit.Text(window, "Stars", uNewStar.ToString(CultureInfo.InvariantCulture), 20, 150, 56, 7, ZDPanelKit.TextGold);
+        Promotion = Scene.CreateObject("Promotion", window.Transform).AddComponent<ZDUINewTotalStarPromotion>();
+        Promotion.Build();
+        UnlockGame = Scene.CreateObject("UnlockGame", window.Transform).AddComponent<ZDUINewTotalStarUnlockGame>();
+        UnlockGame.Build();
+        Continue = ZDPanelKit.Button(window, "Continue", "button_green", ZDPanelTexts.Continue, 0, -180, 220, 64, 8, release);
+        Continue.SceneObject.SetActive(false);
+        Promotion.SceneObject.SetActive(false);
+        UnlockGame.SceneObject.SetActive(false);
+        _bPreludePending = true;
     }
 
-    private static void line(SceneObject window, string sCaption, ulong previous, ulong now, float y)
+    protected override void Update()
     {
-        ZDPanelKit.Picture(window, "Row", ZDPanelKit.Atlas, "row", 0, y, 560, 64, 5);
-        var caption = ZDPanelKit.Text(window, "Caption", sCaption, -260, y, 22, 6, new Color32(220, 200, 255));
-        caption.Pivot = Pivot.Left;
-        ZDPanelKit.Text(window, "Previous", ZDUtilityNumberFormat.ConvertSuffix(previous, 0), 80, y, 26, 6, Color32.White);
-        ZDPanelKit.Text(window, "Arrow", "\u25B6", 150, y, 22, 6, ZDPanelKit.TextGold);
-        ZDPanelKit.Text(window, "Now", ZDUtilityNumberFormat.ConvertSuffix(now, 0), 220, y, 30, 6, now > previous ? new Color32(130, 255, 150) : Color32.White);
+        if (_bPreludePending) Prelude();
+    }
+
+    public override void Prelude()
+    {
+        _bPreludePending = false;
+        StopAllRoutines();
+        StartRoutine(routine_Prelude());
+    }
+
+    // "Continue" and the countdown both let the section go; the routine moves on.
+    private void release() => _bHold = false;
+
+    private IEnumerator routine_Prelude()
+    {
+        _bHold = true;
+        Continue?.SceneObject.SetActive(true);
+        yield return FifthSecond;
+        foreach (ZDTotalStarSection section in Sections)
+        {
+            _bHold = true;
+            restartAutoClose();
+            Current = section;
+            SceneObject shown = show(section);
+            yield return section.Kind is ZDTotalStarSectionKind.TimeRewards ? TenthSecond : ThreeTenthsSecond;
+            while (_bHold) yield return Wait.NextFrame;
+            shown.SetActive(false);
+            Current = null;
+            yield return TenthSecond;
+        }
+
+        _autoClose?.Stop();
+        SceneObject.Destroy();
+    }
+
+    private SceneObject show(ZDTotalStarSection section)
+    {
+        if (section.Kind == ZDTotalStarSectionKind.UnlockGame)
+        {
+            UnlockGame!.OnInit(_asset, section.GameID);
+            UnlockGame.SceneObject.SetActive(true);
+            return UnlockGame.SceneObject;
+        }
+
+        Promotion!.OnInit(captionOf(section.Kind), section.PrevStars, section.PrevValue, section.NewStars, section.NewValue);
+        Promotion.SceneObject.SetActive(true);
+        Promotion.Prelude();
+        return Promotion.SceneObject;
+    }
+
+    private static string captionOf(ZDTotalStarSectionKind kind) => kind switch
+    {
+        ZDTotalStarSectionKind.TimeRewards => ZDPanelTexts.TimePrize,
+        ZDTotalStarSectionKind.AutoSpin => ZDPanelTexts.AutoSpinCount,
+        _ => ZDPanelTexts.BetPerLine,
+    };
+
+    private void restartAutoClose()
+    {
+        if (_autoClose is null) return;
+        _autoClose.SetCompleteCallback(release);
+        _autoClose.Restart();
+    }
+}
+
+/// <summary>
+/// A benefit the new total raised: its caption, the value at the previous total beside the value at the new one,
+/// and a bar that fills from the previous total to the new one.
+/// </summary>
+public sealed class ZDUINewTotalStarPromotion : Component
+{
+    private const float BarWidth = 360;
+
+    public Label? Caption { get; private set; }
+    public Label? PrevValue { get; private set; }
+    public Label? NewValue { get; private set; }
+    public Label? ProgressStar { get; private set; }
+    public ProgressBar? Progress { get; private set; }
+
+    private ushort _uNewStars;
+
+    public void Build()
+    {
+        Caption = ZDPanelKit.Text(SceneObject, "Caption", "", 0, 70, 26, 7, new Color32(220, 200, 255));
+        ZDPanelKit.Picture(SceneObject, "Row", ZDPanelKit.Atlas, "row", 0, 10, 520, 72, 6);
+        PrevValue = ZDPanelKit.Text(SceneObject, "PrevValue", "", -130, 10, 34, 7, Color32.White);
+        ZDPanelKit.Text(SceneObject, "Arrow", "\u25B6", 0, 10, 28, 7, ZDPanelKit.TextGold);
+        NewValue = ZDPanelKit.Text(SceneObject, "NewValue", "", 130, 10, 40, 7, new Color32(130, 255, 150));
+        var back = ZDPanelKit.Picture(SceneObject, "Progress", ZDPanelKit.Atlas, "bar_back", 0, -70, BarWidth, 28, 6);
+        var fill = ZDPanelKit.Picture(back.SceneObject, "ProgressFill", ZDPanelKit.Atlas, "bar_fill", -BarWidth / 2, 0, BarWidth, 28, 7);
+        fill.Pivot = Pivot.Left;
+        Progress = back.SceneObject.AddComponent<ProgressBar>();
+        Progress.Foreground = fill;
+        Progress.FullWidth = BarWidth;
+        ZDPanelKit.Picture(SceneObject, "ProgressStarIcon", ZDPanelKit.PanelAtlas, ZDPanelArtNames.Star, BarWidth / 2 + 36, -70, 48, 48, 7);
+        ProgressStar = ZDPanelKit.Text(SceneObject, "ProgressStar", "", BarWidth / 2 + 36, -72, 22, 8, new Color32(90, 40, 0));
+    }
+
+    public void OnInit(string sCaption, ushort uPrevStars, uint uPrevValue, ushort uNewStars, uint uNewValue)
+    {
+        _uNewStars = uNewStars;
+        if (Caption is not null) Caption.Text = sCaption;
+        if (PrevValue is not null) PrevValue.Text = ZDUtilityNumberFormat.ConvertSuffix(uPrevValue, 0);
+        if (NewValue is not null) NewValue.Text = ZDUtilityNumberFormat.ConvertSuffix(uNewValue, 0);
+        if (ProgressStar is not null) ProgressStar.Text = uPrevStars.ToString(CultureInfo.InvariantCulture);
+        if (Progress is not null) Progress.Value = 0;
+        NewValue?.SceneObject.SetActive(false);
+    }
+
+    public void Prelude()
+    {
+        StopAllRoutines();
+        StartRoutine(routine_Section());
+    }
+
+    private IEnumerator routine_Section()
+    {
+        yield return Wait.Seconds(0.3);
+        while (Progress is { Value: < 1 } bar)
+        {
+            bar.Value += 0.1f;
+            yield return Wait.NextFrame;
+        }
+
+        yield return Wait.Seconds(0.2);
+        if (ProgressStar is not null) ProgressStar.Text = _uNewStars.ToString(CultureInfo.InvariantCulture);
+        NewValue?.SceneObject.SetActive(true);
+    }
+}
+
+/// <summary>A machine the new total unlocked, shown by its unlock picture from the machine's logo bundle.</summary>
+public sealed class ZDUINewTotalStarUnlockGame : Component
+{
+    private const int PictureDepth = 7;
+
+    public Sprite? Picture { get; private set; }
+    public Label? Title { get; private set; }
+
+    public ushort GameID { get; private set; }
+
+    public void Build()
+    {
+        Picture = ZDPanelKit.Picture(SceneObject, "Picture", ZDPanelKit.Atlas, "row", 0, 10, 240, 280, PictureDepth);
+        Title = ZDPanelKit.Text(SceneObject, "Title", "", 0, -120, 26, PictureDepth + 1, ZDPanelKit.TextGold);
+    }
+
+    public void OnInit(ZDGameAssetInterface? asset, ushort gameID)
+    {
+        GameID = gameID;
+        if (Title is not null) Title.Text = ZDGameAssist.Instance.GetText(ZDGameAssist.Instance.GetGameNameID(gameID));
+        if (asset is not null && Picture is not null) Hallway.ZDGameLogoPicture.Show(asset, Picture, gameID, unlocked: true, PictureDepth);
     }
 }
 

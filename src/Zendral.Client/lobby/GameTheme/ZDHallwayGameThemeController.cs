@@ -38,6 +38,7 @@ public sealed class ZDHallwayGameThemeController : Component
     private HitParade.ZDSpecialEventCompetitionHitParadeHandler? _specialEventCompetitionHitParadeHandler;
     private ushort _uNextComingSoonGameID = FirstComingSoonGameID;
     private bool _bCanClickGameTheme = true;
+    private Action<long, ushort>? _onTotalStar;
     private int _nClickSerial;
     private double _dClickOffAt;
 
@@ -69,6 +70,7 @@ public sealed class ZDHallwayGameThemeController : Component
 
         ZDSocialEvent.Instance.Attach_RefreshRankingGameRoundScoreBest(onRankingRefresh);
         ZDUIRefreshEvent.Instance.Attach_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
+        ZDPlayerEvent.Instance.Attach_UpdateTotalStar(_onTotalStar ??= onTotalStar);
         netGame?.SendRequestHallwayADEvent(banners?.GetActivityEventVersion() ?? 0);
     }
 
@@ -150,6 +152,7 @@ public sealed class ZDHallwayGameThemeController : Component
         if (GameThemeList is { } list && ZDHallwayListPlace.OfRunningGame() is { } place) place.Position = list.CurrentPos;
         ZDSocialEvent.Instance.Remove_RefreshRankingGameRoundScoreBest(onRankingRefresh);
         ZDUIRefreshEvent.Instance.Remove_SpecialEventCompetitionHitParadeCondition(onCompetitionCondition);
+        ZDPlayerEvent.Instance.Remove_UpdateTotalStar(_onTotalStar);
         GameThemeADSpriteController?.TearDown();
         GameThemeADRealTimeTextureController?.TearDown();
     }
@@ -194,6 +197,12 @@ public sealed class ZDHallwayGameThemeController : Component
     }
 
     private void onRankingRefresh() => GameThemeList?.RefreshItem(false);
+
+    // The player's total stars rose (or were told): the tiles they open unlock at once.
+    private void onTotalStar(long uid, ushort stars)
+    {
+        if (uid == _gamePlayer?.UID) GameThemeList?.RefreshItem(false);
+    }
 
     // A running competition marks the tiles of its machine, or of every machine when it names none.
     private bool isCompetitionMachine(ushort u16GameID) =>

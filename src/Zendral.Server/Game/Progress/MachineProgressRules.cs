@@ -27,6 +27,9 @@ public sealed class MachineProgressRules
 
     public IEnumerable<ushort> UnionMachines => _union;
 
+    /// <summary>The machines that count their own stars and need none, by game id.</summary>
+    public IEnumerable<ushort> OpenToEverybody => _requiredStars.Where(row => row.Value == 0 && !_union.Contains(row.Key)).Select(row => row.Key).Order();
+
     public bool IsUnion(ushort gameId) => _union.Contains(gameId);
 
     public uint RequiredStars(ushort gameId) => _requiredStars.GetValueOrDefault(gameId);

@@ -44,8 +44,66 @@ public sealed class ZDUIStarPopupsTests : IDisposable
         var popup = _host.Add("TotalStar");
         _host.Add("Window", popup);
         var total = popup.AddComponent<ZDUINewTotalStar>();
-        total.OnInit(uPrev, uNew);
+        total.OnInit(null, uPrev, uNew);
         Assert.Equal((uPrevBet, uNewBet), (total.PrevData!.BetPerLine, total.NewData!.BetPerLine));
         Assert.Equal(uNew.ToString(System.Globalization.CultureInfo.InvariantCulture), total.Stars!.Text);
+    }
+
+    // Steps the frames as the game does, its shared clock refreshed first in each (the countdowns read it).
+    private void run(double seconds)
+    {
+        double end = _host.Scene.Time.Time + seconds;
+        while (_host.Scene.Time.Time < end)
+        {
+            ZDUtilityTimer.UpdateTimerNowForRotate();
+            _host.Step();
+        }
+    }
+
+    private static ZDProfileTotalStarsData row(ushort stars, uint time, ushort autoSpin, uint bet) => new() { Stars = stars, TimePrize = time, AutoSpin = autoSpin, BetPerLine = bet };
+
+    public static TheoryData<string, ZDProfileTotalStarsData?, ZDProfileTotalStarsData?, ushort[], ZDTotalStarSection[]> SectionCases => new()
+    {
+        { "nothing changed", row(5, 2000, 50, 50), row(5, 2000, 50, 50), [], [] },
+        { "no rows", null, row(5, 2000, 50, 50), [], [] },
+        { "a value that falls is no benefit", row(10, 3000, 100, 100), row(20, 4000, 100, 50), [],
+            [new(ZDTotalStarSectionKind.TimeRewards, 10, 3000, 20, 4000)] },
+        { "every benefit, in order", row(0, 1000, 10, 10), row(2, 1500, 25, 20), [],
+            [new(ZDTotalStarSectionKind.TimeRewards, 0, 1000, 2, 1500), new(ZDTotalStarSectionKind.BetPerLine, 0, 10, 2, 20), new(ZDTotalStarSectionKind.AutoSpin, 0, 10, 2, 25)] },
+        { "two unlocks one after another", row(5, 2000, 50, 50), row(5, 2000, 50, 50), [13, 23],
+            [new(ZDTotalStarSectionKind.UnlockGame, 0, 0, 0, 0, 13), new(ZDTotalStarSectionKind.UnlockGame, 0, 0, 0, 0, 23)] },
+        { "benefits before unlocks", row(0, 1000, 10, 10), row(2, 1000, 10, 20), [28],
+            [new(ZDTotalStarSectionKind.BetPerLine, 0, 10, 2, 20), new(ZDTotalStarSectionKind.UnlockGame, 0, 0, 0, 0, 28)] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SectionCases))]
+    public void The_total_star_pop_up_walks_a_section_for_every_benefit_raised_then_every_machine_unlocked(string @case,
+        ZDProfileTotalStarsData? previous, ZDProfileTotalStarsData? now, ushort[] unlocked, ZDTotalStarSection[] sections) =>
+        Assert.True(sections.SequenceEqual(ZDTotalStarSections.Of(previous, now, unlocked)), @case);
+
+    [Fact]
+    public void Each_section_stays_until_continue_or_its_countdown_and_the_pop_up_closes_after_the_last()
+    {
+        ZDGameAssist.Instance.ImportTotalStarProfile(ZDDesignTables.Read<ZDProfileTotalStarsData, ZDProfileTotalStarsReader>("ZDTotalStars"));
+        ZDGameAssist.Instance.ImportGameMachineProfile(ZDDesignTables.Read<ZDProfileGameMachineData, ZDProfileGameMachineReader>("ZDGameMachine"));
+        ZDUtilityTimer.TickSource = () => (int)Math.Round(_host.Scene.Time.Time * 1000);
+        var popup = _host.Add("TotalStar");
+        _host.Add("Window", popup);
+        var total = popup.AddComponent<ZDUINewTotalStar>();
+        // From 5 to 6 stars: no benefit rises, and the machines that need 6 stars unlock.
+        total.OnInit(null, 5, 6);
+        Assert.Equal([13, 23], total.Sections.Select(s => (int)s.GameID));
+
+        run(0.5);
+        Assert.Equal((ushort)13, total.Current?.GameID);
+        Assert.True(total.UnlockGame!.SceneObject.ActiveSelf);
+        run(1);
+        Assert.Equal((ushort)13, total.Current?.GameID);
+        total.Continue!.OnClick();
+        run(0.5);
+        Assert.Equal((ushort)23, total.Current?.GameID);
+        run(ZDUINewTotalStar.SectionSeconds + 1.5);
+        Assert.True(popup.IsDestroyed);
     }
 }
