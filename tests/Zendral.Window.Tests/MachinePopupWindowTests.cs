@@ -15,15 +15,17 @@ public sealed class MachinePopupWindowTests
 {
     private const ushort GameID = 1;
 
-    [Fact]
-    public void The_new_star_total_star_and_settlement_pop_ups_show_over_the_machine_one_after_another()
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void The_new_star_total_star_and_settlement_pop_ups_show_over_the_machine_one_after_another(AssetLanguage language)
     {
         var shots = new List<(string Name, string Path)>();
         HeadlessRoom? room = null;
         var (phase, phaseAt, shotAsked) = (0, 0, false);
         ZDUIRoundScoreSettlement? settlement = null;
         var settled = 0;
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
@@ -36,7 +38,7 @@ public sealed class MachinePopupWindowTests
             {
                 if (shotAsked) return false;
                 shotAsked = true;
-                var path = Path.Combine(Path.GetTempPath(), $"zendral-popups-{name}-{Guid.NewGuid():N}.png");
+                var path = Path.Combine(Path.GetTempPath(), $"zendral-popups-{name}-{language}-{Guid.NewGuid():N}.png");
                 Assert.True(window.TakeScreenshot(path));
                 shots.Add((name, path));
                 return true;
@@ -59,7 +61,8 @@ public sealed class MachinePopupWindowTests
                     if (!room.IsWaitingForPlayer) return since < 900;
                     if (since < 20) return true;
                     ZDUIPopupEvent.Instance.NotifyRequest_NewStar(3, 25_000, 5, 10);
-                    ZDUIPopupEvent.Instance.NotifyRequest_NewTotalStar(4, 5);
+                    // From 18 to 20 stars: the time rewards and the bet per line rise, and machine 16 unlocks.
+                    ZDUIPopupEvent.Instance.NotifyRequest_NewTotalStar(18, 20);
                     next();
                     return true;
                 case 2:
@@ -70,7 +73,19 @@ public sealed class MachinePopupWindowTests
                     return true;
                 case 3:
                     if (current?.GetComponent<ZDUINewTotalStar>() is null) return since < 100;
-                    if (since < 15 || shoot("total-star")) return true;
+                    if (since < 60 || shoot("total-star")) return true;
+                    next();
+                    return true;
+                case 4:
+                    // Each section goes on a tap of Continue, up to the unlock picture, which loads from its own bundle.
+                    if (current?.GetComponent<ZDUINewTotalStar>() is not { } totalStar) return false;
+                    if (totalStar.Current is not { Kind: ZDTotalStarSectionKind.UnlockGame })
+                    {
+                        if (since % 20 == 19) totalStar.Continue!.OnClick();
+                        return since < 300;
+                    }
+                    if (!totalStar.UnlockGame!.Picture!.SceneObject.ActiveSelf) return since < 600;
+                    if (shoot("total-star-unlock")) return true;
                     current.Destroy();
                     var data = new ZDRoundScoreSettlementData
                     {
@@ -79,21 +94,21 @@ public sealed class MachinePopupWindowTests
                     ZDUIPopupEvent.Instance.NotifyRequest_RoundScoreSettlement(data, () => settled++);
                     next();
                     return true;
-                case 4:
+                case 5:
                     settlement ??= current?.GetComponent<ZDUIRoundScoreSettlement>();
                     if (settlement?.CurrentState != ZDUIRoundScoreSettlement.State.SocialRanking) return since < 400;
                     if (shoot("settlement")) return true;
                     settlement.OnContinue();
                     next();
                     return true;
-                case 5:
+                case 6:
                     return current is not null && since < 100;
             }
             return false;
         });
 
         Assert.Equal("", failure);
-        Assert.Equal(["new-star", "total-star", "settlement"], shots.Select(s => s.Name));
+        Assert.Equal(["new-star", "total-star", "total-star-unlock", "settlement"], shots.Select(s => s.Name));
         Assert.Equal(1, settled);
         foreach (var (_, path) in shots)
         {

@@ -30,12 +30,16 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
     private WizardClient? _client;
 
     /// <summary>
-    /// The built-in rules without experience and with rounds that never end: the tests of many spins play them at
-    /// the client's pace, which a star's or a round's pop-ups would hold up for seconds of real time each.
+    /// The built-in rules with progress at rest (no experience, no round score, rounds that never end): the tests of
+    /// many spins play them at the client's pace, which a star's or a round's pop-ups would hold up for seconds of
+    /// real time each, and the tests of the win show measure the show alone.
     /// </summary>
     public static readonly Zendral.Server.Rules.ServerRules QuietProgress = Zendral.Server.Rules.ServerRules.BuiltIn with
     {
-        Progress = Zendral.Server.Rules.ServerRules.BuiltIn.Progress with { ExpPercentOfTotalBet = 0, MinExpPerSpin = 0, RoundLength = ushort.MaxValue },
+        Progress = Zendral.Server.Rules.ServerRules.BuiltIn.Progress with
+        {
+            ExpPercentOfTotalBet = 0, MinExpPerSpin = 0, ScorePerSpin = 0, ScorePerWinMultiple = 0, RoundLength = ushort.MaxValue,
+        },
     };
 
     public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,

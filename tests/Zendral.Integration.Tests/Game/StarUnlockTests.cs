@@ -52,12 +52,12 @@ public sealed class StarUnlockTests : IDisposable
         _player.RunUntil(() => client.Hub.GetMe()?.StateStatus?.TotalStar == 18 && totals.Count == 1 && room.IsWaitingForPlayer && !popupShown(), "18 total stars told and their pop-ups gone");
         _player.Do(room.Leave);
         _player.RunUntil(() => inLobby(client), "the lobby");
-        _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Unlocked));
-        _player.RunUntil(() => messages.Count == 1, "the refusal of machine 16");
         string refusal = "";
-        _player.Do(() => refusal = ZDGameAssist.Instance.GetText((uint)ZDMessageID.EnterGameFailedForTotalStarNotEnough, 20u, (ushort)18));
-        Assert.Equal(refusal, messages[0]);
+        _player.Do(() => refusal = ZDGameAssist.Instance.GetText((uint)ZDMessageID.EnterGameFailedForTotalStarNotEnough, "20", "18"));
+        _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Unlocked));
+        _player.RunUntil(() => messages.Contains(refusal), $"the refusal of machine 16 (\"{refusal}\"; shown: {string.Join(" | ", messages)})");
         Assert.False(tile(client).IsUnlockedFor(18));
+        int refusals = messages.Count;
 
         room = new HeadlessRoom(client.Hub);
         _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(FishingSea));
@@ -85,7 +85,7 @@ public sealed class StarUnlockTests : IDisposable
         _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Unlocked));
         _player.RunUntil(() => room.IsWaitingForPlayer, "machine 16 at Idle");
         Assert.Equal(Unlocked, room.Proc!.GameID);
-        Assert.Single(messages);
+        Assert.Equal(refusals, messages.Count);
 
         bool popupShown() => client.Hub.PopupManager?.IsProcessing() == true;
 

@@ -261,26 +261,25 @@ public sealed class ZDUINewTotalStarPromotion : Component
     }
 }
 
-/// <summary>A machine the new total unlocked, shown by its unlock picture from the machine's logo bundle.</summary>
+/// <summary>A machine the new total unlocked, shown by its unlock picture (which names the machine) from the machine's logo bundle.</summary>
 public sealed class ZDUINewTotalStarUnlockGame : Component
 {
     private const int PictureDepth = 7;
 
     public Sprite? Picture { get; private set; }
-    public Label? Title { get; private set; }
 
     public ushort GameID { get; private set; }
 
+    // The picture comes at its own size (240 x 280); the section draws it smaller, between the total and Continue.
     public void Build()
     {
-        Picture = ZDPanelKit.Picture(SceneObject, "Picture", ZDPanelKit.Atlas, "row", 0, 10, 240, 280, PictureDepth);
-        Title = ZDPanelKit.Text(SceneObject, "Title", "", 0, -120, 26, PictureDepth + 1, ZDPanelKit.TextGold);
+        Transform.LocalScale = new System.Numerics.Vector3(0.8f, 0.8f, 1);
+        Picture = ZDPanelKit.Picture(SceneObject, "Picture", ZDPanelKit.Atlas, "row", 0, -18, 240, 280, PictureDepth);
     }
 
     public void OnInit(ZDGameAssetInterface? asset, ushort gameID)
     {
         GameID = gameID;
-        if (Title is not null) Title.Text = ZDGameAssist.Instance.GetText(ZDGameAssist.Instance.GetGameNameID(gameID));
         if (asset is not null && Picture is not null) Hallway.ZDGameLogoPicture.Show(asset, Picture, gameID, unlocked: true, PictureDepth);
     }
 }
