@@ -30,7 +30,7 @@ public class RoomSpinPathBenchmarks
     {
         var machine = ZDSlotsMachineCatalog.Machines.Single(entry => entry.Name == "VadAdav");
         _spinner = new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(1));
-        _player = new RoomPlayer(42, "Ab", 3, new BotWallet(1_000_000_000), null) { Place = 2, Credits = 1_000_000 };
+        _player = new RoomPlayer(42, "Ab", 3, new BotWallet(1_000_000_000, Zendral.Server.Rules.ServerRules.BuiltIn.Progress), null) { Place = 2, Credits = 1_000_000 };
     }
 
     /// <summary>The spin and its reply's frame: what the spinner's own connection is sent.</summary>

@@ -178,7 +178,7 @@ public sealed partial class GameServerCore
     {
         ArgumentNullException.ThrowIfNull(player);
         uint needed = Rooms.MachineProgress.RequiredStars(gameId);
-        Progress.LevelLadder stars = Rooms.Rules.Stars;
+        Progress.LevelLadder stars = Rooms.ProgressRules.Stars;
         foreach (ushort open in Rooms.MachineProgress.OpenToEverybody)
         {
             ushort total = Rooms.TotalStarsOf(player);

@@ -48,9 +48,9 @@ public static class PlayerUpdates
     {
         IReadOnlyList<(ushort GameId, MachineProgress Progress)> machines = rooms.Progress.Machines(player);
         PlayerProgress progress = rooms.Progress.Player(player);
-        record.PlayerBesideStars(rooms.Rules, progress, ProgressRecordWriter.BestSum(machines));
+        record.PlayerBesideStars(rooms.ProgressRules, progress, ProgressRecordWriter.BestSum(machines));
         foreach ((ushort gameId, MachineProgress machine) in machines)
-            record.Machine(gameId, ProgressRecordWriter.Machine(rooms.Rules, machine, rooms.IsUnionMachine(gameId), progress.UnionLevel));
+            record.Machine(gameId, ProgressRecordWriter.Machine(rooms.ProgressRules, machine, rooms.IsUnionMachine(gameId), progress.UnionLevel));
     }
 
     /// <summary>The text a player is shown when a machine needs more total stars than they have ({0} needed, {1} had).</summary>

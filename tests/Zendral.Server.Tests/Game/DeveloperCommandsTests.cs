@@ -25,7 +25,7 @@ public sealed class DeveloperCommandsTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     private RoomProtocolClient Developer(long id = 7) =>
-        new(_server.Core, _server.Tokens, new PlayerAccount(id, "Dev " + id, 1_000_000, 0, 0, IsDeveloper: true));
+        new(_server.Core, _server.Tokens, new PlayerAccount(id, "Dev " + id, 1_000_000, 0, Rooms.RoomServer.Stars, IsDeveloper: true));
 
     /// <summary>Sends a command and reads up to its console answer; the own updates on the way are kept.</summary>
     private static (string Answer, List<ZDWrapComposite> OwnUpdates) Command(RoomProtocolClient client, string text)

@@ -25,6 +25,7 @@ internal sealed partial class Room
     private readonly IPlayerCredits _credits;
     private readonly IPlayerRecords _records;
     private readonly Progress.IPlayerProgress _progress;
+    private readonly RoomHub _hub;
     private readonly BetRules _bets;
     private readonly ILogger _log;
     private readonly ZDUtilityCompressLZF _newsCompressor = new();
@@ -41,6 +42,7 @@ internal sealed partial class Room
         _credits = hub.Credits;
         _records = hub.Records;
         _progress = hub.Progress;
+        _hub = hub;
         _pictureBaseAddress = hub.PlayerPictureBaseAddress;
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(log);
@@ -184,7 +186,7 @@ internal sealed partial class Room
             place = FreePlace();
         }
 
-        var player = new RoomPlayer(account.PlayerId, account.Name, _progress.Player(account).TotalStars, new AccountWallet(_credits, _progress, GameId, account, session), session)
+        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), new AccountWallet(_credits, _progress, GameId, account, session), session)
         {
             BetPerLine = _bets.Lowest,
             Account = account,

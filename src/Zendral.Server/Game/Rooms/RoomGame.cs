@@ -209,7 +209,7 @@ internal sealed partial class RoomGame
     {
         player.Progress = record.Player;
         player.Machine = record.Machine;
-        player.TotalStars = record.Player.TotalStars;
+        player.TotalStars = Math.Max(record.Player.TotalStars, player.Account?.TotalStars ?? 0);
         player.MachineRecord = ProgressRecordWriter.Machine(_progress, record.Machine, _union, record.Player.UnionLevel);
     }
 

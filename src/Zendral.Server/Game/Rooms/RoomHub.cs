@@ -65,9 +65,6 @@ public sealed partial class RoomHub
 
     internal Progress.ProgressRules ProgressRules { get; }
 
-    /// <summary>The progress rules the rooms play by.</summary>
-    public Progress.ProgressRules Rules => ProgressRules;
-
     /// <summary>Whether the machine's design row counts the union's experience.</summary>
     public bool IsUnionMachine(ushort gameId) => MachineProgress.IsUnion(gameId);
 
@@ -120,8 +117,11 @@ public sealed partial class RoomHub
 
     internal static int SeedOf(int serverSeed, ushort gameId, int number) => unchecked(((serverSeed * 397) ^ gameId) * 397 ^ number);
 
-    /// <summary>The total stars a player has now, which open machines, bets and auto spins.</summary>
-    public ushort TotalStarsOf(PlayerAccount player) => Progress.Player(player).TotalStars;
+    /// <summary>
+    /// The total stars a player has now, which open machines, bets and auto spins: those earned, or those a
+    /// developer's command gave the login when they are more.
+    /// </summary>
+    public ushort TotalStarsOf(PlayerAccount player) => Math.Max(Progress.Player(player).TotalStars, player.TotalStars);
 
     /// <summary>
     /// Whether the player's total stars open the machine; when they do not, the player is told with text 1524 (the

@@ -56,6 +56,12 @@ internal sealed class RawRoomPeer : IRoomPlayer, IDisposable
                 }
             }
 
+            // What a spin added comes before its reply and only updates what is shown, as the room updates do.
+            if (skipUpdates && reply.Id == ZDNetGameRequestFuncIDRecv.ResponseCommon_AddExpAndRoundScore)
+            {
+                continue;
+            }
+
             return reply;
         }
     }

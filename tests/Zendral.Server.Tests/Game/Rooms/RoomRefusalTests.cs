@@ -13,6 +13,9 @@ public sealed class RoomRefusalTests : IDisposable
     // Fishing Sea opens from 0 stars, so the limits of a player without stars show; it has 50 lines.
     private const ushort FishingSea = 1;
 
+    // Vad Adav needs the 2 stars a player of these tests has by default.
+    private const ushort VadAdav = 28;
+
     private readonly RoomServer _server = new();
 
     public void Dispose() => _server.Dispose();

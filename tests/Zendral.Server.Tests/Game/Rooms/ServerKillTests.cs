@@ -11,7 +11,8 @@ namespace Zendral.Server.Tests.Game.Rooms;
 [Collection(nameof(ProcessMemoryCollection))]
 public sealed class ServerKillTests(AccountsDatabases databases)
 {
-    private const ushort VadAdav = 28;
+    // Fishing Sea opens from 0 stars, as a new account has; it has 50 lines.
+    private const ushort FishingSea = 1;
     private const uint BetPerLine = 10;
     // VadAdav plays 50 lines: a spin at 10 a line costs 500.
     private const long SpinCost = 500;
@@ -27,7 +28,7 @@ public sealed class ServerKillTests(AccountsDatabases databases)
         using (var server = ServerProcess.Start(accounts: (scope.Folder, scope.Setting)))
         using (var player = new RawRoomPeer(server.EndPoint, server.Login))
         {
-            player.EnterAndReady(VadAdav);
+            player.EnterAndReady(FishingSea);
             for (int round = 0; round < 5; round++)
                 RoomRounds.Play(player, BetPerLine);
             ulong shown = RoomNews.LastCredits(player.Updates, 1) ?? throw new InvalidOperationException("the room never told the player's credits");
@@ -44,7 +45,7 @@ public sealed class ServerKillTests(AccountsDatabases databases)
 
         using var restarted = ServerProcess.Start(accounts: (scope.Folder, scope.Setting));
         using var again = new RawRoomPeer(restarted.EndPoint, restarted.Login);
-        again.EnterAndReady(VadAdav);
+        again.EnterAndReady(FishingSea);
         Assert.Equal((ulong)answered, RoomNews.LastCredits(again.Updates, 1));
         Assert.Equal(0, restarted.Stop());
     }

@@ -33,7 +33,7 @@ public class WireGoldenBytesTests
     private static ZDNetPackage refilledCredits()
     {
         var news = new RoomSpinNews();
-        news.Credits(new RoomPlayer(7, "Cd", 1, new BotWallet(1), null) { Credits = -5 });
+        news.Credits(new RoomPlayer(7, "Cd", 1, new BotWallet(1, Zendral.Server.Rules.ServerRules.BuiltIn.Progress), null) { Credits = -5 });
         return news.Credits(roomPlayer());
     }
 
