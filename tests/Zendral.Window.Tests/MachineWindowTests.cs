@@ -61,11 +61,11 @@ public sealed class MachineWindowTests
                 {
                     if (tappedAt < 0)
                     {
-                        // A machine a new player has not unlocked yet is asked of the server straight away.
+                        // A machine a new player has not unlocked yet is asked of the server straight away, once it gave the stars.
                         var list = hallway.GameTheme!;
                         var tile = list.Tiles.ToList().FindIndex(t => t.GameID == gameID);
                         if (list.Tiles[tile].IsUnlockedFor(list.OwnTotalStars)) list.ClickGameThemeSingle(tile);
-                        else hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
+                        else PreloadedGame.EnterMachine(hub, gameID);
                         tappedAt = step;
                     }
                     return step < tappedAt + 600;
