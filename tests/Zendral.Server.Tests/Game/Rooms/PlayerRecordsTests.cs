@@ -27,7 +27,7 @@ public sealed class PlayerRecordsTests : IDisposable
     [Fact]
     public void A_big_win_becomes_the_highest_win_on_the_card_and_a_smaller_one_after_it_leaves_it()
     {
-        RoomProtocolClient dev = new(_server.Core, _server.Tokens, new PlayerAccount(7, "Dev", 1_000_000, 0, 0, IsDeveloper: true));
+        RoomProtocolClient dev = new(_server.Core, _server.Tokens, new PlayerAccount(7, "Dev", 1_000_000, 0, RoomServer.Stars, IsDeveloper: true));
         dev.EnterAndReady(VadAdav);
         RoomProtocolClient watcher = _server.Connect(8);
         watcher.EnterAndReady(VadAdav);
