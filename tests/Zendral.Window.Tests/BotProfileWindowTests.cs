@@ -9,8 +9,8 @@ using static Zendral.Window.Tests.Pixels;
 namespace Zendral.Window.Tests;
 
 /// <summary>
-/// A bot at the machine as a player meets it in the real window: a tap on its seat opens its profile card under the
-/// name its seat's record carries (the one its bonus tickets show), which the server answers for a bot of the room.
+/// A bot at the machine as a player meets it in the real window: its seat names it, and a tap on the seat opens its
+/// profile card with the same name, which the server answers for a bot of the player's room.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class BotProfileWindowTests
@@ -18,13 +18,12 @@ public sealed class BotProfileWindowTests
     private const ushort GameID = 1;
 
     [Fact]
-    public void A_tap_on_a_bots_seat_opens_its_profile_card_under_the_name_of_its_seat_record()
+    public void A_bots_seat_shows_its_name_and_a_tap_opens_its_profile_card_under_that_name()
     {
         var (seatsShot, cardShot) = (shot("seats"), shot("card"));
         var (seatedAt, tappedAt, cardAt) = (-1, -1, -1);
         ZDUISeat? tapped = null;
         ZDUISettingsProfileController? card = null;
-        var seatedName = "";
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (step, room, window) =>
         {
             var seats = room.Proc?.GameSeats;
@@ -34,7 +33,6 @@ public sealed class BotProfileWindowTests
                 if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null)) return step < 1800;
                 seatedAt = step;
                 tapped = taken[0];
-                seatedName = ZDGameDataExchanger.Instance.GetPlayer(tapped.GetIndex())?.StateStatus?.Name ?? "";
                 return true;
             }
             if (step == seatedAt + 30) Assert.True(window.TakeScreenshot(seatsShot));
@@ -60,8 +58,9 @@ public sealed class BotProfileWindowTests
         Assert.Equal("", failure);
         Assert.True(seatedAt > 0, "the bots' seats never showed their pictures");
         Assert.NotNull(card);
-        Assert.Equal(seatedName, card!.LabelName!.Text);
-        Assert.False(seatedName.Length == 0 || seatedName.All(char.IsAsciiDigit), $"the bot is called \"{seatedName}\", not a name");
+        string seatName = tapped!.LabelUID!.Text;
+        Assert.False(seatName.All(char.IsAsciiDigit), $"the bot's seat shows \"{seatName}\", a number, not a name");
+        Assert.Equal(seatName, card!.LabelName!.Text);
         Assert.False(card.IsSelf);
         CheckScreenshot(seatsShot, image => Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -548, 196, 160, 200), new Color(60, 28, 112, 255), 60) > 400,
             "the first seat card is not drawn"));

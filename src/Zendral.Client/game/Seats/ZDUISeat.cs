@@ -8,7 +8,7 @@ using Zendral.UI;
 namespace Zendral.Game.Seats;
 
 /// <summary>
-/// Another player's seat beside the reels: the player's picture, credit counting to its new value, id, leaderboard
+/// Another player's seat beside the reels: the player's picture, credit counting to its new value, name, leaderboard
 /// crowns and win effects; a click asks the server for the player's profile. Every part may be missing from the
 /// template.
 /// </summary>
@@ -77,7 +77,8 @@ public sealed class ZDUISeat : Engine.Scene.Component
                 Credit.SceneObject.SetActive(true);
                 Credit.SetValue(status.Credit);
             }
-            if (LabelUID is not null) LabelUID.Text = gamePlayer.UID.ToString(CultureInfo.InvariantCulture);
+            // The name the player goes by (the bonus ticket and the profile card use it too); the id for a record without one.
+            if (LabelUID is not null) LabelUID.Text = status.Name.Length > 0 ? status.Name : gamePlayer.UID.ToString(CultureInfo.InvariantCulture);
             var crowns = status.HitParade1stAccu;
             CtrlHP1stAccuCrown?.RefreshUI(crowns.WinCredit1stAccuRank, crowns.WinCredit1stAccu, crowns.RoundScore1stAccuRank, crowns.RoundScore1stAccu);
             return;

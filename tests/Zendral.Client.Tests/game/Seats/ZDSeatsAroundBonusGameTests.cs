@@ -37,6 +37,8 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64("3", 5000);
+        // 203's name is nothing but control and direction characters: its seat falls back to the id.
+        main.AddDataString("2", uid == 203 ? "\u202E\u0007" : "Player " + uid);
         var firsts = new ZDWrapComposite();
         firsts.AddDataUInt16("wc1r", (ushort)(uid - 199));
         firsts.AddDataUInt16("wc1v", 3);
@@ -48,10 +50,10 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
     }
 
     [Fact]
-    public void Each_seat_shows_its_players_id_and_a_wins_crown_in_the_metal_of_the_players_place()
+    public void Each_seat_shows_its_players_name_and_a_wins_crown_in_the_metal_of_the_players_place()
     {
         var seats = _room.Proc.GameSeats!.Seats;
-        Assert.Equal(["200", "202", "203", "204", "205", "206"], seats.Select(s => s.LabelUID!.Text));
+        Assert.Equal(["Player 200", "Player 202", "203", "Player 204", "Player 205", "Player 206"], seats.Select(s => s.LabelUID!.Text));
         var first = seats[0].CtrlHP1stAccuCrown!;
         Assert.True(first.SpriteHPWinCredit1stAccu!.SceneObject.ActiveInHierarchy);
         Assert.NotNull(first.SpriteHPWinCredit1stAccu.Frame);

@@ -63,6 +63,7 @@ public sealed class ZDUISeatManagerTests : IDisposable
     {
         var main = new ZDWrapComposite();
         main.AddDataUInt64("3", credit);
+        main.AddDataString("2", "Player " + uid);
         var firsts = new ZDWrapComposite();
         firsts.AddDataUInt16("wc1r", crowns.WinRank);
         firsts.AddDataUInt16("wc1v", crowns.Wins);
@@ -100,7 +101,7 @@ public sealed class ZDUISeatManagerTests : IDisposable
         if (seat < 0) return;
         var shown = _seats.Seats[seat];
         Assert.Equal(uidOfPlace(place), shown.GetIndex());
-        Assert.Equal(uidOfPlace(place).ToString(System.Globalization.CultureInfo.InvariantCulture), shown.LabelUID!.Text);
+        Assert.Equal("Player " + uidOfPlace(place), shown.LabelUID!.Text);
         Assert.Equal(seat >= 3 ? ZDSeatSide.Right : ZDSeatSide.Left, shown.SideReal);
         Assert.Equal(shown.SideReal, shown.Effect!.Side);
     }
