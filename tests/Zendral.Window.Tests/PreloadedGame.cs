@@ -47,8 +47,11 @@ internal static class PreloadedGame
     /// </summary>
     /// <param name="platform">The platform services of the game over its local servers; none by default.</param>
     /// <param name="bonusGames">The machines whose bonus game the server plays, and the client plays as the probe game; none by default.</param>
+    /// <param name="realPointer">The game hears the window's own mouse, not only what the steps feed it.</param>
+    /// <param name="ran">Sees each frame's draw list once the frame has run, and the input it read.</param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
-        Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null)
+        Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null,
+        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
@@ -99,7 +102,7 @@ internal static class PreloadedGame
                         if (failure.Length == 0) failure = "The shared bundle never loaded.";
                         runtime.RequestQuit();
                     }
-                }, clock);
+                }, clock, realPointer, ran);
             }, new RaylibHostOptions { Width = width, Height = height });
         }
         finally
@@ -116,7 +119,7 @@ internal static class PreloadedGame
     /// then, until it asks to stop. The empty string, or what went wrong on the way in.
     /// </summary>
     public static string RunInMachine(int width, int height, AssetLanguage language, ushort gameID, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> atMachine,
-        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null)
+        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null, bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null)
     {
         HeadlessRoom? room = null;
         var (enterAt, readyAt) = (-1, -1);
@@ -146,7 +149,7 @@ internal static class PreloadedGame
                 if (readyAt < 0) return stuck.Length == 0;
             }
             return atMachine(step - readyAt, room, window);
-        }, roomSeed: roomSeed, bonusGames: bonusGames);
+        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran);
         return failure.Length > 0 ? failure : stuck;
     }
 
