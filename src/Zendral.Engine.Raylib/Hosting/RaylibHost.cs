@@ -108,7 +108,8 @@ public static class RaylibHost
             game.Input.BeginFrame();
 
             // A frame that shows what the screen shows already is not drawn again: the idle screens cost little.
-            if (window.HasPendingScreenshots || System.Diagnostics.Stopwatch.GetElapsedTime(lastDrawn) > LongestWithoutDrawing) still.Forget();
+            if (window.HasPendingScreenshots) still.Forget();
+            else if (System.Diagnostics.Stopwatch.GetElapsedTime(lastDrawn) > LongestWithoutDrawing) still.DrawAgain();
             if (still.IsStill(game.DrawList))
             {
                 Rl.PollInputEvents();

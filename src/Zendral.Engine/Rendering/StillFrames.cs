@@ -14,6 +14,7 @@ public sealed class StillFrames
     private Color32 _clearColor;
     private int _width;
     private int _height;
+    private bool _drawAgain;
 
     /// <summary>Still frames since the picture last changed.</summary>
     public int InARow { get; private set; }
@@ -22,10 +23,12 @@ public sealed class StillFrames
     public bool IsStill(DrawList list)
     {
         ArgumentNullException.ThrowIfNull(list);
+        bool drawAgain = _drawAgain;
+        _drawAgain = false;
         if (matches(list))
         {
             InARow++;
-            return true;
+            return !drawAgain;
         }
 
         keep(list);
@@ -39,6 +42,12 @@ public sealed class StillFrames
         _count = -1;
         InARow = 0;
     }
+
+    /// <summary>
+    /// The next frame is drawn even if it shows the last picture (a refresh in case the window lost it), but a frame
+    /// that does still counts as still: a screen kept fresh this way keeps its lowered pace.
+    /// </summary>
+    public void DrawAgain() => _drawAgain = true;
 
     private bool matches(DrawList list)
     {

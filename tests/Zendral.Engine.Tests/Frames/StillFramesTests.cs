@@ -81,4 +81,20 @@ public class StillFramesTests
         Assert.False(still.IsStill(list), "a forgotten picture is drawn again");
         Assert.Equal(0, still.InARow);
     }
+
+    [Fact]
+    public void A_picture_drawn_again_on_request_keeps_counting_as_still()
+    {
+        var list = new DrawList();
+        var still = new StillFrames();
+        fill(list);
+        still.IsStill(list);
+        for (int frame = 1; frame <= 40; frame++) still.IsStill(list);
+
+        still.DrawAgain();
+        Assert.False(still.IsStill(list), "a picture asked for again is drawn");
+        Assert.Equal(41, still.InARow);
+        Assert.True(still.IsStill(list), "only the one frame is drawn again");
+        Assert.Equal(42, still.InARow);
+    }
 }

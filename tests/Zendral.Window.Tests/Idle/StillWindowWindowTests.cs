@@ -14,7 +14,7 @@ public sealed class StillWindowWindowTests
     private static readonly TimeSpan StillFrameGap = TimeSpan.FromSeconds(1.0 / 10);
 
     /// <summary>
-    /// A spin at a machine the window has shown still long enough to slow down starts on the frame that reads the
+    /// A spin at a machine (with no bots, whose spins would move the screen) the window has shown still long enough to slow down starts on the frame that reads the
     /// release of the player's click on the spin button: the room asks the server for the spin on that frame, and that
     /// frame's picture differs from the still one, so the window draws it at once. The press itself cuts the still
     /// screen's long wait short: the frame that hears it starts well before the slow pace's next frame would.
@@ -48,7 +48,7 @@ public sealed class StillWindowWindowTests
                 return step < 900;
             }
             return releasedAt < 0 ? frame < 900 : frame < releasedAt + 30;
-        }, realPointer: true, ran: (list, input) =>
+        }, roomSeed: 1, realPointer: true, ran: (list, input) =>
         {
             var isStill = still.IsStill(list);
             if (clickSent && heardAfter is null && input.PointerEdges.Length > 0) heardAfter = System.Diagnostics.Stopwatch.GetElapsedTime(sentAt, frameStart);
