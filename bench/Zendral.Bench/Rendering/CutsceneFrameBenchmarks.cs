@@ -29,9 +29,7 @@ public class CutsceneFrameBenchmarks
 
     private readonly DrawList _list = new();
     private readonly SceneDrawer _drawer = new();
-    private DrawCommand[] _raw = [];
-    private Texture2D[] _rawTextureOf = [];
-    private Rectangle[] _rawSourceOf = [];
+    private RawRaylibFrame _raw = null!;
     private TextureAtlas _atlas = null!;
     private RaylibRenderer _renderer = null!;
     private Scene _scene = null!;
@@ -65,24 +63,7 @@ public class CutsceneFrameBenchmarks
         if (cutscene.Animation?.Current?.Name != ZDBonusGameCutscene.LoopClipName)
             throw new InvalidOperationException($"the cut-scene plays {cutscene.Animation?.Current?.Name ?? "nothing"}, not its loop");
 
-        _raw = [.. _list.Commands.ToArray()];
-        var store = (RaylibTextureStore)_renderer.Textures;
-        _rawTextureOf = new Texture2D[_raw.Length];
-        _rawSourceOf = new Rectangle[_raw.Length];
-        for (var i = 0; i < _raw.Length; i++)
-        {
-            var c = _raw[i];
-            if (c.Kind == DrawKind.Sprite && store.TryGet(c.Texture, out var entry))
-            {
-                _rawTextureOf[i] = entry.Texture;
-                _rawSourceOf[i] = new Rectangle(c.Source.X + entry.X, c.Source.Y + entry.Y, c.Source.Width, c.Source.Height);
-            }
-            else
-            {
-                _rawTextureOf[i] = _atlas.PageTexture(_atlas.FirstPage());
-                _rawSourceOf[i] = _atlas.WhiteSource(_atlas.FirstPage());
-            }
-        }
+        _raw = new RawRaylibFrame(_list, _renderer, _atlas);
         OurFrame();
         RawRaylib();
     }
@@ -98,15 +79,7 @@ public class CutsceneFrameBenchmarks
     [Benchmark(Baseline = true)]
     public void RawRaylib()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Color(20, 8, 40, 255));
-        for (var i = 0; i < _raw.Length; i++)
-        {
-            ref readonly var c = ref _raw[i];
-            var tint = new Color(c.Tint.R, c.Tint.G, c.Tint.B, c.Tint.A);
-            Raylib.DrawTexturePro(_rawTextureOf[i], _rawSourceOf[i], new Rectangle(c.X, c.Y, c.Width, c.Height), new Vector2(c.OriginX, c.OriginY), c.Rotation, tint);
-        }
-        Raylib.EndDrawing();
+        _raw.Draw(new Color(20, 8, 40, 255));
     }
 
     [Benchmark]

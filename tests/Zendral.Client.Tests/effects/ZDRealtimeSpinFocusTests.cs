@@ -127,18 +127,7 @@ public sealed class ZDRealtimeSpinFocusTests
         var effects = new List<string>();
         var reels = new ZDGameReelManager(3, 5);
         reels.OnInit(null, null);
-        reels.SetEffectHandler(new RecordingEffects(effects));
+        reels.SetEffectHandler(new Client.Tests.Game.Reel.ReelRig.Recorder(effects));
         return (reels, effects);
-    }
-
-    private sealed class RecordingEffects(List<string> heard) : ZDGameReelEffectInterface
-    {
-        public void PlayFocusSymbolOpen(int nLocID, int nOrder) => heard.Add($"SymbolOpen {nLocID} {nOrder}");
-        public void StopFocusSymbol(int nLocID) => heard.Add($"SymbolStop {nLocID}");
-        public void StopAllFocusSymbols() => heard.Add("SymbolStopAll");
-        public void PlayFocusReelOpen(int nReelID) => heard.Add($"ReelOpen {nReelID}");
-        public void PlayFocusReelOpenIdle(int nReelID) => heard.Add($"ReelOpenIdle {nReelID}");
-        public void StopFocusReel(int nReelID) => heard.Add($"ReelStop {nReelID}");
-        public void StopAllFocusReels() => heard.Add("ReelStopAll");
     }
 }

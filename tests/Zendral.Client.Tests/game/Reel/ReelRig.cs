@@ -115,7 +115,8 @@ internal sealed class ReelRig
         Reels.SetSpinFocusHandler(SpinMode.NormalSpin, focus);
     }
 
-    private sealed class Recorder(List<string> heard) : ZDGameReelEffectInterface, ZDGameReelAudioInterface
+    /// <summary>Writes each effect and sound the reels ask for as one line.</summary>
+    internal sealed class Recorder(List<string> heard) : ZDGameReelEffectInterface, ZDGameReelAudioInterface
     {
         public void PlayFocusSymbolOpen(int nLocID, int nOrder) => heard.Add($"SymbolOpen {nLocID} {nOrder}");
         public void StopFocusSymbol(int nLocID) => heard.Add($"SymbolStop {nLocID}");
