@@ -18,6 +18,12 @@ public sealed record BonusRules
     /// <summary>How long a round waits for a holder's readiness (request 6) after the game was sent, before leaving them out.</summary>
     public required TimeSpan ReadyTimeout { get; init; }
 
+    /// <summary>
+    /// How long a round waits for a holder's report of the game's end after their result, before it ends without
+    /// them; their report still takes them back to Idle when it comes.
+    /// </summary>
+    public required TimeSpan ResultTimeout { get; init; }
+
     /// <summary>The shortest wait before a bot in a round takes its next step.</summary>
     public required TimeSpan BotPaceMin { get; init; }
 
@@ -45,6 +51,7 @@ public sealed record BonusRules
             StarterGrantChance = section.Double("starterGrantChance", 0, 1),
             TicketTimeout = TimeSpan.FromSeconds(section.Double("ticketTimeoutSeconds", 1, 600)),
             ReadyTimeout = TimeSpan.FromSeconds(section.Double("readyTimeoutSeconds", 1, 600)),
+            ResultTimeout = TimeSpan.FromSeconds(section.Double("resultTimeoutSeconds", 1, 3600)),
             BotPaceMin = TimeSpan.FromSeconds(paceMin),
             BotPaceMax = TimeSpan.FromSeconds(paceMax),
             SinglePlayerMachines = singles,

@@ -21,7 +21,7 @@ public sealed class ServerRulesTests
             "betCreditsPerVipPoint": 0
           },
           "bonus": {
-            "triggerSymbols": 4, "starterGrantChance": 0.25, "ticketTimeoutSeconds": 12, "readyTimeoutSeconds": 40,
+            "triggerSymbols": 4, "starterGrantChance": 0.25, "ticketTimeoutSeconds": 12, "readyTimeoutSeconds": 40, "resultTimeoutSeconds": 90,
             "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 }
           }
         }

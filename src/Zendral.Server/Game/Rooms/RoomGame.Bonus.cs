@@ -92,7 +92,7 @@ internal sealed partial class RoomGame
         }
 
         _round = new BonusRound(_room, _news, new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
-            _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, host, holders);
+            _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
     }
 
     private void backFromBonus(RoomPlayer player)

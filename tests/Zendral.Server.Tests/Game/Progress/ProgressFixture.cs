@@ -41,7 +41,7 @@ internal static class ProgressFixture
 
     public const string Bonus = """
         "bonus": {
-          "triggerSymbols": 3, "starterGrantChance": 0.5, "ticketTimeoutSeconds": 20, "readyTimeoutSeconds": 30,
+          "triggerSymbols": 3, "starterGrantChance": 0.5, "ticketTimeoutSeconds": 20, "readyTimeoutSeconds": 30, "resultTimeoutSeconds": 300,
           "botPaceSeconds": { "min": 2, "max": 6 }, "singlePlayerMachines": [], "probe": { "points": 1, "reward": 1 }
         }
         """;

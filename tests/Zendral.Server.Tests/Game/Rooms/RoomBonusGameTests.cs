@@ -24,6 +24,7 @@ public sealed class RoomBonusGameTests
             StarterGrantChance = grant,
             TicketTimeout = TimeSpan.FromSeconds(20),
             ReadyTimeout = TimeSpan.FromSeconds(30),
+            ResultTimeout = TimeSpan.FromSeconds(60),
             BotPaceMin = TimeSpan.FromSeconds(2),
             BotPaceMax = TimeSpan.FromSeconds(2),
             Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward },
@@ -178,6 +179,36 @@ public sealed class RoomBonusGameTests
         Assert.Equal(ProbeResult, (ushort)host.NextRoom().Id);
         Assert.Equal(guestBefore, server.Credits(guest));
         Assert.Contains(server.Log.Lines, l => l.Contains("player 8 did not answer the bonus round at Ticket in time", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_holder_who_never_reports_the_end_of_the_game_keeps_nobody_from_the_next_round()
+    {
+        using var server = serverWith(1, Fishing);
+        RoomProtocolClient host = server.Connect(7);
+        RoomProtocolClient guest = server.Connect(8);
+        host.EnterAndReady(Fishing);
+        guest.EnterAndReady(Fishing);
+        triggerRound(host);
+        foreach (var player in (RoomProtocolClient[])[host, guest])
+        {
+            player.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+            player.Room(Send.Common_BonusGameSendTicketComplete);
+            player.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+            player.Room(Send.Common_BonusGameReady);
+            Assert.Equal(ProbeResult, (ushort)player.NextRoom().Id);
+        }
+        guest.Report(ZDFunStateID.MultiplayerBonusGamePay);
+        guest.Expect(Recv.ResponseCommon_Idle);
+
+        // The host still looks at the result: the round is theirs a while longer, and the guest's trigger opens none.
+        Assert.Equal(Recv.ResponseCommon_Idle, spinToAfterWinShow(guest).Id);
+        stepClock(host, 4 * 61);
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(guest).Id);
+
+        host.Report(ZDFunStateID.MultiplayerBonusGamePay);
+        host.Expect(Recv.ResponseCommon_Idle);
+        Assert.Contains(server.Log.Lines, l => l.Contains("player 7 has not reported the end of the bonus game in time", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -13,7 +13,8 @@ namespace Zendral.Server.Game.Rooms.Bonus;
 /// and everyone who waited at Idle when it began, bots included: each ends the ticket show (request 5) and is sent
 /// the game (13, or 21 alone), says ready (6), plays the room's game and is paid from the round's own reckoning
 /// before the result reaches them; their report of the game's end (10, or 15) takes them back to Idle. A holder
-/// that does not answer within the rules' time-out is left out and sent back to Idle; a bot answers every step at
+/// that does not answer within the rules' time-out is left out and sent back to Idle (after their result, only
+/// left out of the round, so that it can end); a bot answers every step at
 /// the rules' human pace. One timer gives the round its turns on the room's mailbox; all else runs on the room's turn.
 /// </summary>
 internal sealed partial class BonusRound : IDisposable
@@ -29,11 +30,12 @@ internal sealed partial class BonusRound : IDisposable
     private readonly Random _random;
     private readonly ILogger _log;
     private readonly Action<RoomPlayer> _backToIdle;
+    private readonly Action _memberLeftWaiting;
     private readonly Dictionary<long, BonusRoundMember> _members = [];
     private readonly ITimer _turns;
 
     public BonusRound(Room room, RoomSpinNews news, IBonusGame game, BonusRules rules, TimeProvider clock, Random random, ILogger log,
-        bool singlePlayer, Action<RoomPlayer> backToIdle, RoomPlayer host, IEnumerable<BonusRoundMember> holders)
+        bool singlePlayer, Action<RoomPlayer> backToIdle, Action memberLeftWaiting, RoomPlayer host, IEnumerable<BonusRoundMember> holders)
     {
         _room = room;
         _news = news;
@@ -43,6 +45,7 @@ internal sealed partial class BonusRound : IDisposable
         _random = random;
         _log = log;
         _backToIdle = backToIdle;
+        _memberLeftWaiting = memberLeftWaiting;
         SinglePlayer = singlePlayer;
         HostId = host.Id;
         DateTimeOffset now = clock.GetUtcNow();
@@ -138,6 +141,7 @@ internal sealed partial class BonusRound : IDisposable
     public void SendResult(BonusRoundMember member, ZDNetPackage result)
     {
         member.Step = BonusRoundStep.Closing;
+        member.Deadline = _clock.GetUtcNow() + _rules.ResultTimeout;
         member.BotActsAt = _clock.GetUtcNow() + botPace();
         _room.Send(member.Player, result);
     }
@@ -170,6 +174,14 @@ internal sealed partial class BonusRound : IDisposable
                 LogLeftOut(member.Player.LogOr(_log), _room.Name, member.Player.Id, member.Step);
                 _members.Remove(member.Player.Id);
                 _backToIdle(member.Player);
+            }
+            else if (member.Step == BonusRoundStep.Closing && member.Deadline <= now)
+            {
+                // Paid and shown their result, they may look at it as long as they like, but not keep the room from
+                // its next round: their report, when it comes, is answered as anyone's outside a round.
+                LogStillShowing(member.Player.LogOr(_log), _room.Name, member.Player.Id);
+                _members.Remove(member.Player.Id);
+                _memberLeftWaiting();
             }
         }
     }
@@ -209,4 +221,7 @@ internal sealed partial class BonusRound : IDisposable
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} did not answer the bonus round at {Step} in time; left out, back to Idle")]
     private static partial void LogLeftOut(ILogger logger, string room, long playerId, BonusRoundStep step);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} has not reported the end of the bonus game in time; the round goes on without them")]
+    private static partial void LogStillShowing(ILogger logger, string room, long playerId);
 }
