@@ -25,6 +25,12 @@ public sealed record ZDMachineRegistryEntry(
 
     public uint NameTextID => NameTextBase + GameID;
 
+    /// <summary>
+    /// Whether a bonus trigger shows the bonus-game starter before the ticket show: the older machines do, but the
+    /// Zuzav8 machine (13) and every machine from 15 on open their bonus game with the ticket show.
+    /// </summary>
+    public bool ShowsBonusGameStarter => GameID is not (13 or >= 15);
+
     /// <summary>The name of its stage in the stage table and the stage define.</summary>
     public string StageName => "Game" + ClassStem;
 

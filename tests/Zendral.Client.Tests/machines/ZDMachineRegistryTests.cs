@@ -178,4 +178,14 @@ public sealed class ZDMachineRegistryTests : IDisposable
             Assert.True(File.Exists(Path.Combine(ContentPack.BundleFolder, logoBundle)), logoBundle);
         });
     }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(12, true)]
+    [InlineData(13, false)]
+    [InlineData(14, true)]
+    [InlineData(15, false)]
+    [InlineData(28, false)]
+    public void Only_the_older_machines_but_the_Zuzav8_one_show_the_bonus_game_starter(ushort gameID, bool shows) =>
+        Assert.Equal(shows, ZDMachineRegistry.Find(gameID)!.ShowsBonusGameStarter);
 }

@@ -2,6 +2,7 @@ using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
+using Zendral.Machines;
 using Zendral.Net;
 using Zendral.Net.Schema;
 using Zendral.Server.Game.Rooms.Bonus;
@@ -25,8 +26,7 @@ internal sealed partial class RoomGame
 
     private bool hasBonusGame => _hub.BonusGames.Machines.Contains(_room.GameId);
 
-    // The machines from Zuzav8 (13) and from 15 on show no starter: their bonus game begins with the ticket show.
-    private bool hasStarter => _room.GameId is not (13 or >= 15);
+    private bool hasStarter => ZDMachineRegistry.Find(_room.GameId)?.ShowsBonusGameStarter ?? false;
 
     /// <summary>Whether a spin of this player triggers the bonus game; only on a machine that has one and while no round runs.</summary>
     private bool noteBonusTrigger(RoomPlayer player, ZDSlotsSpinResult result)
