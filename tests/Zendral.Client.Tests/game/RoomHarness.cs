@@ -21,7 +21,7 @@ internal sealed class RoomHarness : IDisposable
 
     private readonly GameScope? _game;
     private readonly ui.UiHost? _host;
-    private readonly LocalStorageScope _store = new();
+    private readonly LocalStorageScope _store;
 
     public const double FrameSeconds = 1.0 / 30;
 
@@ -33,12 +33,10 @@ internal sealed class RoomHarness : IDisposable
         _runScene = machine is not null;
         _host = host;
         if (host is null) _game = new GameScope();
-        else
-        {
-            Zendral.Engine.Scene.RunningScene.Started(host.Scene);
-            // The host's game keeps its settings in the test's folder, never in the user's.
-            _store.AttachTo(host.Scene);
-        }
+        else Zendral.Engine.Scene.RunningScene.Started(host.Scene);
+        // Made once the harness's game runs, so that game keeps its settings in the test's folder, never in the user's
+        // (where every test process would share them, and each run would start from what the last one left).
+        _store = new LocalStorageScope();
         Hub = new ZDGameDataExchanger();
         if (host is not null) Hub.UseStageRoot(new Zendral.Stage.ZDStageRoot(host.RootObject.Transform, host.RootObject.Transform));
         if (assets is not null) Hub.UseGameAsset(assets);

@@ -37,6 +37,11 @@ public sealed class ZDGameMachineBaseTests : IDisposable
 
     private ZDSlotsSymbolPattern pattern() => new() { SymbolID = new ushort[_room.Proc.GameConfig.RowCount * _room.Proc.GameConfig.ColumnCount] };
 
+    /// <summary>The switches this test sets live in its own store: one in the user's folder would carry them between tests and runs.</summary>
+    [Fact]
+    public void The_auto_spin_switches_are_kept_in_the_tests_own_store() =>
+        Assert.Equal(_room.Store.Folder, Zendral.EngineUtility.ZDULocalStorage.Instance.Folder);
+
     /// <summary>A spin's or a free spin's win (in bets per line, at 10 per line), and whether auto spin is on when its win show begins and after it.</summary>
     [Theory]
     [InlineData(false, 300UL, false)]
