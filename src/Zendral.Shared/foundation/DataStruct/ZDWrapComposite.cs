@@ -290,7 +290,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)
     {
         if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
-            return ZDWrapKeyCache.TryGetKey(packed, keyLength, out key, out keyHash);
+            return ZDWrapKeyCache.Shared.TryGetKey(packed, keyLength, out key, out keyHash);
         return TryUnpackLongKey(packed, keyLength, out key, out keyHash);
     }
 

@@ -35,7 +35,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 
     /// <summary>Writes the key at <paramref name="position"/> as the record encoding does; false for a key outside the alphabet or too long.</summary>
     public bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength) =>
-        ZDWrapKeyCache.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
+        ZDWrapKeyCache.Shared.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
 
     /// <summary>
     /// The value at <paramref name="position"/> when that entry has the key and a value of the type, so a decode

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Numerics;
 using Zendral.Utility;
 
 namespace Zendral.DataStruct;
@@ -5,30 +7,54 @@ namespace Zendral.DataStruct;
 /// <summary>
 /// Remembers the texts of recently decoded short keys, so decoding the same few keys message after message does not
 /// make a new string each time, and the packed bytes of recently encoded ones, so encoding them does not pack them
-/// again. Entries are immutable and replaced whole, so any thread may read and write.
+/// again. Both sides keep each key in one of a pair of places, so two keys whose hashes meet do not push each other
+/// out at every message. Entries are immutable and replaced whole, so any thread may read and write.
 /// </summary>
-internal static class ZDWrapKeyCache
+internal sealed class ZDWrapKeyCache
 {
     /// <summary>Keys of up to 10 characters pack into at most 8 bytes and fit one 64-bit cache key.</summary>
     public const int MaxCachedKeyLength = 10;
 
-    private const int SlotCount = 1024;
+    /// <summary>Keys of up to 9 characters: their length byte and packed characters fit in 8 bytes.</summary>
+    private const int MaxPackedKeyLength = 9;
 
-    private static readonly Entry?[] Slots = new Entry?[SlotCount];
+    /// <summary>The memo every record of the process shares: keys are the wire's own names, the same in every game.</summary>
+    public static readonly ZDWrapKeyCache Shared = new(decodedSlotCount: 1024, packedSlotCount: 4096);
+
+    private readonly Entry?[] _decodedSlots;
+    private readonly PackedKey?[] _packedSlots;
+
+    /// <param name="decodedSlotCount">Places for decoded keys, a power of two of at least 2.</param>
+    /// <param name="packedSlotCount">Places for packed keys, a power of two of at least 2.</param>
+    public ZDWrapKeyCache(int decodedSlotCount, int packedSlotCount)
+    {
+        if (decodedSlotCount < 2 || !BitOperations.IsPow2(decodedSlotCount))
+            throw new ArgumentOutOfRangeException(nameof(decodedSlotCount), decodedSlotCount, "a power of two of at least 2");
+        if (packedSlotCount < 2 || !BitOperations.IsPow2(packedSlotCount))
+            throw new ArgumentOutOfRangeException(nameof(packedSlotCount), packedSlotCount, "a power of two of at least 2");
+        _decodedSlots = new Entry?[decodedSlotCount];
+        _packedSlots = new PackedKey?[packedSlotCount];
+    }
 
     /// <summary>
     /// Unpacks <paramref name="charCount"/> characters from <paramref name="packed"/>, with the key's string hash;
     /// false on a code of 63.
     /// </summary>
-    public static bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash)
+    public bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash)
     {
         ulong bits = 0;
         foreach (byte b in packed)
             bits = (bits << 8) | b;
         ulong hash = (bits ^ (bits >> 29) ^ ((ulong)charCount << 58)) * 0x9E3779B97F4A7C15UL;
-        int slot = (int)(hash >> 54) & (SlotCount - 1);
+        int slot = (int)(hash >> 54) & (_decodedSlots.Length - 2);
 
-        Entry? entry = Slots[slot];
+        Entry? entry = _decodedSlots[slot];
+        if (entry is null || entry.Bits != bits || entry.Key.Length != charCount)
+        {
+            entry = _decodedSlots[slot + 1];
+            // A new key takes the pair's empty place, else the second, so the first holds on to the key it has.
+            if (_decodedSlots[slot] is not null) slot++;
+        }
         if (entry is not null && entry.Bits == bits && entry.Key.Length == charCount)
         {
             key = entry.Key;
@@ -39,7 +65,7 @@ internal static class ZDWrapKeyCache
         return TryUnpackAndRemember(packed, charCount, bits, slot, out key, out keyHash);
     }
 
-    private static bool TryUnpackAndRemember(ReadOnlySpan<byte> packed, int charCount, ulong bits, int slot, out string key, out int keyHash)
+    private bool TryUnpackAndRemember(ReadOnlySpan<byte> packed, int charCount, ulong bits, int slot, out string key, out int keyHash)
     {
         Span<char> chars = stackalloc char[charCount];
         if (!ZDUtilityByteArray.TryUnpackTinyAlpha(packed, chars))
@@ -50,31 +76,22 @@ internal static class ZDWrapKeyCache
         }
         key = new string(chars);
         keyHash = key.GetHashCode();
-        Slots[slot] = new Entry(bits, key, keyHash);
+        _decodedSlots[slot] = new Entry(bits, key, keyHash);
         return true;
     }
-
-    /// <summary>Keys of up to 9 characters: their length byte and packed characters fit in 8 bytes.</summary>
-    private const int MaxPackedKeyLength = 9;
-
-    /// <summary>Packed keys by pairs of places: two keys whose hashes meet do not push each other out at every encode.</summary>
-    private const int PackedSlotCount = 4096;
-
-    private static readonly PackedKey?[] PackedSlots = new PackedKey?[PackedSlotCount];
 
     /// <summary>
     /// Writes a key as records encode it (its length, then its packed characters), packing each short key once for
     /// the process rather than at every encode; false for a key outside the alphabet or longer than <paramref name="maxKeyLength"/>.
     /// </summary>
-    public static bool TryWriteKey(string key, int keyHash, ZDWrapWriter writer, int maxKeyLength)
+    public bool TryWriteKey(string key, int keyHash, ZDWrapWriter writer, int maxKeyLength)
     {
-        int slot = keyHash & (PackedSlotCount - 2);
-        PackedKey? packed = PackedSlots[slot];
+        int slot = keyHash & (_packedSlots.Length - 2);
+        PackedKey? packed = _packedSlots[slot];
         if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
         {
-            packed = PackedSlots[slot + 1];
-            // A new key takes the pair's empty place, else the second, so the first holds on to the key it has.
-            if (PackedSlots[slot] is not null) slot++;
+            packed = _packedSlots[slot + 1];
+            if (_packedSlots[slot] is not null) slot++;
         }
 
         if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
@@ -94,12 +111,12 @@ internal static class ZDWrapKeyCache
             wire[0] = (byte)key.Length;
             if (!ZDUtilityByteArray.TryPackTinyAlpha(key, wire.Slice(1, packedLength)))
                 return false;
-            packed = new PackedKey(key, System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(wire), 1 + packedLength);
-            PackedSlots[slot] = packed;
+            packed = new PackedKey(key, BinaryPrimitives.ReadUInt64LittleEndian(wire), 1 + packedLength);
+            _packedSlots[slot] = packed;
         }
 
         Span<byte> room = writer.GetSpan(sizeof(ulong));
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt64LittleEndian(room, packed.Wire);
+        BinaryPrimitives.WriteUInt64LittleEndian(room, packed.Wire);
         writer.Advance(packed.Length);
         return true;
     }
