@@ -14,7 +14,7 @@ namespace Zendral.Server.Game.Rooms;
 /// leaving, room requests and the bots' turns are posted to its mailbox from any thread and run one at a time, in
 /// order, on the thread pool; its state is touched by nothing else and shares no lock with another room.
 /// </summary>
-internal sealed partial class Room
+internal sealed partial class Room : IRoomTurns
 {
     private readonly RoomPlayer?[] _places = new RoomPlayer?[ZDRoomPlaces.MaxPlaceNum];
     private readonly Dictionary<GameSession, RoomPlayer> _people = [];
@@ -45,7 +45,7 @@ internal sealed partial class Room
         _hub = hub;
         _pictureBaseAddress = hub.PlayerPictureBaseAddress;
         _bets = hub.Bets;
-        _mailbox = new RoomMailbox(log);
+        _mailbox = new RoomMailbox(this, log);
         int seed = hub.Seed(GameId, number);
         _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins), _bets, hub, log);
         if (hub.Bots is { } bots)
@@ -86,7 +86,7 @@ internal sealed partial class Room
     }
 
     /// <summary>A person whose place was reserved enters.</summary>
-    public void Enter(GameSession session) => postFor(session, () => enter(session));
+    public void Enter(GameSession session) => postFor(new RoomTurn(RoomTurnKind.Enter, session));
 
     /// <summary>
     /// A person leaves; <paramref name="answerQuit"/> sends the reply that takes the client back to the lobby once they
@@ -95,33 +95,51 @@ internal sealed partial class Room
     public void Leave(GameSession session, bool answerQuit)
     {
         Interlocked.Decrement(ref _reservedPeople);
-        postFor(session, () => leave(session, answerQuit));
+        postFor(new RoomTurn(answerQuit ? RoomTurnKind.LeaveAndAnswerQuit : RoomTurnKind.Leave, session));
     }
 
-    public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) => postFor(session, () => request(session, requestId, body));
+    public void Request(GameSession session, ushort requestId, ZDWrapComposite? body) =>
+        postFor(new RoomTurn(RoomTurnKind.Request, session, requestId, body));
 
     /// <summary>A developer's next spin here is dealt as <paramref name="kind"/>; <paramref name="answer"/> hears, on the room's turn, what will happen.</summary>
-    public void ForceNextSpin(GameSession session, ForcedOutcomeKind kind, Action<string> answer) => postFor(session, () =>
-        answer(_people.TryGetValue(session, out RoomPlayer? player) ? _game.ForceNextSpin(player, kind) : DeveloperCommands.NotAtMachine));
+    public void ForceNextSpin(GameSession session, ForcedOutcomeKind kind, Action<string> answer) => postFor(new RoomTurn(RoomTurnKind.Work, session, Work: () =>
+        answer(_people.TryGetValue(session, out RoomPlayer? player) ? _game.ForceNextSpin(player, kind) : DeveloperCommands.NotAtMachine)));
 
     /// <summary>Runs work on the room's turn (the bots' timer).</summary>
-    public void Post(Action work) => _mailbox.Post(work);
+    public void Post(Action work) => _mailbox.Post(new RoomTurn(RoomTurnKind.Work, null, Work: work));
 
-    // The connection takes no further request until this has run: one connection has one turn waiting at most.
-    private void postFor(GameSession session, Action work)
+    // The connection takes no further request until its turn has run: one connection has one turn waiting at most.
+    private void postFor(in RoomTurn turn)
     {
-        session.RoomTurnPosted();
-        _mailbox.Post(() =>
+        turn.Session!.RoomTurnPosted();
+        _mailbox.Post(turn);
+    }
+
+    void IRoomTurns.Run(in RoomTurn turn)
+    {
+        try
         {
-            try
+            switch (turn.Kind)
             {
-                work();
+                case RoomTurnKind.Enter:
+                    enter(turn.Session!);
+                    break;
+                case RoomTurnKind.Leave:
+                case RoomTurnKind.LeaveAndAnswerQuit:
+                    leave(turn.Session!, turn.Kind == RoomTurnKind.LeaveAndAnswerQuit);
+                    break;
+                case RoomTurnKind.Request:
+                    request(turn.Session!, turn.RequestId, turn.Body);
+                    break;
+                default:
+                    turn.Work!();
+                    break;
             }
-            finally
-            {
-                session.RoomTurnRun();
-            }
-        });
+        }
+        finally
+        {
+            turn.Session?.RoomTurnRun();
+        }
     }
 
     public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);

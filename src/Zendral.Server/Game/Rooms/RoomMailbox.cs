@@ -5,17 +5,18 @@ namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
 /// The queue that makes a room an actor: work posted from any thread runs on the thread pool one item at a time,
-/// in the order posted, so the room's state is only ever touched by one thread at a time and needs no lock.
+/// in the order posted, so the room's state is only ever touched by one thread at a time and needs no lock. The
+/// turns wait as values, so a posted turn allocates nothing once the queue has grown to the room's busiest moment.
 /// </summary>
-internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
+internal sealed partial class RoomMailbox(IRoomTurns room, ILogger log) : IThreadPoolWorkItem
 {
-    private readonly ConcurrentQueue<Action> _work = new();
+    private readonly ConcurrentQueue<RoomTurn> _work = new();
     private int _scheduled;
 
-    /// <summary>Queues work; never blocks and never runs it on the caller's thread.</summary>
-    public void Post(Action work)
+    /// <summary>Queues a turn; never blocks and never runs it on the caller's thread.</summary>
+    public void Post(in RoomTurn turn)
     {
-        _work.Enqueue(work);
+        _work.Enqueue(turn);
         if (Interlocked.CompareExchange(ref _scheduled, 1, 0) == 0)
         {
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
@@ -26,9 +27,9 @@ internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
     {
         while (true)
         {
-            while (_work.TryDequeue(out Action? work))
+            while (_work.TryDequeue(out RoomTurn turn))
             {
-                run(work);
+                run(turn);
             }
 
             // A full fence: the queue must be looked at only after the reset is seen by posters, or a post could
@@ -41,11 +42,11 @@ internal sealed partial class RoomMailbox(ILogger log) : IThreadPoolWorkItem
         }
     }
 
-    private void run(Action work)
+    private void run(in RoomTurn turn)
     {
         try
         {
-            work();
+            room.Run(turn);
         }
         catch (Exception ex)
         {
