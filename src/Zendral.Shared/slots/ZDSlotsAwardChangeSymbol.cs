@@ -12,6 +12,9 @@ public sealed class ZDSlotsAwardChangeSymbol : ZDSlotsAwardBase
 
     public int GetAwardCount() => _changes.Count;
 
+    /// <summary>The changes in award order.</summary>
+    public IReadOnlyList<ZDSlotsChangeSymbolData> Changes => _changes;
+
     public List<ZDSlotsChangeSymbolData>.Enumerator GetAwardEnumerator() => _changes.GetEnumerator();
 
     /// <summary>Appends a new, empty change and returns it.</summary>

@@ -12,6 +12,7 @@ namespace Zendral.Game;
 public abstract class ZDGameMachineBase
 {
     private bool _bFreeSpinRound;
+    private int _nSpinReelLocks;
     private ZDGameModeManager? _gameModeManager;
     /// <summary>Made once, so a spin hands its win show no new delegate.</summary>
     private readonly Action _onWinShowComplete;
@@ -51,18 +52,37 @@ public abstract class ZDGameMachineBase
     public virtual ZDSpinParam CreateSpinParam_QuickFreeSpin() => SpinTimings.QuickFreeSpin;
 
     /// <summary>A normal spin onto the play data's pattern, in normal play.</summary>
-    public void Spin()
+    public virtual void Spin()
     {
         EnsureGameMode(GamePlayMode.None);
         startRound(false);
     }
 
     /// <summary>A free spin onto the play data's pattern, in free-spin play (a rebuilt room enters it here, without intro).</summary>
-    public void FreeSpin()
+    public virtual void FreeSpin()
     {
         EnsureGameMode(GamePlayMode.FreeSpin);
         startRound(true);
     }
+
+    /// <summary>
+    /// Holds the spinning reels: they turn on but none stops until every hold is released. Holds are counted, so two
+    /// shows that hold the reels at once release them only when the last of them ends.
+    /// </summary>
+    public void LockSpinReel()
+    {
+        if (_nSpinReelLocks++ == 0) holdSpinReels(true);
+    }
+
+    /// <summary>Releases one hold; the reels go on stopping once none is left. A release without a hold does nothing.</summary>
+    public void UnlockSpinReel()
+    {
+        if (_nSpinReelLocks == 0) return;
+        if (--_nSpinReelLocks == 0) holdSpinReels(false);
+    }
+
+    /// <summary>Whether some show holds the reels.</summary>
+    public bool IsSpinReelLocked => _nSpinReelLocks > 0;
 
     /// <summary>Changes to the mode, without intro or outro, only when the machine is in another one.</summary>
     public void EnsureGameMode(GamePlayMode expectedMode)
@@ -181,6 +201,11 @@ public abstract class ZDGameMachineBase
     /// <summary>The play modes of this machine; the shared ones by default.</summary>
     protected virtual ZDGameModeCreator createGameModeCreator() => new ZDDefaultSlotsGameModeCreator();
 
+    /// <summary>Holds or releases the reels' stop sequence; nothing for a machine without reels.</summary>
+    protected virtual void holdSpinReels(bool bHold)
+    {
+    }
+
     protected abstract void enterFreeSpinGame();
     protected abstract void quitFreeSpinPay();
     protected abstract void updateMachine();
@@ -223,6 +248,12 @@ public abstract class ZDGameMachineBase
     private void startRound(bool bFreeSpin)
     {
         _bFreeSpinRound = bFreeSpin;
+        // A hold belongs to one spin: whatever a show left behind never keeps the next spin's reels turning.
+        if (_nSpinReelLocks > 0)
+        {
+            _nSpinReelLocks = 0;
+            holdSpinReels(false);
+        }
         GameEvent.NotifyRequest_SpinStart();
         startReels(bFreeSpin);
     }

@@ -155,6 +155,12 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The free spins are over: their music stops under the pay panel, and the next spin starts the machine's own.</summary>
     public override void EnterFreeSpinPay() => _audio?.Player.StopMusic();
 
+    protected override void holdSpinReels(bool bHold)
+    {
+        if (bHold) Reels.Lock();
+        else Reels.UnLock();
+    }
+
     protected override void enterFreeSpinGame() => Reels.ChangeSpinMode(SpinMode.FreeSpin);
 
     protected override void quitFreeSpinPay() => Reels.ChangeSpinMode(SpinMode.NormalSpin);

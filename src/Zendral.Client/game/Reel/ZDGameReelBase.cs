@@ -71,6 +71,9 @@ public class ZDGameReelBase
     /// <summary>Replaces the filler strip of a spin mode.</summary>
     public void SetSpinSymbols(SpinMode mode, ZDGameReelItemDataContainer strip) => _mapItemContainers[mode] = strip;
 
+    /// <summary>The filler strip of a spin mode; none when the mode has none.</summary>
+    public ZDGameReelItemDataContainer? GetSpinSymbols(SpinMode mode) => _mapItemContainers.GetValueOrDefault(mode);
+
     /// <summary>Switches to the strip of a mode; a mode without a strip keeps the current one.</summary>
     public void ChangeSpinMode(SpinMode mode)
     {

@@ -1,36 +1,48 @@
 using Zendral.Game;
-using Zendral.Game.FreeSpinGame;
-using Zendral.Game.GameMode.FishingBass;
-using Zendral.Game.GameMode.FishingLake;
 
 namespace Zendral.GameCustom;
 
-/// <summary>A fishing machine whose free spins play the sound of the water.</summary>
+/// <summary>
+/// A fishing machine whose free spins play the sound of the water, and whose free-spin fish lie over the reels as
+/// effects: it keeps the fish cells of the current spin, which every spin clears first.
+/// </summary>
 public abstract class ZDGameMachineFishingWater : ZDGameReelMachine
 {
-    protected ZDGameMachineFishingWater(ZDFunProc__Common proc) : base(proc) => OceanSoundPlayer = new ZDMachineProp(this, "OceanSoundPlayer");
+    protected ZDGameMachineFishingWater(ZDFunProc__Common proc) : base(proc)
+    {
+        OceanSoundPlayer = new ZDMachineProp(this, "OceanSoundPlayer");
+        FishCells = new ZDFreeSpinFishCells(this);
+    }
 
     public ZDMachineProp OceanSoundPlayer { get; }
+
+    protected ZDFreeSpinFishCells FishCells { get; }
 
     public void CreateOceanSoundPlayer() => OceanSoundPlayer.Show(false);
 
     public void DestroyOceanSoundPlayer() => OceanSoundPlayer.Hide(false);
-}
 
-public sealed class ZDGameMachineFishingLake(ZDFunProc__Common proc) : ZDGameMachineFishingWater(proc)
-{
-    protected override ZDGameModeCreator createGameModeCreator() => new ZDFishingLakeGameModeCreator();
-}
+    /// <summary>Whether the cell lies under a fish of the current spin.</summary>
+    public bool IsWinFreeSpinFish(byte byLocID) => FishCells.Contains(byLocID);
 
-public sealed class ZDGameMachineFishingBass(ZDFunProc__Common proc) : ZDGameMachineFishingWater(proc)
-{
-    /// <summary>The pre-game hears the boat of this machine's own bundle.</summary>
-    public override ZDFreeSpinGameBase? CreateFreeSpinGame()
+    public void SaveWinFreeSpinFishLocID(byte byLocID) => FishCells.Save(byLocID);
+
+    public void ClearWinFreeSpinFishLocID() => FishCells.Clear();
+
+    public override void Spin()
     {
-        var game = base.CreateFreeSpinGame();
-        if (game is ZDFreeSpinGameFishingBass bass) bass.AudioDefine = (AudioGame as Game.Audio.ZDGameMachineFishingBassAudioMiniDefine ?? new()).LoadBoatClip(ZDMachineClips.Of(this));
-        return game;
+        ClearWinFreeSpinFishLocID();
+        base.Spin();
     }
 
-    protected override ZDGameModeCreator createGameModeCreator() => new ZDFishingBassGameModeCreator();
+    /// <summary>The server's pattern again, with its fish taken off the reels and laid at once as effects.</summary>
+    public override void UpdateSymbolPattern()
+    {
+        PlayData.Symbols = PlayData.OriginalSymbols.Clone();
+        parseDealtFish(PlayData.Symbols.SymbolID);
+        base.UpdateSymbolPattern();
+    }
+
+    /// <summary>The fish the pattern holds: their cells remembered and given stand-ins, their effects laid at once.</summary>
+    protected abstract void parseDealtFish(ushort[] symbols);
 }

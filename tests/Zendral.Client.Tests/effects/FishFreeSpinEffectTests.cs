@@ -1,0 +1,128 @@
+using Zendral.Client.Tests.Game.Machine.Custom;
+using Zendral.Effects.Fishing;
+using Zendral.Game.Spin;
+using Zendral.GameCustom;
+
+namespace Zendral.Client.Tests.Effects;
+
+/// <summary>
+/// The fishing machines' fish over the reels on headless rooms: which cells a fish covers (only those inside the
+/// grid), how a later fish takes the place of an older one, and that every request completes, shown or not.
+/// </summary>
+public sealed class FishFreeSpinEffectTests
+{
+    /// <summary>Top-left cell and sea fish → the cells it covers on the 3 × 5 grid.</summary>
+    public static TheoryData<byte, ushort, byte[]> SeaSpans => new()
+    {
+        { 3, 0x0206, [3, 4, 6, 7] },
+        { 12, 0x0208, [12, 13, 14] },
+        { 13, 0x0208, [13, 14] },
+        { 9, 0x0208, [9, 10, 11, 12, 13, 14] },
+        { 1, 0x0207, [1, 2] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SeaSpans))]
+    public void A_sea_fish_near_the_grids_edge_maps_only_its_cells_inside(byte origin, ushort symbol, byte[] cells)
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        var emitter = machine.FishEmitter!;
+
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(origin, symbol, false, null);
+
+        var fish = Assert.Single(emitter.Map.Effects);
+        Assert.Equal(cells, fish.Cells);
+        Assert.Equal(cells.Length, emitter.Map.MappedCellCount);
+        Assert.All(cells, cell => Assert.Same(fish, emitter.Map.At(cell)));
+    }
+
+    [Fact]
+    public void A_request_on_a_cell_of_a_2x2_fish_other_than_its_origin_takes_the_whole_fish_away()
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        var emitter = machine.FishEmitter!;
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(3, 0x0206, false, null);
+        var big = emitter.Map.At(3)!;
+
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(7, 0x0205, false, null);
+        room.Frames(1);
+
+        var small = Assert.Single(emitter.Map.Effects);
+        Assert.Equal([7], small.Cells);
+        Assert.Equal(1, emitter.Map.MappedCellCount);
+        Assert.Null(big.Look);
+    }
+
+    /// <summary>The request, and whether it lays a new fish: a fish already lying there completes at once.</summary>
+    public static TheoryData<byte, ushort, int> SecondRequests => new()
+    {
+        { 3, 0x0206, 0 },
+        { 4, 0x0206, 1 },
+        { 3, 0x0205, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SecondRequests))]
+    public void The_same_fish_at_the_same_origin_is_left_alone_and_any_other_replaces_what_covered_the_cell(byte origin, ushort symbol, int newFish)
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(3, 0x0206, false, null);
+        var first = machine.FishEmitter!.Map.At(3)!;
+        var completed = 0;
+
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(origin, symbol, false, () => completed++);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(newFish == 0, machine.FishEmitter.Map.Effects.Contains(first));
+        Assert.Single(machine.FishEmitter.Map.Effects);
+    }
+
+    [Fact]
+    public void A_fish_on_several_winning_cells_plays_its_win_once_and_stopping_after_a_clean_up_touches_nothing_gone()
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        var emitter = machine.FishEmitter!;
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(3, 0x0206, false, null);
+
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(true, [3, 4, 7, 10]);
+        Assert.Equal(1, emitter.ActiveEffectCount);
+        Assert.True(emitter.Map.At(3)!.Look!.IsPlayingWin);
+
+        machine.EffectEvent!.NotifyRequest_DestroyFreeSpinEffects();
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(false, null);
+
+        Assert.Equal(0, emitter.ActiveEffectCount);
+        Assert.Empty(emitter.Map.Effects);
+    }
+
+    /// <summary>A lake request → whether it completes at once (nothing new to show) or only after its scene.</summary>
+    public static TheoryData<LocSymbolData[], bool, bool> LakeRequests => new()
+    {
+        { [new(2, 0x0205)], false, true },
+        { [new(2, 0x0206)], true, false },
+        { [new(2, 0x0206)], false, false },
+        { [new(4, 0x0101)], true, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LakeRequests))]
+    public void A_lake_request_with_nothing_new_completes_at_once_and_any_other_after_its_scene(LocSymbolData[] request, bool bAnimation, bool atOnce)
+    {
+        using var room = FishingMachineTests.MachineRoom(3);
+        var machine = (ZDGameMachineFishingLake)room.Proc.GameMachine!;
+        machine.EffectEventFishingLake.NotifyRequest_WinFreeSpinSymbol([new LocSymbolData(2, 0x0205)], false, null);
+        room.Frames(70);
+        var completed = 0;
+
+        machine.EffectEventFishingLake.NotifyRequest_WinFreeSpinSymbol(request, bAnimation, () => completed++);
+        Assert.Equal(atOnce ? 1 : 0, completed);
+        room.Frames(200);
+
+        Assert.Equal(1, completed);
+        Assert.Equal(0, machine.FishEmitter!.PendingCount);
+    }
+}
