@@ -14,12 +14,16 @@ public sealed class ReferenceServers : IAsyncDisposable
 {
     private readonly List<GameServer> _otherSpaces = [];
 
-    private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content)
+    private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content, Store.StandInStoreService store)
     {
         Login = login;
         Game = game;
         Content = content;
+        StandInStore = store;
     }
+
+    /// <summary>The stand-in platform store: it signs the receipts the game server grants; the game server has only its public key.</summary>
+    public Store.StandInStoreService StandInStore { get; }
 
     public ZDLoginService Login { get; }
     public GameServer Game { get; }
@@ -36,12 +40,14 @@ public sealed class ReferenceServers : IAsyncDisposable
             // The content server comes first: the game server tells players where their pictures are on it.
             var content = await ContentServer.StartAsync(contentOptions, cancellationToken).ConfigureAwait(false);
             started.Add(content);
+            var store = Store.StandInStoreService.ForFolder((loginOptions ?? new ZDLoginServiceOptions()).DataFolder, TimeProvider.System);
+            started.Add(new DisposeOnFailure(store));
             var given = gameOptions ?? new GameServerOptions();
             var pictured = given.PlayerPictureBaseAddress is null ? given with { PlayerPictureBaseAddress = content.AvatarsAddress } : given;
-            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(pictured, login), cancellationToken).ConfigureAwait(false);
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(pictured, login, store), cancellationToken).ConfigureAwait(false);
             started.Add(game);
             login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
-            return new ReferenceServers(login, game, content);
+            return new ReferenceServers(login, game, content, store);
         }
         catch
         {
@@ -67,17 +73,19 @@ public sealed class ReferenceServers : IAsyncDisposable
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(gameIds);
-        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), withAccounts(options, Login), cancellationToken).ConfigureAwait(false);
+        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), withAccounts(options, Login, StandInStore), cancellationToken).ConfigureAwait(false);
         _otherSpaces.Add(space);
         Game.Core.HostMachinesElsewhere(gameIds, new ZDGameServerAddress(space.TcpEndPoint.Address.ToString(), space.TcpEndPoint.Port));
         return space;
     }
 
-    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login)
+    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login, Store.StandInStoreService store)
     {
         GameServerOptions given = options ?? new GameServerOptions();
         return given with
         {
+            StoreKey = given.StoreKey ?? store.PublicKey,
+            Purchases = given.Purchases ?? new Store.AccountStorePurchaseGrants(login.Accounts, given.StartingGems),
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Progress = given.Progress ?? new Game.Progress.AccountStoreProgress(login.Accounts, given.Rules.Progress, given.StartingGems),
@@ -96,5 +104,15 @@ public sealed class ReferenceServers : IAsyncDisposable
         await Content.DisposeAsync().ConfigureAwait(false);
         await Game.DisposeAsync().ConfigureAwait(false);
         await Login.DisposeAsync().ConfigureAwait(false);
+        StandInStore.Dispose();
+    }
+
+    private sealed class DisposeOnFailure(IDisposable owned) : IAsyncDisposable
+    {
+        public ValueTask DisposeAsync()
+        {
+            owned.Dispose();
+            return ValueTask.CompletedTask;
+        }
     }
 }

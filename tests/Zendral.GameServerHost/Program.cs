@@ -29,6 +29,7 @@ if (database is not null)
         Credits = new AccountStoreCredits(accounts),
         Unlocks = new AccountStoreUnlocks(accounts, options.StartingGems),
         Progress = new AccountStoreProgress(accounts, options.Rules.Progress, options.StartingGems),
+        Purchases = new Zendral.Server.Store.AccountStorePurchaseGrants(accounts, options.StartingGems),
     };
 }
 

@@ -51,6 +51,7 @@ internal static class RoomLoadRun
                 Credits = new AccountStoreCredits(accounts),
                 Unlocks = new AccountStoreUnlocks(accounts, options.StartingGems),
                 Progress = new AccountStoreProgress(accounts, options.Rules.Progress, options.StartingGems),
+                Purchases = new Zendral.Server.Store.AccountStorePurchaseGrants(accounts, options.StartingGems),
             };
         }
         Console.WriteLine($"credits and progress in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");

@@ -38,6 +38,9 @@ public static class DesignTables
 
     internal static ZDProfileGameMachineData?[] GameMachineRows => s_tables.Value.GameMachine;
 
+    /// <summary>The VIP levels' rows by level: the VIP points each needs.</summary>
+    internal static ZDProfileVipData?[] VipRows => s_tables.Value.Vip;
+
     private static ZDNetPackage bet(ZDProfileBetData?[] rows)
     {
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseProfileBet);

@@ -39,6 +39,7 @@ public sealed partial class GameRequestTable
         placeFriendRequests();
         placeSettingsRequests();
         placeLinkedAccountRequests();
+        placeStoreRequests();
     }
 
     /// <summary>

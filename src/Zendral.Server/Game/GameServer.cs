@@ -106,5 +106,6 @@ public sealed class GameServer : IAsyncDisposable
         await _app.StopAsync().ConfigureAwait(false);
         await Core.Rooms.DrainAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        Core.Store.Dispose();
     }
 }

@@ -42,7 +42,11 @@ public sealed partial class GameServerCore
         AccountConnections = options.AccountConnections;
         ConnectionRewards = options.Rules.Prizes.ConnectionRewards;
         Accounts = new Account.AccountServices(options, Rooms.Credits);
+        Store = new Store.StoreDesk(options, Rooms);
     }
+
+    /// <summary>The store's lists, the check of its receipts and the purchase tokens granted.</summary>
+    public Store.StoreDesk Store { get; }
 
     /// <summary>Where bindings and reward claims go; none serves no linked accounts (binds are refused, no rewards offered).</summary>
     public LinkedAccounts.IAccountConnections? AccountConnections { get; }

@@ -125,6 +125,15 @@ public sealed record GameServerOptions
     /// <summary>Where pending deletions and the ends of their waits are kept; null keeps them in memory.</summary>
     public Account.IPendingDeletionRecords? PendingDeletions { get; init; }
 
+    /// <summary>
+    /// The public key (SubjectPublicKeyInfo) of the store whose receipts this server grants; null grants none. The
+    /// server is given only this half: it checks receipts and cannot make them.
+    /// </summary>
+    public byte[]? StoreKey { get; init; }
+
+    /// <summary>Where granted purchase tokens are kept with their goods; null keeps them in memory.</summary>
+    public Store.IPurchaseGrants? Purchases { get; init; }
+
     /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
     public Account.IAccountRemoval? AccountRemoval { get; init; }
 }

@@ -91,5 +91,16 @@ internal static class ZDPostgresAccountsSchema
                 highest_win BIGINT NOT NULL,
                 highest_credits BIGINT NOT NULL);
             """),
+        ZDSchemaMigration.Sql(4, "the purchase tokens granted and what each gave", """
+            CREATE TABLE account_purchases (
+                token TEXT PRIMARY KEY,
+                account_id BIGINT NOT NULL,
+                product_id TEXT NOT NULL,
+                credits BIGINT NOT NULL,
+                gems BIGINT NOT NULL,
+                vip_points BIGINT NOT NULL,
+                granted_utc BIGINT NOT NULL);
+            CREATE INDEX account_purchases_account ON account_purchases (account_id);
+            """),
     ];
 }

@@ -103,6 +103,17 @@ internal static class ZDSqliteAccountsSchema
                 highest_win INTEGER NOT NULL,
                 highest_credits INTEGER NOT NULL);
             """),
+        ZDSchemaMigration.Sql(4, "the purchase tokens granted and what each gave", """
+            CREATE TABLE IF NOT EXISTS account_purchases (
+                token TEXT PRIMARY KEY,
+                account_id INTEGER NOT NULL,
+                product_id TEXT NOT NULL,
+                credits INTEGER NOT NULL,
+                gems INTEGER NOT NULL,
+                vip_points INTEGER NOT NULL,
+                granted_utc INTEGER NOT NULL);
+            CREATE INDEX IF NOT EXISTS account_purchases_account ON account_purchases (account_id);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

@@ -24,6 +24,9 @@ public sealed record ServerRules
     /// <summary>The rooms' bonus rounds.</summary>
     public required BonusRules Bonus { get; init; }
 
+    /// <summary>What the store sells: the package name and each store type's products.</summary>
+    public required Store.StoreRules Store { get; init; }
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -60,6 +63,7 @@ public sealed record ServerRules
                 Prizes = PrizeRules.Read(root.Object("prizes")),
                 Progress = Game.Progress.ProgressRules.Read(root.Object("progress")),
                 Bonus = BonusRules.Read(root.Object("bonus")),
+                Store = Zendral.Server.Store.StoreRules.Read(root.Object("store")),
             };
         }
     }

@@ -23,6 +23,14 @@ public sealed class ServerRulesTests
           "bonus": {
             "triggerSymbols": 4, "starterGrantChance": 0.25, "ticketTimeoutSeconds": 12, "readyTimeoutSeconds": 40, "resultTimeoutSeconds": 90,
             "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 }
+          },
+          "store": {
+            "packageName": "com.test.app",
+            "stores": [
+              { "type": "Gem", "bundle": "sale.bytes", "saleWindow": "GemSale", "creditGiftPercent": 5, "vipGiftPercent": 7, "products": [
+                { "id": "com.test.app.gems", "type": "Gem", "status": "BestValue", "onSale": true, "bonusPercent": 10, "vipPoints": 3, "valueBase": 10, "valueWithBonus": 11 }
+              ] }
+            ]
           }
         }
         """;
@@ -54,6 +62,10 @@ public sealed class ServerRulesTests
             Assert.Equal((TimeSpan.FromSeconds(1.5), TimeSpan.FromSeconds(3)), (bonus.BotPaceMin, bonus.BotPaceMax));
             Assert.Equal([(ushort)9], bonus.SinglePlayerMachines);
             Assert.Equal(new ProbeBonusRules { Points = 10, Reward = 77 }, bonus.Probe);
+            Zendral.Server.Store.StoreList gems = rules.Store.ListOf(ZDPurchaseStoreType.Gem);
+            Assert.Equal(("sale.bytes", "GemSale", 5u, 7u), (gems.BundleName, gems.SaleName, gems.CreditGiftPercent, gems.VipGiftPercent));
+            Assert.Equal(new Zendral.Server.Store.StoreProduct("com.test.app.gems", ZDPurchaseProductType.Gem, ZDPurchaseProductStatus.BestValue, true, 10, 3, 10, 11), rules.Store.Offered("com.test.app.gems"));
+            Assert.Empty(rules.Store.ListOf(ZDPurchaseStoreType.Credit).Products);
         }
         finally
         {
@@ -84,6 +96,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"max\": 3", "\"max\": 1"), "The rules file's \"bonus.botPaceSeconds.max\" is below its \"min\"" },
         { Valid.Replace("[ 9 ]", "[ 0 ]"), "The rules file's \"bonus.singlePlayerMachines[0]\" is 0; it must be from 1 to 65535." },
         { Valid.Replace("\"reward\": 77", "\"reward\": -3"), "The rules file's \"bonus.probe.reward\" is -3; it must be from 0 to" },
+        { Valid.Replace("\"com.test.app.gems\"", "\"com.other.gems\""), "The rules file's \"store.stores[0].products[0].id\" is \"com.other.gems\"; a product id contains the package name" },
+        { Valid.Replace("\"type\": \"Gem\", \"status\"", "\"type\": \"Count\", \"status\""), "The rules file's \"store.stores[0].products[0].type\" is Count; a product sells Credit or Gem." },
+        { Valid.Replace("\"valueWithBonus\": 11", "\"valueWithBonus\": 9"), "The rules file's \"store.stores[0].products[0].valueWithBonus\" is 9; it must be from 10 to" },
+        { Valid.Replace("\"type\": \"Gem\", \"bundle\"", "\"type\": \"None\", \"bundle\""), "The rules file's \"store.stores[0].type\" is None; each store type other than None and Count has one list." },
+        { Valid.Replace("\"packageName\": \"com.test.app\"", "\"packageName\": \"\""), "The rules file's \"store.packageName\" is" },
     };
 
     [Theory]

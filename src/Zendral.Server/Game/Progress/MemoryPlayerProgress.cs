@@ -65,6 +65,18 @@ public sealed class MemoryPlayerProgress(ProgressRules rules, IPlayerCredits cre
         }
     }
 
+    /// <summary>Adds VIP points given outside play (a purchase's); the record after it.</summary>
+    public PlayerProgress AddVipPoints(PlayerAccount player, uint points)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            PlayerProgress after = playerOf(player) with { VipPoints = Saturating.Add(playerOf(player).VipPoints, points) };
+            _players[player.PlayerId] = after;
+            return after;
+        }
+    }
+
     private PlayerProgress playerOf(PlayerAccount player)
     {
         if (!_players.TryGetValue(player.PlayerId, out PlayerProgress progress))

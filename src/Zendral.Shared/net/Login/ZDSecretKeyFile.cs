@@ -21,22 +21,32 @@ public static class ZDSecretKeyFile
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(length, 16);
 
-        if (!File.Exists(path))
-            TryCreate(path, length);
-
-        RestrictToOwner(path);
-        byte[] key = File.ReadAllBytes(path);
+        byte[] key = LoadOrCreate(path, () => RandomNumberGenerator.GetBytes(length));
         if (key.Length != length)
             throw new InvalidDataException($"The key file {path} holds {key.Length} bytes instead of {length}; move it away to start with a new key.");
         return key;
     }
 
-    private static void TryCreate(string path, int length)
+    /// <summary>
+    /// The bytes of <paramref name="path"/>, creating the file with what <paramref name="create"/> makes when it does
+    /// not exist (a key that is not plain random bytes, such as a private key's encoding). The caller checks the bytes.
+    /// </summary>
+    public static byte[] LoadOrCreate(string path, Func<byte[]> create)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        ArgumentNullException.ThrowIfNull(create);
+        if (!File.Exists(path))
+            TryCreate(path, create());
+
+        RestrictToOwner(path);
+        return File.ReadAllBytes(path);
+    }
+
+    private static void TryCreate(string path, byte[] key)
     {
         string folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
         string temporary = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
-        byte[] key = RandomNumberGenerator.GetBytes(length);
         try
         {
             var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };

@@ -90,6 +90,29 @@ public static partial class ZDWireKeys
     {
         /// <summary>String.</summary>
         public const string ProductId = "ID";
+        /// <summary>String: the purchase token granted, so the client confirms that one transaction; older decoders ignore it.</summary>
+        public const string PurchaseToken = "TK";
+    }
+
+    /// <summary>One product record inside "P" of reply 13 (its own key is not read).</summary>
+    public static class StoreProductRecord
+    {
+        /// <summary>String.</summary>
+        public const string ProductId = "ID";
+        /// <summary>Byte.</summary>
+        public const string Type = "T";
+        /// <summary>Byte.</summary>
+        public const string Status = "S";
+        /// <summary>Bool.</summary>
+        public const string IsOnSale = "O";
+        /// <summary>UInt16.</summary>
+        public const string BonusPercent = "B";
+        /// <summary>UInt32.</summary>
+        public const string VipPoints = "VP";
+        /// <summary>UInt64.</summary>
+        public const string ValueBase = "V3";
+        /// <summary>UInt64.</summary>
+        public const string ValueWithBonus = "V4";
     }
 
     /// <summary>Reply 15; the text parameters follow under "0", "1", … (ParameterKey).</summary>

@@ -46,7 +46,11 @@ internal static class ProgressFixture
         }
         """;
 
-    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "," + Bonus + "}";
+    public const string Store = """
+        "store": { "packageName": "com.test.app", "stores": [] }
+        """;
+
+    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "," + Bonus + "," + Store + "}";
 
     public static ProgressRules Rules => ServerRules.Parse(File()).Progress;
 }

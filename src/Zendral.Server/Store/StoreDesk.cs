@@ -1,0 +1,45 @@
+using Zendral.Server.Game;
+using Zendral.Server.Game.Progress;
+using Zendral.Server.Game.Rooms;
+using Zendral.Profile;
+
+namespace Zendral.Server.Store;
+
+/// <summary>What one game server keeps for its players' purchases: the store's lists, the receipt check and the granted tokens.</summary>
+public sealed class StoreDesk : IDisposable
+{
+    private readonly ZDProfileVipData?[] _vipRows;
+
+    public StoreDesk(GameServerOptions options, RoomHub rooms)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(rooms);
+        Rules = options.Rules.Store;
+        Receipts = options.StoreKey is null ? null : new ReceiptCheck(options.StoreKey, Rules);
+        Grants = options.Purchases ?? new MemoryPurchaseGrants(rooms.Credits, rooms.Unlocks,
+            rooms.Progress as MemoryPlayerProgress ?? throw new ArgumentException("A server that keeps its progress in a store keeps its purchases there too.", nameof(options)));
+        _vipRows = DesignTables.VipRows;
+    }
+
+    public StoreRules Rules { get; }
+
+    /// <summary>The check of the store's receipts; null when the server was given no store key and grants nothing.</summary>
+    public ReceiptCheck? Receipts { get; }
+
+    public IPurchaseGrants Grants { get; }
+
+    /// <summary>The VIP level of so many VIP points: the highest level whose requirement they meet.</summary>
+    public ushort VipLevelOf(uint vipPoints)
+    {
+        ushort level = 0;
+        foreach (ZDProfileVipData? row in _vipRows)
+        {
+            if (row is not null && row.RequireVipPoints <= vipPoints && row.ID > level)
+                level = (ushort)Math.Min(row.ID, ushort.MaxValue);
+        }
+
+        return level;
+    }
+
+    public void Dispose() => Receipts?.Dispose();
+}
