@@ -90,6 +90,7 @@ public sealed class ReferenceServers : IAsyncDisposable
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Progress = given.Progress ?? new Game.Progress.AccountStoreProgress(login.Accounts, given.Rules.Progress, given.StartingGems),
             Records = given.Records ?? new AccountStoreRecords(login.Accounts),
+            BotAccounts = given.BotAccounts ?? new AccountStoreBotAccounts(login.Accounts),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
             AccountConnections = given.AccountConnections ?? new Game.LinkedAccounts.LoginServiceAccountConnections(login, given.StartingGems),
             AccountRemoval = given.AccountRemoval ?? new Game.Account.AccountStoreRemoval(login.Accounts),

@@ -30,7 +30,11 @@ public class RoomSpinPathBenchmarks
     {
         var machine = ZDSlotsMachineCatalog.Machines.Single(entry => entry.Name == "VadAdav");
         _spinner = new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(1));
-        _player = new RoomPlayer(42, "Ab", 3, new BotWallet(1_000_000_000, Zendral.Server.Rules.ServerRules.BuiltIn.Progress), null) { Place = 2, Credits = 1_000_000 };
+        // The rows below write the spin's frames from the room player's fields; its wallet is never asked.
+        var credits = new MemoryPlayerCredits();
+        var progress = new Zendral.Server.Game.Progress.MemoryPlayerProgress(Zendral.Server.Rules.ServerRules.BuiltIn.Progress, credits, new MemoryPlayerUnlocks(0));
+        var wallet = new BotWallet(credits, progress, (ushort)machine.GameId, new Zendral.Server.Game.PlayerAccount(42, "Ab", 1_000_000_000, 0, 3), 1_000_000_000);
+        _player = new RoomPlayer(42, "Ab", 3, wallet, null) { Place = 2, Credits = 1_000_000 };
     }
 
     /// <summary>The spin and its reply's frame: what the spinner's own connection is sent.</summary>

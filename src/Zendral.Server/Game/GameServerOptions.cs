@@ -71,6 +71,9 @@ public sealed record GameServerOptions
     /// <summary>How the bots play, when <see cref="ServerBots"/> is on.</summary>
     public ServerBotSettings Bots { get; init; } = new();
 
+    /// <summary>The accounts the bots play with, in the stores of <see cref="Credits"/> and <see cref="Progress"/>; null keeps them in memory.</summary>
+    public IBotAccounts? BotAccounts { get; init; }
+
     /// <summary>The machines whose multi-player bonus game is built, and how its starter comes.</summary>
     public BonusGameSettings BonusGames { get; init; } = new();
 

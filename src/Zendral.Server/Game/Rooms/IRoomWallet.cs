@@ -45,43 +45,32 @@ internal sealed class AccountWallet(IPlayerCredits store, IPlayerProgress progre
 }
 
 /// <summary>
-/// A bot's credits and progress, held by its room. A bot that cannot pay for a spin is given its starting credits
-/// again: it plays on the house's money, so that it never stops. It earns experience, stars and round rewards by the
-/// players' rules into its own record, which nobody is shown as a player's.
+/// A bot's credits and progress, kept in its own account by the stores that keep the people's. A bot that cannot pay
+/// for a spin is given its starting credits again: it plays on the house's money, so that it never stops. It earns
+/// experience, stars and round rewards by the players' rules into its account, which nobody is shown as a player's.
 /// </summary>
-internal sealed class BotWallet : IRoomWallet
+internal sealed class BotWallet(IPlayerCredits store, IPlayerProgress progress, ushort gameId, PlayerAccount account, long startingCredits) : IRoomWallet
 {
-    private readonly long _startingCredits;
-    private readonly ProgressRules _rules;
-    private long _credits;
-    private ProgressRecord _progress;
-
-    public BotWallet(long startingCredits, ProgressRules rules)
-    {
-        _startingCredits = startingCredits;
-        _rules = rules;
-        _credits = startingCredits;
-    }
+    public long Balance() => store.Balance(account);
 
     public bool TrySettleSpin(long charge, long pay, in ProgressGain gain, out SettledSpin settled)
     {
-        ProgressOutcome outcome = ProgressStep.Apply(_rules, _progress, gain, out _progress);
-        TrySettle(charge, Saturating.Add(pay, outcome.Credits), out long credits);
-        settled = new SettledSpin(credits, outcome, _progress);
-        return true;
+        if (progress.TrySettleSpin(account, gameId, charge, pay, gain, out settled)) return true;
+        refill(charge);
+        return progress.TrySettleSpin(account, gameId, charge, pay, gain, out settled);
     }
-
-    public long Balance() => _credits;
 
     public bool TrySettle(long charge, long pay, out long credits)
     {
-        if (_credits < charge)
-        {
-            _credits = Math.Max(_startingCredits, charge);
-        }
+        if (store.TrySettle(account, charge, pay, out credits)) return true;
+        refill(charge);
+        return store.TrySettle(account, charge, pay, out credits);
+    }
 
-        _credits = _credits - charge + pay;
-        credits = _credits;
-        return true;
+    private void refill(long charge)
+    {
+        long target = Math.Max(startingCredits, charge);
+        long balance = store.Balance(account);
+        if (balance < target) store.TrySettle(account, 0, target - balance, out _);
     }
 }

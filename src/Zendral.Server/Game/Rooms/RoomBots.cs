@@ -51,7 +51,9 @@ internal sealed class RoomBots
         while (_bots.Count < _settings.PerRoom && (place = _room.FreePlace()) >= 0)
         {
             long id = _hub.NextBotId();
-            var bot = new RoomPlayer(id, Names[(int)(id % Names.Length)], 0, new BotWallet(_settings.StartingCredits, _hub.ProgressRules), null)
+            string name = Names[(int)(id % Names.Length)];
+            var wallet = new BotWallet(_hub.Credits, _hub.Progress, _room.GameId, _hub.BotAccounts.Of(name), _settings.StartingCredits);
+            var bot = new RoomPlayer(id, name, 0, wallet, null)
             {
                 BetPerLine = _hub.Bets.Bets[_random.Next(Math.Min(4, _hub.Bets.Bets.Count))],
                 State = ZDFunStateID.Idle,

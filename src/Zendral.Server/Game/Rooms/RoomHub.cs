@@ -37,6 +37,7 @@ public sealed partial class RoomHub
         Records = options.Records ?? new MemoryPlayerRecords();
         (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
+        BotAccounts = options.BotAccounts ?? new MemoryBotAccounts(options.Bots.StartingCredits);
         Clock = options.Clock;
         BonusGames = options.BonusGames;
         Rules = options.Rules;
@@ -85,6 +86,9 @@ public sealed partial class RoomHub
 
     /// <summary>How the bots play; null when the server seats none.</summary>
     public ServerBotSettings? Bots { get; }
+
+    /// <summary>The accounts the bots play with.</summary>
+    public IBotAccounts BotAccounts { get; }
 
     internal TimeProvider Clock { get; }
 

@@ -16,8 +16,16 @@ public class WireGoldenBytesTests
 {
     private static readonly PlayerAccount Account = new(42, "Ab", 123_456, 7, 3);
 
+    // The records below are written from the room player's fields; its wallet is never asked.
+    private static BotWallet wallet()
+    {
+        var credits = new MemoryPlayerCredits();
+        var progress = new Zendral.Server.Game.Progress.MemoryPlayerProgress(Zendral.Server.Rules.ServerRules.BuiltIn.Progress, credits, new MemoryPlayerUnlocks(0));
+        return new BotWallet(credits, progress, 1, Account, 5000);
+    }
+
     private static RoomPlayer roomPlayer() =>
-        new(42, "Ab", 3, new BotWallet(5000, Zendral.Server.Rules.ServerRules.BuiltIn.Progress), null)
+        new(42, "Ab", 3, wallet(), null)
         {
             Credits = 5000,
             Unlocks = new PlayerUnlocks(7, 100, 50),
@@ -33,7 +41,7 @@ public class WireGoldenBytesTests
     private static ZDNetPackage refilledCredits()
     {
         var news = new RoomSpinNews();
-        news.Credits(new RoomPlayer(7, "Cd", 1, new BotWallet(1, Zendral.Server.Rules.ServerRules.BuiltIn.Progress), null) { Credits = -5 });
+        news.Credits(new RoomPlayer(7, "Cd", 1, wallet(), null) { Credits = -5 });
         return news.Credits(roomPlayer());
     }
 
