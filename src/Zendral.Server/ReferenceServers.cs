@@ -59,11 +59,12 @@ public sealed class ReferenceServers : IAsyncDisposable
     public IReadOnlyList<GameServer> OtherGameSpaces => _otherSpaces;
 
     /// <summary>
-    /// Gives the stand-in Facebook's friends who play (their Facebook user ids and names) accounts and made-up round
-    /// scores, so that the game server names them when their friend asks.
+    /// Gives the stand-in Facebook's friends who play (their Facebook user ids and names) accounts, which play their
+    /// first rounds on the game server's rules the first time, so that the game server names them and their round
+    /// scores when their friend asks.
     /// </summary>
     public void SeedStandInFriends(IEnumerable<(string UserId, string Name)> friends) =>
-        Zendral.Server.Game.Friends.StandInFriends.Seed(Game.Core.Friends, Login.Accounts, friends, Content.AvatarsAddress);
+        Zendral.Server.Game.Friends.StandInFriends.Seed(Game.Core.Friends, Login.Accounts, Game.Core.Rooms, friends, Content.AvatarsAddress);
 
     /// <summary>
     /// Starts one more game space that accepts the login service's tokens and moves <paramref name="gameIds"/> there:

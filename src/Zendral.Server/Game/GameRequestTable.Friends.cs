@@ -28,9 +28,11 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataString(ZDWireKeys.AskFriendReply.PictureValue, friend?.PictureValue ?? "");
         if (friend is not null)
         {
-            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreBestSum, friend.RoundScoreBestSum);
-            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreWeekSum, friend.RoundScoreWeekAccu);
-            answer.Wrap.AddDataUInt32Array(ZDWireKeys.AskFriendReply.RoundScoreBestPerMachine, friend.RoundScoreBest);
+            FriendScores scores = FriendScores.Read(session.Core.Rooms.Progress, new PlayerAccount(friend.PlayerId, friend.Name, 0, 0, 0),
+                Progress.ProgressRules.WeekOf(session.Core.Clock.GetUtcNow()));
+            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreBestSum, scores.BestSum);
+            answer.Wrap.AddDataUInt32(ZDWireKeys.AskFriendReply.RoundScoreWeekSum, scores.WeekSum);
+            answer.Wrap.AddDataUInt32Array(ZDWireKeys.AskFriendReply.RoundScoreBestPerMachine, scores.BestPerMachine);
         }
         else
         {

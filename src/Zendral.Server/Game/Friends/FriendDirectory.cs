@@ -2,9 +2,11 @@ using System.Collections.Concurrent;
 
 namespace Zendral.Server.Game.Friends;
 
-/// <summary>What the server tells a player of one Facebook friend who plays: their player id, picture and round scores.</summary>
-/// <param name="RoundScoreBest">Best round score per game id; index 0 carries no game.</param>
-public sealed record FriendRecord(long PlayerId, byte PictureType, string PictureValue, uint RoundScoreBestSum, uint RoundScoreWeekAccu, uint[] RoundScoreBest)
+/// <summary>
+/// Who one Facebook friend who plays is: their player id and picture. Their round scores are read from their
+/// account's progress when a friend asks (<see cref="FriendScores"/>).
+/// </summary>
+public sealed record FriendRecord(long PlayerId, byte PictureType, string PictureValue)
 {
     /// <summary>The name the friend's profile shows.</summary>
     public string Name { get; init; } = "";
