@@ -54,16 +54,16 @@ public sealed class ZDWrapComposite : ZDWrapBase
     }
 
     public bool AddDataComposite(string sKey, ZDWrapComposite? value) => AddData(sKey, value);
-    public bool AddDataBool(string sKey, bool value) => AddData(sKey, new ZDWrapBool(value));
-    public bool AddDataByte(string sKey, byte value) => AddData(sKey, new ZDWrapByte(value));
+    public bool AddDataBool(string sKey, bool value) => AddNumber(sKey, WrapType.Bool, value ? 1UL : 0UL);
+    public bool AddDataByte(string sKey, byte value) => AddNumber(sKey, WrapType.Byte, value);
     public bool AddDataDateTime(string sKey, DateTime value) => AddData(sKey, new ZDWrapDateTime(value));
-    public bool AddDataInt16(string sKey, short value) => AddData(sKey, new ZDWrapInt16(value));
-    public bool AddDataInt32(string sKey, int value) => AddData(sKey, new ZDWrapInt32(value));
-    public bool AddDataInt64(string sKey, long value) => AddData(sKey, new ZDWrapInt64(value));
+    public bool AddDataInt16(string sKey, short value) => AddNumber(sKey, WrapType.Int16, (ushort)value);
+    public bool AddDataInt32(string sKey, int value) => AddNumber(sKey, WrapType.Int32, (uint)value);
+    public bool AddDataInt64(string sKey, long value) => AddNumber(sKey, WrapType.Int64, (ulong)value);
     public bool AddDataString(string sKey, string? value) => AddData(sKey, new ZDWrapString(value));
-    public bool AddDataUInt16(string sKey, ushort value) => AddData(sKey, new ZDWrapUInt16(value));
-    public bool AddDataUInt32(string sKey, uint value) => AddData(sKey, new ZDWrapUInt32(value));
-    public bool AddDataUInt64(string sKey, ulong value) => AddData(sKey, new ZDWrapUInt64(value));
+    public bool AddDataUInt16(string sKey, ushort value) => AddNumber(sKey, WrapType.UInt16, value);
+    public bool AddDataUInt32(string sKey, uint value) => AddNumber(sKey, WrapType.UInt32, value);
+    public bool AddDataUInt64(string sKey, ulong value) => AddNumber(sKey, WrapType.UInt64, value);
     public bool AddDataBitArray(string sKey, BitArray? value) => AddData(sKey, new ZDWrapBitArray(value));
     public bool AddDataByteArray(string sKey, byte[]? value) => AddData(sKey, new ZDWrapByteArray(value));
     public bool AddDataDateTimeArray(string sKey, DateTime[]? value) => AddData(sKey, new ZDWrapDateTimeArray(value));
@@ -73,19 +73,25 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public bool AddDataUInt32Array(string sKey, uint[]? value) => AddData(sKey, new ZDWrapUInt32Array(value));
     public bool AddDataUInt64Array(string sKey, ulong[]? value) => AddData(sKey, new ZDWrapUInt64Array(value));
 
+    private bool AddNumber(string sKey, WrapType type, ulong bits)
+    {
+        ArgumentNullException.ThrowIfNull(sKey);
+        return _mapComposite.TryAddInline(sKey, sKey.GetHashCode(), type, bits);
+    }
+
     public ZDWrapBase? GetData(string sKey) => _mapComposite.TryGetValue(sKey, out ZDWrapBase? value) ? value : null;
 
     public ZDWrapComposite? GetDataComposite(string sKey) => GetData(sKey) as ZDWrapComposite;
-    public bool GetDataBool(string sKey) => GetData(sKey) is ZDWrapBool w && w.Value;
-    public byte GetDataByte(string sKey) => GetData(sKey) is ZDWrapByte w ? w.Value : default;
+    public bool GetDataBool(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Bool, out ulong bits) && bits != 0;
+    public byte GetDataByte(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Byte, out ulong bits) ? (byte)bits : default;
     public DateTime GetDataDateTime(string sKey) => GetData(sKey) is ZDWrapDateTime w ? w.Value : default;
-    public double GetDataDouble(string sKey) => GetData(sKey) is ZDWrapDouble w ? w.Value : default;
-    public short GetDataInt16(string sKey) => GetData(sKey) is ZDWrapInt16 w ? w.Value : default;
-    public int GetDataInt32(string sKey) => GetData(sKey) is ZDWrapInt32 w ? w.Value : default;
-    public long GetDataInt64(string sKey) => GetData(sKey) is ZDWrapInt64 w ? w.Value : default;
-    public ushort GetDataUInt16(string sKey) => GetData(sKey) is ZDWrapUInt16 w ? w.Value : default;
-    public uint GetDataUInt32(string sKey) => GetData(sKey) is ZDWrapUInt32 w ? w.Value : default;
-    public ulong GetDataUInt64(string sKey) => GetData(sKey) is ZDWrapUInt64 w ? w.Value : default;
+    public double GetDataDouble(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Double, out ulong bits) ? BitConverter.Int64BitsToDouble((long)bits) : default;
+    public short GetDataInt16(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Int16, out ulong bits) ? (short)bits : default;
+    public int GetDataInt32(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Int32, out ulong bits) ? (int)bits : default;
+    public long GetDataInt64(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.Int64, out ulong bits) ? (long)bits : default;
+    public ushort GetDataUInt16(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt16, out ulong bits) ? (ushort)bits : default;
+    public uint GetDataUInt32(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt32, out ulong bits) ? (uint)bits : default;
+    public ulong GetDataUInt64(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt64, out ulong bits) ? bits : default;
     public string GetDataString(string sKey) => GetData(sKey) is ZDWrapString w ? w.Value ?? string.Empty : string.Empty;
     public BitArray? GetDataBitArray(string sKey) => (GetData(sKey) as ZDWrapBitArray)?.Value;
     public byte[]? GetDataByteArray(string sKey) => (GetData(sKey) as ZDWrapByteArray)?.Value;
@@ -162,7 +168,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
                 ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", _mapComposite.KeyAt(i));
                 return false;
             }
-            if (!_mapComposite.ValueAt(i).WriteWithType(writer))
+            if (!_mapComposite.WriteValueAt(i, writer))
                 return false;
         }
         Span<byte> header = writer.Written(headerAt + TypeSize, HeaderSize - TypeSize);
@@ -238,14 +244,24 @@ public sealed class ZDWrapComposite : ZDWrapBase
         }
         var type = (WrapType)data[typeAt];
         reader.Position = typeAt + TypeSize;
+        int inlineWidth = ZDWrapInlineNumber.WidthOf(type);
         // The entries in place hold distinct keys, so an entry that repeats the one at its position cannot repeat an earlier one.
-        if (reusing && _mapComposite.TryGetReusable(position, key, type, out ZDWrapBase? reused))
-            return reused.ReadPayload(ref reader);
+        if (reusing && _mapComposite.IsReusable(position, key, type))
+        {
+            if (_mapComposite.HeldValueAt(position) is { } reused)
+                return reused.ReadPayload(ref reader);
+            if (!reader.TryReadBytes(inlineWidth, out ReadOnlySpan<byte> payload))
+                return false;
+            _mapComposite.SetBitsAt(position, ZDWrapInlineNumber.Read(type, payload, inlineWidth));
+            return true;
+        }
         if (reusing)
         {
             dropFrom(position);
             reusing = false;
         }
+        if (inlineWidth > 0)
+            return TryReadInlineEntry(ref reader, key, keyHash, type, inlineWidth);
         ZDWrapBase? value = takeSpare(type) ?? CreatePKGValue(type);
         if (value is null || !value.ReadPayload(ref reader))
             return false;
@@ -257,7 +273,19 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return true;
     }
 
-    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their values as spares.</summary>
+    private bool TryReadInlineEntry(ref ZDWrapReader reader, string key, int keyHash, WrapType type, int width)
+    {
+        if (!reader.TryReadBytes(width, out ReadOnlySpan<byte> payload))
+            return false;
+        if (!_mapComposite.TryAddInline(key, keyHash, type, ZDWrapInlineNumber.Read(type, payload, width)))
+        {
+            ZDMsg.PrintError("Decode Error! repeated key:{0}", key);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their value objects as spares (numbers need none).</summary>
     private void dropFrom(int position)
     {
         int count = _mapComposite.Count;
@@ -268,7 +296,10 @@ public sealed class ZDWrapComposite : ZDWrapBase
         if (_spares is null || _spares.Length < wanted)
             Array.Resize(ref _spares, (int)Math.Min(MaxSpareValues, BitOperations.RoundUpToPowerOf2((uint)Math.Max(4, wanted))));
         for (int i = position; i < count && _spareCount < _spares.Length; i++)
-            _spares[_spareCount++] = _mapComposite.ValueAt(i);
+        {
+            if (_mapComposite.HeldValueAt(i) is { } value && ZDWrapInlineNumber.WidthOf(value.Type) == 0)
+                _spares[_spareCount++] = value;
+        }
         _mapComposite.Truncate(position);
     }
 

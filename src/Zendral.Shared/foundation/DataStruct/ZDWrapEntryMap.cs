@@ -8,7 +8,9 @@ namespace Zendral.DataStruct;
 /// The entries of a record in the order they were added, with exact (ordinal) key lookup. Each key's hash (the
 /// process's randomized string hash) is kept beside it: a lookup in a small record compares the keys in order without
 /// hashing the one it looks for (records of a few short keys are the common case), larger ones keep an
-/// open-addressing index, so no set of keys, however chosen, makes lookups slow.
+/// open-addressing index, so no set of keys, however chosen, makes lookups slow. Numbers and booleans are held in
+/// their entry (see <see cref="ZDWrapInlineNumber"/>); their value object is made the first time one is asked for
+/// and from then on is the entry's value.
 /// </summary>
 internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 {
@@ -25,31 +27,59 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 
     public IEnumerable<string> Keys => _entries.Take(_count).Select(entry => entry.Key);
 
-    public IEnumerable<ZDWrapBase> Values => _entries.Take(_count).Select(entry => entry.Value);
+    public IEnumerable<ZDWrapBase> Values => Enumerable.Range(0, _count).Select(ValueAt);
 
     public ZDWrapBase this[string key] => TryGetValue(key, out ZDWrapBase? value) ? value : throw new KeyNotFoundException(key);
 
     public string KeyAt(int position) => _entries[position].Key;
 
-    public ZDWrapBase ValueAt(int position) => _entries[position].Value;
+    public WrapType TypeAt(int position) => _entries[position].Type;
+
+    public ZDWrapBase ValueAt(int position)
+    {
+        ref Entry entry = ref _entries[position];
+        return entry.Value ?? createValue(ref entry);
+    }
+
+    /// <summary>The value object at <paramref name="position"/> as held: null for a number no one asked for as an object.</summary>
+    public ZDWrapBase? HeldValueAt(int position) => _entries[position].Value;
 
     /// <summary>Writes the key at <paramref name="position"/> as the record encoding does; false for a key outside the alphabet or too long.</summary>
     public bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength) =>
         ZDWrapKeyCache.Shared.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
 
-    /// <summary>
-    /// The value at <paramref name="position"/> when that entry has the key and a value of the type, so a decode
-    /// of the same shape again can read into it instead of making a new one.
-    /// </summary>
-    public bool TryGetReusable(int position, string key, WrapType type, [MaybeNullWhen(false)] out ZDWrapBase value)
+    /// <summary>Writes the value at <paramref name="position"/> with its type byte; a number held inline takes no call of its own.</summary>
+    public bool WriteValueAt(int position, ZDWrapWriter writer)
     {
-        if (position < _count && _entries[position].Value.Type == type && string.Equals(_entries[position].Key, key, StringComparison.Ordinal))
+        ref Entry entry = ref _entries[position];
+        if (entry.Value is { } value)
+            return value.WriteWithType(writer);
+        ZDWrapInlineNumber.WriteWithType(writer, entry.Type, entry.Bits, ZDWrapInlineNumber.WidthOf(entry.Type));
+        return true;
+    }
+
+    /// <summary>
+    /// Whether the entry at <paramref name="position"/> has the key and the type, so a decode of the same shape
+    /// again can read into it instead of making a new one.
+    /// </summary>
+    public bool IsReusable(int position, string key, WrapType type) =>
+        position < _count && _entries[position].Type == type && string.Equals(_entries[position].Key, key, StringComparison.Ordinal);
+
+    /// <summary>Sets the number held inline at <paramref name="position"/> (an entry without a value object).</summary>
+    public void SetBitsAt(int position, ulong bits) => _entries[position].Bits = bits;
+
+    /// <summary>The number under <paramref name="key"/> when it is of the type; a value object changed since it was asked for has the say.</summary>
+    public bool TryGetBits(string key, WrapType type, out ulong bits)
+    {
+        int position = Find(key);
+        if (position < 0 || _entries[position].Type != type)
         {
-            value = _entries[position].Value;
-            return true;
+            bits = 0;
+            return false;
         }
-        value = null;
-        return false;
+        ZDWrapBase? value = _entries[position].Value;
+        bits = value is null ? _entries[position].Bits : ZDWrapInlineNumber.BitsOf(value);
+        return true;
     }
 
     /// <summary>Keeps the first <paramref name="count"/> entries and drops the rest.</summary>
@@ -88,7 +118,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
             value = null;
             return false;
         }
-        value = _entries[position].Value;
+        value = ValueAt(position);
         return true;
     }
 
@@ -96,13 +126,18 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     public bool TryAdd(string key, ZDWrapBase value) => TryAdd(key, key.GetHashCode(), value);
 
     /// <summary>Appends the entry, given the key's string hash; false when the key is already present.</summary>
-    public bool TryAdd(string key, int hash, ZDWrapBase value)
+    public bool TryAdd(string key, int hash, ZDWrapBase value) => TryAdd(key, hash, value.Type, value, 0);
+
+    /// <summary>Appends a number of a type kept inline (<see cref="ZDWrapInlineNumber"/>); false when the key is already present.</summary>
+    public bool TryAddInline(string key, int hash, WrapType type, ulong bits) => TryAdd(key, hash, type, null, bits);
+
+    private bool TryAdd(string key, int hash, WrapType type, ZDWrapBase? value, ulong bits)
     {
         if (Find(key, hash) >= 0)
             return false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, Math.Max(4, _count * 2));
-        _entries[_count] = new Entry(key, hash, value);
+        _entries[_count] = new Entry { Key = key, Hash = hash, Type = type, Value = value, Bits = bits };
         _count++;
         _hashBits |= 1UL << hash;
         if (_index is not null)
@@ -180,7 +215,21 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
         index[slot] = position + 1;
     }
 
-    private readonly record struct Entry(string Key, int Hash, ZDWrapBase Value);
+    // Made at most once per entry, also when two threads read the record at once: both get the one that was kept.
+    private static ZDWrapBase createValue(ref Entry entry)
+    {
+        ZDWrapBase made = ZDWrapInlineNumber.Create(entry.Type, entry.Bits);
+        return Interlocked.CompareExchange(ref entry.Value, made, null) ?? made;
+    }
+
+    private struct Entry
+    {
+        public string Key;
+        public ZDWrapBase? Value;
+        public ulong Bits;
+        public int Hash;
+        public WrapType Type;
+    }
 
     /// <summary>Steps over the entries in order without allocating.</summary>
     public struct Enumerator : IEnumerator<KeyValuePair<string, ZDWrapBase>>
@@ -194,7 +243,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
             _position = -1;
         }
 
-        public readonly KeyValuePair<string, ZDWrapBase> Current => new(_map._entries[_position].Key, _map._entries[_position].Value);
+        public readonly KeyValuePair<string, ZDWrapBase> Current => new(_map._entries[_position].Key, _map.ValueAt(_position));
 
         readonly object IEnumerator.Current => Current;
 

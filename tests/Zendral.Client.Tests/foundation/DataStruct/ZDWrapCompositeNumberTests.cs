@@ -1,0 +1,114 @@
+using Zendral.DataStruct;
+using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
+
+namespace Zendral.Client.Tests.Foundation.DataStruct;
+
+/// <summary>
+/// A record holds its numbers in its entries and makes their value objects only when asked: whichever form a value
+/// is in, the record must read it, encode it and hand it out as the value alone would.
+/// </summary>
+public class ZDWrapCompositeNumberTests
+{
+    [Theory]
+    [MemberData(nameof(ZDWrapValueTests.Limits), MemberType = typeof(ZDWrapValueTests))]
+    public void A_value_in_a_record_decodes_and_encodes_back_as_the_value_alone_into_a_new_and_a_reused_record(ZDWrapBase value)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("a", 1);
+        record.AddData("v", value);
+        byte[] encoded = record.Encode()!;
+        var reused = new ZDWrapComposite();
+
+        foreach (ZDWrapComposite into in (ZDWrapComposite[])[new ZDWrapComposite(), reused, reused])
+        {
+            int next = 0;
+            Assert.True(into.Decode(encoded, 0, ref next));
+            Assert.Equal(encoded, into.Encode());
+            Assert.Equal(value.Encode(), into.GetData("v")!.Encode());
+            Assert.Equal(value.Type, into.GetData("v")!.Type);
+        }
+    }
+
+    public static TheoryData<string, Action<ZDWrapComposite>, ZDWrapBase> Numbers => new()
+    {
+        { "Bool", r => r.AddDataBool("v", true), new ZDWrapBool(true) },
+        { "Byte", r => r.AddDataByte("v", 255), new ZDWrapByte(255) },
+        { "Int16", r => r.AddDataInt16("v", short.MinValue), new ZDWrapInt16(short.MinValue) },
+        { "Int32", r => r.AddDataInt32("v", -2), new ZDWrapInt32(-2) },
+        { "Int64", r => r.AddDataInt64("v", long.MinValue), new ZDWrapInt64(long.MinValue) },
+        { "UInt16", r => r.AddDataUInt16("v", ushort.MaxValue), new ZDWrapUInt16(ushort.MaxValue) },
+        { "UInt32", r => r.AddDataUInt32("v", uint.MaxValue), new ZDWrapUInt32(uint.MaxValue) },
+        { "UInt64", r => r.AddDataUInt64("v", ulong.MaxValue), new ZDWrapUInt64(ulong.MaxValue) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Numbers))]
+    public void A_number_added_by_its_typed_call_encodes_reads_and_is_handed_out_as_its_value_object(string type, Action<ZDWrapComposite> add, ZDWrapBase value)
+    {
+        var typed = new ZDWrapComposite();
+        add(typed);
+        var byObject = new ZDWrapComposite();
+        byObject.AddData("v", value);
+
+        Assert.Equal(byObject.Encode(), typed.Encode());
+        Assert.Equal(Read(byObject), Read(typed));
+        Assert.Equal(value.ToString(), typed.GetData("v")!.ToString());
+        Assert.Same(typed.GetData("v"), typed.ValueAt(0));
+        Assert.False(typed.AddDataInt32("v", 1), type);
+    }
+
+    [Fact]
+    public void A_number_changed_through_its_value_object_is_what_the_record_reads_encodes_and_decodes_into()
+    {
+        var record = Decoded(Numbers32(5));
+        var number = (ZDWrapInt32)record.GetData("n")!;
+        number.Value = 7;
+
+        Assert.Equal(7, record.GetDataInt32("n"));
+        Assert.Equal(Numbers32(7).Encode(), record.Encode());
+
+        int next = 0;
+        Assert.True(record.Decode(Numbers32(9).Encode(), 0, ref next));
+        Assert.Equal(9, number.Value);
+        Assert.Equal(9, record.GetDataInt32("n"));
+    }
+
+    [Fact]
+    public void A_typed_read_of_another_type_or_a_missing_key_answers_the_default()
+    {
+        var record = Decoded(Numbers32(5));
+
+        Assert.Equal((0L, 0u, false, 0), (record.GetDataInt64("n"), record.GetDataUInt32("n"), record.GetDataBool("n"), record.GetDataInt32("x")));
+    }
+
+    [Fact]
+    public void A_nonzero_bool_byte_in_a_record_reads_true_and_encodes_back_as_one()
+    {
+        // One entry "b" holding Bool 07.
+        var record = Decoded(Hex("01 01 00 04 00 00 00 01 94 02 07"));
+
+        Assert.True(record.GetDataBool("b"));
+        Assert.Equal(Hex("01 01 00 04 00 00 00 01 94 02 01"), record.Encode());
+    }
+
+    private static ZDWrapComposite Numbers32(int value)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("n", value);
+        record.AddDataInt64("m", 3);
+        return record;
+    }
+
+    private static ZDWrapComposite Decoded(ZDWrapComposite record) => Decoded(record.Encode()!);
+
+    private static ZDWrapComposite Decoded(byte[] bytes)
+    {
+        var record = new ZDWrapComposite();
+        int next = 0;
+        Assert.True(record.Decode(bytes, 0, ref next));
+        return record;
+    }
+
+    private static (bool, byte, short, int, long, ushort, uint, ulong) Read(ZDWrapComposite r) =>
+        (r.GetDataBool("v"), r.GetDataByte("v"), r.GetDataInt16("v"), r.GetDataInt32("v"), r.GetDataInt64("v"), r.GetDataUInt16("v"), r.GetDataUInt32("v"), r.GetDataUInt64("v"));
+}
