@@ -115,10 +115,13 @@ public sealed class ZDUTweenTransform(Transform transform, EngineTime time)
         StartMove(v3Destination);
     }
 
-    public void Loop()
+    public void Loop() => Loop(time.DeltaTime);
+
+    /// <summary>One step of <paramref name="deltaSeconds"/>: owners that step on the fixed step pass its length, not the frame's.</summary>
+    public void Loop(float deltaSeconds)
     {
-        if (_bRunRotation) StepRotation();
-        if (_bRunMove) StepMove();
+        if (_bRunRotation) StepRotation(deltaSeconds);
+        if (_bRunMove) StepMove(deltaSeconds);
     }
 
     public void Reset()
@@ -136,9 +139,9 @@ public sealed class ZDUTweenTransform(Transform transform, EngineTime time)
         _bRunMove = true;
     }
 
-    private void StepRotation()
+    private void StepRotation(float deltaSeconds)
     {
-        _fTotalRotationTimer += time.DeltaTime / _fRotationTime;
+        _fTotalRotationTimer += deltaSeconds / _fRotationTime;
         var candidate = Quaternion.Slerp(_quatRotationSrcDirection, _quatRotationDestDirection, Math.Clamp(_fTotalRotationTimer, 0, 1));
         var current = _transform.LocalRotation;
         if (Angle(current, _quatRotationDestDirection) > Angle(candidate, current))
@@ -153,7 +156,7 @@ public sealed class ZDUTweenTransform(Transform transform, EngineTime time)
         callback?.Invoke(_transform);
     }
 
-    private void StepMove()
+    private void StepMove(float deltaSeconds)
     {
         Vector3 step;
         if (_bUseFixed)
@@ -167,7 +170,7 @@ public sealed class ZDUTweenTransform(Transform transform, EngineTime time)
                 _fCurveMoveTimer = 0;
                 _nCurveKeyCallbackCount = 0;
             }
-            _fCurveMoveTimer += time.DeltaTime / _fCurveOnceMoveTimeSec;
+            _fCurveMoveTimer += deltaSeconds / _fCurveOnceMoveTimeSec;
             step = _v3MoveDirection * _animCurveMoveSpeed!.Evaluate(_fCurveMoveTimer) * _fCurveSpeedMoveSpeed;
             if (_nCurveKeyCallbackCount < _animCurveMoveSpeed.KeyCount && _fCurveMoveTimer > _animCurveMoveSpeed.KeyTime(_nCurveKeyCallbackCount))
             {
