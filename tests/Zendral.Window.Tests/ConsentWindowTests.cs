@@ -53,6 +53,8 @@ public sealed class ConsentWindowTests
 
         // The box wraps the question to its width, so only the line breaks may differ.
         Assert.Equal(StandInConsent.Question.Replace('\n', ' '), question?.Replace('\n', ' '));
+        // Breaks of its own inside a sentence, on top of the box's wrapping, left stubs of a word or two on lines of their own.
+        Assert.All(question!.Split('\n'), line => Assert.True(line.Length >= 12, $"a stub line \"{line}\" in:\n{question}"));
         Assert.True(platform.Consent.IsConsentObtained);
         Assert.True(sdk?.IsInitialized);
         Assert.True(File.Exists(shot));

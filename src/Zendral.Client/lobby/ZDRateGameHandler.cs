@@ -18,7 +18,7 @@ public sealed class ZDRateGameHandler(DataExchanger.ZDGameDataExchanger dataExch
     public DataExchanger.ZDGameDataExchanger DataExchanger { get; } = dataExchanger;
 
     /// <summary>What opens the rate link; the system browser unless a test sets it.</summary>
-    public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
+    public Func<string, bool> OpenLink { get; set; } = ZDLinkOpener.Open;
 
     public bool EnableHint
     {

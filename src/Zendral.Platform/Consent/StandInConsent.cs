@@ -6,8 +6,9 @@ namespace Zendral.Platform.Consent;
 /// </summary>
 public sealed class StandInConsent : IConsentService
 {
+    // Lines break only between sentences: the dialog wraps each to its own width.
     public const string Question =
-        "Stand-in consent (desktop)\nMay Zendral write analytics events to a log file\non this computer and offer rewarded videos?\nNothing is sent anywhere.";
+        "Stand-in consent (desktop)\nMay Zendral write analytics events to a log file on this computer and offer rewarded videos?\nNothing is sent anywhere.";
 
     private const string AnswerKey = "StandInConsentAnswer";
     private const string Granted = "granted";

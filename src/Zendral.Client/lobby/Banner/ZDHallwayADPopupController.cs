@@ -25,7 +25,7 @@ public sealed class ZDHallwayADPopupController : Component
     private long _nShownSeconds = long.MinValue;
 
     /// <summary>What opens a link; the system browser unless a test sets it.</summary>
-    public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
+    public Func<string, bool> OpenLink { get; set; } = ZDLinkOpener.Open;
 
     public ZDHallwayADEventData? Banner => _banner;
 

@@ -54,7 +54,7 @@ public sealed class ZDUILoginServices
     /// <summary>Keeps the download link of an offered new client.</summary>
     public Action<string> KeepNewVersionDownloadLink { get; init; } = static _ => { };
 
-    public Action<string> OpenUrl { get; init; } = static url => ZDSystemBrowser.Open(url);
+    public Action<string> OpenUrl { get; init; } = static url => ZDLinkOpener.Open(url);
 
     public Func<bool> IsSignInWithAppleSupported { get; init; } = static () => true;
     public Func<bool> IsSignInWithGoogleSupported { get; init; } = static () => true;

@@ -18,7 +18,7 @@ public sealed class ZDUIMigrationHint : Component
     private string _sMigrationLink = "";
 
     /// <summary>Where the link opens; the system browser unless a test sets it.</summary>
-    internal Func<string, bool> OpenUrl { get; set; } = ZDSystemBrowser.Open;
+    internal Func<string, bool> OpenUrl { get; set; } = ZDLinkOpener.Open;
 
     public void Init(string sMigrationLink)
     {

@@ -37,7 +37,7 @@ public sealed class ZDUISettingsController : Component, ZDLanguageRedraw
     public Button? BtnFriends { get; set; }
 
     /// <summary>What opens the rate link; the system browser unless a test sets it.</summary>
-    public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
+    public Func<string, bool> OpenLink { get; set; } = ZDLinkOpener.Open;
 
     // The window closes from its button even when it was never given the service hub.
     protected override void Awake() => ButtonClose?.AddClick(close);

@@ -51,7 +51,7 @@ public sealed class ZDUISettingsHelpController : Component
     public Button? BtnLocGroupSouthPeak { get; set; }
 
     /// <summary>What opens a link; the system browser unless a test sets it.</summary>
-    public Func<string, bool> OpenLink { get; set; } = ZDSystemBrowser.Open;
+    public Func<string, bool> OpenLink { get; set; } = ZDLinkOpener.Open;
 
     public LOC_GROUP ChosenGroup => _chosenGroup;
 

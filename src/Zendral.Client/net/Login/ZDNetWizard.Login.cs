@@ -343,7 +343,7 @@ public sealed partial class ZDNetWizard
     private void openStorePage(string sData)
     {
         _sStoreUrl = string.IsNullOrEmpty(sData) ? _dataExchanger.GetAppStoreUrl() : sData;
-        ZDSystemBrowser.Open(_sStoreUrl);
+        ZDLinkOpener.Open(_sStoreUrl);
     }
 
     /// <summary>The Facebook login needs a retry: yes repeats it (with a fresh token when asked to refresh), no signs out.</summary>

@@ -27,7 +27,7 @@ public sealed class ZDUIMessageBoxContactUs : ZDUIMessageBoxText
         _onClose = onClose;
     }
 
-    public void OnContactUs() => ZDSystemBrowser.Open(ZDGameAssist.Instance.GetText(TextIDFanPageUrl));
+    public void OnContactUs() => ZDLinkOpener.Open(ZDGameAssist.Instance.GetText(TextIDFanPageUrl));
 
     public void OnClose()
     {

@@ -128,4 +128,28 @@ public sealed class ZDSettingsPagesTests : IDisposable
         Assert.Equal(opened, _opened.Count);
         Assert.True(hint.IsDestroyed);
     }
+
+    [Theory]
+    [InlineData("https://www.zendral.example/faq", true, false)]
+    [InlineData("https://www.zendral.example/faq", false, true)]
+    [InlineData("file:///etc/passwd", null, true)]
+    public void A_link_no_browser_opens_shows_the_player_its_address_instead_of_nothing(string url, bool? browserOpens, bool tells)
+    {
+        // null: the real opener, which refuses anything but a web address before any browser is asked.
+        Func<string, bool> browser = browserOpens is { } opens ? u => { _opened.Add(u); return opens; } : ZDSystemBrowser.Open;
+
+        bool opened = ZDLinkOpener.Open(url, browser);
+
+        Assert.Equal(browserOpens == true, opened);
+        string? box = _world.Boxes.Current?.GetComponent<ZDUIMessageBoxDefault>()?.Content?.Text;
+        if (!tells)
+        {
+            Assert.Null(box);
+            return;
+        }
+        // The box wraps its words to its width; the address keeps a line of its own, whole.
+        Assert.NotNull(box);
+        Assert.Equal("No web browser could be opened here. The address is:", box[..box.LastIndexOf('\n')].Replace('\n', ' '));
+        Assert.Equal(url, box.Split('\n')[^1]);
+    }
 }
