@@ -10,6 +10,9 @@ namespace Zendral.UI;
 /// </summary>
 public static class ZDLinkOpener
 {
+    /// <summary>The text telling the player no browser opened, with the address as its argument.</summary>
+    public const uint LinkNotOpenedTextID = 199;
+
     /// <summary>Opens <paramref name="sUrl"/> in the system browser, or shows the message with the address.</summary>
     public static bool Open(string sUrl) => Open(sUrl, ZDSystemBrowser.Open);
 
@@ -18,7 +21,7 @@ public static class ZDLinkOpener
     {
         ArgumentNullException.ThrowIfNull(browser);
         if (browser(sUrl)) return true;
-        ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText((uint)ZDMessageID.LinkNotOpened, sUrl), null);
+        ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText(LinkNotOpenedTextID, sUrl), null);
         return false;
     }
 }

@@ -171,6 +171,38 @@ public sealed class LobbyWindowTests
         Assert.NotEqual(listY.Item1, listY.Item2);
     }
 
+    [Fact]
+    public void The_header_s_first_drawn_frame_shows_the_player_s_own_credit_and_keeps_it_while_the_lobby_settles()
+    {
+        var first = ShotPath(1280, 720, AssetLanguage._en, "first-frame");
+        var shown = new List<(int Step, string Credit, ulong Own)>();
+        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                return true;
+            }
+            var header = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDHallwayMainInfoController>()).FirstOrDefault(h => h is not null);
+            if (header?.Transform.Find("CreditBox/Credits")?.SceneObject.GetComponent<Zendral.Engine.UI.Label>() is not { } credit) return step < 1200;
+            // Taken before this frame runs: what the player saw the frame before.
+            if (shown.Count == 1) Assert.True(window.TakeScreenshot(first));
+            shown.Add((step, credit.Text, hub.GetMe()?.StateStatus?.Credit ?? 0));
+            return shown.Count < 45;
+        });
+
+        Assert.Equal("", failure);
+        Assert.NotEmpty(shown);
+        // No placeholder before the first value and no counting up to it: every frame shows the player's credit.
+        Assert.All(shown, frame =>
+        {
+            Assert.True(frame.Own > 0, $"the lobby was drawn at step {frame.Step} before the player's record came");
+            Assert.Equal(frame.Own.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), frame.Credit);
+        });
+        // The lobby's own welcome window dims it from its first frame; the header's numbers are read above.
+        CheckScreenshot(first, 1280, 720, _ => { });
+    }
+
     private static Color MeanOf(Image image, (int X, int Y, int W, int H) rect)
     {
         long r = 0, g = 0, b = 0;

@@ -60,7 +60,6 @@ public enum ZDMessageID
     SocialAccountName_Google = 178,
     WebVersionIsAutoConnectedToFacebook = 191,
     ExplanationOfNotificationPermissionRequest = 192,
-    LinkNotOpened = 199,
     FanspageOfFacebook = 1040,
     StorePageGooglePlay = 1044,
     StorePageITunesAppStore = 1045,
