@@ -73,6 +73,42 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public async Task After_a_new_login_each_banner_opens_what_it_names_and_the_lobby_opens_its_own_windows_once()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "cy");
+        client.RunUntil(() => client.Hub.PopupManager!.CurrentPopupUI is not null, "the lobby's own window");
+        Do(client, client.Hub.PopupManager!.DestroyAll);
+        Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login && client.Wizard.IsLoginAvaliable(), "the login screen");
+        Do(client, () => client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl));
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && InLobby(client), "the lobby again");
+        client.RunUntil(() => client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is { Length: > 0 }, "the banners");
+        client.Host.Step(30);
+
+        // The welcome banner opened its window by itself on the first login of the day; a second login opens none.
+        Assert.Null(client.Hub.PopupManager!.CurrentPopupUI);
+        ZDHallwayGameThemeADController banners = Lobby(client).GameTheme!.ActiveADController!;
+        SceneObject? Tap(uint id, int taps)
+        {
+            client.RunUntil(() => banners.Shown?.ID == id && !banners.IsSwitching, "banner " + id);
+            Do(client, () => { for (int i = 0; i < taps; i++) banners._ImageAD!.SceneObject.GetComponent<Button>()!.OnClick(); });
+            // A window loaded on demand becomes the pop-up shown once it has loaded.
+            client.RunUntil(() => client.Hub.PopupManager!.CurrentPopupUI is not null, "what banner " + id + " opens");
+            client.Host.Step(5);
+            return client.Hub.PopupManager!.CurrentPopupUI;
+        }
+
+        SceneObject? friends = Tap(4, 1);
+        Assert.NotNull(friends?.GetComponentInChildren<Zendral.Social.AccountConnections.UI.ZDUIAccountConnections>());
+        Do(client, client.Hub.PopupManager!.DestroyAll);
+        // Two taps before the window covers the banner open it once.
+        SceneObject? welcome = Tap(1, 2);
+        Assert.Equal(1u, welcome?.GetComponentInChildren<ZDHallwayADPopupController>()?.Banner?.ID);
+        Assert.Equal(0, client.Hub.PopupManager!.QueuedCount);
+    }
+
+    [Fact]
     public async Task A_machine_downloaded_ahead_comes_from_the_content_server_with_its_progress_and_its_record_survives_a_restart()
     {
         const ushort ninja = (ushort)ZDSpaceGameID.Vivoz;

@@ -162,9 +162,18 @@ public class ZDHallwayGameThemeADController : Component
     private string pick(ZDHallwayADEventData banner) =>
         _bPortrait && banner.AD_PortraitSprite.Length > 0 ? banner.AD_PortraitSprite : banner.AD_LandscapeSprite;
 
+    /// <summary>
+    /// The banner a tap means: the one the player sees. While a new banner fades in over the old one, the old one is
+    /// what shows until the new one is half in; the banner after the last wraps to the first, so a tap on a banner
+    /// that is leaving opened the one coming.
+    /// </summary>
+    public ZDHallwayADEventData? Tapped => _bIsSwitching && _adEventDataOld is not null && (_ImageAD?.Alpha ?? 1f) < 0.5f ? _adEventDataOld : _adEventDataNow;
+
     private void onTap()
     {
-        if (_adEventDataNow is not { } banner) return;
+        // A window already showing covers the banners: a second tap that reached them before it opened the same window again.
+        if (_hallwayADEventHandler?.DataExchanger.IsUIPopupProcessing() == true) return;
+        if (Tapped is not { } banner) return;
         switch (banner.AD_ClickTypeEnum)
         {
             case ZDEnumAD_ClickType.ShowADMessageWindow: openADPopupWindow(banner); break;

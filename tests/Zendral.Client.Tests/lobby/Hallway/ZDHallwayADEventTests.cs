@@ -110,6 +110,7 @@ public sealed class ZDHallwayADEventTests
         {
             var area = world.Host.Runtime.Scene.CreateObject("Banner");
             var image = world.Host.Runtime.Scene.CreateObject("Image", area.Transform).AddComponent<Sprite>();
+            image.SceneObject.AddComponent<Button>();
             var old = world.Host.Runtime.Scene.CreateObject("Old", area.Transform).AddComponent<Sprite>();
             var controller = area.AddComponent<ZDHallwayGameThemeADController>();
             controller._ImageAD = image;
@@ -141,6 +142,30 @@ public sealed class ZDHallwayADEventTests
 
         world.Host.StepSeconds(8);
         Assert.Equal("a", controller.Shown!.AD_LandscapeSprite);
+    }
+
+    [Theory]
+    [InlineData(0.0, "a")]
+    [InlineData(0.3, "a")]
+    [InlineData(0.7, "b")]
+    [InlineData(1.5, "b")]
+    public void A_tap_while_the_next_banner_fades_in_opens_the_banner_the_player_sees(double intoSwitch, string opened)
+    {
+        using var world = new LobbyWorld();
+        var controller = Controller(world);
+        var asked = new List<string>();
+        Action<ZDHallwayADEventData> onOpen = banner => asked.Add(banner.AD_LandscapeSprite);
+        ZDUIPopupEvent.Instance.Attach_OpenADPopup(onOpen);
+        world.Hub.HallwayADEventHandler!.Receive(1, List(true, ("a", 0, 0, 0), ("b", 0, 0, 0)));
+        // The next banner starts fading in four seconds on; stepped to the frame it starts.
+        for (var frame = 0; frame < 200 && !controller.IsSwitching; frame++) world.Host.Step();
+        Assert.True(controller.IsSwitching);
+        world.Host.StepSeconds(intoSwitch);
+
+        using (RunningScene.Enter(world.Host.Runtime.Scene)) controller._ImageAD!.SceneObject.GetComponent<Button>()!.OnClick();
+        ZDUIPopupEvent.Instance.Remove_OpenADPopup(onOpen);
+
+        Assert.Equal([opened], asked);
     }
 
     [Fact]
