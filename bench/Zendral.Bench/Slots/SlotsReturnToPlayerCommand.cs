@@ -39,7 +39,8 @@ internal static class SlotsReturnToPlayerCommand
         {
             var evaluator = new ZDSlotsSpinEvaluator(machines[i].CreateInitialized());
             odds[i] = evaluator.Odds(SlotsGameMode.NormalSpin);
-            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId);
+            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId,
+                Zendral.Server.Rules.ServerRules.BuiltIn.CaughtFish.GetValueOrDefault((ushort)machines[i].GameId));
         });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));

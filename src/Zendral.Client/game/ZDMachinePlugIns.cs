@@ -37,18 +37,21 @@ public static class ZDMachinePlugIns
     [
         new("FishingSea", static (id, hub) => new ZDFunHandler_Fishing(id, hub), static (h, id, b, f) => new ZDFunProc_Fishing(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserFishing(manager, presentation),
             Machine = static proc => new ZDGameMachineFishing(proc),
             Sounds = static () => new ZDGameMachineFishingSeaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingSea(),
         },
         new("FishingBass", static (id, hub) => new ZDFunHandler_FishingBass(id, hub), static (h, id, b, f) => new ZDFunProc_FishingBass(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserFishingBass(manager, presentation),
             Machine = static proc => new ZDGameMachineFishingBass(proc),
             Sounds = static () => new ZDGameMachineFishingBassAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingBass(),
         },
         new("FishingLake", static (id, hub) => new ZDFunHandler_FishingLake(id, hub), static (h, id, b, f) => new ZDFunProc_FishingLake(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserFishingLake(manager, presentation),
             Machine = static proc => new ZDGameMachineFishingLake(proc),
             Sounds = static () => new ZDGameMachineFishingLakeAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingLake(),
@@ -78,23 +81,27 @@ public static class ZDMachinePlugIns
         },
         new("ViraruvErareva", static (id, hub) => new ZDFunHandler_ViraruvErareva(id, hub), static (h, id, b, f) => new ZDFunProc_ViraruvErareva(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserViraruvErareva(manager, presentation),
             Machine = static proc => new ZDGameMachineViraruvErareva(proc),
             Sounds = static () => new ZDGameMachineViraruvErarevaAudioMiniDefine(),
         },
         new("ZazirezEdoru02", static (id, hub) => new ZDFunHandler_ZazirezEdoru02(id, hub), static (h, id, b, f) => new ZDFunProc_ZazirezEdoru02(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserZazirezEdoru02(manager, presentation),
             Machine = static proc => new ZDGameMachineZazirezEdoru02(proc),
             Sounds = static () => new ZDGameMachineZazirezEdoru02AudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameZazirezEdoru02(),
         },
         new("VarAvidUveza", static (id, hub) => new ZDFunHandler_VarAvidUveza(id, hub), static (h, id, b, f) => new ZDFunProc_VarAvidUveza(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserVarAvidUveza(manager, presentation),
             Machine = static proc => new ZDGameMachineVarAvidUveza(proc),
             Sounds = static () => new ZDGameMachineVarAvidUvezaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameVarAvidUveza(),
         },
         new("Dovevozi", static (id, hub) => new ZDFunHandler_Baseball(id, hub), static (h, id, b, f) => new ZDFunProc_Baseball(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserBaseball(manager, presentation),
             Machine = static proc => new ZDGameMachineBaseball(proc),
             // The crowd of the stadium machine cheers 4 to 9 seconds into a free-spin game.
             Sounds = static () => new ZDGameMachineBaseballAudioMiniDefine { EnvSoundsReplaySecMin = 4, EnvSoundsReplaySecMax = 9 },
@@ -102,6 +109,7 @@ public static class ZDMachinePlugIns
         new("Zuzav8Fruit", static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f)),
         new("RuvododuRuvud", static (id, hub) => new ZDFunHandler_RuvododuRuvud(id, hub), static (h, id, b, f) => new ZDFunProc_RuvododuRuvud(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserConveyorShushi(manager, presentation),
             Machine = static proc => new ZDGameMachineRuvododuRuvud(proc),
             Sounds = static () => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
         },

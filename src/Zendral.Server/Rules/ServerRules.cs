@@ -27,6 +27,9 @@ public sealed record ServerRules
     /// <summary>What the store sells: the package name and each store type's products.</summary>
     public required Store.StoreRules Store { get; init; }
 
+    /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
+    public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -64,6 +67,7 @@ public sealed record ServerRules
                 Progress = Game.Progress.ProgressRules.Read(root.Object("progress")),
                 Bonus = BonusRules.Read(root.Object("bonus")),
                 Store = Zendral.Server.Store.StoreRules.Read(root.Object("store")),
+                CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
             };
         }
     }

@@ -11,11 +11,11 @@ public static class ZDSlotsOutcomeTable
     private static readonly Dictionary<(int GameId, SlotsGameMode Mode), ZDSlotsOutcomeTuning> Tunings = new()
     {
         [(1, SlotsGameMode.NormalSpin)] = new(0.95276, 0), // FishingSea
-        [(1, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingSea
+        [(1, SlotsGameMode.FreeSpin)] = new(1, 4.6), // FishingSea
         [(2, SlotsGameMode.NormalSpin)] = new(1, 1.624069), // FishingBass
-        [(2, SlotsGameMode.FreeSpin)] = new(1, 0), // FishingBass
+        [(2, SlotsGameMode.FreeSpin)] = new(1, 6), // FishingBass
         [(3, SlotsGameMode.NormalSpin)] = new(1, 1.116269), // FishingLake
-        [(3, SlotsGameMode.FreeSpin)] = new(1, 0.428613), // FishingLake
+        [(3, SlotsGameMode.FreeSpin)] = new(1, 2), // FishingLake
         [(4, SlotsGameMode.NormalSpin)] = new(1, 0.697305), // ReraroRuda
         [(4, SlotsGameMode.FreeSpin)] = new(1, 0), // ReraroRuda
         [(5, SlotsGameMode.NormalSpin)] = new(0.78416, 0), // RazevuVaroRuzedure

@@ -60,7 +60,17 @@ public sealed class ZDSlotsSpinEvaluator
     /// Draws and evaluates one spin of the mode into <paramref name="work"/>, allocating nothing: patterns are
     /// drawn until the tuning keeps one. The result is the work's, valid until its next spin.
     /// </summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work) => Spin(mode, random, work, null);
+
+    /// <summary>A free spin of a series with caught fish, into a result of its own (<see cref="Spin(SlotsGameMode, IZDSlotsSpinRandom, ZDSlotsSpinWork, ZDSlotsCaughtFish?)"/>).</summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsCaughtFish? fish) => Spin(mode, random, CreateWork(), fish);
+
+    /// <summary>
+    /// A spin as above; with <paramref name="fish"/>, the series first decides whether this spin catches a new fish,
+    /// every drawn pattern shows the fish the series holds, and the kept result names the new fish as its
+    /// change-symbol award.
+    /// </summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish)
     {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(work);
@@ -71,12 +81,19 @@ public sealed class ZDSlotsSpinEvaluator
             throw new ArgumentException($"The work holds patterns of {pattern.Length} cells; this machine has {Config.SymbolPatternSize}.", nameof(work));
         }
 
+        fish?.Catch(random);
         while (true)
         {
             plan.Draw(pattern, Config.RowCount, random, work.Draws);
+            fish?.Overlay(pattern);
             var result = plan.Evaluate(mode, pattern, work);
             if (plan.Keeps(result, random))
             {
+                if (fish?.Caught is { } caught)
+                {
+                    result.Awards.Add(SlotsPayType.ChangeSymbol, caught);
+                }
+
                 return result;
             }
         }

@@ -40,7 +40,8 @@ public static class ZDSlotsSpinSimulator
 {
     public const int MaxFreeSpinsPerRound = 500;
 
-    public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed)
+    /// <param name="caughtFish">The machine's caught fish, played in every free-spin series; none catches none.</param>
+    public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed, ZDSlotsCaughtFishRule? caughtFish = null)
     {
         ArgumentNullException.ThrowIfNull(evaluator);
         var random = new ZDSlotsSeededSpinRandom(seed);
@@ -55,9 +56,10 @@ public static class ZDSlotsSpinSimulator
             long roundWin = Win(result, maxLine, ref jackpots);
             var freeSpinsLeft = canFreeSpin ? result.FreeSpins : 0;
             freeSpinRounds += freeSpinsLeft > 0 ? 1 : 0;
+            var fish = freeSpinsLeft > 0 && caughtFish is not null ? new ZDSlotsCaughtFish(evaluator.Config, caughtFish) : null;
             for (var played = 0; freeSpinsLeft > 0 && played < MaxFreeSpinsPerRound; played++, freeSpinsLeft--)
             {
-                var free = evaluator.Spin(SlotsGameMode.FreeSpin, random, work);
+                var free = evaluator.Spin(SlotsGameMode.FreeSpin, random, work, fish);
                 roundWin += Win(free, maxLine, ref jackpots);
                 freeSpinsLeft += free.FreeSpins;
             }

@@ -31,7 +31,8 @@ public sealed class ServerRulesTests
                 { "id": "com.test.app.gems", "type": "Gem", "status": "BestValue", "onSale": true, "bonusPercent": 10, "vipPoints": 3, "valueBase": 10, "valueWithBonus": 11 }
               ] }
             ]
-          }
+          },
+          "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ]
         }
         """;
 
@@ -66,6 +67,9 @@ public sealed class ServerRulesTests
             Assert.Equal(("sale.bytes", "GemSale", 5u, 7u), (gems.BundleName, gems.SaleName, gems.CreditGiftPercent, gems.VipGiftPercent));
             Assert.Equal(new Zendral.Server.Store.StoreProduct("com.test.app.gems", ZDPurchaseProductType.Gem, ZDPurchaseProductStatus.BestValue, true, 10, 3, 10, 11), rules.Store.Offered("com.test.app.gems"));
             Assert.Empty(rules.Store.ListOf(ZDPurchaseStoreType.Credit).Products);
+            var fish = Assert.Single(rules.CaughtFish);
+            Assert.Equal((ushort)1, fish.Key);
+            Assert.Equal((0.5, 518, 2.0), (fish.Value.Chance, Assert.Single(fish.Value.Fish).SymbolID, fish.Value.Fish[0].Weight));
         }
         finally
         {
@@ -75,6 +79,11 @@ public sealed class ServerRulesTests
 
     public static TheoryData<string, string> BrokenFiles => new()
     {
+        { Valid.Replace("\"FishingSea\"", "\"Trawler\""), "The rules file's \"caughtFish[0].machine\" names \"Trawler\", which is no machine." },
+        { Valid.Replace("\"symbol\": 518", "\"symbol\": 513"), "The rules file's \"caughtFish[0].fish[0].symbol\" (513) is no fish of FishingSea" },
+        { Valid.Replace("\"symbol\": 518", "\"symbol\": 257"), "The rules file's \"caughtFish[0].fish[0].symbol\" (257) is no fish of FishingSea" },
+        { Valid.Replace("\"chance\": 0.5", "\"chance\": 1.5"), "The rules file's \"caughtFish[0].chance\" is 1.5" },
+        { Valid.Replace("[ { \"symbol\": 518, \"weight\": 2 } ]", "[]"), "The rules file's \"caughtFish[0].fish\" is empty" },
         { "[]", "The rules file is an array; it must be an object." },
         { "{ \"prizes\": ", "The rules file is not JSON" },
         { "{}", "The rules file's \"prizes\" is missing." },

@@ -43,8 +43,8 @@ namespace Zendral.Game.GameMode
         public static void Run(ZDGameMachineAnimal? machine)
         {
             if (machine is null) return;
-            machine.ThemeEvent.NotifyRequest_FreeSpinShowAnimalReel(false);
-            machine.ThemeEvent.NotifyRequest_FreeSpinWinAnimal(0, 0, null);
+            machine.EffectEventReraroRuda.NotifyRequest_FreeSpinShowAnimalReel(false);
+            machine.EffectEventReraroRuda.NotifyRequest_FreeSpinWinAnimal(0, 0, null);
             machine.UpdateSymbolPattern();
         }
     }

@@ -15,6 +15,6 @@ public sealed class ZDGameModeFreeSpinRuvododuRuvud(ZDGameMachineBase? machine) 
     public override void OnLeave(bool bDoOutro)
     {
         base.OnLeave(bDoOutro);
-        _machine?.ThemeEvent.NotifyRequest_FreeSpinEnv(false);
+        _machine?.EffectEventCustom.NotifyRequest_FreeSpinEnv(false);
     }
 }

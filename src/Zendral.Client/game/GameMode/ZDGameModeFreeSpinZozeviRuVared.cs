@@ -20,12 +20,12 @@ public sealed class ZDGameModeFreeSpinZozeviRuVared(ZDGameMachineZozeviRuVared? 
     public override void OnEnter(bool bDoIntro)
     {
         base.OnEnter(bDoIntro);
-        machine?.ThemeEvent.NotifyRequest_EnableFreeSpinModeEnv(true, bDoIntro);
+        machine?.eventEffect.NotifyRequest_EnableFreeSpinModeEnv(true, bDoIntro);
     }
 
     public override void OnLeave(bool bDoOutro)
     {
         base.OnLeave(bDoOutro);
-        machine?.ThemeEvent.NotifyRequest_EnableFreeSpinModeEnv(false, bDoOutro);
+        machine?.eventEffect.NotifyRequest_EnableFreeSpinModeEnv(false, bDoOutro);
     }
 }

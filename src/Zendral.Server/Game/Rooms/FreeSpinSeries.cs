@@ -11,8 +11,9 @@ internal sealed class FreeSpinSeries
     /// <summary>The most free spins one series plays, retriggers included.</summary>
     public const int MaxSpins = 500;
 
-    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins)
+    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null)
     {
+        Fish = fish;
         Name = name;
         Won = Math.Min(won, MaxSpins);
         BetPerLine = betPerLine;
@@ -23,6 +24,9 @@ internal sealed class FreeSpinSeries
     public long Name { get; }
 
     public uint BetPerLine { get; }
+
+    /// <summary>The fish the series has caught, on a machine that catches fish.</summary>
+    public ZDSlotsCaughtFish? Fish { get; }
 
     public ushort BetCoins { get; }
 

@@ -147,7 +147,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins);
+            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish());
         }
         else
         {
@@ -231,7 +231,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins);
+            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins, _spinner.NewCaughtFish());
             playOut(series);
             win += series.WinSum;
         }
@@ -366,7 +366,7 @@ internal sealed partial class RoomGame
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
         // The animal machines show this spin again in a later turn, after other players' spins.
-        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(SlotsGameMode.FreeSpin);
+        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(SlotsGameMode.FreeSpin, series.Fish);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         series.Count(win, result.FreeSpins);
         if (player.Wallet.TrySettle(0, (long)win, out long credits))
@@ -393,7 +393,7 @@ internal sealed partial class RoomGame
     {
         while (series.Remaining > 0)
         {
-            ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin);
+            ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin, series.Fish);
             series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
         }
     }

@@ -14,9 +14,12 @@ internal sealed class RoomSpinner
     private readonly ZDSlotsSpinWork _work;
     private readonly Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? _dealtSpins;
     private readonly ushort _gameId;
+    private readonly ZDSlotsCaughtFishRule? _caughtFish;
 
-    public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null)
+    public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
+        ZDSlotsCaughtFishRule? caughtFish = null)
     {
+        _caughtFish = caughtFish;
         ArgumentNullException.ThrowIfNull(machine);
         _dealtSpins = dealtSpins;
         _gameId = (ushort)machine.GameId;
@@ -36,15 +39,29 @@ internal sealed class RoomSpinner
     /// A spin in the room's work buffer: valid until the room's next spin, so it is sent before then and not kept.
     /// Spins dealt through a hook get results of their own: the hook may keep one to deal it again.
     /// </summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode) =>
-        _dealtSpins is null ? _evaluator.Spin(mode, _random, _work) : SpinToKeep(mode);
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null) =>
+        _dealtSpins is null ? _evaluator.Spin(mode, _random, _work, fish) : SpinToKeep(mode, fish);
 
-    /// <summary>A spin with a result of its own, for one that is still read after the room's next spin.</summary>
-    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode)
+    /// <summary>
+    /// A spin with a result of its own, for one that is still read after the room's next spin. A spin dealt in place
+    /// of the drawn one leaves the series holding the fish the dealt spin shows, not those of the drawn one.
+    /// </summary>
+    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null)
     {
-        var result = _evaluator.Spin(mode, _random);
-        return _dealtSpins is null ? result : _dealtSpins(_gameId, mode, result);
+        fish?.Remember();
+        var result = _evaluator.Spin(mode, _random, fish);
+        if (_dealtSpins is null) return result;
+        var dealt = _dealtSpins(_gameId, mode, result);
+        if (fish is not null && !ReferenceEquals(dealt, result))
+        {
+            fish.Restore();
+            fish.Hold(dealt.Awards);
+        }
+        return dealt;
     }
+
+    /// <summary>The caught fish of a new free-spin series; none on a machine that catches none.</summary>
+    public ZDSlotsCaughtFish? NewCaughtFish() => _caughtFish is null ? null : new ZDSlotsCaughtFish(_evaluator.Config, _caughtFish);
 
     /// <summary>
     /// Deals spins from the room's own source until one is of <paramref name="kind"/>, at most

@@ -131,8 +131,8 @@ public sealed class MachineFreeSpinModeTests
         using var room = MachineRoom(4);
         var machine = (ZDGameMachineReraroRuda)room.Proc.GameMachine!;
         var heard = new List<string>();
-        machine.ThemeEvent.Attach_FreeSpinShowAnimalReel(on => heard.Add($"reel {on}"));
-        machine.ThemeEvent.Attach_FreeSpinWinAnimal((animal, win, _) => heard.Add($"animal {animal} {win}"));
+        machine.EffectEventReraroRuda.Attach_FreeSpinShowAnimalReel(on => heard.Add($"reel {on}"));
+        machine.EffectEventReraroRuda.Attach_FreeSpinWinAnimal((animal, win, _) => heard.Add($"animal {animal} {win}"));
         machine.EnterFreeSpinGame();
 
         machine.QuitFreeSpinPay();
@@ -149,14 +149,14 @@ public sealed class MachineFreeSpinModeTests
         using var room = MachineRoom(gameID);
         var machine = (ZDGameMachineAnimal)room.Proc.GameMachine!;
         machine.EnterFreeSpinGame();
-        machine.ThemeEvent.NotifyRequest_FreeSpinShowAnimalReel(true);
+        machine.EffectEventReraroRuda.NotifyRequest_FreeSpinShowAnimalReel(true);
         room.Frames(2);
         var picture = machine.AnimalReel.SceneObject!.Transform.Find("Picture")!.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>()!;
 
         var shown = new List<string?>();
         foreach (var animal in (int[])[6, 9, 0])
         {
-            machine.ThemeEvent.NotifyRequest_FreeSpinWinAnimal(animal, 100, null);
+            machine.EffectEventReraroRuda.NotifyRequest_FreeSpinWinAnimal(animal, 100, null);
             shown.Add(picture.Frame?.Name);
         }
 

@@ -50,7 +50,7 @@ internal static class ProgressFixture
         "store": { "packageName": "com.test.app", "stores": [] }
         """;
 
-    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "," + Bonus + "," + Store + "}";
+    public static string File(string progress = Section) => "{" + Prizes + "," + progress + "," + Bonus + "," + Store + ", \"caughtFish\": [] }";
 
     public static ProgressRules Rules => ServerRules.Parse(File()).Progress;
 }

@@ -41,11 +41,12 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
             }
             onComplete?.Invoke();
         };
-        ThemeEvent.Attach_FreeSpinShowAnimalReel(_onShowAnimalReel);
-        ThemeEvent.Attach_FreeSpinWinAnimal(_onWinAnimal);
+        EffectEventReraroRuda.Attach_FreeSpinShowAnimalReel(_onShowAnimalReel);
+        EffectEventReraroRuda.Attach_FreeSpinWinAnimal(_onWinAnimal);
     }
 
-    public ZDMachineThemeEvent ThemeEvent { get; } = new();
+    /// <summary>The animal machines' theme hub.</summary>
+    public Zendral.Event.Effect.ReraroRuda.ZDEffectEventReraroRuda EffectEventReraroRuda { get; } = new();
 
     public ZDMachineProp AnimalReel { get; }
 
@@ -64,13 +65,13 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
 
     protected override void startReels(bool bFreeSpin)
     {
-        if (bFreeSpin) ThemeEvent.NotifyRequest_FreeSpinShowAnimalReel(true);
+        if (bFreeSpin) EffectEventReraroRuda.NotifyRequest_FreeSpinShowAnimalReel(true);
         base.startReels(bFreeSpin);
     }
 
     protected override void playWinShow(bool bFreeSpin, Action onComplete)
     {
-        if (bFreeSpin) ThemeEvent.NotifyRequest_FreeSpinWinAnimal(AnimalOf(PlayData.Symbols.SymbolID), PlayData.WinCredit, null);
+        if (bFreeSpin) EffectEventReraroRuda.NotifyRequest_FreeSpinWinAnimal(AnimalOf(PlayData.Symbols.SymbolID), PlayData.WinCredit, null);
         base.playWinShow(bFreeSpin, onComplete);
     }
 }

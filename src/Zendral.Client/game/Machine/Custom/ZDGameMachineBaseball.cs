@@ -8,6 +8,7 @@ namespace Zendral.GameCustom;
 public sealed class ZDGameMachineBaseball : ZDGameReelMachine
 {
     private readonly ZDGameMachineBaseballAudioMiniDefine _madeForMachine;
+    private readonly ZDFreeSpinChangedCells _freeSymbols = new();
 
     public ZDGameMachineBaseball(ZDFunProc__Common proc) : base(proc)
     {
@@ -23,6 +24,26 @@ public sealed class ZDGameMachineBaseball : ZDGameReelMachine
     public ZDGameMachineBaseballAudioMiniDefine AudioGameCustom => AudioGame as ZDGameMachineBaseballAudioMiniDefine ?? _madeForMachine;
 
     public ZDMachineProp Runner { get; }
+
+    /// <summary>The machine's theme hub.</summary>
+    public Zendral.Event.Effect.Baseball.ZDEffectEventBaseball EffectEventBaseball { get; } = new();
+
+    /// <summary>Whether the cell holds a free symbol the current spin won.</summary>
+    public bool IsWinFreeSymbolLocID(byte byLocID) => _freeSymbols.Contains(byLocID);
+
+    public override void Spin()
+    {
+        _freeSymbols.Clear();
+        base.Spin();
+    }
+
+    /// <summary>The spin's free symbols are read before its reels start.</summary>
+    public override void FreeSpin()
+    {
+        _freeSymbols.Clear();
+        _freeSymbols.Read(PlayData.Awards);
+        base.FreeSpin();
+    }
 
     /// <summary>The crowd's cheer; made and removed by the free-spin mode.</summary>
     public ZDMachineProp CrowdSound { get; }

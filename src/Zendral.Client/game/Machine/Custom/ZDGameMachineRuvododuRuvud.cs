@@ -16,10 +16,11 @@ public sealed class ZDGameMachineRuvododuRuvud : ZDGameReelMachine
             if (bEnable) Lanterns.Show(true);
             else Lanterns.Hide(true);
         };
-        ThemeEvent.Attach_FreeSpinEnv(_onFreeSpinEnv);
+        EffectEventCustom.Attach_FreeSpinEnv(_onFreeSpinEnv);
     }
 
-    public ZDMachineThemeEvent ThemeEvent { get; } = new();
+    /// <summary>The machine's theme hub.</summary>
+    public Zendral.Event.Effect.RuvododuRuvud.ZDEffectEventRuvododuRuvud EffectEventCustom { get; } = new();
 
     public ZDMachineProp Lanterns { get; }
 
@@ -27,7 +28,7 @@ public sealed class ZDGameMachineRuvododuRuvud : ZDGameReelMachine
 
     protected override void startReels(bool bFreeSpin)
     {
-        if (bFreeSpin) ThemeEvent.NotifyRequest_FreeSpinEnv(true);
+        if (bFreeSpin) EffectEventCustom.NotifyRequest_FreeSpinEnv(true);
         base.startReels(bFreeSpin);
     }
 }

@@ -24,7 +24,7 @@ public sealed class ZDGameMachineZazirezEdoru02 : ZDGameReelMachine
     }
 
     /// <summary>The machine's theme hub.</summary>
-    public ZDMachineThemeEvent eventEffect { get; } = new();
+    public Zendral.Event.Effect.ZazirezEdoru02.ZDEffectEventZazirezEdoru02 eventEffect { get; } = new();
 
     public ZDMachineProp Gashapon { get; }
 

@@ -16,10 +16,11 @@ public sealed class ZDGameMachineZozeviRuVared : ZDGameReelMachine
             if (bEnable) SunDisc.Show(bAnimated);
             else SunDisc.Hide(bAnimated);
         };
-        ThemeEvent.Attach_EnableFreeSpinModeEnv(_onEnableFreeSpinModeEnv);
+        eventEffect.Attach_EnableFreeSpinModeEnv(_onEnableFreeSpinModeEnv);
     }
 
-    public ZDMachineThemeEvent ThemeEvent { get; } = new();
+    /// <summary>The machine's theme hub.</summary>
+    public Zendral.Event.Effect.ZozeviRuVared.ZDEffectEventZozeviRuVared eventEffect { get; } = new();
 
     public ZDMachineProp SunDisc { get; }
 

@@ -1,0 +1,17 @@
+using Zendral.Game.Spin;
+namespace Zendral.Event.Effect.VarAvidUveza;
+
+/// <summary>The panda machine's effect hub: its free wilds and their win on a line.</summary>
+public sealed class ZDEffectEventVarAvidUveza
+{
+    private readonly ZDEventCallbackList<Action<LocSymbolData[]?, bool, Action?>> _onWinFreeWilds = new("ZDEffectEventVarAvidUveza.WinFreeWilds");
+    private readonly ZDEventCallbackList<Action<bool, byte[]?>> _onFreeWildWinLine = new("ZDEffectEventVarAvidUveza.FreeWildWinLine");
+
+    public void Attach_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Attach(callback);
+    public void Remove_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Remove(callback);
+    public void NotifyRequest_WinFreeWilds(LocSymbolData[]? datas, bool bAnimation, Action? onComplete) => _onWinFreeWilds.Raise(datas, bAnimation, onComplete);
+
+    public void Attach_FreeWildWinLine(Action<bool, byte[]?>? callback) => _onFreeWildWinLine.Attach(callback);
+    public void Remove_FreeWildWinLine(Action<bool, byte[]?>? callback) => _onFreeWildWinLine.Remove(callback);
+    public void NotifyRequest_FreeWildWinLine(bool bEnable, byte[]? aLocID) => _onFreeWildWinLine.Raise(bEnable, aLocID);
+}
