@@ -2,6 +2,7 @@ using System.Globalization;
 using Zendral.DataStruct;
 using Zendral.Hallway;
 using Zendral.Net.Schema;
+using Zendral.SysMsg;
 
 namespace Zendral.FunHandler.BonusController.FishLike;
 
@@ -11,7 +12,9 @@ public delegate void ZDBonusPictureLookup(long n64UID, out ZDProfilePictureType 
 /// <summary>
 /// Reads the result reply of a fish-like game into the records its panels show. A key that is missing reads as 0,
 /// false or nothing: no record "s" leaves every total 0, a place without its line "rk" is empty, and the hauls end
-/// at the first target id below 1.
+/// at the first target id below 1. What the panels cannot show is left out here, with one log line for the reply:
+/// a line whose place is outside 0 to 6 or whose rank is outside 1 to 7, and rank-order entries past the places
+/// (the order ends there); a rank order shorter than the ranked lines is said in the same line.
 /// </summary>
 public static class ZDBonusGameFishLikeResultReader
 {
@@ -27,6 +30,7 @@ public static class ZDBonusGameFishLikeResultReader
         var totals = new ZDBonusGameFishLikeTotalResult();
         var places = new Dictionary<short, ZDBonusGameFishLikePlayerResult>();
         short[]? rankOrder = null;
+        List<string>? problems = null;
         if (body.GetDataComposite(ZDWireKeys.BonusFishLikeResult.All) is { } all)
         {
             totals.m = all.GetDataInt16(ZDWireKeys.BonusFishLikeAll.TeamMultiplier);
@@ -43,13 +47,21 @@ public static class ZDBonusGameFishLikeResultReader
                     ScoreRanking = line.GetDataInt16(ZDWireKeys.BonusFishLikePlace.Rank),
                     ScoreRankingBonusPercent = line.GetDataInt16(ZDWireKeys.BonusFishLikePlace.BonusPercent),
                 };
+                if (result.PlaceIndex is < 0 or >= Places || result.ScoreRanking is < 1 or > Places)
+                {
+                    (problems ??= []).Add($"line {placeKeys[k]} at place {result.PlaceIndex} with rank {result.ScoreRanking}");
+                    continue;
+                }
                 lookUp(pictures, uid, out var type, out var value);
                 result.ProfilePictureType = type;
                 result.ProfilePictureValue = value;
                 places[k] = result;
             }
             rankOrder = all.GetDataInt16Array(ZDWireKeys.BonusFishLikeAll.RankOrder);
+            checkRankOrder(rankOrder, places.Count, ref problems);
         }
+        if (problems is not null)
+            ZDUMsg.LogWarning($"Bonus game result: left out what no panel can show: {string.Join("; ", problems)}");
 
         if (body.GetDataComposite(ZDWireKeys.BonusFishLikeResult.Self) is { } self)
         {
@@ -63,6 +75,24 @@ public static class ZDBonusGameFishLikeResultReader
 
         return new ZDBonusGameFishLikeFinishGameResultData(body.GetDataInt64(ZDWireKeys.BonusFishLikeResult.PlayerId), body.GetDataByte(ZDWireKeys.BonusFishLikeResult.Other),
             rankOrder, totals, withHauls ? readHauls(body.GetDataComposite(ZDWireKeys.BonusFishLikeResult.Hauls)) : null, places);
+    }
+
+    // An entry naming a place past 6 ends the order there, as a negative entry does.
+    private static void checkRankOrder(short[]? rankOrder, int rankedLines, ref List<string>? problems)
+    {
+        int entries = 0;
+        for (int i = 1; rankOrder is not null && i < rankOrder.Length; i++)
+        {
+            if (rankOrder[i] < 0) break;
+            if (rankOrder[i] >= Places)
+            {
+                (problems ??= []).Add($"rank-order entry {i} names place {rankOrder[i]}");
+                rankOrder[i] = -1;
+                break;
+            }
+            entries++;
+        }
+        if (entries < rankedLines) (problems ??= []).Add($"the rank order lists {entries} of {rankedLines} ranked lines");
     }
 
     // Target ids under "0", "1", ...; the first below 1 (or missing) ends the list. A list longer than any game's is cut.

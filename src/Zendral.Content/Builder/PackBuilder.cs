@@ -92,6 +92,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "MachineProps" => MachinePropsArt.Draw(),
             "FreeSpin" => FreeSpinArt.Draw(),
             "ControlBar" => ControlBarArt.Draw(),
+            "BonusPanels" => BonusPanelArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -60,17 +60,75 @@ public sealed record BonusRules
     }
 }
 
-/// <summary>The probe game's result, the same for every player: their points and the reward in bets per line.</summary>
+/// <summary>
+/// The probe game: the points and reward of its result (the reward the same for every player) and, when it has one,
+/// the script it plays before the result.
+/// </summary>
 public sealed record ProbeBonusRules
 {
+    /// <summary>The points of everyone's result when there is no script; with one, the points are what each scored.</summary>
     public required int Points { get; init; }
 
     /// <summary>The reward in bets per line; the credits paid are this times the player's bet per line.</summary>
     public required long Reward { get; init; }
 
+    /// <summary>The script played between a player's readiness and their result; none: the result comes at once.</summary>
+    public ProbeScriptRules? Script { get; init; }
+
     internal static ProbeBonusRules Read(RulesReader section) => new()
     {
         Points = section.Int32("points", min: 0, max: 1_000_000),
         Reward = section.Int64("reward", min: 0, max: 1_000_000_000),
+        Script = section.Has("script") ? ProbeScriptRules.Read(section.Object("script")) : null,
     };
+}
+
+/// <summary>
+/// The probe game's script, in whole seconds from a player's readiness: the start countdown, the play (whose last
+/// seconds the end countdown counts) in which every seated player scores at the bots' pace, then the pick countdown
+/// and the result.
+/// </summary>
+public sealed record ProbeScriptRules
+{
+    public required int StartCountdownSeconds { get; init; }
+    public required int PlaySeconds { get; init; }
+    public required int EndCountdownSeconds { get; init; }
+    public required int PickSeconds { get; init; }
+
+    /// <summary>The team multiplier the game starts with, in hundredths.</summary>
+    public required short TeamMultiplier { get; init; }
+
+    /// <summary>The points of one score, from the first to the second.</summary>
+    public required int ScoreMin { get; init; }
+    public required int ScoreMax { get; init; }
+
+    /// <summary>The share of scores (0 to 1) that also raise the team multiplier, by 50 to 150 hundredths.</summary>
+    public required double MultiplierChance { get; init; }
+
+    /// <summary>The ranking bonus percent of ranks 1 to 7.</summary>
+    public required IReadOnlyList<short> RankBonusPercent { get; init; }
+
+    internal static ProbeScriptRules Read(RulesReader section)
+    {
+        int play = section.Int32("playSeconds", min: 0, max: 600);
+        int end = section.Int32("endCountdownSeconds", min: 0, max: 60);
+        if (end > play) throw new RulesFileException($"The rules file's \"{section.Path}.endCountdownSeconds\" is above its \"playSeconds\"; the end countdown counts the last seconds of the play.");
+        int scoreMin = section.Int32("scoreMin", min: 0, max: short.MaxValue);
+        int scoreMax = section.Int32("scoreMax", min: 0, max: short.MaxValue);
+        if (scoreMax < scoreMin) throw new RulesFileException($"The rules file's \"{section.Path}.scoreMax\" is below its \"scoreMin\".");
+        IReadOnlyList<long> percents = section.Int64s("rankBonusPercent", min: 0, max: 1000);
+        if (percents.Count != 7) throw new RulesFileException($"The rules file's \"{section.Path}.rankBonusPercent\" has {percents.Count} entries; it needs one per rank, 7.");
+        return new ProbeScriptRules
+        {
+            StartCountdownSeconds = section.Int32("startCountdownSeconds", min: 0, max: 60),
+            PlaySeconds = play,
+            EndCountdownSeconds = end,
+            PickSeconds = section.Int32("pickSeconds", min: 0, max: 60),
+            TeamMultiplier = (short)section.Int32("teamMultiplier", min: 100, max: 10_000),
+            ScoreMin = scoreMin,
+            ScoreMax = scoreMax,
+            MultiplierChance = section.Double("multiplierChance", 0, 1),
+            RankBonusPercent = [.. percents.Select(p => (short)p)],
+        };
+    }
 }

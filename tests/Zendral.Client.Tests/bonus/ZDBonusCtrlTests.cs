@@ -217,12 +217,23 @@ public sealed class ZDBonusCutsceneRoadTests : IDisposable
 
         _room.Server.Reply((ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Result, body =>
         {
+            body.AddDataInt64("U", RoomHarness.MeUID);
+            var line = new DataStruct.ZDWrapComposite();
+            line.AddDataInt64("U", RoomHarness.MeUID);
+            line.AddDataInt16("Rank", 1);
+            var all = new DataStruct.ZDWrapComposite();
+            all.AddDataComposite("r0", line);
+            body.AddDataComposite("A", all);
             var totals = new DataStruct.ZDWrapComposite();
             totals.AddDataUInt32("s_bt", 10);
             totals.AddDataUInt64("s_Tb", 10_000);
             totals.AddDataInt64("s_TR", 20);
             body.AddDataComposite("s", totals);
         });
+        // The result panel counts the reward up; its continue button finishes the game.
+        var continueButton = framesUntil(() => probe.Panels?.Result?._ButtonContinueToExit is { ActiveSelf: true }, 300) > 0 ? probe.Panels!.Result!._ButtonContinueToExit! : null;
+        Assert.DoesNotContain(_room.Server.Requests, r => r.ID == 2);
+        Engine.UI.EventListener.Get(continueButton!).OnClick();
         framesUntil(() => _room.Server.Requests.Any(r => r.ID == 2), 10);
         Assert.Equal("6 2(S=10)", _room.Server.RequestRoad);
         Assert.NotNull(_room.Proc.GameMachine);

@@ -111,3 +111,61 @@ public sealed class ZDBonusGameFishLikeResultReaderTests
         Assert.All(list, h => Assert.True(h.IsOpen && h.Place == 0));
     }
 }
+
+/// <summary>What no panel can show is left out where the result is read, with one log line for the reply.</summary>
+public sealed class ZDBonusGameFishLikeResultBoundaryTests
+{
+    private static ZDWrapComposite line(short place, short rank)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt64("U", 10 + place);
+        record.AddDataInt16("p", place);
+        record.AddDataInt16("Rank", rank);
+        return record;
+    }
+
+    /// <summary>Lines under "r0", "r1", … with their (place, rank), and the rank order.</summary>
+    public static TheoryData<string, (short Place, short Rank)[], short[], short[], short[]> Cases => new()
+    {
+        // name, lines, rank order, places kept, rank order read
+        { "a place past 6", [(0, 1), (9, 2)], [0, 0, 9, -1], [0], [0, 0, -1, -1] },
+        { "a place below 0", [(0, 1), (-3, 2)], [0, 0, -1], [0], [0, 0, -1] },
+        { "a rank past 7", [(0, 1), (1, 8)], [0, 0, -1], [0], [0, 0, -1] },
+        { "a rank of 0", [(0, 0), (1, 1)], [0, 1, -1], [1], [0, 1, -1] },
+        { "an order shorter than its ranks", [(0, 1), (1, 2), (2, 3)], [0, 0, 1], [0, 1, 2], [0, 0, 1] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_line_or_rank_order_entry_no_panel_can_show_is_left_out_with_one_log_line(string name, (short Place, short Rank)[] lines, short[] order, short[] kept, short[] orderRead)
+    {
+        var all = new ZDWrapComposite();
+        for (var k = 0; k < lines.Length; k++) all.AddDataComposite("r" + k, line(lines[k].Place, lines[k].Rank));
+        all.AddData("P", new ZDWrapInt16Array { Value = order });
+        var body = new ZDWrapComposite();
+        body.AddDataComposite("A", all);
+        using var log = Foundation.LogCapture.Start();
+
+        var result = ZDBonusGameFishLikeResultReader.Read(body, null);
+
+        Assert.Equal(kept, result.MapPlaceToPlayerResult.Values.Select(l => l.PlaceIndex).Order().ToArray());
+        Assert.True(orderRead.SequenceEqual(result.ArrayRankOrderToPlace!), $"{name}: the order read is [{string.Join(", ", result.ArrayRankOrderToPlace!)}]");
+        Assert.Single(log.Lines, l => l.Text.Contains("left out what no panel can show", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_result_every_panel_can_show_logs_nothing()
+    {
+        var all = new ZDWrapComposite();
+        all.AddDataComposite("r0", line(0, 1));
+        all.AddDataComposite("r1", line(1, 2));
+        all.AddData("P", new ZDWrapInt16Array { Value = [0, 0, 1, -1] });
+        var body = new ZDWrapComposite();
+        body.AddDataComposite("A", all);
+        using var log = Foundation.LogCapture.Start();
+
+        ZDBonusGameFishLikeResultReader.Read(body, null);
+
+        Assert.DoesNotContain(log.Lines, l => l.Text.Contains("left out", StringComparison.Ordinal));
+    }
+}

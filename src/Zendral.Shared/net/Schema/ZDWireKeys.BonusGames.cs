@@ -70,3 +70,65 @@ public static partial class ZDWireKeys
         public const string MultiplierPrefix = "m";
     }
 }
+
+public static partial class ZDWireKeys
+{
+    /// <summary>The initial info of a fish-like game: the team multiplier, the local player's place and a record per seated place.</summary>
+    public static class BonusFishLikeInit
+    {
+        /// <summary>Int16: the team multiplier in hundredths.</summary>
+        public const string TeamMultiplier = "Tm";
+        /// <summary>Int16: the local player's place.</summary>
+        public const string MyPlace = "i";
+        /// <summary>The prefix of a seated place's record; the place 0 to 6 follows; missing where the place is empty.</summary>
+        public const string PlacePrefix = "p";
+    }
+
+    /// <summary>One seated player of a fish-like game, in the initial info and in a refresh.</summary>
+    public static class BonusFishLikePlayer
+    {
+        /// <summary>Int64.</summary>
+        public const string PlayerId = "U";
+        /// <summary>UInt64.</summary>
+        public const string FacebookId = "F";
+        /// <summary>Int32: the points so far.</summary>
+        public const string Points = "P";
+        /// <summary>Int16: the last target got.</summary>
+        public const string LastTarget = "f";
+        /// <summary>Int16: the points of that target.</summary>
+        public const string LastPoints = "p";
+        /// <summary>Int16: the multiplier of that target.</summary>
+        public const string LastMultiplier = "m";
+    }
+
+    /// <summary>A player refresh of a fish-like game: the player's record keys and these.</summary>
+    public static class BonusFishLikeRefresh
+    {
+        /// <summary>Bool: joined (true) or left (false).</summary>
+        public const string Joined = "j";
+        /// <summary>Int16: the player's place.</summary>
+        public const string Place = "pi";
+    }
+
+    /// <summary>A player's score in the probe game.</summary>
+    public static class BonusProbeScore
+    {
+        /// <summary>Int64: the player who scored.</summary>
+        public const string PlayerId = "U";
+        /// <summary>Int16: the points gained.</summary>
+        public const string PointsGained = "np";
+        /// <summary>Int16: the team multiplier gained, in hundredths.</summary>
+        public const string MultiplierGained = "nm";
+        /// <summary>Int32: the player's points now.</summary>
+        public const string Points = "T";
+        /// <summary>Int16: the team multiplier now, in hundredths.</summary>
+        public const string TeamMultiplier = "Tm";
+    }
+
+    /// <summary>A countdown of the probe game (start, end or pick).</summary>
+    public static class BonusProbeCountdown
+    {
+        /// <summary>Int32: the seconds left; -1 once a start or pick countdown is over.</summary>
+        public const string Seconds = "c";
+    }
+}

@@ -6,6 +6,7 @@ using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
+using Probe = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_BonusProbe;
 
 namespace Zendral.Server.Tests.Game.Rooms;
 
@@ -17,7 +18,7 @@ public sealed class RoomBonusGameTests
 
     private readonly FakeTimeProvider _clock = new();
 
-    private static ServerRules rulesWith(double grant, long reward = 600) => ServerRules.BuiltIn with
+    private static ServerRules rulesWith(double grant, long reward = 600, ProbeScriptRules? script = null) => ServerRules.BuiltIn with
     {
         Bonus = ServerRules.BuiltIn.Bonus with
         {
@@ -27,18 +28,18 @@ public sealed class RoomBonusGameTests
             ResultTimeout = TimeSpan.FromSeconds(60),
             BotPaceMin = TimeSpan.FromSeconds(2),
             BotPaceMax = TimeSpan.FromSeconds(2),
-            Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward },
+            Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward, Script = script },
         },
     };
 
-    private RoomServer serverWith(double grant, ushort machine, bool bots = false, long reward = 600) => new(new GameServerOptions
+    private RoomServer serverWith(double grant, ushort machine, bool bots = false, long reward = 600, ProbeScriptRules? script = null) => new(new GameServerOptions
     {
         RoomSeed = 5,
         Clock = _clock,
         ServerBots = bots,
         Bots = new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(1), SpinEveryMax = TimeSpan.FromSeconds(1) },
         BonusGames = new BonusGameSettings { Machines = [machine], TriggerChance = 1 },
-        Rules = rulesWith(grant, reward),
+        Rules = rulesWith(grant, reward, script),
     });
 
     /// <summary>A spin played until its win show is reported; free spins, when they come first, are played out.</summary>
@@ -231,6 +232,77 @@ public sealed class RoomBonusGameTests
         // The bot had not spun yet (its round came first): its credits are its start and the reward at its bet.
         ulong paid = RoomNews.LastCredits(host.Updates, bot) ?? throw new InvalidOperationException("the bot was not paid: " + string.Join("\n", server.Log.Lines.TakeLast(15)));
         Assert.True(paid > 5_000_000UL && (paid - 5_000_000UL) % 50 == 0, $"the bot's credits {paid}");
+    }
+
+    private static readonly ProbeScriptRules shortScript = ServerRules.BuiltIn.Bonus.Probe.Script! with
+    {
+        StartCountdownSeconds = 2, PlaySeconds = 6, EndCountdownSeconds = 2, PickSeconds = 1, TeamMultiplier = 150, MultiplierChance = 1,
+    };
+
+    [Fact]
+    public void The_scripted_probe_game_counts_in_plays_every_seated_player_bot_included_counts_out_and_ranks_them_in_its_paid_result()
+    {
+        using var server = serverWith(1, Fishing, bots: true, reward: 50, script: shortScript);
+        RoomProtocolClient host = server.Connect(7);
+        var first = host.EnterAndReady(Fishing);
+        long bot = RoomNews.PlayersSent(first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)).Single(id => id > RoomHub.FirstBotId);
+        triggerRound(host);
+        host.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        host.Room(Send.Common_BonusGameSendTicketComplete);
+        host.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        long before = server.Credits(host);
+
+        host.Room(Send.Common_BonusGameReady);
+        var init = host.NextRoom();
+        Assert.Equal((ushort)Probe.Response_Init, (ushort)init.Id);
+        Assert.Equal(((short)150, (short)0, 7L), (init.Body.GetDataInt16("Tm"), init.Body.GetDataInt16("i"), init.Body.GetDataComposite("p0")!.GetDataInt64("U")));
+
+        var replies = new List<RoomReply>();
+        for (int quarter = 0; quarter < 4 * 20 && !replies.Any(r => (ushort)r.Id == (ushort)Probe.Response_Result); quarter++)
+            replies.AddRange(advanceAndCollect(host));
+
+        int[] seconds(Probe id) => [.. replies.Where(r => (ushort)r.Id == (ushort)id).Select(r => r.Body.GetDataInt32("c"))];
+        Assert.Equal([2, 1, -1], seconds(Probe.Response_StartCountdown));
+        Assert.Equal([2, 1, 0], seconds(Probe.Response_EndCountdown));
+        Assert.Equal([1, -1], seconds(Probe.Response_PickCountdown));
+        var joined = Assert.Single(replies, r => (ushort)r.Id == (ushort)Probe.Response_RefreshPlayer);
+        Assert.Equal((true, (short)1, bot), (joined.Body.GetDataBool("j"), joined.Body.GetDataInt16("pi"), joined.Body.GetDataInt64("U")));
+        var scores = replies.Where(r => (ushort)r.Id == (ushort)Probe.Response_Score).Select(r => r.Body).ToList();
+        Assert.Contains(scores, s => s.GetDataInt64("U") == 7);
+        Assert.Contains(scores, s => s.GetDataInt64("U") == bot);
+        // Every score raised the team multiplier (chance 1), and each reply says the multiplier after it.
+        short team = 150;
+        foreach (var score in scores)
+        {
+            team += score.GetDataInt16("nm");
+            Assert.Equal(team, score.GetDataInt16("Tm"));
+        }
+
+        var result = replies[^1];
+        Assert.Equal((ushort)Probe.Response_Result, (ushort)result.Id);
+        var all = result.Body.GetDataComposite("A")!;
+        var lines = new[] { all.GetDataComposite("r0")!, all.GetDataComposite("r1")! };
+        int hostPoints = scores.Where(s => s.GetDataInt64("U") == 7).Max(s => s.GetDataInt32("T"));
+        Assert.Equal(hostPoints, lines[0].GetDataInt32("SP"));
+        short[] order = all.GetDataInt16Array("P")!;
+        short firstPlace = lines[0].GetDataInt32("SP") >= lines[1].GetDataInt32("SP") ? (short)0 : (short)1;
+        Assert.Equal([firstPlace, (short)(1 - firstPlace), -1], order[1..4]);
+        Assert.Equal((short)1, lines[firstPlace].GetDataInt16("Rank"));
+        var totals = result.Body.GetDataComposite("s")!;
+        Assert.Equal((hostPoints, team), (totals.GetDataInt32("s_tp"), all.GetDataInt16("m")));
+        Assert.Equal((long)hostPoints * team / 100, totals.GetDataInt32("s_TP"));
+        Assert.Equal(50L, totals.GetDataInt64("s_TR"));
+        Assert.Equal(before + 50L * totals.GetDataUInt32("s_bt"), server.Credits(host));
+    }
+
+    /// <summary>A quarter second of the clock and every room reply it brought, read up to the answer of a request sent after it.</summary>
+    private List<RoomReply> advanceAndCollect(RoomProtocolClient client)
+    {
+        _clock.Advance(TimeSpan.FromSeconds(0.25));
+        client.Room(Send.Common_ChangeBetCoins, b => b.AddDataUInt16("C", 1));
+        var replies = new List<RoomReply>();
+        for (RoomReply reply = client.NextRoom(); reply.Id != Recv.ResponseCommon_UpdateBetCoins; reply = client.NextRoom()) replies.Add(reply);
+        return replies;
     }
 
     /// <summary>Drives the clock a quarter second at a time, letting the room run each turn it gave.</summary>

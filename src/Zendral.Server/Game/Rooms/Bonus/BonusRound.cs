@@ -122,7 +122,22 @@ internal sealed partial class BonusRound : IDisposable
     }
 
     /// <summary>A holder left the room: whatever the round paid them stays theirs.</summary>
-    public void Leave(RoomPlayer player) => _members.Remove(player.Id);
+    public void Leave(RoomPlayer player)
+    {
+        if (_members.Remove(player.Id, out BonusRoundMember? member) && member.Step == BonusRoundStep.Playing) _game.Left(this, member);
+    }
+
+    /// <summary>The room's clock.</summary>
+    public TimeProvider Clock => _clock;
+
+    /// <summary>The round's random source, for the game's draws: one seeded source per room.</summary>
+    public Random Random => _random;
+
+    /// <summary>A wait drawn from the rules' human pace.</summary>
+    public TimeSpan Pace() => botPace();
+
+    /// <summary>Sends a holder one of the game's replies; nothing for a bot.</summary>
+    public void Send(BonusRoundMember member, ZDNetPackage package) => _room.Send(member.Player, package);
 
     /// <summary>
     /// Pays a holder the game's reward, given in bets per line: TR × their bet per line, 0 for a negative reward and
@@ -163,6 +178,7 @@ internal sealed partial class BonusRound : IDisposable
     private void turn()
     {
         DateTimeOffset now = _clock.GetUtcNow();
+        _game.Turn(this, now);
         foreach (BonusRoundMember member in _members.Values.ToArray())
         {
             if (member.Player.IsBot)

@@ -13,4 +13,10 @@ internal interface IBonusGame
 
     /// <summary>A holder's game request (ids above 70).</summary>
     void Request(BonusRound round, BonusRoundMember member, ushort requestId, ZDWrapComposite? body);
+
+    /// <summary>The round's regular turn: what the game does as time goes by.</summary>
+    void Turn(BonusRound round, DateTimeOffset now);
+
+    /// <summary>A holder left the room or the round while playing.</summary>
+    void Left(BonusRound round, BonusRoundMember member);
 }
