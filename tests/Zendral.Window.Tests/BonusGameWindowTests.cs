@@ -63,12 +63,14 @@ public sealed class BonusGameWindowTests
             }
             if (bigWinAt < 0)
             {
+                // The result panel counts the reward up; its continue button hands it to the big-win show.
+                if (probe!.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true } result) result.ContinueToExit();
                 if (proc.BigWinShow?.MainUIs[0]?.ContinueButton is { SceneObject.ActiveSelf: true } button)
                 {
                     button.OnClick();
                     bigWinAt = frame;
                 }
-                return frame < coveredAt + 900;
+                return frame < coveredAt + 1800;
             }
             if (backAt < 0)
             {

@@ -234,7 +234,17 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
         Do(ann, annRoom.Spin);
         RunUntil([ann, bo], watch, "the ticket show on both clients, to its end");
         foreach (var (start, end) in shows.Values) Assert.InRange(end - start, 5.95, 6.1);
-        RunUntil([ann, bo], () => annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer, "both rooms at Idle after the bonus game");
+        // Each closes the probe game's result panel as a player would, once its continue button shows.
+        bool closeResults()
+        {
+            foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+            {
+                if (room.Proc?.IBonusCtrl is Zendral.FunHandler.BonusController.ZDBonusCtrl_Probe { Panels.Result: { _ButtonContinueToExit.ActiveSelf: true } panel })
+                    Do(client, panel.ContinueToExit);
+            }
+            return annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer;
+        }
+        RunUntil([ann, bo], closeResults, "both rooms at Idle after the bonus game");
 
         Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("while the bonus round has them", StringComparison.Ordinal) || l.Contains("holds no ticket", StringComparison.Ordinal));
         // Each played the probe game: the server's result reached its controller, whose reward the server paid.
