@@ -114,7 +114,12 @@ public static class ZDMachinePlugIns
             Sounds = static () => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
         },
         new("DedurarEziNewYear", static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f)),
-        new("VirEzizudIrer", static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f)),
+        new("VirEzizudIrer", static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineVirEzizudIrer(proc),
+            Sounds = static () => new ZDGameMachineVirEzizudIrerAudioMiniDefine(),
+            Parser = static (manager, presentation) => new ZDWinShowParserVirEzizudIrer(manager, presentation),
+        },
         new("DedurarEziRespin01", static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f)),
         new("Dizarod", static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f)),
         new("DorAvAreduv", static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f)),
@@ -122,7 +127,11 @@ public static class ZDMachinePlugIns
         new("ZavuvEzAvazuzodor", static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f)),
         new("Mahjong", static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f)),
         new("DURIZFruit", static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f)),
-        new("DURIZSpinUntilYouLose", static (id, hub) => new ZDFunHandler_DURIZSpinUntilYouLose(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZSpinUntilYouLose(h, id, b, f)),
+        new("DURIZSpinUntilYouLose", static (id, hub) => new ZDFunHandler_DURIZSpinUntilYouLose(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZSpinUntilYouLose(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDURIZSpinUntilYouLose(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDURIZSpinUntilYouLose(manager, presentation),
+        },
         new("DURIZNeon", static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f)),
         new("DURIZRespin", static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f)),
         new("Vivoz", static (id, hub) => new ZDFunHandler_Ninja(id, hub), static (h, id, b, f) => new ZDFunProc_Ninja(h, id, b, f)),

@@ -15,7 +15,8 @@ internal sealed record BundleDefinition(
     string? Language = null,
     string[]? Dependencies = null,
     PopupFrameDefinition[]? Popups = null,
-    string[]? MachineChildren = null);
+    string[]? MachineChildren = null,
+    string? Effects = null);
 
 /// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
 internal sealed record PopupFrameDefinition(string Name, int Title);
@@ -28,11 +29,12 @@ internal sealed record PackDefinition(string Platform, string StageDefineBundle,
 /// A machine's theme as data/machines.json describes it, for the machine of the registry with its game id: the
 /// builder makes its bundle, logo and stage entry. Its configuration names the symbols to draw; <see cref="Symbols"/>
 /// are the looks of its normal symbols in the configuration's order, and the four specials the looks of its wilds,
-/// bonus, scatter and jackpot symbols.
+/// bonus, scatter and jackpot symbols; <see cref="MoreWilds"/> the looks of its further one-cell wilds, in order.
 /// </summary>
 internal sealed record MachineDefinition(int Id, string[] Palette, SymbolDefinition[] Symbols,
     string Title = "", string? TitleCht = null, string? Frame = null, string? Backdrop = null, string? Tile = null, string? Music = null,
-    SymbolDefinition? Wild = null, SymbolDefinition? Bonus = null, SymbolDefinition? Scatter = null, SymbolDefinition? Jackpot = null)
+    SymbolDefinition? Wild = null, SymbolDefinition? Bonus = null, SymbolDefinition? Scatter = null, SymbolDefinition? Jackpot = null,
+    SymbolDefinition[]? MoreWilds = null)
 {
     /// <exception cref="InvalidDataException">The registry has no machine of this id.</exception>
     [JsonIgnore]

@@ -51,6 +51,7 @@ internal static class MachineSymbols
             {
                 SymbolRole.Normal => (machine.Symbols[index % machine.Symbols.Length], index / machine.Symbols.Length),
                 SymbolRole.Blank => (s_blank, index),
+                SymbolRole.Wild when rows == 1 && columns == 1 && index > 0 && index <= (machine.MoreWilds?.Length ?? 0) => (machine.MoreWilds![index - 1], 0),
                 _ => (SpecialLook(machine, role), index),
             };
             pictures.Add(new MachineSymbolPicture(symbol.ID, role, look, rows, columns, variant));

@@ -33,6 +33,7 @@ internal static class MachineEffectTemplate
         return new Dictionary<string, string>
         {
             ["GameID"] = number(machine.Id),
+            ["Atlas"] = machine.Atlas,
             ["Width"] = number(width),
             ["Height"] = number(height),
             ["CenterX"] = number(width / 2f),

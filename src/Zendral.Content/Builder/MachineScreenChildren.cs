@@ -20,4 +20,25 @@ internal static class MachineScreenChildren
             list.Add(JsonNode.Parse(child, documentOptions: s_read) ?? throw new InvalidDataException("A machine's child template is empty."));
         return root.ToJsonString();
     }
+
+    /// <summary>
+    /// A machine's own effects merged into its effect template: the manager's component takes the additions' type
+    /// and settings (beside the shared ones), and the additions' children join the template's root.
+    /// </summary>
+    public static string MergeEffects(string effects, string additions)
+    {
+        var root = JsonNode.Parse(effects, documentOptions: s_read)?.AsObject() ?? throw new InvalidDataException("A machine's effect template is empty.");
+        var own = JsonNode.Parse(additions, documentOptions: s_read)?.AsObject() ?? throw new InvalidDataException("A machine's own effects are empty.");
+        if (root["Components"] is not JsonArray { Count: > 0 } components || components[0] is not JsonObject manager)
+            throw new InvalidDataException("A machine's effect template has no effect manager.");
+        if (own["Manager"] is JsonObject ownManager)
+        {
+            if (ownManager["Type"] is { } type) manager["Type"] = type.DeepClone();
+            if (manager["Settings"] is not JsonObject settings) manager["Settings"] = settings = [];
+            foreach (var (name, value) in ownManager["Settings"]?.AsObject() ?? []) settings[name] = value?.DeepClone();
+        }
+        if (root["Children"] is not JsonArray list) root["Children"] = list = [];
+        foreach (var child in own["Children"]?.AsArray() ?? []) list.Add(child?.DeepClone());
+        return root.ToJsonString();
+    }
 }

@@ -119,7 +119,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         }, popup.Name);
 
     private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null, string? assetName = null,
-        string[]? children = null)
+        string[]? children = null, string? effects = null)
     {
         var path = Path.Combine(dataFolder, "screens", relative);
         string read(string file)
@@ -130,6 +130,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
         }
         var json = read(relative);
         if (children is { Length: > 0 }) json = MachineScreenChildren.Append(json, children.Select(read));
+        if (effects is not null) json = MachineScreenChildren.MergeEffects(json, read(effects));
         try
         {
             Template.Parse(json);
@@ -175,7 +176,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             paytable["Sym" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = shown[Math.Min(i, shown.Length - 1)].Name;
         AddTemplate(writer, "game/Paytable.json", paytable, "Paytable_" + gameID);
         AddTemplate(writer, MachineEffectTemplate.File, MachineEffectTemplate.Substitutions(Path.Combine(dataFolder, "screens"), machine, config, symbols),
-            MachineEffectTemplate.AssetPrefix + gameID);
+            MachineEffectTemplate.AssetPrefix + gameID, effects: additions?.Effects);
         _bundles.Add(machine.Bundle, (writer.ToBytes(), ["game/_share.bytes"]));
         var logo = new BundleWriter();
         using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -30,6 +30,9 @@ public sealed record ServerRules
     /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
     public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
 
+    /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
+    public required VirEzizudIrerRules VirEzizudIrer { get; init; }
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -68,6 +71,7 @@ public sealed record ServerRules
                 Bonus = BonusRules.Read(root.Object("bonus")),
                 Store = Zendral.Server.Store.StoreRules.Read(root.Object("store")),
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
+                VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
             };
         }
     }

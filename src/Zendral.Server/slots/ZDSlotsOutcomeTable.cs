@@ -38,7 +38,7 @@ public static class ZDSlotsOutcomeTable
         [(15, SlotsGameMode.NormalSpin)] = new(1, 2.763102), // DedurarEziNewYear
         [(15, SlotsGameMode.FreeSpin)] = new(1, 1.937896), // DedurarEziNewYear
         [(16, SlotsGameMode.NormalSpin)] = new(1, 2.620221), // VirEzizudIrer
-        [(16, SlotsGameMode.FreeSpin)] = new(1, 1.904607), // VirEzizudIrer
+        [(16, SlotsGameMode.FreeSpin)] = new(1, 3.28), // VirEzizudIrer, with its free-spin wilds
         [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
         [(17, SlotsGameMode.FreeSpin)] = new(1, 1.071035), // DedurarEziRespin01
         [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod

@@ -19,20 +19,27 @@ public sealed class ZDSlotsSpinEvaluator
 
     private readonly Dictionary<SlotsGameMode, ModePlan> _plans = [];
 
+    /// <summary>The machine's own symbol changes of a drawn spin, judged with it by the tuning; none for most machines.</summary>
+    private readonly ZDSlotsVirEzizudIrerWilds? _symbolChanges;
+
     /// <summary>An evaluator with the machine's own outcome tuning (<see cref="ZDSlotsOutcomeTable"/>).</summary>
     /// <param name="config">A configuration whose <c>Init</c> has run.</param>
-    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config)
-        : this(config, ZDSlotsOutcomeTable.For(config))
+    /// <param name="rules">The rules of the machine's symbol changes; the built-in ones when none are given.</param>
+    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config, Rules.ServerRules? rules = null)
+        : this(config, ZDSlotsOutcomeTable.For(config), rules)
     {
     }
 
     /// <param name="config">A configuration whose <c>Init</c> has run.</param>
     /// <param name="tuning">The outcome tuning of each mode.</param>
-    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config, Func<SlotsGameMode, ZDSlotsOutcomeTuning> tuning)
+    /// <param name="rules">The rules of the machine's symbol changes; the built-in ones when none are given.</param>
+    public ZDSlotsSpinEvaluator(ZDSlotsGameConfigBase config, Func<SlotsGameMode, ZDSlotsOutcomeTuning> tuning, Rules.ServerRules? rules = null)
     {
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(tuning);
         Config = config;
+        if (config is Zendral.Slots.VirEzizudIrer.ZDSlotsConfigVirEzizudIrer)
+            _symbolChanges = new ZDSlotsVirEzizudIrerWilds((rules ?? Rules.ServerRules.BuiltIn).VirEzizudIrer);
         var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
         var onNormalReels = ZDSlotsFreeSpinReels.OnNormalReels(config);
         var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null || onNormalReels;
@@ -87,6 +94,7 @@ public sealed class ZDSlotsSpinEvaluator
             plan.Draw(pattern, Config.RowCount, random, work.Draws);
             fish?.Overlay(pattern);
             var result = plan.Evaluate(mode, pattern, work);
+            if (_symbolChanges is not null) result = _symbolChanges.Apply(result, this, random);
             if (plan.Keeps(result, random))
             {
                 if (fish?.Caught is { } caught)

@@ -32,7 +32,8 @@ public sealed class ServerRulesTests
               ] }
             ]
           },
-          "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ]
+          "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
+          "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } }
         }
         """;
 
@@ -70,6 +71,7 @@ public sealed class ServerRulesTests
             var fish = Assert.Single(rules.CaughtFish);
             Assert.Equal((ushort)1, fish.Key);
             Assert.Equal((0.5, 518, 2.0), (fish.Value.Chance, Assert.Single(fish.Value.Fish).SymbolID, fish.Value.Fish[0].Weight));
+            Assert.Equal(new VirEzizudIrerRules { EventChance = 0.3, TriggerChance = 0.6, FreeWildsMin = 2, FreeWildsMax = 4, FirstReel = 1, LastReel = 3 }, rules.VirEzizudIrer);
         }
         finally
         {
@@ -110,6 +112,9 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"valueWithBonus\": 11", "\"valueWithBonus\": 9"), "The rules file's \"store.stores[0].products[0].valueWithBonus\" is 9; it must be from 10 to" },
         { Valid.Replace("\"type\": \"Gem\", \"bundle\"", "\"type\": \"None\", \"bundle\""), "The rules file's \"store.stores[0].type\" is None; each store type other than None and Count has one list." },
         { Valid.Replace("\"packageName\": \"com.test.app\"", "\"packageName\": \"\""), "The rules file's \"store.packageName\" is" },
+        { Valid.Replace("\"eventChance\": 0.3", "\"eventChance\": 2"), "The rules file's \"virEzizudIrer.eventChance\" is 2; it must be from 0 to 1." },
+        { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 4, \"max\": 2"), "The rules file's \"virEzizudIrer.freeWilds.max\" is below its \"min\"" },
+        { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 0, \"max\": 4"), "The rules file's \"virEzizudIrer.freeWilds.min\" is 0; it must be from 1 to 14." },
     };
 
     [Theory]
@@ -119,6 +124,14 @@ public sealed class ServerRulesTests
         var refused = Assert.Throws<RulesFileException>(() => ServerRules.Parse(json));
 
         Assert.StartsWith(message, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_rules_file_without_the_wilds_section_turns_no_cells()
+    {
+        string json = Valid.Replace("\"virEzizudIrer\"", "\"unused\"", StringComparison.Ordinal);
+
+        Assert.Equal(0, ServerRules.Parse(json).VirEzizudIrer.EventChance);
     }
 
     [Fact]

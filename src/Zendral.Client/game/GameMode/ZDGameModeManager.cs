@@ -54,6 +54,11 @@ public sealed class ZDGameModeManager(ZDGameModeCreator modeCreator)
 
     public GamePlayMode CurrentMode { get; private set; }
 
+    /// <summary>The mode object of the current mode; none in a mode the creator makes nothing for.</summary>
+    public ZDGameModeInterface? CurrentGameMode => _gameModeCurrent;
+
+    public ZDGameModeCreator Creator => modeCreator;
+
     public void OnInit() => ChangeGameMode(GamePlayMode.None, false, false);
 
     public void ChangeGameMode(GamePlayMode mode, bool bDoIntro, bool bDoOutro)

@@ -31,6 +31,9 @@ public abstract class ZDGameMachineBase
     /// <summary>The machine's play mode; None until <see cref="OnInit"/>.</summary>
     public GamePlayMode CurrentPlayMode => _gameModeManager?.CurrentMode ?? GamePlayMode.None;
 
+    /// <summary>The machine's play modes as its creator made them; none until <see cref="OnInit"/>.</summary>
+    public ZDGameModeManager? GameModes => _gameModeManager;
+
     /// <summary>Called once by the room right after it made the machine: the machine's play modes start in normal play.</summary>
     public void OnInit()
     {
@@ -100,7 +103,7 @@ public abstract class ZDGameMachineBase
     public abstract void ShowReels();
 
     /// <summary>Plays a spin's win show again from a replayed result; the server state is already the win show.</summary>
-    public void ReviewWinShow()
+    public virtual void ReviewWinShow()
     {
         EnsureGameMode(GamePlayMode.None);
         UpdateSymbolPattern();
@@ -108,7 +111,7 @@ public abstract class ZDGameMachineBase
     }
 
     /// <summary>Plays a free spin's win show again from a replayed result.</summary>
-    public void ReviewFreeSpinWinShow()
+    public virtual void ReviewFreeSpinWinShow()
     {
         EnsureGameMode(GamePlayMode.FreeSpin);
         UpdateSymbolPattern();

@@ -52,9 +52,16 @@ public abstract class ZDFunHandler__Common : ZDFunHandlerAbstract
 
     /// <summary>The probe game's controller where the running game plays it on this machine, else the pass-through one.</summary>
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        ZDRunningGame.Find<FunHandler.BonusController.ZDBonusProbeMachines>()?.Contains(GameID) == true
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_None(this, IGameAsset, StageRoot));
+
+    /// <summary>The probe game's controller where the running game plays it on this machine, else the machine's own.</summary>
+    protected ZDBonusCtrlForFunHandlerInterface probeOr(Func<ZDBonusCtrlForFunHandlerInterface> machineOwn)
+    {
+        ArgumentNullException.ThrowIfNull(machineOwn);
+        return ZDRunningGame.Find<FunHandler.BonusController.ZDBonusProbeMachines>()?.Contains(GameID) == true
             ? new FunHandler.BonusController.ZDBonusCtrl_Probe(this, IGameAsset, StageRoot)
-            : new FunHandler.BonusController.ZDBonusCtrl_None(this, IGameAsset, StageRoot);
+            : machineOwn();
+    }
 
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl__Common(this);
 

@@ -42,17 +42,37 @@ public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExcha
 
 public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_VirEzizudIrer(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_Dizarod(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_DorAvAreduv(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_DorAvAreduv(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_DorAvAreduv(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavavIrezure(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavuvEzAvazuzodor(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
@@ -64,6 +84,14 @@ public sealed class ZDFunHandler_DURIZNeon(ushort u16GameID, ZDGameDataExchanger
 
 public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_Ninja(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_VadAdav(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_VadAdav(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_VadAdav(this, IGameAsset, StageRoot));
+}

@@ -45,7 +45,11 @@ public sealed class ZDFunProc_DedurarEziNewYear(ZDFunHandler__Common funHandler,
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
 public sealed class ZDFunProc_VirEzizudIrer(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    /// <summary>The record of the checker and the free-spin event, one place per grid cell.</summary>
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.VirEzizudIrer.ZDVirEzizudIrerFreeSpinData(GameConfig.SymbolPatternSize);
+}
 
 public sealed class ZDFunProc_DedurarEziRespin01(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);

@@ -47,7 +47,7 @@ internal sealed partial class Room : IRoomTurns
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(this, log);
         int seed = hub.Seed(GameId, number);
-        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId)), _bets, hub, log);
+        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId), hub.Rules), _bets, hub, log);
         if (hub.Bots is { } bots)
         {
             _bots = new RoomBots(this, _game, bots, hub, new Random(seed));

@@ -17,13 +17,13 @@ internal sealed class RoomSpinner
     private readonly ZDSlotsCaughtFishRule? _caughtFish;
 
     public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
-        ZDSlotsCaughtFishRule? caughtFish = null)
+        ZDSlotsCaughtFishRule? caughtFish = null, Rules.ServerRules? rules = null)
     {
         _caughtFish = caughtFish;
         ArgumentNullException.ThrowIfNull(machine);
         _dealtSpins = dealtSpins;
         _gameId = (ushort)machine.GameId;
-        _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized());
+        _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized(), rules);
         _random = random;
         _work = _evaluator.CreateWork();
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
