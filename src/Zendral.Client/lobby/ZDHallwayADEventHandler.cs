@@ -23,6 +23,23 @@ public sealed class ZDHallwayADEventHandler(ZDGameDataExchanger dataExchanger)
 
     public ushort GetActivityEventVersion() => _uNowEventVersion;
 
+    /// <summary>The welcome bonus the server still holds for this player; 0 once collected or when it pays none.</summary>
+    public long WelcomeBonus { get; private set; }
+
+    public void SetWelcomeBonus(long credits) => WelcomeBonus = Math.Max(0, credits);
+
+    /// <summary>
+    /// Asks the server for the welcome bonus, once: the server pays it and shows it in its gift box; a second tap
+    /// before its answer asks nothing more.
+    /// </summary>
+    public bool CollectWelcomeBonus()
+    {
+        if (WelcomeBonus <= 0 || DataExchanger.INetGame is not { } net) return false;
+        WelcomeBonus = 0;
+        net.SendCollectWelcomeBonus();
+        return true;
+    }
+
     /// <summary>The banners in the server's order, or null before a list arrived.</summary>
     public ZDHallwayADEventData[]? GetAllActivityEvent() => _uNowEventVersion == 0 ? null : _arrayHallwayADEventData;
 

@@ -22,6 +22,8 @@ internal static class LobbyArt
         ["#E53935", "#8E0000"], ["#FDD835", "#F57F17"], ["#3949AB", "#1A237E"], ["#D81B60", "#880E4F"], ["#00897B", "#004D40"],
     ];
 
+    private const string WelcomeStem = "banner_welcome";
+
     /// <summary>The banners the reference server lists, by picture name stem: title, subtitle, two colours, glyph.</summary>
     private static readonly (string Stem, string Title, string Sub, string Top, string Bottom, string Glyph)[] s_banners =
     [
@@ -185,6 +187,13 @@ internal static class LobbyArt
     {
         Painter.Panel(c, new SKRect(0, 0, 720, 480), 30, Painter.Color(banner.Top), Painter.Color(banner.Bottom), Painter.Color("#FFF8E1"), 6, shadow: false);
         Painter.Rays(c, 360, 200, 360, 18, Painter.Color("#FFFFFF28"));
+        if (banner.Stem == WelcomeStem)
+        {
+            // The lower part is left free for the bonus's credits and the button that collects it (Container-ADPanel's "Bonus").
+            Painter.EmojiGlyph(c, banner.Glyph, 360, 110, 150);
+            Painter.OutlinedText(c, banner.Title, 360, 250, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), maxWidth: 660);
+            return;
+        }
         Painter.EmojiGlyph(c, banner.Glyph, 360, 190, 200);
         Painter.OutlinedText(c, banner.Title, 360, 380, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), maxWidth: 660);
         Painter.OutlinedText(c, banner.Sub, 360, 440, 32, Painter.Color("#FFFFFF"), Painter.Color("#FFFFFF"), Painter.Color("#2A0A00"), maxWidth: 660);

@@ -40,6 +40,7 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataInt32(ZDWireKeys.HallwayADEventReply.CleanCacheVersion, LobbyBanners.CleanCacheVersion);
         answer.Wrap.AddDataUInt16(ZDWireKeys.HallwayADEventReply.BannerVersion, banners.Version);
         answer.Wrap.AddDataComposite(ZDWireKeys.HallwayADEventReply.Banners, banners.Record());
+        answer.Wrap.AddDataInt64(ZDWireKeys.HallwayADEventReply.WelcomeBonus, session.Core.Accounts.WelcomeBonus.Offered(session.Player!));
         session.Send(answer);
     }
 

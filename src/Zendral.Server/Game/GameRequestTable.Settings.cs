@@ -9,13 +9,16 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// The account requests of the settings pages: a promo code (request 41), a support report (request 17) and the
-/// account deletion (request 50, answered by its state, reply 63). Each acts only on the account logged in on the
-/// connection it comes from.
+/// account deletion (request 50, answered by its state, reply 63); and the welcome banner's bonus (request 53). Each
+/// acts only on the account logged in on the connection it comes from.
 /// </summary>
 public sealed partial class GameRequestTable
 {
     /// <summary>Gift-pack reason of a redeemed promo code.</summary>
     public const byte PromoGiftReason = 2;
+
+    /// <summary>Gift-pack reason of the collected welcome bonus.</summary>
+    public const byte WelcomeGiftReason = 11;
 
     /// <summary>Message texts of a promo code that gives nothing: unknown, used before, too many tries.</summary>
     public const ushort PromoUnknownTextID = 5900, PromoUsedTextID = 5901, PromoTooManyTextID = 5902;
@@ -29,6 +32,21 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.TryGetHyperlinkPromoFromClient, tryPromoCode);
         Place(ZDNetGameSpaceFuncIDSend.PlayerReport, playerReport);
         Place(ZDNetGameSpaceFuncIDSend.AccountDeletion, accountDeletion);
+        Place(ZDNetGameSpaceFuncIDSend.CollectWelcomeBonus, collectWelcomeBonus);
+    }
+
+    // A request after the bonus was paid, from a second device or a repeated tap, pays nothing and shows nothing.
+    private void collectWelcomeBonus(GameSession session, ZDNetPackage package)
+    {
+        PlayerAccount player = session.Player!;
+        long credits = session.Core.Accounts.WelcomeBonus.TryCollect(player);
+        LogWelcomeBonus(session.Log, session.SessionId, player.PlayerId, credits);
+        if (credits <= 0) return;
+        var gift = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGiftPackMessage);
+        gift.Wrap.AddDataByte(ZDWireKeys.GiftPackReply.Reason, WelcomeGiftReason);
+        gift.Wrap.AddDataInt64(ZDWireKeys.GiftPackReply.Credits, credits);
+        session.Send(gift);
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
     }
 
     private void tryPromoCode(GameSession session, ZDNetPackage package)
@@ -131,6 +149,9 @@ public sealed partial class GameRequestTable
         answer.Wrap.AddDataByte(ZDWireKeys.MessageBoxReply.ParameterCount, 0);
         return answer;
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} asked for the welcome bonus; paid {Credits}")]
+    private static partial void LogWelcomeBonus(ILogger logger, long sessionId, long playerId, long credits);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: promo code of player {PlayerId}: {Outcome}")]
     private static partial void LogPromo(ILogger logger, long sessionId, long playerId, PromoOutcome outcome);

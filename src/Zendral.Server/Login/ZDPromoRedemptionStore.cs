@@ -42,4 +42,14 @@ public sealed class ZDPromoRedemptionStore(ZDLoginDatabase database, TimeProvide
         transaction.Commit();
         return Outcome.Paid;
     }
+
+    /// <summary>Whether the account redeemed <paramref name="code"/>.</summary>
+    public bool HasRedeemed(long accountId, string code)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(code);
+        using DbConnection connection = database.Open();
+        using DbCommand find = connection.Command(
+            "SELECT COUNT(*) FROM account_promo_redemptions WHERE account_id = @account AND code = @code", ("@account", accountId), ("@code", code));
+        return Convert.ToInt64(find.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
 }

@@ -5,9 +5,12 @@ using Zendral.Social.AccountConnections;
 
 namespace Zendral.Server.Rules;
 
-/// <summary>The promo codes the server redeems and the rewards for connecting an account.</summary>
+/// <summary>The welcome bonus, the promo codes the server redeems and the rewards for connecting an account.</summary>
 public sealed record PrizeRules
 {
+    /// <summary>The credits each account collects once from the welcome banner's window; 0 offers none.</summary>
+    public required long WelcomeBonus { get; init; }
+
     /// <summary>Each code and the credits it gives; each account redeems a code once.</summary>
     public required IReadOnlyDictionary<string, long> PromoCodes { get; init; }
 
@@ -40,6 +43,6 @@ public sealed record PrizeRules
                 (ulong)reward.Int64("amount", min: 1)));
         }
 
-        return new PrizeRules { PromoCodes = codes, ConnectionRewards = new ConnectionRewardTable(rewards) };
+        return new PrizeRules { WelcomeBonus = section.Int64("welcomeBonus"), PromoCodes = codes, ConnectionRewards = new ConnectionRewardTable(rewards) };
     }
 }

@@ -205,5 +205,6 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendSpecialEventBackgroundMusic() { }
     public void SendAccountDeletion(byte actionID, ZDWrapComposite? wrapParams) { }
     public void SendAccountConnectionRewards(byte actionID, ZDWrapComposite? wrapParams) { }
+    public void SendCollectWelcomeBonus() { }
     public void SendLogout() { }
 }

@@ -64,6 +64,7 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         { "AskNextGiftPack", R.AskNextGiftPack, ZDNetGameSpaceFuncIDSend.AskNextGiftPack, "" },
         { "MonthlyPremium", () => R.MonthlyPremium(1, Params), ZDNetGameSpaceFuncIDSend.MonthlyPremium, "a:Byte p:Composite" },
         { "TryGetHyperlinkPromoFromClient", () => R.TryGetHyperlinkPromoFromClient("X"), ZDNetGameSpaceFuncIDSend.TryGetHyperlinkPromoFromClient, "p:String" },
+        { "CollectWelcomeBonus", R.CollectWelcomeBonus, ZDNetGameSpaceFuncIDSend.CollectWelcomeBonus, "" },
         { "AskHistory", () => R.AskHistory(1), ZDNetGameSpaceFuncIDSend.AskHistory, "v:UInt16" },
         { "LoginHallwayForSpecialEvent", R.LoginHallwayForSpecialEvent, ZDNetGameSpaceFuncIDSend.LoginHallwayForSpecialEvent, "" },
         { "SpecialEventBigWinCollection", () => R.SpecialEventBigWinCollection(1, Params), ZDNetGameSpaceFuncIDSend.SpecialEventBigWinCollection, "r:Byte p:Composite" },

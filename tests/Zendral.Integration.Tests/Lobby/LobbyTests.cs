@@ -109,6 +109,47 @@ public sealed class LobbyTests : IDisposable
     }
 
     [Fact]
+    public async Task The_welcome_window_offers_the_rules_bonus_its_button_collects_it_once_and_the_gift_box_shows_it()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "dee");
+        long me = client.Hub.GetMeUID();
+        long start = servers.Login.Accounts.GetAccount(me)!.Credits;
+        long bonus = Zendral.Server.Rules.ServerRules.BuiltIn.Prizes.WelcomeBonus;
+        ZDHallwayADPopupController? window = null;
+        client.RunUntil(() => (window = client.Hub.PopupManager!.CurrentPopupUI?.GetComponentInChildren<ZDHallwayADPopupController>()) is not null, "the welcome window, opened by itself");
+        SceneObject offer = window!.Transform.Find("Bonus")!.SceneObject;
+        Assert.Equal(1u, window.Banner!.ID);
+        Assert.True(offer.ActiveSelf);
+        Assert.Equal("+" + bonus.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), offer.Transform.Find("Credits")!.SceneObject.GetComponent<Label>()!.Text);
+
+        // Two taps before the answer: the second asks nothing more.
+        Do(client, () =>
+        {
+            Button collect = offer.Transform.Find("Collect")!.SceneObject.GetComponent<Button>()!;
+            collect.OnClick();
+            collect.OnClick();
+        });
+        Zendral.UI.ZDUIMessageBoxGiftPack? gift = null;
+        client.RunUntil(() => (gift = client.Hub.MessageBoxManager!.Current?.GetComponent<Zendral.UI.ZDUIMessageBoxGiftPack>()) is not null
+            && client.Hub.GetMe()!.StateStatus!.Credit == (ulong)(start + bonus), "the gift box and the paid credits");
+        Assert.Equal(ZDGameAssist.Instance.GetText(1553), gift!._labelReason!.Text);
+        Assert.True(window.IsDestroyed);
+        client.Host.Step(10);
+        Assert.Equal(start + bonus, servers.Login.Accounts.GetAccount(me)!.Credits);
+
+        // Once collected the window offers nothing, after a new login too.
+        Do(client, client.Hub.ReturnToLoginStageWithReinitialization);
+        client.RunUntil(() => client.Hub.GetCurrentStageID() == StageID.Login && client.Wizard.IsLoginAvaliable(), "the login screen");
+        Do(client, () => client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl));
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && InLobby(client) && client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is not null, "the lobby again");
+        Assert.Equal(0, client.Hub.HallwayADEventHandler!.WelcomeBonus);
+        Do(client, () => client.Hub.INetGame!.SendCollectWelcomeBonus());
+        client.Host.Step(30);
+        Assert.Equal(start + bonus, servers.Login.Accounts.GetAccount(me)!.Credits);
+    }
+
+    [Fact]
     public async Task A_machine_downloaded_ahead_comes_from_the_content_server_with_its_progress_and_its_record_survives_a_restart()
     {
         const ushort ninja = (ushort)ZDSpaceGameID.Vivoz;

@@ -9,6 +9,7 @@ public sealed class ServerRulesTests
     private const string Valid = """
         {
           "prizes": {
+            "welcomeBonus": 1000,
             "promoCodes": { "SPRING": 5000 },
             "connectionRewards": [ { "requirement": "VipLevel", "value": 2, "gift": "Gems", "amount": 30 } ]
           },
@@ -43,6 +44,7 @@ public sealed class ServerRulesTests
         PrizeRules prizes = ServerRules.BuiltIn.Prizes;
 
         Assert.Equal(50_000, prizes.PromoCodes["WELCOME2026"]);
+        Assert.Equal(250_000, prizes.WelcomeBonus);
         Assert.Equal(3, prizes.ConnectionRewards.Rewards.Count);
         Assert.Equal(new(ZDAccountConnectionRewardRequirements.TotalStar, 10, ZDGiftPackItemType.Gems, 20), prizes.ConnectionRewards.Rewards[1]);
     }
@@ -58,6 +60,7 @@ public sealed class ServerRulesTests
             PrizeRules prizes = rules.Prizes;
 
             Assert.Equal(5000, Assert.Single(prizes.PromoCodes).Value);
+            Assert.Equal(1000, prizes.WelcomeBonus);
             Assert.Equal(new(ZDAccountConnectionRewardRequirements.VipLevel, 2, ZDGiftPackItemType.Gems, 30), Assert.Single(prizes.ConnectionRewards.Rewards));
             BonusRules bonus = rules.Bonus;
             Assert.Equal((4, 0.25, TimeSpan.FromSeconds(12), TimeSpan.FromSeconds(40)), (bonus.TriggerSymbols, bonus.StarterGrantChance, bonus.TicketTimeout, bonus.ReadyTimeout));
@@ -98,6 +101,8 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"Gems\"", "\"Diamonds\""), "The rules file's \"prizes.connectionRewards[0].gift\" is \"Diamonds\"; it must be one of" },
         { Valid.Replace("[ {", "[ 7, {"), "The rules file's \"prizes.connectionRewards[0]\" is 7; it must be an object." },
         { Valid.Replace("\"SPRING\": 5000", "\"SPRING\": 0"), "The rules file's \"prizes.promoCodes.SPRING\" is 0; it must be from 1 to" },
+        { Valid.Replace("\"welcomeBonus\": 1000", "\"welcomeBonus\": -1"), "The rules file's \"prizes.welcomeBonus\" is -1; it must be from 0 to" },
+        { Valid.Replace("\"welcomeBonus\": 1000,", ""), "The rules file's \"prizes.welcomeBonus\" is missing." },
         { Valid.Replace("\"SPRING\"", "\" \""), "The rules file's \"prizes.promoCodes\" names the code \" \"; a code has 1 to 30 characters." },
         { Valid.Replace("{ \"SPRING\": 5000 }", "[]"), "The rules file's \"prizes.promoCodes\" is an array; it must be an object." },
         { Valid.Replace("\"triggerSymbols\": 4", "\"triggerSymbols\": 0"), "The rules file's \"bonus.triggerSymbols\" is 0; it must be from 1 to 15." },

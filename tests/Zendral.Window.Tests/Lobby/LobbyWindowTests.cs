@@ -171,6 +171,44 @@ public sealed class LobbyWindowTests
         Assert.NotEqual(listY.Item1, listY.Item2);
     }
 
+    [Theory]
+    [InlineData(1280, 720, AssetLanguage._en)]
+    [InlineData(1280, 720, AssetLanguage._cht)]
+    [InlineData(720, 1280, AssetLanguage._en)]
+    public void The_welcome_window_shows_the_bonus_and_its_collect_button_on_its_picture_inside_the_window(int width, int height, AssetLanguage language)
+    {
+        var shot = ShotPath(width, height, language, "welcome-bonus");
+        var openedAt = -1;
+        string credits = "", button = "", collectText = "?";
+        var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                return true;
+            }
+            var welcome = hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<ZDHallwayADPopupController>();
+            if (welcome is null) return step < 1200;
+            if (openedAt < 0) openedAt = step;
+            // The window's picture comes from the content server a few frames after the window.
+            if (step < openedAt + 60) return true;
+            credits = welcome.Transform.Find("Bonus/Credits")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text;
+            button = welcome.Transform.Find("Bonus/Collect/Text")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text;
+            collectText = Zendral.GameAssist.ZDGameAssist.Instance.GetText(5200);
+            Assert.True(window.TakeScreenshot(shot));
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.True(openedAt > 0, "the welcome window never opened");
+        Assert.Equal("+250,000", credits);
+        Assert.Equal(collectText, button);
+        // The green button below the credits, inside the window in both orientations.
+        var scale = width > height ? 1f : 0.9f;
+        var place = PreloadedGame.Place(width, height, 0, (int)(-152 * scale), (int)(200 * scale), (int)(50 * scale));
+        CheckScreenshot(shot, width, height, image => Assert.True(CountNear(image, place, new Color(60, 160, 70, 255), 50) > 200, "no collect button"));
+    }
+
     [Fact]
     public void The_header_s_first_drawn_frame_shows_the_player_s_own_credit_and_keeps_it_while_the_lobby_settles()
     {

@@ -133,6 +133,7 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ReceiveAccountConnectionRewards(byte action, ZDWrapComposite? data) =>
         dataExchanger.AccountConnectionRewardsHandler?.Receive(action, data);
     public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
+    public void ReceiveWelcomeBonus(long credits) => dataExchanger.HallwayADEventHandler?.SetWelcomeBonus(credits);
 
     // Account deletion
     public void ReceiveAccountDeletionState(byte state, ZDWrapComposite? data) => dataExchanger.AccountDeletionHandler?.ReveiveUpdateState(state, data);

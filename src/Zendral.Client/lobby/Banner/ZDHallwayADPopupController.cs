@@ -13,8 +13,9 @@ namespace Zendral.Hallway;
 /// <summary>
 /// A banner's message window: the banner's window picture (downloaded by name), the time the banner still runs
 /// when it says so, and a tap on the picture that does what the window says. Links open only when they are http or
-/// https addresses. Parts by name: "Image" (sprite with a button), "Close" (button), and "RemainBox" with the
-/// "RemainDay" and "RemainTime" labels.
+/// https addresses. A window that offers the welcome bonus shows its credits and a button that collects it, while
+/// the server still holds it for the player. Parts by name: "Image" (sprite with a button), "Close" (button),
+/// "RemainBox" with the "RemainDay" and "RemainTime" labels, and "Bonus" with its "Credits" label and "Collect" button.
 /// </summary>
 public sealed class ZDHallwayADPopupController : Component
 {
@@ -44,6 +45,29 @@ public sealed class ZDHallwayADPopupController : Component
         _labelRemainTime_HHMMSS = find("RemainBox/RemainTime")?.GetComponent<Label>();
         find("RemainBox")?.SetActive(banner.AD_ShowRemainTime);
         drawRemain();
+        showWelcomeBonus();
+    }
+
+    /// <summary>The welcome bonus this window offers now; 0 when it offers none.</summary>
+    public long OfferedBonus => _banner?.ADMessageWindow_ClickTypeEnum == ZDEnumADMessageWindow_ClickType.CollectWelcomeBonus
+        ? _hub?.HallwayADEventHandler?.WelcomeBonus ?? 0 : 0;
+
+    private void showWelcomeBonus()
+    {
+        long credits = OfferedBonus;
+        find("Bonus")?.SetActive(credits > 0);
+        if (credits <= 0) return;
+        if (find("Bonus/Credits")?.GetComponent<Label>() is { } label) label.Text = "+" + Utility.ZDUtilityNumberFormat.ConvertNumberFormat(credits, 0, true);
+        find("Bonus/Collect")?.GetComponent<Button>()?.AddClick(OnClickCollect);
+    }
+
+    /// <summary>Collects the welcome bonus; the server's gift box then shows what it paid.</summary>
+    public void OnClickCollect()
+    {
+        if (_hub?.HallwayADEventHandler is not { } banners || OfferedBonus <= 0) return;
+        if (_banner is not null) ZDUIRefreshEvent.Instance.NotifyRequest_HallwayADEvent_DisableAutoShow(_banner.ID);
+        banners.CollectWelcomeBonus();
+        close();
     }
 
     /// <summary>The day count and "hh:mm:ss" of the seconds left; both zero once the end has passed.</summary>
@@ -59,6 +83,7 @@ public sealed class ZDHallwayADPopupController : Component
         {
             ZDEnumADMessageWindow_ClickType.OpenAppStoreForUpdateGame => _hub.GetAppStoreUrl(),
             ZDEnumADMessageWindow_ClickType.OpenFanspage => ZDGameAssist.Instance.GetText(FanspageTextID),
+            // The picture of a window with a bonus is no link: its button collects.
             _ => null,
         };
         if (link is null) return;

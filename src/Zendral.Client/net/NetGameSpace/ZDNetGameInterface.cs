@@ -64,5 +64,7 @@ public interface ZDNetGameInterface
     void SendSpecialEventBackgroundMusic();
     void SendAccountDeletion(byte actionID, ZDWrapComposite? wrapParams);
     void SendAccountConnectionRewards(byte actionID, ZDWrapComposite? wrapParams);
+    /// <summary>Asks the server for the welcome bonus its banner offers; the server pays it once per account.</summary>
+    void SendCollectWelcomeBonus();
     void SendLogout();
 }

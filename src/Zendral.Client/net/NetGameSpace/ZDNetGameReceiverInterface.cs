@@ -82,6 +82,7 @@ public interface ZDNetGameReceiverInterface
     void ReceiveHPCompetitionHitParade(int secondsToConclusion, bool rewardDelivered, int secondsToEnd, ZDWrapComposite? condition, ZDWrapComposite? board, byte rankMove, ZDWrapComposite? news) { }
     void UpdateCleanCacheVersion(int version) { }
     void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) { }
+    void ReceiveWelcomeBonus(long credits) { }
     void ReceiveSpecialEventDailyGift(byte step, ZDWrapComposite? data) { }
     void DailySignIn_ReceiveAllInfo(ZDNetDailySignInInfo info, ZDWrapComposite body) { }
     void DailySignIn_OpenUI() { }

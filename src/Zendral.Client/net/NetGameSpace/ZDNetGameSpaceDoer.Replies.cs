@@ -281,6 +281,8 @@ public sealed partial class ZDNetGameSpaceDoer
     private void recvHallwayADEvent(ZDNetPackage pkg)
     {
         _receiver.UpdateCleanCacheVersion(pkg.Wrap.GetDataInt32(ZDWireKeys.HallwayADEventReply.CleanCacheVersion));
+        // Read at every reply, whatever the list's version: it is this player's and changes once it is collected.
+        _receiver.ReceiveWelcomeBonus(Math.Max(0, pkg.Wrap.GetDataInt64(ZDWireKeys.HallwayADEventReply.WelcomeBonus)));
         _receiver.ReceiveHallwayADEvent(
             pkg.Wrap.GetDataUInt16(ZDWireKeys.HallwayADEventReply.BannerVersion), pkg.Wrap.GetDataComposite(ZDWireKeys.HallwayADEventReply.Banners));
     }

@@ -60,6 +60,8 @@ public sealed partial class ZDNetGameSpaceDoer
 
     public void SendRequestHallwayADEvent(ushort version) => talk(ZDNetGameSpaceRequests.RequestHallwayADEvent(version));
 
+    public void SendCollectWelcomeBonus() => talk(ZDNetGameSpaceRequests.CollectWelcomeBonus());
+
     public void SendCollectADs(byte cnt) => talk(ZDNetGameSpaceRequests.CollectADsReward(cnt));
 
     public void SendVipFreeCredit(byte type, byte action) => talk(ZDNetGameSpaceRequests.VipFreeCredit(type, action));

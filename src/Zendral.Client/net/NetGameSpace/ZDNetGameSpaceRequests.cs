@@ -167,6 +167,8 @@ public static class ZDNetGameSpaceRequests
         ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, ZDWireKeys.SpecialEventDailyGiftRequest.Step, step,
         ZDWireKeys.SpecialEventDailyGiftRequest.Parameters, wrapParams);
 
+    public static ZDNetPackage CollectWelcomeBonus() => create(ZDNetGameSpaceFuncIDSend.CollectWelcomeBonus);
+
     public static ZDNetPackage RequestHallwayADEvent(ushort version)
     {
         var pkg = create(ZDNetGameSpaceFuncIDSend.RequestHallwayADEvent);

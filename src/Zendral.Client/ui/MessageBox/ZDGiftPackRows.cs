@@ -19,6 +19,8 @@ public static class ZDGiftPackRows
         7 => 1452,
         9 => 1551,
         10 => 1552,
+        // The welcome bonus the server pays from the welcome banner's window.
+        11 => 1553,
         _ => 1233,
     };
 

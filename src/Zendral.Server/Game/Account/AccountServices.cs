@@ -1,6 +1,6 @@
 namespace Zendral.Server.Game.Account;
 
-/// <summary>What one game server keeps for its players' account requests: promo codes, support reports, deletions.</summary>
+/// <summary>What one game server keeps for its players' account requests: the welcome bonus, promo codes, support reports, deletions.</summary>
 public sealed class AccountServices
 {
     /// <param name="credits">Where a server without a store of redemptions pays its promo codes.</param>
@@ -9,14 +9,18 @@ public sealed class AccountServices
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(credits);
         TimeProvider clock = options.Clock;
-        PromoCodes = new PromoCodes(options.Rules.Prizes.PromoCodes, options.PromoRedemptions ?? new MemoryPromoRedemptions(credits),
+        IPromoRedemptions redemptions = options.PromoRedemptions ?? new MemoryPromoRedemptions(credits);
+        PromoCodes = new PromoCodes(options.Rules.Prizes.PromoCodes, redemptions,
             new AccountRequestLimit(options.PromoTriesPerMinute, TimeSpan.FromMinutes(1), clock));
+        WelcomeBonus = new WelcomeBonus(options.Rules.Prizes.WelcomeBonus, redemptions);
         Reports = new SupportReports(new AccountRequestLimit(options.ReportsPerHour, TimeSpan.FromHours(1), clock), clock);
         Deletions = new AccountDeletions(options.PendingDeletions ?? new MemoryPendingDeletionRecords(), options.AccountDeletionWait, clock);
         Removal = options.AccountRemoval ?? new MemoryAccountRemoval();
     }
 
     public PromoCodes PromoCodes { get; }
+
+    public WelcomeBonus WelcomeBonus { get; }
 
     public SupportReports Reports { get; }
 

@@ -19,6 +19,9 @@ public enum RedemptionResult
 public interface IPromoRedemptions
 {
     RedemptionResult TryRedeem(PlayerAccount player, string code, long credits);
+
+    /// <summary>Whether the account redeemed <paramref name="code"/>.</summary>
+    bool HasRedeemed(PlayerAccount player, string code);
 }
 
 /// <summary>The redemptions of a server without an account store, kept until it stops; paid into its credits.</summary>
@@ -36,6 +39,12 @@ public sealed class MemoryPromoRedemptions(IPlayerCredits credits) : IPromoRedem
         _redeemed.TryRemove((player.PlayerId, code), out _);
         return RedemptionResult.NotPaid;
     }
+
+    public bool HasRedeemed(PlayerAccount player, string code)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return _redeemed.ContainsKey((player.PlayerId, code));
+    }
 }
 
 /// <summary>The redemptions of the login service's accounts, written with their credits in its database.</summary>
@@ -50,5 +59,11 @@ public sealed class AccountStorePromoRedemptions(ZDPromoRedemptionStore store) :
             ZDPromoRedemptionStore.Outcome.RedeemedBefore => RedemptionResult.RedeemedBefore,
             _ => RedemptionResult.NotPaid,
         };
+    }
+
+    public bool HasRedeemed(PlayerAccount player, string code)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return store.HasRedeemed(player.PlayerId, code);
     }
 }

@@ -14,13 +14,18 @@ public sealed record LobbyBanner(uint Id, string Landscape, string Portrait, str
 /// </summary>
 public sealed class LobbyBanners(TimeProvider clock, IReadOnlyList<LobbyBanner> banners, ushort version = 1)
 {
-    /// <summary>The version of the downloaded-file cache the client keeps: a change empties it.</summary>
-    public const int CleanCacheVersion = 1;
+    /// <summary>
+    /// The version of the downloaded-file cache the client keeps: a change empties it. Raised whenever a picture
+    /// changes under the name it was served by before, which the cache would otherwise keep showing.
+    /// </summary>
+    public const int CleanCacheVersion = 2;
 
     /// <summary>The banners this server ships with; their pictures come with the content pack.</summary>
     public static IReadOnlyList<LobbyBanner> Default { get; } =
     [
-        new(1, "banner_welcome_h.png", "banner_welcome_v.png", "banner_welcome_window.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.OncePerDay),
+        // Its window offers the welcome bonus while the player has not collected it.
+        new(1, "banner_welcome_h.png", "banner_welcome_v.png", "banner_welcome_window.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.OncePerDay,
+            ZDEnumADMessageWindow_ClickType.CollectWelcomeBonus),
         new(2, "banner_jackpot_h.png", "banner_jackpot_v.png", "banner_jackpot_window.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.None,
             ShowRemainTime: true, RunsFor: TimeSpan.FromDays(3)),
         new(3, "banner_store_h.png", "banner_store_v.png", "", ZDEnumAD_ClickType.ShowPurchaseStoreCreditWindow, ZDEnumAD_AutoShowType.None),

@@ -51,4 +51,6 @@ public enum ZDEnumADMessageWindow_ClickType : byte
     None = 0,
     OpenFanspage = 1,
     OpenAppStoreForUpdateGame = 2,
+    /// <summary>The window offers the welcome bonus with a button that collects it.</summary>
+    CollectWelcomeBonus = 3,
 }

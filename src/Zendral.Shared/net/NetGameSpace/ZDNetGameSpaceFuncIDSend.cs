@@ -56,5 +56,6 @@ public enum ZDNetGameSpaceFuncIDSend : ushort
     AccountDeletion = 50,
     BindSignInWithGoogle = 51,
     AccountConnectionRewards = 52,
-    MaxNum = 53,
+    CollectWelcomeBonus = 53,
+    MaxNum = 54,
 }

@@ -336,6 +336,8 @@ public static partial class ZDWireKeys
         public const string BannerVersion = "v";
         /// <summary>Composite.</summary>
         public const string Banners = "c";
+        /// <summary>Int64: the welcome bonus the player may still collect from the welcome banner's window; 0 when none.</summary>
+        public const string WelcomeBonus = "wb";
     }
 
     /// <summary>Reply 41.</summary>

@@ -35,6 +35,7 @@ public sealed class ZDGiftPackRowsTests
     [InlineData(7, 1452u)]
     [InlineData(9, 1551u)]
     [InlineData(10, 1552u)]
+    [InlineData(11, 1553u)]
     [InlineData(0, 1233u)]
     [InlineData(3, 1233u)]
     public void The_reason_picks_its_text(byte reason, uint textId) => Assert.Equal(textId, ZDGiftPackRows.ReasonTextID(reason));

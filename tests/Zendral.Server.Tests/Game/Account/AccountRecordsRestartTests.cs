@@ -39,7 +39,7 @@ public sealed class AccountRecordsRestartTests : IDisposable
         {
             Clock = _clock,
             Credits = new AccountStoreCredits(accounts),
-            Rules = ServerRules.BuiltIn with { Prizes = ServerRules.BuiltIn.Prizes with { PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000 } } },
+            Rules = ServerRules.BuiltIn with { Prizes = ServerRules.BuiltIn.Prizes with { PromoCodes = new Dictionary<string, long> { ["SPRING"] = 5000, ["WELCOME BONUS"] = 70 }, WelcomeBonus = 800 } },
             PromoRedemptions = new AccountStorePromoRedemptions(new ZDPromoRedemptionStore(database, _clock)),
             PendingDeletions = new AccountStorePendingDeletionRecords(new ZDPendingDeletionStore(database)),
             AccountRemoval = new AccountStoreRemoval(accounts),
@@ -89,6 +89,18 @@ public sealed class AccountRecordsRestartTests : IDisposable
         return c.Take().Select(p => p.FuncID == (ushort)Recv.ResponseMsgBox ? p.Wrap.GetDataUInt16("ID") : p.FuncID).ToList();
     }
 
+    /// <summary>The welcome bonus the banner list offers the player, then what asking for it brings.</summary>
+    private static (long Offered, string Replies, long Paid) Welcome(Connection c)
+    {
+        c.Take();
+        c.Send(Send.RequestHallwayADEvent, w => w.AddDataUInt16("v", 0));
+        long offered = c.Take().Single(p => p.FuncID == (ushort)Recv.ResponseHallwayADEvent).Wrap.GetDataInt64("wb");
+        c.Send(Send.CollectWelcomeBonus);
+        List<ZDNetPackage> replies = c.Take();
+        long paid = replies.SingleOrDefault(p => p.FuncID == (ushort)Recv.ResponseGiftPackMessage)?.Wrap.GetDataInt64("c") ?? 0;
+        return (offered, string.Join(' ', replies.Select(p => (Recv)p.FuncID)), paid);
+    }
+
     private static void Delete(Connection c, byte action) => c.Send(Send.AccountDeletion, w =>
     {
         w.AddDataByte("a", action);
@@ -99,6 +111,28 @@ public sealed class AccountRecordsRestartTests : IDisposable
         c.Take().LastOrDefault(p => p.FuncID == (ushort)Recv.ResponseAccountDeletion) is { } state
             ? (state.Wrap.GetDataByte("s"), state.Wrap.GetDataComposite("p")!.GetDataInt32("t"))
             : null;
+
+    [Fact]
+    public void The_welcome_bonus_is_offered_and_paid_once_per_account_across_restarts_and_game_spaces_and_apart_from_any_promo_code()
+    {
+        (GameServerCore first, ZDLoginAccountStore accounts) = StartServer();
+        ZDLoginAccount ann = accounts.CreateGuest().Account;
+        ZDLoginAccount bob = accounts.CreateGuest().Account;
+        Connection before = LogIn(first, ann);
+        // A code typed as the bonus's own name is a code of the table, not the bonus.
+        Assert.Equal([(ushort)Recv.ResponseGiftPackMessage, (ushort)Recv.ResponseUpdateMe], Promo(before, "welcome bonus"));
+
+        Assert.Equal((800, "ResponseGiftPackMessage ResponseUpdateMe", 800), Welcome(before));
+        Assert.Equal((0, "", 0), Welcome(before));
+        (GameServerCore restarted, _) = StartServer();
+        Assert.Equal((0, "", 0), Welcome(LogIn(restarted, ann)));
+        (GameServerCore otherSpace, _) = StartServer();
+        Assert.Equal((0, "", 0), Welcome(LogIn(otherSpace, ann)));
+        Assert.Equal(800, Welcome(LogIn(otherSpace, bob)).Paid);
+
+        Assert.Equal(1000 + 70 + 800, accounts.GetAccount(ann.AccountId)!.Credits);
+        Assert.Equal(1000 + 800, accounts.GetAccount(bob.AccountId)!.Credits);
+    }
 
     [Fact]
     public void A_promo_code_pays_once_whether_asked_twice_after_a_restart_or_in_another_game_space()

@@ -36,7 +36,7 @@ internal static class ProgressFixture
         """;
 
     public const string Prizes = """
-        "prizes": { "promoCodes": {}, "connectionRewards": [] }
+        "prizes": { "welcomeBonus": 0, "promoCodes": {}, "connectionRewards": [] }
         """;
 
     public const string Bonus = """
