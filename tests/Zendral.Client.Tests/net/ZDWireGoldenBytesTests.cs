@@ -22,6 +22,7 @@ public class ZDWireGoldenBytesTests : IDisposable
     private static readonly Dictionary<string, string> KnownRequests = new()
     {
         ["AccountConnectionRewards"] = "0102000D0000000190030101CC01000000000000",
+        ["CollectWelcomeBonus"] = "01000000000000",
         ["AccountDeletion without parameters"] = "0102000D0000000190030101CC01000000000000",
         ["AccountDeletion"] = "010200140000000190030101CC0101000700000001EC0901000000",
         ["AskFriend with player"] = "0102001600000001A410090000000000000001E00A0500000000000000",
