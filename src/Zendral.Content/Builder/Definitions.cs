@@ -16,7 +16,8 @@ internal sealed record BundleDefinition(
     string[]? Dependencies = null,
     PopupFrameDefinition[]? Popups = null,
     string[]? MachineChildren = null,
-    string? Effects = null);
+    string? Effects = null,
+    string[]? FishTables = null);
 
 /// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
 internal sealed record PopupFrameDefinition(string Name, int Title);

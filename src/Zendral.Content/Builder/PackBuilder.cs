@@ -10,7 +10,7 @@ namespace Zendral.Content.Builder;
 /// Builds every bundle of the pack from the data folder into the platform folder of the output,
 /// then the manifest bundle listing them with their SHA-256 hashes and dependencies.
 /// </summary>
-internal sealed class PackBuilder(string dataFolder, string outputFolder)
+internal sealed partial class PackBuilder(string dataFolder, string outputFolder)
 {
     private const string PopupFrameTemplate = "popup/PopupFrame.json";
     private const int PaytableSymbolCount = 6;
@@ -45,6 +45,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             writer.AddText(AssetKind.Table, Path.GetFileNameWithoutExtension(table), File.ReadAllText(path));
         }
         if (definition.Language is { } language) AddLanguage(writer, language);
+        if (definition.FishTables is { } fishTables) AddFishing(writer, fishTables);
         _bundles.Add(definition.Name, (writer.ToBytes(), definition.Dependencies ?? []));
     }
 
@@ -93,6 +94,7 @@ internal sealed class PackBuilder(string dataFolder, string outputFolder)
             "FreeSpin" => FreeSpinArt.Draw(),
             "ControlBar" => ControlBarArt.Draw(),
             "BonusPanels" => BonusPanelArt.Draw(),
+            "Fishing" => FishingArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -1,0 +1,204 @@
+using SkiaSharp;
+
+namespace Zendral.Content.Builder;
+
+/// <summary>
+/// The fishing game's sea (<c>FishingAtlas</c>): sky and water with a sunlit band, the sliding light pattern, the boat,
+/// the four avatars, the five rods (icons and the pole on the boat), the bait in its three pictures (facing left, end
+/// on, facing right), a bubble, and every fish look facing right and left.
+/// </summary>
+internal static class FishingArt
+{
+    /// <summary>The fish looks by index, as the fish tables name them: an emoji and the tint laid over it (none: its own colours).</summary>
+    public static readonly (string Glyph, string? Tint)[] Looks =
+    [
+        ("🐟", null), ("🐠", null), ("🐡", null), ("🦈", null), ("🐙", null), ("🦑", null), ("🐬", null), ("🐳", null), ("🐋", null),
+        ("🐟", "#4C8A3A70"), ("🐟", "#8A6A3A70"), ("🐠", "#3A8A6A60"), ("🐡", "#6A8A3A60"), ("🦈", "#3A5A2A70"),
+        ("🐟", "#C0A0FF60"), ("🐠", "#FF80A060"),
+    ];
+
+    public static string LookSprite(int look, bool right) => $"fish_look{look}_{(right ? "r" : "l")}";
+
+    public static PictureSet Draw()
+    {
+        var set = new PictureSet("FishingAtlas");
+        using (var c = set.Add("sea_background", 640, 360, out _)) Sea(c, 640, 360);
+        using (var c = set.Add("sea_light", 512, 160, out _)) Light(c, 512, 160);
+        using (var c = set.Add("ship", 300, 110, out _)) Ship(c, 300, 110);
+        using (var c = set.Add("rod_pole", 200, 16, out _)) Pole(c, 200, 16);
+        string[] avatars = ["fe-black", "fe-white", "ma-black", "ma-white"];
+        for (var i = 0; i < avatars.Length; i++)
+            using (var c = set.Add(avatars[i], 96, 128, out _)) Avatar(c, female: i < 2, dark: i % 2 == 0);
+        (string Name, string Color)[] rods = [("rod_newbie", "#8BC34A"), ("rod_normal", "#29B6F6"), ("rod_expert", "#AB47BC"), ("rod_monster", "#FF7043"), ("rod_epic", "#FFD54F")];
+        foreach (var (name, color) in rods)
+            using (var c = set.Add(name, 96, 96, out _)) RodIcon(c, color);
+        using (var c = set.Add("shrimp01", 64, 48, out _)) Painter.EmojiGlyph(c, "🦐", 32, 24, 44);
+        using (var c = set.Add("shrimp02", 64, 48, out _))
+        {
+            // End on: the shrimp squeezed to a third of its width, half-way through its turn.
+            c.Translate(32, 0);
+            c.Scale(0.35f, 1);
+            c.Translate(-32, 0);
+            Painter.EmojiGlyph(c, "🦐", 32, 24, 44);
+        }
+        using (var c = set.Add("shrimp03", 64, 48, out _)) Mirrored(c, 64, () => Painter.EmojiGlyph(c, "🦐", 32, 24, 44));
+        using (var c = set.Add("bubble", 24, 24, out _)) Bubble(c, 24);
+        for (var look = 0; look < Looks.Length; look++)
+        {
+            var (glyph, tint) = Looks[look];
+            using (var c = set.Add(LookSprite(look, right: false), 128, 96, out var left)) Fish(c, left, glyph, tint);
+            using (var c = set.Add(LookSprite(look, right: true), 128, 96, out var right)) Mirrored(c, 128, () => Fish(c, right, glyph, tint));
+        }
+        return set;
+    }
+
+    private static void Mirrored(SKCanvas canvas, int width, Action draw)
+    {
+        canvas.Save();
+        canvas.Translate(width, 0);
+        canvas.Scale(-1, 1);
+        draw();
+        canvas.Restore();
+    }
+
+    private static void Fish(SKCanvas canvas, SKBitmap bitmap, string glyph, string? tint)
+    {
+        Painter.EmojiGlyph(canvas, glyph, 64, 48, 90);
+        if (tint is null) return;
+        using var paint = new SKPaint { Color = Painter.Color(tint), BlendMode = SKBlendMode.SrcATop };
+        canvas.DrawRect(0, 0, bitmap.Width, bitmap.Height, paint);
+    }
+
+    /// <summary>A pale sky over a deep sea that darkens downward, a sunlit band under the surface and a wavy surface line.</summary>
+    private static void Sea(SKCanvas canvas, int width, int height)
+    {
+        var surface = height * 0.29f;
+        using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, surface),
+            [Painter.Color("#7EC8F0"), Painter.Color("#D8F2FF")], SKShaderTileMode.Clamp) })
+            canvas.DrawRect(0, 0, width, surface + 4, sky);
+        using (var water = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, surface), new SKPoint(0, height),
+            [Painter.Color("#2BA3D8"), Painter.Color("#11609E"), Painter.Color("#062A52")], [0, 0.45f, 1], SKShaderTileMode.Clamp) })
+            canvas.DrawRect(0, surface, width, height - surface, water);
+        using var sand = new SKPaint { IsAntialias = true, Color = Painter.Color("#C9A86A") };
+        using var sandPath = new SKPathBuilder();
+        sandPath.MoveTo(0, height);
+        for (var x = 0; x <= width; x += 16) sandPath.LineTo(x, height - 18 - 8 * MathF.Sin(x / (float)width * 5 * MathF.PI));
+        sandPath.LineTo(width, height);
+        sandPath.Close();
+        using (var path = sandPath.Detach()) canvas.DrawPath(path, sand);
+        using var crest = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Painter.Color("#FFFFFFC0") };
+        using var crestPath = new SKPathBuilder();
+        crestPath.MoveTo(0, surface);
+        for (var x = 4; x <= width; x += 4) crestPath.LineTo(x, surface + 3 * MathF.Sin(x / 18f));
+        using (var path = crestPath.Detach()) canvas.DrawPath(path, crest);
+        // Weeds along the floor.
+        using var weed = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, StrokeCap = SKStrokeCap.Round, Color = Painter.Color("#2E7D32C0") };
+        for (var x = 30; x < width; x += 90)
+        {
+            using var weedPath = new SKPathBuilder();
+            weedPath.MoveTo(x, height - 16);
+            weedPath.CubicTo(x - 12, height - 50, x + 14, height - 70, x, height - 100);
+            using var path = weedPath.Detach();
+            canvas.DrawPath(path, weed);
+        }
+    }
+
+    /// <summary>Soft slanting beams of sunlight, to be laid over the water and slid sideways.</summary>
+    private static void Light(SKCanvas canvas, int width, int height)
+    {
+        for (var i = 0; i < 7; i++)
+        {
+            var x = 20 + i * 72f;
+            using var beam = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                [Painter.Color("#FFFFFF50"), Painter.Color("#FFFFFF00")], SKShaderTileMode.Clamp) };
+            using var path = new SKPathBuilder();
+            path.MoveTo(x, 0);
+            path.LineTo(x + 26, 0);
+            path.LineTo(x + 60, height);
+            path.LineTo(x + 20, height);
+            path.Close();
+            using var shape = path.Detach();
+            canvas.DrawPath(shape, beam);
+        }
+    }
+
+    private static void Ship(SKCanvas canvas, int width, int height)
+    {
+        using var hull = new SKPathBuilder();
+        hull.MoveTo(6, 30);
+        hull.LineTo(width - 6, 30);
+        hull.LineTo(width - 40, height - 8);
+        hull.LineTo(40, height - 8);
+        hull.Close();
+        using var hullPath = hull.Detach();
+        using var paint = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 30), new SKPoint(0, height),
+            [Painter.Color("#E0502A"), Painter.Color("#8A2410")], SKShaderTileMode.Clamp) };
+        canvas.DrawPath(hullPath, paint);
+        using var rim = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFF3E0") };
+        canvas.DrawRoundRect(new SKRect(0, 22, width, 36), 6, 6, rim);
+        using var stripe = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFFA0") };
+        canvas.DrawRect(46, 56, width - 92, 6, stripe);
+        using var porthole = new SKPaint { IsAntialias = true, Color = Painter.Color("#B3E5FC") };
+        for (var x = 90; x < width - 80; x += 60) canvas.DrawCircle(x, 76, 8, porthole);
+    }
+
+    private static void Pole(SKCanvas canvas, int width, int height)
+    {
+        using var pole = new SKPaint { IsAntialias = true, Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(width, 0),
+            [Painter.Color("#5D4037"), Painter.Color("#D7CCC8")], SKShaderTileMode.Clamp) };
+        using var path = new SKPathBuilder();
+        path.MoveTo(0, 2);
+        path.LineTo(width, height / 2f - 1.5f);
+        path.LineTo(width, height / 2f + 1.5f);
+        path.LineTo(0, height - 2);
+        path.Close();
+        using var shape = path.Detach();
+        canvas.DrawPath(shape, pole);
+        using var reel = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFC107") };
+        canvas.DrawCircle(24, height / 2f, 6, reel);
+    }
+
+    /// <summary>A fisher from the waist up: a yellow rain hat, the face in the skin colour, long hair for the women.</summary>
+    private static void Avatar(SKCanvas canvas, bool female, bool dark)
+    {
+        var skin = Painter.Color(dark ? "#7B4A2C" : "#F3D2B5");
+        var hair = Painter.Color(dark ? "#1A1A1A" : "#8D5A2B");
+        using var paint = new SKPaint { IsAntialias = true };
+        paint.Color = Painter.Color("#1976D2");
+        canvas.DrawRoundRect(new SKRect(14, 74, 82, 128), 18, 18, paint);
+        if (female)
+        {
+            paint.Color = hair;
+            canvas.DrawOval(new SKRect(18, 34, 78, 96), paint);
+        }
+        paint.Color = skin;
+        canvas.DrawCircle(48, 56, 24, paint);
+        paint.Color = Painter.Color("#263238");
+        canvas.DrawCircle(40, 54, 3, paint);
+        canvas.DrawCircle(56, 54, 3, paint);
+        using var smile = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2.5f, Color = Painter.Color("#263238") };
+        canvas.DrawArc(new SKRect(40, 56, 56, 70), 20, 140, false, smile);
+        paint.Color = Painter.Color("#FFCA28");
+        canvas.DrawOval(new SKRect(12, 26, 84, 40), paint);
+        canvas.DrawRoundRect(new SKRect(26, 10, 70, 36), 14, 14, paint);
+        if (!female)
+        {
+            paint.Color = hair;
+            canvas.DrawRect(26, 38, 44, 6, paint);
+        }
+    }
+
+    private static void RodIcon(SKCanvas canvas, string color)
+    {
+        Painter.Panel(canvas, new SKRect(4, 4, 92, 92), 18, Painter.Color(color), Painter.Color(color + "90"), Painter.Color("#FFFFFF"), 4);
+        Painter.EmojiGlyph(canvas, "🎣", 48, 48, 60);
+    }
+
+    private static void Bubble(SKCanvas canvas, int size)
+    {
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 2, Color = Painter.Color("#FFFFFFD0") };
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 2, ring);
+        using var shine = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFFA0") };
+        canvas.DrawCircle(size * 0.38f, size * 0.36f, size * 0.12f, shine);
+    }
+}
