@@ -60,23 +60,29 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public bool AddDataInt16(string sKey, short value) => AddNumber(sKey, WrapType.Int16, (ushort)value);
     public bool AddDataInt32(string sKey, int value) => AddNumber(sKey, WrapType.Int32, (uint)value);
     public bool AddDataInt64(string sKey, long value) => AddNumber(sKey, WrapType.Int64, (ulong)value);
-    public bool AddDataString(string sKey, string? value) => AddData(sKey, new ZDWrapString(value));
+    public bool AddDataString(string sKey, string? value) => value is null ? AddData(sKey, new ZDWrapString(value)) : AddPlain(sKey, WrapType.String, value);
     public bool AddDataUInt16(string sKey, ushort value) => AddNumber(sKey, WrapType.UInt16, value);
     public bool AddDataUInt32(string sKey, uint value) => AddNumber(sKey, WrapType.UInt32, value);
     public bool AddDataUInt64(string sKey, ulong value) => AddNumber(sKey, WrapType.UInt64, value);
     public bool AddDataBitArray(string sKey, BitArray? value) => AddData(sKey, new ZDWrapBitArray(value));
     public bool AddDataByteArray(string sKey, byte[]? value) => AddData(sKey, new ZDWrapByteArray(value));
     public bool AddDataDateTimeArray(string sKey, DateTime[]? value) => AddData(sKey, new ZDWrapDateTimeArray(value));
-    public bool AddDataInt32Array(string sKey, int[]? value) => AddData(sKey, new ZDWrapInt32Array(value));
+    public bool AddDataInt32Array(string sKey, int[]? value) => value is null ? AddData(sKey, new ZDWrapInt32Array(value)) : AddPlain(sKey, WrapType.Int32Array, value);
     public bool AddDataStringArray(string sKey, string?[]? value) => AddData(sKey, new ZDWrapStringArray(value));
-    public bool AddDataUInt16Array(string sKey, ushort[]? value) => AddData(sKey, new ZDWrapUInt16Array(value));
-    public bool AddDataUInt32Array(string sKey, uint[]? value) => AddData(sKey, new ZDWrapUInt32Array(value));
-    public bool AddDataUInt64Array(string sKey, ulong[]? value) => AddData(sKey, new ZDWrapUInt64Array(value));
+    public bool AddDataUInt16Array(string sKey, ushort[]? value) => value is null ? AddData(sKey, new ZDWrapUInt16Array(value)) : AddPlain(sKey, WrapType.UInt16Array, value);
+    public bool AddDataUInt32Array(string sKey, uint[]? value) => value is null ? AddData(sKey, new ZDWrapUInt32Array(value)) : AddPlain(sKey, WrapType.UInt32Array, value);
+    public bool AddDataUInt64Array(string sKey, ulong[]? value) => value is null ? AddData(sKey, new ZDWrapUInt64Array(value)) : AddPlain(sKey, WrapType.UInt64Array, value);
 
     private bool AddNumber(string sKey, WrapType type, ulong bits)
     {
         ArgumentNullException.ThrowIfNull(sKey);
         return _mapComposite.TryAddInline(sKey, sKey.GetHashCode(), type, bits);
+    }
+
+    private bool AddPlain(string sKey, WrapType type, object value)
+    {
+        ArgumentNullException.ThrowIfNull(sKey);
+        return ZDWrapPlainValue.IsPlain(type) ? _mapComposite.TryAddPlain(sKey, sKey.GetHashCode(), type, value) : AddData(sKey, ZDWrapPlainValue.Create(type, value));
     }
 
     public ZDWrapBase? GetData(string sKey) => _mapComposite.TryGetValue(sKey, out ZDWrapBase? value) ? value : null;
@@ -92,17 +98,21 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public ushort GetDataUInt16(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt16, out ulong bits) ? (ushort)bits : default;
     public uint GetDataUInt32(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt32, out ulong bits) ? (uint)bits : default;
     public ulong GetDataUInt64(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt64, out ulong bits) ? bits : default;
-    public string GetDataString(string sKey) => GetData(sKey) is ZDWrapString w ? w.Value ?? string.Empty : string.Empty;
+    public string GetDataString(string sKey) =>
+        _mapComposite.TryGetHeld(sKey, WrapType.String, out object? held) ? held as string ?? (held as ZDWrapString)?.Value ?? string.Empty : string.Empty;
     public BitArray? GetDataBitArray(string sKey) => (GetData(sKey) as ZDWrapBitArray)?.Value;
     public byte[]? GetDataByteArray(string sKey) => (GetData(sKey) as ZDWrapByteArray)?.Value;
     public DateTime[]? GetDataDateTimeArray(string sKey) => (GetData(sKey) as ZDWrapDateTimeArray)?.Value;
-    public short[]? GetDataInt16Array(string sKey) => (GetData(sKey) as ZDWrapInt16Array)?.Value;
-    public int[]? GetDataInt32Array(string sKey) => (GetData(sKey) as ZDWrapInt32Array)?.Value;
-    public long[]? GetDataInt64Array(string sKey) => (GetData(sKey) as ZDWrapInt64Array)?.Value;
+    public short[]? GetDataInt16Array(string sKey) => GetPlainArray<short>(sKey, WrapType.Int16Array);
+    public int[]? GetDataInt32Array(string sKey) => GetPlainArray<int>(sKey, WrapType.Int32Array);
+    public long[]? GetDataInt64Array(string sKey) => GetPlainArray<long>(sKey, WrapType.Int64Array);
     public string?[]? GetDataStringArray(string sKey) => (GetData(sKey) as ZDWrapStringArray)?.Value;
-    public ushort[]? GetDataUInt16Array(string sKey) => (GetData(sKey) as ZDWrapUInt16Array)?.Value;
-    public uint[]? GetDataUInt32Array(string sKey) => (GetData(sKey) as ZDWrapUInt32Array)?.Value;
-    public ulong[]? GetDataUInt64Array(string sKey) => (GetData(sKey) as ZDWrapUInt64Array)?.Value;
+    public ushort[]? GetDataUInt16Array(string sKey) => GetPlainArray<ushort>(sKey, WrapType.UInt16Array);
+    public uint[]? GetDataUInt32Array(string sKey) => GetPlainArray<uint>(sKey, WrapType.UInt32Array);
+    public ulong[]? GetDataUInt64Array(string sKey) => GetPlainArray<ulong>(sKey, WrapType.UInt64Array);
+
+    private T[]? GetPlainArray<T>(string sKey, WrapType type) where T : struct =>
+        _mapComposite.TryGetHeld(sKey, type, out object? held) ? held as T[] ?? (held as ZDWrapArrayBase<T>)?.Value : null;
 
     public override string ToString() => toStringForIndent(string.Empty, "\t");
 
@@ -161,8 +171,11 @@ public sealed class ZDWrapComposite : ZDWrapBase
             throw ZDWrapDataArrayLengthOutOfSizeException.Over(Type, ushort.MaxValue);
         int headerAt = writer.Length - TypeSize;
         writer.Reserve(HeaderSize - TypeSize);
-        for (int i = 0; i < _mapComposite.Count; i++)
+        ZDWrapEntryMap map = _mapComposite;
+        for (int i = 0; i < map.Count; i++)
         {
+            if (map.TryWriteNumberEntryAt(i, writer))
+                continue;
             if (!_mapComposite.WriteKeyAt(i, writer, MaxKeyLength))
             {
                 ZDMsg.PrintError("ERROR! StrToTinyAlphaByteArray fail! key:{0}", _mapComposite.KeyAt(i));
@@ -237,7 +250,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
         int typeAt = keyStart + ZDUtilityByteArray.TinyAlphaPackedLength(keyLength);
         if ((uint)typeAt >= (uint)data.Length)
             return false;
-        if (!TryUnpackKey(data[keyStart..typeAt], keyLength, out string key, out int keyHash))
+        if (!TryUnpackKey(data, keyStart, typeAt - keyStart, keyLength, out string key, out int keyHash))
         {
             ZDMsg.PrintError("ERROR! TinyAlphaByteArrayToStr failed! bytecode:{0}", ZDWrapLog.Describe(data[keyStart..]));
             return false;
@@ -250,6 +263,14 @@ public sealed class ZDWrapComposite : ZDWrapBase
         {
             if (_mapComposite.HeldValueAt(position) is { } reused)
                 return reused.ReadPayload(ref reader);
+            if (inlineWidth == 0)
+            {
+                // Texts and arrays are always new, never written over: one taken out before keeps what it held.
+                if (!ZDWrapPlainValue.TryRead(type, ref reader, out object plain))
+                    return false;
+                _mapComposite.SetPlainAt(position, plain);
+                return true;
+            }
             if (!reader.TryReadBytes(inlineWidth, out ReadOnlySpan<byte> payload))
                 return false;
             _mapComposite.SetBitsAt(position, ZDWrapInlineNumber.Read(type, payload, inlineWidth));
@@ -262,6 +283,8 @@ public sealed class ZDWrapComposite : ZDWrapBase
         }
         if (inlineWidth > 0)
             return TryReadInlineEntry(ref reader, key, keyHash, type, inlineWidth);
+        if (ZDWrapPlainValue.IsPlain(type))
+            return TryReadPlainEntry(ref reader, key, keyHash, type);
         ZDWrapBase? value = takeSpare(type) ?? CreatePKGValue(type);
         if (value is null || !value.ReadPayload(ref reader))
             return false;
@@ -285,7 +308,19 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return true;
     }
 
-    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their value objects as spares (numbers need none).</summary>
+    private bool TryReadPlainEntry(ref ZDWrapReader reader, string key, int keyHash, WrapType type)
+    {
+        if (!ZDWrapPlainValue.TryRead(type, ref reader, out object plain))
+            return false;
+        if (!_mapComposite.TryAddPlain(key, keyHash, type, plain))
+        {
+            ZDMsg.PrintError("Decode Error! repeated key:{0}", key);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their value objects as spares (numbers, texts and number arrays need none).</summary>
     private void dropFrom(int position)
     {
         int count = _mapComposite.Count;
@@ -297,7 +332,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
             Array.Resize(ref _spares, (int)Math.Min(MaxSpareValues, BitOperations.RoundUpToPowerOf2((uint)Math.Max(4, wanted))));
         for (int i = position; i < count && _spareCount < _spares.Length; i++)
         {
-            if (_mapComposite.HeldValueAt(i) is { } value && ZDWrapInlineNumber.WidthOf(value.Type) == 0)
+            if (_mapComposite.HeldValueAt(i) is { } value && ZDWrapInlineNumber.WidthOf(value.Type) == 0 && !ZDWrapPlainValue.IsPlain(value.Type))
                 _spares[_spareCount++] = value;
         }
         _mapComposite.Truncate(position);
@@ -318,11 +353,11 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return null;
     }
 
-    private static bool TryUnpackKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)
+    private static bool TryUnpackKey(ReadOnlySpan<byte> data, int keyStart, int packedLength, int keyLength, out string key, out int keyHash)
     {
         if (keyLength <= ZDWrapKeyCache.MaxCachedKeyLength)
-            return ZDWrapKeyCache.Shared.TryGetKey(packed, keyLength, out key, out keyHash);
-        return TryUnpackLongKey(packed, keyLength, out key, out keyHash);
+            return ZDWrapKeyCache.Shared.TryGetKey(data[keyStart..], packedLength, keyLength, out key, out keyHash);
+        return TryUnpackLongKey(data.Slice(keyStart, packedLength), keyLength, out key, out keyHash);
     }
 
     private static bool TryUnpackLongKey(ReadOnlySpan<byte> packed, int keyLength, out string key, out int keyHash)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
@@ -9,8 +10,9 @@ namespace Zendral.DataStruct;
 /// process's randomized string hash) is kept beside it: a lookup in a small record compares the keys in order without
 /// hashing the one it looks for (records of a few short keys are the common case), larger ones keep an
 /// open-addressing index, so no set of keys, however chosen, makes lookups slow. Numbers and booleans are held in
-/// their entry (see <see cref="ZDWrapInlineNumber"/>); their value object is made the first time one is asked for
-/// and from then on is the entry's value.
+/// their entry (see <see cref="ZDWrapInlineNumber"/>), texts and number arrays as the plain string or array (see
+/// <see cref="ZDWrapPlainValue"/>); their value object is made the first time one is asked for and from then on is
+/// the entry's value.
 /// </summary>
 internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
 {
@@ -38,24 +40,48 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     public ZDWrapBase ValueAt(int position)
     {
         ref Entry entry = ref _entries[position];
-        return entry.Value ?? createValue(ref entry);
+        return entry.Value as ZDWrapBase ?? createValue(ref entry);
     }
 
-    /// <summary>The value object at <paramref name="position"/> as held: null for a number no one asked for as an object.</summary>
-    public ZDWrapBase? HeldValueAt(int position) => _entries[position].Value;
+    /// <summary>The value object at <paramref name="position"/> if it has one: none for a number, text or array no one asked for as an object.</summary>
+    public ZDWrapBase? HeldValueAt(int position) => _entries[position].Value as ZDWrapBase;
 
     /// <summary>Writes the key at <paramref name="position"/> as the record encoding does; false for a key outside the alphabet or too long.</summary>
     public bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength) =>
         ZDWrapKeyCache.Shared.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
 
+    /// <summary>
+    /// Writes the entry at <paramref name="position"/> when it is a number held inline under a short key: key, type
+    /// byte and payload in one reservation; false, with nothing written, for any other entry.
+    /// </summary>
+    public bool TryWriteNumberEntryAt(int position, ZDWrapWriter writer)
+    {
+        ref Entry entry = ref _entries[position];
+        if (entry.Value is not null || !ZDWrapKeyCache.Shared.TryGetPackedKey(entry.Key, entry.Hash, out ulong key, out int keyLength))
+            return false;
+        Span<byte> span = writer.GetSpan(2 * sizeof(ulong) + 1);
+        BinaryPrimitives.WriteUInt64LittleEndian(span, key);
+        span[keyLength] = (byte)entry.Type;
+        BinaryPrimitives.WriteUInt64LittleEndian(span[(keyLength + 1)..], entry.Bits);
+        writer.Advance(keyLength + 1 + ZDWrapInlineNumber.WidthOf(entry.Type));
+        return true;
+    }
+
     /// <summary>Writes the value at <paramref name="position"/> with its type byte; a number held inline takes no call of its own.</summary>
     public bool WriteValueAt(int position, ZDWrapWriter writer)
     {
         ref Entry entry = ref _entries[position];
-        if (entry.Value is { } value)
-            return value.WriteWithType(writer);
-        ZDWrapInlineNumber.WriteWithType(writer, entry.Type, entry.Bits, ZDWrapInlineNumber.WidthOf(entry.Type));
-        return true;
+        switch (entry.Value)
+        {
+            case null:
+                ZDWrapInlineNumber.WriteWithType(writer, entry.Type, entry.Bits, ZDWrapInlineNumber.WidthOf(entry.Type));
+                return true;
+            case ZDWrapBase value:
+                return value.WriteWithType(writer);
+            default:
+                ZDWrapPlainValue.WriteWithType(writer, entry.Type, entry.Value);
+                return true;
+        }
     }
 
     /// <summary>
@@ -68,6 +94,22 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     /// <summary>Sets the number held inline at <paramref name="position"/> (an entry without a value object).</summary>
     public void SetBitsAt(int position, ulong bits) => _entries[position].Bits = bits;
 
+    /// <summary>Sets the plain text or array at <paramref name="position"/> (an entry without a value object).</summary>
+    public void SetPlainAt(int position, object value) => _entries[position].Value = value;
+
+    /// <summary>What the entry under <paramref name="key"/> holds when it is of the type: its value object, or its plain text or array.</summary>
+    public bool TryGetHeld(string key, WrapType type, out object? held)
+    {
+        int position = Find(key);
+        if (position < 0 || _entries[position].Type != type)
+        {
+            held = null;
+            return false;
+        }
+        held = _entries[position].Value;
+        return true;
+    }
+
     /// <summary>The number under <paramref name="key"/> when it is of the type; a value object changed since it was asked for has the say.</summary>
     public bool TryGetBits(string key, WrapType type, out ulong bits)
     {
@@ -77,8 +119,7 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
             bits = 0;
             return false;
         }
-        ZDWrapBase? value = _entries[position].Value;
-        bits = value is null ? _entries[position].Bits : ZDWrapInlineNumber.BitsOf(value);
+        bits = _entries[position].Value is ZDWrapBase value ? ZDWrapInlineNumber.BitsOf(value) : _entries[position].Bits;
         return true;
     }
 
@@ -131,7 +172,10 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     /// <summary>Appends a number of a type kept inline (<see cref="ZDWrapInlineNumber"/>); false when the key is already present.</summary>
     public bool TryAddInline(string key, int hash, WrapType type, ulong bits) => TryAdd(key, hash, type, null, bits);
 
-    private bool TryAdd(string key, int hash, WrapType type, ZDWrapBase? value, ulong bits)
+    /// <summary>Appends a text or array of a type held plain (<see cref="ZDWrapPlainValue"/>); false when the key is already present.</summary>
+    public bool TryAddPlain(string key, int hash, WrapType type, object value) => TryAdd(key, hash, type, value, 0);
+
+    private bool TryAdd(string key, int hash, WrapType type, object? value, ulong bits)
     {
         if (Find(key, hash) >= 0)
             return false;
@@ -218,14 +262,17 @@ internal sealed class ZDWrapEntryMap : IReadOnlyDictionary<string, ZDWrapBase>
     // Made at most once per entry, also when two threads read the record at once: both get the one that was kept.
     private static ZDWrapBase createValue(ref Entry entry)
     {
-        ZDWrapBase made = ZDWrapInlineNumber.Create(entry.Type, entry.Bits);
-        return Interlocked.CompareExchange(ref entry.Value, made, null) ?? made;
+        object? held = entry.Value;
+        ZDWrapBase made = held is null ? ZDWrapInlineNumber.Create(entry.Type, entry.Bits) : ZDWrapPlainValue.Create(entry.Type, held);
+        object? seen = Interlocked.CompareExchange(ref entry.Value, made, held);
+        return seen == held ? made : (ZDWrapBase)seen!;
     }
 
     private struct Entry
     {
         public string Key;
-        public ZDWrapBase? Value;
+        /// <summary>The value object; for a value without one, null (a number in <see cref="Bits"/>) or the plain text or array.</summary>
+        public object? Value;
         public ulong Bits;
         public int Hash;
         public WrapType Type;

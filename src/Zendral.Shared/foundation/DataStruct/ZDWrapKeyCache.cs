@@ -40,11 +40,28 @@ internal sealed class ZDWrapKeyCache
     /// Unpacks <paramref name="charCount"/> characters from <paramref name="packed"/>, with the key's string hash;
     /// false on a code of 63.
     /// </summary>
-    public bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash)
+    public bool TryGetKey(ReadOnlySpan<byte> packed, int charCount, out string key, out int keyHash) =>
+        TryGetKey(packed, packed.Length, charCount, out key, out keyHash);
+
+    /// <summary>
+    /// As <see cref="TryGetKey(ReadOnlySpan{byte}, int, out string, out int)"/>, for packed bytes at the start of
+    /// <paramref name="packedAndAfter"/>: where 8 bytes follow, the key is read in one load.
+    /// </summary>
+    public bool TryGetKey(ReadOnlySpan<byte> packedAndAfter, int packedLength, int charCount, out string key, out int keyHash)
     {
-        ulong bits = 0;
-        foreach (byte b in packed)
-            bits = (bits << 8) | b;
+        ulong bits;
+        if (packedAndAfter.Length >= sizeof(ulong))
+        {
+            ulong mask = packedLength >= sizeof(ulong) ? ulong.MaxValue : (1UL << (packedLength * 8)) - 1;
+            bits = BinaryPrimitives.ReadUInt64LittleEndian(packedAndAfter) & mask;
+        }
+        else
+        {
+            bits = 0;
+            for (int i = 0; i < packedLength; i++)
+                bits |= (ulong)packedAndAfter[i] << (i * 8);
+        }
+        ReadOnlySpan<byte> packed = packedAndAfter[..packedLength];
         ulong hash = (bits ^ (bits >> 29) ^ ((ulong)charCount << 58)) * 0x9E3779B97F4A7C15UL;
         int slot = (int)(hash >> 54) & (_decodedSlots.Length - 2);
 
@@ -86,38 +103,62 @@ internal sealed class ZDWrapKeyCache
     /// </summary>
     public bool TryWriteKey(string key, int keyHash, ZDWrapWriter writer, int maxKeyLength)
     {
-        int slot = keyHash & (_packedSlots.Length - 2);
-        PackedKey? packed = _packedSlots[slot];
-        if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
+        if (key.Length > maxKeyLength)
+            return false;
+        if (TryGetPackedKey(key, keyHash, out ulong wire, out int length))
         {
-            packed = _packedSlots[slot + 1];
-            if (_packedSlots[slot] is not null) slot++;
+            BinaryPrimitives.WriteUInt64LittleEndian(writer.GetSpan(sizeof(ulong)), wire);
+            writer.Advance(length);
+            return true;
+        }
+        if (key.Length <= MaxPackedKeyLength)
+            return false;
+
+        int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
+        Span<byte> span = writer.Reserve(1 + packedLength);
+        span[0] = (byte)key.Length;
+        return ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
+    }
+
+    /// <summary>
+    /// A key's wire form (its length byte and packed characters, little-endian in 64 bits) and its byte count,
+    /// packed once for the process; false for a key of more than 9 characters or outside the alphabet.
+    /// </summary>
+    public bool TryGetPackedKey(string key, int keyHash, out ulong wire, out int length)
+    {
+        PackedKey?[] slots = _packedSlots;
+        int slot = keyHash & (slots.Length - 2);
+        PackedKey? packed = slots[slot];
+        if (packed is null || !IsKey(packed, key))
+        {
+            packed = slots[slot + 1];
+            if (packed is null || !IsKey(packed, key))
+                return TryPackAndRemember(key, slots[slot] is null ? slot : slot + 1, out wire, out length);
         }
 
-        if (packed is null || !string.Equals(packed.Key, key, StringComparison.Ordinal))
-        {
-            if (key.Length > maxKeyLength)
-                return false;
-            int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
-            if (key.Length > MaxPackedKeyLength)
-            {
-                Span<byte> span = writer.Reserve(1 + packedLength);
-                span[0] = (byte)key.Length;
-                return ZDUtilityByteArray.TryPackTinyAlpha(key, span[1..]);
-            }
+        wire = packed.Wire;
+        length = packed.Length;
+        return true;
+    }
 
-            Span<byte> wire = stackalloc byte[sizeof(ulong)];
-            wire.Clear();
-            wire[0] = (byte)key.Length;
-            if (!ZDUtilityByteArray.TryPackTinyAlpha(key, wire.Slice(1, packedLength)))
-                return false;
-            packed = new PackedKey(key, BinaryPrimitives.ReadUInt64LittleEndian(wire), 1 + packedLength);
-            _packedSlots[slot] = packed;
-        }
+    // Records mostly write the wire's named constants, the very strings remembered.
+    private static bool IsKey(PackedKey packed, string key) => ReferenceEquals(packed.Key, key) || string.Equals(packed.Key, key);
 
-        Span<byte> room = writer.GetSpan(sizeof(ulong));
-        BinaryPrimitives.WriteUInt64LittleEndian(room, packed.Wire);
-        writer.Advance(packed.Length);
+    // A new key takes the pair's empty place, else the second, so the first holds on to the key it has.
+    private bool TryPackAndRemember(string key, int slot, out ulong wire, out int length)
+    {
+        (wire, length) = (0, 0);
+        if (key.Length > MaxPackedKeyLength)
+            return false;
+        int packedLength = ZDUtilityByteArray.TinyAlphaPackedLength(key.Length);
+        Span<byte> bytes = stackalloc byte[sizeof(ulong)];
+        bytes.Clear();
+        bytes[0] = (byte)key.Length;
+        if (!ZDUtilityByteArray.TryPackTinyAlpha(key, bytes.Slice(1, packedLength)))
+            return false;
+        var packed = new PackedKey(key, BinaryPrimitives.ReadUInt64LittleEndian(bytes), 1 + packedLength);
+        _packedSlots[slot] = packed;
+        (wire, length) = (packed.Wire, packed.Length);
         return true;
     }
 

@@ -4,10 +4,10 @@ using static Zendral.Client.Tests.Foundation.DataStruct.WireBytes;
 namespace Zendral.Client.Tests.Foundation.DataStruct;
 
 /// <summary>
-/// A record holds its numbers in its entries and makes their value objects only when asked: whichever form a value
-/// is in, the record must read it, encode it and hand it out as the value alone would.
+/// A record holds its numbers, texts and number arrays in its entries and makes their value objects only when asked:
+/// whichever form a value is in, the record must read it, encode it and hand it out as the value alone would.
 /// </summary>
-public class ZDWrapCompositeNumberTests
+public class ZDWrapCompositeEntryValueTests
 {
     [Theory]
     [MemberData(nameof(ZDWrapValueTests.Limits), MemberType = typeof(ZDWrapValueTests))]
@@ -55,6 +55,67 @@ public class ZDWrapCompositeNumberTests
         Assert.Equal(value.ToString(), typed.GetData("v")!.ToString());
         Assert.Same(typed.GetData("v"), typed.ValueAt(0));
         Assert.False(typed.AddDataInt32("v", 1), type);
+    }
+
+    public static TheoryData<string, Action<ZDWrapComposite>, ZDWrapBase> TextsAndArrays => new()
+    {
+        { "String", r => r.AddDataString("v", "1.0.5 – 旋轉"), new ZDWrapString("1.0.5 – 旋轉") },
+        { "empty String", r => r.AddDataString("v", ""), new ZDWrapString("") },
+        { "Int32Array", r => r.AddDataInt32Array("v", [int.MinValue, -1, int.MaxValue]), new ZDWrapInt32Array([int.MinValue, -1, int.MaxValue]) },
+        { "empty Int32Array", r => r.AddDataInt32Array("v", []), new ZDWrapInt32Array([]) },
+        { "UInt16Array", r => r.AddDataUInt16Array("v", [0, ushort.MaxValue]), new ZDWrapUInt16Array([0, ushort.MaxValue]) },
+        { "UInt32Array", r => r.AddDataUInt32Array("v", [uint.MaxValue]), new ZDWrapUInt32Array([uint.MaxValue]) },
+        { "UInt64Array", r => r.AddDataUInt64Array("v", [ulong.MaxValue, 1]), new ZDWrapUInt64Array([ulong.MaxValue, 1]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsAndArrays))]
+    public void A_text_or_array_added_by_its_typed_call_encodes_and_is_handed_out_as_its_value_object(string type, Action<ZDWrapComposite> add, ZDWrapBase value)
+    {
+        var typed = new ZDWrapComposite();
+        add(typed);
+        var byObject = new ZDWrapComposite();
+        byObject.AddData("v", value);
+
+        Assert.Equal(byObject.Encode(), typed.Encode());
+        Assert.Equal(value.ToString(), typed.GetData("v")!.ToString());
+        Assert.Same(typed.GetData("v"), typed.ValueAt(0));
+        Assert.Equal(byObject.Encode(), Decoded(typed).Encode());
+        Assert.False(typed.AddDataString("v", "again"), type);
+    }
+
+    [Fact]
+    public void A_text_or_array_replaced_through_its_value_object_is_what_the_record_reads_and_encodes()
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataString("n", "one");
+        record.AddDataInt32Array("p", [1, 2]);
+        int[] before = record.GetDataInt32Array("p")!;
+
+        ((ZDWrapString)record.GetData("n")!).Value = "two";
+        ((ZDWrapInt32Array)record.GetData("p")!).Value = [3];
+
+        var expected = new ZDWrapComposite();
+        expected.AddDataString("n", "two");
+        expected.AddDataInt32Array("p", [3]);
+        Assert.Equal("two", record.GetDataString("n"));
+        Assert.Equal([3], record.GetDataInt32Array("p")!);
+        Assert.Equal(expected.Encode(), record.Encode());
+        Assert.Equal([1, 2], before);
+    }
+
+    [Fact]
+    public void A_record_with_an_array_too_long_for_its_length_field_is_refused_and_writes_nothing()
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("a", 1);
+        record.AddDataInt32Array("p", new int[65536]);
+        var writer = new ZDWrapWriter();
+
+        var error = Assert.Throws<ZDWrapDataArrayLengthOutOfSizeException>(() => record.EncodeTo(writer));
+
+        Assert.Equal("Int32Array : Array Length over 65535", error.Message);
+        Assert.Equal(0, writer.Length);
     }
 
     [Fact]
