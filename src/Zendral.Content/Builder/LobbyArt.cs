@@ -24,14 +24,25 @@ internal static class LobbyArt
 
     private const string WelcomeStem = "banner_welcome";
 
-    /// <summary>The banners the reference server lists, by picture name stem: title, subtitle, two colours, glyph.</summary>
-    private static readonly (string Stem, string Title, string Sub, string Top, string Bottom, string Glyph)[] s_banners =
+    /// <summary>
+    /// The banners the reference server lists, by picture name stem: title and subtitle in English and in Chinese,
+    /// two colours, glyph. The server names each picture with "_ref", which the client turns into its language's.
+    /// </summary>
+    private static readonly Banner[] s_banners =
     [
-        ("banner_welcome", "WELCOME BONUS", "Spin 27 machines!", "#FF8F00", "#C62828", "🎁"),
-        ("banner_jackpot", "MEGA JACKPOT", "Ends soon - play now", "#7B1FA2", "#311B92", "💰"),
-        ("banner_store", "CREDIT SALE", "Double coins today", "#2E7D32", "#004D40", "🪙"),
-        ("banner_friends", "PLAY WITH FRIENDS", "Link your account", "#1565C0", "#0D47A1", "🤝"),
+        new("banner_welcome", "WELCOME BONUS", "Spin 27 machines!", "迎新獎勵", "27 台機台任你轉！", "#FF8F00", "#C62828", "🎁"),
+        new("banner_jackpot", "MEGA JACKPOT", "Ends soon - play now", "超級彩金", "即將結束，立即開玩", "#7B1FA2", "#311B92", "💰"),
+        new("banner_store", "CREDIT SALE", "Double coins today", "金幣特賣", "今日金幣加倍", "#2E7D32", "#004D40", "🪙"),
+        new("banner_friends", "PLAY WITH FRIENDS", "Link your account", "與好友同樂", "連結你的帳號", "#1565C0", "#0D47A1", "🤝"),
     ];
+
+    private sealed record Banner(string Stem, string Title, string Sub, string TitleCht, string SubCht, string Top, string Bottom, string Glyph);
+
+    /// <summary>The banner's words in one language, and the typeface that draws them (null: the default).</summary>
+    private readonly record struct Words(string Suffix, string Title, string Sub, SKTypeface? Typeface);
+
+    private static IEnumerable<Words> Languages(Banner banner) =>
+        [new("_en", banner.Title, banner.Sub, null), new("_cht", banner.TitleCht, banner.SubCht, Painter.Cjk)];
 
     public static PictureSet List(string tablesFolder)
     {
@@ -82,8 +93,11 @@ internal static class LobbyArt
         var set = new PictureSet("BannerAtlas");
         foreach (var banner in s_banners)
         {
-            using (var c = set.Add(banner.Stem + "_h.png", BannerWidth, BannerHeight, out _)) Banner(c, banner, BannerWidth, BannerHeight);
-            using (var c = set.Add(banner.Stem + "_v.png", 640, 200, out _)) Banner(c, banner, 640, 200);
+            foreach (var words in Languages(banner))
+            {
+                using (var c = set.Add(banner.Stem + "_h" + words.Suffix + ".png", BannerWidth, BannerHeight, out _)) Draw(c, banner, words, BannerWidth, BannerHeight);
+                using (var c = set.Add(banner.Stem + "_v" + words.Suffix + ".png", 640, 200, out _)) Draw(c, banner, words, 640, 200);
+            }
         }
         return set;
     }
@@ -94,9 +108,12 @@ internal static class LobbyArt
         Directory.CreateDirectory(folder);
         foreach (var banner in s_banners)
         {
-            write(folder, banner.Stem + "_h.png", BannerWidth, BannerHeight, c => Banner(c, banner, BannerWidth, BannerHeight));
-            write(folder, banner.Stem + "_v.png", 640, 200, c => Banner(c, banner, 640, 200));
-            write(folder, banner.Stem + "_window.png", 720, 480, c => Window(c, banner));
+            foreach (var words in Languages(banner))
+            {
+                write(folder, banner.Stem + "_h" + words.Suffix + ".png", BannerWidth, BannerHeight, c => Draw(c, banner, words, BannerWidth, BannerHeight));
+                write(folder, banner.Stem + "_v" + words.Suffix + ".png", 640, 200, c => Draw(c, banner, words, 640, 200));
+                write(folder, banner.Stem + "_window" + words.Suffix + ".png", 720, 480, c => Window(c, banner, words));
+            }
         }
     }
 
@@ -173,17 +190,17 @@ internal static class LobbyArt
         }
     }
 
-    private static void Banner(SKCanvas c, (string Stem, string Title, string Sub, string Top, string Bottom, string Glyph) banner, int width, int height)
+    private static void Draw(SKCanvas c, Banner banner, Words words, int width, int height)
     {
         Painter.Panel(c, new SKRect(0, 0, width, height), 22, Painter.Color(banner.Top), Painter.Color(banner.Bottom), Painter.Color("#FFF8E1"), 4, shadow: false);
         Painter.Rays(c, height * 0.6f, height / 2f, height * 1.2f, 12, Painter.Color("#FFFFFF30"));
         Painter.EmojiGlyph(c, banner.Glyph, height * 0.6f, height / 2f, height * 0.7f);
         float x = (width + height * 1.1f) / 2;
-        Painter.OutlinedText(c, banner.Title, x, height * 0.48f, height * 0.3f, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), maxWidth: width - height * 1.4f);
-        Painter.OutlinedText(c, banner.Sub, x, height * 0.8f, height * 0.17f, Painter.Color("#FFFFFF"), Painter.Color("#FFFFFF"), Painter.Color("#2A0A00"), maxWidth: width - height * 1.4f);
+        Painter.OutlinedText(c, words.Title, x, height * 0.48f, height * 0.3f, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), words.Typeface, maxWidth: width - height * 1.4f);
+        Painter.OutlinedText(c, words.Sub, x, height * 0.8f, height * 0.17f, Painter.Color("#FFFFFF"), Painter.Color("#FFFFFF"), Painter.Color("#2A0A00"), words.Typeface, maxWidth: width - height * 1.4f);
     }
 
-    private static void Window(SKCanvas c, (string Stem, string Title, string Sub, string Top, string Bottom, string Glyph) banner)
+    private static void Window(SKCanvas c, Banner banner, Words words)
     {
         Painter.Panel(c, new SKRect(0, 0, 720, 480), 30, Painter.Color(banner.Top), Painter.Color(banner.Bottom), Painter.Color("#FFF8E1"), 6, shadow: false);
         Painter.Rays(c, 360, 200, 360, 18, Painter.Color("#FFFFFF28"));
@@ -191,11 +208,11 @@ internal static class LobbyArt
         {
             // The lower part is left free for the bonus's credits and the button that collects it (Container-ADPanel's "Bonus").
             Painter.EmojiGlyph(c, banner.Glyph, 360, 110, 150);
-            Painter.OutlinedText(c, banner.Title, 360, 250, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), maxWidth: 660);
+            Painter.OutlinedText(c, words.Title, 360, 250, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), words.Typeface, maxWidth: 660);
             return;
         }
         Painter.EmojiGlyph(c, banner.Glyph, 360, 190, 200);
-        Painter.OutlinedText(c, banner.Title, 360, 380, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), maxWidth: 660);
-        Painter.OutlinedText(c, banner.Sub, 360, 440, 32, Painter.Color("#FFFFFF"), Painter.Color("#FFFFFF"), Painter.Color("#2A0A00"), maxWidth: 660);
+        Painter.OutlinedText(c, words.Title, 360, 380, 56, Painter.Color("#FFFFFF"), Painter.Color("#FFE066"), Painter.Color("#2A0A00"), words.Typeface, maxWidth: 660);
+        Painter.OutlinedText(c, words.Sub, 360, 440, 32, Painter.Color("#FFFFFF"), Painter.Color("#FFFFFF"), Painter.Color("#2A0A00"), words.Typeface, maxWidth: 660);
     }
 }

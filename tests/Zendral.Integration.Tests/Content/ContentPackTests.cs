@@ -51,6 +51,22 @@ public sealed class ContentPackTests
     }
 
     [Fact]
+    public void Every_banner_picture_the_server_names_is_served_in_both_languages_each_drawn_in_its_own_words()
+    {
+        var names = Zendral.Server.Game.Lobby.LobbyBanners.Default
+            .SelectMany(b => new[] { b.Landscape, b.Portrait, b.Window }).Where(name => name.Length > 0).ToArray();
+        Assert.NotEmpty(names);
+        Assert.All(names, name =>
+        {
+            // The client asks for "_ref" names in the language in use; a name without it would show English to everybody.
+            Assert.EndsWith("_ref.png", name, StringComparison.Ordinal);
+            byte[] english = File.ReadAllBytes(Path.Combine(ContentPack.FilesFolder, name.Replace("_ref.", "_en.", StringComparison.Ordinal)));
+            byte[] chinese = File.ReadAllBytes(Path.Combine(ContentPack.FilesFolder, name.Replace("_ref.", "_cht.", StringComparison.Ordinal)));
+            Assert.NotEqual(english, chinese);
+        });
+    }
+
+    [Fact]
     public void Every_stage_of_the_define_names_bundles_the_pack_has()
     {
         var define = JsonNode.Parse(s_bundles[ContentPack.StageDefineBundle].Load<TextAsset>(ContentPack.StageDefineName)!.Text)!;

@@ -9,6 +9,12 @@ public interface ZDPersistentDataInterface
 {
     void Init(AssetLanguage language);
 
+    /// <summary>The language whose pictures a "_ref" name stands for from now on (a switch while the game runs).</summary>
+    void SetLanguage(AssetLanguage language);
+
+    /// <summary>The name a request is fetched and cached under: a final "_ref" becomes the language's name.</summary>
+    string convertToLanguageName(string sName);
+
     void UpdateCleanCacheVersion(int nNewCleanCacheVersion);
 
     RuntimeTexture LoadFromCacheOrDownloadTexture2D(string sName);

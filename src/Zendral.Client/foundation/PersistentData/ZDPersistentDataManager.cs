@@ -45,6 +45,8 @@ public sealed class ZDPersistentDataManager : Component, ZDPersistentDataInterfa
         _cache = new ZDPersistentDataCache(CacheMaxCount, folder);
     }
 
+    public void SetLanguage(AssetLanguage language) => _language = language;
+
     public void UpdateCleanCacheVersion(int nNewCleanCacheVersion) => _cache?.UpdateCleanCacheVersion(nNewCleanCacheVersion);
 
     public void CleanCache() => _cache?.CleanCache();

@@ -14,7 +14,7 @@ namespace Zendral.Hallway;
 /// window when tapped or when its auto-show rule says so, and follows the window's orientation. This form shows
 /// pictures of a built-in atlas; <see cref="ZDHallwayGameThemeADRealTimeTextureController"/> shows downloaded ones.
 /// </summary>
-public class ZDHallwayGameThemeADController : Component
+public class ZDHallwayGameThemeADController : Component, ZDLanguageRedraw
 {
     public Sprite? _ImageAD;
     public Sprite? _ImageADOld;
@@ -97,9 +97,12 @@ public class ZDHallwayGameThemeADController : Component
         ZDUIPopupEvent.Instance.NotifyRequest_OpenADPopup(banner);
     }
 
-    /// <summary>Puts a banner picture on an image; the atlas form looks it up by name.</summary>
+    /// <summary>Puts a banner picture on an image; the atlas form looks it up by name, in the language in use.</summary>
     protected virtual void showPicture(Sprite image, string name) =>
-        image.Frame = name.Length == 0 ? null : ZDLoadingSprite.Find(image, BannerAtlas, name);
+        image.Frame = name.Length == 0 ? null : ZDLoadingSprite.Find(image, BannerAtlas, Cache?.DataExchanger.IPersistentData?.convertToLanguageName(name) ?? name);
+
+    /// <summary>The banners carry words: after a language switch they show their pictures in the new language.</summary>
+    public void RedrawLanguage() => reapply();
 
     protected override void OnDestroy() => TearDown();
 

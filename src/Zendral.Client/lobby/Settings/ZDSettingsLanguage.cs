@@ -22,6 +22,7 @@ public static class ZDSettingsLanguage
         ZDGameAssist.Instance.OnBuiltInInit(language);
         ZDUtilityNumberFormat.Suffix = language == AssetLanguage._cht ? new ZDChineseNumberFormatSuffix() : new ZDEnglishNumberFormatSuffix();
         if (ZDRunningGame.Find<AssetManager.ZDGameAssetInterface>() is AssetManager.ZDAssetManagerManifest { LanguageLock: false } assets) assets.Language = language;
+        ZDRunningGame.Find<PersistentData.ZDPersistentDataInterface>()?.SetLanguage(language);
         if (ZDRunningGame.Find<Stage.ZDStageRoot>()?.Layer3D.SceneObject.Scene is { } scene) Redraw(scene);
     }
 

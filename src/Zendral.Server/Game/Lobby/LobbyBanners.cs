@@ -20,16 +20,19 @@ public sealed class LobbyBanners(TimeProvider clock, IReadOnlyList<LobbyBanner> 
     /// </summary>
     public const int CleanCacheVersion = 2;
 
-    /// <summary>The banners this server ships with; their pictures come with the content pack.</summary>
+    /// <summary>
+    /// The banners this server ships with; their pictures come with the content pack in each language, named here
+    /// with "_ref", which the client turns into its language's name.
+    /// </summary>
     public static IReadOnlyList<LobbyBanner> Default { get; } =
     [
         // Its window offers the welcome bonus while the player has not collected it.
-        new(1, "banner_welcome_h.png", "banner_welcome_v.png", "banner_welcome_window.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.OncePerDay,
+        new(1, "banner_welcome_h_ref.png", "banner_welcome_v_ref.png", "banner_welcome_window_ref.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.OncePerDay,
             ZDEnumADMessageWindow_ClickType.CollectWelcomeBonus),
-        new(2, "banner_jackpot_h.png", "banner_jackpot_v.png", "banner_jackpot_window.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.None,
+        new(2, "banner_jackpot_h_ref.png", "banner_jackpot_v_ref.png", "banner_jackpot_window_ref.png", ZDEnumAD_ClickType.ShowADMessageWindow, ZDEnumAD_AutoShowType.None,
             ShowRemainTime: true, RunsFor: TimeSpan.FromDays(3)),
-        new(3, "banner_store_h.png", "banner_store_v.png", "", ZDEnumAD_ClickType.ShowPurchaseStoreCreditWindow, ZDEnumAD_AutoShowType.None),
-        new(4, "banner_friends_h.png", "banner_friends_v.png", "banner_friends_window.png", ZDEnumAD_ClickType.BindFacebookIfUseGuest, ZDEnumAD_AutoShowType.None),
+        new(3, "banner_store_h_ref.png", "banner_store_v_ref.png", "", ZDEnumAD_ClickType.ShowPurchaseStoreCreditWindow, ZDEnumAD_AutoShowType.None),
+        new(4, "banner_friends_h_ref.png", "banner_friends_v_ref.png", "banner_friends_window_ref.png", ZDEnumAD_ClickType.BindFacebookIfUseGuest, ZDEnumAD_AutoShowType.None),
     ];
 
     public ushort Version { get; } = version;

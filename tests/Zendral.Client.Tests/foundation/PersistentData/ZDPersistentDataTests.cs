@@ -100,6 +100,19 @@ public sealed class ZDPersistentDataTests : IDisposable
     }
 
     [Fact]
+    public void A_language_switch_while_the_game_runs_fetches_the_new_languages_pictures_from_then_on()
+    {
+        var manager = new HeadlessHost().Runtime.Scene.CreateObject("pd").AddComponent<ZDPersistentDataManager>();
+        manager.PersistentDataPath = _data;
+        manager.Init(AssetLanguage._en);
+        Assert.Equal("banner_welcome_h_en.png", manager.convertToLanguageName("banner_welcome_h_ref.png"));
+
+        manager.SetLanguage(AssetLanguage._cht);
+
+        Assert.Equal("banner_welcome_h_cht.png", manager.convertToLanguageName("banner_welcome_h_ref.png"));
+    }
+
+    [Fact]
     public void A_download_fills_the_placeholder_texture_and_is_cached_and_a_failed_one_keeps_the_placeholder()
     {
         var host = new HeadlessHost();
