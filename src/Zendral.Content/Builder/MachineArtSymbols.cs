@@ -47,7 +47,8 @@ internal static class MachineSymbols
             var (rows, columns) = (Math.Max((int)symbol.RowSize, 1), Math.Max((int)symbol.ColumnSize, 1));
             var index = counts.GetValueOrDefault((role, rows, columns));
             counts[(role, rows, columns)] = index + 1;
-            var (look, variant) = role switch
+            // The fishing machines' free-spin fish are wilds with a look each, by their full symbol id.
+            var (look, variant) = machine.Fish?.FirstOrDefault(fish => fish.Id == symbol.ID) is { } fishLook ? (fishLook, 0) : role switch
             {
                 SymbolRole.Normal => (machine.Symbols[index % machine.Symbols.Length], index / machine.Symbols.Length),
                 SymbolRole.Blank => (s_blank, index),

@@ -16,6 +16,9 @@ internal static class MachinePropsArt
         var set = new PictureSet("MachinePropsAtlas");
         Prop(set, "prop_panda", "🐼", "#3FBF5A", "#0E4A1E", "🎋");
         Prop(set, "prop_fishing_rod", "🎣", "#FF9A3C", "#6A2A00", "🐟");
+        // The rod's catch: bent deep red on a hooked fish in the splash, then lifted in gold with the fish in the air.
+        Prop(set, "prop_fishing_rod_hooked", "🎣", "#E8503A", "#5A0A00", "🌊");
+        Prop(set, "prop_fishing_rod_win", "🐟", "#FFD23F", "#6A4A00", "🎣");
         Prop(set, "prop_runner", "🏃", "#F0A020", "#5A2A00", "⚾");
         Prop(set, "prop_gashapon", "🎰", "#E85AB8", "#4A0A3A", "🎁");
         Prop(set, "prop_animal_reel", "🦁", "#F2C040", "#5A3A00", "🐾");
