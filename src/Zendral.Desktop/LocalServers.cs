@@ -24,6 +24,9 @@ public sealed class LocalServers : IDisposable
     /// <summary>Signs the desktop's stand-in platform sign-ins for the local login service.</summary>
     public StandInSignInIssuer SignInIssuer => new(_servers.Login.StandInSignIn);
 
+    /// <summary>Sells the desktop's stand-in store purchases with receipts the local game server grants.</summary>
+    public StandInStoreIssuer StoreIssuer => new(_servers.StandInStore);
+
     /// <summary>
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server

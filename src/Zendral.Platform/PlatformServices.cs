@@ -15,6 +15,7 @@ public sealed class PlatformServices : IAsyncDisposable
     public required IConsentService Consent { get; init; }
     public required IAnalyticsService Analytics { get; init; }
     public required ILocalNotifications Notifications { get; init; }
+    public required Billing.IBillingPlatform Billing { get; init; }
     /// <summary>Per-frame work of a service beside the callbacks (the notification schedule).</summary>
     public Action? OnFrame { get; init; }
 
@@ -32,11 +33,12 @@ public sealed class PlatformServices : IAsyncDisposable
     }
 
     /// <summary>
-    /// The desktop's stand-ins. <paramref name="issuer"/> is null when a remote login service is configured; the
-    /// stand-in sign-ins are then unavailable. The analytics log goes to <paramref name="dataFolder"/>.
+    /// The desktop's stand-ins. <paramref name="issuer"/> and <paramref name="storeIssuer"/> are null when a remote
+    /// server is configured; the stand-in sign-ins and purchases are then unavailable. The analytics log goes to
+    /// <paramref name="dataFolder"/>.
     /// </summary>
     public static PlatformServices CreateStandIns(IStandInAssertionIssuer? issuer, IStandInStore store, string dataFolder,
-        INotificationPresenter presenter, TimeProvider clock)
+        INotificationPresenter presenter, TimeProvider clock, Billing.IStandInStoreIssuer? storeIssuer = null)
     {
         var callbacks = new PlatformCallbacks();
         var signIn = new StandInSignIn(issuer, store);
@@ -50,6 +52,7 @@ public sealed class PlatformServices : IAsyncDisposable
             Consent = new StandInConsent(store, callbacks),
             Analytics = new LocalAnalyticsLog(dataFolder, clock),
             Notifications = notifications,
+            Billing = new Zendral.Platform.Billing.StandInBilling(storeIssuer, store, callbacks, Zendral.Platform.Billing.StandInBillingCatalog.Desktop),
             OnFrame = notifications.Update,
         };
     }

@@ -153,6 +153,7 @@ public sealed class ZDMBMain : Component
         ZDUSignInWithApple.StartWith(Platform?.Apple);
         ZDUSignInWithGoogle.StartWith(Platform?.Google);
         ZDAnalyticsReporter.Instance.UseService(Platform?.Analytics);
+        Purchase.ZDPurchaseSystem.Instance.UsePlatform(Platform?.Billing);
         ZDRewardedAds2023Consent.Instance.UseService(Platform?.Consent, new ZDConsentDialog());
         if (GameNotification is not null) GameNotification.DeviceNotifications = Platform?.Notifications;
     }

@@ -192,7 +192,7 @@ public sealed partial class ZDGameDataExchanger
         ZDRunningGame.Offer(_stageMng);
         Trace?.Invoke("StageManager");
 
-        PurchaseSystem.Init(this, new ZDIAP());
+        PurchaseSystem.Init(this, ZDIAP.BuiltIn());
         _ = new ZDPurchaseFlashSale();
         Trace?.Invoke("PurchaseSystem");
 

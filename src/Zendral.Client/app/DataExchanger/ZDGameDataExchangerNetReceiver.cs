@@ -38,6 +38,16 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void AddDebugMessage(string sLine) => dataExchanger.AddDebugMessage(sLine);
     public void ShutdownPlanWarning(uint minutesToShutdown, uint minutesOfMaintenance) =>
         dataExchanger.ShutdownPlanWarning(minutesToShutdown, minutesOfMaintenance);
+    // Store
+    public void ReceivePurchaseInGameStoreProducts(byte storeType, string sBundleName, string sSaleName, uint creditGift, uint vipGift, ZDWrapComposite? products) =>
+        dataExchanger.PurchaseSystem.ReceiveInGameStoreProductsFromGameSpace((ZDPurchaseStoreType)storeType, sBundleName, sSaleName, creditGift, vipGift, products);
+
+    public void ReceivePurchaseComplete(string sProductID, string sPurchaseToken) =>
+        dataExchanger.PurchaseSystem.ReceivePurchaseCompleteFromGameSpace(sProductID, sPurchaseToken);
+
+    public void ReceivePlatformProductsFromGameSpace(byte platform, ZDWrapComposite? products) =>
+        dataExchanger.PurchaseSystem.ReceivePlatformProductsFromGameSpace(platform, products);
+
     public void DirectOpenPurchase(byte doOnClose) => dataExchanger.DirectOpenPurchase((ZDPurchaseDoSomethingOnClose)doOnClose);
     public void CreateCollectRewardEffect(ushort rewardKind, ulong amount) =>
         dataExchanger.CreateCollectRewardEffect((UI.ZDCollectRewardShowType)rewardKind, amount > long.MaxValue ? long.MaxValue : (long)amount);

@@ -28,7 +28,8 @@ public interface ZDNetGameReceiverInterface
     void QuitGameStageAndRetunToHallway() { }
     void ReceiveUpdateMe(ZDWrapComposite? update) { }
     void ReceivePurchaseInGameStoreProducts(byte storeType, string sBundleName, string sSaleName, uint creditGift, uint vipGift, ZDWrapComposite? products) { }
-    void ReceivePurchaseComplete(string sProductID) { }
+    /// <summary>Reply 14; the token is empty from a server that names none.</summary>
+    void ReceivePurchaseComplete(string sProductID, string sPurchaseToken) { }
     void AddDebugMessage(string sLine) { }
     void ReceiveAskPlayer(ZDNetAskPlayerData player) { }
     void ShutdownPlanWarning(uint minutesToShutdown, uint minutesOfMaintenance) { }

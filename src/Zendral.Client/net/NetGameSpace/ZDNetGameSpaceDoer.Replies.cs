@@ -45,7 +45,7 @@ public sealed partial class ZDNetGameSpaceDoer
         at(ZDNetGameSpaceFuncIDRecv.ResponseProfileAutoSpin, recvProfileAutoSpin);
         at(ZDNetGameSpaceFuncIDRecv.ResponsePurchaseInGameProducts, p => _receiver.ReceivePurchaseInGameStoreProducts(
             p.Wrap.GetDataByte(ZDWireKeys.PurchaseInGameProductsReply.StoreType), p.Wrap.GetDataString(ZDWireKeys.PurchaseInGameProductsReply.BundleName), p.Wrap.GetDataString(ZDWireKeys.PurchaseInGameProductsReply.SaleName), p.Wrap.GetDataUInt32(ZDWireKeys.PurchaseInGameProductsReply.CreditGiftPercentage), p.Wrap.GetDataUInt32(ZDWireKeys.PurchaseInGameProductsReply.VipExpGiftPercentage), p.Wrap.GetDataComposite(ZDWireKeys.PurchaseInGameProductsReply.Products)));
-        at(ZDNetGameSpaceFuncIDRecv.ResponsePurchaseComplete, p => _receiver.ReceivePurchaseComplete(p.Wrap.GetDataString(ZDWireKeys.PurchaseCompleteReply.ProductId)));
+        at(ZDNetGameSpaceFuncIDRecv.ResponsePurchaseComplete, p => _receiver.ReceivePurchaseComplete(p.Wrap.GetDataString(ZDWireKeys.PurchaseCompleteReply.ProductId), p.Wrap.GetDataString(ZDWireKeys.PurchaseCompleteReply.PurchaseToken)));
         at(ZDNetGameSpaceFuncIDRecv.ResponseMsgBox, recvMsgBox);
         at(ZDNetGameSpaceFuncIDRecv.ResponseMessage, recvMessage);
         at(ZDNetGameSpaceFuncIDRecv.ResponseNewStarHint, recvNewStarHint);

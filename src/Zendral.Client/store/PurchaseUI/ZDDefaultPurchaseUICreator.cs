@@ -1,0 +1,70 @@
+using Zendral.AssetManager;
+using Zendral.Purchase.PurchaseUI;
+
+namespace Zendral.Purchase.PurchaseUICreator;
+
+/// <summary>
+/// Opens the window of a request whose lists have all arrived: its template is loaded from its bundle on demand onto
+/// the top layer and given the service hub and the request's stores. A sale window the server names replaces the
+/// default credit window, which stands in when that window cannot be loaded. The sale windows of the first-pay and
+/// one-time kinds open with their sales, not here.
+/// </summary>
+public sealed class ZDDefaultPurchaseUICreator(DataExchanger.ZDGameDataExchanger hub)
+{
+    public const string CreditBundle = "special_event/default_credit_store.bytes";
+    public const string CreditAsset = "PurchaseCredit";
+    public const string GemBundle = "special_event/default_gem_store.bytes";
+    public const string GemAsset = "PurchaseGem";
+
+    /// <summary>The last request given.</summary>
+    public ZDPurchaseUIRequest? UIRequest { get; private set; }
+
+    public void CreatePurchaseUI(ZDPurchaseUIRequest? request)
+    {
+        if (request is null) return;
+        UIRequest = request;
+        switch (request.ID)
+        {
+            case ZDPurchaseUI.Credit or ZDPurchaseUI.MonthlyPremium:
+                loadPurchaseCreditAndMonthlyPremiumUI(request);
+                break;
+            case ZDPurchaseUI.Gem:
+                load(GemBundle, GemAsset, request, window =>
+                    window.GetComponent<ZDUIPurchaseGem>()?.OnInit(hub, request.MainStore));
+                break;
+        }
+    }
+
+    private void loadPurchaseCreditAndMonthlyPremiumUI(ZDPurchaseUIRequest request)
+    {
+        if (request.AssetBundleName.Length == 0 || request.AssetName.Length == 0)
+        {
+            load(CreditBundle, CreditAsset, request, window => initCredit(window, request));
+            return;
+        }
+
+        load(request.AssetBundleName, request.AssetName, request, window => initCredit(window, request),
+            onFailure: () => load(CreditBundle, CreditAsset, request, window => initCredit(window, request)));
+    }
+
+    private void initCredit(Engine.Scene.SceneObject window, ZDPurchaseUIRequest request) =>
+        window.GetComponent<ZDUIPurchaseCreditAndMonthlyPremium>()?.OnInit(hub,
+            request.Stores.Count > 0 ? request.Stores[0] : ZDPurchaseStoreType.None, request.Stores.Count > 1 ? request.Stores[1] : ZDPurchaseStoreType.None);
+
+    private void load(string bundle, string asset, ZDPurchaseUIRequest request, Action<Engine.Scene.SceneObject> onLoaded, Action? onFailure = null)
+    {
+        if (hub.IGameAsset is not { } assets || hub.StageRoot is not { } root) return;
+        assets.Dynamic_LoadAndInstantiate(bundle, asset, request, root.LayerTop, (success, loader) =>
+        {
+            if (loader is null || loader.SceneObject.IsDestroyed) return;
+            if (!success)
+            {
+                loader.SceneObject.Destroy();
+                onFailure?.Invoke();
+                return;
+            }
+
+            if (loader.CustomData is ZDPurchaseUIRequest && loader.GetLoadedAsset() is { } window) onLoaded(window);
+        });
+    }
+}
