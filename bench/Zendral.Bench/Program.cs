@@ -34,6 +34,11 @@ if (args.Length > 0 && args[0] == "idle")
     return await IdleConnectionsRun.RunAsync(args);
 }
 
+if (args.Length > 0 && args[0] == "purchases")
+{
+    return PurchaseLoadRun.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "rooms")
 {
     return await RoomLoadRun.RunAsync(args);
