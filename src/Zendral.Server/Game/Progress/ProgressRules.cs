@@ -55,8 +55,10 @@ public sealed record ProgressRules
     public ushort BonusPercent(uint betPerLine)
     {
         ushort percent = 0;
-        foreach ((uint bet, ushort bonus) in BonusByBetPerLine)
+        // Indexed rather than enumerated: an enumerator of the list's interface would be made on every spin.
+        for (int i = 0; i < BonusByBetPerLine.Count; i++)
         {
+            (uint bet, ushort bonus) = BonusByBetPerLine[i];
             if (bet > betPerLine) break;
             percent = bonus;
         }
@@ -68,10 +70,15 @@ public sealed record ProgressRules
     public ProgressGain ForSpin(long totalBet, uint betPerLine, ulong win, bool union, int week)
     {
         long bet = Math.Max(0, totalBet);
-        long exp = Math.Max(MinExpPerSpin, Saturating.ToInt64((Int128)bet * ExpPercentOfTotalBet / 100));
-        Int128 winScore = bet == 0 ? 0 : (Int128)win * ScorePerWinMultiple / bet;
-        uint basic = Saturating.Add(ScorePerSpin, Math.Min(MaxScorePerSpin, Saturating.ToUInt32(winScore)));
-        uint bonus = Saturating.ToUInt32((Int128)basic * BonusPercent(betPerLine) / 100);
+        // Every spin takes this step: the wide products are worked out in 128 bits only when 64 would overflow.
+        long exp = Math.Max(MinExpPerSpin, bet <= long.MaxValue / Math.Max(1, ExpPercentOfTotalBet)
+            ? bet * ExpPercentOfTotalBet / 100
+            : Saturating.ToInt64((Int128)bet * ExpPercentOfTotalBet / 100));
+        ulong winScore = bet == 0 ? 0
+            : win <= ulong.MaxValue / Math.Max(1u, ScorePerWinMultiple) ? win * ScorePerWinMultiple / (ulong)bet
+            : (ulong)UInt128.Min((UInt128)win * ScorePerWinMultiple / (ulong)bet, ulong.MaxValue);
+        uint basic = Saturating.Add(ScorePerSpin, (uint)Math.Min(MaxScorePerSpin, winScore));
+        uint bonus = (uint)Math.Min((ulong)basic * BonusPercent(betPerLine) / 100, uint.MaxValue);
         return new ProgressGain(exp, basic, bonus, bet, CountsRound: true, union, week);
     }
 

@@ -12,69 +12,74 @@ public static class ProgressStep
     public static ProgressOutcome Apply(ProgressRules rules, in ProgressRecord before, in ProgressGain gain, out ProgressRecord after)
     {
         ArgumentNullException.ThrowIfNull(rules);
+        // The records are taken apart into locals and made once at the end: this runs with every spin.
         PlayerProgress player = before.Player;
         MachineProgress machine = before.Machine;
-        if (player.Week != gain.Week)
-        {
-            player = player with { Week = gain.Week, WeekScore = 0 };
-        }
+        uint weekScore = player.Week == gain.Week ? player.WeekScore : 0;
+        long unionExp = player.UnionExp;
+        ushort unionLevel = player.UnionLevel;
+        long starExp = machine.StarExp;
+        ushort star = machine.Star;
 
         LevelLadder ladder = rules.LadderOf(gain.Union);
         ushort levelBefore;
         ushort levelAfter;
-        player = player with { Exp = Saturating.Add(player.Exp, gain.Exp) };
         if (gain.Union)
         {
-            levelBefore = player.UnionLevel;
-            long unionExp = Saturating.Add(player.UnionExp, gain.Exp);
-            levelAfter = Math.Max(levelBefore, ladder.LevelOf(unionExp));
-            player = player with { UnionExp = unionExp, UnionLevel = levelAfter };
+            levelBefore = unionLevel;
+            unionExp = Saturating.Add(unionExp, gain.Exp);
+            levelAfter = unionLevel = climb(ladder, levelBefore, unionExp);
         }
         else
         {
-            levelBefore = machine.Star;
-            long starExp = Saturating.Add(machine.StarExp, gain.Exp);
-            levelAfter = Math.Max(levelBefore, ladder.LevelOf(starExp));
-            machine = machine with { StarExp = starExp, Star = levelAfter };
+            levelBefore = star;
+            starExp = Saturating.Add(starExp, gain.Exp);
+            levelAfter = star = climb(ladder, levelBefore, starExp);
         }
 
-        ProgressLevel rewards = ladder.RewardsBetween(levelBefore, levelAfter);
+        ProgressLevel rewards = levelAfter > levelBefore ? ladder.RewardsBetween(levelBefore, levelAfter) : default;
         ushort totalBefore = player.TotalStars;
-        player = player with { TotalStars = Saturating.Add(totalBefore, levelAfter - levelBefore) };
+        ushort totalAfter = Saturating.Add(totalBefore, levelAfter - levelBefore);
         long credits = rewards.Credits;
         uint gems = rewards.Gems;
         uint vipPoints = rules.BetCreditsPerVipPoint > 0 ? (uint)Math.Min(uint.MaxValue, gain.BetCredits / rules.BetCreditsPerVipPoint) : 0;
 
         RoundSettlement? settlement = null;
+        ushort roundAccu = machine.RoundAccu;
+        uint roundScore = machine.RoundScoreAccu;
+        uint best = machine.RoundScoreBest;
+        byte bestGrade = machine.BestGrade;
         if (gain.CountsRound)
         {
-            uint score = Saturating.Add(machine.RoundScoreAccu, Saturating.Add(gain.BasicScore, gain.BonusScore));
-            ushort spins = Saturating.Add(machine.RoundAccu, 1);
+            uint score = Saturating.Add(roundScore, Saturating.Add(gain.BasicScore, gain.BonusScore));
+            ushort spins = Saturating.Add(roundAccu, 1);
             if (spins >= rules.RoundMax(levelAfter, gain.Union))
             {
                 RoundGrade grade = rules.Grades.Of(score);
-                var settled = new RoundSettlement(score, grade, score > machine.RoundScoreBest, grade.Grade > machine.BestGrade);
-                settlement = settled;
+                settlement = new RoundSettlement(score, grade, score > best, grade.Grade > bestGrade);
                 credits += grade.Credits;
                 gems = Saturating.Add(gems, grade.Gems);
                 vipPoints = Saturating.Add(vipPoints, grade.VipPoints);
-                player = player with { WeekScore = Saturating.Add(player.WeekScore, score) };
-                machine = machine with
-                {
-                    RoundAccu = 0,
-                    RoundScoreAccu = 0,
-                    RoundScoreBest = Math.Max(machine.RoundScoreBest, score),
-                    BestGrade = Math.Max(machine.BestGrade, grade.Grade),
-                };
+                weekScore = Saturating.Add(weekScore, score);
+                roundAccu = 0;
+                roundScore = 0;
+                best = Math.Max(best, score);
+                bestGrade = Math.Max(bestGrade, grade.Grade);
             }
             else
             {
-                machine = machine with { RoundAccu = spins, RoundScoreAccu = score };
+                roundAccu = spins;
+                roundScore = score;
             }
         }
 
-        player = player with { VipPoints = Saturating.Add(player.VipPoints, vipPoints) };
-        after = new ProgressRecord(player, machine);
-        return new ProgressOutcome(gain, levelBefore, levelAfter, rewards, totalBefore, player.TotalStars, settlement, credits, gems, vipPoints);
+        after = new ProgressRecord(
+            new PlayerProgress(Saturating.Add(player.Exp, gain.Exp), unionExp, unionLevel, totalAfter, Saturating.Add(player.VipPoints, vipPoints), weekScore, gain.Week),
+            new MachineProgress(star, starExp, roundAccu, roundScore, best, bestGrade));
+        return new ProgressOutcome(gain, levelBefore, levelAfter, rewards, totalBefore, totalAfter, settlement, credits, gems, vipPoints);
     }
+
+    // The next level's experience is looked at first: most spins reach none.
+    private static ushort climb(LevelLadder ladder, ushort level, long exp) =>
+        ladder.TryNext(level, out ProgressLevel next) && exp >= next.Exp ? Math.Max(level, ladder.LevelOf(exp)) : level;
 }
