@@ -183,9 +183,11 @@ internal sealed partial class RoomGame
     private void progressed(RoomPlayer player, in SettledSpin settled)
     {
         ProgressOutcome outcome = settled.Outcome;
+        // Only this machine's best can have risen: the sum follows it instead of being read from the store at every spin.
+        player.RoundScoreBestSum = Saturating.Add(player.RoundScoreBestSum, settled.After.Machine.RoundScoreBest - Math.Min(player.Machine.RoundScoreBest, settled.After.Machine.RoundScoreBest));
         keep(player, settled.After);
         player.Settlement = outcome.Settlement;
-        _room.Send(player, RoomUpdates.Progress(player, _room.GameId, _progress, bestSum(player)));
+        _room.Send(player, RoomUpdates.Progress(player, _room.GameId, _progress, player.RoundScoreBestSum));
         if (outcome.NewLevel)
         {
             LogNewLevel(player.LogOr(_log), _room.Name, player.Id, outcome.LevelAfter, outcome.LevelRewards.Credits, outcome.LevelRewards.Gems);
@@ -212,10 +214,6 @@ internal sealed partial class RoomGame
         player.TotalStars = Math.Max(record.Player.TotalStars, player.Account?.TotalStars ?? 0);
         player.MachineRecord = ProgressRecordWriter.Machine(_progress, record.Machine, _union, record.Player.UnionLevel);
     }
-
-    // Only the player's own client asks for the sum of their bests, and only with a record of its own.
-    private uint bestSum(RoomPlayer player) =>
-        player.Account is { } account ? ProgressRecordWriter.BestSum(_hub.Progress.Machines(account)) : 0;
 
     /// <summary>
     /// A bot's spin at its bet, with any free spins it wins played at once: a bot presents nothing, so it waits for
@@ -282,6 +280,7 @@ internal sealed partial class RoomGame
         if (player.Account is { } account)
         {
             keep(player, new ProgressRecord(_hub.Progress.Player(account), _hub.Progress.Machine(account, _room.GameId)));
+            player.RoundScoreBestSum = ProgressRecordWriter.BestSum(_hub.Progress.Machines(account));
         }
 
         // Back at a machine, the bet last played on it, while the player may still play it.

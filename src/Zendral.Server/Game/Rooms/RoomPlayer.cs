@@ -25,6 +25,9 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     /// <summary>The machine's record as the player's own client is told it, kept with <see cref="Machine"/>.</summary>
     public Zendral.Net.Schema.ZDPlayerMachineRecord MachineRecord { get; set; }
 
+    /// <summary>The sum of the player's best rounds over all machines, read when they were ready and raised with this machine's best.</summary>
+    public uint RoundScoreBestSum { get; set; }
+
     /// <summary>The round the player's last spin ended, shown once the spin's presentation is over.</summary>
     public Progress.RoundSettlement? Settlement { get; set; }
 
