@@ -44,6 +44,7 @@ internal static class RoomLoadRun
         using ZDLoginDatabase? database = accountsSetting == "memory" ? null
             : new ZDLoginDatabase(storeFolder, accountsSetting == "sqlite" ? "" : accountsSetting, TimeProvider.System);
         ZDLoginAccountStore? accounts = database is null ? null : new ZDLoginAccountStore(database, 1_000_000_000_000, TimeProvider.System);
+        bool progress = !(args.Length > 4 && args[4] == "off");
         if (accounts is not null)
         {
             options = options with
@@ -54,7 +55,15 @@ internal static class RoomLoadRun
                 Purchases = new Zendral.Server.Store.AccountStorePurchaseGrants(accounts, options.StartingGems),
             };
         }
-        Console.WriteLine($"credits and progress in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");
+        if (!progress)
+        {
+            IPlayerCredits credits = options.Credits ?? new MemoryPlayerCredits();
+            IPlayerUnlocks unlocks = options.Unlocks ?? new MemoryPlayerUnlocks(options.StartingGems);
+            // The run buys nothing; the store's desk only needs grants that settle where the credits are.
+            var purchases = options.Purchases ?? new Zendral.Server.Store.MemoryPurchaseGrants(credits, unlocks, new MemoryPlayerProgress(options.Rules.Progress, credits, unlocks));
+            options = options with { Credits = credits, Unlocks = unlocks, Progress = new CreditsOnlyProgress(credits), Purchases = purchases };
+        }
+        Console.WriteLine($"credits{(progress ? " and progress" : ", progress off,")} in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");
         await using GameServer server = await GameServer.StartAsync(tokens, options);
         Engine.Scene.Scene game = BenchGame.Start();
         IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
@@ -73,7 +82,8 @@ internal static class RoomLoadRun
             i =>
             {
                 long id = ids[i];
-                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, 0));
+                // The login's total stars open every machine: the run fills rooms of every machine, most of which need stars.
+                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, ushort.MaxValue));
                 players[i].Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
             },
             i => players[i].LoggedIn,
@@ -106,7 +116,7 @@ internal static class RoomLoadRun
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"server-side request to reply ({serverTimes.Count} requests): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client passes of {frameMilliseconds:F1} ms on average (every client stepped once a pass, over {ClientWorkers} workers)"));
-        Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}");
+        Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}, rounds settled {players.Sum(p => p.Settlements)}");
         bool ok = replies == spins && failed == 0 && dropped == 0;
         Console.WriteLine(ok ? "room load run passed" : "room load run FAILED");
         players.ForEach(p => p.Client.Close());
@@ -187,6 +197,8 @@ internal static class RoomLoadRun
 
         public int FreeSpinSeries { get; private set; }
 
+        public int Settlements { get; private set; }
+
         public List<double> ReplyMilliseconds { get; } = new(4096);
 
         public void EnterRoom()
@@ -239,6 +251,10 @@ internal static class RoomLoadRun
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
                     report(ZDFunStateID.FreeSpinPay);
                     break;
+                case ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement:
+                    Settlements++;
+                    report(ZDFunStateID.RoundScoreSettlement);
+                    break;
             }
         }
 
@@ -256,6 +272,26 @@ internal static class RoomLoadRun
             var body = new ZDWrapComposite();
             body.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, (byte)state);
             Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
+        }
+    }
+
+    /// <summary>
+    /// The room's spins with progress off: credits settled as they are without progress, and nothing to step, write or
+    /// tell of progress, for the figures progress is judged against.
+    /// </summary>
+    private sealed class CreditsOnlyProgress(IPlayerCredits credits) : IPlayerProgress
+    {
+        public PlayerProgress Player(PlayerAccount player) => default;
+
+        public MachineProgress Machine(PlayerAccount player, ushort gameId) => default;
+
+        public IReadOnlyList<(ushort GameId, MachineProgress Progress)> Machines(PlayerAccount player) => [];
+
+        public bool TrySettleSpin(PlayerAccount player, ushort gameId, long charge, long pay, in ProgressGain gain, out SettledSpin settled)
+        {
+            bool paid = credits.TrySettle(player, charge, pay, out long balance);
+            settled = new SettledSpin(balance, default, default);
+            return paid;
         }
     }
 }

@@ -31,6 +31,9 @@ internal static class AlternatingRatios
         var spins = new SpinEvaluatorBenchmarks { Machine = "VadAdav" };
         spins.Setup();
         Absolute(blocks, filter, "spins per second, evaluator only (reused work, pattern and award bytes; no reply), VadAdav (3x5, 50 lines), one core", () => spins.SpinAndEncode());
+        var progress = new SpinProgressBenchmarks();
+        progress.Setup();
+        Row(blocks, filter, "a spin with its progress step (gain and step by the built-in rules) vs the spin alone, VadAdav (target at least 0.9)", () => progress.Spin(), () => progress.SpinWithProgress());
         var roomSpins = new Game.RoomSpinPathBenchmarks();
         roomSpins.Setup();
         Absolute(blocks, filter, "spins per second, the server's spin call (RoomSpinner.Spin) with its full reply frame (encode + LZF), VadAdav, one core", () => roomSpins.SpinAndReplyFrame());
