@@ -6,6 +6,7 @@ using System.Globalization;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Game.Audio;
 using Zendral.GameAssist;
@@ -79,6 +80,9 @@ public sealed class ZDUINewTotalStar : ZDUIPopup
 {
     /// <summary>Seconds a section stays without a tap.</summary>
     public const float SectionSeconds = 5;
+
+    /// <summary>Seconds a section takes to fade in or out.</summary>
+    public const float FadeSeconds = 0.3f;
 
     private static readonly RoutineWait TenthSecond = Wait.Seconds(0.1), FifthSecond = Wait.Seconds(0.2), ThreeTenthsSecond = Wait.Seconds(0.3);
 
@@ -155,9 +159,12 @@ public sealed class ZDUINewTotalStar : ZDUIPopup
             restartAutoClose();
             Current = section;
             SceneObject shown = show(section);
+            FadeIn(shown);
             yield return section.Kind is ZDTotalStarSectionKind.TimeRewards ? TenthSecond : ThreeTenthsSecond;
+            // A benefit's values move once the section stands; a machine's picture is all its section shows.
+            if (section.Kind != ZDTotalStarSectionKind.UnlockGame) Promotion!.Prelude();
             while (_bHold) yield return Wait.NextFrame;
-            shown.SetActive(false);
+            FadeOut(shown);
             Current = null;
             yield return TenthSecond;
         }
@@ -177,9 +184,32 @@ public sealed class ZDUINewTotalStar : ZDUIPopup
 
         Promotion!.OnInit(captionOf(section.Kind), section.PrevStars, section.PrevValue, section.NewStars, section.NewValue);
         Promotion.SceneObject.SetActive(true);
-        Promotion.Prelude();
         return Promotion.SceneObject;
     }
+
+    /// <summary>Fades a section in from transparent over <see cref="FadeSeconds"/>, over the window it lies in.</summary>
+    public static void FadeIn(SceneObject section) => fade(section, 0, 1, null);
+
+    /// <summary>Fades a section out over <see cref="FadeSeconds"/>; it is hidden once transparent, unless it was faded in again meanwhile.</summary>
+    public static void FadeOut(SceneObject section) => fade(section, alphaOf(section), 0, () => section.SetActive(false));
+
+    private static void fade(SceneObject section, float from, float to, Action? finished)
+    {
+        if (section.GetComponent<Panel>() is null)
+        {
+            // A panel of its own to fade, drawn just over the window's.
+            var enclosing = section.Transform.Parent?.SceneObject.GetComponentInParent<Panel>();
+            section.AddComponent<Panel>().Depth = (enclosing?.Depth ?? 0) + 1;
+        }
+
+        var tween = Tweener.GetOrAdd<TweenAlpha>(section);
+        (tween.From, tween.To, tween.Duration, tween.Delay) = (from, to, FadeSeconds, 0);
+        tween.SetOnFinished(finished);
+        tween.PlayForward();
+        tween.ResetToBeginning();
+    }
+
+    private static float alphaOf(SceneObject section) => section.GetComponent<Panel>()?.Alpha ?? 1;
 
     private static string captionOf(ZDTotalStarSectionKind kind) => kind switch
     {

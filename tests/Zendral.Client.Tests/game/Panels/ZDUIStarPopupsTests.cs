@@ -106,4 +106,46 @@ public sealed class ZDUIStarPopupsTests : IDisposable
         run(ZDUINewTotalStar.SectionSeconds + 1.5);
         Assert.True(popup.IsDestroyed);
     }
+
+    [Fact]
+    public void A_section_fades_in_before_its_values_move_and_fades_out_after_continue_hidden_once_transparent()
+    {
+        ZDGameAssist.Instance.ImportTotalStarProfile(ZDDesignTables.Read<ZDProfileTotalStarsData, ZDProfileTotalStarsReader>("ZDTotalStars"));
+        ZDGameAssist.Instance.ImportGameMachineProfile(ZDDesignTables.Read<ZDProfileGameMachineData, ZDProfileGameMachineReader>("ZDGameMachine"));
+        ZDUtilityTimer.TickSource = () => (int)Math.Round(_host.Scene.Time.Time * 1000);
+        var popup = _host.Add("TotalStar");
+        _host.Add("Window", popup);
+        var total = popup.AddComponent<ZDUINewTotalStar>();
+        // From 18 to 20 stars: the time rewards and the bet per line rise, and machine 16 unlocks.
+        total.OnInit(null, 18, 20);
+        Assert.Equal([ZDTotalStarSectionKind.TimeRewards, ZDTotalStarSectionKind.BetPerLine, ZDTotalStarSectionKind.UnlockGame], total.Sections.Select(s => s.Kind));
+        var promotion = total.Promotion!;
+        float alpha() => promotion.SceneObject.GetComponent<Zendral.Engine.UI.Panel>()?.Alpha ?? -1;
+
+        run(0.25);
+        Assert.Equal(ZDTotalStarSectionKind.TimeRewards, total.Current?.Kind);
+        Assert.InRange(alpha(), 0, 0.5f);
+        Assert.Equal(0, promotion.Progress!.Value);
+        run(ZDUINewTotalStar.FadeSeconds);
+        Assert.Equal(1, alpha());
+        run(1);
+        Assert.Equal((1f, true), (promotion.Progress.Value, promotion.NewValue!.SceneObject.ActiveSelf));
+
+        total.Continue!.OnClick();
+        run(0.05);
+        Assert.InRange(alpha(), 0.2f, 0.99f);
+        run(0.1);
+        Assert.Equal(ZDTotalStarSectionKind.BetPerLine, total.Current?.Kind);
+        Assert.Equal((false, 0f), (promotion.NewValue.SceneObject.ActiveSelf, promotion.Progress.Value));
+        run(1.5);
+        Assert.Equal(1, alpha());
+
+        total.Continue.OnClick();
+        run(0.2);
+        Assert.Equal(ZDTotalStarSectionKind.UnlockGame, total.Current?.Kind);
+        Assert.True(total.UnlockGame!.SceneObject.ActiveSelf);
+        run(ZDUINewTotalStar.FadeSeconds);
+        Assert.False(promotion.SceneObject.ActiveSelf);
+        Assert.Equal(1, total.UnlockGame.SceneObject.GetComponent<Zendral.Engine.UI.Panel>()!.Alpha);
+    }
 }
