@@ -33,6 +33,10 @@ internal static class PreloadedGame
         hub.INetGame!.SendTryEnterSpaceForGameID(gameID);
     }
 
+    /// <summary>The star experience the servers keep for the player at the machine.</summary>
+    public static long ServerStarExp(ZDGameDataExchanger hub, ushort gameID) =>
+        s_servers?.GameCore.Rooms.Progress.Machine(new Zendral.Server.Game.PlayerAccount(hub.GetMeUID(), "", 0, 0, 0), gameID).StarExp ?? -1;
+
     /// <summary>Taps the login screen's guest button, as a new player does.</summary>
     public static void LogInAsGuest() =>
         ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.Hallway.ZDUILogin>()).First(l => l is not null)!.OnLogin(Zendral.Hallway.ZDUILoginKind.Fast);
