@@ -84,7 +84,8 @@ public sealed class MachinePopupWindowTests
                         if (since % 20 == 19) totalStar.Continue!.OnClick();
                         return since < 300;
                     }
-                    if (!totalStar.UnlockGame!.Picture!.SceneObject.ActiveSelf) return since < 600;
+                    // The benefit before it has faded out and the picture in.
+                    if (!totalStar.UnlockGame!.Picture!.SceneObject.ActiveSelf || totalStar.Promotion!.SceneObject.ActiveSelf) return since < 600;
                     if (shoot("total-star-unlock")) return true;
                     current.Destroy();
                     var data = new ZDRoundScoreSettlementData
