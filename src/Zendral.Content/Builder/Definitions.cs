@@ -17,7 +17,8 @@ internal sealed record BundleDefinition(
     PopupFrameDefinition[]? Popups = null,
     string[]? MachineChildren = null,
     string? Effects = null,
-    string[]? FishTables = null);
+    string[]? FishTables = null,
+    Dictionary<string, string>? TemplateNames = null);
 
 /// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
 internal sealed record PopupFrameDefinition(string Name, int Title);

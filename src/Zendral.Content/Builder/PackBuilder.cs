@@ -36,6 +36,8 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         var writer = new BundleWriter();
         foreach (var art in definition.Art ?? []) AddArt(writer, art, machines);
         foreach (var template in definition.Templates ?? []) AddTemplate(writer, template, LoadingArt.TemplateSubstitutions(machines));
+        // A screen the game asks for under a second name (the room-piece creator's) is the same template again.
+        foreach (var (name, template) in definition.TemplateNames ?? []) AddTemplate(writer, template, LoadingArt.TemplateSubstitutions(machines), name);
         foreach (var popup in definition.Popups ?? []) AddPopupFrame(writer, popup);
         foreach (var sound in definition.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         foreach (var table in definition.Tables ?? [])

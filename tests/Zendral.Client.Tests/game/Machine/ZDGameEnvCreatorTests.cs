@@ -122,6 +122,26 @@ public sealed class ZDGameEnvCreatorTests
         Assert.Equal(0, assets.Asked);
     }
 
+    [Theory]
+    [InlineData("default auto-spin panel")]
+    [InlineData("default info bar")]
+    [InlineData("bonus-game starter")]
+    [InlineData("newbie guide")]
+    [InlineData("experience emitter")]
+    [InlineData("round-score emitter")]
+    [InlineData("round-score bonus hint emitter")]
+    public void The_content_pack_holds_the_room_piece_under_the_name_the_creator_asks_for(string what)
+    {
+        var host = new UiHost();
+        host.Scene.Services.Get<Zendral.Engine.Templates.TemplateInstantiator>()?.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+        var assets = ContentPackAssets.With(host.Scene, "a_share/popup.bytes", Zendral.AssetManager.ZDAssetBundleName.Share, Zendral.AssetManager.ZDAssetBundleName.GameShare);
+
+        var made = make(what, assets, host.RootObject.Transform);
+
+        Assert.True(made is not null, what + ": none");
+        Assert.Same(host.RootObject.Transform, made.Transform.Parent);
+    }
+
     [Fact]
     public void Only_the_classic_fruit_machine_has_a_control_bar_effect()
     {
