@@ -4,6 +4,7 @@ using Zendral.Integration.Tests.Net;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 using Zendral.Server.Slots;
 using Zendral.Slots;
@@ -43,11 +44,15 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
     };
 
     public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
-        Zendral.Server.Rules.ServerRules? rules = null) =>
+        Zendral.Server.Rules.ServerRules? rules = null, ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null) =>
         ReferenceServers.StartAsync(
             new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
             new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = ServerLog },
-            new GameServerOptions { LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins, Rules = rules ?? Zendral.Server.Rules.ServerRules.BuiltIn },
+            new GameServerOptions
+            {
+                LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins, Rules = rules ?? Zendral.Server.Rules.ServerRules.BuiltIn,
+                ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), BonusGames = bonusGames ?? new BonusGameSettings(),
+            },
             TestContext.Current.CancellationToken);
 
     /// <summary>
