@@ -25,7 +25,10 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>Spare value objects kept at most; past them a dropped value is left to the collector.</summary>
     private const int MaxSpareValues = 64;
 
-    private readonly ZDWrapEntryMap _mapComposite = new();
+    // A mutable struct: used in place, never copied.
+    private ZDWrapEntries _mapComposite = new();
+
+    private ZDWrapEntryMap? _view;
 
     /// <summary>Values a decode of another shape dropped from this record, for later entries of their type to be read into.</summary>
     private ZDWrapBase[]? _spares;
@@ -44,7 +47,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public ZDWrapBase ValueAt(int position) => _mapComposite.ValueAt(position);
 
     /// <summary>The entries themselves, in the order they were added.</summary>
-    public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _mapComposite;
+    public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _view ??= new ZDWrapEntryMap(this);
 
     /// <summary>Adds the entry; false when the value is null or the key is already present (the present value stays).</summary>
     public bool AddData(string sKey, ZDWrapBase? objData)
@@ -171,7 +174,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
             throw ZDWrapDataArrayLengthOutOfSizeException.Over(Type, ushort.MaxValue);
         int headerAt = writer.Length - TypeSize;
         writer.Reserve(HeaderSize - TypeSize);
-        ZDWrapEntryMap map = _mapComposite;
+        ref ZDWrapEntries map = ref _mapComposite;
         for (int i = 0; i < map.Count; i++)
         {
             if (map.TryWriteNumberEntryAt(i, writer))
@@ -372,13 +375,14 @@ public sealed class ZDWrapComposite : ZDWrapBase
     private void AppendText(StringBuilder text, string indent, string spaceSample)
     {
         text.Append("wComposite: Cnt:").Append(_mapComposite.Count).Append('\n');
-        foreach (KeyValuePair<string, ZDWrapBase> entry in _mapComposite)
+        for (int i = 0; i < _mapComposite.Count; i++)
         {
-            text.Append(indent).Append('[').Append(entry.Key).Append("]->");
-            if (entry.Value is ZDWrapComposite nested)
+            text.Append(indent).Append('[').Append(_mapComposite.KeyAt(i)).Append("]->");
+            ZDWrapBase value = _mapComposite.ValueAt(i);
+            if (value is ZDWrapComposite nested)
                 nested.AppendText(text, indent + spaceSample, spaceSample);
             else
-                text.Append(spaceSample).Append(entry.Value).Append('\n');
+                text.Append(spaceSample).Append(value).Append('\n');
         }
     }
 }
