@@ -119,6 +119,29 @@ public class ZDWrapCompositeEntryValueTests
     }
 
     [Fact]
+    public void A_new_record_decoded_from_numbers_makes_no_object_per_number()
+    {
+        // Few enough that the record looks keys up in order, without an index.
+        const int entries = 30;
+        var message = new ZDWrapComposite();
+        for (int i = 0; i < entries; i++)
+            message.AddDataInt64("k" + i, i);
+        byte[] bytes = message.Encode()!;
+        Decoded(bytes);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var record = new ZDWrapComposite();
+        int next = 0;
+        bool decoded = record.Decode(bytes, 0, ref next);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(decoded);
+        Assert.Equal(entries - 1, record.GetDataInt64("k" + (entries - 1)));
+        // An entry takes 32 bytes of the record's one array; a value object of its own would add 32 more.
+        Assert.True(allocated < entries * 48, $"{allocated} B for {entries} numbers");
+    }
+
+    [Fact]
     public void A_number_changed_through_its_value_object_is_what_the_record_reads_encodes_and_decodes_into()
     {
         var record = Decoded(Numbers32(5));
