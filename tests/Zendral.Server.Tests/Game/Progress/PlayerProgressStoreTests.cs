@@ -1,6 +1,7 @@
 using Zendral.Server.Game;
 using Zendral.Server.Game.Progress;
 using Zendral.Server.Game.Rooms;
+using FriendScores = Zendral.Server.Game.Friends.FriendScores;
 using Zendral.Server.Login;
 
 namespace Zendral.Server.Tests.Game.Progress;
@@ -72,6 +73,28 @@ public sealed class PlayerProgressStoreTests(AccountsDatabases databases) : IDis
         Assert.Equal(1_000, credits.Balance(player));
         Assert.Equal(default, progress.Machine(player, Machine));
         Assert.Equal(0, progress.Player(player).Exp);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_friends_scores_are_the_best_rounds_kept_per_machine_and_the_round_scores_of_the_week_asked_for(Store store)
+    {
+        var (progress, _, _, player) = store.Make(this);
+        const int week = 2900;
+        // Rounds of three spins without experience: 3 x 40 at machine 1 last week, 3 x 25 and then 3 x 10 at machine 2 this week.
+        void round(ushort gameId, uint score, int inWeek)
+        {
+            for (int spin = 0; spin < 3; spin++)
+                Assert.True(progress.TrySettleSpin(player, gameId, 0, 0, new ProgressGain(0, score, 0, 0, CountsRound: true, Union: false, inWeek), out _));
+        }
+
+        round(1, 40, week - 1);
+        round(2, 25, week);
+        round(2, 10, week);
+
+        FriendScores now = FriendScores.Read(progress, player, week);
+        Assert.Equal((120u + 75, 75u + 30, 120u, 75u), (now.BestSum, now.WeekSum, now.BestPerMachine[1], now.BestPerMachine[2]));
+        Assert.Equal(0u, FriendScores.Read(progress, player, week + 1).WeekSum);
     }
 
     [Fact]
