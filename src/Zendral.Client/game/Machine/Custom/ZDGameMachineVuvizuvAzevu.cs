@@ -39,6 +39,16 @@ public sealed class ZDGameMachineVuvizuvAzevu : ZDGameReelMachine, ZDFreeSpinMul
 
     public void DialFreeSpinMultiplier(int index) => FreeSpinMultiplierDial.DialFreeSpinMultiplier(index);
 
+    /// <summary>Turns the dial to its next multiplier; nothing when it points at its last one or has none.</summary>
+    public void DialFreeSpinMultiplierToNext()
+    {
+        var next = FreeSpinMultiplierDial.Index + 1;
+        if (next < FreeSpinMultiplierDial.Multipliers.Count) FreeSpinMultiplierDial.DialFreeSpinMultiplier(next);
+    }
+
+    /// <summary>The machine's theme hub.</summary>
+    public Zendral.Event.Effect.VuvizuvAzevu.ZDEffectEventVuvizuvAzevu eventEffect { get; } = new();
+
     public void PowerOnFreeSpinMultiplier() => FreeSpinMultiplierDial.PowerOnFreeSpinMultiplier();
 
     public void PowerOffFreeSpinMultiplier() => FreeSpinMultiplierDial.PowerOffFreeSpinMultiplier();

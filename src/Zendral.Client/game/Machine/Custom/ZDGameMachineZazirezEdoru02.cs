@@ -34,6 +34,32 @@ public sealed class ZDGameMachineZazirezEdoru02 : ZDGameReelMachine
 
     public void PowerOffGashaponMachine(bool bAnimated) => Gashapon.Hide(bAnimated);
 
+    /// <summary>How far the gashapon's picture drops and how long its shake lasts when it lets an egg go.</summary>
+    public const float EggDropDistance = 14f, EggDropSeconds = 0.3f;
+
+    /// <summary>The gashapon shakes an egg out (its picture dips and springs back) with its drop-shake sound.</summary>
+    public void DropGashaponEgg()
+    {
+        if (AudioGame is Game.Audio.ZDGameMachineZazirezEdoru02AudioMiniDefine { FreeSpinGashaEggDropShake: { } clip } sounds
+            && Gashapon.SceneObject?.Scene is { } scene && Zendral.Audio.ZDAudioManager.Find(scene) is { } player)
+            player.PlaySound(clip, sounds.FreeSpinGashaEggDropShakeVol);
+        if (Gashapon.SceneObject?.Transform.Find("Picture")?.SceneObject is not { } picture) return;
+        var tween = Tweener.GetOrAdd<TweenPosition>(picture);
+        tween.From = picture.Transform.LocalPosition;
+        tween.To = picture.Transform.LocalPosition - Vector3.UnitY * EggDropDistance;
+        tween.Duration = EggDropSeconds / 2;
+        tween.Style = TweenStyle.Once;
+        tween.Curve = AnimationCurve.EaseInOut();
+        // The dip plays forward once and then back once: the callback goes before the way back begins.
+        tween.SetOnFinished(() =>
+        {
+            tween.SetOnFinished(null);
+            tween.Play(false);
+        });
+        tween.ResetToBeginning();
+        tween.Play(true);
+    }
+
     protected override ZDGameModeCreator createGameModeCreator() => new ZDZazirezEdoru02GameModeCreator();
 
     protected override void startReels(bool bFreeSpin)
