@@ -127,6 +127,11 @@ public sealed class ZDBonusFishLikeUIGameResultController : ZDBonusFishLikeUIGam
     {
         short percent = SelfResult?.ScoreRankingBonusPercent ?? 0;
         string text = "+" + totals.BR.ToString(CultureInfo.InvariantCulture) + "[" + percent.ToString(CultureInfo.InvariantCulture) + "%]";
-        if (showStep(_ObjectRankingReward, _RankingRewardValue, text, (decimal)totals.TP + totals.BR)) yield return new WaitForSeconds(StepSec);
+        return rankingReward(text, (decimal)totals.TP + totals.BR);
+    }
+
+    private IEnumerator rankingReward(string sText, decimal dTotal)
+    {
+        if (showStep(_ObjectRankingReward, _RankingRewardValue, sText, dTotal)) yield return WaitStep;
     }
 }

@@ -140,17 +140,24 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
         yield break;
     }
 
+    /// <summary>The show's pause after a step whose value label is set.</summary>
+    protected static RoutineWait WaitStep => waitStep;
+
+    // Every text and part of the show is made as it starts, so that its frames make nothing.
     private IEnumerator routine_show()
     {
         var totals = Result!.SelfTotalResult;
+        string points = totals.tp.ToString(CultureInfo.InvariantCulture);
+        string multiplier = "x" + (totals.m / 100).ToString(CultureInfo.InvariantCulture);
+        string bet = "x" + ZDUtilityNumberFormat.ConvertSuffix(totals.bt, 3);
         var before = routine_beforeSteps();
-        while (before.MoveNext()) yield return before.Current;
-        if (showStep(_ObjectMyPoints, _MyPointsValue, totals.tp.ToString(CultureInfo.InvariantCulture), totals.tp)) yield return waitStep;
-        if (showStep(_ObjectTeamMultiplier, TeamMultiplierValue, "x" + (totals.m / 100).ToString(CultureInfo.InvariantCulture), totals.TP)) yield return waitStep;
         var middle = routine_middleSteps(totals);
-        while (middle.MoveNext()) yield return middle.Current;
-        if (showStep(_ObjectBet, _BetValue, "x" + ZDUtilityNumberFormat.ConvertSuffix(totals.bt, 3), totals.RewardCredits)) yield return waitStep;
         var waiting = routine_continue();
+        while (before.MoveNext()) yield return before.Current;
+        if (showStep(_ObjectMyPoints, _MyPointsValue, points, totals.tp)) yield return waitStep;
+        if (showStep(_ObjectTeamMultiplier, TeamMultiplierValue, multiplier, totals.TP)) yield return waitStep;
+        while (middle.MoveNext()) yield return middle.Current;
+        if (showStep(_ObjectBet, _BetValue, bet, totals.RewardCredits)) yield return waitStep;
         while (waiting.MoveNext()) yield return waiting.Current;
     }
 
