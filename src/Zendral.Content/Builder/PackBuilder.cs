@@ -90,6 +90,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Seats" => SeatArt.Draw(),
             "Friends" => FriendsArt.Draw(),
             "Accounts" => AccountArt.Draw(),
+            "Store" => StoreArt.Draw(),
             "Settings" => SettingsArt.Draw(),
             "ProfileCrowns" => ProfileCrownArt.Draw(),
             "MachineProps" => MachinePropsArt.Draw(),

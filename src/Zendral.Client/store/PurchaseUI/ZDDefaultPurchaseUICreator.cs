@@ -5,7 +5,8 @@ namespace Zendral.Purchase.PurchaseUICreator;
 
 /// <summary>
 /// Opens the window of a request whose lists have all arrived: its template is loaded from its bundle on demand onto
-/// the top layer and given the service hub and the request's stores. A sale window the server names replaces the
+/// the layer of the pop-ups, above them and below the message boxes (a purchase's failure is told in a box over the
+/// store), and given the service hub and the request's stores. A sale window the server names replaces the
 /// default credit window, which stands in when that window cannot be loaded. The sale windows of the first-pay and
 /// one-time kinds open with their sales, not here.
 /// </summary>
@@ -54,7 +55,7 @@ public sealed class ZDDefaultPurchaseUICreator(DataExchanger.ZDGameDataExchanger
     private void load(string bundle, string asset, ZDPurchaseUIRequest request, Action<Engine.Scene.SceneObject> onLoaded, Action? onFailure = null)
     {
         if (hub.IGameAsset is not { } assets || hub.StageRoot is not { } root) return;
-        assets.Dynamic_LoadAndInstantiate(bundle, asset, request, root.LayerTop, (success, loader) =>
+        assets.Dynamic_LoadAndInstantiate(bundle, asset, request, root.Layer3D, (success, loader) =>
         {
             if (loader is null || loader.SceneObject.IsDestroyed) return;
             if (!success)
