@@ -106,36 +106,88 @@ public static class ZDMachinePlugIns
             // The crowd of the stadium machine cheers 4 to 9 seconds into a free-spin game.
             Sounds = static () => new ZDGameMachineBaseballAudioMiniDefine { EnvSoundsReplaySecMin = 4, EnvSoundsReplaySecMax = 9 },
         },
-        new("Zuzav8Fruit", static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f)),
+        new("Zuzav8Fruit", static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineZuzav8Fruit(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
+        },
         new("RuvododuRuvud", static (id, hub) => new ZDFunHandler_RuvododuRuvud(id, hub), static (h, id, b, f) => new ZDFunProc_RuvododuRuvud(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserConveyorShushi(manager, presentation),
             Machine = static proc => new ZDGameMachineRuvododuRuvud(proc),
             Sounds = static () => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
         },
-        new("DedurarEziNewYear", static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f)),
+        new("DedurarEziNewYear", static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDedurarEziNewYear(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziNewYear(manager, presentation),
+        },
         new("VirEzizudIrer", static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineVirEzizudIrer(proc),
             Sounds = static () => new ZDGameMachineVirEzizudIrerAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserVirEzizudIrer(manager, presentation),
         },
-        new("DedurarEziRespin01", static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f)),
-        new("Dizarod", static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f)),
-        new("DorAvAreduv", static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f)),
-        new("ZavavIrezure", static (id, hub) => new ZDFunHandler_ZavavIrezure(id, hub), static (h, id, b, f) => new ZDFunProc_ZavavIrezure(h, id, b, f)),
-        new("ZavuvEzAvazuzodor", static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f)),
-        new("Mahjong", static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f)),
-        new("DURIZFruit", static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f)),
+        new("DedurarEziRespin01", static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDedurarEziRespin01(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziRespin01(manager, presentation),
+        },
+        new("Dizarod", static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDizarod(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDizarod(manager, presentation),
+        },
+        new("DorAvAreduv", static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDorAvAreduv(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDorAvAreduv(manager, presentation),
+        },
+        new("ZavavIrezure", static (id, hub) => new ZDFunHandler_ZavavIrezure(id, hub), static (h, id, b, f) => new ZDFunProc_ZavavIrezure(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineZavavIrezure(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserZavavIrezure(manager, presentation),
+        },
+        new("ZavuvEzAvazuzodor", static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineZavuvEzAvazuzodor(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserZavuvEzAvazuzodor(manager, presentation),
+        },
+        new("Mahjong", static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineMahjong(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
+        },
+        new("DURIZFruit", static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDURIZFruit(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDURIZFruit(manager, presentation),
+        },
         new("DURIZSpinUntilYouLose", static (id, hub) => new ZDFunHandler_DURIZSpinUntilYouLose(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZSpinUntilYouLose(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZSpinUntilYouLose(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZSpinUntilYouLose(manager, presentation),
         },
-        new("DURIZNeon", static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f)),
-        new("DURIZRespin", static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f)),
-        new("Vivoz", static (id, hub) => new ZDFunHandler_Ninja(id, hub), static (h, id, b, f) => new ZDFunProc_Ninja(h, id, b, f)),
-        new("VadAdav", static (id, hub) => new ZDFunHandler_VadAdav(id, hub), static (h, id, b, f) => new ZDFunProc_VadAdav(h, id, b, f)),
+        new("DURIZNeon", static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDURIZNeon(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDURIZNeon(manager, presentation),
+        },
+        new("DURIZRespin", static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineDURIZRespin(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserDURIZRespin(manager, presentation),
+        },
+        new("Vivoz", static (id, hub) => new ZDFunHandler_Ninja(id, hub), static (h, id, b, f) => new ZDFunProc_Ninja(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineNinja(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserNinja(manager, presentation),
+        },
+        new("VadAdav", static (id, hub) => new ZDFunHandler_VadAdav(id, hub), static (h, id, b, f) => new ZDFunProc_VadAdav(h, id, b, f))
+        {
+            Machine = static proc => new ZDGameMachineVadAdav(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserVadAdav(manager, presentation),
+        },
     ];
 
     // Kept by game id so a room's lookups do not search; a row whose name the registry lacks is left out here and

@@ -22,6 +22,7 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
 
     public void Dispose() => _player.Dispose();
 
+    /// <summary>The two newer machines whose free spins are whole.</summary>
     public static TheoryData<ushort> Machines => [16, 24];
 
     [Theory]
@@ -51,7 +52,7 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
         {
             _player.Do(room.PressOnThroughFreeSpins);
             return room.IsWaitingForPlayer && reports.Contains("S=7");
-        }, $"machine {gameId}'s free spins played and Idle");
+        }, $"machine {gameId}'s free spins played and Idle (state {room.State}, reports {string.Join(" ", reports)})");
 
         var machine = room.Proc!.GameMachine!;
         Assert.Equal(ZDCustomMachines.ByGameID[gameId](room.Proc).GetType(), machine.GetType());

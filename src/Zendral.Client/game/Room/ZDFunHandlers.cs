@@ -36,7 +36,11 @@ public sealed class ZDFunHandler_VarAvidUveza(ushort u16GameID, ZDGameDataExchan
 
 public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Zuzav8Fruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+/// <summary>The Zuzav8 machines' adaptor, which the Mahjong machine's derives.</summary>
+public class ZDFunHandler_Zuzav8Fruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_Zuzav8Fruit(this);
+}
 
 public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
@@ -48,7 +52,10 @@ public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExcha
         probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_VirEzizudIrer(this, IGameAsset, StageRoot));
 }
 
-public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_DedurarEziRespin01(this);
+}
 
 public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
@@ -74,15 +81,21 @@ public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataE
         probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavuvEzAvazuzodor(this, IGameAsset, StageRoot));
 }
 
-public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler_Zuzav8Fruit(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_DURIZFruit(this);
+}
 
 public sealed class ZDFunHandler_DURIZSpinUntilYouLose(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
 public sealed class ZDFunHandler_DURIZNeon(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_DURIZRespin(this);
+}
 
 public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {

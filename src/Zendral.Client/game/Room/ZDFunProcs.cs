@@ -35,14 +35,21 @@ public sealed class ZDFunProc_VarAvidUveza(ZDFunHandler__Common funHandler, usho
 public sealed class ZDFunProc_Baseball(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
-public sealed class ZDFunProc_Zuzav8Fruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+/// <summary>The Zuzav8 machines' process, which the Mahjong machine's derives: their own play data.</summary>
+public class ZDFunProc_Zuzav8Fruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayData createGamePlayData(ZDGamePlaySpinWinData winData, ZDGamePlayFreeSpinData freeSpinData) => new ZDZuzav8GamePlayData(winData, freeSpinData);
+}
 
 public sealed class ZDFunProc_RuvododuRuvud(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
 public sealed class ZDFunProc_DedurarEziNewYear(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DedurarEziNewYear.ZDDedurarEziNewYearFreeSpinData();
+}
 
 public sealed class ZDFunProc_VirEzizudIrer(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
@@ -52,31 +59,52 @@ public sealed class ZDFunProc_VirEzizudIrer(ZDFunHandler__Common funHandler, ush
 }
 
 public sealed class ZDFunProc_DedurarEziRespin01(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DedurarEziRespin01.ZDDedurarEziRespin01FreeSpinData();
+}
 
 public sealed class ZDFunProc_Dizarod(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.Dizarod.ZDDizarodFreeSpinData();
+}
 
 public sealed class ZDFunProc_DorAvAreduv(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DorAvAreduv.ZDGOWFreeSpinData();
+}
 
 public sealed class ZDFunProc_ZavavIrezure(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.ZavavIrezure.ZDZavavIrezureFreeSpinData(GameConfig.RowCount, GameConfig.ColumnCount);
+}
 
 public sealed class ZDFunProc_ZavuvEzAvazuzodor(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.ZavuvEzAvazuzodor.ZDAliceFreeSpinData();
+}
 
 public sealed class ZDFunProc_Mahjong(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc_Zuzav8Fruit(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
 public sealed class ZDFunProc_DURIZFruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DURIZFruit.ZDLABARFruitFreeSpinData();
+}
 
 public sealed class ZDFunProc_DURIZSpinUntilYouLose(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
 public sealed class ZDFunProc_DURIZNeon(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
+    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
+{
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DURIZNeon.ZDLABARNeonFreeSpinData();
+}
 
 public sealed class ZDFunProc_DURIZRespin(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);

@@ -10,7 +10,14 @@ namespace Zendral.Server.Game.Rooms;
 /// </summary>
 public static class SeededRoomSpins
 {
-    public static int? FindRoomSeed(ushort gameId, Func<ZDSlotsSpinResult, bool> wanted, int maxTries = 500_000)
+    public static int? FindRoomSeed(ushort gameId, Func<ZDSlotsSpinResult, bool> wanted, int maxTries = 500_000) =>
+        FindRoomSeed(gameId, wanted, null, maxTries);
+
+    /// <summary>
+    /// A seed as above whose wanted spin is followed, when it starts free spins, by a first free spin that
+    /// <paramref name="firstFreeSpin"/> wants as well (the room deals it next from the same source).
+    /// </summary>
+    public static int? FindRoomSeed(ushort gameId, Func<ZDSlotsSpinResult, bool> wanted, Func<ZDSlotsSpinResult, bool>? firstFreeSpin, int maxTries = 500_000)
     {
         ArgumentNullException.ThrowIfNull(wanted);
         if (ZDSlotsMachineCatalog.Find(gameId) is not { } machine) return null;
@@ -19,7 +26,8 @@ public static class SeededRoomSpins
         {
             var random = new ZDSlotsSeededSpinRandom(RoomHub.SeedOf(serverSeed, gameId, 1));
             evaluator.Spin(SlotsGameMode.NormalSpin, random);
-            if (wanted(evaluator.Spin(SlotsGameMode.NormalSpin, random))) return serverSeed;
+            if (!wanted(evaluator.Spin(SlotsGameMode.NormalSpin, random))) continue;
+            if (firstFreeSpin is null || firstFreeSpin(evaluator.Spin(SlotsGameMode.FreeSpin, random))) return serverSeed;
         }
         return null;
     }

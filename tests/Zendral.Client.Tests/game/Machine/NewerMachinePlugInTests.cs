@@ -5,6 +5,7 @@ using Zendral.Game.Audio;
 using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.Parser;
 using Zendral.GameCustom;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Client.Tests.Game.Machine;
 
@@ -14,13 +15,27 @@ namespace Zendral.Client.Tests.Game.Machine;
 /// </summary>
 public sealed class NewerMachinePlugInTests
 {
-    /// <summary>Bonus controller, free-spin controller, free-spin record, machine, mode creator, free-spin mode, parser, sound table.</summary>
+    /// <summary>
+    /// Bonus controller, free-spin controller, play data, free-spin record, configuration, machine, mode creator, free-spin
+    /// mode, parser, effect manager, sound table.
+    /// </summary>
     public static TheoryData<ushort, string[]> PlugIns => new()
     {
-        { 16, ["ZDBonusCtrl_VirEzizudIrer", "ZDFreeSpinCtrl__Common", "ZDVirEzizudIrerFreeSpinData", "ZDGameMachineVirEzizudIrer",
-            "ZDVirEzizudIrerGameModeCreator", "ZDGameModeFreeSpinVirEzizudIrer", "ZDWinShowParserVirEzizudIrer", "ZDGameMachineVirEzizudIrerAudioMiniDefine"] },
-        { 24, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayFreeSpinData", "ZDGameMachineDURIZSpinUntilYouLose",
-            "ZDLABARSpinUntilYouLoseGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZSpinUntilYouLose", "ZDGameMachineAudioMiniDefine"] },
+        { 13, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_Zuzav8Fruit", "ZDZuzav8GamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigZuzav8Fruit", "ZDGameMachineZuzav8Fruit", "ZDZuzav8GameModeCreator", "ZDGameModeZuzav8FeverGame", "ZDWinShowParserZuzav8Fruit", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 15, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDDedurarEziNewYearFreeSpinData", "ZDSlotsConfigDedurarEziNewYear", "ZDGameMachineDedurarEziNewYear", "ZDDedurarEziNewYearGameModeCreator", "ZDGameModeFreeSpinDedurarEziNewYear", "ZDWinShowParserDedurarEziNewYear", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 16, ["ZDBonusCtrl_VirEzizudIrer", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDVirEzizudIrerFreeSpinData", "ZDSlotsConfigVirEzizudIrer", "ZDGameMachineVirEzizudIrer", "ZDVirEzizudIrerGameModeCreator", "ZDGameModeFreeSpinVirEzizudIrer", "ZDWinShowParserVirEzizudIrer", "ZDEffectManagerVirEzizudIrer", "ZDGameMachineVirEzizudIrerAudioMiniDefine"] },
+        { 17, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_DedurarEziRespin01", "ZDGamePlayData", "ZDDedurarEziRespin01FreeSpinData", "ZDSlotsConfigDedurarEziRespin01", "ZDGameMachineDedurarEziRespin01", "ZDDedurarEziRespin01GameModeCreator", "ZDGameModeFreeSpinDedurarEziRespin01", "ZDWinShowParserDedurarEziRespin01", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 18, ["ZDBonusCtrl_Dizarod", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDDizarodFreeSpinData", "ZDSlotsConfigDizarod", "ZDGameMachineDizarod", "ZDDizarodGameModeCreator", "ZDGameModeFreeSpinDizarod", "ZDWinShowParserDizarod", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 19, ["ZDBonusCtrl_DorAvAreduv", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGOWFreeSpinData", "ZDSlotsConfigDorAvAreduv", "ZDGameMachineDorAvAreduv", "ZDGOWGameModeCreator", "ZDGameModeFreeSpinDorAvAreduv", "ZDWinShowParserDorAvAreduv", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 20, ["ZDBonusCtrl_ZavavIrezure", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDZavavIrezureFreeSpinData", "ZDSlotsConfigZavavIrezure", "ZDGameMachineZavavIrezure", "ZDZavavIrezureGameModeCreator", "ZDZavavIrezureFreeSpinMode", "ZDWinShowParserZavavIrezure", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 21, ["ZDBonusCtrl_ZavuvEzAvazuzodor", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDAliceFreeSpinData", "ZDSlotsConfigZavuvEzAvazuzodor", "ZDGameMachineZavuvEzAvazuzodor", "ZDAliceGameModeCreator", "ZDAliceFreeSpinMode", "ZDWinShowParserZavuvEzAvazuzodor", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 22, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_Zuzav8Fruit", "ZDZuzav8GamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigMahjong", "ZDGameMachineMahjong", "ZDZuzav8GameModeCreator", "ZDGameModeZuzav8FeverGame", "ZDWinShowParserZuzav8Fruit", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 23, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_DURIZFruit", "ZDGamePlayData", "ZDLABARFruitFreeSpinData", "ZDSlotsConfigDURIZFruit", "ZDGameMachineDURIZFruit", "ZDLABARFruitGameModeCreator", "ZDLABARFruitFreeSpinMode", "ZDWinShowParserDURIZFruit", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 24, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigDURIZSpinUntilYouLose", "ZDGameMachineDURIZSpinUntilYouLose", "ZDLABARSpinUntilYouLoseGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZSpinUntilYouLose", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 25, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDLABARNeonFreeSpinData", "ZDSlotsConfigDURIZNeon", "ZDGameMachineDURIZNeon", "ZDLABARNeonGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZNeon", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 26, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_DURIZRespin", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigDURIZRespin", "ZDGameMachineDURIZRespin", "ZDLABARRespinGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZRespin", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 27, ["ZDBonusCtrl_Ninja", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigNinja", "ZDGameMachineNinja", "ZDNinjaGameModeCreator", "ZDNinjaFreeSpinMode", "ZDWinShowParserNinja", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 28, ["ZDBonusCtrl_VadAdav", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigVadAdav", "ZDGameMachineVadAdav", "ZDVadAdavGameModeCreator", "ZDVadAdavFreeSpinMode", "ZDWinShowParserVadAdav", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
     };
 
     [Theory]
@@ -38,10 +53,35 @@ public sealed class NewerMachinePlugInTests
 
         string[] actual =
         [
-            room.Room.IBonusCtrl!.GetType().Name, room.Room.IFreeSpinCtrl!.GetType().Name, room.Proc.GamePlayData.FreeSpinData.GetType().Name,
-            machine.GetType().Name, creator.GetType().Name, machine.GameModes.CurrentGameMode!.GetType().Name,
-            ZDWinShowParsers.Create(gameID, new ZDWinShowManager(), presentation)!.GetType().Name, ZDGameMachineAudioMiniDefine.For(gameID).GetType().Name,
+            room.Room.IBonusCtrl!.GetType().Name, room.Room.IFreeSpinCtrl!.GetType().Name, room.Proc.GamePlayData.GetType().Name,
+            room.Proc.GamePlayData.FreeSpinData.GetType().Name, room.Proc.GameConfig.GetType().Name, machine.GetType().Name, creator.GetType().Name,
+            machine.GameModes.CurrentGameMode!.GetType().Name, ZDWinShowParsers.Create(gameID, new ZDWinShowManager(), presentation)!.GetType().Name,
+            presentation.EffectManager!.GetType().Name, ZDGameMachineAudioMiniDefine.For(gameID).GetType().Name,
         ];
         Assert.Equal(expected, actual);
+    }
+
+    [Theory]
+    [InlineData((ushort)13, false)]
+    [InlineData((ushort)16, true)]
+    [InlineData((ushort)24, false)]
+    [InlineData((ushort)28, true)]
+    public void A_starter_reply_announces_its_result_and_asks_for_the_next_state_at_once_and_the_hunting_machines_take_the_hunting_replies(ushort gameID, bool bHunting)
+    {
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(gameID), ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(gameID, machine: ZDCustomMachines.ByGameID[gameID], host: host, assets: assets);
+        room.Enter();
+        var announced = new List<bool>();
+        ZDGameMachinePresentation.Of((ZDGameReelMachine)room.Proc.GameMachine!)!.EffectEvent.Attach_BonusGameTriggerResult(announced.Add);
+        room.Server.Silent = true;
+        room.Server.Requests.Clear();
+
+        room.Server.Reply(Recv.ResponseCommon_MultiplayerBonusGameStarter, static w => w.AddDataBool("w", true));
+        room.Frames(1);
+
+        Assert.Equal("2(S=11)", room.Server.RequestRoad);
+        Assert.Equal([true], announced);
+        Assert.All(Enumerable.Range(71, 8), id => Assert.Equal(bHunting, room.Room.HasResponseCallback(id)));
     }
 }

@@ -8,7 +8,7 @@ public sealed class ZDGameMachineCreatorTests
 {
     [Theory]
     [InlineData(false, (ushort)11, typeof(ZDGameMachineVarAvidUveza))]
-    [InlineData(false, (ushort)28, typeof(ZDGameReelMachine))]
+    [InlineData(false, (ushort)28, typeof(ZDGameMachineVadAdav))]
     [InlineData(true, (ushort)11, typeof(Zendral.Testing.Game.ZDTestGameMachine))]
     public void A_machine_of_its_own_class_is_built_unless_a_maker_of_every_machine_came_after(bool bEveryMachineAfter, ushort gameID, Type machine)
     {
