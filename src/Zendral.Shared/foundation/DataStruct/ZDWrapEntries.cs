@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Zendral.DataStruct;
 
@@ -41,7 +42,11 @@ internal struct ZDWrapEntries
     }
 
     /// <summary>The value object at <paramref name="position"/> if it has one: none for a number, text or array no one asked for as an object.</summary>
-    public readonly ZDWrapBase? HeldValueAt(int position) => _entries[position].Value as ZDWrapBase;
+    public readonly ZDWrapBase? HeldValueAt(int position)
+    {
+        ref Entry entry = ref _entries[position];
+        return entry.HasValueObject ? Unsafe.As<ZDWrapBase>(entry.Value) : null;
+    }
 
     /// <summary>Writes the key at <paramref name="position"/> as the record encoding does; false for a key outside the alphabet or too long.</summary>
     public readonly bool WriteKeyAt(int position, ZDWrapWriter writer, int maxKeyLength) =>
@@ -178,7 +183,7 @@ internal struct ZDWrapEntries
             return false;
         if (_count == _entries.Length)
             Array.Resize(ref _entries, Math.Max(4, _count * 2));
-        _entries[_count] = new Entry { Key = key, Hash = hash, Type = type, Value = value, Bits = bits };
+        _entries[_count] = new Entry { Key = key, Hash = hash, Type = type, Value = value, Bits = bits, HasValueObject = value is ZDWrapBase };
         _count++;
         _hashBits |= 1UL << hash;
         if (_index is not null)
@@ -256,7 +261,10 @@ internal struct ZDWrapEntries
         object? held = entry.Value;
         ZDWrapBase made = held is null ? ZDWrapInlineNumber.Create(entry.Type, entry.Bits) : ZDWrapPlainValue.Create(entry.Type, held);
         object? seen = Interlocked.CompareExchange(ref entry.Value, made, held);
-        return seen == held ? made : (ZDWrapBase)seen!;
+        if (seen != held)
+            return (ZDWrapBase)seen!;
+        entry.HasValueObject = true;
+        return made;
     }
 
     private struct Entry
@@ -267,5 +275,8 @@ internal struct ZDWrapEntries
         public ulong Bits;
         public int Hash;
         public WrapType Type;
+
+        /// <summary>Whether <see cref="Value"/> is the value object, so a decode reading into the record asks no type of it.</summary>
+        public bool HasValueObject;
     }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 
 namespace Zendral.DataStruct;
 
@@ -32,6 +33,7 @@ internal static class ZDWrapInlineNumber
     ];
 
     /// <summary>The payload width of a type kept inline, or 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int WidthOf(WrapType type)
     {
         ReadOnlySpan<byte> widths = Widths;
@@ -39,6 +41,7 @@ internal static class ZDWrapInlineNumber
     }
 
     /// <summary>The payload of <paramref name="width"/> bytes as 64 bits; a boolean's any non-zero byte reads as 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ulong Read(WrapType type, ReadOnlySpan<byte> payload, int width) => width switch
     {
         1 => type == WrapType.Bool ? (payload[0] != 0 ? 1UL : 0UL) : payload[0],
