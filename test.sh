@@ -27,6 +27,8 @@ window_groups=(
   "MachineWindowTests.A_machine_spins_*|MachineWindowTests.Machines_stand_upright_*|AroundTheReelsWindowTests.*|MachinePanelWindowTests.*"
   "Lobby.LobbyWindowTests.*|MachinePopupWindowTests.*|MachinePropWindowTests.*|ClassicFreeSpinBoardWindowTests.*"
   "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*"
+  "InfoBarStarWindowTests.*|BonusGameWindowTests.*"
+  "BonusPanelsWindowTests.*|NewerMachineFreeSpinWindowTests.*"
 )
 
 work=$(mktemp -d)

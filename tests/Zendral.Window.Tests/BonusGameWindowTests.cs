@@ -30,6 +30,7 @@ public sealed class BonusGameWindowTests
         var (spunAt, coveredAt, bigWinAt, backAt) = (-1, -1, -1, -1);
         ZDBonusCtrl_Probe? probe = null;
         ZDBonusGameCutscene? cutscene = null;
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             step = frame;
@@ -46,6 +47,7 @@ public sealed class BonusGameWindowTests
                 betPerLine = proc.GamePlayData.BetPerLine;
                 room.Spin();
                 spunAt = frame;
+                wait.Begin(frame);
                 return true;
             }
             if (spunAt < 0) return true;
@@ -58,8 +60,9 @@ public sealed class BonusGameWindowTests
                 {
                     Assert.True(window.TakeScreenshot(cutsceneShot));
                     coveredAt = frame;
+                    wait.Begin(frame);
                 }
-                return frame < spunAt + 900;
+                return wait.MayWait(frame, 900);
             }
             if (bigWinAt < 0)
             {
@@ -69,8 +72,9 @@ public sealed class BonusGameWindowTests
                 {
                     button.OnClick();
                     bigWinAt = frame;
+                    wait.Begin(frame);
                 }
-                return frame < coveredAt + 1800;
+                return wait.MayWait(frame, 1800);
             }
             if (backAt < 0)
             {
@@ -79,7 +83,7 @@ public sealed class BonusGameWindowTests
                     backAt = frame;
                     after = me.Credit;
                 }
-                return frame < bigWinAt + 600;
+                return wait.MayWait(frame, 600);
             }
             if (frame == backAt + 45) Assert.True(window.TakeScreenshot(backShot));
             return frame < backAt + 45;

@@ -28,6 +28,7 @@ public sealed class BonusPanelsWindowTests
         var step = 0;
         var lines = 0;
         // Without a room seed the servers seat their bots, and the room's bot plays the game beside the player.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(width, height, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             step = frame;
@@ -37,6 +38,7 @@ public sealed class BonusPanelsWindowTests
             {
                 room.Spin();
                 spunAt = frame;
+                wait.Begin(frame);
                 return true;
             }
             if (spunAt < 0) return true;
@@ -47,8 +49,9 @@ public sealed class BonusPanelsWindowTests
                 {
                     probe.GameEvent.NotifyRequest_UpdateMultiplyForGotByOtherPlayerThenShowBroadcast(9001, 0, 0, "", "Lucky Bot", 200, 350);
                     broadcastAt = frame;
+                    wait.Begin(frame);
                 }
-                return frame < spunAt + 1200;
+                return wait.MayWait(frame, 1200);
             }
             if (frame == broadcastAt + 15) Assert.True(window.TakeScreenshot(broadcastShot));
             if (resultAt < 0)
@@ -58,8 +61,9 @@ public sealed class BonusPanelsWindowTests
                     Assert.True(window.TakeScreenshot(resultShot));
                     lines = probe.Result!.MapPlaceToPlayerResult.Count;
                     resultAt = frame;
+                    wait.Begin(frame);
                 }
-                return frame < broadcastAt + 1200;
+                return wait.MayWait(frame, 1200);
             }
             // Closed a frame after its picture, which is taken as the frame ends.
             if (frame == resultAt + 1) probe.Panels?.Result?.ContinueToExit();
@@ -68,7 +72,7 @@ public sealed class BonusPanelsWindowTests
                 button.OnClick();
                 bigWinAt = frame;
             }
-            return bigWinAt < 0 && frame < resultAt + 600;
+            return bigWinAt < 0 && wait.MayWait(frame, 600);
         }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
 
         Assert.Equal("", failure);
