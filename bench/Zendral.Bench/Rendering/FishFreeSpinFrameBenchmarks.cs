@@ -1,16 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 using Zendral.AssetManager;
 using Zendral.Content;
 using Zendral.Effects.Fishing;
 using Zendral.Engine.Assets;
-using Zendral.Engine.Raylib.Hosting;
-using Zendral.Engine.Raylib.Rendering;
-using Zendral.Engine.Raylib.Text;
-using Zendral.Engine.Rendering;
-using Zendral.Engine.Scene;
-using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
 using Zendral.Machines;
 
@@ -26,51 +19,34 @@ namespace Zendral.Bench.Rendering;
 [MemoryDiagnoser]
 public class FishFreeSpinFrameBenchmarks
 {
-    private const int Width = 1280, Height = 720;
     private const ushort GameID = 1;
     private const float Cell = 100;
-    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
     /// <summary>The four fish: symbol, span (rows, columns) and top-left cell (reel, row) on the 5 × 3 grid.</summary>
     private static readonly (ushort Symbol, int Rows, int Columns, int Reel, int Row)[] s_fish =
         [(0x0205, 1, 1, 0, 0), (0x0206, 2, 2, 1, 0), (0x0207, 3, 1, 3, 0), (0x0208, 3, 3, 2, 0)];
 
-    private readonly DrawList _list = new();
-    private readonly SceneDrawer _drawer = new();
-    private RawRaylibFrame _raw = null!;
-    private TextureAtlas _atlas = null!;
-    private RaylibRenderer _renderer = null!;
-    private Scene _scene = null!;
-    private EngineTime _time = null!;
+    private SceneFrameBench _bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (DisplayCheck.FindProblem() is { } problem) throw new InvalidOperationException(problem + " Run the benchmark under xvfb-run.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Zendral fish benchmark");
-        Raylib.SetTargetFPS(0);
-        var atlas = _atlas = new TextureAtlas();
-        _renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, new FontSource(DejaVu), null, []));
-        _time = new EngineTime();
-        _scene = new Scene(_time);
-        RunningScene.Started(_scene);
-        _scene.Services.Set<ITextureStore>(_renderer.Textures);
-        _scene.Services.Set(_renderer.Fonts);
+        _bench = new SceneFrameBench("Zendral fish benchmark");
+        var scene = _bench.Scene;
         var name = ZDAssetBundleName.GetGameAssetBundleName(GameID);
-        AtlasLibrary.For(_scene).AddBundle(AssetBundle.ReadFile(name, Path.Combine(ContentPack.BundleFolder, name)));
+        AtlasLibrary.For(scene).AddBundle(AssetBundle.ReadFile(name, Path.Combine(ContentPack.BundleFolder, name)));
         var artSet = ZDMachineRegistry.Find(GameID)!.ArtSet;
 
-        var root = _scene.CreateObject("UI Root");
+        var root = scene.CreateObject("UI Root");
         root.AddComponent<UIRoot>();
-        var layer = _scene.CreateObject("LayerSymbol", root.Transform);
+        var layer = scene.CreateObject("LayerSymbol", root.Transform);
         layer.Transform.LocalPosition = new Vector3(-416, 290, 0);
         layer.Transform.LocalScale = new Vector3(5 / 3f, 5 / 3f, 1);
         layer.AddComponent<Panel>().Depth = 20;
         var looks = new List<ZDEffectFishFreeSpinSymbol>();
         foreach (var (symbol, rows, columns, reel, row) in s_fish)
         {
-            var fish = _scene.CreateObject($"Effect-Fish {symbol}", layer.Transform);
+            var fish = scene.CreateObject($"Effect-Fish {symbol}", layer.Transform);
             var picture = fish.AddComponent<Sprite>();
             picture.Depth = ZDEffectEmitter_FishFreeSpin.FishDepth;
             (picture.Width, picture.Height) = (Cell * columns, Cell * rows);
@@ -82,45 +58,24 @@ public class FishFreeSpinFrameBenchmarks
             looks.Add(look);
         }
         // The catch has played out: the fish lie on their cells and play their win for the rest of the run.
-        for (var frame = 0; frame < 90; frame++) step();
+        for (var frame = 0; frame < 90; frame++) _bench.Step();
         if (looks.Any(look => !look.IsSettled)) throw new InvalidOperationException("the fish never landed");
         foreach (var look in looks) look.PlayWin();
-        for (var frame = 0; frame < 10; frame++) step();
+        for (var frame = 0; frame < 10; frame++) _bench.Step();
 
-        _raw = new RawRaylibFrame(_list, _renderer, _atlas);
-        OurFrame();
-        RawRaylib();
+        _bench.TakeBaseline();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _scene.Destroy();
-        _renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void RawRaylib() => _raw.Draw(new Color(20, 8, 40, 255));
+    public void RawRaylib() => _bench.RawFrame();
 
     /// <summary>The frame's work on the main thread alone: the scene's update and the draw list, no GL.</summary>
     [Benchmark]
-    public void OurUpdateAndDrawList() => step();
+    public void OurUpdateAndDrawList() => _bench.Step();
 
     [Benchmark]
-    public void OurFrame()
-    {
-        step();
-        Raylib.BeginDrawing();
-        _renderer.Render(_list);
-        Raylib.EndDrawing();
-    }
-
-    private void step()
-    {
-        _time.Advance(1.0 / 30);
-        _scene.RunFrame();
-        _list.ClearColor = new Color32(20, 8, 40);
-        _drawer.Draw(_scene, _list, Width, Height);
-    }
+    public void OurFrame() => _bench.OurFrame();
 }

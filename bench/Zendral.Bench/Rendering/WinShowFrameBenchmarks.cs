@@ -1,17 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Raylib_cs;
 using Zendral.AssetManager;
 using Zendral.Content;
 using Zendral.Effects;
 using Zendral.Engine.Assets;
-using Zendral.Engine.Raylib.Hosting;
-using Zendral.Engine.Raylib.Rendering;
-using Zendral.Engine.Raylib.Text;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Templates;
-using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
 using Zendral.Game.WinShow;
 
@@ -26,34 +20,17 @@ namespace Zendral.Bench.Rendering;
 [MemoryDiagnoser]
 public class WinShowFrameBenchmarks
 {
-    private const int Width = 1280, Height = 720;
     private const int Lines = 20, Coins = 200;
     private const ushort GameID = 28;
     private const string SharedBundle = "a_share/assets.bytes";
-    private const string DejaVu = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
 
-    private readonly DrawList _list = new();
-    private readonly SceneDrawer _drawer = new();
-    private RawRaylibFrame _raw = null!;
-    private TextureAtlas _atlas = null!;
-    private RaylibRenderer _renderer = null!;
-    private Scene _scene = null!;
-    private EngineTime _time = null!;
+    private SceneFrameBench _bench = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        if (DisplayCheck.FindProblem() is { } problem) throw new InvalidOperationException(problem + " Run the benchmark under xvfb-run.");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Zendral win-show benchmark");
-        Raylib.SetTargetFPS(0);
-        var atlas = _atlas = new TextureAtlas();
-        _renderer = new RaylibRenderer(atlas, new RaylibFontStore(atlas, new FontSource(DejaVu), null, []));
-        _time = new EngineTime();
-        _scene = new Scene(_time);
-        RunningScene.Started(_scene);
-        _scene.Services.Set<ITextureStore>(_renderer.Textures);
-        _scene.Services.Set(_renderer.Fonts);
+        _bench = new SceneFrameBench("Zendral win-show benchmark");
+        var scene = _bench.Scene;
         // The effects as the game has them: the machine's template and pictures from the built content pack.
         var registry = new ComponentRegistry();
         registry.RegisterAssembly(typeof(ZDEffectManager).Assembly);
@@ -61,19 +38,19 @@ public class WinShowFrameBenchmarks
         foreach (var name in new[] { SharedBundle, ZDAssetBundleName.GetGameAssetBundleName(GameID) })
         {
             var bundle = AssetBundle.ReadFile(name, Path.Combine(ContentPack.BundleFolder, name));
-            AtlasLibrary.For(_scene).AddBundle(bundle);
+            AtlasLibrary.For(scene).AddBundle(bundle);
             machineBundle = bundle;
         }
         var template = machineBundle!.Load(ZDGameMachinePresentation.EffectsTemplatePrefix + GameID) as TemplateAsset
             ?? throw new InvalidOperationException($"the content pack has no effects of machine {GameID}");
 
-        var root = _scene.CreateObject("UI Root");
+        var root = scene.CreateObject("UI Root");
         root.AddComponent<UIRoot>();
-        var layer = _scene.CreateObject("LayerSymbol", root.Transform);
+        var layer = scene.CreateObject("LayerSymbol", root.Transform);
         layer.Transform.LocalPosition = new Vector3(-416, 290, 0);
         layer.Transform.LocalScale = new Vector3(5 / 3f, 5 / 3f, 1);
         layer.AddComponent<Panel>().Depth = 20;
-        var manager = new TemplateInstantiator(registry).Instantiate(template.Template, _scene, root.Transform, template.Name).GetComponent<ZDEffectManager>()!;
+        var manager = new TemplateInstantiator(registry).Instantiate(template.Template, scene, root.Transform, template.Name).GetComponent<ZDEffectManager>()!;
 
         var background = instantiate(manager.Template_WinShowBG!, layer.Transform);
         background.Emit(layer.Transform);
@@ -88,48 +65,24 @@ public class WinShowFrameBenchmarks
         shooter._CollectTweenDuration = 1e6f;
         shooter.Random = new Random(7);
         shooter.FireGold(Coins);
-        for (var frame = 0; frame < 60; frame++) step();
+        for (var frame = 0; frame < 60; frame++) _bench.Step();
         if (shooter.FlyingCount != Coins) throw new InvalidOperationException($"{shooter.FlyingCount} coins in flight, not {Coins}");
 
-        _raw = new RawRaylibFrame(_list, _renderer, _atlas);
-        OurFrame();
-        RawRaylib();
+        _bench.TakeBaseline();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _scene.Destroy();
-        _renderer.Dispose();
-        Raylib.CloseWindow();
-    }
+    public void Cleanup() => _bench.Dispose();
 
     [Benchmark(Baseline = true)]
-    public void RawRaylib()
-    {
-        _raw.Draw(new Color(20, 8, 40, 255));
-    }
+    public void RawRaylib() => _bench.RawFrame();
 
     /// <summary>The frame's work on the main thread alone: the scene's update and the draw list, no GL.</summary>
     [Benchmark]
-    public void OurUpdateAndDrawList() => step();
+    public void OurUpdateAndDrawList() => _bench.Step();
 
     [Benchmark]
-    public void OurFrame()
-    {
-        step();
-        Raylib.BeginDrawing();
-        _renderer.Render(_list);
-        Raylib.EndDrawing();
-    }
-
-    private void step()
-    {
-        _time.Advance(1.0 / 30);
-        _scene.RunFrame();
-        _list.ClearColor = new Color32(20, 8, 40);
-        _drawer.Draw(_scene, _list, Width, Height);
-    }
+    public void OurFrame() => _bench.OurFrame();
 
     private static T instantiate<T>(T template, Engine.Scene.Transform parent) where T : Component
     {
