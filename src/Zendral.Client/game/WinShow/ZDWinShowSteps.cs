@@ -260,24 +260,40 @@ public class ZDWinShowFreeSpinWinLines(ZDGameMachinePresentation presentation, A
 }
 
 /// <summary>A rest without anything shown.</summary>
-public sealed class ZDWinShowIdle(ZDGameMachinePresentation presentation, Action? onComplete, int nShowTimeMSec) : ZDWinShowBase(presentation, onComplete)
+/// <summary>
+/// A step over the plain background for a set time: what it shows goes on at its start, and the step ends when its
+/// time is up.
+/// </summary>
+public abstract class ZDWinShowTimedStep(ZDGameMachinePresentation presentation, Action? onComplete, int nShowTimeMSec) : ZDWinShowBase(presentation, onComplete)
 {
-    private readonly ZDUtilityTimer _tmrIdle = new(nShowTimeMSec, false);
+    private readonly ZDUtilityTimer _tmrShowTime = new(nShowTimeMSec, false);
 
     public override void OnStart()
     {
-        _tmrIdle.Start();
+        _tmrShowTime.Start();
         EffectEvent.NotifyRequest_WinShowBG(false);
+        showAtStart();
     }
+
+    /// <summary>What the step shows once its time runs.</summary>
+    protected abstract void showAtStart();
 
     public override void OnUpdate()
     {
-        if (!_tmrIdle.IsTimeout()) return;
-        _tmrIdle.Stop();
+        if (!_tmrShowTime.IsTimeout()) return;
+        _tmrShowTime.Stop();
         notifyComplete();
     }
 
-    public override void OnQuit() => _tmrIdle.Stop();
+    public override void OnQuit() => _tmrShowTime.Stop();
+}
+
+/// <summary>A pause with nothing shown.</summary>
+public sealed class ZDWinShowIdle(ZDGameMachinePresentation presentation, Action? onComplete, int nShowTimeMSec) : ZDWinShowTimedStep(presentation, onComplete, nShowTimeMSec)
+{
+    protected override void showAtStart()
+    {
+    }
 }
 
 /// <summary>

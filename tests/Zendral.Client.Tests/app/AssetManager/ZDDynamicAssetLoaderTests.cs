@@ -25,8 +25,6 @@ public sealed class ZDDynamicAssetLoaderTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private void Settle() => BundleWorld.RunUntil(_host, () => true);
-
     [Fact]
     public void The_asset_is_built_under_the_placeholder_and_destroying_it_destroys_the_placeholder_and_releases_the_bundle()
     {
@@ -44,10 +42,9 @@ public sealed class ZDDynamicAssetLoaderTests : IDisposable
         Assert.Equal(1, _manager.GetReferenceCount("popup.bytes"));
 
         asset.Destroy();
-        _host.Step(3);
+        BundleWorld.RunUntil(_host, () => !_manager.IsLoadedAssetBundle("popup.bytes"));
 
         Assert.True(loader.IsDestroyed);
-        Assert.False(_manager.IsLoadedAssetBundle("popup.bytes"));
     }
 
     [Fact]
@@ -68,11 +65,14 @@ public sealed class ZDDynamicAssetLoaderTests : IDisposable
         var called = false;
         var loader = _manager.Dynamic_LoadAndInstantiate("popup.bytes", "Popup", _parent, (_, _) => called = true);
         loader.SceneObject.Destroy();
-        _host.Step(10);
-        Settle();
+        // The load already asked for goes on; the bundle it brings is released again once nobody holds it.
+        var arrived = false;
+        BundleWorld.RunUntil(_host, () => (arrived |= _manager.IsLoadedAssetBundle("popup.bytes")) && !_manager.IsLoadedAssetBundle("popup.bytes"),
+            "the bundle to arrive and be released");
+        _host.Step(3);
 
         Assert.False(called);
-        Assert.False(_manager.IsLoadedAssetBundle("popup.bytes"));
+        Assert.Equal(0, _manager.GetReferenceCount("popup.bytes"));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Utility;
 
 namespace Zendral.Game.WinShow.Parser;
 
@@ -26,28 +25,13 @@ public sealed class ZDWinShowFsWinLines(ZDGameMachinePresentation presentation, 
 
 /// <summary>The Dovevozi front step: each free symbol of the spin shows its win at its cell, for a set time.</summary>
 public sealed class ZDWinShowFsWinFreeSymbol(ZDGameMachinePresentation presentation, Action? onComplete, ZDSlotsAwardCommon01 awardFreeSymbol, int nShowTimeMSec)
-    : ZDWinShowBase(presentation, onComplete)
+    : ZDWinShowTimedStep(presentation, onComplete, nShowTimeMSec)
 {
-    private readonly ZDUtilityTimer _tmrShowTime = new(nShowTimeMSec, false);
-
-    public override void OnStart()
+    protected override void showAtStart()
     {
-        _tmrShowTime.Start();
-        EffectEvent.NotifyRequest_WinShowBG(false);
         if (GameMachine is not ZDGameMachineBaseball machine) return;
         var symbols = PlayData.Symbols.SymbolID;
         foreach (var loc in awardFreeSymbol.Locs)
             if (loc < symbols.Length) machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(loc, symbols[loc], true, null);
-    }
-
-    public override void OnUpdate()
-    {
-        if (!_tmrShowTime.IsTimeout()) return;
-        _tmrShowTime.Stop();
-        notifyComplete();
-    }
-
-    public override void OnQuit()
-    {
     }
 }

@@ -2,7 +2,6 @@ using Zendral.Audio;
 using Zendral.Game.Audio;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Utility;
 
 namespace Zendral.Game.WinShow.Parser;
 
@@ -32,29 +31,14 @@ public sealed class ZDWinShowFreeSpinWinLinesFishingBass(ZDGameMachinePresentati
 /// a set time.
 /// </summary>
 public sealed class ZDWinShowFreeSpinWinSymbolFishingBass(ZDGameMachinePresentation presentation, Action? onComplete, ZDSlotsAwardChangeSymbol award, int nShowTimeMSec)
-    : ZDWinShowBase(presentation, onComplete)
+    : ZDWinShowTimedStep(presentation, onComplete, nShowTimeMSec)
 {
-    private readonly ZDUtilityTimer _tmrShowTime = new(nShowTimeMSec, false);
-
-    public override void OnStart()
+    protected override void showAtStart()
     {
-        _tmrShowTime.Start();
-        EffectEvent.NotifyRequest_WinShowBG(false);
         if (GameMachine is not ZDGameMachineFishingBass machine) return;
         if (award.GetAwardCount() > 0 && machine.AudioGame is ZDGameMachineFishingBassAudioMiniDefine { FreeSpinWinFish: { } clip } bass)
             ZDAudioManager.Find(Presentation.Scene)?.PlaySound(clip, bass.FreeSpinWinFishVol);
         for (var i = 0; i < award.Changes.Count; i++)
             foreach (var loc in award.Changes[i].LocIDs) machine.EffectEventFishingBass.NotifyRequest_WinFreeSpinSymbol(loc, award.Changes[i].SymbolID, true, null);
-    }
-
-    public override void OnUpdate()
-    {
-        if (!_tmrShowTime.IsTimeout()) return;
-        _tmrShowTime.Stop();
-        notifyComplete();
-    }
-
-    public override void OnQuit()
-    {
     }
 }
