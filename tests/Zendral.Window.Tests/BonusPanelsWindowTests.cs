@@ -24,7 +24,7 @@ public sealed class BonusPanelsWindowTests
     public void The_playing_panel_shows_a_broadcast_and_the_ranked_result_panel_ends_on_its_continue_button(int width, int height)
     {
         var (broadcastShot, resultShot) = (shot("broadcast"), shot("result"));
-        var (spunAt, broadcastAt, resultAt, bigWinAt) = (-1, -1, -1, -1);
+        var (spunAt, broadcastAt, continueAt, resultAt, bigWinAt) = (-1, -1, -1, -1, -1);
         var step = 0;
         var lines = 0;
         // Without a room seed the servers seat their bots, and the room's bot plays the game beside the player.
@@ -56,7 +56,9 @@ public sealed class BonusPanelsWindowTests
             if (frame == broadcastAt + 15) Assert.True(window.TakeScreenshot(broadcastShot));
             if (resultAt < 0)
             {
-                if (probe.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true })
+                // Its picture waits half a second after the continue button shows, for the last pieces moving in.
+                if (continueAt < 0 && probe.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true }) continueAt = frame;
+                if (continueAt >= 0 && frame == continueAt + 30)
                 {
                     Assert.True(window.TakeScreenshot(resultShot));
                     lines = probe.Result!.MapPlaceToPlayerResult.Count;
@@ -88,7 +90,7 @@ public sealed class BonusPanelsWindowTests
         var window = PreloadedGame.Place(width, height, 0, 0, 600, 500);
         CheckScreenshot(resultShot, width, height, image =>
         {
-            Assert.True(CountNear(image, selfLine, new Color(0xEA, 0xA0, 0x20, 255), 70) > Area(selfLine) / 4, "no own result line at the top of the result window");
+            Assert.True(CountNear(image, selfLine, new Color(0xEA, 0xA0, 0x20, 255), 70) > Area(selfLine) / 4, $"no own result line at the top of the result window ({resultShot})");
             Assert.True(CountNear(image, window, new Color(0x30, 0x12, 0x66, 255), 50) > Area(window) / 5, "no result window in the middle");
         });
         Assert.True(lines >= 2, $"the result ranked {lines} line(s); the room's bot plays too");
