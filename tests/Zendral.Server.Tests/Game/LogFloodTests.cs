@@ -33,7 +33,10 @@ public sealed class LogFloodTests
         var log = new ListLoggerProvider();
         var clock = new FakeTimeProvider();
         var tokens = new GameLoginTokenIssuer(clock);
-        await using GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = log, Clock = clock }, TestContext.Current.CancellationToken);
+        // The peer moves the clock on as it writes, minutes ahead of what the server has read by then: the idle close
+        // would take a connection that is anything but idle, and it is not what this test looks at.
+        var options = new GameServerOptions { LoggerProvider = log, Clock = clock, IdleTimeout = TimeSpan.FromDays(1) };
+        await using GameServer server = await GameServer.StartAsync(tokens, options, TestContext.Current.CancellationToken);
         using var peer = new RawGamePeer(server.TcpEndPoint);
         peer.LogIn(tokens.IssueNumeric(new PlayerAccount(3, "Guest 3", 1000, 0, 0)));
 
