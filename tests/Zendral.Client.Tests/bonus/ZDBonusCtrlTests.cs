@@ -252,7 +252,9 @@ public sealed class ZDBonusCtrlLoopAllocationTests : IDisposable
     public void The_loop_outside_a_game_allocates_nothing()
     {
         var controller = _room.Proc.IBonusCtrl!;
-        controller.OnLoop();
+        // A first run of the same loop, so that the runtime's switch of this method to its optimized code mid-loop
+        // falls outside what is measured.
+        for (var frame = 0; frame < 10_000; frame++) controller.OnLoop();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 0; frame < 10_000; frame++) controller.OnLoop();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -198,6 +198,14 @@ public sealed class ZDNetOperatorTcpClientTests : IDisposable
     public void An_idle_pass_allocates_nothing()
     {
         PassUntilQuiet(3);
+        // A first run of the same passes, so that the runtime's switch of this method to its optimized code mid-loop
+        // falls outside what is measured.
+        for (int i = 0; i < 1000; i++)
+        {
+            _operator.Loop();
+            _ = _operator.GetReceivePackage();
+        }
+
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 1000; i++)
         {
