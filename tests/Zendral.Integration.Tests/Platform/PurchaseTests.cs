@@ -144,8 +144,10 @@ public sealed class PurchaseTests : IDisposable
             long[] minutesAfter = [.. withholding.Withheld.Skip(1).Select(at => at - bought)];
             Assert.Equal(5, minutesAfter.Length);
             int[] expected = [1, 3, 8, 18, 48];
+            // Measured from the first answer, which leaves the server a few driven seconds after the purchase was
+            // sent, while the resends count from the send; the 10 s tick gives each a little more on the late side.
             for (int i = 0; i < expected.Length; i++)
-                Assert.InRange(minutesAfter[i], expected[i] * 60_000, expected[i] * 60_000 + (i + 1) * 12_000);
+                Assert.InRange(minutesAfter[i], expected[i] * 60_000 - 12_000, expected[i] * 60_000 + (i + 1) * 12_000);
             Assert.Equal(1, Grants());
             Assert.Equal(before + CreditsOfPack, ServerCredit(servers, client));
             Assert.Single(((StandInBilling)platform.Billing).Unconfirmed());
