@@ -52,12 +52,17 @@ public sealed class StarUnlockTests : IDisposable
         _player.RunUntil(() => client.Hub.GetMe()?.StateStatus?.TotalStar == 18 && totals.Count == 1 && room.IsWaitingForPlayer && !popupShown(), "18 total stars told and their pop-ups gone");
         _player.Do(room.Leave);
         _player.RunUntil(() => inLobby(client), "the lobby");
-        string refusal = "";
-        _player.Do(() => refusal = ZDGameAssist.Instance.GetText((uint)ZDMessageID.EnterGameFailedForTotalStarNotEnough, "20", "18"));
+        string refusal = "", notAdmitted = "";
+        _player.Do(() =>
+        {
+            refusal = ZDGameAssist.Instance.GetText((uint)ZDMessageID.EnterGameFailedForTotalStarNotEnough, "20", "18");
+            notAdmitted = ZDGameAssist.Instance.GetText((uint)ZDMessageID.EnterGameSpaceFailed);
+        });
         _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Unlocked));
-        _player.RunUntil(() => messages.Contains(refusal), $"the refusal of machine 16 (\"{refusal}\"; shown: {string.Join(" | ", messages)})");
+        // The server names the stars first; its enter-space answer that follows says the entry did not happen.
+        _player.RunUntil(() => messages.Count >= 2, $"the refusal of machine 16 (\"{refusal}\"; shown: {string.Join(" | ", messages)})");
+        Assert.Equal([refusal, notAdmitted], messages);
         Assert.False(tile(client).IsUnlockedFor(18));
-        int refusals = messages.Count;
 
         room = new HeadlessRoom(client.Hub);
         _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(FishingSea));
@@ -85,7 +90,7 @@ public sealed class StarUnlockTests : IDisposable
         _player.Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Unlocked));
         _player.RunUntil(() => room.IsWaitingForPlayer, "machine 16 at Idle");
         Assert.Equal(Unlocked, room.Proc!.GameID);
-        Assert.Equal(refusals, messages.Count);
+        Assert.True(messages.Count == 2, $"message boxes after the refusal: {string.Join(" | ", messages.Skip(2))}");
 
         bool popupShown() => client.Hub.PopupManager?.IsProcessing() == true;
 
