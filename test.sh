@@ -26,7 +26,7 @@ window_groups=(
   "*ZDFreeSpinGameFishingBass), bProgressPanel: True)|*ZDFreeSpinGameVuvizuvAzevu), bProgressPanel: False)"
   "MachineWindowTests.A_machine_spins_*|MachineWindowTests.Machines_stand_upright_*|AroundTheReelsWindowTests.*|MachinePanelWindowTests.*"
   "Lobby.LobbyWindowTests.*|MachinePopupWindowTests.*|MachinePropWindowTests.*|ClassicFreeSpinBoardWindowTests.*"
-  "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*"
+  "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*|LinkedRestartWindowTests.*"
   "InfoBarStarWindowTests.*|BonusGameWindowTests.*"
   "BonusPanelsWindowTests.*|NewerMachineFreeSpinWindowTests.*"
 )
