@@ -36,6 +36,9 @@ public sealed record BonusRules
     /// <summary>The probe game's fixed result.</summary>
     public required ProbeBonusRules Probe { get; init; }
 
+    /// <summary>The staged games' timeline, rooms, prizes and bots.</summary>
+    public required StagedBonusRules Staged { get; init; }
+
     internal static BonusRules Read(RulesReader section)
     {
         RulesReader pace = section.Object("botPaceSeconds");
@@ -56,6 +59,7 @@ public sealed record BonusRules
             BotPaceMax = TimeSpan.FromSeconds(paceMax),
             SinglePlayerMachines = singles,
             Probe = ProbeBonusRules.Read(section.Object("probe")),
+            Staged = StagedBonusRules.Read(section.Object("staged")),
         };
     }
 }

@@ -23,7 +23,10 @@ public sealed class ServerRulesTests
           },
           "bonus": {
             "triggerSymbols": 4, "starterGrantChance": 0.25, "ticketTimeoutSeconds": 12, "readyTimeoutSeconds": 40, "resultTimeoutSeconds": 90,
-            "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 }
+            "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 },
+            "staged": { "startCountdownSeconds": 3, "playSeconds": 30, "endCountdownSeconds": 5, "resultWaitSeconds": 2, "teamMultiplier": 100,
+              "rooms": [ { "timeLimitSeconds": 10, "shortestFightSeconds": 2, "pointsMin": 5, "pointsMax": 9 } ], "multiplierChance": 0.5,
+              "multiplierMin": 10, "multiplierMax": 20, "rankBonusPercent": [ 30, 20, 10, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 3 }
           },
           "store": {
             "packageName": "com.test.app",
@@ -112,6 +115,10 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"max\": 3", "\"max\": 1"), "The rules file's \"bonus.botPaceSeconds.max\" is below its \"min\"" },
         { Valid.Replace("[ 9 ]", "[ 0 ]"), "The rules file's \"bonus.singlePlayerMachines[0]\" is 0; it must be from 1 to 65535." },
         { Valid.Replace("\"reward\": 77", "\"reward\": -3"), "The rules file's \"bonus.probe.reward\" is -3; it must be from 0 to" },
+        { Valid.Replace("\"playSeconds\": 30, \"endCountdownSeconds\": 5", "\"playSeconds\": 3, \"endCountdownSeconds\": 5"), "The rules file's \"bonus.staged.endCountdownSeconds\" is above its \"playSeconds\"" },
+        { Valid.Replace("\"pointsMin\": 5, \"pointsMax\": 9", "\"pointsMin\": 9, \"pointsMax\": 5"), "The rules file's \"bonus.staged.rooms[0].pointsMax\" is below its \"pointsMin\"" },
+        { Valid.Replace("[ 30, 20, 10, 0, 0, 0, 0 ]", "[ 30, 20 ]"), "The rules file's \"bonus.staged.rankBonusPercent\" has 2 entries; it needs one per rank, 7." },
+        { Valid.Replace("\"rooms\": [ { \"timeLimitSeconds\": 10, \"shortestFightSeconds\": 2, \"pointsMin\": 5, \"pointsMax\": 9 } ]", "\"rooms\": [ ]"), "The rules file's \"bonus.staged.rooms\" has 0 rooms; it needs 1 to 30." },
         { Valid.Replace("\"com.test.app.gems\"", "\"com.other.gems\""), "The rules file's \"store.stores[0].products[0].id\" is \"com.other.gems\"; a product id contains the package name" },
         { Valid.Replace("\"type\": \"Gem\", \"status\"", "\"type\": \"Count\", \"status\""), "The rules file's \"store.stores[0].products[0].type\" is Count; a product sells Credit or Gem." },
         { Valid.Replace("\"valueWithBonus\": 11", "\"valueWithBonus\": 9"), "The rules file's \"store.stores[0].products[0].valueWithBonus\" is 9; it must be from 10 to" },

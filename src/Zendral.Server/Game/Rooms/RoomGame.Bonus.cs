@@ -6,6 +6,7 @@ using Zendral.Machines;
 using Zendral.Net;
 using Zendral.Net.Schema;
 using Zendral.Server.Game.Rooms.Bonus;
+using Zendral.Server.Game.Rooms.Bonus.Staged;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -91,7 +92,8 @@ internal sealed partial class RoomGame
                 holders.Add(new BonusRoundMember(player, player.BetPerLine, (ulong)_spinner.TotalBet(player.BetPerLine, player.BetCoins)));
         }
 
-        _round = new BonusRound(_room, _news, new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
+        IBonusGame game = StagedBonusGame.Machines.Contains(_room.GameId) ? new StagedBonusGame(_hub.Rules.Bonus.Staged, _log) : new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log);
+        _round = new BonusRound(_room, _news, game, _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
             _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
     }
 

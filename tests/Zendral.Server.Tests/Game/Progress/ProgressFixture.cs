@@ -42,7 +42,10 @@ internal static class ProgressFixture
     public const string Bonus = """
         "bonus": {
           "triggerSymbols": 3, "starterGrantChance": 0.5, "ticketTimeoutSeconds": 20, "readyTimeoutSeconds": 30, "resultTimeoutSeconds": 300,
-          "botPaceSeconds": { "min": 2, "max": 6 }, "singlePlayerMachines": [], "probe": { "points": 1, "reward": 1 }
+          "botPaceSeconds": { "min": 2, "max": 6 }, "singlePlayerMachines": [], "probe": { "points": 1, "reward": 1 },
+          "staged": { "startCountdownSeconds": 1, "playSeconds": 10, "endCountdownSeconds": 1, "resultWaitSeconds": 1, "teamMultiplier": 100,
+            "rooms": [ { "timeLimitSeconds": 10, "shortestFightSeconds": 1, "pointsMin": 1, "pointsMax": 1 } ], "multiplierChance": 0,
+            "multiplierMin": 0, "multiplierMax": 0, "rankBonusPercent": [ 0, 0, 0, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 1 }
         }
         """;
 

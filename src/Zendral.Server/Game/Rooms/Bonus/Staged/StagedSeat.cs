@@ -1,0 +1,27 @@
+namespace Zendral.Server.Game.Rooms.Bonus.Staged;
+
+/// <summary>A target the game sent one seat: the room, the score value the catch must echo, and when it was sent.</summary>
+internal sealed record StagedTarget(short Id, int ScoreValue, DateTimeOffset SentAt);
+
+/// <summary>One seated player of a staged game: their place, points, the target they hold and, for a bot, its next move.</summary>
+internal sealed class StagedSeat(BonusRoundMember member, short place)
+{
+    public BonusRoundMember Member { get; } = member;
+    public short Place { get; } = place;
+    public int Points { get; set; }
+    public short LastTarget { get; set; }
+    public short LastPoints { get; set; }
+    public short LastMultiplier { get; set; }
+
+    /// <summary>The rooms settled so far; the next target is the room after them.</summary>
+    public int RoomsDone { get; set; }
+
+    /// <summary>The target sent and not settled yet; one at a time.</summary>
+    public StagedTarget? Target { get; set; }
+
+    /// <summary>The player reported their auto-play state after the end (request 74).</summary>
+    public bool ReportedEnd { get; set; }
+
+    /// <summary>When a bot takes its next target or settles the one it holds.</summary>
+    public DateTimeOffset BotActsAt { get; set; } = DateTimeOffset.MaxValue;
+}

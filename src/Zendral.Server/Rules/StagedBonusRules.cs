@@ -1,0 +1,89 @@
+namespace Zendral.Server.Rules;
+
+/// <summary>
+/// The staged bonus games (the tomb of Zozevi ru Vared first): one shared timeline per round (the start countdown,
+/// the play whose last seconds the end countdown counts, a short wait for the players' last report), the rooms a
+/// player goes through with their time limits, shortest fights and prizes, the team multiplier, the ranking bonus
+/// and how the bots play. A got room pays points or raises the team multiplier; the reward is
+/// TR = TP + BR with TP = points × team multiplier / 100 and BR = TP × the rank's percent / 100, in bets per line.
+/// </summary>
+public sealed record StagedBonusRules
+{
+    public required int StartCountdownSeconds { get; init; }
+    public required int PlaySeconds { get; init; }
+    public required int EndCountdownSeconds { get; init; }
+
+    /// <summary>After the end countdown's 0: how long the results wait for the players' auto-play report (request 74).</summary>
+    public required TimeSpan ResultWait { get; init; }
+
+    /// <summary>The team multiplier a round starts with, in hundredths.</summary>
+    public required short TeamMultiplier { get; init; }
+
+    /// <summary>The rooms in the order a player goes through them (room id = index + 1); the last one repeats.</summary>
+    public required IReadOnlyList<StagedRoomRules> Rooms { get; init; }
+
+    /// <summary>The share of got rooms (0 to 1) whose treasure raises the team multiplier instead of paying points.</summary>
+    public required double MultiplierChance { get; init; }
+    public required short MultiplierMin { get; init; }
+    public required short MultiplierMax { get; init; }
+
+    /// <summary>The ranking bonus percent of ranks 1 to 7.</summary>
+    public required IReadOnlyList<short> RankBonusPercent { get; init; }
+
+    /// <summary>The share of rooms (0 to 1) a bot clears.</summary>
+    public required double BotClearChance { get; init; }
+
+    /// <summary>The wait of a bot between its rooms, as a player's door vote and walk take.</summary>
+    public required TimeSpan BotDoorVote { get; init; }
+
+    internal static StagedBonusRules Read(RulesReader section)
+    {
+        int play = section.Int32("playSeconds", min: 1, max: 1800);
+        int end = section.Int32("endCountdownSeconds", min: 0, max: 60);
+        if (end > play) throw new RulesFileException($"The rules file's \"{section.Path}.endCountdownSeconds\" is above its \"playSeconds\"; the end countdown counts the last seconds of the play.");
+        int multiplierMin = section.Int32("multiplierMin", min: 0, max: 10_000);
+        int multiplierMax = section.Int32("multiplierMax", min: 0, max: 10_000);
+        if (multiplierMax < multiplierMin) throw new RulesFileException($"The rules file's \"{section.Path}.multiplierMax\" is below its \"multiplierMin\".");
+        IReadOnlyList<long> percents = section.Int64s("rankBonusPercent", min: 0, max: 1000);
+        if (percents.Count != 7) throw new RulesFileException($"The rules file's \"{section.Path}.rankBonusPercent\" has {percents.Count} entries; it needs one per rank, 7.");
+        IReadOnlyList<RulesReader> rooms = section.Objects("rooms");
+        if (rooms.Count is 0 or > 30) throw new RulesFileException($"The rules file's \"{section.Path}.rooms\" has {rooms.Count} rooms; it needs 1 to 30.");
+        return new StagedBonusRules
+        {
+            StartCountdownSeconds = section.Int32("startCountdownSeconds", min: 0, max: 60),
+            PlaySeconds = play,
+            EndCountdownSeconds = end,
+            ResultWait = TimeSpan.FromSeconds(section.Double("resultWaitSeconds", 0, 60)),
+            TeamMultiplier = (short)section.Int32("teamMultiplier", min: 100, max: 10_000),
+            Rooms = [.. rooms.Select(StagedRoomRules.Read)],
+            MultiplierChance = section.Double("multiplierChance", 0, 1),
+            MultiplierMin = (short)multiplierMin,
+            MultiplierMax = (short)multiplierMax,
+            RankBonusPercent = [.. percents.Select(p => (short)p)],
+            BotClearChance = section.Double("botClearChance", 0, 1),
+            BotDoorVote = TimeSpan.FromSeconds(section.Double("botDoorVoteSeconds", 0, 60)),
+        };
+    }
+}
+
+/// <summary>
+/// One room of a staged game: the fight's time limit (the client's bullets follow from it), the shortest fight the
+/// server believes a clear of (a got claim sooner is refused) and the points its treasure pays.
+/// </summary>
+public sealed record StagedRoomRules
+{
+    public required int TimeLimitSeconds { get; init; }
+    public required TimeSpan ShortestFight { get; init; }
+    public required short PointsMin { get; init; }
+    public required short PointsMax { get; init; }
+
+    internal static StagedRoomRules Read(RulesReader section)
+    {
+        int limit = section.Int32("timeLimitSeconds", min: 1, max: 120);
+        double shortest = section.Double("shortestFightSeconds", 0, 120);
+        int pointsMin = section.Int32("pointsMin", min: 0, max: short.MaxValue);
+        int pointsMax = section.Int32("pointsMax", min: 0, max: short.MaxValue);
+        if (pointsMax < pointsMin) throw new RulesFileException($"The rules file's \"{section.Path}.pointsMax\" is below its \"pointsMin\".");
+        return new StagedRoomRules { TimeLimitSeconds = limit, ShortestFight = TimeSpan.FromSeconds(shortest), PointsMin = (short)pointsMin, PointsMax = (short)pointsMax };
+    }
+}
