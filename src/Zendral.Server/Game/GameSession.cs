@@ -15,7 +15,7 @@ namespace Zendral.Server.Game;
 /// One client connection of the game server, independent of the transport: cuts the byte stream into frames,
 /// applies the sequence rule, runs the greeting and login, and answers requests through the request table.
 /// </summary>
-public sealed partial class GameSession
+public sealed partial class GameSession : Rooms.IRoomConnection
 {
     /// <summary>The least room a read is given; a request is a few dozen bytes, a burst of them fits.</summary>
     private const int ReceiveChunk = 16 * 1024;
@@ -65,6 +65,10 @@ public sealed partial class GameSession
 
     /// <summary>Where lines about this connection go: each kind at most once an interval, and at most a fixed number in all.</summary>
     internal ConnectionLog Log { get; }
+
+    ILogger Rooms.IRoomConnection.Log => Log;
+
+    void Rooms.IRoomConnection.SendShared(Span<byte> sharedFrame, ushort funcId) => SendShared(sharedFrame, funcId);
 
     public string Remote { get; }
 

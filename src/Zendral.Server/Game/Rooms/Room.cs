@@ -14,12 +14,11 @@ namespace Zendral.Server.Game.Rooms;
 /// leaving, room requests and the bots' turns are posted to its mailbox from any thread and run one at a time, in
 /// order, on the thread pool; its state is touched by nothing else and shares no lock with another room.
 /// </summary>
-internal sealed partial class Room : IRoomTurns
+internal sealed partial class Room : IRoomTurns, IRoomHost
 {
-    private readonly RoomPlayer?[] _places = new RoomPlayer?[ZDRoomPlaces.MaxPlaceNum];
+    private readonly RoomPlaces _places;
     private readonly Dictionary<GameSession, RoomPlayer> _people = [];
     private readonly RoomMailbox _mailbox;
-    private readonly string? _pictureBaseAddress;
     private readonly RoomGame _game;
     private readonly RoomBots? _bots;
     private readonly IPlayerCredits _credits;
@@ -43,7 +42,7 @@ internal sealed partial class Room : IRoomTurns
         _records = hub.Records;
         _progress = hub.Progress;
         _hub = hub;
-        _pictureBaseAddress = hub.PlayerPictureBaseAddress;
+        _places = new RoomPlaces(this, hub.PlayerPictureBaseAddress, log);
         _bets = hub.Bets;
         _mailbox = new RoomMailbox(this, log);
         int seed = hub.Seed(GameId, number);
@@ -61,11 +60,9 @@ internal sealed partial class Room : IRoomTurns
 
     public string Name { get; }
 
-    /// <summary>The places, each empty (null) or with its player; read on the room's turn only.</summary>
-    public IReadOnlyList<RoomPlayer?> Places => _places;
+    public IReadOnlyList<RoomPlayer?> Places => _places.All;
 
-    /// <summary>Everyone at a place; read on the room's turn only.</summary>
-    public IEnumerable<RoomPlayer> Occupants => _places.OfType<RoomPlayer>();
+    public IEnumerable<RoomPlayer> Occupants => _places.Occupants;
 
     /// <summary>Holds a place for a person who is about to enter; false when seven people are in (or on their way).</summary>
     public bool TryReservePlace()
@@ -107,6 +104,8 @@ internal sealed partial class Room : IRoomTurns
 
     /// <summary>Runs work on the room's turn (the bots' timer).</summary>
     public void Post(Action work) => _mailbox.Post(new RoomTurn(RoomTurnKind.Work, null, Work: work));
+
+    public IDisposable Every(TimeSpan period, Action turn) => _hub.Clock.CreateTimer(_ => Post(turn), null, period, period);
 
     // The connection takes no further request until its turn has run: one connection has one turn waiting at most.
     private void postFor(in RoomTurn turn)
@@ -173,25 +172,11 @@ internal sealed partial class Room : IRoomTurns
 
     public bool HasPeople => _people.Count > 0;
 
-    public int FreePlace() => Array.IndexOf(_places, null);
+    public int FreePlace() => _places.Free();
 
-    /// <summary>Puts a player at a free place and tells the others who came.</summary>
-    public void Seat(RoomPlayer player, int place)
-    {
-        player.Place = place;
-        _places[place] = player;
-        LogSeated(_log, Name, player.IsBot ? "bot" : "player", player.Id, place);
-        SendToOthers(player, RoomUpdates.Player(player, GameId, pictureBaseAddress: _pictureBaseAddress));
-        SendToOthers(player, RoomUpdates.Place(place, player.Id));
-    }
+    public void Seat(RoomPlayer player, int place) => _places.Seat(player, place);
 
-    /// <summary>Frees a player's place and tells the others.</summary>
-    public void Unseat(RoomPlayer player)
-    {
-        _places[player.Place] = null;
-        SendToOthers(player, RoomUpdates.Place(player.Place, 0));
-        SendToOthers(player, RoomUpdates.PlayerLeft(player.Id));
-    }
+    public void Unseat(RoomPlayer player) => _places.Unseat(player);
 
     private void enter(GameSession session)
     {
@@ -246,9 +231,6 @@ internal sealed partial class Room : IRoomTurns
 
         _game.Handle(player, requestId, body);
     }
-
-    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: {Who} {PlayerId} took place {Place}")]
-    private static partial void LogSeated(ILogger logger, string room, string who, long playerId, int place);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
     private static partial void LogLeft(ILogger logger, string room, long playerId);

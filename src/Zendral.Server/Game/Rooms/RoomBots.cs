@@ -21,21 +21,21 @@ public sealed record ServerBotSettings
 /// <summary>
 /// The bots of one room: while people are in, up to <see cref="ServerBotSettings.PerRoom"/> bots take free places
 /// and spin at a human pace, each at its own bet; they are players like any other to the clients, and they make way
-/// when a person needs their place. One timer per room gives them their turns on the room's mailbox.
+/// when a person needs their place. One timer of the room's host gives them their turns.
 /// </summary>
 internal sealed class RoomBots
 {
     private static readonly string[] Names = ["Lucky Lin", "Bea", "Captain Reel", "Mo", "Sunny", "Old Tom", "Ivy", "Rex", "Nana Jo", "Kit"];
 
-    private readonly Room _room;
+    private readonly IRoomHost _room;
     private readonly RoomGame _game;
     private readonly ServerBotSettings _settings;
     private readonly RoomHub _hub;
     private readonly Random _random;
     private readonly List<(RoomPlayer Bot, DateTimeOffset NextSpin)> _bots = [];
-    private ITimer? _turns;
+    private IDisposable? _turns;
 
-    public RoomBots(Room room, RoomGame game, ServerBotSettings settings, RoomHub hub, Random random)
+    public RoomBots(IRoomHost room, RoomGame game, ServerBotSettings settings, RoomHub hub, Random random)
     {
         _room = room;
         _game = game;
@@ -66,7 +66,7 @@ internal sealed class RoomBots
         if (_bots.Count > 0 && _turns is null)
         {
             TimeSpan period = _settings.SpinEveryMin / 4;
-            _turns = _hub.Clock.CreateTimer(_ => _room.Post(turn), null, period, period);
+            _turns = _room.Every(period, turn);
         }
     }
 

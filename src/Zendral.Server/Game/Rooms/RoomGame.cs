@@ -22,7 +22,7 @@ internal sealed partial class RoomGame
     private const long Jackpot1Base = 1_000_000;
     private const long Jackpot2Base = 100_000;
 
-    private readonly Room _room;
+    private readonly IRoomHost _room;
     private readonly RoomSpinner _spinner;
     private readonly BetRules _bets;
     private readonly RoomHub _hub;
@@ -41,7 +41,7 @@ internal sealed partial class RoomGame
     private long _jackpot2 = Jackpot2Base;
     private long _freeSpinSeries;
 
-    public RoomGame(Room room, RoomSpinner spinner, BetRules bets, RoomHub hub, ILogger log)
+    public RoomGame(IRoomHost room, RoomSpinner spinner, BetRules bets, RoomHub hub, ILogger log)
     {
         _room = room;
         _spinner = spinner;
@@ -191,12 +191,12 @@ internal sealed partial class RoomGame
         if (outcome.NewLevel)
         {
             LogNewLevel(player.LogOr(_log), _room.Name, player.Id, outcome.LevelAfter, outcome.LevelRewards.Credits, outcome.LevelRewards.Gems);
-            player.Session?.Send(ProgressRecordWriter.NewLevelHint(outcome));
+            _room.Send(player, ProgressRecordWriter.NewLevelHint(outcome));
         }
 
         if (outcome.NewTotalStars)
         {
-            player.Session?.Send(ProgressRecordWriter.NewTotalStarHint(outcome.TotalStarsBefore, outcome.TotalStarsAfter));
+            _room.Send(player, ProgressRecordWriter.NewTotalStarHint(outcome.TotalStarsBefore, outcome.TotalStarsAfter));
             _room.SendToOthers(player, RoomUpdates.TotalStars(player));
         }
 

@@ -7,7 +7,7 @@ namespace Zendral.Server.Game.Rooms;
 /// Someone at a place of a room: a connected person or one of the room's bots. Touched only by its room, one
 /// request at a time.
 /// </summary>
-internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomWallet wallet, GameSession? session)
+internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomWallet wallet, IRoomConnection? session)
 {
     public long Id { get; } = id;
 
@@ -34,7 +34,7 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     public IRoomWallet Wallet { get; } = wallet;
 
     /// <summary>The connection of a person; null for a bot.</summary>
-    public GameSession? Session { get; } = session;
+    public IRoomConnection? Session { get; } = session;
 
     /// <summary>Where lines about a person go (their connection's log, which holds back repeats); a bot's go to the room's.</summary>
     public ILogger LogOr(ILogger roomLog) => Session?.Log ?? roomLog;

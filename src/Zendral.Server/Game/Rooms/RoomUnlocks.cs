@@ -21,14 +21,14 @@ internal sealed partial class RoomUnlocks
     public const byte NeedsConfirming = 2;
     public const byte TooFewGems = 3;
 
-    private readonly Room _room;
+    private readonly IRoomHost _room;
     private readonly IPlayerUnlocks _store;
     private readonly UnlockLadder _bets;
     private readonly UnlockLadder _autoSpins;
     private readonly Progress.ProgressRules _progress;
     private readonly ILogger _log;
 
-    public RoomUnlocks(Room room, IPlayerUnlocks store, UnlockLadder bets, UnlockLadder autoSpins, Progress.ProgressRules progress, ILogger log)
+    public RoomUnlocks(IRoomHost room, IPlayerUnlocks store, UnlockLadder bets, UnlockLadder autoSpins, Progress.ProgressRules progress, ILogger log)
     {
         _progress = progress;
         _room = room;

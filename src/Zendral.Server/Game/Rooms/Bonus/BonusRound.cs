@@ -15,14 +15,14 @@ namespace Zendral.Server.Game.Rooms.Bonus;
 /// before the result reaches them; their report of the game's end (10, or 15) takes them back to Idle. A holder
 /// that does not answer within the rules' time-out is left out and sent back to Idle (after their result, only
 /// left out of the round, so that it can end); a bot answers every step at
-/// the rules' human pace. One timer gives the round its turns on the room's mailbox; all else runs on the room's turn.
+/// the rules' human pace. One timer of the room's host gives the round its turns; all else runs on the room's turn.
 /// </summary>
 internal sealed partial class BonusRound : IDisposable
 {
     /// <summary>How often the round looks at its time-outs and bots; well below every wait of the rules.</summary>
     private static readonly TimeSpan TurnPeriod = TimeSpan.FromMilliseconds(250);
 
-    private readonly Room _room;
+    private readonly IRoomHost _room;
     private readonly RoomSpinNews _news;
     private readonly IBonusGame _game;
     private readonly BonusRules _rules;
@@ -32,9 +32,9 @@ internal sealed partial class BonusRound : IDisposable
     private readonly Action<RoomPlayer> _backToIdle;
     private readonly Action _memberLeftWaiting;
     private readonly Dictionary<long, BonusRoundMember> _members = [];
-    private readonly ITimer _turns;
+    private readonly IDisposable _turns;
 
-    public BonusRound(Room room, RoomSpinNews news, IBonusGame game, BonusRules rules, TimeProvider clock, Random random, ILogger log,
+    public BonusRound(IRoomHost room, RoomSpinNews news, IBonusGame game, BonusRules rules, TimeProvider clock, Random random, ILogger log,
         bool singlePlayer, Action<RoomPlayer> backToIdle, Action memberLeftWaiting, RoomPlayer host, IEnumerable<BonusRoundMember> holders)
     {
         _room = room;
@@ -58,7 +58,7 @@ internal sealed partial class BonusRound : IDisposable
         }
 
         _room.SendToAll(TicketShow(HostId, [.. _members.Keys]));
-        _turns = clock.CreateTimer(static state => ((BonusRound)state!).postTurn(), this, TurnPeriod, TurnPeriod);
+        _turns = room.Every(TurnPeriod, turn);
     }
 
     public long HostId { get; }
@@ -172,8 +172,6 @@ internal sealed partial class BonusRound : IDisposable
     private static long SaturatingAdd(long a, long b) => a > long.MaxValue - b ? long.MaxValue : a + b;
 
     public void Dispose() => _turns.Dispose();
-
-    private void postTurn() => _room.Post(turn);
 
     private void turn()
     {
