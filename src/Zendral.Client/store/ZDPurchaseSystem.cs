@@ -109,9 +109,3 @@ public sealed class ZDPurchaseSystem
         if (!_openPurchaseUIRequests.Contains(kind)) _openPurchaseUIRequests.Add(kind);
     }
 }
-
-/// <summary>The flash sales of the store: none running until the server announces one.</summary>
-public sealed class ZDPurchaseFlashSale
-{
-    public DateTime Deadline { get; } = DateTime.Now;
-}

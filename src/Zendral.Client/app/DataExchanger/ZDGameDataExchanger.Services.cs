@@ -87,6 +87,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDNetEvent NetEvent => ZDNetEvent.Instance;
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;
     public ZDPurchaseSystem PurchaseSystem => _purchaseSystem ??= ZDPurchaseSystem.Instance;
+    /// <summary>The flash sale the server last announced; none before start-up.</summary>
+    public ZDPurchaseFlashSale? FlashSale { get; private set; }
+    public MonthlyPremium.ZDMonthlyPremiumHandler? MonthlyPremiumHandler => _monthlyPremiumHandler;
     public ZDStageManager? StageManager => _stageMng;
     public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 

@@ -193,7 +193,7 @@ public sealed partial class ZDGameDataExchanger
         Trace?.Invoke("StageManager");
 
         PurchaseSystem.Init(this, ZDIAP.BuiltIn());
-        _ = new ZDPurchaseFlashSale();
+        FlashSale = new ZDPurchaseFlashSale();
         Trace?.Invoke("PurchaseSystem");
 
         _hallwayPredownloadManager = new ZDHallwayPredownloadManager(this);

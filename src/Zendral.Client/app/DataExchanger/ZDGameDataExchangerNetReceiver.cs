@@ -48,6 +48,11 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ReceivePlatformProductsFromGameSpace(byte platform, ZDWrapComposite? products) =>
         dataExchanger.PurchaseSystem.ReceivePlatformProductsFromGameSpace(platform, products);
 
+    public void ReceiveUpdateFlashSale(bool opHint, byte saleType, bool openPayWindow, uint secondsLeft, string sProductID, byte purchasesLeft) =>
+        dataExchanger.FlashSale?.Receive(opHint, saleType, openPayWindow, secondsLeft, sProductID, purchasesLeft);
+
+    public void ReceiveMonthlyPremium(byte action, ZDWrapComposite? data) => dataExchanger.MonthlyPremiumHandler?.Receive(action, data);
+
     public void DirectOpenPurchase(byte doOnClose) => dataExchanger.DirectOpenPurchase((ZDPurchaseDoSomethingOnClose)doOnClose);
     public void CreateCollectRewardEffect(ushort rewardKind, ulong amount) =>
         dataExchanger.CreateCollectRewardEffect((UI.ZDCollectRewardShowType)rewardKind, amount > long.MaxValue ? long.MaxValue : (long)amount);

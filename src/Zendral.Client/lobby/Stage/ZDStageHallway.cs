@@ -112,7 +112,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         if (hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway)
         {
             hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway = false;
-            INetGame?.SendMonthlyPremium(MonthlyPremiumLogin, new DataStruct.ZDWrapComposite());
+            hub.MonthlyPremiumHandler?.SendRequest_Login();
         }
         var dailyGift = new DataStruct.ZDWrapComposite();
         dailyGift.AddDataBool(ZDWireKeys.DailyGiftParameters.Open, false);
@@ -123,9 +123,6 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         ZDRunningGame.Find<ZDNotifyBoxHandler>()?.ChangeToHallwayMode();
         INetGame?.EH();
     }
-
-    /// <summary>The monthly-premium action a lobby entry sends when the hub asks for it.</summary>
-    public const byte MonthlyPremiumLogin = 2;
 
     /// <summary>Escape asks to quit, with confirmation; leaving from the lobby forgets the reconnect record.</summary>
     public override void OnMainUpdate()

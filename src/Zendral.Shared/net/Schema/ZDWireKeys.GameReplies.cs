@@ -534,6 +534,28 @@ public static partial class ZDWireKeys
         public const string Data = "d";
     }
 
+    /// <summary>The data record of reply 52.</summary>
+    public static class MonthlyPremiumData
+    {
+        /// <summary>Composite, optional: premium 1's record.</summary>
+        public const string Premium1 = "p1";
+        /// <summary>Composite, optional: premium 2's record.</summary>
+        public const string Premium2 = "p2";
+        /// <summary>Int32: seconds until the next daily bonus.</summary>
+        public const string SecondsToNextBonus = "t";
+    }
+
+    /// <summary>One premium's record in reply 52.</summary>
+    public static class MonthlyPremiumRecord
+    {
+        /// <summary>Int32.</summary>
+        public const string DaysLeft = "pd";
+        /// <summary>Int32: daily bonuses waiting.</summary>
+        public const string BonusCount = "c";
+        /// <summary>UInt32: credits of one daily bonus.</summary>
+        public const string DailyCredit = "dc";
+    }
+
     /// <summary>Reply 54.</summary>
     public static class AskHistoryReply
     {

@@ -274,6 +274,13 @@ public static partial class ZDWireKeys
         public const string Parameters = "p";
     }
 
+    /// <summary>The parameters of request 40's daily collect.</summary>
+    public static class MonthlyPremiumCollectParameters
+    {
+        /// <summary>Byte: the premium grade.</summary>
+        public const string PremiumType = "t";
+    }
+
     /// <summary>Request 41.</summary>
     public static class PromoCodeRequest
     {
