@@ -46,7 +46,19 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
     public void ChangeAssetLanguage_BuiltInUIAtlas(AssetLanguage language, string sFolderPath) { }
     public void UnloadUnusedAssets() { }
     public void Dynamic_LoadAssetBundle(string sAssetBundleName) => DynamicLoads.Add(sAssetBundleName);
-    public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress) { }
+
+    /// <summary>Dynamic loads with a progress report finish at once: done for a bundle that holds a test's asset, else failed.</summary>
+    public bool CompleteDynamicLoads { get; set; }
+
+    public void Dynamic_LoadAssetBundle(string sAssetBundleName, Action<ZDAssetDownloadProgress>? actUpdateProgress)
+    {
+        if (!CompleteDynamicLoads) return;
+        DynamicLoads.Add(sAssetBundleName);
+        var progress = new ZDAssetDownloadProgress(sAssetBundleName);
+        if (IsLoadedAssetBundle(sAssetBundleName)) progress.SetComplete();
+        else progress.SetError("no such bundle");
+        actUpdateProgress?.Invoke(progress);
+    }
     public void Dynamic_UnloadAssetBundle(string sAssetBundleName) => DynamicUnloads.Add(sAssetBundleName);
     public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName, object? customData,
         Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();

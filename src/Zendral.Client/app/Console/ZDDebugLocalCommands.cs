@@ -47,6 +47,11 @@ internal sealed class ZDDebugLocalCommands
                 ZDULocalStorage.Instance.SetInt(ZDLocalStorageKey.FishingEnthusiastHintGameCount, 0, true);
                 echo("Clear fish hint success");
             },
+            ["announceclearread"] = _ =>
+            {
+                _tool.GameDataExchanger?.EventAnnouncementHandler?.ClearItemReadRecord();
+                echo("announceclearread");
+            },
             ["rr"] = _ =>
             {
                 ZDULocalStorage.Instance.SetInt(ZDLocalStorageKey.EnableRateGameHint, 1, true);

@@ -262,6 +262,8 @@ public sealed partial class ZDGameDataExchanger
     public SpecialEvents.ZDSpecialEventFightForTheTopOfHitParadeHandler? SpecialEventFightForTheTopOfHitParadeHandler => _specialEventFightForTheTopOfHitParadeHandler;
     public SpecialEvents.ZDSpecialEventBackgroundMusicHandler? SpecialEventBackgroundMusicHandler => _specialEventBackgroundMusicHandler;
     public SpecialEvents.ZDClientEventEntranceHandler? ClientEventEntranceHandler => _clientEventEntranceHandler;
+    public SpecialEvents.ZDSpecialEventDailyGiftHandler? SpecialEventDailyGiftHandler => _specialEventDailyGiftHandler;
+    public EventAnnouncement.ZDEventAnnouncementHandler? EventAnnouncementHandler => _eventAnnouncementHandler;
 
     // ---- Stages ----
 

@@ -150,6 +150,12 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ReceiveHallwayADEvent(ushort version, ZDWrapComposite? banners) => dataExchanger.HallwayADEventHandler?.Receive(version, banners);
     public void ReceiveWelcomeBonus(long credits) => dataExchanger.HallwayADEventHandler?.SetWelcomeBonus(credits);
 
+    // Live events
+    public void ReceiveSpecialEventDailyGift(byte step, ZDWrapComposite? data) => dataExchanger.SpecialEventDailyGiftHandler?.Receive(step, data);
+    public void ReceiveEventAnnouncement(byte action, ZDWrapComposite? data) => dataExchanger.EventAnnouncementHandler?.Receive(action, data);
+    public void ReceiveSpecialEventBackgroundMusic(string sBundle, string?[]? music, float[]? volumes, int secondsLeft) =>
+        dataExchanger.SpecialEventBackgroundMusicHandler?.ReceiveUpdateEvent(sBundle, music, volumes, secondsLeft);
+
     // Account deletion
     public void ReceiveAccountDeletionState(byte state, ZDWrapComposite? data) => dataExchanger.AccountDeletionHandler?.ReveiveUpdateState(state, data);
 

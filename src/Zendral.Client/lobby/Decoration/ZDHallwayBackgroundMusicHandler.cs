@@ -1,20 +1,35 @@
 using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
+using Zendral.SpecialEvents;
 
 namespace Zendral.Hallway;
 
 /// <summary>
 /// The lobby's music: one track per numbered music channel. A track already playing on its channel is left
-/// alone, and channels beyond the current tracks are stopped when the tracks change.
+/// alone, and channels beyond the current tracks are stopped when the tracks change. While an event's music runs,
+/// its clips take the place of the lobby's.
 /// </summary>
-public sealed class ZDHallwayBackgroundMusicHandler(ZDGameAudioInterface? audio, AudioClip?[] clips, float[] volumes)
+public sealed class ZDHallwayBackgroundMusicHandler : ZDSpecialEventBackgroundMusicAffectable
 {
-    private readonly AudioClip?[] _defaultClips = [.. clips];
-    private readonly float[] _defaultVolumes = [.. volumes];
+    private readonly ZDGameAudioInterface? audio;
+    private readonly ZDSpecialEventBackgroundMusicHandler? _eventMusic;
+    private readonly AudioClip?[] _defaultClips;
+    private readonly float[] _defaultVolumes;
     private readonly HashSet<int> _usedChannels = [];
-    private AudioClip?[] _clips = [.. clips];
-    private float[] _volumes = [.. volumes];
+    private AudioClip?[] _clips;
+    private float[] _volumes;
     private bool _bWanted;
+
+    public ZDHallwayBackgroundMusicHandler(ZDGameAudioInterface? audio, AudioClip?[] clips, float[] volumes, ZDSpecialEventBackgroundMusicHandler? eventMusic = null)
+    {
+        this.audio = audio;
+        _defaultClips = [.. clips];
+        _defaultVolumes = [.. volumes];
+        _clips = [.. clips];
+        _volumes = [.. volumes];
+        _eventMusic = eventMusic;
+        _eventMusic?.Register(this);
+    }
 
     public IReadOnlyCollection<int> UsedChannels => _usedChannels;
 
@@ -42,8 +57,9 @@ public sealed class ZDHallwayBackgroundMusicHandler(ZDGameAudioInterface? audio,
     }
 
     /// <summary>An event's tracks take the place of the lobby's while it runs.</summary>
-    public void OnEventStart(AudioClip?[] clips, float[] volumes)
+    public void OnEventStart()
     {
+        if (_eventMusic is null || !_eventMusic.GetEvent(out AudioClip[] clips, out float[] volumes)) return;
         _clips = [.. clips];
         _volumes = [.. volumes];
         if (_bWanted) PlayBackgroundMusic();
@@ -56,5 +72,9 @@ public sealed class ZDHallwayBackgroundMusicHandler(ZDGameAudioInterface? audio,
         if (_bWanted) PlayBackgroundMusic();
     }
 
-    public void Destroy() => StopBackgroundMusic();
+    public void Destroy()
+    {
+        _eventMusic?.Unregister(this);
+        StopBackgroundMusic();
+    }
 }

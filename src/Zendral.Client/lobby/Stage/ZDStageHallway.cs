@@ -12,6 +12,7 @@ using Zendral.Hallway;
 using Zendral.HitParade;
 using Zendral.Net.Schema;
 using Zendral.Social.AccountConnections;
+using Zendral.SpecialEvents;
 using Zendral.UI;
 using Zendral.ZDFacebook;
 
@@ -23,7 +24,7 @@ namespace Zendral.Stage;
 /// and fades it out as the lobby ends, sends the lobby's entry requests in a fixed order, opens and closes a game's
 /// machine floor when the server says so, and keeps the game-server heartbeat on while it is live.
 /// </summary>
-public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context)
+public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context), ZDSpecialEventClimateOwner
 {
     public const string SpaceOverviewAssetName = "Container-SpaceOverview";
     public const string MusicAssetName = "music_lobby";
@@ -87,7 +88,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         _ctrlHallwayMainInfo?.OnInit(hub);
 
         AudioClip? music = IGameAsset?.GetAsset<AudioClip>(ZDAssetBundleName.Hallway, MusicAssetName);
-        _bgmHandler = new ZDHallwayBackgroundMusicHandler(layer is null ? null : ZDAudioManager.Find(layer.SceneObject.Scene), music is null ? [] : [music], [1f]);
+        _bgmHandler = new ZDHallwayBackgroundMusicHandler(layer is null ? null : ZDAudioManager.Find(layer.SceneObject.Scene), music is null ? [] : [music], [1f],
+            hub.SpecialEventBackgroundMusicHandler);
         _bgmHandler.PlayBackgroundMusic();
 
         _panelHallwayGameTheme = layer is null ? null : _envMng.CreateGameTheme(layer);
@@ -114,9 +116,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway = false;
             hub.MonthlyPremiumHandler?.SendRequest_Login();
         }
-        var dailyGift = new DataStruct.ZDWrapComposite();
-        dailyGift.AddDataBool(ZDWireKeys.DailyGiftParameters.Open, false);
-        INetGame?.SendSpecialEventDailyGift(0, dailyGift);
+        hub.SpecialEventDailyGiftHandler?.InitGame(false);
+        hub.EventAnnouncementHandler?.TryAutoOpenOncePerDay();
         INetGame?.SendSpecialEventTimeReward(0);
         subscribe();
         INetGame?.SendLoginHallwayForSpecialEvent();
@@ -199,6 +200,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         ZDUIRefreshEvent.Instance.Attach_SpaceOverview_OpenUI(openSpaceOverview);
         ZDUIRefreshEvent.Instance.Attach_SpaceOverview_CloseUI(closeSpaceOverview);
         ZDUIRefreshEvent.Instance.Attach_SpaceOverview_UpdateData(updateSpaceOverview);
+        ZDNetEvent.Instance.AttachResponseSpecialEventClimate(onSpecialEventClimate);
     }
 
     private void unsubscribe()
@@ -208,5 +210,39 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         ZDUIRefreshEvent.Instance.Remove_SpaceOverview_OpenUI(openSpaceOverview);
         ZDUIRefreshEvent.Instance.Remove_SpaceOverview_CloseUI(closeSpaceOverview);
         ZDUIRefreshEvent.Instance.Remove_SpaceOverview_UpdateData(updateSpaceOverview);
+        ZDNetEvent.Instance.RemoveResponseSpecialEventClimate(onSpecialEventClimate);
+    }
+
+    /// <summary>The climate shown over the lobby, once its asset has loaded.</summary>
+    public ZDSpecialEventClimateController? Climate { get; private set; }
+
+    public void FromUI_CloseSpecialEventClimate(ZDSpecialEventClimateController climate)
+    {
+        if (ReferenceEquals(Climate, climate)) Climate = null;
+    }
+
+    // The same climate again only moves its end; anything else replaces it, and empty names only remove it.
+    private void onSpecialEventClimate(string sBundle, string sAsset, int seconds)
+    {
+        if (Climate is { } shown)
+        {
+            if (shown.TryUpdateForSameClimate(sBundle, sAsset, seconds)) return;
+            Climate = null;
+            shown.SceneObject.Destroy();
+        }
+        string bundle = ZDSpecialEventAssetName.BundleOrEmpty(sBundle);
+        string asset = ZDSpecialEventAssetName.OrEmpty(sAsset);
+        if (bundle.Length == 0 || asset.Length == 0 || IGameAsset is not { } assets || StageRoot is not { } root) return;
+        assets.Dynamic_LoadAndInstantiate(bundle, asset, root.LayerTop, (bSuccess, loader) =>
+        {
+            var climate = bSuccess ? loader.GetLoadedAsset()?.GetComponent<ZDSpecialEventClimateController>() : null;
+            if (climate is not null && climate.TryInit(this, bundle, asset, seconds))
+            {
+                Climate?.SceneObject.Destroy();
+                Climate = climate;
+                return;
+            }
+            loader.SceneObject.Destroy();
+        });
     }
 }
