@@ -18,7 +18,8 @@ try
     if (settings.StartLocalServers)
     {
         servers = LocalServers.Start(settings.LoginPort, developerAccounts: settings.DeveloperAccounts, serverBots: settings.ServerBots, rulesFile: settings.ServerRulesFile,
-            accountsDatabase: settings.AccountsDatabase, bonusGames: settings.BonusProbeGames ? new Zendral.Server.Game.Rooms.BonusGameSettings { Machines = Zendral.FunHandler.BonusController.ZDBonusProbeMachines.EveryMachine } : null);
+            accountsDatabase: settings.AccountsDatabase, bonusGames: settings.BonusProbeGames ? new Zendral.Server.Game.Rooms.BonusGameSettings { Machines = Zendral.FunHandler.BonusController.ZDBonusProbeMachines.EveryMachine }
+                : new Zendral.Server.Game.Rooms.BonusGameSettings { Machines = Zendral.Server.Game.Rooms.BonusGameSettings.MachinesWithOwnGame });
         settings = servers.PointAt(settings);
     }
     var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());

@@ -2,11 +2,15 @@ namespace Zendral.FunHandler.BonusController;
 
 /// <summary>
 /// The machines whose rooms play the server's probe game, as the developer edition's servers and the tests set it;
-/// offered in the running game's services. Without it every machine without a bonus game of its own passes through.
+/// offered in the running game's services. Without it every machine without a bonus game of its own passes through;
+/// a machine with its own game plays it whatever the list says.
 /// </summary>
 public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
 {
-    private readonly HashSet<ushort> _gameIds = [.. gameIds];
+    /// <summary>The machines whose own bonus game is built: the server plays it on them, never the probe game.</summary>
+    public static IReadOnlySet<ushort> OwnGames { get; } = new HashSet<ushort> { (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure };
+
+    private readonly HashSet<ushort> _gameIds = [.. gameIds.Where(id => !OwnGames.Contains(id))];
 
     /// <summary>The game id of every machine of the registry.</summary>
     public static IReadOnlyCollection<ushort> EveryMachine { get; } = [.. Machines.ZDMachineRegistry.Machines.Select(machine => machine.GameID)];

@@ -2,7 +2,7 @@ namespace Zendral.Server.Rules;
 
 /// <summary>
 /// How the rooms' bonus rounds run: what triggers and grants them, how long a round waits for its ticket holders,
-/// how fast the bots among them act, and what the probe game pays.
+/// how fast the bots among them act, what the probe game pays and how the animal machines' game plays.
 /// </summary>
 public sealed record BonusRules
 {
@@ -39,6 +39,9 @@ public sealed record BonusRules
     /// <summary>The staged games' timeline, rooms, prizes and bots.</summary>
     public required StagedBonusRules Staged { get; init; }
 
+    /// <summary>The animal machines' wheel game.</summary>
+    public required AnimalBonusRules Animal { get; init; }
+
     internal static BonusRules Read(RulesReader section)
     {
         RulesReader pace = section.Object("botPaceSeconds");
@@ -60,6 +63,7 @@ public sealed record BonusRules
             SinglePlayerMachines = singles,
             Probe = ProbeBonusRules.Read(section.Object("probe")),
             Staged = StagedBonusRules.Read(section.Object("staged")),
+            Animal = AnimalBonusRules.Read(section.Object("animal")),
         };
     }
 }

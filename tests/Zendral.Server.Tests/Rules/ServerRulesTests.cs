@@ -26,7 +26,10 @@ public sealed class ServerRulesTests
             "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 },
             "staged": { "startCountdownSeconds": 3, "playSeconds": 30, "endCountdownSeconds": 5, "resultWaitSeconds": 2, "teamMultiplier": 100,
               "rooms": [ { "timeLimitSeconds": 10, "shortestFightSeconds": 2, "pointsMin": 5, "pointsMax": 9 } ], "multiplierChance": 0.5,
-              "multiplierMin": 10, "multiplierMax": 20, "rankBonusPercent": [ 30, 20, 10, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 3 }
+              "multiplierMin": 10, "multiplierMax": 20, "rankBonusPercent": [ 30, 20, 10, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 3 },
+            "animal": { "startCountdownSeconds": 1, "spins": 2, "showTimeoutSeconds": 5, "voteSeconds": 3, "layout": [5, 0, 10, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5], "extraSpins": 0,
+              "bigEventChance": 0.5, "extraSpinsChance": 0, "endEventChance": 0, "tierPercents": [ { "min": 150, "max": 150 }, { "min": 120, "max": 120 }, { "min": 110, "max": 110 } ],
+              "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] }
           },
           "store": {
             "packageName": "com.test.app",
@@ -70,6 +73,8 @@ public sealed class ServerRulesTests
             Assert.Equal((TimeSpan.FromSeconds(1.5), TimeSpan.FromSeconds(3)), (bonus.BotPaceMin, bonus.BotPaceMax));
             Assert.Equal([(ushort)9], bonus.SinglePlayerMachines);
             Assert.Equal(new ProbeBonusRules { Points = 10, Reward = 77 }, bonus.Probe);
+            Assert.Equal((2, 13, 0, TimeSpan.FromSeconds(5)), (bonus.Animal.Spins, bonus.Animal.Layout.Count, bonus.Animal.Layout[1], bonus.Animal.ShowTimeout));
+            Assert.Equal([0, 1, 2, 3, 4], Assert.Single(bonus.Animal.Ladders));
             Zendral.Server.Store.StoreList gems = rules.Store.ListOf(ZDPurchaseStoreType.Gem);
             Assert.Equal(("sale.bytes", "GemSale", 5u, 7u), (gems.BundleName, gems.SaleName, gems.CreditGiftPercent, gems.VipGiftPercent));
             Assert.Equal(new Zendral.Server.Store.StoreProduct("com.test.app.gems", ZDPurchaseProductType.Gem, ZDPurchaseProductStatus.BestValue, true, 10, 3, 10, 11), rules.Store.Offered("com.test.app.gems"));
@@ -119,6 +124,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"pointsMin\": 5, \"pointsMax\": 9", "\"pointsMin\": 9, \"pointsMax\": 5"), "The rules file's \"bonus.staged.rooms[0].pointsMax\" is below its \"pointsMin\"" },
         { Valid.Replace("[ 30, 20, 10, 0, 0, 0, 0 ]", "[ 30, 20 ]"), "The rules file's \"bonus.staged.rankBonusPercent\" has 2 entries; it needs one per rank, 7." },
         { Valid.Replace("\"rooms\": [ { \"timeLimitSeconds\": 10, \"shortestFightSeconds\": 2, \"pointsMin\": 5, \"pointsMax\": 9 } ]", "\"rooms\": [ ]"), "The rules file's \"bonus.staged.rooms\" has 0 rooms; it needs 1 to 30." },
+        { Valid.Replace("[5, 0, 10,", "[5, 0, 3,"), "The rules file's \"bonus.animal.layout\" holds a score of 2 to 4" },
+        { Valid.Replace("[5, 0, 10,", "[5, 5, 10,"), "The rules file's \"bonus.animal.layout\" needs a big-event slot (0)" },
+        { Valid.Replace("\"layout\": [5, 0, 10, 5,", "\"layout\": [0, 10,"), "The rules file's \"bonus.animal.layout\" has 11 slots; the wheel needs 13 to 255." },
+        { Valid.Replace("[0, 1, 2, 3, 4]", "[0, 1, 2, 3, 3]"), "The rules file's \"bonus.animal.ladders[0].ends\" must name each of the 5 prize positions once." },
+        { Valid.Replace("\"extraSpinsChance\": 0,", "\"extraSpinsChance\": 0.1,"), "The rules file's \"bonus.animal.extraSpinsChance\" is above 0 but the layout has no extra-spins slot (1)." },
         { Valid.Replace("\"com.test.app.gems\"", "\"com.other.gems\""), "The rules file's \"store.stores[0].products[0].id\" is \"com.other.gems\"; a product id contains the package name" },
         { Valid.Replace("\"type\": \"Gem\", \"status\"", "\"type\": \"Count\", \"status\""), "The rules file's \"store.stores[0].products[0].type\" is Count; a product sells Credit or Gem." },
         { Valid.Replace("\"valueWithBonus\": 11", "\"valueWithBonus\": 9"), "The rules file's \"store.stores[0].products[0].valueWithBonus\" is 9; it must be from 10 to" },

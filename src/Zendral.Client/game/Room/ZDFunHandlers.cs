@@ -14,11 +14,17 @@ public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchang
 public sealed class ZDFunHandler_ReraroRuda(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
+
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Animal.ZDBonusCtrl_ReraroRuda(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_RazevuVaroRuzedure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_ReraroRuda(this);
+
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Animal.ZDBonusCtrl_RazevuVaroRuzedure(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_VuvizuvAzevu(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)

@@ -92,10 +92,18 @@ internal sealed partial class RoomGame
                 holders.Add(new BonusRoundMember(player, player.BetPerLine, (ulong)_spinner.TotalBet(player.BetPerLine, player.BetCoins)));
         }
 
-        IBonusGame game = StagedBonusGame.Machines.Contains(_room.GameId) ? new StagedBonusGame(_hub.Rules.Bonus.Staged, _log) : new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log);
-        _round = new BonusRound(_room, _news, game, _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
+        _round = new BonusRound(_room, _news, bonusGame(), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
             _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
     }
+
+    /// <summary>The machine's own game where it has one, else the probe game.</summary>
+    private IBonusGame bonusGame() => _room.GameId switch
+    {
+        Bonus.Animal.AnimalBonusGame.PetsMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: false, _log),
+        Bonus.Animal.AnimalBonusGame.LadderMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: true, _log),
+        _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _log),
+        _ => new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log),
+    };
 
     private void backFromBonus(RoomPlayer player)
     {
