@@ -99,7 +99,7 @@ public sealed class StagedBonusGameTests
     {
         b.AddDataInt32("N", scoreValue);
         b.AddDataInt16("F", target);
-        b.AddDataInt32("S", code ?? ZDFishingCatchCode.Compute(target, scoreValue, outcome));
+        b.AddDataInt32("S", code ?? ZDStagedCatchCode.Compute(target, scoreValue, outcome, random: 4321));
         b.AddDataInt32("s", outcome);
         b.AddDataInt16("p", 0);
     };

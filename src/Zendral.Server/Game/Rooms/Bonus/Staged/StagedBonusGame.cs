@@ -172,7 +172,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
             return;
         }
         bool got = outcome == ZDStagedCodes.Got;
-        if (code != ZDFishingCatchCode.Compute(targetId, scoreValue, outcome))
+        if (!ZDStagedCatchCode.IsConsistent(code, targetId, scoreValue, outcome))
         {
             LogBadCode(playerLog, playerId, targetId);
             got = false;
@@ -214,7 +214,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         }
         StagedTarget target = seat.Target;
         int outcome = round.Random.NextDouble() < rules.BotClearChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot;
-        settle(round, seat, target.Id, target.ScoreValue, ZDFishingCatchCode.Compute(target.Id, target.ScoreValue, outcome), outcome);
+        settle(round, seat, target.Id, target.ScoreValue, ZDStagedCatchCode.Compute(target.Id, target.ScoreValue, outcome, round.Random.Next(10_000)), outcome);
         // A got room ends at the door vote and the walk through the chosen door; an escape walks straight on.
         seat.BotActsAt = now + (outcome == ZDStagedCodes.Got ? rules.BotDoorVote : round.Pace());
     }
