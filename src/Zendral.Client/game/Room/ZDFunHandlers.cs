@@ -32,7 +32,11 @@ public sealed class ZDFunHandler_VuvizuvAzevu(ushort u16GameID, ZDGameDataExchan
     protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_VuvizuvAzevu(this);
 }
 
-public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Rodid.ZDBonusCtrl_EgyptForces(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_ViraruvErareva(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 

@@ -1,0 +1,321 @@
+using System.Numerics;
+using Zendral.FunHandler;
+using Zendral.FunHandler.BonusController.Rodid;
+using Zendral.FunProc;
+using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
+
+namespace Zendral.Client.Tests.Bonus.Rodid;
+
+/// <summary>
+/// The tomb game's controller, manager and director on machine 7's room: what reaches the server when, by the
+/// driven clock, from the start halves through the rooms, the door vote, auto-play and the result.
+/// </summary>
+public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
+{
+    private const ushort NextTarget = 72, Catch = 73, Weapon = 71, AutoPlayState = 74;
+    private readonly EgyptRoom _egypt = new();
+
+    public void Dispose() => _egypt.Dispose();
+
+    private int sent(ushort id) => _egypt.Sent(id).Count();
+
+    public static TheoryData<string, string[], bool> StartOrders => new()
+    {
+        // The server's start (76) and the client's (71 without a wait, or 75 at -1) in either order start the game.
+        { "no wait, then the start", ["71 go", "76"], true },
+        { "the start, then no wait", ["76", "71 go"], true },
+        { "the start, then the countdown's end", ["71 wait", "76", "75 -1"], true },
+        { "the countdown's end, then the start", ["71 wait", "75 -1", "76"], true },
+        { "waiting and counting", ["71 wait", "75 2", "75 1", "76"], false },
+        { "no start from the server", ["71 go", "75 -1"], false },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartOrders))]
+    public void The_first_room_is_asked_for_once_both_start_halves_came_in_either_order(string _, string[] replies, bool asks)
+    {
+        foreach (string reply in replies)
+        {
+            switch (reply.Split(' '))
+            {
+                case ["71", var mode]: _egypt.Reply(Staged.Response_WaitOrStart, b => b.AddDataBool("w", mode == "wait")); break;
+                case ["75", var seconds]: _egypt.Reply(Staged.Response_StartCountdown, b => b.AddDataInt16("tSCD", short.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture))); break;
+                case ["76"]: _egypt.Reply(Staged.Response_StartGame, b => b.AddDataInt16("l", 6)); break;
+            }
+        }
+
+        Assert.Equal(asks ? 1 : 0, sent(NextTarget));
+        Assert.Equal(asks || replies.Contains("71 go") || replies.Contains("75 -1"), _egypt.Manager.MusicPlaying);
+    }
+
+    [Fact]
+    public void The_init_fills_seven_places_and_asks_for_the_weapon()
+    {
+        _egypt.Reply(Staged.Response_Init, b =>
+        {
+            b.AddDataInt16("Tm", 150);
+            b.AddDataInt16("i", 3);
+            foreach (var (place, uid) in new[] { ("p0", 7L), ("p3", EgyptRoom.Me) })
+            {
+                var record = new Zendral.DataStruct.ZDWrapComposite();
+                record.AddDataInt64("U", uid);
+                b.AddDataComposite(place, record);
+            }
+        });
+
+        var weapon = Assert.Single(_egypt.Sent(Weapon));
+        Assert.Equal((short)4, weapon.Body!.GetDataInt16("Z"));
+    }
+
+    public static TheoryData<string, Staged?, bool> Retries => new()
+    {
+        // A refused room is asked for again 2000 ms later, unless the end countdown or the result came first.
+        { "no stop", null, true },
+        { "stopped by the end countdown", Staged.Response_EndCountdown, false },
+        { "stopped by the result", Staged.Response_Result, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Retries))]
+    public void A_refused_room_is_asked_for_again_2000_ms_later_until_the_end_countdown_or_the_result(string _, Staged? stop, bool retried)
+    {
+        _egypt.Start();
+        _egypt.Target(1);
+        Assert.Equal(1, _egypt.Manager.TargetNow);
+        int before = sent(NextTarget);
+
+        _egypt.Target(2);
+        double refusedAt = _egypt.Now;
+        Assert.Equal(1, _egypt.Manager.TargetNow);
+        Assert.True(_egypt.Controller.RetryPending);
+        if (stop == Staged.Response_EndCountdown) _egypt.Reply(Staged.Response_EndCountdown, b => b.AddDataUInt16("tECD", 5));
+        if (stop == Staged.Response_Result) _egypt.Result();
+
+        while (_egypt.Now < refusedAt + 1.95) _egypt.Frame();
+        Assert.Equal(before, sent(NextTarget));
+        while (_egypt.Now < refusedAt + 2.1) _egypt.Frame();
+        Assert.Equal(retried ? before + 1 : before, sent(NextTarget));
+        _egypt.Frames(90);
+        Assert.Equal(retried ? before + 1 : before, sent(NextTarget));
+    }
+
+    [Theory]
+    [InlineData((short)1, (short)2, false)] // another command: nothing starts, nothing is retried
+    [InlineData((short)0, (short)1, true)]  // no room: refused, retried
+    [InlineData((short)-3, (short)1, true)]
+    public void A_room_command_other_than_a_new_room_or_a_room_below_1_starts_nothing(short room, short command, bool retried)
+    {
+        _egypt.Start();
+        _egypt.Reply(Staged.Response_Command, b =>
+        {
+            b.AddDataInt32("N", 1);
+            b.AddDataInt16("F", room);
+            b.AddDataInt16("C", command);
+        });
+
+        Assert.Equal(0, _egypt.Manager.TargetNow);
+        Assert.Equal(DIRECTOR_STAGE.Idle, _egypt.Director.StageNow);
+        Assert.Equal(retried, _egypt.Controller.RetryPending);
+    }
+
+    [Fact]
+    public void A_fight_fires_every_100_ms_from_100_bullets_of_a_10_s_room_and_claims_it_lost_about_500_ms_after_the_last()
+    {
+        _egypt.Start();
+        var shots = new List<(double At, int Left)>();
+        _egypt.Controller.GameEvent.Attach_ShootOnce(left => shots.Add((_egypt.Now, left)));
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the walk into the room");
+        Assert.Equal(100, _egypt.Manager.BulletsShown);
+        Assert.True(_egypt.Manager.GameUIShown);
+        double fightFrom = _egypt.Now;
+        _egypt.Frames(2);
+        Assert.True(_egypt.Manager.HintShown);
+
+        _egypt.Until(() => sent(Catch) > 0, 15, "the catch request");
+
+        Assert.Equal(Enumerable.Range(0, 100).Reverse(), shots.Select(s => s.Left));
+        // One shot every 100 ms of the attack timer, polled at 30 frames a second.
+        double[] gaps = [.. shots.Zip(shots.Skip(1), (a, b) => b.At - a.At)];
+        Assert.InRange(gaps.Average(), 0.1, 0.115);
+        Assert.False(_egypt.Manager.HintShown);
+        var claim = Assert.Single(_egypt.Sent(Catch)).Body!;
+        Assert.Equal((ZDStagedCodes.NotGot, (short)1, 5000), (claim.GetDataInt32("s"), claim.GetDataInt16("F"), claim.GetDataInt32("N")));
+        Assert.True(ZDStagedCatchCode.IsConsistent(claim.GetDataInt32("S"), 1, 5000, ZDStagedCodes.NotGot));
+        Assert.InRange(_egypt.Now - shots[^1].At, 0.5, 0.6);
+        Assert.InRange(shots[0].At - fightFrom, 0, 0.2);
+    }
+
+    [Fact]
+    public void The_play_hint_shows_for_3_s_from_the_first_shot()
+    {
+        _egypt.Start();
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Manager.HintShown, 5, "the play hint");
+        double shownAt = _egypt.Now;
+
+        _egypt.Until(() => !_egypt.Manager.HintShown, 5, "the hint's end");
+
+        Assert.InRange(_egypt.Now - shownAt, 3.0, 3.1);
+    }
+
+    /// <summary>A room got: its claim, then the server's point message for it.</summary>
+    private void winRoom(short room, short points = 30, short multiplier = 0)
+    {
+        _egypt.Target(room);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        // Every mummy of the room down at once: the stage sees the room cleared.
+        _egypt.Director.EgyptRoomGroupCtrl!.GeneratorNow!.Enemies.ToList().ForEach(m => m.Hit(ZDEnemyHitTags.Head, 1000));
+        _egypt.Director.EgyptRoomGroupCtrl.GeneratorNow.EnemyCount = 0;
+        _egypt.Until(() => sent(Catch) > 0, 2, "the got claim");
+        Assert.Equal(ZDStagedCodes.Got, _egypt.Sent(Catch).Last().Body!.GetDataInt32("s"));
+        _egypt.Point(EgyptRoom.Me, room, ZDStagedCodes.Got, points, multiplier, total: points);
+    }
+
+    [Fact]
+    public void After_a_got_room_the_door_vote_shows_2_1_0_then_takes_the_centre_door_and_asks_for_the_next_room()
+    {
+        _egypt.Start();
+        winRoom(1);
+        Assert.Equal(DIRECTOR_STAGE.IntroTreasury, _egypt.Director.StageNow);
+        int asked = sent(NextTarget);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.SelectNextRoom, 8, "the door vote");
+        var shown = new List<int>();
+        double voteFrom = _egypt.Now;
+        while (_egypt.Director.StageNow == DIRECTOR_STAGE.SelectNextRoom && _egypt.Now < voteFrom + 5)
+        {
+            if (shown.Count == 0 || shown[^1] != _egypt.Manager.SelectRoomRemain) shown.Add(_egypt.Manager.SelectRoomRemain);
+            _egypt.Frame();
+        }
+
+        Assert.Equal([2, 1, 0], shown);
+        Assert.InRange(_egypt.Now - voteFrom, 3.0, 3.1);
+        Assert.False(_egypt.Manager.SelectRoomShown);
+        Assert.True(_egypt.Adventurer.IsPlaying("SelectNextRoom_center"));
+        _egypt.Until(() => sent(NextTarget) > asked, 3, "the next room's request");
+        Assert.Equal(0, _egypt.Manager.TargetNow);
+    }
+
+    [Fact]
+    public void A_vote_in_the_first_second_ends_the_vote_at_once_with_its_door()
+    {
+        _egypt.Start();
+        winRoom(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.SelectNextRoom, 8, "the door vote");
+
+        _egypt.Controller.GameEvent.NotifyRequest_ClientSelectRoom(3);
+
+        Assert.Equal(DIRECTOR_STAGE.OutroSelectNextRoom, _egypt.Director.StageNow);
+        Assert.False(_egypt.Manager.SelectRoomShown);
+        Assert.True(_egypt.Adventurer.IsPlaying("SelectNextRoom_right"));
+    }
+
+    [Fact]
+    public void A_result_during_the_box_opening_is_shown_right_after_the_gain_reaches_the_screens()
+    {
+        _egypt.Start();
+        winRoom(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.OpenTreasuryShow, 3, "the box opening");
+        double openedAt = _egypt.Now;
+
+        _egypt.Result();
+        Assert.Null(_egypt.Manager.ResultShown);
+        _egypt.Until(() => _egypt.Manager.ResultShown is not null, 4, "the kept result");
+
+        Assert.InRange(_egypt.Now - openedAt, 2.6, 2.75);
+        Assert.Equal(DIRECTOR_STAGE.Idle, _egypt.Director.StageNow);
+        Assert.False(_egypt.Manager.IsPlaying);
+    }
+
+    [Fact]
+    public void A_result_no_stage_would_pick_up_is_shown_at_once()
+    {
+        _egypt.Start();
+
+        _egypt.Result();
+
+        Assert.NotNull(_egypt.Manager.ResultShown);
+    }
+
+    [Theory]
+    [InlineData(false, DIRECTOR_STAGE.Enthusiast)]
+    [InlineData(true, DIRECTOR_STAGE.Fighting)]
+    public void Auto_play_is_appointed_at_the_first_escape_unless_the_player_aimed_by_hand(bool aimed, DIRECTOR_STAGE nextRoom)
+    {
+        _egypt.Start();
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        if (aimed)
+        {
+            _egypt.Adventurer.Aim(new Vector3(0.3f, 0, 1));
+            _egypt.Frames(2);
+        }
+        _egypt.Point(EgyptRoom.Me, 1, ZDStagedCodes.Escaped);
+        Assert.Equal(DIRECTOR_STAGE.Escape, _egypt.Director.StageNow);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.IntroNextRoom, 3, "the flight");
+        _egypt.Frames(2);
+
+        _egypt.Target(2);
+        _egypt.Until(() => _egypt.Director.StageNow is DIRECTOR_STAGE.Enthusiast or DIRECTOR_STAGE.Fighting, 3, "the next room");
+
+        Assert.Equal(nextRoom, _egypt.Director.StageNow);
+    }
+
+    [Theory]
+    // room, random seconds, wait
+    [InlineData(1, 0, 6000)]
+    [InlineData(3, 6, 14000)]
+    [InlineData(18, 0, 18000)]
+    [InlineData(18, 6, 24000)]
+    [InlineData(19, 0, 10000)]
+    [InlineData(40, 6, 10000)]
+    public void Auto_play_waits_longer_in_deeper_rooms_up_to_18_and_10_s_from_19(int room, int random, int milliseconds) =>
+        Assert.Equal(milliseconds, ZDEgyptDirectorStageEnthusiast.WaitMilliseconds(room, random));
+
+    [Theory]
+    [InlineData((short)18, 18.0, 24.1)]
+    [InlineData((short)19, 10.0, 10.1)]
+    public void Auto_play_claims_its_room_got_after_its_wait(short room, double from, double to)
+    {
+        _egypt.Start();
+        _egypt.Controller.GameEvent.NotifyRequest_EnthusiastSwitchByClientUI(true);
+        _egypt.Target(room);
+        double start = _egypt.Now;
+        Assert.Equal(DIRECTOR_STAGE.Enthusiast, _egypt.Director.StageNow);
+
+        _egypt.Until(() => sent(Catch) > 0, 30, "auto-play's claim");
+
+        Assert.InRange(_egypt.Now - start, from, to);
+        Assert.Equal(ZDStagedCodes.Got, _egypt.Sent(Catch).Single().Body!.GetDataInt32("s"));
+        Assert.Null(_egypt.Director.EgyptRoomGroupCtrl!.GeneratorNow);
+    }
+
+    [Fact]
+    public void The_end_countdown_at_0_sends_the_auto_play_state_and_sets_the_adventurer_running()
+    {
+        _egypt.Start();
+
+        _egypt.Reply(Staged.Response_EndCountdown, b => b.AddDataUInt16("tECD", 1));
+        Assert.Equal(0, sent(AutoPlayState));
+        _egypt.Reply(Staged.Response_EndCountdown, b => b.AddDataUInt16("tECD", 0));
+
+        Assert.False(Assert.Single(_egypt.Sent(AutoPlayState)).Body!.GetDataBool("E"));
+        Assert.Equal(ZDBonusEgyptAdventurer.State.Run, _egypt.Adventurer.StateNow);
+    }
+
+    [Fact]
+    public void A_player_refresh_for_a_place_outside_0_to_6_is_dropped()
+    {
+        _egypt.Start();
+        var refreshed = 0;
+        _egypt.Controller.GameEvent.Attach_RefreshPlayer((_, _) => refreshed++);
+
+        _egypt.Reply(Staged.Response_RefreshPlayer, b =>
+        {
+            b.AddDataInt16("pi", 9);
+            b.AddDataBool("j", true);
+        });
+
+        Assert.Equal(0, refreshed);
+    }
+}
