@@ -87,6 +87,8 @@ public sealed class ReferenceServers : IAsyncDisposable
         {
             StoreKey = given.StoreKey ?? store.PublicKey,
             Purchases = given.Purchases ?? new Store.AccountStorePurchaseGrants(login.Accounts, given.StartingGems),
+            ShopStates = given.ShopStates ?? new Store.AccountStoreShopStates(login.Accounts),
+            GiftPacks = given.GiftPacks ?? new Store.AccountStoreGiftPackQueue(login.Accounts),
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Progress = given.Progress ?? new Game.Progress.AccountStoreProgress(login.Accounts, given.Rules.Progress, given.StartingGems),

@@ -82,15 +82,37 @@ public sealed partial class GameRequestTable
             return;
         }
 
+        // A sale or premium pack is sold only on the account's terms, checked here; a receipt granted before is
+        // confirmed again whatever became of its sale. A refused one stays unconfirmed at the store.
+        var claim = new SaleClaim(ClaimResult.NotClaimed, null, 0);
+        if (!store.Grants.Holds(receipt.PurchaseToken))
+        {
+            claim = store.Sales.Claim(player, receipt.Product);
+            if (claim.Result == ClaimResult.Refused)
+            {
+                LogReceiptRefused(session.Log, session.SessionId, player.PlayerId, $"no sale or premium day of {receipt.Product.Id} is open to this account");
+                return;
+            }
+        }
+
         PurchaseGrant grant = store.Grants.Grant(player, receipt.PurchaseToken, receipt.Product);
         switch (grant.Result)
         {
             case GrantResult.Granted:
                 LogGranted(session.Log, session.SessionId, player.PlayerId, receipt.Product.Id);
+                if (claim.PremiumDays != 0)
+                    store.Sales.GiftPacks.Queue(player, new GiftPack(GiftPack.PurchaseReason, 0, 0, 0, claim.PremiumDays));
                 session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
                 ushort levelAfter = store.VipLevelOf(grant.VipPointsAfter);
                 if (levelAfter > store.VipLevelOf(grant.VipPointsBefore))
                     session.Send(VipLevelUp(levelAfter));
+                if (claim.News is { } news)
+                    session.Send(FlashSale(news));
+                if (claim.PremiumDays != 0)
+                {
+                    session.Send(MonthlyPremium((byte)PremiumAction.Refresh, store.Sales.Premiums(player)));
+                    announceNextGiftPack(session);
+                }
                 session.Send(PurchaseComplete(receipt.Product.Id, receipt.PurchaseToken));
                 break;
             case GrantResult.GrantedBefore:

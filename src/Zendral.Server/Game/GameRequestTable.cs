@@ -40,6 +40,7 @@ public sealed partial class GameRequestTable
         placeSettingsRequests();
         placeLinkedAccountRequests();
         placeStoreRequests();
+        placeSalesRequests();
     }
 
     /// <summary>
@@ -159,6 +160,7 @@ public sealed partial class GameRequestTable
 
         session.SendGreeting(true);
         sendDeletionStateAtLogin(session, player);
+        sendStoreStateAtLogin(session, player);
     }
 
     // A machine of another game space: reply 7 lets the player in with fresh tokens for that space and its address.

@@ -137,6 +137,12 @@ public sealed record GameServerOptions
     /// <summary>Where granted purchase tokens are kept with their goods; null keeps them in memory.</summary>
     public Store.IPurchaseGrants? Purchases { get; init; }
 
+    /// <summary>Where each account's sales and premiums are kept; null keeps them in memory.</summary>
+    public Store.IShopStates? ShopStates { get; init; }
+
+    /// <summary>Where each account's gift packs wait for their announcement; null keeps them in memory.</summary>
+    public Store.IGiftPackQueue? GiftPacks { get; init; }
+
     /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
     public Account.IAccountRemoval? AccountRemoval { get; init; }
 }

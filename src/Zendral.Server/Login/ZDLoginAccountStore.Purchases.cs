@@ -53,4 +53,11 @@ public sealed partial class ZDLoginAccountStore
         transaction.Commit();
         return new PurchaseGrant(GrantResult.Granted, before.VipPoints, after.VipPoints);
     }
+
+    public bool HoldsPurchaseToken(string purchaseToken)
+    {
+        using DbConnection connection = _database.Open();
+        using DbCommand owner = connection.Command("SELECT COUNT(*) FROM account_purchases WHERE token = @token", ("@token", purchaseToken));
+        return Convert.ToInt64(owner.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) > 0;
+    }
 }

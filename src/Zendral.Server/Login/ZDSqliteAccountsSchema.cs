@@ -114,6 +114,33 @@ internal static class ZDSqliteAccountsSchema
                 granted_utc INTEGER NOT NULL);
             CREATE INDEX IF NOT EXISTS account_purchases_account ON account_purchases (account_id);
             """),
+        ZDSchemaMigration.Sql(5, "the accounts' sales, premiums and gift packs", """
+            CREATE TABLE account_shop (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                first_pay_used INTEGER NOT NULL,
+                next_one_time INTEGER NOT NULL,
+                sale INTEGER NOT NULL,
+                sale_product TEXT NOT NULL,
+                sale_deadline INTEGER NOT NULL,
+                sale_remaining INTEGER NOT NULL,
+                premium1_end INTEGER NOT NULL,
+                premium1_collected INTEGER NOT NULL,
+                premium2_end INTEGER NOT NULL,
+                premium2_collected INTEGER NOT NULL);
+            CREATE TABLE account_gift_packs (
+                id INTEGER PRIMARY KEY AUTOINCREMENT,
+                account_id INTEGER NOT NULL,
+                reason INTEGER NOT NULL,
+                credits INTEGER NOT NULL,
+                gems INTEGER NOT NULL,
+                vip_exp INTEGER NOT NULL,
+                monthly_premium INTEGER NOT NULL,
+                param INTEGER NOT NULL,
+                param2 INTEGER NOT NULL,
+                delivered INTEGER NOT NULL,
+                queued_utc INTEGER NOT NULL);
+            CREATE INDEX account_gift_packs_waiting ON account_gift_packs (account_id, delivered, id);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

@@ -27,6 +27,9 @@ public sealed record ServerRules
     /// <summary>What the store sells: the package name and each store type's products.</summary>
     public required Store.StoreRules Store { get; init; }
 
+    /// <summary>The flash sales, the general sale, the low-credit mark and the monthly premiums; a file without their section has none.</summary>
+    public Zendral.Server.Store.SalesRules Sales { get; init; } = Zendral.Server.Store.SalesRules.None;
+
     /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
     public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
 
@@ -64,12 +67,18 @@ public sealed record ServerRules
         using (document)
         {
             RulesReader root = RulesReader.Root(document.RootElement);
+            // In the file's order, so a file missing several sections is told of its first.
+            PrizeRules prizes = PrizeRules.Read(root.Object("prizes"));
+            Game.Progress.ProgressRules progress = Game.Progress.ProgressRules.Read(root.Object("progress"));
+            BonusRules bonus = BonusRules.Read(root.Object("bonus"));
+            Store.StoreRules store = Zendral.Server.Store.StoreRules.Read(root.Object("store"));
             return new ServerRules
             {
-                Prizes = PrizeRules.Read(root.Object("prizes")),
-                Progress = Game.Progress.ProgressRules.Read(root.Object("progress")),
-                Bonus = BonusRules.Read(root.Object("bonus")),
-                Store = Zendral.Server.Store.StoreRules.Read(root.Object("store")),
+                Prizes = prizes,
+                Progress = progress,
+                Bonus = bonus,
+                Store = store,
+                Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
             };

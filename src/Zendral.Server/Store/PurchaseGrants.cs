@@ -27,6 +27,9 @@ public readonly record struct PurchaseGrant(GrantResult Result, uint VipPointsBe
 public interface IPurchaseGrants
 {
     PurchaseGrant Grant(PlayerAccount player, string purchaseToken, StoreProduct product);
+
+    /// <summary>Whether some account was granted the token already.</summary>
+    bool Holds(string purchaseToken);
 }
 
 /// <summary>
@@ -57,6 +60,11 @@ public sealed class MemoryPurchaseGrants(IPlayerCredits credits, IPlayerUnlocks 
             return new PurchaseGrant(GrantResult.Granted, before, after);
         }
     }
+
+    public bool Holds(string purchaseToken)
+    {
+        lock (_lock) return _owners.ContainsKey(purchaseToken);
+    }
 }
 
 /// <summary>The tokens of the login service's accounts, written with their goods in its database.</summary>
@@ -68,4 +76,6 @@ public sealed class AccountStorePurchaseGrants(ZDLoginAccountStore accounts, uin
         ArgumentNullException.ThrowIfNull(product);
         return accounts.GrantPurchase(player.PlayerId, purchaseToken, product.Id, product.Credits, product.Gems, product.VipPoints, startingGems);
     }
+
+    public bool Holds(string purchaseToken) => accounts.HoldsPurchaseToken(purchaseToken);
 }

@@ -5,7 +5,7 @@ using Zendral.Profile;
 
 namespace Zendral.Server.Store;
 
-/// <summary>What one game server keeps for its players' purchases: the store's lists, the receipt check and the granted tokens.</summary>
+/// <summary>What one game server keeps for its players' purchases: the store's lists, the receipt check, the granted tokens, the sales, premiums and gift packs.</summary>
 public sealed class StoreDesk : IDisposable
 {
     private readonly ZDProfileVipData?[] _vipRows;
@@ -19,7 +19,11 @@ public sealed class StoreDesk : IDisposable
         Grants = options.Purchases ?? new MemoryPurchaseGrants(rooms.Credits, rooms.Unlocks,
             rooms.Progress as MemoryPlayerProgress ?? throw new ArgumentException("A server that keeps its progress in a store keeps its purchases there too.", nameof(options)));
         _vipRows = DesignTables.VipRows;
+        Sales = new SaleDesk(options.Rules.Sales, Rules, options.ShopStates ?? new MemoryShopStates(),
+            new GiftPacks(options.GiftPacks ?? new MemoryGiftPackQueue(), rooms.Credits, rooms.Unlocks), options.Clock);
     }
+
+    public SaleDesk Sales { get; }
 
     public StoreRules Rules { get; }
 

@@ -36,8 +36,22 @@ public sealed class ServerRulesTests
             "stores": [
               { "type": "Gem", "bundle": "sale.bytes", "saleWindow": "GemSale", "creditGiftPercent": 5, "vipGiftPercent": 7, "products": [
                 { "id": "com.test.app.gems", "type": "Gem", "status": "BestValue", "onSale": true, "bonusPercent": 10, "vipPoints": 3, "valueBase": 10, "valueWithBonus": 11 }
+              ] },
+              { "type": "FirstPay", "creditGiftPercent": 0, "vipGiftPercent": 0, "products": [
+                { "id": "com.test.app.first1", "type": "Credit", "status": "None", "onSale": true, "bonusPercent": 0, "vipPoints": 1, "valueBase": 10, "valueWithBonus": 10 },
+                { "id": "com.test.app.first2", "type": "Credit", "status": "None", "onSale": true, "bonusPercent": 0, "vipPoints": 1, "valueBase": 20, "valueWithBonus": 20 }
+              ] },
+              { "type": "OneTime", "creditGiftPercent": 0, "vipGiftPercent": 0, "products": [
+                { "id": "com.test.app.onetime3", "type": "Credit", "status": "None", "onSale": true, "bonusPercent": 0, "vipPoints": 1, "valueBase": 30, "valueWithBonus": 30 }
+              ] },
+              { "type": "MonthlyPremium", "creditGiftPercent": 0, "vipGiftPercent": 0, "products": [
+                { "id": "com.test.app.30daypkg1", "type": "Credit", "status": "None", "onSale": false, "bonusPercent": 0, "vipPoints": 1, "valueBase": 40, "valueWithBonus": 40 }
               ] }
             ]
+          },
+          "sales": {
+            "firstPaySeconds": 60, "oneTime": [ { "product": "com.test.app.onetime3", "seconds": 30, "count": 2 } ], "generalSale": true, "lowCredits": 500,
+            "premiums": [ { "grade": 1, "product": "com.test.app.30daypkg1", "days": 30, "dailyCredits": 900 } ]
           },
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
           "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } }
@@ -79,6 +93,10 @@ public sealed class ServerRulesTests
             Assert.Equal(("sale.bytes", "GemSale", 5u, 7u), (gems.BundleName, gems.SaleName, gems.CreditGiftPercent, gems.VipGiftPercent));
             Assert.Equal(new Zendral.Server.Store.StoreProduct("com.test.app.gems", ZDPurchaseProductType.Gem, ZDPurchaseProductStatus.BestValue, true, 10, 3, 10, 11), rules.Store.Offered("com.test.app.gems"));
             Assert.Empty(rules.Store.ListOf(ZDPurchaseStoreType.Credit).Products);
+            Zendral.Server.Store.SalesRules sales = rules.Sales;
+            Assert.Equal((60u, true, 500L), (sales.FirstPaySeconds, sales.GeneralSaleAtStart, sales.LowCredits));
+            Assert.Equal(new Zendral.Server.Store.OneTimeSaleRule("com.test.app.onetime3", 30, 2), Assert.Single(sales.OneTimeSales));
+            Assert.Equal(new Zendral.Server.Store.PremiumRule(1, "com.test.app.30daypkg1", 30, 900), Assert.Single(sales.Premiums));
             var fish = Assert.Single(rules.CaughtFish);
             Assert.Equal((ushort)1, fish.Key);
             Assert.Equal((0.5, 518, 2.0), (fish.Value.Chance, Assert.Single(fish.Value.Fish).SymbolID, fish.Value.Fish[0].Weight));
@@ -134,6 +152,12 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"valueWithBonus\": 11", "\"valueWithBonus\": 9"), "The rules file's \"store.stores[0].products[0].valueWithBonus\" is 9; it must be from 10 to" },
         { Valid.Replace("\"type\": \"Gem\", \"bundle\"", "\"type\": \"None\", \"bundle\""), "The rules file's \"store.stores[0].type\" is None; each store type other than None and Count has one list." },
         { Valid.Replace("\"packageName\": \"com.test.app\"", "\"packageName\": \"\""), "The rules file's \"store.packageName\" is" },
+        { Valid.Replace("\"grade\": 1", "\"grade\": 2"), "The rules file's \"sales.premiums[0].product\" is \"com.test.app.30daypkg1\"; grade 2 is once a MonthlyPremium pack ending \"30daypkg2\"." },
+        { Valid.Replace("\"grade\": 1", "\"grade\": 3"), "The rules file's \"sales.premiums[0].grade\" is 3; it must be from 1 to 2." },
+        { Valid.Replace("\"product\": \"com.test.app.onetime3\"", "\"product\": \"com.test.app.gems\""), "The rules file's \"sales.oneTime[0].product\" is \"com.test.app.gems\"; a one-time sale sells a pack of the OneTime store." },
+        { Valid.Replace("\"count\": 2", "\"count\": 0"), "The rules file's \"sales.oneTime[0].count\" is 0; it must be from 1 to 255." },
+        { Valid.Replace("\"days\": 30", "\"days\": 4000"), "The rules file's \"sales.premiums[0].days\" is 4000; it must be from 1 to 3650." },
+        { Valid.Replace("\"type\": \"FirstPay\"", "\"type\": \"Promo\""), "The rules file's \"sales.firstPaySeconds\" runs a first-pay sale; the FirstPay store then lists at least two packs." },
         { Valid.Replace("\"eventChance\": 0.3", "\"eventChance\": 2"), "The rules file's \"virEzizudIrer.eventChance\" is 2; it must be from 0 to 1." },
         { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 4, \"max\": 2"), "The rules file's \"virEzizudIrer.freeWilds.max\" is below its \"min\"" },
         { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 0, \"max\": 4"), "The rules file's \"virEzizudIrer.freeWilds.min\" is 0; it must be from 1 to 14." },

@@ -90,7 +90,7 @@ public sealed class PurchaseRequestTests : IDisposable
     {
         Connection ann = LogIn(Ann);
         ann.Send(Send.RequestPurchaseInGameProducts, w => w.AddDataByte("S", 1));
-        ann.Send(Send.RequestPurchaseInGameProducts, w => w.AddDataByte("S", 3));
+        ann.Send(Send.RequestPurchaseInGameProducts, w => w.AddDataByte("S", 4));
         List<ZDNetPackage> replies = ann.Take();
         Assert.All(replies, r => Assert.Equal((ushort)Recv.ResponsePurchaseInGameProducts, r.FuncID));
 
@@ -101,7 +101,7 @@ public sealed class PurchaseRequestTests : IDisposable
         Assert.Equal((Credits, (byte)1, 10u, 100_000UL, 100_000UL), (first.GetDataString("ID"), first.GetDataByte("T"), first.GetDataUInt32("VP"), first.GetDataUInt64("V3"), first.GetDataUInt64("V4")));
         Assert.Equal(Package + ".credit03", products.GetDataComposite("2")!.GetDataString("ID"));
 
-        Assert.Equal(3, replies[1].Wrap.GetDataByte("T"));
+        Assert.Equal(4, replies[1].Wrap.GetDataByte("T"));
         Assert.Null(replies[1].Wrap.GetDataComposite("P")!.GetDataComposite("0"));
     }
 
