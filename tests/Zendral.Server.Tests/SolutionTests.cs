@@ -31,4 +31,13 @@ public class SolutionTests
         Assert.Contains("Zendral.Shared", ours);
         Assert.All(ours, name => Assert.Contains(name, s_allowed));
     }
+
+    /// <summary>The cluster's packages stay in the cluster's project: the single-process server runs without them.</summary>
+    [Fact]
+    public void The_server_carries_no_cluster_package()
+    {
+        XDocument project = XDocument.Load(Path.Combine(AppContext.BaseDirectory, "Zendral.Server.csproj"));
+        Assert.DoesNotContain(project.Descendants("PackageReference"), r => ((string?)r.Attribute("Include") ?? string.Empty).StartsWith("Microsoft.Orleans", StringComparison.Ordinal));
+        Assert.DoesNotContain(typeof(ZDLoginService).Assembly.GetReferencedAssemblies(), a => (a.Name ?? string.Empty).StartsWith("Orleans", StringComparison.Ordinal));
+    }
 }

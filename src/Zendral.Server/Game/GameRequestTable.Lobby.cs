@@ -112,7 +112,7 @@ public sealed partial class GameRequestTable
     private void quitSpaceHoldingCabinet(GameSession session, ZDNetPackage package)
     {
         _floors?.Left(session.Player!.PlayerId);
-        session.Core.Rooms.Quit(session);
+        session.Core.RoomEntrance.Quit(session);
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for the floor of machine {GameId}, which has none here")]

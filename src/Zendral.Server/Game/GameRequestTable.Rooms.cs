@@ -1,4 +1,5 @@
 using Microsoft.Extensions.Logging;
+using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
@@ -49,11 +50,31 @@ public sealed partial class GameRequestTable
         withCredits(session, player) with { Gems = session.Core.Rooms.Unlocks.Read(player).Gems };
 
     private void readyForEnterSpace(GameSession session, ZDNetPackage package) =>
-        session.Core.Rooms.Enter(session, package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId));
+        session.Core.RoomEntrance.Enter(session, package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId));
 
-    private void quitSpace(GameSession session, ZDNetPackage package) => session.Core.Rooms.Quit(session);
+    private void quitSpace(GameSession session, ZDNetPackage package) => session.Core.RoomEntrance.Quit(session);
 
-    private void requestGame(GameSession session, ZDNetPackage package) => session.Core.Rooms.Request(session, package.Wrap);
+    // The rates are noted here, wherever the rooms are: a spin or report over its rate waits like any request.
+    private void requestGame(GameSession session, ZDNetPackage package)
+    {
+        switch ((ZDNetGameRequestFuncIDSend)package.Wrap.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId))
+        {
+            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spin():
+                LogSpinsTooFast(session.Log, session.SessionId);
+                break;
+            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReport():
+                LogReportsTooFast(session.Log, session.SessionId);
+                break;
+        }
+
+        session.Core.RoomEntrance.Request(session, package.Wrap);
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; its next request waits")]
+    private static partial void LogSpinsTooFast(ILogger logger, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; its next request waits")]
+    private static partial void LogReportsTooFast(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for machine {GameId}, which no game space hosts; turned away")]
     private static partial void LogNoSuchMachine(ILogger logger, long sessionId, ushort gameId);

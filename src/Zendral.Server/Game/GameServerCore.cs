@@ -38,6 +38,7 @@ public sealed partial class GameServerCore
         Admission = ConnectionAdmission.For(options.MaxConnections);
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
+        RoomEntrance = options.RoomEntrance?.Invoke(Rooms) ?? Rooms;
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
         ConnectionRewards = options.Rules.Prizes.ConnectionRewards;
@@ -77,6 +78,9 @@ public sealed partial class GameServerCore
 
     /// <summary>The machines' rooms.</summary>
     public RoomHub Rooms { get; }
+
+    /// <summary>Where the connections' room requests go: <see cref="Rooms"/> unless the options name rooms held elsewhere.</summary>
+    public IRoomEntrance RoomEntrance { get; }
 
     /// <summary>The players' promo codes, support reports and account deletions.</summary>
     public Account.AccountServices Accounts { get; }
@@ -121,7 +125,7 @@ public sealed partial class GameServerCore
             open.Deadline.Dispose();
         }
 
-        Rooms.Dropped(session);
+        RoomEntrance.Dropped(session);
         session.ReleaseBuffers();
         session.Log.Close();
         if (session.Player is { } player)

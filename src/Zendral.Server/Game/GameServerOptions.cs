@@ -86,6 +86,12 @@ public sealed record GameServerOptions
     /// </summary>
     public Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? DealtSpins { get; init; }
 
+    /// <summary>
+    /// Where the connections' room requests go, given this server's own rooms; null plays them in those rooms. A
+    /// front-end of a cluster hands them to the cluster's room grains.
+    /// </summary>
+    public Func<RoomHub, IRoomEntrance>? RoomEntrance { get; init; }
+
     /// <summary>Where account bindings and reward claims are kept; null serves no linked accounts.</summary>
     public LinkedAccounts.IAccountConnections? AccountConnections { get; init; }
 

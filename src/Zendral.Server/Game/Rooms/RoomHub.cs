@@ -13,7 +13,7 @@ namespace Zendral.Server.Game.Rooms;
 /// (request 8), leaving (request 9, or a dropped connection) and the room requests (request 10), each handed to the
 /// connection's room. A connection is in at most one room.
 /// </summary>
-public sealed partial class RoomHub
+public sealed partial class RoomHub : IRoomEntrance
 {
     /// <summary>Bot ids start here, far above any account id, so a bot is never mistaken for an account.</summary>
     public const long FirstBotId = 9_000_000_000_000_000;
@@ -143,7 +143,7 @@ public sealed partial class RoomHub
     }
 
     /// <summary>Request 8: the connection enters a room of the machine, leaving the room it was in; a machine its stars do not open sends it back.</summary>
-    internal void Enter(GameSession session, ushort gameId)
+    public void Enter(GameSession session, ushort gameId)
     {
         if (!_machines.TryGetValue(gameId, out MachineRooms? machine))
         {
@@ -164,7 +164,7 @@ public sealed partial class RoomHub
     }
 
     /// <summary>Request 9: the connection leaves its room; the answer goes out once it is out.</summary>
-    internal void Quit(GameSession session)
+    public void Quit(GameSession session)
     {
         if (session.Room is { } room)
         {
@@ -177,7 +177,7 @@ public sealed partial class RoomHub
     }
 
     /// <summary>Request 10: a room request ("I" its id, "G" its body) for the connection's room.</summary>
-    internal void Request(GameSession session, ZDWrapComposite request)
+    public void Request(GameSession session, ZDWrapComposite request)
     {
         ushort requestId = request.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId);
         if (session.Room is not { } room)
@@ -186,21 +186,11 @@ public sealed partial class RoomHub
             return;
         }
 
-        switch ((ZDNetGameRequestFuncIDSend)requestId)
-        {
-            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spin():
-                LogSpinsTooFast(session.Log, session.SessionId);
-                break;
-            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReport():
-                LogReportsTooFast(session.Log, session.SessionId);
-                break;
-        }
-
         room.Request(session, requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
     }
 
     /// <summary>The connection ended: its player leaves their room, keeping whatever their spins won.</summary>
-    internal void Dropped(GameSession session)
+    public void Dropped(GameSession session)
     {
         if (session.Room is { } room)
         {
@@ -222,12 +212,6 @@ public sealed partial class RoomHub
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: machine {GameId} needs {Needed} total stars, the player has {Stars}; refused")]
     private static partial void LogTooFewStars(ILogger logger, long sessionId, ushort gameId, uint needed, ushort stars);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; its next request waits")]
-    private static partial void LogSpinsTooFast(ILogger logger, long sessionId);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; its next request waits")]
-    private static partial void LogReportsTooFast(ILogger logger, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room request {RequestId} outside any room; refused")]
     private static partial void LogNoRoom(ILogger logger, long sessionId, ushort requestId);

@@ -1,0 +1,178 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunProc;
+using Zendral.Net.Schema;
+using Zendral.Server.Cluster.Rooms;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+
+namespace Zendral.Server.Cluster.FrontEnd;
+
+/// <summary>
+/// A front-end's way into the cluster's rooms: the game server holds the connections and this hands their room
+/// requests to the room grains, in each connection's order, and their answers back. A connection takes no further
+/// request until its call has come back, as with the rooms of one process. A call that fails or times out answers
+/// a spin with the server-fault refusal: the room settles a spin in one step of the accounts store, so it was
+/// either paid whole or not charged.
+/// </summary>
+public sealed partial class ClusterRoomEntrance : IRoomEntrance
+{
+    private readonly IGrainFactory _grains;
+    private readonly RoomHub _rooms;
+    private readonly ILogger _log;
+    private readonly ConcurrentDictionary<GameSession, ClusterSeat> _seats = new();
+
+    public ClusterRoomEntrance(IGrainFactory grains, RoomHub rooms, ILogger log)
+    {
+        ArgumentNullException.ThrowIfNull(grains);
+        ArgumentNullException.ThrowIfNull(rooms);
+        ArgumentNullException.ThrowIfNull(log);
+        _grains = grains;
+        _rooms = rooms;
+        _log = log;
+    }
+
+    public void Enter(GameSession session, ushort gameId)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!_rooms.Hosts(gameId))
+        {
+            LogUnknownMachine(_log, session.SessionId, gameId);
+            return;
+        }
+
+        if (!_rooms.OpensFor(session, gameId))
+        {
+            Quit(session);
+            return;
+        }
+
+        Dropped(session);
+        var viewer = new SessionViewer(session);
+        var seat = new ClusterSeat(gameId, session.Player!, viewer, _grains.CreateObjectReference<IRoomViewer>(viewer));
+        _seats[session] = seat;
+        uint? cabinet = session.FloorCabinet is { } chosen && chosen.GameId == gameId ? chosen.Number : null;
+        turn(session, seat, 0, async () =>
+        {
+            int number = await _grains.GetGrain<IMachineDirectoryGrain>(gameId).Place();
+            seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(gameId, number).ToString());
+            Deliver(session, await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
+        });
+    }
+
+    public void Quit(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (!_seats.TryRemove(session, out ClusterSeat? seat))
+        {
+            session.Send(RoomReplies.QuitSpace());
+            return;
+        }
+
+        turn(session, seat, 0, async () =>
+        {
+            await leave(seat);
+            session.Send(RoomReplies.QuitSpace());
+        });
+    }
+
+    public void Request(GameSession session, ZDWrapComposite request)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(request);
+        ushort requestId = request.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId);
+        if (!_seats.TryGetValue(session, out ClusterSeat? seat))
+        {
+            LogNoRoom(_log, session.SessionId, requestId);
+            return;
+        }
+
+        byte[] body = seat.Encode(requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
+        turn(session, seat, requestId, async () =>
+        {
+            IRoomGrain room = seat.Room ?? throw new InvalidOperationException("The connection was never seated.");
+            Deliver(session, await room.Request(seat.Account.PlayerId, requestId, body));
+        });
+    }
+
+    public void Dropped(GameSession session)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        if (_seats.TryRemove(session, out ClusterSeat? seat))
+        {
+            seat.Then(async () =>
+            {
+                try
+                {
+                    await leave(seat);
+                }
+                catch (Exception ex)
+                {
+                    LogLeaveFailed(_log, ex, session.SessionId);
+                }
+            });
+        }
+    }
+
+    /// <summary>Puts a room's frames into the connection's outbox, each with the connection's own sequence number.</summary>
+    internal static void Deliver(GameSession session, RoomFrames frames)
+    {
+        for (int i = 0; i < frames.Frames.Length; i++)
+        {
+            session.SendShared(frames.Frames[i], frames.FuncIds[i]);
+        }
+    }
+
+    private void turn(GameSession session, ClusterSeat seat, ushort requestId, Func<Task> call)
+    {
+        session.RoomTurnPosted();
+        seat.Then(async () =>
+        {
+            try
+            {
+                await call();
+            }
+            catch (Exception ex)
+            {
+                LogCallFailed(_log, ex, session.SessionId, requestId);
+                if (requestId == (ushort)ZDNetGameRequestFuncIDSend.Common_Spin)
+                {
+                    session.Send(RoomReplies.SpinFailed(ZDSpinFailedReasonEnum.Undefined));
+                }
+            }
+            finally
+            {
+                session.RoomTurnRun();
+            }
+        });
+    }
+
+    private async Task leave(ClusterSeat seat)
+    {
+        try
+        {
+            if (seat.Room is { } room)
+            {
+                await room.Leave(seat.Account.PlayerId);
+            }
+        }
+        finally
+        {
+            _grains.DeleteObjectReference<IRoomViewer>(seat.ViewerReference);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked to enter machine {GameId}, which this server has no rooms of; refused")]
+    private static partial void LogUnknownMachine(ILogger logger, long sessionId, ushort gameId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room request {RequestId} outside any room; refused")]
+    private static partial void LogNoRoom(ILogger logger, long sessionId, ushort requestId);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: the room did not answer request {RequestId}; a spin is refused as a server fault")]
+    private static partial void LogCallFailed(ILogger logger, Exception ex, long sessionId, ushort requestId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the room could not be told the connection left")]
+    private static partial void LogLeaveFailed(ILogger logger, Exception ex, long sessionId);
+}

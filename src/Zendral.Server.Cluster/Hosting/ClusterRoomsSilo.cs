@@ -1,0 +1,22 @@
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+
+namespace Zendral.Server.Cluster;
+
+/// <summary>What a silo needs to host the rooms: the stores and rules of the game server's options, shared by its room grains.</summary>
+public static class ClusterRoomsSilo
+{
+    /// <summary>
+    /// Serves the room grains with the options' stores and rules. The stores must be the cluster's shared ones (the
+    /// accounts database); stores of this process alone serve a cluster of one process only.
+    /// </summary>
+    public static ISiloBuilder AddZendralRooms(this ISiloBuilder silo, GameServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(silo);
+        ArgumentNullException.ThrowIfNull(options);
+        silo.Services.AddSingleton(services => new RoomHub(options, services.GetRequiredService<ILoggerFactory>()));
+        return silo;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using Microsoft.Extensions.Logging;
+using Zendral.DataStruct;
+using Zendral.FunProc;
+using Zendral.FunProc.State;
+using Zendral.Net;
+using Zendral.Net.Schema;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Slots;
+using Zendral.Utility;
+
+namespace Zendral.Server.Cluster.Rooms;
+
+/// <summary>
+/// A room's game hosted by its grain: the same game, places and bots as in the single process, with the grain's
+/// calls and timers as the room's turns. What a turn sends is held per person and leaves when the turn ends: the
+/// asker's frames as the call's answer, everyone else's through their viewers, awaited before the next turn starts
+/// so that each person hears the room in the order it happened.
+/// </summary>
+internal sealed partial class GrainRoomHost : IRoomHost
+{
+    private readonly IGrainBase _grain;
+    private readonly RoomHub _hub;
+    private readonly IMachineDirectoryGrain _directory;
+    private readonly RoomKey _key;
+    private readonly ILogger _log;
+    private readonly RoomPlaces _places;
+    private readonly RoomGame _game;
+    private readonly RoomBots? _bots;
+    private readonly Dictionary<long, RoomPlayer> _people = [];
+    private readonly ZDUtilityCompressLZF _compressor = new();
+
+    public GrainRoomHost(IGrainBase grain, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log)
+    {
+        _grain = grain;
+        _hub = hub;
+        _directory = directory;
+        _key = key;
+        _log = log;
+        GameId = key.GameId;
+        Name = string.Create(CultureInfo.InvariantCulture, $"{machine.Name} room {key.Number}");
+        _places = new RoomPlaces(this, hub.PlayerPictureBaseAddress, log);
+        int seed = hub.Seed(GameId, key.Number);
+        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId), hub.Rules), hub.Bets, hub, log);
+        if (hub.Bots is { } bots)
+        {
+            _bots = new RoomBots(this, _game, bots, hub, new Random(seed));
+        }
+    }
+
+    public ushort GameId { get; }
+
+    public string Name { get; }
+
+    public IReadOnlyList<RoomPlayer?> Places => _places.All;
+
+    public IEnumerable<RoomPlayer> Occupants => _places.Occupants;
+
+    public bool HasPeople => _people.Count > 0;
+
+    public int FreePlace() => _places.Free();
+
+    public void Seat(RoomPlayer player, int place) => _places.Seat(player, place);
+
+    public void Unseat(RoomPlayer player) => _places.Unseat(player);
+
+    public void Send(RoomPlayer player, ZDNetPackage package) => player.Session?.Send(package);
+
+    public void SendToAll(ZDNetPackage package) => sendToReady(null, package);
+
+    public void SendToOthers(RoomPlayer except, ZDNetPackage package) => sendToReady(except, package);
+
+    public IDisposable Every(TimeSpan period, Action turn) => _grain.RegisterGrainTimer(async _ =>
+    {
+        turn();
+        await deliverAsync(null);
+    }, period, period);
+
+    public async Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer)
+    {
+        if (_people.ContainsKey(seat.PlayerId))
+        {
+            // The account sat here from another connection (a login elsewhere replaced it): that seat leaves first.
+            await Leave(seat.PlayerId);
+        }
+
+        PlayerAccount account = seat.Account();
+        var connection = new SeatConnection(_log, _compressor, viewer);
+        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), new SeatWallet(_hub.Credits, _hub.Progress, GameId, account), connection)
+        {
+            BetPerLine = _hub.Bets.Lowest,
+            Account = account,
+            MachineNumber = seat.Cabinet ?? (uint)_key.Number,
+        };
+        player.Credits = player.Wallet.Balance();
+        player.Records = _hub.Records.Read(account);
+        int place = FreePlace();
+        if (place < 0 && _bots is not null)
+        {
+            // The directory promised the person a place: a bot makes way.
+            _bots.MakeWay();
+            place = FreePlace();
+        }
+
+        if (place < 0)
+        {
+            LogFull(_log, Name, account.PlayerId);
+            await _directory.Release(_key.Number);
+            return RoomFrames.None;
+        }
+
+        _people[account.PlayerId] = player;
+        Seat(player, place);
+        _bots?.Fill();
+        return await deliverAsync(connection);
+    }
+
+    public async Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body)
+    {
+        if (!_people.TryGetValue(playerId, out RoomPlayer? player))
+        {
+            LogNotInRoom(_log, Name, playerId, requestId);
+            return requestId == (ushort)Zendral.FunHandler.ZDNetGameRequestFuncIDSend.Common_Spin ? refusedSpin() : RoomFrames.None;
+        }
+
+        _game.Handle(player, requestId, decodeBody(body));
+        return await deliverAsync((SeatConnection)player.Session!);
+    }
+
+    public async Task Leave(long playerId)
+    {
+        if (!_people.Remove(playerId, out RoomPlayer? player))
+        {
+            return;
+        }
+
+        _game.Abandon(player);
+        Unseat(player);
+        LogLeft(_log, Name, playerId);
+        if (_people.Count == 0)
+        {
+            _bots?.Clear();
+        }
+
+        await deliverAsync(null);
+        await _directory.Release(_key.Number);
+    }
+
+    // A spin asked for by someone the room does not seat (it moved silo and lost them) is refused as a fault, never paid.
+    private RoomFrames refusedSpin()
+    {
+        ZDNetPackage refusal = RoomReplies.SpinFailed(ZDSpinFailedReasonEnum.Undefined);
+        return new([refusal.EncodeSharedView(_compressor).ToArray()], [refusal.FuncID]);
+    }
+
+    private ZDWrapComposite? decodeBody(byte[] body)
+    {
+        var package = new ZDNetPackage();
+        int next = 0;
+        if (body.Length == 0 || !package.Decode(_compressor, body, 0, ref next))
+        {
+            LogBadBody(_log, Name, body.Length);
+            return null;
+        }
+
+        return package.Wrap.GetDataComposite(ZDWireKeys.RoomEnvelope.Body);
+    }
+
+    private void sendToReady(RoomPlayer? except, ZDNetPackage package)
+    {
+        Span<byte> frame = [];
+        bool encoded = false;
+        foreach (RoomPlayer player in _people.Values)
+        {
+            if (player != except && player.State != ZDFunStateID.None)
+            {
+                if (!encoded)
+                {
+                    frame = package.EncodeSharedView(_compressor);
+                    encoded = true;
+                }
+
+                player.Session!.SendShared(frame, package.FuncID);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Hands out what the turn sent: the asker's frames are returned, everyone else's go to their viewers. A viewer
+    /// that cannot be reached belongs to a front-end that is gone: that person leaves, as a dropped connection does.
+    /// </summary>
+    private async Task<RoomFrames> deliverAsync(SeatConnection? asker)
+    {
+        RoomFrames answer = asker?.Take() ?? RoomFrames.None;
+        var deliveries = new List<(long PlayerId, Task Delivery)>();
+        foreach (RoomPlayer player in _people.Values)
+        {
+            if (player.Session is SeatConnection { HasFrames: true } connection && connection != asker)
+            {
+                deliveries.Add((player.Id, connection.Viewer.Receive(connection.Take())));
+            }
+        }
+
+        foreach ((long playerId, Task delivery) in deliveries)
+        {
+            try
+            {
+                await delivery;
+            }
+            catch (Exception ex)
+            {
+                LogViewerGone(_log, ex, Name, playerId);
+                await Leave(playerId);
+            }
+        }
+
+        return answer;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
+    private static partial void LogLeft(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: player {PlayerId} was promised a place, but all are taken; not seated")]
+    private static partial void LogFull(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: room request {RequestId} from player {PlayerId}, who is not in this room; refused")]
+    private static partial void LogNotInRoom(ILogger logger, string room, long playerId, ushort requestId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: a room request body of {Length} bytes could not be read; handled as empty")]
+    private static partial void LogBadBody(ILogger logger, string room, int length);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: the front-end of player {PlayerId} cannot be reached; they leave")]
+    private static partial void LogViewerGone(ILogger logger, Exception ex, string room, long playerId);
+}

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Zendral.Server.Game;
+
+namespace Zendral.Server.Cluster.Rooms;
+
+/// <summary>
+/// Frames for one person, in the order they were sent, each encoded for many recipients: the front-end that holds
+/// the connection stamps its own sequence number into each before it goes out.
+/// </summary>
+[GenerateSerializer]
+public sealed class RoomFrames
+{
+    public static readonly RoomFrames None = new([], []);
+
+    public RoomFrames(byte[][] frames, ushort[] funcIds)
+    {
+        Frames = frames;
+        FuncIds = funcIds;
+    }
+
+    [Id(0)]
+    public byte[][] Frames { get; }
+
+    /// <summary>The reply id of each frame, for the front-end's log.</summary>
+    [Id(1)]
+    public ushort[] FuncIds { get; }
+}
+
+/// <summary>What a room needs to seat a logged-in person: their account as the login read it and the cabinet they chose.</summary>
+[GenerateSerializer, Immutable]
+public sealed record RoomSeat(
+    [property: Id(0)] long PlayerId,
+    [property: Id(1)] string Name,
+    [property: Id(2)] ulong Credit,
+    [property: Id(3)] uint Gems,
+    [property: Id(4)] ushort TotalStars,
+    [property: Id(5)] bool IsDeveloper,
+    [property: Id(6)] uint? Cabinet)
+{
+    public static RoomSeat Of(PlayerAccount account, uint? cabinet)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        return new(account.PlayerId, account.Name, account.Credit, account.Gems, account.TotalStars, account.IsDeveloper, cabinet);
+    }
+
+    public PlayerAccount Account() => new(PlayerId, Name, Credit, Gems, TotalStars, IsDeveloper);
+}
+
+/// <summary>A room's grain key: the machine's game id and the room's number among its rooms, from 1.</summary>
+public readonly record struct RoomKey(ushort GameId, int Number)
+{
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{GameId}/{Number}");
+
+    public static RoomKey Parse(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        int slash = key.IndexOf('/', StringComparison.Ordinal);
+        if (slash <= 0
+            || !ushort.TryParse(key.AsSpan(0, slash), NumberStyles.None, CultureInfo.InvariantCulture, out ushort gameId)
+            || !int.TryParse(key.AsSpan(slash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int number)
+            || number < 1)
+        {
+            throw new FormatException($"'{key}' is no room key (game id, '/', room number from 1)");
+        }
+
+        return new RoomKey(gameId, number);
+    }
+}
+
+/// <summary>The front-end's side of one seated person: the room's news for them that their own requests did not return.</summary>
+public interface IRoomViewer : IGrainObserver
+{
+    Task Receive(RoomFrames frames);
+}
+
+/// <summary>
+/// One room of a machine. Each call runs alone on the room, as a turn of the single process's mailbox does, and
+/// returns the frames for the person who made it; what the others hear reaches their front-ends through their
+/// viewers before the call returns.
+/// </summary>
+public interface IRoomGrain : IGrainWithStringKey
+{
+    /// <summary>Seats a person whose place the machine's directory reserved; their earlier seat here, if any, leaves first.</summary>
+    Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer);
+
+    /// <summary>A room request of a seated person: its id and its body as one encoded frame.</summary>
+    Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body);
+
+    /// <summary>The person leaves, keeping whatever their spins won; their place goes back to the machine's directory.</summary>
+    Task Leave(long playerId);
+}
+
+/// <summary>
+/// The rooms of one machine (the grain key is its game id): a person is placed in the first room with a place to
+/// spare, and a new room opens when every room is full.
+/// </summary>
+public interface IMachineDirectoryGrain : IGrainWithIntegerKey
+{
+    /// <summary>The number of a room with a place reserved for one more person.</summary>
+    Task<int> Place();
+
+    /// <summary>A person left the room: their place can be given again.</summary>
+    Task Release(int number);
+}

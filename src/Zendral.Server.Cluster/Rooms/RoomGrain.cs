@@ -1,0 +1,28 @@
+using Microsoft.Extensions.Logging;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Slots;
+
+namespace Zendral.Server.Cluster.Rooms;
+
+/// <summary>A machine room as a grain: its game runs in a <see cref="GrainRoomHost"/>, one call or timer tick at a time.</summary>
+internal sealed class RoomGrain(RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log) : Grain, IRoomGrain
+{
+    private GrainRoomHost? _host;
+
+    private GrainRoomHost host => _host ?? throw new InvalidOperationException("The room grain is not active.");
+
+    public override Task OnActivateAsync(CancellationToken cancellationToken)
+    {
+        RoomKey key = RoomKey.Parse(this.GetPrimaryKeyString());
+        ZDSlotsMachineEntry machine = ZDSlotsMachineCatalog.Find(key.GameId)
+            ?? throw new InvalidOperationException($"Room {key}: no machine has game id {key.GameId}.");
+        _host = new GrainRoomHost(this, machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log);
+        return base.OnActivateAsync(cancellationToken);
+    }
+
+    public Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer) => host.Enter(seat, viewer);
+
+    public Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body) => host.Request(playerId, requestId, body);
+
+    public Task Leave(long playerId) => host.Leave(playerId);
+}

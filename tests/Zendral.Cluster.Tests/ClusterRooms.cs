@@ -1,0 +1,79 @@
+using Microsoft.Extensions.Logging;
+using Orleans.TestingHost;
+using Zendral.Server.Cluster;
+using Zendral.Server.Cluster.FrontEnd;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Progress;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Rules;
+using Zendral.Server.Tests.Game.Rooms;
+
+namespace Zendral.Cluster.Tests;
+
+/// <summary>
+/// Three silos in this process hosting the rooms, and front-ends (game servers without sockets) whose connections
+/// play in them. The stores are one set shared by every silo and front-end, as the accounts database is.
+/// </summary>
+internal sealed class ClusterRooms : IAsyncDisposable
+{
+    private readonly ILoggerFactory _loggers;
+    private readonly List<RoomServer> _frontEnds = [];
+
+    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers)
+    {
+        Cluster = cluster;
+        Options = options;
+        _loggers = loggers;
+    }
+
+    public InProcessTestCluster Cluster { get; }
+
+    /// <summary>The options every silo and front-end plays by, with the shared stores.</summary>
+    public GameServerOptions Options { get; }
+
+    public ListLoggerProvider Log { get; } = new();
+
+    public MemoryPlayerCredits Credits => (MemoryPlayerCredits)Options.Credits!;
+
+    public static async Task<ClusterRooms> StartAsync(GameServerOptions? options = null)
+    {
+        var credits = new MemoryPlayerCredits();
+        var unlocks = new MemoryPlayerUnlocks(100);
+        ServerRules rules = RoomServer.EndlessRounds;
+        GameServerOptions shared = (options ?? new GameServerOptions()) with
+        {
+            Credits = credits,
+            Unlocks = unlocks,
+            Progress = new MemoryPlayerProgress(rules.Progress, credits, unlocks),
+            Records = new MemoryPlayerRecords(),
+            Rules = rules,
+            RoomSeed = 17,
+        };
+        ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
+        var builder = new InProcessTestClusterBuilder(3);
+        builder.ConfigureSilo((_, silo) => silo.AddMemoryGrainStorage(ClusterStorage.Rooms).AddZendralRooms(shared));
+        InProcessTestCluster cluster = builder.Build();
+        await cluster.DeployAsync();
+        return new ClusterRooms(cluster, shared, loggers);
+    }
+
+    /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>
+    public RoomServer FrontEnd()
+    {
+        ILogger log = _loggers.CreateLogger<ClusterRoomEntrance>();
+        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(Cluster.Client, rooms, log) });
+        _frontEnds.Add(frontEnd);
+        return frontEnd;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (RoomServer frontEnd in _frontEnds)
+        {
+            frontEnd.Dispose();
+        }
+
+        await Cluster.DisposeAsync();
+        _loggers.Dispose();
+    }
+}
