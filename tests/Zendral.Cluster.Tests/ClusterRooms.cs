@@ -1,6 +1,11 @@
+using System.Collections.Concurrent;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Orleans.Runtime.Hosting;
+using Orleans.Serialization;
 using Orleans.TestingHost;
 using Zendral.Server.Cluster;
+using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Cluster.FrontEnd;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Progress;
@@ -50,8 +55,13 @@ internal sealed class ClusterRooms : IAsyncDisposable
             RoomSeed = 17,
         };
         ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
+        var storage = new ConcurrentDictionary<string, byte[]>();
         var builder = new InProcessTestClusterBuilder(3);
-        builder.ConfigureSilo((_, silo) => silo.AddMemoryGrainStorage(ClusterStorage.Rooms).AddZendralRooms(shared));
+        builder.ConfigureSilo((_, silo) =>
+        {
+            silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new SharedGrainStorage(storage, services.GetRequiredService<Serializer>()));
+            silo.AddZendralRooms(shared);
+        });
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
         return new ClusterRooms(cluster, shared, loggers);
@@ -65,6 +75,22 @@ internal sealed class ClusterRooms : IAsyncDisposable
         _frontEnds.Add(frontEnd);
         return frontEnd;
     }
+
+    /// <summary>Stops the silo the room lives on, as an operator stops one; its grains start again on another when next called.</summary>
+    public async Task StopSiloOfAsync(IRoomGrain room)
+    {
+        Assert.True(Cluster.TryGetGrainContext(room.GetGrainId(), out IGrainContext? context), "the room is active on no silo");
+        InProcessSiloHandle silo = Cluster.Silos.Single(handle => handle.SiloAddress.Equals(context!.Address.SiloAddress));
+        await Cluster.StopSiloAsync(silo);
+        SiloStopped = silo.SiloAddress;
+    }
+
+    /// <summary>The silo stopped last, if any.</summary>
+    public SiloAddress? SiloStopped { get; private set; }
+
+    /// <summary>Whether the room is active now on a silo other than the one stopped.</summary>
+    public bool LivesElsewhere(IRoomGrain room) =>
+        Cluster.TryGetGrainContext(room.GetGrainId(), out IGrainContext? context) && context!.Address.SiloAddress is { } silo && !silo.Equals(SiloStopped);
 
     public async ValueTask DisposeAsync()
     {

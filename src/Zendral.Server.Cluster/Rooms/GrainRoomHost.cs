@@ -16,7 +16,8 @@ namespace Zendral.Server.Cluster.Rooms;
 /// A room's game hosted by its grain: the same game, places and bots as in the single process, with the grain's
 /// calls and timers as the room's turns. What a turn sends is held per person and leaves when the turn ends: the
 /// asker's frames as the call's answer, everyone else's through their viewers, awaited before the next turn starts
-/// so that each person hears the room in the order it happened.
+/// so that each person hears the room in the order it happened. The room's state is kept (see
+/// <see cref="RoomGrainState"/>) before anything of a turn leaves.
 /// </summary>
 internal sealed partial class GrainRoomHost : IRoomHost
 {
@@ -30,9 +31,14 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private readonly RoomBots? _bots;
     private readonly Dictionary<long, RoomPlayer> _people = [];
     private readonly ZDUtilityCompressLZF _compressor = new();
+    private readonly CountedSpinRandom _random;
+    private readonly Func<RoomGrainState, Task> _keep;
 
-    public GrainRoomHost(IGrainBase grain, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log)
+    public GrainRoomHost(IGrainBase grain, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
+        RoomGrainState kept, Func<RoomGrainState, Task> keep)
     {
+        ArgumentNullException.ThrowIfNull(kept);
+        _keep = keep;
         _grain = grain;
         _hub = hub;
         _directory = directory;
@@ -42,11 +48,14 @@ internal sealed partial class GrainRoomHost : IRoomHost
         Name = string.Create(CultureInfo.InvariantCulture, $"{machine.Name} room {key.Number}");
         _places = new RoomPlaces(this, hub.PlayerPictureBaseAddress, log);
         int seed = hub.Seed(GameId, key.Number);
-        _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId), hub.Rules), hub.Bets, hub, log);
+        _random = new CountedSpinRandom(seed, kept.Drawn);
+        _game = new RoomGame(this, new RoomSpinner(machine, _random, hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId), hub.Rules), hub.Bets, hub, log);
         if (hub.Bots is { } bots)
         {
             _bots = new RoomBots(this, _game, bots, hub, new Random(seed));
         }
+
+        resume(kept.Seats);
     }
 
     public ushort GameId { get; }
@@ -85,16 +94,8 @@ internal sealed partial class GrainRoomHost : IRoomHost
             await Leave(seat.PlayerId);
         }
 
-        PlayerAccount account = seat.Account();
-        var connection = new SeatConnection(_log, _compressor, viewer);
-        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), new SeatWallet(_hub.Credits, _hub.Progress, GameId, account), connection)
-        {
-            BetPerLine = _hub.Bets.Lowest,
-            Account = account,
-            MachineNumber = seat.Cabinet ?? (uint)_key.Number,
-        };
-        player.Credits = player.Wallet.Balance();
-        player.Records = _hub.Records.Read(account);
+        RoomPlayer player = person(seat, viewer);
+        PlayerAccount account = player.Account!;
         int place = FreePlace();
         if (place < 0 && _bots is not null)
         {
@@ -113,7 +114,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
         _people[account.PlayerId] = player;
         Seat(player, place);
         _bots?.Fill();
-        return await deliverAsync(connection);
+        return await deliverAsync((SeatConnection)player.Session!);
     }
 
     public async Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body)
@@ -126,6 +127,72 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
         _game.Handle(player, requestId, decodeBody(body));
         return await deliverAsync((SeatConnection)player.Session!);
+    }
+
+    /// <summary>The room as it is kept: the source's position and each person's place, bet, state and free spins.</summary>
+    public RoomGrainState Kept() => new()
+    {
+        Drawn = _random.Drawn,
+        Seats = [.. _people.Values.Select(player => new KeptSeat(
+            RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber),
+            ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
+            player.FreeSpins is { } series ? new KeptFreeSpins(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins) : null))],
+    };
+
+    private RoomPlayer person(RoomSeat seat, IRoomViewer viewer)
+    {
+        PlayerAccount account = seat.Account();
+        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), new SeatWallet(_hub.Credits, _hub.Progress, GameId, account),
+            new SeatConnection(_log, _compressor, viewer))
+        {
+            BetPerLine = _hub.Bets.Lowest,
+            Account = account,
+            MachineNumber = seat.Cabinet ?? (uint)_key.Number,
+        };
+        player.Credits = player.Wallet.Balance();
+        player.Records = _hub.Records.Read(account);
+        return player;
+    }
+
+    // The people sit where they sat and play on from the state they were in; their clients were told all of it already.
+    private void resume(List<KeptSeat> seats)
+    {
+        foreach (KeptSeat kept in seats)
+        {
+            if (kept.Place < 0 || kept.Place >= ZDRoomPlaces.MaxPlaceNum || Places[kept.Place] is not null || _people.ContainsKey(kept.Seat.PlayerId))
+            {
+                LogSeatNotResumed(_log, Name, kept.Seat.PlayerId, kept.Place);
+                continue;
+            }
+
+            RoomPlayer player = person(kept.Seat, kept.Viewer);
+            player.BetPerLine = kept.BetPerLine;
+            player.BetCoins = kept.BetCoins;
+            player.State = (ZDFunStateID)kept.State;
+            if (kept.FreeSpins is { } series)
+            {
+                player.FreeSpins = FreeSpinSeries.Resumed(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins);
+            }
+
+            if (player.State != ZDFunStateID.None)
+            {
+                _game.Resume(player);
+            }
+
+            _people[player.Id] = player;
+            Seat(player, kept.Place);
+            LogResumed(_log, Name, player.Id, player.State);
+        }
+
+        foreach (RoomPlayer player in _people.Values)
+        {
+            ((SeatConnection)player.Session!).Take();
+        }
+
+        if (_people.Count > 0)
+        {
+            _bots?.Fill();
+        }
     }
 
     public async Task Leave(long playerId)
@@ -192,6 +259,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
     /// </summary>
     private async Task<RoomFrames> deliverAsync(SeatConnection? asker)
     {
+        await _keep(Kept());
         RoomFrames answer = asker?.Take() ?? RoomFrames.None;
         var deliveries = new List<(long PlayerId, Task Delivery)>();
         foreach (RoomPlayer player in _people.Values)
@@ -217,6 +285,12 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
         return answer;
     }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} seated again at state {State}")]
+    private static partial void LogResumed(ILogger logger, string room, long playerId, ZDFunStateID state);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "{Room}: the kept seat of player {PlayerId} at place {Place} cannot be taken again; left out")]
+    private static partial void LogSeatNotResumed(ILogger logger, string room, long playerId, int place);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
     private static partial void LogLeft(ILogger logger, string room, long playerId);

@@ -4,8 +4,10 @@ using Zendral.Server.Slots;
 
 namespace Zendral.Server.Cluster.Rooms;
 
-/// <summary>A machine room as a grain: its game runs in a <see cref="GrainRoomHost"/>, one call or timer tick at a time.</summary>
-internal sealed class RoomGrain(RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log) : Grain, IRoomGrain
+/// <summary>A machine room as a grain: its game runs in a <see cref="GrainRoomHost"/>, one call or timer tick at a time, and is kept in grain storage.</summary>
+internal sealed class RoomGrain(
+    RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log,
+    [PersistentState("room", ClusterStorage.Rooms)] IPersistentState<RoomGrainState> state) : Grain, IRoomGrain
 {
     private GrainRoomHost? _host;
 
@@ -16,8 +18,14 @@ internal sealed class RoomGrain(RoomHub hub, IGrainFactory grains, ILogger<RoomG
         RoomKey key = RoomKey.Parse(this.GetPrimaryKeyString());
         ZDSlotsMachineEntry machine = ZDSlotsMachineCatalog.Find(key.GameId)
             ?? throw new InvalidOperationException($"Room {key}: no machine has game id {key.GameId}.");
-        _host = new GrainRoomHost(this, machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log);
+        _host = new GrainRoomHost(this, machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log, state.State, keep);
         return base.OnActivateAsync(cancellationToken);
+    }
+
+    private Task keep(RoomGrainState kept)
+    {
+        state.State = kept;
+        return state.WriteStateAsync();
     }
 
     public Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer) => host.Enter(seat, viewer);

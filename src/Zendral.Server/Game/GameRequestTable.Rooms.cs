@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
@@ -54,27 +53,7 @@ public sealed partial class GameRequestTable
 
     private void quitSpace(GameSession session, ZDNetPackage package) => session.Core.RoomEntrance.Quit(session);
 
-    // The rates are noted here, wherever the rooms are: a spin or report over its rate waits like any request.
-    private void requestGame(GameSession session, ZDNetPackage package)
-    {
-        switch ((ZDNetGameRequestFuncIDSend)package.Wrap.GetDataUInt16(ZDWireKeys.RoomEnvelope.RoomId))
-        {
-            case ZDNetGameRequestFuncIDSend.Common_Spin when !session.Rates.Spin():
-                LogSpinsTooFast(session.Log, session.SessionId);
-                break;
-            case ZDNetGameRequestFuncIDSend.Common_GetNextState when !session.Rates.StateReport():
-                LogReportsTooFast(session.Log, session.SessionId);
-                break;
-        }
-
-        session.Core.RoomEntrance.Request(session, package.Wrap);
-    }
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: spins faster than its rate allows; its next request waits")]
-    private static partial void LogSpinsTooFast(ILogger logger, long sessionId);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: state reports faster than its rate allows; its next request waits")]
-    private static partial void LogReportsTooFast(ILogger logger, long sessionId);
+    private void requestGame(GameSession session, ZDNetPackage package) => session.Core.RoomEntrance.Request(session, package.Wrap);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for machine {GameId}, which no game space hosts; turned away")]
     private static partial void LogNoSuchMachine(ILogger logger, long sessionId, ushort gameId);

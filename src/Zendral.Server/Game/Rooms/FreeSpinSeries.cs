@@ -20,6 +20,10 @@ internal sealed class FreeSpinSeries
         BetCoins = betCoins;
     }
 
+    /// <summary>A series as it was when its room last kept it: the room moved on to another host in the middle of it.</summary>
+    public static FreeSpinSeries Resumed(long name, int won, int played, ulong winSum, uint betPerLine, ushort betCoins) =>
+        new(name, won, betPerLine, betCoins) { Played = Math.Clamp(played, 0, Math.Min(won, MaxSpins)), WinSum = winSum };
+
     /// <summary>The series' id, sent as the free-spin name.</summary>
     public long Name { get; }
 

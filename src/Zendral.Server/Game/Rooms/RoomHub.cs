@@ -186,6 +186,7 @@ public sealed partial class RoomHub : IRoomEntrance
             return;
         }
 
+        RoomRequestRates.Note(session, requestId);
         room.Request(session, requestId, request.GetDataComposite(ZDWireKeys.RoomEnvelope.Body));
     }
 
