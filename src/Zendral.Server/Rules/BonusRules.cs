@@ -38,6 +38,8 @@ public sealed record BonusRules
 
     /// <summary>The staged games' timeline, rooms, prizes and bots.</summary>
     public required StagedBonusRules Staged { get; init; }
+    /// <summary>The fishing machines' game; without it they play the probe game.</summary>
+    public FishingBonusRules? Fishing { get; init; }
 
     /// <summary>The animal machines' wheel game.</summary>
     public required AnimalBonusRules Animal { get; init; }
@@ -64,6 +66,7 @@ public sealed record BonusRules
             Probe = ProbeBonusRules.Read(section.Object("probe")),
             Staged = StagedBonusRules.Read(section.Object("staged")),
             Animal = AnimalBonusRules.Read(section.Object("animal")),
+            Fishing = section.Has("fishing") ? FishingBonusRules.Read(section.Object("fishing")) : null,
         };
     }
 }

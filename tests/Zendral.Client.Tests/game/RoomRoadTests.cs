@@ -203,7 +203,8 @@ public sealed class RoomRoadTests
     [Fact]
     public void Bonus_states_pass_through_their_stand_in_controllers_to_the_next_state()
     {
-        using var room = new RoomHarness(gameID: 1);
+        // A machine whose bonus game is not played in this client.
+        using var room = new RoomHarness(gameID: 25);
         room.Enter();
         room.Server.Silent = true;
         room.Server.Requests.Clear();

@@ -73,7 +73,7 @@ public sealed class ZDFunHandlerTableTests : IDisposable
 
     [Theory]
     [InlineData((ushort)6, typeof(ZDFunHandler_VuvizuvAzevu), typeof(ZDFunProc_VuvizuvAzevu), new[] { 8, 9, 10, 16, 51, 52 })]
-    [InlineData((ushort)1, typeof(ZDFunHandler_Fishing), typeof(ZDFunProc_Fishing), new[] { 8, 9, 10, 16 })]
+    [InlineData((ushort)1, typeof(ZDFunHandler_Fishing), typeof(ZDFunProc_Fishing), new[] { 8, 9, 10, 16, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80 })]
     [InlineData((ushort)4, typeof(ZDFunHandler_ReraroRuda), typeof(ZDFunProc_ReraroRuda), new[] { 10, 51, 52, 54, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80, 81, 82, 83 })]
     [InlineData((ushort)5, typeof(ZDFunHandler_RazevuVaroRuzedure), typeof(ZDFunProc_RazevuVaroRuzedure), new[] { 10, 51, 52, 54, 71, 72, 73, 74, 75, 76, 77, 78, 79, 80, 81, 82, 83 })]
     public void A_machine_room_binds_the_common_replies_and_those_of_its_free_spin_and_bonus_controllers(ushort gameID, Type adaptor, Type proc, int[] machineOwn)

@@ -6,7 +6,8 @@ namespace Zendral.Client.Tests.Game;
 /// <summary>The client state machine's change-over: next frame, new object, last request wins.</summary>
 public sealed class ZDGameStateManagerTests : IDisposable
 {
-    private readonly RoomHarness _room = new(gameID: 1);
+    // A machine whose bonus game passes through: its room finishes the game on the first frame that waits for it.
+    private readonly RoomHarness _room = new(gameID: 25);
     private readonly List<ZDGameStateID> _changes = [];
 
     public ZDGameStateManagerTests()

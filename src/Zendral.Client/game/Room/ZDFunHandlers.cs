@@ -5,11 +5,23 @@ namespace Zendral.Game;
 // Each machine's room adaptor; its process comes from the machine's row of client parts. Its own replies (51 to 70),
 // bonus controller and free-spin controller come with the machine itself, until then the common ones serve.
 
-public sealed class ZDFunHandler_Fishing(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_Fishing(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Fishing.ZDBonusCtrl_Fishing(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_FishingBass(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_FishingBass(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Fishing.ZDBonusCtrl_FishingBass(this, IGameAsset, StageRoot));
+}
 
-public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_FishingLake(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Fishing.ZDBonusCtrl_FishingLake(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_ReraroRuda(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {

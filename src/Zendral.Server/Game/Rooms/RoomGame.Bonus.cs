@@ -7,6 +7,7 @@ using Zendral.Net;
 using Zendral.Net.Schema;
 using Zendral.Server.Game.Rooms.Bonus;
 using Zendral.Server.Game.Rooms.Bonus.Staged;
+using Zendral.Server.Game.Rooms.Bonus.Fishing;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -96,12 +97,13 @@ internal sealed partial class RoomGame
             _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
     }
 
-    /// <summary>The machine's own game where it has one, else the probe game.</summary>
+    /// <summary>The machine's own game where it has one (the fishing machines' where its rules are given), else the probe game.</summary>
     private IBonusGame bonusGame() => _room.GameId switch
     {
         Bonus.Animal.AnimalBonusGame.PetsMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: false, _log),
         Bonus.Animal.AnimalBonusGame.LadderMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: true, _log),
         _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _log),
+        _ when FishingBonusGame.Plays(_room.GameId) && _hub.Rules.Bonus.Fishing is { } fishing => new FishingBonusGame(_room.GameId, fishing, _log),
         _ => new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log),
     };
 

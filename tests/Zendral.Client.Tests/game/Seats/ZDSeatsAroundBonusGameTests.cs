@@ -19,7 +19,8 @@ public sealed class ZDSeatsAroundBonusGameTests : IDisposable
     {
         var host = new ui.UiHost();
         var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GameShare);
-        _room = new RoomHarness(gameID: 1, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2));
+        // A machine whose bonus game passes through, so that its end comes on the next frame.
+        _room = new RoomHarness(gameID: 25, host: host, assets: assets, machine: proc => new Testing.Game.ZDTestGameMachine(proc, 2));
         _room.Enter();
         for (var place = 0; place < 7; place++)
         {

@@ -29,6 +29,8 @@ public sealed class RoomBonusGameTests
             BotPaceMin = TimeSpan.FromSeconds(2),
             BotPaceMax = TimeSpan.FromSeconds(2),
             Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward, Script = script },
+            // The round's own road, on the probe game: without its rules the fishing machine plays that.
+            Fishing = null,
         },
     };
 

@@ -1,0 +1,504 @@
+using Zendral.Engine.Assets;
+using Zendral.Engine.Scene;
+using Zendral.EngineUtility;
+using Zendral.Event.Game.Fishing;
+using Zendral.FunHandler.BonusController.Fishing.Enthusiast;
+using Zendral.SysMsg;
+using Zendral.Utility;
+
+namespace Zendral.FunHandler.BonusController.Fishing;
+
+/// <summary>The fishing game's modes.</summary>
+public enum ZDBonusFishingMode
+{
+    NotBuilt,
+    /// <summary>The preparation: the rod is dealt, the start is counted down.</summary>
+    Waiting,
+    Playing,
+    /// <summary>The result is shown.</summary>
+    Finished,
+    TornDown,
+}
+
+/// <summary>
+/// The fishing game's logic: it builds the scene from the variant's parts, switches between waiting, playing and
+/// finished, and while a fish is hooked runs the line: the tension rises while the line is held and falls while it
+/// is slack, explosive pulls and loosens come at the fish's random moments, the damage grows with the tension's
+/// factor, and every 250 ms of real time a line at the rod's maximum may break and a slack one may let the fish go.
+/// Each fish's end is reported through the hub (landed once its damage reaches 1, else lost); the controller turns
+/// the reports into requests. It never talks to the server itself.
+/// </summary>
+public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
+{
+    public const string c_LocalStorage_KeyAvatar = "BFishing_Avatar";
+    public const float StartTensionShare = 0.6f, RedShare = 0.7f, BlueShare = 0.3f;
+    public const int CheckPeriodMs = 250;
+
+    private readonly Transform? _transRoot;
+    private readonly ZDGameEventFishing _eventFishing;
+    private readonly ZDUtilityRandom _random;
+    private readonly ZDUtilityTimerRealtime _timerCheckBreakAndEscape = new(CheckPeriodMs, false);
+    private readonly ZDUtilityTimerRealtime _timerCheckPullExplosive = new(1100, false);
+    private readonly ZDUtilityTimerRealtime _timerCheckLoosenExplosive = new(1100, false);
+    private readonly ZDFishingRodInfo?[] _arrayFishingRodInfo = new ZDFishingRodInfo?[5];
+    private readonly List<SceneObject> _owned = [];
+    private readonly Action _onPreparationFinish, _onGivePrizeFinish, _onGetHooked;
+    private readonly Action<int> _onChangeAvatar, _onEndGameCount;
+    private readonly Action<bool, bool> _onPress;
+    private readonly ZDFishingPointCallback _onFishPoint;
+    private readonly Action<bool> _onClientEnding;
+    private ZDFishingResultCallback? _onShowResult;
+    private ZDBonusFishingPreparationWatch? _preparation;
+    private TemplateAsset?[] _arrayAllFishTemplate = [];
+    private ZDBonusGameFishingController? _ctrlGameFishing;
+    private ZDBonusGameFishingActorController? _ctrlFishActor;
+    private ZDBonusFishingEnthusiast? _fishingEnthusiast;
+    private ZDFishingRodInfo? _useFishingRodInfo;
+    private int _nM;
+    private int _nAvatar = 1;
+    private int _nPlayingFishID;
+    private int _nDealtRod;
+    private float _fFishDmg;
+    private float _fFishingRodTension;
+    private bool _bTightLine;
+    private int _nSize;
+    private bool _bIsSendNotifyTryGetActor;
+    private bool _bPullExplosive, _bLoosenExplosive;
+    private float _fPullExplosiveTotalValue, _fPullExplosiveTotalTime, _fLoosenExplosiveTotalValue, _fLoosenExplosiveTotalTime;
+    private bool _bStartGameSwitch_ServerOK, _bStartGameSwitch_ClientShowOK;
+    private int _nScorv;
+    private float _fFishEnergyMax = 1000, _fFishingRodTensionMax = 1000, _fFishTensionLimitMax = 1000, _fDPS = 100;
+    private float _fTensionPullAddPerSecond = 150, _fTensionLoosenDecPerSecond = 100, _fBreakLineRate = 1, _fEscapeRate = 1;
+    private bool _bCanPlayForPlayer;
+    private bool _bEnableFreshRed, _bEnableFreshBlue;
+
+    public ZDBonusFishingManager(Transform? transRoot, ZDGameEventFishing eventFishing, ZDUtilityRandom? random = null)
+    {
+        ArgumentNullException.ThrowIfNull(eventFishing);
+        _transRoot = transRoot;
+        _eventFishing = eventFishing;
+        _random = random ?? ZDUtilityRandom.Instance;
+        _onPreparationFinish = () => onTriggerShowFishingRodUI(_nDealtRod);
+        _onChangeAvatar = avatar =>
+        {
+            _nAvatar = avatar;
+            ZDULocalStorage.Instance.SetInt(c_LocalStorage_KeyAvatar, avatar, bDirectSave: false);
+        };
+        _onEndGameCount = callbackEndGameCount;
+        _onPress = callbackPressTightLine;
+        _onFishPoint = callbackFishPoint;
+        _onGivePrizeFinish = callbackGivePrizeFinish;
+        _onGetHooked = callbackGetHooked;
+        _onClientEnding = _ => _eventFishing.NotifyRequest_NeedFish();
+    }
+
+    public ZDBonusFishingMode Mode { get; private set; }
+    public int Machine => _nM;
+    public int Avatar => _nAvatar;
+    public int PlayingFishID => _nPlayingFishID;
+    public FISHING_ROD UseFishingRod { get; private set; }
+    public float Tension => _fFishingRodTension;
+    public float Damage => _fFishDmg;
+    public bool TightLine => _bTightLine;
+    public bool CanPlayForPlayer => _bCanPlayForPlayer;
+    public ZDBonusGameFishingController? Scene => _ctrlGameFishing;
+    public ZDBonusFishingEnthusiast? Enthusiast => _fishingEnthusiast;
+
+    /// <summary>Builds the game; a missing fish template stops it with "NULL:" and its index, and nothing is built.</summary>
+    public void CreateAll(ZDBonusFishingParts parts, IZDBonusFishingEnthusiastScreen? playingScreen = null)
+    {
+        ArgumentNullException.ThrowIfNull(parts);
+        _nM = parts.Machine;
+        _arrayAllFishTemplate = parts.FishTable;
+        for (int i = 1; i < parts.FishTable.Length; i++)
+        {
+            if (parts.FishTable[i] is not null) continue;
+            ZDUMsg.LogError("NULL:" + i);
+            return;
+        }
+        _nAvatar = ZDULocalStorage.Instance.GetInt(c_LocalStorage_KeyAvatar, _random.GetRandomInt32RangeEqual(0, 3));
+        if (_transRoot is { } root)
+        {
+            if (instantiate(parts.Gaming, root) is { } gaming && gaming.GetComponent<ZDBonusGameFishingController>() is { } scene)
+            {
+                _ctrlGameFishing = scene;
+                scene.Init(_eventFishing, parts.Fishline, parts.Bubble);
+            }
+            if (instantiate(parts.Actor, root) is { } actor && actor.GetComponent<ZDBonusGameFishingActorController>() is { } actors)
+            {
+                _ctrlFishActor = actors;
+                actors.Init(_eventFishing, parts.FishTable);
+                actors.RunAwayAllFish();
+            }
+            for (int i = 0; i < _arrayFishingRodInfo.Length && i < parts.RodModels.Length; i++)
+            {
+                if (instantiate(parts.RodModels[i], root) is { } rod)
+                {
+                    rod.SetActive(false);
+                    _arrayFishingRodInfo[i] = rod.GetComponent<ZDFishingRodInfo>();
+                }
+            }
+        }
+        _fishingEnthusiast = new ZDBonusFishingEnthusiast(this, _eventFishing, playingScreen);
+        _eventFishing.Attach_PreparationFinish(_onPreparationFinish);
+        _eventFishing.Attach_ChangeAvatar(_onChangeAvatar);
+        _eventFishing.Attach_EndGameCount(_onEndGameCount);
+        _eventFishing.Attach_ShowResult(_onShowResult ??= (_, _, _, _, _, _) => changeGameModeToFinish());
+        Mode = ZDBonusFishingMode.Waiting;
+    }
+
+    public void DestroyAll()
+    {
+        _eventFishing.Remove_PreparationFinish(_onPreparationFinish);
+        _eventFishing.Remove_ChangeAvatar(_onChangeAvatar);
+        _eventFishing.Remove_EndGameCount(_onEndGameCount);
+        _eventFishing.Remove_ShowResult(_onShowResult);
+        unsubscribePlaying();
+        _preparation?.Stop();
+        _fishingEnthusiast?.DestroyAll();
+        _fishingEnthusiast = null;
+        _ctrlGameFishing?.DestroyAll();
+        _ctrlFishActor?.DestroyAll();
+        foreach (var owned in _owned)
+        {
+            if (!owned.IsDestroyed) owned.Destroy();
+        }
+        _owned.Clear();
+        _ctrlGameFishing = null;
+        _ctrlFishActor = null;
+        Mode = ZDBonusFishingMode.TornDown;
+    }
+
+    /// <summary>Reply 71: with w the preparation waits for the player, else the rod is shown and play begins at once.</summary>
+    public void SVRWaitOrStart(int nResult, bool w)
+    {
+        if (w) changeGameModeToWaiting(nResult);
+        else onTriggerShowFishingRodUI(nResult);
+    }
+
+    public void changeGameModeToWaiting(int nResult)
+    {
+        if (Mode is ZDBonusFishingMode.NotBuilt or ZDBonusFishingMode.TornDown) return;
+        _nDealtRod = nResult;
+        _ctrlGameFishing?.HidePlayingObject();
+        Mode = ZDBonusFishingMode.Waiting;
+        (_preparation ??= new ZDBonusFishingPreparationWatch(_eventFishing)).Start();
+    }
+
+    public void onTriggerShowFishingRodUI(int nResult)
+    {
+        if (Mode is ZDBonusFishingMode.NotBuilt or ZDBonusFishingMode.TornDown) return;
+        UseFishingRod = (FISHING_ROD)Math.Clamp(nResult, 0, 4);
+        _useFishingRodInfo = _arrayFishingRodInfo[(int)UseFishingRod];
+        changeGameModeToPlaying();
+        _ctrlGameFishing?.SetAvatar(_nAvatar);
+        _bStartGameSwitch_ClientShowOK = true;
+        checkStart();
+    }
+
+    /// <summary>Reply 76: the level; the first fish is asked for once the rod is shown too.</summary>
+    public void StartGameServerOK(short nL)
+    {
+        _ctrlGameFishing?.L(nL);
+        _bStartGameSwitch_ServerOK = true;
+        checkStart();
+    }
+
+    private void checkStart()
+    {
+        if (_bStartGameSwitch_ServerOK && _bStartGameSwitch_ClientShowOK) _eventFishing.NotifyRequest_NeedFish();
+    }
+
+    private void changeGameModeToPlaying()
+    {
+        if (Mode == ZDBonusFishingMode.Playing) return;
+        _preparation?.Stop();
+        _ctrlGameFishing?.ShowPlayingObject();
+        Mode = ZDBonusFishingMode.Playing;
+        _eventFishing.Attach_PressTightLineBtn(_onPress);
+        _eventFishing.Attach_FishPoint(_onFishPoint);
+        _eventFishing.Attach_GivePrizeFinish(_onGivePrizeFinish);
+        _eventFishing.Attach_GetHooked(_onGetHooked);
+        _eventFishing.Attach_ClientFishingEnding(_onClientEnding);
+    }
+
+    private void changeGameModeToFinish()
+    {
+        if (Mode != ZDBonusFishingMode.Playing && Mode != ZDBonusFishingMode.Waiting) return;
+        unsubscribePlaying();
+        closePlay();
+        _ctrlGameFishing?.HidePlayingObject();
+        Mode = ZDBonusFishingMode.Finished;
+    }
+
+    private void unsubscribePlaying()
+    {
+        _eventFishing.Remove_PressTightLineBtn(_onPress);
+        _eventFishing.Remove_FishPoint(_onFishPoint);
+        _eventFishing.Remove_GivePrizeFinish(_onGivePrizeFinish);
+        _eventFishing.Remove_GetHooked(_onGetHooked);
+        _eventFishing.Remove_ClientFishingEnding(_onClientEnding);
+    }
+
+    /// <summary>Reply 77, command 1: false (the controller asks again later) while a fish is on the line, before play or for fish id 0.</summary>
+    public bool StartNewGameFishing(int nFishID, int nScorv)
+    {
+        if (_nPlayingFishID != 0 || Mode != ZDBonusFishingMode.Playing) return false;
+        if (nFishID >= _arrayAllFishTemplate.Length && _arrayAllFishTemplate.Length > 1)
+        {
+            ZDUMsg.LogWarning($"Fishing game: fish id {nFishID} is beyond machine {_nM}'s fish table of {_arrayAllFishTemplate.Length}; the hook stays empty");
+            nFishID = 0;
+        }
+        _nPlayingFishID = nFishID;
+        _fDPS = _useFishingRodInfo?._DPS ?? 100;
+        _fFishingRodTensionMax = _useFishingRodInfo is { _TensionMax: > 0 } rod ? rod._TensionMax : 1000;
+        _fFishDmg = 0;
+        _fFishingRodTension = StartTensionShare * _fFishingRodTensionMax;
+        refreshBars();
+        _ctrlFishActor?.ActorStartPlay();
+        if (nFishID <= 0)
+        {
+            _nPlayingFishID = 0;
+            _ctrlGameFishing?.ShowHookObjectOnly();
+            return false;
+        }
+        _nScorv = nScorv;
+        if (nFishID < _arrayAllFishTemplate.Length) _ctrlGameFishing?.CreateNewGameFishing(_arrayAllFishTemplate[nFishID]);
+        if (_ctrlGameFishing?.GetPlayingFish() is { } fish)
+        {
+            float mitigatePull = _useFishingRodInfo?._MitigatePull ?? 0, mitigateLoosen = _useFishingRodInfo?._MitigateLoosen ?? 0;
+            float breakAdjust = _useFishingRodInfo?._BreakLineAdjust ?? 0, escapeAdjust = _useFishingRodInfo?._EscapeAdjust ?? 0;
+            _fFishEnergyMax = fish.HP > 0 ? fish.HP : 1;
+            _fFishTensionLimitMax = fish.TensionMax;
+            _fTensionPullAddPerSecond = fish.TensionPull * (1 - mitigatePull);
+            _fTensionLoosenDecPerSecond = fish.TensionLoosen * (1 - mitigateLoosen);
+            _fBreakLineRate = fish.BreakLineRate * (1 - breakAdjust);
+            _fEscapeRate = fish.EscapeRate * (1 - escapeAdjust);
+        }
+        _timerCheckBreakAndEscape.Start();
+        _timerCheckPullExplosive.Start();
+        _timerCheckLoosenExplosive.Start();
+        _ctrlFishActor?.ActorStartPlay();
+        return true;
+    }
+
+    /// <summary>Auto-play's hand on the tighten button.</summary>
+    public void S(bool bS) => _eventFishing.NotifyRequest_PressTightLineBtn(bS, false);
+
+    /// <summary>The per-frame step; <paramref name="dt"/> is the frame's time in seconds.</summary>
+    public void Loop(float dt)
+    {
+        _fishingEnthusiast?.Loop(_bCanPlayForPlayer, _fFishingRodTension / _fFishingRodTensionMax, _fFishDmg);
+        if (!_bCanPlayForPlayer || _ctrlGameFishing is not { } scene) return;
+        if (!_bPullExplosive && !_bLoosenExplosive)
+            _fFishingRodTension += _bTightLine ? _fTensionPullAddPerSecond * dt : -_fTensionLoosenDecPerSecond * dt;
+        float pull = pullExplosiveStep(scene, dt);
+        float loosen = loosenExplosiveStep(scene, dt);
+        if (_fFishingRodTension > _fFishTensionLimitMax && !_bPullExplosive) _fFishingRodTension = _fFishTensionLimitMax;
+        _fFishingRodTension = Math.Max(0, pull + _fFishingRodTension - loosen);
+        float share = _fFishingRodTension / _fFishingRodTensionMax;
+        scene.DoUpdateFishingLineTensionPercent(share);
+        _fFishDmg += _fDPS * scene.GetDpsPlusByTensionAndL(_fFishingRodTension) * dt / _fFishEnergyMax;
+        refreshBars();
+        if (_timerCheckBreakAndEscape.IsTimeout())
+        {
+            if (_fBreakLineRate > 0 && _fFishingRodTension >= _fFishingRodTensionMax)
+            {
+                if (_fBreakLineRate > _random.GetRandomDouble())
+                {
+                    fishRunAway(1);
+                    return;
+                }
+                _fFishingRodTension = _fFishingRodTensionMax;
+            }
+            if (_fEscapeRate > 0 && _fFishingRodTension <= 0)
+            {
+                if (_fEscapeRate > _random.GetRandomDouble())
+                {
+                    fishRunAway(2);
+                    return;
+                }
+                _fFishingRodTension = 0;
+            }
+        }
+        if (_bCanPlayForPlayer && !_bIsSendNotifyTryGetActor && _fFishDmg >= 1)
+        {
+            _nSize = 3;
+            _bIsSendNotifyTryGetActor = true;
+            _timerCheckBreakAndEscape.Stop();
+            tryGetActor();
+        }
+    }
+
+    private float pullExplosiveStep(ZDBonusGameFishingController scene, float dt)
+    {
+        if (_bPullExplosive)
+        {
+            if (_fPullExplosiveTotalTime < scene.Pull_ExpShowTimeSecond)
+            {
+                _fPullExplosiveTotalTime += dt;
+                return _fPullExplosiveTotalValue * dt / scene.Pull_ExpShowTimeSecond;
+            }
+            _timerCheckPullExplosive.SetDurTime(scene.GetRandomPullExpNextTime());
+            _timerCheckPullExplosive.Start();
+            _bPullExplosive = false;
+            return 0;
+        }
+        if (!_bLoosenExplosive && _timerCheckPullExplosive.IsTimeout() && _bTightLine)
+        {
+            _bPullExplosive = true;
+            _fPullExplosiveTotalValue = scene.GetRandomPullExplosive();
+            _fPullExplosiveTotalTime = 0;
+            _timerCheckPullExplosive.Stop();
+        }
+        return 0;
+    }
+
+    private float loosenExplosiveStep(ZDBonusGameFishingController scene, float dt)
+    {
+        if (_bLoosenExplosive)
+        {
+            if (_fLoosenExplosiveTotalTime < scene.Loosen_ExpShowTimeSecond)
+            {
+                _fLoosenExplosiveTotalTime += dt;
+                return _fLoosenExplosiveTotalValue * dt / scene.Loosen_ExpShowTimeSecond;
+            }
+            _timerCheckLoosenExplosive.SetDurTime(scene.GetRandomLoosenExpNextTime());
+            _timerCheckLoosenExplosive.Start();
+            _bLoosenExplosive = false;
+            return 0;
+        }
+        if (!_bPullExplosive && _timerCheckLoosenExplosive.IsTimeout() && !_bTightLine)
+        {
+            _bLoosenExplosive = true;
+            _fLoosenExplosiveTotalValue = scene.GetRandomLoosenExplosive();
+            _fLoosenExplosiveTotalTime = 0;
+            _timerCheckLoosenExplosive.Stop();
+        }
+        return 0;
+    }
+
+    private void refreshBars()
+    {
+        float share = _fFishingRodTension / _fFishingRodTensionMax;
+        _eventFishing.NotifyRequest_SetFishEnergy(1 - _fFishDmg);
+        _eventFishing.NotifyRequest_FishingLineValue(share);
+        if (!_bCanPlayForPlayer) return;
+        bool red = share >= RedShare, blue = share <= BlueShare;
+        if (red != _bEnableFreshRed)
+        {
+            _bEnableFreshRed = red;
+            _eventFishing.NotifyRequest_EnableAllScreenFresh(ZDGameEventFishing.FreshColor.Red, red);
+        }
+        if (blue != _bEnableFreshBlue)
+        {
+            _bEnableFreshBlue = blue;
+            _eventFishing.NotifyRequest_EnableAllScreenFresh(ZDGameEventFishing.FreshColor.Blue, blue);
+        }
+    }
+
+    private void tryGetActor()
+    {
+        int code = ZDFishingCatchCodeOf(_nPlayingFishID, _nScorv, _nSize);
+        _eventFishing.NotifyRequest_GetActor((short)_nPlayingFishID, _nScorv, code, _nSize, 0);
+    }
+
+    private int ZDFishingCatchCodeOf(int nFishID, int nScorv, int nSize) =>
+        _ctrlFishActor?.GetName(nFishID, nScorv, nSize) ?? Zendral.FunProc.ZDFishingCatchCode.Compute(nFishID, nScorv, nSize);
+
+    /// <summary>Kind 0 time up, 1 line break, 2 escape, 3 the server's verdict "escaped".</summary>
+    private void fishRunAway(int kind)
+    {
+        if (kind != 3 && _bIsSendNotifyTryGetActor) return;
+        if (_nPlayingFishID <= 0) return;
+        _nSize = 0;
+        bool present = _ctrlGameFishing?.FishRunAwayFromStruggle(kind == 3 ? 2 : kind) ?? true;
+        if (!present) return;
+        tryGetActor();
+        endGameFishing();
+        // Without a scene nothing swims off to say the fish is gone.
+        if (_ctrlGameFishing is null && kind != 0) _eventFishing.NotifyRequest_NeedFish();
+    }
+
+    private void endGameFishing()
+    {
+        closePlay();
+        _nPlayingFishID = 0;
+        _nSize = 0;
+        _eventFishing.NotifyRequest_EnableFishingUI(false, _nM, 0);
+        _bIsSendNotifyTryGetActor = false;
+    }
+
+    private void closePlay()
+    {
+        _timerCheckBreakAndEscape.Stop();
+        _timerCheckPullExplosive.Stop();
+        _timerCheckLoosenExplosive.Stop();
+        if (_bEnableFreshRed) _eventFishing.NotifyRequest_EnableAllScreenFresh(ZDGameEventFishing.FreshColor.Red, false);
+        if (_bEnableFreshBlue) _eventFishing.NotifyRequest_EnableAllScreenFresh(ZDGameEventFishing.FreshColor.Blue, false);
+        _bEnableFreshRed = _bEnableFreshBlue = false;
+        _bCanPlayForPlayer = false;
+        if (_bTightLine) _eventFishing.NotifyRequest_PressTightLineBtn(false, false);
+        _bTightLine = false;
+    }
+
+    private void callbackGetHooked()
+    {
+        if (_nPlayingFishID <= 0) return;
+        _bCanPlayForPlayer = true;
+        _bPullExplosive = _bLoosenExplosive = false;
+        _timerCheckPullExplosive.SetDurTime(_random.GetRandomInt32RangeEqual(1200, 1400));
+        _timerCheckPullExplosive.Start();
+        _timerCheckLoosenExplosive.SetDurTime(_random.GetRandomInt32RangeEqual(1200, 1400));
+        _timerCheckLoosenExplosive.Start();
+        _ctrlFishActor?.RunAwayAllFish();
+        _eventFishing.NotifyRequest_EnableFishingUI(true, _nM, _nPlayingFishID);
+    }
+
+    private void callbackPressTightLine(bool bTightLine, bool bManual)
+    {
+        if (bManual) _eventFishing.NotifyRequest_SwitchEnthusiast(false, true);
+        _bTightLine = bTightLine;
+        _ctrlGameFishing?.PullLineForStruggle(bTightLine);
+    }
+
+    private void callbackFishPoint(bool bS, long nUID, ulong uFB, byte pT, string pV, string sName, short nF, short nC, short np, short nm, int nT, short nTm)
+    {
+        if (!bS) return;
+        if (nC == 4 && _nPlayingFishID > 0)
+        {
+            fishRunAway(3);
+            return;
+        }
+        if (nC != 3 || _nPlayingFishID <= 0 || nF != _nPlayingFishID) return;
+        if (_ctrlGameFishing is not { } scene)
+        {
+            closePlay();
+            callbackGivePrizeFinish();
+            return;
+        }
+        if (scene.GotFish(nUID, uFB, pT, pV, sName, nF, np, nm, nT, nTm)) closePlay();
+    }
+
+    private void callbackGivePrizeFinish()
+    {
+        endGameFishing();
+        if (_ctrlGameFishing is { } scene) scene.ContinuesForGotFishGivePrize();
+        else _eventFishing.NotifyRequest_NeedFish();
+    }
+
+    private void callbackEndGameCount(int nSecond)
+    {
+        if (nSecond != 0) return;
+        fishRunAway(0);
+        _eventFishing.NotifyRequest_SendEnthusiastState(_fishingEnthusiast?.IsEnable() ?? false);
+    }
+
+    private SceneObject? instantiate(TemplateAsset? template, Transform parent)
+    {
+        if (template is null) return null;
+        var made = ZDUUtility.InstantiateAndAddToParent(template, parent);
+        _owned.Add(made);
+        return made;
+    }
+}
