@@ -43,8 +43,9 @@ public sealed record DesktopSettings
     /// </summary>
     public string AccountsDatabase { get; init; } = "";
     /// <summary>
-    /// Every machine plays the probe bonus game, on the local game server and in the client: a bonus trigger takes the
-    /// room through the bonus road and back with a fixed reward, for trying that road before the games are built.
+    /// Every machine whose own bonus game is not built plays the probe bonus game, on the local game server and in the
+    /// client: a bonus trigger takes the room through the bonus road and back with a fixed reward, for trying that road
+    /// before the games are built. The fishing machines play their own game either way.
     /// </summary>
     public bool BonusProbeGames { get; init; }
     /// <summary>A rules file the local servers play by instead of their built-in one; empty keeps the built-in rules.</summary>

@@ -20,7 +20,7 @@ public static class ZendralGame
         if (storage is not null) runtime.Scene.Services.Set(storage);
         runtime.Scene.Services.Set(audio?.Invoke(runtime.Time) ?? new SilentAudioDevice(runtime.Time));
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
-        if (settings.BonusProbeGames) runtime.Scene.Services.Set(new Zendral.FunHandler.BonusController.ZDBonusProbeMachines(Zendral.FunHandler.BonusController.ZDBonusProbeMachines.EveryMachine));
+        if (settings.BonusProbeGames) runtime.Scene.Services.Set(new Zendral.FunHandler.BonusController.ZDBonusProbeMachines(Zendral.FunHandler.BonusController.ZDBonusProbeMachines.EveryMachineWithoutItsOwnGame));
         if (platform is not null)
             runtime.Scene.CreateObject("Platform").AddComponent<PlatformDispatcher>().Services = platform;
         ZDBootScene.Build(runtime.Scene, main =>

@@ -15,5 +15,11 @@ public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
     /// <summary>The game id of every machine of the registry.</summary>
     public static IReadOnlyCollection<ushort> EveryMachine { get; } = [.. Machines.ZDMachineRegistry.Machines.Select(machine => machine.GameID)];
 
+    /// <summary>The machines whose own bonus game this client plays: the fishing machines.</summary>
+    public static IReadOnlyCollection<ushort> OwnGameMachines { get; } = [1, 2, 3];
+
+    /// <summary>Every machine of the registry but those that play their own game.</summary>
+    public static IReadOnlyCollection<ushort> EveryMachineWithoutItsOwnGame { get; } = [.. EveryMachine.Except(OwnGameMachines)];
+
     public bool Contains(ushort gameId) => _gameIds.Contains(gameId);
 }

@@ -207,7 +207,8 @@ public sealed class MachineRoomTests(AccountsDatabases databases) : IDisposable
     {
         await using ReferenceServers servers = await StartServersAsync(
             bonusGames: new BonusGameSettings { Machines = [(ushort)ZDSpaceGameID.Fishing], TriggerChance = 1 },
-            rules: ServerRules.BuiltIn with { Bonus = ServerRules.BuiltIn.Bonus with { StarterGrantChance = 1 } });
+            // The round's road on the probe game: without its rules the fishing machine plays that.
+            rules: ServerRules.BuiltIn with { Bonus = ServerRules.BuiltIn.Bonus with { StarterGrantChance = 1, Fishing = null } });
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
         foreach (WizardClient client in (WizardClient[])[ann, bo])

@@ -24,8 +24,11 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
     private readonly IReadOnlyList<FishingFishRules> _fish = rules.Fish[gameId];
     private short _teamMultiplier = rules.TeamMultiplier;
 
+    /// <summary>The fishing machines: sea, bass and lake.</summary>
+    public static IReadOnlyList<ushort> Machines { get; } = [1, 2, 3];
+
     /// <summary>Whether the machine is one of the fishing machines.</summary>
-    public static bool Plays(ushort gameId) => gameId is 1 or 2 or 3;
+    public static bool Plays(ushort gameId) => Machines.Contains(gameId);
 
     public void Ready(BonusRound round, BonusRoundMember member)
     {
