@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Zendral.FunHandler.BonusController;
+using Zendral.Game;
 using Zendral.UI;
 using Zendral.Server.Game.Rooms;
 using static Zendral.Window.Tests.Pixels;
@@ -27,6 +28,7 @@ public sealed class BonusPanelsWindowTests
         var (spunAt, broadcastAt, continueAt, resultAt, bigWinAt) = (-1, -1, -1, -1, -1);
         var step = 0;
         var lines = 0;
+        var lastState = ZDGameStateID.None;
         // Without a room seed the servers seat their bots, and the room's bot plays the game beside the player.
         var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(width, height, AssetLanguage._en, GameID, (frame, room, window) =>
@@ -44,6 +46,11 @@ public sealed class BonusPanelsWindowTests
             if (spunAt < 0) return true;
             if (broadcastAt < 0)
             {
+                // A round a bot opened during the player's win show takes the room's one round and the player's
+                // trigger lapses: the player waits at Idle, where the next round opened holds them too. A spin that
+                // won free spins first plays them out.
+                room.PressOnThroughFreeSpins();
+                lastState = room.State;
                 // Once the game runs, another player's multiplier gain comes in as the manager would tell it.
                 if (probe.Panels is { Playing: not null, Preparation: null })
                 {
@@ -78,7 +85,7 @@ public sealed class BonusPanelsWindowTests
         }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
 
         Assert.Equal("", failure);
-        Assert.True(broadcastAt > 0, $"the game never ran its playing panel (last frame {step})");
+        Assert.True(broadcastAt > 0, $"the game never ran its playing panel (last frame {step}, the room at {lastState})");
         Assert.True(resultAt > 0, $"the result panel never offered its continue button (last frame {step})");
         Assert.True(bigWinAt > 0, "the reward showed no big win after the result panel");
 

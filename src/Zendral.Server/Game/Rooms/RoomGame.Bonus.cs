@@ -47,12 +47,17 @@ internal sealed partial class RoomGame
 
     private bool granted() => bonusRandom.NextDouble() < _hub.Rules.Bonus.StarterGrantChance;
 
-    /// <summary>After the win show of a triggering spin: the starter, granted or not, or the round at once on machines without one.</summary>
+    /// <summary>
+    /// After the win show of a triggering spin: the starter, granted or not, or the round at once on machines without
+    /// one. A round someone else opened during the win show took the room's one round, and this trigger lapses (the
+    /// player goes on to Idle), as it does once its starter is shown.
+    /// </summary>
     private bool tryStartBonusGameStarter(RoomPlayer player)
     {
         if (!_bonusTriggered.Remove(player.Id)) return false;
         if (!hasStarter)
         {
+            if (_round is not null) return false;
             openRound(player);
             return true;
         }

@@ -236,6 +236,41 @@ public sealed class RoomBonusGameTests
         Assert.True(paid > 5_000_000UL && (paid - 5_000_000UL) % 50 == 0, $"the bot's credits {paid}");
     }
 
+    [Fact]
+    public void A_trigger_whose_win_show_ends_after_a_bot_opened_a_round_lapses_and_the_bots_round_plays_on()
+    {
+        using var server = serverWith(1, VadAdav, bots: true, reward: 50);
+        RoomProtocolClient host = server.Connect(7);
+        var first = host.EnterAndReady(VadAdav);
+        long bot = RoomNews.PlayersSent(first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)).Single(id => id > RoomHub.FirstBotId);
+
+        // The host's spin triggers, and while its win show runs the bot's own triggering spin opens the round.
+        host.Spin(1);
+        host.Expect(Recv.ResponseCommon_Spin);
+        host.Report(ZDFunStateID.Spin);
+        RoomReply? ticket = null;
+        for (int quarter = 0; quarter < 4 * 10 && ticket is null; quarter++)
+            ticket = advanceAndCollect(host).FirstOrDefault(r => r.Id == Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        Assert.True(ticket is not null, "the bot opened no round within ten driven seconds");
+        Assert.Equal(bot, ticket.Body.GetDataInt64("h"));
+        Assert.Equal([bot], ticket.Body.GetDataInt64Array("m")!);
+
+        host.Report(ZDFunStateID.SpinWinShow);
+        host.Expect(Recv.ResponseCommon_Idle);
+        host.Room(Send.Common_BonusGameSendTicketComplete);
+        host.ExpectNothingMore();
+
+        // The bot's round was not taken over: it still pays the bot.
+        host.Updates.Clear();
+        ulong? paid = null;
+        for (int quarter = 0; quarter < 4 * 20 && paid is null; quarter++)
+        {
+            advanceAndCollect(host);
+            paid = RoomNews.LastCredits(host.Updates, bot);
+        }
+        Assert.True(paid is not null, "the bot's round paid nothing within twenty driven seconds: " + string.Join("\n", server.Log.Lines.TakeLast(15)));
+    }
+
     private static readonly ProbeScriptRules shortScript = ServerRules.BuiltIn.Bonus.Probe.Script! with
     {
         StartCountdownSeconds = 2, PlaySeconds = 6, EndCountdownSeconds = 2, PickSeconds = 1, TeamMultiplier = 150, MultiplierChance = 1,
