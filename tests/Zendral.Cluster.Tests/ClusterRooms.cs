@@ -77,6 +77,20 @@ internal sealed class ClusterRooms : IAsyncDisposable
     }
 
     /// <summary>Stops the silo the room lives on, as an operator stops one; its grains start again on another when next called.</summary>
+    /// <summary>
+    /// A front-end that reaches the cluster through silo <paramref name="index"/> and keeps its connections' viewers
+    /// there, as a front-end process holds its own: stopping that silo takes them with it, and nobody else's.
+    /// </summary>
+    public RoomServer FrontEndOnSilo(int index, out InProcessSiloHandle silo)
+    {
+        silo = Cluster.Silos[index];
+        IGrainFactory grains = silo.ServiceProvider.GetRequiredService<IGrainFactory>();
+        ILogger log = _loggers.CreateLogger<ClusterRoomEntrance>();
+        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, log) });
+        _frontEnds.Add(frontEnd);
+        return frontEnd;
+    }
+
     public async Task StopSiloOfAsync(IRoomGrain room)
     {
         Assert.True(Cluster.TryGetGrainContext(room.GetGrainId(), out IGrainContext? context), "the room is active on no silo");
@@ -103,3 +117,4 @@ internal sealed class ClusterRooms : IAsyncDisposable
         _loggers.Dispose();
     }
 }
+
