@@ -24,6 +24,8 @@ public sealed class ZDEventAnnouncementHandler
     private readonly Func<DateTime> _now;
     private List<ZDEventAnnouncementData> _announcementDatas = [];
     private TimeSpan _serverTimeOffset;
+    private bool _bListReceived;
+    private bool _bAutoOpenPending;
 
     public ZDEventAnnouncementHandler(DataExchanger.ZDGameDataExchanger dataExchanger) : this(dataExchanger, ZDULocalStorage.Instance, static () => DateTime.Now)
     {
@@ -57,7 +59,13 @@ public sealed class ZDEventAnnouncementHandler
         {
             case ZDEventAnnouncementActID.Initialize:
                 _announcementDatas = decode(data);
+                _bListReceived = true;
                 reportEntrance();
+                if (_bAutoOpenPending)
+                {
+                    _bAutoOpenPending = false;
+                    TryAutoOpenOncePerDay();
+                }
                 break;
             case ZDEventAnnouncementActID.OpenAnnouncementUI:
                 if (data is null) return;
@@ -96,9 +104,17 @@ public sealed class ZDEventAnnouncementHandler
     public void SetHasAlreadyAutoAnnouncementUIToday() =>
         _storage.SetString(ZDLocalStorageKey.EventAnnouncementAutoPopupDate_Key, _now().ToString(AutoOpenDateFormat, CultureInfo.InvariantCulture), true);
 
-    /// <summary>The lobby's start: unread news opens the window by itself, once per local date.</summary>
+    /// <summary>
+    /// The lobby's start: unread news opens the window by itself, once per local date. On the first entry the list
+    /// is still on its way (the lobby asks for it as it starts), so the check waits for the list.
+    /// </summary>
     public void TryAutoOpenOncePerDay()
     {
+        if (!_bListReceived)
+        {
+            _bAutoOpenPending = true;
+            return;
+        }
         if (!HasAnyItemNotReadYet() || HasAutoOpenAnnouncementUIToday()) return;
         SendRequest_OpenAnnouncementUI();
         SetHasAlreadyAutoAnnouncementUIToday();

@@ -41,6 +41,7 @@ public sealed partial class GameRequestTable
         placeLinkedAccountRequests();
         placeStoreRequests();
         placeSalesRequests();
+        placeEventRequests();
     }
 
     /// <summary>

@@ -44,7 +44,12 @@ public sealed partial class GameServerCore
         ConnectionRewards = options.Rules.Prizes.ConnectionRewards;
         Accounts = new Account.AccountServices(options, Rooms.Credits);
         Store = new Store.StoreDesk(options, Rooms);
+        Events = new Events.LiveEvents(options.Rules.Events, new Events.DailyGiftGames(options.Rules.Events.DailyGift, Accounts.Redemptions,
+            Rooms.Unlocks, options.Clock, new Random(options.RoomSeed ?? Random.Shared.Next())), options.Clock);
     }
+
+    /// <summary>The live events running on this server's clock, and the daily gift's games.</summary>
+    public Events.LiveEvents Events { get; }
 
     /// <summary>The store's lists, the check of its receipts and the purchase tokens granted.</summary>
     public Store.StoreDesk Store { get; }

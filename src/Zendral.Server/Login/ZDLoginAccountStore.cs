@@ -312,6 +312,30 @@ public sealed partial class ZDLoginAccountStore
         return true;
     }
 
+    /// <summary>Takes <paramref name="price"/> gems in one step, only while they suffice; false, changing nothing, otherwise.</summary>
+    public bool TrySpendGems(long accountId, long startingGems, long price, out (long Gems, long BetPerLine, long AutoSpin) after)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
+        after = readUnlocks(connection, transaction, accountId, startingGems) ?? default;
+        using DbCommand command = connection.Command(transaction,
+            "UPDATE account_unlocks SET gems = gems - @price WHERE account_id = @account AND gems >= @price RETURNING gems, bet_per_line, auto_spin",
+            ("@price", price), ("@account", accountId));
+        using (DbDataReader reader = command.ExecuteReader())
+        {
+            if (!reader.Read())
+            {
+                return false;
+            }
+
+            after = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+        }
+
+        transaction.Commit();
+        return true;
+    }
+
     private static (long Gems, long BetPerLine, long AutoSpin)? readUnlocks(DbConnection connection, DbTransaction transaction, long accountId, long startingGems)
     {
         using (DbCommand insert = connection.Command(transaction,

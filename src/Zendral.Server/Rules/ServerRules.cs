@@ -36,6 +36,9 @@ public sealed record ServerRules
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
+    /// <summary>The live events; a file without their section runs none.</summary>
+    public required EventRules Events { get; init; }
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -81,6 +84,7 @@ public sealed record ServerRules
                 Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
+                Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
             };
         }
     }

@@ -119,11 +119,16 @@ public sealed class ZDEventAnnouncementTests
         var handler = new ZDEventAnnouncementHandler(hub, scope.Open(), () => now);
         Assert.False(handler.HasAutoOpenAnnouncementUIToday());
 
+        // The lobby starts before the list arrives: the list's arrival opens the window.
         handler.TryAutoOpenOncePerDay();
         handler.Receive((byte)ZDEventAnnouncementActID.Initialize, List((4, "news")));
         handler.TryAutoOpenOncePerDay();
-        handler.TryAutoOpenOncePerDay();
+        handler.Receive((byte)ZDEventAnnouncementActID.Initialize, List((4, "news")));
         now = Now.Date.AddDays(1).AddMinutes(1);
+        handler.TryAutoOpenOncePerDay();
+        // Read news opens nothing, on a new date too.
+        handler.MarkItemAsRead(4, Now.AddDays(3));
+        now = Now.Date.AddDays(2);
         handler.TryAutoOpenOncePerDay();
 
         Assert.Equal(["SendEventAnnouncement(2)", "SendEventAnnouncement(2)"], sent.Requests);

@@ -16,7 +16,11 @@ public sealed class AccountServices
         Reports = new SupportReports(new AccountRequestLimit(options.ReportsPerHour, TimeSpan.FromHours(1), clock), clock);
         Deletions = new AccountDeletions(options.PendingDeletions ?? new MemoryPendingDeletionRecords(), options.AccountDeletionWait, clock);
         Removal = options.AccountRemoval ?? new MemoryAccountRemoval();
+        Redemptions = redemptions;
     }
+
+    /// <summary>What each account was paid once: promo codes, the welcome bonus, the daily gifts.</summary>
+    public IPromoRedemptions Redemptions { get; }
 
     public PromoCodes PromoCodes { get; }
 

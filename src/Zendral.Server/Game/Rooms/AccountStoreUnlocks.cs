@@ -18,6 +18,14 @@ public sealed class AccountStoreUnlocks(ZDLoginAccountStore accounts, uint start
 
     public bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after) => buy(player, false, autoSpin, gems, out after);
 
+    public bool TrySpendGems(PlayerAccount player, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        bool spent = accounts.TrySpendGems(player.PlayerId, startingGems, gems, out var row);
+        after = of(row);
+        return spent;
+    }
+
     public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

@@ -24,6 +24,9 @@ public interface IPlayerUnlocks
     /// <summary>Adds <paramref name="gems"/> the player earned; the sum stops at the most gems a record holds.</summary>
     void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after);
 
+    /// <summary>Takes <paramref name="gems"/> in one step; false, changing nothing, when the player has fewer.</summary>
+    bool TrySpendGems(PlayerAccount player, uint gems, out PlayerUnlocks after);
+
     /// <summary>Sets the player's gems to <paramref name="gems"/>, keeping what they bought (a developer's command).</summary>
     void SetGems(PlayerAccount player, uint gems, out PlayerUnlocks after);
 }

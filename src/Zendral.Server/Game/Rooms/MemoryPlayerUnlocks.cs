@@ -24,6 +24,9 @@ public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
     public bool TryBuyAutoSpin(PlayerAccount player, ushort autoSpin, uint gems, out PlayerUnlocks after) =>
         tryBuy(player, gems, now => now.AutoSpin < autoSpin, now => now with { AutoSpin = autoSpin }, out after);
 
+    public bool TrySpendGems(PlayerAccount player, uint gems, out PlayerUnlocks after) =>
+        tryBuy(player, gems, static _ => true, static now => now, out after);
+
     public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

@@ -67,6 +67,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public bool AddDataUInt16(string sKey, ushort value) => AddNumber(sKey, WrapType.UInt16, value);
     public bool AddDataUInt32(string sKey, uint value) => AddNumber(sKey, WrapType.UInt32, value);
     public bool AddDataUInt64(string sKey, ulong value) => AddNumber(sKey, WrapType.UInt64, value);
+    public bool AddDataDouble(string sKey, double value) => AddNumber(sKey, WrapType.Double, (ulong)BitConverter.DoubleToInt64Bits(value));
     public bool AddDataBitArray(string sKey, BitArray? value) => AddData(sKey, new ZDWrapBitArray(value));
     public bool AddDataByteArray(string sKey, byte[]? value) => AddData(sKey, new ZDWrapByteArray(value));
     public bool AddDataDateTimeArray(string sKey, DateTime[]? value) => AddData(sKey, new ZDWrapDateTimeArray(value));
