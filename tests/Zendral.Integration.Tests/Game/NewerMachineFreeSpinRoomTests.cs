@@ -22,8 +22,8 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
 
     public void Dispose() => _player.Dispose();
 
-    /// <summary>The two newer machines whose free spins are whole.</summary>
-    public static TheoryData<ushort> Machines => [16, 24];
+    /// <summary>The newer machines whose free spins are plain free spins (the two fever machines play fever games instead).</summary>
+    public static TheoryData<ushort> Machines => [15, 16, 17, 18, 19, 20, 21, 23, 24, 25, 26, 27, 28];
 
     [Theory]
     [MemberData(nameof(Machines))]
@@ -48,11 +48,19 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
         });
 
         _player.Do(room.Spin);
-        _player.RunUntil(() =>
+        try
         {
-            _player.Do(room.PressOnThroughFreeSpins);
-            return room.IsWaitingForPlayer && reports.Contains("S=7");
-        }, $"machine {gameId}'s free spins played and Idle (state {room.State}, reports {string.Join(" ", reports)})");
+            _player.RunUntil(() =>
+            {
+                _player.Do(room.PressOnThroughFreeSpins);
+                return room.IsWaitingForPlayer && reports.Contains("S=7");
+            }, $"machine {gameId}'s free spins played and Idle");
+        }
+        catch (TimeoutException timeout)
+        {
+            // Where the series stood when the wait ran out tells which show or reply it waited on.
+            throw new TimeoutException($"{timeout.Message}\nstate {room.State}, reports {string.Join(" ", reports)}", timeout);
+        }
 
         var machine = room.Proc!.GameMachine!;
         Assert.Equal(ZDCustomMachines.ByGameID[gameId](room.Proc).GetType(), machine.GetType());

@@ -5,6 +5,8 @@ using Zendral.Game.Audio;
 using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.Parser;
 using Zendral.GameCustom;
+using Zendral.Slots;
+using Zendral.Utility;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Client.Tests.Game.Machine;
@@ -59,6 +61,59 @@ public sealed class NewerMachinePlugInTests
             presentation.EffectManager!.GetType().Name, ZDGameMachineAudioMiniDefine.For(gameID).GetType().Name,
         ];
         Assert.Equal(expected, actual);
+    }
+
+    /// <summary>The newer machines that play plain free spins (the two fever machines play fever games instead).</summary>
+    public static TheoryData<ushort> FreeSpinMachines => [15, 16, 17, 18, 19, 20, 21, 23, 24, 25, 26, 27, 28];
+
+    [Theory]
+    [MemberData(nameof(FreeSpinMachines))]
+    public void A_free_spins_big_win_is_counted_as_a_free_spin_win_with_no_big_win_show_and_the_series_goes_on(ushort gameID)
+    {
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(gameID), ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(gameID, machine: ZDCustomMachines.ByGameID[gameID], host: host, assets: assets);
+        ZDUtilityTimer.TickSource = () => (int)Math.Round(host.Scene.Time.Time * 1000);
+        room.Enter();
+        var bigWinShows = 0;
+        room.Proc.GameEvent.Attach_DoBigWinShow((_, _) => bigWinShows++);
+        room.Server.Silent = true;
+        room.Server.Reply(Recv.ResponseCommon_FreeSpinEnter, static b => { b.AddDataInt64("n", 1); b.AddDataInt32("c", 8); });
+        framesUntil(room, "2(S=4)", pressStart: true);
+        room.Server.Requests.Clear();
+        var awards = new ZDSlotsAwardContainer { TotalLinePay = 50_000 };
+        var line = new ZDSlotsAwardBasicLine();
+        line.AddAward(new ZDSlotsBasicLineAwardData(50_000, 0, 0x0101, [0, 1, 2]));
+        awards.Add(SlotsPayType.Pay, line);
+        room.Server.Reply(Recv.ResponseCommon_FreeSpin, b =>
+        {
+            b.AddDataUInt32("b", 10); b.AddDataUInt64("c", 500_000); b.AddDataInt32("r", 7); b.AddDataUInt64("s", 500_000);
+            b.AddDataByteArray("p", room.Server.PatternBytes()); b.AddDataByteArray("a", awards.Encode());
+        });
+
+        framesUntil(room, "2(S=6)");
+
+        Assert.Equal("2(S=5) 2(S=6)", room.Server.RequestRoad);
+        Assert.Equal(0, bigWinShows);
+    }
+
+    /// <summary>
+    /// Frames of the room's driven clock until it has sent <paramref name="request"/>, for a minute at most: far more
+    /// than an intro, the reels or a free-spin show take, and a big-win show would wait for the player's tap. With
+    /// <paramref name="pressStart"/> the player starts the free-spin game as soon as it shows.
+    /// </summary>
+    private static void framesUntil(RoomHarness room, string request, bool pressStart = false)
+    {
+        for (var frame = 0; frame < 30 * 60 && !room.Server.RequestRoad.Contains(request, StringComparison.Ordinal); frame++)
+        {
+            if (pressStart && room.Proc.GameStateManager.NowState is ZDGameStateFreeSpinEnter { FreeSpinGame: { } game })
+            {
+                game.AutoCompleteGame();
+                game.StartPanel?.OnStartGame();
+            }
+            ZDUtilityTimer.UpdateTimerNowForRotate();
+            room.Frame();
+        }
     }
 
     [Theory]
