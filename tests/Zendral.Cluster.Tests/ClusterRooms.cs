@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Npgsql;
 using Orleans.Runtime.Hosting;
 using Orleans.Serialization;
 using Orleans.TestingHost;
@@ -24,8 +25,11 @@ internal sealed class ClusterRooms : IAsyncDisposable
     private readonly ILoggerFactory _loggers;
     private readonly List<RoomServer> _frontEnds = [];
 
-    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers)
+    private readonly NpgsqlDataSource? _database;
+
+    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database)
     {
+        _database = database;
         Cluster = cluster;
         Options = options;
         _loggers = loggers;
@@ -40,8 +44,18 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     public MemoryPlayerCredits Credits => (MemoryPlayerCredits)Options.Credits!;
 
-    public static async Task<ClusterRooms> StartAsync(GameServerOptions? options = null)
+    /// <summary>Grain storage in a store the test holds, outliving every silo.</summary>
+    public const string SharedMemory = "shared memory";
+
+    /// <summary>Grain storage in a PostgreSQL database of the test's own.</summary>
+    public const string Postgres = "PostgreSQL";
+
+    /// <summary>The grain storages a test can run its rooms on, as the cases of a theory.</summary>
+    public static TheoryData<string> Storages => [SharedMemory, Postgres];
+
+    public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null)
     {
+        GameServerOptions? options = null;
         var credits = new MemoryPlayerCredits();
         var unlocks = new MemoryPlayerUnlocks(100);
         ServerRules rules = RoomServer.EndlessRounds;
@@ -55,16 +69,31 @@ internal sealed class ClusterRooms : IAsyncDisposable
             RoomSeed = 17,
         };
         ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
-        var storage = new ConcurrentDictionary<string, byte[]>();
+        var kept = new ConcurrentDictionary<string, byte[]>();
+        NpgsqlDataSource? database = null;
+        if (storage == Postgres)
+        {
+            database = NpgsqlDataSource.Create((databases ?? throw new ArgumentNullException(nameof(databases))).PostgresServer.NewDatabase());
+            await ClusterSchema.MigrateAsync(database);
+        }
+
         var builder = new InProcessTestClusterBuilder(3);
         builder.ConfigureSilo((_, silo) =>
         {
-            silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new SharedGrainStorage(storage, services.GetRequiredService<Serializer>()));
+            if (database is not null)
+            {
+                silo.AddZendralPostgresStorage(database);
+            }
+            else
+            {
+                silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new SharedGrainStorage(kept, services.GetRequiredService<Serializer>()));
+            }
+
             silo.AddZendralRooms(shared);
         });
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
-        return new ClusterRooms(cluster, shared, loggers);
+        return new ClusterRooms(cluster, shared, loggers, database);
     }
 
     /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>
@@ -115,6 +144,10 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
         await Cluster.DisposeAsync();
         _loggers.Dispose();
+        if (_database is not null)
+        {
+            await _database.DisposeAsync();
+        }
     }
 }
 

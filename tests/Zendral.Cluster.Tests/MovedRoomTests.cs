@@ -6,7 +6,7 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 namespace Zendral.Cluster.Tests;
 
 /// <summary>A room whose silo stops while its people play: it goes on, on another silo, where it was.</summary>
-public sealed class MovedRoomTests : IAsyncLifetime
+public sealed class MovedRoomTests(AccountsDatabases databases) : IAsyncDisposable
 {
     private const ushort VadAdav = 28;
     private const long Start = 100_000_000;
@@ -14,15 +14,15 @@ public sealed class MovedRoomTests : IAsyncLifetime
     // At bet 1 a spin of Vad Adav's 50 lines costs 50.
     private const long SpinCost = 50;
 
-    private ClusterRooms _rooms = null!;
+    private ClusterRooms? _rooms;
 
-    public async ValueTask InitializeAsync() => _rooms = await ClusterRooms.StartAsync();
+    public ValueTask DisposeAsync() => _rooms?.DisposeAsync() ?? ValueTask.CompletedTask;
 
-    public ValueTask DisposeAsync() => _rooms.DisposeAsync();
-
-    [Fact]
-    public async Task A_silo_stopped_in_a_run_of_spins_moves_the_room_whose_free_spins_go_on_and_whose_credits_add_up()
+    [Theory]
+    [MemberData(nameof(ClusterRooms.Storages), MemberType = typeof(ClusterRooms))]
+    public async Task A_silo_stopped_in_a_run_of_spins_moves_the_room_whose_free_spins_go_on_and_whose_credits_add_up(string storage)
     {
+        _rooms = await ClusterRooms.StartAsync(storage, databases);
         var ann = new Player(_rooms.FrontEnd().Connect(7, credits: Start));
         var bob = new Player(_rooms.FrontEnd().Connect(8, credits: Start));
         ann.Client.EnterAndReady(VadAdav);

@@ -1,5 +1,8 @@
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
+using Npgsql;
+using Orleans.Runtime.Hosting;
+using Orleans.Serialization;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 
@@ -17,6 +20,18 @@ public static class ClusterRoomsSilo
         ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(options);
         silo.Services.AddSingleton(services => new RoomHub(options, services.GetRequiredService<ILoggerFactory>()));
+        return silo;
+    }
+
+    /// <summary>
+    /// Keeps the rooms' grain state in the PostgreSQL database <paramref name="database"/> reaches, whose cluster tables
+    /// <see cref="ClusterSchema.MigrateAsync"/> made: it outlives every silo, so a room goes on wherever it is taken up.
+    /// </summary>
+    public static ISiloBuilder AddZendralPostgresStorage(this ISiloBuilder silo, NpgsqlDataSource database)
+    {
+        ArgumentNullException.ThrowIfNull(silo);
+        ArgumentNullException.ThrowIfNull(database);
+        silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new PostgresGrainStorage(database, services.GetRequiredService<Serializer>()));
         return silo;
     }
 }
