@@ -21,7 +21,7 @@ public sealed record StandInBillingCatalog(string PackageName, IReadOnlyDictiona
         ["com.zendral.slots.gem04"] = ("1,400 gems", "$19.99", "USD"),
         ["com.zendral.slots.firstpay01"] = ("First pay: 300,000 credits", "$0.99", "USD"),
         ["com.zendral.slots.firstpay02"] = ("First pay: 2,000,000 credits", "$2.99", "USD"),
-        ["com.zendral.slots.sale.onetime5"] = ("One-time pack: 2,500,000 credits", "$4.99", "USD"),
+        ["com.zendral.slots.sale.onetime1"] = ("One-time pack: 2,500,000 credits", "$4.99", "USD"),
         ["com.zendral.slots.premium.30daypkg1"] = ("Premium 30 days", "$4.99", "USD"),
         ["com.zendral.slots.premium.30daypkg2"] = ("Premium Plus 30 days", "$9.99", "USD"),
     });

@@ -32,7 +32,7 @@ public sealed partial class GameRequestTable
     {
         PlayerAccount player = session.Player!;
         SaleDesk sales = session.Core.Store.Sales;
-        SaleNews? news = session.Core.Rooms.Progress.Player(player).TotalStars > FlashSaleStars ? sales.Trigger(player) : null;
+        SaleNews? news = session.Core.Rooms.TotalStarsOf(player) > FlashSaleStars ? sales.Trigger(player) : null;
         LogFlashSale(session.Log, session.SessionId, player.PlayerId, package.Wrap.GetDataByte(ZDWireKeys.TriggerFlashSaleRequest.Reason), news?.Kind ?? FlashSaleKind.None);
         if (news is not null) session.Send(FlashSale(news));
         if (news is not { OpenWindow: true } && sales.Rules.LowCredits > 0 && session.Core.Rooms.Credits.Balance(player) < sales.Rules.LowCredits)

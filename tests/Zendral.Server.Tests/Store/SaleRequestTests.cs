@@ -19,7 +19,7 @@ public sealed class SaleRequestTests : IDisposable
     private const string Package = "com.zendral.slots";
     private const string FirstPay1 = Package + ".firstpay01";
     private const string FirstPay2 = Package + ".firstpay02";
-    private const string OneTime = Package + ".sale.onetime5";
+    private const string OneTime = Package + ".sale.onetime1";
     private const string Premium1 = Package + ".premium.30daypkg1";
     private static readonly PlayerAccount Ann = new(7, "Ann", 1000, 5, 3);
     private static readonly PlayerAccount Newcomer = new(9, "Cy", 5000, 5, 2);

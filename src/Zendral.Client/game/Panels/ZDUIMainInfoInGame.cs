@@ -46,6 +46,9 @@ public sealed class ZDUIMainInfoInGame : Component
     /// <summary>The star detail beside the bar; none without the shared bundle.</summary>
     public ZDUIStarDetail? StarDetail => _starDetail;
     public Button? UIQuit { get; private set; }
+    /// <summary>The sale hints between the credit and the star.</summary>
+    public Purchase.PurchaseUI.ZDUIPurchaseFlashSaleHintUI? SaleHint { get; private set; }
+    public Purchase.PurchaseUI.ZDUIPurchaseGeneralSaleHintUI? GeneralSaleHint { get; private set; }
     public Button? UISettings { get; private set; }
 
     public ZDUIMainInfoInGame() => _showCredit = showCredit;
@@ -209,6 +212,7 @@ public sealed class ZDUIMainInfoInGame : Component
         _credit.Format = true;
         buildStar(root);
         UISettings = ZDPanelKit.Button(root, P.Settings, "info_settings", "", 590, 0, 68, 56, 2, onOpenSettings, ButtonAtlas);
+        if (_funProc is { } funProc) (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(root, -60, 0, 110, 4, funProc.GameDataExchanger);
         _landscape = new Vector3[P.Portrait.Length];
         for (var i = 0; i < _landscape.Length; i++) _landscape[i] = Transform.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         buildStarDetail();

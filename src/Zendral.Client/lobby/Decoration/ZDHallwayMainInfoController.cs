@@ -40,6 +40,12 @@ public sealed class ZDHallwayMainInfoController : Component
         bShownBefore = true;
     }
 
+    /// <summary>Where the sale hints stand: right of the star box.</summary>
+    public const float SaleHintX = 210, SaleHintGap = 110;
+
+    public Purchase.PurchaseUI.ZDUIPurchaseFlashSaleHintUI? SaleHint { get; private set; }
+    public Purchase.PurchaseUI.ZDUIPurchaseGeneralSaleHintUI? GeneralSaleHint { get; private set; }
+
     public decimal CreditsShown => _credits?.Value ?? 0;
     public decimal StarsShown => _stars?.Value ?? 0;
 
@@ -53,6 +59,7 @@ public sealed class ZDHallwayMainInfoController : Component
         _vip = find("Vip")?.GetComponent<Label>();
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
+        (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, 0, SaleHintGap, 6, hub);
         SetPlayer(hub.GetMe());
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Attach_LoadMe(SetPlayer);

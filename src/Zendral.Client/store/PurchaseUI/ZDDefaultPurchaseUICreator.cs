@@ -7,8 +7,8 @@ namespace Zendral.Purchase.PurchaseUICreator;
 /// Opens the window of a request whose lists have all arrived: its template is loaded from its bundle on demand onto
 /// the layer of the pop-ups, above them and below the message boxes (a purchase's failure is told in a box over the
 /// store), and given the service hub and the request's stores. A sale window the server names replaces the
-/// default credit window, which stands in when that window cannot be loaded. The sale windows of the first-pay and
-/// one-time kinds open with their sales, not here.
+/// default credit window, which stands in when that window cannot be loaded. The sale windows are built on that layer
+/// too: the first-pay window, and the one-time window the sale's product id names (types 1, 2 and 4; any other opens none).
 /// </summary>
 public sealed class ZDDefaultPurchaseUICreator(DataExchanger.ZDGameDataExchanger hub)
 {
@@ -33,8 +33,18 @@ public sealed class ZDDefaultPurchaseUICreator(DataExchanger.ZDGameDataExchanger
                 load(GemBundle, GemAsset, request, window =>
                     window.GetComponent<ZDUIPurchaseGem>()?.OnInit(hub, request.MainStore));
                 break;
+            case ZDPurchaseUI.FirstPay when hub.StageRoot is { } root:
+                ZDUIPurchaseFlashSaleFirst.Create(root.Layer3D).OnInit(hub, request.MainStore);
+                break;
+            case ZDPurchaseUI.OneTime when hub.StageRoot is { } root && IsOneItemWindow(hub.FlashSale?.FlashSaleOneTimeSaleUIType ?? 0):
+                ZDUIPurchaseFlashSaleOneTime window = ZDUIPurchaseFlashSaleOneTime.Create(root.Layer3D);
+                if (!window.OnInit(hub, request.MainStore)) window.SceneObject.Destroy();
+                break;
         }
     }
+
+    /// <summary>The one-time window variants shown with one pack.</summary>
+    public static bool IsOneItemWindow(int uiType) => uiType is 1 or 2 or 4;
 
     private void loadPurchaseCreditAndMonthlyPremiumUI(ZDPurchaseUIRequest request)
     {
