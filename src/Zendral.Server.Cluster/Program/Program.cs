@@ -1,0 +1,59 @@
+using System.Globalization;
+using System.Net;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+using Npgsql;
+using Zendral.Server;
+using Zendral.Server.Cluster;
+using Zendral.Server.Cluster.FrontEnd;
+using Zendral.Server.Cluster.Program;
+using Zendral.Server.Content;
+using Zendral.Server.Login;
+
+// One process of a cluster on this machine: a silo hosting the rooms, or a front-end (login, game and content
+// servers) whose connections play in them. Each prints where it listens and runs until it is stopped.
+ClusterArguments? arguments = ClusterArguments.Parse(args, out string error);
+if (arguments is null)
+{
+    await Console.Error.WriteLineAsync(error + Environment.NewLine + ClusterArguments.Usage);
+    return 2;
+}
+
+string dataFolder = Path.Combine(Path.GetTempPath(), "zendral-cluster-" + arguments.Role + arguments.Index.ToString(CultureInfo.InvariantCulture));
+Directory.CreateDirectory(dataFolder);
+using var database = new ZDLoginDatabase(dataFolder, arguments.Database, TimeProvider.System);
+if (arguments.Role == "silo")
+{
+    await using NpgsqlDataSource grains = NpgsqlDataSource.Create(arguments.Database);
+    await ClusterSchema.MigrateAsync(grains);
+    HostApplicationBuilder silo = Host.CreateApplicationBuilder();
+    silo.Logging.SetMinimumLevel(LogLevel.Warning);
+    IPEndPoint? primary = arguments.Index == 0 ? null : new IPEndPoint(IPAddress.Loopback, arguments.BasePort);
+    silo.UseOrleans(orleans => orleans
+        .UseLocalhostClustering(arguments.SiloPort, arguments.GatewayPort, primary)
+        .AddZendralPostgresStorage(grains)
+        .AddZendralRooms(ClusterAccounts.Options(database)));
+    using IHost host = silo.Build();
+    await host.StartAsync();
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"silo {arguments.Index}: port {arguments.SiloPort}, gateway {arguments.GatewayPort}"));
+    await host.WaitForShutdownAsync();
+    return 0;
+}
+
+HostApplicationBuilder client = Host.CreateApplicationBuilder();
+client.Logging.SetMinimumLevel(LogLevel.Warning);
+client.UseOrleansClient(orleans => orleans.UseLocalhostClustering(arguments.GatewayPorts));
+using IHost clientHost = client.Build();
+await clientHost.StartAsync();
+IClusterClient cluster = clientHost.Services.GetRequiredService<IClusterClient>();
+ILogger entranceLog = clientHost.Services.GetRequiredService<ILoggerFactory>().CreateLogger<ClusterRoomEntrance>();
+string content = arguments.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
+await using ReferenceServers servers = await ReferenceServers.StartAsync(
+    new ContentServerOptions { BundleFolder = content, FileFolder = Path.Combine(content, "files") },
+    new ZDLoginServiceOptions { Port = arguments.LoginPort, AccountsDatabase = arguments.Database, DataFolder = dataFolder },
+    ClusterAccounts.Options(database) with { RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog) });
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+    $"front-end {arguments.Index}: login {servers.Login.Port}, game {servers.Game.TcpEndPoint.Port}, content {servers.Content.PathToBundles}, downloads {servers.Content.DownloadRootPath}"));
+await clientHost.WaitForShutdownAsync();
+return 0;
