@@ -52,6 +52,7 @@ export TMPDIR="$work/tmp"
 start() {
   local name=$1
   shift
+  : > "$work/$name.log"
   "$program" "$@" --database "$database" --base-port "$base_port" --silos "$silos" > "$work/$name.log" 2>&1 &
   pids+=($!)
   local waited=0
