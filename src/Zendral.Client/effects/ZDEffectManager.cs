@@ -146,11 +146,18 @@ public class ZDEffectManager : Component, ZDGameReelEffectInterface
         FocusSymbolEmitter = instantiateEmitter(Template_FocusSymbol);
         FocusReelEmitter = instantiateEmitter(Template_FocusReel);
         BonusGameStarterEmitter = instantiateEmitter(Template_BonusGameStarter);
-        GameMachineUIEmitter = LayerControlBar is null ? instantiateEmitter(Template_GameMachineUI) : instantiateEmitterTo(Template_GameMachineUI, LayerControlBar);
-        GameMachineUIEmitter?.PlayNormalDefault();
+        GameMachineUIEmitter = createEmitter_GameMachineUI();
         AddExpEmitter = instantiateEmitter(Template_AddExp);
         AddRoundScoreEmitter = instantiateEmitter(Template_AddRoundScore);
         RoundScoreBonusHintEmitter = instantiateEmitter(Template_RoundScoreBonusHint);
+    }
+
+    /// <summary>The control bar's glow, under the bar so that it follows it (with the other effects without one), showing its normal look at once.</summary>
+    protected virtual ZDEffectEmitter_GameMachineUI? createEmitter_GameMachineUI()
+    {
+        var emitter = LayerControlBar is null ? instantiateEmitter(Template_GameMachineUI) : instantiateEmitterTo(Template_GameMachineUI, LayerControlBar);
+        emitter?.PlayNormalDefault();
+        return emitter;
     }
 
     private void onAddExp(ulong u64Exp) => AddExpEmitter?.Emit(LayerSymbol, u64Exp);

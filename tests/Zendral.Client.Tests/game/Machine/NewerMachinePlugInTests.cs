@@ -33,7 +33,7 @@ public sealed class NewerMachinePlugInTests
         { 21, ["ZDBonusCtrl_ZavuvEzAvazuzodor", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDAliceFreeSpinData", "ZDSlotsConfigZavuvEzAvazuzodor", "ZDGameMachineZavuvEzAvazuzodor", "ZDAliceGameModeCreator", "ZDAliceFreeSpinMode", "ZDWinShowParserZavuvEzAvazuzodor", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
         { 22, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_Zuzav8Fruit", "ZDZuzav8GamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigMahjong", "ZDGameMachineMahjong", "ZDZuzav8GameModeCreator", "ZDGameModeZuzav8FeverGame", "ZDWinShowParserZuzav8Fruit", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
         { 23, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_DURIZFruit", "ZDGamePlayData", "ZDLABARFruitFreeSpinData", "ZDSlotsConfigDURIZFruit", "ZDGameMachineDURIZFruit", "ZDLABARFruitGameModeCreator", "ZDLABARFruitFreeSpinMode", "ZDWinShowParserDURIZFruit", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
-        { 24, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigDURIZSpinUntilYouLose", "ZDGameMachineDURIZSpinUntilYouLose", "ZDLABARSpinUntilYouLoseGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZSpinUntilYouLose", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
+        { 24, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigDURIZSpinUntilYouLose", "ZDGameMachineDURIZSpinUntilYouLose", "ZDLABARSpinUntilYouLoseGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZSpinUntilYouLose", "ZDEffectManagerDURIZSpinUntilYouLose", "ZDGameMachineAudioMiniDefine"] },
         { 25, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDLABARNeonFreeSpinData", "ZDSlotsConfigDURIZNeon", "ZDGameMachineDURIZNeon", "ZDLABARNeonGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZNeon", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
         { 26, ["ZDBonusCtrl_None", "ZDFreeSpinCtrl_DURIZRespin", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigDURIZRespin", "ZDGameMachineDURIZRespin", "ZDLABARRespinGameModeCreator", "ZDGameModeFreeSpinBase", "ZDWinShowParserDURIZRespin", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
         { 27, ["ZDBonusCtrl_Ninja", "ZDFreeSpinCtrl__Common", "ZDGamePlayData", "ZDGamePlayFreeSpinData", "ZDSlotsConfigNinja", "ZDGameMachineNinja", "ZDNinjaGameModeCreator", "ZDNinjaFreeSpinMode", "ZDWinShowParserNinja", "ZDEffectManager", "ZDGameMachineAudioMiniDefine"] },
@@ -61,6 +61,25 @@ public sealed class NewerMachinePlugInTests
             presentation.EffectManager!.GetType().Name, ZDGameMachineAudioMiniDefine.For(gameID).GetType().Name,
         ];
         Assert.Equal(expected, actual);
+    }
+
+    [Fact]
+    public void DURIZSpinUntilYouLoses_bar_glow_is_made_on_the_machine_ui_and_takes_its_normal_look_as_it_starts()
+    {
+        const ushort gameID = 24;
+        var host = new UiHost();
+        var assets = ContentPackAssets.With(host.Scene, ZDAssetBundleName.GetGameAssetBundleName(gameID), ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(gameID, machine: ZDCustomMachines.ByGameID[gameID], host: host, assets: assets);
+
+        var machine = (ZDGameMachineDURIZSpinUntilYouLose)room.Proc.GameMachine!;
+        var effects = machine.SpinUntilYouLoseEffectManager!;
+        var glow = effects.GameMachineUIEmitter!;
+        Assert.Same(machine, effects.GameMachineCustom);
+        Assert.Same(effects.LayerControlBar, glow.Transform.Parent);
+        Assert.Null(glow.Current);
+
+        room.Enter();
+        Assert.Same(glow.NormalDefault, glow.Current);
     }
 
     /// <summary>The newer machines that play plain free spins (the two fever machines play fever games instead).</summary>

@@ -1,3 +1,4 @@
+using Zendral.Effects.DURIZSpinUntilYouLose;
 using Zendral.Game;
 using Zendral.Game.GameMode.DURIZSpinUntilYouLose;
 
@@ -9,6 +10,9 @@ namespace Zendral.GameCustom;
 /// </summary>
 public sealed class ZDGameMachineDURIZSpinUntilYouLose(ZDFunProc__Common proc) : ZDGameMachineCustom(proc)
 {
+    /// <summary>The machine's effect manager as its own class; none when the template carries another.</summary>
+    public ZDEffectManagerDURIZSpinUntilYouLose? SpinUntilYouLoseEffectManager => EffectManager as ZDEffectManagerDURIZSpinUntilYouLose;
+
     public override void UpdateSymbolPattern()
     {
         renewShownPattern();
