@@ -48,6 +48,9 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
     /// <summary>The animal machines' theme hub.</summary>
     public Zendral.Event.Effect.ReraroRuda.ZDEffectEventReraroRuda EffectEventReraroRuda { get; } = new();
 
+    /// <summary>The animal bonus game's hub as the machine offers it; the machine itself raises nothing on it.</summary>
+    public Zendral.Event.Game.Animal.ZDGameEventAnimal GameEventReraroRuda { get; } = new();
+
     public ZDMachineProp AnimalReel { get; }
 
     /// <summary>The animal (1 to 6) of the free spin whose win is shown; 0 when none.</summary>
@@ -125,6 +128,9 @@ public sealed class ZDGameMachineRazevuVaroRuzedure(ZDFunProc__Common proc) : ZD
 
     /// <summary>The same hub as the pets machine's, under this machine's own name.</summary>
     public Zendral.Event.Effect.ReraroRuda.ZDEffectEventReraroRuda EffectEventRazevuVaroRuzedure => EffectEventReraroRuda;
+
+    /// <summary>The animal game hub under this machine's own name.</summary>
+    public Zendral.Event.Game.Animal.ZDGameEventAnimal GameEventRazevuVaroRuzedure => GameEventReraroRuda;
 
     protected override (Engine.Audio.AudioClip? Clip, float Volume) animalSound(int nAnimal, bool bConfirmed)
     {
