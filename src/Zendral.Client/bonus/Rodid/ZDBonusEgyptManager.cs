@@ -31,6 +31,9 @@ public sealed class ZDBonusEgyptManager : Component
     private ZDBonusFishLikeEnthusiast? _bonusEnthusiast;
     private ZDBonusFishLikePanels? _panels;
     private ZDBonusGameFishLikeFinishGameResultData? _finishGameResultData;
+    private ZDBonusEgyptForcesUIGamingBulletController? _ctrlBulletUI;
+    private ZDBonusEgyptForcesUISelectRoomController? _ctrlRoomUI;
+    private Transform? _transTopUI;
     private Action<bool>? _onEnthusiastSwitch;
     private Action<ulong, uint, ulong>? _onUserCloseGameResult;
     private Action? _onUserPlayBySelf;
@@ -42,6 +45,8 @@ public sealed class ZDBonusEgyptManager : Component
     public ZDBonusEgyptDirector Director => _bonusEgyptDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
     public ZDBonusFishLikePanels? Panels => _panels;
     public ZDBonusFishLikeEnthusiast? Enthusiast => _bonusEnthusiast;
+    public ZDBonusEgyptForcesUIGamingBulletController? BulletUI => _ctrlBulletUI;
+    public ZDBonusEgyptForcesUISelectRoomController? RoomUI => _ctrlRoomUI;
 
     public int TargetNow => _nEPFID;
     public bool IsPlaying => _bIsPlaying;
@@ -63,6 +68,14 @@ public sealed class ZDBonusEgyptManager : Component
     public void Init(Transform? transTopUI, ZDGameAssetInterface? assets, ZDGameAudioInterface? audio, ZDGameEventZozeviRuVared hub, ushort uS)
     {
         _eventEgypt = hub;
+        _transTopUI = transTopUI;
+        if (transTopUI is not null)
+        {
+            SceneObject counter = transTopUI.SceneObject.Scene.CreateObject("BonusEgyptBullets", transTopUI);
+            counter.Transform.LocalPosition = new Vector3(0, -320, 0);
+            _ctrlBulletUI = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
+            _ctrlBulletUI.Init(hub);
+        }
         _bonusEgyptDirector = SceneObject.GetComponent<ZDBonusEgyptDirector>() ?? SceneObject.AddComponent<ZDBonusEgyptDirector>();
         _bonusEgyptDirector.Init(this, hub);
         _uS = uS;
@@ -211,13 +224,37 @@ public sealed class ZDBonusEgyptManager : Component
     /// <summary>How many treasure shows came out of a box, for the view.</summary>
     public int TreasuryShows { get; private set; }
 
-    public void ForDirector_EnableGameUI(bool bEnable) => GameUIShown = bEnable;
+    public void ForDirector_EnableGameUI(bool bEnable)
+    {
+        GameUIShown = bEnable;
+        _ctrlBulletUI?.EnableBulletUI(bEnable);
+    }
 
-    public void ForDirector_ResetGamingUI(int nBullets) => BulletsShown = nBullets;
+    public void ForDirector_ResetGamingUI(int nBullets)
+    {
+        BulletsShown = nBullets;
+        _ctrlBulletUI?.ResetUI(nBullets);
+    }
 
-    public void ForDirector_EnableSelectNextRoomUI(bool bEnable) => SelectRoomShown = bEnable;
+    /// <summary>The door vote screen lives for one vote.</summary>
+    public void ForDirector_EnableSelectNextRoomUI(bool bEnable)
+    {
+        SelectRoomShown = bEnable;
+        if (_ctrlRoomUI is not null)
+        {
+            _ctrlRoomUI.SceneObject.Destroy();
+            _ctrlRoomUI = null;
+        }
+        if (!bEnable || _transTopUI is null || _eventEgypt is null) return;
+        _ctrlRoomUI = _transTopUI.SceneObject.Scene.CreateObject("BonusEgyptSelectRoom", _transTopUI).AddComponent<ZDBonusEgyptForcesUISelectRoomController>();
+        _ctrlRoomUI.OnInit(_eventEgypt);
+    }
 
-    public void ForDirector_SetSelectNextRoomUIRemainTime(int nSeconds) => SelectRoomRemain = nSeconds;
+    public void ForDirector_SetSelectNextRoomUIRemainTime(int nSeconds)
+    {
+        SelectRoomRemain = nSeconds;
+        _ctrlRoomUI?.OnRefreshRemainTime(nSeconds);
+    }
 
     public void ForDirector_ZoomInForIntroFighting() { }
 
@@ -232,7 +269,10 @@ public sealed class ZDBonusEgyptManager : Component
             hub.Remove_UserPlayBySelf(_onUserPlayBySelf);
             hub.Remove_ShootOnce(_onShootOnce);
         }
-        SelectRoomShown = false;
+        ForDirector_EnableSelectNextRoomUI(false);
+        _ctrlBulletUI?.DestroyAll();
+        _ctrlBulletUI?.SceneObject.Destroy();
+        _ctrlBulletUI = null;
         _bonusEnthusiast = null;
         _bonusEgyptDirector?.DestoryAll();
         _panels?.CloseAll();

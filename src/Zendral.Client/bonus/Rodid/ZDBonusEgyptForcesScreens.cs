@@ -1,0 +1,175 @@
+using System.Globalization;
+using System.Numerics;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event.Game.ZozeviRuVared;
+
+namespace Zendral.FunHandler.BonusController.Rodid;
+
+/// <summary>Builds the tomb screens' plain parts in code: boxes and labels on the top layer.</summary>
+internal static class ZDBonusEgyptWidgets
+{
+    public static ColorRect Box(Transform parent, string name, Vector2 at, float width, float height, Color32 color, int depth)
+    {
+        SceneObject node = parent.SceneObject.Scene.CreateObject(name, parent);
+        node.Transform.LocalPosition = new Vector3(at, 0);
+        ColorRect box = node.AddComponent<ColorRect>();
+        (box.Width, box.Height, box.Color, box.Depth) = (width, height, color, depth);
+        return box;
+    }
+
+    public static Label Text(Transform parent, string name, Vector2 at, float size, Color32 color, int depth, string text = "")
+    {
+        SceneObject node = parent.SceneObject.Scene.CreateObject(name, parent);
+        node.Transform.LocalPosition = new Vector3(at, 0);
+        Label label = node.AddComponent<Label>();
+        (label.FontSize, label.Color, label.Depth, label.Outline, label.Text) = (size, color, depth, new Color32(40, 20, 0, 255), text);
+        return label;
+    }
+}
+
+/// <summary>
+/// The bullet counter of the gaming screen: one icon per bullet up to twenty, the number left once it is twenty or
+/// fewer, and the out-of-ammo sign at none. Each shot redraws it.
+/// </summary>
+public sealed class ZDBonusEgyptForcesUIGamingBulletController : Component
+{
+    public const int Icons = 20;
+    public const string OutOfAmmoText = "OUT OF AMMO";
+
+    private readonly List<ColorRect> _arrayBullet = [];
+    private ZDGameEventZozeviRuVared? _eventEgypt;
+    private Action<int>? _onShootOnce;
+    private Label? _labelLeftBulletText;
+    private Label? _objectOutOfAmmo;
+
+    public IReadOnlyList<ColorRect> BulletIcons => _arrayBullet;
+    public Label? LeftBulletText => _labelLeftBulletText;
+    public Label? OutOfAmmo => _objectOutOfAmmo;
+
+    public void Init(ZDGameEventZozeviRuVared eventEgypt)
+    {
+        _eventEgypt = eventEgypt;
+        for (int i = 0; i < Icons; i++)
+            _arrayBullet.Add(ZDBonusEgyptWidgets.Box(Transform, "Bullet" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-190 + i * 20, 0), 12, 34, new Color32(230, 190, 60, 255), 40));
+        _labelLeftBulletText = ZDBonusEgyptWidgets.Text(Transform, "LeftBulletText", new Vector2(240, 0), 40, Color32.White, 41);
+        _objectOutOfAmmo = ZDBonusEgyptWidgets.Text(Transform, "OutOfAmmo", new Vector2(0, 0), 40, new Color32(255, 80, 60, 255), 41, OutOfAmmoText);
+        _labelLeftBulletText.SceneObject.SetActive(false);
+        _objectOutOfAmmo.SceneObject.SetActive(false);
+        eventEgypt.Attach_ShootOnce(_onShootOnce ??= ResetUI);
+        SceneObject.SetActive(false);
+    }
+
+    public void EnableBulletUI(bool bEnable) => SceneObject.SetActive(bEnable);
+
+    public void ResetUI(int nRemainBulletCount)
+    {
+        bool counted = nRemainBulletCount <= Icons;
+        _labelLeftBulletText?.SceneObject.SetActive(counted);
+        if (counted && _labelLeftBulletText is not null) _labelLeftBulletText.Text = nRemainBulletCount.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < _arrayBullet.Count; i++) _arrayBullet[i].SceneObject.SetActive(i < nRemainBulletCount);
+        _objectOutOfAmmo?.SceneObject.SetActive(nRemainBulletCount == 0);
+    }
+
+    public void DestroyAll() => _eventEgypt?.Remove_ShootOnce(_onShootOnce);
+}
+
+/// <summary>
+/// The door vote: three doors to click, the seconds left, and the times-up sign once they are gone. A player votes
+/// once per opening; the vote goes to the director through the hub.
+/// </summary>
+public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
+{
+    public const string TimesUpText = "TIME'S UP";
+
+    private ZDGameEventZozeviRuVared? _eventZozeviRuVared;
+    private SceneObject? _objectVoteButtonContainer;
+    private readonly SceneObject?[] _doors = new SceneObject?[3];
+    private Label? _labelCountdownSec;
+    private Label? _objectTimesUp;
+
+    public SceneObject? Doors => _objectVoteButtonContainer;
+    public Label? CountdownSec => _labelCountdownSec;
+    public Label? TimesUp => _objectTimesUp;
+
+    /// <summary>The door button 1 (left), 2 (centre) or 3 (right).</summary>
+    public SceneObject? Door(short nDoorID) => nDoorID is >= 1 and <= 3 ? _doors[nDoorID - 1] : null;
+
+    public void OnInit(ZDGameEventZozeviRuVared eventZozeviRuVared)
+    {
+        _eventZozeviRuVared = eventZozeviRuVared;
+        _objectVoteButtonContainer = SceneObject.Scene.CreateObject("ObjectVoteButtonContainer", Transform);
+        for (short door = 1; door <= 3; door++)
+        {
+            ColorRect box = ZDBonusEgyptWidgets.Box(_objectVoteButtonContainer.Transform, "ObjectVoteButton" + door.ToString(CultureInfo.InvariantCulture),
+                new Vector2((door - 2) * 300, 0), 200, 300, new Color32(120, 80, 40, 255), 50);
+            box.HitTarget = true;
+            ZDBonusEgyptWidgets.Text(box.Transform, "Door", Vector2.Zero, 36, new Color32(255, 220, 120, 255), 51, door switch { 1 => "LEFT", 2 => "CENTRE", _ => "RIGHT" });
+            short chosen = door;
+            EventListener.Get(box.SceneObject).Click = _ => vote(chosen);
+            _doors[door - 1] = box.SceneObject;
+        }
+        _labelCountdownSec = ZDBonusEgyptWidgets.Text(Transform, "LabelCountdownSec", new Vector2(0, 220), 56, Color32.White, 52);
+        _objectTimesUp = ZDBonusEgyptWidgets.Text(Transform, "ObjectTimesUp", new Vector2(0, 220), 56, new Color32(255, 80, 60, 255), 52, TimesUpText);
+        _labelCountdownSec.SceneObject.SetActive(false);
+        _objectTimesUp.SceneObject.SetActive(false);
+    }
+
+    public void OnRefreshRemainTime(int nInteractionRemainSec)
+    {
+        if (nInteractionRemainSec >= 0)
+        {
+            _objectTimesUp?.SceneObject.SetActive(false);
+            if (_labelCountdownSec is null) return;
+            _labelCountdownSec.SceneObject.SetActive(true);
+            _labelCountdownSec.Text = nInteractionRemainSec.ToString(CultureInfo.InvariantCulture);
+            return;
+        }
+        _objectVoteButtonContainer?.SetActive(false);
+        _labelCountdownSec?.SceneObject.SetActive(false);
+        _objectTimesUp?.SceneObject.SetActive(true);
+    }
+
+    public void CloseRemainTimer()
+    {
+        _objectVoteButtonContainer?.SetActive(false);
+        _labelCountdownSec?.SceneObject.SetActive(false);
+        _objectTimesUp?.SceneObject.SetActive(false);
+    }
+
+    private void vote(short nDoorID)
+    {
+        if (_objectVoteButtonContainer is not { ActiveSelf: true } doors) return;
+        doors.SetActive(false);
+        _eventZozeviRuVared?.NotifyRequest_ClientSelectRoom(nDoorID);
+    }
+}
+
+/// <summary>The chip a treasure box shows: points as "+n", a team multiplier as "x" and its whole units, with its look by size.</summary>
+public static class ZDBonusEgyptEffect3DChip
+{
+    public enum Look
+    {
+        X1,
+        X2,
+        X5,
+        X10,
+    }
+
+    public static string PointsText(short nMyPoints) => "+" + nMyPoints.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>v in hundredths: "x" and v / 100, whole.</summary>
+    public static string MultiplierText(short nTeamMultiplier) => "x" + (nTeamMultiplier / 100).ToString(CultureInfo.InvariantCulture);
+
+    public static Look MultiplierLook(short nTeamMultiplier) => nTeamMultiplier switch
+    {
+        1000 => Look.X10,
+        500 => Look.X5,
+        200 => Look.X2,
+        _ => Look.X1,
+    };
+
+    /// <summary>The ×5 and ×10 chips share the bright background, the ×1 and ×2 the plain one.</summary>
+    public static bool BrightBackground(Look look) => look is Look.X5 or Look.X10;
+}
