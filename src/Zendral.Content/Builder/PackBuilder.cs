@@ -98,6 +98,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "ControlBar" => ControlBarArt.Draw(),
             "BonusPanels" => BonusPanelArt.Draw(),
             "Fishing" => FishingArt.Draw(),
+            "AnimalBonus" => AnimalBonusArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

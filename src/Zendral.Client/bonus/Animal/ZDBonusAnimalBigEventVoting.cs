@@ -48,6 +48,12 @@ public abstract class ZDBonusAnimalBigEventUIVotingBase : Component
     /// <summary>Each choice's card places.</summary>
     public SceneObject?[][] ArrayVoterAnchor { get; set; } = [];
 
+    /// <summary>As a template gives them: per choice, an object whose children are the choice's tap areas.</summary>
+    public SceneObject?[] VoteColliderGroups { get; set; } = [];
+
+    /// <summary>As a template gives them: per choice, an object whose children are the choice's card places.</summary>
+    public SceneObject?[] VoterAnchorGroups { get; set; } = [];
+
     /// <summary>The choices: 3 cups or 5 routes.</summary>
     public abstract int Choices { get; }
 
@@ -67,6 +73,8 @@ public abstract class ZDBonusAnimalBigEventUIVotingBase : Component
         _eventAnimal = eventAnimal;
         _myPlace = myPlace;
         _bSelfVoted = false;
+        if (ArrayVoterAnchor.Length == 0) ArrayVoterAnchor = children(VoterAnchorGroups);
+        if (ArrayVoteCollider.Length == 0) ArrayVoteCollider = children(VoteColliderGroups);
         foreach (var anchors in ArrayVoterAnchor)
         foreach (var anchor in anchors)
         {
@@ -200,6 +208,9 @@ public abstract class ZDBonusAnimalBigEventUIVotingBase : Component
         card.SetActive(true);
         return card;
     }
+
+    private static SceneObject?[][] children(SceneObject?[] groups) =>
+        [.. groups.Select(group => group is null ? [] : Enumerable.Range(0, group.Transform.ChildCount).Select(i => (SceneObject?)group.Transform.GetChild(i).SceneObject).ToArray())];
 
     private static ZDBonusGameAnimalPlayer? playerAt(ZDBonusGameAnimalPlayer?[] players, byte place) => place < players.Length ? players[place] : null;
 
