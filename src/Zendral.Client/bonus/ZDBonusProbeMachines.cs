@@ -2,21 +2,17 @@ namespace Zendral.FunHandler.BonusController;
 
 /// <summary>
 /// The machines whose rooms play the server's probe game, as the developer edition's servers and the tests set it;
-/// offered in the running game's services. Without it every machine without a bonus game of its own passes through;
-/// a machine with its own game plays it whatever the list says.
+/// offered in the running game's services. Without it every machine without a bonus game of its own passes through.
 /// </summary>
 public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
 {
-    /// <summary>The machines whose own bonus game is built: the server plays it on them, never the probe game.</summary>
-    public static IReadOnlySet<ushort> OwnGames { get; } = new HashSet<ushort> { (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure };
-
-    private readonly HashSet<ushort> _gameIds = [.. gameIds.Where(id => !OwnGames.Contains(id))];
+    private readonly HashSet<ushort> _gameIds = [.. gameIds];
 
     /// <summary>The game id of every machine of the registry.</summary>
     public static IReadOnlyCollection<ushort> EveryMachine { get; } = [.. Machines.ZDMachineRegistry.Machines.Select(machine => machine.GameID)];
 
-    /// <summary>The machines whose own bonus game this client plays: the fishing machines.</summary>
-    public static IReadOnlyCollection<ushort> OwnGameMachines { get; } = [1, 2, 3];
+    /// <summary>The machines whose own bonus game this client plays: the fishing machines and the animal machines.</summary>
+    public static IReadOnlyCollection<ushort> OwnGameMachines { get; } = [1, 2, 3, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure];
 
     /// <summary>Every machine of the registry but those that play their own game.</summary>
     public static IReadOnlyCollection<ushort> EveryMachineWithoutItsOwnGame { get; } = [.. EveryMachine.Except(OwnGameMachines)];
