@@ -178,14 +178,14 @@ public abstract class ZDBonusAnimalBigEventUIVotingBase : Component
 
     private void createNewVoteUI(ZDBonusGameAnimalPlayer? playerInfo, short voteOrder, byte placeIndex, byte voteCupAtWhere)
     {
-        if (voteCupAtWhere >= Choices || voteCupAtWhere >= ArrayVoterAnchor.Length)
+        if (voteCupAtWhere >= Choices)
         {
             SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: a vote for choice {voteCupAtWhere} of {Choices}; dropped");
             return;
         }
         var before = _arrayVotedCount[voteCupAtWhere]++;
         onVoteFor(voteCupAtWhere);
-        var anchors = ArrayVoterAnchor[voteCupAtWhere];
+        var anchors = voteCupAtWhere < ArrayVoterAnchor.Length ? ArrayVoterAnchor[voteCupAtWhere] : [];
         var index = Math.Min(before, NamedVoters);
         if (index < anchors.Length && anchors[index] is { } anchor)
         {
