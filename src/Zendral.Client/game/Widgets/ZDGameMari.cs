@@ -20,6 +20,8 @@ public class ZDGameMari : Component
     /// <summary>How long the director takes to move on to the next ring.</summary>
     public const float DirectorMoveSec = 2.0f;
 
+    private static readonly WaitForSeconds waitDirectorMove = new(DirectorMoveSec);
+
     private readonly List<ZDGameMariSlot> _listResult = [];
     private readonly Dictionary<uint, SlotMapping> _mapSlot = [];
     private Action? _callbackComplete;
@@ -97,7 +99,7 @@ public class ZDGameMari : Component
             if (i + 1 >= _listResult.Count) break;
             if (Director is not null && Levels[i + 1]?.Slots is [{ } firstSlot, ..])
                 TweenPosition.Begin(Director.SceneObject, DirectorMoveSec, firstSlot.Transform.LocalPosition);
-            yield return Wait.Seconds(DirectorMoveSec);
+            yield return waitDirectorMove;
         }
         var callback = _callbackComplete;
         _callbackComplete = null;
@@ -115,6 +117,7 @@ public class ZDGameMari : Component
 public sealed class ZDGameMariLevel : Component
 {
     private ZDGameMari? _main;
+    private WaitForSeconds? _waitHigh, _waitLow;
     private uint _uCurrent;
     private uint _uDestination;
 
@@ -125,6 +128,10 @@ public sealed class ZDGameMariLevel : Component
     public uint MinSlowDistance { get; set; } = 5;
     public ZDGameMariSlot? NextLevelEntrence { get; set; }
     public ZDGameMariSlot?[] Slots { get; set; } = [];
+
+    // A light step's wait, made again only when its speed changes, so that a run's steps allocate nothing.
+    private WaitForSeconds waitHigh => _waitHigh is { } wait && wait.Seconds == HighSpeed ? wait : _waitHigh = new WaitForSeconds(HighSpeed);
+    private WaitForSeconds waitLow => _waitLow is { } wait && wait.Seconds == LowSpeed ? wait : _waitLow = new WaitForSeconds(LowSpeed);
 
     /// <summary>The lit slot's index.</summary>
     public uint Current => _uCurrent;
@@ -157,7 +164,7 @@ public sealed class ZDGameMariLevel : Component
         for (var elapsed = 0f; elapsed < HighSpeedSec; elapsed += HighSpeed)
         {
             nextSlot(director);
-            yield return Wait.Seconds(HighSpeed);
+            yield return waitHigh;
         }
         yield return smoothToDestination(director);
         if (director is not null) yield return director.StartRoutine(director.PlayHit());
@@ -177,7 +184,7 @@ public sealed class ZDGameMariLevel : Component
             for (var i = 0u; i < fast; i++)
             {
                 nextSlot(director);
-                yield return Wait.Seconds(HighSpeed);
+                yield return waitHigh;
             }
         }
         else
@@ -185,13 +192,13 @@ public sealed class ZDGameMariLevel : Component
             for (var i = 0u; i < MinSlowDistance; i++)
             {
                 nextSlot(director);
-                yield return Wait.Seconds(LowSpeed);
+                yield return waitLow;
             }
         }
         while (_uCurrent != _uDestination)
         {
             nextSlot(director);
-            yield return Wait.Seconds(LowSpeed);
+            yield return waitLow;
         }
         _main?.PlayStopSound();
     }
