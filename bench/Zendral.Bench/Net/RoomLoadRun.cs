@@ -65,6 +65,22 @@ internal static class RoomLoadRun
         }
         Console.WriteLine($"credits{(progress ? " and progress" : ", progress off,")} in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");
         await using GameServer server = await GameServer.StartAsync(tokens, options);
+        LoadFigures figures = Measure([server], tokens, accounts, storage, rooms, seconds, () => server.Core.Rooms.RoomCount);
+        Directory.Delete(storeFolder, recursive: true);
+        return figures.Passed ? 0 : 1;
+    }
+
+    /// <summary>What a load run measured: spins per second, the clients' p99 request to reply, and whether every spin had its reply.</summary>
+    internal readonly record struct LoadFigures(double SpinsPerSecond, double P99Milliseconds, bool Passed);
+
+    /// <summary>
+    /// Runs rooms × 7 clients against <paramref name="servers"/>, the clients shared out over them in turn, all logged
+    /// in with <paramref name="tokens"/>; <paramref name="roomCount"/> tells how many rooms the players filled.
+    /// </summary>
+    internal static LoadFigures Measure(IReadOnlyList<GameServer> servers, GameLoginTokenIssuer tokens, ZDLoginAccountStore? accounts, ZDULocalStorage storage,
+        int rooms, int seconds, Func<int> roomCount)
+    {
+        GameServer server = servers[0];
         Engine.Scene.Scene game = BenchGame.Start();
         IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
         var players = new List<Spinner>();
@@ -84,7 +100,7 @@ internal static class RoomLoadRun
                 long id = ids[i];
                 // The login's total stars open every machine: the run fills rooms of every machine, most of which need stars.
                 (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, ushort.MaxValue));
-                players[i].Client.Connect("127.0.0.1", server.TcpEndPoint.Port, token, token2);
+                players[i].Client.Connect("127.0.0.1", servers[i % servers.Count].TcpEndPoint.Port, token, token2);
             },
             i => players[i].LoggedIn,
             i => players[i].Client.Loop(),
@@ -95,7 +111,7 @@ internal static class RoomLoadRun
         players.ForEach(p => p.EnterRoom());
         loop(players, () => players.Any(p => !p.Idle), TimeSpan.FromMinutes(5), "enter their rooms");
         long perRoom = (settledMemory() - before) / rooms;
-        Console.WriteLine($"{players.Count} clients in {server.Core.Rooms.RoomCount} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
+        Console.WriteLine($"{players.Count} clients over {servers.Count} server(s) in {roomCount()} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
 
         server.Core.RequestTimes.Reset();
         var run = Stopwatch.StartNew();
@@ -114,15 +130,14 @@ internal static class RoomLoadRun
             $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; request to reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
         var serverTimes = server.Core.RequestTimes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server-side request to reply ({serverTimes.Count} requests): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
+            $"server-side request to reply at the first server ({serverTimes.Count} requests): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client passes of {frameMilliseconds:F1} ms on average (every client stepped once a pass, over {ClientWorkers} workers)"));
         Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}, rounds settled {players.Sum(p => p.Settlements)}");
         bool ok = replies == spins && failed == 0 && dropped == 0;
         Console.WriteLine(ok ? "room load run passed" : "room load run FAILED");
         players.ForEach(p => p.Client.Close());
         game.Destroy();
-        Directory.Delete(storeFolder, recursive: true);
-        return ok ? 0 : 1;
+        return new LoadFigures(spins / spinSeconds, percentile(times, 0.99), ok);
     }
 
     /// <summary>Steps every client's frame once per pass; answers the passes made and their mean length.</summary>
