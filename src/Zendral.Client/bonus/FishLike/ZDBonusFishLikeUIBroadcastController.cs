@@ -32,8 +32,7 @@ public sealed class ZDBonusFishLikeUIBroadcastController : Component
         if (ProfilePicture is { } picture)
         {
             picture.SceneObject.SetActive(true);
-            // A card shown again for the same player keeps the picture it has (a new one would be fetched again).
-            if (picture.UID != nID || picture.FacebookID != uB || picture.PictureType != pT || picture.PictureValue != pV) picture.SetData(nID, uB, pT, pV);
+            picture.SetData(nID, uB, pT, pV);
         }
         if (LabelName is { } name) name.Text = ZDBonusPlayerName.ForLabel(sN);
         if (LabelMsg is { } message) message.Text = sMsg;

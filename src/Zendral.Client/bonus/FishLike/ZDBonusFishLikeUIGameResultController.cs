@@ -1,6 +1,4 @@
-using System.Collections;
 using System.Globalization;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.SysMsg;
@@ -20,9 +18,12 @@ public sealed class ZDBonusFishLikeUIGameResultController : ZDBonusFishLikeUIGam
     public const float RevealStepSec = 0.1f, AfterRevealSec = 0.2f, CrownSec = 0.2f;
     public const short CrownedRanks = 3;
 
-    private static readonly RoutineWait waitReveal = new WaitForSeconds(RevealStepSec);
-    private static readonly RoutineWait waitAfterReveal = new WaitForSeconds(AfterRevealSec);
-    private static readonly RoutineWait waitCrown = new WaitForSeconds(CrownSec);
+    private readonly ZDBonusLastText<(int Reward, short Percent)> _rankingRewardText =
+        new(static reward => "+" + reward.Reward.ToString(CultureInfo.InvariantCulture) + "[" + reward.Percent.ToString(CultureInfo.InvariantCulture) + "%]");
+    private RevealPhase _reveal;
+    private int _revealRank;
+    private short _firstRank;
+    private bool _pausedBeforeLine;
 
     private readonly ZDBonusFishLikeUIGameResultPlayerController?[] _otherLines = new ZDBonusFishLikeUIGameResultPlayerController?[c_MaxOtherUI];
     private readonly short[] _otherLineToPlace = new short[c_MaxOtherUI];
@@ -102,36 +103,56 @@ public sealed class ZDBonusFishLikeUIGameResultController : ZDBonusFishLikeUIGam
         _ObjectRankingReward?.SetActive(false);
     }
 
-    protected override IEnumerator routine_beforeSteps()
+    protected override void restartBeforeSteps()
     {
-        var order = Result!.ArrayRankOrderToPlace;
-        short firstRank = 0;
-        bool first = true;
-        for (int rank = ZDBonusFishLikeRankSprites.MinRank; order is not null && rank <= ZDBonusFishLikeRankSprites.MaxRank && rank < order.Length; rank++)
+        (_reveal, _revealRank, _pausedBeforeLine) = (RevealPhase.Reveal, ZDBonusFishLikeRankSprites.MinRank, false);
+    }
+
+    // Lines sharing the first rank show in one go; each other line after a pause of its own.
+    protected override bool stepBeforeSteps()
+    {
+        switch (_reveal)
         {
-            short place = order[rank];
-            if (place < 0 || LineOfPlace(place) is not { Shown: { } shown } line) break;
-            if (first) (firstRank, first) = (shown.ScoreRanking, false);
-            else if (shown.ScoreRanking != firstRank) yield return waitReveal;
-            line.ShowRankData();
-        }
-        yield return waitAfterReveal;
-        if (SelfResult is { ScoreRanking: >= ZDBonusFishLikeRankSprites.MinRank and <= CrownedRanks })
-        {
-            _TweenSelfCrown?.SetActive(true);
-            yield return waitCrown;
+            case RevealPhase.Reveal:
+                var order = Result!.ArrayRankOrderToPlace;
+                for (; order is not null && _revealRank <= ZDBonusFishLikeRankSprites.MaxRank && _revealRank < order.Length; _revealRank++)
+                {
+                    short place = order[_revealRank];
+                    if (place < 0 || LineOfPlace(place) is not { Shown: { } shown } line) break;
+                    if (_revealRank == ZDBonusFishLikeRankSprites.MinRank) _firstRank = shown.ScoreRanking;
+                    else if (shown.ScoreRanking != _firstRank && !_pausedBeforeLine)
+                    {
+                        _pausedBeforeLine = true;
+                        pause(RevealStepSec);
+                        return true;
+                    }
+                    _pausedBeforeLine = false;
+                    line.ShowRankData();
+                }
+                _reveal = RevealPhase.AfterReveal;
+                pause(AfterRevealSec);
+                return true;
+            case RevealPhase.AfterReveal when SelfResult is { ScoreRanking: >= ZDBonusFishLikeRankSprites.MinRank and <= CrownedRanks }:
+                _reveal = RevealPhase.Over;
+                _TweenSelfCrown?.SetActive(true);
+                pause(CrownSec);
+                return true;
+            default:
+                _reveal = RevealPhase.Over;
+                return false;
         }
     }
 
-    protected override IEnumerator routine_middleSteps(ZDBonusGameFishLikeTotalResult totals)
+    protected override bool showMiddleSteps(ZDBonusGameFishLikeTotalResult totals)
     {
         short percent = SelfResult?.ScoreRankingBonusPercent ?? 0;
-        string text = "+" + totals.BR.ToString(CultureInfo.InvariantCulture) + "[" + percent.ToString(CultureInfo.InvariantCulture) + "%]";
-        return rankingReward(text, (decimal)totals.TP + totals.BR);
+        return showStepAndPause(_ObjectRankingReward, _RankingRewardValue, _rankingRewardText.Of((totals.BR, percent)), (decimal)totals.TP + totals.BR);
     }
 
-    private IEnumerator rankingReward(string sText, decimal dTotal)
+    private enum RevealPhase
     {
-        if (showStep(_ObjectRankingReward, _RankingRewardValue, sText, dTotal)) yield return WaitStep;
+        Over,
+        Reveal,
+        AfterReveal,
     }
 }

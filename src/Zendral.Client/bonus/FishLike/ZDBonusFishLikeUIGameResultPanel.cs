@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Globalization;
 using Zendral.Audio.Interface;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game;
 using Zendral.Game.Audio;
@@ -17,18 +16,27 @@ namespace Zendral.FunHandler.BonusController.FishLike;
 /// What both result panels share: the steps that count the local player's reward up into the running total, the
 /// continue button that closes the game with the reward in credits, and the automatic close of auto spin. A result
 /// that does not hold the local player (or holds them at place -1) shows no steps: after a time-out the continue
-/// button comes with a reward of 0, so that the room can still finish.
+/// button comes with a reward of 0, so that the room can still finish. The show steps in the frame's update, each
+/// pause ending on the first frame at or past its time, and its texts are made again only for new values: a show
+/// run again makes nothing.
 /// </summary>
 public abstract class ZDBonusFishLikeUIGameResultPanel : Component
 {
     public const float StepSec = 1.2f;
     public const float MissingSelfTimeoutSec = 3f;
 
-    private static readonly RoutineWait waitStep = new WaitForSeconds(StepSec);
-    private static readonly RoutineWait waitAutoClose = new WaitForSeconds(ZDAutoContinueCountdownSec.BonusGameResult);
-    private static readonly RoutineWait waitMissingSelf = new WaitForSeconds(MissingSelfTimeoutSec);
+    // Frame times summed in floating point land a hair short of a whole wait, as the routines allow for.
+    private const double TimeTolerance = 1e-6;
 
+    private readonly List<Tweener> _tweeners = [];
+    private readonly ZDBonusLastText<int> _pointsText = new(static points => points.ToString(CultureInfo.InvariantCulture));
+    private readonly ZDBonusLastText<int> _multiplierText = new(static m => "x" + (m / 100).ToString(CultureInfo.InvariantCulture));
+    private readonly ZDBonusLastText<uint> _betText = new(static bt => "x" + ZDUtilityNumberFormat.ConvertSuffix(bt, 3));
+    private bool _tweenersFound;
     private bool _closed;
+    private ShowPhase _phase;
+    private double _resumeAt;
+    private int _lastStepFrame = -1;
 
     protected ZDGameEventCommonBase? Hub { get; private set; }
     protected ZDGameAudioInterface? Audio { get; private set; }
@@ -80,8 +88,8 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
             hideSteps();
             _YouWonValue?.Snap(0);
             _ButtonContinueToExit?.SetActive(false);
-            StopAllRoutines();
-            StartRoutine(routine_missingSelf());
+            _phase = ShowPhase.MissingSelf;
+            pause(MissingSelfTimeoutSec);
             return;
         }
         assignLines(selfPlace, finishGameResultData);
@@ -91,12 +99,13 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
     /// <summary>Closes the panel as its continue button does.</summary>
     public void ContinueToExit() => onContinue();
 
-    /// <summary>The local player's place: -1 when no line holds their id, or the line's own place is -1.</summary>
+    /// <summary>The local player's place: -1 when no line of the seven places holds their id, or the line's own place is -1.</summary>
     private static short findSelfPlace(ZDBonusGameFishLikeFinishGameResultData result)
     {
-        foreach (var (place, line) in result.MapPlaceToPlayerResult)
+        // Looked up place by place: walking the read-only map would make its enumerator.
+        for (short place = 0; place < ZDBonusGameFishLikeResultReader.Places; place++)
         {
-            if (line.UID != result.U) continue;
+            if (!result.MapPlaceToPlayerResult.TryGetValue(place, out var line) || line.UID != result.U) continue;
             return line.PlaceIndex < 0 ? (short)-1 : place;
         }
         return -1;
@@ -116,9 +125,19 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
         hideSteps();
         _YouWonValue?.Snap(0);
         _ButtonContinueToExit?.SetActive(false);
-        ZDEngineWidgetUtility.ResetAllTweenersToBeginInChildren(SceneObject, true);
-        StopAllRoutines();
-        StartRoutine(routine_show());
+        if (!_tweenersFound)
+        {
+            SceneObject.GetComponentsInChildren(_tweeners, includeInactive: true);
+            _tweenersFound = true;
+        }
+        foreach (var tweener in _tweeners)
+        {
+            tweener.ResetToBeginning();
+            tweener.Enabled = true;
+        }
+        restartBeforeSteps();
+        _phase = ShowPhase.BeforeSteps;
+        step();
     }
 
     protected virtual void hideSteps()
@@ -128,41 +147,82 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
         _ObjectBet?.SetActive(false);
     }
 
-    /// <summary>What comes before the steps: the ranked panel's reveal and crown.</summary>
-    protected virtual IEnumerator routine_beforeSteps()
+    /// <summary>Sets up what comes before the steps (the ranked panel's reveal and crown) for a new show.</summary>
+    protected virtual void restartBeforeSteps()
     {
-        yield break;
     }
 
-    /// <summary>The steps between the team multiplier and the bet: the ranked panel's ranking reward.</summary>
-    protected virtual IEnumerator routine_middleSteps(ZDBonusGameFishLikeTotalResult totals)
+    /// <summary>Runs on what comes before the steps: true when it paused (see <see cref="pause"/>), false when it is over.</summary>
+    protected virtual bool stepBeforeSteps() => false;
+
+    /// <summary>The steps between the team multiplier and the bet (the ranked panel's ranking reward): true when one paused.</summary>
+    protected virtual bool showMiddleSteps(ZDBonusGameFishLikeTotalResult totals) => false;
+
+    /// <summary>The show goes on at the first frame at or past this many seconds from now.</summary>
+    protected void pause(double seconds) => _resumeAt = Time.Time + seconds;
+
+    protected override void Update()
     {
-        yield break;
+        if (_phase == ShowPhase.Over || Time.FrameCount == _lastStepFrame || Time.Time < _resumeAt - TimeTolerance) return;
+        step();
     }
 
-    /// <summary>The show's pause after a step whose value label is set.</summary>
-    protected static RoutineWait WaitStep => waitStep;
-
-    // Every text and part of the show is made as it starts, so that its frames make nothing.
-    private IEnumerator routine_show()
+    // Each phase either pauses (and the next frame past its time goes on) or hands on to the next at once.
+    private void step()
     {
+        _lastStepFrame = Time.FrameCount;
         var totals = Result!.SelfTotalResult;
-        string points = totals.tp.ToString(CultureInfo.InvariantCulture);
-        string multiplier = "x" + (totals.m / 100).ToString(CultureInfo.InvariantCulture);
-        string bet = "x" + ZDUtilityNumberFormat.ConvertSuffix(totals.bt, 3);
-        var before = routine_beforeSteps();
-        var middle = routine_middleSteps(totals);
-        var waiting = routine_continue();
-        while (before.MoveNext()) yield return before.Current;
-        if (showStep(_ObjectMyPoints, _MyPointsValue, points, totals.tp)) yield return waitStep;
-        if (showStep(_ObjectTeamMultiplier, TeamMultiplierValue, multiplier, totals.TP)) yield return waitStep;
-        while (middle.MoveNext()) yield return middle.Current;
-        if (showStep(_ObjectBet, _BetValue, bet, totals.RewardCredits)) yield return waitStep;
-        while (waiting.MoveNext()) yield return waiting.Current;
+        while (true)
+        {
+            switch (_phase)
+            {
+                case ShowPhase.BeforeSteps:
+                    if (stepBeforeSteps()) return;
+                    _phase = ShowPhase.MyPoints;
+                    break;
+                case ShowPhase.MyPoints:
+                    _phase = ShowPhase.TeamMultiplier;
+                    if (showStepAndPause(_ObjectMyPoints, _MyPointsValue, _pointsText.Of(totals.tp), totals.tp)) return;
+                    break;
+                case ShowPhase.TeamMultiplier:
+                    _phase = ShowPhase.MiddleSteps;
+                    if (showStepAndPause(_ObjectTeamMultiplier, TeamMultiplierValue, _multiplierText.Of(totals.m), totals.TP)) return;
+                    break;
+                case ShowPhase.MiddleSteps:
+                    _phase = ShowPhase.Bet;
+                    if (showMiddleSteps(totals)) return;
+                    break;
+                case ShowPhase.Bet:
+                    _phase = ShowPhase.Continue;
+                    if (showStepAndPause(_ObjectBet, _BetValue, _betText.Of(totals.bt), totals.RewardCredits)) return;
+                    break;
+                case ShowPhase.Continue:
+                    _phase = ShowPhase.Over;
+                    offerContinue();
+                    return;
+                case ShowPhase.AutoClose:
+                    _phase = ShowPhase.Over;
+                    onContinue();
+                    return;
+                case ShowPhase.MissingSelf:
+                    _phase = ShowPhase.Over;
+                    _ButtonContinueToExit?.SetActive(true);
+                    return;
+                default:
+                    return;
+            }
+        }
     }
 
-    /// <summary>Shows a step's object; with its value label, writes the text and moves the total. True when the step pauses.</summary>
-    protected bool showStep(SceneObject? goStep, Label? value, string sText, decimal dTotal)
+    /// <summary>Shows a step's object; with its value label, writes the text, moves the total and pauses. True when it paused.</summary>
+    protected bool showStepAndPause(SceneObject? goStep, Label? value, string sText, decimal dTotal)
+    {
+        if (!showStep(goStep, value, sText, dTotal)) return false;
+        pause(StepSec);
+        return true;
+    }
+
+    private bool showStep(SceneObject? goStep, Label? value, string sText, decimal dTotal)
     {
         goStep?.SetActive(true);
         if (value is null) return false;
@@ -178,32 +238,39 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
         total.SetValue(dTotal);
     }
 
-    private IEnumerator routine_continue()
+    private void offerContinue()
     {
         _ButtonContinueToExit?.SetActive(true);
         var autoContinue = ZDAutoContinue.Instance;
-        if (!autoContinue.IsEnable) yield break;
+        if (!autoContinue.IsEnable) return;
         if (!autoContinue.CanContinueWhenBonusGame)
         {
             autoContinue.ManualDisable(true);
-            yield break;
+            return;
         }
-        yield return waitAutoClose;
-        onContinue();
-    }
-
-    private IEnumerator routine_missingSelf()
-    {
-        yield return waitMissingSelf;
-        _ButtonContinueToExit?.SetActive(true);
+        _phase = ShowPhase.AutoClose;
+        pause(ZDAutoContinueCountdownSec.BonusGameResult);
     }
 
     private void onContinue()
     {
         if (_closed || Hub is null || Result is null) return;
         _closed = true;
-        StopAllRoutines();
+        _phase = ShowPhase.Over;
         var totals = Result.SelfTotalResult;
         Hub.NotifyRequest_UserCloseGameResult(RewardCredits, totals.bt, totals.Tb);
+    }
+
+    private enum ShowPhase
+    {
+        Over,
+        BeforeSteps,
+        MyPoints,
+        TeamMultiplier,
+        MiddleSteps,
+        Bet,
+        Continue,
+        AutoClose,
+        MissingSelf,
     }
 }

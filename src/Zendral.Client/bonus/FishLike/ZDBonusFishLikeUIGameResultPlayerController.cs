@@ -8,6 +8,9 @@ namespace Zendral.FunHandler.BonusController.FishLike;
 /// <summary>One player's line of a result panel: picture, points, rank and the rank's reward percent.</summary>
 public sealed class ZDBonusFishLikeUIGameResultPlayerController : Component
 {
+    private readonly ZDBonusLastText<int> _scoreText = new(static points => points.ToString("N0", CultureInfo.InvariantCulture));
+    private readonly ZDBonusLastText<short> _rewardSprite = new(ZDBonusFishLikeRankSprites.Reward);
+
     public ZDUIProfilePicture? _ProfilePicture { get; set; }
     public Label? _LabelScore { get; set; }
     public Sprite? _SpriteRank { get; set; }
@@ -25,9 +28,9 @@ public sealed class ZDBonusFishLikeUIGameResultPlayerController : Component
             picture.SceneObject.SetActive(true);
             picture.SetData(resultSelf.UID, resultSelf.FBID, resultSelf.ProfilePictureType, resultSelf.ProfilePictureValue);
         }
-        if (_LabelScore is { } score) score.Text = resultSelf.ScorePoint.ToString("N0", CultureInfo.InvariantCulture);
+        if (_LabelScore is { } score) score.Text = _scoreText.Of(resultSelf.ScorePoint);
         if (_SpriteRank is { } rank) rank.SpriteName = ZDBonusFishLikeRankSprites.Rank(resultSelf.ScoreRanking, bSmallRankSprite);
-        if (_SpriteRankReward is { } reward) reward.SpriteName = ZDBonusFishLikeRankSprites.Reward(resultSelf.ScoreRankingBonusPercent);
+        if (_SpriteRankReward is { } reward) reward.SpriteName = _rewardSprite.Of(resultSelf.ScoreRankingBonusPercent);
     }
 
     public void ClearData()

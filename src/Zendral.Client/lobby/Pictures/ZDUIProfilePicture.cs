@@ -8,7 +8,9 @@ namespace Zendral.Social;
 /// <summary>
 /// A player's picture on a panel: the default picture at once, then the player's own picture swapped in when its
 /// download arrives. Every new player starts again from the default picture; an answer for an earlier player, a
-/// failed one, or one reaching a destroyed widget changes nothing.
+/// failed one, or one reaching a destroyed widget changes nothing. The same player given again keeps their picture
+/// on show, and the two pictures' objects are made once and shown in turn: panels that show one player after
+/// another (broadcast cards, result lines) make nothing per player.
 /// </summary>
 public sealed class ZDUIProfilePicture : Component
 {
@@ -16,6 +18,8 @@ public sealed class ZDUIProfilePicture : Component
     public const string ImageChildName = "Image - Texture";
 
     private SceneObject? _displayUI;
+    private Sprite? _defaultPicture;
+    private Sprite? _ownPicture;
     private RuntimeTexture? _shownTexture;
     private ZDWebProfilePicturePool? _shownPool;
     private ZDProfilePictureCallback? _answer;
@@ -40,7 +44,10 @@ public sealed class ZDUIProfilePicture : Component
 
     public void SetData(long n64UID, ulong u64FacebookID, ZDProfilePictureType type, string? sValue)
     {
-        (UID, FacebookID, PictureType, PictureValue) = (n64UID, u64FacebookID, type, sValue ?? "");
+        sValue ??= "";
+        bool samePlayer = UID == n64UID && FacebookID == u64FacebookID && PictureType == type && PictureValue == sValue;
+        (UID, FacebookID, PictureType, PictureValue) = (n64UID, u64FacebookID, type, sValue);
+        if (samePlayer && _shownTexture is not null) return;
         refreshUI();
     }
 
@@ -52,10 +59,9 @@ public sealed class ZDUIProfilePicture : Component
     {
         clearShown();
         if (UID <= 0 || IsDestroyed) return;
-        var fallback = SceneObject.Scene.CreateObject(DefaultChildName, Transform);
-        var sprite = fallback.AddComponent<Sprite>();
-        if (DefaultAtlas.Length > 0) (sprite.Atlas, sprite.SpriteName) = (DefaultAtlas, DefaultSprite);
-        show(fallback, sprite);
+        var fallback = _defaultPicture is { IsDestroyed: false } made ? made : _defaultPicture = child(DefaultChildName);
+        if (DefaultAtlas.Length > 0) (fallback.Atlas, fallback.SpriteName) = (DefaultAtlas, DefaultSprite);
+        show(fallback);
         _answer ??= onAnswer;
         var width = (int)Width;
         var pools = ZDProfilePicturePool.Instance;
@@ -71,26 +77,30 @@ public sealed class ZDUIProfilePicture : Component
     {
         if (!bSuccess || n64UID != UID || IsDestroyed || texture is null) return;
         clearShown();
-        var image = SceneObject.Scene.CreateObject(ImageChildName, Transform);
-        var sprite = image.AddComponent<Sprite>();
-        sprite.Frame = texture.Frame;
-        show(image, sprite);
+        var image = _ownPicture is { IsDestroyed: false } made ? made : _ownPicture = child(ImageChildName);
+        image.Frame = texture.Frame;
+        show(image);
         _shownTexture = texture;
         _shownPool = ZDProfilePicturePool.Instance.PoolFor((int)Width);
         _shownPool?.Show(texture);
     }
 
-    private void show(SceneObject child, Sprite sprite)
+    private Sprite child(string sName) => SceneObject.Scene.CreateObject(sName, Transform).AddComponent<Sprite>();
+
+    private void show(Sprite sprite)
     {
         (sprite.Width, sprite.Height, sprite.Depth) = (Width, Height, Depth);
-        _displayUI = child;
+        sprite.SceneObject.SetActive(true);
+        _displayUI = sprite.SceneObject;
     }
 
     private void clearShown()
     {
         if (_shownTexture is not null) _shownPool?.Hide(_shownTexture);
         (_shownTexture, _shownPool) = (null, null);
-        if (_displayUI is { IsDestroyed: false }) _displayUI.Destroy();
+        // The hidden picture lets go of its texture, which the pool may free.
+        if (_ownPicture is not null) _ownPicture.Frame = null;
+        if (_displayUI is { IsDestroyed: false }) _displayUI.SetActive(false);
         _displayUI = null;
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections;
-using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Utility;
 
@@ -40,12 +38,16 @@ public class ZDUITextID : Component
 
     protected Engine.UI.Label? TargetLabel => GetComponent<Engine.UI.Label>();
 
+    private ZDUILabelRedraw? _redraw;
+
     // Written at creation already, so a screen built mid-frame never shows an empty label for its first frame.
     protected override void Awake() => refreshUI();
 
     protected override void Start() => refreshUI();
 
-    protected override void OnEnable() => StartRoutine(ZDUILabelRedraw.delayRefresh(this));
+    protected override void OnEnable() => ZDUILabelRedraw.Enabled(this, ref _redraw);
+
+    protected override void LateUpdate() => _redraw?.LateUpdate(this);
 
     public virtual void refreshUI()
     {
@@ -97,9 +99,13 @@ public sealed class ZDUINumberFormat : Component
         refreshLabel();
     }
 
+    private ZDUILabelRedraw? _redraw;
+
     protected override void Start() => refreshLabel();
 
-    protected override void OnEnable() => StartRoutine(ZDUILabelRedraw.delayRefresh(this));
+    protected override void OnEnable() => ZDUILabelRedraw.Enabled(this, ref _redraw);
+
+    protected override void LateUpdate() => _redraw?.LateUpdate(this);
 
     private void refreshLabel()
     {
@@ -119,15 +125,28 @@ public sealed class ZDProfileItem : Component
 {
 }
 
-internal static class ZDUILabelRedraw
+/// <summary>
+/// One frame after a label is enabled, lays it and its children out again (a font or text may have changed while
+/// hidden). Kept by its component and used again on every enable, so that showing a label makes nothing.
+/// </summary>
+internal sealed class ZDUILabelRedraw
 {
-    /// <summary>One frame after a label is enabled, lays it and its children out again (a font or text may have changed while hidden).</summary>
-    public static IEnumerator delayRefresh(Component owner)
+    private readonly List<Engine.UI.Label> _labels = [];
+    private int _dueFrame = -1;
+
+    public static void Enabled(Component owner, ref ZDUILabelRedraw? redraw)
     {
-        if (owner.GetComponent<Engine.UI.Label>() is null) yield break;
-        yield return Wait.NextFrame;
-        var labels = new List<Engine.UI.Label>();
-        owner.SceneObject.GetComponentsInChildren(labels, includeInactive: true);
-        foreach (var label in labels) label.Invalidate();
+        if (owner.GetComponent<Engine.UI.Label>() is null) return;
+        redraw ??= new ZDUILabelRedraw();
+        redraw._dueFrame = owner.Scene.Time.FrameCount + 1;
+    }
+
+    public void LateUpdate(Component owner)
+    {
+        if (_dueFrame < 0 || owner.Scene.Time.FrameCount < _dueFrame) return;
+        _dueFrame = -1;
+        owner.SceneObject.GetComponentsInChildren(_labels, includeInactive: true);
+        foreach (var label in _labels) label.Invalidate();
+        _labels.Clear();
     }
 }

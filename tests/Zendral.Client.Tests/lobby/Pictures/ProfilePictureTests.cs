@@ -106,6 +106,31 @@ public sealed class ProfilePictureTests : IDisposable
     }
 
     [Fact]
+    public void A_widget_shown_one_player_after_another_keeps_its_two_pictures_and_shows_only_the_one_in_use()
+    {
+        var picture = widget();
+        picture.SetData(7, 0, ZDProfilePictureType.Google, Google);
+        answer(0, HeldPictureFetcher.Png(64, 64));
+        var image = picture.DisplayUI!;
+
+        // The same player again keeps their picture on show, without going back to the default one.
+        picture.SetData(7, 0, ZDProfilePictureType.Google, Google);
+        Assert.Same(image, picture.DisplayUI);
+        Assert.Single(_fetcher.Asked);
+
+        picture.SetData(8, 0, ZDProfilePictureType.Default, "");
+        Assert.Equal(ZDUIProfilePicture.DefaultChildName, picture.DisplayUI!.Name);
+        Assert.Null(picture.ShownPicture);
+        picture.SetData(7, 0, ZDProfilePictureType.Google, Google);
+        Assert.Same(image, picture.DisplayUI);
+        Assert.NotNull(picture.ShownPicture);
+
+        Assert.Single(_fetcher.Asked);
+        Assert.Equal(2, picture.Transform.ChildCount);
+        Assert.Equal(1, Enumerable.Range(0, 2).Count(i => picture.Transform.GetChild(i).SceneObject.ActiveSelf));
+    }
+
+    [Fact]
     public void The_51st_picture_drops_the_least_recently_used_and_a_read_makes_a_picture_the_most_recent()
     {
         var pool = _pools.PoolFor(64)!;
