@@ -109,6 +109,7 @@ public static class ZDMachinePlugIns
         new("Zuzav8Fruit", static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZuzav8Fruit(proc),
+            Sounds = static () => new ZDGameMachineZuzav8AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
         },
         new("RuvododuRuvud", static (id, hub) => new ZDFunHandler_RuvododuRuvud(id, hub), static (h, id, b, f) => new ZDFunProc_RuvododuRuvud(h, id, b, f))
@@ -120,6 +121,7 @@ public static class ZDMachinePlugIns
         new("DedurarEziNewYear", static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDedurarEziNewYear(proc),
+            Sounds = static () => new ZDGameMachineDedurarEziNewYearAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziNewYear(manager, presentation),
         },
         new("VirEzizudIrer", static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f))
@@ -131,31 +133,37 @@ public static class ZDMachinePlugIns
         new("DedurarEziRespin01", static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDedurarEziRespin01(proc),
+            Sounds = static () => new ZDGameMachineDedurarEziRespin01AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziRespin01(manager, presentation),
         },
         new("Dizarod", static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDizarod(proc),
+            Sounds = static () => new ZDGameMachineDizarodAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDizarod(manager, presentation),
         },
         new("DorAvAreduv", static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDorAvAreduv(proc),
+            Sounds = static () => new ZDGameMachineDorAvAreduvAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDorAvAreduv(manager, presentation),
         },
         new("ZavavIrezure", static (id, hub) => new ZDFunHandler_ZavavIrezure(id, hub), static (h, id, b, f) => new ZDFunProc_ZavavIrezure(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZavavIrezure(proc),
+            Sounds = static () => new ZDGameMachineZavavIrezureAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZavavIrezure(manager, presentation),
         },
         new("ZavuvEzAvazuzodor", static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZavuvEzAvazuzodor(proc),
+            Sounds = static () => new ZDGameMachineZavuvEzAvazuzodorAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZavuvEzAvazuzodor(manager, presentation),
         },
         new("Mahjong", static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineMahjong(proc),
+            Sounds = static () => new ZDGameMachineZuzav8AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
         },
         new("DURIZFruit", static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f))
@@ -171,6 +179,7 @@ public static class ZDMachinePlugIns
         new("DURIZNeon", static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZNeon(proc),
+            Sounds = static () => new ZDGameMachineDedurarEziNewYearAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZNeon(manager, presentation),
         },
         new("DURIZRespin", static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f))
