@@ -131,4 +131,20 @@ public sealed class LiveEventTests : IDisposable
         client.RunUntil(() => client.Hub.StageManager is { CurrentStageID: not StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
             && !stages.IsInLoadingStage(), "the machine of the announcement");
     }
+
+    [Fact]
+    public async Task A_lost_connection_empties_the_entrance_and_the_login_it_retries_fills_it_again()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "hal");
+        client.RunUntil(() => Entrance(client).Length == 2, "the running events' entrance");
+
+        Do(client, () => ((Zendral.Net.NetGameSpace.ZDNetGameSpaceDoer)client.Hub.INetGame!).Close());
+        client.RunUntil(() => client.Hub.MessageBoxManager!.Current?.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>() is not null, "the lost connection's question");
+        Assert.Empty(Entrance(client));
+
+        Do(client, () => client.Hub.MessageBoxManager!.Current!.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>()!.ConfirmButton!.OnClick());
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && InLobby(client) && Entrance(client).Length == 2, "the entrance after the new login");
+        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement], Entrance(client));
+    }
 }
