@@ -99,6 +99,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "BonusPanels" => BonusPanelArt.Draw(),
             "Fishing" => FishingArt.Draw(),
             "AnimalBonus" => AnimalBonusArt.Draw(),
+            "EventEntrance" => EventEntranceArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

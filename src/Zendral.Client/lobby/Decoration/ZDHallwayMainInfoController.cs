@@ -61,6 +61,7 @@ public sealed class ZDHallwayMainInfoController : Component
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
         (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, 0, SaleHintGap, 6, hub);
         SetPlayer(hub.GetMe());
+        find("EventEntrance")?.GetComponent<SpecialEvents.ZDUIEventEntranceUIHolderController>()?.Init(hub);
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Attach_LoadMe(SetPlayer);
         events.Attach_UpdateVipLevel(onVip);
