@@ -40,8 +40,8 @@ public sealed class ZDHallwayMainInfoController : Component
         bShownBefore = true;
     }
 
-    /// <summary>Where the sale hints stand: right of the star box.</summary>
-    public const float SaleHintX = 210, SaleHintGap = 110;
+    /// <summary>Where the sale hints stand: under the bar's right end, clear of the lobby's banners.</summary>
+    public const float SaleHintX = 460, SaleHintY = -80, SaleHintGap = 120;
 
     public Purchase.PurchaseUI.ZDUIPurchaseFlashSaleHintUI? SaleHint { get; private set; }
     public Purchase.PurchaseUI.ZDUIPurchaseGeneralSaleHintUI? GeneralSaleHint { get; private set; }
@@ -59,7 +59,7 @@ public sealed class ZDHallwayMainInfoController : Component
         _vip = find("Vip")?.GetComponent<Label>();
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
-        (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, 0, SaleHintGap, 6, hub);
+        (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, SaleHintY, SaleHintGap, 6, hub);
         SetPlayer(hub.GetMe());
         find("EventEntrance")?.GetComponent<SpecialEvents.ZDUIEventEntranceUIHolderController>()?.Init(hub);
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
