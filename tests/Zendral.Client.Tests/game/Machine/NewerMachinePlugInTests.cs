@@ -61,6 +61,10 @@ public sealed class NewerMachinePlugInTests
             presentation.EffectManager!.GetType().Name, ZDGameMachineAudioMiniDefine.For(gameID).GetType().Name,
         ];
         Assert.Equal(expected, actual);
+        // The template and the room process are built as a pair: each reference the machine keeps typed as its own is there.
+        var typed = machine.GetType().GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.DeclaredOnly)
+            .Where(static p => p.Name.EndsWith("EffectManager", StringComparison.Ordinal) || p.Name.EndsWith("FreeSpinData", StringComparison.Ordinal));
+        Assert.All(typed, p => Assert.NotNull(p.GetValue(machine)));
     }
 
     [Fact]
