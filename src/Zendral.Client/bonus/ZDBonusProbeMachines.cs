@@ -11,8 +11,9 @@ public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
     /// <summary>The game id of every machine of the registry.</summary>
     public static IReadOnlyCollection<ushort> EveryMachine { get; } = [.. Machines.ZDMachineRegistry.Machines.Select(machine => machine.GameID)];
 
-    /// <summary>The machines whose own bonus game this client plays: the fishing machines and the animal machines.</summary>
-    public static IReadOnlyCollection<ushort> OwnGameMachines { get; } = [1, 2, 3, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure];
+    /// <summary>The machines whose own bonus game this client plays: the fishing machines, the animal machines and the tomb.</summary>
+    public static IReadOnlyCollection<ushort> OwnGameMachines { get; } =
+        [1, 2, 3, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure, (ushort)ZDSpaceGameID.ZozeviRuVared];
 
     /// <summary>Every machine of the registry but those that play their own game.</summary>
     public static IReadOnlyCollection<ushort> EveryMachineWithoutItsOwnGame { get; } = [.. EveryMachine.Except(OwnGameMachines)];

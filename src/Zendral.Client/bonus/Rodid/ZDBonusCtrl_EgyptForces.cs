@@ -35,6 +35,7 @@ public sealed class ZDBonusCtrl_EgyptForces : ZDBonusCtrlAbstract
     private Action<short, int, int, int, short>? _onGetBall;
     private Action<bool>? _onSendEnthusiastState;
     private ZDBonusPictureLookup? _pictures;
+    private Zendral.Engine.Scene.SceneObject? _tombView;
 
     public ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
         : base(funHandler, interfaceGameAsset, stageRoot) => _eventGame = new ZDGameEventZozeviRuVared();
@@ -94,6 +95,8 @@ public sealed class ZDBonusCtrl_EgyptForces : ZDBonusCtrlAbstract
         removeUserCloseGameResult(_eventGame);
         _eventGame.Remove_SendEnthusiastState(_onSendEnthusiastState);
         n.Stop();
+        _tombView?.Destroy();
+        _tombView = null;
         if (_bonusManager is null) return;
         _bonusManager.DestroyAll();
         _bonusManager.SceneObject.Destroy();
@@ -112,6 +115,14 @@ public sealed class ZDBonusCtrl_EgyptForces : ZDBonusCtrlAbstract
         var director = root.AddComponent<ZDBonusEgyptDirector>();
         director.EgyptRoomGroupCtrl = scene.CreateObject("EgyptRoomGroup", root.Transform).AddComponent<ZDBonusEgyptRoomGroupController>();
         director.EgyptAdventurer = scene.CreateObject("EgyptAdventurer", root.Transform).AddComponent<ZDBonusEgyptAdventurer>();
+        // The tomb is drawn on the top layer in a panel of its own, under the screens' panels.
+        if (StageRoot.LayerTop is { } top)
+        {
+            var view = scene.CreateObject("EgyptTombView", top);
+            view.AddComponent<Zendral.Engine.UI.Panel>().Depth = ZDBonusEgyptTombView.PanelDepth;
+            view.AddComponent<ZDBonusEgyptTombView>().Init(director, root.Transform);
+            _tombView = view;
+        }
         return root.AddComponent<ZDBonusEgyptManager>();
     }
 

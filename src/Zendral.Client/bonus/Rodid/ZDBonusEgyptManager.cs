@@ -82,6 +82,8 @@ public sealed class ZDBonusEgyptManager : Component
         _panels = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio);
         _panels.ShowPlaying();
         _panels.Playing?.SetUI(0, 100, true);
+        // The tomb is the playing screen's backdrop.
+        _panels.Playing?.Transform.FindChild("Backdrop")?.SceneObject.SetActive(false);
         _bonusEnthusiast = new ZDBonusFishLikeEnthusiast(ZDBonusFishLikeEnthusiast.KeyEgypt, ZDBonusFishLikeEnthusiast.AutoEnableCountEgypt, callbackEnthusiastUIEnable);
         hub.Attach_EnthusiastSwitchByClientUI(_onEnthusiastSwitch ??= callbackEnthusiastSwitchByClientUI);
         hub.Attach_UserCloseGameResult(_onUserCloseGameResult ??= (_, _, _) => closeResultPanel());

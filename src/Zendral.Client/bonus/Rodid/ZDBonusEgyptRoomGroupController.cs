@@ -27,6 +27,9 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
 
     public IEnumerable<ZDBonusEgyptEnemyController> Enemies => _arrayExistEnemyAtPoint.OfType<ZDBonusEgyptEnemyController>();
 
+    /// <summary>The mummy standing at a point; none for an empty point or one past the points.</summary>
+    public ZDBonusEgyptEnemyController? EnemyAt(int point) => (uint)point < (uint)_arrayExistEnemyAtPoint.Length ? _arrayExistEnemyAtPoint[point] : null;
+
     public void GenerateStart()
     {
         _arrayExistEnemyAtPoint = new ZDBonusEgyptEnemyController?[GeneratePoints.Length];

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Raylib_cs;
+using Zendral.FunHandler.BonusController.Rodid;
+using Zendral.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.UI;
+using static Zendral.Window.Tests.Pixels;
+
+namespace Zendral.Window.Tests;
+
+/// <summary>
+/// Machine 7's tomb in the real game's window, its every spin triggering the bonus game: the adventurer firing at
+/// the mummies with their health bars and the bullet counter, then, once a room is cleared (the test aims as a
+/// player would), the door vote. The room is seeded, so no bot takes the room's one round for the length of a game.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class TombWindowTests
+{
+    private const ushort GameID = ZDBonusCtrl_EgyptForces.GameID;
+
+    [Fact]
+    public void The_adventurer_fires_at_mummies_with_health_bars_under_the_bullet_counter_and_a_cleared_room_opens_the_door_vote()
+    {
+        var (fightShot, voteShot) = (shot("fight"), shot("vote"));
+        var (fightAt, fightShotAt, voteShotAt, lastStep) = (-1, -1, -1, 0);
+        var lastState = ZDGameStateID.None;
+        var wait = new ServerPaceWait();
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
+        {
+            lastStep = frame;
+            lastState = room.State;
+            if (frame == 20) wait.Begin(frame);
+            if (frame < 20) return true;
+            // A refused starter or a round a bot took brings the room back to Idle: the player spins again.
+            if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_EgyptForces { Manager: null })
+            {
+                room.Spin();
+                return wait.MayWait(frame, 2400);
+            }
+            room.PressOnThroughFreeSpins();
+            var director = (room.Proc!.IBonusCtrl as ZDBonusCtrl_EgyptForces)?.Manager?.Director;
+            if (director is null) return wait.MayWait(frame, 2400);
+            if (fightAt < 0 && director.StageNow == DIRECTOR_STAGE.Fighting)
+            {
+                fightAt = frame;
+                wait.Begin(frame);
+            }
+            if (fightAt < 0) return wait.MayWait(frame, 2400);
+            // The picture of the fight once the first shots flew, before any mummy falls.
+            if (frame == fightAt + 20)
+            {
+                Assert.True(window.TakeScreenshot(fightShot));
+                fightShotAt = frame;
+            }
+            if (fightShotAt > 0) aimAtAMummy(director);
+            if (voteShotAt < 0 && director.StageNow == DIRECTOR_STAGE.SelectNextRoom && director.Manager.RoomUI is not null)
+            {
+                Assert.True(window.TakeScreenshot(voteShot));
+                voteShotAt = frame;
+                return false;
+            }
+            return wait.MayWait(frame, 2400);
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+
+        Assert.Equal("", failure);
+        Assert.True(fightShotAt > 0, $"the tomb's fight never began (last frame {lastStep}, the room at {lastState})");
+        Assert.True(voteShotAt > 0, $"the door vote never opened (last frame {lastStep})");
+
+        CheckScreenshot(fightShot, image =>
+        {
+            var room = PreloadedGame.Place(1280, 720, 0, 0, 1000, 500);
+            Assert.True(CountNear(image, room, new Color(226, 214, 180, 255), 25) > 800, "no mummies in the room");
+            Assert.True(CountNear(image, room, new Color(70, 220, 80, 255), 30) > 100, "no health bars over the mummies");
+            var counter = PreloadedGame.Place(1280, 720, 0, -320, 500, 60);
+            Assert.True(CountNear(image, counter, new Color(230, 190, 60, 255), 30) > 200, "no bullet icons at the bottom");
+            var adventurer = PreloadedGame.Place(1280, 720, 0, -300, 200, 240);
+            Assert.True(CountNear(image, adventurer, new Color(60, 110, 170, 255), 30) > 2000, "no adventurer in front");
+        });
+        CheckScreenshot(voteShot, image =>
+        {
+            foreach (int x in (int[])[-300, 0, 300])
+            {
+                var door = PreloadedGame.Place(1280, 720, x, 0, 180, 280);
+                Assert.True(CountNear(image, door, new Color(120, 80, 40, 255), 25) > Area(door) / 3, $"no door at {x}");
+            }
+        });
+    }
+
+    /// <summary>Turns the adventurer towards the first mummy still standing, as a player aiming would.</summary>
+    private static void aimAtAMummy(ZDBonusEgyptDirector director)
+    {
+        if (director is not { StageNow: DIRECTOR_STAGE.Fighting, EgyptAdventurer: { } adventurer, EgyptRoomGroupCtrl.GeneratorNow: { } room }) return;
+        for (int point = 0; point < ZDBonusEgyptTombView.MaxMummies; point++)
+        {
+            if (room.EnemyAt(point) is not { } mummy || mummy.IsDead()) continue;
+            Vector3 body = mummy.Transform.Position + new Vector3(0, 1, 0) - adventurer.Transform.Position;
+            if (Vector3.Dot(Vector3.Normalize(body), adventurer.AimDirection) < 0.9999f) adventurer.Aim(body);
+            return;
+        }
+    }
+
+    private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-tomb-{what}-{Guid.NewGuid():N}.png");
+}
