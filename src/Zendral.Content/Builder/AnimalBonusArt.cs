@@ -23,6 +23,7 @@ internal static class AnimalBonusArt
     public static PictureSet Draw()
     {
         var set = new PictureSet(AtlasName);
+        using (var c = set.Add("backdrop", 640, 360, out _)) backdrop(c);
         using (var c = set.Add("wheel_board", 1040, 600, out _))
             Painter.Panel(c, new SKRect(10, 10, 1030, 590), 60, Painter.Color("#2D7A3A"), Painter.Color("#0F3A1A"), Painter.Color("#FFD54A"), 10);
         using (var c = set.Add("slot_off", 100, 100, out _))
@@ -96,6 +97,22 @@ internal static class AnimalBonusArt
 
     /// <summary>The x of start or prize position 0-4 on the map, 130 apart round its middle.</summary>
     public static float PositionX(int index) => MapWidth / 2f + (index - 2) * 130;
+
+    /// <summary>A jungle dusk behind the whole game, with faint paw prints.</summary>
+    private static void backdrop(SKCanvas c)
+    {
+        using (var sky = new SKPaint { Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, 360), [Painter.Color("#1C5A3A"), Painter.Color("#08261A")], SKShaderTileMode.Clamp) })
+            c.DrawRect(0, 0, 640, 360, sky);
+        Painter.Glow(c, 320, 170, 260, Painter.Color("#60D08040"));
+        var random = new Random(4);
+        for (var i = 0; i < 14; i++)
+        {
+            using var layer = new SKPaint { Color = SKColors.White.WithAlpha(40) };
+            c.SaveLayer(layer);
+            Painter.EmojiGlyph(c, "🐾", random.Next(20, 620), random.Next(20, 340), 34);
+            c.Restore();
+        }
+    }
 
     private static void ladderMap(SKCanvas c)
     {

@@ -59,6 +59,8 @@ public sealed class ZDBonusAnimalGameMari : ZDGameMari
         _interfaceAudio = interfaceAudio;
         AssignAudioInterface(interfaceAudio);
         _AudioMiniDefine = audioMiniDefine;
+        // The wheel may be hidden before its first frame: its slot map is built now, so the first spin finds its slot.
+        Rebuild();
         Audio = Audio is { } shared ? new ZDGameMariAudioMiniDefine { BiBi = shared.BiBi, BiBiVol = shared.BiBiVol, Deal = shared.Deal, DealVol = shared.DealVol } : null;
         foreach (var level in Levels) level?.Reset(StartSlot);
         DisableBigEventPick();
