@@ -52,7 +52,11 @@ internal static class ClusterRoomLoadRun
                 using IHost client = await startClient(basePort, silos.Count);
                 IClusterClient grains = client.Services.GetRequiredService<IClusterClient>();
                 ILogger log = NullLogger.Instance;
-                GameServerOptions frontEnd = options with { RoomEntrance = hub => new ClusterRoomEntrance(grains, hub, log) };
+                GameServerOptions frontEnd = options with
+                {
+                    RoomEntrance = hub => new ClusterRoomEntrance(grains, hub, log),
+                    LoginOwnership = new ClusterLoginOwnership(grains, log),
+                };
                 Console.WriteLine("cluster of 3 silos behind 2 front-ends:");
                 await using GameServer first = await GameServer.StartAsync(tokens, frontEnd);
                 await using GameServer second = await GameServer.StartAsync(tokens, frontEnd);

@@ -100,7 +100,11 @@ internal sealed class ClusterRooms : IAsyncDisposable
     public RoomServer FrontEnd()
     {
         ILogger log = _loggers.CreateLogger<ClusterRoomEntrance>();
-        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(Cluster.Client, rooms, log) });
+        var frontEnd = new RoomServer(Options with
+        {
+            RoomEntrance = rooms => new ClusterRoomEntrance(Cluster.Client, rooms, log),
+            LoginOwnership = new ClusterLoginOwnership(Cluster.Client, log),
+        });
         _frontEnds.Add(frontEnd);
         return frontEnd;
     }

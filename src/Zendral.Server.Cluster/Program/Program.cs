@@ -52,7 +52,11 @@ string content = arguments.Content ?? Path.Combine(AppContext.BaseDirectory, "co
 await using ReferenceServers servers = await ReferenceServers.StartAsync(
     new ContentServerOptions { BundleFolder = content, FileFolder = Path.Combine(content, "files") },
     new ZDLoginServiceOptions { Port = arguments.LoginPort, AccountsDatabase = arguments.Database, DataFolder = dataFolder },
-    ClusterAccounts.Options(database) with { RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog) });
+    ClusterAccounts.Options(database) with
+    {
+        RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog),
+        LoginOwnership = new ClusterLoginOwnership(cluster, entranceLog),
+    });
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"front-end {arguments.Index}: login {servers.Login.Port}, game {servers.Game.TcpEndPoint.Port}, content {servers.Content.PathToBundles}, downloads {servers.Content.DownloadRootPath}"));
 await clientHost.WaitForShutdownAsync();

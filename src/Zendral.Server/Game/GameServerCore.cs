@@ -15,6 +15,7 @@ public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
     private readonly ConcurrentDictionary<long, GameSession> _sessionOfPlayer = new();
+    private readonly ILoginOwnership? _ownership;
     private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly DroppingLoggerFactory _loggers;
     private readonly ILogger _log;
@@ -39,6 +40,7 @@ public sealed partial class GameServerCore
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
         RoomEntrance = options.RoomEntrance?.Invoke(Rooms) ?? Rooms;
+        _ownership = options.LoginOwnership;
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
         ConnectionRewards = options.Rules.Prizes.ConnectionRewards;
@@ -136,6 +138,7 @@ public sealed partial class GameServerCore
         if (session.Player is { } player)
         {
             _sessionOfPlayer.TryRemove(KeyValuePair.Create(player.PlayerId, session));
+            _ownership?.Released(session, player.PlayerId);
         }
     }
 
@@ -153,6 +156,8 @@ public sealed partial class GameServerCore
             LogReplaced(before.Log, before.SessionId, player.PlayerId, session.SessionId);
             before.Close();
         }
+
+        _ownership?.Claimed(session, player.PlayerId);
     }
 
     /// <summary>Closes every connection of an account (its account is gone).</summary>

@@ -92,6 +92,9 @@ public sealed record GameServerOptions
     /// </summary>
     public Func<RoomHub, IRoomEntrance>? RoomEntrance { get; init; }
 
+    /// <summary>Told of each login and each logged-in connection's end; null keeps an account's one connection on this server only.</summary>
+    public ILoginOwnership? LoginOwnership { get; init; }
+
     /// <summary>Where account bindings and reward claims are kept; null serves no linked accounts.</summary>
     public LinkedAccounts.IAccountConnections? AccountConnections { get; init; }
 
