@@ -30,7 +30,8 @@ public sealed partial class ClusterLoginOwnership : ILoginOwnership
         ISessionOwner reference = _grains.CreateObjectReference<ISessionOwner>(owner);
         owner.Reference = reference;
         _owners[session] = owner;
-        _ = tell(playerId, grain => grain.Claim(owner.Connection, reference));
+        long loginTicks = session.Core.Clock.GetUtcNow().UtcTicks;
+        _ = tell(playerId, grain => grain.Claim(owner.Connection, loginTicks, reference));
     }
 
     public void Released(GameSession session, long playerId)

@@ -8,20 +8,31 @@ namespace Zendral.Server.Cluster.Players;
 /// </summary>
 internal sealed partial class PlayerGrain(ILogger<PlayerGrain> log) : Grain, IPlayerGrain
 {
-    private (Guid Connection, ISessionOwner Owner)? _current;
+    private (Guid Connection, long LoginTicks, ISessionOwner Owner)? _current;
 
-    public async Task Claim(Guid connection, ISessionOwner owner)
+    public async Task Claim(Guid connection, long loginTicks, ISessionOwner owner)
     {
-        (Guid Connection, ISessionOwner Owner)? before = _current;
-        _current = (connection, owner);
-        if (before is not { } previous || previous.Connection == connection)
+        ISessionOwner closing;
+        if (_current is not { } previous || previous.Connection == connection)
         {
+            _current = (connection, loginTicks, owner);
             return;
+        }
+
+        if (previous.LoginTicks > loginTicks)
+        {
+            // A claim that comes after a later login's: the later one keeps the account.
+            closing = owner;
+        }
+        else
+        {
+            _current = (connection, loginTicks, owner);
+            closing = previous.Owner;
         }
 
         try
         {
-            await previous.Owner.Close();
+            await closing.Close();
         }
         catch (Exception ex)
         {
