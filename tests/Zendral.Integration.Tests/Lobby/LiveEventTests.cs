@@ -86,6 +86,9 @@ public sealed class LiveEventTests : IDisposable
 
         client.RunUntil(() => Entrance(client).Length == 2, "the running events' entrance");
         Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement], Entrance(client));
+        var lobbyBar = ((ZDStageHallway)client.Hub.StageManager!.CurrentStage!).MainInfo!.Transform.Find("EventEntrance")!.SceneObject.GetComponent<ZDUIEventEntranceUIHolderController>()!;
+        client.RunUntil(() => lobbyBar.Bar is not null, "the lobby's entrance bar");
+        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement], lobbyBar.Bar!.OrderedTypes);
         client.RunUntil(() => client.Hub.SpecialEventDailyGiftHandler!.Game?.GameState == GameStateEnum.Picking, "the daily gift's game");
         client.RunUntil(() => client.Hub.SpecialEventBackgroundMusicHandler!.IsEventActive, "the event music");
         // The unread announcement asked for the window by itself, once today.

@@ -216,7 +216,25 @@ public sealed class ZDUIMainInfoInGame : Component
         _landscape = new Vector3[P.Portrait.Length];
         for (var i = 0; i < _landscape.Length; i++) _landscape[i] = Transform.Find(P.Portrait[i].Name)?.LocalPosition ?? Vector3.Zero;
         buildStarDetail();
+        buildEventEntrance(root);
     }
+
+    /// <summary>The live events' entrance bar under the info bar, left of the machine's title and smaller than the lobby's, clear of the seats.</summary>
+    private void buildEventEntrance(SceneObject root)
+    {
+        if (_funProc is not { } funProc) return;
+        var place = Scene.CreateObject("EventEntrance", root.Transform);
+        place.Transform.LocalPosition = new Vector3(-400, -68, 0);
+        place.Transform.LocalScale = new Vector3(0.7f, 0.7f, 1);
+        var holder = place.AddComponent<SpecialEvents.ZDUIEventEntranceUIHolderController>();
+        holder.UIAssetName = EventEntranceBarAsset;
+        holder.Init(funProc.GameDataExchanger);
+    }
+
+    /// <summary>The bar's asset in the entrance bundle.</summary>
+    public const string EventEntranceBarAsset = "EventEntranceBar";
+
+    public SpecialEvents.ZDUIEventEntranceUIHolderController? EventEntrance => Transform.Find("EventEntrance")?.SceneObject.GetComponent<SpecialEvents.ZDUIEventEntranceUIHolderController>();
 
     /// <summary>The star widget: the star with its number, lit once the first star is reached, and the progress bar with its percent.</summary>
     private void buildStar(SceneObject root)
