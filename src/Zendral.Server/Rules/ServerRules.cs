@@ -33,6 +33,9 @@ public sealed record ServerRules
     /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
     public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
 
+    /// <summary>The free wilds some machines' free spins add, by game id; a file without their section, or a machine without a rule, adds none.</summary>
+    public IReadOnlyDictionary<ushort, Slots.ZDSlotsFreeWildRule> FreeWilds { get; init; } = new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>();
+
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
@@ -83,6 +86,7 @@ public sealed record ServerRules
                 Store = store,
                 Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
+                FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
             };

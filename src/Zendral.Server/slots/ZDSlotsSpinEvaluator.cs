@@ -20,7 +20,7 @@ public sealed class ZDSlotsSpinEvaluator
     private readonly Dictionary<SlotsGameMode, ModePlan> _plans = [];
 
     /// <summary>The machine's own symbol changes of a drawn spin, judged with it by the tuning; none for most machines.</summary>
-    private readonly ZDSlotsVirEzizudIrerWilds? _symbolChanges;
+    private readonly IZDSlotsSymbolChanges? _symbolChanges;
 
     /// <summary>An evaluator with the machine's own outcome tuning (<see cref="ZDSlotsOutcomeTable"/>).</summary>
     /// <param name="config">A configuration whose <c>Init</c> has run.</param>
@@ -38,8 +38,7 @@ public sealed class ZDSlotsSpinEvaluator
         ArgumentNullException.ThrowIfNull(config);
         ArgumentNullException.ThrowIfNull(tuning);
         Config = config;
-        if (config is Zendral.Slots.VirEzizudIrer.ZDSlotsConfigVirEzizudIrer)
-            _symbolChanges = new ZDSlotsVirEzizudIrerWilds((rules ?? Rules.ServerRules.BuiltIn).VirEzizudIrer);
+        _symbolChanges = symbolChangesOf(config, rules ?? Rules.ServerRules.BuiltIn);
         var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
         var onNormalReels = ZDSlotsFreeSpinReels.OnNormalReels(config);
         var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null || onNormalReels;
@@ -125,6 +124,12 @@ public sealed class ZDSlotsSpinEvaluator
         var work = CreateWork();
         pattern.CopyTo(work.Pattern.SymbolID, 0);
         return Plan(mode).Evaluate(mode, work.Pattern.SymbolID, work);
+    }
+
+    private static IZDSlotsSymbolChanges? symbolChangesOf(ZDSlotsGameConfigBase config, Rules.ServerRules rules)
+    {
+        if (config is Zendral.Slots.VirEzizudIrer.ZDSlotsConfigVirEzizudIrer) return new ZDSlotsVirEzizudIrerWilds(rules.VirEzizudIrer);
+        return ZDSlotsMachineCatalog.Find(config) is { } machine && rules.FreeWilds.TryGetValue((ushort)machine.GameId, out var freeWilds) ? new ZDSlotsFreeWilds(freeWilds) : null;
     }
 
     private ModePlan Plan(SlotsGameMode mode) =>

@@ -12,7 +12,7 @@ namespace Zendral.Server.Slots;
 /// before the mode's tuning keeps or redraws the spin, so the tuning weighs what the wilds pay. Every chance is a
 /// draw of the spin's seeded source, so a seed deals one series.
 /// </summary>
-public sealed class ZDSlotsVirEzizudIrerWilds(VirEzizudIrerRules rules)
+public sealed class ZDSlotsVirEzizudIrerWilds(VirEzizudIrerRules rules) : IZDSlotsSymbolChanges
 {
     /// <summary>The spin as drawn, or one of its own with the wilds placed and paid.</summary>
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)

@@ -54,6 +54,7 @@ public sealed class ServerRulesTests
             "premiums": [ { "grade": 1, "product": "com.test.app.30daypkg1", "days": 30, "dailyCredits": 900 } ]
           },
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
+          "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
           "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } }
         }
         """;
@@ -100,6 +101,9 @@ public sealed class ServerRulesTests
             var fish = Assert.Single(rules.CaughtFish);
             Assert.Equal((ushort)1, fish.Key);
             Assert.Equal((0.5, 518, 2.0), (fish.Value.Chance, Assert.Single(fish.Value.Fish).SymbolID, fish.Value.Fish[0].Weight));
+            var freeWilds = Assert.Single(rules.FreeWilds);
+            Assert.Equal((ushort)8, freeWilds.Key);
+            Assert.Equal((0.2, 1, 2, 516, 4.0), (freeWilds.Value.Chance, freeWilds.Value.CountMin, freeWilds.Value.CountMax, Assert.Single(freeWilds.Value.Wilds).SymbolID, freeWilds.Value.Wilds[0].Weight));
             Assert.Equal(new VirEzizudIrerRules { EventChance = 0.3, TriggerChance = 0.6, FreeWildsMin = 2, FreeWildsMax = 4, FirstReel = 1, LastReel = 3 }, rules.VirEzizudIrer);
         }
         finally
@@ -115,6 +119,10 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"symbol\": 518", "\"symbol\": 257"), "The rules file's \"caughtFish[0].fish[0].symbol\" (257) is no fish of FishingSea" },
         { Valid.Replace("\"chance\": 0.5", "\"chance\": 1.5"), "The rules file's \"caughtFish[0].chance\" is 1.5" },
         { Valid.Replace("[ { \"symbol\": 518, \"weight\": 2 } ]", "[]"), "The rules file's \"caughtFish[0].fish\" is empty" },
+        { Valid.Replace("\"symbol\": 516", "\"symbol\": 513"), "The rules file's \"freeWilds[0].wilds[0].symbol\" (513) is no free wild of ViraruvErareva" },
+        { Valid.Replace("\"chance\": 0.2", "\"chance\": -1"), "The rules file's \"freeWilds[0].chance\" is -1" },
+        { Valid.Replace("\"min\": 1, \"max\": 2", "\"min\": 3, \"max\": 2"), "The rules file's \"freeWilds[0].count.max\" is 2" },
+        { Valid.Replace("[ { \"symbol\": 516, \"weight\": 4 } ]", "[]"), "The rules file's \"freeWilds[0].wilds\" is empty" },
         { "[]", "The rules file is an array; it must be an object." },
         { "{ \"prizes\": ", "The rules file is not JSON" },
         { "{}", "The rules file's \"prizes\" is missing." },

@@ -9,7 +9,12 @@ public sealed class ZDEffectEventVarAvidUveza
 
     public void Attach_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Attach(callback);
     public void Remove_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Remove(callback);
-    public void NotifyRequest_WinFreeWilds(LocSymbolData[]? datas, bool bAnimation, Action? onComplete) => _onWinFreeWilds.Raise(datas, bAnimation, onComplete);
+    public void NotifyRequest_WinFreeWilds(LocSymbolData[]? datas, bool bAnimation, Action? onComplete)
+    {
+        // The held reels are released even where nothing is there to show the wilds.
+        if (_onWinFreeWilds.Count == 0) onComplete?.Invoke();
+        else _onWinFreeWilds.Raise(datas, bAnimation, onComplete);
+    }
 
     public void Attach_FreeWildWinLine(Action<bool, byte[]?>? callback) => _onFreeWildWinLine.Attach(callback);
     public void Remove_FreeWildWinLine(Action<bool, byte[]?>? callback) => _onFreeWildWinLine.Remove(callback);
