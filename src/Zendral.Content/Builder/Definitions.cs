@@ -32,12 +32,13 @@ internal sealed record PackDefinition(string Platform, string StageDefineBundle,
 /// builder makes its bundle, logo and stage entry. Its configuration names the symbols to draw; <see cref="Symbols"/>
 /// are the looks of its normal symbols in the configuration's order, and the four specials the looks of its wilds,
 /// bonus, scatter and jackpot symbols; <see cref="MoreWilds"/> the looks of its further one-cell wilds, in order;
-/// <see cref="Fish"/> the looks of a fishing machine's free-spin fish, by their full symbol ids.
+/// <see cref="Fish"/> the looks of a fishing machine's free-spin fish, by their full symbol ids;
+/// <see cref="StageBundles"/> the further bundles its stage loads (its bonus game's).
 /// </summary>
 internal sealed record MachineDefinition(int Id, string[] Palette, SymbolDefinition[] Symbols,
     string Title = "", string? TitleCht = null, string? Frame = null, string? Backdrop = null, string? Tile = null, string? Music = null,
     SymbolDefinition? Wild = null, SymbolDefinition? Bonus = null, SymbolDefinition? Scatter = null, SymbolDefinition? Jackpot = null,
-    SymbolDefinition[]? MoreWilds = null, SymbolDefinition[]? Fish = null)
+    SymbolDefinition[]? MoreWilds = null, SymbolDefinition[]? Fish = null, string[]? StageBundles = null)
 {
     /// <exception cref="InvalidDataException">The registry has no machine of this id.</exception>
     [JsonIgnore]

@@ -190,7 +190,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         _bundles.Add($"game_logo/game{machine.Id}.bytes", (logo.ToBytes(), []));
     }
 
-    /// <summary>The stage define: the hand-written stages, then one stage per machine with the shared game bundle and its own.</summary>
+    /// <summary>The stage define: the hand-written stages, then one stage per machine with the shared game bundle, its own and those its bonus game needs.</summary>
     private void AddStageDefine(PackDefinition pack, MachineDefinition[] machines)
     {
         var define = JsonNode.Parse(File.ReadAllText(Path.Combine(dataFolder, "stages.json")))!.AsObject();
@@ -201,9 +201,10 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             {
                 ["StageName"] = machine.Stage,
                 ["Comment"] = machine.Title,
-                ["AssetBundles"] = new JsonArray(
+                ["AssetBundles"] = new JsonArray([
                     new JsonObject { ["Name"] = "game/_share.bytes", ["LocalOnly"] = false },
-                    new JsonObject { ["Name"] = machine.Bundle, ["LocalOnly"] = false }),
+                    new JsonObject { ["Name"] = machine.Bundle, ["LocalOnly"] = false },
+                    .. (machine.StageBundles ?? []).Select(bundle => new JsonObject { ["Name"] = bundle, ["LocalOnly"] = false })]),
             });
         }
         var text = define.ToJsonString(new JsonSerializerOptions { WriteIndented = true });

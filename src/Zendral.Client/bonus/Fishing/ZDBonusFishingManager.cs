@@ -47,6 +47,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     private readonly Action<bool, bool> _onPress;
     private readonly ZDFishingPointCallback _onFishPoint;
     private readonly Action<bool> _onClientEnding;
+    private readonly ZDFishingPrizeCallback _onGiveFishingPrize;
     private ZDFishingResultCallback? _onShowResult;
     private ZDBonusFishingPreparationWatch? _preparation;
     private TemplateAsset?[] _arrayAllFishTemplate = [];
@@ -90,6 +91,8 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _onGivePrizeFinish = callbackGivePrizeFinish;
         _onGetHooked = callbackGetHooked;
         _onClientEnding = _ => _eventFishing.NotifyRequest_NeedFish();
+        // No prize screen of its own yet: the prize of a landed fish is over as soon as it is given.
+        _onGiveFishingPrize = (_, _, _, _, _, _, _, _, _, _) => _eventFishing.NotifyRequest_GivePrizeFinish();
     }
 
     public ZDBonusFishingMode Mode { get; private set; }
@@ -220,6 +223,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _eventFishing.Attach_GivePrizeFinish(_onGivePrizeFinish);
         _eventFishing.Attach_GetHooked(_onGetHooked);
         _eventFishing.Attach_ClientFishingEnding(_onClientEnding);
+        _eventFishing.Attach_GiveFishingPrize(_onGiveFishingPrize);
     }
 
     private void changeGameModeToFinish()
@@ -238,6 +242,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _eventFishing.Remove_GivePrizeFinish(_onGivePrizeFinish);
         _eventFishing.Remove_GetHooked(_onGetHooked);
         _eventFishing.Remove_ClientFishingEnding(_onClientEnding);
+        _eventFishing.Remove_GiveFishingPrize(_onGiveFishingPrize);
     }
 
     /// <summary>Reply 77, command 1: false (the controller asks again later) while a fish is on the line, before play or for fish id 0.</summary>

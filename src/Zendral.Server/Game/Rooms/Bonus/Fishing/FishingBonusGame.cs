@@ -71,7 +71,7 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
             case Send.Request_NeedFish when seat.Step == FishingSeatStep.Playing:
                 deal(round, seat, now);
                 break;
-            case Send.Request_GetActor when seat.Step == FishingSeatStep.Playing:
+            case Send.Request_GetActor when seat.Step is FishingSeatStep.Playing or FishingSeatStep.Reporting:
                 report(round, seat, body, now);
                 break;
             case Send.Request_Enthusiast when seat.Step == FishingSeatStep.Reporting:
@@ -144,7 +144,7 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
         }
     }
 
-    // Seconds play, play − 1, ... 0; at 0 the fish on the line is gone unjudged and the game waits for the report.
+    // Seconds play, play − 1, ... 0; at 0 the game waits for the report, and the client's end of the fish still on the line.
     private void endCountdown(BonusRound round, FishingSeat seat, DateTimeOffset now)
     {
         while (seat.Step == FishingSeatStep.Playing && seat.StepStartedAt + TimeSpan.FromSeconds(seat.NextSecond) <= now)
@@ -152,7 +152,6 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
             int left = rules.PlaySeconds - seat.NextSecond++;
             round.Send(seat.Member, countdown(Recv.Response_SetEndGameCountdown, ZDWireKeys.FishingCountdown.EndSeconds, left));
             if (left > 0) continue;
-            seat.Cast = null;
             enter(seat, FishingSeatStep.Reporting, now);
             if (seat.Member.Player.IsBot) seat.BotActsAt = now + round.Pace();
         }
@@ -273,6 +272,7 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
     {
         if (seat.Step == FishingSeatStep.Done) return;
         seat.Step = FishingSeatStep.Done;
+        seat.Cast = null;
         FishingSeat[] table = [.. seated()];
         (long reward, ZDNetPackage package) = resultFor(seat, table);
         round.Pay(seat.Member, reward);

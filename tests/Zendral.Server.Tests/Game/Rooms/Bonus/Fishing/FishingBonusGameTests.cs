@@ -225,6 +225,26 @@ public sealed class FishingBonusGameTests
     }
 
     [Fact]
+    public void The_fish_on_the_line_at_the_end_is_still_judged_once_but_no_new_fish_is_dealt()
+    {
+        using var server = serverWith();
+        RoomProtocolClient host = server.Connect(7);
+        host.EnterAndReady(Sea);
+        openRound(host);
+        var replies = playToFish(host);
+        var command = body(replies, FRecv.Response_FishCommand);
+        for (int q = 0; q < 4 * 30 && !replies.Any(r => is_(r, FRecv.Response_SetEndGameCountdown) && r.Body.GetDataUInt16("tECD") == 0); q++) replies.AddRange(quarter(host));
+
+        report(host, command.GetDataInt16("F"), command.GetDataInt32("N"), 0);
+        var judged = collect(host);
+        request(host, FSend.Request_NeedFish);
+        var asked = collect(host);
+
+        Assert.Equal((short)4, Assert.Single(judged, r => is_(r, FRecv.Response_FishPoint)).Body.GetDataInt16("C"));
+        Assert.DoesNotContain(asked, r => is_(r, FRecv.Response_FishCommand));
+    }
+
+    [Fact]
     public void A_player_who_leaves_is_told_to_the_rest_and_left_out_of_their_ranks()
     {
         using var server = serverWith();
