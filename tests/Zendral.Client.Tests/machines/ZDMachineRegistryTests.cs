@@ -171,7 +171,10 @@ public sealed class ZDMachineRegistryTests : IDisposable
 
         Assert.All(ZDMachineRegistry.Machines, machine =>
         {
-            Assert.Equal([ZDAssetBundleName.GameShare, machine.Bundle], define.GetStageAssetBundles(machine.StageName));
+            // The fishing machines' stage also loads the sea their bonus game plays on.
+            string[] bonus = machine.GameID is 1 or 2 or 3
+                ? [Zendral.FunHandler.BonusController.Fishing.ZDBonusCtrl_FishingAbstract.ShareBundle] : [];
+            Assert.Equal([ZDAssetBundleName.GameShare, machine.Bundle, .. bonus], define.GetStageAssetBundles(machine.StageName));
             var bundle = AssetBundle.ReadFile(machine.Bundle, Path.Combine(ContentPack.BundleFolder, machine.Bundle));
             Assert.Equal(AssetKind.Atlas, bundle.KindOf(machine.ArtSet));
             ZDAssetBundleName.GetGameLogoAssetBundleAndAssetName(machine.GameID, out var logoBundle, out _);
