@@ -112,4 +112,21 @@ public sealed class ZDVipAndGiftTests : IDisposable
     [InlineData(ZDGiftPackItemType.Credits, 2_000_000ul, "2,000,000")]
     public void A_gift_icon_shows_premium_days_as_a_count_and_other_gifts_as_amounts(ZDGiftPackItemType type, ulong value, string text) =>
         Assert.Equal(text, ZDGiftPackItemIcon.AmountText(type, value));
+
+    [Theory]
+    [InlineData(ZDUIVipSmallSymbol.Size.Normal, 1, "Atlas", "vip_1")]
+    [InlineData(ZDUIVipSmallSymbol.Size.Flat, 1, "Atlas", "flat_1")]
+    [InlineData(ZDUIVipSmallSymbol.Size.Normal, 5, "Atlas", "")]
+    [InlineData(ZDUIVipSmallSymbol.Size.Constant, 1, "", "")]
+    public void The_small_badge_shows_its_level_on_the_picture_of_its_size_and_none_beyond_its_definition(ZDUIVipSmallSymbol.Size size, int level, string atlas, string sprite)
+    {
+        var badge = _game.Scene.CreateObject("Badge");
+        var symbol = badge.AddComponent<ZDUIVipSmallSymbol>();
+        symbol.SymbolSize = size;
+        symbol.Background = badge.AddComponent<Zendral.Engine.UI.Sprite>();
+        symbol.Level = _game.Scene.CreateObject("Level", badge.Transform).AddComponent<Zendral.Engine.UI.Label>();
+        symbol.VipDefine = new ZDVipSmallSymbolMiniDefine { mAtlasSmallSymbol = "Atlas", ArraySmallSymbol = ["vip_0", "vip_1"], ArraySmallFlatSymbol = ["flat_0", "flat_1"] };
+        symbol.SetData((ushort)level);
+        Assert.Equal((level.ToString(System.Globalization.CultureInfo.InvariantCulture), atlas, sprite), (symbol.Level.Text, symbol.Background.Atlas, symbol.Background.SpriteName));
+    }
 }

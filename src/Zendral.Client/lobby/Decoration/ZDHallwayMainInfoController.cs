@@ -4,19 +4,19 @@ using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.UI;
+using Zendral.Vip;
 
 namespace Zendral.Hallway;
 
 /// <summary>
 /// The lobby header: the player's credits and total stars counting to their new values, the VIP level, and the
-/// settings and VIP buttons. Parts by name: "CreditBox/Credits" and "StarBox/Stars" (counting labels), "Vip" (label), "Settings",
+/// settings and VIP buttons. Parts by name: "CreditBox/Credits" and "StarBox/Stars" (counting labels), "Settings",
 /// "VipButton" (buttons); "Button-Sound" and "Quit" are hidden when present. Only the own player's updates count.
 /// </summary>
 public sealed class ZDHallwayMainInfoController : Component
 {
     private ZDGameDataExchanger? _hub;
     private ZDProgressiveValue? _credits, _stars;
-    private Label? _vip;
     private bool _bSubscribed;
     /// <summary>
     /// The numbers shown follow the local player's credits and total stars: the header's first values at once (the
@@ -40,8 +40,15 @@ public sealed class ZDHallwayMainInfoController : Component
         bShownBefore = true;
     }
 
-    /// <summary>Where the sale hints stand: under the bar's right end, clear of the lobby's banners.</summary>
-    public const float SaleHintX = 460, SaleHintY = -80, SaleHintGap = 120;
+    /// <summary>Where the sale hints stand: under the bar's left end, clear of the lobby's banners and the events' bar.</summary>
+    public const float SaleHintX = -560, SaleHintY = -80, SaleHintGap = 120;
+
+    /// <summary>The VIP badge, between the credits and the stars; every level shows the shared atlas's badge.</summary>
+    public ZDUIVipSmallSymbol? VipSymbol { get; private set; }
+
+    public const float VipSymbolX = -100;
+    /// <summary>The levels the badge has pictures for, 0 to 20.</summary>
+    public const int ZDVipLevels = 21;
 
     public Purchase.PurchaseUI.ZDUIPurchaseFlashSaleHintUI? SaleHint { get; private set; }
     public Purchase.PurchaseUI.ZDUIPurchaseGeneralSaleHintUI? GeneralSaleHint { get; private set; }
@@ -56,7 +63,7 @@ public sealed class ZDHallwayMainInfoController : Component
         find("Quit")?.SetActive(false);
         _credits = find("CreditBox/Credits")?.GetComponent<ZDProgressiveValue>();
         _stars = find("StarBox/Stars")?.GetComponent<ZDProgressiveValue>();
-        _vip = find("Vip")?.GetComponent<Label>();
+        VipSymbol = buildVipSymbol();
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
         (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, SaleHintY, SaleHintGap, 6, hub);
@@ -73,7 +80,7 @@ public sealed class ZDHallwayMainInfoController : Component
         ZDPlayerStateStatus? status = player?.StateStatus;
         _creditsShown.Follow(status);
         _starsShown.Follow(status);
-        if (_vip is not null) _vip.Text = (status?.VipLevel ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        VipSymbol?.SetData(status?.VipLevel ?? 0);
     }
 
     public void onQuitApplication() => _hub?.QuitApplication(true, true);
@@ -93,7 +100,18 @@ public sealed class ZDHallwayMainInfoController : Component
 
     private void onVip(long playerID, ushort level)
     {
-        if (isMe(playerID) && _vip is not null) _vip.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (isMe(playerID)) VipSymbol?.SetData(level);
+    }
+
+    // A tap on the badge opens the VIP page, as the header's VIP button does.
+    private ZDUIVipSmallSymbol buildVipSymbol()
+    {
+        Button badge = Game.Panels.ZDPanelKit.Button(SceneObject, "VipSymbol", "icon_vip", "", VipSymbolX, 0, 56, 56, 6, ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
+        var symbol = badge.SceneObject.AddComponent<ZDUIVipSmallSymbol>();
+        symbol.Background = badge.SceneObject.GetComponent<Sprite>();
+        symbol.Level = Game.Panels.ZDPanelKit.Text(badge.SceneObject, "Level", "0", 14, -14, 22, 8, Engine.Rendering.Color32.White);
+        symbol.VipDefine = new ZDVipSmallSymbolMiniDefine { mAtlasSmallSymbol = Game.Panels.ZDPanelKit.Atlas, ArraySmallSymbol = [.. Enumerable.Repeat("icon_vip", ZDVipLevels)] };
+        return symbol;
     }
 
     private SceneObject? find(string path) => Transform.Find(path)?.SceneObject;
