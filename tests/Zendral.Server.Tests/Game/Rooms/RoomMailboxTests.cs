@@ -45,19 +45,20 @@ public class RoomMailboxTests
         const int burst = 256;
         var room = new RecordingRoom();
         var mailbox = new RoomMailbox(room, NullLogger.Instance);
-        long allocated = 0;
-        for (int round = 1; round <= 4; round++)
+        long least = long.MaxValue;
+        for (int round = 1; round <= 5; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (ushort i = 0; i < burst; i++)
                 mailbox.Post(new RoomTurn(RoomTurnKind.Request, null, i));
-            // The first round grows the queue; later ones must fit in what it grew to.
+            // The first round grows the queue. How far it grows depends on how far the room's turns fall behind the
+            // posts, so a busy machine may grow it once more later: a post that allocates shows in every round.
             if (round > 1)
-                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
             ServerWaits.Until(() => room.Runs == round * burst, $"round {round}'s turns to run");
         }
 
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, least);
     }
 
     private sealed class RecordingRoom : IRoomTurns
