@@ -183,6 +183,8 @@ public abstract class ZDBonusAnimalBigEventUIVotingBase : Component
             SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: a vote for choice {voteCupAtWhere} of {Choices}; dropped");
             return;
         }
+        if (voteOrder is < 0 or >= 7)
+            SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: vote order {voteOrder} is not one of the seven; the vote counts, its card shows no order");
         var before = _arrayVotedCount[voteCupAtWhere]++;
         onVoteFor(voteCupAtWhere);
         var anchors = voteCupAtWhere < ArrayVoterAnchor.Length ? ArrayVoterAnchor[voteCupAtWhere] : [];
@@ -301,7 +303,6 @@ public sealed class ZDBonusAnimalBigEventPetsUIVoterController : Component
         _ObjectPlayer?.SetActive(true);
         _ObjectOthers?.SetActive(false);
         if (_LabelVoteOrderNumber is { } order) order.Text = nOrder is >= 0 and < 7 ? arrayOrderNumberText[nOrder] : "";
-        if (nOrder is < 0 or >= 7) SysMsg.ZDUMsg.LogWarning($"ZDBonusAnimalBigEventPetsUIVoterController: vote order {nOrder} is not one of the seven; shown without its order");
         if (_LabelPlayerName is { } name) name.Text = sPlayerName;
         Shown = sPlayerName;
         playTweenVoter(getTweenDirectionFrom(myPlace, bytePlaceIndex));
