@@ -25,11 +25,11 @@ public static class ZDSlotsOutcomeTable
         [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared
         [(7, SlotsGameMode.FreeSpin)] = new(1, 0.816117), // ZozeviRuVared
         [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
-        [(8, SlotsGameMode.FreeSpin)] = new(1, 1.822252), // ViraruvErareva
+        [(8, SlotsGameMode.FreeSpin)] = new(1, 2.62), // ViraruvErareva, with its free wilds
         [(9, SlotsGameMode.NormalSpin)] = new(1, 2.368739), // ZazirezEdoru02
         [(9, SlotsGameMode.FreeSpin)] = new(1, 0.633298), // ZazirezEdoru02
         [(11, SlotsGameMode.NormalSpin)] = new(1, 2.948045), // VarAvidUveza
-        [(11, SlotsGameMode.FreeSpin)] = new(1, 0.934635), // VarAvidUveza
+        [(11, SlotsGameMode.FreeSpin)] = new(1, 1.93), // VarAvidUveza, with its free wilds
         [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi
         [(12, SlotsGameMode.FreeSpin)] = new(1, 0), // Dovevozi
         [(13, SlotsGameMode.NormalSpin)] = new(1, 1.941708), // Zuzav8Fruit
