@@ -119,23 +119,11 @@ internal sealed partial class ProbeBonusGame(ProbeBonusRules rules, ILogger log)
         }
     }
 
-    private ZDNetPackage init(short myPlace)
-    {
-        var body = new ZDWrapComposite();
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeInit.TeamMultiplier, _teamMultiplier);
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeInit.MyPlace, myPlace);
-        foreach (ProbeSeat seat in playing())
-            body.AddDataComposite(ZDWireKeys.BonusFishLikeInit.PlacePrefix + seat.Place.ToString(CultureInfo.InvariantCulture), player(seat));
-        return RoomReplies.Room((ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Init, body);
-    }
+    private ZDNetPackage init(short myPlace) =>
+        FishLikeReplies.Init((ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Init, _teamMultiplier, myPlace, playing().Select(seat => (seat.Place, player(seat))));
 
-    private static ZDNetPackage refresh(ProbeSeat seat, bool joined)
-    {
-        ZDWrapComposite body = player(seat);
-        body.AddDataBool(ZDWireKeys.BonusFishLikeRefresh.Joined, joined);
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeRefresh.Place, seat.Place);
-        return RoomReplies.Room((ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_RefreshPlayer, body);
-    }
+    private static ZDNetPackage refresh(ProbeSeat seat, bool joined) =>
+        FishLikeReplies.Refresh((ushort)ZDNetGameRequestFuncIDRecv_BonusProbe.Response_RefreshPlayer, player(seat), joined, seat.Place);
 
     private static ZDWrapComposite player(ProbeSeat seat)
     {

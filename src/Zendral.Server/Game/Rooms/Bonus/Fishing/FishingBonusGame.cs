@@ -347,23 +347,11 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
         return RoomReplies.Room((ushort)Recv.Response_FRInfo, body);
     }
 
-    private ZDNetPackage init(short myPlace)
-    {
-        var body = new ZDWrapComposite();
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeInit.TeamMultiplier, _teamMultiplier);
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeInit.MyPlace, myPlace);
-        foreach (FishingSeat seat in seated())
-            body.AddDataComposite(ZDWireKeys.BonusFishLikeInit.PlacePrefix + seat.Place.ToString(CultureInfo.InvariantCulture), player(seat));
-        return RoomReplies.Room((ushort)Recv.Response_InitInfo, body);
-    }
+    private ZDNetPackage init(short myPlace) =>
+        FishLikeReplies.Init((ushort)Recv.Response_InitInfo, _teamMultiplier, myPlace, seated().Select(seat => (seat.Place, player(seat))));
 
-    private static ZDNetPackage refresh(FishingSeat seat, bool joined)
-    {
-        ZDWrapComposite body = player(seat);
-        body.AddDataBool(ZDWireKeys.BonusFishLikeRefresh.Joined, joined);
-        body.AddDataInt16(ZDWireKeys.BonusFishLikeRefresh.Place, seat.Place);
-        return RoomReplies.Room((ushort)Recv.Response_RefreshPlayer, body);
-    }
+    private static ZDNetPackage refresh(FishingSeat seat, bool joined) =>
+        FishLikeReplies.Refresh((ushort)Recv.Response_RefreshPlayer, player(seat), joined, seat.Place);
 
     private static ZDWrapComposite player(FishingSeat seat)
     {
