@@ -29,6 +29,7 @@ window_groups=(
   "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*|LinkedRestartWindowTests.*"
   "InfoBarStarWindowTests.*|BonusGameWindowTests.*"
   "BonusPanelsWindowTests.*|NewerMachineFreeSpinWindowTests.*"
+  "AnimalBonusWindowTests.*|TombWindowTests.*|FreeWildFreeSpinWindowTests.*|SaleWindowTests.*|Lobby.EventEntranceWindowTests.*"
 )
 
 work=$(mktemp -d)
