@@ -7,6 +7,7 @@ using Zendral.Platform;
 using Zendral.Platform.Billing;
 using Zendral.Platform.Notifications;
 using Zendral.Purchase;
+using Zendral.Purchase.Handler.Default;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
@@ -135,19 +136,29 @@ public sealed class PurchaseTests : IDisposable
         {
             before = ServerCredit(servers, client);
             Buy(client, platform);
+            // The resends are timed where they leave the client, from the frame the purchase was delivered in: their
+            // answers come back after as many one-second frames as the server takes in real time, which a busy
+            // machine stretches.
+            client.RunUntil(() => client.Hub.PurchaseSystem.Handler!.Pending.Count == 1, "the purchase delivered pending");
+            long sent = client.Host.Clock.ElapsedMilliseconds;
+            ZDPurchaseEngineProductForSvrVerify pending = client.Hub.PurchaseSystem.Handler!.Pending.Single();
             client.RunUntil(() => withholding.Withheld.Count == 1, "the first answer, withheld");
-            long bought = withholding.Withheld.Single();
-            RunMinutes(client, 90, () => withholding.Withheld.Count == 6, "the fifth resend's answer, withheld");
+            var resent = new List<long>();
+            RunMinutes(client, 90, () =>
+            {
+                if (pending.RetryCounter > resent.Count) resent.Add(client.Host.Clock.ElapsedMilliseconds);
+                return withholding.Withheld.Count == 6;
+            }, "the fifth resend's answer, withheld");
             long last = client.Host.Clock.ElapsedMilliseconds;
             RunMinutes(client, 40, () => client.Host.Clock.ElapsedMilliseconds > last + 40 * 60_000, "forty more minutes");
 
-            long[] minutesAfter = [.. withholding.Withheld.Skip(1).Select(at => at - bought)];
-            Assert.Equal(5, minutesAfter.Length);
+            Assert.Equal(5, resent.Count);
+            Assert.Equal(5, pending.RetryCounter);
             int[] expected = [1, 3, 8, 18, 48];
-            // Measured from the first answer, which leaves the server a few driven seconds after the purchase was
-            // sent, while the resends count from the send; the 10 s tick gives each a little more on the late side.
+            // Each resend counts from the one before and goes out on the first 10 s tick at or after its time, in
+            // one-second frames: each may come up to 11 s later than the one before it.
             for (int i = 0; i < expected.Length; i++)
-                Assert.InRange(minutesAfter[i], expected[i] * 60_000 - 12_000, expected[i] * 60_000 + (i + 1) * 12_000);
+                Assert.InRange(resent[i] - sent, expected[i] * 60_000L - 1_000, expected[i] * 60_000L + (i + 1) * 11_000);
             Assert.Equal(1, Grants());
             Assert.Equal(before + CreditsOfPack, ServerCredit(servers, client));
             Assert.Single(((StandInBilling)platform.Billing).Unconfirmed());
