@@ -38,7 +38,23 @@ public sealed class DataFolderModeTests : IDisposable
         await fixture.LoginAsync(1, ZDLoginRequestHandler.NewGuestData);
 
         Assert.Equal(UserOnlyFolder, File.GetUnixFileMode(folder));
-        foreach (string file in (string[])[database, database + "-wal", database + "-shm"])
-            Assert.Equal((file, UserOnlyFile), (file, File.GetUnixFileMode(file)));
+        Assert.Equal(UserOnlyFile, File.GetUnixFileMode(database));
+        foreach (string file in (string[])[database + "-wal", database + "-shm"])
+        {
+            // SQLite removes these when the pool happens to close its last connection; a file gone holds nothing.
+            if (ModeIfPresent(file) is { } mode) Assert.Equal((file, UserOnlyFile), (file, mode));
+        }
+    }
+
+    private static UnixFileMode? ModeIfPresent(string file)
+    {
+        try
+        {
+            return File.GetUnixFileMode(file);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
     }
 }
