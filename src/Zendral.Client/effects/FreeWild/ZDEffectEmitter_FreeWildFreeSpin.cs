@@ -91,6 +91,13 @@ public abstract class ZDEffectEmitter_FreeWildFreeSpin : ZDEffectEmitterBase
         }
     }
 
+    /// <summary>The machine's free-wild win-line request: shows the line over the wilds, or clears it.</summary>
+    protected void freeWildWinLine(bool bEnable, byte[]? aLocIDs)
+    {
+        if (bEnable) PlayWinLine(aLocIDs);
+        else StopWinLine();
+    }
+
     public void StopWinLine()
     {
         foreach (var effect in _listActiveEffect)

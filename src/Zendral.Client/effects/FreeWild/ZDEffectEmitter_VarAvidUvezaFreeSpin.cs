@@ -58,10 +58,4 @@ public sealed class ZDEffectEmitter_VarAvidUvezaFreeSpin : ZDEffectEmitter_FreeW
     };
 
     private ZDGameMachineVarAvidUvezaAudioMiniDefine? audio => _machine?.AudioGame as ZDGameMachineVarAvidUvezaAudioMiniDefine;
-
-    private void freeWildWinLine(bool bEnable, byte[]? aLocIDs)
-    {
-        if (bEnable) PlayWinLine(aLocIDs);
-        else StopWinLine();
-    }
 }

@@ -48,10 +48,4 @@ public sealed class ZDEffectEmitter_ViraruvErarevaFreeSpin : ZDEffectEmitter_Fre
     };
 
     private ZDGameMachineViraruvErarevaAudioMiniDefine? audio => _machine?.AudioGame as ZDGameMachineViraruvErarevaAudioMiniDefine;
-
-    private void freeWildWinLine(bool bEnable, byte[]? aLocIDs)
-    {
-        if (bEnable) PlayWinLine(aLocIDs);
-        else StopWinLine();
-    }
 }
