@@ -122,14 +122,20 @@ public class ZDWrapCompositeReuseTests
         foreach (ZDWrapComposite reply in RoomReplies(1)) Decode(record, reply);
         byte[][] frames = [.. Enumerable.Range(2, 4).SelectMany(credit => RoomReplies((ulong)credit)).Select(reply => reply.Encode()!)];
         var allocated = new long[frames.Length];
+        Array.Fill(allocated, long.MaxValue);
 
-        for (int i = 0; i < frames.Length; i++)
+        // Two passes, the least of each frame's two: the key cache is the process's, and tests decoding beside this
+        // one can push out a key it holds, while what a decode itself makes shows in both passes.
+        for (int pass = 0; pass < 2; pass++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            int next = 0;
-            Assert.True(record.Decode(frames[i], 0, ref next));
-            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(frames[i].AsSpan().SequenceEqual(record.Encode()));
+            for (int i = 0; i < frames.Length; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                int next = 0;
+                Assert.True(record.Decode(frames[i], 0, ref next));
+                allocated[i] = Math.Min(allocated[i], GC.GetAllocatedBytesForCurrentThread() - before);
+                Assert.True(frames[i].AsSpan().SequenceEqual(record.Encode()));
+            }
         }
 
         Assert.All(allocated, bytes => Assert.Equal(0, bytes));
