@@ -336,6 +336,59 @@ public sealed partial class ZDLoginAccountStore
         return true;
     }
 
+    /// <summary>
+    /// Takes <paramref name="price"/> gems for the purchase named <paramref name="purchase"/> and marks it made, both in
+    /// one transaction with the account's row held: the gems are never taken without the mark, nor the mark written
+    /// without the gems, and a purchase made before (by any server) charges nothing. The mark lives beside the
+    /// account's other once-only redemptions, so deleting the account removes it.
+    /// </summary>
+    public ZDGemPurchase TrySpendGemsOnce(long accountId, long startingGems, string purchase, long price, out (long Gems, long BetPerLine, long AutoSpin) after)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(purchase);
+        ArgumentOutOfRangeException.ThrowIfNegative(price);
+        using DbConnection connection = _database.Open();
+        using DbTransaction transaction = connection.BeginTransaction();
+        _database.HoldAccount(connection, transaction, accountId);
+        if (readUnlocks(connection, transaction, accountId, startingGems) is not { } now)
+        {
+            after = default;
+            return ZDGemPurchase.TooFewGems;
+        }
+
+        after = now;
+        using (DbCommand mark = connection.Command(transaction,
+            "INSERT INTO account_promo_redemptions (account_id, code, credits, redeemed_utc) VALUES (@account, @purchase, 0, @now) " +
+            "ON CONFLICT (account_id, code) DO NOTHING",
+            ("@account", accountId), ("@purchase", purchase), ("@now", _clock.GetUtcNow().ToUnixTimeSeconds())))
+        {
+            if (mark.ExecuteNonQuery() != 1)
+                return ZDGemPurchase.BoughtBefore;
+        }
+
+        using (DbCommand spend = connection.Command(transaction,
+            "UPDATE account_unlocks SET gems = gems - @price WHERE account_id = @account AND gems >= @price RETURNING gems, bet_per_line, auto_spin",
+            ("@price", price), ("@account", accountId)))
+        using (DbDataReader reader = spend.ExecuteReader())
+        {
+            if (!reader.Read())
+                return ZDGemPurchase.TooFewGems;
+            after = (reader.GetInt64(0), reader.GetInt64(1), reader.GetInt64(2));
+        }
+
+        transaction.Commit();
+        return ZDGemPurchase.Bought;
+    }
+
+    /// <summary>Whether the account made the purchase named <paramref name="purchase"/> (see <see cref="TrySpendGemsOnce"/>).</summary>
+    public bool HasGemPurchase(long accountId, string purchase)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(purchase);
+        using DbConnection connection = _database.Open();
+        using DbCommand find = connection.Command(
+            "SELECT COUNT(*) FROM account_promo_redemptions WHERE account_id = @account AND code = @purchase", ("@account", accountId), ("@purchase", purchase));
+        return Convert.ToInt64(find.ExecuteScalar(), CultureInfo.InvariantCulture) > 0;
+    }
+
     private static (long Gems, long BetPerLine, long AutoSpin)? readUnlocks(DbConnection connection, DbTransaction transaction, long accountId, long startingGems)
     {
         using (DbCommand insert = connection.Command(transaction,

@@ -25,7 +25,8 @@ public sealed record DailyGiftGame(DateOnly Day, int Round, int Level, DailyGift
 /// The daily gift's game for every account: one game per server day, played by the server's rules alone. A pick
 /// draws the level's gifts in a random order; a collect pays the picked gift once, marked with its payment among
 /// the account's redemptions, so a repeated collect or a restart of the server pays nothing more; a new game the
-/// same day costs gems, taken once and marked before the game opens. Every request out of step changes nothing.
+/// same day costs gems, taken together with its open mark in one step of the store, so neither is ever kept
+/// without the other. Every request out of step changes nothing.
 /// </summary>
 public sealed class DailyGiftGames(DailyGiftRules rules, IPromoRedemptions redemptions, IPlayerUnlocks unlocks, TimeProvider clock, Random random)
 {
@@ -87,10 +88,18 @@ public sealed class DailyGiftGames(DailyGiftRules rules, IPromoRedemptions redem
         {
             DailyGiftGame game = current(player);
             if (!rules.RestartAllowed || game.Stage != DailyGiftStage.Collected) return null;
-            if (!unlocks.TrySpendGems(player, rules.RestartGems, out _)) return null;
             int round = game.Round + 1;
-            redemptions.TryRedeem(player, OpenMark(game.Day, round), 0);
-            return _games[player.PlayerId] = new DailyGiftGame(game.Day, round, 0, DailyGiftStage.Picking, [], 0);
+            switch (unlocks.TrySpendGemsOnce(player, OpenMark(game.Day, round), rules.RestartGems, out _))
+            {
+                case GemPurchaseResult.Bought:
+                    return _games[player.PlayerId] = new DailyGiftGame(game.Day, round, 0, DailyGiftStage.Picking, [], 0);
+                case GemPurchaseResult.BoughtBefore:
+                    // Another server opened that round: the marks, not this server's memory, tell where the game stands.
+                    _games.Remove(player.PlayerId);
+                    return null;
+                default:
+                    return null;
+            }
         }
     }
 
@@ -111,7 +120,7 @@ public sealed class DailyGiftGames(DailyGiftRules rules, IPromoRedemptions redem
         var today = DateOnly.FromDateTime(clock.GetUtcNow().UtcDateTime);
         if (_games.TryGetValue(player.PlayerId, out DailyGiftGame? game) && game.Day == today) return game;
         int round = 1;
-        while (redemptions.HasRedeemed(player, OpenMark(today, round + 1))) round++;
+        while (unlocks.HasBought(player, OpenMark(today, round + 1))) round++;
         var stage = redemptions.HasRedeemed(player, CollectMark(today, round)) ? DailyGiftStage.Collected : DailyGiftStage.Picking;
         return _games[player.PlayerId] = new DailyGiftGame(today, round, 0, stage, [], 0);
     }

@@ -26,6 +26,25 @@ public sealed class AccountStoreUnlocks(ZDLoginAccountStore accounts, uint start
         return spent;
     }
 
+    public GemPurchaseResult TrySpendGemsOnce(PlayerAccount player, string purchase, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ZDGemPurchase outcome = accounts.TrySpendGemsOnce(player.PlayerId, startingGems, purchase, gems, out var row);
+        after = of(row);
+        return outcome switch
+        {
+            ZDGemPurchase.Bought => GemPurchaseResult.Bought,
+            ZDGemPurchase.BoughtBefore => GemPurchaseResult.BoughtBefore,
+            _ => GemPurchaseResult.TooFewGems,
+        };
+    }
+
+    public bool HasBought(PlayerAccount player, string purchase)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return accounts.HasGemPurchase(player.PlayerId, purchase);
+    }
+
     public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
     {
         ArgumentNullException.ThrowIfNull(player);

@@ -7,6 +7,7 @@ namespace Zendral.Server.Game.Rooms;
 public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
 {
     private readonly Dictionary<long, PlayerUnlocks> _unlocks = [];
+    private readonly HashSet<(long Player, string Purchase)> _bought = [];
     private readonly Lock _lock = new();
 
     public PlayerUnlocks Read(PlayerAccount player)
@@ -26,6 +27,31 @@ public sealed class MemoryPlayerUnlocks(uint startingGems) : IPlayerUnlocks
 
     public bool TrySpendGems(PlayerAccount player, uint gems, out PlayerUnlocks after) =>
         tryBuy(player, gems, static _ => true, static now => now, out after);
+
+    public GemPurchaseResult TrySpendGemsOnce(PlayerAccount player, string purchase, uint gems, out PlayerUnlocks after)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentException.ThrowIfNullOrEmpty(purchase);
+        lock (_lock)
+        {
+            after = read(player);
+            if (_bought.Contains((player.PlayerId, purchase))) return GemPurchaseResult.BoughtBefore;
+            if (after.Gems < gems) return GemPurchaseResult.TooFewGems;
+            after = after with { Gems = after.Gems - gems };
+            _unlocks[player.PlayerId] = after;
+            _bought.Add((player.PlayerId, purchase));
+            return GemPurchaseResult.Bought;
+        }
+    }
+
+    public bool HasBought(PlayerAccount player, string purchase)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            return _bought.Contains((player.PlayerId, purchase));
+        }
+    }
 
     public void Grant(PlayerAccount player, uint gems, out PlayerUnlocks after)
     {

@@ -37,7 +37,8 @@ public sealed class DailyGiftGamesTests(AccountsDatabases databases) : IDisposab
             var credits = new MemoryPlayerCredits();
             return (new MemoryPromoRedemptions(credits), credits, new MemoryPlayerUnlocks(40), new PlayerAccount(7, "Ann", 1_000, 0, 0));
         }),
-        new Store("accounts", tests => tests.accountStore(AccountsDatabases.Sqlite)),
+        new Store("accounts on SQLite", tests => tests.accountStore(AccountsDatabases.Sqlite)),
+        new Store("accounts on PostgreSQL", tests => tests.accountStore(AccountsDatabases.Postgres)),
     };
 
     private (IPromoRedemptions, IPlayerCredits, IPlayerUnlocks, PlayerAccount) accountStore(string dialect)
