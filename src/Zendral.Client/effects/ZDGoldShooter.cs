@@ -14,7 +14,6 @@ public abstract class ZDGoldShooterAbstract : Component
     private readonly List<Coin> _pool = [];
     private int _nLastIndex = -1;
     private int _nToStart;
-    private Action? _singleTweenerFinishCallback;
 
     /// <summary>The coin object copied into the pool; inactive itself.</summary>
     public SceneObject? _StepTweenerPrototype { get; set; }
@@ -39,7 +38,10 @@ public abstract class ZDGoldShooterAbstract : Component
     /// <summary>The coin objects of the pool, in pool order.</summary>
     public IEnumerable<SceneObject> PooledCoins => _pool.Select(static c => c.Object);
 
-    public void SetSingleTweenerFinishCallback(Action? callback) => _singleTweenerFinishCallback = callback;
+    /// <summary>Called each time a coin arrives at the collect point; users set it here or through <see cref="SetSingleTweenerFinishCallback"/>.</summary>
+    public Action? callbackOnSingleMSPositionTweenerFinish { get; set; }
+
+    public void SetSingleTweenerFinishCallback(Action? callback) => callbackOnSingleMSPositionTweenerFinish = callback;
 
     /// <summary>Starts <paramref name="nCount"/> coins; coins of an earlier fire still in flight vanish.</summary>
     public void FireGold(int nCount)
@@ -72,7 +74,7 @@ public abstract class ZDGoldShooterAbstract : Component
         {
             if (!coin.IsFlying || !coin.Advance(dt, EndPosition)) continue;
             FlyingCount--;
-            _singleTweenerFinishCallback?.Invoke();
+            callbackOnSingleMSPositionTweenerFinish?.Invoke();
         }
     }
 
