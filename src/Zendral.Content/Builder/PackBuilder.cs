@@ -112,6 +112,10 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
             "FruitFreeSpin" => ClassicFreeSpinArt.DrawFruit(),
             "GashaFreeSpin" => ClassicFreeSpinArt.DrawGasha(),
+            "DizarodEvent" => FreeSpinEventArt.DrawDizarod(),
+            "DorAvAreduvEvent" => FreeSpinEventArt.DrawDorAvAreduv(),
+            "ZavavIrezureEvent" => FreeSpinEventArt.DrawZavavIrezure(),
+            "ZavuvEzAvazuzodorEvent" => FreeSpinEventArt.DrawZavuvEzAvazuzodor(),
             _ => throw new InvalidDataException($"No machine art set named '{art}'."),
         };
         foreach (var (name, bitmap) in added.Pictures) into.Pictures.Add(name, bitmap);

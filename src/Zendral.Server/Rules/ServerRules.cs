@@ -39,6 +39,18 @@ public sealed record ServerRules
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
+    /// <summary>Dizarod's free-spin lamp and free wilds; a file without their section turns no cells.</summary>
+    public DizarodRules Dizarod { get; init; } = DizarodRules.Off;
+
+    /// <summary>Dor av Areduv's free-spin wilds; a file without their section turns no cells.</summary>
+    public FreeSpinEventChance DorAvAreduv { get; init; } = FreeSpinEventChance.Off;
+
+    /// <summary>Zavav Irezure's free-spin plates and multipliers; a file without their section serves none.</summary>
+    public ZavavIrezureRules ZavavIrezure { get; init; } = ZavavIrezureRules.Off;
+
+    /// <summary>Zavuv ez Avazuzodor's free-spin growths; a file without their section grows no reel.</summary>
+    public FreeSpinEventChance ZavuvEzAvazuzodor { get; init; } = FreeSpinEventChance.Off;
+
     /// <summary>The live events; a file without their section runs none.</summary>
     public required EventRules Events { get; init; }
 
@@ -88,6 +100,10 @@ public sealed record ServerRules
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
+                Dizarod = root.Has("dizarod") ? DizarodRules.Read(root.Object("dizarod")) : DizarodRules.Off,
+                DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,
+                ZavavIrezure = root.Has("zavavIrezure") ? ZavavIrezureRules.Read(root.Object("zavavIrezure")) : ZavavIrezureRules.Off,
+                ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
             };
         }

@@ -42,13 +42,13 @@ public static class ZDSlotsOutcomeTable
         [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
         [(17, SlotsGameMode.FreeSpin)] = new(1, 1.071035), // DedurarEziRespin01
         [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod
-        [(18, SlotsGameMode.FreeSpin)] = new(1, 1.331179), // Dizarod
+        [(18, SlotsGameMode.FreeSpin)] = new(1, 2.51), // Dizarod, with its lamp and free wilds
         [(19, SlotsGameMode.NormalSpin)] = new(1, 1.05746), // DorAvAreduv
-        [(19, SlotsGameMode.FreeSpin)] = new(1, 0.392294), // DorAvAreduv
+        [(19, SlotsGameMode.FreeSpin)] = new(1, 2.01), // DorAvAreduv, with its free-spin wilds
         [(20, SlotsGameMode.NormalSpin)] = new(1, 2.188744), // ZavavIrezure
-        [(20, SlotsGameMode.FreeSpin)] = new(1, 1.426893), // ZavavIrezure
+        [(20, SlotsGameMode.FreeSpin)] = new(1, 2.53), // ZavavIrezure, with its plates and multipliers
         [(21, SlotsGameMode.NormalSpin)] = new(1, 1.425785), // ZavuvEzAvazuzodor
-        [(21, SlotsGameMode.FreeSpin)] = new(1, 2.2144), // ZavuvEzAvazuzodor
+        [(21, SlotsGameMode.FreeSpin)] = new(1, 2.86), // ZavuvEzAvazuzodor, with its grown reels
         [(22, SlotsGameMode.NormalSpin)] = new(1, 1.930259), // Mahjong
         [(23, SlotsGameMode.NormalSpin)] = new(1, 2.010065), // DURIZFruit
         [(23, SlotsGameMode.FreeSpin)] = new(1, 1.552489), // DURIZFruit

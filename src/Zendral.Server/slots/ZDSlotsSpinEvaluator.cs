@@ -128,7 +128,14 @@ public sealed class ZDSlotsSpinEvaluator
 
     private static IZDSlotsSymbolChanges? symbolChangesOf(ZDSlotsGameConfigBase config, Rules.ServerRules rules)
     {
-        if (config is Zendral.Slots.VirEzizudIrer.ZDSlotsConfigVirEzizudIrer) return new ZDSlotsVirEzizudIrerWilds(rules.VirEzizudIrer);
+        switch (config)
+        {
+            case Zendral.Slots.VirEzizudIrer.ZDSlotsConfigVirEzizudIrer: return new ZDSlotsVirEzizudIrerWilds(rules.VirEzizudIrer);
+            case Zendral.Slots.Dizarod.ZDSlotsConfigDizarod: return new ZDSlotsDizarodLamp(rules.Dizarod);
+            case Zendral.Slots.DorAvAreduv.ZDSlotsConfigDorAvAreduv: return new ZDSlotsDorAvAreduvWilds(rules.DorAvAreduv);
+            case Zendral.Slots.ZavavIrezure.ZDSlotsConfigZavavIrezure: return new ZDSlotsZavavIrezurePlates(rules.ZavavIrezure);
+            case Zendral.Slots.ZavuvEzAvazuzodor.ZDSlotsConfigZavuvEzAvazuzodor: return new ZDSlotsZavuvEzAvazuzodorGrowth(rules.ZavuvEzAvazuzodor);
+        }
         return ZDSlotsMachineCatalog.Find(config) is { } machine && rules.FreeWilds.TryGetValue((ushort)machine.GameId, out var freeWilds) ? new ZDSlotsFreeWilds(freeWilds) : null;
     }
 

@@ -55,7 +55,11 @@ public sealed class ServerRulesTests
           },
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
           "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
-          "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } }
+          "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } },
+          "dizarod": { "chance": 0.25, "count": { "min": 1, "max": 5 }, "lampChance": 0.4 },
+          "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
+          "zavavIrezure": { "chance": 0.35, "count": { "min": 1, "max": 2 }, "multipliers": [ { "multiplier": 1, "weight": 2 }, { "multiplier": 4, "weight": 1 } ] },
+          "zavuvEzAvazuzodor": { "chance": 0.1, "count": { "min": 2, "max": 3 } }
         }
         """;
 
@@ -105,6 +109,11 @@ public sealed class ServerRulesTests
             Assert.Equal((ushort)8, freeWilds.Key);
             Assert.Equal((0.2, 1, 2, 516, 4.0), (freeWilds.Value.Chance, freeWilds.Value.CountMin, freeWilds.Value.CountMax, Assert.Single(freeWilds.Value.Wilds).SymbolID, freeWilds.Value.Wilds[0].Weight));
             Assert.Equal(new VirEzizudIrerRules { EventChance = 0.3, TriggerChance = 0.6, FreeWildsMin = 2, FreeWildsMax = 4, FirstReel = 1, LastReel = 3 }, rules.VirEzizudIrer);
+            Assert.Equal(new DizarodRules(new FreeSpinEventChance(0.25, 1, 5), 0.4), rules.Dizarod);
+            Assert.Equal(new FreeSpinEventChance(0.15, 3, 6), rules.DorAvAreduv);
+            Assert.Equal(new FreeSpinEventChance(0.35, 1, 2), rules.ZavavIrezure.Plates);
+            Assert.Equal([(1, 2.0), (4, 1.0)], rules.ZavavIrezure.Multipliers);
+            Assert.Equal(new FreeSpinEventChance(0.1, 2, 3), rules.ZavuvEzAvazuzodor);
         }
         finally
         {
@@ -169,6 +178,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"eventChance\": 0.3", "\"eventChance\": 2"), "The rules file's \"virEzizudIrer.eventChance\" is 2; it must be from 0 to 1." },
         { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 4, \"max\": 2"), "The rules file's \"virEzizudIrer.freeWilds.max\" is below its \"min\"" },
         { Valid.Replace("\"min\": 2, \"max\": 4", "\"min\": 0, \"max\": 4"), "The rules file's \"virEzizudIrer.freeWilds.min\" is 0; it must be from 1 to 14." },
+        { Valid.Replace("\"min\": 1, \"max\": 5", "\"min\": 1, \"max\": 13"), "The rules file's \"dizarod.count.max\" is 13; it must be from 1 to 12." },
+        { Valid.Replace("\"min\": 3, \"max\": 6", "\"min\": 3, \"max\": 2"), "The rules file's \"dorAvAreduv.count.max\" is 2; it must be from 3 to 15." },
+        { Valid.Replace("\"multiplier\": 4", "\"multiplier\": 0"), "The rules file's \"zavavIrezure.multipliers[1].multiplier\" is 0; it must be from 1 to 10." },
+        { Valid.Replace("\"weight\": 2 }, { \"multiplier\": 4, \"weight\": 1", "\"weight\": 0 }, { \"multiplier\": 4, \"weight\": 0"), "The rules file's \"zavavIrezure.multipliers\" weighs no multiplier" },
+        { Valid.Replace("\"min\": 2, \"max\": 3", "\"min\": 2, \"max\": 6"), "The rules file's \"zavuvEzAvazuzodor.count.max\" is 6; it must be from 2 to 5." },
     };
 
     [Theory]

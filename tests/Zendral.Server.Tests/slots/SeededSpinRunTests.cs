@@ -71,12 +71,13 @@ public class SeededSpinRunTests
             Assert.True(awardBytes.WrittenSpan.SequenceEqual(reencoded.WrittenSpan), "the awards decode to themselves");
 
             long parts = 0;
+            var (paid, multiplier) = PaidAs(machine.GameId, pattern, decodedAwards);
             if (decodedAwards.TryGetAward<ZDSlotsAwardBasicLine>(SlotsPayType.Pay, out var lines))
             {
                 Assert.Equal(lines.Awards.Sum(win => win.Pay), lines.TotalPay);
                 foreach (var win in lines.Awards)
                 {
-                    oracles[mode].Check(pattern, win);
+                    oracles[mode].Check(paid, win);
                 }
 
                 parts += lines.TotalPay;
@@ -98,8 +99,22 @@ public class SeededSpinRunTests
                 }
             }
 
-            Assert.Equal(Math.Min(parts, ushort.MaxValue), decodedAwards.TotalLinePay);
+            Assert.Equal(Math.Min(parts * multiplier, ushort.MaxValue), decodedAwards.TotalLinePay);
         }
+    }
+
+    /// <summary>
+    /// The pattern a spin's lines are paid on and the multiplier of its line pay: the pattern sent and 1, but the
+    /// reels Zavuv ez Avazuzodor's growth names pay as whole wild reels, and Zavav Irezure's golden plate multiplies.
+    /// </summary>
+    private static (ushort[] Paid, long Multiplier) PaidAs(int gameId, ushort[] pattern, ZDSlotsAwardContainer awards)
+    {
+        if (!awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change)) return (pattern, 1);
+        if (gameId == 20) return (pattern, change.SymbolID);
+        if (gameId != 21) return (pattern, 1);
+        var paid = (ushort[])pattern.Clone();
+        foreach (var top in change.Locs) paid.AsSpan(top, 3).Fill(0x0201);
+        return (paid, 1);
     }
 
     /// <summary>Recomputes the pay of one line win from the mode's tables, independently of how it was chosen.</summary>

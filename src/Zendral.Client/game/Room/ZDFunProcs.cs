@@ -73,7 +73,7 @@ public sealed class ZDFunProc_Dizarod(ZDFunHandler__Common funHandler, ushort u1
 public sealed class ZDFunProc_DorAvAreduv(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
 {
-    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DorAvAreduv.ZDGOWFreeSpinData();
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.DorAvAreduv.ZDGOWFreeSpinData(GameConfig.SymbolPatternSize);
 }
 
 public sealed class ZDFunProc_ZavavIrezure(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)

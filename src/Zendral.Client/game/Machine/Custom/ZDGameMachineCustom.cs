@@ -17,4 +17,25 @@ public abstract class ZDGameMachineCustom(ZDFunProc__Common proc) : ZDGameReelMa
 
     /// <summary>The shown pattern becomes a fresh copy of the server's, so nothing an earlier show changed in it is laid on the reels.</summary>
     protected void renewShownPattern() => PlayData.Symbols = PlayData.OriginalSymbols.Clone();
+
+    /// <summary>
+    /// Clears what the last event left and prepares the coming one. A scene object missing on the way fails the
+    /// preparation only: it is logged, <paramref name="onFailure"/> forgets the half-made event, and the spin goes on
+    /// without one. True when the preparation ran through.
+    /// </summary>
+    protected bool prepareFreeSpinEvent(Action prepare, Action? onFailure)
+    {
+        ArgumentNullException.ThrowIfNull(prepare);
+        try
+        {
+            prepare();
+            return true;
+        }
+        catch (Exception exception) when (exception is InvalidOperationException or ObjectDisposedException)
+        {
+            Zendral.SysMsg.ZDUMsg.LogError($"{GetType().Name}: the free-spin event could not be prepared, so this spin shows none: {exception.GetType().Name}: {exception.Message}");
+            onFailure?.Invoke();
+            return false;
+        }
+    }
 }

@@ -6,6 +6,15 @@ namespace Zendral.Game.WinShow.Parser;
 public static class ZDWinLines
 {
     /// <summary>One line id per line award (its low 8 bits), and each winning cell once, in order of first appearance.</summary>
+    /// <summary>The line wins of a spin's pay award in either form (basic lines or the one-line machines' form); false without lines.</summary>
+    public static bool TryRead(ZDSlotsAwardContainer? awards, out ushort totalPay, out int[]? lineIDs, out byte[]? locIDs)
+    {
+        (totalPay, lineIDs, locIDs) = (0, null, null);
+        if (awards is null) return false;
+        if (awards.TryGetAward<ZDSlotsAwardBasicLine>(SlotsPayType.Pay, out var lines)) return TryRead(lines, out totalPay, out lineIDs, out locIDs);
+        return awards.TryGetAward<ZDSlotsAwardCommon03>(SlotsPayType.Pay, out var oneLine) && TryRead(oneLine, out totalPay, out lineIDs, out locIDs);
+    }
+
     public static bool TryRead(ZDSlotsAwardBasicLine? award, out ushort totalPay, out int[]? lineIDs, out byte[]? locIDs)
     {
         totalPay = 0;

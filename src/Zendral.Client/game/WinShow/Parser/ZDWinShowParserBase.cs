@@ -61,18 +61,8 @@ public abstract class ZDWinShowParserBase
     protected static ZDSlotsAwardBasicFreeSpin? parseFreeSpinAwards(ZDSlotsAwardContainer? awards) => parseAward<ZDSlotsAwardBasicFreeSpin>(awards, SlotsPayType.FreeSpin);
 
     /// <summary>The line wins of a spin in either form (basic lines or the one-line machines' form); false without lines.</summary>
-    protected static bool parseSimpleLineAwards(ZDSlotsAwardContainer? awards, out ushort totalPay, out int[]? lineIDs, out byte[]? locIDs)
-    {
-        totalPay = 0;
-        lineIDs = null;
-        locIDs = null;
-        if (awards is null) return false;
-        if (parseAward<ZDSlotsAwardBasicLine>(awards, SlotsPayType.Pay) is { } lines)
-            return ZDWinLines.TryRead(lines, out totalPay, out lineIDs, out locIDs);
-        if (parseAward<ZDSlotsAwardCommon03>(awards, SlotsPayType.Pay) is { } oneLine)
-            return ZDWinLines.TryRead(oneLine, out totalPay, out lineIDs, out locIDs);
-        return false;
-    }
+    protected static bool parseSimpleLineAwards(ZDSlotsAwardContainer? awards, out ushort totalPay, out int[]? lineIDs, out byte[]? locIDs) =>
+        ZDWinLines.TryRead(awards, out totalPay, out lineIDs, out locIDs);
 
     protected void pushWinShow(ZDWinShowBase? step) => _winShowManager.PushWinShow(step);
 }

@@ -1,0 +1,43 @@
+using Zendral.Server.Rules;
+using Zendral.Slots;
+using Zendral.Slots.Dizarod;
+
+namespace Zendral.Server.Slots;
+
+/// <summary>
+/// Dizarod's free-spin lamp, after the free spin is drawn: some free spins turn cells off the middle reel into free
+/// wilds and name the middle reel's top cell as the checker's. When a Dizarod symbol then stands on the middle reel
+/// (the rules set one there by their own chance) the lamp lights and the whole middle reel pays as a wild; the
+/// pattern sent keeps the Dizarod symbols, since the client plays the lamp from them, and shows the free wilds.
+/// </summary>
+public sealed class ZDSlotsDizarodLamp(DizarodRules rules) : IZDSlotsSymbolChanges
+{
+    /// <summary>The middle reel's top cell: the checker's, where the 3-row wild of the lamp is laid.</summary>
+    public const byte CheckerLocID = 6;
+
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(drawn);
+        ArgumentNullException.ThrowIfNull(evaluator);
+        ArgumentNullException.ThrowIfNull(random);
+        if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rules.FreeWilds.Chance) return drawn;
+        var rows = evaluator.Config.RowCount;
+        var shown = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var middle = CheckerLocID / rows * rows;
+        if (random.NextDouble() < rules.LampChance && !holdsDizarod(shown, middle, rows))
+            shown[middle + ZDSlotsEventCells.Pick(random, rows)] = DizarodSymbolID.Dizarod;
+        var candidates = new List<byte>(shown.Length);
+        for (var cell = 0; cell < shown.Length; cell++)
+            if (cell < middle || cell >= middle + rows) candidates.Add((byte)cell);
+        var wilds = ZDSlotsEventCells.Distinct(random, candidates, ZDSlotsEventCells.Count(random, rules.FreeWilds.CountMin, rules.FreeWilds.CountMax));
+        foreach (var cell in wilds) shown[cell] = DizarodSymbolID.Wild;
+        var paid = (ushort[])shown.Clone();
+        if (holdsDizarod(shown, middle, rows)) Array.Fill(paid, DizarodSymbolID.Wild, middle, rows);
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, paid);
+        shown.CopyTo(turned.Pattern.SymbolID, 0);
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = CheckerLocID, Locs = wilds });
+        return turned;
+    }
+
+    private static bool holdsDizarod(ushort[] pattern, int first, int rows) => Array.IndexOf(pattern, DizarodSymbolID.Dizarod, first, rows) >= 0;
+}
