@@ -40,7 +40,8 @@ internal static class SlotsReturnToPlayerCommand
             var evaluator = new ZDSlotsSpinEvaluator(machines[i].CreateInitialized());
             odds[i] = evaluator.Odds(SlotsGameMode.NormalSpin);
             reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId,
-                Zendral.Server.Rules.ServerRules.BuiltIn.CaughtFish.GetValueOrDefault((ushort)machines[i].GameId));
+                Zendral.Server.Rules.ServerRules.BuiltIn.CaughtFish.GetValueOrDefault((ushort)machines[i].GameId),
+                Zendral.Server.Rules.ServerRules.BuiltIn.FeverGames.GetValueOrDefault((ushort)machines[i].GameId));
         });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));
@@ -50,7 +51,7 @@ internal static class SlotsReturnToPlayerCommand
         {
             var r = reports[i];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.ReturnToPlayer:P2} ± {r.ReturnStandardError:P2} | {r.HitRate:P2} | {OneIn(r.FreeSpinRounds, r.Spins)} | {r.JackpotHits} | {OneIn(odds[i].JackpotChance)} | {r.LargestWinTimesBet:0.##} |"));
+                $"| {machines[i].GameId} | {r.Machine} | {r.MaxLine} | {r.ReturnToPlayer:P2} ± {r.ReturnStandardError:P2} | {r.HitRate:P2} | {OneIn(r.FreeSpinRounds + r.FeverRounds, r.Spins)} | {r.JackpotHits} | {OneIn(odds[i].JackpotChance)} | {r.LargestWinTimesBet:0.##} |"));
         }
     }
 

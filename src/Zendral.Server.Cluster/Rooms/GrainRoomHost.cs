@@ -136,7 +136,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
         Seats = [.. _people.Values.Select(player => new KeptSeat(
             RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber),
             ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
-            player.FreeSpins is { } series ? new KeptFreeSpins(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins) : null))],
+            player.FreeSpins is { } series ? new KeptFreeSpins(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame) : null))],
     };
 
     private RoomPlayer person(RoomSeat seat, IRoomViewer viewer)
@@ -171,7 +171,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
             player.State = (ZDFunStateID)kept.State;
             if (kept.FreeSpins is { } series)
             {
-                player.FreeSpins = FreeSpinSeries.Resumed(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins);
+                player.FreeSpins = FreeSpinSeries.Resumed(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame);
             }
 
             if (player.State != ZDFunStateID.None)

@@ -35,4 +35,6 @@ public sealed record KeptFreeSpins(
     [property: Id(2)] int Played,
     [property: Id(3)] ulong WinSum,
     [property: Id(4)] uint BetPerLine,
-    [property: Id(5)] ushort BetCoins);
+    [property: Id(5)] ushort BetCoins,
+    // A Zuzav8 fever game's series goes on in that fever game's mode; -1 for common free spins.
+    [property: Id(6)] int FeverGame = -1);

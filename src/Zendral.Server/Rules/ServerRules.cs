@@ -51,6 +51,9 @@ public sealed record ServerRules
     /// <summary>Zavuv ez Avazuzodor's free-spin growths; a file without their section grows no reel.</summary>
     public FreeSpinEventChance ZavuvEzAvazuzodor { get; init; } = FreeSpinEventChance.Off;
 
+    /// <summary>The fever games of the Zuzav8 machines by game id; a machine without an entry plays none.</summary>
+    public IReadOnlyDictionary<ushort, IReadOnlyList<FeverGameRule>> FeverGames { get; init; } = new Dictionary<ushort, IReadOnlyList<FeverGameRule>>();
+
     /// <summary>The live events; a file without their section runs none.</summary>
     public required EventRules Events { get; init; }
 
@@ -104,6 +107,7 @@ public sealed record ServerRules
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,
                 ZavavIrezure = root.Has("zavavIrezure") ? ZavavIrezureRules.Read(root.Object("zavavIrezure")) : ZavavIrezureRules.Off,
                 ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
+                FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
             };
         }

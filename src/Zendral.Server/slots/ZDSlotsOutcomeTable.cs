@@ -32,7 +32,9 @@ public static class ZDSlotsOutcomeTable
         [(11, SlotsGameMode.FreeSpin)] = new(1, 1.93), // VarAvidUveza, with its free wilds
         [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi
         [(12, SlotsGameMode.FreeSpin)] = new(1, 0), // Dovevozi
-        [(13, SlotsGameMode.NormalSpin)] = new(1, 1.941708), // Zuzav8Fruit
+        [(13, SlotsGameMode.NormalSpin)] = new(1, 3.05), // Zuzav8Fruit, with its fever games
+        [(13, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Zuzav8Fruit: a fever spin returns 1 total bet
+        [(13, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Zuzav8Fruit: a fever spin returns 0.5 total bets
         [(14, SlotsGameMode.NormalSpin)] = new(0.967351, 0), // RuvododuRuvud
         [(14, SlotsGameMode.FreeSpin)] = new(1, 0), // RuvododuRuvud
         [(15, SlotsGameMode.NormalSpin)] = new(1, 2.763102), // DedurarEziNewYear
@@ -49,7 +51,9 @@ public static class ZDSlotsOutcomeTable
         [(20, SlotsGameMode.FreeSpin)] = new(1, 2.53), // ZavavIrezure, with its plates and multipliers
         [(21, SlotsGameMode.NormalSpin)] = new(1, 1.425785), // ZavuvEzAvazuzodor
         [(21, SlotsGameMode.FreeSpin)] = new(1, 2.86), // ZavuvEzAvazuzodor, with its grown reels
-        [(22, SlotsGameMode.NormalSpin)] = new(1, 1.930259), // Mahjong
+        [(22, SlotsGameMode.NormalSpin)] = new(1, 3.05), // Mahjong, with its fever games
+        [(22, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Mahjong: a fever spin returns 1 total bet
+        [(22, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Mahjong: a fever spin returns 0.5 total bets
         [(23, SlotsGameMode.NormalSpin)] = new(1, 2.010065), // DURIZFruit
         [(23, SlotsGameMode.FreeSpin)] = new(1, 1.552489), // DURIZFruit
         [(24, SlotsGameMode.NormalSpin)] = new(1, 2.014125), // DURIZSpinUntilYouLose

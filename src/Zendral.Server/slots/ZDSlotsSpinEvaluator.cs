@@ -47,7 +47,7 @@ public sealed class ZDSlotsSpinEvaluator
             var reelsOf = onNormalReels && mode == SlotsGameMode.FreeSpin ? SlotsGameMode.NormalSpin : mode;
             if (symbols.GetSOC(reelsOf) is { } filler && config.ChangeGameMode(reelsOf) && config.PayChecker is { } checker)
             {
-                _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable, tuning(mode));
+                _plans[mode] = new ModePlan(config, filler, checker, freeSpinsPlayable, tuning(mode), mode == SlotsGameMode.NormalSpin);
             }
         }
 
@@ -160,8 +160,9 @@ public sealed class ZDSlotsSpinEvaluator
         private readonly ZDSlotsTriggerEvaluator? _freeSpin;
         private readonly ZDSlotsFreeSpinCounts _freeSpinCounts;
         private readonly List<IZDSlotsJackpotCheck> _jackpots = [];
+        private readonly ZDSlotsFeverProgressEvaluator? _feverProgress;
 
-        public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable, ZDSlotsOutcomeTuning tuning)
+        public ModePlan(ZDSlotsGameConfigBase config, ZDSlotsSOC filler, ZDSlotsPayCheckerBase checker, bool freeSpinsPlayable, ZDSlotsOutcomeTuning tuning, bool normalSpin)
         {
             _tuning = tuning;
             _maxLine = config.MaxLine;
@@ -177,6 +178,7 @@ public sealed class ZDSlotsSpinEvaluator
             ZDSlotsPayLookup? lineMultipliers = null;
             ZDSlotsPayLookup? anyMultipliers = null;
             ZDSlotsPayRulePredeterminedCombination? combinations = null;
+            var feverTriggers = new List<(int, ushort)>();
             foreach (var (payType, rule) in checker.GetRules())
             {
                 switch (rule)
@@ -226,6 +228,9 @@ public sealed class ZDSlotsSpinEvaluator
                         _jackpots.Add(new ZDSlotsOnLineJackpotCheck(new ZDSlotsTriggerEvaluator(jackpot.SymbolID, new ZDSlotsPayLookup(jackpot.PayTable), ZDSlotsPayRuleDedurarEziOnLine.RequiredLocIDs),
                             config.RowCount, config.SymbolPatternSize));
                         break;
+                    case ZDSlotsPayRuleZuzav8FeverGame fever when fever.TriggerSymbolID != 0:
+                        feverTriggers.Add(((int)payType - (int)SlotsPayType.Zuzav8_FeverGame_01, fever.TriggerSymbolID));
+                        break;
                     case ZDSlotsPayRuleZuzav8JackpotMega mega:
                         _jackpots.Add(new ZDSlotsCellsJackpotCheck(mega.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMega.WinLocIDs, SlotsPayType.Zuzav8_JackpotMega, config.RowCount));
                         break;
@@ -233,6 +238,12 @@ public sealed class ZDSlotsSpinEvaluator
                         _jackpots.Add(new ZDSlotsCellsJackpotCheck(mini.TriggerSymbolID, ZDSlotsPayRuleZuzav8JackpotMini.WinLocIDs, SlotsPayType.Zuzav8_JackpotMini, config.RowCount));
                         break;
                 }
+            }
+
+            // Fever counters rise from normal spins only; a fever game's spins count toward none.
+            if (feverTriggers.Count > 0 && normalSpin)
+            {
+                _feverProgress = new ZDSlotsFeverProgressEvaluator(feverTriggers, config.SymbolPatternSize);
             }
 
             if (lineRule is not null)
@@ -336,6 +347,8 @@ public sealed class ZDSlotsSpinEvaluator
 
             pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, awards);
             pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, awards);
+
+            _feverProgress?.Evaluate(pattern, work);
 
             var freeSpins = 0;
             if (_freeSpin is not null && _freeSpin.Evaluate(pattern, out var freeSpinLocs) is var value and > 0)

@@ -4,7 +4,7 @@ namespace Zendral.Server.Slots;
 
 /// <summary>The figures of a run of paid spins; amounts in multiples of the bet per line.</summary>
 public sealed record ZDSlotsSimulationReport(string Machine, int Spins, long Hits, long TotalBet, long TotalWin, long LargestWin,
-    long FreeSpinRounds, long JackpotHits, int MaxLine, double SumOfSquaredWins)
+    long FreeSpinRounds, long JackpotHits, int MaxLine, double SumOfSquaredWins, long FeverRounds = 0)
 {
     public double HitRate => Spins == 0 ? 0 : (double)Hits / Spins;
 
@@ -34,21 +34,26 @@ public sealed record ZDSlotsSimulationReport(string Machine, int Spins, long Hit
 
 /// <summary>
 /// Plays paid normal spins at one bet per line, each with the free spins it starts played at the same bet in
-/// the free-spin mode (their retriggers added, at most <see cref="MaxFreeSpinsPerRound"/>), and sums the wins.
+/// the free-spin mode (their retriggers added, at most <see cref="MaxFreeSpinsPerRound"/>), and sums the wins. On a
+/// Zuzav8 machine one player's fever counters rise with the spins' fever-progress awards as the game server's do, and
+/// a full counter plays its fever game on its own reels at the same bet, its win counted to the spin that filled it.
 /// </summary>
 public static class ZDSlotsSpinSimulator
 {
     public const int MaxFreeSpinsPerRound = 500;
 
     /// <param name="caughtFish">The machine's caught fish, played in every free-spin series; none catches none.</param>
-    public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed, ZDSlotsCaughtFishRule? caughtFish = null)
+    /// <param name="feverGames">The machine's fever games; none plays none.</param>
+    public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed, ZDSlotsCaughtFishRule? caughtFish = null,
+        IReadOnlyList<Rules.FeverGameRule>? feverGames = null)
     {
         ArgumentNullException.ThrowIfNull(evaluator);
         var random = new ZDSlotsSeededSpinRandom(seed);
         var work = evaluator.CreateWork();
         int maxLine = evaluator.Config.MaxLine;
         var canFreeSpin = evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
-        long hits = 0, totalWin = 0, largest = 0, freeSpinRounds = 0, jackpots = 0;
+        long hits = 0, totalWin = 0, largest = 0, freeSpinRounds = 0, jackpots = 0, feverRounds = 0;
+        var counters = new int[feverGames?.Count ?? 0];
         double squaredWins = 0;
         for (var spin = 0; spin < spins; spin++)
         {
@@ -64,13 +69,29 @@ public static class ZDSlotsSpinSimulator
                 freeSpinsLeft += free.FreeSpins;
             }
 
+            for (var game = 0; game < counters.Length; game++)
+            {
+                if (result.Awards.ContainsPayType((SlotsPayType)((int)SlotsPayType.Zuzav8_FeverGame_01 + game))) counters[game] = Math.Min(counters[game] + 1, feverGames![game].Max);
+            }
+
+            for (var game = 0; game < counters.Length; game++)
+            {
+                if (counters[game] < feverGames![game].Max) continue;
+                counters[game] = 0;
+                feverRounds++;
+                for (var played = 0; played < feverGames[game].Spins; played++)
+                {
+                    roundWin += Win(evaluator.Spin(SlotsGameMode.Zuzav8_FeverGame01 + game, random, work), maxLine, ref jackpots);
+                }
+            }
+
             hits += roundWin > 0 ? 1 : 0;
             totalWin += roundWin;
             squaredWins += (double)roundWin * roundWin;
             largest = Math.Max(largest, roundWin);
         }
 
-        return new ZDSlotsSimulationReport(machine, spins, hits, (long)spins * maxLine, totalWin, largest, freeSpinRounds, jackpots, maxLine, squaredWins);
+        return new ZDSlotsSimulationReport(machine, spins, hits, (long)spins * maxLine, totalWin, largest, freeSpinRounds, jackpots, maxLine, squaredWins, feverRounds);
     }
 
     private static long Win(ZDSlotsSpinResult result, int maxLine, ref long jackpots)

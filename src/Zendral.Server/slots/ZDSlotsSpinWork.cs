@@ -35,6 +35,15 @@ public sealed class ZDSlotsSpinWork
 
     internal ZDSlotsSpinResult Result { get; }
 
+    private readonly List<ZDSlotsAwardCommon01> _feverProgress = [];
+
+    /// <summary>The fever-progress award of this work for the <paramref name="index"/>th fever trigger.</summary>
+    internal ZDSlotsAwardCommon01 FeverProgress(int index)
+    {
+        while (_feverProgress.Count <= index) _feverProgress.Add(new ZDSlotsAwardCommon01());
+        return _feverProgress[index];
+    }
+
     /// <summary>Empties the awards for the next evaluation; the line-win records go back to be filled again.</summary>
     internal void Clear()
     {

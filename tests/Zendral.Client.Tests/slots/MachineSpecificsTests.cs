@@ -172,7 +172,11 @@ public class MachineSpecificsTests
         Assert.Equal(Describe(fruit), Describe(mahjong));
         Assert.Null(fruit.SymbolConfig!.GetSymbol(256));
         Assert.Equal((1, 1), Span(fruit, 271));
-        Assert.Null(fruit.SymbolConfig.GetSOC(SlotsGameMode.Zuzav8_FeverGame01));
+        // Each fever game turns on its own few symbols and the blank 271, the same on every reel.
+        foreach (var (mode, symbols) in ((SlotsGameMode, ushort[])[])[(SlotsGameMode.Zuzav8_FeverGame01, [257, 258, 271]), (SlotsGameMode.Zuzav8_FeverGame02, [260, 261, 262, 271]),
+            (SlotsGameMode.Zuzav8_FeverGame03, [264, 271]), (SlotsGameMode.Zuzav8_FeverGame04, [266, 267, 268, 269, 271])])
+            for (var reel = 0; reel < 9; reel++)
+                Assert.Equal(symbols, fruit.SymbolConfig.GetSOC(mode)!.GetData(reel)!.Select(static entry => entry.ID));
         Assert.Null(fruit.SymbolConfig.GetSOC(SlotsGameMode.NormalSpin)!.GetData(9));
     }
 

@@ -55,6 +55,7 @@ public sealed class ServerRulesTests
           },
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
           "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
+          "feverGames": [ { "machine": "Mahjong", "games": [ { "max": 5, "spins": 7 }, { "max": 6, "spins": 7 }, { "max": 7, "spins": 7 }, { "max": 250, "spins": 9 } ] } ],
           "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } },
           "dizarod": { "chance": 0.25, "count": { "min": 1, "max": 5 }, "lampChance": 0.4 },
           "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
@@ -108,6 +109,9 @@ public sealed class ServerRulesTests
             var freeWilds = Assert.Single(rules.FreeWilds);
             Assert.Equal((ushort)8, freeWilds.Key);
             Assert.Equal((0.2, 1, 2, 516, 4.0), (freeWilds.Value.Chance, freeWilds.Value.CountMin, freeWilds.Value.CountMax, Assert.Single(freeWilds.Value.Wilds).SymbolID, freeWilds.Value.Wilds[0].Weight));
+            var fever = Assert.Single(rules.FeverGames);
+            Assert.Equal((ushort)22, fever.Key);
+            Assert.Equal([new FeverGameRule(5, 7), new FeverGameRule(6, 7), new FeverGameRule(7, 7), new FeverGameRule(250, 9)], fever.Value);
             Assert.Equal(new VirEzizudIrerRules { EventChance = 0.3, TriggerChance = 0.6, FreeWildsMin = 2, FreeWildsMax = 4, FirstReel = 1, LastReel = 3 }, rules.VirEzizudIrer);
             Assert.Equal(new DizarodRules(new FreeSpinEventChance(0.25, 1, 5), 0.4), rules.Dizarod);
             Assert.Equal(new FreeSpinEventChance(0.15, 3, 6), rules.DorAvAreduv);
@@ -132,6 +136,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"chance\": 0.2", "\"chance\": -1"), "The rules file's \"freeWilds[0].chance\" is -1" },
         { Valid.Replace("\"min\": 1, \"max\": 2", "\"min\": 3, \"max\": 2"), "The rules file's \"freeWilds[0].count.max\" is 2" },
         { Valid.Replace("[ { \"symbol\": 516, \"weight\": 4 } ]", "[]"), "The rules file's \"freeWilds[0].wilds\" is empty" },
+        { Valid.Replace("\"machine\": \"Mahjong\"", "\"machine\": \"FishingSea\""), "The rules file's \"feverGames[0].machine\" names \"FishingSea\", which has no fever games." },
+        { Valid.Replace(", { \"max\": 250, \"spins\": 9 }", ""), "The rules file's \"feverGames[0].games\" holds 3 fever games; Mahjong has 4." },
+        { Valid.Replace("\"max\": 250", "\"max\": 256"), "The rules file's \"feverGames[0].games[3].max\" is 256; it must be from 1 to 255." },
+        { Valid.Replace("\"max\": 5, \"spins\": 7", "\"max\": 0, \"spins\": 7"), "The rules file's \"feverGames[0].games[0].max\" is 0; it must be from 1 to 255." },
+        { Valid.Replace("\"spins\": 9", "\"spins\": 0"), "The rules file's \"feverGames[0].games[3].spins\" is 0; it must be from 1 to 100." },
         { "[]", "The rules file is an array; it must be an object." },
         { "{ \"prizes\": ", "The rules file is not JSON" },
         { "{}", "The rules file's \"prizes\" is missing." },

@@ -23,7 +23,8 @@ public class ReturnToPlayerTests
         var machine = ZDSlotsMachineCatalog.Find(gameId)!;
         var evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized());
 
-        var report = ZDSlotsSpinSimulator.Run(machine.Name, evaluator, SpinsPerMachine, 7 * gameId);
+        var report = ZDSlotsSpinSimulator.Run(machine.Name, evaluator, SpinsPerMachine, 7 * gameId,
+            feverGames: Zendral.Server.Rules.ServerRules.BuiltIn.FeverGames.GetValueOrDefault((ushort)gameId));
 
         AssertNearTarget(report);
         Assert.InRange(report.HitRate, 0.05, 0.8);

@@ -257,7 +257,7 @@ public class ZDSlotsSpinEvaluatorTests
     }
 
     [Fact]
-    public void Zuzav8_jackpots_pay_mega_over_mini_and_fever_games_stay_off()
+    public void Zuzav8_jackpots_pay_mega_over_mini()
     {
         var evaluator = Evaluator(13);
         var mega = evaluator.Evaluate(SlotsGameMode.NormalSpin, Enumerable.Repeat((ushort)270, 9).ToArray());
@@ -266,8 +266,44 @@ public class ZDSlotsSpinEvaluatorTests
         Assert.True(mega.Awards.ContainsPayType(SlotsPayType.Zuzav8_JackpotMega));
         Assert.False(mega.Awards.ContainsPayType(SlotsPayType.Zuzav8_JackpotMini));
         Assert.Equal(ZDSlotsJackpotPrize.Mini, mini.JackpotMultiple);
-        Assert.DoesNotContain(mega.Awards.Awards, entry => entry.Key is >= SlotsPayType.Zuzav8_FeverGame_01 and <= SlotsPayType.Zuzav8_FeverGame_04);
     }
+
+    /// <summary>Each case: a Zuzav8 pattern and its fever-progress awards as "pay type: trigger @ cells", one per fever game shown.</summary>
+    public static TheoryData<string, ushort[], string> FeverProgressCases => new()
+    {
+        { "no trigger shows", [257, 258, 260, 261, 257, 258, 260, 261, 266], "" },
+        { "one trigger cell counts its fever game", [257, 258, 260, 261, 269, 258, 260, 261, 266], "10+3: 269 @ 4" },
+        { "every cell of a trigger is named", [269, 258, 269, 261, 257, 258, 260, 261, 269], "10+3: 269 @ 0,2,8" },
+        { "each trigger counts its own fever game, in fever-game order", [264, 262, 270, 269, 257, 270, 260, 262, 266], "10+0: 270 @ 2,5 | 10+1: 262 @ 1,7 | 10+2: 264 @ 0 | 10+3: 269 @ 3" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FeverProgressCases))]
+    public void A_Zuzav8_normal_spin_names_the_fever_triggers_it_shows(string why, ushort[] pattern, string expected)
+    {
+        var result = Evaluator(13).Evaluate(SlotsGameMode.NormalSpin, pattern);
+
+        Assert.True(expected == describeFeverProgress(result), why);
+    }
+
+    [Fact]
+    public void A_fever_spin_counts_toward_no_fever_game_and_its_all_of_a_kind_pays()
+    {
+        var evaluator = Evaluator(13);
+
+        var result = evaluator.Evaluate(SlotsGameMode.Zuzav8_FeverGame04, Enumerable.Repeat((ushort)269, 9).ToArray());
+
+        Assert.Equal("", describeFeverProgress(result));
+        Assert.True(result.Awards.TryGetAward<ZDSlotsAwardCommon02>(SlotsPayType.Zuzav8_AllOfAKind, out var allOfAKind));
+        Assert.Equal(269, allOfAKind.SymbolID);
+        Assert.Equal(40 * 8, allOfAKind.TotalPay);
+    }
+
+    private static string describeFeverProgress(ZDSlotsSpinResult result) => string.Join(" | ", result.Awards.Awards
+        .Where(static entry => entry.Key is >= SlotsPayType.Zuzav8_FeverGame_01 and <= SlotsPayType.Zuzav8_FeverGame_04)
+        .Select(static entry => (Game: (int)entry.Key - (int)SlotsPayType.Zuzav8_FeverGame_01, Award: (ZDSlotsAwardCommon01)entry.Value))
+        .OrderBy(static entry => entry.Game)
+        .Select(static entry => $"10+{entry.Game}: {entry.Award.SymbolID} @ {string.Join(",", entry.Award.Locs)}"));
 
     [Fact]
     public void All_ways_pays_the_product_of_matching_cells_on_adjacent_reels()
@@ -306,8 +342,8 @@ public class ZDSlotsSpinEvaluatorTests
     {
         var evaluator = Evaluator(13);
 
-        Assert.Equal([SlotsGameMode.NormalSpin], evaluator.Modes);
-        Assert.Throws<ArgumentException>(() => evaluator.Spin(SlotsGameMode.Zuzav8_FeverGame01, new ZDSlotsSeededSpinRandom(1)));
+        Assert.Equal([SlotsGameMode.NormalSpin, SlotsGameMode.Zuzav8_FeverGame01, SlotsGameMode.Zuzav8_FeverGame02, SlotsGameMode.Zuzav8_FeverGame03, SlotsGameMode.Zuzav8_FeverGame04], evaluator.Modes);
+        Assert.Throws<ArgumentException>(() => evaluator.Spin(SlotsGameMode.FreeSpin, new ZDSlotsSeededSpinRandom(1)));
         Assert.Throws<ArgumentException>(() => evaluator.Evaluate(SlotsGameMode.NormalSpin, new ushort[8]));
     }
 }

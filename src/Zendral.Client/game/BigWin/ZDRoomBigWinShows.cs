@@ -75,6 +75,33 @@ public sealed class ZDRoomBigWinShows(ZDFunProc__Common proc)
             callbackComplete?.Invoke(endStateOfJackpot(nID));
     }
 
+    /// <summary>How long an all-of-a-kind show waits before it continues by itself under auto spin.</summary>
+    public const float AllOfAKindAutoContinueSec = 3;
+
+    /// <summary>
+    /// The all-of-a-kind show of the symbol, registered by the machine under the symbol's id: it continues by itself
+    /// only under auto spin and for a pay auto-continue allows, but a larger pay leaves auto spin on (the player chose
+    /// to spin on through such wins). Answered at once with the big-win tier when the room has no show or the symbol
+    /// has none.
+    /// </summary>
+    public void DoAllOfAKindWinShow(ushort u16SymbolID, ulong uWinCredit, Action<ZDBigWinShowState>? callbackComplete)
+    {
+        if (Show is not { IsDestroyed: false } show)
+        {
+            callbackComplete?.Invoke(ZDBigWinShowState.Show_EmitterBigwin);
+            return;
+        }
+        refreshAutoSpinOption(show);
+        var betPerLine = _proc.GamePlayData.BetPerLine;
+        var pay = (uint)(betPerLine >= 2 ? uWinCredit / betPerLine : uWinCredit);
+        var autoContinue = ZDAutoContinue.Instance;
+        var bAutoContinue = autoContinue.IsEnable && autoContinue.CanContinueWhenWin(pay);
+        fadeMachineMusic();
+        if (!show.PlayCustomWinShow(u16SymbolID, uWinCredit, bAutoContinue, AllOfAKindAutoContinueSec, callbackComplete))
+            callbackComplete?.Invoke(ZDBigWinShowState.Show_EmitterBigwin);
+        ZDAnalyticsReporter.Instance.AnalyticsAllOfAKindWin(_proc.GameID, u16SymbolID, uWinCredit);
+    }
+
     /// <summary>The stop-auto-spin button shows while auto spin is on; pressing it asks the room to switch auto spin off.</summary>
     private void refreshAutoSpinOption(ZDBigWinShow show) =>
         show.EnableAutoSpinOptions(ZDAutoContinue.Instance.IsEnable, bEnableAutoSpin =>

@@ -189,14 +189,22 @@ public class ZDGameReelMachine : ZDGameMachineBase
             else audio.Player.UnPauseMusic(audio.Define.Spin, audio.Define.SpinVol);
         }
         _tickCountdown = TickIntervalSec;
-        Reels.ChangeSpinMode(bFreeSpin ? (CurrentPlayMode == GamePlayMode.FreeSpin2 ? SpinMode.FreeSpin2 : SpinMode.FreeSpin) : SpinMode.NormalSpin);
+        Reels.ChangeSpinMode(GetSpinModeByGamePlayMode(bFreeSpin ? (CurrentPlayMode == GamePlayMode.FreeSpin2 ? GamePlayMode.FreeSpin2 : GamePlayMode.FreeSpin) : GamePlayMode.None));
         Reels.SetSpinParam(spinParamOf(bFreeSpin));
         if (Reels.Spin(PlayData.Symbols, _onReelsStopped)) return;
         ZDUMsg.LogWarning($"{GetType().Name}: machine {Proc.GameID} refused the spin's pattern; the spin ends without turning the reels");
         OnReelsStopped();
     }
 
-    protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
+    /// <summary>The reels' spin mode for a play mode: free spins and second free spins on their own strips, anything else on the normal ones.</summary>
+    protected virtual SpinMode GetSpinModeByGamePlayMode(GamePlayMode mode) => mode switch
+    {
+        GamePlayMode.FreeSpin => SpinMode.FreeSpin,
+        GamePlayMode.FreeSpin2 => SpinMode.FreeSpin2,
+        _ => SpinMode.NormalSpin,
+    };
+
+        protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
 
     /// <summary>A machine without a template stands on a plain ground that fills the stage behind the reels.</summary>
     private static void placeBackdrop(SceneObject backdropObject)

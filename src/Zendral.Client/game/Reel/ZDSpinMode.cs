@@ -7,4 +7,9 @@ public enum SpinMode
     NormalSpin = 1,
     FreeSpin = 2,
     FreeSpin2 = 3,
+    // The Zuzav8 machines' four fever games, each on reels of its own symbols.
+    Zuzav8_FeverGame01 = 4,
+    Zuzav8_FeverGame02 = 5,
+    Zuzav8_FeverGame03 = 6,
+    Zuzav8_FeverGame04 = 7,
 }

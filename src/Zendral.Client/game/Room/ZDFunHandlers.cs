@@ -58,12 +58,6 @@ public sealed class ZDFunHandler_VarAvidUveza(ushort u16GameID, ZDGameDataExchan
 
 public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-/// <summary>The Zuzav8 machines' adaptor, which the Mahjong machine's derives.</summary>
-public class ZDFunHandler_Zuzav8Fruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
-{
-    protected override ZDFreeSpinCtrlForFunHandlerInterface? createFreeSpinController() => new ZDFreeSpinCtrl_Zuzav8Fruit(this);
-}
-
 public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
 public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
@@ -102,8 +96,6 @@ public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataE
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
         probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavuvEzAvazuzodor(this, IGameAsset, StageRoot));
 }
-
-public sealed class ZDFunHandler_Mahjong(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler_Zuzav8Fruit(u16GameID, dataExchanger);
 
 public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {

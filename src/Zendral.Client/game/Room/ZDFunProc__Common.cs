@@ -90,6 +90,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine => _bigWinShows.Tiers;
     /// <summary>The room's big-win show, or none.</summary>
     public BigWin.ZDBigWinShow? BigWinShow => _bigWinShows.Show;
+    /// <summary>The room's side of the big-win shows, for a machine's own celebrations.</summary>
+    protected BigWin.ZDRoomBigWinShows BigWinShows => _bigWinShows;
     public ZDBonusCtrlForFunHandlerInterface? IBonusCtrl => _interfaceBonusCtrl;
     public ZDFreeSpinCtrlForFunHandlerInterface? IFreeSpinCtrl => _interfaceFreeSpinCtrl;
     public ZDPlayerEvent PlayerEvent => ZDPlayerEvent.Instance;

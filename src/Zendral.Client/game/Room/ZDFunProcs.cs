@@ -35,13 +35,6 @@ public sealed class ZDFunProc_VarAvidUveza(ZDFunHandler__Common funHandler, usho
 public sealed class ZDFunProc_Baseball(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
-/// <summary>The Zuzav8 machines' process, which the Mahjong machine's derives: their own play data.</summary>
-public class ZDFunProc_Zuzav8Fruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
-{
-    protected override ZDGamePlayData createGamePlayData(ZDGamePlaySpinWinData winData, ZDGamePlayFreeSpinData freeSpinData) => new ZDZuzav8GamePlayData(winData, freeSpinData);
-}
-
 public sealed class ZDFunProc_RuvododuRuvud(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
@@ -87,9 +80,6 @@ public sealed class ZDFunProc_ZavuvEzAvazuzodor(ZDFunHandler__Common funHandler,
 {
     protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.ZavuvEzAvazuzodor.ZDAliceFreeSpinData();
 }
-
-public sealed class ZDFunProc_Mahjong(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
-    : ZDFunProc_Zuzav8Fruit(funHandler, u16GameID, bonusCtrl, freeSpinCtrl);
 
 public sealed class ZDFunProc_DURIZFruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)

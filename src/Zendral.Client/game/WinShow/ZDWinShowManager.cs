@@ -61,6 +61,9 @@ public sealed class ZDWinShowManager
         if (step is not null) _queWinShow.Enqueue(step);
     }
 
+    /// <summary>The steps still queued, in the order they will play, not counting the current one.</summary>
+    public IReadOnlyCollection<ZDWinShowBase> QueuedShows => _queWinShow;
+
     /// <summary>The steps still queued, not counting the current one.</summary>
     public int GetWinShowRemainCount() => _queWinShow.Count;
 

@@ -1,4 +1,5 @@
 using Zendral.Server.Slots;
+using Zendral.Slots;
 
 namespace Zendral.Server.Game.Rooms;
 
@@ -11,8 +12,9 @@ internal sealed class FreeSpinSeries
     /// <summary>The most free spins one series plays, retriggers included.</summary>
     public const int MaxSpins = 500;
 
-    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null)
+    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null, int feverGame = NoFeverGame)
     {
+        FeverGame = feverGame;
         Fish = fish;
         Name = name;
         Won = Math.Min(won, MaxSpins);
@@ -21,8 +23,17 @@ internal sealed class FreeSpinSeries
     }
 
     /// <summary>A series as it was when its room last kept it: the room moved on to another host in the middle of it.</summary>
-    public static FreeSpinSeries Resumed(long name, int won, int played, ulong winSum, uint betPerLine, ushort betCoins) =>
-        new(name, won, betPerLine, betCoins) { Played = Math.Clamp(played, 0, Math.Min(won, MaxSpins)), WinSum = winSum };
+    public static FreeSpinSeries Resumed(long name, int won, int played, ulong winSum, uint betPerLine, ushort betCoins, int feverGame = NoFeverGame) =>
+        new(name, won, betPerLine, betCoins, feverGame: feverGame) { Played = Math.Clamp(played, 0, Math.Min(won, MaxSpins)), WinSum = winSum };
+
+    /// <summary>The <see cref="FeverGame"/> of a series that is no fever game.</summary>
+    public const int NoFeverGame = -1;
+
+    /// <summary>The Zuzav8 fever game (0-3) this series plays, or <see cref="NoFeverGame"/> for common free spins.</summary>
+    public int FeverGame { get; }
+
+    /// <summary>The mode the series' spins are dealt in: the fever game's own reels, or the free spins'.</summary>
+    public SlotsGameMode Mode => FeverGame == NoFeverGame ? SlotsGameMode.FreeSpin : SlotsGameMode.Zuzav8_FeverGame01 + FeverGame;
 
     /// <summary>The series' id, sent as the free-spin name.</summary>
     public long Name { get; }

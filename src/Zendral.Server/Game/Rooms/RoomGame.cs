@@ -143,6 +143,7 @@ internal sealed partial class RoomGame
         player.BetPerLine = betPerLine;
         _hub.LastBets.Remember(player.Id, _room.GameId, betPerLine);
         player.State = ZDFunStateID.Spin;
+        countFever(player, result!);
         gatherJackpots(totalBet);
         bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
@@ -258,6 +259,7 @@ internal sealed partial class RoomGame
             }
 
             LogPlayedOut(player.LogOr(_log), _room.Name, player.Id, series.Played, series.WinSum);
+            resetFever(player, series.FeverGame);
         }
 
         player.FreeSpins = null;
@@ -293,6 +295,7 @@ internal sealed partial class RoomGame
         _room.Send(player, RoomReplies.BetPerLine(player.BetPerLine, _progress.BonusPercent(player.BetPerLine)));
         _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
         _room.Send(player, RoomReplies.Jackpots(_jackpot1, _jackpot2));
+        loadFever(player);
         foreach (RoomPlayer other in _room.Occupants)
         {
             _room.Send(player, RoomUpdates.Player(other, _room.GameId, own: other == player, _hub.PlayerPictureBaseAddress));
@@ -316,6 +319,8 @@ internal sealed partial class RoomGame
             case ZDFunStateID.Spin:
                 player.State = ZDFunStateID.SpinWinShow;
                 break;
+            case ZDFunStateID.SpinWinShow when feverAfterShow(player):
+                break;
             case ZDFunStateID.SpinWinShow when player.FreeSpins is { } series:
                 player.State = ZDFunStateID.FreeSpinEnter;
                 _room.Send(player, _animalFreeSpins ? RoomReplies.AnimalFreeSpinEnter(series.Name, series.Won) : RoomReplies.FreeSpinEnter(series.Name, series.Won));
@@ -324,6 +329,9 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.MultiplayerBonusGameStarter:
                 starterShown(player);
+                break;
+            case ZDFunStateID.FreeSpinPay when player.FreeSpins is { FeverGame: not FreeSpinSeries.NoFeverGame } fever:
+                feverPaid(player, fever);
                 break;
             case ZDFunStateID.SpinWinShow:
             case ZDFunStateID.FreeSpinPay:
@@ -365,8 +373,9 @@ internal sealed partial class RoomGame
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
         // The animal machines show this spin again in a later turn, after other players' spins.
-        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(SlotsGameMode.FreeSpin, series.Fish);
+        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(series.Mode, series.Fish);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
+        int index = series.Played;
         series.Count(win, result.FreeSpins);
         if (player.Wallet.TrySettle(0, (long)win, out long credits))
         {
@@ -378,6 +387,10 @@ internal sealed partial class RoomGame
         {
             series.Last = (win, result);
             _room.Send(player, _body.AnimalFreeSpin(series.BetPerLine, series.Remaining, series.WinSum, result));
+        }
+        else if (series.FeverGame != FreeSpinSeries.NoFeverGame)
+        {
+            _room.Send(player, _body.FeverSpin(series.FeverGame, series.BetPerLine, win, index, series.WinSum, result));
         }
         else
         {
@@ -392,7 +405,7 @@ internal sealed partial class RoomGame
     {
         while (series.Remaining > 0)
         {
-            ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.FreeSpin, series.Fish);
+            ZDSlotsSpinResult result = _spinner.Spin(series.Mode, series.Fish);
             series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
         }
     }

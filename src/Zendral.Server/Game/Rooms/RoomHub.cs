@@ -55,6 +55,9 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>The bet each person last played on each machine, which a room starts them at again.</summary>
     public LastBets LastBets { get; } = new();
 
+    /// <summary>Each person's fever counters on the Zuzav8 machines, which a room goes on from.</summary>
+    public FeverCounters FeverCounters { get; } = new();
+
     /// <summary>Where the players' gems and bought limits are kept.</summary>
     public IPlayerUnlocks Unlocks { get; }
 

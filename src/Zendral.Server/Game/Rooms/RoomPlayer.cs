@@ -55,6 +55,12 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     /// <summary>Free spins won and not yet paid out.</summary>
     public FreeSpinSeries? FreeSpins { get; set; }
 
+    /// <summary>The person's fever counters on a Zuzav8 machine, one per fever game; null on other machines and for bots.</summary>
+    public byte[]? FeverCounters { get; set; }
+
+    /// <summary>A counter rose with the spin being shown, so its client hears the counters once the show is over.</summary>
+    public bool FeverCountersChanged { get; set; }
+
     /// <summary>The account of a person; null for a bot.</summary>
     public PlayerAccount? Account { get; init; }
 

@@ -24,6 +24,10 @@ public sealed class SpinReplyBody
     private readonly SpinReply _freeSpin = new((ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin);
     private readonly SpinReply _animalFreeSpin = new((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpin, withWin: false);
     private readonly SpinReply _animalFreeSpinWinShow = new((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinWinShow);
+    private readonly SpinReply _feverSpin = new((ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin);
+    private readonly ZDWrapInt32 _feverGame = new();
+    private readonly ZDWrapByte _feverSpinIndex = new();
+    private readonly ZDWrapUInt64 _feverWinSum = new();
     private readonly ZDWrapInt32 _remaining = new();
     private readonly ZDWrapUInt64 _winSum = new();
 
@@ -34,6 +38,22 @@ public sealed class SpinReplyBody
             reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.Remaining, _remaining);
             reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.WinSum, _winSum);
         }
+
+        _feverSpin.Body.AddData(ZDWireKeys.Zuzav8FeverSpinReply.FeverGame, _feverGame);
+        _feverSpin.Body.AddData(ZDWireKeys.Zuzav8FeverSpinReply.SpinIndex, _feverSpinIndex);
+        _feverSpin.Body.AddData(ZDWireKeys.RoomFreeSpinReply.WinSum, _feverWinSum);
+    }
+
+    /// <summary>
+    /// Reply 9 of a Zuzav8 fever game, refilled: valid until the next <see cref="FeverSpin"/>. It names the fever game
+    /// and the spin's index from 0 in place of the spins remaining.
+    /// </summary>
+    public ZDNetPackage FeverSpin(int feverGame, uint betPerLine, ulong win, int index, ulong winSum, ZDSlotsSpinResult result)
+    {
+        _feverGame.Value = feverGame;
+        _feverSpinIndex.Value = (byte)Math.Clamp(index, 0, byte.MaxValue);
+        _feverWinSum.Value = winSum;
+        return fill(_feverSpin, betPerLine, win, result);
     }
 
     /// <summary>Reply 6, refilled: valid until the next <see cref="Spin"/>.</summary>

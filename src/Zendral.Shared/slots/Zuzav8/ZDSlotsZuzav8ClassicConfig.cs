@@ -84,6 +84,20 @@ public abstract class ZDSlotsZuzav8ClassicConfig : ZDSlotsZuzav8GameConfig
             new(268, 0.06f, true), new(269, 0.07f, true), new(270, 0.01f, false),
         });
         symbols.SetSOC(SlotsGameMode.NormalSpin, filler);
+
+        // A fever game turns on its own few symbols and the blank 271, so its windows fall into all-of-a-kind far
+        // more often than a normal spin's; the blank's share holds what a fever game returns.
+        setFeverFiller(symbols, SlotsGameMode.Zuzav8_FeverGame01, new(257, 0.1f, true), new(258, 0.12f, true), new(271, 0.78f, true));
+        setFeverFiller(symbols, SlotsGameMode.Zuzav8_FeverGame02, new(260, 0.1f, true), new(261, 0.1f, true), new(262, 0.1f, true), new(271, 0.7f, true));
+        setFeverFiller(symbols, SlotsGameMode.Zuzav8_FeverGame03, new(264, 0.35f, true), new(271, 0.65f, true));
+        setFeverFiller(symbols, SlotsGameMode.Zuzav8_FeverGame04, new(266, 0.1f, true), new(267, 0.1f, true), new(268, 0.1f, true), new(269, 0.1f, true), new(271, 0.6f, true));
+    }
+
+    private void setFeverFiller(ZDSlotsSymbolConfig symbols, SlotsGameMode feverMode, params ZDSlotsSOCData[] weights)
+    {
+        var filler = new ZDSlotsSOC(ColumnCount);
+        filler.SetData(weights);
+        symbols.SetSOC(feverMode, filler);
     }
 
     private void initAnySymbols()
