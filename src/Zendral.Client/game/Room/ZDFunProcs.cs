@@ -78,7 +78,7 @@ public sealed class ZDFunProc_ZavavIrezure(ZDFunHandler__Common funHandler, usho
 public sealed class ZDFunProc_ZavuvEzAvazuzodor(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
 {
-    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.ZavuvEzAvazuzodor.ZDAliceFreeSpinData();
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.ZavuvEzAvazuzodor.ZDAliceFreeSpinData(GameConfig.RowCount, GameConfig.ColumnCount);
 }
 
 public sealed class ZDFunProc_DURIZFruit(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
