@@ -202,6 +202,9 @@ public sealed class ZDEffectEmitter_SymbolCover : ZDEffectEmitterBase
 
     public int PlayingCount => _listPlayWinEffects.Count;
 
+    /// <summary>How many covers lie over the cells now.</summary>
+    public int CoverCount => _mapEffectLocs.Count;
+
     public ZDEffectSymbol? GetEffectTemplate(ushort u16SymbolID) => Config?.GetTemplate(u16SymbolID);
 
     public ZDEffectSymbol? Emit(bool bPlayWin, Transform parent, System.Numerics.Vector3 localPosition, byte[]? aLocIDs, ushort u16SymbolID)

@@ -18,5 +18,18 @@ public sealed class ZDZavavIrezureGameModeCreator : ZDGameModeCreator
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDZavavIrezureFreeSpinMode(GameMachineZavavIrezure);
 }
 
-/// <summary>The Zavav Irezure machine's free-spin mode: the shared one with its progress panel, until its own surroundings come.</summary>
-public sealed class ZDZavavIrezureFreeSpinMode(ZDGameMachineZavavIrezure machine) : ZDGameModeFreeSpinBase(machine);
+/// <summary>The Zavav Irezure machine's free-spin mode: the shared one with its progress panel, and the dessert chef on stage while it lasts.</summary>
+public sealed class ZDZavavIrezureFreeSpinMode(ZDGameMachineZavavIrezure machine) : ZDGameModeFreeSpinBase(machine)
+{
+    public override void OnEnter(bool bDoIntro)
+    {
+        base.OnEnter(bDoIntro);
+        machine.ZavavIrezureChef?.EnterStage();
+    }
+
+    public override void OnLeave(bool bDoOutro)
+    {
+        base.OnLeave(bDoOutro);
+        machine.ZavavIrezureChef?.QuitStage();
+    }
+}
