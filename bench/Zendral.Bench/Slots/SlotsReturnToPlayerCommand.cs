@@ -39,9 +39,13 @@ internal static class SlotsReturnToPlayerCommand
         {
             var evaluator = new ZDSlotsSpinEvaluator(machines[i].CreateInitialized());
             odds[i] = evaluator.Odds(SlotsGameMode.NormalSpin);
-            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId,
-                Zendral.Server.Rules.ServerRules.BuiltIn.CaughtFish.GetValueOrDefault((ushort)machines[i].GameId),
-                Zendral.Server.Rules.ServerRules.BuiltIn.FeverGames.GetValueOrDefault((ushort)machines[i].GameId));
+            var rules = Zendral.Server.Rules.ServerRules.BuiltIn;
+            var gameId = (ushort)machines[i].GameId;
+            Func<IZDSlotsFreeSpinHold>? newHold = rules.WildLocks.TryGetValue(gameId, out var locks) ? () => new ZDSlotsWildLocks(evaluator.Config, locks)
+                : rules.Respins.TryGetValue(gameId, out var respins) ? () => new ZDSlotsRespins(evaluator.Config, respins)
+                : null;
+            reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId, rules.CaughtFish.GetValueOrDefault(gameId),
+                rules.FeverGames.GetValueOrDefault(gameId), newHold);
         });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));

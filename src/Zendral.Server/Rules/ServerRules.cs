@@ -36,6 +36,12 @@ public sealed record ServerRules
     /// <summary>The free wilds some machines' free spins add, by game id; a file without their section, or a machine without a rule, adds none.</summary>
     public IReadOnlyDictionary<ushort, Slots.ZDSlotsFreeWildRule> FreeWilds { get; init; } = new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>();
 
+    /// <summary>The one-line machines' free-spin wild locks, by game id; a file without their section, or a machine without a rule, locks none.</summary>
+    public IReadOnlyDictionary<ushort, Slots.ZDSlotsWildLockRule> WildLocks { get; init; } = new Dictionary<ushort, Slots.ZDSlotsWildLockRule>();
+
+    /// <summary>The one-line respin machines' free-spin respins, by game id; a file without their section, or a machine without a rule, respins none.</summary>
+    public IReadOnlyDictionary<ushort, Slots.ZDSlotsRespinRule> Respins { get; init; } = new Dictionary<ushort, Slots.ZDSlotsRespinRule>();
+
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
@@ -102,6 +108,8 @@ public sealed record ServerRules
                 Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
+                WildLocks = root.Has("wildLocks") ? OneLineFreeSpinRules.ReadWildLocks(root.Objects("wildLocks")) : new Dictionary<ushort, Slots.ZDSlotsWildLockRule>(),
+                Respins = root.Has("respins") ? OneLineFreeSpinRules.ReadRespins(root.Objects("respins")) : new Dictionary<ushort, Slots.ZDSlotsRespinRule>(),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
                 Dizarod = root.Has("dizarod") ? DizarodRules.Read(root.Object("dizarod")) : DizarodRules.Off,
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,

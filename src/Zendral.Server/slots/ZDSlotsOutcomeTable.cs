@@ -43,6 +43,7 @@ public static class ZDSlotsOutcomeTable
         [(16, SlotsGameMode.FreeSpin)] = new(1, 3.28), // VirEzizudIrer, with its free-spin wilds
         [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
         [(17, SlotsGameMode.FreeSpin)] = new(1, 1.071035), // DedurarEziRespin01
+        [(17, SlotsGameMode.FreeSpin2)] = new(1, 3), // DedurarEziRespin01, the spin after a respin, set by hand with the respins
         [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod
         [(18, SlotsGameMode.FreeSpin)] = new(1, 2.51), // Dizarod, with its lamp and free wilds
         [(19, SlotsGameMode.NormalSpin)] = new(1, 1.05746), // DorAvAreduv
@@ -62,6 +63,7 @@ public static class ZDSlotsOutcomeTable
         [(25, SlotsGameMode.FreeSpin)] = new(1, 1.739021), // DURIZNeon
         [(26, SlotsGameMode.NormalSpin)] = new(1, 2.319624), // DURIZRespin
         [(26, SlotsGameMode.FreeSpin)] = new(1, 1.069953), // DURIZRespin
+        [(26, SlotsGameMode.FreeSpin2)] = new(1, 3), // DURIZRespin, the spin after a respin, set by hand with the respins
         [(27, SlotsGameMode.NormalSpin)] = new(1, 2.294116), // Vivoz
         [(27, SlotsGameMode.FreeSpin)] = new(1, 1.143259), // Vivoz
         [(28, SlotsGameMode.NormalSpin)] = new(1, 1.998075), // VadAdav

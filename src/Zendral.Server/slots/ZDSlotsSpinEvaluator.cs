@@ -76,7 +76,13 @@ public sealed class ZDSlotsSpinEvaluator
     /// every drawn pattern shows the fish the series holds, and the kept result names the new fish as its
     /// change-symbol award.
     /// </summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish)
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish) => Spin(mode, random, work, fish, null);
+
+    /// <summary>
+    /// A spin as above; with <paramref name="hold"/> (begun by the caller), every drawn pattern also shows what the
+    /// series holds, and the kept result names what the spin holds and makes for the next.
+    /// </summary>
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold)
     {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(work);
@@ -92,6 +98,7 @@ public sealed class ZDSlotsSpinEvaluator
         {
             plan.Draw(pattern, Config.RowCount, random, work.Draws);
             fish?.Overlay(pattern);
+            hold?.Overlay(pattern);
             var result = plan.Evaluate(mode, pattern, work);
             if (_symbolChanges is not null) result = _symbolChanges.Apply(result, this, random);
             if (plan.Keeps(result, random))
@@ -101,6 +108,7 @@ public sealed class ZDSlotsSpinEvaluator
                     result.Awards.Add(SlotsPayType.ChangeSymbol, caught);
                 }
 
+                hold?.Finish(result, random);
                 return result;
             }
         }

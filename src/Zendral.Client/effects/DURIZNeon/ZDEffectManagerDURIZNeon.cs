@@ -1,4 +1,16 @@
+using Zendral.Effects.WildLock;
+using Zendral.Game.WinShow;
+
 namespace Zendral.Effects.DURIZNeon;
 
-/// <summary>The DURIZ neon machine's effects: the shared ones, until its own free-spin effects (lockers and locked wilds) come.</summary>
-public sealed class ZDEffectManagerDURIZNeon : ZDEffectManager;
+/// <summary>The DURIZ neon machine's effects: the shared ones and its free spins' lockers and locked wilds.</summary>
+public sealed class ZDEffectManagerDURIZNeon : ZDEffectManager
+{
+    public ZDEffectEmitter_DURIZNeonFreeSpin? FreeSpinEmitter { get; private set; }
+
+    public override void OnInit(ZDGameMachinePresentation machine)
+    {
+        base.OnInit(machine);
+        FreeSpinEmitter ??= ZDEffectEmitter_DURIZNeonFreeSpin.Create(this);
+    }
+}

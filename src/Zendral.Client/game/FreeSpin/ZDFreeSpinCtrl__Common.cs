@@ -34,16 +34,19 @@ public class ZDFreeSpinCtrl__Common(ZDFunHandler__Common funHandler) : ZDFreeSpi
     protected virtual void callbackFreeSpin(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "FreeSpin", out var pattern, out var awards))
-            FunHandler.Proc?.doCommon_FreeSpin(0, body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
+            FunHandler.Proc?.doCommon_FreeSpin(freeSpinType(body), body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
                 count(body, ZDWireKeys.RoomFreeSpinReply.Remaining, "FreeSpin"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.WinSum));
     }
 
     protected virtual void callbackFreeSpinWinShow(ZDWrapComposite body)
     {
         if (ZDSpinResultReader.TryRead(body, FunHandler.Proc?.GameConfig, "ReviewFreeSpinWinShow", out var pattern, out var awards))
-            FunHandler.Proc?.doCommon_ReviewFreeSpinWinShow(0, body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
+            FunHandler.Proc?.doCommon_ReviewFreeSpinWinShow(freeSpinType(body), body.GetDataUInt32(ZDWireKeys.RoomFreeSpinReply.BetPerLine), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.Win), pattern, awards,
                 count(body, ZDWireKeys.RoomFreeSpinReply.Remaining, "ReviewFreeSpinWinShow"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinReply.WinSum));
     }
+
+    /// <summary>The kind of free spin a free-spin reply carries; the common replies carry none (0).</summary>
+    protected virtual int freeSpinType(ZDWrapComposite body) => 0;
 
     protected virtual void callbackFreeSpinPay(ZDWrapComposite body) =>
         FunHandler.Proc?.doCommon_FreeSpinPay(0, count(body, ZDWireKeys.RoomFreeSpinPayReply.Played, "FreeSpinPay"), body.GetDataUInt64(ZDWireKeys.RoomFreeSpinPayReply.WinSum));

@@ -12,10 +12,11 @@ internal sealed class FreeSpinSeries
     /// <summary>The most free spins one series plays, retriggers included.</summary>
     public const int MaxSpins = 500;
 
-    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null, int feverGame = NoFeverGame)
+    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null, int feverGame = NoFeverGame, IZDSlotsFreeSpinHold? hold = null)
     {
         FeverGame = feverGame;
         Fish = fish;
+        Hold = hold;
         Name = name;
         Won = Math.Min(won, MaxSpins);
         BetPerLine = betPerLine;
@@ -42,6 +43,12 @@ internal sealed class FreeSpinSeries
 
     /// <summary>The fish the series has caught, on a machine that catches fish.</summary>
     public ZDSlotsCaughtFish? Fish { get; }
+
+    /// <summary>The wild locks or respins the series keeps between its spins, on a machine that has them.</summary>
+    public IZDSlotsFreeSpinHold? Hold { get; }
+
+    /// <summary>Whether the next free spin is the series' last (unless it wins more).</summary>
+    public bool IsLastSpinNext => Remaining <= 1;
 
     public ushort BetCoins { get; }
 

@@ -37,6 +37,9 @@ internal sealed partial class RoomGame
 
     // The two animal machines (game ids 4 and 5) send their free spins on replies of their own.
     private readonly bool _animalFreeSpins;
+
+    // The two one-line respin machines (game ids 17 and 26) send their free spins on a reply of their own, with the spin's kind.
+    private readonly bool _respinFreeSpins;
     private long _jackpot1 = Jackpot1Base;
     private long _jackpot2 = Jackpot2Base;
     private long _freeSpinSeries;
@@ -52,6 +55,7 @@ internal sealed partial class RoomGame
         _union = hub.MachineProgress.IsUnion(room.GameId);
         _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, _progress, log);
         _animalFreeSpins = room.GameId is 4 or 5;
+        _respinFreeSpins = room.GameId is 17 or 26;
     }
 
     public void Handle(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
@@ -148,7 +152,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish());
+            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold());
         }
         else
         {
@@ -230,7 +234,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins, _spinner.NewCaughtFish());
+            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold());
             playOut(series);
             win += series.WinSum;
         }
@@ -373,7 +377,7 @@ internal sealed partial class RoomGame
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
         // The animal machines show this spin again in a later turn, after other players' spins.
-        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.Spin(series.Mode, series.Fish);
+        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         int index = series.Played;
         series.Count(win, result.FreeSpins);
@@ -392,6 +396,10 @@ internal sealed partial class RoomGame
         {
             _room.Send(player, _body.FeverSpin(series.FeverGame, series.BetPerLine, win, index, series.WinSum, result));
         }
+        else if (_respinFreeSpins)
+        {
+            _room.Send(player, _body.RespinFreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, series.Hold?.SpinType ?? 0, result));
+        }
         else
         {
             _room.Send(player, _body.FreeSpin(series.BetPerLine, win, series.Remaining, series.WinSum, result));
@@ -405,7 +413,7 @@ internal sealed partial class RoomGame
     {
         while (series.Remaining > 0)
         {
-            ZDSlotsSpinResult result = _spinner.Spin(series.Mode, series.Fish);
+            ZDSlotsSpinResult result = _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext);
             series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
         }
     }

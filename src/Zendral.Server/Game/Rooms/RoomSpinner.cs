@@ -15,6 +15,8 @@ internal sealed class RoomSpinner
     private readonly Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? _dealtSpins;
     private readonly ushort _gameId;
     private readonly ZDSlotsCaughtFishRule? _caughtFish;
+    private readonly ZDSlotsWildLockRule? _wildLocks;
+    private readonly ZDSlotsRespinRule? _respins;
 
     public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
         ZDSlotsCaughtFishRule? caughtFish = null, Rules.ServerRules? rules = null)
@@ -27,6 +29,9 @@ internal sealed class RoomSpinner
         _random = random;
         _work = _evaluator.CreateWork();
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
+        var gameRules = rules ?? Rules.ServerRules.BuiltIn;
+        _wildLocks = gameRules.WildLocks.GetValueOrDefault(_gameId);
+        _respins = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin2) ? gameRules.Respins.GetValueOrDefault(_gameId) : null;
     }
 
     /// <summary>The lines every spin plays.</summary>
@@ -59,6 +64,33 @@ internal sealed class RoomSpinner
         }
         return dealt;
     }
+
+    /// <summary>
+    /// A free spin of a series in its mode: what the series holds, where it holds anything, decides the mode and shows on every drawn pattern; a spin
+    /// dealt in place of the drawn one by the test hook is sent as dealt, and the hold goes on from the drawn one.
+    /// </summary>
+    public ZDSlotsSpinResult FreeSpin(SlotsGameMode mode, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold, bool bLastSpin)
+    {
+        if (hold is null) return Spin(mode, fish);
+        hold.Begin(bLastSpin, _random);
+        mode = hold.NextMode;
+        if (_dealtSpins is null) return _evaluator.Spin(mode, _random, _work, fish, hold);
+        fish?.Remember();
+        var result = _evaluator.Spin(mode, _random, _evaluator.CreateWork(), fish, hold);
+        var dealt = _dealtSpins(_gameId, mode, result);
+        if (fish is not null && !ReferenceEquals(dealt, result))
+        {
+            fish.Restore();
+            fish.Hold(dealt.Awards);
+        }
+        return dealt;
+    }
+
+    /// <summary>What a new free-spin series holds between its spins: the machine's wild locks or respins; none on a machine with neither.</summary>
+    public IZDSlotsFreeSpinHold? NewFreeSpinHold() =>
+        _wildLocks is { } locks ? new ZDSlotsWildLocks(_evaluator.Config, locks)
+        : _respins is { } respins ? new ZDSlotsRespins(_evaluator.Config, respins)
+        : null;
 
     /// <summary>The caught fish of a new free-spin series; none on a machine that catches none.</summary>
     public ZDSlotsCaughtFish? NewCaughtFish() => _caughtFish is null ? null : new ZDSlotsCaughtFish(_evaluator.Config, _caughtFish);

@@ -11,7 +11,8 @@ namespace Zendral.Server.Game.Rooms;
 /// <summary>
 /// Builds the room replies that carry a spin, as game-server reply 9 with "I" the room reply id and "G" the body:
 /// the spin (reply 6: "b" bet per line, "c" win, "p" pattern, "a" awards) and the free spin (reply 9: the same with
-/// "r" free spins remaining and "s" the series' win so far), and the animal machines' free spin (reply 52: as reply 9
+/// "r" free spins remaining and "s" the series' win so far), the respin machines' free spin (reply 51: as reply 9
+/// with "g" the spin's kind), and the animal machines' free spin (reply 52: as reply 9
 /// without the win) and its win show (reply 54: as reply 9). Each reply is one package built once and refilled for
 /// every spin, so a spin reply allocates nothing: a package handed out stays valid until the next call of the same
 /// kind, and a session encodes what it is given before <see cref="GameSession.Send"/> returns.
@@ -28,12 +29,14 @@ public sealed class SpinReplyBody
     private readonly ZDWrapInt32 _feverGame = new();
     private readonly ZDWrapByte _feverSpinIndex = new();
     private readonly ZDWrapUInt64 _feverWinSum = new();
+    private readonly SpinReply _respinFreeSpin = new((ushort)ZDNetGameRequestFuncIDRecv_DedurarEziRespin01.Response_FreeSpin);
+    private readonly ZDWrapInt32 _freeSpinType = new();
     private readonly ZDWrapInt32 _remaining = new();
     private readonly ZDWrapUInt64 _winSum = new();
 
     public SpinReplyBody()
     {
-        foreach (var reply in new[] { _freeSpin, _animalFreeSpin, _animalFreeSpinWinShow })
+        foreach (var reply in new[] { _freeSpin, _animalFreeSpin, _animalFreeSpinWinShow, _respinFreeSpin })
         {
             reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.Remaining, _remaining);
             reply.Body.AddData(ZDWireKeys.RoomFreeSpinReply.WinSum, _winSum);
@@ -42,6 +45,7 @@ public sealed class SpinReplyBody
         _feverSpin.Body.AddData(ZDWireKeys.Zuzav8FeverSpinReply.FeverGame, _feverGame);
         _feverSpin.Body.AddData(ZDWireKeys.Zuzav8FeverSpinReply.SpinIndex, _feverSpinIndex);
         _feverSpin.Body.AddData(ZDWireKeys.RoomFreeSpinReply.WinSum, _feverWinSum);
+        _respinFreeSpin.Body.AddData(ZDWireKeys.RoomFreeSpinReply.FreeSpinType, _freeSpinType);
     }
 
     /// <summary>
@@ -70,6 +74,13 @@ public sealed class SpinReplyBody
     /// <summary>Reply 9, refilled: valid until the next <see cref="FreeSpin"/>.</summary>
     public ZDNetPackage FreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, ZDSlotsSpinResult result) =>
         fillFreeSpin(_freeSpin, betPerLine, win, remaining, winSum, result);
+
+    /// <summary>Reply 51 of a respin machine (reply 9 with "g" the spin's kind), refilled: valid until the next <see cref="RespinFreeSpin"/>.</summary>
+    public ZDNetPackage RespinFreeSpin(uint betPerLine, ulong win, int remaining, ulong winSum, int freeSpinType, ZDSlotsSpinResult result)
+    {
+        _freeSpinType.Value = freeSpinType;
+        return fillFreeSpin(_respinFreeSpin, betPerLine, win, remaining, winSum, result);
+    }
 
     /// <summary>The pattern and awards of a room's first reply: the pattern shown, with no awards.</summary>
     public (byte[] Pattern, byte[] Awards) Shown(ZDSlotsSymbolPattern pattern)

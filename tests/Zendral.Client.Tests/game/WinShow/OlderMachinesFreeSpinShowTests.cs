@@ -108,7 +108,7 @@ public sealed class OlderMachinesFreeSpinShowTests
     }
 
     /// <summary>The steps of the free-spin show as they become current, each with the time it started.</summary>
-    private static List<string> play(RoomHarness room)
+    internal static List<string> play(RoomHarness room)
     {
         var presentation = ZDGameMachinePresentation.Of((ZDGameReelMachine)room.Proc.GameMachine!)!;
         var scene = Zendral.Engine.Scene.RunningScene.Current!;
@@ -132,7 +132,7 @@ public sealed class OlderMachinesFreeSpinShowTests
         return seen;
     }
 
-    private static RoomHarness Room(ushort gameID)
+    internal static RoomHarness Room(ushort gameID)
     {
         var room = FishingMachineTests.MachineRoom(gameID);
         var scene = Zendral.Engine.Scene.RunningScene.Current!;

@@ -18,8 +18,16 @@ internal interface IRoomPlayer
 /// <summary>One paid spin played to its end as a client presents it, every state reported once it is shown.</summary>
 internal static class RoomRounds
 {
-    /// <summary>Plays the round and returns the room replies in order ("6", "8", "9", "10", a round's settlement "17", "5"; an animal machine "51", "52", "54" for 8 and 9).</summary>
-    public static List<RoomReply> Play(IRoomPlayer client, uint betPerLine)
+    /// <summary>The free spin of the one-line respin machines, on their own reply.</summary>
+    public const ZDNetGameRequestFuncIDRecv RespinFreeSpin = (ZDNetGameRequestFuncIDRecv)ZDNetGameRequestFuncIDRecv_DedurarEziRespin01.Response_FreeSpin;
+
+    public static bool IsRespinMachine(int gameId) => gameId is 17 or 26;
+
+    /// <summary>
+    /// Plays the round and returns the room replies in order ("6", "8", "9", "10", a round's settlement "17", "5"; an
+    /// animal machine "51", "52", "54" for 8 and 9; a one-line respin machine, named by <paramref name="gameId"/>, "51" for 9).
+    /// </summary>
+    public static List<RoomReply> Play(IRoomPlayer client, uint betPerLine, int gameId = 0)
     {
         var replies = new List<RoomReply>();
         client.Spin(betPerLine);
@@ -30,6 +38,13 @@ internal static class RoomRounds
         {
             RoomReply reply = client.NextRoom();
             replies.Add(reply);
+            if (IsRespinMachine(gameId) && reply.Id == RespinFreeSpin)
+            {
+                client.Report(ZDFunStateID.FreeSpin);
+                client.Report(ZDFunStateID.FreeSpinWinShow);
+                continue;
+            }
+
             switch (reply.Id)
             {
                 // The animal machines' own free-spin replies: a free spin's win show waits for its reply.

@@ -85,8 +85,9 @@ public sealed class RoomSequenceTests : IDisposable
 
         for (int round = 0; round < 60; round++)
         {
-            List<RoomReply> replies = RoomRounds.Play(client, 5);
-            credits += replies.Where(r => r.Id is Recv.ResponseCommon_Spin or Recv.ResponseCommon_FreeSpin).Sum(r => (long)r.Body.GetDataUInt64("c")) - 5 * lines;
+            List<RoomReply> replies = RoomRounds.Play(client, 5, gameId);
+            credits += replies.Where(r => r.Id is Recv.ResponseCommon_Spin or Recv.ResponseCommon_FreeSpin || (RoomRounds.IsRespinMachine(gameId) && r.Id == RoomRounds.RespinFreeSpin))
+                .Sum(r => (long)r.Body.GetDataUInt64("c")) - 5 * lines;
         }
 
         credits += starRewards(client.Hints);
