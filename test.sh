@@ -27,7 +27,7 @@ window_groups=(
   "MachineWindowTests.A_machine_spins_*|MachineWindowTests.Machines_stand_upright_*|AroundTheReelsWindowTests.*|MachinePanelWindowTests.*"
   "Lobby.LobbyWindowTests.*|MachinePopupWindowTests.*|MachinePropWindowTests.*|ClassicFreeSpinBoardWindowTests.*"
   "SeatWindowTests.*|PopupWindowTests.*|BigWinWindowTests.*|LoginScreenWindowTests.*|PortraitBarsWindowTests.*|WinShowWindowTests.*|LinkedRestartWindowTests.*"
-  "InfoBarStarWindowTests.*|BonusGameWindowTests.*"
+  "InfoBarStarWindowTests.*|BonusGameWindowTests.*|FishingBonusWindowTests.*"
   "BonusPanelsWindowTests.*|NewerMachineFreeSpinWindowTests.*"
   "AnimalBonusWindowTests.*|TombWindowTests.*|FreeWildFreeSpinWindowTests.*|SaleWindowTests.*|Lobby.EventEntranceWindowTests.*"
 )

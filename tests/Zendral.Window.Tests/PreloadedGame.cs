@@ -53,16 +53,17 @@ internal static class PreloadedGame
     /// <param name="bonusGames">The machines whose bonus game the server plays, and the client plays as the probe game; none by default.</param>
     /// <param name="realPointer">The game hears the window's own mouse, not only what the steps feed it.</param>
     /// <param name="ran">Sees each frame's draw list once the frame has run, and the input it read.</param>
+    /// <param name="rulesFile">The servers' rules file; the built-in rules by default.</param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
         Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null,
-        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null)
+        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null, string? rulesFile = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
         var failure = "";
         try
         {
-            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, bonusGames: bonusGames);
+            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rulesFile, bonusGames: bonusGames);
             s_servers = servers;
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             var frames = 0;
@@ -123,7 +124,8 @@ internal static class PreloadedGame
     /// then, until it asks to stop. The empty string, or what went wrong on the way in.
     /// </summary>
     public static string RunInMachine(int width, int height, AssetLanguage language, ushort gameID, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> atMachine,
-        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null, bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null)
+        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null, bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null,
+        string? rulesFile = null)
     {
         HeadlessRoom? room = null;
         var (enterAt, readyAt) = (-1, -1);
@@ -153,7 +155,7 @@ internal static class PreloadedGame
                 if (readyAt < 0) return stuck.Length == 0;
             }
             return atMachine(step - readyAt, room, window);
-        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran);
+        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran, rulesFile: rulesFile);
         return failure.Length > 0 ? failure : stuck;
     }
 

@@ -5,7 +5,8 @@ namespace Zendral.Content.Builder;
 /// <summary>
 /// The fishing game's sea (<c>FishingAtlas</c>): sky and water with a sunlit band, the sliding light pattern, the boat,
 /// the four avatars, the five rods (icons and the pole on the boat), the bait in its three pictures (facing left, end
-/// on, facing right), a bubble, and every fish look facing right and left.
+/// on, facing right), a bubble, every fish look facing right and left, and the screens' parts: the tighten-line
+/// buttons with their spools, the energy and line bars, the score board and the catch ribbons.
 /// </summary>
 internal static class FishingArt
 {
@@ -49,7 +50,45 @@ internal static class FishingArt
             using (var c = set.Add(LookSprite(look, right: false), 128, 96, out var left)) Fish(c, left, glyph, tint);
             using (var c = set.Add(LookSprite(look, right: true), 128, 96, out var right)) Mirrored(c, 128, () => Fish(c, right, glyph, tint));
         }
+        Screens(set);
         return set;
+    }
+
+    private static void Screens(PictureSet set)
+    {
+        using (var c = set.Add("pull_button", 200, 200, out _))
+        {
+            Painter.Glow(c, 100, 100, 98, Painter.Color("#7FE8FF60"));
+            using var disc = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(80, 70), 120, [Painter.Color("#FFB74D"), Painter.Color("#E65100")], SKShaderTileMode.Clamp) };
+            c.DrawCircle(100, 100, 84, disc);
+            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = Painter.Color("#FFF3C4") };
+            c.DrawCircle(100, 100, 84, rim);
+        }
+        using (var c = set.Add("reel_spool", 128, 128, out _))
+        {
+            using var body = new SKPaint { IsAntialias = true, Color = Painter.Color("#37474F") };
+            c.DrawCircle(64, 64, 56, body);
+            using var spoke = new SKPaint { IsAntialias = true, Color = Painter.Color("#ECEFF1"), StrokeWidth = 10, StrokeCap = SKStrokeCap.Round };
+            for (var i = 0; i < 3; i++)
+            {
+                var angle = i * MathF.PI * 2 / 3;
+                c.DrawLine(64, 64, 64 + 44 * MathF.Cos(angle), 64 + 44 * MathF.Sin(angle), spoke);
+            }
+            using var hub = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFD54F") };
+            c.DrawCircle(64, 64, 14, hub);
+        }
+        using (var c = set.Add("bar_back", 420, 44, out _))
+            Painter.Panel(c, new SKRect(2, 2, 418, 42), 20, Painter.Color("#0B2A4A"), Painter.Color("#06182C"), Painter.Color("#9FE6FF"), 3, shadow: false);
+        using (var c = set.Add("bar_energy", 400, 28, out _))
+            Painter.Panel(c, new SKRect(0, 0, 400, 28), 14, Painter.Color("#FF8A65"), Painter.Color("#D84315"), Painter.Color("#FFCCBC"), 2, shadow: false);
+        using (var c = set.Add("bar_line", 400, 28, out _))
+            Painter.Panel(c, new SKRect(0, 0, 400, 28), 14, Painter.Color("#80DEEA"), Painter.Color("#00838F"), Painter.Color("#E0F7FA"), 2, shadow: false);
+        using (var c = set.Add("pointribbon_purple", 180, 56, out _))
+            Painter.Panel(c, new SKRect(3, 3, 177, 53), 24, Painter.Color("#CE93D8"), Painter.Color("#6A1B9A"), Painter.Color("#F3E5F5"), 3, shadow: false);
+        using (var c = set.Add("pointribbon_red", 180, 56, out _))
+            Painter.Panel(c, new SKRect(3, 3, 177, 53), 24, Painter.Color("#EF9A9A"), Painter.Color("#C62828"), Painter.Color("#FFEBEE"), 3, shadow: false);
+        using (var c = set.Add("icon_plate", 120, 120, out _))
+            Painter.Panel(c, new SKRect(4, 4, 116, 116), 28, Painter.Color("#1E6FA8C0"), Painter.Color("#0B2F52C0"), Painter.Color("#9FE6FF"), 3, shadow: false);
     }
 
     private static void Mirrored(SKCanvas canvas, int width, Action draw)

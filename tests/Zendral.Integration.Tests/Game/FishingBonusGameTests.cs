@@ -14,7 +14,8 @@ namespace Zendral.Integration.Tests.Game;
 
 /// <summary>
 /// The fishing machines' bonus game against the reference servers, with headless clients that take the rod as a
-/// player would and let auto-play and the clock do the rest: every room reply from the game's entry back to Idle, and
+/// player would, let auto-play and the clock do the rest and press continue on the result: every room reply from the
+/// game's entry back to Idle, and
 /// the credits both sides agree on.
 /// </summary>
 public sealed class FishingBonusGameTests : IDisposable
@@ -91,6 +92,13 @@ public sealed class FishingBonusGameTests : IDisposable
         took.Add(player);
     }
 
+    /// <summary>The player's step at the end: continue, once the result screen has counted up the win.</summary>
+    private static void closeResult(SeededRoomClient player, HeadlessRoom room)
+    {
+        if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager.ResultScreen: { IsFinished: true } result }) return;
+        player.Do(() => result.Transform.Find("Button-Continue")?.SceneObject.GetComponent<Zendral.Engine.UI.Button>()?.OnClick());
+    }
+
     private static void runUntil(SeededRoomClient[] players, Func<bool> condition, string what) =>
         new RealServerPace([.. players.Select(p => (p.Client.Host, RealServerPace.HeardBy(p.Client.Hub)))]).StepUntil(condition, what,
             () => string.Join("\n", players.Select(p => p.Client.LastLines())));
@@ -118,6 +126,8 @@ public sealed class FishingBonusGameTests : IDisposable
         {
             takeRod(_ann, annRoom, took);
             takeRod(_bo, boRoom, took);
+            closeResult(_ann, annRoom);
+            closeResult(_bo, boRoom);
             return annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer && annHeard.Heard.Count > 0 && boHeard.Heard.Count > 0;
         }, "both rooms back at Idle after the fishing game");
         runUntil(both, () => credit(_ann) == (ulong)serverCredit(servers, _ann) && credit(_bo) == (ulong)serverCredit(servers, _bo), "the credits agreeing");

@@ -1,4 +1,5 @@
 using Zendral.AssetManager;
+using Zendral.Audio;
 using Zendral.DataStruct;
 using Zendral.Engine.Assets;
 using Zendral.Event.Game.Fishing;
@@ -83,7 +84,8 @@ public abstract class ZDBonusCtrl_FishingAbstract : ZDBonusCtrlAbstract
         EventFishing.Attach_UserCloseGameResult(_onClosed);
         EventFishing.Attach_SendEnthusiastState(_onSendEnthusiast);
         var random = StageRoot?.LayerTop.SceneObject.Scene.Services.Get<ZDUtilityRandom>();
-        _bonusFishMag = new ZDBonusFishingManager(StageRoot?.Layer3D, EventFishing, random);
+        var audio = StageRoot is { } stage ? ZDAudioManager.Find(stage.LayerTop.SceneObject.Scene) : null;
+        _bonusFishMag = new ZDBonusFishingManager(StageRoot?.Layer3D, EventFishing, random, StageRoot?.LayerTop, audio);
         _bonusFishMag.CreateAll(parts(me));
     }
 
@@ -134,9 +136,11 @@ public abstract class ZDBonusCtrl_FishingAbstract : ZDBonusCtrlAbstract
         var bubble = load("FishingBubble");
         var actor = load($"FishingActorPanel_{FishStem}");
         TemplateAsset?[] rods = [.. Enumerable.Range(0, 5).Select(i => load($"FishingRod_{i}"))];
+        var screens = new ZDBonusFishingScreenParts(load($"FishingUIPlaying_{FishStem}"), load("FishingUIBroadcast"), load($"FishingUIGameResult_{FishStem}"),
+            [.. Enumerable.Range(0, 5).Select(i => load($"FishingUIRod_{i}"))]);
         if (missing.Count > 0) ZDUMsg.LogWarning($"{GetType().Name}: \"{ShareBundle}\" lacks {string.Join(", ", missing)}; the game plays without them");
         ushort stars = me?.StateInGame.GetStar(FunHandler.GameID) ?? 0;
-        return new ZDBonusFishingParts(MachineNumber, _fishTable, gaming, line, bubble, actor, rods, stars);
+        return new ZDBonusFishingParts(MachineNumber, _fishTable, gaming, line, bubble, actor, rods, stars, screens);
     }
 
     private static ZDWrapComposite selectRodBody()
@@ -271,8 +275,8 @@ public abstract class ZDBonusCtrl_FishingAbstract : ZDBonusCtrlAbstract
             };
         }
         EventFishing.NotifyRequest_ShowResult(read.U, rod, rankOrder, total, haul, places);
-        // No result screen of its own yet: the result closes as the player would close it, with the credits won.
-        EventFishing.NotifyRequest_UserCloseGameResult(totals.RewardCredits, totals.bt, totals.Tb);
+        // Without a result screen to close, the result closes as the player would close it, with the credits won.
+        if (_bonusFishMag?.HasResultScreen != true) EventFishing.NotifyRequest_UserCloseGameResult(totals.RewardCredits, totals.bt, totals.Tb);
     }
 
     private short[] readShortRankOrder(short[]? order)

@@ -1,7 +1,9 @@
+using Zendral.Audio.Interface;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Fishing;
+using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Fishing.Enthusiast;
 using Zendral.SysMsg;
 using Zendral.Utility;
@@ -34,7 +36,19 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     public const float StartTensionShare = 0.6f, RedShare = 0.7f, BlueShare = 0.3f;
     public const int CheckPeriodMs = 250;
 
-    private readonly Transform? _transRoot;
+    /// <summary>How long a result that leaves out the local player waits before the game ends with nothing won.</summary>
+    public const int ResultWithoutSelfTimeoutMs = 5000;
+
+    private readonly Transform? _transRoot, _transTopUI;
+    private readonly ZDGameAudioInterface? _interfaceAudio;
+    private readonly ZDUtilityTimer _timerResultWithoutSelf = new(ResultWithoutSelfTimeoutMs, false);
+    private readonly SceneObject?[] _arrayRodUI = new SceneObject?[5];
+    private ZDBonusGameFishingUIController? _ctrlFishingUI;
+    private TemplateAsset? _templateResultUI;
+    private SceneObject? _goFishingUIGameResult;
+    private ZDBonusGameFishingUIGameResultController? _ctrlUIGameResult;
+    private ZDBonusGameFishingTotalResult? _resultWithoutSelf;
+    private Action<ulong, uint, ulong>? _onUserCloseGameResult;
     private readonly ZDGameEventFishing _eventFishing;
     private readonly ZDUtilityRandom _random;
     private readonly ZDUtilityTimerRealtime _timerCheckBreakAndEscape = new(CheckPeriodMs, false);
@@ -73,10 +87,13 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     private bool _bCanPlayForPlayer;
     private bool _bEnableFreshRed, _bEnableFreshBlue;
 
-    public ZDBonusFishingManager(Transform? transRoot, ZDGameEventFishing eventFishing, ZDUtilityRandom? random = null)
+    public ZDBonusFishingManager(Transform? transRoot, ZDGameEventFishing eventFishing, ZDUtilityRandom? random = null,
+        Transform? transTopUI = null, ZDGameAudioInterface? interfaceAudio = null)
     {
         ArgumentNullException.ThrowIfNull(eventFishing);
         _transRoot = transRoot;
+        _transTopUI = transTopUI;
+        _interfaceAudio = interfaceAudio;
         _eventFishing = eventFishing;
         _random = random ?? ZDUtilityRandom.Instance;
         _onPreparationFinish = () => onTriggerShowFishingRodUI(_nDealtRod);
@@ -91,7 +108,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _onGivePrizeFinish = callbackGivePrizeFinish;
         _onGetHooked = callbackGetHooked;
         _onClientEnding = _ => _eventFishing.NotifyRequest_NeedFish();
-        // No prize screen of its own yet: the prize of a landed fish is over as soon as it is given.
+        // Without a playing screen to show it, the prize of a landed fish is over as soon as it is given.
         _onGiveFishingPrize = (_, _, _, _, _, _, _, _, _, _) => _eventFishing.NotifyRequest_GivePrizeFinish();
     }
 
@@ -106,6 +123,11 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     public bool CanPlayForPlayer => _bCanPlayForPlayer;
     public ZDBonusGameFishingController? Scene => _ctrlGameFishing;
     public ZDBonusFishingEnthusiast? Enthusiast => _fishingEnthusiast;
+    public ZDBonusGameFishingUIController? PlayingScreen => _ctrlFishingUI;
+    public ZDBonusGameFishingUIGameResultController? ResultScreen => _ctrlUIGameResult;
+
+    /// <summary>Whether a result screen will be shown, so that the player, not the controller, closes the result.</summary>
+    public bool HasResultScreen => _templateResultUI is not null && _transTopUI is not null;
 
     /// <summary>Builds the game; a missing fish template stops it with "NULL:" and its index, and nothing is built.</summary>
     public void CreateAll(ZDBonusFishingParts parts, IZDBonusFishingEnthusiastScreen? playingScreen = null)
@@ -142,11 +164,13 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
                 }
             }
         }
-        _fishingEnthusiast = new ZDBonusFishingEnthusiast(this, _eventFishing, playingScreen);
+        if (_transTopUI is { } topUI && parts.Screens is { } screens) createScreens(topUI, screens, parts.Stars);
+        _fishingEnthusiast = new ZDBonusFishingEnthusiast(this, _eventFishing, (IZDBonusFishingEnthusiastScreen?)_ctrlFishingUI ?? playingScreen);
         _eventFishing.Attach_PreparationFinish(_onPreparationFinish);
         _eventFishing.Attach_ChangeAvatar(_onChangeAvatar);
         _eventFishing.Attach_EndGameCount(_onEndGameCount);
-        _eventFishing.Attach_ShowResult(_onShowResult ??= (_, _, _, _, _, _) => changeGameModeToFinish());
+        _eventFishing.Attach_ShowResult(_onShowResult ??= callbackShowResult);
+        _eventFishing.Attach_UserCloseGameResult(_onUserCloseGameResult ??= (_, _, _) => destroyResultScreen());
         Mode = ZDBonusFishingMode.Waiting;
     }
 
@@ -156,7 +180,12 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _eventFishing.Remove_ChangeAvatar(_onChangeAvatar);
         _eventFishing.Remove_EndGameCount(_onEndGameCount);
         _eventFishing.Remove_ShowResult(_onShowResult);
+        _eventFishing.Remove_UserCloseGameResult(_onUserCloseGameResult);
+        _timerResultWithoutSelf.Stop();
         unsubscribePlaying();
+        _ctrlFishingUI?.DestroyAll();
+        _ctrlFishingUI = null;
+        destroyResultScreen();
         _preparation?.Stop();
         _fishingEnthusiast?.DestroyAll();
         _fishingEnthusiast = null;
@@ -193,6 +222,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         if (Mode is ZDBonusFishingMode.NotBuilt or ZDBonusFishingMode.TornDown) return;
         UseFishingRod = (FISHING_ROD)Math.Clamp(nResult, 0, 4);
         _useFishingRodInfo = _arrayFishingRodInfo[(int)UseFishingRod];
+        _ctrlFishingUI?.UseFishingRod(_arrayRodUI[(int)UseFishingRod], ZDBonusGameFishingController.GetFishingRodName(UseFishingRod));
         changeGameModeToPlaying();
         _ctrlGameFishing?.SetAvatar(_nAvatar);
         _bStartGameSwitch_ClientShowOK = true;
@@ -217,13 +247,14 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         if (Mode == ZDBonusFishingMode.Playing) return;
         _preparation?.Stop();
         _ctrlGameFishing?.ShowPlayingObject();
+        _ctrlFishingUI?.SceneObject.SetActive(true);
         Mode = ZDBonusFishingMode.Playing;
         _eventFishing.Attach_PressTightLineBtn(_onPress);
         _eventFishing.Attach_FishPoint(_onFishPoint);
         _eventFishing.Attach_GivePrizeFinish(_onGivePrizeFinish);
         _eventFishing.Attach_GetHooked(_onGetHooked);
         _eventFishing.Attach_ClientFishingEnding(_onClientEnding);
-        _eventFishing.Attach_GiveFishingPrize(_onGiveFishingPrize);
+        if (_ctrlFishingUI is null) _eventFishing.Attach_GiveFishingPrize(_onGiveFishingPrize);
     }
 
     private void changeGameModeToFinish()
@@ -232,6 +263,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         unsubscribePlaying();
         closePlay();
         _ctrlGameFishing?.HidePlayingObject();
+        _ctrlFishingUI?.SceneObject.SetActive(false);
         Mode = ZDBonusFishingMode.Finished;
     }
 
@@ -288,11 +320,16 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     }
 
     /// <summary>Auto-play's hand on the tighten button.</summary>
-    public void S(bool bS) => _eventFishing.NotifyRequest_PressTightLineBtn(bS, false);
+    public void S(bool bS)
+    {
+        if (_ctrlFishingUI is { } screen) screen.DoPress(bS, false);
+        else _eventFishing.NotifyRequest_PressTightLineBtn(bS, false);
+    }
 
     /// <summary>The per-frame step; <paramref name="dt"/> is the frame's time in seconds.</summary>
     public void Loop(float dt)
     {
+        if (_timerResultWithoutSelf.IsTimeout()) closeResultWithoutSelf();
         _fishingEnthusiast?.Loop(_bCanPlayForPlayer, _fFishingRodTension / _fFishingRodTensionMax, _fFishDmg);
         if (!_bCanPlayForPlayer || _ctrlGameFishing is not { } scene) return;
         if (!_bPullExplosive && !_bLoosenExplosive)
@@ -443,7 +480,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         if (_bEnableFreshBlue) _eventFishing.NotifyRequest_EnableAllScreenFresh(ZDGameEventFishing.FreshColor.Blue, false);
         _bEnableFreshRed = _bEnableFreshBlue = false;
         _bCanPlayForPlayer = false;
-        if (_bTightLine) _eventFishing.NotifyRequest_PressTightLineBtn(false, false);
+        if (_bTightLine) S(false);
         _bTightLine = false;
     }
 
@@ -497,6 +534,61 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         if (nSecond != 0) return;
         fishRunAway(0);
         _eventFishing.NotifyRequest_SendEnthusiastState(_fishingEnthusiast?.IsEnable() ?? false);
+    }
+
+    private void createScreens(Transform topUI, ZDBonusFishingScreenParts screens, ushort uS)
+    {
+        _templateResultUI = screens.ResultUI;
+        var sounds = _ctrlGameFishing?.FishingAudioMiniDefine;
+        if (instantiate(screens.PlayingUI, topUI) is { } playing && playing.GetComponent<ZDBonusGameFishingUIController>() is { } screen)
+        {
+            var card = instantiate(screens.Broadcast, playing.Transform)?.GetComponent<ZDBonusFishLikeUIBroadcastController>();
+            screen.Init(_eventFishing, _interfaceAudio, sounds, card, uS);
+            playing.SetActive(false);
+            _ctrlFishingUI = screen;
+            for (int i = 0; i < _arrayRodUI.Length && i < screens.RodUI.Length; i++)
+            {
+                _arrayRodUI[i] = instantiate(screens.RodUI[i], playing.Transform);
+                _arrayRodUI[i]?.SetActive(false);
+            }
+        }
+    }
+
+    /// <summary>The result: play ends and the result screen takes over; the player's continue closes it.</summary>
+    private void callbackShowResult(long u, byte o, short[] arrayRankOrderToPlace, ZDBonusGameFishingTotalResult result,
+        List<ZDBonusGameFishingFishIconData> liHaul, Dictionary<short, ZDBonusGameFishingPlayerResult> mapPlayerResult)
+    {
+        changeGameModeToFinish();
+        if (!HasResultScreen) return;
+        _interfaceAudio?.StopMusic();
+        destroyResultScreen();
+        _goFishingUIGameResult = instantiate(_templateResultUI, _transTopUI!);
+        _ctrlUIGameResult = _goFishingUIGameResult?.GetComponent<ZDBonusGameFishingUIGameResultController>();
+        if (_ctrlUIGameResult is not { } screen) return;
+        screen.Init(_eventFishing, _interfaceAudio, _ctrlGameFishing?.FishingAudioMiniDefine);
+        screen.AssignResultForAllPlayer(u, ZDBonusGameFishingController.GetFishingRodName((FISHING_ROD)Math.Clamp((int)o, 0, 4)), arrayRankOrderToPlace,
+            result, liHaul, mapPlayerResult);
+        if (screen.IsShowing) return;
+        // A result without the local player shows nothing; after a while the game ends with nothing won, so it never stalls.
+        ZDUMsg.LogWarning($"Fishing game: the result leaves out player {u}; the game ends with nothing won in {ResultWithoutSelfTimeoutMs} ms");
+        _resultWithoutSelf = result;
+        _timerResultWithoutSelf.Start();
+    }
+
+    private void closeResultWithoutSelf()
+    {
+        _timerResultWithoutSelf.Stop();
+        if (_resultWithoutSelf is not { } result) return;
+        _resultWithoutSelf = null;
+        _eventFishing.NotifyRequest_UserCloseGameResult(0, result.bt, result.Tb);
+    }
+
+    private void destroyResultScreen()
+    {
+        _timerResultWithoutSelf.Stop();
+        if (_goFishingUIGameResult is { IsDestroyed: false } screen) screen.Destroy();
+        _goFishingUIGameResult = null;
+        _ctrlUIGameResult = null;
     }
 
     private SceneObject? instantiate(TemplateAsset? template, Transform parent)

@@ -1,0 +1,114 @@
+using Raylib_cs;
+using Zendral.FunHandler.BonusController.Fishing;
+using Zendral.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.UI;
+using static Zendral.Window.Tests.Pixels;
+
+namespace Zendral.Window.Tests;
+
+/// <summary>
+/// The sea machine's fishing game in the real game's window against the local servers and their bot, on a short
+/// game: the playing screen with a hooked fish under the red warning of a line held too tight, then the result.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FishingBonusWindowTests
+{
+    private const ushort GameID = 1;
+
+    private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-fishing-{what}-{Guid.NewGuid():N}.png");
+
+    /// <summary>The built-in rules with the fishing game's waits cut short.</summary>
+    private static string shortRules()
+    {
+        using var stream = typeof(Zendral.Server.Rules.ServerRules).Assembly.GetManifestResourceStream("Zendral.Server.Rules.rules.json")!;
+        var text = new StreamReader(stream).ReadToEnd()
+            .Replace("\"prepareSeconds\": 10", "\"prepareSeconds\": 2", StringComparison.Ordinal)
+            .Replace("\"startCountdownSeconds\": 5", "\"startCountdownSeconds\": 1", StringComparison.Ordinal)
+            .Replace("\"playSeconds\": 60", "\"playSeconds\": 20", StringComparison.Ordinal)
+            .Replace("\"reportSeconds\": 10", "\"reportSeconds\": 2", StringComparison.Ordinal);
+        var path = Path.Combine(Path.GetTempPath(), $"zendral-fishing-rules-{Guid.NewGuid():N}.json");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    [Fact]
+    public void A_hooked_fish_pulls_under_the_red_warning_and_the_result_counts_up_to_the_win()
+    {
+        var (playShot, resultShot) = (shot("play"), shot("result"));
+        var rules = shortRules();
+        var (redAt, finishedAt, closedAt) = (-1, -1, -1);
+        var took = false;
+        var phase = "spin";
+        var wait = new ServerPaceWait();
+        try
+        {
+            var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
+            {
+                if (frame == 20)
+                {
+                    room.Spin();
+                    wait.Begin(frame);
+                    return true;
+                }
+                if (frame < 20) return true;
+                room.PressOnThroughFreeSpins();
+                if (closedAt >= 0)
+                {
+                    phase = "back at the machine";
+                    return !room.IsWaitingForPlayer && wait.MayWait(frame, 1800);
+                }
+                if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 1800);
+                if (!took && manager.Mode == ZDBonusFishingMode.Waiting)
+                {
+                    phase = "the rod";
+                    fishing.EventFishing.NotifyRequest_AskFishingRod();
+                    took = true;
+                }
+                if (manager.PlayingScreen is { } screen && redAt < 0)
+                {
+                    phase = "a hooked fish held too tight";
+                    // The player holds the line of a hooked fish until the screen warns in red.
+                    if (manager.CanPlayForPlayer)
+                    {
+                        if (!manager.TightLine) screen.DoPress(true, true);
+                        if (screen.Transform.Find("SpriteRed")!.SceneObject.ActiveSelf) redAt = frame;
+                    }
+                    return wait.MayWait(frame, 3600);
+                }
+                // The warning's tint pulses in; its picture a few frames on, then the player lets go.
+                if (redAt >= 0 && frame == redAt + 6) Assert.True(window.TakeScreenshot(playShot));
+                if (redAt >= 0 && frame == redAt + 7) manager.PlayingScreen?.DoPress(false, true);
+                if (manager.ResultScreen is { IsFinished: true } result && finishedAt < 0)
+                {
+                    phase = "the result";
+                    finishedAt = frame;
+                }
+                if (finishedAt >= 0 && frame == finishedAt + 30) Assert.True(window.TakeScreenshot(resultShot));
+                if (finishedAt >= 0 && frame == finishedAt + 31)
+                {
+                    manager.ResultScreen!.Transform.Find("Button-Continue")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                    closedAt = frame;
+                    wait.Begin(frame);
+                }
+                return wait.MayWait(frame, 3600);
+            }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules);
+            Assert.True(failure.Length == 0, failure);
+        }
+        finally
+        {
+            File.Delete(rules);
+        }
+        Assert.True(closedAt >= 0, $"stopped waiting for {phase}");
+
+        CheckScreenshot(playShot, image =>
+        {
+            // The warning tints the whole sea red: the middle of the screen leans to red.
+            var centre = Raylib.GetImageColor(image, 640, 420);
+            Assert.True(centre.R > centre.B, $"the sea under the red warning reads {centre}");
+        });
+        CheckScreenshot(resultShot, image =>
+            // The total win's gold digits stand on the right of the result.
+            Assert.True(CountYellow(image, 700, 480, 400, 120) > 200, "the total win shows in gold"));
+    }
+}
