@@ -207,6 +207,9 @@ public sealed class ZDEffectEmitter_SymbolCover : ZDEffectEmitterBase
 
     public ZDEffectSymbol? GetEffectTemplate(ushort u16SymbolID) => Config?.GetTemplate(u16SymbolID);
 
+    /// <summary>The cover on the cell; none when the cell has none.</summary>
+    public ZDEffectSymbol? EffectOn(byte byLocID) => _mapLocEffect.GetValueOrDefault(byLocID);
+
     public ZDEffectSymbol? Emit(bool bPlayWin, Transform parent, System.Numerics.Vector3 localPosition, byte[]? aLocIDs, ushort u16SymbolID)
     {
         ArgumentNullException.ThrowIfNull(parent);

@@ -191,6 +191,7 @@ public static class ZDMachinePlugIns
         {
             Machine = static proc => new ZDGameMachineNinja(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserNinja(manager, presentation),
+            PreGame = static () => new ZDNinjaFreeSpinGame(),
         },
         new("VadAdav", static (id, hub) => new ZDFunHandler_VadAdav(id, hub), static (h, id, b, f) => new ZDFunProc_VadAdav(h, id, b, f))
         {

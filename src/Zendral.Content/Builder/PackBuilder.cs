@@ -116,6 +116,8 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "DorAvAreduvEvent" => FreeSpinEventArt.DrawDorAvAreduv(),
             "ZavavIrezureEvent" => FreeSpinEventArt.DrawZavavIrezure(),
             "ZavuvEzAvazuzodorEvent" => FreeSpinEventArt.DrawZavuvEzAvazuzodor(),
+            "NinjaFreeSpin" => VivozVadAdavEventArt.DrawNinja(),
+            "VadAdavFreeSpin" => VivozVadAdavEventArt.DrawVadAdav(),
             _ => throw new InvalidDataException($"No machine art set named '{art}'."),
         };
         foreach (var (name, bitmap) in added.Pictures) into.Pictures.Add(name, bitmap);

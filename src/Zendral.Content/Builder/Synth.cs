@@ -99,6 +99,12 @@ internal static class Synth
         ["freespin_star_emit"] = FreeSpinSounds.StarEmit,
         ["freespin_star_arrived"] = FreeSpinSounds.StarArrived,
         ["freespin_boat_gogo"] = FreeSpinSounds.BoatGoGo,
+        // The free-spin events: butterflies taking wing, the ninja's clones, the ice-cream car's banner, engine and throws.
+        ["ninja_butterflies"] = () => Arpeggio([1568, 1760, 2093, 2349, 2637, 3136], 0.045, 0.5),
+        ["ninja_clone_jutsu"] = () => Arpeggio([196, 261.63, 392, 523.25, 783.99], 0.06, 0.6),
+        ["icecream_jingle"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5], 0.09, 0.7),
+        ["icecream_car"] = FreeSpinSounds.BoatGoGo,
+        ["icecream_deliver"] = () => Tone(0.09, 1320, 0.45, decay: 40),
         // The animal machines' wheel game: its music, the light's step and stop, the big events and the result.
         ["animal_music"] = () => MusicLoop(128, [0, 4, 5, 3], 8, Pentatonic, 11),
         ["animal_bigevent_music"] = () => MusicLoop(144, [0, 5, 0, 4], 8, Pentatonic, 13),

@@ -64,6 +64,19 @@ public sealed class Camera : Component
         return new Vector2(eye.X + (point.X - eye.X) * factor, eye.Y + (point.Y - eye.Y) * factor);
     }
 
+    /// <summary>
+    /// The ray from this camera through a point of the UI plane at <paramref name="planeZ"/> as the player sees it
+    /// (the plane's own x and y, design units): whatever a cast along it meets first is what is drawn at that point.
+    /// An orthographic camera's rays run along +z; so does the ray of a point that is not in front of the camera.
+    /// </summary>
+    public Physics.Ray RayThroughScreenPoint(Vector2 screenPoint, float planeZ = 0f)
+    {
+        var eye = Transform.Position;
+        var onPlane = new Vector3(screenPoint, planeZ);
+        if (Orthographic || planeZ - eye.Z <= 1e-4f) return new Physics.Ray(new Vector3(screenPoint, eye.Z), Vector3.UnitZ);
+        return new Physics.Ray(eye, onPlane - eye);
+    }
+
     protected override void OnEnable() => CameraRegistry.For(Scene).Cameras.Add(this);
 
     protected override void OnDisable() => CameraRegistry.For(Scene).Cameras.Remove(this);

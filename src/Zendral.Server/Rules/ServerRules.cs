@@ -60,6 +60,9 @@ public sealed record ServerRules
     /// <summary>The fever games of the Zuzav8 machines by game id; a machine without an entry plays none.</summary>
     public IReadOnlyDictionary<ushort, IReadOnlyList<FeverGameRule>> FeverGames { get; init; } = new Dictionary<ushort, IReadOnlyList<FeverGameRule>>();
 
+    /// <summary>Vivoz's free-spin events; a file without their section has none.</summary>
+    public VivozRules Vivoz { get; init; } = VivozRules.Off;
+
     /// <summary>The live events; a file without their section runs none.</summary>
     public required EventRules Events { get; init; }
 
@@ -116,6 +119,7 @@ public sealed record ServerRules
                 ZavavIrezure = root.Has("zavavIrezure") ? ZavavIrezureRules.Read(root.Object("zavavIrezure")) : ZavavIrezureRules.Off,
                 ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
+                Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
             };
         }

@@ -6,13 +6,16 @@ namespace Zendral.Server.Slots;
 /// The free wilds of the machines whose free spins add wilds of one or more cells, after the free spin is drawn:
 /// some free spins add a few wilds, each drawn by weight and placed whole inside the grid on cells no other wild of
 /// the spin holds (a wild that fits nowhere is left out). Every cell a wild covers shows its symbol, so the wilds
-/// pay, and the spin names them as a change-symbol award listing their top-left cells. Every chance is a draw of
+/// pay, and the spin names them as a change-symbol award listing their top-left cells (and the wild, when the machine has only one). Every chance is a draw of
 /// the spin's seeded source, so a seed deals one series.
 /// </summary>
 public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
 {
     private readonly ZDSlotsFreeWildRule _rule;
     private readonly double _totalWeight;
+
+    // A machine with one free wild names it on the award, so its client knows the wild without reading the pattern.
+    private readonly ushort _onlyWild;
     private readonly List<int> _origins = [];
     private readonly List<byte> _placed = [];
     private bool[] _taken = [];
@@ -22,6 +25,7 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
         ArgumentNullException.ThrowIfNull(rule);
         _rule = rule;
         _totalWeight = rule.Wilds.Sum(static wild => Math.Max(0, wild.Weight));
+        _onlyWild = rule.Wilds.Count == 1 ? rule.Wilds[0].SymbolID : (ushort)0;
     }
 
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
@@ -55,7 +59,7 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
         }
         if (_placed.Count == 0) return drawn;
         var changed = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        changed.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [.. _placed] });
+        changed.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = _onlyWild, Locs = [.. _placed] });
         return changed;
     }
 

@@ -64,10 +64,10 @@ public static class ZDSlotsOutcomeTable
         [(26, SlotsGameMode.NormalSpin)] = new(1, 2.319624), // DURIZRespin
         [(26, SlotsGameMode.FreeSpin)] = new(1, 1.069953), // DURIZRespin
         [(26, SlotsGameMode.FreeSpin2)] = new(1, 3), // DURIZRespin, the spin after a respin, set by hand with the respins
-        [(27, SlotsGameMode.NormalSpin)] = new(1, 2.294116), // Vivoz
-        [(27, SlotsGameMode.FreeSpin)] = new(1, 1.143259), // Vivoz
-        [(28, SlotsGameMode.NormalSpin)] = new(1, 1.998075), // VadAdav
-        [(28, SlotsGameMode.FreeSpin)] = new(1, 1.126484), // VadAdav
+        [(27, SlotsGameMode.NormalSpin)] = new(1, 2.289877), // Vivoz
+        [(27, SlotsGameMode.FreeSpin)] = new(1, 2.669688), // Vivoz, with its free-spin events
+        [(28, SlotsGameMode.NormalSpin)] = new(1, 1.996084), // VadAdav
+        [(28, SlotsGameMode.FreeSpin)] = new(1, 2.12684), // VadAdav, with its free wilds
     };
 
     /// <summary>The tuning of each mode of the machine whose configuration this is.</summary>

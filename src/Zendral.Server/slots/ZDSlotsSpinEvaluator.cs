@@ -143,6 +143,7 @@ public sealed class ZDSlotsSpinEvaluator
             case Zendral.Slots.DorAvAreduv.ZDSlotsConfigDorAvAreduv: return new ZDSlotsDorAvAreduvWilds(rules.DorAvAreduv);
             case Zendral.Slots.ZavavIrezure.ZDSlotsConfigZavavIrezure: return new ZDSlotsZavavIrezurePlates(rules.ZavavIrezure);
             case Zendral.Slots.ZavuvEzAvazuzodor.ZDSlotsConfigZavuvEzAvazuzodor: return new ZDSlotsZavuvEzAvazuzodorGrowth(rules.ZavuvEzAvazuzodor);
+            case Zendral.Slots.Vivoz.ZDSlotsConfigNinja: return new ZDSlotsVivozEvents(rules.Vivoz);
         }
         return ZDSlotsMachineCatalog.Find(config) is { } machine && rules.FreeWilds.TryGetValue((ushort)machine.GameId, out var freeWilds) ? new ZDSlotsFreeWilds(freeWilds) : null;
     }

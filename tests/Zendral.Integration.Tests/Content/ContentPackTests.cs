@@ -127,8 +127,11 @@ public sealed class ContentPackTests
         Assert.True(s_bundles["game/_share.bytes"].Load<AudioClip>("reel_stop")!.Length > 0.1f);
         var share = s_bundles["game/_share.bytes"];
         var table = Zendral.Audio.ZDGeneralAudioMiniDefine.FromJson(share.Load<TextAsset>("ZDAudioTable")!.Text, share.Load<AudioClip>);
-        Assert.Equal(5, table.DataCount);
+        Assert.Equal(11, table.DataCount);
         Assert.Equal("reel_stop", table.GetData("ReelStop")!.Clip!.Name);
+        // The free-spin events' named sounds find their clips in the same bundle as the table.
+        foreach (var name in (string[])["NinjaButterfliesOpen", "NinjaPrincessButterflies", "NinjaCloneJutsu", "VadAdavStart", "VadAdavCarStart", "VadAdavDeliver"])
+            Assert.True(table.GetData(name)?.Clip is { Length: > 0.05f }, name);
         Assert.Equal(0.8f, table.GetData("ReelStop")!.Volume);
         Assert.True(s_bundles["hallway.bytes"].Load<AudioClip>("music_lobby")!.Length > 4f);
     }

@@ -60,7 +60,9 @@ public sealed class ServerRulesTests
           "dizarod": { "chance": 0.25, "count": { "min": 1, "max": 5 }, "lampChance": 0.4 },
           "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
           "zavavIrezure": { "chance": 0.35, "count": { "min": 1, "max": 2 }, "multipliers": [ { "multiplier": 1, "weight": 2 }, { "multiplier": 4, "weight": 1 } ] },
-          "zavuvEzAvazuzodor": { "chance": 0.1, "count": { "min": 2, "max": 3 } }
+          "zavuvEzAvazuzodor": { "chance": 0.1, "count": { "min": 2, "max": 3 } },
+          "vivoz": { "eventChance": 0.25, "princess": { "weight": 3, "cells": { "min": 2, "max": 5 } }, "maleNinja": { "weight": 1 },
+            "femaleNinja": { "weight": 2, "cells": { "min": 0, "max": 3 } } }
         }
         """;
 
@@ -118,6 +120,11 @@ public sealed class ServerRulesTests
             Assert.Equal(new FreeSpinEventChance(0.35, 1, 2), rules.ZavavIrezure.Plates);
             Assert.Equal([(1, 2.0), (4, 1.0)], rules.ZavavIrezure.Multipliers);
             Assert.Equal(new FreeSpinEventChance(0.1, 2, 3), rules.ZavuvEzAvazuzodor);
+            Assert.Equal(new VivozRules
+            {
+                EventChance = 0.25, PrincessWeight = 3, MaleNinjaWeight = 1, FemaleNinjaWeight = 2,
+                PrincessCellsMin = 2, PrincessCellsMax = 5, FemaleNinjaCellsMin = 0, FemaleNinjaCellsMax = 3,
+            }, rules.Vivoz);
         }
         finally
         {
@@ -192,6 +199,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"multiplier\": 4", "\"multiplier\": 0"), "The rules file's \"zavavIrezure.multipliers[1].multiplier\" is 0; it must be from 1 to 10." },
         { Valid.Replace("\"weight\": 2 }, { \"multiplier\": 4, \"weight\": 1", "\"weight\": 0 }, { \"multiplier\": 4, \"weight\": 0"), "The rules file's \"zavavIrezure.multipliers\" weighs no multiplier" },
         { Valid.Replace("\"min\": 2, \"max\": 3", "\"min\": 2, \"max\": 6"), "The rules file's \"zavuvEzAvazuzodor.count.max\" is 6; it must be from 2 to 5." },
+        { Valid.Replace("\"eventChance\": 0.25", "\"eventChance\": -1"), "The rules file's \"vivoz.eventChance\" is -1; it must be from 0 to 1." },
+        { Valid.Replace("\"min\": 2, \"max\": 5", "\"min\": 0, \"max\": 5"), "The rules file's \"vivoz.princess.cells.min\" is 0; it must be from 1 to 14." },
+        { Valid.Replace("\"min\": 0, \"max\": 3", "\"min\": 3, \"max\": 1"), "The rules file's \"vivoz.femaleNinja.cells.max\" is below its \"min\"" },
+        { Valid.Replace("\"weight\": 3, \"cells\"", "\"weight\": 0, \"cells\"").Replace("\"maleNinja\": { \"weight\": 1 }", "\"maleNinja\": { \"weight\": 0 }").Replace("\"weight\": 2, \"cells\": { \"min\": 0", "\"weight\": 0, \"cells\": { \"min\": 0"),
+            "The rules file's \"vivoz\" gives every character the weight 0" },
     };
 
     [Theory]
@@ -209,6 +221,7 @@ public sealed class ServerRulesTests
         string json = Valid.Replace("\"virEzizudIrer\"", "\"unused\"", StringComparison.Ordinal);
 
         Assert.Equal(0, ServerRules.Parse(json).VirEzizudIrer.EventChance);
+        Assert.Equal(0, ServerRules.Parse(Valid.Replace("\"vivoz\"", "\"unused2\"", StringComparison.Ordinal)).Vivoz.EventChance);
     }
 
     [Fact]

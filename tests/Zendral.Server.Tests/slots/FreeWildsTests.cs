@@ -19,6 +19,8 @@ public sealed class FreeWildsTests
         // The last origin of a 2 × 2 keeps it inside the grid: cell 10, never the bottom row or the last reel.
         { 11, [0.05, 0.0, 0.99, 0.99], [(Wild2x2, [10, 11, 13, 14])] },
         { 11, [0.05, 0.0, 0.0, 0.5], [(Wild1x1, [7])] },
+        // The ice-cream machine's one free wild: 1 + 3 × 0.7 = 3 of them, at the first origin, then the last one still free twice.
+        { 28, [0.05, 0.7, 0.0, 0.0, 0.0, 0.99, 0.5, 0.99], [(Wild1x1, [0]), (Wild1x1, [14]), (Wild1x1, [13])] },
         // No free wilds: one draw, the spin as drawn.
         { 8, [0.5], null },
     };
@@ -40,6 +42,8 @@ public sealed class FreeWildsTests
         }
         Assert.True(result.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change));
         Assert.Equal(wilds.Select(static wild => wild.Cells[0]), change.Locs);
+        // A machine with one free wild names it on the award; one with several leaves it to the pattern.
+        Assert.Equal(gameId == 28 ? Wild1x1 : 0, change.SymbolID);
         var expected = (ushort[])drawn.Pattern.SymbolID.Clone();
         foreach (var (id, cells) in wilds)
             foreach (var cell in cells) expected[cell] = id;

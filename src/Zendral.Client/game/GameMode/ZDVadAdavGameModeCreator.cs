@@ -18,5 +18,5 @@ public sealed class ZDVadAdavGameModeCreator : ZDGameModeCreator
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDVadAdavFreeSpinMode(GameMachineVadAdav);
 }
 
-/// <summary>The Vad Adav machine's free-spin mode: the shared one with its progress panel, until its own surroundings come.</summary>
+/// <summary>The Vad Adav machine's free-spin mode: the shared one with its progress panel; the ice-cream car is its win show's.</summary>
 public sealed class ZDVadAdavFreeSpinMode(ZDGameMachineVadAdav machine) : ZDGameModeFreeSpinBase(machine);

@@ -265,6 +265,7 @@ public sealed class ZDFreeSpinGameTests : IDisposable
     [InlineData(9, typeof(ZDFreeSpinGameZazirezEdoru02))]
     [InlineData(11, typeof(ZDFreeSpinGameVarAvidUveza))]
     [InlineData(20, typeof(ZDFreeSpinGameDirectStart))]
+    [InlineData(27, typeof(ZDNinjaFreeSpinGame))]
     public void Each_machine_gets_its_own_pre_game(ushort gameID, Type expected)
     {
         _rig.Trigger(positions: 3, won: 8);
