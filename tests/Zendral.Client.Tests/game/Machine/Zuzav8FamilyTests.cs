@@ -202,6 +202,68 @@ public sealed class Zuzav8FamilyTests : IDisposable
         Assert.False(machine.StopButtons.AreStopButtonsShown);
     }
 
+    private Zendral.Effects.Zuzav8Fruit.ZDEffectManagerZuzav8Fruit Effects => (Zendral.Effects.Zuzav8Fruit.ZDEffectManagerZuzav8Fruit)ZDGameMachinePresentation.Of(Machine)!.EffectManager!;
+
+    /// <summary>Each case: the award's cells, and how many symbols fly to the counter.</summary>
+    public static TheoryData<string, byte[], int> FeverFlights => new()
+    {
+        { "every counted cell flies a symbol", [0, 4, 8], 3 },
+        { "cells without a reel symbol fly nothing", [40, 41], 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(FeverFlights))]
+    public void Fever_symbols_fly_to_their_counter_and_the_completion_follows_their_flight(string why, byte[] cells, int expectedFlying)
+    {
+        var emitter = Effects.FeverProgressEmitter!;
+        var completed = 0;
+        var flying = -1;
+        Machine.EffectEventZuzav8.NotifyRequest_AddFeverProgress(1, cells, Machine.FeverUI!.ReceivePositionOf(1), () => completed++);
+
+        var frames = 0;
+        for (; frames < 90 && completed == 0; frames++)
+        {
+            oneFrame();
+            if (frames == 3) flying = emitter.FlyingSymbols.Count(static symbol => symbol.ActiveSelf);
+        }
+
+        Assert.True(expectedFlying == flying, why);
+        Assert.Equal(1, completed);
+        Assert.InRange(frames, 28, 40);
+        for (var i = 0; i < 40; i++) oneFrame();
+        Assert.Empty(emitter.FlyingSymbols);
+        Assert.Equal(1, completed);
+    }
+
+    [Fact]
+    public void A_fever_games_hints_show_its_number_and_the_spin_number_and_a_second_game_takes_over_the_in_progress_hint()
+    {
+        var emitter = Effects.FeverGameEmitter!;
+        var done = false;
+        Machine.EffectEventZuzav8.NotifyRequest_FeverGameSpinHint(2, 12, () => done = true);
+        oneFrame();
+        Assert.Equal("FEVER 3  SPIN 12", emitter.SpinHint!.Transform.Find("Text")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text);
+        for (var i = 0; i < 70 && !done; i++) oneFrame();
+        Assert.True(done);
+
+        Machine.EffectEventZuzav8.NotifyRequest_FeverGameMode(true, 0, true);
+        oneFrame();
+        var hint = emitter.InProgressHint;
+        Machine.EffectEventZuzav8.NotifyRequest_FeverGameMode(true, 3, true);
+        oneFrame();
+        Assert.Same(hint, emitter.InProgressHint);
+        Assert.Equal("FEVER 4 ON", hint!.Transform.Find("Text")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!.Text);
+        Assert.Same(Machine.StopButtons!.FeverGameModeUI[3], Machine.StopButtons.FeverModeShown);
+
+        Machine.EffectEventZuzav8.NotifyRequest_FeverGameMode(true, 7, true);
+        oneFrame();
+        Assert.Null(Machine.StopButtons.FeverModeShown);
+        Machine.EffectEventZuzav8.NotifyRequest_FeverGameMode(false, 7, true);
+        oneFrame();
+        Assert.Null(emitter.InProgressHint);
+        Assert.Null(emitter.Neon);
+    }
+
     private void oneFrame()
     {
         _room.Frame();
