@@ -42,6 +42,7 @@ public sealed partial class GameRequestTable
         placeStoreRequests();
         placeSalesRequests();
         placeEventRequests();
+        placeHitParadeRequests();
     }
 
     /// <summary>

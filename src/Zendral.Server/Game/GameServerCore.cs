@@ -39,6 +39,8 @@ public sealed partial class GameServerCore
         Admission = ConnectionAdmission.For(options.MaxConnections);
         Requests = new GameRequestTable(_loggers.CreateLogger<GameRequestTable>());
         Rooms = new RoomHub(options, _loggers);
+        // A leaderboard's news for another player goes to that player's connection, if they are online.
+        Rooms.HitParade.Push = (playerId, reply) => CurrentSessionOf(playerId)?.Send(reply);
         RoomEntrance = options.RoomEntrance?.Invoke(Rooms) ?? Rooms;
         _ownership = options.LoginOwnership;
         Friends = options.Friends ?? new Friends.FriendDirectory();

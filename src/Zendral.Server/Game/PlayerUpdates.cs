@@ -49,6 +49,8 @@ public static class PlayerUpdates
         IReadOnlyList<(ushort GameId, MachineProgress Progress)> machines = rooms.Progress.Machines(player);
         PlayerProgress progress = rooms.Progress.Player(player);
         record.PlayerBesideStars(rooms.ProgressRules, progress, ProgressRecordWriter.BestSum(machines));
+        (ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount) = rooms.HitParade.FirstPlacesOf(player.PlayerId);
+        record.HitParade1stAccu(winRank, winCount, scoreRank, scoreCount);
         foreach ((ushort gameId, MachineProgress machine) in machines)
             record.Machine(gameId, ProgressRecordWriter.Machine(rooms.ProgressRules, machine, rooms.IsUnionMachine(gameId), progress.UnionLevel));
     }

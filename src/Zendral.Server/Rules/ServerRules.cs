@@ -66,6 +66,9 @@ public sealed record ServerRules
     /// <summary>The live events; a file without their section runs none.</summary>
     public required EventRules Events { get; init; }
 
+    /// <summary>The leaderboards' weekly rewards and the competitions (the events section's "hitParade"); without it none are paid or run.</summary>
+    public HitParadeRules HitParade { get; init; } = HitParadeRules.None;
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -121,6 +124,7 @@ public sealed record ServerRules
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
                 Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
+                HitParade = root.Has("events") && root.Object("events").Has("hitParade") ? HitParadeRules.Read(root.Object("events").Object("hitParade")) : HitParadeRules.None,
             };
         }
     }

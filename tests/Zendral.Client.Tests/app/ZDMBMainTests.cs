@@ -47,11 +47,11 @@ public sealed class ZDMBMainTests : IDisposable
             ["BuiltInAssets", "ApplicationName", "NumberFormat", "GameNotification", "MessageBoxManager", "NetGameSpace", "StageManager", "PurchaseSystem",
              "HallwayPredownload", "NetWizard", "FacebookBinding", "AppleBinding", "GoogleBinding", "GameHandlers", "LoginRequested",
              "NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop",
-             "PurchaseSystem", "ProfilePicturePool"],
+             "HitParade", "PurchaseSystem", "ProfilePicturePool"],
             startUp);
         Assert.Equal(
-            ["NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "PurchaseSystem",
-             "ProfilePicturePool"],
+            ["NetGameSpace", "NetWizard", "HttpController", "FriendsSystem", "StageManager", "MessageBoxManager", "BigWinCollection", "BackgroundMusic", "DailyGift", "FightForTheTop", "HitParade",
+             "PurchaseSystem", "ProfilePicturePool"],
             _trace);
     }
 
@@ -103,7 +103,7 @@ public sealed class ZDMBMainTests : IDisposable
 
         _trace.Clear();
         host.Step();
-        Assert.Equal(12, _trace.Count);
+        Assert.Equal(13, _trace.Count);
     }
 
     [Theory]

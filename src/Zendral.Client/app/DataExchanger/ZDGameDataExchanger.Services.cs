@@ -272,6 +272,7 @@ public sealed partial class ZDGameDataExchanger
     {
         _stageMng?.ChangeStage(next);
         _uiPopupMng?.DestroyAll();
+        _hitParadeCacheSystem?.CancelOpenUI();
     }
 
     public UI.ZDUIPopupManager? PopupManager => _uiPopupMng;

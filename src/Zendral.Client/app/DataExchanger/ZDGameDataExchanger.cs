@@ -292,6 +292,7 @@ public sealed partial class ZDGameDataExchanger
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusic"); _specialEventBackgroundMusicHandler.Loop(); }
         if (_specialEventDailyGiftHandler is not null) { Trace?.Invoke("DailyGift"); _specialEventDailyGiftHandler.Loop(); }
         if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTop"); _specialEventFightForTheTopOfHitParadeHandler.Loop(); }
+        if (_hitParadeCacheSystem is not null) { Trace?.Invoke("HitParade"); _hitParadeCacheSystem.Loop(); }
         Trace?.Invoke("PurchaseSystem");
         PurchaseSystem.OnUpdate();
         Trace?.Invoke("ProfilePicturePool");

@@ -57,6 +57,13 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void CreateCollectRewardEffect(ushort rewardKind, ulong amount) =>
         dataExchanger.CreateCollectRewardEffect((UI.ZDCollectRewardShowType)rewardKind, amount > long.MaxValue ? long.MaxValue : (long)amount);
 
+    // Leaderboards
+    public void ReceiveHPRoundScoreWeekAccu(ushort type, ZDWrapComposite? board) => dataExchanger.HitParadeCacheSystem?.ReceiveHPRoundScoreWeekAccu(type, board);
+    public void ReceiveHPWinCreditWeekAccu(ushort type, ZDWrapComposite? board) => dataExchanger.HitParadeCacheSystem?.ReceiveHPWinCreditWeekAccu(type, board);
+    public void ReceiveHPHallOfFame(ushort gameID, ZDWrapComposite? board) => dataExchanger.HitParadeCacheSystem?.ReceiveHPHallOfFame(gameID, board);
+    public void ReceiveHPCompetitionHitParade(int secondsToConclusion, bool rewardDelivered, int secondsToEnd, ZDWrapComposite? condition, ZDWrapComposite? board, byte rankMove, ZDWrapComposite? news) =>
+        dataExchanger.HitParadeCacheSystem?.ReceiveHPCompetitionHitParade(secondsToConclusion, rewardDelivered, secondsToEnd, condition, board, rankMove, news);
+
     public void ReceiveAskPlayer(ZDNetAskPlayerData player) => dataExchanger.ReceiveAskPlayer(player.FacebookID, player.PlayerID,
         player.Name, player.TotalStars, (ZDProfilePictureType)player.PictureType, player.PictureValue, player.Credits, player.Gems,
         player.WeekWinningsRank, player.WeekWinningsValue, player.WeekRoundScoreRank, player.WeekRoundScoreValue,

@@ -43,6 +43,14 @@ public interface ZDNetGameInterface
     void SendStringCommand(string sContent);
     void SendReport(string sEmail, string sCategory, string sMsg);
     void AskPlayer(long nIndex);
+    /// <summary>Request 21: the score board, or with <paramref name="c"/> collecting its finished week's reward. A stand-in server answers none.</summary>
+    void SendHPRoundScoreWeekAccu(bool c) { }
+    /// <summary>Request 22: the wins board, or with <paramref name="c"/> collecting its finished week's reward.</summary>
+    void SendHPWinCreditWeekAccu(bool c) { }
+    /// <summary>Request 23: the hall of fame of game id <paramref name="g"/> (0 every machine).</summary>
+    void SendHPHallOfFame(ushort g) { }
+    /// <summary>Request 45: the competition's board.</summary>
+    void SendHPCompetitionHitParade() { }
     /// <summary>Asks for a Facebook friend's game data; <paramref name="nIndex"/> is their player id when known, else 0.</summary>
     void SendAskFriend(ulong uFBID, long nIndex);
     void SendCollectDailyBonus(byte step, ushort uRank);

@@ -174,7 +174,11 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
 
     public int FreePlace() => _places.Free();
 
-    public void Seat(RoomPlayer player, int place) => _places.Seat(player, place);
+    public void Seat(RoomPlayer player, int place)
+    {
+        if (!player.IsBot) player.FirstPlaces = _hub.HitParade.FirstPlacesOf(player.Id);
+        _places.Seat(player, place);
+    }
 
     public void Unseat(RoomPlayer player) => _places.Unseat(player);
 

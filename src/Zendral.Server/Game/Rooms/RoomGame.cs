@@ -167,6 +167,14 @@ internal sealed partial class RoomGame
         _room.SendToAll(_news.Credits(player));
         _room.SendToOthers(player, _news.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
         progressed(player, settled);
+        countOnBoards(player, win, (long)outcome.Gain.BasicScore + outcome.Gain.BonusScore);
+    }
+
+    // Only a person's settled play reaches the leaderboards; a bot's never does.
+    private void countOnBoards(RoomPlayer player, ulong win, long roundScore)
+    {
+        if (player.IsBot || player.Account is null) return;
+        _hub.HitParade.CountSpin(player.Id, player.Name, _room.GameId, (long)Math.Min(win, long.MaxValue), roundScore);
     }
 
     // The store is written only when a record falls, which few spins do.
@@ -260,6 +268,7 @@ internal sealed partial class RoomGame
             if (player.Wallet.TrySettle(0, (long)(series.WinSum - before), out long credits))
             {
                 player.Credits = credits;
+                countOnBoards(player, series.WinSum - before, 0);
             }
 
             LogPlayedOut(player.LogOr(_log), _room.Name, player.Id, series.Played, series.WinSum);
@@ -384,6 +393,7 @@ internal sealed partial class RoomGame
         if (player.Wallet.TrySettle(0, (long)win, out long credits))
         {
             player.Credits = credits;
+            countOnBoards(player, win, 0);
         }
 
         player.State = ZDFunStateID.FreeSpin;
@@ -429,7 +439,10 @@ internal sealed partial class RoomGame
 
         player.Settlement = null;
         player.State = ZDFunStateID.RoundScoreSettlement;
-        _room.Send(player, RoomReplies.RoundScoreSettlement(settlement));
+        (ZDWrapComposite? winNews, ZDWrapComposite? scoreNews) = player.IsBot || player.Account is null
+            ? (null, null)
+            : _hub.HitParade.SettleRound(player.Id, player.Name, _room.GameId, settlement.Total);
+        _room.Send(player, RoomReplies.RoundScoreSettlement(settlement, winNews, scoreNews));
     }
 
     private void idle(RoomPlayer player)

@@ -35,6 +35,7 @@ public sealed partial class RoomHub : IRoomEntrance
         Progress = options.Progress ?? new Progress.MemoryPlayerProgress(options.Rules.Progress, Credits, Unlocks);
         ProgressRules = options.Rules.Progress;
         Records = options.Records ?? new MemoryPlayerRecords();
+        HitParade = new HitParade.HitParadeBoards(options.Rules.HitParade, Credits, options.Clock);
         (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
         BotAccounts = options.BotAccounts ?? new MemoryBotAccounts(options.Bots.StartingCredits);
@@ -63,6 +64,9 @@ public sealed partial class RoomHub : IRoomEntrance
 
     /// <summary>Where the players' progress is kept, settled with each spin's credits.</summary>
     public Progress.IPlayerProgress Progress { get; }
+
+    /// <summary>The leaderboards the rooms' settled play ranks.</summary>
+    public HitParade.HitParadeBoards HitParade { get; }
 
     /// <summary>Where the players' highest win and most credits are kept.</summary>
     public IPlayerRecords Records { get; }

@@ -28,6 +28,9 @@ internal sealed class RoomPlayer(long id, string name, ushort totalStars, IRoomW
     /// <summary>The sum of the player's best rounds over all machines, read when they were ready and raised with this machine's best.</summary>
     public uint RoundScoreBestSum { get; set; }
 
+    /// <summary>The player's first places on the weekly boards as their seat shows them (crowns), read when they sat down.</summary>
+    public (ushort WinRank, ushort WinCount, ushort ScoreRank, ushort ScoreCount) FirstPlaces { get; set; }
+
     /// <summary>The round the player's last spin ended, shown once the spin's presentation is over.</summary>
     public Progress.RoundSettlement? Settlement { get; set; }
 

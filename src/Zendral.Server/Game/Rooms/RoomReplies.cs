@@ -112,9 +112,9 @@ internal static class RoomReplies
 
     /// <summary>
     /// Reply 17: a round is over, its total with the credits, grade, gems and VIP points it paid, and whether score and
-    /// grade beat the machine's best. The hit-parade news stay out until there are leaderboards to rank.
+    /// grade beat the machine's best, and the weekly boards' news of a rank passed, when there are any.
     /// </summary>
-    public static ZDNetPackage RoundScoreSettlement(in Progress.RoundSettlement settlement)
+    public static ZDNetPackage RoundScoreSettlement(in Progress.RoundSettlement settlement, ZDWrapComposite? winNews = null, ZDWrapComposite? scoreNews = null)
     {
         var body = new ZDWrapComposite();
         body.AddDataBool(ZDWireKeys.RoomRoundScoreReply.NewHighScore, settlement.NewHighScore);
@@ -124,6 +124,8 @@ internal static class RoomReplies
         body.AddDataByte(ZDWireKeys.RoomRoundScoreReply.Grade, settlement.Grade.Grade);
         body.AddDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeGems, settlement.Grade.Gems);
         body.AddDataUInt32(ZDWireKeys.RoomRoundScoreReply.GradeVipPoints, settlement.Grade.VipPoints);
+        if (winNews is not null) body.AddDataComposite(ZDWireKeys.RoomRoundScoreReply.WinNews, winNews);
+        if (scoreNews is not null) body.AddDataComposite(ZDWireKeys.RoomRoundScoreReply.RoundScoreNews, scoreNews);
         return Room(ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement, body);
     }
 

@@ -28,6 +28,8 @@ internal static class RoomUpdates
         }
 
         record.Credit(credits(player)).TotalStars(player.TotalStars);
+        (ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount) = player.FirstPlaces;
+        record.HitParade1stAccu(winRank, winCount, scoreRank, scoreCount);
         if (own)
         {
             addUnlocks(record, player.Unlocks);

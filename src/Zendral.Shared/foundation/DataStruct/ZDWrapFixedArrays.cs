@@ -106,6 +106,10 @@ public sealed class ZDWrapInt64Array : ZDWrapArrayBase<long>
     {
     }
 
+    public ZDWrapInt64Array(long[]? value) : base(WrapType.Int64Array, value)
+    {
+    }
+
     protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 8;

@@ -111,6 +111,18 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    /// <summary>The player's first places on the weekly boards: the rank and count on each board's first-place list.</summary>
+    public ZDPlayerRecordWriter HitParade1stAccu(ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount)
+    {
+        var accu = new ZDWrapComposite();
+        accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccuRank, winRank);
+        accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccu, winCount);
+        accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccuRank, scoreRank);
+        accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccu, scoreCount);
+        _main.AddDataComposite(ZDWireKeys.PlayerMain.HitParade1stAccu, accu);
+        return this;
+    }
+
     public ZDPlayerRecordWriter AppleUserId(string appleUserId)
     {
         _main.AddDataString(ZDWireKeys.PlayerMain.AppleUserId, appleUserId);

@@ -165,9 +165,10 @@ public sealed class ZDHallwayCompetitionMarkTests
         world.Start();
         Assert.DoesNotContain(world.List.Tiles, t => t.IsActiveSpecialEventCompetitionHitParade);
 
-        competition.IsEventActive = true;
-        competition.EventGameID = eventGame;
-        Zendral.Event.ZDUIRefreshEvent.Instance.NotifyRequest_SpecialEventCompetitionHitParadeCondition(default, eventGame, true);
+        var condition = new Zendral.DataStruct.ZDWrapComposite();
+        condition.AddDataUInt16(Zendral.Net.Schema.ZDWireKeys.CompetitionCondition.GameId, eventGame);
+        condition.AddDataByte(Zendral.Net.Schema.ZDWireKeys.CompetitionCondition.Kind, 1);
+        competition.ReceiveHPCompetitionHitParade(60, false, 120, condition, null, 0, null);
 
         Assert.Equal(marked, world.List.Tiles.Where(t => t.IsActiveSpecialEventCompetitionHitParade).Select(t => (int)t.GameID));
     }

@@ -82,7 +82,9 @@ public sealed class ZDUIPopupManagerHubTests : IDisposable
     public void The_event_screens_load_nothing_without_their_event_or_without_a_local_player(bool bEventRuns)
     {
         _hub.SpecialEventBigWinCollectionHandler!.HasActivityEvent = bEventRuns;
-        _hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade.IsEventActive = bEventRuns;
+        var condition = new Zendral.DataStruct.ZDWrapComposite();
+        condition.AddDataByte(Zendral.Net.Schema.ZDWireKeys.CompetitionCondition.Kind, 1);
+        _hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade.ReceiveHPCompetitionHitParade(60, false, bEventRuns ? 120 : 0, condition, null, 0, null);
         _hub.SpecialEventFightForTheTopOfHitParadeHandler!.IsEventActive = bEventRuns;
         Assert.Null(_hub.GetMe());
         var manager = _hub.PopupManager!;
