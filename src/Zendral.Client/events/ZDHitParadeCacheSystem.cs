@@ -35,7 +35,11 @@ public sealed class ZDHitParadeCacheSystem
         _hitParadeCacheWeekAccuScoreBoard = new ZDHitParadeCacheWeekAccuScoreBoard(this);
         _arrayHitParadeCacheHallOfFame = [.. Enumerable.Range(0, HallOfFameCount).Select(_ => new ZDHitParadeCacheHallOfFame(this, _hitParadeCacheWeekAccuWinsBoard))];
         _hitParadeCacheSpecialEventCompetitionHitParade = new ZDSpecialEventCompetitionHitParadeHandler(this);
+        ZDSocialEvent.Instance.Attach_OpenHitParadeLeaderBoard(RequestOpenHitParadeWeekAccu);
     }
+
+    /// <summary>The system is replaced (a new login) or the game ends: the lobby's leaderboard button no longer reaches it.</summary>
+    public void DestroyAll() => ZDSocialEvent.Instance.Remove_OpenHitParadeLeaderBoard(RequestOpenHitParadeWeekAccu);
 
     public DataExchanger.ZDGameDataExchanger DataExchanger => _dataExchanger;
 

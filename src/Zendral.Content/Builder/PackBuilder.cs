@@ -89,6 +89,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Banners" => LobbyArt.BannerAtlas(),
             "Seats" => SeatArt.Draw(),
             "Friends" => FriendsArt.Draw(),
+            "HitParade" => HitParadeArt.Draw(),
             "Accounts" => AccountArt.Draw(),
             "Store" => StoreArt.Draw(),
             "Settings" => SettingsArt.Draw(),

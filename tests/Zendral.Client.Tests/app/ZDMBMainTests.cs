@@ -166,7 +166,7 @@ public sealed class ZDMBMainTests : IDisposable
 
         Assert.Equal([false, true], focus);
         Assert.Equal(
-            ["EntranceDestroy", "AnnouncementDestroy", "DailySignInDestroy", "BigWinCollectionDestroy", "FightForTheTopDestroy",
+            ["EntranceDestroy", "AnnouncementDestroy", "DailySignInDestroy", "BigWinCollectionDestroy", "FightForTheTopDestroy", "HitParadeDestroy",
              "BackgroundMusicDestroy", "AccountDeletionDestroy", "SIMQuit", "AccountConnectionRewardsQuit", "NetClose", "AssetQuit"],
             _trace);
     }

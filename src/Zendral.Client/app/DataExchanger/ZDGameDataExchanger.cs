@@ -263,6 +263,7 @@ public sealed partial class ZDGameDataExchanger
         DailyBonusHadler = new ZDDailyBonusHandler(this);
         _dailySignInHandler = new ZDDailySignInHandler(this);
         _monthlyPremiumHandler = new ZDMonthlyPremiumHandler(this);
+        _hitParadeCacheSystem?.DestroyAll();
         _hitParadeCacheSystem = new ZDHitParadeCacheSystem(this);
         _rateGameHandler = new ZDRateGameHandler(this);
         _specialEventDailyGiftHandler = new ZDSpecialEventDailyGiftHandler(this);
@@ -334,6 +335,7 @@ public sealed partial class ZDGameDataExchanger
         if (_dailySignInHandler is not null) { Trace?.Invoke("DailySignInDestroy"); _dailySignInHandler.DestroyAll(); _dailySignInHandler = null; }
         if (_specialEventBigWinCollectionHandler is not null) { Trace?.Invoke("BigWinCollectionDestroy"); _specialEventBigWinCollectionHandler.DestroyAll(); _specialEventBigWinCollectionHandler = null; }
         if (_specialEventFightForTheTopOfHitParadeHandler is not null) { Trace?.Invoke("FightForTheTopDestroy"); _specialEventFightForTheTopOfHitParadeHandler.DestroyAll(); _specialEventFightForTheTopOfHitParadeHandler = null; }
+        if (_hitParadeCacheSystem is not null) { Trace?.Invoke("HitParadeDestroy"); _hitParadeCacheSystem.DestroyAll(); _hitParadeCacheSystem = null; }
         if (_specialEventBackgroundMusicHandler is not null) { Trace?.Invoke("BackgroundMusicDestroy"); _specialEventBackgroundMusicHandler.DestroyAll(); _specialEventBackgroundMusicHandler = null; }
         if (_accountDeletionHandler is not null) { Trace?.Invoke("AccountDeletionDestroy"); _accountDeletionHandler.DestroyAll(); _accountDeletionHandler = null; }
         if (_sim is not null) { Trace?.Invoke("SIMQuit"); _sim.Quit(); _sim = null; }

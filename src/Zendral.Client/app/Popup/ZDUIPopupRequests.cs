@@ -79,7 +79,8 @@ internal sealed class ZDUIPopupRequests
                 && dataExchanger() is { } hub)
                 window.OnInit(hub, banner);
         };
-        _onOpenHitParadeLeaderBoard = (_, _) => dynamic(ZDAssetBundleName.LeaderBoard, "Container-HitParadeLeaderBoard");
+        _onOpenHitParadeLeaderBoard = (cacheSystem, bIsOpenScoreBoard) => _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.LeaderBoard, "Container-HitParadeLeaderBoard",
+            frame => { if (dataExchanger() is { } hub) frame.SceneObject.AddComponent<ZDUIHitParadePageMainController>().OnInit(hub, cacheSystem, bIsOpenScoreBoard); });
         _onOpenRateGameHint = () => _manager.CreateDynamicLoadingPopupUI<RateGameHint.ZDUIRateGameHint>(ZDAssetBundleName.RateGameHint, "Container-RateGameHint",
             hint => hint.OnInit(dataExchanger()?.RateGameHandler));
         _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
@@ -98,8 +99,9 @@ internal sealed class ZDUIPopupRequests
         };
         _onOpenCompetitionHitParadeUI = () =>
         {
-            if (dataExchanger()?.HitParadeCacheSystem?._hitParadeCacheSpecialEventCompetitionHitParade.IsEventActive == true && hasLocalPlayer())
-                dynamic(ZDAssetBundleName.HPCompetitionHitParade, "Container-CompetitionHitParadeUI");
+            if (dataExchanger() is not { HitParadeCacheSystem: { } cacheSystem } hub || !cacheSystem.CompetitionHitParadeHandler.IsEventActive || hub.GetMe()?.StateStatus is not { } own) return;
+            _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.HPCompetitionHitParade, "Container-CompetitionHitParadeUI",
+                frame => frame.SceneObject.AddComponent<ZDCompetitionHitParadeUIMainController>().Init(cacheSystem, own.FacebookID, (byte)own.ProfilePictureType, own.ProfilePictureValue, own.Name));
         };
         _onOpenFightForTheTopOfHitParadeUI = _ =>
         {

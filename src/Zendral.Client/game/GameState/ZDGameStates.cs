@@ -251,7 +251,17 @@ public sealed class ZDGameStateRoundScoreSettlement(ZDFunProc__Common proc) : ZD
             return;
         }
         _bWaiting = true;
-        hub.NotifyRequest_RoundScoreSettlement(ProcCommon.GamePlayData.RoundScore, onClose);
+        var settlement = ProcCommon.GamePlayData.RoundScore;
+        hub.NotifyRequest_RoundScoreSettlement(settlement, onClose);
+        showRoundNews(HitParade.ZDUIHitParadeRoundNews.WinNewsAsset, settlement.HitParadeWinNews);
+        showRoundNews(HitParade.ZDUIHitParadeRoundNews.RoundScoreNewsAsset, settlement.HitParadeRoundScoreNews);
+    }
+
+    // The leaderboards' news of the round queue behind the settlement.
+    private void showRoundNews(string sAssetName, ZDHitParadeRoundNews? news)
+    {
+        if (!HitParade.ZDUIHitParadeRoundNews.IsShown(news)) return;
+        ProcCommon.GameDataExchanger.PopupManager?.CreatePopupUI(AssetManager.ZDAssetBundleName.GameShare, sAssetName)?.AddComponent<HitParade.ZDUIHitParadeRoundNews>().OnInit(news!);
     }
 
     public override void OnUpdate() { }
