@@ -45,7 +45,7 @@ internal static class SlotsReturnToPlayerCommand
                 : rules.Respins.TryGetValue(gameId, out var respins) ? () => new ZDSlotsRespins(evaluator.Config, respins)
                 : null;
             reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId, rules.CaughtFish.GetValueOrDefault(gameId),
-                rules.FeverGames.GetValueOrDefault(gameId), newHold);
+                rules.FeverGames.GetValueOrDefault(gameId), newHold, rules.FreeSpinMultipliers.GetValueOrDefault(gameId));
         });
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{spins:N0} paid spins per machine at one bet per line, seed {seed} (+ game id); free spins played at the same bet."));

@@ -56,9 +56,10 @@ public sealed class ZDEffectEmitter_GameDialMultiplier : ZDEffectEmitterBase
         }
         play(_audio?.MultiplierAppear, _audio?.MultiplierAppearVol ?? 1);
         yield return Wait.Seconds(ParticleDelay);
-        if (CurrentMultiplier > 1 && Particle is not null)
+        // A multiplier above 1 blooms with its sound, with or without a particle to show it.
+        if (CurrentMultiplier > 1)
         {
-            Particle.Play();
+            Particle?.Play();
             play(_audio?.MultiplierBloom, _audio?.MultiplierBloomVol ?? 1);
         }
         var callback = _onComplete;

@@ -70,6 +70,7 @@ public static class ZDMachinePlugIns
         new("VuvizuvAzevu", static (id, hub) => new ZDFunHandler_VuvizuvAzevu(id, hub), static (h, id, b, f) => new ZDFunProc_VuvizuvAzevu(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineVuvizuvAzevu(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserVuvizuvAzevu(manager, presentation),
             Sounds = static () => new ZDGameMachineVuvizuvAzevuAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameVuvizuvAzevu(),
         },

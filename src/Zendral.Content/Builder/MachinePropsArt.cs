@@ -32,6 +32,7 @@ internal static class MachinePropsArt
             Prop(set, $"prop_pet_{i + 1}", pets[i], "#F2C040", "#5A3A00", "🐾");
             Prop(set, $"prop_predator_{i + 1}", predators[i], "#E0603A", "#4A1000", "🐾");
         }
+        using (var c = set.Add("prop_multiplier_bloom", 256, 256, out _)) Bloom(c, 256);
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
         return set;
     }
@@ -45,6 +46,14 @@ internal static class MachinePropsArt
         Painter.Rays(c, Width / 2f, 120, 96, 12, Painter.Color("#FFFFFF30"));
         Painter.EmojiGlyph(c, glyph, Width / 2f, 118, 132);
         if (companion is not null) Painter.EmojiGlyph(c, companion, Width / 2f, Height - 52, 54);
+    }
+
+    /// <summary>The burst behind a multiplier as it blooms: a golden glow with rays.</summary>
+    private static void Bloom(SKCanvas canvas, int size)
+    {
+        Painter.Glow(canvas, size / 2f, size / 2f, size / 2f, Painter.Color("#FFD23FC0"));
+        Painter.Rays(canvas, size / 2f, size / 2f, size / 2f - 8, 16, Painter.Color("#FFFFFF60"));
+        Painter.Glow(canvas, size / 2f, size / 2f, size / 4f, Painter.Color("#FFF6C0E0"));
     }
 
     /// <summary>Rolling waves in three blues with white crests; its ends meet, so it can be stretched across the stage.</summary>

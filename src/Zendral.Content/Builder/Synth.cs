@@ -59,6 +59,10 @@ internal static class Synth
         ["crowd_cheer"] = MachinePropSounds.Crowd,
         ["ocean_waves"] = MachinePropSounds.Waves,
         ["prop_intro"] = MachinePropSounds.PropIntro,
+        // The multiplier dial: a page ticks into place, a multiplier rises large and blooms.
+        ["dial_turn"] = () => Tone(0.07, 1400, 0.5, decay: 45),
+        ["multiplier_appear"] = () => Arpeggio([523.25, 659.25, 783.99], 0.07, 0.3),
+        ["multiplier_bloom"] = () => Arpeggio([783.99, 1046.5, 1318.5, 1567.98, 2093], 0.06, 0.6),
         ["freespin_music"] = () => MusicLoop(144, [0, 4, 5, 3], 4, Major, 41),
         ["freespin_start"] = () => Arpeggio([392, 523.25, 659.25, 783.99, 1046.5, 1318.5], 0.08, 0.6),
         ["freespin_poke"] = () => Arpeggio([987.77, 1479.98], 0.05, 0.2),

@@ -42,6 +42,9 @@ public sealed record ServerRules
     /// <summary>The one-line respin machines' free-spin respins, by game id; a file without their section, or a machine without a rule, respins none.</summary>
     public IReadOnlyDictionary<ushort, Slots.ZDSlotsRespinRule> Respins { get; init; } = new Dictionary<ushort, Slots.ZDSlotsRespinRule>();
 
+    /// <summary>The multipliers some machines' free spins are played at, by game id; a file without their section, or a machine without a rule, multiplies none.</summary>
+    public IReadOnlyDictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule> FreeSpinMultipliers { get; init; } = new Dictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule>();
+
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
@@ -116,6 +119,7 @@ public sealed record ServerRules
                 FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
                 WildLocks = root.Has("wildLocks") ? OneLineFreeSpinRules.ReadWildLocks(root.Objects("wildLocks")) : new Dictionary<ushort, Slots.ZDSlotsWildLockRule>(),
                 Respins = root.Has("respins") ? OneLineFreeSpinRules.ReadRespins(root.Objects("respins")) : new Dictionary<ushort, Slots.ZDSlotsRespinRule>(),
+                FreeSpinMultipliers = root.Has("freeSpinMultipliers") ? FreeSpinMultiplierRules.Read(root.Objects("freeSpinMultipliers")) : new Dictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule>(),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
                 Dizarod = root.Has("dizarod") ? DizarodRules.Read(root.Object("dizarod")) : DizarodRules.Off,
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,

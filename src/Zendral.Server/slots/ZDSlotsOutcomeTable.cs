@@ -21,7 +21,7 @@ public static class ZDSlotsOutcomeTable
         [(5, SlotsGameMode.NormalSpin)] = new(0.78416, 0), // RazevuVaroRuzedure
         [(5, SlotsGameMode.FreeSpin)] = new(1, 0), // RazevuVaroRuzedure
         [(6, SlotsGameMode.NormalSpin)] = new(1, 5.817432), // VuvizuvAzevu
-        [(6, SlotsGameMode.FreeSpin)] = new(1, 3.340043), // VuvizuvAzevu
+        [(6, SlotsGameMode.FreeSpin)] = new(1, 3.875), // VuvizuvAzevu, with its free-spin multipliers
         [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared
         [(7, SlotsGameMode.FreeSpin)] = new(1, 0.816117), // ZozeviRuVared
         [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
@@ -56,7 +56,7 @@ public static class ZDSlotsOutcomeTable
         [(22, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Mahjong: a fever spin returns 1 total bet
         [(22, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Mahjong: a fever spin returns 0.5 total bets
         [(23, SlotsGameMode.NormalSpin)] = new(1, 2.010065), // DURIZFruit
-        [(23, SlotsGameMode.FreeSpin)] = new(1, 1.552489), // DURIZFruit
+        [(23, SlotsGameMode.FreeSpin)] = new(1, 1.591), // DURIZFruit, with its free-spin multipliers
         [(24, SlotsGameMode.NormalSpin)] = new(1, 2.014125), // DURIZSpinUntilYouLose
         [(24, SlotsGameMode.FreeSpin)] = new(1, 2.766457), // DURIZSpinUntilYouLose
         [(25, SlotsGameMode.NormalSpin)] = new(1, 2.656854), // DURIZNeon

@@ -80,9 +80,11 @@ public sealed class ZDSlotsSpinEvaluator
 
     /// <summary>
     /// A spin as above; with <paramref name="hold"/> (begun by the caller), every drawn pattern also shows what the
-    /// series holds, and the kept result names what the spin holds and makes for the next.
+    /// series holds, and the kept result names what the spin holds and makes for the next. Its line pay is multiplied by
+    /// <paramref name="multiplier"/> (<see cref="ZDSlotsFreeSpinMultiplier"/>) before the tuning judges it, so the tuning
+    /// weighs the multiplied pay; none leaves the pay and the awards as drawn.
     /// </summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold)
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, IZDSlotsSpinRandom random, ZDSlotsSpinWork work, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold, byte? multiplier = null)
     {
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(work);
@@ -101,6 +103,7 @@ public sealed class ZDSlotsSpinEvaluator
             hold?.Overlay(pattern);
             var result = plan.Evaluate(mode, pattern, work);
             if (_symbolChanges is not null) result = _symbolChanges.Apply(result, this, random);
+            if (multiplier is { } times) ZDSlotsFreeSpinMultiplier.Apply(result, times);
             if (plan.Keeps(result, random))
             {
                 if (fish?.Caught is { } caught)

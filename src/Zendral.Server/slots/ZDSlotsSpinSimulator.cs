@@ -45,8 +45,9 @@ public static class ZDSlotsSpinSimulator
     /// <param name="caughtFish">The machine's caught fish, played in every free-spin series; none catches none.</param>
     /// <param name="feverGames">The machine's fever games; none plays none.</param>
     /// <param name="newHold">What each free-spin series holds between its spins (wild locks, respins); none holds nothing.</param>
+    /// <param name="multipliers">The machine's free-spin multipliers, dealt to every free-spin series; none multiplies nothing.</param>
     public static ZDSlotsSimulationReport Run(string machine, ZDSlotsSpinEvaluator evaluator, int spins, int seed, ZDSlotsCaughtFishRule? caughtFish = null,
-        IReadOnlyList<Rules.FeverGameRule>? feverGames = null, Func<IZDSlotsFreeSpinHold>? newHold = null)
+        IReadOnlyList<Rules.FeverGameRule>? feverGames = null, Func<IZDSlotsFreeSpinHold>? newHold = null, ZDSlotsFreeSpinMultiplierRule? multipliers = null)
     {
         ArgumentNullException.ThrowIfNull(evaluator);
         var random = new ZDSlotsSeededSpinRandom(seed);
@@ -64,10 +65,12 @@ public static class ZDSlotsSpinSimulator
             freeSpinRounds += freeSpinsLeft > 0 ? 1 : 0;
             var fish = freeSpinsLeft > 0 && caughtFish is not null ? new ZDSlotsCaughtFish(evaluator.Config, caughtFish) : null;
             var hold = freeSpinsLeft > 0 ? newHold?.Invoke() : null;
+            var dealt = freeSpinsLeft > 0 ? multipliers?.Draw(random, freeSpinsLeft) : null;
             for (var played = 0; freeSpinsLeft > 0 && played < MaxFreeSpinsPerRound; played++, freeSpinsLeft--)
             {
                 hold?.Begin(freeSpinsLeft == 1 || played == MaxFreeSpinsPerRound - 1, random);
-                var free = evaluator.Spin(hold?.NextMode ?? SlotsGameMode.FreeSpin, random, work, fish, hold);
+                byte? multiplier = dealt is not null && played < dealt.Length ? dealt[played] : null;
+                var free = evaluator.Spin(hold?.NextMode ?? SlotsGameMode.FreeSpin, random, work, fish, hold, multiplier);
                 roundWin += Win(free, maxLine, ref jackpots);
                 freeSpinsLeft += free.FreeSpins;
             }

@@ -56,6 +56,7 @@ public sealed class ServerRulesTests
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
           "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
           "feverGames": [ { "machine": "Mahjong", "games": [ { "max": 5, "spins": 7 }, { "max": 6, "spins": 7 }, { "max": 7, "spins": 7 }, { "max": 250, "spins": 9 } ] } ],
+          "freeSpinMultipliers": [ { "machine": "DURIZFruit", "multipliers": [ { "value": 3, "weight": 2 }, { "value": 7, "weight": 1 } ] } ],
           "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } },
           "dizarod": { "chance": 0.25, "count": { "min": 1, "max": 5 }, "lampChance": 0.4 },
           "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
@@ -114,6 +115,9 @@ public sealed class ServerRulesTests
             var fever = Assert.Single(rules.FeverGames);
             Assert.Equal((ushort)22, fever.Key);
             Assert.Equal([new FeverGameRule(5, 7), new FeverGameRule(6, 7), new FeverGameRule(7, 7), new FeverGameRule(250, 9)], fever.Value);
+            var multipliers = Assert.Single(rules.FreeSpinMultipliers);
+            Assert.Equal((ushort)23, multipliers.Key);
+            Assert.Equal([((byte)3, 2.0), ((byte)7, 1.0)], multipliers.Value.Multipliers);
             Assert.Equal(new VirEzizudIrerRules { EventChance = 0.3, TriggerChance = 0.6, FreeWildsMin = 2, FreeWildsMax = 4, FirstReel = 1, LastReel = 3 }, rules.VirEzizudIrer);
             Assert.Equal(new DizarodRules(new FreeSpinEventChance(0.25, 1, 5), 0.4), rules.Dizarod);
             Assert.Equal(new FreeSpinEventChance(0.15, 3, 6), rules.DorAvAreduv);
@@ -148,6 +152,11 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"max\": 250", "\"max\": 256"), "The rules file's \"feverGames[0].games[3].max\" is 256; it must be from 1 to 255." },
         { Valid.Replace("\"max\": 5, \"spins\": 7", "\"max\": 0, \"spins\": 7"), "The rules file's \"feverGames[0].games[0].max\" is 0; it must be from 1 to 255." },
         { Valid.Replace("\"spins\": 9", "\"spins\": 0"), "The rules file's \"feverGames[0].games[3].spins\" is 0; it must be from 1 to 100." },
+        { Valid.Replace("\"DURIZFruit\"", "\"Zuzav8Fruit\""), "The rules file's \"freeSpinMultipliers[0].machine\" names \"Zuzav8Fruit\", which plays no free spins." },
+        { Valid.Replace("\"value\": 3", "\"value\": 0"), "The rules file's \"freeSpinMultipliers[0].multipliers[0].value\" is 0; it must be from 1 to 255." },
+        { Valid.Replace("\"value\": 7", "\"value\": 256"), "The rules file's \"freeSpinMultipliers[0].multipliers[1].value\" is 256; it must be from 1 to 255." },
+        { Valid.Replace("\"weight\": 2 }, { \"value\": 7, \"weight\": 1", "\"weight\": 0 }, { \"value\": 7, \"weight\": 0"), "The rules file's \"freeSpinMultipliers[0].multipliers\" is empty or weighs nothing" },
+        { Valid.Replace("[ { \"value\": 3, \"weight\": 2 }, { \"value\": 7, \"weight\": 1 } ]", "[]"), "The rules file's \"freeSpinMultipliers[0].multipliers\" is empty or weighs nothing" },
         { "[]", "The rules file is an array; it must be an object." },
         { "{ \"prizes\": ", "The rules file is not JSON" },
         { "{}", "The rules file's \"prizes\" is missing." },

@@ -8,5 +8,12 @@ public sealed class ZDLABARFruitGameModeCreator : ZDCustomGameModeCreator<ZDGame
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDLABARFruitFreeSpinMode(GameMachineCustom);
 }
 
-/// <summary>The one-line DURIZ fruit machine's free-spin mode: the free-spin hub hears the mode and its progress, which the machine shows in its own frame.</summary>
-public sealed class ZDLABARFruitFreeSpinMode(ZDGameMachineDURIZFruit? machine) : ZDGameModeFreeSpinClassicBase(machine);
+/// <summary>The one-line DURIZ fruit machine's free-spin mode: the classic one, whose end puts the multiplier dial out.</summary>
+public sealed class ZDLABARFruitFreeSpinMode(ZDGameMachineDURIZFruit? machine) : ZDGameModeFreeSpinClassicBase(machine)
+{
+    public override void OnLeave(bool bDoOutro)
+    {
+        base.OnLeave(bDoOutro);
+        machine?.PowerOffFreeSpinMultiplier();
+    }
+}

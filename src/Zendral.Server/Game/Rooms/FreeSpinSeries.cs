@@ -12,11 +12,12 @@ internal sealed class FreeSpinSeries
     /// <summary>The most free spins one series plays, retriggers included.</summary>
     public const int MaxSpins = 500;
 
-    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null, int feverGame = NoFeverGame, IZDSlotsFreeSpinHold? hold = null)
+    public FreeSpinSeries(long name, int won, uint betPerLine, ushort betCoins, ZDSlotsCaughtFish? fish = null, int feverGame = NoFeverGame, IZDSlotsFreeSpinHold? hold = null, byte[]? multipliers = null)
     {
         FeverGame = feverGame;
         Fish = fish;
         Hold = hold;
+        Multipliers = multipliers;
         Name = name;
         Won = Math.Min(won, MaxSpins);
         BetPerLine = betPerLine;
@@ -51,6 +52,12 @@ internal sealed class FreeSpinSeries
     public bool IsLastSpinNext => Remaining <= 1;
 
     public ushort BetCoins { get; }
+
+    /// <summary>One multiplier per free spin, on a machine whose free spins are multiplied; none on the others.</summary>
+    public byte[]? Multipliers { get; }
+
+    /// <summary>The multiplier of the next free spin; none without multipliers or past their list.</summary>
+    public byte? NextMultiplier => Multipliers is { } list && Played < list.Length ? list[Played] : null;
 
     /// <summary>Free spins won so far, retriggers included.</summary>
     public int Won { get; private set; }

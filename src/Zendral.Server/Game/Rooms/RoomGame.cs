@@ -152,7 +152,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result!.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold());
+            player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold(), multipliers: _spinner.NewFreeSpinMultipliers(result.FreeSpins));
         }
         else
         {
@@ -242,7 +242,7 @@ internal sealed partial class RoomGame
         bool freeSpins = result.FreeSpins > 0 && _spinner.CanFreeSpin;
         if (freeSpins)
         {
-            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold());
+            var series = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, bot.BetPerLine, bot.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold(), multipliers: _spinner.NewFreeSpinMultipliers(result.FreeSpins));
             playOut(series);
             win += series.WinSum;
         }
@@ -336,7 +336,8 @@ internal sealed partial class RoomGame
                 break;
             case ZDFunStateID.SpinWinShow when player.FreeSpins is { } series:
                 player.State = ZDFunStateID.FreeSpinEnter;
-                _room.Send(player, _animalFreeSpins ? RoomReplies.AnimalFreeSpinEnter(series.Name, series.Won) : RoomReplies.FreeSpinEnter(series.Name, series.Won));
+                _room.Send(player, series.Multipliers is { } multipliers ? RoomReplies.MultipliedFreeSpinEnter(series.Name, series.Won, multipliers)
+                    : _animalFreeSpins ? RoomReplies.AnimalFreeSpinEnter(series.Name, series.Won) : RoomReplies.FreeSpinEnter(series.Name, series.Won));
                 break;
             case ZDFunStateID.SpinWinShow when tryStartBonusGameStarter(player):
                 break;
@@ -386,7 +387,7 @@ internal sealed partial class RoomGame
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
         // The animal machines show this spin again in a later turn, after other players' spins.
-        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext);
+        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         int index = series.Played;
         series.Count(win, result.FreeSpins);
@@ -423,7 +424,7 @@ internal sealed partial class RoomGame
     {
         while (series.Remaining > 0)
         {
-            ZDSlotsSpinResult result = _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext);
+            ZDSlotsSpinResult result = _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
             series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
         }
     }

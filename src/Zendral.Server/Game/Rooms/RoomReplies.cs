@@ -91,6 +91,19 @@ internal static class RoomReplies
         return Room((ushort)ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinEnter, body);
     }
 
+    /// <summary>
+    /// Reply 51 of a machine whose free spins are multiplied: its free-spin series starts (the keys of reply 8) with "m",
+    /// one multiplier byte per free spin in playing order.
+    /// </summary>
+    public static ZDNetPackage MultipliedFreeSpinEnter(long name, int won, byte[] multipliers)
+    {
+        var body = new ZDWrapComposite();
+        body.AddDataInt64(ZDWireKeys.RoomFreeSpinEnterReply.Name, name);
+        body.AddDataInt32(ZDWireKeys.RoomFreeSpinEnterReply.Won, won);
+        body.AddDataByteArray(ZDWireKeys.RoomFreeSpinEnterReply.Multipliers, multipliers);
+        return Room((ushort)ZDNetGameRequestFuncIDRecv_Multiplier.Response_FreeSpinEnter, body);
+    }
+
     /// <summary>Reply 10: the series is over ("c" free spins played, "s" what they won together).</summary>
     public static ZDNetPackage FreeSpinPay(int played, ulong winSum)
     {

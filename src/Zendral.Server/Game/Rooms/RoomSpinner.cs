@@ -17,6 +17,7 @@ internal sealed class RoomSpinner
     private readonly ZDSlotsCaughtFishRule? _caughtFish;
     private readonly ZDSlotsWildLockRule? _wildLocks;
     private readonly ZDSlotsRespinRule? _respins;
+    private readonly ZDSlotsFreeSpinMultiplierRule? _multipliers;
 
     public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
         ZDSlotsCaughtFishRule? caughtFish = null, Rules.ServerRules? rules = null)
@@ -26,6 +27,7 @@ internal sealed class RoomSpinner
         _dealtSpins = dealtSpins;
         _gameId = (ushort)machine.GameId;
         _evaluator = new ZDSlotsSpinEvaluator(machine.CreateInitialized(), rules);
+        _multipliers = (rules ?? Rules.ServerRules.BuiltIn).FreeSpinMultipliers.GetValueOrDefault(_gameId);
         _random = random;
         _work = _evaluator.CreateWork();
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
@@ -44,17 +46,17 @@ internal sealed class RoomSpinner
     /// A spin in the room's work buffer: valid until the room's next spin, so it is sent before then and not kept.
     /// Spins dealt through a hook get results of their own: the hook may keep one to deal it again.
     /// </summary>
-    public ZDSlotsSpinResult Spin(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null) =>
-        _dealtSpins is null ? _evaluator.Spin(mode, _random, _work, fish) : SpinToKeep(mode, fish);
+    public ZDSlotsSpinResult Spin(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null, byte? multiplier = null) =>
+        _dealtSpins is null ? _evaluator.Spin(mode, _random, _work, fish, null, multiplier) : SpinToKeep(mode, fish, multiplier);
 
     /// <summary>
     /// A spin with a result of its own, for one that is still read after the room's next spin. A spin dealt in place
     /// of the drawn one leaves the series holding the fish the dealt spin shows, not those of the drawn one.
     /// </summary>
-    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null)
+    public ZDSlotsSpinResult SpinToKeep(SlotsGameMode mode, ZDSlotsCaughtFish? fish = null, byte? multiplier = null)
     {
         fish?.Remember();
-        var result = _evaluator.Spin(mode, _random, fish);
+        var result = _evaluator.Spin(mode, _random, _evaluator.CreateWork(), fish, null, multiplier);
         if (_dealtSpins is null) return result;
         var dealt = _dealtSpins(_gameId, mode, result);
         if (fish is not null && !ReferenceEquals(dealt, result))
@@ -69,14 +71,14 @@ internal sealed class RoomSpinner
     /// A free spin of a series in its mode: what the series holds, where it holds anything, decides the mode and shows on every drawn pattern; a spin
     /// dealt in place of the drawn one by the test hook is sent as dealt, and the hold goes on from the drawn one.
     /// </summary>
-    public ZDSlotsSpinResult FreeSpin(SlotsGameMode mode, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold, bool bLastSpin)
+    public ZDSlotsSpinResult FreeSpin(SlotsGameMode mode, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold, bool bLastSpin, byte? multiplier = null)
     {
-        if (hold is null) return Spin(mode, fish);
+        if (hold is null) return Spin(mode, fish, multiplier);
         hold.Begin(bLastSpin, _random);
         mode = hold.NextMode;
-        if (_dealtSpins is null) return _evaluator.Spin(mode, _random, _work, fish, hold);
+        if (_dealtSpins is null) return _evaluator.Spin(mode, _random, _work, fish, hold, multiplier);
         fish?.Remember();
-        var result = _evaluator.Spin(mode, _random, _evaluator.CreateWork(), fish, hold);
+        var result = _evaluator.Spin(mode, _random, _evaluator.CreateWork(), fish, hold, multiplier);
         var dealt = _dealtSpins(_gameId, mode, result);
         if (fish is not null && !ReferenceEquals(dealt, result))
         {
@@ -94,6 +96,12 @@ internal sealed class RoomSpinner
 
     /// <summary>The caught fish of a new free-spin series; none on a machine that catches none.</summary>
     public ZDSlotsCaughtFish? NewCaughtFish() => _caughtFish is null ? null : new ZDSlotsCaughtFish(_evaluator.Config, _caughtFish);
+
+    /// <summary>Whether the machine's free spins are multiplied (each series deals one multiplier per free spin).</summary>
+    public bool MultipliesFreeSpins => _multipliers is not null;
+
+    /// <summary>The multipliers of a new series of that many free spins, from the room's source; none on a machine that multiplies none.</summary>
+    public byte[]? NewFreeSpinMultipliers(int count) => _multipliers?.Draw(_random, count);
 
     /// <summary>
     /// Deals spins from the room's own source until one is of <paramref name="kind"/>, at most

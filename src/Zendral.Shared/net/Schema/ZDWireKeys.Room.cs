@@ -130,8 +130,8 @@ public static partial class ZDWireKeys
         public const string Awards = "a";
         /// <summary>ByteArray, one machine only.</summary>
         public const string Multipliers = "m";
-        /// <summary>Byte: the multiplier dialled, one machine only.</summary>
-        public const string Multiplier = "i";
+        /// <summary>Byte: the free spin whose win show is replayed, the dial machines only.</summary>
+        public const string FreeSpinIndex = "i";
         /// <summary>Int32: the free spin's kind on the respin machines (3 a spin of the outer reels after a respin; missing reads as 0).</summary>
         public const string FreeSpinType = "g";
     }

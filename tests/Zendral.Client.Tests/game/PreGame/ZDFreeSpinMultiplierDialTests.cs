@@ -12,6 +12,8 @@ public sealed class ZDFreeSpinMultiplierDialTests
     private sealed class DialMachine(ZDFunProc__Common proc) : ZDTestGameMachine(proc), ZDFreeSpinMultiplierDialMachine
     {
         public ZDFreeSpinMultiplierDial FreeSpinMultiplierDial { get; } = new();
+        public Zendral.Event.Effect.VuvizuvAzevu.ZDEffectEventVuvizuvAzevu EffectEventVuvizuvAzevu { get; } = new();
+        public void DialFreeSpinMultiplierToNext() => FreeSpinMultiplierDial.DialNext();
     }
 
     [Theory]

@@ -1,22 +1,22 @@
-using System.Globalization;
-using Zendral.Effects;
-using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.Game.GameMode.VuvizuvAzevu;
-using Zendral.Game.WinShow;
 
 namespace Zendral.GameCustom;
 
 /// <summary>
 /// The classic fruit machine: its multiplier dial stands beside the reels while it is lit and shows the multiplier
-/// of the current free spin. The free-spin replies turn the dial; the machine follows it each frame, and lighting it
-/// sets the control bar to its free-spin glow.
+/// of the current free spin; each free spin's line win is shown plain, then multiplied. The free-spin replies load
+/// and turn the dial, the first free spin lights it, the mode's end puts it out.
 /// </summary>
 public sealed class ZDGameMachineVuvizuvAzevu : ZDGameReelMachine, ZDFreeSpinMultiplierDialMachine
 {
-    private int _shownMultiplier = -1;
+    private readonly ZDFreeSpinDialProp _dialProp;
 
-    public ZDGameMachineVuvizuvAzevu(ZDFunProc__Common proc) : base(proc) => Dial = new ZDMachineProp(this, "PropDial");
+    public ZDGameMachineVuvizuvAzevu(ZDFunProc__Common proc) : base(proc)
+    {
+        _dialProp = new ZDFreeSpinDialProp(this, FreeSpinMultiplierDial);
+        MultiplierShow = new ZDFreeSpinMultiplierShow(this, EffectEventVuvizuvAzevu);
+    }
 
     /// <summary>The pre-game's stars sound with the clips of this machine's own bundle.</summary>
     public override Game.FreeSpinGame.ZDFreeSpinGameBase? CreateFreeSpinGame()
@@ -29,51 +29,39 @@ public sealed class ZDGameMachineVuvizuvAzevu : ZDGameReelMachine, ZDFreeSpinMul
 
     public ZDFreeSpinMultiplierDial FreeSpinMultiplierDial { get; } = new();
 
-    public ZDMachineProp Dial { get; }
+    public ZDMachineProp Dial => _dialProp.Prop;
 
-    public void SetFreeSpinMultiplier(byte[]? multipliers)
-    {
-        FreeSpinMultiplierDial.SetFreeSpinMultiplier(multipliers);
-        if (multipliers is { Length: > 0 }) FreeSpinMultiplierDial.DialFreeSpinMultiplier(0);
-    }
+    /// <summary>What the dial reads while it is out.</summary>
+    public string DialTitle => _dialProp.ShownTitle;
+
+    /// <summary>The machine's theme hub.</summary>
+    public Zendral.Event.Effect.VuvizuvAzevu.ZDEffectEventVuvizuvAzevu EffectEventVuvizuvAzevu { get; } = new();
+
+    public ZDFreeSpinMultiplierShow MultiplierShow { get; }
+
+    /// <summary>Takes the server's multipliers with the dial on the first.</summary>
+    public void SetFreeSpinMultiplier(byte[]? multipliers) => ZDFreeSpinDials.Set(FreeSpinMultiplierDial, multipliers);
 
     public void DialFreeSpinMultiplier(int index) => FreeSpinMultiplierDial.DialFreeSpinMultiplier(index);
 
     /// <summary>Turns the dial to its next multiplier; nothing when it points at its last one or has none.</summary>
-    public void DialFreeSpinMultiplierToNext()
-    {
-        var next = FreeSpinMultiplierDial.Index + 1;
-        if (next < FreeSpinMultiplierDial.Multipliers.Count) FreeSpinMultiplierDial.DialFreeSpinMultiplier(next);
-    }
-
-    /// <summary>The machine's theme hub.</summary>
-    public Zendral.Event.Effect.VuvizuvAzevu.ZDEffectEventVuvizuvAzevu eventEffect { get; } = new();
+    public void DialFreeSpinMultiplierToNext() => FreeSpinMultiplierDial.DialNext();
 
     public void PowerOnFreeSpinMultiplier() => FreeSpinMultiplierDial.PowerOnFreeSpinMultiplier();
 
     public void PowerOffFreeSpinMultiplier() => FreeSpinMultiplierDial.PowerOffFreeSpinMultiplier();
+
+    public override void FreeSpin()
+    {
+        ZDFreeSpinDials.LightForFreeSpin(FreeSpinMultiplierDial);
+        base.FreeSpin();
+    }
 
     protected override ZDGameModeCreator createGameModeCreator() => new ZDVuvizuvAzevuGameModeCreator();
 
     protected override void updateMachine()
     {
         base.updateMachine();
-        followDial();
-    }
-
-    private void followDial()
-    {
-        var dial = FreeSpinMultiplierDial;
-        if (dial.IsPoweredOn && !Dial.IsShown)
-        {
-            Dial.Show(true);
-            _shownMultiplier = -1;
-            ZDGameMachinePresentation.Of(this)?.EffectEvent.NotifyRequest_GameMachineUI(ZDGameMachineUIEffectEnum.FreeSpinDefault);
-        }
-        else if (!dial.IsPoweredOn && Dial.IsShown) Dial.Hide(true);
-        if (!Dial.IsShown || dial.CurrentMultiplier == _shownMultiplier) return;
-        _shownMultiplier = dial.CurrentMultiplier;
-        if (Dial.SceneObject?.Transform.Find("Multiplier")?.SceneObject.GetComponent<Label>() is { } label)
-            label.Text = "x" + _shownMultiplier.ToString(CultureInfo.InvariantCulture);
+        _dialProp.Follow();
     }
 }
