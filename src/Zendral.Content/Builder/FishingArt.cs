@@ -87,6 +87,25 @@ internal static class FishingArt
             Painter.Panel(c, new SKRect(3, 3, 177, 53), 24, Painter.Color("#CE93D8"), Painter.Color("#6A1B9A"), Painter.Color("#F3E5F5"), 3, shadow: false);
         using (var c = set.Add("pointribbon_red", 180, 56, out _))
             Painter.Panel(c, new SKRect(3, 3, 177, 53), 24, Painter.Color("#EF9A9A"), Painter.Color("#C62828"), Painter.Color("#FFEBEE"), 3, shadow: false);
+        // The dealt rod's big picture for its reveal, in the rod's colour.
+        (string Name, string Color)[] reels = [("newbie_L_reel", "#8BC34A"), ("normal_L_reel", "#29B6F6"), ("expert_L_reel", "#AB47BC"), ("monster_L_reel", "#FF7043"), ("epic_L_reel", "#FFD54F")];
+        foreach (var (name, color) in reels)
+            using (var c = set.Add(name, 240, 240, out _))
+            {
+                Painter.Glow(c, 120, 120, 118, Painter.Color(color + "90"));
+                Painter.Rays(c, 120, 120, 116, 14, Painter.Color("#FFFFFF40"));
+                c.Save();
+                c.Scale(2.5f);
+                RodIcon(c, color);
+                c.Restore();
+            }
+        (string Name, string Glyph)[] marks = [("mark_exclamation", "❗"), ("mark_break", "💥"), ("mark_escape", "💨")];
+        foreach (var (name, glyph) in marks)
+            using (var c = set.Add(name, 96, 96, out _))
+            {
+                Painter.Glow(c, 48, 48, 46, Painter.Color("#FFFFFF70"));
+                Painter.EmojiGlyph(c, glyph, 48, 48, 72);
+            }
         using (var c = set.Add("icon_plate", 120, 120, out _))
             Painter.Panel(c, new SKRect(4, 4, 116, 116), 28, Painter.Color("#1E6FA8C0"), Painter.Color("#0B2F52C0"), Painter.Color("#9FE6FF"), 3, shadow: false);
     }

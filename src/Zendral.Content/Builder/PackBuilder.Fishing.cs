@@ -27,6 +27,7 @@ internal sealed partial class PackBuilder
     private void AddFishing(BundleWriter writer, string[] fishTables)
     {
         AddTemplate(writer, "fishing/FishingUIBroadcast.json");
+        AddTemplate(writer, "fishing/FishingUIEffect.json");
         var rodText = File.ReadAllText(Path.Combine(dataFolder, "tables", "FishingRods.json"));
         var rods = JsonSerializer.Deserialize<RodTable>(rodText, s_tableJson)?.Rods ?? throw new InvalidDataException("tables/FishingRods.json has no rods.");
         if (rods.Length != 5) throw new InvalidDataException($"tables/FishingRods.json has {rods.Length} rods; the game has five.");
@@ -71,7 +72,7 @@ internal sealed partial class PackBuilder
             if (sum != 1) throw new InvalidDataException($"{path}: the fish's chances add up to {sum}, not 1.");
             // Each fish's icon on the screens is its picture facing right; id 0 is never shown.
             var icons = string.Join(", ", table.Fish.Select(f => f is null ? "\"\"" : $"\"{FishingArt.LookSprite(f.Look, right: true)}\""));
-            foreach (var screen in (string[])["FishingUIPlaying", "FishingUIGameResult"])
+            foreach (var screen in (string[])["FishingUIPlaying", "FishingUIGameResult", "FishingUIOtherPlayer"])
                 AddTemplate(writer, $"fishing/{screen}.json", new Dictionary<string, string> { ["Stem"] = table.Name, ["Icons"] = icons }, $"{screen}_{table.Name}");
             var rates = string.Join(", ", table.Fish.Select(f => Number(f?.ShowRate ?? 0)));
             AddTemplate(writer, "fishing/FishingActorPanel.json", new Dictionary<string, string> { ["Stem"] = table.Name, ["ShowRate"] = rates },

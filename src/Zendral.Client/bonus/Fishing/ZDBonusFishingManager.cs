@@ -44,6 +44,8 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     private readonly ZDUtilityTimer _timerResultWithoutSelf = new(ResultWithoutSelfTimeoutMs, false);
     private readonly SceneObject?[] _arrayRodUI = new SceneObject?[5];
     private ZDBonusGameFishingUIController? _ctrlFishingUI;
+    private ZDBonusGameFishingUIOtherPlayerController? _ctrlOtherPlayerUI;
+    private ZDBonusGameFishingUIEffectController? _ctrlUIEffect;
     private TemplateAsset? _templateResultUI;
     private SceneObject? _goFishingUIGameResult;
     private ZDBonusGameFishingUIGameResultController? _ctrlUIGameResult;
@@ -96,7 +98,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _interfaceAudio = interfaceAudio;
         _eventFishing = eventFishing;
         _random = random ?? ZDUtilityRandom.Instance;
-        _onPreparationFinish = () => onTriggerShowFishingRodUI(_nDealtRod);
+        _onPreparationFinish = callbackPreparationFinish;
         _onChangeAvatar = avatar =>
         {
             _nAvatar = avatar;
@@ -125,6 +127,8 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     public ZDBonusFishingEnthusiast? Enthusiast => _fishingEnthusiast;
     public ZDBonusGameFishingUIController? PlayingScreen => _ctrlFishingUI;
     public ZDBonusGameFishingUIGameResultController? ResultScreen => _ctrlUIGameResult;
+    public ZDBonusGameFishingUIOtherPlayerController? OtherPlayers => _ctrlOtherPlayerUI;
+    public ZDBonusGameFishingUIEffectController? Effects => _ctrlUIEffect;
 
     /// <summary>Whether a result screen will be shown, so that the player, not the controller, closes the result.</summary>
     public bool HasResultScreen => _templateResultUI is not null && _transTopUI is not null;
@@ -185,6 +189,10 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         unsubscribePlaying();
         _ctrlFishingUI?.DestroyAll();
         _ctrlFishingUI = null;
+        _ctrlOtherPlayerUI?.DestroyAll();
+        _ctrlOtherPlayerUI = null;
+        _ctrlUIEffect?.DestroyAll();
+        _ctrlUIEffect = null;
         destroyResultScreen();
         _preparation?.Stop();
         _fishingEnthusiast?.DestroyAll();
@@ -540,6 +548,8 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     {
         _templateResultUI = screens.ResultUI;
         var sounds = _ctrlGameFishing?.FishingAudioMiniDefine;
+        _ctrlOtherPlayerUI = instantiate(screens.OtherPlayerUI, topUI)?.GetComponent<ZDBonusGameFishingUIOtherPlayerController>();
+        _ctrlOtherPlayerUI?.Init(_eventFishing);
         if (instantiate(screens.PlayingUI, topUI) is { } playing && playing.GetComponent<ZDBonusGameFishingUIController>() is { } screen)
         {
             var card = instantiate(screens.Broadcast, playing.Transform)?.GetComponent<ZDBonusFishLikeUIBroadcastController>();
@@ -552,6 +562,25 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
                 _arrayRodUI[i]?.SetActive(false);
             }
         }
+        _ctrlUIEffect = instantiate(screens.UIEffect, topUI)?.GetComponent<ZDBonusGameFishingUIEffectController>();
+        _ctrlUIEffect?.Init(_eventFishing, _interfaceAudio, sounds);
+    }
+
+    /// <summary>The rod reel has stopped and the start is counted down: the dealt rod is presented, the music starts and play begins.</summary>
+    private void callbackPreparationFinish()
+    {
+        if (_ctrlGameFishing?.FishingAudioMiniDefine is { } sounds && _interfaceAudio is { } audio)
+        {
+            var (music, volume) = _nM switch
+            {
+                2 => (sounds.BonusGameMusicBass, sounds.BonusGameMusicBassVol),
+                3 => (sounds.BonusGameMusicLake, sounds.BonusGameMusicLakeVol),
+                _ => (sounds.BonusGame, sounds.BonusGameVol),
+            };
+            if (music is not null) audio.PlayMusic(music, volume);
+        }
+        if (_ctrlUIEffect is { } effects) effects.EffectShowFishingUI(_nDealtRod, onTriggerShowFishingRodUI);
+        else onTriggerShowFishingRodUI(_nDealtRod);
     }
 
     /// <summary>The result: play ends and the result screen takes over; the player's continue closes it.</summary>

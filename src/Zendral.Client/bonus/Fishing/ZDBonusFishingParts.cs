@@ -11,7 +11,8 @@ public sealed record ZDBonusFishingParts(int Machine, TemplateAsset?[] FishTable
     TemplateAsset? Actor, TemplateAsset?[] RodModels, ushort Stars, ZDBonusFishingScreenParts? Screens = null);
 
 /// <summary>
-/// The fishing game's screens: the playing screen, the multiplier-fish broadcast card it queues, the result screen
-/// and the five rod panels (one per rod, in rod order).
+/// The fishing game's screens: the playing screen, the multiplier-fish broadcast card it queues, the result screen,
+/// the five rod panels (one per rod, in rod order), the other players' panel and the effect layer.
 /// </summary>
-public sealed record ZDBonusFishingScreenParts(TemplateAsset? PlayingUI, TemplateAsset? Broadcast, TemplateAsset? ResultUI, TemplateAsset?[] RodUI);
+public sealed record ZDBonusFishingScreenParts(TemplateAsset? PlayingUI, TemplateAsset? Broadcast, TemplateAsset? ResultUI, TemplateAsset?[] RodUI,
+    TemplateAsset? OtherPlayerUI = null, TemplateAsset? UIEffect = null);

@@ -56,6 +56,20 @@ internal sealed class FishingScreensRig : IDisposable
         return screen;
     }
 
+    public ZDBonusGameFishingUIEffectController Effects()
+    {
+        var layer = Instantiate("FishingUIEffect").GetComponent<ZDBonusGameFishingUIEffectController>()!;
+        layer.Init(Hub, null, null);
+        return layer;
+    }
+
+    public ZDBonusGameFishingUIOtherPlayerController OtherPlayers()
+    {
+        var panel = Instantiate("FishingUIOtherPlayer_Sea").GetComponent<ZDBonusGameFishingUIOtherPlayerController>()!;
+        panel.Init(Hub);
+        return panel;
+    }
+
     public ZDBonusGameFishingUIGameResultController Result()
     {
         var screen = Instantiate("FishingUIGameResult_Sea").GetComponent<ZDBonusGameFishingUIGameResultController>()!;
