@@ -228,15 +228,15 @@ public sealed class ZDEffectEmitter_Zuzav8FruitFeverGame : ZDEffectEmitterBase
         var color = W.FeverColor(nFeverID);
         if (_inProgressHint is null)
         {
-            _inProgressHint = W.Rect(Transform, "FeverGameInProgressHint", -460, 180, 210, 70, color).SceneObject;
-            W.Text(_inProgressHint.Transform, "Text", 0, 0, 24, "");
+            _inProgressHint = W.Rect(Transform, "FeverGameInProgressHint", -330, 180, 170, 60, color).SceneObject;
+            W.Text(_inProgressHint.Transform, "Text", 0, 0, 22, "");
         }
         _inProgressHint.GetComponent<ColorRect>()!.Color = color;
         _inProgressHint.Transform.Find("Text")!.SceneObject.GetComponent<Label>()!.Text = $"FEVER {nFeverID + 1} ON";
         if (_neon is null)
         {
-            _neon = W.Object(Transform, "FeverGameInProgressNeon", new Vector3(0, 40, 0));
-            foreach (var (name, x, y, w, h) in ((string, float, float, float, float)[])[("Top", 0, 282, 580, 8), ("Bottom", 0, -282, 580, 8), ("Left", -286, 0, 8, 572), ("Right", 286, 0, 8, 572)])
+            _neon = W.Object(Transform, "FeverGameInProgressNeon", Vector3.Zero);
+            foreach (var (name, x, y, w, h) in ((string, float, float, float, float)[])[("Top", 0, 234, 474, 6), ("Bottom", 0, -234, 474, 6), ("Left", -234, 0, 6, 468), ("Right", 234, 0, 6, 468)])
                 W.Rect(_neon.Transform, name, x, y, w, h, new Color32(255, 255, 255, 200));
         }
     }

@@ -124,20 +124,18 @@ public sealed class ZDGameMachineZuzav8UI : Component
         _feverModeShown.SetActive(true);
     }
 
-    /// <summary>A frame of the fever game's colour round the reel window, with its name above it.</summary>
+    /// <summary>A frame of the fever game's colour round the reel window.</summary>
     private static SceneObject[] createDecorations(Transform parent)
     {
         var decorations = new SceneObject[ZDFeverGames.Count];
         for (var id = 0; id < decorations.Length; id++)
         {
             var color = ZDUIFeverProgress.FeverColors[id];
-            var decoration = W.Holder(parent, $"FeverGameMode{id + 1}", 0, 40);
-            W.Rect(decoration.Transform, "Top", 0, 262, 540, 14, color, 1);
-            W.Rect(decoration.Transform, "Bottom", 0, -262, 540, 14, color, 1);
-            W.Rect(decoration.Transform, "Left", -263, 0, 14, 540, color, 1);
-            W.Rect(decoration.Transform, "Right", 263, 0, 14, 540, color, 1);
-            var title = W.Rect(decoration.Transform, "Title", 0, 292, 300, 44, color, 1);
-            W.Text(title.Transform, "Name", 0, 0, 28, $"FEVER GAME {id + 1}", Color32.White, 4);
+            var decoration = W.Holder(parent, $"FeverGameMode{id + 1}", 0, 0);
+            W.Rect(decoration.Transform, "Top", 0, 222, 456, 12, color, 1);
+            W.Rect(decoration.Transform, "Bottom", 0, -222, 456, 12, color, 1);
+            W.Rect(decoration.Transform, "Left", -222, 0, 12, 456, color, 1);
+            W.Rect(decoration.Transform, "Right", 222, 0, 12, 456, color, 1);
             decoration.SetActive(false);
             decorations[id] = decoration;
         }

@@ -21,10 +21,10 @@ public sealed class ZDUIFeverProgress : Component
 
     public IReadOnlyList<ZDUIFeverProgressItem?> Items => _items;
 
-    /// <summary>Builds the panel under the machine, to the right of its reel window.</summary>
+    /// <summary>Builds the panel under the machine, between its reel window and the seats on its right.</summary>
     public static ZDUIFeverProgress Create(Transform parent, ZDGameMachineZuzav8 machine)
     {
-        var root = W.Holder(parent, "FeverProgress", 470, 70, bPanel: true);
+        var root = W.Holder(parent, "FeverProgress", 338, 40, bPanel: true);
         W.Rect(root.Transform, "Ground", 0, 0, 200, 380, new Color32(24, 12, 40, 220), 0);
         W.Text(root.Transform, "Caption", 0, 165, 22, "FEVER", new Color32(255, 220, 120), 3);
         var items = new ZDUIFeverProgressItem?[ZDFeverGames.Count];
