@@ -17,6 +17,7 @@ namespace Zendral.Effects;
 public abstract class ZDEffectEmitter_FreeSpinEventBase : ZDEffectEmitterBase
 {
     private readonly List<byte> _cells = [];
+    private readonly List<SceneObject> _kept = [];
 
     public ZDGameMachinePresentation? GameMachine { get; set; }
     public Transform? LayerSymbol { get; set; }
@@ -37,13 +38,28 @@ public abstract class ZDEffectEmitter_FreeSpinEventBase : ZDEffectEmitterBase
         return copy;
     }
 
+    /// <summary>The object is the emitter's until it goes by itself or <see cref="destroyKept"/> takes it.</summary>
+    protected SceneObject? keep(SceneObject? effect)
+    {
+        if (effect is not null) _kept.Add(effect);
+        return effect;
+    }
+
+    /// <summary>Every object kept goes now, so stopping the emitter's routines leaves none behind.</summary>
+    protected void destroyKept()
+    {
+        foreach (var effect in _kept)
+            if (!effect.IsDestroyed) effect.Destroy();
+        _kept.Clear();
+    }
+
     /// <summary>Shows the object's appearance with a restart, when it has one.</summary>
     protected static void show(SceneObject? effect) => effect?.GetComponent<ZDAppearanceBase>()?.ShowWithRestart();
 
-    /// <summary>The object goes after the time, unless something took it before.</summary>
+    /// <summary>The object goes after the time, unless something took it before; it is kept till then.</summary>
     protected void destroyAfter(SceneObject? effect, float fSec)
     {
-        if (effect is not null) StartRoutine(destroyLater(effect, fSec));
+        if (keep(effect) is { } kept) StartRoutine(destroyLater(kept, fSec));
     }
 
     /// <summary>

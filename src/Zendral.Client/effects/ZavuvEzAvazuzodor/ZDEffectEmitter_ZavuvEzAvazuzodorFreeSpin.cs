@@ -27,8 +27,6 @@ public sealed class ZDEffectEmitter_ZavuvEzAvazuzodorFreeSpin : ZDEffectEmitter_
     public ZDGameMachineZavuvEzAvazuzodor? Machine { get; set; }
     public ZDGameMachineZavuvEzAvazuzodorAudioMiniDefine? AudioDefine { get; set; }
 
-    private readonly List<SceneObject> _live = [];
-
     /// <summary>How many growths have been laid since the last clearing.</summary>
     public int GrownCount { get; private set; }
 
@@ -39,9 +37,7 @@ public sealed class ZDEffectEmitter_ZavuvEzAvazuzodorFreeSpin : ZDEffectEmitter_
     {
         StopAllRoutines();
         CoverEmitter?.DestroyAllEffects();
-        foreach (var effect in _live)
-            if (!effect.IsDestroyed) effect.Destroy();
-        _live.Clear();
+        destroyKept();
         GrownCount = 0;
     }
 
@@ -89,9 +85,4 @@ public sealed class ZDEffectEmitter_ZavuvEzAvazuzodorFreeSpin : ZDEffectEmitter_
         GrownCount++;
     }
 
-    private SceneObject? keep(SceneObject? effect)
-    {
-        if (effect is not null) _live.Add(effect);
-        return effect;
-    }
 }

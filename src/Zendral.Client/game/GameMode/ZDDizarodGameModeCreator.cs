@@ -18,5 +18,12 @@ public sealed class ZDDizarodGameModeCreator : ZDGameModeCreator
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDGameModeFreeSpinDizarod(GameMachineDizarod);
 }
 
-/// <summary>The Dizarod machine's free-spin mode: the shared one with its progress panel, until its own surroundings come.</summary>
-public sealed class ZDGameModeFreeSpinDizarod(ZDGameMachineDizarod machine) : ZDGameModeFreeSpinBase(machine);
+/// <summary>The Dizarod machine's free-spin mode: the shared one with its progress panel; leaving it takes the checker away.</summary>
+public sealed class ZDGameModeFreeSpinDizarod(ZDGameMachineDizarod machine) : ZDGameModeFreeSpinBase(machine)
+{
+    public override void OnLeave(bool bDoOutro)
+    {
+        base.OnLeave(bDoOutro);
+        machine.DizarodEffectManager?.DestroyFreeSpinChecker();
+    }
+}

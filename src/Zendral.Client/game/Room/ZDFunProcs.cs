@@ -60,7 +60,7 @@ public sealed class ZDFunProc_DedurarEziRespin01(ZDFunHandler__Common funHandler
 public sealed class ZDFunProc_Dizarod(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
     : ZDFunProc__Common(funHandler, u16GameID, bonusCtrl, freeSpinCtrl)
 {
-    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.Dizarod.ZDDizarodFreeSpinData();
+    protected override ZDGamePlayFreeSpinData createGamePlayFreeSpinData() => new GameCustom.Dizarod.ZDDizarodFreeSpinData(GameConfig.SymbolPatternSize, GameConfig.RowCount);
 }
 
 public sealed class ZDFunProc_DorAvAreduv(ZDFunHandler__Common funHandler, ushort u16GameID, ZDBonusCtrlForFunHandlerInterface? bonusCtrl, ZDFreeSpinCtrlForFunHandlerInterface? freeSpinCtrl)
