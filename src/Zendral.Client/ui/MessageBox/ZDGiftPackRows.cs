@@ -29,9 +29,10 @@ public static class ZDGiftPackRows
         var rows = new List<ZDGiftPackRow>();
         if (uMonthlyPremium != 0)
         {
+            // The grade's line names the days the gift adds.
             var premium = new ZDMonthlyPremiumSubscriptionDays(uMonthlyPremium);
-            if (premium.Type == ZDMonthlyPremiumType.Premium1) rows.Add(new(ZDCollectRewardShowType.MonthlyPremium1, 181, null, premium.Days));
-            else if (premium.Type == ZDMonthlyPremiumType.Premium2) rows.Add(new(ZDCollectRewardShowType.MonthlyPremium2, 182, null, premium.Days));
+            if (premium.Type == ZDMonthlyPremiumType.Premium1) rows.Add(new(ZDCollectRewardShowType.MonthlyPremium1, 181, premium.Days, premium.Days));
+            else if (premium.Type == ZDMonthlyPremiumType.Premium2) rows.Add(new(ZDCollectRewardShowType.MonthlyPremium2, 182, premium.Days, premium.Days));
         }
         if (nCredit > 0) addCredit(rows, byteReason, nCredit, n64Param, n64Param2);
         if (nGem > 0)

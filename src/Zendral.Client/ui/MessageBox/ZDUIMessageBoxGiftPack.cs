@@ -10,7 +10,7 @@ namespace Zendral.UI;
 /// </summary>
 public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessageBox
 {
-    public const int MaxContainerWidth = 720;
+    public const int MaxContainerWidth = 800;
     public const int InitialRowWidth = 400;
 
     private Action? _onClose;
@@ -78,13 +78,24 @@ public sealed class ZDUIMessageBoxGiftPack : ZDUIMessageBoxBase, ZDCountedMessag
 
     private void finishLayout()
     {
+        float maxRowWidth = MaxContainerWidth - 2 * _nSideBoardWidth;
         float rowWidth = Math.Max(_nWidthMinOneRow, 0);
-        for (var i = 0; i < _nDetailCount; i++) rowWidth = MathF.Max(rowWidth, _arrayContainerSingle[i].ContentWidth());
+        for (var i = 0; i < _nDetailCount; i++)
+        {
+            _arrayContainerSingle[i].FitHint(maxRowWidth);
+            rowWidth = MathF.Max(rowWidth, _arrayContainerSingle[i].ContentWidth());
+        }
+        rowWidth = MathF.Min(rowWidth, maxRowWidth);
         for (var i = 0; i < _arrayContainerSingle.Length; i++)
         {
             var row = _arrayContainerSingle[i];
-            if (i >= _nDetailCount) row.SceneObject.SetActive(false);
-            else if (row.SceneObject.GetComponent<Widget>() is { } widget) widget.Width = rowWidth;
+            if (i >= _nDetailCount)
+            {
+                row.SceneObject.SetActive(false);
+                continue;
+            }
+            if (row.SceneObject.GetComponent<Widget>() is { } widget) widget.Width = rowWidth;
+            row.Layout(rowWidth);
         }
         layoutContainer(rowWidth, _nDetailCount);
     }

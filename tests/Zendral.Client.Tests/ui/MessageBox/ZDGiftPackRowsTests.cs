@@ -16,8 +16,8 @@ public sealed class ZDGiftPackRowsTests
         { "gems split when there is no credit", 3, 0, 50, 0, 0, 20, 0, [new(Kind.Gems, 1235, null, 20), new(Kind.Gems, 1236, null, 30)] },
         { "gems of reason 2 split with text 1237", 2, 0, 50, 0, 0, 20, 0, [new(Kind.Gems, 1235, null, 20), new(Kind.Gems, 1237, null, 30)] },
         { "only VIP points", 3, 0, 0, 40, 0, 0, 0, [new(Kind.VP, 0, null, 40)] },
-        { "premium 2 days first", 3, 10, 0, 0, 20030, 0, 0, [new(Kind.MonthlyPremium2, 182, null, 30), new(Kind.Credit, 0, null, 10)] },
-        { "premium 1 days", 3, 0, 0, 0, 10007, 0, 0, [new(Kind.MonthlyPremium1, 181, null, 7)] },
+        { "premium 2 days first", 3, 10, 0, 0, 20030, 0, 0, [new(Kind.MonthlyPremium2, 182, 30, 30), new(Kind.Credit, 0, null, 10)] },
+        { "premium 1 days", 3, 0, 0, 0, 10007, 0, 0, [new(Kind.MonthlyPremium1, 181, 7, 7)] },
         { "an unknown premium type adds no row", 3, 0, 0, 0, 30007, 0, 0, [] },
     };
 

@@ -129,6 +129,32 @@ public sealed class ZDMessageBoxManagerTests : IDisposable
         Assert.Null(_manager.Current);
     }
 
+    /// <summary>The premium-days row once showed its line over the day count; a long line is drawn smaller instead.</summary>
+    [Theory]
+    [InlineData(10_030u, 181u)]
+    [InlineData(20_030u, 182u)]
+    [InlineData(29_999u, 182u)]
+    public void A_premium_days_row_names_its_days_beside_the_count_without_overlapping_it(uint packedDays, uint lineTextID)
+    {
+        ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(3, 5_000_000, 0, 0, packedDays, 0, 0);
+        _host.Step();
+        var box = _manager.Current!.GetComponent<ZDUIMessageBoxGiftPack>()!;
+        var row = box._arrayContainerSingle[0];
+        Engine.UI.Label hint = row._labelHint!, value = row._labelValue!;
+        float rowWidth = row.SceneObject.GetComponent<Engine.UI.Widget>()!.Width;
+        string days = (packedDays % 10_000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+        Assert.Equal(GameAssist.ZDGameAssist.Instance.GetText(lineTextID, days), hint.Text);
+        Assert.DoesNotContain("{0}", hint.Text, StringComparison.Ordinal);
+        Assert.Equal((packedDays % 10_000).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), value.Text);
+        Assert.True(hint.Width > 0 && value.Width > 0, "the labels were laid out");
+        float hintLeft = hint.Transform.LocalPosition.X, hintRight = hintLeft + hint.Width;
+        float valueRight = value.Transform.LocalPosition.X, valueLeft = valueRight - value.Width;
+        Assert.True(hintRight + ZDUIMessageBoxGiftPackSingle.HintValueGap <= valueLeft + 0.5f, $"the line ends at {hintRight}, the count starts at {valueLeft}");
+        Assert.True(hintLeft >= -rowWidth / 2 && valueRight <= rowWidth / 2, $"both lie in the row of {rowWidth}");
+        Assert.True(box._widgetContainerContent!.Width <= ZDUIMessageBoxGiftPack.MaxContainerWidth);
+    }
+
     /// <summary>A server sending 100 boxes a second for 15 s once left 1,499 boxes open.</summary>
     [Fact]
     public void A_flood_of_server_boxes_leaves_at_most_the_bound_open_and_closing_one_opens_the_next_waiting()
