@@ -89,6 +89,9 @@ public sealed partial class ZDGameDataExchanger
     public ZDPurchaseSystem PurchaseSystem => _purchaseSystem ??= ZDPurchaseSystem.Instance;
     /// <summary>The flash sale the server last announced; none before start-up.</summary>
     public ZDPurchaseFlashSale? FlashSale { get; private set; }
+
+    /// <summary>Replaces the flash-sale record, as the start-up makes it (a test's own clock).</summary>
+    internal void UseFlashSale(ZDPurchaseFlashSale sale) => FlashSale = sale;
     public MonthlyPremium.ZDMonthlyPremiumHandler? MonthlyPremiumHandler => _monthlyPremiumHandler;
     public ZDStageManager? StageManager => _stageMng;
     public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;

@@ -84,7 +84,7 @@ internal sealed class ZDUIPopupRequests
         _onOpenRateGameHint = () => _manager.CreateDynamicLoadingPopupUI<RateGameHint.ZDUIRateGameHint>(ZDAssetBundleName.RateGameHint, "Container-RateGameHint",
             hint => hint.OnInit(dataExchanger()?.RateGameHandler));
         _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
-        _onOpenVipMainPage = () => dynamic(ZDAssetBundleName.Vip, "VIPMainPage");
+        _onOpenVipMainPage = openVipMainPage;
         _onOpenVipLevelUpHint = _ => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon()); };
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
         _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
@@ -218,6 +218,15 @@ internal sealed class ZDUIPopupRequests
         settlement.Audio = machineShareAudio();
         // The component is added after the manager has shown or queued the pop-up, so it starts its own prelude on its first frame shown.
         settlement.OnInit(Audio.ZDAudioManager.Find(_manager.Scene), data, dataExchanger()?.IsFacebookLogining() == true, bPlayPrelude: true);
+    }
+
+    /// <summary>The VIP page is built from the shared pop-up atlas and waits its turn in the queue like any pop-up.</summary>
+    private void openVipMainPage()
+    {
+        if (dataExchanger() is not { } hub) return;
+        var page = Vip.ZDUIVipBenefits.Create(_manager.Transform);
+        page.Init(hub);
+        _manager.Popup(page.SceneObject);
     }
 
     private IEnumerator openVipLevelUpHintSoon()

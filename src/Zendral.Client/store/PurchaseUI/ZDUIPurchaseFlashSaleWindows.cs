@@ -27,8 +27,6 @@ public abstract class ZDUIPurchaseFlashSaleWindow : ZDUIPurchaseStoreBase
     /// <summary>Where the window reads the time; the local clock unless a test drives it.</summary>
     public Func<DateTime> Now { get; set; } = static () => DateTime.Now;
 
-    protected DataExchanger.ZDGameDataExchanger? Hub { get; private set; }
-
     public bool IsClosed => _bClosed;
 
     protected void Begin(DataExchanger.ZDGameDataExchanger hub)
