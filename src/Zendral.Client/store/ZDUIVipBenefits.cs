@@ -45,6 +45,40 @@ public sealed class ZDUIVipBenefitItem : Component
 }
 
 /// <summary>
+/// The mark that a VIP free credit can be collected: hidden until initialised, then shown exactly while the service
+/// hub says one can, looked at again every second.
+/// </summary>
+public sealed class ZDUIVipExtraBonusCollectableHint : Component
+{
+    public const int RefreshMilliseconds = 1000;
+
+    private readonly Utility.ZDUtilityTimer _tmrRefresh = new(RefreshMilliseconds, false);
+    private DataExchanger.ZDGameDataExchanger? _hub;
+
+    public SceneObject? Hint { get; set; }
+
+    protected override void Awake() => EnableHint(false);
+
+    public void Init(DataExchanger.ZDGameDataExchanger hub)
+    {
+        _hub = hub;
+        _tmrRefresh.Start();
+        Refresh();
+    }
+
+    public void Refresh() => EnableHint(_hub?.CanCollectVipExtraBonus() == true);
+
+    public void EnableHint(bool shown) => Hint?.SetActive(shown);
+
+    protected override void Update()
+    {
+        if (_hub is not null && _tmrRefresh.IsTimeout()) Refresh();
+    }
+
+    protected override void OnDestroy() => _tmrRefresh.Stop();
+}
+
+/// <summary>
 /// The VIP page: two neighbouring levels side by side, benefit by benefit, the player's own level marked, and on the
 /// player's page the progress to the next level. Its buttons turn the pages, open the VIP extra bonus or the credit
 /// store (closing the page first), or close it.
@@ -75,6 +109,7 @@ public sealed class ZDUIVipBenefits : Component
     public SceneObject? VipToggleOnLeft { get; set; }
     public SceneObject? VipToggleOnRight { get; set; }
     public ZDUIVipBenefitItem[] ListBenefits { get; set; } = [];
+    public ZDUIVipExtraBonusCollectableHint? VipCollectHint { get; set; }
 
     public ZDVipPages? Pages => _pages;
 
@@ -93,6 +128,9 @@ public sealed class ZDUIVipBenefits : Component
         (page.ExpProgressContainer, page.ExpProgressBar, page.ExpProgressDetail, page.ExpProgressPercent) = progress(root, -206);
         page.BuyCredits = ZDPanelKit.Button(root, "BuyCredits", "button_green", ZDGameAssist.Instance.GetText(BuyCreditsTextID), -160, -262, 260, 64, 6, page.buyCredits);
         page.OpenVipExtraBonus = ZDPanelKit.Button(root, "OpenVipExtraBonus", "button_gold", ZDGameAssist.Instance.GetText(ExtraBonusTextID), 160, -262, 260, 64, 6, page.openExtraBonus);
+        page.VipCollectHint = page.OpenVipExtraBonus.SceneObject.AddComponent<ZDUIVipExtraBonusCollectableHint>();
+        page.VipCollectHint.Hint = ZDPanelKit.Text(page.OpenVipExtraBonus.SceneObject, "CollectableHint", "!", 118, 26, 34, 10, new Color32(255, 80, 80)).SceneObject;
+        page.VipCollectHint.EnableHint(false);
         return page;
     }
 
@@ -100,6 +138,7 @@ public sealed class ZDUIVipBenefits : Component
     public void Init(DataExchanger.ZDGameDataExchanger hub)
     {
         ArgumentNullException.ThrowIfNull(hub);
+        VipCollectHint?.Init(hub);
         var me = hub.GetMe()?.StateStatus;
         Show(new ZDVipPages(ZDGameAssist.Instance.GetVipDatas(), me?.VipLevel ?? 0, me?.VipExp ?? 0));
     }

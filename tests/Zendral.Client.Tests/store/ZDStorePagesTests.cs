@@ -146,6 +146,25 @@ public sealed class ZDStorePagesTests : IDisposable
         Assert.Equal(ZDUIVipBenefits.BarWidth * fraction, page.ExpProgressBar.Width, 0.5f);
     }
 
+    [Theory]
+    [InlineData(1, -1, true)]
+    [InlineData(1, 60, false)]
+    [InlineData(0, -1, false)]
+    public void The_vip_page_marks_its_extra_bonus_button_while_a_free_credit_waits(ushort level, int dueInMinutes, bool marked)
+    {
+        Assert.True(ZDGameAssist.Instance.ImportVipProfile([.. Enumerable.Range(0, 3).Select(lv => new ZDProfileVipData { ID = (uint)lv, FreeCreditA = lv == 1 ? 1u : 0 })]));
+        var players = new ZDGamePlayerManager(_hub);
+        _hub.UsePlayerManager(players);
+        var me = new ZDPlayerStateStatus { VipLevel = level, VipFreeCreditA_DueDate = DateTime.Now.AddMinutes(dueInMinutes) };
+        players.SetMe(new ZDGamePlayer(42) { StateStatus = me });
+        ZDUIVipBenefits page = ZDUIVipBenefits.Create(_game.Scene.CreateObject("Popups").Transform);
+        Assert.False(page.VipCollectHint!.Hint!.ActiveSelf);
+
+        page.Init(_hub);
+        Assert.Equal(marked, page.VipCollectHint.Hint.ActiveSelf);
+        Assert.Equal(level, page.Pages!.Page);
+    }
+
     public static TheoryData<string, string, string[], string?, string?> TwoPricePacks => new()
     {
         // sale product, low-price product, store list: high pack found, low pack found (null: the window is not shown)
