@@ -183,6 +183,36 @@ public sealed class Zuzav8FamilyTests : IDisposable
     }
 
     [Fact]
+    public void The_machine_registers_each_all_of_a_kind_show_and_both_jackpots_on_the_rooms_big_win_show()
+    {
+        int[] ids = [256, 257, 258, 259, 260, 261, 262, 264, 265, 266, 267, 268, 269, Zendral.Game.BigWin.ZDBigWinShowDefaultID.Jackpot1, Zendral.Game.BigWin.ZDBigWinShowDefaultID.Jackpot2];
+
+        Assert.Equal([], ids.Where(id => !_room.Proc.BigWinShow!.IsCustomWinShowRegistered(id)));
+    }
+
+    [Fact]
+    public void A_fever_spins_all_of_a_kind_window_plays_its_own_celebration_and_its_end_asks_for_the_next_state()
+    {
+        var presentation = ZDGameMachinePresentation.Of(Machine)!;
+        var playData = _room.Proc.GamePlayData;
+        var spinAwards = awards(lines: true);
+        spinAwards.Add(SlotsPayType.Zuzav8_AllOfAKind, new ZDSlotsAwardCommon02 { SymbolID = 264, TotalPay = 640, Locs = [0, 1, 2, 3, 4, 5, 6, 7, 8] });
+        playData.SetSpinResult(playData.BetPerLine, 20 * playData.TotalBet, playData.Symbols, spinAwards);
+        var done = false;
+
+        presentation.PlayWinShow(true, () => done = true);
+        for (var frame = 0; frame < 40; frame++) oneFrame();
+
+        var show = _room.Proc.BigWinShow!;
+        Assert.True(show.IsShowing);
+        Assert.False(done);
+        for (var frame = 0; frame < 30 * 30 && !show.IsShowingContinue; frame++) oneFrame();
+        show.onClickContinueToExitBtn();
+        for (var frame = 0; frame < 10; frame++) oneFrame();
+        Assert.True(done);
+    }
+
+    [Fact]
     public void The_column_2_button_stops_its_turning_reels_at_once_and_the_others_keep_their_order()
     {
         _room.Server.Silent = false;
