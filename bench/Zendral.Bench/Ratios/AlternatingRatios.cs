@@ -85,6 +85,15 @@ internal static class AlternatingRatios
             Row(blocks, filter, $"LZF {size:N0} B, receive and friends load (view form) vs one raw decompress", () => lzf.Raw_Decompress(), () => lzf.Wrapper_DecompressView_Receive());
         }
 
+        var smallFlocks = new Effects.NinjaButterfliesFrameBenchmarks();
+        smallFlocks.SetUpTemplateSizes();
+        var largeFlocks = new Effects.NinjaButterfliesFrameBenchmarks();
+        largeFlocks.SetUpTwiceTheSizes();
+        Row(blocks, filter, "a frame of Vivoz's two butterfly flocks at twice the content pack's sizes (24 and 16) vs at them (12 and 8): the ratio is how many times the larger costs",
+            () => (long)largeFlocks.Frame_TwiceTheSizes(), () => (long)smallFlocks.Frame_TemplateSizes());
+        smallFlocks.CleanUp();
+        largeFlocks.CleanUp();
+
         // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.
         if (filter is not null && !"round trip: plain-socket floor vs the game's request and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
         {
