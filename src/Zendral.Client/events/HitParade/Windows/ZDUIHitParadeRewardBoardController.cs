@@ -44,6 +44,7 @@ public sealed class ZDUIHitParadeRewardBoardController : Component
     private readonly ZDUtilityTimer _timerUpdate = new(500, true);
     private DisplayMode _modeDisplay;
     private bool _bEndPassed;
+    private bool _bEndMoved;
 
     public DisplayMode Mode => _modeDisplay;
 
@@ -79,7 +80,11 @@ public sealed class ZDUIHitParadeRewardBoardController : Component
     private void readRewardInfo()
     {
         if (_hitParadeCacheWeekAccu is null) return;
-        _hitParadeCacheWeekAccu.GetRewardInfo(out _uRewardCredit, out _bCanCollect, out _dateEndTime, out _dateWaitForRewardRemainTime);
+        _hitParadeCacheWeekAccu.GetRewardInfo(out _uRewardCredit, out _bCanCollect, out DateTime end, out DateTime wait);
+        // The board still holds the week that ended here: the moved end and its settlement wait stay until it hears of the new week.
+        if (_bEndMoved && end <= _hitParadeCacheWeekAccu.HitParadeCacheSystem.Now()) return;
+        _bEndMoved = false;
+        (_dateEndTime, _dateWaitForRewardRemainTime) = (end, wait);
     }
 
     /// <summary>The countdowns and, on the previous-week tab, the reward pages, as of now.</summary>
@@ -91,6 +96,7 @@ public sealed class ZDUIHitParadeRewardBoardController : Component
             _dateEndTime = now.AddDays(1000);
             _dateWaitForRewardRemainTime = now.AddSeconds(ZDHitParadeCacheWeekAccuBase.HITPARADE_WAIT_FOR_REWARD_SECOND);
             _bEndPassed = true;
+            _bEndMoved = true;
         }
 
         if (_bEndPassed)

@@ -101,7 +101,7 @@ public abstract class ZDUIHitParadeWeekAccuBaseController : Component
     public void ChangeToPreviousWeekByRewardBoard()
     {
         if (_ToggleButtonPreviousWeek is { } toggle && !toggle.value) toggle.value = true;
-        else selectSubTab(ZDUIHitParadeRewardBoardController.DisplayMode.PreviousWeek);
+        else onCacheRefresh();
     }
 
     private static ZDHitParadeCacheInterface viewOf(ZDHitParadeCacheWeekAccuBase board, ZDUIHitParadeRewardBoardController.DisplayMode mode) => mode switch

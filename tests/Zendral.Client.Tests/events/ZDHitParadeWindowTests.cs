@@ -1,0 +1,151 @@
+using Zendral.Client.Tests.Lobby.Hallway;
+using Zendral.DataExchanger;
+using Zendral.DataStruct;
+using Zendral.Engine.Hosting;
+using Zendral.Engine.Scene;
+using Zendral.Engine.Tweens;
+using Zendral.HitParade;
+using Zendral.Net.Schema;
+using Zendral.Testing;
+
+namespace Zendral.Client.Tests.Events;
+
+/// <summary>The leaderboard windows' logic without a window: what rows, ranks, values and clocks print, and the week ending while the window is open.</summary>
+public sealed class ZDHitParadeWindowTests : IDisposable
+{
+    private static readonly DateTime Noon = new(2026, 12, 23, 12, 0, 0);
+
+    private readonly LocalStorageScope _storage = new();
+    private readonly HeadlessHost _host = new();
+    private readonly RunningScene.Step _inGame;
+    private readonly (Zendral.Net.NetGameSpace.ZDNetGameInterface Net, RecordingNetGame Record) _net = RecordingNetGame.Create();
+    private readonly ZDGameDataExchanger _hub = new();
+    private DateTime _now = Noon;
+
+    public ZDHitParadeWindowTests()
+    {
+        _inGame = RunningScene.Enter(_host.Runtime.Scene);
+        _hub.UseNetGame(_net.Net);
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("en-US");
+        Utility.ZDUtilityNumberFormat.Suffix = new Utility.NumberFormat.Suffix.ZDEnglishNumberFormatSuffix();
+        GameAssist.ZDGameAssist.Instance.OnBuiltInInit(UI.AssetLanguage._en);
+    }
+
+    public void Dispose()
+    {
+        _inGame.Dispose();
+        _host.Dispose();
+        _storage.Dispose();
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 0)]
+    [InlineData(4, 1)]
+    [InlineData(1000, 997)]
+    public void The_scrolling_list_holds_every_row_after_the_podium(int rows, int items) =>
+        Assert.Equal(items, ZDUIHitParadeBaseController.ScrollItemCount(rows));
+
+    [Theory]
+    [InlineData(12_345_678L, "12.345M")]
+    [InlineData(9_999_999L, "9,999,999")]
+    [InlineData(-1L, "-")]
+    public void A_rows_value_prints_in_full_below_the_suffix_mark_and_with_its_suffix_from_there(long value, string shown)
+    {
+        var board = new ZDHitParadeCacheSystem(_hub, () => _now).GetHitParadeCacheWeekAccuWinsBoard();
+        Assert.Equal(shown, ZDUIHitParadeSingleController.ScoreText(board, value, 10_000_000));
+    }
+
+    [Theory]
+    [InlineData((ushort)0, ">1000")]
+    [InlineData((ushort)7, "7")]
+    public void A_news_rank_of_0_lies_beyond_the_list(ushort rank, string shown) => Assert.Equal(shown, ZDUIHitParadeRoundNews.RankText(rank));
+
+    [Fact]
+    public void The_rule_panel_names_the_first_three_places_and_then_the_ranges_between_the_bounds()
+    {
+        ushort[] bounds = [0, 1, 2, 3, 10, 50];
+        Assert.Equal(["1st", "2nd", "3rd", "4~10th", "11~50th"], Enumerable.Range(1, 5).Select(k => ZDUIHitParadeRuleAndRewardInfoController.RankRangeText(k, bounds)));
+    }
+
+    [Theory]
+    [InlineData(3_661L, "1:01:01")]
+    [InlineData(8_640_000L, "2400:00:00")]
+    [InlineData(8_640_001L, "--:--:--")]
+    public void The_weeks_countdown_shows_hours_without_wrapping_and_no_clock_beyond_100_days(long seconds, string shown) =>
+        Assert.Equal(shown, ZDUIHitParadeRewardBoardController.CountdownText(seconds));
+
+    [Fact]
+    public void A_rank_moves_effect_lasts_its_tweeners_length_times_its_flashes_or_5_seconds_without_one()
+    {
+        SceneObject plain = _host.Runtime.Scene.CreateObject("Plain");
+        SceneObject flashing = _host.Runtime.Scene.CreateObject("Flashing");
+        flashing.AddComponent<TweenAlpha>().Duration = 0.25f;
+        Assert.Equal(5f, ZDCompetitionHitParadeUIMainController.EffectSeconds(plain, 20));
+        Assert.Equal(5f, ZDCompetitionHitParadeUIMainController.EffectSeconds(flashing, 20));
+        Assert.Equal(2.5f, ZDCompetitionHitParadeUIMainController.EffectSeconds(flashing, 10));
+    }
+
+    [Theory]
+    [InlineData(3, "Unknown")]
+    [InlineData(4, "Unknown")]
+    public void A_kind_beyond_the_three_reads_unknown(int kind, string label)
+    {
+        var assist = GameAssist.ZDGameAssist.Instance;
+        var type = (SpecialEvents.ZDProfileSpecialEventCompetitionHitParadeCompetitionType)kind;
+        Assert.Equal(kind == 3 ? assist.GetText(1442) : label, ZDCompetitionHitParadeUIMainController.KindTexts(assist, type).Kind);
+    }
+
+    private static ZDWrapComposite RewardInfo(int remain)
+    {
+        var info = new ZDWrapComposite();
+        info.AddDataUInt16Array(ZDWireKeys.HitParadeRewardInfo.RankBounds, [0, 1, 10]);
+        info.AddDataUInt32Array(ZDWireKeys.HitParadeRewardInfo.Credits, [0, 500, 100]);
+        info.AddDataInt32(ZDWireKeys.HitParadeRewardInfo.SecondsLeft, remain);
+        info.AddDataInt32(ZDWireKeys.HitParadeRewardInfo.WeekSeconds, 604_800);
+        return info;
+    }
+
+    private ZDUIHitParadePageMainController Open(ZDHitParadeCacheSystem system, bool score)
+    {
+        var main = _host.Runtime.Scene.CreateObject("Leaderboard").AddComponent<ZDUIHitParadePageMainController>();
+        main.OnInit(_hub, system, score);
+        return main;
+    }
+
+    [Fact]
+    public void Opening_on_the_score_board_shows_its_tab_and_asks_only_for_it()
+    {
+        var system = new ZDHitParadeCacheSystem(_hub, () => _now);
+        ZDUIHitParadePageMainController main = Open(system, score: true);
+        Assert.Equal(ZDUIHitParadePageMainController.Tab.ScoreBoard, main.Shown);
+        Assert.True(main.PageScoreBoard!.SceneObject.ActiveSelf);
+        Assert.False(main.PageWinsBoard!.SceneObject.ActiveSelf);
+        Assert.Equal(["SendHPRoundScoreWeekAccu(False)"], _net.Record.Requests);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    public void The_week_ending_while_the_window_is_open_clears_its_lists_and_opens_the_previous_week_on_its_wait(int secondsLate)
+    {
+        var system = new ZDHitParadeCacheSystem(_hub, () => _now);
+        ZDHitParadeCacheWeekAccuWinsBoard board = system.GetHitParadeCacheWeekAccuWinsBoard();
+        board.ReceiveHPWeekAccu(ZDWireKeys.HitParadeWeekPart.ThisWeek, ZDHitParadeCacheTests.List(7, 1, 5, (7, 1)));
+        board.ReceiveHPWeekAccu(ZDWireKeys.HitParadeWeekPart.RewardInfo, RewardInfo(remain: 5));
+        ZDUIHitParadePageMainController main = Open(system, score: false);
+        ZDUIHitParadeRewardBoardController reward = main.PageWinsBoard!._RewardCtrl!;
+        Assert.Equal(ZDUIHitParadeRewardBoardController.DisplayMode.ThisWeek, reward.Mode);
+
+        // A frame that comes late passes over the week's last second; the end is caught all the same.
+        _now = Noon.AddSeconds(5 + secondsLate);
+        reward.UpdateNow();
+
+        Assert.Equal(ZDUIHitParadeRewardBoardController.DisplayMode.PreviousWeek, reward.Mode);
+        Assert.Equal(0, board.CountOfThisWeek());
+        Assert.True(reward._PageWaitReward!.ActiveSelf);
+        Assert.False(reward._PageHasReward!.ActiveSelf || reward._PageNoReward!.ActiveSelf);
+        Assert.Contains("03:00", reward._LabelWaitRewardCountdownMMSS!.Text, StringComparison.Ordinal);
+        Assert.Contains("--:--:--", reward._LabelCountdownHHMMSS!.Text, StringComparison.Ordinal);
+    }
+}
