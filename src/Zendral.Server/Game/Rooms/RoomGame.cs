@@ -311,6 +311,8 @@ internal sealed partial class RoomGame
         loadFever(player);
         foreach (RoomPlayer other in _room.Occupants)
         {
+            // First places change when a week ends: a seat shows the crowns of now.
+            if (!other.IsBot) other.FirstPlaces = _hub.HitParade.FirstPlacesOf(other.Id);
             _room.Send(player, RoomUpdates.Player(other, _room.GameId, own: other == player, _hub.PlayerPictureBaseAddress));
         }
 
