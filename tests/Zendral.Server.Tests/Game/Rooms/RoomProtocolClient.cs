@@ -129,6 +129,9 @@ internal sealed class RoomProtocolClient : IRoomPlayer
     /// <summary>The star hints and message boxes the server sent outside the room, in order.</summary>
     public List<ZDNetPackage> Hints { get; } = [];
 
+    /// <summary>The competition's replies pushed while the room plays, set aside.</summary>
+    public List<ZDNetPackage> CompetitionNews { get; } = [];
+
     /// <summary>What each spin added (room reply 20), set aside like the room updates.</summary>
     public List<ZDWrapComposite> Gains { get; } = [];
 
@@ -147,6 +150,13 @@ internal sealed class RoomProtocolClient : IRoomPlayer
             if (package.FuncID is (ushort)Recv.ResponseNewStarHint or (ushort)Recv.ResponseNewTotalStarHint or (ushort)Recv.ResponseNewUnionLevelHint or (ushort)Recv.ResponseMsgBox)
             {
                 Hints.Add(package);
+                continue;
+            }
+
+            // A spin that passes a player in the running competition tells both of them at once, outside the room.
+            if (package.FuncID == (ushort)Recv.ResponseSpecialEventCompetitionHitParade)
+            {
+                CompetitionNews.Add(package);
                 continue;
             }
 
