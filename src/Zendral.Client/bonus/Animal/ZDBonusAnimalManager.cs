@@ -42,6 +42,7 @@ public sealed class ZDBonusAnimalManager : Component
     private short _myPlace;
     private Vector3 _v3NextWinShowStartPosition;
     private SceneObject? _goUIBigEventEffectEnter, _goUIBigEventEffectExtra;
+    private Routine? _bigEventEntry;
     private readonly List<Delegate> _subscriptions = [];
 
     public ZDGameBonusAnimalAudioMiniDefine _AudioMiniDefine { get; set; } = new();
@@ -134,6 +135,14 @@ public sealed class ZDBonusAnimalManager : Component
 
     public void changeGameModeToBigEventDirectToInteraction(ZDWrapComposite info)
     {
+        // The vote opened before this event's entry had shown it: the entry stops where it is, so its opening show
+        // never plays and never reports its end.
+        StopRoutine(_bigEventEntry);
+        _bigEventEntry = null;
+        _goUIBigEventEffectEnter?.Destroy();
+        _goUIBigEventEffectEnter = null;
+        _goUIBigEventEffectExtra?.Destroy();
+        _goUIBigEventEffectExtra = null;
         setParts(preparation: false, wheel: false, bigEvent: true);
         if (_eventAnimal is { } hub) BigEvent?.OnDirectInteractionWithoutOnInit(hub, _interfaceAudio, _AudioMiniDefine.AnimalBigEventAudioMiniDefine, _transTopUI, info);
     }
@@ -264,7 +273,7 @@ public sealed class ZDBonusAnimalManager : Component
     private void onBigEventInitialInfo(ZDWrapComposite info)
     {
         StopAllRoutines();
-        if (IsActiveAndEnabled) StartRoutine(bigEventEntry(info));
+        _bigEventEntry = IsActiveAndEnabled ? StartRoutine(bigEventEntry(info)) : null;
     }
 
     private void onBigEventInteractionInitInfo(ZDWrapComposite info)
