@@ -68,6 +68,22 @@ public sealed class ZDEventMusicAndClimateTests
         Assert.Equal(["event_music.bytes"], assets.DynamicUnloads);
     }
 
+    [Fact]
+    public void The_same_music_told_again_keeps_its_bundle_and_clips_until_it_ends()
+    {
+        using var scope = new LocalStorageScope();
+        var (handler, assets) = Music();
+
+        // The login's answer and the lobby's entry both tell the running event.
+        handler.ReceiveUpdateEvent("event_music.bytes", ["carnival"], [1f], 600);
+        handler.ReceiveUpdateEvent("event_music.bytes", ["carnival"], [1f], 590);
+        Assert.Empty(assets.DynamicUnloads);
+        Assert.True(handler.GetEvent(out var clips, out _) && clips.Length == 1);
+
+        handler.ReceiveUpdateEvent("event_music.bytes", ["carnival"], [1f], 0);
+        Assert.Equal(["event_music.bytes"], assets.DynamicUnloads);
+    }
+
     public static TheoryData<string, string, int, bool, double> ClimateUpdates => new()
     {
         { "climate.bytes", "Snow", 1200, true, 1200 },

@@ -104,7 +104,7 @@ public sealed class ZDSpecialEventBackgroundMusicHandler
     // The clip and volume lists are parallel: a name without a volume plays at full volume, a missing clip is skipped.
     private void take(ZDGameAssetInterface assets, string bundle, string?[] names, float[] volumes)
     {
-        clear(assets);
+        clear(assets, keep: bundle);
         _eventAssetBundleName = bundle;
         for (int i = 0; i < names.Length; i++)
         {
@@ -123,11 +123,13 @@ public sealed class ZDSpecialEventBackgroundMusicHandler
         if (DataExchanger.IGameAsset is { } assets) clear(assets);
     }
 
-    private void clear(ZDGameAssetInterface assets)
+    // The same event told again (the login and the lobby's entry both ask) keeps its bundle: unloading it would take
+    // the clips just taken from it.
+    private void clear(ZDGameAssetInterface assets, string keep = "")
     {
         _eventBgms.Clear();
         _eventBgmVols.Clear();
-        if (_eventAssetBundleName.Length > 0) assets.Dynamic_UnloadAssetBundle(_eventAssetBundleName);
+        if (_eventAssetBundleName.Length > 0 && _eventAssetBundleName != keep) assets.Dynamic_UnloadAssetBundle(_eventAssetBundleName);
         _eventAssetBundleName = "";
     }
 }
