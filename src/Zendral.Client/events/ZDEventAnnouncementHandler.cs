@@ -26,6 +26,7 @@ public sealed class ZDEventAnnouncementHandler
     private TimeSpan _serverTimeOffset;
     private bool _bListReceived;
     private bool _bAutoOpenPending;
+    private ZDUIEventAnnouncement? _announcementUI;
 
     public ZDEventAnnouncementHandler(DataExchanger.ZDGameDataExchanger dataExchanger) : this(dataExchanger, ZDULocalStorage.Instance, static () => DateTime.Now)
     {
@@ -73,6 +74,7 @@ public sealed class ZDEventAnnouncementHandler
                     _announcementDatas = decode(data.GetDataComposite(ZDWireKeys.EventAnnouncementOpen.List));
                 _serverTimeOffset = data.GetDataDateTime(ZDWireKeys.EventAnnouncementOpen.ServerTime) - _now();
                 reportEntrance();
+                openAnnouncementUI();
                 break;
             case ZDEventAnnouncementActID.Update:
                 _announcementDatas.AddRange(decode(data?.GetDataComposite(ZDWireKeys.EventAnnouncementUpdate.Added)));
@@ -82,6 +84,10 @@ public sealed class ZDEventAnnouncementHandler
                     if (last >= 0) _announcementDatas.RemoveAt(last);
                 }
                 reportEntrance();
+                if (AnnouncementUI is not { } window) return;
+                // An open window shows the server's list anew, or goes when nothing is left to show.
+                if (HasAnnouncemnt) SendRequest_OpenAnnouncementUI();
+                else window.SceneObject.Destroy();
                 break;
         }
     }
@@ -156,9 +162,36 @@ public sealed class ZDEventAnnouncementHandler
         }
     }
 
-    /// <summary>Service-hub teardown: the list and marks go with the handler.</summary>
-    public void Destroy()
+    /// <summary>
+    /// The open window, until the player closes it, performs an action or the list empties. A window destroyed before
+    /// it was ever shown (dropped from the pop-up queue) never reports back, so it counts as gone.
+    /// </summary>
+    public ZDUIEventAnnouncement? AnnouncementUI => _announcementUI is { SceneObject.IsDestroyed: false } window ? window : null;
+
+    public void OnAnnouncementUIHasBeenDestroy(ZDUIEventAnnouncement window)
     {
+        if (ReferenceEquals(_announcementUI, window)) _announcementUI = null;
+    }
+
+    /// <summary>Service-hub teardown: the window goes; the list and marks go with the handler.</summary>
+    public void Destroy() => AnnouncementUI?.SceneObject.Destroy();
+
+    // A window already open shows the new list; otherwise one is loaded as a pop-up. A load that fails leaves none,
+    // so the next request tries again.
+    private void openAnnouncementUI()
+    {
+        if (AnnouncementUI is { } open)
+        {
+            open.Refresh();
+            return;
+        }
+        DataExchanger.PopupManager?.CreateDynamicLoadingPopupUI<ZDUIEventAnnouncement>(ZDUIEventAnnouncement.BundleName, ZDUIEventAnnouncement.AssetName, window =>
+        {
+            AnnouncementUI?.SceneObject.Destroy();
+            _announcementUI = window;
+            window.Init(this);
+            window.Refresh();
+        });
     }
 
     private List<ZDEventAnnouncementData> decode(ZDWrapComposite? list) => ZDEventAnnouncementList.Decode(list, _itemReadHandler.HasRead);

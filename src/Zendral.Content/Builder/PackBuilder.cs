@@ -101,6 +101,9 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Fishing" => FishingArt.Draw(),
             "AnimalBonus" => AnimalBonusArt.Draw(),
             "EventEntrance" => EventEntranceArt.Draw(),
+            "EventAnnouncement" => EventWindowArt.DrawAnnouncement(),
+            "DailyGift" => EventWindowArt.DrawDailyGift(),
+            "Climate" => EventWindowArt.DrawClimate(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -39,6 +39,7 @@ internal static class Synth
         ["music_waltz"] = () => MusicLoop(150, [0, 3, 4, 4], 4, Major, 29),
         ["music_neon"] = () => MusicLoop(150, [0, 5, 3, 6], 4, Minor, 30),
         ["music_ice"] = () => MusicLoop(104, [0, 5, 3, 4], 4, Pentatonic, 31),
+        ["music_festival"] = () => MusicLoop(126, [0, 4, 5, 3], 8, Major, 41),
         ["bigwin_prelude"] = BigWinSounds.Prelude,
         ["bigwin_big"] = () => BigWinSounds.Fanfare(392, 4, 0.14, 1.2),
         ["bigwin_super"] = () => BigWinSounds.Fanfare(440, 5, 0.13, 1.6),

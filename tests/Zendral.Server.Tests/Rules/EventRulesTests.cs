@@ -14,14 +14,16 @@ public sealed class EventRulesTests
     }
 
     [Fact]
-    public void The_built_in_events_run_the_daily_gift_and_the_announcements_now_and_a_file_without_events_runs_none()
+    public void The_built_in_events_run_the_daily_gift_the_announcements_the_music_and_the_climate_now_and_a_file_without_events_runs_none()
     {
         EventRules events = ServerRules.Parse(BuiltIn).Events;
         var now = new DateTimeOffset(2027, 5, 1, 0, 0, 0, TimeSpan.Zero);
 
         Assert.NotNull(events.Running(LiveEventKind.DailyGift, now));
         Assert.NotNull(events.Running(LiveEventKind.Announcements, now));
-        Assert.Null(events.Running(LiveEventKind.Music, now));
+        Assert.Equal("event_music.bytes", events.Running(LiveEventKind.Music, now)?.Bundle);
+        Assert.Equal(("climate_snow.bytes", "ClimateSnow"), (events.Running(LiveEventKind.Climate, now)?.Bundle, events.Running(LiveEventKind.Climate, now)?.Asset));
+        Assert.Equal([new EventMusicClip("music_festival", 80)], events.Music);
         Assert.Null(events.Running(LiveEventKind.DailyGift, new DateTimeOffset(2040, 1, 1, 0, 0, 0, TimeSpan.Zero)));
         Assert.Empty(ServerRules.Parse(BuiltIn.Replace("\"events\":", "\"unusedEvents\":", StringComparison.Ordinal)).Events.Definitions);
     }

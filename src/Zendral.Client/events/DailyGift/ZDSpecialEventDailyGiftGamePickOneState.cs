@@ -20,6 +20,9 @@ public sealed class ZDSpecialEventDailyGiftGamePickOneState(ZDSpecialEventDailyG
     public uint[] LevelUpGiftValues { get; private set; } = [];
     public double LevelMultiplier { get; private set; }
 
+    /// <summary>The last game reply taken in; a window that loads later starts from it.</summary>
+    public GameResponse LastResponse { get; private set; }
+
     /// <summary>Raised after each game reply was taken in, with the reply.</summary>
     public event Action<GameResponse>? Changed;
 
@@ -102,6 +105,7 @@ public sealed class ZDSpecialEventDailyGiftGamePickOneState(ZDSpecialEventDailyG
             default:
                 return;
         }
+        LastResponse = response;
         Changed?.Invoke(response);
     }
 

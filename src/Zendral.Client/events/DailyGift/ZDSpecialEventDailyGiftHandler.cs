@@ -3,6 +3,7 @@ using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Net.Schema;
 using Zendral.SpecialEvents.DailyGift;
+using Zendral.SysMsg;
 using Zendral.Utility;
 
 namespace Zendral.SpecialEvents;
@@ -19,6 +20,7 @@ public sealed class ZDSpecialEventDailyGiftHandler
     private readonly ZDUtilityTimer _timerDisableEventEntrance = new(EndCheckMilliseconds, false);
     private DateTime _tActivityStatus_EventEndTime = DateTime.MinValue;
     private DateTime _tEventEndTimeForClientUI;
+    private AssetManager.ZDDynamicAssetLoader? _gameLoader;
 
     public ZDSpecialEventDailyGiftHandler(DataExchanger.ZDGameDataExchanger dataExchanger) : this(dataExchanger, static () => DateTime.Now)
     {
@@ -70,14 +72,31 @@ public sealed class ZDSpecialEventDailyGiftHandler
     /// <summary>The picture of gift n: its own name, or the last one where the server named fewer.</summary>
     public string ItemImage(int index) => ItemImageName.Length == 0 ? "" : ItemImageName[Math.Clamp(index, 0, ItemImageName.Length - 1)];
 
-    public void CloseGame() => Game = null;
+    /// <summary>The open game's window, once it has loaded.</summary>
+    public ZDSpecialEventDailyGiftGameBase? GameWindow { get; private set; }
+
+    /// <summary>The game ends here: its window goes too.</summary>
+    public void CloseGame()
+    {
+        Game = null;
+        GameWindow?.SceneObject.Destroy();
+        GameWindow = null;
+    }
+
+    /// <summary>The window went (the player closed it): the game goes with it, so the next opening starts afresh.</summary>
+    public void OnGameWindowDestroyed(ZDSpecialEventDailyGiftGameBase window)
+    {
+        if (!ReferenceEquals(GameWindow, window)) return;
+        GameWindow = null;
+        Game = null;
+    }
 
     public void Receive(byte step, ZDWrapComposite? parameters)
     {
         switch ((Step)step)
         {
             case Step.EventConfirmation:
-                if (Game is not null || parameters is null) return;
+                if ((Game is not null && !gameWindowLost()) || parameters is null) return;
                 openGame(parameters);
                 break;
             case Step.Gaming:
@@ -104,7 +123,7 @@ public sealed class ZDSpecialEventDailyGiftHandler
     {
         if (!_timerDisableEventEntrance.IsTimeout() || _tActivityStatus_EventEndTime >= _now()) return;
         endEvent();
-        Game = null;
+        CloseGame();
     }
 
     private void endEvent()
@@ -125,6 +144,33 @@ public sealed class ZDSpecialEventDailyGiftHandler
         GameAssetName = ZDSpecialEventAssetName.OrEmpty(parameters.GetDataString(ZDWireKeys.DailyGiftConfirmation.AssetName));
         Game = new ZDSpecialEventDailyGiftGamePickOneState(this);
         Game.Start();
+        loadGameWindow(Game);
+    }
+
+    // A window destroyed before it was ever shown (its pop-up dropped from the queue or cut short while loading, as a
+    // change of stage does) never reports back: its game is over, and the next opening starts a new one.
+    private bool gameWindowLost() => (GameWindow?.SceneObject ?? _gameLoader?.SceneObject) is { IsDestroyed: true };
+
+    // The window is queued as a pop-up as soon as its load starts; a load that fails, or a template without a game,
+    // drops the game, so the next opening tries again.
+    private void loadGameWindow(ZDSpecialEventDailyGiftGamePickOneState game)
+    {
+        if (GameBundleName.Length == 0 || GameAssetName.Length == 0 || DataExchanger.IGameAsset is not { } assets || DataExchanger.PopupManager is not { } popups)
+            return;
+        var loader = _gameLoader = assets.Dynamic_LoadAndInstantiate(GameBundleName, GameAssetName, popups.Transform, (bSuccess, loaded) =>
+        {
+            var window = bSuccess ? loaded.GetLoadedAsset<ZDSpecialEventDailyGiftGameBase>() : null;
+            if (window is null || !ReferenceEquals(Game, game))
+            {
+                if (window is null) ZDUMsg.LogWarning($"Daily gift: {GameAssetName} of {GameBundleName} did not load as a game ({loaded.Error})");
+                loaded.SceneObject.Destroy();
+                if (ReferenceEquals(Game, game)) Game = null;
+                return;
+            }
+            GameWindow = window;
+            window.Init(this);
+        });
+        if (!loader.SceneObject.IsDestroyed) popups.Popup(loader.SceneObject);
     }
 
     /// <summary>The gems a restart costs: the 16-bit cost, or the one-byte cost where that is 0.</summary>
