@@ -167,4 +167,13 @@ public sealed class ZDEventAnnouncementTests
         again.Receive((byte)ZDEventAnnouncementActID.Initialize, List((5, "five")));
         Assert.True(again.HasAnyItemNotReadYet());
     }
+
+    [Theory]
+    [InlineData(24f, 26f, 4f, null, 54)]
+    [InlineData(24f, 26f, 4f, 60f, 110)]
+    [InlineData(24.9f, 26.3f, 0f, null, 51)]
+    [InlineData(0f, 0f, 4f, 60f, 60)]
+    public void The_description_panel_holds_its_base_the_text_and_a_line_gap_or_the_action_button_in_place_of_the_gap(
+        float baseHeight, float textHeight, float lineGap, float? button, int height) =>
+        Assert.Equal(height, ZDUIEventAnnouncementItem.DescriptionBackgroundHeight(baseHeight, textHeight, lineGap, button));
 }
