@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Text;
 using Zendral.AssetManager;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
@@ -50,7 +52,36 @@ public sealed class ZDGameMachineAudio : Component
         define.FreeSpinPoke = find(FreeSpinPoke);
         define.FreeSpinBeginSpin = find(FreeSpinBeginSpin);
         define.FreeSpinOutro = find(FreeSpinOutro);
+        findOwnClips(define, find);
         return define;
+    }
+
+    /// <summary>
+    /// The sound of a machine's own clip field: the field's name in snake case ("FSEventLamp" is "fs_event_lamp",
+    /// "FSEventGod1" is "fs_event_god1"), so a machine's event sounds need no line of their own in its template.
+    /// </summary>
+    public static string SoundNameOf(string sFieldName)
+    {
+        ArgumentNullException.ThrowIfNull(sFieldName);
+        var name = new StringBuilder(sFieldName.Length + 8);
+        for (var i = 0; i < sFieldName.Length; i++)
+        {
+            var c = sFieldName[i];
+            var wordStarts = i > 0 && char.IsUpper(c)
+                && (!char.IsUpper(sFieldName[i - 1]) || i + 1 < sFieldName.Length && char.IsLower(sFieldName[i + 1]));
+            if (wordStarts) name.Append('_');
+            name.Append(char.ToLowerInvariant(c));
+        }
+        return name.ToString();
+    }
+
+    /// <summary>The clips a machine's own definitions add to the shared ones, by their fields' sound names; a clip the bundles lack stays unset.</summary>
+    private static void findOwnClips(ZDGameMachineAudioMiniDefine define, Func<string, AudioClip?> find)
+    {
+        var type = define.GetType();
+        if (type == typeof(ZDGameMachineAudioMiniDefine)) return;
+        foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+            if (field.FieldType == typeof(AudioClip) && field.GetValue(define) is null) field.SetValue(define, find(SoundNameOf(field.Name)));
     }
 
     /// <summary>A sound of the machine's bundle, else of the shared game bundle; none for an empty name or one neither holds.</summary>
