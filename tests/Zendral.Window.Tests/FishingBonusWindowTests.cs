@@ -9,7 +9,8 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The sea machine's fishing game in the real game's window against the local servers and their bot, on a short
-/// game: the playing screen with a hooked fish under the red warning of a line held too tight, then the result.
+/// game: the preparation with the rod drawn on its reel, the playing screen with a hooked fish under the red warning
+/// of a line held too tight, then the result.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FishingBonusWindowTests
@@ -35,9 +36,9 @@ public sealed class FishingBonusWindowTests
     [Fact]
     public void A_hooked_fish_pulls_under_the_red_warning_and_the_result_counts_up_to_the_win()
     {
-        var (playShot, resultShot) = (shot("play"), shot("result"));
+        var (preparationShot, playShot, resultShot) = (shot("preparation"), shot("play"), shot("result"));
         var rules = shortRules();
-        var (redAt, finishedAt, closedAt) = (-1, -1, -1);
+        var (drawnAt, redAt, finishedAt, closedAt) = (-1, -1, -1, -1);
         var took = false;
         var phase = "spin";
         var wait = new ServerPaceWait();
@@ -59,11 +60,16 @@ public sealed class FishingBonusWindowTests
                     return !room.IsWaitingForPlayer && wait.MayWait(frame, 1800);
                 }
                 if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 1800);
-                if (!took && manager.Mode == ZDBonusFishingMode.Waiting)
+                if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
                 {
                     phase = "the rod";
-                    fishing.EventFishing.NotifyRequest_AskFishingRod();
+                    preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
                     took = true;
+                }
+                if (took && drawnAt < 0 && manager.Preparation?.HowToPlay is { Mode: not ZDBonusGameFishingUIPreparationHTPController.AnimMode.Idle })
+                {
+                    drawnAt = frame;
+                    Assert.True(window.TakeScreenshot(preparationShot));
                 }
                 if (manager.PlayingScreen is { } screen && redAt < 0)
                 {
@@ -100,6 +106,10 @@ public sealed class FishingBonusWindowTests
             File.Delete(rules);
         }
         Assert.True(closedAt >= 0, $"stopped waiting for {phase}");
+
+        CheckScreenshot(preparationShot, image =>
+            // The "get ready" title stands in gold over the plates.
+            Assert.True(CountYellow(image, 500, 30, 280, 60) > 200, "the preparation's title shows in gold"));
 
         CheckScreenshot(playShot, image =>
         {

@@ -50,11 +50,11 @@ internal static class FishingArt
             using (var c = set.Add(LookSprite(look, right: false), 128, 96, out var left)) Fish(c, left, glyph, tint);
             using (var c = set.Add(LookSprite(look, right: true), 128, 96, out var right)) Mirrored(c, 128, () => Fish(c, right, glyph, tint));
         }
-        Screens(set);
+        Screens(set, rods);
         return set;
     }
 
-    private static void Screens(PictureSet set)
+    private static void Screens(PictureSet set, (string Name, string Color)[] rods)
     {
         using (var c = set.Add("pull_button", 200, 200, out _))
         {
@@ -106,6 +106,29 @@ internal static class FishingArt
                 Painter.Glow(c, 48, 48, 46, Painter.Color("#FFFFFF70"));
                 Painter.EmojiGlyph(c, glyph, 48, 48, 72);
             }
+        // The preparation's avatar buttons (small while not chosen, large and ringed when chosen), the rods as the
+        // symbols of the draw's one reel, and the how-to-play hand, open and pressing.
+        (string Small, string Big, bool Female, bool Dark)[] anglers = [("fe_b_s", "fe_b_b", true, true), ("fe_w_s", "fe_w_b", true, false), ("ma_b_s", "ma_b_b", false, true), ("ma_w_s", "ma_w_b", false, false)];
+        foreach (var (small, big, female, dark) in anglers)
+        {
+            using (var c = set.Add(small, 120, 150, out _))
+            {
+                Painter.Panel(c, new SKRect(4, 4, 116, 146), 20, Painter.Color("#1E4A78C0"), Painter.Color("#0B2340C0"), Painter.Color("#7FB8FF"), 3, shadow: false);
+                c.Translate(12, 11);
+                Avatar(c, female, dark);
+            }
+            using (var c = set.Add(big, 120, 150, out _))
+            {
+                Painter.Glow(c, 60, 75, 60, Painter.Color("#FFE08090"));
+                Painter.Panel(c, new SKRect(4, 4, 116, 146), 20, Painter.Color("#FFB74D"), Painter.Color("#E65100"), Painter.Color("#FFF3C4"), 5, shadow: false);
+                c.Translate(12, 11);
+                Avatar(c, female, dark);
+            }
+        }
+        for (var rod = 0; rod < rods.Length; rod++)
+            using (var c = set.Add($"Symbol_01{rod:00}", 96, 96, out _)) RodIcon(c, rods[rod].Color);
+        using (var c = set.Add("htp_hand_L_1", 96, 96, out _)) Painter.EmojiGlyph(c, "☝️", 48, 48, 76);
+        using (var c = set.Add("htp_hand_L_2", 96, 96, out _)) Painter.EmojiGlyph(c, "👇", 48, 48, 76);
         using (var c = set.Add("icon_plate", 120, 120, out _))
             Painter.Panel(c, new SKRect(4, 4, 116, 116), 28, Painter.Color("#1E6FA8C0"), Painter.Color("#0B2F52C0"), Painter.Color("#9FE6FF"), 3, shadow: false);
     }

@@ -28,6 +28,7 @@ internal sealed partial class PackBuilder
     {
         AddTemplate(writer, "fishing/FishingUIBroadcast.json");
         AddTemplate(writer, "fishing/FishingUIEffect.json");
+        AddTemplate(writer, "fishing/FishingUIPreparation.json");
         var rodText = File.ReadAllText(Path.Combine(dataFolder, "tables", "FishingRods.json"));
         var rods = JsonSerializer.Deserialize<RodTable>(rodText, s_tableJson)?.Rods ?? throw new InvalidDataException("tables/FishingRods.json has no rods.");
         if (rods.Length != 5) throw new InvalidDataException($"tables/FishingRods.json has {rods.Length} rods; the game has five.");

@@ -137,7 +137,7 @@ public abstract class ZDBonusCtrl_FishingAbstract : ZDBonusCtrlAbstract
         var actor = load($"FishingActorPanel_{FishStem}");
         TemplateAsset?[] rods = [.. Enumerable.Range(0, 5).Select(i => load($"FishingRod_{i}"))];
         var screens = new ZDBonusFishingScreenParts(load($"FishingUIPlaying_{FishStem}"), load("FishingUIBroadcast"), load($"FishingUIGameResult_{FishStem}"),
-            [.. Enumerable.Range(0, 5).Select(i => load($"FishingUIRod_{i}"))], load($"FishingUIOtherPlayer_{FishStem}"), load("FishingUIEffect"));
+            [.. Enumerable.Range(0, 5).Select(i => load($"FishingUIRod_{i}"))], load($"FishingUIOtherPlayer_{FishStem}"), load("FishingUIEffect"), load("FishingUIPreparation"));
         if (missing.Count > 0) ZDUMsg.LogWarning($"{GetType().Name}: \"{ShareBundle}\" lacks {string.Join(", ", missing)}; the game plays without them");
         ushort stars = me?.StateInGame.GetStar(FunHandler.GameID) ?? 0;
         return new ZDBonusFishingParts(MachineNumber, _fishTable, gaming, line, bubble, actor, rods, stars, screens);

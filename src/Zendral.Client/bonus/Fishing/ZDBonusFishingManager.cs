@@ -46,6 +46,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     private ZDBonusGameFishingUIController? _ctrlFishingUI;
     private ZDBonusGameFishingUIOtherPlayerController? _ctrlOtherPlayerUI;
     private ZDBonusGameFishingUIEffectController? _ctrlUIEffect;
+    private ZDBonusGameFishingUIPreparationController? _ctrlPreparationUI;
     private TemplateAsset? _templateResultUI;
     private SceneObject? _goFishingUIGameResult;
     private ZDBonusGameFishingUIGameResultController? _ctrlUIGameResult;
@@ -129,6 +130,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     public ZDBonusGameFishingUIGameResultController? ResultScreen => _ctrlUIGameResult;
     public ZDBonusGameFishingUIOtherPlayerController? OtherPlayers => _ctrlOtherPlayerUI;
     public ZDBonusGameFishingUIEffectController? Effects => _ctrlUIEffect;
+    public ZDBonusGameFishingUIPreparationController? Preparation => _ctrlPreparationUI;
 
     /// <summary>Whether a result screen will be shown, so that the player, not the controller, closes the result.</summary>
     public bool HasResultScreen => _templateResultUI is not null && _transTopUI is not null;
@@ -193,6 +195,8 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _ctrlOtherPlayerUI = null;
         _ctrlUIEffect?.DestroyAll();
         _ctrlUIEffect = null;
+        _ctrlPreparationUI?.DestroyAll();
+        _ctrlPreparationUI = null;
         destroyResultScreen();
         _preparation?.Stop();
         _fishingEnthusiast?.DestroyAll();
@@ -222,6 +226,13 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _nDealtRod = nResult;
         _ctrlGameFishing?.HidePlayingObject();
         Mode = ZDBonusFishingMode.Waiting;
+        if (_ctrlPreparationUI is { } preparation)
+        {
+            _ctrlFishingUI?.SceneObject.SetActive(false);
+            preparation.SetResult(nResult);
+            preparation.SceneObject.SetActive(true);
+            return;
+        }
         (_preparation ??= new ZDBonusFishingPreparationWatch(_eventFishing)).Start();
     }
 
@@ -254,6 +265,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     {
         if (Mode == ZDBonusFishingMode.Playing) return;
         _preparation?.Stop();
+        _ctrlPreparationUI?.SceneObject.SetActive(false);
         _ctrlGameFishing?.ShowPlayingObject();
         _ctrlFishingUI?.SceneObject.SetActive(true);
         Mode = ZDBonusFishingMode.Playing;
@@ -562,6 +574,12 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
                 _arrayRodUI[i]?.SetActive(false);
             }
         }
+        _ctrlPreparationUI = instantiate(screens.PreparationUI, topUI)?.GetComponent<ZDBonusGameFishingUIPreparationController>();
+        if (_ctrlPreparationUI is { } preparation)
+        {
+            preparation.Init(_interfaceAudio, _eventFishing, _nAvatar, sounds);
+            preparation.SceneObject.SetActive(false);
+        }
         _ctrlUIEffect = instantiate(screens.UIEffect, topUI)?.GetComponent<ZDBonusGameFishingUIEffectController>();
         _ctrlUIEffect?.Init(_eventFishing, _interfaceAudio, sounds);
     }
@@ -569,6 +587,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
     /// <summary>The rod reel has stopped and the start is counted down: the dealt rod is presented, the music starts and play begins.</summary>
     private void callbackPreparationFinish()
     {
+        _ctrlPreparationUI?.SceneObject.SetActive(false);
         if (_ctrlGameFishing?.FishingAudioMiniDefine is { } sounds && _interfaceAudio is { } audio)
         {
             var (music, volume) = _nM switch

@@ -12,7 +12,7 @@ public sealed record ZDBonusFishingParts(int Machine, TemplateAsset?[] FishTable
 
 /// <summary>
 /// The fishing game's screens: the playing screen, the multiplier-fish broadcast card it queues, the result screen,
-/// the five rod panels (one per rod, in rod order), the other players' panel and the effect layer.
+/// the five rod panels (one per rod, in rod order), the other players' panel, the effect layer and the preparation screen.
 /// </summary>
 public sealed record ZDBonusFishingScreenParts(TemplateAsset? PlayingUI, TemplateAsset? Broadcast, TemplateAsset? ResultUI, TemplateAsset?[] RodUI,
-    TemplateAsset? OtherPlayerUI = null, TemplateAsset? UIEffect = null);
+    TemplateAsset? OtherPlayerUI = null, TemplateAsset? UIEffect = null, TemplateAsset? PreparationUI = null);

@@ -138,25 +138,7 @@ public sealed class ZDBonusGameTicketPlayer : Component
     public void OnInit()
     {
         if (AnchorTicketSpinReel is null) return;
-        _spinReel = new ZDGameReelManager(1, 1);
-        _spinReel.OnInit(null, null);
-        var strip = new List<ZDGameReelItemData>();
-        foreach (var id in (ushort[])[BlankSymbolID, TicketSymbolID])
-        {
-            var item = ZDGameReelItemData.For(new ZDSlotsSymbol(id, 1, 1), _spinReel.ItemWidth, _spinReel.ItemHeight);
-            _spinReel.RegItemData(item);
-            strip.Add(item);
-        }
-        _spinReel.SetSpinSymbols(SpinMode.NormalSpin, [strip]);
-        _spinReel.SetSymbolPattern(new ZDSlotsSymbolPattern { SymbolID = [BlankSymbolID] });
-        var enclosing = AnchorTicketSpinReel.GetComponentInParent<Panel>();
-        var view = AnchorTicketSpinReel.GetComponent<ZDGameReelView>() ?? AnchorTicketSpinReel.AddComponent<ZDGameReelView>();
-        view.Bind(_spinReel, TicketAtlas);
-        view.IsShown = true;
-        // The reel draws over the slot it belongs to.
-        if (enclosing is not null && view.GetComponent<Panel>() is { } reelPanel) reelPanel.Depth = enclosing.Depth + 1;
-        // The slot is the reel's frame; no dark window under the ticket.
-        if (view.Window is { } window) window.Color = new Engine.Rendering.Color32(0, 0, 0, 0);
+        _spinReel = ZDGameOneReel.Build(AnchorTicketSpinReel, TicketAtlas, [BlankSymbolID, TicketSymbolID], BlankSymbolID);
     }
 
     public void SetData(ZDGamePlayer? player, bool bEligible)

@@ -70,6 +70,14 @@ internal sealed class FishingScreensRig : IDisposable
         return panel;
     }
 
+    public ZDBonusGameFishingUIPreparationController Preparation(int storedAvatar, int dealtRod)
+    {
+        var screen = Instantiate("FishingUIPreparation").GetComponent<ZDBonusGameFishingUIPreparationController>()!;
+        screen.Init(null, Hub, storedAvatar, null);
+        screen.SetResult(dealtRod);
+        return screen;
+    }
+
     public ZDBonusGameFishingUIGameResultController Result()
     {
         var screen = Instantiate("FishingUIGameResult_Sea").GetComponent<ZDBonusGameFishingUIGameResultController>()!;
