@@ -62,6 +62,38 @@ public sealed class Zuzav8FamilyTests : IDisposable
         Assert.Equal(2, _room.Proc.GamePlayData.FreeSpinData.FreeSpinType);
     }
 
+    [Fact]
+    public void A_fever_game_the_machine_does_not_know_plays_without_decoration_and_answers_every_state()
+    {
+        _room.Server.Reply(Recv.ResponseCommon_FreeSpinEnter, w => { w.AddDataInt32("f", 7); w.AddDataInt64("n", 5); });
+        runUntilReport(4);
+        Assert.Null(Machine.StopButtons!.FeverModeShown);
+
+        _room.Server.Reply(Recv.ResponseCommon_FreeSpin, w =>
+        {
+            w.AddDataInt32("f", 7); w.AddDataUInt32("b", 10); w.AddDataUInt64("c", 0); w.AddDataUInt64("s", 0); w.AddDataByte("i", 0);
+            w.AddDataByteArray("p", _room.Server.PatternBytes()); w.AddDataByteArray("a", ScriptedRoomServer.NoAwards());
+        });
+        runUntilReport(6);
+        _room.Server.Reply(Recv.ResponseCommon_FreeSpinPay, w => { w.AddDataInt32("c", 1); w.AddDataUInt64("s", 0); });
+        runUntilReport(7);
+        _room.Server.Reply(Recv.ResponseCommon_Idle);
+
+        Assert.True(_room.RunUntil(ZDGameStateID.Idle, 30));
+        Assert.Equal(GamePlayMode.None, Machine.CurrentPlayMode);
+        Assert.Equal("2(S=4) 2(S=5) 2(S=6) 2(S=7)", string.Join(" ", _room.Server.Requests.Where(static r => r.ID == 2).Select(static r => r.ToString())));
+    }
+
+    private void runUntilReport(byte s)
+    {
+        for (var frame = 0; frame < 30 * 20; frame++)
+        {
+            oneFrame();
+            if (_room.Server.Requests.Exists(r => r.ID == 2 && r.S == s)) return;
+        }
+        throw new TimeoutException($"no report {s}; the room asked {_room.Server.RequestRoad}");
+    }
+
     public static TheoryData<string, byte[]?, byte[]?, string> FeverProgressReplies => new()
     {
         { "both arrays", [1, 2, 3, 4], [5, 6, 7, 8], "1/5 2/6 3/7 4/8" },
