@@ -13,14 +13,14 @@ namespace Zendral.Window.Tests;
 /// <summary>
 /// The sales in the real game's window over the local servers: the lobby header's countdown, the first-pay window
 /// with its two packs, the one-time window with its purchases left, and the gift box of premium days; the two-price
-/// one-time window, the credit store's premium page, the event's purchase gift over it, and the VIP page.
+/// one-time window, the credit store's premium page, the event's purchase gift over it, the VIP page and the VIP level-up hint.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class SaleWindowTests
 {
     private enum Shot { FirstPay, OneTime, GiftPack }
 
-    private enum Page { TwoPrice, Premium, PurchaseGift, Vip }
+    private enum Page { TwoPrice, Premium, PurchaseGift, Vip, VipLevelUp }
 
     public static TheoryData<AssetLanguage> Languages => new() { AssetLanguage._en, AssetLanguage._cht };
 
@@ -122,7 +122,7 @@ public sealed class SaleWindowTests
 
     [Theory]
     [MemberData(nameof(Languages))]
-    public void The_two_price_sale_the_premium_page_with_its_purchase_gift_and_the_vip_page_show_their_numbers(AssetLanguage language)
+    public void The_two_price_sale_the_premium_page_with_its_purchase_gift_the_vip_page_and_its_level_up_hint_show_their_numbers(AssetLanguage language)
     {
         string shot(Page which) => Path.Combine(Path.GetTempPath(), $"zendral-sale-page-{which}{language}.png");
         string platformFolder = Directory.CreateTempSubdirectory("zendral-sale-platform").FullName;
@@ -142,8 +142,8 @@ public sealed class SaleWindowTests
                 }
 
                 if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return step < 1800;
-                // The lobby's own pop-ups are closed as a player closes them, until the VIP page is the pop-up asked for.
-                if (next != Page.Vip && hub.PopupManager?.CurrentPopupUI is { } popup) popup.Destroy();
+                // The lobby's own pop-ups are closed as a player closes them, until the VIP page and its level-up hint are the pop-ups asked for.
+                if (next < Page.Vip && hub.PopupManager?.CurrentPopupUI is { } popup) popup.Destroy();
                 var layer = hub.StageRoot!.Layer3D.SceneObject;
                 switch (next)
                 {
@@ -209,10 +209,20 @@ public sealed class SaleWindowTests
                         shotAt = step;
                         break;
                     case Page.Vip when shotAt >= 0 && step > shotAt + 2:
+                        hub.PopupManager!.CurrentPopupUI!.GetComponent<Zendral.Vip.ZDUIVipBenefits>()!.OnClose();
+                        ZDUIPopupEvent.Instance.NotifyRequest_OpenVipLevelUpHint(3);
+                        (next, askedAt, shotAt) = (Page.VipLevelUp, step, -1);
+                        break;
+                    case Page.VipLevelUp when shotAt < 0 && hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<Zendral.Vip.ZDUIVipLevelUpHint>() is { } levelUp && step > askedAt + 30:
+                        texts[next] = levelUp.LabelVipLevel!.Text;
+                        Assert.True(gameWindow.TakeScreenshot(shot(next)));
+                        shotAt = step;
+                        break;
+                    case Page.VipLevelUp when shotAt >= 0 && step > shotAt + 2:
                         return false;
                 }
 
-                if (askedAt >= 0 && step > askedAt + 900) throw new TimeoutException($"the {next} window never opened");
+                if (askedAt >= 0 && step > askedAt + 900) throw new TimeoutException($"the {next} window never opened (the pop-up shown: {hub.PopupManager?.CurrentPopupUI?.Name ?? "none"})");
                 return step < 4000;
             }, servers => PlatformServices.CreateStandIns(servers.SignInIssuer, new MemoryStandInStore(), platformFolder, new LogNotificationPresenter(),
                 TimeProvider.System, servers.StoreIssuer));
@@ -229,6 +239,7 @@ public sealed class SaleWindowTests
         Assert.Equal("27|50,000|4,600,000", texts[Page.Premium]);
         Assert.Equal(en ? "+10% credits|+25% VIP points" : "金幣 +10%|VIP 點數 +25%", texts[Page.PurchaseGift]);
         Assert.Equal("VIP 0|VIP 1|0.00%", texts[Page.Vip]);
+        Assert.Equal("VIP 3", texts[Page.VipLevelUp]);
         foreach (Page which in Enum.GetValues<Page>()) CheckScreenshot(shot(which), _ => { });
     }
 

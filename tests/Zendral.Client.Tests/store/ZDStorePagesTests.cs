@@ -165,6 +165,28 @@ public sealed class ZDStorePagesTests : IDisposable
         Assert.Equal(level, page.Pages!.Page);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_level_up_hint_shows_the_new_level_and_however_it_closes_tells_the_pop_up_hub_once(bool toVipPage)
+    {
+        var said = new List<string>();
+        ZDUIPopupEvent.Instance.Attach_CloseVipLevelUpHint(() => said.Add("closed"));
+        ZDUIPopupEvent.Instance.Attach_OpenVipMainPage(() => said.Add("vip page"));
+        SceneObject frameObject = _game.Scene.CreateObject("VIPLevelUpgraded");
+        var frame = frameObject.AddComponent<ZDUIPopupFrame>();
+        frame.Close = Zendral.Game.Panels.ZDPanelKit.Button(frameObject, "Close", "close", "", 0, 0, 80, 80, 6, () => { });
+        ZDUIVipLevelUpHint hint = ZDUIVipLevelUpHint.AddTo(frame);
+        hint.Init(7);
+        Assert.Equal(("VIP 7", "7"), (hint.LabelVipLevel!.Text, hint.VipSymbol!.LevelNumber!.Text));
+
+        (toVipPage ? hint.ButtonOpenVipMainPage! : hint.ButtonClose!).OnClick();
+        hint.Close();
+        _game.Scene.RunFrame();
+        Assert.Equal(toVipPage ? ["vip page", "closed"] : ["closed"], said);
+        Assert.True(frameObject.IsDestroyed);
+    }
+
     public static TheoryData<string, string, string[], string?, string?> TwoPricePacks => new()
     {
         // sale product, low-price product, store list: high pack found, low pack found (null: the window is not shown)

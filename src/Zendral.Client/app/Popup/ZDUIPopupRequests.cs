@@ -85,7 +85,7 @@ internal sealed class ZDUIPopupRequests
             hint => hint.OnInit(dataExchanger()?.RateGameHandler));
         _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
         _onOpenVipMainPage = openVipMainPage;
-        _onOpenVipLevelUpHint = _ => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon()); };
+        _onOpenVipLevelUpHint = level => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon(level)); };
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
         _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
         _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
@@ -229,9 +229,9 @@ internal sealed class ZDUIPopupRequests
         _manager.Popup(page.SceneObject);
     }
 
-    private IEnumerator openVipLevelUpHintSoon()
+    private IEnumerator openVipLevelUpHintSoon(ushort level)
     {
         yield return Wait.Seconds(0.1);
-        dynamic(ZDAssetBundleName.VipLevelUp, "VIPLevelUpgraded");
+        _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.VipLevelUp, "VIPLevelUpgraded", frame => Vip.ZDUIVipLevelUpHint.AddTo(frame).Init(level));
     }
 }
