@@ -65,7 +65,7 @@ public sealed class ZDHitParadeCache
         _arrayR = ranks ?? [];
         _arrayID = ids ?? [];
         _arrayFB = facebookIds ?? [];
-        _arrayN = names is null ? [] : Array.ConvertAll(names, n => ZDDisplayName.Clean(n, ZDDisplayName.MaxLength));
+        _arrayN = names is null ? [] : cleanInPlace(names, ZDDisplayName.MaxLength);
         _arrayV = values ?? [];
         // Pictures are optional: without a list of the ids' length every row shows the default picture.
         if (pictureTypes is null || pictureValues is null || pictureTypes.Length != _arrayID.Length || pictureValues.Length != _arrayID.Length)
@@ -77,10 +77,11 @@ public sealed class ZDHitParadeCache
         else
         {
             _arrayPT = pictureTypes;
-            _arrayPV = Array.ConvertAll(pictureValues, v => v ?? "");
+            _arrayPV = cleanInPlace(pictureValues, int.MaxValue);
         }
 
         _mapIDtoR.Clear();
+        _mapIDtoR.EnsureCapacity(_arrayID.Length);
         if (ranks is null || ids is null || facebookIds is null || names is null || values is null || _nSelf_ID <= 0) return true;
         int count = Math.Min(ranks.Length, ids.Length);
         for (int i = 0; i < count; i++) _mapIDtoR[ids[i]] = ranks[i];
@@ -127,6 +128,19 @@ public sealed class ZDHitParadeCache
         outFB = _uSelf_FB;
         outN = _sSelf_N;
         outV = _nSelf_V;
+    }
+
+    // The received record's own arrays are kept: each entry is made safe where it lies (a clean name is kept as it
+    // is), so a 1000-row list costs no copy of its texts.
+    private static string[] cleanInPlace(string?[] texts, int maxLength)
+    {
+        for (int i = 0; i < texts.Length; i++)
+        {
+            string? text = texts[i];
+            texts[i] = text is null ? "" : maxLength == int.MaxValue ? text : ZDDisplayName.Clean(text, maxLength);
+        }
+
+        return texts!;
     }
 
     private static T at<T>(T[] list, int i, bool inside, T empty) => inside && i < list.Length ? list[i] : empty;
