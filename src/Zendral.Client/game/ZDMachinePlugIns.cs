@@ -59,12 +59,14 @@ public static class ZDMachinePlugIns
         new("ReraroRuda", static (id, hub) => new ZDFunHandler_ReraroRuda(id, hub), static (h, id, b, f) => new ZDFunProc_ReraroRuda(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineReraroRuda(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserReraroRuda(manager, presentation),
             Sounds = static () => new ZDGameMachineReraroRudaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameReraroRuda(),
         },
         new("RazevuVaroRuzedure", static (id, hub) => new ZDFunHandler_RazevuVaroRuzedure(id, hub), static (h, id, b, f) => new ZDFunProc_RazevuVaroRuzedure(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineRazevuVaroRuzedure(proc),
+            Parser = static (manager, presentation) => new ZDWinShowParserRazevuVaroRuzedure(manager, presentation),
             Sounds = static () => new ZDGameMachineRazevuVaroRuzedureAudioMiniDefine(),
         },
         new("VuvizuvAzevu", static (id, hub) => new ZDFunHandler_VuvizuvAzevu(id, hub), static (h, id, b, f) => new ZDFunProc_VuvizuvAzevu(h, id, b, f))

@@ -33,6 +33,7 @@ internal static class MachinePropsArt
             Prop(set, $"prop_predator_{i + 1}", predators[i], "#E0603A", "#4A1000", "🐾");
         }
         using (var c = set.Add("prop_multiplier_bloom", 256, 256, out _)) Bloom(c, 256);
+        using (var c = set.Add("prop_focus_frame", 160, 160, out _)) FocusFrame(c, 160);
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
         return set;
     }
@@ -54,6 +55,16 @@ internal static class MachinePropsArt
         Painter.Glow(canvas, size / 2f, size / 2f, size / 2f, Painter.Color("#FFD23FC0"));
         Painter.Rays(canvas, size / 2f, size / 2f, size / 2f - 8, 16, Painter.Color("#FFFFFF60"));
         Painter.Glow(canvas, size / 2f, size / 2f, size / 4f, Painter.Color("#FFF6C0E0"));
+    }
+
+    /// <summary>The frame that lights a matched item's cell: a glowing golden rounded border, open in the middle.</summary>
+    private static void FocusFrame(SKCanvas canvas, int size)
+    {
+        var rect = new SKRect(10, 10, size - 10, size - 10);
+        using var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 14, Color = Painter.Color("#FFD23F90"), ImageFilter = SKImageFilter.CreateBlur(6, 6) };
+        canvas.DrawRoundRect(rect, 22, 22, glow);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, Color = Painter.Color("#FFE27A") };
+        canvas.DrawRoundRect(rect, 22, 22, edge);
     }
 
     /// <summary>Rolling waves in three blues with white crests; its ends meet, so it can be stretched across the stage.</summary>

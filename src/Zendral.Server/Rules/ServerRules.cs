@@ -45,6 +45,9 @@ public sealed record ServerRules
     /// <summary>The multipliers some machines' free spins are played at, by game id; a file without their section, or a machine without a rule, multiplies none.</summary>
     public IReadOnlyDictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule> FreeSpinMultipliers { get; init; } = new Dictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule>();
 
+    /// <summary>How the animal machines deal their free spins, by game id; a file without their section, or a machine without a rule, plays them on its normal reels.</summary>
+    public IReadOnlyDictionary<ushort, Slots.ZDSlotsAnimalFreeSpinRule> AnimalFreeSpins { get; init; } = new Dictionary<ushort, Slots.ZDSlotsAnimalFreeSpinRule>();
+
     /// <summary>Vir Ezizud Irer's free-spin wilds; a file without their section has none.</summary>
     public required VirEzizudIrerRules VirEzizudIrer { get; init; }
 
@@ -120,6 +123,7 @@ public sealed record ServerRules
                 WildLocks = root.Has("wildLocks") ? OneLineFreeSpinRules.ReadWildLocks(root.Objects("wildLocks")) : new Dictionary<ushort, Slots.ZDSlotsWildLockRule>(),
                 Respins = root.Has("respins") ? OneLineFreeSpinRules.ReadRespins(root.Objects("respins")) : new Dictionary<ushort, Slots.ZDSlotsRespinRule>(),
                 FreeSpinMultipliers = root.Has("freeSpinMultipliers") ? FreeSpinMultiplierRules.Read(root.Objects("freeSpinMultipliers")) : new Dictionary<ushort, Slots.ZDSlotsFreeSpinMultiplierRule>(),
+                AnimalFreeSpins = root.Has("animalFreeSpins") ? AnimalFreeSpinRules.Read(root.Objects("animalFreeSpins")) : new Dictionary<ushort, Slots.ZDSlotsAnimalFreeSpinRule>(),
                 VirEzizudIrer = root.Has("virEzizudIrer") ? VirEzizudIrerRules.Read(root.Object("virEzizudIrer")) : VirEzizudIrerRules.Off,
                 Dizarod = root.Has("dizarod") ? DizarodRules.Read(root.Object("dizarod")) : DizarodRules.Off,
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,

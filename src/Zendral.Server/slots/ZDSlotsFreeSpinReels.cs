@@ -3,9 +3,10 @@ using Zendral.Slots;
 namespace Zendral.Server.Slots;
 
 /// <summary>
-/// The machines whose configuration keeps no free-spin reels of its own, the two animal machines: the server plays
-/// their free spins on the normal reels and by the normal rules, so that their scatters start free spins and each
-/// free spin wins as a spin does, without its bet.
+/// The machines whose configuration keeps no free-spin reels of its own, the two animal machines: their free-spin mode
+/// takes the normal reels' plan, so that their scatters start free spins. With their rule in the rules file
+/// (<see cref="ZDSlotsAnimalFreeSpins"/>) each free spin is dealt by that rule; without it, it turns the normal reels
+/// and wins as a spin does, without its bet.
 /// </summary>
 public static class ZDSlotsFreeSpinReels
 {

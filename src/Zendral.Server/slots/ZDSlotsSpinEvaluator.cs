@@ -22,6 +22,9 @@ public sealed class ZDSlotsSpinEvaluator
     /// <summary>The machine's own symbol changes of a drawn spin, judged with it by the tuning; none for most machines.</summary>
     private readonly IZDSlotsSymbolChanges? _symbolChanges;
 
+    /// <summary>The free spins of an animal machine, dealt by its own rule instead of the reels; none for the others.</summary>
+    private readonly ZDSlotsAnimalFreeSpins? _animalFreeSpins;
+
     /// <summary>An evaluator with the machine's own outcome tuning (<see cref="ZDSlotsOutcomeTable"/>).</summary>
     /// <param name="config">A configuration whose <c>Init</c> has run.</param>
     /// <param name="rules">The rules of the machine's symbol changes; the built-in ones when none are given.</param>
@@ -39,6 +42,8 @@ public sealed class ZDSlotsSpinEvaluator
         ArgumentNullException.ThrowIfNull(tuning);
         Config = config;
         _symbolChanges = symbolChangesOf(config, rules ?? Rules.ServerRules.BuiltIn);
+        _animalFreeSpins = ZDSlotsMachineCatalog.Find(config) is { } catalogued && (rules ?? Rules.ServerRules.BuiltIn).AnimalFreeSpins.TryGetValue((ushort)catalogued.GameId, out var animal)
+            ? new ZDSlotsAnimalFreeSpins(config, animal) : null;
         var symbols = config.SymbolConfig ?? throw new ArgumentException("The configuration has no symbols; run Init first.", nameof(config));
         var onNormalReels = ZDSlotsFreeSpinReels.OnNormalReels(config);
         var freeSpinsPlayable = symbols.GetSOC(SlotsGameMode.FreeSpin) is not null || onNormalReels;
@@ -89,6 +94,8 @@ public sealed class ZDSlotsSpinEvaluator
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(work);
         var plan = Plan(mode);
+        // An animal machine's free spin is dealt whole by its rule, into a result of its own.
+        if (mode == SlotsGameMode.FreeSpin && _animalFreeSpins is not null) return _animalFreeSpins.Spin(random);
         var pattern = work.Pattern.SymbolID;
         if (pattern.Length != Config.SymbolPatternSize)
         {

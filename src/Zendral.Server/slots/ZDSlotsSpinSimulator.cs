@@ -66,12 +66,18 @@ public static class ZDSlotsSpinSimulator
             var fish = freeSpinsLeft > 0 && caughtFish is not null ? new ZDSlotsCaughtFish(evaluator.Config, caughtFish) : null;
             var hold = freeSpinsLeft > 0 ? newHold?.Invoke() : null;
             var dealt = freeSpinsLeft > 0 ? multipliers?.Draw(random, freeSpinsLeft) : null;
+            long seriesWin = 0;
             for (var played = 0; freeSpinsLeft > 0 && played < MaxFreeSpinsPerRound; played++, freeSpinsLeft--)
             {
                 hold?.Begin(freeSpinsLeft == 1 || played == MaxFreeSpinsPerRound - 1, random);
                 byte? multiplier = dealt is not null && played < dealt.Length ? dealt[played] : null;
                 var free = evaluator.Spin(hold?.NextMode ?? SlotsGameMode.FreeSpin, random, work, fish, hold, multiplier);
-                roundWin += Win(free, maxLine, ref jackpots);
+                var freeWin = Win(free, maxLine, ref jackpots);
+                // An animal machine's total-pay multiplier raises the series' wins so far, this one's included.
+                if (ZDSlotsAnimalFreeSpins.TotalPayPercent(free) is > 0 and var percent)
+                    freeWin += (long)ZDSlotsAnimalFreeSpins.MultipliedExtra((ulong)(seriesWin + freeWin), percent);
+                seriesWin += freeWin;
+                roundWin += freeWin;
                 freeSpinsLeft += free.FreeSpins;
             }
 

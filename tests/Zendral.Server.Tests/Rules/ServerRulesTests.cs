@@ -57,6 +57,8 @@ public sealed class ServerRulesTests
           "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
           "feverGames": [ { "machine": "Mahjong", "games": [ { "max": 5, "spins": 7 }, { "max": 6, "spins": 7 }, { "max": 7, "spins": 7 }, { "max": 250, "spins": 9 } ] } ],
           "freeSpinMultipliers": [ { "machine": "DURIZFruit", "multipliers": [ { "value": 3, "weight": 2 }, { "value": 7, "weight": 1 } ] } ],
+          "animalFreeSpins": [ { "machine": "RazevuVaroRuzedure", "itemChance": 0.1, "otherItemChance": 0.2, "matchPays": [ 4, 9 ],
+            "totalPayMultipliers": [ { "matched": 3, "percent": 25 } ], "addedSpins": [ { "matched": 2, "spins": 3 } ] } ],
           "virEzizudIrer": { "eventChance": 0.3, "triggerChance": 0.6, "reels": { "first": 1, "last": 3 }, "freeWilds": { "min": 2, "max": 4 } },
           "dizarod": { "chance": 0.25, "count": { "min": 1, "max": 5 }, "lampChance": 0.4 },
           "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
@@ -115,6 +117,11 @@ public sealed class ServerRulesTests
             var fever = Assert.Single(rules.FeverGames);
             Assert.Equal((ushort)22, fever.Key);
             Assert.Equal([new FeverGameRule(5, 7), new FeverGameRule(6, 7), new FeverGameRule(7, 7), new FeverGameRule(250, 9)], fever.Value);
+            var animal = Assert.Single(rules.AnimalFreeSpins);
+            Assert.Equal((ushort)5, animal.Key);
+            Assert.Equal((0.1, 0.2, 4, 9), (animal.Value.ItemChance, animal.Value.OtherItemChance, animal.Value.MatchPays[0], animal.Value.MatchPays[1]));
+            Assert.Equal([(3, (byte)25)], animal.Value.TotalPayMultipliers);
+            Assert.Equal([(2, (byte)3)], animal.Value.AddedSpins);
             var multipliers = Assert.Single(rules.FreeSpinMultipliers);
             Assert.Equal((ushort)23, multipliers.Key);
             Assert.Equal([((byte)3, 2.0), ((byte)7, 1.0)], multipliers.Value.Multipliers);
@@ -152,6 +159,10 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"max\": 250", "\"max\": 256"), "The rules file's \"feverGames[0].games[3].max\" is 256; it must be from 1 to 255." },
         { Valid.Replace("\"max\": 5, \"spins\": 7", "\"max\": 0, \"spins\": 7"), "The rules file's \"feverGames[0].games[0].max\" is 0; it must be from 1 to 255." },
         { Valid.Replace("\"spins\": 9", "\"spins\": 0"), "The rules file's \"feverGames[0].games[3].spins\" is 0; it must be from 1 to 100." },
+        { Valid.Replace("\"RazevuVaroRuzedure\"", "\"VuvizuvAzevu\""), "The rules file's \"animalFreeSpins[0].machine\" names \"VuvizuvAzevu\", which has no free-spin animals and items." },
+        { Valid.Replace("\"otherItemChance\": 0.2", "\"otherItemChance\": 0.95"), "The rules file's \"animalFreeSpins[0].otherItemChance\" is 0.95" },
+        { Valid.Replace("\"matchPays\": [ 4, 9 ]", "\"matchPays\": []"), "The rules file's \"animalFreeSpins[0].matchPays\" is empty" },
+        { Valid.Replace("\"matchPays\": [ 4, 9 ]", "\"matchPays\": [ 4, 70000 ]"), "The rules file's \"animalFreeSpins[0].matchPays" },
         { Valid.Replace("\"DURIZFruit\"", "\"Zuzav8Fruit\""), "The rules file's \"freeSpinMultipliers[0].machine\" names \"Zuzav8Fruit\", which plays no free spins." },
         { Valid.Replace("\"value\": 3", "\"value\": 0"), "The rules file's \"freeSpinMultipliers[0].multipliers[0].value\" is 0; it must be from 1 to 255." },
         { Valid.Replace("\"value\": 7", "\"value\": 256"), "The rules file's \"freeSpinMultipliers[0].multipliers[1].value\" is 256; it must be from 1 to 255." },

@@ -90,6 +90,15 @@ public class SeededSpinRunTests
                 parts = result.Pay;
             }
 
+            // An animal machine's free spin pays its matched items: the animal's middle cell, then cells showing its item.
+            if (decodedAwards.TryGetAward<ZDSlotsAwardMatchSymbols>(SlotsPayType.Pay, out var match))
+            {
+                Assert.Equal(ZDSlotsAnimalFreeSpins.AnimalCell, match.WinLocs[0]);
+                var item = (ushort)(pattern[0] - ZDSlotsAnimalFreeSpins.FirstAnimal + ZDSlotsAnimalFreeSpins.FirstItem);
+                Assert.All(match.WinLocs.Skip(1), loc => Assert.Equal(item, pattern[loc]));
+                parts += match.TotalPay;
+            }
+
             foreach (var payType in (SlotsPayType[])[SlotsPayType.Zuzav8_Special, SlotsPayType.Zuzav8_AllOfAKind])
             {
                 if (decodedAwards.TryGetAward<ZDSlotsAwardCommon02>(payType, out var count))

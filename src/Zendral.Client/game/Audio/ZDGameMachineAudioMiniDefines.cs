@@ -82,6 +82,29 @@ public sealed class ZDGameMachineReraroRudaAudioMiniDefine : ZDGameMachineAudioM
     public float FreeSpinWinRabbitConfirmedVol = 1;
     public AudioClip? FreeSpinWinRabbitReward;
     public float FreeSpinWinRabbitRewardVol = 1;
+
+    /// <summary>Takes the match clip and the pets' clips by their names (<see cref="ZDAnimalClipNames"/>, the pets in their order); a missing one stays silent.</summary>
+    public void LoadAnimalClips(Func<string, AudioClip?> clipNamed)
+    {
+        ArgumentNullException.ThrowIfNull(clipNamed);
+        FreeSpinMatchItem = clipNamed(ZDAnimalClipNames.MatchItem);
+        (FreeSpinWinPonyConfirmed, FreeSpinWinPonyReward) = (clipNamed(ZDAnimalClipNames.Confirmed(1)), clipNamed(ZDAnimalClipNames.Reward(1)));
+        (FreeSpinWinPuppyConfirmed, FreeSpinWinPuppyReward) = (clipNamed(ZDAnimalClipNames.Confirmed(2)), clipNamed(ZDAnimalClipNames.Reward(2)));
+        (FreeSpinWinBirdyConfirmed, FreeSpinWinBirdyReward) = (clipNamed(ZDAnimalClipNames.Confirmed(3)), clipNamed(ZDAnimalClipNames.Reward(3)));
+        (FreeSpinWinHamsterConfirmed, FreeSpinWinHamsterReward) = (clipNamed(ZDAnimalClipNames.Confirmed(4)), clipNamed(ZDAnimalClipNames.Reward(4)));
+        (FreeSpinWinKittenConfirmed, FreeSpinWinKittenReward) = (clipNamed(ZDAnimalClipNames.Confirmed(5)), clipNamed(ZDAnimalClipNames.Reward(5)));
+        (FreeSpinWinRabbitConfirmed, FreeSpinWinRabbitReward) = (clipNamed(ZDAnimalClipNames.Confirmed(6)), clipNamed(ZDAnimalClipNames.Reward(6)));
+    }
+}
+
+/// <summary>The names of the animal machines' free-spin clips in the shared game bundle: one match clip, and per animal (1 to 6) its confirmation and reward.</summary>
+public static class ZDAnimalClipNames
+{
+    public const string MatchItem = "animal_match_item";
+
+    public static string Confirmed(int nAnimal) => "animal_confirmed_" + nAnimal.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static string Reward(int nAnimal) => "animal_reward_" + nAnimal.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }
 
 /// <summary>The animal machine's free-spin matches and the six animals' confirmations and rewards.</summary>
@@ -113,6 +136,19 @@ public sealed class ZDGameMachineRazevuVaroRuzedureAudioMiniDefine : ZDGameMachi
     public float FreeSpinAnimalConfirmed_06Vol = 1;
     public AudioClip? FreeSpinAnimalReward_06;
     public float FreeSpinAnimalReward_06Vol = 1;
+
+    /// <summary>Takes the match clip and the six animals' clips by their names (<see cref="ZDAnimalClipNames"/>); a missing one stays silent.</summary>
+    public void LoadAnimalClips(Func<string, AudioClip?> clipNamed)
+    {
+        ArgumentNullException.ThrowIfNull(clipNamed);
+        FreeSpinMatchItem = clipNamed(ZDAnimalClipNames.MatchItem);
+        (FreeSpinAnimalConfirmed_01, FreeSpinAnimalReward_01) = (clipNamed(ZDAnimalClipNames.Confirmed(1)), clipNamed(ZDAnimalClipNames.Reward(1)));
+        (FreeSpinAnimalConfirmed_02, FreeSpinAnimalReward_02) = (clipNamed(ZDAnimalClipNames.Confirmed(2)), clipNamed(ZDAnimalClipNames.Reward(2)));
+        (FreeSpinAnimalConfirmed_03, FreeSpinAnimalReward_03) = (clipNamed(ZDAnimalClipNames.Confirmed(3)), clipNamed(ZDAnimalClipNames.Reward(3)));
+        (FreeSpinAnimalConfirmed_04, FreeSpinAnimalReward_04) = (clipNamed(ZDAnimalClipNames.Confirmed(4)), clipNamed(ZDAnimalClipNames.Reward(4)));
+        (FreeSpinAnimalConfirmed_05, FreeSpinAnimalReward_05) = (clipNamed(ZDAnimalClipNames.Confirmed(5)), clipNamed(ZDAnimalClipNames.Reward(5)));
+        (FreeSpinAnimalConfirmed_06, FreeSpinAnimalReward_06) = (clipNamed(ZDAnimalClipNames.Confirmed(6)), clipNamed(ZDAnimalClipNames.Reward(6)));
+    }
 }
 
 /// <summary>The fruit machine's free-spin stars.</summary>

@@ -44,12 +44,14 @@ public class ZDGameReelMachine : ZDGameMachineBase
     private float _tickCountdown;
     /// <summary>Made once, so a spin hands the reels no new delegate.</summary>
     private readonly Action _onReelsStopped;
+    private readonly Action<int> _onFreeSpinReelStopped;
     private readonly Action _onStarterStopped;
     private Bonus.ZDBonusGameStarter? _bonusGameStarter;
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
         _onReelsStopped = OnReelsStopped;
+        _onFreeSpinReelStopped = onFreeSpinSingleReelComplete;
         _onStarterStopped = OnSpinCompleteBonusGameStarter;
         var config = proc.GameConfig;
         var (rows, columns) = (Math.Max((int)config.RowCount, 1), Math.Max((int)config.ColumnCount, 1));
@@ -191,7 +193,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
         _tickCountdown = TickIntervalSec;
         Reels.ChangeSpinMode(GetSpinModeByGamePlayMode(bFreeSpin ? (CurrentPlayMode == GamePlayMode.FreeSpin2 ? GamePlayMode.FreeSpin2 : GamePlayMode.FreeSpin) : GamePlayMode.None));
         Reels.SetSpinParam(spinParamOf(bFreeSpin));
-        if (Reels.Spin(PlayData.Symbols, _onReelsStopped)) return;
+        if (Reels.Spin(PlayData.Symbols, _onReelsStopped, bFreeSpin ? _onFreeSpinReelStopped : null)) return;
         ZDUMsg.LogWarning($"{GetType().Name}: machine {Proc.GameID} refused the spin's pattern; the spin ends without turning the reels");
         OnReelsStopped();
     }
@@ -204,7 +206,12 @@ public class ZDGameReelMachine : ZDGameMachineBase
         _ => SpinMode.NormalSpin,
     };
 
-        protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
+    /// <summary>A reel of a free spin has stopped (reels numbered from 0); most machines do nothing then.</summary>
+    protected virtual void onFreeSpinSingleReelComplete(int nReelID)
+    {
+    }
+
+    protected override void playWinShow(bool bFreeSpin, Action onComplete) => WinShow.ZDGameMachinePresentation.PlayWinShow(this, bFreeSpin, onComplete);
 
     /// <summary>A machine without a template stands on a plain ground that fills the stage behind the reels.</summary>
     private static void placeBackdrop(SceneObject backdropObject)

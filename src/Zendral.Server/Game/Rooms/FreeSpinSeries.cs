@@ -68,8 +68,25 @@ internal sealed class FreeSpinSeries
 
     public ulong WinSum { get; private set; }
 
-    /// <summary>The free spin played last and its win, for a machine that shows the win in a reply of its own.</summary>
-    public (ulong Win, ZDSlotsSpinResult Result)? Last { get; set; }
+    /// <summary>
+    /// The free spin played last, for a machine that shows the win in a reply of its own: its win, and the series' win
+    /// sum and free spins left as its show starts from them (before its total-pay multiplier and added free spins).
+    /// </summary>
+    public (ulong Win, ZDSlotsSpinResult Result, ulong ShownWinSum, int ShownRemaining)? Last { get; private set; }
+
+    /// <summary>
+    /// Counts an animal machine's free spin: its matched items' win, then its total-pay multiplier (in percent, 0 for
+    /// none) on the series' wins so far with this one, and the free spins it added; kept as <see cref="Last"/>.
+    /// </summary>
+    /// <returns>The spin's whole win, the multiplier's part included.</returns>
+    public ulong CountAnimal(ulong win, byte totalPayPercent, int added, ZDSlotsSpinResult result)
+    {
+        ulong shownSum = WinSum + win;
+        ulong whole = win + (totalPayPercent > 0 ? ZDSlotsAnimalFreeSpins.MultipliedExtra(shownSum, totalPayPercent) : 0);
+        Count(whole, added);
+        Last = (whole, result, shownSum, Remaining - added);
+        return whole;
+    }
 
     /// <summary>Counts one played free spin with its win and the free spins it won again.</summary>
     public void Count(ulong win, int retriggered)

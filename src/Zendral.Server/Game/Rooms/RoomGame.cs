@@ -367,7 +367,7 @@ internal sealed partial class RoomGame
             // The animal machines' free spin came without its win: its win show brings it.
             case ZDFunStateID.FreeSpin when _animalFreeSpins && player.FreeSpins!.Last is { } last:
                 player.State = ZDFunStateID.FreeSpinWinShow;
-                _room.Send(player, _body.AnimalFreeSpinWinShow(player.FreeSpins.BetPerLine, last.Win, player.FreeSpins.Remaining, player.FreeSpins.WinSum, last.Result));
+                _room.Send(player, _body.AnimalFreeSpinWinShow(player.FreeSpins.BetPerLine, last.Win, last.ShownRemaining, last.ShownWinSum, last.Result));
                 break;
             case ZDFunStateID.FreeSpin:
                 player.State = ZDFunStateID.FreeSpinWinShow;
@@ -392,7 +392,8 @@ internal sealed partial class RoomGame
         ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         int index = series.Played;
-        series.Count(win, result.FreeSpins);
+        if (_animalFreeSpins) win = series.CountAnimal(win, ZDSlotsAnimalFreeSpins.TotalPayPercent(result), result.FreeSpins, result);
+        else series.Count(win, result.FreeSpins);
         if (player.Wallet.TrySettle(0, (long)win, out long credits))
         {
             player.Credits = credits;
@@ -400,10 +401,9 @@ internal sealed partial class RoomGame
         }
 
         player.State = ZDFunStateID.FreeSpin;
-        if (_animalFreeSpins)
+        if (_animalFreeSpins && series.Last is { } last)
         {
-            series.Last = (win, result);
-            _room.Send(player, _body.AnimalFreeSpin(series.BetPerLine, series.Remaining, series.WinSum, result));
+            _room.Send(player, _body.AnimalFreeSpin(series.BetPerLine, last.ShownRemaining, last.ShownWinSum, result));
         }
         else if (series.FeverGame != FreeSpinSeries.NoFeverGame)
         {
@@ -427,7 +427,9 @@ internal sealed partial class RoomGame
         while (series.Remaining > 0)
         {
             ZDSlotsSpinResult result = _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
-            series.Count(_spinner.Win(result, series.BetPerLine, series.BetCoins), result.FreeSpins);
+            ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
+            if (_animalFreeSpins) series.CountAnimal(win, ZDSlotsAnimalFreeSpins.TotalPayPercent(result), result.FreeSpins, result);
+            else series.Count(win, result.FreeSpins);
         }
     }
 

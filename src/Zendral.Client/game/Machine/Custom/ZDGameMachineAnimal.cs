@@ -5,9 +5,11 @@ using Zendral.Game.GameMode.ReraroRuda;
 namespace Zendral.GameCustom;
 
 /// <summary>
-/// An animal machine: through its free spins the animal reel stands beside the reels and shows the animal each free
-/// spin reveals (the first cell of its pattern), and a free spin's win waits for the server's win-show reply,
-/// because the free-spin reply itself carries no win.
+/// An animal machine: through its free spins the animal reel stands beside the reels and spins to the animal each
+/// free spin reveals (the first cell of its pattern), which then stands in front of the first reel; as each reel of a
+/// free spin stops, its cells that take part in the free spin's win are framed. A free spin's win waits for the
+/// server's win-show reply, because the free-spin reply itself carries no win. Without its effects (outside a running
+/// game) an animal's win completes at once with a log line.
 /// </summary>
 public abstract class ZDGameMachineAnimal : ZDGameReelMachine
 {
@@ -20,11 +22,14 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
     private readonly Action<bool> _onShowAnimalReel;
     private readonly Action<int, ulong, Action?> _onWinAnimal;
     private readonly string[] _pictures;
+    private readonly List<byte>[] _aFreeSpinGameReelWinLocs;
+    private bool _bAnimalClipsLoaded;
 
     /// <param name="sAnimalPicture">The start of the pictures of the machine's six animals, numbered from 1.</param>
     protected ZDGameMachineAnimal(ZDFunProc__Common proc, string sAnimalPicture) : base(proc)
     {
         _pictures = [ReelPicture, .. Enumerable.Range(1, AnimalCount).Select(n => sAnimalPicture + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        _aFreeSpinGameReelWinLocs = [.. Enumerable.Range(0, Math.Max(1, (int)proc.GameConfig.ColumnCount)).Select(static _ => new List<byte>())];
         AnimalReel = new ZDMachineProp(this, "PropAnimalReel");
         _onShowAnimalReel = bShow =>
         {
@@ -33,16 +38,15 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
         };
         _onWinAnimal = (nAnimal, _, onComplete) =>
         {
-            WinAnimal = nAnimal;
-            if (AnimalReel.SceneObject?.Transform.Find("Picture")?.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>() is { } picture)
-            {
-                picture.Atlas = PropAtlas;
-                picture.SpriteName = _pictures[nAnimal is >= 0 and <= AnimalCount ? nAnimal : 0];
-            }
-            onComplete?.Invoke();
+            WinAnimal = nAnimal is >= 1 and <= AnimalCount ? nAnimal : 0;
+            ShowReelFace(WinAnimal);
+            if (onComplete is null || FreeSpinEmitter is { IsDestroyed: false }) return;
+            SysMsg.ZDUMsg.LogWarning("ZDGameMachineAnimal: no free-spin effects show the animal's win; the show goes on at once");
+            onComplete();
         };
         EffectEventReraroRuda.Attach_FreeSpinShowAnimalReel(_onShowAnimalReel);
         EffectEventReraroRuda.Attach_FreeSpinWinAnimal(_onWinAnimal);
+        FreeSpinEmitter = Effects.ReraroRuda.ZDEffectEmitter_AnimalFreeSpin.Attach(this);
     }
 
     /// <summary>The animal machines' theme hub.</summary>
@@ -53,8 +57,25 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
 
     public ZDMachineProp AnimalReel { get; }
 
+    /// <summary>What draws the free spins' animal, frames and values; none for a machine outside a running game.</summary>
+    public Effects.ReraroRuda.ZDEffectEmitter_AnimalFreeSpin? FreeSpinEmitter { get; }
+
     /// <summary>The animal (1 to 6) of the free spin whose win is shown; 0 when none.</summary>
     public int WinAnimal { get; private set; }
+
+    /// <summary>The winning cells of the current free spin on that reel; empty for a reel past the last.</summary>
+    public IReadOnlyList<byte> FreeSpinReelWinLocs(int nReelID) => nReelID >= 0 && nReelID < _aFreeSpinGameReelWinLocs.Length ? _aFreeSpinGameReelWinLocs[nReelID] : [];
+
+    /// <summary>The picture of an animal (1 to 6) in the props atlas; the animal reel's own face for any other.</summary>
+    public string AnimalPicture(int nAnimal) => _pictures[nAnimal is >= 0 and <= AnimalCount ? nAnimal : 0];
+
+    /// <summary>The animal reel shows that animal (1 to 6), or its own face for any other.</summary>
+    public void ShowReelFace(int nAnimal)
+    {
+        if (AnimalReel.SceneObject?.Transform.Find("Picture")?.SceneObject.GetComponent<Zendral.Engine.UI.Sprite>() is not { } picture) return;
+        picture.Atlas = PropAtlas;
+        picture.SpriteName = AnimalPicture(nAnimal);
+    }
 
     /// <summary>The confirmation of the animal the server's pattern shows at its first cell; nothing for another symbol or without the machine's sounds.</summary>
     public void PlayAudio_FreeSpinAnimalConfirmed() => playAnimalSound(confirmed: true);
@@ -62,14 +83,41 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
     /// <summary>The reward sound of that animal.</summary>
     public void PlayAudio_FreeSpinAnimalReward() => playAnimalSound(confirmed: false);
 
+    /// <summary>The sound of matched items being framed.</summary>
+    public void PlayAudio_FreeSpinMatchItem()
+    {
+        loadAnimalClips();
+        if (matchSound() is { Clip: { } clip } sound) play(clip, sound.Volume);
+    }
+
     /// <summary>The confirmation (or reward) clip and volume of an animal (1 to 6) in the machine's sounds; none when it has none.</summary>
     protected abstract (Engine.Audio.AudioClip? Clip, float Volume) animalSound(int nAnimal, bool bConfirmed);
+
+    /// <summary>The match clip and volume in the machine's sounds; none when it has none.</summary>
+    protected abstract (Engine.Audio.AudioClip? Clip, float Volume) matchSound();
+
+    /// <summary>Takes the machine's animal clips from the shared game bundle by name.</summary>
+    protected abstract void loadAnimalClips(Func<string, Engine.Audio.AudioClip?> clipNamed);
+
+    private void loadAnimalClips()
+    {
+        if (_bAnimalClipsLoaded) return;
+        _bAnimalClipsLoaded = true;
+        var assets = Proc.GameDataExchanger.IGameAsset;
+        loadAnimalClips(name => assets?.GetAsset<Engine.Audio.AudioClip>(Zendral.AssetManager.ZDAssetBundleName.GameShare, name));
+    }
 
     private void playAnimalSound(bool confirmed)
     {
         var animal = AnimalOf(PlayData.OriginalSymbols.SymbolID);
+        loadAnimalClips();
         if (animal == 0 || animalSound(animal, confirmed) is not { Clip: { } clip } sound) return;
-        if (AnimalReel.SceneObject?.Scene is { } scene && Zendral.Audio.ZDAudioManager.Find(scene) is { } player) player.PlaySound(clip, sound.Volume);
+        play(clip, sound.Volume);
+    }
+
+    private void play(Engine.Audio.AudioClip clip, float volume)
+    {
+        if (MachineObject?.Scene is { } scene && Zendral.Audio.ZDAudioManager.Find(scene) is { } player) player.PlaySound(clip, volume);
     }
 
     /// <summary>The animal (1 to 6) a pattern's first cell shows, or 0 when it shows none.</summary>
@@ -82,22 +130,46 @@ public abstract class ZDGameMachineAnimal : ZDGameReelMachine
 
     protected override bool FreeSpinWinShowAwaitsReply => true;
 
-    protected override void startReels(bool bFreeSpin)
+    /// <summary>A normal spin takes the free spins' frames away.</summary>
+    public override void Spin()
     {
-        if (bFreeSpin) EffectEventReraroRuda.NotifyRequest_FreeSpinShowAnimalReel(true);
-        base.startReels(bFreeSpin);
+        EffectEventReraroRuda.NotifyRequest_FreeSpinFocusItem(false, null);
+        base.Spin();
     }
 
-    protected override void playWinShow(bool bFreeSpin, Action onComplete)
+    /// <summary>The last free spin's animal and frames go, the reels start, and the animal reel spins to this one's animal.</summary>
+    public override void FreeSpin()
     {
-        if (bFreeSpin) EffectEventReraroRuda.NotifyRequest_FreeSpinWinAnimal(AnimalOf(PlayData.Symbols.SymbolID), PlayData.WinCredit, null);
-        base.playWinShow(bFreeSpin, onComplete);
+        EffectEventReraroRuda.NotifyRequest_FreeSpinWinAnimal(0, 0, null);
+        EffectEventReraroRuda.NotifyRequest_FreeSpinFocusItem(false, null);
+        ZDAnimalWinCells.Collect(PlayData.Awards, Proc.GameConfig.RowCount, _aFreeSpinGameReelWinLocs);
+        base.FreeSpin();
+        EffectEventReraroRuda.NotifyRequest_FreeSpinShowAnimalReel(true);
+        EffectEventReraroRuda.NotifyRequest_FreeSpinDecideAnimal();
+    }
+
+    /// <summary>The server's pattern again as the working one.</summary>
+    public override void UpdateSymbolPattern()
+    {
+        PlayData.Symbols = PlayData.OriginalSymbols.Clone();
+        base.UpdateSymbolPattern();
+    }
+
+    protected override void onFreeSpinSingleReelComplete(int nReelID)
+    {
+        if (nReelID < 0 || nReelID >= _aFreeSpinGameReelWinLocs.Length || _aFreeSpinGameReelWinLocs[nReelID].Count == 0) return;
+        EffectEventReraroRuda.NotifyRequest_FreeSpinFocusItem(true, [.. _aFreeSpinGameReelWinLocs[nReelID]]);
     }
 }
 
 public sealed class ZDGameMachineReraroRuda(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc, "prop_pet_")
 {
     protected override ZDGameModeCreator createGameModeCreator() => new ZDReraroRudaGameModeCreator();
+
+    protected override (Engine.Audio.AudioClip? Clip, float Volume) matchSound() =>
+        AudioGame is Game.Audio.ZDGameMachineReraroRudaAudioMiniDefine a ? (a.FreeSpinMatchItem, a.FreeSpinMatchItemVol) : (null, 0);
+
+    protected override void loadAnimalClips(Func<string, Engine.Audio.AudioClip?> clipNamed) => (AudioGame as Game.Audio.ZDGameMachineReraroRudaAudioMiniDefine)?.LoadAnimalClips(clipNamed);
 
     /// <summary>The pets in the order of the free-spin animal symbols: pony, puppy, birdy, hamster, kitten, rabbit.</summary>
     protected override (Engine.Audio.AudioClip? Clip, float Volume) animalSound(int nAnimal, bool bConfirmed)
@@ -125,6 +197,11 @@ public sealed class ZDGameMachineReraroRuda(ZDFunProc__Common proc) : ZDGameMach
 public sealed class ZDGameMachineRazevuVaroRuzedure(ZDFunProc__Common proc) : ZDGameMachineAnimal(proc, "prop_predator_")
 {
     protected override ZDGameModeCreator createGameModeCreator() => new ZDAnimalApexGameModeCreator();
+
+    protected override (Engine.Audio.AudioClip? Clip, float Volume) matchSound() =>
+        AudioGame is Game.Audio.ZDGameMachineRazevuVaroRuzedureAudioMiniDefine a ? (a.FreeSpinMatchItem, a.FreeSpinMatchItemVol) : (null, 0);
+
+    protected override void loadAnimalClips(Func<string, Engine.Audio.AudioClip?> clipNamed) => (AudioGame as Game.Audio.ZDGameMachineRazevuVaroRuzedureAudioMiniDefine)?.LoadAnimalClips(clipNamed);
 
     /// <summary>The same hub as the pets machine's, under this machine's own name.</summary>
     public Zendral.Event.Effect.ReraroRuda.ZDEffectEventReraroRuda EffectEventRazevuVaroRuzedure => EffectEventReraroRuda;
