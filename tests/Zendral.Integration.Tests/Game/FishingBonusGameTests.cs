@@ -148,4 +148,64 @@ public sealed class FishingBonusGameTests : IDisposable
         // A fish asked for after the end is refused, but no second fish and no report of a fish never dealt.
         Assert.DoesNotContain(_ann.ServerLog.Lines, l => l.Contains("on their line", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task One_player_fishes_beside_two_bots_whose_scores_arrive_and_everyone_is_paid()
+    {
+        const ushort gameId = 1;
+        await using ReferenceServers servers = await _ann.StartServersAsync(12, rules: shortGame,
+            bots: new ServerBotSettings { PerRoom = 2, SpinEveryMin = TimeSpan.FromMinutes(10), SpinEveryMax = TimeSpan.FromMinutes(10) },
+            bonusGames: new BonusGameSettings { Machines = [gameId], TriggerChance = 1 });
+        var (room, heard) = enter(_ann, servers, gameId);
+        SeededRoomClient[] alone = [_ann];
+        runUntil(alone, () => room.Proc?.GameMachine is not null && bots(room).Count == 2, "two bots seated beside the player");
+        long[] seatedBots = [.. bots(room)];
+        var otherScores = new HashSet<long>();
+        ZDBonusGameFishingTotalResult? total = null;
+        Dictionary<short, ZDBonusGameFishingPlayerResult>? lines = null;
+        var took = new HashSet<SeededRoomClient>();
+
+        _ann.Do(room.Spin);
+        runUntil(alone, () => room.State == ZDGameStateID.BonusGame, "the room in the bonus game");
+        long before = serverCredit(servers, _ann);
+        long[] botsBefore = [.. seatedBots.Select(seenCredits)];
+        _ann.Do(() =>
+        {
+            var fishing = Assert.IsAssignableFrom<ZDBonusCtrl_FishingAbstract>(room.Proc!.IBonusCtrl);
+            fishing.EventFishing.Attach_FishPoint((self, uid, _, _, _, _, _, _, points, _, _, _) => { if (!self && points > 0) otherScores.Add(uid); });
+            fishing.EventFishing.Attach_ShowResult((_, _, _, result, _, map) => (total, lines) = (result, map));
+        });
+        runUntil(alone, () =>
+        {
+            takeRod(_ann, room, took);
+            closeResult(_ann, room);
+            return room.IsWaitingForPlayer && heard.Heard.Contains("80");
+        }, "the player back at Idle after the fishing game");
+
+        Assert.Equal(seatedBots.Order(), otherScores.Order());
+        Assert.NotNull(total);
+        Assert.Equal(3, lines!.Count);
+        Assert.Equal((long)ZDBonusGameFishingUIGameResultController.RewardCredits(total!), serverCredit(servers, _ann) - before);
+        // Each bot is paid its own line's reward, as the room's news of its credits shows.
+        for (var i = 0; i < seatedBots.Length; i++)
+        {
+            var bot = seatedBots[i];
+            long paidFrom = botsBefore[i];
+            runUntil(alone, () => seenCredits(bot) > paidFrom, $"bot {bot}'s pay in the room's news");
+        }
+    }
+
+    private long seenCredits(long uid)
+    {
+        ulong credit = 0;
+        _ann.Do(() => credit = _ann.Client.Hub.GetPlayer(uid)?.StateStatus?.Credit ?? 0);
+        return (long)credit;
+    }
+
+    private static List<long> bots(HeadlessRoom room)
+    {
+        if (room.Proc is not { } proc) return [];
+        List<long> seats = [.. proc.GamePlayData.PlaceData.GetPlaceUIDs()];
+        return seats.FindAll(uid => uid >= RoomHub.FirstBotId);
+    }
 }
