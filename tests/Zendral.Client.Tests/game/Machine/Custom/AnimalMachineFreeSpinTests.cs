@@ -3,6 +3,7 @@ using Zendral.Audio;
 using Zendral.Client.Tests.ui.Popup;
 using Zendral.Engine.Audio;
 using Zendral.Event;
+using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots;
@@ -47,6 +48,19 @@ public sealed class AnimalMachineFreeSpinTests
         Assert.Equal(["off", .. framedByReel.Where(static f => f.Length > 0)], requests);
         Assert.Equal(cells.Where(_ => award != Award.OtherClassUnderPay).Order(), rig.Machine.FreeSpinEmitter!.FramedCells.Order());
         Assert.Equal(framedByReel, Enumerable.Range(0, 5).Select(reel => string.Join(",", rig.Machine.FreeSpinReelWinLocs(reel))));
+    }
+
+    [Theory]
+    [InlineData((ushort)4)]
+    [InlineData((ushort)5)]
+    public void Free_spins_stop_one_reel_a_second_with_or_without_quick_spin_while_normal_spins_keep_their_pace(ushort gameID)
+    {
+        using var rig = new Rig(gameID);
+
+        ZDSpinParam[] timings = [rig.Machine.CreateSpinParam_DefaultFreeSpin(), rig.Machine.CreateSpinParam_QuickFreeSpin()];
+
+        Assert.All(timings, t => Assert.Equal((0, 1000, 0), (t.SpinToBrakeMsec, t.ReelStopIntervalMsec, t.ReelFocusMsec)));
+        Assert.NotEqual(1000, rig.Machine.CreateSpinParam_DefaultNormalSpin().ReelStopIntervalMsec);
     }
 
     [Fact]
