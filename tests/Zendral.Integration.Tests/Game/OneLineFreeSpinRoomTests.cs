@@ -31,6 +31,8 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
         },
     };
 
+    private const ushort RespinSymbol = 0x010A;
+
     private readonly SeededRoomClient _player = new("zendral-oneline-");
 
     public void Dispose() => _player.Dispose();
@@ -101,8 +103,11 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
                 var type = proc.GamePlayData.FreeSpinData.FreeSpinType;
                 if ((type == 3) != (respun is not null)) mismatched.Add($"a spin of kind {type} after {(respun is null ? "no respin" : "a respin")}");
                 if (type == 3 && respun is not null && !server.AsSpan(3, 3).SequenceEqual(respun)) mismatched.Add("the respin spin moved the middle reel");
+                // The middle reel shows the wild it was respun onto, kept through the outer reels' spin.
+                if (type == 3 && machine.Reels.GetCurrentSymbol(4)?.Item?.ID != server[4]) mismatched.Add($"the middle reel shows {machine.Reels.GetCurrentSymbol(4)?.Item?.ID}, not {server[4]}");
                 if (type == 3) respins++;
                 respun = proc.GamePlayData.Awards.ContainsPayType(SlotsPayType.ChangeSymbol) ? server[3..6] : null;
+                if (respun is not null && proc.GamePlayData.Symbols.SymbolID[4] != RespinSymbol) mismatched.Add("a respin landed without its respin symbol");
             });
             proc.GameEvent.Attach_GameStateChange(state =>
             {

@@ -55,6 +55,8 @@ public sealed class ServerRulesTests
           },
           "caughtFish": [ { "machine": "FishingSea", "chance": 0.5, "fish": [ { "symbol": 518, "weight": 2 } ] } ],
           "freeWilds": [ { "machine": "ViraruvErareva", "chance": 0.2, "count": { "min": 1, "max": 2 }, "wilds": [ { "symbol": 516, "weight": 4 } ] } ],
+          "wildLocks": [ { "machine": "DURIZNeon", "chance": 0.35 } ],
+          "respins": [ { "machine": "DURIZRespin", "chance": 0.07 } ],
           "feverGames": [ { "machine": "Mahjong", "games": [ { "max": 5, "spins": 7 }, { "max": 6, "spins": 7 }, { "max": 7, "spins": 7 }, { "max": 250, "spins": 9 } ] } ],
           "freeSpinMultipliers": [ { "machine": "DURIZFruit", "multipliers": [ { "value": 3, "weight": 2 }, { "value": 7, "weight": 1 } ] } ],
           "animalFreeSpins": [ { "machine": "RazevuVaroRuzedure", "itemChance": 0.1, "otherItemChance": 0.2, "matchPays": [ 4, 9 ],
@@ -114,6 +116,10 @@ public sealed class ServerRulesTests
             var freeWilds = Assert.Single(rules.FreeWilds);
             Assert.Equal((ushort)8, freeWilds.Key);
             Assert.Equal((0.2, 1, 2, 516, 4.0), (freeWilds.Value.Chance, freeWilds.Value.CountMin, freeWilds.Value.CountMax, Assert.Single(freeWilds.Value.Wilds).SymbolID, freeWilds.Value.Wilds[0].Weight));
+            var locks = Assert.Single(rules.WildLocks);
+            Assert.Equal(((ushort)25, 0.35, Zendral.Server.Slots.ZDSlotsWildLockForm.AwardCells), (locks.Key, locks.Value.Chance, locks.Value.Form));
+            var respins = Assert.Single(rules.Respins);
+            Assert.Equal(((ushort)26, 0.07, Zendral.Server.Slots.ZDSlotsRespinForm.MiddleReel), (respins.Key, respins.Value.Chance, respins.Value.Form));
             var fever = Assert.Single(rules.FeverGames);
             Assert.Equal((ushort)22, fever.Key);
             Assert.Equal([new FeverGameRule(5, 7), new FeverGameRule(6, 7), new FeverGameRule(7, 7), new FeverGameRule(250, 9)], fever.Value);
@@ -154,6 +160,10 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"chance\": 0.2", "\"chance\": -1"), "The rules file's \"freeWilds[0].chance\" is -1" },
         { Valid.Replace("\"min\": 1, \"max\": 2", "\"min\": 3, \"max\": 2"), "The rules file's \"freeWilds[0].count.max\" is 2" },
         { Valid.Replace("[ { \"symbol\": 516, \"weight\": 4 } ]", "[]"), "The rules file's \"freeWilds[0].wilds\" is empty" },
+        { Valid.Replace("\"machine\": \"DURIZNeon\"", "\"machine\": \"DURIZRespin\""), "The rules file's \"wildLocks[0].machine\" names \"DURIZRespin\", which is no machine that locks wilds" },
+        { Valid.Replace("\"chance\": 0.07", "\"chance\": 7"), "The rules file's \"respins[0].chance\" is 7" },
+        { Valid.Replace("[ { \"machine\": \"DURIZRespin\", \"chance\": 0.07 } ]", "[ { \"machine\": \"DURIZRespin\", \"chance\": 0.07 }, { \"machine\": \"DURIZRespin\", \"chance\": 0.1 } ]"),
+            "The rules file's \"respins[1].machine\" names \"DURIZRespin\" a second time." },
         { Valid.Replace("\"machine\": \"Mahjong\"", "\"machine\": \"FishingSea\""), "The rules file's \"feverGames[0].machine\" names \"FishingSea\", which has no fever games." },
         { Valid.Replace(", { \"max\": 250, \"spins\": 9 }", ""), "The rules file's \"feverGames[0].games\" holds 3 fever games; Mahjong has 4." },
         { Valid.Replace("\"max\": 250", "\"max\": 256"), "The rules file's \"feverGames[0].games[3].max\" is 256; it must be from 1 to 255." },

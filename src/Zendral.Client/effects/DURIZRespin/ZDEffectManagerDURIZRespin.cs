@@ -1,4 +1,16 @@
+using Zendral.Effects.Respin;
+using Zendral.Game.WinShow;
+
 namespace Zendral.Effects.DURIZRespin;
 
-/// <summary>The DURIZ respin machine's effects: the shared ones, until its own free-spin effects (respin neon and multiplier flight) come.</summary>
-public sealed class ZDEffectManagerDURIZRespin : ZDEffectManager;
+/// <summary>The one-line DURIZ respin machine's effects: the shared ones, the respin's neon and the multiplier flight.</summary>
+public sealed class ZDEffectManagerDURIZRespin : ZDEffectManager
+{
+    public ZDEffectEmitter_DURIZRespinFreeSpin? RespinEffects { get; private set; }
+
+    public override void OnInit(ZDGameMachinePresentation machine)
+    {
+        base.OnInit(machine);
+        RespinEffects ??= ZDEffectEmitter_DURIZRespinFreeSpin.Create(this);
+    }
+}
