@@ -215,4 +215,38 @@ public sealed class VivozFreeSpinEventTests
         Assert.NotNull(first);
         Assert.InRange(Vector3.Distance(first.Value, checker.ButterfliesHome!.Position), 0, 1f);
     }
+
+    [Fact]
+    public void A_review_after_reconnecting_spreads_the_butterflies_at_once_plays_the_event_and_leaving_the_free_spins_takes_them_away()
+    {
+        using var room = new EventMachineRoom(GameID);
+        var machine = (ZDGameMachineNinja)room.Machine;
+        var checker = machine.NinjaEffectManager!.FreeSpinChecker!;
+        ZDWinShowNinjaFreeSpin? show = null;
+
+        room.Room.Server.Reply(Zendral.FunHandler.ZDNetGameRequestFuncIDRecv.ResponseCommon_ReviewFreeSpinWinShow, b =>
+        {
+            b.AddDataUInt32("b", 10);
+            b.AddDataUInt64("c", 0);
+            b.AddDataInt32("r", 7);
+            b.AddDataUInt64("s", 50);
+            b.AddDataByteArray("p", room.Room.Server.PatternBytes());
+            b.AddDataByteArray("a", EventMachineRoom.Decode("00 00 01 06 0B 00 07 01 02 01 03 03 07 09").Encode());
+        });
+        room.Frames(2);
+
+        Assert.Equal(Zendral.Game.GamePlayMode.FreeSpin, machine.CurrentPlayMode);
+        Assert.NotNull(checker.ButterfliesInTheBackground);
+        Assert.NotNull(checker.ButterfliesToTriggerEvent);
+        Assert.Equal((7, NinjaSymbolID.Princess), (machine.FreeSpinEventLoader.CheckerLocID, machine.FreeSpinEventLoader.TriggerSymbolID));
+        room.Frames(30 * 12, () => show ??= room.Presentation.WinShowManager.CurrentShow as ZDWinShowNinjaFreeSpin);
+        Assert.NotNull(show);
+        Assert.Equal((byte[])[3, 7, 9], show.EventLocIDs);
+
+        machine.QuitFreeSpinPay();
+        room.Frames(1);
+
+        Assert.Null(checker.ButterfliesInTheBackground);
+        Assert.Null(checker.ButterfliesToTriggerEvent);
+    }
 }
