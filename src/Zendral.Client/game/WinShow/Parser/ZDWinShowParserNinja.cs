@@ -10,8 +10,11 @@ using Zendral.Slots.Vivoz;
 
 namespace Zendral.Game.WinShow.Parser;
 
-/// <summary>The Vivoz machine's win shows: normal spins as every machine; a free spin plays its own show alone, the event first.</summary>
-public sealed class ZDWinShowParserNinja(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserBase(manager, presentation)
+/// <summary>
+/// The Vivoz machine's win shows: normal spins as every machine; a free spin plays its own show alone, the event first;
+/// a room that plays the machine without its own class gets the newer machines' free-spin show.
+/// </summary>
+public sealed class ZDWinShowParserNinja(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserNewerMachine(manager, presentation)
 {
     private readonly ZDParseDefaultNormalSpin _parseFreeSpin = new(presentation.Machine);
     private readonly ZDWinShowNinjaFreeSpin? _winShowFreeSpin =
