@@ -57,9 +57,13 @@ internal static class PreloadedGame
     /// <param name="realPointer">The game hears the window's own mouse, not only what the steps feed it.</param>
     /// <param name="ran">Sees each frame's draw list once the frame has run, and the input it read.</param>
     /// <param name="rulesFile">The servers' rules file; the built-in rules by default.</param>
+    /// <param name="lobbyEventWindows">
+    /// The lobby opens the news and the daily gift by itself, as for a new player; without this, neither opens, so a
+    /// test sees only the windows it asks for.
+    /// </param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
         Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null,
-        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null, string? rulesFile = null)
+        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null, string? rulesFile = null, bool lobbyEventWindows = false)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
@@ -69,6 +73,10 @@ internal static class PreloadedGame
             using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rulesFile, bonusGames: bonusGames);
             s_servers = servers;
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
+            // The news counts as opened today already, so the lobby does not open it by itself.
+            if (!lobbyEventWindows)
+                ZDULocalStorage.Instance.SetString(Zendral.ZDLocalStorageKey.EventAnnouncementAutoPopupDate_Key,
+                    DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), true);
             var frames = 0;
             var readyAt = 0;
             var preloading = false;
@@ -81,6 +89,8 @@ internal static class PreloadedGame
                 {
                     var hub = ZDGameDataExchanger.Instance;
                     frames++;
+                    // The daily gift the lobby opens by itself is closed before its window ever shows.
+                    if (!lobbyEventWindows && hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
                     if (readyAt > 0)
                     {
                         if (!step(frames - readyAt, hub, window, runtime.Input)) runtime.RequestQuit();

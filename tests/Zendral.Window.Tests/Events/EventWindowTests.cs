@@ -118,7 +118,7 @@ public sealed class EventWindowTests
                     Assert.True(window.TakeScreenshot(climateShot));
                     return false;
             }
-        });
+        }, lobbyEventWindows: true);
 
         Assert.Equal("", failure);
         Assert.True(stuck.Length == 0, stuck);

@@ -75,12 +75,14 @@ public sealed class ZDSpecialEventDailyGiftHandler
     /// <summary>The open game's window, once it has loaded.</summary>
     public ZDSpecialEventDailyGiftGameBase? GameWindow { get; private set; }
 
-    /// <summary>The game ends here: its window goes too.</summary>
+    /// <summary>The game ends here: its window goes too, or the load of its window where that has not finished.</summary>
     public void CloseGame()
     {
         Game = null;
         GameWindow?.SceneObject.Destroy();
         GameWindow = null;
+        _gameLoader?.SceneObject.Destroy();
+        _gameLoader = null;
     }
 
     /// <summary>The window went (the player closed it): the game goes with it, so the next opening starts afresh.</summary>
