@@ -414,13 +414,7 @@ public sealed class ZDBonusAnimalUIGameResultController : Component
         play(_audioMiniDefine?.BonusGameResultPointShowFinish, _audioMiniDefine?.BonusGameResultPointShowFinishVol);
         _ButtonContinueToExit?.SceneObject.SetActive(true);
         IsFinished = true;
-        var autoContinue = ZDAutoContinue.Instance;
-        if (!autoContinue.IsEnable) yield break;
-        if (!autoContinue.CanContinueWhenBonusGame)
-        {
-            autoContinue.ManualDisable(true);
-            yield break;
-        }
+        if (!ZDAutoContinue.Instance.MayContinueBonusResult()) yield break;
         yield return Wait.Seconds(ZDAutoContinueCountdownSec.BonusGameResult);
         onClickContinueToExitBtn();
     }

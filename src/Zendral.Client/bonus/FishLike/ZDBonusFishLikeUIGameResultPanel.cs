@@ -241,13 +241,7 @@ public abstract class ZDBonusFishLikeUIGameResultPanel : Component
     private void offerContinue()
     {
         _ButtonContinueToExit?.SetActive(true);
-        var autoContinue = ZDAutoContinue.Instance;
-        if (!autoContinue.IsEnable) return;
-        if (!autoContinue.CanContinueWhenBonusGame)
-        {
-            autoContinue.ManualDisable(true);
-            return;
-        }
+        if (!ZDAutoContinue.Instance.MayContinueBonusResult()) return;
         _phase = ShowPhase.AutoClose;
         pause(ZDAutoContinueCountdownSec.BonusGameResult);
     }

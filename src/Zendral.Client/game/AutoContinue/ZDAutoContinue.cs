@@ -61,6 +61,18 @@ public sealed class ZDAutoContinue
 
     public bool IsEnable => isSet(loadFlags(), ZDAutoContinueFlag.MasterSwitch);
 
+    /// <summary>
+    /// Whether a bonus game's result may be pressed on by itself: auto spin is on and may run through bonus games.
+    /// Auto spin that may not is switched off here with its stop hint, so the player presses on.
+    /// </summary>
+    public bool MayContinueBonusResult()
+    {
+        if (!IsEnable) return false;
+        if (CanContinueWhenBonusGame) return true;
+        ManualDisable(true);
+        return false;
+    }
+
     public bool IsEnableAutoContinueFlag(ZDAutoContinueFlag flag, bool bTiedToMasterSwitch)
     {
         var flags = loadFlags();

@@ -113,8 +113,8 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         _score = find("TotalPointScoreBoard/Container-MyPoint/Sprite-ScoreBackG/LabelScore")?.GetComponent<ZDProgressiveValue>();
         _spriteFishingRod = find("TotalPointScoreBoard/Container-MyPoint/Sprite-FishingRod")?.GetComponent<Sprite>();
         _fishIcon = find("TotalPointScoreBoard/Container-FishIconUI")?.GetComponent<ZDBonusGameFishingUIFishIconController>();
-        snap(_multiplier, 1);
-        snap(_score, 0);
+        _multiplier?.Snap(1);
+        _score?.Snap(0);
         applyHand(true);
         callbackEnableFishingUI(false, 0, 0);
         eventFishing.Attach_InitInfo(_onInitInfo ??= callbackInitInfo);
@@ -194,9 +194,9 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     public void callbackInitInfo(ZDBonusGameFishingPlayer?[] players, short myPlace, short nTm)
     {
         if (myPlace < 0 || myPlace >= players.Length || players[myPlace] is not { } me) return;
-        snap(_score, me.Point);
+        _score?.Snap(me.Point);
         _nM = nTm / WholeUnit;
-        snap(_multiplier, _nM);
+        _multiplier?.Snap(_nM);
     }
 
     public void callbackEnableFishingUI(bool bEnable, int nM, int nF)
@@ -390,13 +390,6 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     }
 
     private SceneObject? find(string path) => Transform.Find(path)?.SceneObject;
-
-    private static void snap(ZDProgressiveValue? counter, decimal value)
-    {
-        if (counter is null) return;
-        counter.SetValue(value);
-        counter.Deal();
-    }
 
     private void play(AudioClip? clip, float volume)
     {

@@ -218,7 +218,7 @@ public sealed class ZDBonusGameFishingUIGameResultController : Component
         }
         show(_details[0]);
         show(_points?.SceneObject);
-        snap(_points, 0);
+        _points?.Snap(0);
         setText(_pointsEquation, "[0x]");
         show(_pointsEquation?.SceneObject);
         show(_details[3]);
@@ -263,7 +263,7 @@ public sealed class ZDBonusGameFishingUIGameResultController : Component
         yield return Wait.Seconds(0.2);
         show(_details[10]);
         show(_details[11]);
-        snap(_total, 0);
+        _total?.Snap(0);
         yield return Wait.Seconds(0.2);
         show(_total?.SceneObject);
         _total?.SetValue(RewardCredits(result));
@@ -281,13 +281,7 @@ public sealed class ZDBonusGameFishingUIGameResultController : Component
         yield return Wait.Seconds(0.2);
         show(_continue);
         IsFinished = true;
-        var autoContinue = ZDAutoContinue.Instance;
-        if (!autoContinue.IsEnable) yield break;
-        if (!autoContinue.CanContinueWhenBonusGame)
-        {
-            autoContinue.ManualDisable(true);
-            yield break;
-        }
+        if (!ZDAutoContinue.Instance.MayContinueBonusResult()) yield break;
         yield return Wait.Seconds(ZDAutoContinueCountdownSec.BonusGameResult);
         onClickContinue();
     }
@@ -359,13 +353,6 @@ public sealed class ZDBonusGameFishingUIGameResultController : Component
     private static void setText(Label? label, string text)
     {
         if (label is not null) label.Text = text;
-    }
-
-    private static void snap(ZDProgressiveValue? counter, decimal value)
-    {
-        if (counter is null) return;
-        counter.SetValue(value);
-        counter.Deal();
     }
 
     private void play(AudioClip? clip, float volume)
@@ -450,8 +437,7 @@ public sealed class ZDFishingResultUIPlayer
     {
         if (_counterScore is { } counter)
         {
-            counter.SetValue(points);
-            counter.Deal();
+            counter.Snap(points);
         }
         else if (_labelScore is { } label)
         {

@@ -132,8 +132,7 @@ public sealed class ZDBonusGameFishingUIOtherPlayerSingleController : Component
         if (LabelScoreProgressiveValue is { } score)
         {
             score.SceneObject.SetActive(true);
-            score.SetValue(nT);
-            score.Deal();
+            score.Snap(nT);
         }
         FishIconUI?.InitFishIcon(FishIcons?.IconOf(nF), nF, np, nm);
     }
