@@ -68,13 +68,15 @@ public sealed class Zuzav8FeverRoomTests : IDisposable
                 _player.Do(() =>
                 {
                     if (room.Proc?.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();
+                    // The player closes the lobby's pop-ups (an event's announcement) as they come: a fever spin waits for them.
+                    if (_player.Client.Hub.PopupManager?.CurrentPopupUI is { IsDestroyed: false } popup) popup.Destroy();
                 });
                 return room.IsWaitingForPlayer && reports.Contains("S=7");
             }, $"machine {gameId}'s fever game played and Idle");
         }
         catch (TimeoutException timeout)
         {
-            throw new TimeoutException($"{timeout.Message}\nstate {room.State}, reports {string.Join(" ", reports)}", timeout);
+            throw new TimeoutException($"{timeout.Message}\nstate {room.State}, pop-up {room.Proc?.IsUIPopupProcessing()} {_player.Client.Hub.PopupManager?.CurrentPopupUI?.Name}, reports {string.Join(" ", reports)}", timeout);
         }
 
         var machine = (ZDGameMachineZuzav8)room.Proc!.GameMachine!;
