@@ -38,7 +38,9 @@ public sealed class BigWinScreenTests : IDisposable
     {
         var show = build(ZDBigWinShowFactory.TemplateName).GetComponent<ZDBigWinShow>()!;
         Assert.Equal(2, show.MainUIs.Count(m => m is { WinValue: not null, ContinueButton: not null, CloseButton: not null }));
-        Assert.Equal(6, show.Titles.Count(t => t is not null));
+        // The four tiers' and two jackpots' titles, then the all-of-a-kind title the Zuzav8 family's custom shows share.
+        Assert.Equal(6, show.Titles.Take(6).Distinct().Count(t => t is not null));
+        Assert.Equal(13, show.Titles.Skip(6).Count(t => t is not null && t.SceneObject.Name == "AllOfAKind"));
         Assert.Equal(5, show.Effects.Count(e => e is not null));
         ZDBigWinShowFactory.Setup(show, null);
         for (var tier = ZDBigWinShowState.Show_EmitterBigwin; tier <= ZDBigWinShowState.Show_EmitterEpic; tier++) Assert.True(show.IsStateWinShowRegistered(tier));
