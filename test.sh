@@ -30,6 +30,8 @@ window_groups=(
   "InfoBarStarWindowTests.*|BonusGameWindowTests.*|FishingBonusWindowTests.*"
   "BonusPanelsWindowTests.*|NewerMachineFreeSpinWindowTests.*"
   "AnimalBonusWindowTests.*|TombWindowTests.*|FreeWildFreeSpinWindowTests.*|SaleWindowTests.*|Lobby.EventEntranceWindowTests.*"
+  "Zuzav8WindowTests.*|OneLineFreeSpinWindowTests.*|OlderThemedFreeSpinWindowTests.*|Events.EventWindowTests.*"
+  "NinjaVadAdavWindowTests.*|FiveReelEventWindowTests.*|LeaderboardWindowTests.*"
 )
 
 work=$(mktemp -d)

@@ -53,7 +53,7 @@ public sealed class LiveEventTests : IDisposable
 
     private WizardClient LogIn(ReferenceServers servers, string name)
     {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
+        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog, lobbyNews: true);
         _clients.Add(client);
         Do(client, () =>
         {

@@ -183,21 +183,28 @@ internal sealed class WizardClient : IDisposable
     /// <param name="builtInFolder">The installed pack the client finds beside itself; the content pack's when none is given.</param>
     /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
     /// <param name="serverLog">The servers' log, whose last lines a wait in vain shows.</param>
+    /// <param name="lobbyNews">
+    /// The lobby opens the unread news by itself, as for a new player; without this the news counts as opened today,
+    /// since a modal window left open would hold every later pop-up of a test that moves on without closing it.
+    /// </param>
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
         Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
-        ListLoggerProvider? serverLog = null)
-        : this(servers.Login.Port, servers.Content.PathToBundles, root, platform, developerEdition, builtInFolder, netReceiver, serverLog)
+        ListLoggerProvider? serverLog = null, bool lobbyNews = false)
+        : this(servers.Login.Port, servers.Content.PathToBundles, root, platform, developerEdition, builtInFolder, netReceiver, serverLog, lobbyNews)
     {
     }
 
     /// <summary>A start against servers known by their login port and bundle address, as the desktop's local servers are.</summary>
     public WizardClient(int loginPort, string pathToBundles, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
         Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
-        ListLoggerProvider? serverLog = null)
+        ListLoggerProvider? serverLog = null, bool lobbyNews = false)
     {
         _serverLog = serverLog;
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
+        if (!lobbyNews)
+            ZDULocalStorage.Instance.SetString(ZDLocalStorageKey.EventAnnouncementAutoPopupDate_Key,
+                DateTime.Now.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture), true);
         Zendral.Engine.EngineLog.SetSink((_, line) => _engineLines.Enqueue(line));
         using (Zendral.Engine.Scene.RunningScene.Enter(Host.Runtime.Scene)) Zendral.SysIO.ZDMsg.SetOutsidePrint((_, line) => _netLines.Enqueue(line));
         ZDGameAssist.ReplaceInstance(null);
