@@ -179,13 +179,15 @@ internal sealed class WizardClient : IDisposable
     private readonly System.Collections.Concurrent.ConcurrentQueue<string> _netLines = new();
     private readonly ListLoggerProvider? _serverLog;
     private readonly RealServerPace _pace;
+    private readonly bool _lobbyNews;
 
     /// <param name="builtInFolder">The installed pack the client finds beside itself; the content pack's when none is given.</param>
     /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
     /// <param name="serverLog">The servers' log, whose last lines a wait in vain shows.</param>
     /// <param name="lobbyNews">
-    /// The lobby opens the unread news by itself, as for a new player; without this the news counts as opened today,
-    /// since a modal window left open would hold every later pop-up of a test that moves on without closing it.
+    /// The lobby opens the unread news and the daily gift by itself, as for a new player; without this the news counts
+    /// as opened today and the daily gift is closed as it opens, since a modal window left open would hold every later
+    /// pop-up of a test that moves on without closing it.
     /// </param>
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
         Func<Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface, Zendral.Net.NetGameSpace.ZDNetGameReceiverInterface>? netReceiver = null,
@@ -200,6 +202,7 @@ internal sealed class WizardClient : IDisposable
         ListLoggerProvider? serverLog = null, bool lobbyNews = false)
     {
         _serverLog = serverLog;
+        _lobbyNews = lobbyNews;
         Console = new ZDDebugTool { IsDeveloperEdition = developerEdition };
         ZDULocalStorage.ReplaceInstance(new ZDULocalStorage(Path.Combine(root, "client")));
         if (!lobbyNews)
@@ -257,7 +260,11 @@ internal sealed class WizardClient : IDisposable
     /// Steps frames, paced by the real servers (<see cref="RealServerPace"/>), until the condition holds and answers
     /// how many it took; a wait in vain names what was awaited and the last lines of the client and the servers.
     /// </summary>
-    public int RunUntil(Func<bool> condition, string what) => _pace.StepUntil(condition, what, LastLines);
+    public int RunUntil(Func<bool> condition, string what) => _pace.StepUntil(() =>
+    {
+        if (!_lobbyNews && Hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
+        return condition();
+    }, what, LastLines);
 
     /// <summary>Where the client stands and the last lines it and the servers logged.</summary>
     public string LastLines() =>

@@ -148,6 +148,9 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     {
         var audio = StageRoot is { } root ? ZDAudioManager.Find(root.Layer3D.SceneObject.Scene) : null;
         if (_ctrlHallwayMainInfo is { IsDestroyed: false } header) header.SceneObject.Destroy();
+        // The climate is the lobby's: it lies on the shared top layer, so it would go on falling over the machine.
+        if (Climate is { IsDestroyed: false } climate) climate.SceneObject.Destroy();
+        Climate = null;
         if (_panelHallwayGameTheme is { IsDestroyed: false } list)
         {
             list.TearDown();
