@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -10,17 +11,18 @@ namespace Zendral.Server.Rules;
 /// </summary>
 public static class OneLineFreeSpinRules
 {
-    private static readonly Dictionary<string, ZDSlotsWildLockForm> s_lockForms = new()
+    // Constant tables of the machines' forms, frozen: nothing a game does can change them.
+    private static readonly FrozenDictionary<string, ZDSlotsWildLockForm> s_lockForms = new Dictionary<string, ZDSlotsWildLockForm>
     {
         ["DedurarEziNewYear"] = ZDSlotsWildLockForm.LockedSymbols,
         ["DURIZNeon"] = ZDSlotsWildLockForm.AwardCells,
-    };
+    }.ToFrozenDictionary();
 
-    private static readonly Dictionary<string, ZDSlotsRespinForm> s_respinForms = new()
+    private static readonly FrozenDictionary<string, ZDSlotsRespinForm> s_respinForms = new Dictionary<string, ZDSlotsRespinForm>
     {
         ["DedurarEziRespin01"] = ZDSlotsRespinForm.MiddleCell,
         ["DURIZRespin"] = ZDSlotsRespinForm.MiddleReel,
-    };
+    }.ToFrozenDictionary();
 
     internal static IReadOnlyDictionary<ushort, ZDSlotsWildLockRule> ReadWildLocks(IReadOnlyList<RulesReader> entries) =>
         read(entries, s_lockForms, "locks wilds", static (chance, form) => new ZDSlotsWildLockRule(chance, form));
@@ -28,7 +30,7 @@ public static class OneLineFreeSpinRules
     internal static IReadOnlyDictionary<ushort, ZDSlotsRespinRule> ReadRespins(IReadOnlyList<RulesReader> entries) =>
         read(entries, s_respinForms, "respins", static (chance, form) => new ZDSlotsRespinRule(chance, form));
 
-    private static IReadOnlyDictionary<ushort, TRule> read<TForm, TRule>(IReadOnlyList<RulesReader> entries, Dictionary<string, TForm> forms, string feature,
+    private static IReadOnlyDictionary<ushort, TRule> read<TForm, TRule>(IReadOnlyList<RulesReader> entries, IReadOnlyDictionary<string, TForm> forms, string feature,
         Func<double, TForm, TRule> make)
     {
         var rules = new Dictionary<ushort, TRule>();
