@@ -35,168 +35,168 @@ public static class ZDMachinePlugIns
 {
     public static IReadOnlyList<ZDMachinePlugIn> All { get; } =
     [
-        new("FishingSea", static (id, hub) => new ZDFunHandler_Fishing(id, hub), static (h, id, b, f) => new ZDFunProc_Fishing(h, id, b, f))
+        new(ZDMachineNames.FishingSea, static (id, hub) => new ZDFunHandler_Fishing(id, hub), static (h, id, b, f) => new ZDFunProc_Fishing(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserFishing(manager, presentation),
             Machine = static proc => new ZDGameMachineFishing(proc),
             Sounds = static () => new ZDGameMachineFishingSeaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingSea(),
         },
-        new("FishingBass", static (id, hub) => new ZDFunHandler_FishingBass(id, hub), static (h, id, b, f) => new ZDFunProc_FishingBass(h, id, b, f))
+        new(ZDMachineNames.FishingBass, static (id, hub) => new ZDFunHandler_FishingBass(id, hub), static (h, id, b, f) => new ZDFunProc_FishingBass(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserFishingBass(manager, presentation),
             Machine = static proc => new ZDGameMachineFishingBass(proc),
             Sounds = static () => new ZDGameMachineFishingBassAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingBass(),
         },
-        new("FishingLake", static (id, hub) => new ZDFunHandler_FishingLake(id, hub), static (h, id, b, f) => new ZDFunProc_FishingLake(h, id, b, f))
+        new(ZDMachineNames.FishingLake, static (id, hub) => new ZDFunHandler_FishingLake(id, hub), static (h, id, b, f) => new ZDFunProc_FishingLake(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserFishingLake(manager, presentation),
             Machine = static proc => new ZDGameMachineFishingLake(proc),
             Sounds = static () => new ZDGameMachineFishingLakeAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameFishingLake(),
         },
-        new("ReraroRuda", static (id, hub) => new ZDFunHandler_ReraroRuda(id, hub), static (h, id, b, f) => new ZDFunProc_ReraroRuda(h, id, b, f))
+        new(ZDMachineNames.ReraroRuda, static (id, hub) => new ZDFunHandler_ReraroRuda(id, hub), static (h, id, b, f) => new ZDFunProc_ReraroRuda(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineReraroRuda(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserReraroRuda(manager, presentation),
             Sounds = static () => new ZDGameMachineReraroRudaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameReraroRuda(),
         },
-        new("RazevuVaroRuzedure", static (id, hub) => new ZDFunHandler_RazevuVaroRuzedure(id, hub), static (h, id, b, f) => new ZDFunProc_RazevuVaroRuzedure(h, id, b, f))
+        new(ZDMachineNames.RazevuVaroRuzedure, static (id, hub) => new ZDFunHandler_RazevuVaroRuzedure(id, hub), static (h, id, b, f) => new ZDFunProc_RazevuVaroRuzedure(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineRazevuVaroRuzedure(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserRazevuVaroRuzedure(manager, presentation),
             Sounds = static () => new ZDGameMachineRazevuVaroRuzedureAudioMiniDefine(),
         },
-        new("VuvizuvAzevu", static (id, hub) => new ZDFunHandler_VuvizuvAzevu(id, hub), static (h, id, b, f) => new ZDFunProc_VuvizuvAzevu(h, id, b, f))
+        new(ZDMachineNames.VuvizuvAzevu, static (id, hub) => new ZDFunHandler_VuvizuvAzevu(id, hub), static (h, id, b, f) => new ZDFunProc_VuvizuvAzevu(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineVuvizuvAzevu(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserVuvizuvAzevu(manager, presentation),
             Sounds = static () => new ZDGameMachineVuvizuvAzevuAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameVuvizuvAzevu(),
         },
-        new("ZozeviRuVared", static (id, hub) => new ZDFunHandler_ZozeviRuVared(id, hub), static (h, id, b, f) => new ZDFunProc_ZozeviRuVared(h, id, b, f))
+        new(ZDMachineNames.ZozeviRuVared, static (id, hub) => new ZDFunHandler_ZozeviRuVared(id, hub), static (h, id, b, f) => new ZDFunProc_ZozeviRuVared(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZozeviRuVared(proc),
             Sounds = static () => new ZDGameMachineZozeviRuVaredAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameZozeviRuVared(),
         },
-        new("ViraruvErareva", static (id, hub) => new ZDFunHandler_ViraruvErareva(id, hub), static (h, id, b, f) => new ZDFunProc_ViraruvErareva(h, id, b, f))
+        new(ZDMachineNames.ViraruvErareva, static (id, hub) => new ZDFunHandler_ViraruvErareva(id, hub), static (h, id, b, f) => new ZDFunProc_ViraruvErareva(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserViraruvErareva(manager, presentation),
             Machine = static proc => new ZDGameMachineViraruvErareva(proc),
             Sounds = static () => new ZDGameMachineViraruvErarevaAudioMiniDefine(),
         },
-        new("ZazirezEdoru02", static (id, hub) => new ZDFunHandler_ZazirezEdoru02(id, hub), static (h, id, b, f) => new ZDFunProc_ZazirezEdoru02(h, id, b, f))
+        new(ZDMachineNames.ZazirezEdoru02, static (id, hub) => new ZDFunHandler_ZazirezEdoru02(id, hub), static (h, id, b, f) => new ZDFunProc_ZazirezEdoru02(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserZazirezEdoru02(manager, presentation),
             Machine = static proc => new ZDGameMachineZazirezEdoru02(proc),
             Sounds = static () => new ZDGameMachineZazirezEdoru02AudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameZazirezEdoru02(),
         },
-        new("VarAvidUveza", static (id, hub) => new ZDFunHandler_VarAvidUveza(id, hub), static (h, id, b, f) => new ZDFunProc_VarAvidUveza(h, id, b, f))
+        new(ZDMachineNames.VarAvidUveza, static (id, hub) => new ZDFunHandler_VarAvidUveza(id, hub), static (h, id, b, f) => new ZDFunProc_VarAvidUveza(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserVarAvidUveza(manager, presentation),
             Machine = static proc => new ZDGameMachineVarAvidUveza(proc),
             Sounds = static () => new ZDGameMachineVarAvidUvezaAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameVarAvidUveza(),
         },
-        new("Dovevozi", static (id, hub) => new ZDFunHandler_Baseball(id, hub), static (h, id, b, f) => new ZDFunProc_Baseball(h, id, b, f))
+        new(ZDMachineNames.Dovevozi, static (id, hub) => new ZDFunHandler_Baseball(id, hub), static (h, id, b, f) => new ZDFunProc_Baseball(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserBaseball(manager, presentation),
             Machine = static proc => new ZDGameMachineBaseball(proc),
             // The crowd of the stadium machine cheers 4 to 9 seconds into a free-spin game.
             Sounds = static () => new ZDGameMachineBaseballAudioMiniDefine { EnvSoundsReplaySecMin = 4, EnvSoundsReplaySecMax = 9 },
         },
-        new("Zuzav8Fruit", static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f))
+        new(ZDMachineNames.Zuzav8Fruit, static (id, hub) => new ZDFunHandler_Zuzav8Fruit(id, hub), static (h, id, b, f) => new ZDFunProc_Zuzav8Fruit(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZuzav8Fruit(proc),
             Sounds = static () => new ZDGameMachineZuzav8AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
         },
-        new("RuvododuRuvud", static (id, hub) => new ZDFunHandler_RuvododuRuvud(id, hub), static (h, id, b, f) => new ZDFunProc_RuvododuRuvud(h, id, b, f))
+        new(ZDMachineNames.RuvododuRuvud, static (id, hub) => new ZDFunHandler_RuvododuRuvud(id, hub), static (h, id, b, f) => new ZDFunProc_RuvododuRuvud(h, id, b, f))
         {
             Parser = static (manager, presentation) => new ZDWinShowParserConveyorShushi(manager, presentation),
             Machine = static proc => new ZDGameMachineRuvododuRuvud(proc),
             Sounds = static () => new ZDGameMachineRuvododuRuvudAudioMiniDefine(),
         },
-        new("DedurarEziNewYear", static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f))
+        new(ZDMachineNames.DedurarEziNewYear, static (id, hub) => new ZDFunHandler_DedurarEziNewYear(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziNewYear(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDedurarEziNewYear(proc),
             Sounds = static () => new ZDGameMachineDedurarEziNewYearAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziNewYear(manager, presentation),
         },
-        new("VirEzizudIrer", static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f))
+        new(ZDMachineNames.VirEzizudIrer, static (id, hub) => new ZDFunHandler_VirEzizudIrer(id, hub), static (h, id, b, f) => new ZDFunProc_VirEzizudIrer(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineVirEzizudIrer(proc),
             Sounds = static () => new ZDGameMachineVirEzizudIrerAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserVirEzizudIrer(manager, presentation),
         },
-        new("DedurarEziRespin01", static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f))
+        new(ZDMachineNames.DedurarEziRespin01, static (id, hub) => new ZDFunHandler_DedurarEziRespin01(id, hub), static (h, id, b, f) => new ZDFunProc_DedurarEziRespin01(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDedurarEziRespin01(proc),
             Sounds = static () => new ZDGameMachineDedurarEziRespin01AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDedurarEziRespin01(manager, presentation),
         },
-        new("Dizarod", static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f))
+        new(ZDMachineNames.Dizarod, static (id, hub) => new ZDFunHandler_Dizarod(id, hub), static (h, id, b, f) => new ZDFunProc_Dizarod(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDizarod(proc),
             Sounds = static () => new ZDGameMachineDizarodAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDizarod(manager, presentation),
         },
-        new("DorAvAreduv", static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f))
+        new(ZDMachineNames.DorAvAreduv, static (id, hub) => new ZDFunHandler_DorAvAreduv(id, hub), static (h, id, b, f) => new ZDFunProc_DorAvAreduv(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDorAvAreduv(proc),
             Sounds = static () => new ZDGameMachineDorAvAreduvAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDorAvAreduv(manager, presentation),
         },
-        new("ZavavIrezure", static (id, hub) => new ZDFunHandler_ZavavIrezure(id, hub), static (h, id, b, f) => new ZDFunProc_ZavavIrezure(h, id, b, f))
+        new(ZDMachineNames.ZavavIrezure, static (id, hub) => new ZDFunHandler_ZavavIrezure(id, hub), static (h, id, b, f) => new ZDFunProc_ZavavIrezure(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZavavIrezure(proc),
             Sounds = static () => new ZDGameMachineZavavIrezureAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZavavIrezure(manager, presentation),
         },
-        new("ZavuvEzAvazuzodor", static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f))
+        new(ZDMachineNames.ZavuvEzAvazuzodor, static (id, hub) => new ZDFunHandler_ZavuvEzAvazuzodor(id, hub), static (h, id, b, f) => new ZDFunProc_ZavuvEzAvazuzodor(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineZavuvEzAvazuzodor(proc),
             Sounds = static () => new ZDGameMachineZavuvEzAvazuzodorAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZavuvEzAvazuzodor(manager, presentation),
         },
-        new("Mahjong", static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f))
+        new(ZDMachineNames.Mahjong, static (id, hub) => new ZDFunHandler_Mahjong(id, hub), static (h, id, b, f) => new ZDFunProc_Mahjong(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineMahjong(proc),
             Sounds = static () => new ZDGameMachineZuzav8AudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserZuzav8Fruit(manager, presentation),
         },
-        new("DURIZFruit", static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f))
+        new(ZDMachineNames.DURIZFruit, static (id, hub) => new ZDFunHandler_DURIZFruit(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZFruit(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZFruit(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZFruit(manager, presentation),
         },
-        new("DURIZSpinUntilYouLose", static (id, hub) => new ZDFunHandler_DURIZSpinUntilYouLose(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZSpinUntilYouLose(h, id, b, f))
+        new(ZDMachineNames.DURIZSpinUntilYouLose, static (id, hub) => new ZDFunHandler_DURIZSpinUntilYouLose(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZSpinUntilYouLose(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZSpinUntilYouLose(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZSpinUntilYouLose(manager, presentation),
         },
-        new("DURIZNeon", static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f))
+        new(ZDMachineNames.DURIZNeon, static (id, hub) => new ZDFunHandler_DURIZNeon(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZNeon(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZNeon(proc),
             Sounds = static () => new ZDGameMachineDedurarEziNewYearAudioMiniDefine(),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZNeon(manager, presentation),
         },
-        new("DURIZRespin", static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f))
+        new(ZDMachineNames.DURIZRespin, static (id, hub) => new ZDFunHandler_DURIZRespin(id, hub), static (h, id, b, f) => new ZDFunProc_DURIZRespin(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineDURIZRespin(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserDURIZRespin(manager, presentation),
         },
-        new("Vivoz", static (id, hub) => new ZDFunHandler_Ninja(id, hub), static (h, id, b, f) => new ZDFunProc_Ninja(h, id, b, f))
+        new(ZDMachineNames.Vivoz, static (id, hub) => new ZDFunHandler_Ninja(id, hub), static (h, id, b, f) => new ZDFunProc_Ninja(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineNinja(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserNinja(manager, presentation),
             PreGame = static () => new ZDNinjaFreeSpinGame(),
         },
-        new("VadAdav", static (id, hub) => new ZDFunHandler_VadAdav(id, hub), static (h, id, b, f) => new ZDFunProc_VadAdav(h, id, b, f))
+        new(ZDMachineNames.VadAdav, static (id, hub) => new ZDFunHandler_VadAdav(id, hub), static (h, id, b, f) => new ZDFunProc_VadAdav(h, id, b, f))
         {
             Machine = static proc => new ZDGameMachineVadAdav(proc),
             Parser = static (manager, presentation) => new ZDWinShowParserVadAdav(manager, presentation),

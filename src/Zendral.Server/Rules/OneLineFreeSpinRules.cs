@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using Zendral.Machines;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
@@ -14,14 +15,14 @@ public static class OneLineFreeSpinRules
     // Constant tables of the machines' forms, frozen: nothing a game does can change them.
     private static readonly FrozenDictionary<string, ZDSlotsWildLockForm> s_lockForms = new Dictionary<string, ZDSlotsWildLockForm>
     {
-        ["DedurarEziNewYear"] = ZDSlotsWildLockForm.LockedSymbols,
-        ["DURIZNeon"] = ZDSlotsWildLockForm.AwardCells,
+        [ZDMachineNames.DedurarEziNewYear] = ZDSlotsWildLockForm.LockedSymbols,
+        [ZDMachineNames.DURIZNeon] = ZDSlotsWildLockForm.AwardCells,
     }.ToFrozenDictionary();
 
     private static readonly FrozenDictionary<string, ZDSlotsRespinForm> s_respinForms = new Dictionary<string, ZDSlotsRespinForm>
     {
-        ["DedurarEziRespin01"] = ZDSlotsRespinForm.MiddleCell,
-        ["DURIZRespin"] = ZDSlotsRespinForm.MiddleReel,
+        [ZDMachineNames.DedurarEziRespin01] = ZDSlotsRespinForm.MiddleCell,
+        [ZDMachineNames.DURIZRespin] = ZDSlotsRespinForm.MiddleReel,
     }.ToFrozenDictionary();
 
     internal static IReadOnlyDictionary<ushort, ZDSlotsWildLockRule> ReadWildLocks(IReadOnlyList<RulesReader> entries) =>

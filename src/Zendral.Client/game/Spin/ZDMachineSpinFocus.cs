@@ -1,4 +1,5 @@
 using Zendral.Game.GameReel;
+using Zendral.Machines;
 using Zendral.Slots;
 using Zendral.Slots.DedurarEzi.NewYear;
 using Zendral.Slots.DedurarEzi.Respin01;
@@ -25,12 +26,12 @@ public static class ZDMachineSpinFocus
         ArgumentNullException.ThrowIfNull(reels);
         switch (sMachineName)
         {
-            case "DURIZFruit" or "DURIZSpinUntilYouLose" or "DURIZNeon" or "DURIZRespin":
+            case ZDMachineNames.DURIZFruit or ZDMachineNames.DURIZSpinUntilYouLose or ZDMachineNames.DURIZNeon or ZDMachineNames.DURIZRespin:
                 return new ZDNoSpinFocusHandler();
-            case "DedurarEziNewYear":
+            case ZDMachineNames.DedurarEziNewYear:
                 return oneLine(reels, nowSec, DedurarEziNewYearSymbolID.Jackpot, DedurarEziNewYearSymbolID.Scatter,
                     [DedurarEziNewYearSymbolID.Wild2x, DedurarEziNewYearSymbolID.Wild3x, DedurarEziNewYearSymbolID.Wild5x, DedurarEziNewYearSymbolID.Wild10x]);
-            case "DedurarEziRespin01":
+            case ZDMachineNames.DedurarEziRespin01:
                 return oneLine(reels, nowSec, DedurarEziRespin01SymbolID.Jackpot, DedurarEziRespin01SymbolID.Scatter,
                     [DedurarEziRespin01SymbolID.Wild2x, DedurarEziRespin01SymbolID.Wild4x, DedurarEziRespin01SymbolID.Wild6x]);
             default:
@@ -80,8 +81,8 @@ public sealed record ZDSpinTimings(ZDSpinParam DefaultNormalSpin, ZDSpinParam Qu
     /// <param name="sMachineName">The machine's registry name.</param>
     public static ZDSpinTimings For(string? sMachineName) => sMachineName switch
     {
-        "ReraroRuda" or "RazevuVaroRuzedure" => Animal,
-        "Zuzav8Fruit" or "Mahjong" => Zuzav8,
+        ZDMachineNames.ReraroRuda or ZDMachineNames.RazevuVaroRuzedure => Animal,
+        ZDMachineNames.Zuzav8Fruit or ZDMachineNames.Mahjong => Zuzav8,
         _ => Common,
     };
 }
