@@ -25,6 +25,15 @@ public abstract class ZDEffectEmitter_FreeSpinEventBase : ZDEffectEmitterBase
     public ZDEffectEmitter_SymbolCover? CoverEmitter { get; set; }
     public ZDGameAudioInterface? AudioPlayer { get; set; }
 
+    /// <summary>Stops the event and takes down what it put up, the covers included.</summary>
+    public virtual void DestroyAllEffects()
+    {
+        StopAllRoutines();
+        destroyShown();
+    }
+
+    protected override void OnTeardown() => DestroyAllEffects();
+
     /// <summary>A copy of the template under the symbol layer at the cell's position; none without one of them.</summary>
     protected SceneObject? placeAt(SceneObject? template, byte byLocID) =>
         place(template, LayerSymbol, GameMachine?.GetLocalPosition_SymbolLocID(byLocID));
@@ -45,9 +54,13 @@ public abstract class ZDEffectEmitter_FreeSpinEventBase : ZDEffectEmitterBase
         return effect;
     }
 
-    /// <summary>Every object kept goes now, so stopping the emitter's routines leaves none behind.</summary>
-    protected void destroyKept()
+    /// <summary>
+    /// The covers and every object kept go now, so stopping the emitter's routines leaves none behind; a running
+    /// event itself goes on.
+    /// </summary>
+    protected void destroyShown()
     {
+        CoverEmitter?.DestroyAllEffects();
         foreach (var effect in _kept)
             if (!effect.IsDestroyed) effect.Destroy();
         _kept.Clear();

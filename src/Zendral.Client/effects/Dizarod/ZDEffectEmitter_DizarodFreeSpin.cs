@@ -35,17 +35,13 @@ public sealed class ZDEffectEmitter_DizarodFreeSpin : ZDEffectEmitter_FreeSpinEv
     public Routine StartFreeSpinEvent() => StartRoutine(eventRoutine());
 
     /// <summary>The event stops; its covers, frames and passing effects go.</summary>
-    public void DestroyAllEffects()
+    public override void DestroyAllEffects()
     {
-        StopAllRoutines();
-        CoverEmitter?.DestroyAllEffects();
-        destroyKept();
+        base.DestroyAllEffects();
         foreach (var frame in _freeSymbolFrames)
             if (!frame.IsDestroyed) frame.Destroy();
         _freeSymbolFrames.Clear();
     }
-
-    protected override void OnTeardown() => DestroyAllEffects();
 
     private IEnumerator eventRoutine()
     {

@@ -1,4 +1,3 @@
-using Zendral.Audio;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Routines;
 using Zendral.Game.Audio;
@@ -8,42 +7,19 @@ using Zendral.GameCustom;
 namespace Zendral.Effects.Dizarod;
 
 /// <summary>
-/// Dizarod's effects: the shared ones, the lamp event's emitter, the checker's, the cover emitter of its wilds and the
-/// pay frames of its win shows, all made from its templates. A missing template leaves its emitter out and its
-/// effects unseen.
+/// Dizarod's effects: the lamp event's emitter, the checker's, the cover emitter of its wilds and the pay frames of
+/// its win shows.
 /// </summary>
-public sealed class ZDEffectManagerDizarod : ZDEffectManager
+public sealed class ZDEffectManagerDizarod : ZDEffectManagerFreeSpinEvent<ZDEffectEmitter_DizarodFreeSpin>
 {
-    public ZDEffectEmitter_SymbolCover? TemplateCoverSymbolEmitter { get; set; }
     public ZDEffectEmitter_PayFrame? TemplateWinLocFocusEmitter { get; set; }
-    public ZDEffectEmitter_DizarodFreeSpin? TemplateFreeSpin { get; set; }
     public ZDEffectEmitter_DizarodFreeSpinChecker? TemplateFreeSpinChecker { get; set; }
 
-    public ZDEffectEmitter_SymbolCover? CoverSymbolEmitter { get; private set; }
     public ZDEffectEmitter_PayFrame? WinLocFocusEmitter { get; private set; }
-    public ZDEffectEmitter_DizarodFreeSpin? FreeSpinEmitter { get; private set; }
     public ZDEffectEmitter_DizarodFreeSpinChecker? FreeSpinCheckerEmitter { get; private set; }
 
-    public override void OnInit(ZDGameMachinePresentation machine)
-    {
-        base.OnInit(machine);
-        FreeSpinEmitter = instantiateEmitterTo(TemplateFreeSpin, Transform);
-        FreeSpinCheckerEmitter = instantiateEmitterTo(TemplateFreeSpinChecker, Transform);
-        if (FreeSpinCheckerEmitter is { } checker) checker.Parent = LayerSymbol;
-        CoverSymbolEmitter = instantiateEmitterTo(TemplateCoverSymbolEmitter, Transform);
-        WinLocFocusEmitter = instantiateEmitterTo(TemplateWinLocFocusEmitter, Transform);
-        if (FreeSpinEmitter is not { } emitter) return;
-        emitter.GameMachine = machine;
-        emitter.Machine = machine.Machine as ZDGameMachineDizarod;
-        emitter.AudioDefine = (machine.Machine as Game.ZDGameReelMachine)?.AudioGame as ZDGameMachineDizarodAudioMiniDefine;
-        emitter.AudioPlayer = ZDAudioManager.Find(Scene) as ZDGameAudioInterface;
-        emitter.LayerSymbol = LayerSymbol;
-        emitter.LayerFront = LayerFront ?? LayerSymbol;
-        emitter.CoverEmitter = CoverSymbolEmitter;
-    }
-
     /// <summary>Starts the lamp event; the routine to wait on, none without the emitter.</summary>
-    public Routine? StartFreeSpinEvent() => FreeSpinEmitter is { IsActiveAndEnabled: true } emitter ? emitter.StartFreeSpinEvent() : null;
+    public Routine? StartFreeSpinEvent() => PlayableFreeSpinEmitter?.StartFreeSpinEvent();
 
     /// <summary>The checker goes to the cell, or is made there.</summary>
     public void StartFreeSpinChecker(byte locID)
@@ -53,13 +29,25 @@ public sealed class ZDEffectManagerDizarod : ZDEffectManager
 
     public void DestroyFreeSpinChecker() => FreeSpinCheckerEmitter?.DestroyAllEffects();
 
-    public void DestroyFreeSpinEvent() => FreeSpinEmitter?.DestroyAllEffects();
-
     /// <summary>Frames round the winning cells, or none.</summary>
     public void PayFrames(byte[]? winLocIDs)
     {
         if (WinLocFocusEmitter is null || LayerSymbol is null || GameMachine is null) return;
         if (winLocIDs is { Length: > 0 }) WinLocFocusEmitter.Emit(LayerSymbol, GameMachine, winLocIDs);
         else WinLocFocusEmitter.Remove();
+    }
+
+    protected override void initParts(ZDGameMachinePresentation machine, ZDGameAudioInterface? audio)
+    {
+        // The checker moves among the reels' cells, so it lives on the symbol layer, not on the manager.
+        FreeSpinCheckerEmitter = instantiateEmitterTo(TemplateFreeSpinChecker, Transform);
+        if (FreeSpinCheckerEmitter is { } checker) checker.Parent = LayerSymbol;
+        WinLocFocusEmitter = instantiateEmitterTo(TemplateWinLocFocusEmitter, Transform);
+    }
+
+    protected override void bindFreeSpinEmitter(ZDEffectEmitter_DizarodFreeSpin emitter, ZDGameMachinePresentation machine)
+    {
+        emitter.Machine = machine.Machine as ZDGameMachineDizarod;
+        emitter.AudioDefine = audioDefine<ZDGameMachineDizarodAudioMiniDefine>(machine);
     }
 }

@@ -35,9 +35,9 @@ public sealed class ZDEffectEmitter_DorAvAreduvFreeSpin : ZDEffectEmitter_FreeSp
     public Routine StartFreeSpinEvent(bool isPlayProgress) => StartRoutine(eventRoutine(isPlayProgress));
 
     /// <summary>The covers, the god, the ingots and the frames go; a running event goes on and releases its hold on the reels.</summary>
-    public void DestroyAllEffects()
+    public override void DestroyAllEffects()
     {
-        CoverEmitter?.DestroyAllEffects();
+        destroyShown();
         if (_dorAvAreduv is { IsDestroyed: false }) _dorAvAreduv.SceneObject.Destroy();
         if (_ignots is { IsDestroyed: false }) _ignots.SceneObject.Destroy();
         (_dorAvAreduv, _ignots) = (null, null);
@@ -45,8 +45,6 @@ public sealed class ZDEffectEmitter_DorAvAreduvFreeSpin : ZDEffectEmitter_FreeSp
             if (!frame.IsDestroyed) frame.Destroy();
         _freeSymbolFrames.Clear();
     }
-
-    protected override void OnTeardown() => DestroyAllEffects();
 
     private IEnumerator eventRoutine(bool isPlayProgress)
     {

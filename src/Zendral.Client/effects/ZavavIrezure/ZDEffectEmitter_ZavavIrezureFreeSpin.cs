@@ -27,14 +27,6 @@ public sealed class ZDEffectEmitter_ZavavIrezureFreeSpin : ZDEffectEmitter_FreeS
     public Routine PlayMultiplierEvent(ushort multiplier) => StartRoutine(multiplierEventRoutine(multiplier));
 
     /// <summary>The plates' routines stop and every cover goes.</summary>
-    public void DestroyAllEffects()
-    {
-        StopAllRoutines();
-        CoverEmitter?.DestroyAllEffects();
-    }
-
-    protected override void OnTeardown() => DestroyAllEffects();
-
     private IEnumerator wildEventRoutine(bool isPlayProgress)
     {
         if (Machine?.ZavavIrezureFreeSpinData is not { } record || GameMachine is null) yield break;

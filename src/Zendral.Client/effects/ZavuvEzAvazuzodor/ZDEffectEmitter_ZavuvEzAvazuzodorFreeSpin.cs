@@ -33,15 +33,11 @@ public sealed class ZDEffectEmitter_ZavuvEzAvazuzodorFreeSpin : ZDEffectEmitter_
     public Routine PlayEvent(bool isPlayProgress) => StartRoutine(eventRoutine(isPlayProgress));
 
     /// <summary>Every growth under way stops and every cover goes.</summary>
-    public void DestroyAllEffects()
+    public override void DestroyAllEffects()
     {
-        StopAllRoutines();
-        CoverEmitter?.DestroyAllEffects();
-        destroyKept();
+        base.DestroyAllEffects();
         GrownCount = 0;
     }
-
-    protected override void OnTeardown() => DestroyAllEffects();
 
     private IEnumerator eventRoutine(bool isPlayProgress)
     {

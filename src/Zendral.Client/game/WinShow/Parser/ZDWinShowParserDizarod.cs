@@ -7,23 +7,16 @@ using Zendral.Slots;
 namespace Zendral.Game.WinShow.Parser;
 
 /// <summary>Dizarod's win shows: its own normal-spin and free-spin shows, each made on first use and reused.</summary>
-public sealed class ZDWinShowParserDizarod(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserBase(manager, presentation)
+public sealed class ZDWinShowParserDizarod(ZDWinShowManager manager, ZDGameMachinePresentation presentation)
+    : ZDWinShowParserOwnFreeSpin<ZDGameMachineDizarod>(manager, presentation)
 {
     private ZDWinShowDizarodNormalSpin? _normalSpin;
-    private ZDWinShowDizarodFreeSpin? _freeSpin;
 
     public override void ParseNormalSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards) =>
         pushWinShow(_normalSpin ??= new ZDWinShowDizarodNormalSpin(Presentation, WinShowManager.PlayNextShow));
 
-    public override void ParseFreeSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards)
-    {
-        if (Presentation.Machine is not ZDGameMachineDizarod machine)
-        {
-            base.ParseFreeSpin(uBetPerLine, awards);
-            return;
-        }
-        pushWinShow(_freeSpin ??= new ZDWinShowDizarodFreeSpin(Presentation, machine, WinShowManager.PlayNextShow));
-    }
+    protected override ZDWinShowBase createFreeSpinShow(ZDGameMachineDizarod machine, Action onComplete) =>
+        new ZDWinShowDizarodFreeSpin(Presentation, machine, onComplete);
 }
 
 /// <summary>What Dizarod's two shows share: the all-ways win (one record of every winning cell) with its pay frames.</summary>
