@@ -60,6 +60,9 @@ public sealed record ServerRules
     /// <summary>Zavav Irezure's free-spin plates and multipliers; a file without their section serves none.</summary>
     public ZavavIrezureRules ZavavIrezure { get; init; } = ZavavIrezureRules.Off;
 
+    /// <summary>The gashapon machine's free-spin eggs; a file without their section drops none.</summary>
+    public GashaponEggRules ZazirezEdoru02 { get; init; } = GashaponEggRules.Off;
+
     /// <summary>Zavuv ez Avazuzodor's free-spin growths; a file without their section grows no reel.</summary>
     public FreeSpinEventChance ZavuvEzAvazuzodor { get; init; } = FreeSpinEventChance.Off;
 
@@ -128,6 +131,7 @@ public sealed record ServerRules
                 Dizarod = root.Has("dizarod") ? DizarodRules.Read(root.Object("dizarod")) : DizarodRules.Off,
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,
                 ZavavIrezure = root.Has("zavavIrezure") ? ZavavIrezureRules.Read(root.Object("zavavIrezure")) : ZavavIrezureRules.Off,
+                ZazirezEdoru02 = root.Has("zazirezEdoru02") ? GashaponEggRules.Read(root.Object("zazirezEdoru02")) : GashaponEggRules.Off,
                 ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
                 Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,

@@ -27,7 +27,7 @@ public static class ZDSlotsOutcomeTable
         [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
         [(8, SlotsGameMode.FreeSpin)] = new(1, 2.62), // ViraruvErareva, with its free wilds
         [(9, SlotsGameMode.NormalSpin)] = new(1, 2.368739), // ZazirezEdoru02
-        [(9, SlotsGameMode.FreeSpin)] = new(1, 0.633298), // ZazirezEdoru02
+        [(9, SlotsGameMode.FreeSpin)] = new(1, 1.007094), // ZazirezEdoru02, with its gashapon eggs
         [(11, SlotsGameMode.NormalSpin)] = new(1, 2.948045), // VarAvidUveza
         [(11, SlotsGameMode.FreeSpin)] = new(1, 1.93), // VarAvidUveza, with its free wilds
         [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi

@@ -152,6 +152,7 @@ public sealed class ZDSlotsSpinEvaluator
             case Zendral.Slots.Dizarod.ZDSlotsConfigDizarod: return new ZDSlotsDizarodLamp(rules.Dizarod);
             case Zendral.Slots.DorAvAreduv.ZDSlotsConfigDorAvAreduv: return new ZDSlotsDorAvAreduvWilds(rules.DorAvAreduv);
             case Zendral.Slots.ZavavIrezure.ZDSlotsConfigZavavIrezure: return new ZDSlotsZavavIrezurePlates(rules.ZavavIrezure);
+            case Zendral.Slots.ZazirezEdoru02.ZDSlotsConfigZazirezEdoru02: return new ZDSlotsGashaponEggs(rules.ZazirezEdoru02);
             case Zendral.Slots.ZavuvEzAvazuzodor.ZDSlotsConfigZavuvEzAvazuzodor: return new ZDSlotsZavuvEzAvazuzodorGrowth(rules.ZavuvEzAvazuzodor);
             case Zendral.Slots.Vivoz.ZDSlotsConfigNinja: return new ZDSlotsVivozEvents(rules.Vivoz);
         }

@@ -66,6 +66,7 @@ public sealed class ServerRulesTests
           "dorAvAreduv": { "chance": 0.15, "count": { "min": 3, "max": 6 } },
           "zavavIrezure": { "chance": 0.35, "count": { "min": 1, "max": 2 }, "multipliers": [ { "multiplier": 1, "weight": 2 }, { "multiplier": 4, "weight": 1 } ] },
           "zavuvEzAvazuzodor": { "chance": 0.1, "count": { "min": 2, "max": 3 } },
+          "zazirezEdoru02": { "chance": 0.45, "count": { "min": 1, "max": 4 }, "eggs": [ { "symbol": 258, "weight": 3 }, { "symbol": 265, "weight": 1 } ] },
           "vivoz": { "eventChance": 0.25, "princess": { "weight": 3, "cells": { "min": 2, "max": 5 } }, "maleNinja": { "weight": 1 },
             "femaleNinja": { "weight": 2, "cells": { "min": 0, "max": 3 } } }
         }
@@ -137,6 +138,8 @@ public sealed class ServerRulesTests
             Assert.Equal(new FreeSpinEventChance(0.35, 1, 2), rules.ZavavIrezure.Plates);
             Assert.Equal([(1, 2.0), (4, 1.0)], rules.ZavavIrezure.Multipliers);
             Assert.Equal(new FreeSpinEventChance(0.1, 2, 3), rules.ZavuvEzAvazuzodor);
+            Assert.Equal(new FreeSpinEventChance(0.45, 1, 4), rules.ZazirezEdoru02.Cells);
+            Assert.Equal([((ushort)258, 3.0), ((ushort)265, 1.0)], rules.ZazirezEdoru02.Eggs);
             Assert.Equal(new VivozRules
             {
                 EventChance = 0.25, PrincessWeight = 3, MaleNinjaWeight = 1, FemaleNinjaWeight = 2,
@@ -229,6 +232,9 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"multiplier\": 4", "\"multiplier\": 0"), "The rules file's \"zavavIrezure.multipliers[1].multiplier\" is 0; it must be from 1 to 10." },
         { Valid.Replace("\"weight\": 2 }, { \"multiplier\": 4, \"weight\": 1", "\"weight\": 0 }, { \"multiplier\": 4, \"weight\": 0"), "The rules file's \"zavavIrezure.multipliers\" weighs no multiplier" },
         { Valid.Replace("\"min\": 2, \"max\": 3", "\"min\": 2, \"max\": 6"), "The rules file's \"zavuvEzAvazuzodor.count.max\" is 6; it must be from 2 to 5." },
+        { Valid.Replace("\"symbol\": 265", "\"symbol\": 513"), "The rules file's \"zazirezEdoru02.eggs[1].symbol\" is 513; it must be from 257 to 265." },
+        { Valid.Replace("\"weight\": 3 }, { \"symbol\": 265, \"weight\": 1", "\"weight\": 0 }, { \"symbol\": 265, \"weight\": 0"), "The rules file's \"zazirezEdoru02.eggs\" weighs no symbol" },
+        { Valid.Replace("\"min\": 1, \"max\": 4", "\"min\": 1, \"max\": 16"), "The rules file's \"zazirezEdoru02.count.max\" is 16; it must be from 1 to 15." },
         { Valid.Replace("\"eventChance\": 0.25", "\"eventChance\": -1"), "The rules file's \"vivoz.eventChance\" is -1; it must be from 0 to 1." },
         { Valid.Replace("\"min\": 2, \"max\": 5", "\"min\": 0, \"max\": 5"), "The rules file's \"vivoz.princess.cells.min\" is 0; it must be from 1 to 14." },
         { Valid.Replace("\"min\": 0, \"max\": 3", "\"min\": 3, \"max\": 1"), "The rules file's \"vivoz.femaleNinja.cells.max\" is below its \"min\"" },
