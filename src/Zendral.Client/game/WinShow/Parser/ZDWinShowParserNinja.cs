@@ -3,34 +3,15 @@ using System.Numerics;
 using Zendral.Effects;
 using Zendral.Effects.Ninja;
 using Zendral.Engine.Routines;
-using Zendral.Game.WinShow.Parser.ParseMethod;
 using Zendral.GameCustom;
-using Zendral.Slots;
 using Zendral.Slots.Vivoz;
 
 namespace Zendral.Game.WinShow.Parser;
 
-/// <summary>
-/// The Vivoz machine's win shows: normal spins as every machine; a free spin plays its own show alone, the event first;
-/// a room that plays the machine without its own class gets the newer machines' free-spin show.
-/// </summary>
-public sealed class ZDWinShowParserNinja(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserNewerMachine(manager, presentation)
-{
-    private readonly ZDParseDefaultNormalSpin _parseFreeSpin = new(presentation.Machine);
-    private readonly ZDWinShowNinjaFreeSpin? _winShowFreeSpin =
-        presentation.Machine is ZDGameMachineNinja machine ? new ZDWinShowNinjaFreeSpin(presentation, machine, manager.PlayNextShow) : null;
-
-    public override void ParseFreeSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards)
-    {
-        if (_winShowFreeSpin is null)
-        {
-            base.ParseFreeSpin(uBetPerLine, awards);
-            return;
-        }
-        _parseFreeSpin.Parse();
-        pushWinShow(_winShowFreeSpin);
-    }
-}
+/// <summary>The Vivoz machine's win shows: its own free-spin show, the event first.</summary>
+public sealed class ZDWinShowParserNinja(ZDWinShowManager manager, ZDGameMachinePresentation presentation)
+    : ZDWinShowParserNewerOwnFreeSpin(manager, presentation,
+        presentation.Machine is ZDGameMachineNinja machine ? new ZDWinShowNinjaFreeSpin(presentation, machine, manager.PlayNextShow) : null);
 
 /// <summary>
 /// Vivoz's free-spin show: with an event, the butterflies fly to the checker cell over the event's own background,

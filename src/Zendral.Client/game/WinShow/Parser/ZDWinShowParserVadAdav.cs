@@ -3,34 +3,15 @@ using System.Numerics;
 using Zendral.Effects;
 using Zendral.Effects.VadAdav;
 using Zendral.Engine.Routines;
-using Zendral.Game.WinShow.Parser.ParseMethod;
 using Zendral.GameCustom;
-using Zendral.Slots;
 using Zendral.Slots.VadAdav;
 
 namespace Zendral.Game.WinShow.Parser;
 
-/// <summary>
-/// The Vad Adav machine's win shows: normal spins as every machine; a free spin plays its own show alone, the ice-cream
-/// car first; a room that plays the machine without its own class gets the newer machines' free-spin show.
-/// </summary>
-public sealed class ZDWinShowParserVadAdav(ZDWinShowManager manager, ZDGameMachinePresentation presentation) : ZDWinShowParserNewerMachine(manager, presentation)
-{
-    private readonly ZDParseDefaultNormalSpin _parseFreeSpin = new(presentation.Machine);
-    private readonly ZDWinShowVadAdavFreeSpin? _winShowFreeSpin =
-        presentation.Machine is ZDGameMachineVadAdav machine ? new ZDWinShowVadAdavFreeSpin(presentation, machine, manager.PlayNextShow) : null;
-
-    public override void ParseFreeSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards)
-    {
-        if (_winShowFreeSpin is null)
-        {
-            base.ParseFreeSpin(uBetPerLine, awards);
-            return;
-        }
-        _parseFreeSpin.Parse();
-        pushWinShow(_winShowFreeSpin);
-    }
-}
+/// <summary>The Vad Adav machine's win shows: its own free-spin show, the ice-cream car first.</summary>
+public sealed class ZDWinShowParserVadAdav(ZDWinShowManager manager, ZDGameMachinePresentation presentation)
+    : ZDWinShowParserNewerOwnFreeSpin(manager, presentation,
+        presentation.Machine is ZDGameMachineVadAdav machine ? new ZDWinShowVadAdavFreeSpin(presentation, machine, manager.PlayNextShow) : null);
 
 /// <summary>
 /// Vad Adav's free-spin show: with an event, over the win-show background, the banner and the car's entry (3 s),
