@@ -16,6 +16,8 @@ public sealed class PlatformServices : IAsyncDisposable
     public required IAnalyticsService Analytics { get; init; }
     public required ILocalNotifications Notifications { get; init; }
     public required Billing.IBillingPlatform Billing { get; init; }
+    /// <summary>The rewarded-video service; null where the platform has none.</summary>
+    public Video.IRewardedVideoService? RewardedVideo { get; init; }
     /// <summary>Per-frame work of a service beside the callbacks (the notification schedule).</summary>
     public Action? OnFrame { get; init; }
 
@@ -35,14 +37,17 @@ public sealed class PlatformServices : IAsyncDisposable
     /// <summary>
     /// The desktop's stand-ins. <paramref name="issuer"/> and <paramref name="storeIssuer"/> are null when a remote
     /// server is configured; the stand-in sign-ins and purchases are then unavailable. The analytics log goes to
-    /// <paramref name="dataFolder"/>.
+    /// <paramref name="dataFolder"/>. <paramref name="videoIssuer"/> signs the vouchers of watched videos; without it
+    /// a video still plays but its reward carries no voucher, which the game server does not pay.
     /// </summary>
     public static PlatformServices CreateStandIns(IStandInAssertionIssuer? issuer, IStandInStore store, string dataFolder,
-        INotificationPresenter presenter, TimeProvider clock, Billing.IStandInStoreIssuer? storeIssuer = null)
+        INotificationPresenter presenter, TimeProvider clock, Billing.IStandInStoreIssuer? storeIssuer = null,
+        Video.IStandInVideoVoucherIssuer? videoIssuer = null, Video.StandInVideoSettings? videoSettings = null)
     {
         var callbacks = new PlatformCallbacks();
         var signIn = new StandInSignIn(issuer, store);
         var notifications = new DesktopNotifications(store, presenter, clock);
+        var video = new Video.StandInRewardedVideo(callbacks, clock, videoIssuer, videoSettings);
         return new PlatformServices
         {
             Callbacks = callbacks,
@@ -53,7 +58,12 @@ public sealed class PlatformServices : IAsyncDisposable
             Analytics = new LocalAnalyticsLog(dataFolder, clock),
             Notifications = notifications,
             Billing = new Zendral.Platform.Billing.StandInBilling(storeIssuer, store, callbacks, Zendral.Platform.Billing.StandInBillingCatalog.Desktop),
-            OnFrame = notifications.Update,
+            RewardedVideo = video,
+            OnFrame = () =>
+            {
+                notifications.Update();
+                video.Update();
+            },
         };
     }
 }

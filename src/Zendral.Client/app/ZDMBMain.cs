@@ -155,6 +155,8 @@ public sealed class ZDMBMain : Component
         ZDAnalyticsReporter.Instance.UseService(Platform?.Analytics);
         Purchase.ZDPurchaseSystem.Instance.UsePlatform(Platform?.Billing);
         ZDRewardedAds2023Consent.Instance.UseService(Platform?.Consent, new ZDConsentDialog());
+        var videoPresenter = new ZDStandInVideoPresenter(() => _root?.LayerTop);
+        ZDRewardedAds2023.Instance.UseService(Platform?.RewardedVideo, videoPresenter.Present);
         if (GameNotification is not null) GameNotification.DeviceNotifications = Platform?.Notifications;
     }
 

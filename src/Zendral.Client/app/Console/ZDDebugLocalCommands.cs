@@ -2,6 +2,7 @@ using System.Globalization;
 using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
+using Zendral.RewardedAds;
 using Zendral.SIM;
 using Zendral.SpecialEvents;
 using Zendral.Utility;
@@ -69,6 +70,22 @@ internal sealed class ZDDebugLocalCommands
             ["nt"] = scheduleTimeReward,
             ["addsim"] = addStoredIdentity,
             ["delsim"] = removeStoredIdentities,
+            ["adcg"] = _ => ZDRewardedAds2023Consent.Instance.GatherConsent(error => echoCompletion("Gather Consent form", error)),
+            ["adco"] = _ => ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(error => echoCompletion("Show consent privacy form", error)),
+            ["adcou"] = _ => ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(error => echoCompletion("Show consent privacy form Unconditionally", error), unconditionally: true),
+            ["adcr"] = _ =>
+            {
+                ZDRewardedAds2023Consent.Instance.ResetConsentInformation();
+                echo("Reset Consent Information.");
+                echoConsentStatus();
+            },
+            ["adcs"] = _ => echoConsentStatus(),
+            ["adi"] = _ => echo(ZDRewardedAds2023.Instance.Describe()),
+            ["seeclip8036"] = _ =>
+            {
+                echo("Open Ads");
+                seeClip();
+            },
         };
     }
 
@@ -79,6 +96,22 @@ internal sealed class ZDDebugLocalCommands
     }
 
     private void echo(string text) => _window.OnDebugMessage(text);
+
+    private void echoCompletion(string what, string? error) =>
+        echo(error is null ? what + " successfully." : string.Format(CultureInfo.InvariantCulture, "{0} with error: {1}", what, error));
+
+    private void echoConsentStatus() => echo("ConsentStatus: " + ZDRewardedAds2023Consent.Instance.Status);
+
+    /// <summary>Plays a video as soon as one loads; its reward shows a box, and its close preloads the next.</summary>
+    private static void seeClip()
+    {
+        var ads = ZDRewardedAds2023.Instance;
+        ads.LoadThenAutoPlayRewardBasedVideo((result, _) =>
+        {
+            if (result == ZDRewardedAds2023.RewardedAdShowResult2023.GiveReward) ZDMsgEvent.Instance.NotifyRequest_MessageBox("Give Reward", null);
+            else if (result == ZDRewardedAds2023.RewardedAdShowResult2023.AdFullScreenContentClosed) ads.PreloadRewardBasedVideo();
+        });
+    }
 
     /// <summary>"ac" echoes the auto-continue switches; "ac n" toggles the switch numbered n, where there is one.</summary>
     private void autoContinue(string[] words)

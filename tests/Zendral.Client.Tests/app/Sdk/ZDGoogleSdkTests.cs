@@ -27,6 +27,8 @@ public sealed class ZDGoogleSdkTests : IDisposable
     }
 
     private readonly List<HeadlessHost> _hosts = [];
+    private readonly Zendral.Client.Tests.Store.ScriptedVideoService _video = new();
+    private readonly ZDGameDataExchanger _hub = new();
 
     public void Dispose()
     {
@@ -40,6 +42,7 @@ public sealed class ZDGoogleSdkTests : IDisposable
         _hosts.Add(host);
         ZDRewardedAds2023Consent.Instance.UseService(new StandInConsent(new MemoryStandInStore(), _callbacks), new Form(this));
         ZDAnalyticsReporter.Instance.UseService(_analytics);
+        ZDRewardedAds2023.Instance.UseService(_video, null);
         return host;
     }
 
@@ -48,7 +51,7 @@ public sealed class ZDGoogleSdkTests : IDisposable
         var host = NewHost();
         var sdk = host.Runtime.Scene.CreateObject("Sdk").AddComponent<ZDPelorinSlotsGoogleSdk>();
         host.Step();
-        sdk.Initialize(new ZDGameDataExchanger());
+        sdk.Initialize(_hub);
         return (host, sdk);
     }
 
@@ -72,9 +75,10 @@ public sealed class ZDGoogleSdkTests : IDisposable
         Assert.True(sdk.IsInitializing);
         Assert.True(sdk.IsAppTrackingIsAuthorized);
         // A second start while the flow waits changes nothing.
-        sdk.Initialize(new ZDGameDataExchanger());
+        sdk.Initialize(_hub);
         Run(host, 3);
         Assert.Empty(_analytics.Calls);
+        Assert.Null(_video.PendingInit);
 
         _answer!(true);
         Run(host, 1.5);
@@ -85,6 +89,10 @@ public sealed class ZDGoogleSdkTests : IDisposable
         Assert.Equal("check", _analytics.Calls[0]);
         Assert.Single(_order);
         Assert.False(ZDRewardedAds2023.Instance.isInitialized);
+        Assert.False(_hub.IsEnableRewardedVideoAdsForClient);
+        _video.PendingInit!(true);
+        Assert.True(ZDRewardedAds2023.Instance.isInitialized);
+        Assert.True(_hub.IsEnableRewardedVideoAdsForClient);
     }
 
     [Fact]
@@ -100,6 +108,7 @@ public sealed class ZDGoogleSdkTests : IDisposable
         Assert.False(sdk.IsInitializing);
         Assert.False(sdk.IsInitialized);
         Assert.Empty(_analytics.Calls);
+        Assert.Null(_video.PendingInit);
     }
 
     [Fact]

@@ -152,4 +152,66 @@ public sealed class ZDDebugLocalCommandsTests : IDisposable
         Assert.Equal(stored, ZDULocalStorage.Instance.GetString(Zendral.Net.NetGameSpace.ZDNetRedirectServerHandler.PlayServerKey, ""));
         Assert.EndsWith("> " + echo, lines[^1], StringComparison.Ordinal);
     }
+
+    private sealed class AnsweringForm(bool answer) : Platform.Consent.IConsentForm
+    {
+        public void Show(string message, Action<bool> onAnswer) => onAnswer(answer);
+    }
+
+    /// <summary>Each step: the command typed with a stored answer or none, and the echoes it leaves, oldest first.</summary>
+    public static TheoryData<string?, string, string[]> ConsentCommandCases => new()
+    {
+        { null, "adcs", ["ConsentStatus: Unknown"] },
+        { "granted", "adcs", ["ConsentStatus: Obtained"] },
+        { "refused", "adcs", ["ConsentStatus: Required"] },
+        { null, "adcg", ["Gather Consent form successfully."] },
+        { null, "adco", ["Show consent privacy form with error: " + Platform.Consent.StandInConsent.NotRequiredText] },
+        { "refused", "adco", ["Show consent privacy form successfully."] },
+        { null, "adcou", ["Show consent privacy form Unconditionally successfully."] },
+        { "granted", "adcr", ["Reset Consent Information.", "ConsentStatus: Unknown"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ConsentCommandCases))]
+    public void The_consent_commands_echo_their_completion_and_the_status(string? stored, string command, string[] echoes)
+    {
+        var store = new Platform.MemoryStandInStore();
+        if (stored is not null) store.Write("StandInConsentAnswer", stored);
+        var callbacks = new Platform.PlatformCallbacks();
+        RewardedAds.ZDRewardedAds2023Consent.Instance.UseService(new Platform.Consent.StandInConsent(store, callbacks), new AnsweringForm(true));
+
+        var before = Submit("rr").Count;
+        Submit(command);
+        callbacks.RunPending();
+        var lines = Submit("rr");
+
+        // The typed command's echo, the command's echoes, then the closing "rr" and its echo.
+        var echoed = lines.Skip(before + 1).Take(lines.Count - before - 3).Select(l => l[(l.IndexOf("> ", StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(echoes, echoed);
+    }
+
+    [Fact]
+    public void Seeclip_plays_a_video_as_soon_as_it_loads_shows_the_reward_and_preloads_after_the_close()
+    {
+        var callbacks = new Platform.PlatformCallbacks();
+        RewardedAds.ZDRewardedAds2023Consent.Instance.UseService(new Platform.Consent.StandInConsent(new Platform.MemoryStandInStore(), callbacks), new AnsweringForm(true));
+        RewardedAds.ZDRewardedAds2023Consent.Instance.GatherConsent(_ => { });
+        callbacks.RunPending();
+        var service = new Store.ScriptedVideoService();
+        var ads = RewardedAds.ZDRewardedAds2023.Instance;
+        ads.UseService(service, null);
+        ads.Initial("unit", "", false, null);
+        service.PendingInit!(true);
+
+        Assert.EndsWith("> Open Ads", Submit("seeclip8036")[^1], StringComparison.Ordinal);
+        service.CompleteLoad();
+        ads.Loop();
+        service.Last!.Reward();
+        _host.Step();
+        Assert.Equal("Give Reward", _hub.MessageBoxManager!.Current!.GetComponent<ZDUIMessageBoxDefault>()!.Content?.Text);
+        service.Last.Close();
+
+        Assert.Equal(2, service.Loads);
+        Assert.Contains("> RewardedAds initialized:True mode:Loading armed:False", Submit("adi")[^1], StringComparison.Ordinal);
+    }
 }
