@@ -5,6 +5,7 @@ using Zendral.Engine.Audio;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Event.Effect;
 using Zendral.Game;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
@@ -35,6 +36,7 @@ public abstract class ZDEffectEmitter_FreeWildFreeSpin : ZDEffectEmitterBase
     private ZDGameMachinePresentation? _presentation;
     private Transform? _target;
     private string _atlas = "";
+    private ZDEffectEventFreeWilds? _hub;
 
     protected ZDGameReelMachine? GameMachine { get; private set; }
 
@@ -46,16 +48,23 @@ public abstract class ZDEffectEmitter_FreeWildFreeSpin : ZDEffectEmitterBase
     /// <summary>How many wilds play their win now.</summary>
     public int ActiveEffectCount => _listActiveEffect.Count;
 
-    /// <summary>Puts the emitter under the machine's effect manager; nothing for a machine outside a running game.</summary>
-    protected static T? attach<T>(ZDGameReelMachine machine) where T : ZDEffectEmitter_FreeWildFreeSpin, new()
+    /// <summary>
+    /// Puts the emitter under the machine's effect manager, listening to the machine's free-wild hub; nothing for a
+    /// machine outside a running game.
+    /// </summary>
+    public static T? AttachTo<T>(ZDGameReelMachine machine, ZDEffectEventFreeWilds hub) where T : ZDEffectEmitter_FreeWildFreeSpin, new()
     {
+        ArgumentNullException.ThrowIfNull(hub);
         if (ZDGameMachinePresentation.Of(machine) is not { EffectManager: { } manager } presentation) return null;
         var emitter = manager.Scene.CreateObject("Emitter-" + typeof(T).Name, manager.Transform).AddComponent<T>();
         emitter.GameMachine = machine;
         emitter._presentation = presentation;
         emitter._target = manager.LayerSymbol;
         emitter._atlas = machine.Look?.Atlas ?? $"GameMachine_{machine.Proc.GameID}";
+        emitter._hub = hub;
         presentation.EffectEvent.Attach_DestroyFreeSpinEffects(emitter.DestroyEffects);
+        hub.Attach_WinFreeWilds(emitter.Play);
+        hub.Attach_FreeWildWinLine(emitter.freeWildWinLine);
         return emitter;
     }
 
@@ -92,7 +101,7 @@ public abstract class ZDEffectEmitter_FreeWildFreeSpin : ZDEffectEmitterBase
     }
 
     /// <summary>The machine's free-wild win-line request: shows the line over the wilds, or clears it.</summary>
-    protected void freeWildWinLine(bool bEnable, byte[]? aLocIDs)
+    private void freeWildWinLine(bool bEnable, byte[]? aLocIDs)
     {
         if (bEnable) PlayWinLine(aLocIDs);
         else StopWinLine();
@@ -117,11 +126,10 @@ public abstract class ZDEffectEmitter_FreeWildFreeSpin : ZDEffectEmitterBase
     protected override void OnTeardown()
     {
         _presentation?.EffectEvent.Remove_DestroyFreeSpinEffects(DestroyEffects);
-        unsubscribe();
+        _hub?.Remove_WinFreeWilds(Play);
+        _hub?.Remove_FreeWildWinLine(freeWildWinLine);
         DestroyEffects();
     }
-
-    protected abstract void unsubscribe();
 
     /// <summary>The machine's own intro before animated wilds arrive.</summary>
     protected abstract IEnumerator intro();

@@ -2,7 +2,6 @@ using System.Collections;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Routines;
 using Zendral.Game.Audio;
-using Zendral.GameCustom;
 using Zendral.Slots.VarAvidUveza;
 
 namespace Zendral.Effects.FreeWild;
@@ -17,24 +16,6 @@ public sealed class ZDEffectEmitter_VarAvidUvezaFreeSpin : ZDEffectEmitter_FreeW
     public const float IntroStepSec = 0.5f;
 
     private static readonly WaitForSeconds s_step = new(IntroStepSec);
-
-    private ZDGameMachineVarAvidUveza? _machine;
-
-    public static ZDEffectEmitter_VarAvidUvezaFreeSpin? Attach(ZDGameMachineVarAvidUveza machine)
-    {
-        var emitter = attach<ZDEffectEmitter_VarAvidUvezaFreeSpin>(machine);
-        if (emitter is null) return null;
-        emitter._machine = machine;
-        machine.eventEffect.Attach_WinFreeWilds(emitter.Play);
-        machine.eventEffect.Attach_FreeWildWinLine(emitter.freeWildWinLine);
-        return emitter;
-    }
-
-    protected override void unsubscribe()
-    {
-        _machine?.eventEffect.Remove_WinFreeWilds(Play);
-        _machine?.eventEffect.Remove_FreeWildWinLine(freeWildWinLine);
-    }
 
     protected override IEnumerator intro()
     {
@@ -57,5 +38,5 @@ public sealed class ZDEffectEmitter_VarAvidUvezaFreeSpin : ZDEffectEmitter_FreeW
         _ => (null, 0),
     };
 
-    private ZDGameMachineVarAvidUvezaAudioMiniDefine? audio => _machine?.AudioGame as ZDGameMachineVarAvidUvezaAudioMiniDefine;
+    private ZDGameMachineVarAvidUvezaAudioMiniDefine? audio => GameMachine?.AudioGame as ZDGameMachineVarAvidUvezaAudioMiniDefine;
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Routines;
 using Zendral.Game.Audio;
-using Zendral.GameCustom;
 using Zendral.Slots.ViraruvErareva;
 
 namespace Zendral.Effects.FreeWild;
@@ -11,24 +10,6 @@ namespace Zendral.Effects.FreeWild;
 public sealed class ZDEffectEmitter_ViraruvErarevaFreeSpin : ZDEffectEmitter_FreeWildFreeSpin
 {
     private static readonly WaitForSeconds s_intro = new(IntroEventDurationSec);
-
-    private ZDGameMachineViraruvErareva? _machine;
-
-    public static ZDEffectEmitter_ViraruvErarevaFreeSpin? Attach(ZDGameMachineViraruvErareva machine)
-    {
-        var emitter = attach<ZDEffectEmitter_ViraruvErarevaFreeSpin>(machine);
-        if (emitter is null) return null;
-        emitter._machine = machine;
-        machine.eventEffect.Attach_WinFreeWilds(emitter.Play);
-        machine.eventEffect.Attach_FreeWildWinLine(emitter.freeWildWinLine);
-        return emitter;
-    }
-
-    protected override void unsubscribe()
-    {
-        _machine?.eventEffect.Remove_WinFreeWilds(Play);
-        _machine?.eventEffect.Remove_FreeWildWinLine(freeWildWinLine);
-    }
 
     protected override IEnumerator intro()
     {
@@ -47,5 +28,5 @@ public sealed class ZDEffectEmitter_ViraruvErarevaFreeSpin : ZDEffectEmitter_Fre
         _ => (null, 0),
     };
 
-    private ZDGameMachineViraruvErarevaAudioMiniDefine? audio => _machine?.AudioGame as ZDGameMachineViraruvErarevaAudioMiniDefine;
+    private ZDGameMachineViraruvErarevaAudioMiniDefine? audio => GameMachine?.AudioGame as ZDGameMachineViraruvErarevaAudioMiniDefine;
 }

@@ -1,6 +1,6 @@
+using Zendral.Effects.FreeWild;
 using Zendral.Game;
 using Zendral.Game.GameMode.ViraruvErareva;
-using Zendral.Game.WinShow;
 
 namespace Zendral.GameCustom;
 
@@ -8,48 +8,7 @@ namespace Zendral.GameCustom;
 /// The ViraruvErareva machine: its free spins show the shared progress panel and add free wilds of one cell, a
 /// whole reel or 2 × 2, drawn over the reels by its theme while the reels are held.
 /// </summary>
-public sealed class ZDGameMachineViraruvErareva : ZDGameReelMachine
+public sealed class ZDGameMachineViraruvErareva(ZDFunProc__Common proc) : ZDGameMachineFreeWilds<ZDEffectEmitter_ViraruvErarevaFreeSpin>(proc)
 {
-    private readonly ZDFreeWilds _freeWilds;
-
-    public ZDGameMachineViraruvErareva(ZDFunProc__Common proc) : base(proc)
-    {
-        _freeWilds = new ZDFreeWilds(this);
-        FreeWildEmitter = Effects.FreeWild.ZDEffectEmitter_ViraruvErarevaFreeSpin.Attach(this);
-    }
-
-    /// <summary>The machine's theme hub.</summary>
-    public Zendral.Event.Effect.ViraruvErareva.ZDEffectEventViraruvErareva eventEffect { get; } = new();
-
-    /// <summary>What draws the free wilds; none for a machine outside a running game.</summary>
-    public Effects.FreeWild.ZDEffectEmitter_ViraruvErarevaFreeSpin? FreeWildEmitter { get; }
-
-    /// <summary>Whether the cell holds a free wild of the current spin.</summary>
-    public bool HasFreeWild(byte byLocID) => _freeWilds.Contains(byLocID);
-
-    public override void Spin()
-    {
-        _freeWilds.Clear();
-        base.Spin();
-    }
-
-    /// <summary>The last spin's wilds go; the new ones get stand-ins, then arrive over the spinning reels.</summary>
-    public override void FreeSpin()
-    {
-        ZDGameMachinePresentation.Of(this)?.EffectEvent.NotifyRequest_DestroyFreeSpinEffects();
-        var records = _freeWilds.Parse(PlayData.Symbols.SymbolID, PlayData.Awards);
-        base.FreeSpin();
-        if (records is { Length: > 0 }) eventEffect.NotifyRequest_WinFreeWilds(records, true, _freeWilds.Hold());
-    }
-
-    /// <summary>The server's pattern again, with its free wilds laid at once.</summary>
-    public override void UpdateSymbolPattern()
-    {
-        PlayData.Symbols = PlayData.OriginalSymbols.Clone();
-        var records = _freeWilds.Parse(PlayData.Symbols.SymbolID, PlayData.Awards);
-        base.UpdateSymbolPattern();
-        if (records is { Length: > 0 }) eventEffect.NotifyRequest_WinFreeWilds(records, false, _freeWilds.Release);
-    }
-
     protected override ZDGameModeCreator createGameModeCreator() => new ZDViraruvErarevaGameModeCreator();
 }

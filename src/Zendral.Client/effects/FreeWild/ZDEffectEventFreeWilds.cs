@@ -1,11 +1,12 @@
 using Zendral.Game.Spin;
-namespace Zendral.Event.Effect.VarAvidUveza;
 
-/// <summary>The panda machine's effect hub: its free wilds and their win on a line.</summary>
-public sealed class ZDEffectEventVarAvidUveza
+namespace Zendral.Event.Effect;
+
+/// <summary>A free-wild machine's effect hub: its free wilds and their win on a line.</summary>
+public sealed class ZDEffectEventFreeWilds
 {
-    private readonly ZDEventCallbackList<Action<LocSymbolData[]?, bool, Action?>> _onWinFreeWilds = new("ZDEffectEventVarAvidUveza.WinFreeWilds");
-    private readonly ZDEventCallbackList<Action<bool, byte[]?>> _onFreeWildWinLine = new("ZDEffectEventVarAvidUveza.FreeWildWinLine");
+    private readonly ZDEventCallbackList<Action<LocSymbolData[]?, bool, Action?>> _onWinFreeWilds = new("ZDEffectEventFreeWilds.WinFreeWilds");
+    private readonly ZDEventCallbackList<Action<bool, byte[]?>> _onFreeWildWinLine = new("ZDEffectEventFreeWilds.FreeWildWinLine");
 
     public void Attach_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Attach(callback);
     public void Remove_WinFreeWilds(Action<LocSymbolData[]?, bool, Action?>? callback) => _onWinFreeWilds.Remove(callback);
