@@ -27,12 +27,11 @@ public sealed class AnimalMatchedItemsRoomTests : IDisposable
     [MemberData(nameof(Machines))]
     public async Task An_animal_series_frames_its_matched_items_stands_its_animals_and_leaves_the_credits_equal(ushort gameId)
     {
-        int seed = SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0
-            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
         await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: SeededRoomClient.QuietProgress);
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var mismatched = new List<string>();
-        var idle = 0;
+        var isIdle = _player.WatchForIdle(room);
         var freeSpins = 0;
         var matched = 0;
         _player.Do(() =>
@@ -50,25 +49,12 @@ public sealed class AnimalMatchedItemsRoomTests : IDisposable
                 if (!emitter.FramedCells.Order().SequenceEqual(listed.Order()) || emitter.LeadingAnimal != animal || animal == 0)
                     mismatched.Add($"free spin {freeSpins}: framed {string.Join(",", emitter.FramedCells.Order())}, listed {string.Join(",", listed)}, animal {emitter.LeadingAnimal} of {animal}");
             });
-            proc.GameEvent.Attach_GameStateChange(state =>
-            {
-                if (state == ZDGameStateID.Idle) idle++;
-            });
         });
 
-        _player.Do(room.Spin);
-        _player.RunUntil(() =>
-        {
-            _player.Do(room.PressOnThroughFreeSpins);
-            return room.IsWaitingForPlayer && idle > 0;
-        }, $"machine {gameId}'s free spins played and Idle");
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
 
         Assert.Empty(mismatched);
         Assert.True(freeSpins > 0 && matched > 0, $"{freeSpins} free spins, {matched} with matched items");
-        Assert.DoesNotContain(_player.ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 }

@@ -27,12 +27,11 @@ public sealed class DialFreeSpinRoomTests : IDisposable
     [MemberData(nameof(Machines))]
     public async Task A_multiplied_series_plays_to_Idle_with_the_dial_on_the_servers_multipliers_and_leaves_the_credits_equal(ushort gameId)
     {
-        int seed = SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0
-            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
         await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: SeededRoomClient.QuietProgress);
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var mismatched = new List<string>();
-        var idle = 0;
+        var isIdle = _player.WatchForIdle(room);
         var multiplied = 0;
         var freeSpins = 0;
         var won = 0;
@@ -51,26 +50,13 @@ public sealed class DialFreeSpinRoomTests : IDisposable
                 multiplied++;
                 if (award.Multiplier != dial.CurrentMultiplier) mismatched.Add($"free spin {freeSpins}: multiplied by {award.Multiplier}, the dial on {dial.CurrentMultiplier}");
             });
-            proc.GameEvent.Attach_GameStateChange(state =>
-            {
-                if (state == ZDGameStateID.Idle) idle++;
-            });
         });
 
-        _player.Do(room.Spin);
-        _player.RunUntil(() =>
-        {
-            _player.Do(room.PressOnThroughFreeSpins);
-            return room.IsWaitingForPlayer && idle > 0;
-        }, $"machine {gameId}'s free spins played and Idle");
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
 
         Assert.Empty(mismatched);
         Assert.Equal(won, freeSpins);
         Assert.True(multiplied > 0, "the seed's series won nothing on its lines");
-        Assert.DoesNotContain(_player.ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 }

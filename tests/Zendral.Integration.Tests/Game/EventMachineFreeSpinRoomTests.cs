@@ -26,8 +26,7 @@ public sealed class EventMachineFreeSpinRoomTests : IDisposable
     [MemberData(nameof(Machines))]
     public async Task A_free_spin_series_whose_every_spin_carries_an_event_plays_each_event_to_Idle_and_leaves_the_credits_equal(ushort gameId)
     {
-        int seed = SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0
-            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
         ServerRules always = SeededRoomClient.QuietProgress with
         {
             Vivoz = SeededRoomClient.QuietProgress.Vivoz with { EventChance = 1 },
@@ -61,10 +60,7 @@ public sealed class EventMachineFreeSpinRoomTests : IDisposable
         Assert.NotEmpty(played);
         Assert.Empty(mismatched);
         Assert.Equal(Zendral.Game.GamePlayMode.None, room.Proc!.GameMachine!.CurrentPlayMode);
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 
     /// <summary>Whether the machine loaded an event from the spin's change-symbol award, and whether it is the award's.</summary>

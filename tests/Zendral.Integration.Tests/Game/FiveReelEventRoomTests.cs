@@ -69,10 +69,7 @@ public sealed class FiveReelEventRoomTests : IDisposable
         Assert.True(events > 0, "no free spin carried the event");
         Assert.Empty(mismatched);
         Assert.Equal(GamePlayMode.None, room.Proc!.GameMachine!.CurrentPlayMode);
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 
     /// <summary>The first free spin plays the machine's event: Dizarod's lamp needs a Dizarod on the middle reel, Zavav Irezure's golden plate a multiplier.</summary>

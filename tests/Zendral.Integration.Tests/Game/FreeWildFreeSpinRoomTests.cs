@@ -26,12 +26,11 @@ public sealed class FreeWildFreeSpinRoomTests : IDisposable
     [MemberData(nameof(Machines))]
     public async Task A_free_wild_series_plays_to_Idle_showing_the_listed_wilds_and_leaves_the_credits_equal(ushort gameId)
     {
-        int seed = SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0
-            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
         await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: SeededRoomClient.QuietProgress);
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var mismatched = new List<string>();
-        var idle = 0;
+        var isIdle = _player.WatchForIdle(room);
         var withWilds = 0;
         _player.Do(() =>
         {
@@ -52,25 +51,12 @@ public sealed class FreeWildFreeSpinRoomTests : IDisposable
                 if (listed.Length > 0) withWilds++;
                 asked.Clear();
             });
-            proc.GameEvent.Attach_GameStateChange(state =>
-            {
-                if (state == ZDGameStateID.Idle) idle++;
-            });
         });
 
-        _player.Do(room.Spin);
-        _player.RunUntil(() =>
-        {
-            _player.Do(room.PressOnThroughFreeSpins);
-            return room.IsWaitingForPlayer && idle > 0;
-        }, $"machine {gameId}'s free spins played and Idle");
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
 
         Assert.Empty(mismatched);
         Assert.True(withWilds > 0, "the seed's series brought no free wilds");
-        Assert.DoesNotContain(_player.ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 }

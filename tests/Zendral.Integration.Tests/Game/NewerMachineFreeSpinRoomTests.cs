@@ -29,8 +29,7 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
     [MemberData(nameof(Machines))]
     public async Task A_newer_machines_free_spin_series_plays_to_Idle_on_its_own_classes_and_leaves_the_credits_equal(ushort gameId)
     {
-        int seed = SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0
-            && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
         await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: SeededRoomClient.QuietProgress);
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var reports = new List<string>();
@@ -70,10 +69,7 @@ public sealed class NewerMachineFreeSpinRoomTests : IDisposable
         Assert.Equal(GamePlayMode.None, machine.CurrentPlayMode);
         Assert.Empty(eventsMismatched);
         Assert.DoesNotContain(_player.ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
+        _player.AwaitCreditsAgree(servers);
     }
 
     /// <summary>The record holds the event its free spin's change-symbol award names: the checker's cell, the trigger on it and the other cells as free wilds.</summary>

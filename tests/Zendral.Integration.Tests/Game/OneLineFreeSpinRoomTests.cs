@@ -47,7 +47,7 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var mismatched = new List<string>();
         var held = 0;
-        var idle = 0;
+        var isIdle = _player.WatchForIdle(room);
         _player.Do(() =>
         {
             var proc = room.Proc!;
@@ -67,17 +67,13 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
                 }
                 data.NewSpinLock.GetLockedSymbolIDs().CopyTo(made, 0);
             });
-            proc.GameEvent.Attach_GameStateChange(state =>
-            {
-                if (state == ZDGameStateID.Idle) idle++;
-            });
         });
 
-        playToIdle(room, gameId, () => idle > 0);
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
 
         Assert.Empty(mismatched);
         Assert.True(held > 0, "the seed's series held no lock");
-        await assertCreditsAgree(servers);
+        _player.AwaitCreditsAgree(servers);
     }
 
     public static TheoryData<ushort> RespinMachines => [17, 26];
@@ -90,7 +86,7 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
         HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
         var mismatched = new List<string>();
         var respins = 0;
-        var idle = 0;
+        var isIdle = _player.WatchForIdle(room);
         _player.Do(() =>
         {
             var proc = room.Proc!;
@@ -109,17 +105,13 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
                 respun = proc.GamePlayData.Awards.ContainsPayType(SlotsPayType.ChangeSymbol) ? server[3..6] : null;
                 if (respun is not null && proc.GamePlayData.Symbols.SymbolID[4] != RespinSymbol) mismatched.Add("a respin landed without its respin symbol");
             });
-            proc.GameEvent.Attach_GameStateChange(state =>
-            {
-                if (state == ZDGameStateID.Idle) idle++;
-            });
         });
 
-        playToIdle(room, gameId, () => idle > 0);
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
 
         Assert.Empty(mismatched);
         Assert.True(respins > 0, "the seed's series brought no respin");
-        await assertCreditsAgree(servers);
+        _player.AwaitCreditsAgree(servers);
     }
 
     /// <summary>A seed whose series is ten free spins or more and whose first free spin holds a multiplier wild on the pay line to lock.</summary>
@@ -129,25 +121,5 @@ public sealed class OneLineFreeSpinRoomTests : IDisposable
             static first => new[] { 1, 4, 7 }.Any(cell => Zendral.Server.Slots.ZDSlotsWildLocks.IsLockable(first.Pattern.SymbolID[cell])))
             ?? throw new InvalidOperationException($"no seed deals ten free spins on machine {gameId}");
         return await _player.StartServersAsync(seed, rules: FrequentHolds);
-    }
-
-    private void playToIdle(HeadlessRoom room, ushort gameId, Func<bool> idle)
-    {
-        _player.Do(room.Spin);
-        _player.RunUntil(() =>
-        {
-            _player.Do(room.PressOnThroughFreeSpins);
-            return room.IsWaitingForPlayer && idle();
-        }, $"machine {gameId}'s free spins played and Idle");
-        Assert.DoesNotContain(_player.ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
-    }
-
-    private Task assertCreditsAgree(ReferenceServers servers)
-    {
-        _player.RunUntil(() => credit() == serverCredit(), "the credits agreeing");
-        return Task.CompletedTask;
-
-        ulong credit() => _player.Client.Hub.GetMe()!.StateStatus!.Credit;
-        ulong serverCredit() => (ulong)servers.Login.Accounts.GetAccount(_player.Client.Hub.GetMeUID())!.Credits;
     }
 }

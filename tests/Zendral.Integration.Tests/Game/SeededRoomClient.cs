@@ -78,6 +78,38 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
         return room;
     }
 
+    /// <summary>A seed whose room deals a free-spin series first, with no jackpot and no bonus game in it.</summary>
+    public static int FreeSpinSeriesSeed(ushort gameId) =>
+        SeededRoomSpins.FindRoomSeed(gameId, static result => result.FreeSpins > 0 && result.JackpotMultiple == 0 && !result.Awards.ContainsPayType(SlotsPayType.Bonus))
+        ?? throw new InvalidOperationException($"no seed deals free spins on machine {gameId}");
+
+    /// <summary>Counts the room's returns to Idle from now on; the check holds once it came back.</summary>
+    public Func<bool> WatchForIdle(HeadlessRoom room)
+    {
+        var idle = 0;
+        Do(() => room.Proc!.GameEvent.Attach_GameStateChange(state =>
+        {
+            if (state == ZDGameStateID.Idle) idle++;
+        }));
+        return () => idle > 0;
+    }
+
+    /// <summary>Spins and presses on through the free spins until the room is back at Idle; no reply may have come stale.</summary>
+    public void PlayFreeSpinSeriesToIdle(HeadlessRoom room, ushort gameId, Func<bool> isIdle)
+    {
+        Do(room.Spin);
+        RunUntil(() =>
+        {
+            Do(room.PressOnThroughFreeSpins);
+            return room.IsWaitingForPlayer && isIdle();
+        }, $"machine {gameId}'s free spins played and Idle");
+        Assert.DoesNotContain(ServerLog.Lines, static line => line.Contains("stale", StringComparison.Ordinal));
+    }
+
+    /// <summary>Waits until the client's credit is the server's.</summary>
+    public void AwaitCreditsAgree(ReferenceServers servers) =>
+        RunUntil(() => Client.Hub.GetMe()!.StateStatus!.Credit == (ulong)servers.Login.Accounts.GetAccount(Client.Hub.GetMeUID())!.Credits, "the credits agreeing");
+
     /// <summary>Runs <paramref name="action"/> inside the client's scene, as its frame would.</summary>
     public void Do(Action action)
     {
