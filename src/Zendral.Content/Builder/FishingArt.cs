@@ -131,6 +131,48 @@ internal static class FishingArt
         using (var c = set.Add("htp_hand_L_2", 96, 96, out _)) Painter.EmojiGlyph(c, "👇", 48, 48, 76);
         using (var c = set.Add("icon_plate", 120, 120, out _))
             Painter.Panel(c, new SKRect(4, 4, 116, 116), 28, Painter.Color("#1E6FA8C0"), Painter.Color("#0B2F52C0"), Painter.Color("#9FE6FF"), 3, shadow: false);
+        AutoPlay(set);
+    }
+
+    /// <summary>
+    /// The auto-play panel and slider: the toggle's lit and dark plates, the keeper's plate with its save button
+    /// (a disk to save, a disk with a turn to save again) and its saved tick, and the slider's track and knob.
+    /// </summary>
+    private static void AutoPlay(PictureSet set)
+    {
+        using (var c = set.Add("auto_on", 160, 60, out _))
+        {
+            Painter.Glow(c, 80, 30, 60, Painter.Color("#B2FF5980"));
+            Painter.Panel(c, new SKRect(4, 4, 156, 56), 26, Painter.Color("#B2FF59"), Painter.Color("#33691E"), Painter.Color("#F1F8E9"), 3, shadow: false);
+        }
+        using (var c = set.Add("auto_off", 160, 60, out _))
+            Painter.Panel(c, new SKRect(4, 4, 156, 56), 26, Painter.Color("#78909C"), Painter.Color("#263238"), Painter.Color("#CFD8DC"), 3, shadow: false);
+        using (var c = set.Add("keeper_plate", 150, 190, out _))
+            Painter.Panel(c, new SKRect(4, 4, 146, 186), 24, Painter.Color("#12406EC8"), Painter.Color("#061A33C8"), Painter.Color("#B2FF59"), 3, shadow: false);
+        using (var c = set.Add("save_button", 130, 52, out _))
+            Painter.Panel(c, new SKRect(3, 3, 127, 49), 22, Painter.Color("#FFD54F"), Painter.Color("#F57F17"), Painter.Color("#FFF8E1"), 3, shadow: false);
+        using (var c = set.Add("SaveTension", 44, 44, out _)) Painter.EmojiGlyph(c, "💾", 22, 22, 36);
+        using (var c = set.Add("ResaveTension", 44, 44, out _))
+        {
+            Painter.EmojiGlyph(c, "💾", 22, 22, 32);
+            Painter.EmojiGlyph(c, "🔄", 32, 32, 20);
+        }
+        using (var c = set.Add("saved_tick", 44, 44, out _))
+        {
+            Painter.Glow(c, 22, 22, 22, Painter.Color("#B2FF5990"));
+            Painter.EmojiGlyph(c, "✅", 22, 22, 32);
+        }
+        using (var c = set.Add("slider_track", 240, 24, out _))
+            Painter.Panel(c, new SKRect(2, 2, 238, 22), 10, Painter.Color("#0B2A4A"), Painter.Color("#06182C"), Painter.Color("#B2FF59"), 2, shadow: false);
+        using (var c = set.Add("slider_fill", 240, 16, out _))
+            Painter.Panel(c, new SKRect(0, 0, 240, 16), 8, Painter.Color("#CCFF90"), Painter.Color("#64DD17"), Painter.Color("#F1F8E9"), 1, shadow: false);
+        using (var c = set.Add("slider_knob", 44, 44, out _))
+        {
+            using var knob = new SKPaint { IsAntialias = true, Shader = SKShader.CreateRadialGradient(new SKPoint(18, 16), 26, [Painter.Color("#FFFFFF"), Painter.Color("#9CCC65")], SKShaderTileMode.Clamp) };
+            c.DrawCircle(22, 22, 18, knob);
+            using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Painter.Color("#33691E") };
+            c.DrawCircle(22, 22, 18, rim);
+        }
     }
 
     private static void Mirrored(SKCanvas canvas, int width, Action draw)

@@ -268,6 +268,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
         _ctrlPreparationUI?.SceneObject.SetActive(false);
         _ctrlGameFishing?.ShowPlayingObject();
         _ctrlFishingUI?.SceneObject.SetActive(true);
+        _ctrlFishingUI?.TryEnableEnthusiastAtUIActive();
         Mode = ZDBonusFishingMode.Playing;
         _eventFishing.Attach_PressTightLineBtn(_onPress);
         _eventFishing.Attach_FishPoint(_onFishPoint);

@@ -21,9 +21,11 @@ namespace Zendral.FunHandler.BonusController.Fishing;
 /// The screen the player fishes on: three tighten-line buttons (the hand chosen brings its side forward), the hooked
 /// fish's energy, the rod panel's line bar, the red and blue warnings of too much or too little tension, the score
 /// board (own points, the shared multiplier, the last fish caught) and multiplier-fish broadcasts one at a time. An
-/// own catch is shown for 2.5 s before the prize is over. It only follows the hub; it never talks to the server.
+/// own catch is shown for 2.5 s before the prize is over. With an auto-play panel on its template it carries the
+/// auto-play toggles and the rod panel's threshold slider; without one auto-play still runs on its stored switch.
+/// It only follows the hub; it never talks to the server.
 /// </summary>
-public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingEnthusiastScreen
+public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingEnthusiastScreen, IZDBonusFishingHand
 {
     public const int PrizeTickMs = 500, PrizeTicks = 5;
     public const float ReelDegreesPerSecond = 600, OtherHandAlpha = 0.1f;
@@ -51,6 +53,8 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     private ZDBonusGameFishingUIFishIconController? _fishIcon;
     private SceneObject? _goRod;
     private ZDBonusGameFishingUIRodController? _ctrlRod;
+    private SceneObject? _goEnthusiast;
+    private ZDBonusGameFishingUIEnthusiastController? _ctrlEnthusiast;
     private Action<ZDBonusGameFishingPlayer?[], short, short>? _onInitInfo;
     private Action<bool, int, int>? _onEnableFishingUI;
     private Action<float>? _onSetFishEnergy, _onFishingLineValue;
@@ -69,6 +73,8 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
 
     public ZDBonusGameFishIconsController? FishIcons { get; set; }
     public bool ShowIconForBiggerPointOnly { get; set; }
+    /// <summary>The auto-play panel, copied under the screen when it starts; may be empty.</summary>
+    public SceneObject? _TemplateFishingUIEnthusiast { get; set; }
 
     /// <summary>A queued broadcast of a multiplier fish: who caught it, the multiplier it added and the shared one after it (whole units).</summary>
     public readonly record struct MultiplyFishBCData(long ID, ulong B, byte PT, string PV, string N, int m, int M);
@@ -82,6 +88,7 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     public ZDProgressiveValue? MultiplierCounter => _multiplier;
     public ZDBonusGameFishingUIFishIconController? FishIcon => _fishIcon;
     public ZDBonusGameFishingUIRodController? Rod => _ctrlRod;
+    public ZDBonusGameFishingUIEnthusiastController? EnthusiastPanel => _ctrlEnthusiast;
     public Label? FishScoreLabel => _labelShowFishScore;
     public ProgressBar? EnergyBar => _energy;
 
@@ -116,6 +123,7 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         _multiplier?.Snap(1);
         _score?.Snap(0);
         applyHand(true);
+        createEnthusiastPanel(eventFishing);
         callbackEnableFishingUI(false, 0, 0);
         eventFishing.Attach_InitInfo(_onInitInfo ??= callbackInitInfo);
         eventFishing.Attach_EnableFishingUI(_onEnableFishingUI ??= callbackEnableFishingUI);
@@ -138,6 +146,7 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
             hub.Remove_FishPoint(_onFishPoint);
             hub.Remove_GiveFishingPrize(_onGiveFishingPrize);
         }
+        destroyEnthusiastPanel();
         destroyRod();
     }
 
@@ -171,24 +180,27 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         applyHand(bUseRightHand);
     }
 
-    // The screen has no auto-play panel: auto-play runs on its stored switch and thresholds without one, there is
-    // no comment hint to wait for, and nothing to open or close.
-    public void ShowCommentHint()
-    {
-    }
+    public void ShowCommentHint() => _ctrlEnthusiast?.ShowCommentHint();
 
-    public void ChangeEnthusiastToggleButtonState(bool bEnable)
-    {
-    }
+    public void TryEnableEnthusiastAtUIActive() => _ctrlEnthusiast?.TryEnableAtUIActive();
 
-    public bool IsCommentHintExist() => true;
+    public void ChangeEnthusiastToggleButtonState(bool bEnable) => _ctrlEnthusiast?.ChangeEnthusiastToggleButtonState(bEnable);
+
+    // Without a panel there is no hint to show, so auto-play never waits for one.
+    public bool IsCommentHintExist() => _ctrlEnthusiast?.IsCommentHintExist() ?? true;
 
     public void CloseEnthusiastUI()
     {
+        _ctrlEnthusiast?.CloseEnthusiastUI();
+        _ctrlRod?.CloseEnthusiastUI();
     }
 
+    // A fish id of 0 means no fish on the line: nothing to open.
     public void OpenEnthusiastUIWithSetFish(int nF, float fV, bool bSavedMask)
     {
+        if (nF <= 0) return;
+        _ctrlEnthusiast?.OpenEnthusiastUIWithSetFish(nF, fV, bSavedMask);
+        _ctrlRod?.OpenEnthusiastUIWithSetFish(fV);
     }
 
     public void callbackInitInfo(ZDBonusGameFishingPlayer?[] players, short myPlace, short nTm)
@@ -365,7 +377,11 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     {
         EventListener.Get(button).Press += (_, pressed) =>
         {
-            if (group < 2) ChangeHandedness(group == 0);
+            if (group < 2)
+            {
+                ChangeHandedness(group == 0);
+                _ctrlEnthusiast?.ChangeHandedness(group == 0);
+            }
             DoPress(pressed, true);
         };
     }
@@ -375,6 +391,30 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         _bRight_Handedness = bRight;
         if (_pullerRight is { } right) right.Alpha = bRight ? 1 : OtherHandAlpha;
         if (_pullerLeft is { } left) left.Alpha = bRight ? OtherHandAlpha : 1;
+    }
+
+    private void createEnthusiastPanel(ZDGameEventFishing eventFishing)
+    {
+        destroyEnthusiastPanel();
+        if (_TemplateFishingUIEnthusiast is not { } template) return;
+        template.SetActive(false);
+        _goEnthusiast = SceneObjectCloner.Clone(template, Transform);
+        _goEnthusiast.SetActive(true);
+        _ctrlEnthusiast = _goEnthusiast.GetComponent<ZDBonusGameFishingUIEnthusiastController>();
+        _ctrlEnthusiast?.Init(this, eventFishing, FishIcons);
+        _ctrlEnthusiast?.ChangeHandedness(true);
+    }
+
+    private void destroyEnthusiastPanel()
+    {
+        _ctrlEnthusiast?.DestroyAll();
+        if (_goEnthusiast is { IsDestroyed: false } panel)
+        {
+            panel.Transform.SetParent(null);
+            panel.Destroy();
+        }
+        _goEnthusiast = null;
+        _ctrlEnthusiast = null;
     }
 
     private void destroyRod()
