@@ -97,50 +97,15 @@ public sealed class FiveReelEventWindowTests
             first => first.Awards.ContainsPayType(SlotsPayType.ChangeSymbol) && firstFreeSpin(first))
             ?? throw new InvalidOperationException($"no seed deals machine {gameID}'s event in the first free spin");
         var shots = afterFrames.Select(frames => Path.Combine(Path.GetTempPath(), $"zendral-fivereel-{gameID}-{frames}-{Guid.NewGuid():N}.png")).ToArray();
-        HeadlessRoom? room = null;
-        var (enterAt, spinAt, eventAt) = (-1, -1, -1);
-        var stuck = "";
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
+        var eventAt = -1;
+        var failure = NewerMachineWindowPlay.Play(gameID, seed, SeriesFrames, (step, room, window) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (PreloadedGame.IsInLobby(hub))
-                {
-                    PreloadedGame.EnterMachine(hub, gameID);
-                    enterAt = step;
-                }
-                else if (step >= 1200) stuck = "the lobby never stood";
-                return stuck.Length == 0;
-            }
-            if (spinAt < 0)
-            {
-                if (room.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage())
-                {
-                    room.Spin();
-                    spinAt = step;
-                }
-                else if (step >= enterAt + 900) stuck = $"machine {gameID} never waited for the player";
-                return stuck.Length == 0;
-            }
-            if (room.Proc!.GameStateManager.NowState is ZDGameStateFreeSpinEnter) room.PressOnThroughFreeSpins();
             if (eventAt < 0 && eventBegun(room)) eventAt = step;
             for (var i = 0; eventAt >= 0 && i < afterFrames.Length; i++)
                 if (step == eventAt + afterFrames[i]) Assert.True(window.TakeScreenshot(shots[i]));
-            if (eventAt >= 0 && step >= eventAt + afterFrames[^1]) return false;
-            if (step >= spinAt + SeriesFrames)
-            {
-                stuck = $"machine {gameID}'s event did not come";
-                return false;
-            }
-            return true;
-        }, roomSeed: seed);
-        Assert.Equal("", failure.Length > 0 ? failure : stuck);
+            return eventAt < 0 || step < eventAt + afterFrames[^1];
+        });
+        Assert.Equal("", failure);
         return shots;
     }
 

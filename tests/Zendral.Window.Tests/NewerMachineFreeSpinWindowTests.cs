@@ -33,7 +33,7 @@ public sealed class NewerMachineFreeSpinWindowTests
             ?? throw new InvalidOperationException("no seed deals an event in the first free spin");
         var (spell, wilds) = (shot("16-spell"), shot("16-wilds"));
         var eventAt = -1;
-        var failure = play(16, seed, (step, room, window) =>
+        var failure = NewerMachineWindowPlay.Play(16, seed, SeriesFrames, (step, room, window) =>
         {
             if (eventAt < 0 && presentation(room)?.WinShowManager.CurrentShow is ZDWinShowFreeSpinEventVirEzizudIrer) eventAt = step;
             if (eventAt < 0) return true;
@@ -61,7 +61,7 @@ public sealed class NewerMachineFreeSpinWindowTests
             ?? throw new InvalidOperationException("no seed deals free spins on machine 24");
         var spinning = shot("24-spinning");
         var (freeSpinAt, middleShowsWildsOnly, panelShown) = (-1, false, false);
-        var failure = play(24, seed, (step, room, window) =>
+        var failure = NewerMachineWindowPlay.Play(24, seed, SeriesFrames, (step, room, window) =>
         {
             if (freeSpinAt < 0 && room.Proc!.GameStateManager.NowState is ZDGameStateFreeSpin) freeSpinAt = step;
             if (freeSpinAt < 0 || step < freeSpinAt + 12) return true;
@@ -77,54 +77,6 @@ public sealed class NewerMachineFreeSpinWindowTests
         Assert.True(middleShowsWildsOnly, "the middle reel's free-spin strip holds more than the special wild");
         Assert.True(panelShown, "the free spins show no progress panel");
         CheckScreenshot(spinning, image => Assert.True(CountNear(image, Reels, new Color(255, 61, 0, 255), 60) > 300, "the middle reel's streak wilds are not drawn"));
-    }
-
-    /// <summary>
-    /// Logs in, enters the machine, spins once and goes through the free-spin entry; <paramref name="inSeries"/> then
-    /// runs every frame until it asks to stop, within the series' budget of frames.
-    /// </summary>
-    private static string play(ushort gameID, int seed, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> inSeries)
-    {
-        HeadlessRoom? room = null;
-        var (enterAt, spinAt) = (-1, -1);
-        var stuck = "";
-        var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
-        {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                return true;
-            }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (PreloadedGame.IsInLobby(hub))
-                {
-                    PreloadedGame.EnterMachine(hub, gameID);
-                    enterAt = step;
-                }
-                else if (step >= 1200) stuck = "the lobby never stood";
-                return stuck.Length == 0;
-            }
-            if (spinAt < 0)
-            {
-                if (room.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage())
-                {
-                    room.Spin();
-                    spinAt = step;
-                }
-                else if (step >= enterAt + 900) stuck = $"machine {gameID} never waited for the player";
-                return stuck.Length == 0;
-            }
-            if (room.Proc!.GameStateManager.NowState is ZDGameStateFreeSpinEnter) room.PressOnThroughFreeSpins();
-            if (step >= spinAt + SeriesFrames)
-            {
-                stuck = $"machine {gameID}'s free spins did not come to what the test waits for";
-                return false;
-            }
-            return inSeries(step, room, window);
-        }, roomSeed: seed);
-        return failure.Length > 0 ? failure : stuck;
     }
 
     private static ZDGameMachinePresentation? presentation(HeadlessRoom room) =>
