@@ -4,7 +4,7 @@ namespace Zendral.Content.Builder;
 
 /// <summary>
 /// The props that machines bring out for their free spins: each stands on a glowing stage plate in the machine's
-/// colours (the panda, the fishing rod on warm orange against the sea, the runner, the gashapon machine, the animal reel, the multiplier dial, the
+/// colours (the panda, the fishing rod on warm orange against the sea, the runner, the gashapon machine with its eggs, the animal reel, the multiplier dial, the
 /// sun disc and the lanterns), plus the ocean band that rolls in under the fishing reels.
 /// </summary>
 internal static class MachinePropsArt
@@ -35,6 +35,15 @@ internal static class MachinePropsArt
         using (var c = set.Add("prop_multiplier_bloom", 256, 256, out _)) Bloom(c, 256);
         using (var c = set.Add("prop_focus_frame", 160, 160, out _)) FocusFrame(c, 160);
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
+        // The gashapon's eggs: bright gold and pink for its top four symbols, pale blue and mint for the other five,
+        // each closed as it drops and split open with light pouring out; the glow its event symbols lie on, and the
+        // hint that frames its reels through the free spins.
+        using (var c = set.Add("prop_gasha_egg_h", 160, 160, out _)) Egg(c, 160, "#FFD23F", "#FF5AA8", open: false);
+        using (var c = set.Add("prop_gasha_egg_h_open", 200, 200, out _)) Egg(c, 200, "#FFD23F", "#FF5AA8", open: true);
+        using (var c = set.Add("prop_gasha_egg_l", 160, 160, out _)) Egg(c, 160, "#7FD8FF", "#6FE0B0", open: false);
+        using (var c = set.Add("prop_gasha_egg_l_open", 200, 200, out _)) Egg(c, 200, "#7FD8FF", "#6FE0B0", open: true);
+        using (var c = set.Add("prop_gasha_event_bg", 160, 160, out _)) EventGlow(c, 160);
+        using (var c = set.Add("prop_gasha_reel_hint", 512, 320, out _)) ReelHint(c, 512, 320);
         return set;
     }
 
@@ -65,6 +74,67 @@ internal static class MachinePropsArt
         canvas.DrawRoundRect(rect, 22, 22, glow);
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, Color = Painter.Color("#FFE27A") };
         canvas.DrawRoundRect(rect, 22, 22, edge);
+    }
+
+    /// <summary>
+    /// A capsule egg: a coloured top half over a white bottom half with a shine. Open, the halves stand apart, tilted,
+    /// with a burst of light and rays between them.
+    /// </summary>
+    private static void Egg(SKCanvas canvas, int size, string top, string band, bool open)
+    {
+        var (cx, cy, r) = (size / 2f, size / 2f, size * (open ? 0.3f : 0.4f));
+        var gap = open ? size * 0.14f : 0;
+        if (open)
+        {
+            Painter.Glow(canvas, cx, cy, size / 2f, Painter.Color("#FFF6C0E0"));
+            Painter.Rays(canvas, cx, cy, size / 2f - 4, 14, Painter.Color("#FFFFFF80"));
+        }
+        using var outline = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size / 40f, Color = Painter.Color("#5A2A40") };
+        void half(bool upper, float tilt)
+        {
+            canvas.Save();
+            canvas.RotateDegrees(tilt, cx, cy + (upper ? -gap : gap));
+            var rect = new SKRect(cx - r, cy - r + (upper ? -gap : gap), cx + r, cy + r + (upper ? -gap : gap));
+            using var builder = new SKPathBuilder();
+            builder.ArcTo(rect, upper ? 180 : 0, 180, true);
+            builder.Close();
+            using var path = builder.Detach();
+            using var fill = new SKPaint
+            {
+                IsAntialias = true,
+                Shader = SKShader.CreateLinearGradient(new SKPoint(cx, rect.Top), new SKPoint(cx, rect.Bottom),
+                    upper ? [Painter.Color(top), Painter.Color(band)] : [Painter.Color("#FFFFFF"), Painter.Color("#D8D8E8")], SKShaderTileMode.Clamp),
+            };
+            canvas.DrawPath(path, fill);
+            canvas.DrawPath(path, outline);
+            canvas.Restore();
+        }
+        half(upper: true, open ? -18 : 0);
+        half(upper: false, open ? 12 : 0);
+        if (open) return;
+        using var band2 = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = size / 22f, Color = Painter.Color(band) };
+        canvas.DrawLine(cx - r, cy, cx + r, cy, band2);
+        using var shine = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFFFFFB0") };
+        canvas.DrawOval(new SKRect(cx - r * 0.55f, cy - r * 0.8f, cx - r * 0.1f, cy - r * 0.45f), shine);
+    }
+
+    /// <summary>The glow an egg's event symbol lies on: a warm round light with a golden ring.</summary>
+    private static void EventGlow(SKCanvas canvas, int size)
+    {
+        Painter.Glow(canvas, size / 2f, size / 2f, size / 2f, Painter.Color("#FF8AD8C0"));
+        Painter.Rays(canvas, size / 2f, size / 2f, size / 2f - 6, 12, Painter.Color("#FFFFFF50"));
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 6, Color = Painter.Color("#FFE27A") };
+        canvas.DrawCircle(size / 2f, size / 2f, size / 2f - 12, ring);
+    }
+
+    /// <summary>The free spins' reel hint: a soft pink glow along a rounded frame, open in the middle.</summary>
+    private static void ReelHint(SKCanvas canvas, int width, int height)
+    {
+        var rect = new SKRect(12, 12, width - 12, height - 12);
+        using var glow = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 16, Color = Painter.Color("#FF6AC890"), ImageFilter = SKImageFilter.CreateBlur(7, 7) };
+        canvas.DrawRoundRect(rect, 26, 26, glow);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 5, Color = Painter.Color("#FFD6F0") };
+        canvas.DrawRoundRect(rect, 26, 26, edge);
     }
 
     /// <summary>Rolling waves in three blues with white crests; its ends meet, so it can be stretched across the stage.</summary>

@@ -127,6 +127,16 @@ internal static class Synth
         ["icecream_deliver"] = () => Tone(0.09, 1320, 0.45, decay: 40),
         // The five-reel machines' free-spin events, named after their sound tables' fields: Dizarod's lamp, Dor av
         // Areduv's god and ingots, Zavav Irezure's chef and plates, Zavuv ez Avazuzodor's growth.
+        // The gashapon machine's free spins, named after its sound table's fields: the reel hint, the scatters' light,
+        // the gashapon powering on and off, and an egg shaken out, dropping, rolling and opening.
+        ["free_spin_event_reel_hint"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.06, 0.3),
+        ["free_spin_scatter_lighting"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093, 2637], 0.05, 0.6),
+        ["free_spin_gasha_machine_power_on"] = () => Arpeggio([261.63, 392, 523.25, 783.99], 0.08, 0.5),
+        ["free_spin_gasha_machine_power_off"] = () => Arpeggio([783.99, 523.25, 392, 261.63], 0.08, 0.4),
+        ["free_spin_gasha_egg_drop_shake"] = () => Arpeggio([392, 440, 392, 440, 392], 0.05, 0.2),
+        ["free_spin_gasha_egg_drop"] = () => Tone(0.2, 330, 0.6, decay: 18),
+        ["free_spin_gasha_egg_move"] = () => Arpeggio([523.25, 587.33, 659.25, 698.46, 783.99], 0.07, 0.3),
+        ["free_spin_gasha_egg_open"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093, 1567.98, 2093, 2637], 0.06, 0.8),
         ["fs_event_triggered"] = () => Arpeggio([659.25, 987.77, 1318.5], 0.07, 0.4),
         ["fs_event_dizarod"] = () => Arpeggio([293.66, 349.23, 440, 587.33], 0.12, 0.6),
         ["fs_event_lamp"] = () => Arpeggio([440, 554.37, 659.25, 880], 0.09, 0.8),

@@ -314,8 +314,24 @@ public static class ZDFreeSpinDecoyTables
     public static readonly double[] FiveToTen = [0.35, 0.25, 0.15, 0.12, 0.08, 0.05];
 }
 
-/// <summary>The gashapon machine's poke-once game, decoys 5 to 10.</summary>
-public sealed class ZDFreeSpinGameZazirezEdoru02() : ZDFreeSpinGameDefaultPokeOnce(5, ZDFreeSpinDecoyTables.FiveToTen);
+/// <summary>The gashapon machine's poke-once game, decoys 5 to 10; the machine lies dark behind it from its start to its end.</summary>
+public sealed class ZDFreeSpinGameZazirezEdoru02() : ZDFreeSpinGameDefaultPokeOnce(5, ZDFreeSpinDecoyTables.FiveToTen)
+{
+    /// <summary>The machine's theme hub, which darkens it; none leaves the machine as it is.</summary>
+    public Zendral.Event.Effect.ZazirezEdoru02.ZDEffectEventZazirezEdoru02? EffectEvent { get; set; }
+
+    public override void OnInit(ZDGamePlayData gamePlayData, ZDGameEvent gameEvent, ZDUtilityRandom? random = null)
+    {
+        base.OnInit(gamePlayData, gameEvent, random);
+        EffectEvent?.NotifyRequest_FreeSpinBlackBackground(true);
+    }
+
+    public override void OnQuit()
+    {
+        base.OnQuit();
+        EffectEvent?.NotifyRequest_FreeSpinBlackBackground(false);
+    }
+}
 
 /// <summary>The panda machine's poke-once game, decoys 5 to 15.</summary>
 public sealed class ZDFreeSpinGameVarAvidUveza() : ZDFreeSpinGameDefaultPokeOnce(5, ZDFreeSpinDecoyTables.FiveToFifteen);
