@@ -39,6 +39,11 @@ if (args.Length > 0 && args[0] == "purchases")
     return PurchaseLoadRun.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "fishing")
+{
+    return await FishingLoadRun.RunAsync(args);
+}
+
 if (args.Length > 0 && args[0] == "rooms")
 {
     return await RoomLoadRun.RunAsync(args);
