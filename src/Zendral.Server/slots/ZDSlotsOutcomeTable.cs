@@ -38,11 +38,11 @@ public static class ZDSlotsOutcomeTable
         [(14, SlotsGameMode.NormalSpin)] = new(0.967351, 0), // RuvododuRuvud
         [(14, SlotsGameMode.FreeSpin)] = new(1, 0), // RuvododuRuvud
         [(15, SlotsGameMode.NormalSpin)] = new(1, 2.763102), // DedurarEziNewYear
-        [(15, SlotsGameMode.FreeSpin)] = new(1, 1.937896), // DedurarEziNewYear
+        [(15, SlotsGameMode.FreeSpin)] = new(1, 2.02), // DedurarEziNewYear, with its wild locks
         [(16, SlotsGameMode.NormalSpin)] = new(1, 2.620221), // VirEzizudIrer
         [(16, SlotsGameMode.FreeSpin)] = new(1, 3.28), // VirEzizudIrer, with its free-spin wilds
         [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
-        [(17, SlotsGameMode.FreeSpin)] = new(1, 1.071035), // DedurarEziRespin01
+        [(17, SlotsGameMode.FreeSpin)] = new(1, 1.135), // DedurarEziRespin01, with its respins
         [(17, SlotsGameMode.FreeSpin2)] = new(1, 3), // DedurarEziRespin01, the spin after a respin, set by hand with the respins
         [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod
         [(18, SlotsGameMode.FreeSpin)] = new(1, 2.51), // Dizarod, with its lamp and free wilds
@@ -60,9 +60,9 @@ public static class ZDSlotsOutcomeTable
         [(24, SlotsGameMode.NormalSpin)] = new(1, 2.014125), // DURIZSpinUntilYouLose
         [(24, SlotsGameMode.FreeSpin)] = new(1, 2.766457), // DURIZSpinUntilYouLose
         [(25, SlotsGameMode.NormalSpin)] = new(1, 2.656854), // DURIZNeon
-        [(25, SlotsGameMode.FreeSpin)] = new(1, 1.739021), // DURIZNeon
+        [(25, SlotsGameMode.FreeSpin)] = new(1, 1.9), // DURIZNeon, with its wild locks
         [(26, SlotsGameMode.NormalSpin)] = new(1, 2.319624), // DURIZRespin
-        [(26, SlotsGameMode.FreeSpin)] = new(1, 1.069953), // DURIZRespin
+        [(26, SlotsGameMode.FreeSpin)] = new(1, 1.13), // DURIZRespin, with its respins
         [(26, SlotsGameMode.FreeSpin2)] = new(1, 3), // DURIZRespin, the spin after a respin, set by hand with the respins
         [(27, SlotsGameMode.NormalSpin)] = new(1, 2.289877), // Vivoz
         [(27, SlotsGameMode.FreeSpin)] = new(1, 2.669688), // Vivoz, with its free-spin events
