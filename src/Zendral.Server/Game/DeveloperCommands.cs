@@ -105,7 +105,7 @@ public static partial class DeveloperCommands
     private static void answerWithUpdate(GameSession session, string text)
     {
         PlayerAccount player = session.Player!;
-        session.Send(PlayerUpdates.UpdateMe(GameRequestTable.WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(GameRequestTable.WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
         session.Send(ConsoleLine(text));
     }
 

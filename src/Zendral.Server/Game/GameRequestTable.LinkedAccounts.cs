@@ -55,7 +55,7 @@ public sealed partial class GameRequestTable
         if (ack != ZDAccountBinding.Answer.Bound)
             return;
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
     }
 
     private void accountConnectionRewards(GameSession session, ZDNetPackage package)
@@ -85,7 +85,7 @@ public sealed partial class GameRequestTable
             reward.GiftType == Purchase.ZDGiftPackItemType.Gems ? value : 0);
         LogRewardClaim(session.Log, session.SessionId, player.PlayerId, rewardId, paid);
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} bind of kind {Kind} answered {Ack}")]

@@ -50,7 +50,7 @@ public sealed partial class GameRequestTable
             LogPremiumCollect(session.Log, session.SessionId, player.PlayerId, grade, collected);
             if (collected)
             {
-                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
+                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms, vipStakes: session.VipStakeFlags));
                 announceNextGiftPack(session);
             }
         }

@@ -102,7 +102,7 @@ public sealed partial class GameRequestTable
                 LogGranted(session.Log, session.SessionId, player.PlayerId, receipt.Product.Id);
                 if (claim.PremiumDays != 0)
                     store.Sales.GiftPacks.Queue(player, new GiftPack(GiftPack.PurchaseReason, 0, 0, 0, claim.PremiumDays));
-                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
+                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms, vipStakes: session.VipStakeFlags));
                 ushort levelAfter = store.VipLevelOf(grant.VipPointsAfter);
                 if (levelAfter > store.VipLevelOf(grant.VipPointsBefore))
                     session.Send(VipLevelUp(levelAfter));

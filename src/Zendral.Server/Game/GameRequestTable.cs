@@ -43,6 +43,7 @@ public sealed partial class GameRequestTable
         placeSalesRequests();
         placeEventRequests();
         placeHitParadeRequests();
+        placeVipRequests();
     }
 
     /// <summary>
@@ -152,7 +153,9 @@ public sealed partial class GameRequestTable
         session.Core.LoggedIn(session, player);
         LogLoggedIn(session.Log, session.SessionId, player.PlayerId);
         loadConnections(session, player);
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
+        VipFreeCreditRecord vip = vipRecord(session, player);
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms,
+            vipStakes: session.VipStakeFlags, vip: vip));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);
@@ -204,7 +207,7 @@ public sealed partial class GameRequestTable
 
         PlayerAccount renamed = session.Player! with { Name = ZDDisplayName.Clean(System.Text.Encoding.Unicode.GetString(utf16), ZDDisplayName.MaxLength) };
         session.Player = renamed;
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections));
+        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, renamed), session.Core.Rooms.IsGuideComplete(renamed.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
     }
 
     private void askPlayer(GameSession session, ZDNetPackage package)

@@ -181,7 +181,7 @@ public sealed partial class GameServerCore
         {
             long credits = Rooms.Credits.Balance(current);
             session.Send(PlayerUpdates.UpdateMe(current with { Credit = (ulong)Math.Max(0, credits), TotalStars = settled.After.Player.TotalStars },
-                Rooms.IsGuideComplete(current.PlayerId), session.Connections, Rooms));
+                Rooms.IsGuideComplete(current.PlayerId), session.Connections, Rooms, vipStakes: session.VipStakeFlags));
             if (settled.Outcome.NewLevel) session.Send(Progress.ProgressRecordWriter.NewLevelHint(settled.Outcome));
             if (settled.Outcome.NewTotalStars) session.Send(Progress.ProgressRecordWriter.NewTotalStarHint(settled.Outcome.TotalStarsBefore, settled.Outcome.TotalStarsAfter));
         }

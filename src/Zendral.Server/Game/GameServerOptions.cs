@@ -149,6 +149,9 @@ public sealed record GameServerOptions
     /// <summary>Where each account's sales and premiums are kept; null keeps them in memory.</summary>
     public Store.IShopStates? ShopStates { get; init; }
 
+    /// <summary>Where each account's VIP free credits and video counts are kept; null keeps them in memory.</summary>
+    public Vip.IVipRewardStates? VipRewards { get; init; }
+
     /// <summary>Where each account's gift packs wait for their announcement; null keeps them in memory.</summary>
     public Store.IGiftPackQueue? GiftPacks { get; init; }
 

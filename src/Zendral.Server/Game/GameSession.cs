@@ -82,6 +82,9 @@ public sealed partial class GameSession : Rooms.IRoomConnection
 
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
     public LinkedAccounts.PlayerConnections Connections { get; internal set; } = LinkedAccounts.PlayerConnections.None;
+
+    /// <summary>The common flags of the account's VIP chests that hold a stake, read at login and after each VIP change.</summary>
+    public uint VipStakeFlags { get; internal set; }
     /// <summary>Whether this connection was told that its account waits to be deleted; only then may it confirm.</summary>
     internal bool DeletionPendingShown { get; set; }
 

@@ -6,6 +6,9 @@ using Zendral.Server.Game.Progress;
 
 namespace Zendral.Server.Game;
 
+/// <summary>The VIP part of the own update: the level, the seconds until each free credit is due, A's last win and the piggy banks.</summary>
+public readonly record struct VipFreeCreditRecord(ushort Level, int DueA, int DueB, int DueC, int DueD, ulong CreditA, ulong CreditB, ulong CreditC, ulong CreditD);
+
 /// <summary>The player records the game server sends: the own update (reply 10) and a profile (reply 21).</summary>
 public static class PlayerUpdates
 {
@@ -18,9 +21,11 @@ public static class PlayerUpdates
     /// <summary>
     /// Reply 10: the own player's update, written as every player record is; with the rooms, also the player's
     /// progress: VIP points, the union, the week's round scores and every machine's record (the lobby shows each
-    /// machine's stars).
+    /// machine's stars). <paramref name="vipStakes"/> are the common flags of the VIP chests holding a stake, which
+    /// the common flags the update carries must keep.
     /// </summary>
-    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null, Rooms.RoomHub? progressOf = null)
+    public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null, Rooms.RoomHub? progressOf = null,
+        uint vipStakes = 0, VipFreeCreditRecord? vip = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         connections ??= LinkedAccounts.PlayerConnections.None;
@@ -30,10 +35,14 @@ public static class PlayerUpdates
             .Credit(player.Credit)
             .Gems(player.Gems)
             .FacebookId(connections.FacebookId)
-            .CommonFlags(CommonFlags(guideComplete, connections))
+            .CommonFlags(CommonFlags(guideComplete, connections) | vipStakes)
             .TotalStars(player.TotalStars)
             .AppleUserId(connections.AppleUserId)
             .GoogleUserId(connections.GoogleUserId);
+        if (vip is { } v)
+        {
+            record.VipLevel(v.Level).VipFreeCredit(v.DueA, v.DueB, v.DueC, v.DueD, v.CreditA, v.CreditB, v.CreditC, v.CreditD);
+        }
         if (progressOf is not null)
         {
             addProgress(record, progressOf, player);

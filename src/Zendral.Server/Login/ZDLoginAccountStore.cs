@@ -194,13 +194,13 @@ public sealed partial class ZDLoginAccountStore
 
     /// <summary>
     /// Deletes the account with everything that leads to it or is kept for it (credentials, tickets, unlocks, guide,
-    /// rewards, promo redemptions, a pending deletion, progress, records, sales, premiums and gift packs), in one step; false when there was no such account.
+    /// rewards, promo redemptions, a pending deletion, progress, records, sales, premiums, gift packs, VIP free credits and video counts), in one step; false when there was no such account.
     /// </summary>
     public bool DeleteAccount(long accountId)
     {
         using DbConnection connection = _database.Open();
         using DbTransaction transaction = connection.BeginTransaction();
-        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress", "account_records", "account_shop", "account_gift_packs"])
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress", "account_records", "account_shop", "account_gift_packs", "account_vip_rewards"])
         {
             using DbCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = @account", ("@account", accountId));
             linked.ExecuteNonQuery();

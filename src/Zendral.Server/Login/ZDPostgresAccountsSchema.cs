@@ -129,5 +129,23 @@ internal static class ZDPostgresAccountsSchema
                 queued_utc BIGINT NOT NULL);
             CREATE INDEX account_gift_packs_waiting ON account_gift_packs (account_id, delivered, id);
             """),
+        ZDSchemaMigration.Sql(6, "the accounts' VIP free credits and rewarded-video counts", """
+            CREATE TABLE account_vip_rewards (
+                account_id BIGINT PRIMARY KEY REFERENCES accounts(id),
+                amount_a BIGINT NOT NULL,
+                piggy_b BIGINT NOT NULL,
+                piggy_c BIGINT NOT NULL,
+                piggy_d BIGINT NOT NULL,
+                due_a BIGINT NOT NULL,
+                due_b BIGINT NOT NULL,
+                due_c BIGINT NOT NULL,
+                due_d BIGINT NOT NULL,
+                stake_flags BIGINT NOT NULL,
+                video_day BIGINT NOT NULL,
+                video_day_count BIGINT NOT NULL,
+                video_hour BIGINT NOT NULL,
+                video_hour_count BIGINT NOT NULL,
+                voucher_spent_ms BIGINT NOT NULL);
+            """),
     ];
 }

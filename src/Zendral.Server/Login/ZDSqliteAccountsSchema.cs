@@ -141,6 +141,24 @@ internal static class ZDSqliteAccountsSchema
                 queued_utc INTEGER NOT NULL);
             CREATE INDEX account_gift_packs_waiting ON account_gift_packs (account_id, delivered, id);
             """),
+        ZDSchemaMigration.Sql(6, "the accounts' VIP free credits and rewarded-video counts", """
+            CREATE TABLE account_vip_rewards (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                amount_a INTEGER NOT NULL,
+                piggy_b INTEGER NOT NULL,
+                piggy_c INTEGER NOT NULL,
+                piggy_d INTEGER NOT NULL,
+                due_a INTEGER NOT NULL,
+                due_b INTEGER NOT NULL,
+                due_c INTEGER NOT NULL,
+                due_d INTEGER NOT NULL,
+                stake_flags INTEGER NOT NULL,
+                video_day INTEGER NOT NULL,
+                video_day_count INTEGER NOT NULL,
+                video_hour INTEGER NOT NULL,
+                video_hour_count INTEGER NOT NULL,
+                voucher_spent_ms INTEGER NOT NULL);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

@@ -30,6 +30,9 @@ public sealed record ServerRules
     /// <summary>The flash sales, the general sale, the low-credit mark and the monthly premiums; a file without their section has none.</summary>
     public Zendral.Server.Store.SalesRules Sales { get; init; } = Zendral.Server.Store.SalesRules.None;
 
+    /// <summary>The VIP free credits' pick games and piggy banks; a file without their section plays none.</summary>
+    public Game.Vip.VipFreeCreditRules VipFreeCredit { get; init; } = Game.Vip.VipFreeCreditRules.Off;
+
     /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
     public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
 
@@ -121,6 +124,7 @@ public sealed record ServerRules
                 Bonus = bonus,
                 Store = store,
                 Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
+                VipFreeCredit = root.Has("vipFreeCredit") ? Game.Vip.VipFreeCreditRules.Read(root.Object("vipFreeCredit")) : Game.Vip.VipFreeCreditRules.Off,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
                 WildLocks = root.Has("wildLocks") ? OneLineFreeSpinRules.ReadWildLocks(root.Objects("wildLocks")) : new Dictionary<ushort, Slots.ZDSlotsWildLockRule>(),

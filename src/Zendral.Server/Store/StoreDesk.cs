@@ -21,9 +21,14 @@ public sealed class StoreDesk : IDisposable
         _vipRows = DesignTables.VipRows;
         Sales = new SaleDesk(options.Rules.Sales, Rules, options.ShopStates ?? new MemoryShopStates(),
             new GiftPacks(options.GiftPacks ?? new MemoryGiftPackQueue(), rooms.Credits, rooms.Unlocks), options.Clock);
+        Vip = new Game.Vip.VipFreeCreditDesk(options.Rules.VipFreeCredit, options.VipRewards ?? new Game.Vip.MemoryVipRewardStates(), rooms.Credits,
+            _vipRows, options.Clock, options.RoomSeed ?? Random.Shared.Next());
     }
 
     public SaleDesk Sales { get; }
+
+    /// <summary>The VIP free credits.</summary>
+    public Game.Vip.VipFreeCreditDesk Vip { get; }
 
     public StoreRules Rules { get; }
 

@@ -111,6 +111,28 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    public ZDPlayerRecordWriter VipLevel(ushort level)
+    {
+        _main.AddDataUInt16(ZDWireKeys.PlayerMain.VipLevel, level);
+        return this;
+    }
+
+    /// <summary>The four VIP free credits: seconds until each is due (0 when due) and game A's last win and the three piggy banks.</summary>
+    public ZDPlayerRecordWriter VipFreeCredit(int dueA, int dueB, int dueC, int dueD, ulong creditA, ulong creditB, ulong creditC, ulong creditD)
+    {
+        var vip = new ZDWrapComposite();
+        vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsA, dueA);
+        vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsB, dueB);
+        vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsC, dueC);
+        vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsD, dueD);
+        vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditA, creditA);
+        vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditB, creditB);
+        vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditC, creditC);
+        vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditD, creditD);
+        _main.AddDataComposite(ZDWireKeys.PlayerMain.VipFreeCredit, vip);
+        return this;
+    }
+
     /// <summary>The player's first places on the weekly boards: the rank and count on each board's first-place list.</summary>
     public ZDPlayerRecordWriter HitParade1stAccu(ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount)
     {

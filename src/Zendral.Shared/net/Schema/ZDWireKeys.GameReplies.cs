@@ -347,8 +347,15 @@ public static partial class ZDWireKeys
         public const string Type = "t";
         /// <summary>Byte.</summary>
         public const string Action = "a";
-        /// <summary>Composite.</summary>
+        /// <summary>Composite (VipFreeCreditData).</summary>
         public const string Data = "d";
+    }
+
+    /// <summary>The data of reply 41 for a played pick game.</summary>
+    public static class VipFreeCreditData
+    {
+        /// <summary>UInt32Array, one value per pick item, the picked item's first.</summary>
+        public const string Values = "m";
     }
 
     /// <summary>Reply 42.</summary>
