@@ -36,6 +36,9 @@ public sealed record StagedBonusRules
     /// <summary>The wait of a bot between its rooms, as a player's door vote and walk take.</summary>
     public required TimeSpan BotDoorVote { get; init; }
 
+    /// <summary>Dovevozi's balls at the board; its prizes are the board layouts' own values.</summary>
+    public required StagedBaseballRules Baseball { get; init; }
+
     internal static StagedBonusRules Read(RulesReader section)
     {
         int play = section.Int32("playSeconds", min: 1, max: 1800);
@@ -62,6 +65,7 @@ public sealed record StagedBonusRules
             RankBonusPercent = [.. percents.Select(p => (short)p)],
             BotClearChance = section.Double("botClearChance", 0, 1),
             BotDoorVote = TimeSpan.FromSeconds(section.Double("botDoorVoteSeconds", 0, 60)),
+            Baseball = StagedBaseballRules.Read(section.Object("baseball")),
         };
     }
 }
@@ -85,5 +89,30 @@ public sealed record StagedRoomRules
         int pointsMax = section.Int32("pointsMax", min: 0, max: short.MaxValue);
         if (pointsMax < pointsMin) throw new RulesFileException($"The rules file's \"{section.Path}.pointsMax\" is below its \"pointsMin\".");
         return new StagedRoomRules { TimeLimitSeconds = limit, ShortestFight = TimeSpan.FromSeconds(shortest), PointsMin = (short)pointsMin, PointsMax = (short)pointsMax };
+    }
+}
+
+/// <summary>
+/// Dovevozi's game: the balls each player throws at the board, and how a bot picks a box and waits out the pitch
+/// and the board's reveal before its next ball. What a box holds is drawn from the board layouts the client shows.
+/// </summary>
+public sealed record StagedBaseballRules
+{
+    public required int Balls { get; init; }
+    public required TimeSpan BotPickMin { get; init; }
+    public required TimeSpan BotPickMax { get; init; }
+    public required TimeSpan BotReveal { get; init; }
+
+    internal static StagedBaseballRules Read(RulesReader section)
+    {
+        double pickMin = section.Double("botPickSecondsMin", 0, 60), pickMax = section.Double("botPickSecondsMax", 0, 60);
+        if (pickMax < pickMin) throw new RulesFileException($"The rules file's \"{section.Path}.botPickSecondsMax\" is below its \"botPickSecondsMin\".");
+        return new StagedBaseballRules
+        {
+            Balls = section.Int32("balls", min: 1, max: 10),
+            BotPickMin = TimeSpan.FromSeconds(pickMin),
+            BotPickMax = TimeSpan.FromSeconds(pickMax),
+            BotReveal = TimeSpan.FromSeconds(section.Double("botRevealSeconds", 0, 60)),
+        };
     }
 }

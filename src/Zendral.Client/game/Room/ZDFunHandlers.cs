@@ -56,7 +56,11 @@ public sealed class ZDFunHandler_ZazirezEdoru02(ushort u16GameID, ZDGameDataExch
 
 public sealed class ZDFunHandler_VarAvidUveza(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 
-public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Dovevozi.ZDBonusCtrl_Baseball(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 

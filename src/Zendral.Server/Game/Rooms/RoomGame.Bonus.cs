@@ -107,7 +107,7 @@ internal sealed partial class RoomGame
     {
         Bonus.Animal.AnimalBonusGame.PetsMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: false, _log),
         Bonus.Animal.AnimalBonusGame.LadderMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: true, _log),
-        _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _log),
+        _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _room.GameId, _log),
         _ when FishingBonusGame.Plays(_room.GameId) && _hub.Rules.Bonus.Fishing is { } fishing => new FishingBonusGame(_room.GameId, fishing, _log),
         _ => new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log),
     };

@@ -28,6 +28,8 @@ public static partial class ZDWireKeys
     {
         /// <summary>Int16: the rooms of the game.</summary>
         public const string Levels = "l";
+        /// <summary>Byte: the balls each player has (Dovevozi).</summary>
+        public const string Balls = "r";
     }
 
     /// <summary>Reply 77.</summary>

@@ -16,12 +16,13 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 /// target the server did not send that player, a second claim, a code that does not match or a got claim sooner than
 /// the room's shortest fight gets no prize. Bots take targets, fight at a human pace and vote for their next door.
 /// </summary>
-internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger log) : IBonusGame
+internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort machine, ILogger log) : IBonusGame
 {
     /// <summary>The machines that play it.</summary>
-    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7 };
+    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedBaseballTargets.Machine };
 
     private readonly StagedSeat?[] _seats = new StagedSeat?[StagedRanking.Places];
+    private readonly StagedTargets _targets = StagedTargets.For(machine, rules);
     private short _teamMultiplier = rules.TeamMultiplier;
     private DateTimeOffset _beganAt;
     private bool _began, _ending, _over;
@@ -61,7 +62,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         if (started)
         {
             round.Send(member, StagedMessages.StartCountdown(-1));
-            round.Send(member, StagedMessages.StartGame((short)rules.Rooms.Count));
+            round.Send(member, StagedMessages.StartGame(_targets));
             if (member.Player.IsBot) seat.BotActsAt = now + round.Pace();
         }
         Turn(round, now);
@@ -84,10 +85,12 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
                 break;
             case ZDNetGameRequestFuncIDSend_Staged.Request_Catch:
                 settle(round, seat, body?.GetDataInt16(ZDWireKeys.StagedCatch.Target) ?? 0, body?.GetDataInt32(ZDWireKeys.StagedCatch.ScoreValue) ?? 0,
-                    body?.GetDataInt32(ZDWireKeys.StagedCatch.Code) ?? 0, body?.GetDataInt32(ZDWireKeys.StagedCatch.Outcome) ?? ZDStagedCodes.NotGot);
+                    body?.GetDataInt32(ZDWireKeys.StagedCatch.Code) ?? 0, body?.GetDataInt32(ZDWireKeys.StagedCatch.Outcome) ?? ZDStagedCodes.NotGot,
+                    body?.GetDataInt16(ZDWireKeys.StagedCatch.Place) ?? 0);
                 break;
             case ZDNetGameRequestFuncIDSend_Staged.Request_AutoPlayState:
-                if (!_ending) break;
+                // Once, after the end: a second report changes nothing.
+                if (!_ending || seat.ReportedEnd) break;
                 seat.ReportedEnd = true;
                 Turn(round, round.Clock.GetUtcNow());
                 break;
@@ -127,7 +130,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         if (second == playStartSecond)
         {
             toAll(round, StagedMessages.StartCountdown(-1));
-            toAll(round, StagedMessages.StartGame((short)rules.Rooms.Count));
+            toAll(round, StagedMessages.StartGame(_targets));
             foreach (StagedSeat seat in seated())
             {
                 if (seat.Member.Player.IsBot) seat.BotActsAt = now + round.Pace();
@@ -150,14 +153,18 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         }
         if (seat.Target is null)
         {
-            int room = Math.Min(seat.RoomsDone, rules.Rooms.Count - 1);
-            seat.Target = new StagedTarget((short)(room + 1), round.Random.Next(1000, 1_000_000), round.Clock.GetUtcNow());
+            if (_targets.NextTarget(seat) is not { } next)
+            {
+                LogNoTargetLeft(seat.Member.Player.LogOr(log), seat.Member.Player.Id);
+                return;
+            }
+            seat.Target = new StagedTarget(next, round.Random.Next(1000, 1_000_000), round.Clock.GetUtcNow());
         }
         round.Send(seat.Member, StagedMessages.NewTarget(seat.Target));
     }
 
     /// <summary>Request 73: settles the seat's target once, at the server's prize, and tells every seat.</summary>
-    private void settle(BonusRound round, StagedSeat seat, short targetId, int scoreValue, int code, int outcome)
+    private void settle(BonusRound round, StagedSeat seat, short targetId, int scoreValue, int code, int outcome, short place)
     {
         ILogger playerLog = seat.Member.Player.LogOr(log);
         long playerId = seat.Member.Player.Id;
@@ -172,16 +179,20 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
             return;
         }
         bool got = outcome == ZDStagedCodes.Got;
+        if (got && !_targets.IsPlace(place))
+        {
+            LogBadPlace(playerLog, playerId, targetId, place);
+            return;
+        }
         if (!ZDStagedCatchCode.IsConsistent(code, targetId, scoreValue, outcome))
         {
             LogBadCode(playerLog, playerId, targetId);
             got = false;
         }
-        StagedRoomRules room = rules.Rooms[target.Id - 1];
-        TimeSpan fought = round.Clock.GetUtcNow() - target.SentAt;
-        if (got && fought < room.ShortestFight)
+        TimeSpan fought = round.Clock.GetUtcNow() - target.SentAt, shortest = _targets.ShortestFight(target);
+        if (got && fought < shortest)
         {
-            LogTooQuick(playerLog, playerId, targetId, fought.TotalSeconds, room.ShortestFight.TotalSeconds);
+            LogTooQuick(playerLog, playerId, targetId, fought.TotalSeconds, shortest.TotalSeconds);
             got = false;
         }
         seat.Target = null;
@@ -189,9 +200,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         short points = 0, multiplier = 0;
         if (got)
         {
-            Random random = round.Random;
-            if (random.NextDouble() < rules.MultiplierChance) multiplier = (short)random.Next(rules.MultiplierMin, rules.MultiplierMax + 1);
-            else points = (short)random.Next(room.PointsMin, room.PointsMax + 1);
+            (points, multiplier) = _targets.Prize(round.Random, target);
             seat.Points = seat.Points > int.MaxValue - points ? int.MaxValue : seat.Points + points;
             _teamMultiplier = (short)Math.Min(short.MaxValue, _teamMultiplier + multiplier);
             seat.LastTarget = targetId;
@@ -207,16 +216,14 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
         if (seat.Target is null)
         {
             nextTarget(round, seat);
-            StagedRoomRules room = rules.Rooms[seat.Target!.Id - 1];
-            double fight = room.ShortestFight.TotalSeconds + round.Random.NextDouble() * room.TimeLimitSeconds;
-            seat.BotActsAt = now + TimeSpan.FromSeconds(fight);
+            // A bot whose game is spent waits for the end like anyone.
+            seat.BotActsAt = seat.Target is { } sent ? now + _targets.BotFight(round, sent) : DateTimeOffset.MaxValue;
             return;
         }
         StagedTarget target = seat.Target;
-        int outcome = round.Random.NextDouble() < rules.BotClearChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot;
-        settle(round, seat, target.Id, target.ScoreValue, ZDStagedCatchCode.Compute(target.Id, target.ScoreValue, outcome, round.Random.Next(10_000)), outcome);
-        // A got room ends at the door vote and the walk through the chosen door; an escape walks straight on.
-        seat.BotActsAt = now + (outcome == ZDStagedCodes.Got ? rules.BotDoorVote : round.Pace());
+        var (outcome, place) = _targets.BotClaim(round.Random);
+        settle(round, seat, target.Id, target.ScoreValue, ZDStagedCatchCode.Compute(target.Id, target.ScoreValue, outcome, round.Random.Next(10_000)), outcome, place);
+        seat.BotActsAt = now + _targets.BotAfter(round, outcome == ZDStagedCodes.Got);
     }
 
     /// <summary>Every seat ranked, paid its reward before its result goes out.</summary>
@@ -271,6 +278,12 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ILogger lo
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Player {PlayerId} claimed target {Target} with another score value or room than the {Held} it was sent; ignored")]
     private static partial void LogNotItsTarget(ILogger logger, long playerId, short target, short held);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Player {PlayerId} asked for a target with none left in the game; ignored")]
+    private static partial void LogNoTargetLeft(ILogger logger, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Player {PlayerId} claimed target {Target} at place {Place}, which the game does not have; ignored")]
+    private static partial void LogBadPlace(ILogger logger, long playerId, short target, short place);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Player {PlayerId} claimed target {Target} with a code that does not match; settled as escaped")]
     private static partial void LogBadCode(ILogger logger, long playerId, short target);

@@ -44,10 +44,10 @@ internal static class StagedMessages
         return reply(ZDNetGameRequestFuncIDRecv_Staged.Response_StartCountdown, body);
     }
 
-    public static ZDNetPackage StartGame(short levels)
+    public static ZDNetPackage StartGame(StagedTargets targets)
     {
         var body = new ZDWrapComposite();
-        body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, levels);
+        targets.WriteStart(body);
         return reply(ZDNetGameRequestFuncIDRecv_Staged.Response_StartGame, body);
     }
 

@@ -1,0 +1,120 @@
+using Zendral.DataStruct;
+using Zendral.FunHandler;
+using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
+using Zendral.Net.Schema;
+using Zendral.Server.Rules;
+
+namespace Zendral.Server.Game.Rooms.Bonus.Staged;
+
+/// <summary>
+/// What one staged machine's targets are: which a seat gets next (none once its game is spent), what the start
+/// reply tells of them, which place a claim may name, what a got target pays and how a bot plays one.
+/// </summary>
+internal abstract class StagedTargets
+{
+    public static StagedTargets For(ushort machine, StagedBonusRules rules) => machine switch
+    {
+        StagedBaseballTargets.Machine => new StagedBaseballTargets(rules),
+        _ => new StagedRoomTargets(rules),
+    };
+
+    /// <summary>Reply 76's body.</summary>
+    public abstract void WriteStart(ZDWrapComposite body);
+
+    /// <summary>The seat's next target id; null when it has none left.</summary>
+    public abstract short? NextTarget(StagedSeat seat);
+
+    /// <summary>Whether a claim's place ("p") is one this game's targets may be claimed at.</summary>
+    public abstract bool IsPlace(short place);
+
+    /// <summary>A got claim sooner than this after its target was sent is not believed.</summary>
+    public abstract TimeSpan ShortestFight(StagedTarget target);
+
+    /// <summary>What a got target pays: points, or a team multiplier in hundredths.</summary>
+    public abstract (short Points, short Multiplier) Prize(Random random, StagedTarget target);
+
+    /// <summary>A bot's time at a target before it claims it, its claim, and its wait after.</summary>
+    public abstract TimeSpan BotFight(BonusRound round, StagedTarget target);
+    public abstract (int Outcome, short Place) BotClaim(Random random);
+    public abstract TimeSpan BotAfter(BonusRound round, bool got);
+}
+
+/// <summary>The tomb's rooms, one after another, the last repeating; a got room pays by the room's prize or raises the team multiplier.</summary>
+internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
+{
+    public override void WriteStart(ZDWrapComposite body) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
+
+    public override short? NextTarget(StagedSeat seat) => (short)(Math.Min(seat.RoomsDone, rules.Rooms.Count - 1) + 1);
+
+    public override bool IsPlace(short place) => true;
+
+    public override TimeSpan ShortestFight(StagedTarget target) => room(target).ShortestFight;
+
+    public override (short Points, short Multiplier) Prize(Random random, StagedTarget target)
+    {
+        if (random.NextDouble() < rules.MultiplierChance) return (0, (short)random.Next(rules.MultiplierMin, rules.MultiplierMax + 1));
+        StagedRoomRules prize = room(target);
+        return ((short)random.Next(prize.PointsMin, prize.PointsMax + 1), 0);
+    }
+
+    public override TimeSpan BotFight(BonusRound round, StagedTarget target) =>
+        TimeSpan.FromSeconds(room(target).ShortestFight.TotalSeconds + round.Random.NextDouble() * room(target).TimeLimitSeconds);
+
+    public override (int Outcome, short Place) BotClaim(Random random) => (random.NextDouble() < rules.BotClearChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
+
+    // A got room ends at the door vote and the walk through the chosen door; an escape walks straight on.
+    public override TimeSpan BotAfter(BonusRound round, bool got) => got ? rules.BotDoorVote : round.Pace();
+
+    private StagedRoomRules room(StagedTarget target) => rules.Rooms[target.Id - 1];
+}
+
+/// <summary>
+/// Dovevozi's balls: target id = the ball's number, as many as the rules give each player; the claim names the box
+/// picked (1 to 9), and what the box held is one answer cell of the board layouts the client shows, drawn at random:
+/// points, or a multiplier cell as its multiplier with no points.
+/// </summary>
+internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTargets
+{
+    public const ushort Machine = 12;
+    public const short FirstBox = 1, LastBox = 9;
+
+    public override void WriteStart(ZDWrapComposite body)
+    {
+        body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Baseball.Balls);
+        body.AddDataByte(ZDWireKeys.StagedStartGame.Balls, (byte)rules.Baseball.Balls);
+    }
+
+    public override short? NextTarget(StagedSeat seat) => seat.RoomsDone < rules.Baseball.Balls ? (short)(seat.RoomsDone + 1) : null;
+
+    public override bool IsPlace(short place) => place is >= FirstBox and <= LastBox;
+
+    // The prize is the server's draw whatever the timing; the balls bound what a quick claim could win.
+    public override TimeSpan ShortestFight(StagedTarget target) => TimeSpan.Zero;
+
+    public override (short Points, short Multiplier) Prize(Random random, StagedTarget target) => Draw(random);
+
+    /// <summary>One answer cell of the layouts, every cell alike.</summary>
+    public static (short Points, short Multiplier) Draw(Random random)
+    {
+        ReadOnlySpan<int> table = ZDBaseballScoreBoardTable.Rows;
+        Span<int> cells = stackalloc int[table.Length];
+        int count = 0;
+        for (int row = 0; row < ZDBaseballScoreBoardTable.RowCount(table); row++)
+        {
+            ReadOnlySpan<int> values = ZDBaseballScoreBoardTable.Row(table, row);
+            for (int position = 0; position < values.Length; position++)
+            {
+                if (ZDBaseballScoreBoardTable.IsAnswerPosition(values, position)) cells[count++] = values[position];
+            }
+        }
+        int value = cells[random.Next(count)];
+        return ZDBaseballScoreBoardTable.IsMultiply(value) ? ((short)0, (short)(value - ZDBaseballScoreBoardTable.MULTIPLY_SCORE_MASK)) : ((short)value, (short)0);
+    }
+
+    public override TimeSpan BotFight(BonusRound round, StagedTarget target) =>
+        rules.Baseball.BotPickMin + (rules.Baseball.BotPickMax - rules.Baseball.BotPickMin) * round.Random.NextDouble();
+
+    public override (int Outcome, short Place) BotClaim(Random random) => (ZDStagedCodes.Got, (short)random.Next(FirstBox, LastBox + 1));
+
+    public override TimeSpan BotAfter(BonusRound round, bool got) => rules.Baseball.BotReveal;
+}
