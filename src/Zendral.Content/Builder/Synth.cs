@@ -58,6 +58,13 @@ internal static class Synth
         ["credit_end_middle"] = WinCreditSounds.EndMiddle,
         ["credit_end_high"] = WinCreditSounds.EndHigh,
         ["crowd_cheer"] = MachinePropSounds.Crowd,
+        ["baseball_music"] = () => MusicLoop(126, [0, 3, 4, 4], 8),
+        ["baseball_board_move"] = StagedBonusSounds.BoardMove,
+        ["baseball_pick_tick"] = () => Tone(0.08, 1500, 0.6, decay: 40),
+        ["baseball_times_up"] = () => Arpeggio([880, 659.25, 440], 0.09, 0.3),
+        ["baseball_pick"] = () => Arpeggio([1046.5, 1568], 0.05, 0.15),
+        ["baseball_pitch"] = StagedBonusSounds.Pitch,
+        ["baseball_hit"] = StagedBonusSounds.Hit,
         ["ocean_waves"] = MachinePropSounds.Waves,
         ["prop_intro"] = MachinePropSounds.PropIntro,
         // The multiplier dial: a page ticks into place, a multiplier rises large and blooms.
