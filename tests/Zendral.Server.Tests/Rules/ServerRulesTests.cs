@@ -26,7 +26,8 @@ public sealed class ServerRulesTests
             "botPaceSeconds": { "min": 1.5, "max": 3 }, "singlePlayerMachines": [ 9 ], "probe": { "points": 10, "reward": 77 },
             "staged": { "startCountdownSeconds": 3, "playSeconds": 30, "endCountdownSeconds": 5, "resultWaitSeconds": 2, "teamMultiplier": 100,
               "rooms": [ { "timeLimitSeconds": 10, "shortestFightSeconds": 2, "pointsMin": 5, "pointsMax": 9 } ], "multiplierChance": 0.5,
-              "multiplierMin": 10, "multiplierMax": 20, "rankBonusPercent": [ 30, 20, 10, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 3 },
+              "multiplierMin": 10, "multiplierMax": 20, "rankBonusPercent": [ 30, 20, 10, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 3,
+              "baseball": { "balls": 5, "botPickSecondsMin": 1, "botPickSecondsMax": 2, "botRevealSeconds": 9 } },
             "animal": { "startCountdownSeconds": 1, "spins": 2, "showTimeoutSeconds": 5, "voteSeconds": 3, "layout": [5, 0, 10, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5], "extraSpins": 0,
               "bigEventChance": 0.5, "extraSpinsChance": 0, "endEventChance": 0, "tierPercents": [ { "min": 150, "max": 150 }, { "min": 120, "max": 120 }, { "min": 110, "max": 110 } ],
               "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] }
