@@ -25,6 +25,9 @@ public sealed class SceneObject
     public bool ActiveSelf => _activeSelf;
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>Whether its destruction has begun: its children and components are going or gone.</summary>
+    public bool IsBeingDestroyed { get; private set; }
+
     /// <summary>Whether this object and every ancestor is active.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
@@ -144,7 +147,8 @@ public sealed class SceneObject
 
     internal void DestroyNow()
     {
-        if (IsDestroyed) return;
+        if (IsDestroyed || IsBeingDestroyed) return;
+        IsBeingDestroyed = true;
         for (var i = Transform.ChildCount - 1; i >= 0; i--) Transform.GetChild(i).SceneObject.DestroyNow();
         if (ActiveInHierarchy)
         {

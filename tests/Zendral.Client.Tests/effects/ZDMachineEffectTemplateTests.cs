@@ -1,5 +1,6 @@
 using Zendral.Client.Tests.Game.Reel;
 using Zendral.Effects;
+using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Slots;
@@ -52,5 +53,26 @@ public sealed class ZDMachineEffectTemplateTests
             messenger?.Dispose();
         }
         Assert.Single(log, line => line.Contains(ZDGameMachinePresentation.EffectsTemplatePrefix + 1, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_machine_going_down_makes_no_new_presentation_for_what_asks_for_it_from_its_own_teardown()
+    {
+        TeardownProbe probe;
+        using (var room = new EffectRoom(1))
+        {
+            probe = room.Machine.MachineObject!.AddComponent<TeardownProbe>();
+            probe.Machine = room.Machine;
+        }
+        Assert.Equal([false], probe.Found);
+    }
+
+    /// <summary>Asks for its machine's presentation as it is destroyed, after the presentation itself went.</summary>
+    private sealed class TeardownProbe : Component
+    {
+        public ZDGameReelMachine? Machine { get; set; }
+        public List<bool> Found { get; } = [];
+
+        protected override void OnDestroy() => Found.Add(ZDGameMachinePresentation.Of(Machine!) is not null);
     }
 }

@@ -52,6 +52,8 @@ public sealed class ZDGameMachinePresentation : Component
         ArgumentNullException.ThrowIfNull(machine);
         if (machine.MachineObject is not { IsDestroyed: false } machineObject) return null;
         if (machineObject.GetComponent<ZDGameMachinePresentation>() is { } known) return known;
+        // A machine going down makes no new presentation: whatever asks for it from its own teardown finds none.
+        if (machineObject.IsBeingDestroyed) return null;
         var presentation = machineObject.AddComponent<ZDGameMachinePresentation>();
         presentation.bind(machine, machine.Reels, machineObject.Transform.Find("Reels"));
         return presentation;
