@@ -32,6 +32,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.SpecialEventBackgroundMusic, (session, _) => session.Send(musicStatus(session.Core.Events)));
         Place(ZDNetGameSpaceFuncIDSend.EventAnnouncement, eventAnnouncement);
         Place(ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, specialEventDailyGift);
+        Place(ZDNetGameSpaceFuncIDSend.SpecialEventBigWinCollection, specialEventBigWinCollection);
     }
 
     // Entering the lobby: every running event tells the client its state, so the entrance bar fills again after a reconnect.
@@ -41,6 +42,7 @@ public sealed partial class GameRequestTable
         session.Send(dailyGiftStatus(events));
         session.Send(announcements(AnnouncementInitialize, events.AnnouncementList()));
         if (events.Running(LiveEventKind.Music) is not null) session.Send(musicStatus(events));
+        sendBigWinCollection(session, session.Player!);
         if (events.Running(LiveEventKind.Climate) is { } climate)
         {
             var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseSpecialEventClimate);

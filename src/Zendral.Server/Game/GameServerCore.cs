@@ -50,7 +50,12 @@ public sealed partial class GameServerCore
         Store = new Store.StoreDesk(options, Rooms);
         Events = new Events.LiveEvents(options.Rules.Events, new Events.DailyGiftGames(options.Rules.Events.DailyGift, Accounts.Redemptions,
             Rooms.Unlocks, options.Clock, new Random(options.RoomSeed ?? Random.Shared.Next())), options.Clock);
+        BigWinCollection = new Events.BigWinCollection(options.Rules.EventGoals.BigWinCollection, Accounts.Redemptions, Rooms.Unlocks, options.Clock);
+        Rooms.BigWinCollection = BigWinCollection;
     }
+
+    /// <summary>The big-win collection's counts, fed by the rooms' settled spins, and its collects.</summary>
+    public Events.BigWinCollection BigWinCollection { get; }
 
     /// <summary>The live events running on this server's clock, and the daily gift's games.</summary>
     public Events.LiveEvents Events { get; }

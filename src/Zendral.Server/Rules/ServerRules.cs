@@ -81,6 +81,9 @@ public sealed record ServerRules
     /// <summary>The leaderboards' weekly rewards and the competitions (the events section's "hitParade"); without it none are paid or run.</summary>
     public HitParadeRules HitParade { get; init; } = HitParadeRules.None;
 
+    /// <summary>The big-win collection and the fight for the top (the events section's "bigWinCollection" and "fightForTheTop"); without them neither runs.</summary>
+    public EventGoalRules EventGoals { get; init; } = EventGoalRules.None;
+
     /// <summary>Reads a rules file; a file that cannot be read or has a field out of place is refused, naming it.</summary>
     public static ServerRules Load(string path)
     {
@@ -141,6 +144,7 @@ public sealed record ServerRules
                 Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
                 HitParade = root.Has("events") && root.Object("events").Has("hitParade") ? HitParadeRules.Read(root.Object("events").Object("hitParade")) : HitParadeRules.None,
+                EventGoals = root.Has("events") ? EventGoalRules.Read(root.Object("events")) : EventGoalRules.None,
             };
         }
     }

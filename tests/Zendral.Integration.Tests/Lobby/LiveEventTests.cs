@@ -48,7 +48,7 @@ public sealed class LiveEventTests : IDisposable
     private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, Rules = ServerRules.BuiltIn with { Events = Events } },
+        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, Rules = ServerRules.BuiltIn with { Events = Events, EventGoals = EventGoalRules.None } },
         TestContext.Current.CancellationToken);
 
     private WizardClient LogIn(ReferenceServers servers, string name)

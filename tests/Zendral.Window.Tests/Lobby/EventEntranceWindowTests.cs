@@ -11,9 +11,9 @@ namespace Zendral.Window.Tests.Lobby;
 public sealed class EventEntranceWindowTests
 {
     [Theory]
-    [InlineData(AssetLanguage._en, "Daily Gift", "News")]
-    [InlineData(AssetLanguage._cht, "每日禮物", "活動公告")]
-    public void The_lobby_shows_an_icon_per_running_event_in_order_with_the_news_attention_mark_and_names_when_expanded(AssetLanguage language, string gift, string news)
+    [InlineData(AssetLanguage._en, "Daily Gift", "News", "Big Win Collection")]
+    [InlineData(AssetLanguage._cht, "每日禮物", "活動公告", "大獎收集")]
+    public void The_lobby_shows_an_icon_per_running_event_in_order_with_the_news_attention_mark_and_names_when_expanded(AssetLanguage language, string gift, string news, string collection)
     {
         var (collapsedShot, expandedShot) = (LobbyWindowTests.ShotPath(1280, 720, language, "entrance"), LobbyWindowTests.ShotPath(1280, 720, language, "entrance-expanded"));
         ZDUIEventEntranceController? bar = null;
@@ -43,7 +43,7 @@ public sealed class EventEntranceWindowTests
             if (readyAt < 0)
             {
                 bar = holder?.Bar;
-                if (bar is null || bar.OrderedTypes.Count < 2) return step - inLobbyAt < 900;
+                if (bar is null || bar.OrderedTypes.Count < 3) return step - inLobbyAt < 900;
                 readyAt = step;
             }
             if (step == readyAt + 20)
@@ -65,9 +65,9 @@ public sealed class EventEntranceWindowTests
         });
 
         Assert.Equal("", failure);
-        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement], shown);
+        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement, ZDEventEntranceType.BigWinCollection], shown);
         Assert.True(attention, "the unread news asks for no attention");
-        Assert.Equal([gift, news], names);
+        Assert.Equal([gift, news, collection], names);
         // The daily gift's red badge and the news' green one stand under the header, right.
         var icons = PreloadedGame.Place(1280, 720, 520, 208, 240, 110);
         CheckScreenshot(collapsedShot, 1280, 720, image =>
@@ -76,6 +76,6 @@ public sealed class EventEntranceWindowTests
             Assert.True(CountNear(image, icons, new Color(46, 125, 50, 255), 70) > 50, "the news' icon is not drawn");
         });
         CheckScreenshot(expandedShot, 1280, 720, _ => { });
-        Assert.Equal([false, false], collapsedNames);
+        Assert.Equal([false, false, false], collapsedNames);
     }
 }

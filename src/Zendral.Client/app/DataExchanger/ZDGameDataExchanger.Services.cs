@@ -202,10 +202,10 @@ public sealed partial class ZDGameDataExchanger
     public void SendAskHistory(ushort uClientHistoryVersion) => _netGameSpace?.SendAskHistory(uClientHistoryVersion);
 
     public void SendSpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) =>
-        _netGameSpace?.SendSpecialEventBigWinCollection(byteRequest, wrapParams);
+        INetGame?.SendSpecialEventBigWinCollection(byteRequest, wrapParams);
 
     public void SendSpecialEventFightForTheTopOfHitParade(byte byteRequestType, ZDWrapComposite wrapParams) =>
-        _netGameSpace?.SendSpecialEventFightForTheTopOfHitParade(byteRequestType, wrapParams);
+        INetGame?.SendSpecialEventFightForTheTopOfHitParade(byteRequestType, wrapParams);
 
     // ---- Store ----
 

@@ -94,8 +94,12 @@ internal sealed class ZDUIPopupRequests
         // The event screens open only while their event runs and the local player is known; otherwise nothing loads.
         _onOpenBigWinCollectionUI = () =>
         {
-            if (dataExchanger()?.SpecialEventBigWinCollectionHandler?.HasActivityEvent == true && hasLocalPlayer())
-                dynamic(ZDAssetBundleName.BigWinCollection, "Container-BigWinCollectionUI");
+            if (dataExchanger() is not { SpecialEventBigWinCollectionHandler: { HasActivityEvent: true } handler } hub || hub.GetMe() is not { } me) return;
+            _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.BigWinCollection, ZDAssetName.BigWinCollectionUI, frame =>
+            {
+                if (!frame.SceneObject.AddComponent<SpecialEvents.BigWinCollection.UI.ZDBigWinCollectionUIMainController>().TryInit(handler, me.StateStatus))
+                    frame.SceneObject.Destroy();
+            });
         };
         _onOpenCompetitionHitParadeUI = () =>
         {

@@ -28,10 +28,15 @@ public static class ZDEventEntranceActions
         }
     }
 
-    /// <summary>Unread announcements ask for attention; the other events have nothing to show yet.</summary>
-    public static bool IsAttention(ZDEventEntranceType type, ZDGameDataExchanger? hub) =>
-        type == ZDEventEntranceType.Announcement && hub?.EventAnnouncementHandler?.HasAnyItemNotReadYet() == true;
+    /// <summary>Unread announcements and a big-win collection task waiting to be collected ask for attention.</summary>
+    public static bool IsAttention(ZDEventEntranceType type, ZDGameDataExchanger? hub) => type switch
+    {
+        ZDEventEntranceType.Announcement => hub?.EventAnnouncementHandler?.HasAnyItemNotReadYet() == true,
+        ZDEventEntranceType.BigWinCollection => HasRewardToCollect(type, hub),
+        _ => false,
+    };
 
-    /// <summary>Only the big-win collection holds rewards to collect, and this client does not run it yet.</summary>
-    public static bool HasRewardToCollect(ZDEventEntranceType type, ZDGameDataExchanger? hub) => false;
+    /// <summary>Only the big-win collection holds rewards to collect: a finished task not collected yet.</summary>
+    public static bool HasRewardToCollect(ZDEventEntranceType type, ZDGameDataExchanger? hub) =>
+        type == ZDEventEntranceType.BigWinCollection && hub?.SpecialEventBigWinCollectionHandler?.HasAnyRewardNotGetYet() == true;
 }

@@ -18,6 +18,7 @@ public sealed class ZDUIEventEntranceController : Component
     private ZDGameDataExchanger? _gameDataExchanger;
     private List<ZDEventEntranceType> _orderedActivedEventTypes = [];
     private bool _bSubscribed;
+    private float? _tabX;
 
     /// <summary>The atlas of the icons.</summary>
     public string Atlas { get; set; } = "";
@@ -27,6 +28,8 @@ public sealed class ZDUIEventEntranceController : Component
     public int[] Orders { get; set; } = [];
     /// <summary>The distance from one icon to the next.</summary>
     public float ItemSpacing { get; set; } = 96;
+    /// <summary>The icons that fit right of the bar's place; more move the bar left, so its right end stays in the window.</summary>
+    public int ItemsInPlace { get; set; } = 2;
 
     public ZDEventEntranceMiniDefine MiniDefine => new()
     {
@@ -96,12 +99,18 @@ public sealed class ZDUIEventEntranceController : Component
             _items.Add(item);
         }
         bool attention = false, rewards = false;
+        int shift = Math.Max(0, _orderedActivedEventTypes.Count - ItemsInPlace);
+        if (find("Tab") is { } tab)
+        {
+            _tabX ??= tab.Transform.LocalPosition.X;
+            tab.Transform.LocalPosition = tab.Transform.LocalPosition with { X = _tabX.Value - shift * ItemSpacing };
+        }
         for (int i = 0; i < _items.Count; i++)
         {
             var type = i < _orderedActivedEventTypes.Count ? _orderedActivedEventTypes[i] : ZDEventEntranceType.Unknow;
             var item = _items[i];
             item.SceneObject.SetActive(type != ZDEventEntranceType.Unknow);
-            item.Transform.LocalPosition = new Vector3(i * ItemSpacing, 0, 0);
+            item.Transform.LocalPosition = new Vector3((i - shift) * ItemSpacing, 0, 0);
             bool itemAttention = ZDEventEntranceActions.IsAttention(type, _gameDataExchanger);
             item.RefreshUI(type, Atlas, define, ZDGameAssist.Instance.GetText(define.GetEventNameTextID(type)), itemAttention, IsExpanded);
             attention |= itemAttention;

@@ -51,6 +51,10 @@ public interface ZDNetGameInterface
     void SendHPHallOfFame(ushort g) { }
     /// <summary>Request 45: the competition's board.</summary>
     void SendHPCompetitionHitParade() { }
+    /// <summary>Request 44: the big-win collection's request <paramref name="byteRequest"/> with its parameters.</summary>
+    void SendSpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) { }
+    /// <summary>Request 49: the fight for the top's request <paramref name="byteRequestType"/> with its parameters.</summary>
+    void SendSpecialEventFightForTheTopOfHitParade(byte byteRequestType, ZDWrapComposite wrapParams) { }
     /// <summary>Asks for a Facebook friend's game data; <paramref name="nIndex"/> is their player id when known, else 0.</summary>
     void SendAskFriend(ulong uFBID, long nIndex);
     void SendCollectDailyBonus(byte step, ushort uRank);

@@ -8,6 +8,8 @@ using Zendral.Server.Game.Progress;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 
+using Zendral.Server.Game.Events;
+
 namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
@@ -154,9 +156,10 @@ internal sealed partial class RoomGame
         {
             player.FreeSpins = new FreeSpinSeries(++_freeSpinSeries, result.FreeSpins, betPerLine, player.BetCoins, _spinner.NewCaughtFish(), hold: _spinner.NewFreeSpinHold(), multipliers: _spinner.NewFreeSpinMultipliers(result.FreeSpins));
         }
-        else
+        bool bonusStarted = false;
+        if (!freeSpins)
         {
-            noteBonusTrigger(player, result);
+            bonusStarted = noteBonusTrigger(player, result);
             forcedBonusTrigger(player);
         }
 
@@ -168,6 +171,17 @@ internal sealed partial class RoomGame
         _room.SendToOthers(player, _news.PlaceWin(player.Place, (ulong)totalBet, win, jackpotWin(result, betPerLine, player.BetCoins), freeSpins));
         progressed(player, settled);
         countOnBoards(player, win, (long)outcome.Gain.BasicScore + outcome.Gain.BonusScore);
+        countCollection(player, new SettledSpinWins(_room.GameId, totalBet, win, freeSpins, bonusStarted, result.JackpotMultiple > 0));
+    }
+
+    // Only a person's settled spin moves the big-win collection; its client hears the tasks that moved and their counter words.
+    private void countCollection(RoomPlayer player, in SettledSpinWins spin)
+    {
+        if (player.IsBot || player.Account is null || _hub.BigWinCollection is not { Rule: { } rule } collection) return;
+        IReadOnlyList<BigWinTaskCount> moved = collection.CountSpin(player.Id, spin);
+        if (moved.Count == 0) return;
+        _room.Send(player, BigWinCollectionReplies.Notice(moved));
+        _room.Send(player, BigWinCollectionReplies.Progress(player.Id, rule.Key, collection.CollectedFlags(player.Account), collection.CounterWords(player.Id)));
     }
 
     // Only a person's settled play reaches the leaderboards; a bot's never does.

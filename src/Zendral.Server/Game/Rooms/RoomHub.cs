@@ -68,6 +68,9 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>The leaderboards the rooms' settled play ranks.</summary>
     public HitParade.HitParadeBoards HitParade { get; }
 
+    /// <summary>The big-win collection the rooms' settled spins count for; set once by the server that pays it, before any room plays.</summary>
+    public Events.BigWinCollection? BigWinCollection { get; set; }
+
     /// <summary>Where the players' highest win and most credits are kept.</summary>
     public IPlayerRecords Records { get; }
 

@@ -71,6 +71,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public bool AddDataBitArray(string sKey, BitArray? value) => AddData(sKey, new ZDWrapBitArray(value));
     public bool AddDataByteArray(string sKey, byte[]? value) => AddData(sKey, new ZDWrapByteArray(value));
     public bool AddDataDateTimeArray(string sKey, DateTime[]? value) => AddData(sKey, new ZDWrapDateTimeArray(value));
+    public bool AddDataInt16Array(string sKey, short[]? value) => value is null ? AddData(sKey, new ZDWrapInt16Array(value)) : AddPlain(sKey, WrapType.Int16Array, value);
     public bool AddDataInt32Array(string sKey, int[]? value) => value is null ? AddData(sKey, new ZDWrapInt32Array(value)) : AddPlain(sKey, WrapType.Int32Array, value);
     public bool AddDataInt64Array(string sKey, long[]? value) => value is null ? AddData(sKey, new ZDWrapInt64Array(value)) : AddPlain(sKey, WrapType.Int64Array, value);
     public bool AddDataStringArray(string sKey, string?[]? value) => AddData(sKey, new ZDWrapStringArray(value));

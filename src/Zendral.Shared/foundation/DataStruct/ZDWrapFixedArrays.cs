@@ -64,6 +64,10 @@ public sealed class ZDWrapInt16Array : ZDWrapArrayBase<short>
     {
     }
 
+    public ZDWrapInt16Array(short[]? value) : base(WrapType.Int16Array, value)
+    {
+    }
+
     protected override bool IsWireFormInMemory => true;
 
     public override int getByteSizeOfSingleData() => 2;

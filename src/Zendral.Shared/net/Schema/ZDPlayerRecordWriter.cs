@@ -145,6 +145,15 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    /// <summary>The player's big-win collection: the event run's key, the collected bits and each group's counter word.</summary>
+    public ZDPlayerRecordWriter BigWinCollection(uint activityKey, uint collectedFlags, ulong[] groupCounts)
+    {
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.BigWinCoActivityKey, activityKey);
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.BigWinCoGotFlag, collectedFlags);
+        _main.AddDataUInt64Array(ZDWireKeys.PlayerMain.BigWinCoAccumulateCount, groupCounts);
+        return this;
+    }
+
     public ZDPlayerRecordWriter AppleUserId(string appleUserId)
     {
         _main.AddDataString(ZDWireKeys.PlayerMain.AppleUserId, appleUserId);

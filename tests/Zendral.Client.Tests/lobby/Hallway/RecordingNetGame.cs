@@ -13,6 +13,9 @@ public class RecordingNetGame : DispatchProxy
 {
     public List<string> Calls { get; } = [];
 
+    /// <summary>The composite bodies of the calls, in order.</summary>
+    public List<ZDWrapComposite> Bodies { get; } = [];
+
     public static (ZDNetGameInterface Net, RecordingNetGame Record) Create()
     {
         ZDNetGameInterface net = Create<ZDNetGameInterface, RecordingNetGame>();
@@ -26,6 +29,7 @@ public class RecordingNetGame : DispatchProxy
     {
         var shown = (args ?? []).Where(a => a is not ZDWrapComposite).Select(a => Convert.ToString(a, CultureInfo.InvariantCulture));
         Calls.Add($"{targetMethod!.Name}({string.Join(",", shown)})");
+        Bodies.AddRange((args ?? []).OfType<ZDWrapComposite>());
         return null;
     }
 }

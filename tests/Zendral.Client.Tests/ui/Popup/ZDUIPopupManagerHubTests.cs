@@ -81,7 +81,10 @@ public sealed class ZDUIPopupManagerHubTests : IDisposable
     [InlineData(true)]
     public void The_event_screens_load_nothing_without_their_event_or_without_a_local_player(bool bEventRuns)
     {
-        _hub.SpecialEventBigWinCollectionHandler!.HasActivityEvent = bEventRuns;
+        var collection = new Zendral.DataStruct.ZDWrapComposite();
+        collection.AddDataUInt32(Zendral.Net.Schema.ZDWireKeys.BigWinCollectionUpdate.SecondsToEnd, bEventRuns ? 120u : 0u);
+        collection.AddDataComposite(Zendral.Net.Schema.ZDWireKeys.BigWinCollectionUpdate.Definition, new Zendral.DataStruct.ZDWrapComposite());
+        _hub.SpecialEventBigWinCollectionHandler!.Receive((byte)SpecialEvents.BigWinCollectionResponse.UpdateCondition, collection);
         var condition = new Zendral.DataStruct.ZDWrapComposite();
         condition.AddDataByte(Zendral.Net.Schema.ZDWireKeys.CompetitionCondition.Kind, 1);
         _hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade.ReceiveHPCompetitionHitParade(60, false, bEventRuns ? 120 : 0, condition, null, 0, null);
