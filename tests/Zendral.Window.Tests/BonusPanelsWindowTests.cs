@@ -15,8 +15,9 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BonusPanelsWindowTests
 {
-    // A machine without a starter: its triggering spin goes straight to the ticket show.
-    private const ushort GameID = 28;
+    // A machine of many lines without a starter whose own bonus game is not built: its triggering spin goes straight
+    // to the ticket show of the probe game, whose reward stays below the tiers that ask for a rating.
+    private const ushort GameID = 21;
 
     public static TheoryData<int, int> Orientations => new() { { 1280, 720 }, { 720, 1280 } };
 

@@ -44,6 +44,9 @@ public sealed record BonusRules
     /// <summary>The animal machines' wheel game.</summary>
     public required AnimalBonusRules Animal { get; init; }
 
+    /// <summary>The hunting games' timeline, boards and prize tables; without it their machines play the probe game.</summary>
+    public HuntingBonusRules? Hunting { get; init; }
+
     internal static BonusRules Read(RulesReader section)
     {
         RulesReader pace = section.Object("botPaceSeconds");
@@ -66,6 +69,7 @@ public sealed record BonusRules
             Probe = ProbeBonusRules.Read(section.Object("probe")),
             Staged = StagedBonusRules.Read(section.Object("staged")),
             Animal = AnimalBonusRules.Read(section.Object("animal")),
+            Hunting = section.Has("hunting") ? HuntingBonusRules.Read(section.Object("hunting")) : null,
             Fishing = section.Has("fishing") ? FishingBonusRules.Read(section.Object("fishing")) : null,
         };
     }

@@ -28,6 +28,8 @@ public sealed class ProbeBonusResultTests : IDisposable
         {
             BotPaceMin = TimeSpan.FromSeconds(0.5),
             BotPaceMax = TimeSpan.FromSeconds(1),
+            // Without its hunting rules the machine plays the probe game on the server too.
+            Hunting = null,
             Probe = SeededRoomClient.QuietProgress.Bonus.Probe with
             {
                 Script = SeededRoomClient.QuietProgress.Bonus.Probe.Script! with { StartCountdownSeconds = 1, PlaySeconds = 3, EndCountdownSeconds = 2, PickSeconds = 1 },

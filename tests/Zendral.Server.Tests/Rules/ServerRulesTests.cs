@@ -30,7 +30,9 @@ public sealed class ServerRulesTests
               "baseball": { "balls": 5, "botPickSecondsMin": 1, "botPickSecondsMax": 2, "botRevealSeconds": 9 } },
             "animal": { "startCountdownSeconds": 1, "spins": 2, "showTimeoutSeconds": 5, "voteSeconds": 3, "layout": [5, 0, 10, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5], "extraSpins": 0,
               "bigEventChance": 0.5, "extraSpinsChance": 0, "endEventChance": 0, "tierPercents": [ { "min": 150, "max": 150 }, { "min": 120, "max": 120 }, { "min": 110, "max": 110 } ],
-              "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] }
+              "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] },
+            "hunting": { "startCountdownSeconds": 3, "endCountdownSeconds": 2, "roundTimeoutSeconds": 15, "teamMultiplier": 100, "botShowSeconds": 2,
+              "pick": { "places": 10, "rounds": 3, "sceneId": 1, "prizes": [ { "holder": 1, "type": "POINT", "value": 20, "got": true, "weight": 3 } ] } }
           },
           "store": {
             "packageName": "com.test.app",
@@ -209,6 +211,9 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"pointsMin\": 5, \"pointsMax\": 9", "\"pointsMin\": 9, \"pointsMax\": 5"), "The rules file's \"bonus.staged.rooms[0].pointsMax\" is below its \"pointsMin\"" },
         { Valid.Replace("[ 30, 20, 10, 0, 0, 0, 0 ]", "[ 30, 20 ]"), "The rules file's \"bonus.staged.rankBonusPercent\" has 2 entries; it needs one per rank, 7." },
         { Valid.Replace("\"rooms\": [ { \"timeLimitSeconds\": 10, \"shortestFightSeconds\": 2, \"pointsMin\": 5, \"pointsMax\": 9 } ]", "\"rooms\": [ ]"), "The rules file's \"bonus.staged.rooms\" has 0 rooms; it needs 1 to 30." },
+        { Valid.Replace("\"type\": \"POINT\"", "\"type\": \"GOLD\""), "The rules file's \"bonus.hunting.pick.prizes[0].type\" is \"GOLD\"; it must be one of POINT, MULTIPLE." },
+        { Valid.Replace("\"weight\": 3", "\"weight\": 0"), "The rules file's \"bonus.hunting.pick.prizes\" all weigh 0" },
+        { Valid.Replace("\"holder\": 1,", "\"holder\": 0,"), "The rules file's \"bonus.hunting.pick.prizes[0].holder\" is 0; it must be from 1 to 32767." },
         { Valid.Replace("[5, 0, 10,", "[5, 0, 3,"), "The rules file's \"bonus.animal.layout\" holds a score of 2 to 4" },
         { Valid.Replace("[5, 0, 10,", "[5, 5, 10,"), "The rules file's \"bonus.animal.layout\" needs a big-event slot (0)" },
         { Valid.Replace("\"layout\": [5, 0, 10, 5,", "\"layout\": [0, 10,"), "The rules file's \"bonus.animal.layout\" has 11 slots; the wheel needs 13 to 255." },

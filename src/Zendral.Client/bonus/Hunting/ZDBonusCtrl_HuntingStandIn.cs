@@ -43,26 +43,7 @@ public abstract class ZDBonusCtrl_HuntingStandIn(ZDFunHandler__Common funHandler
 public sealed class ZDBonusCtrl_VirEzizudIrer(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
     : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
 
-/// <summary>Dizarod's pick-objects game.</summary>
-public sealed class ZDBonusCtrl_Dizarod(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
-
-/// <summary>Dor av Areduv's pick-objects game.</summary>
-public sealed class ZDBonusCtrl_DorAvAreduv(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
-
-/// <summary>Zavav Irezure's pick-objects game.</summary>
-public sealed class ZDBonusCtrl_ZavavIrezure(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
-
 /// <summary>Zavuv ez Avazuzodor's hand-card showdown.</summary>
 public sealed class ZDBonusCtrl_ZavuvEzAvazuzodor(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
     : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
 
-/// <summary>Vivoz's pick-objects game.</summary>
-public sealed class ZDBonusCtrl_Ninja(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
-
-/// <summary>Vad Adav's pick-objects game.</summary>
-public sealed class ZDBonusCtrl_VadAdav(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);

@@ -80,19 +80,19 @@ public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameData
 public sealed class ZDFunHandler_Dizarod(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_Dizarod(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.PokeFun.ZDBonusCtrl_Dizarod(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_DorAvAreduv(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_DorAvAreduv(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.PokeFun.ZDBonusCtrl_DorAvAreduv(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavavIrezure(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.PokeFun.ZDBonusCtrl_ZavavIrezure(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
@@ -118,11 +118,11 @@ public sealed class ZDFunHandler_DURIZRespin(ushort u16GameID, ZDGameDataExchang
 public sealed class ZDFunHandler_Ninja(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_Ninja(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.PokeFun.ZDBonusCtrl_Ninja(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_VadAdav(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_VadAdav(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.PokeFun.ZDBonusCtrl_VadAdav(this, IGameAsset, StageRoot));
 }

@@ -8,11 +8,12 @@ namespace Zendral.Server.Game.Rooms;
 public sealed record BonusGameSettings
 {
     /// <summary>
-    /// The machines whose own bonus game is built: the two animal machines, the three fishing machines and the staged
-    /// ones. The desktop's servers turn them on.
+    /// The machines whose own bonus game is built: the two animal machines, the three fishing machines, the staged
+    /// ones and the pick-objects hunting ones. The desktop's servers turn them on.
     /// </summary>
     public static IReadOnlyCollection<ushort> MachinesWithOwnGame { get; } =
-        [Bonus.Animal.AnimalBonusGame.PetsMachine, Bonus.Animal.AnimalBonusGame.LadderMachine, .. Bonus.Fishing.FishingBonusGame.Machines, .. Bonus.Staged.StagedBonusGame.Machines];
+        [Bonus.Animal.AnimalBonusGame.PetsMachine, Bonus.Animal.AnimalBonusGame.LadderMachine, .. Bonus.Fishing.FishingBonusGame.Machines, .. Bonus.Staged.StagedBonusGame.Machines,
+         .. Bonus.Hunting.HuntingPickGame.Machines];
 
     /// <summary>The machines whose bonus game is on; none by default.</summary>
     public IReadOnlyCollection<ushort> Machines { get; init; } = [];

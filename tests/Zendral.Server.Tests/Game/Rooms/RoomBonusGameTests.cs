@@ -29,8 +29,9 @@ public sealed class RoomBonusGameTests
             BotPaceMin = TimeSpan.FromSeconds(2),
             BotPaceMax = TimeSpan.FromSeconds(2),
             Probe = ServerRules.BuiltIn.Bonus.Probe with { Reward = reward, Script = script },
-            // The round's own road, on the probe game: without its rules the fishing machine plays that.
+            // The round's own road, on the probe game: without their rules the fishing and hunting machines play that.
             Fishing = null,
+            Hunting = null,
         },
     };
 

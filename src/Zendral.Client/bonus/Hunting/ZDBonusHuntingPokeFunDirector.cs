@@ -1,0 +1,177 @@
+using System.Collections;
+using System.Numerics;
+using Zendral.Audio.Interface;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Scene;
+using Zendral.Event.Game.Hunting.PokeFun;
+using Zendral.FunHandler.BonusController.Hunting.Data;
+using Zendral.FunHandler.BonusController.Hunting.PokeFun;
+
+namespace Zendral.FunHandler.BonusController.HuntingPokeFun;
+
+/// <summary>The steps of one player's rounds on the pick-objects board.</summary>
+public enum DIRECTOR_STAGE
+{
+    Idle = 0,
+    IntroFighting = 1,
+    WaitForUserSelect = 2,
+    WaitForSettle = 3,
+    ShowSettle = 4,
+    ShowTakeTheField = 5,
+    Enthusiast = 6,
+}
+
+/// <summary>What a stage may ask of the director that runs it.</summary>
+public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage
+{
+    void ChangeStage(DIRECTOR_STAGE stage);
+}
+
+/// <summary>
+/// Runs the player's rounds on the board as one stage at a time: the places appear, the player picks (or the board
+/// picks on time-out), the choice goes to the server, the settlement opens the picked place and flies its gain to
+/// the panel, and the places others opened meanwhile open before the next round. It keeps the current round record
+/// and the latest settlement; the manager feeds both.
+/// </summary>
+public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPokeFunDirectorInterfaceForStage
+{
+    private ZDBonusHuntingPokeFunManager? _huntingPokeFunManager;
+    private ZDGameEventHuntingPokeFun? _eventHuntingPokeFun;
+    private ZDGameAudioInterface? _interfaceAudio;
+    private ZDGameBonusHuntingPokeFunAudioMiniDefine? _audioMiniDefine;
+    private Transform? _transRoot;
+    private ZDBonusHSCGroupObjBaseController? _huntingSequenceChoiceGroupObjController;
+    private ZDHuntingPokeFunDirectorStageAbstract _directorStageNow;
+    private Routine? _show;
+
+    public ZDBonusHuntingPokeFunDirector() => _directorStageNow = new ZDHuntingPokeFunDirectorStageIdle(this);
+
+    /// <summary>Makes the board when there is none: from the machine's template, or drawn by the board itself.</summary>
+    public Func<Transform, ZDBonusHSCGroupObjBaseController>? GroupObjFactory { get; set; }
+
+    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+
+    public ZDBonusHSCGroupObjBaseController? Board => _huntingSequenceChoiceGroupObjController;
+
+    /// <summary>The round being played; null until the first round record.</summary>
+    public ZDBonusHuntingWorkflowOnceRoundForSequence? IntroFightingInfo { get; internal set; }
+
+    /// <summary>The settlement of the round just chosen; null while waiting for it.</summary>
+    public ZDBonusHuntingWorkflowSettleResponse_Base? ResponseSettleResult { get; internal set; }
+
+    internal bool ShowSettleFinish { get; set; }
+    internal bool ShowTakeTheFieldFinish { get; set; }
+
+    internal ZDBonusHuntingPokeFunManager Manager => _huntingPokeFunManager ?? throw new InvalidOperationException("The director has no manager before Init.");
+
+    internal ZDGameEventHuntingPokeFun? Hub => _eventHuntingPokeFun;
+
+    public void Init(ZDBonusHuntingPokeFunManager huntingPokeFunManager, ZDGameEventHuntingPokeFun eventHuntingPokeFun, ZDGameAudioInterface? interfaceAudio,
+        ZDGameBonusHuntingPokeFunAudioMiniDefine? audioMiniDefine, Transform? transRoot)
+    {
+        _huntingPokeFunManager = huntingPokeFunManager;
+        _eventHuntingPokeFun = eventHuntingPokeFun;
+        _interfaceAudio = interfaceAudio;
+        _audioMiniDefine = audioMiniDefine;
+        _transRoot = transRoot;
+        if (_huntingSequenceChoiceGroupObjController is null) ChangeGroupObjController(GroupObjFactory);
+    }
+
+    protected override void Update() => _directorStageNow.Loop();
+
+    /// <summary>Puts a new board in place of the current one.</summary>
+    public void ChangeGroupObjController(Func<Transform, ZDBonusHSCGroupObjBaseController>? factory)
+    {
+        destroyGroupObjController();
+        if (factory is null || _transRoot is null || _eventHuntingPokeFun is null) return;
+        var audio = new ZDBonusHuntingSequenceChoicePokeFunAudio(_interfaceAudio, _audioMiniDefine);
+        _huntingSequenceChoiceGroupObjController = factory(_transRoot);
+        _huntingSequenceChoiceGroupObjController.Init(_eventHuntingPokeFun, audio);
+        _huntingSequenceChoiceGroupObjController.ResetForPlay();
+    }
+
+    public void ChangeStage(DIRECTOR_STAGE stage)
+    {
+        _directorStageNow.Quit();
+        _directorStageNow = stage switch
+        {
+            DIRECTOR_STAGE.Idle => new ZDHuntingPokeFunDirectorStageIdle(this),
+            DIRECTOR_STAGE.IntroFighting => new ZDHuntingPokeFunDirectorStageIntroFighting(this),
+            DIRECTOR_STAGE.WaitForUserSelect => new ZDHuntingPokeFunDirectorStageWaitForUserSelect(this),
+            DIRECTOR_STAGE.WaitForSettle => new ZDHuntingPokeFunDirectorStageWaitForSettle(this),
+            DIRECTOR_STAGE.ShowSettle => new ZDHuntingPokeFunDirectorStageShowSettle(this),
+            DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingPokeFunDirectorStageShowTakeTheField(this),
+            // The old stage has quit; a value without a stage leaves it current.
+            _ => _directorStageNow,
+        };
+    }
+
+    /// <summary>Reply 75: the round to play, kept also before play starts; the board opens what was opened before.</summary>
+    public void SVRSequenceGameInfo(ZDBonusHuntingWorkflowOnceRoundForSequence record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        IntroFightingInfo = record;
+        _huntingSequenceChoiceGroupObjController?.ForDirector_InitAll(ZDBonusHuntingSingleResultData.OpenedPlaces(record));
+        Manager.ForDirector_InitUI(record.Point, record.MultiplePercentage);
+    }
+
+    /// <summary>The result waits while the picked place and the others' openings are still shown.</summary>
+    public bool ForManager_IsStageForDelayShowGameResult() => StageNow is DIRECTOR_STAGE.ShowSettle or DIRECTOR_STAGE.ShowTakeTheField;
+
+    public void DestroyAll()
+    {
+        stopShow();
+        destroyGroupObjController();
+    }
+
+    internal void StartShow(IEnumerator routine)
+    {
+        stopShow();
+        _show = StartRoutine(routine);
+    }
+
+    internal void stopShow()
+    {
+        StopRoutine(_show);
+        _show = null;
+    }
+
+    /// <summary>The settle show: opens the entry the settlement revealed and flies its gain to the panel.</summary>
+    internal IEnumerator SettleShow(ZDBonusHuntingWorkflowOnceRoundForSequence? record)
+    {
+        int index = record?.ReadyForShowIndex ?? -1;
+        if (record is null || index < 0 || index >= record.PrizeHolderIDArray.Length)
+        {
+            ShowSettleFinish = true;
+            yield break;
+        }
+        short np = record.GetPrizePoint(index), nm = record.GetPrizeMultiply(index);
+        var board = _huntingSequenceChoiceGroupObjController;
+        Vector3 position = Vector3.Zero;
+        board?.ForDirector_OpenShow(record.PrizeHolderIDArray[index], np, nm, out position, record.IsGot(index));
+        Manager.ForDirector_PlayGivePrizeShowToUI(record.IsGot(index) ? np : (short)0, record.IsGot(index) ? nm : (short)0, record.Point, record.MultiplePercentage, position);
+        while (board is not null && !board.ForDirector_IsOpenShowFinished()) yield return null;
+        ShowSettleFinish = true;
+    }
+
+    /// <summary>The take-the-field show: the next round's record takes over and the places others opened open.</summary>
+    internal IEnumerator TakeTheFieldShow(ZDBonusHuntingWorkflowSettleResponse_Base response)
+    {
+        if (response.IsFinishGame) yield return new WaitForSeconds(1);
+        if (response.AfterTTFOnceRound is ZDBonusHuntingWorkflowOnceRoundForSequence next)
+        {
+            IntroFightingInfo = next;
+            _huntingSequenceChoiceGroupObjController?.ForDirector_TakeTheField(ZDBonusHuntingSingleResultData.OpenedPlaces(next));
+        }
+        if (response.IsFinishGame) yield return new WaitForSeconds(3);
+        ShowTakeTheFieldFinish = true;
+    }
+
+    private void destroyGroupObjController()
+    {
+        if (_huntingSequenceChoiceGroupObjController is not { } board) return;
+        board.DestroyAll();
+        board.SceneObject.Destroy();
+        _huntingSequenceChoiceGroupObjController = null;
+    }
+}

@@ -1,0 +1,89 @@
+namespace Zendral.Server.Rules;
+
+/// <summary>
+/// The hunting bonus games (pick-objects boards first): the timeline around the rounds (the start countdown, how long
+/// a round waits for a choice before the server makes the pick the client would, the end countdown), the team
+/// multiplier a game starts with and each kind's own rules. The reward is the player's points × team multiplier /
+/// 100, in bets per line.
+/// </summary>
+public sealed record HuntingBonusRules
+{
+    public required int StartCountdownSeconds { get; init; }
+    public required int EndCountdownSeconds { get; init; }
+
+    /// <summary>How long a round waits for the player's choice after its round record was sent; then the server picks.</summary>
+    public required TimeSpan RoundTimeout { get; init; }
+
+    /// <summary>The team multiplier a game starts with, in hundredths.</summary>
+    public required short TeamMultiplier { get; init; }
+
+    /// <summary>How long a bot waits after a settlement before its next round, as a client's settle show takes.</summary>
+    public required TimeSpan BotShow { get; init; }
+
+    public required HuntingPickRules Pick { get; init; }
+
+    internal static HuntingBonusRules Read(RulesReader section) => new()
+    {
+        StartCountdownSeconds = section.Int32("startCountdownSeconds", min: 0, max: 60),
+        EndCountdownSeconds = section.Int32("endCountdownSeconds", min: 0, max: 60),
+        RoundTimeout = TimeSpan.FromSeconds(section.Double("roundTimeoutSeconds", 1, 600)),
+        TeamMultiplier = (short)section.Int32("teamMultiplier", min: 100, max: 10_000),
+        BotShow = TimeSpan.FromSeconds(section.Double("botShowSeconds", 0, 60)),
+        Pick = HuntingPickRules.Read(section.Object("pick")),
+    };
+}
+
+/// <summary>
+/// The pick-objects board shared by everyone in the game: its places, how many rounds (picks) each player has, and
+/// the prize table the server fills the places from at the start (each place one draw by weight).
+/// </summary>
+public sealed record HuntingPickRules
+{
+    /// <summary>Places on the board, numbered from 1.</summary>
+    public required int Places { get; init; }
+
+    /// <summary>Picks per player; a player's game also ends when the board has no closed place left.</summary>
+    public required int Rounds { get; init; }
+
+    /// <summary>The scene id of every round (a board selector on the client).</summary>
+    public required ushort SceneId { get; init; }
+
+    public required IReadOnlyList<HuntingPrizeRules> Prizes { get; init; }
+
+    internal static HuntingPickRules Read(RulesReader section)
+    {
+        IReadOnlyList<RulesReader> prizes = section.Objects("prizes");
+        if (prizes.Count is 0 or > 64) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" has {prizes.Count} prizes; it needs 1 to 64.");
+        var read = prizes.Select(HuntingPrizeRules.Read).ToArray();
+        if (read.All(prize => prize.Weight == 0)) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" all weigh 0; at least one must be drawable.");
+        return new HuntingPickRules
+        {
+            Places = section.Int32("places", min: 1, max: 60),
+            Rounds = section.Int32("rounds", min: 1, max: 60),
+            SceneId = (ushort)section.Int32("sceneId", min: 0, max: ushort.MaxValue),
+            Prizes = read,
+        };
+    }
+}
+
+/// <summary>
+/// One prize of a hunting prize table: the prize holder shown, what it gives (points, or team multiplier hundredths)
+/// and how much, whether opening it wins it (a holder that flees gives nothing) and its weight in the draw.
+/// </summary>
+public sealed record HuntingPrizeRules
+{
+    public required short Holder { get; init; }
+    public required Zendral.FunHandler.HUNTING_PRIZE_TYPE Type { get; init; }
+    public required short Value { get; init; }
+    public required bool Got { get; init; }
+    public required int Weight { get; init; }
+
+    internal static HuntingPrizeRules Read(RulesReader section) => new()
+    {
+        Holder = (short)section.Int32("holder", min: 1, max: short.MaxValue),
+        Type = section.Enum<Zendral.FunHandler.HUNTING_PRIZE_TYPE>("type"),
+        Value = (short)section.Int32("value", min: 0, max: short.MaxValue),
+        Got = section.Bool("got"),
+        Weight = section.Int32("weight", min: 0, max: 1_000_000),
+    };
+}
