@@ -34,7 +34,8 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
     /// <summary>How long an egg's open look fades once it has let its symbols out.</summary>
     public const float EggFadeSec = 1.5f;
 
-    public const int HintDepth = 20, BackgroundDepth = 38, SymbolDepth = 40, EggDepth = 60;
+    // The egg lies under its event symbols, so they come out in front of it as it opens.
+    public const int HintDepth = 20, EggDepth = 34, BackgroundDepth = 38, SymbolDepth = 40;
 
     private const string PropAtlas = "MachinePropsAtlas";
 
