@@ -39,6 +39,9 @@ public sealed record StagedBonusRules
     /// <summary>Dovevozi's balls at the board; its prizes are the board layouts' own values.</summary>
     public required StagedBaseballRules Baseball { get; init; }
 
+    /// <summary>Viraruv Erareva's ghosts and their prizes.</summary>
+    public required StagedGhostRules Ghosts { get; init; }
+
     internal static StagedBonusRules Read(RulesReader section)
     {
         int play = section.Int32("playSeconds", min: 1, max: 1800);
@@ -66,6 +69,7 @@ public sealed record StagedBonusRules
             BotClearChance = section.Double("botClearChance", 0, 1),
             BotDoorVote = TimeSpan.FromSeconds(section.Double("botDoorVoteSeconds", 0, 60)),
             Baseball = StagedBaseballRules.Read(section.Object("baseball")),
+            Ghosts = StagedGhostRules.Read(section.Object("ghosts")),
         };
     }
 }
@@ -113,6 +117,46 @@ public sealed record StagedBaseballRules
             BotPickMin = TimeSpan.FromSeconds(pickMin),
             BotPickMax = TimeSpan.FromSeconds(pickMax),
             BotReveal = TimeSpan.FromSeconds(section.Double("botRevealSeconds", 0, 60)),
+        };
+    }
+}
+
+/// <summary>
+/// Viraruv Erareva's haunted room: the share of gift ghosts (ids 9 to 12, a team multiplier each) among the score
+/// ghosts (ids 1 to 8, points by their id from the first range to the last), the shortest time a hit is believed
+/// after the ghost was sent (it has to drop in first), and how often and how soon a bot's hammer hits.
+/// </summary>
+public sealed record StagedGhostRules
+{
+    public required double GiftChance { get; init; }
+    public required short PointsMin { get; init; }
+    public required short PointsMax { get; init; }
+    public required short MultiplierMin { get; init; }
+    public required short MultiplierMax { get; init; }
+    public required TimeSpan ShortestHit { get; init; }
+    public required double BotHitChance { get; init; }
+    public required TimeSpan BotHitMin { get; init; }
+    public required TimeSpan BotHitMax { get; init; }
+
+    internal static StagedGhostRules Read(RulesReader section)
+    {
+        int pointsMin = section.Int32("pointsMin", min: 0, max: short.MaxValue), pointsMax = section.Int32("pointsMax", min: 0, max: short.MaxValue);
+        if (pointsMax < pointsMin) throw new RulesFileException($"The rules file's \"{section.Path}.pointsMax\" is below its \"pointsMin\".");
+        int multiplierMin = section.Int32("multiplierMin", min: 0, max: 10_000), multiplierMax = section.Int32("multiplierMax", min: 0, max: 10_000);
+        if (multiplierMax < multiplierMin) throw new RulesFileException($"The rules file's \"{section.Path}.multiplierMax\" is below its \"multiplierMin\".");
+        double hitMin = section.Double("botHitSecondsMin", 0, 60), hitMax = section.Double("botHitSecondsMax", 0, 60);
+        if (hitMax < hitMin) throw new RulesFileException($"The rules file's \"{section.Path}.botHitSecondsMax\" is below its \"botHitSecondsMin\".");
+        return new StagedGhostRules
+        {
+            GiftChance = section.Double("giftChance", 0, 1),
+            PointsMin = (short)pointsMin,
+            PointsMax = (short)pointsMax,
+            MultiplierMin = (short)multiplierMin,
+            MultiplierMax = (short)multiplierMax,
+            ShortestHit = TimeSpan.FromSeconds(section.Double("shortestHitSeconds", 0, 10)),
+            BotHitChance = section.Double("botHitChance", 0, 1),
+            BotHitMin = TimeSpan.FromSeconds(hitMin),
+            BotHitMax = TimeSpan.FromSeconds(hitMax),
         };
     }
 }

@@ -50,7 +50,11 @@ public sealed class ZDFunHandler_ZozeviRuVared(ushort u16GameID, ZDGameDataExcha
         probeOr(() => new FunHandler.BonusController.Rodid.ZDBonusCtrl_EgyptForces(this, IGameAsset, StageRoot));
 }
 
-public sealed class ZDFunHandler_ViraruvErareva(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_ViraruvErareva(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.ViraruvErareva.ZDBonusCtrl_ViraruvErareva(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_ZazirezEdoru02(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 

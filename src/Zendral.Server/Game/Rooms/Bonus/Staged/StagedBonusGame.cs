@@ -19,7 +19,7 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort machine, ILogger log) : IBonusGame
 {
     /// <summary>The machines that play it.</summary>
-    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedBaseballTargets.Machine };
+    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedGhostTargets.Machine, StagedBaseballTargets.Machine };
 
     private readonly StagedSeat?[] _seats = new StagedSeat?[StagedRanking.Places];
     private readonly StagedTargets _targets = StagedTargets.For(machine, rules);
@@ -153,7 +153,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
         }
         if (seat.Target is null)
         {
-            if (_targets.NextTarget(seat) is not { } next)
+            if (_targets.NextTarget(seat, round.Random) is not { } next)
             {
                 LogNoTargetLeft(seat.Member.Player.LogOr(log), seat.Member.Player.Id);
                 return;

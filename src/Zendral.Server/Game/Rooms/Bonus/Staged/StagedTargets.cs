@@ -15,6 +15,7 @@ internal abstract class StagedTargets
     public static StagedTargets For(ushort machine, StagedBonusRules rules) => machine switch
     {
         StagedBaseballTargets.Machine => new StagedBaseballTargets(rules),
+        StagedGhostTargets.Machine => new StagedGhostTargets(rules),
         _ => new StagedRoomTargets(rules),
     };
 
@@ -22,7 +23,7 @@ internal abstract class StagedTargets
     public abstract void WriteStart(ZDWrapComposite body);
 
     /// <summary>The seat's next target id; null when it has none left.</summary>
-    public abstract short? NextTarget(StagedSeat seat);
+    public abstract short? NextTarget(StagedSeat seat, Random random);
 
     /// <summary>Whether a claim's place ("p") is one this game's targets may be claimed at.</summary>
     public abstract bool IsPlace(short place);
@@ -44,7 +45,7 @@ internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
 {
     public override void WriteStart(ZDWrapComposite body) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
 
-    public override short? NextTarget(StagedSeat seat) => (short)(Math.Min(seat.RoomsDone, rules.Rooms.Count - 1) + 1);
+    public override short? NextTarget(StagedSeat seat, Random random) => (short)(Math.Min(seat.RoomsDone, rules.Rooms.Count - 1) + 1);
 
     public override bool IsPlace(short place) => true;
 
@@ -84,7 +85,7 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
         body.AddDataByte(ZDWireKeys.StagedStartGame.Balls, (byte)rules.Baseball.Balls);
     }
 
-    public override short? NextTarget(StagedSeat seat) => seat.RoomsDone < rules.Baseball.Balls ? (short)(seat.RoomsDone + 1) : null;
+    public override short? NextTarget(StagedSeat seat, Random random) => seat.RoomsDone < rules.Baseball.Balls ? (short)(seat.RoomsDone + 1) : null;
 
     public override bool IsPlace(short place) => place is >= FirstBox and <= LastBox;
 
@@ -117,4 +118,38 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
     public override (int Outcome, short Place) BotClaim(Random random) => (ZDStagedCodes.Got, (short)random.Next(FirstBox, LastBox + 1));
 
     public override TimeSpan BotAfter(BonusRound round, bool got) => rules.Baseball.BotReveal;
+}
+
+/// <summary>
+/// Viraruv Erareva's ghosts, one after another for the whole play: a gift ghost (ids 9 to 12) at the rules' share,
+/// which pays a team multiplier, else a score ghost (ids 1 to 8) whose points rise with its id over the rules' range.
+/// A hit sooner than the shortest after the ghost was sent is not believed: the ghost must drop in first.
+/// </summary>
+internal sealed class StagedGhostTargets(StagedBonusRules rules) : StagedTargets
+{
+    public const ushort Machine = 8;
+    public const short ScoreGhostMax = 8, GiftGhostMax = 12;
+
+    private StagedGhostRules ghosts => rules.Ghosts;
+
+    public override void WriteStart(ZDWrapComposite body) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, GiftGhostMax);
+
+    public override short? NextTarget(StagedSeat seat, Random random) =>
+        random.NextDouble() < ghosts.GiftChance ? (short)random.Next(ScoreGhostMax + 1, GiftGhostMax + 1) : (short)random.Next(1, ScoreGhostMax + 1);
+
+    public override bool IsPlace(short place) => place == 0;
+
+    public override TimeSpan ShortestFight(StagedTarget target) => ghosts.ShortestHit;
+
+    public override (short Points, short Multiplier) Prize(Random random, StagedTarget target)
+    {
+        if (target.Id > ScoreGhostMax) return (0, (short)random.Next(ghosts.MultiplierMin, ghosts.MultiplierMax + 1));
+        return ((short)(ghosts.PointsMin + (ghosts.PointsMax - ghosts.PointsMin) * (target.Id - 1) / (ScoreGhostMax - 1)), 0);
+    }
+
+    public override TimeSpan BotFight(BonusRound round, StagedTarget target) => ghosts.BotHitMin + (ghosts.BotHitMax - ghosts.BotHitMin) * round.Random.NextDouble();
+
+    public override (int Outcome, short Place) BotClaim(Random random) => (random.NextDouble() < ghosts.BotHitChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
+
+    public override TimeSpan BotAfter(BonusRound round, bool got) => round.Pace();
 }
