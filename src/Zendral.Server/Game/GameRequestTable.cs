@@ -44,6 +44,7 @@ public sealed partial class GameRequestTable
         placeEventRequests();
         placeHitParadeRequests();
         placeVipRequests();
+        placeDailyRewardRequests();
     }
 
     /// <summary>

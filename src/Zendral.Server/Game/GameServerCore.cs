@@ -52,10 +52,14 @@ public sealed partial class GameServerCore
             Rooms.Unlocks, options.Clock, new Random(options.RoomSeed ?? Random.Shared.Next())), options.Clock);
         BigWinCollection = new Events.BigWinCollection(options.Rules.EventGoals.BigWinCollection, Accounts.Redemptions, Rooms.Unlocks, options.Clock);
         Rooms.BigWinCollection = BigWinCollection;
+        DailyRewards = new DailyRewards.DailyRewardDesks(options, Accounts, Rooms, Store);
     }
 
     /// <summary>The big-win collection's counts, fed by the rooms' settled spins, and its collects.</summary>
     public Events.BigWinCollection BigWinCollection { get; }
+
+    /// <summary>The lobby's daily bonus wheel and sign-in calendar.</summary>
+    public DailyRewards.DailyRewardDesks DailyRewards { get; }
 
     /// <summary>The live events running on this server's clock, and the daily gift's games.</summary>
     public Events.LiveEvents Events { get; }

@@ -157,4 +157,7 @@ public sealed record GameServerOptions
 
     /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
     public Account.IAccountRemoval? AccountRemoval { get; init; }
+
+    /// <summary>The check of rewarded videos' vouchers that daily rewards given for a video spend; null gives nothing for videos.</summary>
+    public DailyRewards.IRewardedVideoVouchers? RewardedVideoVouchers { get; init; }
 }

@@ -78,6 +78,9 @@ public sealed record ServerRules
     /// <summary>The live events; a file without their section runs none.</summary>
     public required EventRules Events { get; init; }
 
+    /// <summary>The daily bonus wheel and the sign-in calendar; a file without their section pays neither.</summary>
+    public DailyRewardRules? Daily { get; init; }
+
     /// <summary>The leaderboards' weekly rewards and the competitions (the events section's "hitParade"); without it none are paid or run.</summary>
     public HitParadeRules HitParade { get; init; } = HitParadeRules.None;
 
@@ -143,6 +146,7 @@ public sealed record ServerRules
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
                 Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,
                 Events = root.Has("events") ? EventRules.Read(root.Object("events")) : EventRules.None,
+                Daily = root.Has("daily") ? DailyRewardRules.Read(root.Object("daily")) : null,
                 HitParade = root.Has("events") && root.Object("events").Has("hitParade") ? HitParadeRules.Read(root.Object("events").Object("hitParade")) : HitParadeRules.None,
                 EventGoals = root.Has("events") ? EventGoalRules.Read(root.Object("events")) : EventGoalRules.None,
             };

@@ -402,6 +402,20 @@ public static partial class ZDWireKeys
         public const string Accepted = "a";
         /// <summary>UInt32Array.</summary>
         public const string SignedInRewardValues = "r";
+
+        /// <summary>Composite: the n-th of the calendar's BonusRewardCount bonus records.</summary>
+        public static string BonusRecord(int index) => "b" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One bonus record of reply 45's calendar.</summary>
+    public static class DailySignInBonusRecord
+    {
+        /// <summary>Byte.</summary>
+        public const string Day = "d";
+        /// <summary>ByteArray.</summary>
+        public const string RewardKinds = "t";
+        /// <summary>UInt32Array.</summary>
+        public const string RewardValues = "v";
     }
 
     /// <summary>Reply 46.</summary>

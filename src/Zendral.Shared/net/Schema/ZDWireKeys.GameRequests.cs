@@ -234,6 +234,8 @@ public static partial class ZDWireKeys
         public const string Step = "s";
         /// <summary>UInt16.</summary>
         public const string Rank = "r";
+        /// <summary>String: the rewarded video's voucher of step 3 (an added key; older servers ignore it).</summary>
+        public const string Voucher = "v";
     }
 
     /// <summary>Request 36.</summary>

@@ -1,0 +1,21 @@
+using Zendral.Server.Rules;
+
+namespace Zendral.Server.Game.DailyRewards;
+
+/// <summary>The lobby's daily rewards of one server; each is absent when the rules file has no daily section.</summary>
+public sealed class DailyRewardDesks
+{
+    public DailyRewardDesks(GameServerOptions options, Account.AccountServices accounts, Rooms.RoomHub rooms, Store.StoreDesk store)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(accounts);
+        ArgumentNullException.ThrowIfNull(rooms);
+        ArgumentNullException.ThrowIfNull(store);
+        if (options.Rules.Daily is not { } rules) return;
+        var random = new Random(options.RoomSeed ?? Random.Shared.Next());
+        IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? NoRewardedVideoVouchers.Instance;
+        Bonus = new DailyBonusDesk(rules.Bonus, accounts.Redemptions, rooms.Unlocks, vouchers, options.Clock, random);
+    }
+
+    public DailyBonusDesk? Bonus { get; }
+}

@@ -1,0 +1,18 @@
+namespace Zendral.Server.Game.DailyRewards;
+
+/// <summary>What the player's VIP level adds to the daily rewards: the level and its two percentages.</summary>
+public readonly record struct VipBenefits(ushort Level, ushort DailyBonusPercent, ushort DailySignInPercent)
+{
+    /// <summary>The benefits of so many VIP points by the design tables' VIP rows.</summary>
+    public static VipBenefits Of(uint vipPoints, Store.StoreDesk store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        ushort level = store.VipLevelOf(vipPoints);
+        foreach (Zendral.Profile.ZDProfileVipData? row in DesignTables.VipRows)
+        {
+            if (row is not null && row.ID == level) return new VipBenefits(level, row.DailyBonus, row.DailySignIn);
+        }
+
+        return new VipBenefits(level, 0, 0);
+    }
+}

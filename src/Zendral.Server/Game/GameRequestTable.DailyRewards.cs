@@ -1,0 +1,117 @@
+using Microsoft.Extensions.Logging;
+using Zendral.Net;
+using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
+using Zendral.Server.Game.DailyRewards;
+using Zendral.Server.Rules;
+
+namespace Zendral.Server.Game;
+
+/// <summary>
+/// The lobby's daily rewards: the daily bonus wheel (request 34, reply 46). The server draws and pays every value;
+/// the client's rank among its friends is only believed up to the friends the server knows. A request out of
+/// step changes nothing.
+/// </summary>
+public sealed partial class GameRequestTable
+{
+    private const byte BonusStepLook = 0, BonusStepCollect = 1, BonusStepExtraForGems = 2, BonusStepExtraByVideo = 3, BonusStepSpun = 100;
+
+    private void placeDailyRewardRequests()
+    {
+        Place(ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2, collectDailyBonus);
+    }
+
+    private void collectDailyBonus(GameSession session, ZDNetPackage package)
+    {
+        if (session.Core.DailyRewards.Bonus is not { } desk)
+        {
+            LogLeftForLater(session.Log, session.SessionId, ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2);
+            return;
+        }
+        PlayerAccount player = session.Player!;
+        byte step = package.Wrap.GetDataByte(ZDWireKeys.DailyBonusRequest.Step);
+        switch (step)
+        {
+            case BonusStepLook:
+            {
+                ushort friends = KnownFriends(session);
+                ushort rank = friends == 0 ? (ushort)0 : Math.Min(package.Wrap.GetDataUInt16(ZDWireKeys.DailyBonusRequest.Rank), (ushort)(friends + 1));
+                DailyBonusRound round = desk.Look(player, rank, friends);
+                if (round.Stage != DailyBonusStage.Collected) session.Send(DailyBonus(desk, round, vipOf(session, player)));
+                break;
+            }
+            case BonusStepSpun:
+                if (desk.TrySpin(player) is null) LogEventRequestOutOfStep(session.Log, session.SessionId, "daily bonus step", step);
+                break;
+            case BonusStepCollect:
+                long? paid = desk.TryCollect(player, vipOf(session, player));
+                LogDailyBonusCollect(session.Log, session.SessionId, player.PlayerId, paid ?? -1);
+                if (paid > 0) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                break;
+            case BonusStepExtraForGems:
+            case BonusStepExtraByVideo:
+                ExtraSpinResult extra = step == BonusStepExtraForGems
+                    ? desk.TryExtraSpinForGems(player)
+                    : desk.TryExtraSpinByVideo(player, package.Wrap.GetDataString(ZDWireKeys.DailyBonusRequest.Voucher) ?? "");
+                LogDailyBonusExtraSpin(session.Log, session.SessionId, player.PlayerId, step, extra);
+                if (extra != ExtraSpinResult.Granted) break;
+                if (step == BonusStepExtraForGems) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                session.Send(DailyBonus(desk, desk.Current(player), vipOf(session, player)));
+                break;
+            default:
+                LogEventRequestOutOfStep(session.Log, session.SessionId, "daily bonus step", step);
+                break;
+        }
+    }
+
+    /// <summary>The Facebook friends the server knows for the player: none without Facebook, never the player themselves.</summary>
+    internal static ushort KnownFriends(GameSession session)
+    {
+        ulong facebookId = session.Connections.FacebookId;
+        if (facebookId == 0) return 0;
+        Friends.FriendDirectory friends = session.Core.Friends;
+        int count = friends.Count - (friends.Find(facebookId) is null ? 0 : 1);
+        return (ushort)Math.Clamp(count, 0, ushort.MaxValue - 1);
+    }
+
+    private static VipBenefits vipOf(GameSession session, PlayerAccount player) =>
+        VipBenefits.Of(session.Core.Rooms.Progress.Player(player).VipPoints, session.Core.Store);
+
+    /// <summary>Reply 46: the round's wheel, its spin and its summary; "isshow" once the wheel was spun.</summary>
+    public static ZDNetPackage DailyBonus(DailyBonusDesk desk, DailyBonusRound round, VipBenefits vip)
+    {
+        ArgumentNullException.ThrowIfNull(desk);
+        ArgumentNullException.ThrowIfNull(round);
+        DailyBonusRules rules = desk.Rules;
+        DailyBonusSummary summary = DailyBonusSummary.Of(rules, round, vip);
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseDailyBonusV2);
+        var b = answer.Wrap;
+        b.AddDataBool(ZDWireKeys.DailyBonusReply.ShowSummarizeOnly, round.Stage == DailyBonusStage.Spun);
+        b.AddDataUInt32Array(ZDWireKeys.DailyBonusReply.SpinBonusList, [.. rules.Values]);
+        b.AddDataByteArray(ZDWireKeys.DailyBonusReply.SpinBonusLv1, [.. rules.OuterRing]);
+        b.AddDataByteArray(ZDWireKeys.DailyBonusReply.SpinBonusLv2, [.. rules.InnerRing]);
+        b.AddDataUInt32(ZDWireKeys.DailyBonusReply.SpinValue, round.Spin);
+        b.AddDataUInt16Array(ZDWireKeys.DailyBonusReply.DayBonusList, [.. rules.DayPercents]);
+        b.AddDataByte(ZDWireKeys.DailyBonusReply.Day, (byte)Math.Clamp(summary.DaysInRow, 0, byte.MaxValue));
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.DayRate, summary.DayPercent);
+        b.AddDataUInt32(ZDWireKeys.DailyBonusReply.DayResult, summary.DayCredits);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.Rank, round.Rank);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.RankRate, summary.RankPercent);
+        b.AddDataUInt32(ZDWireKeys.DailyBonusReply.RankResult, summary.RankCredits);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.Friend, round.Friends);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.FriendRate, summary.FriendPercent);
+        b.AddDataUInt32(ZDWireKeys.DailyBonusReply.FriendResult, summary.FriendCredits);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.VipLevel, summary.VipLevel);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.VipRate, summary.VipPercent);
+        b.AddDataUInt32(ZDWireKeys.DailyBonusReply.TotalBonus, summary.Total);
+        b.AddDataUInt16(ZDWireKeys.DailyBonusReply.GemCostToSpinAgain, rules.ExtraSpinGems);
+        b.AddDataByte(ZDWireKeys.DailyBonusReply.RemainSpin, (byte)Math.Clamp(desk.ExtraSpinsLeft(round), 0, byte.MaxValue));
+        return answer;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} collects the daily bonus: {Credits} credits (-1: nothing waited)")]
+    private static partial void LogDailyBonusCollect(ILogger logger, long sessionId, long playerId, long credits);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} asks for an extra daily-bonus spin (step {Step}): {Result}")]
+    private static partial void LogDailyBonusExtraSpin(ILogger logger, long sessionId, long playerId, byte step, ExtraSpinResult result);
+}

@@ -1,0 +1,119 @@
+namespace Zendral.Server.Rules;
+
+/// <summary>
+/// The daily bonus wheel: the credit values of its slots, which value each slot of its two rings shows, the value
+/// a spin draws by weight, the day bonus by consecutive day, the rank bonus by rank among friends, the friend bonus
+/// per friend up to its most, and the extra spins a day with their gem price.
+/// </summary>
+public sealed record DailyBonusRules(
+    IReadOnlyList<uint> Values,
+    IReadOnlyList<byte> OuterRing,
+    IReadOnlyList<byte> InnerRing,
+    IReadOnlyList<int> Weights,
+    IReadOnlyList<ushort> DayPercents,
+    IReadOnlyList<ushort> RankPercents,
+    ushort FriendPercent,
+    ushort FriendPercentMost,
+    byte ExtraSpins,
+    ushort ExtraSpinGems)
+{
+    /// <summary>The day bonus of so many days in a row: the last entry for every day beyond the list.</summary>
+    public ushort DayPercent(int day) => DayPercents.Count == 0 ? (ushort)0 : DayPercents[Math.Clamp(day, 0, DayPercents.Count - 1)];
+
+    /// <summary>The rank bonus of a rank among friends; rank 0 (no friends) and ranks beyond the list get none.</summary>
+    public ushort RankPercent(int rank) => rank >= 1 && rank <= RankPercents.Count ? RankPercents[rank - 1] : (ushort)0;
+
+    public ushort FriendBonusPercent(int friends) => (ushort)Math.Min(FriendPercentMost, (long)friends * FriendPercent);
+
+    internal static DailyBonusRules Read(RulesReader section)
+    {
+        var values = section.Int64s("values", 1, uint.MaxValue).Select(v => (uint)v).ToList();
+        if (values.Count is < 2 or > 255)
+            throw new RulesFileException($"The rules file's \"{section.Path}.values\" holds {values.Count} values; the wheel needs 2 to 255.");
+        var outer = ring(section, "outerRing", values.Count);
+        var inner = ring(section, "innerRing", values.Count);
+        var weights = section.Int64s("weights", 0, 1_000_000).Select(w => (int)w).ToList();
+        if (weights.Count != values.Count || weights.All(w => w == 0))
+            throw new RulesFileException($"The rules file's \"{section.Path}.weights\" needs one weight per value, not all 0.");
+        if (outer.Concat(inner).Distinct().Count() != values.Count)
+            throw new RulesFileException($"The rules file's \"{section.Path}\" rings leave a value without a slot; the wheel must be able to stop on every value it draws.");
+        return new DailyBonusRules(values, outer, inner, weights,
+            percents(section, "dayPercents"), percents(section, "rankPercents"),
+            (ushort)section.Int32("friendPercent", 0, 1000), (ushort)section.Int32("friendPercentMost", 0, 10_000),
+            (byte)section.Int32("extraSpins", 0, 100), (ushort)section.Int32("extraSpinGems", 1, ushort.MaxValue));
+    }
+
+    private static List<byte> ring(RulesReader section, string name, int values)
+    {
+        var ring = section.Int64s(name, 0, values - 1).Select(i => (byte)i).ToList();
+        if (ring.Count == 0)
+            throw new RulesFileException($"The rules file's \"{section.Path}.{name}\" is empty; a ring needs slots.");
+        return ring;
+    }
+
+    private static List<ushort> percents(RulesReader section, string name) => section.Int64s(name, 0, 10_000).Select(p => (ushort)p).ToList();
+}
+
+/// <summary>A reward kind of the sign-in calendar, as the client numbers them.</summary>
+public enum SignInRewardKind : byte
+{
+    None = 0,
+    Credit = 1,
+    Gems = 2,
+    VipPoints = 3,
+}
+
+/// <summary>One reward: its kind and amount.</summary>
+public readonly record struct SignInReward(SignInRewardKind Kind, uint Amount);
+
+/// <summary>
+/// The sign-in calendar: 28 days, each with its reward and maybe bonus rewards beside it. A calendar runs from its
+/// first server day for 28 days, then the next one starts; a player signs once a server day and gets the reward of
+/// the next unsigned day of the running calendar.
+/// </summary>
+public sealed record DailySignInRules(DateOnly FirstDay, IReadOnlyList<SignInReward> Days, IReadOnlyDictionary<int, IReadOnlyList<SignInReward>> Bonuses)
+{
+    public const int CalendarDays = 28;
+
+    /// <summary>The rewards of day <paramref name="day"/> (1 to 28), its bonuses last.</summary>
+    public IEnumerable<SignInReward> RewardsOf(int day)
+    {
+        if (day < 1 || day > Days.Count) yield break;
+        yield return Days[day - 1];
+        if (Bonuses.TryGetValue(day, out IReadOnlyList<SignInReward>? bonus))
+            foreach (SignInReward reward in bonus) yield return reward;
+    }
+
+    internal static DailySignInRules Read(RulesReader section)
+    {
+        string first = section.String("firstDay");
+        if (!DateOnly.TryParseExact(first, "yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.None, out DateOnly firstDay))
+            throw new RulesFileException($"The rules file's \"{section.Path}.firstDay\" is \"{first}\"; it must be a date such as 2026-01-01.");
+        var days = section.Objects("days").Select(reward).ToList();
+        if (days.Count != CalendarDays)
+            throw new RulesFileException($"The rules file's \"{section.Path}.days\" holds {days.Count} days; the calendar has {CalendarDays}.");
+        var bonuses = new Dictionary<int, IReadOnlyList<SignInReward>>();
+        foreach (RulesReader bonus in section.Objects("bonuses"))
+        {
+            int day = bonus.Int32("day", 1, CalendarDays);
+            if (!bonuses.TryAdd(day, bonus.Objects("rewards").Select(reward).ToList()))
+                throw new RulesFileException($"The rules file's \"{section.Path}.bonuses\" names day {day} twice; a day has one bonus record.");
+        }
+        return new DailySignInRules(firstDay, days, bonuses);
+    }
+
+    private static SignInReward reward(RulesReader r)
+    {
+        var kind = r.Enum<SignInRewardKind>("kind");
+        if (kind == SignInRewardKind.None)
+            throw new RulesFileException($"The rules file's \"{r.Path}.kind\" is None; a reward is Credit, Gems or VipPoints.");
+        return new SignInReward(kind, (uint)r.Int64("amount", 1, uint.MaxValue));
+    }
+}
+
+/// <summary>The daily rewards of the rules file's "daily" section: the bonus wheel and the sign-in calendar.</summary>
+public sealed record DailyRewardRules(DailyBonusRules Bonus, DailySignInRules SignIn)
+{
+    internal static DailyRewardRules Read(RulesReader section) =>
+        new(DailyBonusRules.Read(section.Object("bonus")), DailySignInRules.Read(section.Object("signIn")));
+}
