@@ -104,6 +104,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "EventAnnouncement" => EventWindowArt.DrawAnnouncement(),
             "DailyGift" => EventWindowArt.DrawDailyGift(),
             "Climate" => EventWindowArt.DrawClimate(),
+            "DailyBonus" => DailyRewardArt.DrawDailyBonus(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

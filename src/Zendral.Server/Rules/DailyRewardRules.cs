@@ -35,6 +35,8 @@ public sealed record DailyBonusRules(
         var weights = section.Int64s("weights", 0, 1_000_000).Select(w => (int)w).ToList();
         if (weights.Count != values.Count || weights.All(w => w == 0))
             throw new RulesFileException($"The rules file's \"{section.Path}.weights\" needs one weight per value, not all 0.");
+        if (outer.Intersect(inner).Any())
+            throw new RulesFileException($"The rules file's \"{section.Path}\" rings share a value; the wheel finds each value on one ring.");
         if (outer.Concat(inner).Distinct().Count() != values.Count)
             throw new RulesFileException($"The rules file's \"{section.Path}\" rings leave a value without a slot; the wheel must be able to stop on every value it draws.");
         return new DailyBonusRules(values, outer, inner, weights,

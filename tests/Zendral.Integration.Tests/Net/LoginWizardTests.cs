@@ -185,8 +185,8 @@ internal sealed class WizardClient : IDisposable
     /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
     /// <param name="serverLog">The servers' log, whose last lines a wait in vain shows.</param>
     /// <param name="lobbyNews">
-    /// The lobby opens the unread news and the daily gift by itself, as for a new player; without this the news counts
-    /// as opened today and the daily gift is closed as it opens, since a modal window left open would hold every later
+    /// The lobby opens the unread news, the daily gift and the daily bonus by itself, as for a new player; without this
+    /// the news counts as opened today and the daily gift and the daily bonus are closed as they open, since a modal window left open would hold every later
     /// pop-up of a test that moves on without closing it.
     /// </param>
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
@@ -263,6 +263,7 @@ internal sealed class WizardClient : IDisposable
     public int RunUntil(Func<bool> condition, string what) => _pace.StepUntil(() =>
     {
         if (!_lobbyNews && Hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
+        if (!_lobbyNews && Hub.DailyBonusHadler is { } bonus && (bonus.Window is not null || bonus.IsLoading)) bonus.DestroyDailyBonus();
         return condition();
     }, what, LastLines);
 

@@ -105,6 +105,8 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
             : null));
 
     // Message hub
+    public void ReceiveDailyBonus(ZDNetDailyBonusParams bonus) => dataExchanger.DailyBonusHadler?.Receive(bonus);
+
     public void MessageBox(ushort u16TextID, string[] parameters) => ZDMsgEvent.Instance.NotifyRequest_MessageBox(
         parameters.Length == 0 ? ZDGameAssist.Instance.GetText(u16TextID) : ZDGameAssist.Instance.GetText(u16TextID, parameters), null);
 

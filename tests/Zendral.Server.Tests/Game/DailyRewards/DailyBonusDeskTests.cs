@@ -12,7 +12,7 @@ namespace Zendral.Server.Tests.Game.DailyRewards;
 /// <summary>The daily bonus is the server's state machine: spin, collect and extra spins each in turn, each payment and charge once, a day by the server's clock.</summary>
 public sealed class DailyBonusDeskTests(AccountsDatabases databases) : IDisposable
 {
-    private static readonly DailyBonusRules Rules = new([1000, 2000], [0, 1, 0, 1], [1, 0], [1, 0], [0, 0, 10, 20], [30, 20], 5, 20, 2, 5);
+    private static readonly DailyBonusRules Rules = new([1000, 2000], [0, 0, 0, 0], [1, 1], [1, 0], [0, 0, 10, 20], [30, 20], 5, 20, 2, 5);
 
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-daily-bonus").FullName;
     private readonly List<IDisposable> _open = [];

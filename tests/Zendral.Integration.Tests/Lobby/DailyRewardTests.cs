@@ -1,0 +1,123 @@
+using Zendral.DailyBonus;
+using Zendral.Engine.Scene;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Login;
+using Zendral.Server.Rules;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Lobby;
+
+/// <summary>A whole client in the lobby of the reference servers on a server clock the test moves: the daily bonus wheel.</summary>
+[Collection(NetCollection.Name)]
+public sealed class DailyRewardTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-daily-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly List<WizardClient> _clients = [];
+    private readonly ServerClock _clock = new();
+
+    public void Dispose()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    // No live events, so only the daily rewards open in the lobby.
+    private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, Clock = _clock, Rules = ServerRules.BuiltIn with { Events = EventRules.None } },
+        TestContext.Current.CancellationToken);
+
+    private WizardClient LogIn(ReferenceServers servers, string name)
+    {
+        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog, lobbyNews: true);
+        _clients.Add(client);
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(2);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage(), "the lobby");
+        return client;
+    }
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    // The lobby's own banner window opens first: once the awaited window is there, every pop-up in front of it is closed.
+    private static bool CloseOtherPopups(WizardClient client, Component? awaited)
+    {
+        if (awaited is null) return false;
+        if (awaited.IsActiveAndEnabled) return true;
+        if (client.Hub.PopupManager?.CurrentPopupUI is { } shown && !isUnder(awaited.Transform, shown.Transform)) Do(client, shown.Destroy);
+        return false;
+    }
+
+    private static bool isUnder(Transform child, Transform parent)
+    {
+        for (Transform? at = child; at is not null; at = at.Parent)
+            if (at == parent) return true;
+        return false;
+    }
+
+    private static void ConfirmQuestion(WizardClient client)
+    {
+        client.RunUntil(() => client.Hub.MessageBoxManager!.Current?.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>() is not null, "the question");
+        Do(client, () => client.Hub.MessageBoxManager!.Current!.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>()!.ConfirmButton!.OnClick());
+    }
+
+    [Fact]
+    public async Task The_day_s_wheel_is_spun_and_collected_once_and_an_extra_spin_for_gems_is_charged_once()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "ida");
+        long me = client.Hub.GetMeUID();
+        long start = servers.Login.Accounts.GetAccount(me)!.Credits;
+        ZDDailyBonusHandler handler = client.Hub.DailyBonusHadler!;
+        client.RunUntil(() => CloseOtherPopups(client, handler.Window?.Wheel), "the daily bonus wheel shown");
+        ZDDailyBonus window = handler.Window!;
+        uint spin = handler.BonusParams!.SpinValue;
+
+        Do(client, () => window.Wheel!.Spin!.OnClick());
+        client.RunUntil(() => window.Summary is { IsCounting: false }, "the summary counted up");
+        uint total = handler.BonusParams.TotalBonus;
+        Assert.True(total >= spin);
+        Assert.Equal(total, (uint)window.Summary!.TotalBonusValue!.Value);
+        Do(client, () => window.Summary!.Collect!.OnClick());
+        client.RunUntil(() => client.Hub.GetMe()!.StateStatus!.Credit == (ulong)(start + total), "the paid bonus");
+
+        // A second collect of the same round pays nothing.
+        Do(client, () => client.Hub.INetGame!.SendCollectDailyBonus(ZDDailyBonusSteps.Collect, 0));
+        uint gems = client.Hub.GetMe()!.StateStatus!.Gem;
+        byte spinsLeft = handler.BonusParams.RemainSpin;
+        Do(client, () => window.Summary!.SpinAgain!.OnClick());
+        ConfirmQuestion(client);
+        client.RunUntil(() => handler.BonusParams.RemainSpin == spinsLeft - 1 && window.Wheel is not null, "the wheel of the extra spin");
+        ushort cost = handler.BonusParams.GemCostToSpinAgain;
+        client.RunUntil(() => client.Hub.GetMe()!.StateStatus!.Gem == gems - cost, "the gems of the extra spin");
+
+        // Asked again before this round is collected: nothing more is charged, and no wheel comes.
+        Do(client, () => client.Hub.INetGame!.SendCollectDailyBonus(ZDDailyBonusSteps.SpinAgainForGems, 0));
+        client.Host.Step(30);
+        Assert.Equal(start + total, servers.Login.Accounts.GetAccount(me)!.Credits);
+        Assert.Equal(gems - cost, client.Hub.GetMe()!.StateStatus!.Gem);
+        Assert.Same(window, handler.Window);
+    }
+
+    /// <summary>The game server's clock, moved by the test only.</summary>
+    private sealed class ServerClock : TimeProvider
+    {
+        public DateTimeOffset Now { get; set; } = new(2026, 5, 4, 10, 0, 0, TimeSpan.Zero);
+
+        public override DateTimeOffset GetUtcNow() => Now;
+    }
+}

@@ -1,0 +1,94 @@
+using Raylib_cs;
+using Zendral.DailyBonus;
+using Zendral.UI;
+using static Zendral.Window.Tests.Pixels;
+
+namespace Zendral.Window.Tests.Lobby;
+
+/// <summary>The lobby's daily rewards of the built-in rules in the real game's window: the daily bonus wheel and its summary.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class DailyRewardsWindowTests
+{
+    private static string ShotPath(AssetLanguage language, string state) => Path.Combine(Path.GetTempPath(), $"zendral-daily{language}-{state}.png");
+
+    [Theory]
+    [InlineData(AssetLanguage._en, "Daily Bonus", "Total Bonus", "Collect")]
+    [InlineData(AssetLanguage._cht, "每日獎勵", "總獎勵", "領取")]
+    public void The_daily_bonus_wheel_spins_to_the_server_s_value_and_its_summary_counts_up_to_the_total(AssetLanguage language, string title, string totalTitle, string collect)
+    {
+        var (wheelShot, summaryShot) = (ShotPath(language, "wheel"), ShotPath(language, "summary"));
+        string titleText = "", totalText = "", collectText = "", shownTotal = "";
+        string[] slotTexts = [];
+        uint expectedTotal = 0;
+        var inLobbyAt = -1;
+        var phase = 0;
+        var phaseAt = 0;
+        var stuck = "";
+        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                return true;
+            }
+            if (inLobbyAt < 0)
+            {
+                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                inLobbyAt = step;
+            }
+            ZDDailyBonusHandler bonus = hub.DailyBonusHadler!;
+            switch (phase)
+            {
+                case 0:
+                    // The lobby's other windows stand before the wheel: each is closed as it comes to the front.
+                    if (bonus.Window?.Wheel is not { IsActiveAndEnabled: true } wheel)
+                    {
+                        closeOthers(hub, ZDDailyBonusHandler.BundleName);
+                        stuck = $"the wheel: pop-up {hub.PopupManager?.CurrentPopupUI?.Name}, loading {bonus.IsLoading}";
+                        return step - inLobbyAt < 900;
+                    }
+                    if (step - inLobbyAt < 60 || phaseAt == 0)
+                    {
+                        phaseAt = phaseAt == 0 ? step : phaseAt;
+                        if (step - phaseAt < 30) return true;
+                    }
+                    titleText = bonus.Window.Transform.Find("Frame/TitleBar/Title")!.SceneObject.GetComponent<Engine.UI.Label>()!.Text;
+                    slotTexts = [.. wheel.Wheel!.Levels.SelectMany(l => l!.Slots).Select(s => s!.SceneObject.GetComponentInChildren<Engine.UI.Label>(true)!.Text)];
+                    Assert.True(window.TakeScreenshot(wheelShot));
+                    wheel.Spin!.OnClick();
+                    (phase, phaseAt, stuck) = (1, step, "the summary");
+                    return true;
+                case 1:
+                    if (bonus.Window?.Summary is not { IsCounting: false } summary) return step - phaseAt < 1500;
+                    summary.Skip();
+                    if (step - phaseAt < 30 || summary.TotalBonusValue!.NowValue != summary.TotalBonusValue.Value) return step - phaseAt < 1800;
+                    stuck = "";
+                    expectedTotal = bonus.BonusParams!.TotalBonus;
+                    totalText = summary.TotalBonusTitle!.Text;
+                    collectText = summary.CollectTitle!.Text;
+                    shownTotal = summary.TotalBonusValue.Label!.Text;
+                    Assert.True(window.TakeScreenshot(summaryShot));
+                    return false;
+                default:
+                    return false;
+            }
+        }, lobbyEventWindows: true);
+
+        Assert.Equal("", failure);
+        Assert.True(stuck.Length == 0, stuck);
+        Assert.Equal((title, totalTitle, collect), (titleText, totalText, collectText));
+        Assert.Equal(18, slotTexts.Length);
+        Assert.DoesNotContain("0", slotTexts);
+        Assert.Equal(expectedTotal.ToString("#,##0", System.Globalization.CultureInfo.InvariantCulture), shownTotal);
+        // The wheel's blue board fills the left of its picture; the summary's gold total row the middle of its own.
+        CheckScreenshot(wheelShot, 1280, 720, image =>
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -210, -20, 360, 360), new Color(26, 35, 126, 255), 60) > 5_000, "the wheel is not drawn"));
+        CheckScreenshot(summaryShot, 1280, 720, image =>
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -100, 600, 70), new Color(250, 150, 20, 255), 70) > 3_000, "the summary's total is not drawn"));
+    }
+
+    private static void closeOthers(Zendral.DataExchanger.ZDGameDataExchanger hub, string bundle)
+    {
+        if (hub.PopupManager?.CurrentPopupUI is { } current && !current.Name.StartsWith("Loader - " + bundle, StringComparison.Ordinal)) current.Destroy();
+    }
+}
