@@ -84,7 +84,11 @@ public sealed class LobbyTests : IDisposable
         Do(client, () => client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl));
         client.RunUntil(() => client.Wizard.Step == Step.Ready && InLobby(client), "the lobby again");
         client.RunUntil(() => client.Hub.HallwayADEventHandler!.GetAllActivityEvent() is { Length: > 0 }, "the banners");
-        client.Host.Step(30);
+        // Thirty frames at the servers' pace through the client's own wait, which closes the daily gift as it comes
+        // (on a busy machine its answer may come only now), and one more for the closed gift to go.
+        var frames = 0;
+        client.RunUntil(() => ++frames > 30, "thirty frames in the lobby");
+        client.Host.Step();
 
         // The welcome banner opened its window by itself on the first login of the day; a second login opens none.
         Assert.Null(client.Hub.PopupManager!.CurrentPopupUI);
