@@ -19,7 +19,82 @@ public sealed partial class GameRequestTable
     private void placeDailyRewardRequests()
     {
         Place(ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2, collectDailyBonus);
+        Place(ZDNetGameSpaceFuncIDSend.CollectDailySignIn, collectDailySignIn);
     }
+
+    private const byte SignInStepLook = 0, SignInStepSign = 100;
+    private const byte SignInReplyCalendar = 0, SignInReplyResult = 100, SignInReplyReopen = 101;
+
+    private void collectDailySignIn(GameSession session, ZDNetPackage package)
+    {
+        if (session.Core.DailyRewards.SignIn is not { } desk)
+        {
+            LogLeftForLater(session.Log, session.SessionId, ZDNetGameSpaceFuncIDSend.CollectDailySignIn);
+            return;
+        }
+        PlayerAccount player = session.Player!;
+        byte step = package.Wrap.GetDataByte(ZDWireKeys.DailySignInRequest.Step);
+        VipBenefits vip = vipOf(session, player);
+        switch (step)
+        {
+            case SignInStepLook:
+                SignInState state = desk.State(player);
+                if (state.CanSignIn) session.Send(SignInCalendar(SignInReplyCalendar, desk, state, vip));
+                break;
+            case SignInStepSign:
+                SignInGrant? grant = desk.TrySignIn(player, vip);
+                LogSignIn(session.Log, session.SessionId, player.PlayerId, grant is not null);
+                VipBenefits after = grant is null ? vip : VipBenefits.Of(grant.VipPointsAfter, session.Core.Store);
+                var result = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseDailySignIn);
+                result.Wrap.AddDataByte(ZDWireKeys.DailySignInReply.Step, SignInReplyResult);
+                result.Wrap.AddDataUInt16(ZDWireKeys.DailySignInReply.VipLevel, after.Level);
+                result.Wrap.AddDataByte(ZDWireKeys.DailySignInReply.DayCounter, (byte)desk.State(player).Signed);
+                result.Wrap.AddDataBool(ZDWireKeys.DailySignInReply.Accepted, grant is not null);
+                result.Wrap.AddDataUInt32Array(ZDWireKeys.DailySignInReply.SignedInRewardValues, grant?.Amounts ?? new uint[4]);
+                session.Send(result);
+                if (grant is null) break;
+                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
+                if (after.Level > vip.Level)
+                {
+                    session.Send(VipLevelUp(after.Level));
+                    session.Send(SignInCalendar(SignInReplyReopen, desk, desk.State(player), after));
+                }
+                break;
+            default:
+                LogEventRequestOutOfStep(session.Log, session.SessionId, "daily sign-in step", step);
+                break;
+        }
+    }
+
+    /// <summary>Reply 45 with the calendar: the counter, whether today can be signed, each day's reward and the bonus records.</summary>
+    public static ZDNetPackage SignInCalendar(byte step, DailySignInDesk desk, SignInState state, VipBenefits vip)
+    {
+        ArgumentNullException.ThrowIfNull(desk);
+        DailySignInRules rules = desk.Rules;
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseDailySignIn);
+        var b = answer.Wrap;
+        b.AddDataByte(ZDWireKeys.DailySignInReply.Step, step);
+        b.AddDataUInt16(ZDWireKeys.DailySignInReply.VipLevel, vip.Level);
+        b.AddDataByte(ZDWireKeys.DailySignInReply.DayCounter, (byte)state.Signed);
+        b.AddDataBool(ZDWireKeys.DailySignInReply.CanSignIn, state.CanSignIn);
+        // Entry 0 belongs to no day: the days are numbered from 1.
+        b.AddDataByteArray(ZDWireKeys.DailySignInReply.RewardKinds, [0, .. rules.Days.Select(d => (byte)d.Kind)]);
+        b.AddDataUInt32Array(ZDWireKeys.DailySignInReply.RewardValues, [0, .. rules.Days.Select(d => d.Amount)]);
+        var bonuses = rules.Bonuses.OrderBy(pair => pair.Key).ToList();
+        b.AddDataInt16(ZDWireKeys.DailySignInReply.BonusRewardCount, (short)bonuses.Count);
+        for (int i = 0; i < bonuses.Count; i++)
+        {
+            var record = new Zendral.DataStruct.ZDWrapComposite();
+            record.AddDataByte(ZDWireKeys.DailySignInBonusRecord.Day, (byte)bonuses[i].Key);
+            record.AddDataByteArray(ZDWireKeys.DailySignInBonusRecord.RewardKinds, [.. bonuses[i].Value.Select(r => (byte)r.Kind)]);
+            record.AddDataUInt32Array(ZDWireKeys.DailySignInBonusRecord.RewardValues, [.. bonuses[i].Value.Select(r => r.Amount)]);
+            b.AddDataComposite(ZDWireKeys.DailySignInReply.BonusRecord(i), record);
+        }
+        return answer;
+    }
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} signs in for today: {Accepted}")]
+    private static partial void LogSignIn(ILogger logger, long sessionId, long playerId, bool accepted);
 
     private void collectDailyBonus(GameSession session, ZDNetPackage package)
     {

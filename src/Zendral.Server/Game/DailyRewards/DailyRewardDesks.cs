@@ -15,7 +15,10 @@ public sealed class DailyRewardDesks
         var random = new Random(options.RoomSeed ?? Random.Shared.Next());
         IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? NoRewardedVideoVouchers.Instance;
         Bonus = new DailyBonusDesk(rules.Bonus, accounts.Redemptions, rooms.Unlocks, vouchers, options.Clock, random);
+        SignIn = new DailySignInDesk(rules.SignIn, store.Grants, options.Clock);
     }
 
     public DailyBonusDesk? Bonus { get; }
+
+    public DailySignInDesk? SignIn { get; }
 }
