@@ -105,6 +105,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "DailyGift" => EventWindowArt.DrawDailyGift(),
             "Climate" => EventWindowArt.DrawClimate(),
             "DailyBonus" => DailyRewardArt.DrawDailyBonus(),
+            "Broadcast" => BroadcastArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

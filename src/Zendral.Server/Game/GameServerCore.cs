@@ -41,6 +41,7 @@ public sealed partial class GameServerCore
         Rooms = new RoomHub(options, _loggers);
         // A leaderboard's news for another player goes to that player's connection, if they are online.
         Rooms.HitParade.Push = (playerId, reply) => CurrentSessionOf(playerId)?.Send(reply);
+        Rooms.Broadcasts.PushToAll = pushToLoggedIn;
         RoomEntrance = options.RoomEntrance?.Invoke(Rooms) ?? Rooms;
         _ownership = options.LoginOwnership;
         Friends = options.Friends ?? new Friends.FriendDirectory();
@@ -215,6 +216,15 @@ public sealed partial class GameServerCore
             Progress.MachineProgress machine = Rooms.Progress.Machine(player, open);
             ushort target = (ushort)Math.Min(stars.Count, machine.Star + (needed - total));
             if (target > machine.Star) GrantExperience(player, open, stars.ExpOf(target) - machine.StarExp);
+        }
+    }
+
+    // A connection hears broadcasts only once it has logged in: before that it has no client state to show them on.
+    private void pushToLoggedIn(Zendral.Net.ZDNetPackage package)
+    {
+        foreach (GameSession session in Sessions)
+        {
+            if (session.Player is not null) session.Send(package);
         }
     }
 

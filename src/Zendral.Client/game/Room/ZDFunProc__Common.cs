@@ -29,6 +29,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private readonly BigWin.ZDRoomBigWinShows _bigWinShows;
     private readonly Bonus.ZDRoomTicketShows _ticketShows;
     private ZDGameMachineBase? _mainMachine;
+    private Broadcast.ZDBigWinBroadcastManager? _bigWinBroadcast;
     private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
     private Seats.ZDUISeatManager? _seats;
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
@@ -88,6 +89,8 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     public Guide.ZDNewbiwGuideSpin? NewbieGuide => _newbieGuide is { IsDestroyed: false } ? _newbieGuide : null;
     /// <summary>The room's win tiers, loaded once per room.</summary>
     public ZDBigwinStandardMiniDefine BigwinStandardMiniDefine => _bigWinShows.Tiers;
+    /// <summary>The big-win ticker over the machine, or none.</summary>
+    public Broadcast.ZDBigWinBroadcastManager? BigWinBroadcastManager => _bigWinBroadcast is { IsDestroyed: false } ? _bigWinBroadcast : null;
     /// <summary>The room's big-win show, or none.</summary>
     public BigWin.ZDBigWinShow? BigWinShow => _bigWinShows.Show;
     /// <summary>The room's side of the big-win shows, for a machine's own celebrations.</summary>
@@ -120,6 +123,20 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         (_mainMachine as ZDGameReelMachine)?.ControlBar?.SetPlayer(GetMe());
         // A machine with reels shows its effects from its first spin on.
         if (_mainMachine is ZDGameReelMachine reelMachine) WinShow.ZDGameMachinePresentation.Of(reelMachine);
+        CreateBigWinBroadcastManager();
+    }
+
+    /// <summary>The ticker goes and comes with the machine, so a bonus game's own screens run without it.</summary>
+    public void CreateBigWinBroadcastManager()
+    {
+        if (BigWinBroadcastManager is null && GameDataExchanger.StageRoot is { } stage)
+            _bigWinBroadcast = Broadcast.ZDBigWinBroadcastManager.Create(GameDataExchanger, stage.LayerTop, BigwinStandardMiniDefine);
+    }
+
+    public void DestroyBigWinBroadcastManager()
+    {
+        _bigWinBroadcast?.Close();
+        _bigWinBroadcast = null;
     }
 
     /// <summary>Makes the other players' seats once, from the shared seat template, under the stage's 3D layer.</summary>
@@ -136,6 +153,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
 
     public virtual void DestroyGameMachine()
     {
+        DestroyBigWinBroadcastManager();
         _mainMachine?.Destroy();
         _mainMachine = null;
     }

@@ -39,6 +39,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     private ZDHallwayGameThemeController? _panelHallwayGameTheme;
     private ZDHallwayBackgroundMusicHandler? _bgmHandler;
     private ZDSpaceOverviewUIBaseController? _spaceOverviewUI;
+    private Broadcast.ZDBigWinBroadcastManager? _bigWinBroadcast;
     private DateTime _dateWaitFriendSystemStart;
     private bool _bSubscribed;
 
@@ -53,6 +54,9 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
 
     /// <summary>The machine list while the stage shows it.</summary>
     public ZDHallwayGameThemeController? GameTheme => _panelHallwayGameTheme;
+
+    /// <summary>The big-win ticker over the lobby, or null.</summary>
+    public Broadcast.ZDBigWinBroadcastManager? BigWinBroadcastManager => _bigWinBroadcast;
 
     /// <summary>The open machine floor, or null.</summary>
     public ZDSpaceOverviewUIBaseController? SpaceOverview => _spaceOverviewUI;
@@ -109,6 +113,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             list.RestorePlace();
         }
 
+        if (StageRoot is { } top)
+            _bigWinBroadcast = Broadcast.ZDBigWinBroadcastManager.Create(hub, top.LayerTop, Zendral.Game.ZDBigwinStandardMiniDefine.Load(IGameAsset));
         ZDRunningGame.Find<ZDAccountConnectionRewardsHandler>()?.RefreshRewardClaimStatus();
         _dailyRequests.Start(INetGame, ZDUFacebook.Instance.IsLogining(), friendsSystem);
         if (hub.NeedHintSaleOrMonthlyPremiumWhenEnterHallway)
@@ -148,7 +154,9 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     {
         var audio = StageRoot is { } root ? ZDAudioManager.Find(root.Layer3D.SceneObject.Scene) : null;
         if (_ctrlHallwayMainInfo is { IsDestroyed: false } header) header.SceneObject.Destroy();
-        // The climate is the lobby's: it lies on the shared top layer, so it would go on falling over the machine.
+        // The ticker and the climate are the lobby's: they lie on the shared top layer, so they would go on over the machine.
+        _bigWinBroadcast?.Close();
+        _bigWinBroadcast = null;
         if (Climate is { IsDestroyed: false } climate) climate.SceneObject.Destroy();
         Climate = null;
         if (_panelHallwayGameTheme is { IsDestroyed: false } list)

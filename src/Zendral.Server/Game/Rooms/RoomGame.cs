@@ -4,9 +4,11 @@ using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Net.Schema;
+using Zendral.Server.Game.Broadcast;
 using Zendral.Server.Game.Progress;
 using Zendral.Server.Slots;
 using Zendral.Slots;
+using Zendral.SpecialEvents;
 
 using Zendral.Server.Game.Events;
 
@@ -172,6 +174,7 @@ internal sealed partial class RoomGame
         progressed(player, settled);
         countOnBoards(player, win, (long)outcome.Gain.BasicScore + outcome.Gain.BonusScore);
         countCollection(player, new SettledSpinWins(_room.GameId, totalBet, win, freeSpins, bonusStarted, result.JackpotMultiple > 0));
+        announce(player, WinBroadcasts.KindOf(result.Awards, win, (ulong)totalBet, out ushort symbol), win, (ulong)totalBet, symbol);
     }
 
     // Only a person's settled spin moves the big-win collection; its client hears the tasks that moved and their counter words.
@@ -182,6 +185,16 @@ internal sealed partial class RoomGame
         if (moved.Count == 0) return;
         _room.Send(player, BigWinCollectionReplies.Notice(moved));
         _room.Send(player, BigWinCollectionReplies.Progress(player.Id, rule.Key, collection.CollectedFlags(player.Account), collection.CounterWords(player.Id)));
+    }
+
+    // Like the leaderboards, the ticker tells only of people's settled play; an all-of-a-kind names its symbol instead of the bet.
+    private void announce(RoomPlayer player, BroadcastType type, ulong win, ulong totalBet, ushort symbol)
+    {
+        if (type == BroadcastType.None || player.IsBot || player.Account is null) return;
+        ZDWrapComposite? picture = _hub.PlayerPictureBaseAddress is { } pictures ? PlayerPictures.Record(pictures, player.Id) : null;
+        var winner = new BroadcastWinner(player.Id, player.Name, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0,
+            picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty, player.FirstPlaces);
+        _hub.Broadcasts.Announce(type, winner, _room.GameId, win, type == BroadcastType.GameZuzav8_AllOfAKind ? symbol : totalBet);
     }
 
     // Only a person's settled play reaches the leaderboards; a bot's never does.
@@ -393,6 +406,7 @@ internal sealed partial class RoomGame
                 player.State = ZDFunStateID.FreeSpinPay;
                 raiseRecords(player, (long)Math.Min(player.FreeSpins.WinSum, long.MaxValue));
                 _room.Send(player, RoomReplies.FreeSpinPay(player.FreeSpins.Played, player.FreeSpins.WinSum));
+                announceSeries(player, player.FreeSpins);
                 break;
             default:
                 LogNothingFollows(player.LogOr(_log), _room.Name, player.Id, reported);
@@ -434,6 +448,13 @@ internal sealed partial class RoomGame
 
         _room.SendToAll(_news.Credits(player));
         _room.SendToOthers(player, _news.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
+    }
+
+    // A series of free spins is one win against the bet that started it, each of its spins already settled.
+    private void announceSeries(RoomPlayer player, FreeSpinSeries series)
+    {
+        ulong totalBet = (ulong)_spinner.TotalBet(series.BetPerLine, series.BetCoins);
+        if (WinBroadcasts.IsBigWin(series.WinSum, totalBet)) announce(player, BroadcastType.Game_BigWin, series.WinSum, totalBet, 0);
     }
 
     private void playOut(FreeSpinSeries series)

@@ -74,6 +74,9 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>Where the players' highest win and most credits are kept.</summary>
     public IPlayerRecords Records { get; }
 
+    /// <summary>The notable wins of settled play, announced to everybody online.</summary>
+    public Broadcast.WinBroadcasts Broadcasts { get; } = new();
+
     internal Progress.ProgressRules ProgressRules { get; }
 
     /// <summary>Whether the machine's design row counts the union's experience.</summary>
