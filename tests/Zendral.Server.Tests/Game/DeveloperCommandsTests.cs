@@ -83,6 +83,35 @@ public sealed class DeveloperCommandsTests : IDisposable
         Assert.Contains(_server.Log.Lines, line => line.Contains("developer 7 sent server command \"next " + kind + "\"", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("bigwin", Zendral.SpecialEvents.BroadcastType.Game_BigWin, Zendral.SpecialEvents.BroadcastType.Game_BigWin)]
+    [InlineData("jackpot", Zendral.SpecialEvents.BroadcastType.Game_Jackpot, Zendral.SpecialEvents.BroadcastType.Game_JackpotMini)]
+    public void A_dealt_big_win_or_jackpot_is_announced_once_to_every_player_online_with_its_winner(string kind,
+        Zendral.SpecialEvents.BroadcastType announced, Zendral.SpecialEvents.BroadcastType orAnnounced)
+    {
+        RoomProtocolClient dev = Developer();
+        dev.EnterAndReady(VadAdav);
+        RoomProtocolClient watcher = _server.Connect(8);
+        watcher.EnterAndReady(VadAdav);
+        dev.Settle();
+        Command(dev, "next " + kind);
+
+        RoomRounds.Play(dev, BetPerLine);
+        watcher.Settle();
+        dev.Settle();
+
+        foreach (RoomProtocolClient heard in new[] { watcher, dev })
+        {
+            ZDNetPackage broadcast = Assert.Single(heard.Broadcasts);
+            Assert.Contains(broadcast.Wrap.GetDataByte(ZDWireKeys.BroadcastReply.Type), new[] { (byte)announced, (byte)orAnnounced });
+            ZDWrapComposite record = broadcast.Wrap.GetDataComposite(ZDWireKeys.BroadcastReply.Data)!;
+            Assert.Equal(7, record.GetDataInt64(ZDWireKeys.BroadcastWin.PlayerId));
+            Assert.Equal("Dev 7", record.GetDataString(ZDWireKeys.BroadcastWin.Name));
+            Assert.Equal(VadAdav, record.GetDataUInt16(ZDWireKeys.BroadcastWin.GameId));
+            Assert.True(record.GetDataUInt64(ZDWireKeys.BroadcastWin.Credit) >= 8 * record.GetDataUInt64(ZDWireKeys.BroadcastWin.TotalBet));
+        }
+    }
+
     [Fact]
     public void A_bonus_trigger_asked_by_a_developer_opens_the_starter_after_the_next_spin_and_a_player_cannot_ask_one()
     {

@@ -132,6 +132,9 @@ internal sealed class RoomProtocolClient : IRoomPlayer
     /// <summary>The competition's replies pushed while the room plays, set aside.</summary>
     public List<ZDNetPackage> CompetitionNews { get; } = [];
 
+    /// <summary>The wins announced to everybody online while the room plays, set aside.</summary>
+    public List<ZDNetPackage> Broadcasts { get; } = [];
+
     /// <summary>What each spin added (room reply 20), set aside like the room updates.</summary>
     public List<ZDWrapComposite> Gains { get; } = [];
 
@@ -157,6 +160,13 @@ internal sealed class RoomProtocolClient : IRoomPlayer
             if (package.FuncID == (ushort)Recv.ResponseSpecialEventCompetitionHitParade)
             {
                 CompetitionNews.Add(package);
+                continue;
+            }
+
+            // A notable win is told to everybody online, its winner too, outside the room.
+            if (package.FuncID == (ushort)Recv.ResponseBroadcast)
+            {
+                Broadcasts.Add(package);
                 continue;
             }
 
