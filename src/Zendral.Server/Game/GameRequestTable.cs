@@ -45,6 +45,7 @@ public sealed partial class GameRequestTable
         placeHitParadeRequests();
         placeVipRequests();
         placeDailyRewardRequests();
+        placeHistoryRequests();
     }
 
     /// <summary>

@@ -93,6 +93,9 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Replaces the flash-sale record, as the start-up makes it (a test's own clock).</summary>
     internal void UseFlashSale(ZDPurchaseFlashSale sale) => FlashSale = sale;
     public MonthlyPremium.ZDMonthlyPremiumHandler? MonthlyPremiumHandler => _monthlyPremiumHandler;
+
+    /// <summary>The spin history the server sends, kept from start-up.</summary>
+    public ClientHistory.ZDClientHistoryHandler? ClientHistoryHandler => _clientHistoryHandler;
     public ZDStageManager? StageManager => _stageMng;
     public Notification.ZDGameNotificationHandler? INotification => _gameNotificationHandler;
 

@@ -130,6 +130,8 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ResponseSpecialEventClimate(string sBundle, string sAsset, int seconds) => ZDNetEvent.Instance.NotifyResponseSpecialEventClimate(sBundle, sAsset, seconds);
 
     // Broadcast, purchase, VIP, pop-up and refresh hubs
+    public void ReceiveAskHistory(bool newData, ushort version, string history, long deviceMinusServerTicks) =>
+        dataExchanger.ClientHistoryHandler?.ReceiveAskHistory(newData, version, history, TimeSpan.FromTicks(deviceMinusServerTicks));
     public void Broadcast(byte type, ZDWrapComposite? data) => ZDBroadcastEvent.Instance.NotifyRequest_Broadcast((BroadcastType)type, data ?? new ZDWrapComposite());
     public void UpdateGeneralSale(bool running) => ZDPurchaseEvent.Instance.NotifyRequest_UpdateGeneralSale(running);
     public void FreeCreditResponse(byte type, byte action, ZDWrapComposite? data) =>

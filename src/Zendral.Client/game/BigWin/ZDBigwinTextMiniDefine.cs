@@ -2,19 +2,6 @@ using Zendral.Game.BigWin;
 
 namespace Zendral.Game;
 
-/// <summary>The kinds of a win record (a spin-history line, a big-win collection entry, a toast line).</summary>
-public enum ZDBigWinWinType : byte
-{
-    None = 0,
-    Jackpot = 1,
-    BigWin = 2,
-    FreeSpin = 3,
-    BonusGame = 4,
-    AllOfAKind = 5,
-    FeverGame = 6,
-    MaxNum = 7,
-}
-
 /// <summary>
 /// The two text ids that name a win record (a headline and a detail) from its machine, its kind and its parameter:
 /// the jackpot's name, the tier of a multiple of the bet (Big, Super, Mega, Epic) under a free-spin or bonus

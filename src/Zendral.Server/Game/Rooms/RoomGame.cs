@@ -4,7 +4,9 @@ using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Net.Schema;
+using Zendral.Game;
 using Zendral.Server.Game.Broadcast;
+using Zendral.Server.Game.History;
 using Zendral.Server.Game.Progress;
 using Zendral.Server.Slots;
 using Zendral.Slots;
@@ -174,7 +176,29 @@ internal sealed partial class RoomGame
         progressed(player, settled);
         countOnBoards(player, win, (long)outcome.Gain.BasicScore + outcome.Gain.BonusScore);
         countCollection(player, new SettledSpinWins(_room.GameId, totalBet, win, freeSpins, bonusStarted, result.JackpotMultiple > 0));
-        announce(player, WinBroadcasts.KindOf(result.Awards, win, (ulong)totalBet, out ushort symbol), win, (ulong)totalBet, symbol);
+        BroadcastType kind = WinBroadcasts.KindOf(result.Awards, win, (ulong)totalBet, out ushort symbol);
+        announce(player, kind, win, (ulong)totalBet, symbol);
+        remember(player, HistoryKindOf(kind, win, (ulong)totalBet, symbol), win, (ulong)totalBet);
+    }
+
+    /// <summary>How a spin's announced kind reads in its player's history: the jackpot's number, the symbol, or the win's multiple of the bet.</summary>
+    internal static (ZDBigWinWinType Type, ushort Param) HistoryKindOf(BroadcastType kind, ulong win, ulong totalBet, ushort symbol) => kind switch
+    {
+        BroadcastType.Game_Jackpot => (ZDBigWinWinType.Jackpot, 1),
+        BroadcastType.Game_JackpotMini or BroadcastType.GameZuzav8_JackpotMini => (ZDBigWinWinType.Jackpot, 2),
+        BroadcastType.GameZuzav8_AllOfAKind => (ZDBigWinWinType.AllOfAKind, symbol),
+        BroadcastType.Game_BigWin => (ZDBigWinWinType.BigWin, multipleOf(win, totalBet)),
+        _ => (ZDBigWinWinType.None, 0),
+    };
+
+    private static ushort multipleOf(ulong win, ulong totalBet) => totalBet == 0 ? (ushort)0 : (ushort)Math.Min(win / totalBet, ushort.MaxValue);
+
+    // Only people have a history to look at; a bot's spins are kept nowhere.
+    private void remember(RoomPlayer player, (ZDBigWinWinType Type, ushort Param) kind, ulong win, ulong totalBet)
+    {
+        if (player.IsBot || player.Account is null) return;
+        _hub.SpinHistories.Add(player.Id, new SpinRecord(_room.GameId, (ushort)Math.Min(player.MachineNumber, ushort.MaxValue), _hub.Clock.GetUtcNow().UtcDateTime,
+            (uint)Math.Min(totalBet, uint.MaxValue), win, kind.Type, kind.Param));
     }
 
     // Only a person's settled spin moves the big-win collection; its client hears the tasks that moved and their counter words.
@@ -455,6 +479,7 @@ internal sealed partial class RoomGame
     {
         ulong totalBet = (ulong)_spinner.TotalBet(series.BetPerLine, series.BetCoins);
         if (WinBroadcasts.IsBigWin(series.WinSum, totalBet)) announce(player, BroadcastType.Game_BigWin, series.WinSum, totalBet, 0);
+        remember(player, (ZDBigWinWinType.FreeSpin, multipleOf(series.WinSum, totalBet)), series.WinSum, totalBet);
     }
 
     private void playOut(FreeSpinSeries series)

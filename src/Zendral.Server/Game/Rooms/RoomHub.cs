@@ -77,6 +77,9 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>The notable wins of settled play, announced to everybody online.</summary>
     public Broadcast.WinBroadcasts Broadcasts { get; } = new();
 
+    /// <summary>Each person's last spins on each machine, which request 42 reads.</summary>
+    public History.SpinHistories SpinHistories { get; } = new();
+
     internal Progress.ProgressRules ProgressRules { get; }
 
     /// <summary>Whether the machine's design row counts the union's experience.</summary>

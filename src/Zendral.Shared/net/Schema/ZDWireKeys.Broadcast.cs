@@ -34,3 +34,28 @@ public static partial class ZDWireKeys
         public const string RoundScore1stAccu = "rs1v";
     }
 }
+
+/// <summary>The spin history record that reply 54 carries, Base64 of its LZF-compressed encoding ("h").</summary>
+public static partial class ZDWireKeys
+{
+    /// <summary>Parallel arrays read as a ring, the newest record at "I" and older ones before it, wrapping round.</summary>
+    public static class SpinHistory
+    {
+        /// <summary>Int16: the newest record's index; negative when there is none.</summary>
+        public const string Newest = "I";
+        /// <summary>UInt16 array: game ids; its length is the number of records.</summary>
+        public const string GameIds = "G";
+        /// <summary>UInt16 array: the machines' numbers on the floor.</summary>
+        public const string MachineNumbers = "M";
+        /// <summary>DateTime array: the times of the spins on the server's clock.</summary>
+        public const string Dates = "D";
+        /// <summary>UInt32 array: total bets.</summary>
+        public const string Bets = "B";
+        /// <summary>UInt64 array: total wins.</summary>
+        public const string Wins = "W";
+        /// <summary>Byte array: win types.</summary>
+        public const string WinTypes = "T";
+        /// <summary>UInt16 array: win parameters (jackpot number, win multiple, symbol or fever game).</summary>
+        public const string WinParams = "P";
+    }
+}
