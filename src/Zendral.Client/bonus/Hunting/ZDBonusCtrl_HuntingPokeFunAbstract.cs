@@ -1,6 +1,7 @@
 using Zendral.AssetManager;
 using Zendral.Audio;
 using Zendral.DataStruct;
+using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
@@ -162,6 +163,9 @@ public sealed class ZDBonusCtrl_Dizarod(ZDFunHandler__Common funHandler, ZDGameA
     public override string AssetBundleName => "game/dizarod.bytes";
     public override string AssetName => "BonusDizarodManager";
     public override ZDSpaceGameID SpaceGameID => ZDSpaceGameID.Dizarod;
+
+    /// <summary>The board in the machine's jade.</summary>
+    protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(28, 110, 84, 255), new Color32(236, 206, 110, 255), new Color32(90, 100, 96, 255), new Color32(64, 72, 70, 255), new Color32(255, 240, 160, 160), new Color32(20, 40, 30, 255), "?");
 }
 
 /// <summary>Dor av Areduv's pick-objects game.</summary>
@@ -171,6 +175,9 @@ public sealed class ZDBonusCtrl_DorAvAreduv(ZDFunHandler__Common funHandler, ZDG
     public override string AssetBundleName => "game/god_of_wealth.bytes";
     public override string AssetName => "BonusDorAvAreduvManager";
     public override ZDSpaceGameID SpaceGameID => ZDSpaceGameID.DorAvAreduv;
+
+    /// <summary>The board in the machine's red and gold of wealth.</summary>
+    protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(170, 30, 40, 255), new Color32(250, 205, 80, 255), new Color32(110, 90, 90, 255), new Color32(80, 64, 64, 255), new Color32(255, 230, 120, 160), new Color32(70, 20, 10, 255), "?");
 }
 
 /// <summary>Zavav Irezure's pick-objects game.</summary>
@@ -180,6 +187,9 @@ public sealed class ZDBonusCtrl_ZavavIrezure(ZDFunHandler__Common funHandler, ZD
     public override string AssetBundleName => "game/honey_dessert.bytes";
     public override string AssetName => "BonusZavavIrezureManager";
     public override ZDSpaceGameID SpaceGameID => ZDSpaceGameID.ZavavIrezure;
+
+    /// <summary>The board in the machine's honey.</summary>
+    protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(200, 120, 40, 255), new Color32(255, 230, 160, 255), new Color32(120, 110, 100, 255), new Color32(90, 80, 72, 255), new Color32(255, 245, 200, 160), new Color32(80, 40, 10, 255), "?");
 }
 
 /// <summary>Vivoz's pick-objects game.</summary>
@@ -189,6 +199,9 @@ public sealed class ZDBonusCtrl_Ninja(ZDFunHandler__Common funHandler, ZDGameAss
     public override string AssetBundleName => "game/ninja.bytes";
     public override string AssetName => "BonusNinjaManager";
     public override ZDSpaceGameID SpaceGameID => ZDSpaceGameID.Vivoz;
+
+    /// <summary>The board in the machine's night indigo.</summary>
+    protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(60, 40, 110, 255), new Color32(230, 200, 250, 255), new Color32(90, 90, 110, 255), new Color32(64, 64, 80, 255), new Color32(240, 220, 255, 160), new Color32(30, 20, 60, 255), "?");
 }
 
 /// <summary>Vad Adav's pick-objects game.</summary>
@@ -198,4 +211,7 @@ public sealed class ZDBonusCtrl_VadAdav(ZDFunHandler__Common funHandler, ZDGameA
     public override string AssetBundleName => "game/ice_time.bytes";
     public override string AssetName => "BonusVadAdavManager";
     public override ZDSpaceGameID SpaceGameID => ZDSpaceGameID.VadAdav;
+
+    /// <summary>The board in the machine's ice blue.</summary>
+    protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(70, 150, 210, 255), new Color32(220, 245, 255, 255), new Color32(110, 120, 130, 255), new Color32(80, 90, 100, 255), new Color32(255, 255, 255, 160), new Color32(20, 50, 80, 255), "?");
 }

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
@@ -54,6 +56,10 @@ public sealed class ZDBonusHSCGroupObjGeneralController : ZDBonusHSCGroupObjBase
         SceneObject root = parent.SceneObject.Scene.CreateObject("HuntingSequenceChoiceGroup", parent);
         var group = root.AddComponent<ZDBonusHSCGroupObjGeneralController>();
         group.Look = look;
+        // The board's ground, in a deep shade of its closed places, fills the screen behind them.
+        ColorRect ground = root.Scene.CreateObject("Ground", root.Transform).AddComponent<ColorRect>();
+        (ground.Width, ground.Height, ground.Depth) = (2600, 1500, 0);
+        ground.Color = new Color32((byte)(look.Closed.R / 3), (byte)(look.Closed.G / 3), (byte)(look.Closed.B / 3), 255);
         for (int place = 1; place <= PlaceCount; place++)
         {
             SceneObject anchor = root.Scene.CreateObject("AnchorSingle" + place, root.Transform);

@@ -61,6 +61,9 @@ public sealed class ZDBonusHuntingPokeFunManager : Component
         _huntingPokeFunDirector = SceneObject.GetComponent<ZDBonusHuntingPokeFunDirector>() ?? SceneObject.AddComponent<ZDBonusHuntingPokeFunDirector>();
         _huntingPokeFunDirector.Init(this, eventHuntingPokeFun, interfaceAudio, AudioMiniDefine, transRoot);
         _panels.ShowPlaying();
+        // The board is the playing screen's backdrop; the players' seats stay away, as the board shows their openings.
+        _panels.Playing?.Transform.FindChild("Backdrop")?.SceneObject.SetActive(false);
+        _panels.OtherPlayers?.SceneObject.SetActive(false);
         _panels.Preparation?.SceneObject.SetActive(false);
         _panels.Playing?.SetUI(0, 1, true);
         eventHuntingPokeFun.Attach_UserCloseGameResult(_onUserCloseGameResult ??= callbackUserCloseGameResult);
