@@ -58,9 +58,10 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         },
     };
 
-    // More picks than a half of the board: the two players' picks open all of it, and each one's last settlement
-    // shows the whole board whoever was quicker. The bot picks at once, so that its first pick, made on the start's
-    // turn, comes before any client's.
+    // More picks than a half of the board: two players' picks open all of it, and each one's last settlement shows
+    // the whole board whoever was quicker (the clients' driven clocks may run seconds ahead of the servers' real one,
+    // so who picks when is not known). A bot picks at once, so that its first pick, made on the start's turn, comes
+    // before any client's.
     private static readonly ServerRules boardFillingGame = shortGame with
     {
         Bonus = shortGame.Bonus with
@@ -93,7 +94,7 @@ public sealed class HuntingPickBonusGameTests : IDisposable
     [Fact]
     public async Task Two_players_pick_by_hand_and_by_time_out_see_each_others_openings_and_are_paid_as_the_server_paid()
     {
-        await using ReferenceServers servers = await StartServersAsync();
+        await using ReferenceServers servers = await StartServersAsync(rules: boardFillingGame);
         WizardClient ann = LogIn(servers, "ann");
         WizardClient bo = LogIn(servers, "bo");
         HeadlessRoom annRoom = Enter(servers, ann);
@@ -134,14 +135,15 @@ public sealed class HuntingPickBonusGameTests : IDisposable
             }
             return watches.Values.All(w => w.Closed.Count > 0) && annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer;
         }
-        var boBoard = new List<int>();
+        var boards = new Dictionary<WizardClient, List<int>> { [ann] = [], [bo] = [] };
         RunUntil([ann, bo], () =>
         {
-            // Bo's board just before his result: every place opened on it.
-            if (pick(boRoom)?.Manager?.Director.Board is ZDBonusHSCGroupObjGeneralController board)
+            // Each board just before its result: every place opened on it.
+            foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
             {
-                boBoard.Clear();
-                boBoard.AddRange(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount).Where(p => board.SingleAt(p) is { IsOpened: true }));
+                if (pick(room)?.Manager?.Director.Board is not ZDBonusHSCGroupObjGeneralController board) continue;
+                boards[client].Clear();
+                boards[client].AddRange(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount).Where(p => board.SingleAt(p) is { IsOpened: true }));
             }
             return play();
         }, "both boards played to their result, closed and back at Idle");
@@ -151,22 +153,25 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         {
             Assert.Contains(0, watch.StartCountdown);
             Assert.Equal([2, 1, 0], watch.EndCountdown);
-            Assert.Equal([1, 2, 3], watch.Picks.Select(p => (int)p.Round));
+            Assert.Equal(Enumerable.Range(1, watch.Picks.Count), watch.Picks.Select(p => (int)p.Round));
         }
-        // Ann's picks by hand reached the server as the place she tapped, and opened on Bo's board too.
+        // Ann's picks by hand reached the server as the places she tapped.
         Assert.All(annWatch.Picks, p => Assert.InRange(p.Place, 1, ZDBonusHSCGroupObjGeneralController.PlaceCount));
-        Assert.Subset(boBoard.ToHashSet(), annWatch.Picks.Select(p => p.Place).ToHashSet());
-        Assert.Subset(boBoard.ToHashSet(), boWatch.Picks.Select(p => p.Place).ToHashSet());
+        // The two opened the whole board between them, and each board shows all of it: the other's openings too.
+        foreach (List<int> board in boards.Values) Assert.Equal(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount), board);
         Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal) || l.Contains("in time", StringComparison.Ordinal));
+        ulong paidPoints = 0;
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
-            // Three picks of 40 points at the team's x1.
-            Assert.Equal(120UL * bt, credit);
+            // 40 points a place at the team's x1, in the bet per line.
+            Assert.Equal(0UL, credit % (40UL * bt));
+            paidPoints += credit / bt;
             Assert.Equal(before + (long)credit, (long)ServerCredit(servers, client));
             Assert.Equal(ServerCredit(servers, client), Credit(client));
             Assert.Equal(credit >= 8 * tb && tb > 0 ? [credit] : [], watches[client].BigWins);
         }
+        Assert.Equal(40UL * ZDBonusHSCGroupObjGeneralController.PlaceCount, paidPoints);
     }
 
     [Fact]
