@@ -48,6 +48,13 @@ internal static class PopupArt
             Painter.Glow(c, 100, 100, 90, Painter.Color("#FFD54A90"));
             Painter.EmojiGlyph(c, "🎁", 100, 100, 120);
         }
+        using (var c = set.Add("vip_chest", 140, 140, out _))
+        {
+            Painter.Glow(c, 70, 74, 58, Painter.Color("#FFD54A90"));
+            Painter.EmojiGlyph(c, "💰", 70, 74, 100);
+        }
+        using (var c = set.Add("vip_piggy", 140, 140, out _)) Painter.EmojiGlyph(c, "🐷", 70, 70, 110);
+        using (var c = set.Add("vip_lock", 64, 64, out _)) Painter.EmojiGlyph(c, "🔒", 32, 32, 54);
         using (var c = set.Add("toast", 580, 132, out _))
             Painter.Panel(c, new SKRect(10, 8, 570, 118), 36, Painter.Color("#2E8BFF"), Painter.Color("#3A10A0"), s_gold, 5);
         using (var c = set.Add("bar_back", 320, 30, out _))

@@ -83,7 +83,7 @@ internal sealed class ZDUIPopupRequests
             frame => { if (dataExchanger() is { } hub) frame.SceneObject.AddComponent<ZDUIHitParadePageMainController>().OnInit(hub, cacheSystem, bIsOpenScoreBoard); });
         _onOpenRateGameHint = () => _manager.CreateDynamicLoadingPopupUI<RateGameHint.ZDUIRateGameHint>(ZDAssetBundleName.RateGameHint, "Container-RateGameHint",
             hint => hint.OnInit(dataExchanger()?.RateGameHandler));
-        _onOpenVipExtraBonus = () => dynamic(ZDAssetBundleName.Vip, "VIPExtraBonus");
+        _onOpenVipExtraBonus = openVipExtraBonus;
         _onOpenVipMainPage = openVipMainPage;
         _onOpenVipLevelUpHint = level => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon(level)); };
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
@@ -231,6 +231,14 @@ internal sealed class ZDUIPopupRequests
         var page = Vip.ZDUIVipBenefits.Create(_manager.Transform);
         page.Init(hub);
         _manager.Popup(page.SceneObject);
+    }
+
+    private void openVipExtraBonus()
+    {
+        if (dataExchanger() is not { } hub) return;
+        var window = Vip.ZDUIVipExtraBonusLayout.Create(_manager.Transform);
+        window.Init(hub);
+        _manager.Popup(window.SceneObject);
     }
 
     private IEnumerator openVipLevelUpHintSoon(ushort level)

@@ -71,6 +71,9 @@ public class ZDPokeGameSimplePokeOnce : ZDPokeGameAbstract
 
     public State GameState => _state;
 
+    /// <summary>The item the player tapped in this game; null before a tap.</summary>
+    public ZDPokeGameItemAbstract? GetPokedItem() => _itemPocked;
+
     protected ZDGameDataExchanger? GameDataExchanger => _gameDataExchanger;
 
     public override void Init(ZDGameDataExchanger? gameDataExchanger)
@@ -112,6 +115,7 @@ public class ZDPokeGameSimplePokeOnce : ZDPokeGameAbstract
     {
         StopAllRoutines();
         _state = State.Disabled;
+        _itemPocked = null;
         foreach (var item in Items)
         {
             if (item is null) continue;
