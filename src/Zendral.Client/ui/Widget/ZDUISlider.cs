@@ -14,6 +14,7 @@ public sealed class ZDUISlider : Component, IDragHandler
     private readonly List<Action<float>> _onChange = [];
     private float _value = 1;
     private float _laidOutWidth = float.NaN;
+    private Widget? _track;
 
     public Widget? Thumb { get; set; }
     /// <summary>Stretched from the track's left end to the thumb.</summary>
@@ -28,7 +29,7 @@ public sealed class ZDUISlider : Component, IDragHandler
     }
 
     /// <summary>The travel in design units: the track's width.</summary>
-    public float TrackWidth => SceneObject.GetComponent<Widget>()?.Width ?? 0;
+    public float TrackWidth => (_track ??= SceneObject.GetComponent<Widget>())?.Width ?? 0;
 
     /// <summary>Sets the value without telling the change handlers.</summary>
     public void SetValueWithoutNotify(float value) => set(value, notify: false);

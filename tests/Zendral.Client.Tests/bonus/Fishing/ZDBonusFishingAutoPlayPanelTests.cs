@@ -232,6 +232,18 @@ public sealed class ZDBonusFishingAutoPlayPanelTests : IDisposable
     }
 
     [Fact]
+    public void A_resized_track_takes_the_knob_along_at_the_same_share()
+    {
+        var (screen, _) = playing();
+        var track = slider(screen);
+        screen.OpenEnthusiastUIWithSetFish(3, 0.75f, false);
+        track.SceneObject.GetComponent<Widget>()!.Width = 300;
+        _rig.Step();
+        Assert.Equal(0.25f * 300, screen.Rod!.Transform.Find("SliderEnthusiast/Knob")!.LocalPosition.X, 2);
+        Assert.Equal(0.75f * 300, track.Fill!.Width, 2);
+    }
+
+    [Fact]
     public void With_auto_play_on_a_bite_opens_the_panel_and_a_dragged_and_saved_target_is_kept_for_that_species()
     {
         var (screen, panel) = playing();
