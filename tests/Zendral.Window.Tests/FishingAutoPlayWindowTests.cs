@@ -8,8 +8,9 @@ using static Zendral.Window.Tests.Pixels;
 namespace Zendral.Window.Tests;
 
 /// <summary>
-/// The sea machine's fishing game in the real game's window beside the local servers' bot: with a fish hooked the
-/// player switches auto-play on with the right-hand toggle, and the screen shows the lit toggles, the keepers of the
+/// The sea machine's fishing game in the real game's window against the local servers, without bots (whose games
+/// would take the room's one round from the player's spin): with a fish hooked the player switches auto-play on
+/// with the right-hand toggle, and the screen shows the lit toggles, the keepers of the
 /// fish with their save buttons, the rod's threshold slider and the first games' comment hint, in both languages.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -23,44 +24,61 @@ public sealed class FishingAutoPlayWindowTests
     public void Switching_auto_play_on_with_a_fish_hooked_opens_the_keepers_the_slider_and_the_hint(AssetLanguage language)
     {
         var path = Path.Combine(Path.GetTempPath(), $"zendral-fishing-auto-{language}-{Guid.NewGuid():N}.png");
+        var rules = FishingBonusWindowTests.shortRules();
         var (switchedAt, shotAt) = (-1, -1);
         var took = false;
-        var phase = "spin";
+        var phase = "the machine";
         var wait = new ServerPaceWait();
-        var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
+        try
         {
-            if (frame == 20)
+            var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
             {
-                room.Spin();
-                wait.Begin(frame);
-                return true;
-            }
-            if (frame < 20) return true;
-            room.PressOnThroughFreeSpins();
-            if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager }) return wait.MayWait(frame, 1800);
-            if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
-            {
-                phase = "the rod";
-                preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
-                took = true;
-            }
-            if (switchedAt < 0 && manager.CanPlayForPlayer && manager.PlayingScreen?.EnthusiastPanel is { } panel)
-            {
-                phase = "the auto-play toggle";
-                Engine.UI.EventListener.Get(panel.Transform.Find("ToggleRight")!.SceneObject).OnClick();
-                switchedAt = frame;
-            }
-            if (switchedAt >= 0 && frame == switchedAt + 20)
-            {
-                Assert.True(manager.Enthusiast!.IsEnable(), "auto-play on");
-                Assert.True(window.TakeScreenshot(path));
-                shotAt = frame;
-                return false;
-            }
-            if (switchedAt < 0) phase = "a hooked fish";
-            return wait.MayWait(frame, 3600);
-        }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
-        Assert.True(failure.Length == 0, failure);
+                if (frame == 20)
+                {
+                    room.Spin();
+                    wait.Begin(frame);
+                    return true;
+                }
+                if (frame < 20) return true;
+                room.PressOnThroughFreeSpins();
+                if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager })
+                {
+                    phase = $"a fishing game (the room at {room.State})";
+                    return wait.MayWait(frame, 3600);
+                }
+                if (switchedAt < 0 && !took && phase.StartsWith("a fishing game", StringComparison.Ordinal))
+                {
+                    phase = "the preparation";
+                    wait.Begin(frame);
+                }
+                if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
+                {
+                    phase = "the rod";
+                    preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                    took = true;
+                }
+                if (switchedAt < 0 && manager.CanPlayForPlayer && manager.PlayingScreen?.EnthusiastPanel is { } panel)
+                {
+                    phase = "the auto-play toggle";
+                    Engine.UI.EventListener.Get(panel.Transform.Find("ToggleRight")!.SceneObject).OnClick();
+                    switchedAt = frame;
+                }
+                if (switchedAt >= 0 && frame == switchedAt + 20)
+                {
+                    Assert.True(manager.Enthusiast!.IsEnable(), "auto-play on");
+                    Assert.True(window.TakeScreenshot(path));
+                    shotAt = frame;
+                    return false;
+                }
+                if (switchedAt < 0) phase = "a hooked fish";
+                return wait.MayWait(frame, 3600);
+            }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules);
+            Assert.True(failure.Length == 0, failure);
+        }
+        finally
+        {
+            File.Delete(rules);
+        }
         Assert.True(shotAt >= 0, $"stopped waiting for {phase}");
 
         CheckScreenshot(path, image =>

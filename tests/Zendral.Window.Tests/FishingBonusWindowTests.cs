@@ -19,11 +19,12 @@ public sealed class FishingBonusWindowTests
 
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-fishing-{what}-{Guid.NewGuid():N}.png");
 
-    /// <summary>The built-in rules with the fishing game's waits cut short.</summary>
-    private static string shortRules()
+    /// <summary>The built-in rules with every starter granted and the fishing game's waits cut short, written to a file of their own.</summary>
+    internal static string shortRules()
     {
         using var stream = typeof(Zendral.Server.Rules.ServerRules).Assembly.GetManifestResourceStream("Zendral.Server.Rules.rules.json")!;
         var text = new StreamReader(stream).ReadToEnd()
+            .Replace("\"starterGrantChance\": 0.5", "\"starterGrantChance\": 1", StringComparison.Ordinal)
             .Replace("\"prepareSeconds\": 10", "\"prepareSeconds\": 2", StringComparison.Ordinal)
             .Replace("\"startCountdownSeconds\": 5", "\"startCountdownSeconds\": 1", StringComparison.Ordinal)
             .Replace("\"playSeconds\": 60", "\"playSeconds\": 20", StringComparison.Ordinal)
