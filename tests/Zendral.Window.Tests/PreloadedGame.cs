@@ -36,6 +36,9 @@ internal static class PreloadedGame
     /// <summary>The leaderboards of the local game server, which a test may feed as the rooms' settled play does.</summary>
     public static Server.Game.HitParade.HitParadeBoards? ServerHitParade => s_servers?.GameCore.Rooms.HitParade;
 
+    /// <summary>The spin histories of the local game server, which a test may feed as the rooms' settled spins do.</summary>
+    public static Server.Game.History.SpinHistories? ServerSpinHistories => s_servers?.GameCore.Rooms.SpinHistories;
+
     /// <summary>The star experience the servers keep for the player at the machine.</summary>
     public static long ServerStarExp(ZDGameDataExchanger hub, ushort gameID) =>
         s_servers?.GameCore.Rooms.Progress.Machine(new Zendral.Server.Game.PlayerAccount(hub.GetMeUID(), "", 0, 0, 0), gameID).StarExp ?? -1;

@@ -106,6 +106,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Climate" => EventWindowArt.DrawClimate(),
             "DailyBonus" => DailyRewardArt.DrawDailyBonus(),
             "Broadcast" => BroadcastArt.Draw(),
+            "History" => HistoryArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -1,4 +1,6 @@
 using Zendral.Broadcast;
+using Zendral.ClientHistory.UI;
+using Zendral.Game;
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Net.Schema;
@@ -127,6 +129,96 @@ public sealed class BroadcastHistoryWindowTests
         Assert.Equal(("Cleo", "Dmitri"), (shown[1].Jackpot, shown[1].Other));
         if (jackpotText.Length > 0) Assert.All(shown, s => Assert.Equal((jackpotText, megaText), (s.JackpotKind, s.OtherKind)));
         Assert.All(shown, s => Assert.False(string.IsNullOrEmpty(s.JackpotKind)));
+        foreach (string path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
+        Console.WriteLine(string.Join(Environment.NewLine, shots));
+    }
+
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void The_history_window_shows_the_machines_last_spins_with_their_new_marks_and_their_dates(AssetLanguage language)
+    {
+        var shots = new List<string>();
+        var (phase, phaseAt) = (0, 0);
+        HeadlessRoom? room = null;
+        ZDUIClientHistoryViewController? window = null;
+        int rows = 0, newMarks = 0, dates = 0;
+        string stuck = "";
+        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, screen, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                return true;
+            }
+            room ??= new HeadlessRoom(hub);
+            int since = step - phaseAt;
+            void next()
+            {
+                phase++;
+                phaseAt = step;
+            }
+            void shoot(string name)
+            {
+                string path = Shot(name, language);
+                Assert.True(screen.TakeScreenshot(path));
+                shots.Add(path);
+            }
+            switch (phase)
+            {
+                case 0:
+                    stuck = "the lobby never stood";
+                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return step < 1500;
+                    hub.PopupManager?.DestroyAll();
+                    PreloadedGame.EnterMachine(hub, GameID);
+                    next();
+                    return true;
+                case 1:
+                    stuck = "the room never stood";
+                    if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return since < 1800;
+                    // Spins the player made here just now, as the room keeps them: big wins of three tiers, a jackpot and plain spins.
+                    var histories = PreloadedGame.ServerSpinHistories!;
+                    DateTime now = DateTime.UtcNow;
+                    (ZDBigWinWinType Type, ushort Param, ulong Win)[] spins =
+                        [(ZDBigWinWinType.None, 0, 0), (ZDBigWinWinType.BigWin, 9, 450), (ZDBigWinWinType.None, 0, 120), (ZDBigWinWinType.BigWin, 30, 1_500),
+                         (ZDBigWinWinType.Jackpot, 2, 2_500), (ZDBigWinWinType.BigWin, 60, 3_000)];
+                    for (int i = 0; i < spins.Length; i++)
+                        histories.Add(hub.GetMeUID(), new(GameID, 1, now.AddMilliseconds(10 * (i - spins.Length)), 50, spins[i].Win, spins[i].Type, spins[i].Param));
+                    ZDUIPopupEvent.Instance.NotifyRequest_OpenHistoryView(GameID);
+                    next();
+                    return true;
+                case 2:
+                    stuck = "the history window never showed its rows";
+                    window ??= hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<ZDUIClientHistoryViewController>();
+                    if (window is null || window._loadingBar!.ActiveSelf || window.ShownRows().Count(r => r._labelScore!.SceneObject.ActiveSelf) < 6)
+                    {
+                        stuck = $"the history window never showed its rows (window {window is not null}, waiting {window?._loadingBar?.ActiveSelf}, rows {window?.ShownRows().Count}, popup {hub.PopupManager?.CurrentPopupUI?.Name})";
+                        if (since == 590) shoot("stuck");
+                        return since < 600;
+                    }
+                    if (since < 40) return true;
+                    // The list keeps parked rows beside the six on show: each record is counted once.
+                    var shown = window.ShownRows().Where(r => r.Index is >= 0 and < 6 && r._labelScore!.SceneObject.ActiveSelf).DistinctBy(r => r.Index).ToArray();
+                    rows = shown.Length;
+                    newMarks = shown.Count(r => r._objectIsNew!.ActiveSelf);
+                    shoot("history");
+                    window._toggleButtonShowDateTime!.value = true;
+                    next();
+                    return true;
+                case 3:
+                    if (since < 20) return true;
+                    dates = window!.ShownRows().Where(r => r.Index is >= 0 and < 6 && r._labelDate!.SceneObject.ActiveSelf && r._labelDate.Text.Length > 0).DistinctBy(r => r.Index).Count();
+                    shoot("history-dates");
+                    stuck = "";
+                    return false;
+            }
+            return false;
+        });
+
+        Assert.True(failure.Length == 0 && stuck.Length == 0, failure + stuck);
+        Assert.Equal(6, rows);
+        Assert.Equal(6, newMarks);
+        Assert.Equal(6, dates);
         foreach (string path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
         Console.WriteLine(string.Join(Environment.NewLine, shots));
     }

@@ -202,7 +202,7 @@ public sealed partial class ZDGameDataExchanger
         if (GetMe()?.StateStatus is { TotalStar: > 2 }) _netGameSpace?.TriggerFlashSale(forWhat);
     }
 
-    public void SendAskHistory(ushort uClientHistoryVersion) => _netGameSpace?.SendAskHistory(uClientHistoryVersion);
+    public void SendAskHistory(ushort uClientHistoryVersion) => INetGame?.SendAskHistory(uClientHistoryVersion);
 
     public void SendSpecialEventBigWinCollection(byte byteRequest, ZDWrapComposite wrapParams) =>
         INetGame?.SendSpecialEventBigWinCollection(byteRequest, wrapParams);

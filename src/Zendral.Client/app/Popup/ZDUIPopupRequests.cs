@@ -87,7 +87,8 @@ internal sealed class ZDUIPopupRequests
         _onOpenVipMainPage = openVipMainPage;
         _onOpenVipLevelUpHint = level => { if (_manager.IsActiveAndEnabled) _manager.StartRoutine(openVipLevelUpHintSoon(level)); };
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
-        _onOpenHistoryView = _ => dynamic(ZDAssetBundleName.History, "Container-HistoryView");
+        _onOpenHistoryView = gameId => _manager.CreateDynamicLoadingPopupUI<ClientHistory.UI.ZDUIClientHistoryViewController>(ZDAssetBundleName.History,
+            ClientHistory.UI.ZDUIClientHistoryViewController.AssetName, window => window.OnInit(gameId, dataExchanger()?.ClientHistoryHandler));
         _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
         _onOpenAccountConnections = hub => _manager.CreateDynamicLoadingPopupUI<Social.AccountConnections.UI.ZDUIAccountConnections>(
             ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI, window => window.Init(hub));

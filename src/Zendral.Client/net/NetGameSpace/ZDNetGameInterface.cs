@@ -43,6 +43,8 @@ public interface ZDNetGameInterface
     void SendStringCommand(string sContent);
     void SendReport(string sEmail, string sCategory, string sMsg);
     void AskPlayer(long nIndex);
+    /// <summary>Request 42: the spin history, unless the server's version is <paramref name="uClientHistoryVersion"/>. A stand-in server answers none.</summary>
+    void SendAskHistory(ushort uClientHistoryVersion) { }
     /// <summary>Request 21: the score board, or with <paramref name="c"/> collecting its finished week's reward. A stand-in server answers none.</summary>
     void SendHPRoundScoreWeekAccu(bool c) { }
     /// <summary>Request 22: the wins board, or with <paramref name="c"/> collecting its finished week's reward.</summary>
