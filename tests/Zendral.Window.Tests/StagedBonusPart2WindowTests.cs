@@ -34,6 +34,7 @@ public sealed class StagedBonusPart2WindowTests
         var rules = shortRules();
         var (boardAt, resultAt) = (-1, -1);
         var phase = "spin";
+        var spinState = "";
         var wait = new ServerPaceWait();
         try
         {
@@ -41,6 +42,7 @@ public sealed class StagedBonusPart2WindowTests
             {
                 if (frame == 20) wait.Begin(frame);
                 if (frame < 20) return true;
+                if (phase == "spin") spinState = $"the room at {room.State}, waiting {room.IsWaitingForPlayer}, its bonus controller {room.Proc?.IBonusCtrl?.GetType().Name}";
                 if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_Baseball { Manager: null })
                 {
                     room.Spin();
@@ -77,15 +79,17 @@ public sealed class StagedBonusPart2WindowTests
         {
             File.Delete(rules);
         }
-        Assert.True(resultAt >= 0, $"stopped waiting for {phase}");
+        Assert.True(resultAt >= 0, $"stopped waiting for {phase} ({spinState})");
 
         CheckScreenshot(boardShot, image =>
         {
-            var grass = PreloadedGame.Place(1280, 720, -500, -250, 150, 60);
+            var grass = PreloadedGame.Place(1280, 720, -100, -300, 100, 60);
             Assert.True(CountNear(image, grass, new Color(60, 150, 70, 255), 25) > Area(grass) / 2, "no grass on the field");
-            // Nine boxes turned to their backs: the cream backs fill most of the board.
-            var boxes = PreloadedGame.Place(1280, 720, 230, 40, 440, 360);
-            Assert.True(CountNear(image, boxes, new Color(250, 244, 226, 255), 30) > Area(boxes) / 4, "the boxes did not open");
+            // The picked box (top left) turned to its cream back, the board's frame around the others.
+            var picked = PreloadedGame.Place(1280, 720, 230 - (int)ZDBaseballBoardController.BoxGapX, 40 + (int)ZDBaseballBoardController.BoxGapY, 100, 70);
+            Assert.True(CountNear(image, picked, new Color(250, 244, 226, 255), 30) > Area(picked) / 3, "the picked box did not open");
+            var board = PreloadedGame.Place(1280, 720, 230, 40, 470, 400);
+            Assert.True(CountNear(image, board, new Color(70, 44, 24, 255), 25) > Area(board) / 20, "no board on the field");
             var pitcher = PreloadedGame.Place(1280, 720, -380, -140, 80, 100);
             Assert.True(CountNear(image, pitcher, new Color(250, 250, 252, 255), 20) > Area(pitcher) / 3, "no pitcher on the mound");
         });
