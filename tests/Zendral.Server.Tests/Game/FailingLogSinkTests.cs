@@ -27,7 +27,7 @@ public sealed class FailingLogSinkTests : IDisposable
             w.AddDataString("d", t);
             w.AddDataString("d2", t2);
         })));
-        Assert.True(session.Receive(client.Next((ushort)Send.CollectDailySignIn)));
+        Assert.True(session.Receive(client.Next((ushort)Send.PurchaseMYC)));
 
         Assert.Equal(Recv.ResponseZendral, (Recv)outbox.Packages[^1].FuncID);
         Assert.True(outbox.Packages[^1].Wrap.GetDataBool("s"));

@@ -180,9 +180,9 @@ public sealed class GameSessionTests : IDisposable
     {
         LogIn();
         int before = _outbox.Packages.Count;
-        _session.Receive(_client.Next((ushort)Send.CollectDailySignIn, w => w.AddDataByte("s", 0)));
+        _session.Receive(_client.Next((ushort)Send.PurchaseMYC, w => w.AddDataByte("s", 0)));
         Assert.Equal(before, _outbox.Packages.Count);
-        Assert.Contains(_log.Lines, l => l.Contains("CollectDailySignIn", StringComparison.Ordinal) && l.Contains("left unanswered", StringComparison.Ordinal));
+        Assert.Contains(_log.Lines, l => l.Contains("PurchaseMYC", StringComparison.Ordinal) && l.Contains("left unanswered", StringComparison.Ordinal));
     }
 
     [Theory]
