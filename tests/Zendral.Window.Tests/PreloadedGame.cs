@@ -61,7 +61,7 @@ internal static class PreloadedGame
     /// <param name="ran">Sees each frame's draw list once the frame has run, and the input it read.</param>
     /// <param name="rulesFile">The servers' rules file; the built-in rules by default.</param>
     /// <param name="lobbyEventWindows">
-    /// The lobby opens the news, the daily gift and the daily bonus by itself, as for a new player; without this, none
+    /// The lobby opens the news, the daily gift, the daily bonus and the sign-in calendar by itself, as for a new player; without this, none
     /// opens, so a test sees only the windows it asks for.
     /// </param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
@@ -95,6 +95,7 @@ internal static class PreloadedGame
                     // The daily gift the lobby opens by itself is closed before its window ever shows.
                     if (!lobbyEventWindows && hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
                     if (!lobbyEventWindows && hub.DailyBonusHadler is { } bonus && (bonus.Window is not null || bonus.IsLoading)) bonus.DestroyDailyBonus();
+                    if (!lobbyEventWindows && hub.DailySignInHandler is { } signIn && (signIn.Window is not null || signIn.IsLoading)) signIn.CloseUI();
                     if (readyAt > 0)
                     {
                         if (!step(frames - readyAt, hub, window, runtime.Input)) runtime.RequestQuit();

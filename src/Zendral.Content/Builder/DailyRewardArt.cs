@@ -4,12 +4,70 @@ namespace Zendral.Content.Builder;
 
 /// <summary>
 /// The lobby's daily rewards, one atlas: the daily bonus window with its wheel's slots (unlit and lit), the centre
-/// spin button, the day markers, the summary's rows and buttons and the info panel. Texts are labels, so both
+/// spin button, the day markers, the summary's rows and buttons and the info panel; the sign-in calendar with its
+/// day cells, reward pictures, stamp and page marks. Texts are labels, so both
 /// languages share the pictures.
 /// </summary>
 internal static class DailyRewardArt
 {
     public const string DailyBonusAtlas = "DailyBonusAtlas";
+    public const string DailySignInAtlas = "DailySignInAtlas";
+
+    public static PictureSet DrawDailySignIn()
+    {
+        var set = new PictureSet(DailySignInAtlas);
+        using (var c = set.Add("window", 1040, 600, out _))
+        {
+            Painter.Panel(c, new SKRect(8, 8, 1032, 592), 42, Painter.Color("#00897B"), Painter.Color("#003D33"), Painter.Color("#FFD54A"), 6);
+            Painter.Rays(c, 520, 300, 480, 20, Painter.Color("#FFFFFF10"));
+        }
+        using (var c = set.Add("title_bar", 480, 90, out _))
+        {
+            Painter.Glow(c, 240, 45, 220, Painter.Color("#FFE27A60"));
+            Painter.Panel(c, new SKRect(14, 10, 466, 80), 34, Painter.Color("#26A69A"), Painter.Color("#00695C"), Painter.Color("#FFF7D0"), 5);
+        }
+        using (var c = set.Add("cell", 130, 250, out _))
+            Painter.Panel(c, new SKRect(4, 4, 126, 246), 22, Painter.Color("#FFFFFF"), Painter.Color("#C8E6C9"), Painter.Color("#2E7D32"), 3, shadow: false);
+        using (var c = set.Add("cell_all", 130, 250, out _))
+        {
+            Painter.Glow(c, 65, 125, 64, Painter.Color("#FFD54A70"));
+            Painter.Panel(c, new SKRect(4, 4, 126, 246), 22, Painter.Color("#FFF8E1"), Painter.Color("#FFCC80"), Painter.Color("#E65100"), 4, shadow: false);
+        }
+        using (var c = set.Add("credit", 64, 64, out _)) Painter.Coin(c, 32, 32, 28);
+        using (var c = set.Add("gems", 64, 64, out _)) Painter.EmojiGlyph(c, "💎", 32, 32, 52);
+        using (var c = set.Add("vp", 64, 64, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 60, 60), 28, Painter.Color("#AB47BC"), Painter.Color("#4A148C"), Painter.Color("#FFD54A"), 3, shadow: false);
+            Painter.EmojiGlyph(c, "👑", 32, 30, 34);
+        }
+        using (var c = set.Add("stamp", 120, 120, out _))
+        {
+            using var ring = new SKPaint { IsAntialias = true, Color = Painter.Color("#D32F2FD0"), Style = SKPaintStyle.Stroke, StrokeWidth = 9 };
+            c.DrawCircle(60, 60, 50, ring);
+            Painter.EmojiGlyph(c, "✅", 60, 60, 62);
+        }
+        using (var c = set.Add("button_green", 120, 52, out _))
+            Painter.Panel(c, new SKRect(3, 3, 117, 49), 22, Painter.Color("#66BB6A"), Painter.Color("#1B5E20"), Painter.Color("#FFF7D0"), 3);
+        using (var c = set.Add("arrow_left", 64, 80, out _))
+            Painter.Panel(c, new SKRect(6, 6, 58, 74), 20, Painter.Color("#FFCA28"), Painter.Color("#EF6C00"), SKColors.White, 3);
+        using (var c = set.Add("page_off", 28, 28, out _))
+            Painter.Panel(c, new SKRect(3, 3, 25, 25), 11, Painter.Color("#80CBC4"), Painter.Color("#4DB6AC"), SKColors.White, 2, shadow: false);
+        using (var c = set.Add("page_on", 28, 28, out _))
+            Painter.Panel(c, new SKRect(3, 3, 25, 25), 11, Painter.Color("#FFEE58"), Painter.Color("#FF8F00"), SKColors.White, 2, shadow: false);
+        using (var c = set.Add("vip", 64, 64, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 60, 60), 28, Painter.Color("#AB47BC"), Painter.Color("#4A148C"), Painter.Color("#FFD54A"), 3, shadow: false);
+            Painter.EmojiGlyph(c, "👑", 32, 24, 26);
+        }
+        using (var c = set.Add("close", 64, 64, out _))
+        {
+            Painter.Panel(c, new SKRect(4, 4, 60, 60), 28, Painter.Color("#FF5252"), Painter.Color("#B71C1C"), SKColors.White, 3);
+            using var cross = new SKPaint { IsAntialias = true, Color = SKColors.White, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round };
+            c.DrawLine(22, 22, 42, 42, cross);
+            c.DrawLine(42, 22, 22, 42, cross);
+        }
+        return set;
+    }
 
     public static PictureSet DrawDailyBonus()
     {

@@ -107,6 +107,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "DailyBonus" => DailyRewardArt.DrawDailyBonus(),
             "Broadcast" => BroadcastArt.Draw(),
             "History" => HistoryArt.Draw(),
+            "DailySignIn" => DailyRewardArt.DrawDailySignIn(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

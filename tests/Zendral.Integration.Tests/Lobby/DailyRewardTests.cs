@@ -1,4 +1,5 @@
 using Zendral.DailyBonus;
+using Zendral.DailySignIn;
 using Zendral.Engine.Scene;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
@@ -12,7 +13,7 @@ using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Integration.Tests.Lobby;
 
-/// <summary>A whole client in the lobby of the reference servers on a server clock the test moves: the daily bonus wheel.</summary>
+/// <summary>A whole client in the lobby of the reference servers on a server clock the test moves: the daily bonus wheel and the sign-in calendar.</summary>
 [Collection(NetCollection.Name)]
 public sealed class DailyRewardTests : IDisposable
 {
@@ -28,11 +29,60 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     // No live events, so only the daily rewards open in the lobby.
-    private Task<ReferenceServers> StartServersAsync() => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerRules? rules = null) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder, FileFolder = Zendral.Content.ContentPack.FilesFolder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, Clock = _clock, Rules = ServerRules.BuiltIn with { Events = EventRules.None } },
+        new GameServerOptions { LoggerProvider = _serverLog, RoomSeed = 7, Clock = _clock, Rules = (rules ?? ServerRules.BuiltIn) with { Events = EventRules.None } },
         TestContext.Current.CancellationToken);
+
+    // The built-in calendar, its seventh day carrying the VIP points of the first VIP level.
+    private static ServerRules LevelUpOnDaySeven()
+    {
+        DailyRewardRules daily = ServerRules.BuiltIn.Daily!;
+        var bonuses = new Dictionary<int, IReadOnlyList<SignInReward>> { [7] = [new SignInReward(SignInRewardKind.Gems, 5), new SignInReward(SignInRewardKind.VipPoints, 100)] };
+        return ServerRules.BuiltIn with { Daily = daily with { SignIn = daily.SignIn with { Bonuses = bonuses } } };
+    }
+
+    [Fact]
+    public async Task Seven_days_of_sign_in_pay_each_day_once_and_a_new_vip_level_reopens_the_calendar_after_its_hint()
+    {
+        ServerRules rules = LevelUpOnDaySeven();
+        await using ReferenceServers servers = await StartServersAsync(rules);
+        WizardClient client = LogIn(servers, "joe");
+        long me = client.Hub.GetMeUID();
+        long credits = servers.Login.Accounts.GetAccount(me)!.Credits;
+        ZDDailySignInHandler signIn = client.Hub.DailySignInHandler!;
+        for (byte day = 1; day <= 7; day++)
+        {
+            client.RunUntil(() => signIn.CanSignInNow && CloseOtherPopups(client, signIn.Window), $"the calendar of day {day}");
+            ZDDailySignInUIMainController window = signIn.Window!;
+            Assert.Equal(0, window.PageNow);
+            var collect = window.Cells.Cast<ZDDailySignInUIOneDayBase>().Single(c => c._ButtonCollect!.SceneObject.ActiveSelf);
+            Assert.Equal(day.ToString(System.Globalization.CultureInfo.InvariantCulture), collect._LabelDay!.Text);
+            uint[] amounts = new Zendral.Server.Game.DailyRewards.DailySignInDesk(rules.Daily!.SignIn, null!, _clock).Amounts(day, default);
+            Do(client, () => collect._ButtonCollect!.OnClick());
+            Assert.False(collect._ButtonCollect!.SceneObject.ActiveSelf);
+            credits += amounts[1];
+            client.RunUntil(() => signIn.SignInDayCounter == day && !signIn.CanSignInNow && client.Hub.GetMe()!.StateStatus!.Credit == (ulong)credits, $"day {day} paid");
+            if (day == 7) break;
+            _clock.Now = _clock.Now.AddDays(1);
+            Do(client, () => client.Hub.INetGame!.SendCollectDailySignIn(0));
+        }
+
+        // A second sign-in the same day grants nothing.
+        Do(client, () => signIn.TrySignIn());
+        client.RunUntil(() => _serverLog.Lines.Any(l => l.Contains("signs in for today: False", StringComparison.Ordinal)), "the refused second sign-in");
+
+        // Day seven's VIP points reach the first VIP level: the calendar closes for the level-up hint and opens again after it.
+        client.RunUntil(() => signIn.VipLevel == 1 && signIn.Window is null && FindHint(client) is not null, "the VIP level-up hint");
+        Do(client, () => FindHint(client)!.ButtonClose!.OnClick());
+        client.RunUntil(() => CloseOtherPopups(client, signIn.Window), "the calendar again");
+        Assert.Equal((7, false, 0), (signIn.SignInDayCounter, signIn.CanSignInNow, signIn.Window!.PageNow));
+        Assert.Equal(credits, servers.Login.Accounts.GetAccount(me)!.Credits);
+    }
+
+    private static Zendral.Vip.ZDUIVipLevelUpHint? FindHint(WizardClient client) =>
+        client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<Zendral.Vip.ZDUIVipLevelUpHint>(true)).FirstOrDefault(h => h is not null);
 
     private WizardClient LogIn(ReferenceServers servers, string name)
     {

@@ -185,8 +185,8 @@ internal sealed class WizardClient : IDisposable
     /// <param name="netReceiver">Wraps the relay the game-server client hands its replies to; the relay as it is when none is given.</param>
     /// <param name="serverLog">The servers' log, whose last lines a wait in vain shows.</param>
     /// <param name="lobbyNews">
-    /// The lobby opens the unread news, the daily gift and the daily bonus by itself, as for a new player; without this
-    /// the news counts as opened today and the daily gift and the daily bonus are closed as they open, since a modal window left open would hold every later
+    /// The lobby opens the unread news, the daily gift, the daily bonus and the sign-in calendar by itself, as for a new player; without this
+    /// the news counts as opened today and the daily gift, the daily bonus and the sign-in calendar are closed as they open, since a modal window left open would hold every later
     /// pop-up of a test that moves on without closing it.
     /// </param>
     public WizardClient(ReferenceServers servers, string root, PlatformServices? platform = null, bool developerEdition = false, string? builtInFolder = null,
@@ -264,6 +264,7 @@ internal sealed class WizardClient : IDisposable
     {
         if (!_lobbyNews && Hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
         if (!_lobbyNews && Hub.DailyBonusHadler is { } bonus && (bonus.Window is not null || bonus.IsLoading)) bonus.DestroyDailyBonus();
+        if (!_lobbyNews && Hub.DailySignInHandler is { } signIn && (signIn.Window is not null || signIn.IsLoading)) signIn.CloseUI();
         return condition();
     }, what, LastLines);
 

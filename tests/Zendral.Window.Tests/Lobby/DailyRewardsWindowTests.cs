@@ -5,7 +5,7 @@ using static Zendral.Window.Tests.Pixels;
 
 namespace Zendral.Window.Tests.Lobby;
 
-/// <summary>The lobby's daily rewards of the built-in rules in the real game's window: the daily bonus wheel and its summary.</summary>
+/// <summary>The lobby's daily rewards of the built-in rules in the real game's window: the daily bonus wheel and its summary, and the sign-in calendar.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class DailyRewardsWindowTests
 {
@@ -85,6 +85,70 @@ public sealed class DailyRewardsWindowTests
             Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, -210, -20, 360, 360), new Color(26, 35, 126, 255), 60) > 5_000, "the wheel is not drawn"));
         CheckScreenshot(summaryShot, 1280, 720, image =>
             Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -100, 600, 70), new Color(250, 150, 20, 255), 70) > 3_000, "the summary's total is not drawn"));
+    }
+
+    [Theory]
+    [InlineData(AssetLanguage._en, "Daily Sign-In", "$10K")]
+    [InlineData(AssetLanguage._cht, "每日簽到", "$1萬")]
+    public void The_sign_in_calendar_shows_its_first_page_and_stamps_the_day_signed(AssetLanguage language, string title, string firstDay)
+    {
+        var shot = ShotPath(language, "calendar");
+        string titleText = "", firstDayText = "", signedLabel = "";
+        bool closeBefore = true, closeAfter = false, stamped = false;
+        var inLobbyAt = -1;
+        var phase = 0;
+        var phaseAt = 0;
+        var stuck = "the calendar";
+        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                return true;
+            }
+            if (inLobbyAt < 0)
+            {
+                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                inLobbyAt = step;
+            }
+            var signIn = hub.DailySignInHandler!;
+            switch (phase)
+            {
+                case 0:
+                    if (signIn.Window is not { IsActiveAndEnabled: true } calendar || calendar.Cells.Count < 7)
+                    {
+                        closeOthers(hub, Zendral.DailySignIn.ZDDailySignInHandler.BundleName);
+                        return step - inLobbyAt < 900;
+                    }
+                    titleText = calendar.Transform.Find("Frame/TitleBar/Title")!.SceneObject.GetComponent<Engine.UI.Label>()!.Text;
+                    var first = (Zendral.DailySignIn.ZDDailySignInUIOneDayShowOneRewardController)calendar.Cells[0];
+                    firstDayText = first._LabelValue!.Text;
+                    closeBefore = calendar._objectCloseButton!.ActiveSelf;
+                    first._ButtonCollect!.OnClick();
+                    (phase, phaseAt, stuck) = (1, step, "the day signed");
+                    return true;
+                case 1:
+                    if (signIn.CanSignInNow || step - phaseAt < 45) return step - phaseAt < 900;
+                    var shown = signIn.Window!;
+                    stuck = "";
+                    stamped = ((Zendral.DailySignIn.ZDDailySignInUIOneDayBase)shown.Cells[0])._ObjectCollectedMask!.ActiveSelf;
+                    closeAfter = shown._objectCloseButton!.ActiveSelf;
+                    signedLabel = shown._LabelAccuDayByToday!.Text;
+                    Assert.True(window.TakeScreenshot(shot));
+                    return false;
+                default:
+                    return false;
+            }
+        }, lobbyEventWindows: true);
+
+        Assert.Equal("", failure);
+        Assert.True(stuck.Length == 0, stuck);
+        Assert.Equal((title, firstDay, "1"), (titleText, firstDayText, signedLabel));
+        Assert.False(closeBefore, "the calendar could be closed before today's sign-in");
+        Assert.True(closeAfter && stamped, "the signed day shows no stamp or the calendar cannot be closed");
+        // The calendar's green frame and its white day cells fill the middle of the picture.
+        CheckScreenshot(shot, 1280, 720, image =>
+            Assert.True(CountNear(image, PreloadedGame.Place(1280, 720, 0, -10, 900, 220), new Color(235, 245, 235, 255), 40) > 5_000, "the day cells are not drawn"));
     }
 
     private static void closeOthers(Zendral.DataExchanger.ZDGameDataExchanger hub, string bundle)

@@ -112,6 +112,7 @@ public sealed partial class ZDGameDataExchanger
     public bool NeedHintSaleOrMonthlyPremiumWhenEnterHallway { get; set; }
     public string NewVersionDownloadLink { get; set; } = "";
     public ZDDailyBonusHandler? DailyBonusHadler { get; private set; }
+    public ZDDailySignInHandler? DailySignInHandler => _dailySignInHandler;
     public ZDLocalizationHandler? Localization { get; private set; }
     public ZDStageContextContainer? StageContextContainer { get; internal set; }
     public ZDMessageBoxManager? MessageBoxManager => _msgBoxMng;

@@ -105,6 +105,17 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
             : null));
 
     // Message hub
+    public void DailySignIn_ReceiveAllInfo(ZDNetDailySignInInfo info, ZDWrapComposite body) => dataExchanger.DailySignInHandler?.Receive_AllInfo(info, body);
+
+    public void DailySignIn_OpenUI() => dataExchanger.DailySignInHandler?.OpenUI();
+
+    public void DailySignIn_CloseUI() => dataExchanger.DailySignInHandler?.CloseUI();
+
+    public void DailySignIn_RegisterReopenForVipClose() => dataExchanger.DailySignInHandler?.RegisterReopenForVipClose();
+
+    public void DailySignIn_ReceiveTrySignIn(ushort vipLevel, byte dayCounter, bool accepted, uint[]? rewards) =>
+        dataExchanger.DailySignInHandler?.Receive_TrySignIn(vipLevel, dayCounter, accepted, rewards);
+
     public void ReceiveDailyBonus(ZDNetDailyBonusParams bonus) => dataExchanger.DailyBonusHadler?.Receive(bonus);
 
     public void MessageBox(ushort u16TextID, string[] parameters) => ZDMsgEvent.Instance.NotifyRequest_MessageBox(
