@@ -91,8 +91,9 @@ public sealed class ZDUISettingsHelpController : Component
         });
         // A login remakes the deletion handler, so the one in use is asked for at the tap.
         ButtonDeleteAccount?.AddClick(() => ZDRunningGame.Find<ZDAccountDeletionHandler>()?.AskStartDeletion());
-        // The desktop's consent service has no privacy-options form to show.
-        ButtonGDPROptions?.SceneObject.SetActive(false);
+        // Offered once the player has answered the consent question, so the answer can be changed.
+        ButtonGDPROptions?.SceneObject.SetActive(RewardedAds.ZDRewardedAds2023Consent.Instance.IsPrivacyOptionsRequired);
+        ButtonGDPROptions?.AddClick(() => RewardedAds.ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(static _ => { }));
         ButtonLocGroup?.AddClick(() => ContainerLocGroup?.SetActive(!ContainerLocGroup.ActiveSelf));
         BtnLocGroupNorthPeak?.AddClick(() => onGroup(LOC_GROUP.NorthPeak));
         BtnLocGroupSouthPeak?.AddClick(() => onGroup(LOC_GROUP.SouthPeak));

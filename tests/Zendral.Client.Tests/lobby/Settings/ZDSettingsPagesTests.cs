@@ -36,6 +36,29 @@ public sealed class ZDSettingsPagesTests : IDisposable
         Assert.False(page.ButtonGDPROptions!.SceneObject.ActiveSelf);
     }
 
+    private sealed class RecordingForm : Zendral.Platform.Consent.IConsentForm
+    {
+        public List<string> Shown { get; } = [];
+        public void Show(string message, Action<bool> onAnswer) => Shown.Add(message);
+    }
+
+    [Fact]
+    public void Once_consent_is_answered_the_help_page_offers_the_privacy_options_form()
+    {
+        var store = new Zendral.Platform.MemoryStandInStore();
+        store.Write("StandInConsentAnswer", "granted");
+        var callbacks = new Zendral.Platform.PlatformCallbacks();
+        var form = new RecordingForm();
+        RewardedAds.ZDRewardedAds2023Consent.Instance.UseService(new Zendral.Platform.Consent.StandInConsent(store, callbacks), form);
+
+        var page = Help();
+        Assert.True(page.ButtonGDPROptions!.SceneObject.ActiveSelf);
+        page.ButtonGDPROptions.OnClick();
+        callbacks.RunPending();
+
+        Assert.Equal([Zendral.Platform.Consent.StandInConsent.PrivacyOptionsQuestion], form.Shown);
+    }
+
     [Fact]
     public void The_help_page_shows_the_players_number_and_the_version_and_copies_the_number_with_leading_zeros()
     {
