@@ -33,6 +33,7 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.EventAnnouncement, eventAnnouncement);
         Place(ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, specialEventDailyGift);
         Place(ZDNetGameSpaceFuncIDSend.SpecialEventBigWinCollection, specialEventBigWinCollection);
+        Place(ZDNetGameSpaceFuncIDSend.SpecialEventFightForTheTopOfHitParade, specialEventFightForTheTop);
     }
 
     // Entering the lobby: every running event tells the client its state, so the entrance bar fills again after a reconnect.
@@ -43,6 +44,7 @@ public sealed partial class GameRequestTable
         session.Send(announcements(AnnouncementInitialize, events.AnnouncementList()));
         if (events.Running(LiveEventKind.Music) is not null) session.Send(musicStatus(events));
         sendBigWinCollection(session, session.Player!);
+        sendFightForTheTop(session, session.Player!.PlayerId);
         if (events.Running(LiveEventKind.Climate) is { } climate)
         {
             var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseSpecialEventClimate);

@@ -54,7 +54,13 @@ public sealed partial class GameServerCore
         BigWinCollection = new Events.BigWinCollection(options.Rules.EventGoals.BigWinCollection, Accounts.Redemptions, Rooms.Unlocks, options.Clock);
         Rooms.BigWinCollection = BigWinCollection;
         DailyRewards = new DailyRewards.DailyRewardDesks(options, Accounts, Rooms, Store);
+        FightForTheTop = new Events.FightForTheTop(options.Rules.EventGoals.FightForTheTop, Accounts.Redemptions,
+            playerId => Store.VipLevelOf(Rooms.Progress.Player(new PlayerAccount(playerId, "", 0, 0, 0)).VipPoints), options.Clock);
+        Rooms.FightForTheTop = FightForTheTop;
     }
+
+    /// <summary>The fight for the top's daily boards, fed by the rooms' settled spins, and its rewards.</summary>
+    public Events.FightForTheTop FightForTheTop { get; }
 
     /// <summary>The big-win collection's counts, fed by the rooms' settled spins, and its collects.</summary>
     public Events.BigWinCollection BigWinCollection { get; }

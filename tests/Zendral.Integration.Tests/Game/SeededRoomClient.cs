@@ -44,7 +44,7 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
     };
 
     public Task<ReferenceServers> StartServersAsync(int seed, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
-        Zendral.Server.Rules.ServerRules? rules = null, ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null) =>
+        Zendral.Server.Rules.ServerRules? rules = null, ServerBotSettings? bots = null, BonusGameSettings? bonusGames = null, TimeProvider? clock = null) =>
         ReferenceServers.StartAsync(
             new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
             new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = ServerLog },
@@ -52,6 +52,7 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
             {
                 LoggerProvider = ServerLog, RoomSeed = seed, DealtSpins = dealtSpins, Rules = rules ?? Zendral.Server.Rules.ServerRules.BuiltIn,
                 ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(), BonusGames = bonusGames ?? new BonusGameSettings(),
+                Clock = clock ?? TimeProvider.System,
             },
             TestContext.Current.CancellationToken);
 

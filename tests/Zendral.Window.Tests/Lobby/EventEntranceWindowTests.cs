@@ -11,10 +11,13 @@ namespace Zendral.Window.Tests.Lobby;
 public sealed class EventEntranceWindowTests
 {
     [Theory]
-    [InlineData(AssetLanguage._en, "Daily Gift", "News", "Big Win Collection")]
-    [InlineData(AssetLanguage._cht, "每日禮物", "活動公告", "大獎收集")]
-    public void The_lobby_shows_an_icon_per_running_event_in_order_with_the_news_attention_mark_and_names_when_expanded(AssetLanguage language, string gift, string news, string collection)
+    [InlineData(AssetLanguage._en, "Daily Gift", "News", "Big Win Collection", "Fight for the Top")]
+    [InlineData(AssetLanguage._cht, "每日禮物", "活動公告", "大獎收集", "爭奪榜首")]
+    public void The_lobby_shows_an_icon_per_running_event_in_order_with_the_news_attention_mark_and_names_when_expanded(AssetLanguage language, string gift, string news, string collection, string fight)
     {
+        // The built-in fight for the top is a dated event: it stands in the bar only while it runs.
+        bool fightRuns = Zendral.Server.Rules.ServerRules.BuiltIn.EventGoals.FightForTheTop?.RunsAt(DateTimeOffset.UtcNow) == true;
+        int expected = fightRuns ? 4 : 3;
         var (collapsedShot, expandedShot) = (LobbyWindowTests.ShotPath(1280, 720, language, "entrance"), LobbyWindowTests.ShotPath(1280, 720, language, "entrance-expanded"));
         ZDUIEventEntranceController? bar = null;
         string[] names = [];
@@ -43,7 +46,7 @@ public sealed class EventEntranceWindowTests
             if (readyAt < 0)
             {
                 bar = holder?.Bar;
-                if (bar is null || bar.OrderedTypes.Count < 3) return step - inLobbyAt < 900;
+                if (bar is null || bar.OrderedTypes.Count < expected) return step - inLobbyAt < 900;
                 readyAt = step;
             }
             if (step == readyAt + 20)
@@ -65,9 +68,9 @@ public sealed class EventEntranceWindowTests
         });
 
         Assert.Equal("", failure);
-        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement, ZDEventEntranceType.BigWinCollection], shown);
+        Assert.Equal([ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement, ZDEventEntranceType.BigWinCollection, .. fightRuns ? [ZDEventEntranceType.FightForTheTopOfHitParade] : Array.Empty<ZDEventEntranceType>()], shown);
         Assert.True(attention, "the unread news asks for no attention");
-        Assert.Equal([gift, news, collection], names);
+        Assert.Equal([gift, news, collection, .. fightRuns ? [fight] : Array.Empty<string>()], names);
         // The daily gift's red badge and the news' green one stand under the header, right.
         var icons = PreloadedGame.Place(1280, 720, 520, 208, 240, 110);
         CheckScreenshot(collapsedShot, 1280, 720, image =>
@@ -76,6 +79,6 @@ public sealed class EventEntranceWindowTests
             Assert.True(CountNear(image, icons, new Color(46, 125, 50, 255), 70) > 50, "the news' icon is not drawn");
         });
         CheckScreenshot(expandedShot, 1280, 720, _ => { });
-        Assert.Equal([false, false, false], collapsedNames);
+        Assert.Equal(Enumerable.Repeat(false, expected), collapsedNames);
     }
 }

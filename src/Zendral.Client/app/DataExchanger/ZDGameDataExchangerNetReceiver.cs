@@ -176,6 +176,8 @@ public sealed class ZDGameDataExchangerNetReceiver(ZDGameDataExchanger dataExcha
     public void ReceiveSpecialEventDailyGift(byte step, ZDWrapComposite? data) => dataExchanger.SpecialEventDailyGiftHandler?.Receive(step, data);
     public void ReceiveEventAnnouncement(byte action, ZDWrapComposite? data) => dataExchanger.EventAnnouncementHandler?.Receive(action, data);
     public void ReceiveSpecialEventBigWinCollection(byte request, ZDWrapComposite? data) => dataExchanger.SpecialEventBigWinCollectionHandler?.Receive(request, data);
+    public void ReceiveSpecialEventFightForTheTopOfHitParade(byte response, ZDWrapComposite? data) =>
+        dataExchanger.SpecialEventFightForTheTopOfHitParadeHandler?.ReceiveSpecialEventFightForTheTopOfHitParade(response, data);
     public void ReceiveSpecialEventBackgroundMusic(string sBundle, string?[]? music, float[]? volumes, int secondsLeft) =>
         dataExchanger.SpecialEventBackgroundMusicHandler?.ReceiveUpdateEvent(sBundle, music, volumes, secondsLeft);
 

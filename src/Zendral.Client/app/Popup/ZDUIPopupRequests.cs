@@ -108,10 +108,11 @@ internal sealed class ZDUIPopupRequests
             _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.HPCompetitionHitParade, "Container-CompetitionHitParadeUI",
                 frame => frame.SceneObject.AddComponent<ZDCompetitionHitParadeUIMainController>().Init(cacheSystem, own.FacebookID, (byte)own.ProfilePictureType, own.ProfilePictureValue, own.Name));
         };
-        _onOpenFightForTheTopOfHitParadeUI = _ =>
+        _onOpenFightForTheTopOfHitParadeUI = bIsOpenSelfRank =>
         {
-            if (dataExchanger()?.SpecialEventFightForTheTopOfHitParadeHandler?.IsEventActive == true && hasLocalPlayer())
-                dynamic(ZDAssetBundleName.FightForTheTopOfHitParade, "Container-FightForTheTopOfHitParadeUI");
+            if (dataExchanger() is not { SpecialEventFightForTheTopOfHitParadeHandler.IsEventActive: true } hub || !hasLocalPlayer()) return;
+            _manager.CreateDynamicLoadingPopupUI<ZDUIPopupFrame>(ZDAssetBundleName.FightForTheTopOfHitParade, ZDAssetName.FightForTheTopOfHitParadeUI,
+                frame => frame.SceneObject.AddComponent<SpecialEvents.FightForTheTopOfHitParade.UI.ZDSpecialEventFightForTheTopOfHitParadeUIMainController>().Init(hub, bIsOpenSelfRank));
         };
     }
 

@@ -226,6 +226,9 @@ internal sealed partial class RoomGame
     {
         if (player.IsBot || player.Account is null) return;
         _hub.HitParade.CountSpin(player.Id, player.Name, _room.GameId, (long)Math.Min(win, long.MaxValue), roundScore);
+        // A move on today's fight-for-the-top boards is told to the player at once.
+        if (_hub.FightForTheTop is { } fight && fight.CountSpin(player.Id, player.Name, (long)Math.Min(win, long.MaxValue), roundScore))
+            _room.Send(player, fight.Info(player.Id, out _));
     }
 
     // The store is written only when a record falls, which few spins do.

@@ -71,6 +71,9 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>The big-win collection the rooms' settled spins count for; set once by the server that pays it, before any room plays.</summary>
     public Events.BigWinCollection? BigWinCollection { get; set; }
 
+    /// <summary>The fight for the top whose daily boards the rooms' settled spins rank; set once by the server that pays it, before any room plays.</summary>
+    public Events.FightForTheTop? FightForTheTop { get; set; }
+
     /// <summary>Where the players' highest win and most credits are kept.</summary>
     public IPlayerRecords Records { get; }
 

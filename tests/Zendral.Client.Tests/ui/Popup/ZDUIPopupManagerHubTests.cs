@@ -88,7 +88,9 @@ public sealed class ZDUIPopupManagerHubTests : IDisposable
         var condition = new Zendral.DataStruct.ZDWrapComposite();
         condition.AddDataByte(Zendral.Net.Schema.ZDWireKeys.CompetitionCondition.Kind, 1);
         _hub.HitParadeCacheSystem!._hitParadeCacheSpecialEventCompetitionHitParade.ReceiveHPCompetitionHitParade(60, false, bEventRuns ? 120 : 0, condition, null, 0, null);
-        _hub.SpecialEventFightForTheTopOfHitParadeHandler!.IsEventActive = bEventRuns;
+        var fight = new Zendral.DataStruct.ZDWrapComposite();
+        fight.AddDataInt32(Zendral.Net.Schema.ZDWireKeys.FightForTheTopInfo.SecondsToEnd, bEventRuns ? 120 : 0);
+        _hub.SpecialEventFightForTheTopOfHitParadeHandler!.ReceiveSpecialEventFightForTheTopOfHitParade((byte)SpecialEvents.ZDFightForTheTopRequestType.EventInfo, fight);
         Assert.Null(_hub.GetMe());
         var manager = _hub.PopupManager!;
         var children = manager.Transform.ChildCount;

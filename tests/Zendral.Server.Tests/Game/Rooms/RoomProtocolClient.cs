@@ -135,6 +135,9 @@ internal sealed class RoomProtocolClient : IRoomPlayer
     /// <summary>The wins announced to everybody online while the room plays, set aside.</summary>
     public List<ZDNetPackage> Broadcasts { get; } = [];
 
+    /// <summary>The big-win collection's and the fight for the top's progress pushed while the room plays, set aside.</summary>
+    public List<ZDNetPackage> EventProgress { get; } = [];
+
     /// <summary>What each spin added (room reply 20), set aside like the room updates.</summary>
     public List<ZDWrapComposite> Gains { get; } = [];
 
@@ -167,6 +170,13 @@ internal sealed class RoomProtocolClient : IRoomPlayer
             if (package.FuncID == (ushort)Recv.ResponseBroadcast)
             {
                 Broadcasts.Add(package);
+                continue;
+            }
+
+            // A settled spin that moves a live event's progress tells the player outside the room.
+            if (package.FuncID is (ushort)Recv.ResponseSpecialEventBigWinCollection or (ushort)Recv.ResponseSpecialEventFightForTheTopOfHitParade)
+            {
+                EventProgress.Add(package);
                 continue;
             }
 
