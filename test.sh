@@ -32,6 +32,8 @@ window_groups=(
   "AnimalBonusWindowTests.*|TombWindowTests.*|FreeWildFreeSpinWindowTests.*|SaleWindowTests.*|Lobby.EventEntranceWindowTests.*"
   "Zuzav8WindowTests.*|OneLineFreeSpinWindowTests.*|OlderThemedFreeSpinWindowTests.*|Events.EventWindowTests.*"
   "NinjaVadAdavWindowTests.*|FiveReelEventWindowTests.*|LeaderboardWindowTests.*"
+  "HuntingBonusWindowTests.*|StagedBonusPart2WindowTests.*|OlderThemedFreeSpinMachine9WindowTests.*"
+  "Events.BroadcastHistoryWindowTests.*|VipVideoWindowTests.*|LiveEventsPart2WindowTests.*|Lobby.DailyRewardsWindowTests.*"
 )
 
 work=$(mktemp -d)
