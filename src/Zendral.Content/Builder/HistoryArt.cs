@@ -3,8 +3,9 @@ using SkiaSharp;
 namespace Zendral.Content.Builder;
 
 /// <summary>
-/// The spin-history window's pictures, one atlas: the window and its list's ground, a row, the new mark, the tier
-/// icons of big wins, the pay-table button and the two faces of the name-or-date toggle. Texts are labels.
+/// The spin-history window's pictures, one atlas so the window draws in one batch: the window, the windows' title bar,
+/// close button and coin, its list's ground, a row, the new mark, the tier icons of big wins, the pay-table button and
+/// the two faces of the name-or-date toggle. Texts are labels.
 /// </summary>
 internal static class HistoryArt
 {
@@ -23,6 +24,9 @@ internal static class HistoryArt
         var set = new PictureSet(AtlasName);
         using (var c = set.Add("window", 940, 620, out _))
             Painter.Panel(c, new SKRect(8, 8, 932, 612), 40, Painter.Color("#4527A0"), Painter.Color("#1A0B4A"), Painter.Color("#FFD54A"), 6);
+        using (var c = set.Add("title_bar", 460, 92, out _)) PopupArt.TitleBar(c);
+        using (var c = set.Add("close", 88, 88, out _)) PopupArt.CloseButton(c);
+        using (var c = set.Add("icon_coin", 80, 80, out _)) Painter.Coin(c, 40, 40, 36);
         using (var c = set.Add("list", 860, 430, out _))
             Painter.Panel(c, new SKRect(2, 2, 858, 428), 20, Painter.Color("#120A33E8"), Painter.Color("#0B0624F0"), Painter.Color("#7E57C2A0"), 2, shadow: false);
         using (var c = set.Add("row", 820, 64, out _))

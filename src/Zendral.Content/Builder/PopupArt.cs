@@ -25,11 +25,7 @@ internal static class PopupArt
             using var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(180, 140, 255, 120) };
             c.DrawRoundRect(new SKRect(5.5f, 5.5f, 594.5f, 354.5f), 25, 25, rim);
         }
-        using (var c = set.Add("title_bar", 460, 92, out _))
-        {
-            Painter.Glow(c, 230, 46, 200, Painter.Color("#FFE27A60"));
-            Painter.Panel(c, new SKRect(14, 10, 446, 80), 34, Painter.Color("#FFB627"), Painter.Color("#D9480F"), s_cream, 5);
-        }
+        using (var c = set.Add("title_bar", 460, 92, out _)) TitleBar(c);
         using (var c = set.Add("close", 88, 88, out _)) CloseButton(c);
         Button(set, "button_green", "#5EF07A", "#169C3A");
         Button(set, "button_red", "#FF6B6B", "#B01E2E");
@@ -116,6 +112,13 @@ internal static class PopupArt
         using var c = set.Add(name, 80, 80, out _);
         Painter.Panel(c, new SKRect(4, 4, 76, 76), 20, Painter.Color(color), Painter.Color("#2A0C5C"), s_cream, 3, shadow: false);
         Painter.EmojiGlyph(c, glyph, 40, 40, 50);
+    }
+
+    /// <summary>The title bar of every window, 460 × 92.</summary>
+    internal static void TitleBar(SKCanvas c)
+    {
+        Painter.Glow(c, 230, 46, 200, Painter.Color("#FFE27A60"));
+        Painter.Panel(c, new SKRect(14, 10, 446, 80), 34, Painter.Color("#FFB627"), Painter.Color("#D9480F"), s_cream, 5);
     }
 
     internal static void CloseButton(SKCanvas c)

@@ -50,6 +50,9 @@ public sealed class ZDUIClientHistoryViewController : Component
     public bool ShowDateTime => _bShowDateTime;
     public bool IsDisplayWinType1 => _bIsDisplayWinType1;
 
+    // The close button works however the window was opened, and is wired once however often it is set up.
+    protected override void Awake() => _buttonClose?.AddClick(Close);
+
     public void OnInit(ushort uGameID, ZDClientHistoryHandler? clientHistoryHandler)
     {
         _uGameID = uGameID;
@@ -57,7 +60,6 @@ public sealed class ZDUIClientHistoryViewController : Component
         _bShowDateTime = false;
         _objectTitleGameNameOrMachineID?.SetActive(true);
         _objectTitleDateTime?.SetActive(false);
-        _buttonClose?.AddClick(Close);
         _buttonOpenPayTable?.AddClick(openPayTable);
         if (_toggleButtonShowDateTime is { } toggle)
         {
