@@ -42,13 +42,14 @@ public sealed class DailySignInDesk(DailySignInRules rules, IPurchaseGrants gran
         if (!state.CanSignIn) return null;
         uint[] amounts = Amounts(state.Signed + 1, vip);
         DateOnly today = today_();
-        // Credits and VIP points go with the day's token; gems, a product of their own, with a second token of the day.
-        PurchaseGrant main = grants.Grant(player, Token(player.PlayerId, today), product(ZDPurchaseProductType.Credit, amounts[(int)SignInRewardKind.Credit], amounts[(int)SignInRewardKind.VipPoints]));
-        if (main.Result != GrantResult.Granted) return null;
-        uint after = main.VipPointsAfter;
+        // Gems, a product of their own, go first with a second token of the day; credits and VIP points then go with the
+        // day's own token, which marks the day signed. A sign-in cut short between the two leaves the day unsigned, and
+        // the next one gives the rest: the gems' token is held already, so they are not given twice.
         if (amounts[(int)SignInRewardKind.Gems] > 0)
             grants.Grant(player, Token(player.PlayerId, today) + " gems", product(ZDPurchaseProductType.Gem, amounts[(int)SignInRewardKind.Gems], 0));
-        return new SignInGrant(amounts, main.VipPointsBefore, after);
+        PurchaseGrant main = grants.Grant(player, Token(player.PlayerId, today), product(ZDPurchaseProductType.Credit, amounts[(int)SignInRewardKind.Credit], amounts[(int)SignInRewardKind.VipPoints]));
+        if (main.Result != GrantResult.Granted) return null;
+        return new SignInGrant(amounts, main.VipPointsBefore, main.VipPointsAfter);
     }
 
     /// <summary>The amounts of a calendar day by reward kind, its bonuses added, credits and gems grown by the VIP percentage.</summary>

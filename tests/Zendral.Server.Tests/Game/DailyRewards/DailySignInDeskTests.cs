@@ -73,4 +73,43 @@ public sealed class DailySignInDeskTests
         _clock.Advance(TimeSpan.FromDays(25));
         Assert.Equal((new DateOnly(2026, 1, 29), 0, true), (signIn.State(_ann).CalendarStart, signIn.State(_ann).Signed, signIn.State(_ann).CanSignIn));
     }
+
+    [Fact]
+    public void A_sign_in_cut_short_at_its_gems_leaves_the_day_unsigned_and_the_next_one_gives_everything_once()
+    {
+        var progress = new MemoryPlayerProgress(ServerRules.BuiltIn.Progress, _credits, _unlocks);
+        var grants = new FailingOnce(new MemoryPurchaseGrants(_credits, _unlocks, progress), DailySignInDesk.Token(_ann.PlayerId, new DateOnly(2026, 1, 7)) + " gems");
+        var signIn = new DailySignInDesk(Rules, grants, _clock);
+        for (int day = 1; day <= 6; day++)
+        {
+            signIn.TrySignIn(_ann, default);
+            _clock.Advance(TimeSpan.FromDays(1));
+        }
+
+        Assert.Throws<IOException>(() => signIn.TrySignIn(_ann, default));
+        Assert.Equal((6, true), (signIn.State(_ann).Signed, signIn.State(_ann).CanSignIn));
+        Assert.NotNull(signIn.TrySignIn(_ann, default));
+
+        Assert.Equal(7, signIn.State(_ann).Signed);
+        Assert.Equal(1000 + 2000 + 4000 + 6000 + 7000, _credits.Balance(_ann));
+        Assert.Equal(2u + 5u, _unlocks.Read(_ann).Gems);
+    }
+
+    /// <summary>A store that fails the first grant of one token, as a crash or a lost database in the middle of a sign-in would.</summary>
+    private sealed class FailingOnce(IPurchaseGrants inner, string failingToken) : IPurchaseGrants
+    {
+        private bool _failed;
+
+        public PurchaseGrant Grant(PlayerAccount player, string purchaseToken, StoreProduct product)
+        {
+            if (purchaseToken == failingToken && !_failed)
+            {
+                _failed = true;
+                throw new IOException("the store went away");
+            }
+            return inner.Grant(player, purchaseToken, product);
+        }
+
+        public bool Holds(string purchaseToken) => inner.Holds(purchaseToken);
+    }
 }
