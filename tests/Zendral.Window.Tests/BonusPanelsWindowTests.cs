@@ -27,7 +27,6 @@ public sealed class BonusPanelsWindowTests
     {
         var (broadcastShot, resultShot) = (shot("broadcast"), shot("result"));
         var (spunAt, broadcastAt, continueAt, resultAt, bigWinAt) = (-1, -1, -1, -1, -1);
-        var lastSpinAt = -1;
         var step = 0;
         var lines = 0;
         var lastState = ZDGameStateID.None;
@@ -41,7 +40,7 @@ public sealed class BonusPanelsWindowTests
             if (frame == 20)
             {
                 room.Spin();
-                spunAt = lastSpinAt = frame;
+                spunAt = frame;
                 wait.Begin(frame);
                 return true;
             }
@@ -49,14 +48,9 @@ public sealed class BonusPanelsWindowTests
             if (broadcastAt < 0)
             {
                 // A round a bot opened during the player's win show takes the room's one round and the player's
-                // trigger lapses: the player waits at Idle, where the next round opened holds them too, or spins
-                // again after a second (every spin triggers the game). A spin that won free spins first plays them out.
+                // trigger lapses: the player waits at Idle, where the next round opened holds them too. A spin that
+                // won free spins first plays them out.
                 room.PressOnThroughFreeSpins();
-                if (probe.Panels is null && room.IsWaitingForPlayer && frame > lastSpinAt + 60)
-                {
-                    room.Spin();
-                    lastSpinAt = frame;
-                }
                 lastState = room.State;
                 // Once the game runs, another player's multiplier gain comes in as the manager would tell it.
                 if (probe.Panels is { Playing: not null, Preparation: null })
