@@ -115,6 +115,13 @@ unfinished_tests() {
        END { for (t in open) print t }' "$work/$1.log" | sort
 }
 
+# Names of the tests that failed, the first five and a count of the rest: the closing report names them, so the last
+# lines of a run's output say what broke even when the logs above are cut.
+failed_tests() {
+  awk '/ \[FAIL\]$/ { sub(/^ +/, ""); sub(/ \[FAIL\]$/, ""); print }' "$work/$1.log" |
+    awk 'NR <= 5 { printf "%s%s", (NR > 1 ? "; " : ""), $0 } END { if (NR > 5) printf "; and %d more", NR - 5 }'
+}
+
 # Every test assembly, or only those named on the command line (./test.sh Zendral.Engine.Tests ...).
 assemblies=("$@")
 if [ ${#assemblies[@]} -eq 0 ]; then
@@ -170,6 +177,10 @@ for name in "${runs[@]}"; do
     failed=$(( failed + 1 ))
     running=$(unfinished_tests "$name" | awk 'NR <= 5 { printf "%s%s", (NR > 1 ? "; " : ""), $0 } END { if (NR > 5) printf "; and %d more", NR - 5 }')
     [ -z "$running" ] || problem+="; still running: $running"
+  fi
+  if [ "$failed" -gt 0 ]; then
+    names_failed=$(failed_tests "$name")
+    [ -z "$names_failed" ] || problem+="${problem:+; }failed: $names_failed"
   fi
   # What a passing assembly printed is its games' own logging; a failing one's shows around what went wrong.
   if [ "$failed" -gt 0 ]; then
