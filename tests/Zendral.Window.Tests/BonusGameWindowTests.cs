@@ -19,7 +19,7 @@ public sealed class BonusGameWindowTests
 {
     // A machine of many lines without a starter whose own bonus game is not built: its triggering spin goes straight
     // to the ticket show of the probe game, whose reward stays below the tiers that ask for a rating.
-    private const ushort GameID = 21;
+    private const ushort GameID = 16;
 
     [Fact]
     public void A_triggered_bonus_game_covers_the_machine_with_its_cut_scene_and_brings_it_back_paid()

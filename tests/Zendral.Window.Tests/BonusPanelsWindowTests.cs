@@ -17,7 +17,7 @@ public sealed class BonusPanelsWindowTests
 {
     // A machine of many lines without a starter whose own bonus game is not built: its triggering spin goes straight
     // to the ticket show of the probe game, whose reward stays below the tiers that ask for a rating.
-    private const ushort GameID = 21;
+    private const ushort GameID = 16;
 
     public static TheoryData<int, int> Orientations => new() { { 1280, 720 }, { 720, 1280 } };
 

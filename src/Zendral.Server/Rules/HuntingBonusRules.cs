@@ -1,7 +1,7 @@
 namespace Zendral.Server.Rules;
 
 /// <summary>
-/// The hunting bonus games (pick-objects boards first): the timeline around the rounds (the start countdown, how long
+/// The hunting bonus games (the pick-objects boards and the hand-card showdown): the timeline around the rounds (the start countdown, how long
 /// a round waits for a choice before the server makes the pick the client would, the end countdown), the team
 /// multiplier a game starts with and each kind's own rules. The reward is the player's points × team multiplier /
 /// 100, in bets per line.
@@ -22,6 +22,8 @@ public sealed record HuntingBonusRules
 
     public required HuntingPickRules Pick { get; init; }
 
+    public required HuntingShowdownRules Showdown { get; init; }
+
     internal static HuntingBonusRules Read(RulesReader section) => new()
     {
         StartCountdownSeconds = section.Int32("startCountdownSeconds", min: 0, max: 60),
@@ -30,6 +32,7 @@ public sealed record HuntingBonusRules
         TeamMultiplier = (short)section.Int32("teamMultiplier", min: 100, max: 10_000),
         BotShow = TimeSpan.FromSeconds(section.Double("botShowSeconds", 0, 60)),
         Pick = HuntingPickRules.Read(section.Object("pick")),
+        Showdown = HuntingShowdownRules.Read(section.Object("showdown")),
     };
 }
 
@@ -50,20 +53,42 @@ public sealed record HuntingPickRules
 
     public required IReadOnlyList<HuntingPrizeRules> Prizes { get; init; }
 
-    internal static HuntingPickRules Read(RulesReader section)
+    internal static HuntingPickRules Read(RulesReader section) => new()
     {
-        IReadOnlyList<RulesReader> prizes = section.Objects("prizes");
-        if (prizes.Count is 0 or > 64) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" has {prizes.Count} prizes; it needs 1 to 64.");
-        var read = prizes.Select(HuntingPrizeRules.Read).ToArray();
-        if (read.All(prize => prize.Weight == 0)) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" all weigh 0; at least one must be drawable.");
-        return new HuntingPickRules
-        {
-            Places = section.Int32("places", min: 1, max: 60),
-            Rounds = section.Int32("rounds", min: 1, max: 60),
-            SceneId = (ushort)section.Int32("sceneId", min: 0, max: ushort.MaxValue),
-            Prizes = read,
-        };
-    }
+        Places = section.Int32("places", min: 1, max: 60),
+        Rounds = section.Int32("rounds", min: 1, max: 60),
+        SceneId = (ushort)section.Int32("sceneId", min: 0, max: ushort.MaxValue),
+        Prizes = HuntingPrizeRules.ReadTable(section, readsGot: true),
+    };
+}
+
+/// <summary>
+/// The hand-card showdown: a row of prize holders everyone meets in the same order, each drawn by weight from the
+/// prize table when the game begins; a player has one round per holder. The card rule: each round the server deals
+/// the holder one card and the player five different ones, 2 to ace (0 to 12), face down; the picked card wins the
+/// holder's prize when it is higher, or equal where ties win.
+/// </summary>
+public sealed record HuntingShowdownRules
+{
+    /// <summary>Prize holders in the row: the rounds of every player.</summary>
+    public required int PrizeHolders { get; init; }
+
+    /// <summary>The scene id of every round.</summary>
+    public required ushort SceneId { get; init; }
+
+    /// <summary>Whether a card equal to the holder's wins.</summary>
+    public required bool TiesWin { get; init; }
+
+    /// <summary>The prize table the row is drawn from; every prize is got when the card wins.</summary>
+    public required IReadOnlyList<HuntingPrizeRules> Prizes { get; init; }
+
+    internal static HuntingShowdownRules Read(RulesReader section) => new()
+    {
+        PrizeHolders = section.Int32("prizeHolders", min: 1, max: 60),
+        SceneId = (ushort)section.Int32("sceneId", min: 0, max: ushort.MaxValue),
+        TiesWin = section.Bool("tiesWin"),
+        Prizes = HuntingPrizeRules.ReadTable(section, readsGot: false),
+    };
 }
 
 /// <summary>
@@ -78,12 +103,29 @@ public sealed record HuntingPrizeRules
     public required bool Got { get; init; }
     public required int Weight { get; init; }
 
-    internal static HuntingPrizeRules Read(RulesReader section) => new()
+    /// <summary>A section's "prizes": 1 to 64, at least one drawable; "got" is read where opening may not win.</summary>
+    internal static IReadOnlyList<HuntingPrizeRules> ReadTable(RulesReader section, bool readsGot)
+    {
+        IReadOnlyList<RulesReader> prizes = section.Objects("prizes");
+        if (prizes.Count is 0 or > 64) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" has {prizes.Count} prizes; it needs 1 to 64.");
+        var read = prizes.Select(prize => Read(prize, readsGot)).ToArray();
+        if (read.All(prize => prize.Weight == 0)) throw new RulesFileException($"The rules file's \"{section.Path}.prizes\" all weigh 0; at least one must be drawable.");
+        return read;
+    }
+
+    /// <summary>One prize drawn by weight from a table.</summary>
+    internal static HuntingPrizeRules Draw(IReadOnlyList<HuntingPrizeRules> prizes, Random random)
+    {
+        int draw = random.Next(prizes.Sum(prize => prize.Weight));
+        return prizes.First(prize => (draw -= prize.Weight) < 0);
+    }
+
+    private static HuntingPrizeRules Read(RulesReader section, bool readsGot) => new()
     {
         Holder = (short)section.Int32("holder", min: 1, max: short.MaxValue),
         Type = section.Enum<Zendral.FunHandler.HUNTING_PRIZE_TYPE>("type"),
         Value = (short)section.Int32("value", min: 0, max: short.MaxValue),
-        Got = section.Bool("got"),
+        Got = !readsGot || section.Bool("got"),
         Weight = section.Int32("weight", min: 0, max: 1_000_000),
     };
 }

@@ -109,6 +109,7 @@ internal sealed partial class RoomGame
         Bonus.Animal.AnimalBonusGame.LadderMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: true, _log),
         _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _room.GameId, _log),
         _ when Bonus.Hunting.HuntingPickGame.Machines.Contains(_room.GameId) && _hub.Rules.Bonus.Hunting is { } hunting => new Bonus.Hunting.HuntingPickGame(hunting, _log),
+        _ when Bonus.Hunting.HuntingShowdownGame.Machines.Contains(_room.GameId) && _hub.Rules.Bonus.Hunting is { } hunting => new Bonus.Hunting.HuntingShowdownGame(hunting, _log),
         _ when FishingBonusGame.Plays(_room.GameId) && _hub.Rules.Bonus.Fishing is { } fishing => new FishingBonusGame(_room.GameId, fishing, _log),
         _ => new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log),
     };

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunProc.State;
@@ -18,8 +17,6 @@ namespace Zendral.Server.Tests.Game.Rooms;
 public sealed class HuntingPickGameTests
 {
     private const ushort Dizarod = 18;
-    private readonly FakeTimeProvider _clock = new();
-
     // Every place pays 10 points but place draws are the server's: a prize table of one kind makes sums known.
     private static readonly HuntingBonusRules Short = ServerRules.BuiltIn.Bonus.Hunting! with
     {
@@ -31,83 +28,26 @@ public sealed class HuntingPickGameTests
         },
     };
 
-    private RoomServer serverWith(HuntingBonusRules? rules = null) => new(new GameServerOptions
-    {
-        RoomSeed = 5,
-        Clock = _clock,
-        BonusGames = new BonusGameSettings { Machines = [Dizarod], TriggerChance = 1 },
-        Rules = ServerRules.BuiltIn with
-        {
-            Bonus = ServerRules.BuiltIn.Bonus with { StarterGrantChance = 1, BotPaceMin = TimeSpan.FromSeconds(1), BotPaceMax = TimeSpan.FromSeconds(1), Hunting = rules ?? Short },
-        },
-    });
+    private readonly HuntingRoomDriver _room = new(Dizarod, Short);
 
-    /// <summary>The host's spin up to its game (no starter on this machine) through the ticket show.</summary>
-    private static void enterGame(RoomProtocolClient host)
-    {
-        while (true)
-        {
-            host.Spin(1);
-            host.Expect(Recv.ResponseCommon_Spin);
-            host.Report(ZDFunStateID.Spin);
-            host.Report(ZDFunStateID.SpinWinShow);
-            RoomReply reply = host.NextRoom();
-            if (reply.Id == Recv.ResponseCommon_MultiplayerBonusGameTicketShow) break;
-            Assert.Equal(Recv.ResponseCommon_FreeSpinEnter, reply.Id);
-            host.Report(ZDFunStateID.FreeSpinEnter);
-            while ((reply = host.NextRoom()).Id == Recv.ResponseCommon_FreeSpin)
-            {
-                host.Report(ZDFunStateID.FreeSpin);
-                host.Report(ZDFunStateID.FreeSpinWinShow);
-            }
-            host.Report(ZDFunStateID.FreeSpinPay);
-            host.Expect(Recv.ResponseCommon_Idle);
-        }
-        host.Room(Send.Common_BonusGameSendTicketComplete);
-        host.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
-    }
+    private RoomServer serverWith() => _room.Server();
 
-    private List<RoomReply> advance(RoomProtocolClient client, double seconds = 0.25)
-    {
-        _clock.Advance(TimeSpan.FromSeconds(seconds));
-        return collect(client);
-    }
+    private static void enterGame(RoomProtocolClient host) => HuntingRoomDriver.EnterGame(host);
 
-    /// <summary>Every room reply up to the answer of a request sent after what came before.</summary>
-    private static List<RoomReply> collect(RoomProtocolClient client)
-    {
-        client.Room(Send.Common_ChangeBetCoins, b => b.AddDataUInt16("C", 1));
-        var replies = new List<RoomReply>();
-        for (RoomReply reply = client.NextRoom(); reply.Id != Recv.ResponseCommon_UpdateBetCoins; reply = client.NextRoom()) replies.Add(reply);
-        return replies;
-    }
+    private List<RoomReply> advance(RoomProtocolClient client, double seconds = 0.25) => _room.Advance(client, seconds);
 
-    private static List<RoomReply> choose(RoomProtocolClient client, Action<ZDWrapComposite> body)
-    {
-        client.Room((Send)72, body);
-        return collect(client);
-    }
+    private static List<RoomReply> choose(RoomProtocolClient client, Action<ZDWrapComposite> body) => HuntingRoomDriver.Choose(client, body);
 
-    private static Action<ZDWrapComposite> pick(short round, params int[] choice) => b =>
-    {
-        b.AddDataInt16("R", round);
-        b.AddDataInt32Array("S", choice);
-    };
+    private static Action<ZDWrapComposite> pick(short round, params int[] choice) => HuntingRoomDriver.Pick(round, choice);
 
-    private static IEnumerable<RoomReply> Of(IEnumerable<RoomReply> replies, Hunting id) => replies.Where(r => (ushort)r.Id == (ushort)id);
+    private static IEnumerable<RoomReply> Of(IEnumerable<RoomReply> replies, Hunting id) => HuntingRoomDriver.Of(replies, id);
 
     private static ZDBonusHuntingWorkflowSettleResponse_Base settle(RoomReply reply) =>
         ZDBonusHuntingWorkflowSettleResponse_Base.Read(reply.Body, c => new ZDBonusHuntingWorkflowOnceRoundForSequence(c), needsAfterSettle: false)!;
 
     private static ZDBonusHuntingWorkflowOnceRoundForSequence after(RoomReply reply) => (ZDBonusHuntingWorkflowOnceRoundForSequence)settle(reply).AfterTTFOnceRound!;
 
-    private List<RoomReply> readyAndStart(RoomProtocolClient host)
-    {
-        host.Room(Send.Common_BonusGameReady);
-        var replies = collect(host);
-        for (int quarter = 0; quarter < 4 * 5 && !Of(replies, Hunting.Response_OnceRoundInfo).Any(); quarter++) replies.AddRange(advance(host));
-        return replies;
-    }
+    private List<RoomReply> readyAndStart(RoomProtocolClient host) => _room.ReadyAndStart(host);
 
     [Fact]
     public void A_player_counts_down_to_0_and_minus_1_plays_three_rounds_each_settled_at_the_servers_prize_and_is_paid_before_the_result()

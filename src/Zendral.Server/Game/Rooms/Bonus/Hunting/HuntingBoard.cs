@@ -16,13 +16,8 @@ internal sealed class HuntingBoard
 
     public HuntingBoard(HuntingPickRules rules, Random random)
     {
-        int total = rules.Prizes.Sum(prize => prize.Weight);
         _prizes = new HuntingPrizeRules[rules.Places + 1];
-        for (int place = 1; place <= rules.Places; place++)
-        {
-            int draw = random.Next(total);
-            _prizes[place] = rules.Prizes.First(prize => (draw -= prize.Weight) < 0);
-        }
+        for (int place = 1; place <= rules.Places; place++) _prizes[place] = HuntingPrizeRules.Draw(rules.Prizes, random);
         SceneId = rules.SceneId;
     }
 
