@@ -26,6 +26,9 @@ public abstract class Component
     public bool IsAttached => _sceneObject is not null;
     internal bool Started { get; set; }
 
+    /// <summary>Waiting in the scene's start queue: an object shown and hidden again before it starts waits there once.</summary>
+    internal bool StartQueued { get; set; }
+
     /// <summary>Whether Awake has run, OnEnable has run and OnDisable has not run since.</summary>
     public bool IsActiveAndEnabled => _live;
 

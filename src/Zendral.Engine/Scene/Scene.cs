@@ -14,6 +14,12 @@ public sealed class Scene
     private static readonly Action<Component> s_lateUpdate = static c => c.InvokeLateUpdate();
     private static readonly Action<Component> s_fixedUpdate = static c => c.InvokeFixedUpdate();
     private static readonly Action<Component> s_quit = static c => c.InvokeQuit();
+    private static readonly Predicate<Component> s_leavesStartQueue = static component =>
+    {
+        if (!component.Started && !component.IsDestroyed) return false;
+        component.StartQueued = false;
+        return true;
+    };
 
     private readonly List<SceneObject> _roots = [];
     private readonly List<Component> _startQueue = [];
@@ -138,7 +144,11 @@ public sealed class Scene
     internal void Register(Component component)
     {
         var callbacks = ComponentCallbackTable.For(component.GetType());
-        if (!component.Started) _startQueue.Add(component);
+        if (!component.Started && !component.StartQueued)
+        {
+            component.StartQueued = true;
+            _startQueue.Add(component);
+        }
         if ((callbacks & ComponentCallbacks.Update) != 0) _update.Add(component);
         if ((callbacks & ComponentCallbacks.LateUpdate) != 0) _lateUpdate.Add(component);
         if ((callbacks & ComponentCallbacks.FixedUpdate) != 0) _fixedUpdate.Add(component);
@@ -181,7 +191,7 @@ public sealed class Scene
             var component = _startQueue[i];
             if (component.IsActiveAndEnabled && !component.Started) Guard(component, s_start);
         }
-        _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
+        _startQueue.RemoveAll(s_leavesStartQueue);
     }
 
     private void FlushDestroyed()

@@ -22,6 +22,12 @@ public class LifecycleTests
         protected override void OnApplicationQuit() => Calls.Add(Tag + ".Quit");
     }
 
+    private sealed class Quiet : Component
+    {
+        public int Starts { get; private set; }
+        protected override void Start() => Starts++;
+    }
+
     private static (HeadlessHost Host, Zendral.Engine.Scene.Scene Scene) NewScene()
     {
         Recorder.Calls.Clear();
@@ -122,6 +128,34 @@ public class LifecycleTests
         Assert.Equal(2, failures.Count);
         Assert.Equal(2, Recorder.Calls.Count(c => c == "good.Update"));
         Assert.Equal(2, Recorder.Calls.Count(c => c == "bad.LateUpdate"));
+    }
+
+    [Fact]
+    public void An_object_shown_and_hidden_between_frames_before_it_starts_starts_once_and_costs_nothing_however_often()
+    {
+        var (host, scene) = NewScene();
+        var node = scene.CreateObject("node");
+        var quiet = node.AddComponent<Quiet>();
+        void blink(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                node.SetActive(false);
+                node.SetActive(true);
+                node.SetActive(false);
+                host.Step();
+            }
+        }
+
+        blink(100);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        blink(10_000);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        node.SetActive(true);
+        host.Step(2);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, quiet.Starts);
     }
 
     [Fact]
