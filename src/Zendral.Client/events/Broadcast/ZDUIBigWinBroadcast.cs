@@ -6,6 +6,7 @@ using Zendral.Engine.UI;
 using Zendral.Hallway;
 using Zendral.Social;
 using Zendral.HitParade;
+using Zendral.UI;
 using Zendral.Utility;
 
 namespace Zendral.Broadcast;
@@ -63,7 +64,7 @@ public sealed class ZDUIBigWinBroadcast : Component
         _outroLeft = -1;
         ProfilePicture?.SetData(broadcastData.UID, broadcastData.FacebookID, broadcastData.ProfilePictureType, broadcastData.ProfilePictureValue);
         if (Name is { } name) name.Text = broadcastData.Name;
-        if (Credit is { } credit) credit.Text = ZDUtilityNumberFormat.ConvertSuffix(broadcastData.Credit, 2);
+        if (Credit is { } credit) ZDNumberText.SetSuffix(credit, "", broadcastData.Credit, 2);
         resetOutro();
         if (isPlayIntro)
         {

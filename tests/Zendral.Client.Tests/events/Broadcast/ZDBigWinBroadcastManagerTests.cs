@@ -237,4 +237,39 @@ public sealed class ZDBigWinBroadcastManagerTests : IDisposable
         Assert.Null(Place(0).InUse);
         Assert.Equal(0, ShownItems(0));
     }
+
+    [Fact]
+    public void Twenty_broadcasts_a_second_cost_the_frame_loop_nothing_once_warmed_up()
+    {
+        // Records as the network thread hands them over, decoded before the frame: big wins of every tier and
+        // mini jackpots, from players of different names, so each item shows a new name, win and crowns.
+        var kinds = new[] { BroadcastType.Game_BigWin, BroadcastType.Game_BigWin, BroadcastType.Game_JackpotMini, BroadcastType.Game_BigWin };
+        var records = Enumerable.Range(0, 16)
+            .Select(i => (Type: kinds[i % kinds.Length], Record: Record(kinds[i % kinds.Length], (ulong)(8 + 7 * i) * Bet + (ulong)i, name: "Player" + i, uid: i + 1)))
+            .ToArray();
+        int next = 0;
+        // At 30 frames a second, two of every three frames bring a broadcast.
+        void run(int frames)
+        {
+            for (int frame = 0; frame < frames; frame++)
+            {
+                if (frame % 3 != 2)
+                {
+                    var (type, record) = records[next++ % records.Length];
+                    ZDBroadcastEvent.Instance.NotifyRequest_Broadcast(type, record);
+                }
+                _world.Host.Step();
+            }
+        }
+
+        long allocated = Do(() =>
+        {
+            run(1_800);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run(2_700);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        });
+
+        Assert.Equal(0, allocated);
+    }
 }
