@@ -167,6 +167,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
     {
         var writer = new BundleWriter();
         foreach (var template in additions?.Templates ?? []) AddTemplate(writer, template);
+        foreach (var (name, template) in additions?.TemplateNames ?? []) AddTemplate(writer, template, assetName: name);
         foreach (var sound in additions?.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         var config = MachineSymbols.ConfigOf(machine);
         var symbols = MachineSymbols.Of(machine, config);

@@ -19,6 +19,9 @@ public sealed class ZDBonusGameStarter : Component
     /// <summary>The sound names of the starter's spin and of its hit.</summary>
     public const string SoundSpin = "BonusGameStarterSpin", SoundWin = "BonusGameStarterWin";
 
+    /// <summary>The starter's template in the shared game bundle, and the child its reels are drawn in.</summary>
+    public const string TemplateName = "BonusGameStarter", ReelsName = "PanelReels";
+
     /// <summary>The five symbols the starter shows: Basic sub types 0 to 4.</summary>
     public static readonly ushort[] StarterSymbolIDs = [256, 257, 258, 259, 260];
 
@@ -98,15 +101,23 @@ public sealed class ZDBonusGameStarter : Component
         callback?.Invoke();
     }
 
-    /// <summary>The starter under a parent, with its reels drawn from the machine's symbol pictures.</summary>
+    /// <summary>
+    /// The starter under a parent from the shared game bundle's template, or built in code when the bundle has none
+    /// (the log says so), with its reels drawn from the machine's symbol pictures.
+    /// </summary>
     public static ZDBonusGameStarter Create(Transform parent, ZDGameMachineBase? gameMachine, string sAtlas)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var starterObject = parent.SceneObject.Scene.CreateObject("BonusGameStarter", parent);
-        var starter = starterObject.AddComponent<ZDBonusGameStarter>();
+        var assets = gameMachine?.Proc.GameDataExchanger.IGameAsset;
+        var starter = assets is null ? null : EnvCreator.ZDGameEnvCreator.CreateBonusGameStarter(assets, parent);
+        if (starter is null)
+        {
+            ZDUMsg.LogWarning("ZDBonusGameStarter: no template of the bonus-game starter; it is built in code");
+            starter = parent.SceneObject.Scene.CreateObject(TemplateName, parent).AddComponent<ZDBonusGameStarter>();
+        }
         starter.OnInit(gameMachine);
-        var reels = starterObject.Scene.CreateObject("PanelReels", starterObject.Transform);
-        reels.AddComponent<ZDGameReelView>().Bind(starter._reelMng!, sAtlas);
+        var reels = starter.Transform.FindChild(ReelsName)?.SceneObject ?? starter.Scene.CreateObject(ReelsName, starter.Transform);
+        (reels.GetComponent<ZDGameReelView>() ?? reels.AddComponent<ZDGameReelView>()).Bind(starter._reelMng!, sAtlas);
         return starter;
     }
 }
@@ -124,7 +135,7 @@ public static class ZDBonusGameStarterPlacement
         var width = reels.ColumnCount * reels.ItemWidth * StarterScale;
         starter.Transform.LocalPosition = new System.Numerics.Vector3(-width / 2, StarterY + reels.ItemHeight * StarterScale / 2, 0);
         starter.Transform.LocalScale = new System.Numerics.Vector3(StarterScale, StarterScale, 1);
-        if (starter.SceneObject.Transform.FindChild("PanelReels")?.SceneObject.GetComponent<ZDGameReelView>() is { } view) view.IsShown = true;
+        if (starter.SceneObject.Transform.FindChild(ZDBonusGameStarter.ReelsName)?.SceneObject.GetComponent<ZDGameReelView>() is { } view) view.IsShown = true;
         return starter;
     }
 }

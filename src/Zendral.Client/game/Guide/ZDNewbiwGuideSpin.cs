@@ -14,7 +14,6 @@ namespace Zendral.Game.Guide;
 /// </summary>
 public sealed class ZDNewbiwGuideSpin : Component
 {
-    public const string TemplateName = "NewbieGuideSpin";
     public const float FadeSec = 0.3f;
     /// <summary>How long the cut-scene's closing plays before the window fades.</summary>
     public const float CutsceneEndingSec = 0.9f;
@@ -34,13 +33,7 @@ public sealed class ZDNewbiwGuideSpin : Component
         ArgumentNullException.ThrowIfNull(proc);
         var hub = proc.GameDataExchanger;
         if (hub.IGameAsset is not { } assets || hub.StageRoot is not { } stage) return null;
-        var copy = ZDUUtility.CreateAndInstantiateToParent(assets, BigWin.ZDBigWinShowFactory.BundleName, TemplateName, stage.LayerTop);
-        if (copy is null) return null;
-        if (copy.GetComponent<ZDNewbiwGuideSpin>() is not { } guide)
-        {
-            copy.Destroy();
-            return null;
-        }
+        if (EnvCreator.ZDGameEnvCreator.CreateNewbieGuide(assets, stage.LayerTop) is not { } guide) return null;
         guide.OnInit(proc);
         return guide;
     }

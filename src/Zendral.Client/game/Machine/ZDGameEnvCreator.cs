@@ -3,6 +3,7 @@ using Zendral.AssetManager;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Templates;
 using Zendral.EngineUtility;
+using Zendral.Machines;
 
 namespace Zendral.Game.EnvCreator;
 
@@ -10,6 +11,7 @@ namespace Zendral.Game.EnvCreator;
 public static class ZDGameEnvCreator
 {
     public const string GameMachineTemplate = "GameMachine_{0}";
+    public const string BroadcastTemplate = "BroadcastInGameBigWinManager", Zuzav8BroadcastTemplate = "BroadcastZuzav8BigWinManager";
 
     /// <summary>
     /// The machine of that game id built from "GameMachine_{id}" of its bundle under the parent; none when the
@@ -67,6 +69,28 @@ public static class ZDGameEnvCreator
     public static Seats.ZDUISeatManager? CreateGameSeats(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
         SeatTemplateOf(u16GameID) is { } template ? create<Seats.ZDUISeatManager>(interfaceGameAsset, ZDAssetBundleName.GetGameAssetBundleName(u16GameID), template, transParent) : null;
 
+    /// <summary>
+    /// The big-win ticker over a machine: the Zuzav8 fruit machine's own from its bundle, every other machine's from
+    /// the shared bundle; not yet started.
+    /// </summary>
+    public static Broadcast.ZDBigWinBroadcastManager? CreateInGameBroadcastManager(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
+        ZDMachineRegistry.Find(u16GameID) is { Name: ZDMachineNames.Zuzav8Fruit } zuzav8
+            ? create<Broadcast.ZDBigWinBroadcastManager>(interfaceGameAsset, zuzav8.Bundle, Zuzav8BroadcastTemplate, transParent)
+            : create<Broadcast.ZDBigWinBroadcastManager>(interfaceGameAsset, ZDAssetBundleName.Share, BroadcastTemplate, transParent);
+
+    /// <summary>
+    /// The machine's bet panel, made by the creator its template names, which is thrown away once the panel stands:
+    /// only the panel remains under the parent. None without a machine, a creator template or a panel from it.
+    /// </summary>
+    public static Panels.ZDUIBetOptions? CreateBetOptionUI(ZDGameMachineBase? machine, ZDGameAssetInterface interfaceGameAsset, Transform transParent)
+    {
+        if (machine is null || machine.TemplateBetOptionCreator.Length == 0) return null;
+        if (create<Panels.ZDBetOptionCreator>(interfaceGameAsset, ZDAssetBundleName.GameShare, machine.TemplateBetOptionCreator, transParent) is not { } creator) return null;
+        var panel = creator.Create(interfaceGameAsset, transParent);
+        creator.SceneObject.Destroy();
+        return panel;
+    }
+
     /// <summary>The shared auto-spin panel, for a machine without one of its own.</summary>
     public static Panels.ZDUIAutoSpin? CreateDefaultAutoSpinUI(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
         create<Panels.ZDUIAutoSpin>(interfaceGameAsset, ZDAssetBundleName.GameShare, "UIAutoSpin", transParent);
@@ -79,7 +103,7 @@ public static class ZDGameEnvCreator
         create<Panels.ZDUIRoundScoreSettlement>(interfaceGameAsset, ZDAssetBundleName.GameShare, "RoundScoreSettle", transParent);
 
     public static Bonus.ZDBonusGameStarter? CreateBonusGameStarter(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
-        create<Bonus.ZDBonusGameStarter>(interfaceGameAsset, ZDAssetBundleName.GameShare, "BonusGameStarter", transParent);
+        create<Bonus.ZDBonusGameStarter>(interfaceGameAsset, ZDAssetBundleName.GameShare, Bonus.ZDBonusGameStarter.TemplateName, transParent);
 
     public static Guide.ZDNewbiwGuideSpin? CreateNewbieGuide(ZDGameAssetInterface interfaceGameAsset, Transform transParent) =>
         create<Guide.ZDNewbiwGuideSpin>(interfaceGameAsset, ZDAssetBundleName.GameShare, "NewbieGuide", transParent);

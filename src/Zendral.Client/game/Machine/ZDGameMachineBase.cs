@@ -130,6 +130,9 @@ public abstract class ZDGameMachineBase
     /// <summary>The machine's effect hub; none for a machine outside a running game.</summary>
     public virtual Effects.ZDEffectEvent? EffectEvent => null;
 
+    /// <summary>The template of the creator of the machine's bet panel; empty when the machine names none.</summary>
+    public virtual string TemplateBetOptionCreator => "";
+
     /// <summary>The starter has stopped: its effect shows whether the game was granted, then the room hears the starter state is over.</summary>
     protected void OnSpinCompleteBonusGameStarter()
     {

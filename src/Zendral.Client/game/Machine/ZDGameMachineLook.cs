@@ -47,6 +47,9 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, UI.ZDLanguageRe
     /// <summary>The machine's colour for its control bar's ground; none leaves the bar in its own colour.</summary>
     public Color32? BarTint { get; set; }
 
+    /// <summary>The template of the machine's bet-panel creator in the shared game bundle; empty when the machine names none.</summary>
+    public string TemplateBetOptionCreator { get; set; } = "";
+
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;
 

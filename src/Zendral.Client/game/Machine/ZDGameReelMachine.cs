@@ -95,6 +95,8 @@ public class ZDGameReelMachine : ZDGameMachineBase
     /// <summary>The machine's face built from its template; none when it has no template (then it stands on a plain ground).</summary>
     public ZDGameMachineLook? Look => _look;
 
+    public override string TemplateBetOptionCreator => _look?.TemplateBetOptionCreator ?? "";
+
     /// <summary>The machine's audio definitions; none without an audio player or a template naming its sounds.</summary>
     public ZDGameMachineAudioMiniDefine? AudioGame => _audio?.Define;
 

@@ -123,7 +123,7 @@ public sealed class ZDGameMachineUI : Component, UI.ZDLanguageRedraw
         refreshQuickSpin();
         onGameStateChange(machine.Proc.GameStateManager.NowStateID);
         attachEvents();
-        if (SceneObject.Transform.Parent is { } parent) Panels = new ZDMachinePanels(machine.Proc, parent.SceneObject);
+        if (SceneObject.Transform.Parent is { } parent) Panels = new ZDMachinePanels(machine, parent.SceneObject);
     }
 
     /// <summary>

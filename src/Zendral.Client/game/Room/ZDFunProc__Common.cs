@@ -126,11 +126,22 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         CreateBigWinBroadcastManager();
     }
 
-    /// <summary>The ticker goes and comes with the machine, so a bonus game's own screens run without it.</summary>
+    /// <summary>
+    /// The ticker goes and comes with the machine, so a bonus game's own screens run without it. It is the one the
+    /// environment creator names for the machine; without that template, the lobby's shared ticker (the log says so).
+    /// </summary>
     public void CreateBigWinBroadcastManager()
     {
-        if (BigWinBroadcastManager is null && GameDataExchanger.StageRoot is { } stage)
-            _bigWinBroadcast = Broadcast.ZDBigWinBroadcastManager.Create(GameDataExchanger, stage.LayerTop, BigwinStandardMiniDefine);
+        if (BigWinBroadcastManager is not null || GameDataExchanger.StageRoot is not { } stage || GameDataExchanger.IGameAsset is not { } assets) return;
+        if (EnvCreator.ZDGameEnvCreator.CreateInGameBroadcastManager(GameID, assets, stage.LayerTop) is { } ticker)
+        {
+            ticker._bigwinStandardMiniDefine = BigwinStandardMiniDefine;
+            ticker.OnInit(GameDataExchanger);
+            _bigWinBroadcast = ticker;
+            return;
+        }
+        Zendral.SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: no in-machine ticker template for machine {GameID}; the shared ticker stands in");
+        _bigWinBroadcast = Broadcast.ZDBigWinBroadcastManager.Create(GameDataExchanger, stage.LayerTop, BigwinStandardMiniDefine);
     }
 
     public void DestroyBigWinBroadcastManager()

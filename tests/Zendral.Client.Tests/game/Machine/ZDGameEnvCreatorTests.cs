@@ -77,6 +77,8 @@ public sealed class ZDGameEnvCreatorTests
         { "pay frame emitter", "game/_share.bytes", "Emitter-PayFrame", "ZDEffectEmitter_PayFrame" },
         { "pay line emitter", "game/_share.bytes", "Emitter-PayLine", "ZDEffectEmitter_PayLine" },
         { "bonus-game starter emitter", "game/_share.bytes", "Emitter-BonusGameStarter", "ZDEffectEmitter_BonusGameStarter" },
+        { "ticker of machine 13", "game/zuzav8/fruit.bytes", "BroadcastZuzav8BigWinManager", "ZDBigWinBroadcastManager" },
+        { "ticker of machine 22", "a_share/assets.bytes", "BroadcastInGameBigWinManager", "ZDBigWinBroadcastManager" },
     };
 
     [Theory]
@@ -130,6 +132,7 @@ public sealed class ZDGameEnvCreatorTests
     [InlineData("experience emitter")]
     [InlineData("round-score emitter")]
     [InlineData("round-score bonus hint emitter")]
+    [InlineData("ticker of machine 22")]
     public void The_content_pack_holds_the_room_piece_under_the_name_the_creator_asks_for(string what)
     {
         var host = new UiHost();
@@ -169,6 +172,8 @@ public sealed class ZDGameEnvCreatorTests
         "experience emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddExp(6, assets, parent),
         "round-score emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddRoundScore(6, assets, parent),
         "round-score bonus hint emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_RoundScoreBonusHint(6, assets, parent),
+        "ticker of machine 13" => ZDGameEnvCreator.CreateInGameBroadcastManager(13, assets, parent),
+        "ticker of machine 22" => ZDGameEnvCreator.CreateInGameBroadcastManager(22, assets, parent),
         "pay frame emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_PayFrame(6, assets, parent),
         "pay line emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_PayLine(6, assets, parent),
         _ => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_BonusGameStarter(6, assets, parent),

@@ -12,19 +12,22 @@ internal sealed class PanelRoom : IDisposable
 {
     private static readonly Func<ZDFunProc__Common, ZDGameMachineBase> s_reelMachine = static proc => new ZDGameReelMachine(proc);
 
-    /// <param name="withContent">The machine's and the shared bundle of the content pack are loaded, as in the game.</param>
+    /// <param name="withContent">The machine's bundle and the two shared bundles of the content pack are loaded, as in the game.</param>
     /// <param name="gameID">The machine; 1 unless a test needs another shape of reels.</param>
     /// <param name="betTable">Bet rows in place of the design table's, as the server may send them.</param>
-    public PanelRoom(ulong credit = 10_000_000, bool withContent = false, ushort gameID = 1, Zendral.Profile.ZDProfileBetData?[]? betTable = null)
+    /// <param name="beforeRoom">Runs in the new game before the room opens (a log recorder, say).</param>
+    public PanelRoom(ulong credit = 10_000_000, bool withContent = false, ushort gameID = 1, Zendral.Profile.ZDProfileBetData?[]? betTable = null, Action? beforeRoom = null)
     {
         var host = new UiHost();
         var assets = withContent
-            ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID), Zendral.AssetManager.ZDAssetBundleName.GameShare)
+            ? ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(gameID), Zendral.AssetManager.ZDAssetBundleName.GameShare,
+                Zendral.AssetManager.ZDAssetBundleName.Share)
             : null;
         Room = new RoomHarness(gameID, credit: credit, machine: s_reelMachine, host: host, assets: assets, beforeRoom: () =>
         {
             importDesignTables();
             if (betTable is not null) ZDGameAssist.Instance.ImportBetProfile(betTable);
+            beforeRoom?.Invoke();
         });
         Room.Enter();
     }
