@@ -14,7 +14,7 @@ public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
     /// <summary>The machines whose own bonus game this client plays: the fishing machines, the animal machines, the staged games and the pick-objects boards.</summary>
     public static IReadOnlyCollection<ushort> OwnGameMachines { get; } =
         [1, 2, 3, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure, (ushort)ZDSpaceGameID.ZozeviRuVared,
-         (ushort)ZDSpaceGameID.ViraruvErareva, (ushort)ZDSpaceGameID.Dovevozi,
+         (ushort)ZDSpaceGameID.ViraruvErareva, (ushort)ZDSpaceGameID.Dovevozi, (ushort)ZDSpaceGameID.RuvododuRuvud,
          (ushort)ZDSpaceGameID.Dizarod, (ushort)ZDSpaceGameID.DorAvAreduv, (ushort)ZDSpaceGameID.ZavavIrezure, (ushort)ZDSpaceGameID.Vivoz, (ushort)ZDSpaceGameID.VadAdav];
 
     /// <summary>Every machine of the registry but those that play their own game.</summary>

@@ -1,3 +1,5 @@
+using Zendral.FunHandler.BonusController.Vedor.SushiData;
+
 namespace Zendral.Server.Rules;
 
 /// <summary>
@@ -42,6 +44,9 @@ public sealed record StagedBonusRules
     /// <summary>Viraruv Erareva's ghosts and their prizes.</summary>
     public required StagedGhostRules Ghosts { get; init; }
 
+    /// <summary>Ruvododu Ruvud's dishes, the foods under their covers and their prizes.</summary>
+    public required StagedSushiRules Sushi { get; init; }
+
     internal static StagedBonusRules Read(RulesReader section)
     {
         int play = section.Int32("playSeconds", min: 1, max: 1800);
@@ -70,6 +75,7 @@ public sealed record StagedBonusRules
             BotDoorVote = TimeSpan.FromSeconds(section.Double("botDoorVoteSeconds", 0, 60)),
             Baseball = StagedBaseballRules.Read(section.Object("baseball")),
             Ghosts = StagedGhostRules.Read(section.Object("ghosts")),
+            Sushi = StagedSushiRules.Read(section.Object("sushi")),
         };
     }
 }
@@ -157,6 +163,44 @@ public sealed record StagedGhostRules
             BotHitChance = section.Double("botHitChance", 0, 1),
             BotHitMin = TimeSpan.FromSeconds(hitMin),
             BotHitMax = TimeSpan.FromSeconds(hitMax),
+        };
+    }
+}
+
+/// <summary>
+/// Ruvododu Ruvud's conveyor: how many dishes each player's set meal takes (each a pick among the ten), the points
+/// of the point foods (ids 1 to 18) and the team multipliers of the multiplier foods (19 to 22, hundredths), the
+/// share of picks that hold a multiplier food, and how a bot picks and waits out the opening of its dish.
+/// </summary>
+public sealed record StagedSushiRules
+{
+    public required int SetMealDishes { get; init; }
+    public required IReadOnlyList<short> FoodPoints { get; init; }
+    public required IReadOnlyList<short> FoodMultipliers { get; init; }
+    public required double MultiplierChance { get; init; }
+    public required TimeSpan BotPickMin { get; init; }
+    public required TimeSpan BotPickMax { get; init; }
+    public required TimeSpan BotReveal { get; init; }
+
+    internal static StagedSushiRules Read(RulesReader section)
+    {
+        const int pointFoods = ZDSushiFoodTable.FirstMultiplierFood - ZDSushiFoodTable.FirstFood;
+        const int multiplierFoods = ZDSushiFoodTable.LastFood - ZDSushiFoodTable.FirstMultiplierFood + 1;
+        IReadOnlyList<long> points = section.Int64s("foodPoints", min: 1, max: short.MaxValue);
+        if (points.Count != pointFoods) throw new RulesFileException($"The rules file's \"{section.Path}.foodPoints\" has {points.Count} entries; it needs one per point food, {pointFoods}.");
+        IReadOnlyList<long> multipliers = section.Int64s("foodMultipliers", min: 1, max: 10_000);
+        if (multipliers.Count != multiplierFoods) throw new RulesFileException($"The rules file's \"{section.Path}.foodMultipliers\" has {multipliers.Count} entries; it needs one per multiplier food, {multiplierFoods}.");
+        double pickMin = section.Double("botPickSecondsMin", 0, 60), pickMax = section.Double("botPickSecondsMax", 0, 60);
+        if (pickMax < pickMin) throw new RulesFileException($"The rules file's \"{section.Path}.botPickSecondsMax\" is below its \"botPickSecondsMin\".");
+        return new StagedSushiRules
+        {
+            SetMealDishes = section.Int32("setMealDishes", min: 1, max: ZDSushiFoodTable.Dishes),
+            FoodPoints = [.. points.Select(p => (short)p)],
+            FoodMultipliers = [.. multipliers.Select(m => (short)m)],
+            MultiplierChance = section.Double("multiplierChance", 0, 1),
+            BotPickMin = TimeSpan.FromSeconds(pickMin),
+            BotPickMax = TimeSpan.FromSeconds(pickMax),
+            BotReveal = TimeSpan.FromSeconds(section.Double("botRevealSeconds", 0, 60)),
         };
     }
 }

@@ -66,7 +66,11 @@ public sealed class ZDFunHandler_Baseball(ushort u16GameID, ZDGameDataExchanger 
         probeOr(() => new FunHandler.BonusController.Dovevozi.ZDBonusCtrl_Baseball(this, IGameAsset, StageRoot));
 }
 
-public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
+public sealed class ZDFunHandler_RuvododuRuvud(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
+{
+    protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
+        probeOr(() => new FunHandler.BonusController.Vedor.ZDBonusCtrl_RuvododuRuvud(this, IGameAsset, StageRoot));
+}
 
 public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger);
 

@@ -19,7 +19,7 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort machine, ILogger log) : IBonusGame
 {
     /// <summary>The machines that play it.</summary>
-    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedGhostTargets.Machine, StagedBaseballTargets.Machine };
+    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedGhostTargets.Machine, StagedBaseballTargets.Machine, StagedSushiTargets.Machine };
 
     private readonly StagedSeat?[] _seats = new StagedSeat?[StagedRanking.Places];
     private readonly StagedTargets _targets = StagedTargets.For(machine, rules);
@@ -45,7 +45,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
             // Too late or no place: nothing was played, so nothing is owed; the result tells them so.
             LogNoPlace(member.Player.LogOr(log), member.Player.Id, _over);
             var alone = new StagedSeat(member, 0);
-            round.SendResult(member, StagedMessages.Result(new StagedRanking([alone], _teamMultiplier, rules.RankBonusPercent), alone));
+            round.SendResult(member, StagedMessages.Result(new StagedRanking([alone], _teamMultiplier, rules.RankBonusPercent), alone, _targets));
             return;
         }
         DateTimeOffset now = round.Clock.GetUtcNow();
@@ -62,7 +62,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
         if (started)
         {
             round.Send(member, StagedMessages.StartCountdown(-1));
-            round.Send(member, StagedMessages.StartGame(_targets));
+            round.Send(member, StagedMessages.StartGame(_targets, seat));
             if (member.Player.IsBot) seat.BotActsAt = now + round.Pace();
         }
         Turn(round, now);
@@ -130,9 +130,9 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
         if (second == playStartSecond)
         {
             toAll(round, StagedMessages.StartCountdown(-1));
-            toAll(round, StagedMessages.StartGame(_targets));
             foreach (StagedSeat seat in seated())
             {
+                round.Send(seat.Member, StagedMessages.StartGame(_targets, seat));
                 if (seat.Member.Player.IsBot) seat.BotActsAt = now + round.Pace();
             }
         }
@@ -179,7 +179,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
             return;
         }
         bool got = outcome == ZDStagedCodes.Got;
-        if (got && !_targets.IsPlace(place))
+        if (got && !_targets.IsPlace(seat, place))
         {
             LogBadPlace(playerLog, playerId, targetId, place);
             return;
@@ -206,6 +206,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
             seat.LastTarget = targetId;
             seat.LastPoints = points;
             seat.LastMultiplier = multiplier;
+            _targets.Settled(seat, place, targetId, points, multiplier);
         }
         toAll(round, StagedMessages.Point(seat, targetId, got ? ZDStagedCodes.Got : ZDStagedCodes.Escaped, points, multiplier, _teamMultiplier));
     }
@@ -221,7 +222,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
             return;
         }
         StagedTarget target = seat.Target;
-        var (outcome, place) = _targets.BotClaim(round.Random);
+        var (outcome, place) = _targets.BotClaim(round.Random, seat);
         settle(round, seat, target.Id, target.ScoreValue, ZDStagedCatchCode.Compute(target.Id, target.ScoreValue, outcome, round.Random.Next(10_000)), outcome, place);
         seat.BotActsAt = now + _targets.BotAfter(round, outcome == ZDStagedCodes.Got);
     }
@@ -234,7 +235,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
         foreach (StagedRanking.Line line in ranking.Lines)
         {
             round.Pay(line.Seat.Member, line.Reward);
-            round.SendResult(line.Seat.Member, StagedMessages.Result(ranking, line.Seat));
+            round.SendResult(line.Seat.Member, StagedMessages.Result(ranking, line.Seat, _targets));
         }
     }
 

@@ -44,10 +44,10 @@ internal static class StagedMessages
         return reply(ZDNetGameRequestFuncIDRecv_Staged.Response_StartCountdown, body);
     }
 
-    public static ZDNetPackage StartGame(StagedTargets targets)
+    public static ZDNetPackage StartGame(StagedTargets targets, StagedSeat seat)
     {
         var body = new ZDWrapComposite();
-        targets.WriteStart(body);
+        targets.WriteStart(body, seat);
         return reply(ZDNetGameRequestFuncIDRecv_Staged.Response_StartGame, body);
     }
 
@@ -84,7 +84,7 @@ internal static class StagedMessages
     }
 
     /// <summary>A seat's ranked result: every ranked line, the rank order of the places, and the seat's own totals.</summary>
-    public static ZDNetPackage Result(StagedRanking ranking, StagedSeat self)
+    public static ZDNetPackage Result(StagedRanking ranking, StagedSeat self, StagedTargets targets)
     {
         var all = new ZDWrapComposite();
         all.AddDataInt16(ZDWireKeys.BonusFishLikeAll.TeamMultiplier, ranking.TeamMultiplier);
@@ -114,6 +114,7 @@ internal static class StagedMessages
         body.AddDataByte(ZDWireKeys.BonusFishLikeResult.Other, 0);
         body.AddDataComposite(ZDWireKeys.BonusFishLikeResult.All, all);
         body.AddDataComposite(ZDWireKeys.BonusFishLikeResult.Self, totals);
+        targets.WriteResult(body, self);
         return reply(ZDNetGameRequestFuncIDRecv_Staged.Response_Result, body);
     }
 

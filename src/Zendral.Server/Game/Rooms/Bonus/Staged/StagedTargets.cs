@@ -1,6 +1,8 @@
 using Zendral.DataStruct;
 using Zendral.FunHandler;
+using System.Globalization;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
+using Zendral.FunHandler.BonusController.Vedor.SushiData;
 using Zendral.Net.Schema;
 using Zendral.Server.Rules;
 
@@ -16,17 +18,18 @@ internal abstract class StagedTargets
     {
         StagedBaseballTargets.Machine => new StagedBaseballTargets(rules),
         StagedGhostTargets.Machine => new StagedGhostTargets(rules),
+        StagedSushiTargets.Machine => new StagedSushiTargets(rules),
         _ => new StagedRoomTargets(rules),
     };
 
-    /// <summary>Reply 76's body.</summary>
-    public abstract void WriteStart(ZDWrapComposite body);
+    /// <summary>Reply 76's body for one seat.</summary>
+    public abstract void WriteStart(ZDWrapComposite body, StagedSeat seat);
 
     /// <summary>The seat's next target id; null when it has none left.</summary>
     public abstract short? NextTarget(StagedSeat seat, Random random);
 
-    /// <summary>Whether a claim's place ("p") is one this game's targets may be claimed at.</summary>
-    public abstract bool IsPlace(short place);
+    /// <summary>Whether a claim's place ("p") is one this seat's target may be claimed at.</summary>
+    public abstract bool IsPlace(StagedSeat seat, short place);
 
     /// <summary>A got claim sooner than this after its target was sent is not believed.</summary>
     public abstract TimeSpan ShortestFight(StagedTarget target);
@@ -36,18 +39,24 @@ internal abstract class StagedTargets
 
     /// <summary>A bot's time at a target before it claims it, its claim, and its wait after.</summary>
     public abstract TimeSpan BotFight(BonusRound round, StagedTarget target);
-    public abstract (int Outcome, short Place) BotClaim(Random random);
+    public abstract (int Outcome, short Place) BotClaim(Random random, StagedSeat seat);
     public abstract TimeSpan BotAfter(BonusRound round, bool got);
+
+    /// <summary>A got target was settled at a place: what the game keeps of it.</summary>
+    public virtual void Settled(StagedSeat seat, short place, short target, short points, short multiplier) { }
+
+    /// <summary>What reply 80 adds to one seat's result.</summary>
+    public virtual void WriteResult(ZDWrapComposite body, StagedSeat seat) { }
 }
 
 /// <summary>The tomb's rooms, one after another, the last repeating; a got room pays by the room's prize or raises the team multiplier.</summary>
 internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
 {
-    public override void WriteStart(ZDWrapComposite body) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
+    public override void WriteStart(ZDWrapComposite body, StagedSeat seat) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
 
     public override short? NextTarget(StagedSeat seat, Random random) => (short)(Math.Min(seat.RoomsDone, rules.Rooms.Count - 1) + 1);
 
-    public override bool IsPlace(short place) => true;
+    public override bool IsPlace(StagedSeat seat, short place) => true;
 
     public override TimeSpan ShortestFight(StagedTarget target) => room(target).ShortestFight;
 
@@ -61,7 +70,7 @@ internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
     public override TimeSpan BotFight(BonusRound round, StagedTarget target) =>
         TimeSpan.FromSeconds(room(target).ShortestFight.TotalSeconds + round.Random.NextDouble() * room(target).TimeLimitSeconds);
 
-    public override (int Outcome, short Place) BotClaim(Random random) => (random.NextDouble() < rules.BotClearChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
+    public override (int Outcome, short Place) BotClaim(Random random, StagedSeat seat) => (random.NextDouble() < rules.BotClearChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
 
     // A got room ends at the door vote and the walk through the chosen door; an escape walks straight on.
     public override TimeSpan BotAfter(BonusRound round, bool got) => got ? rules.BotDoorVote : round.Pace();
@@ -79,7 +88,7 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
     public const ushort Machine = 12;
     public const short FirstBox = 1, LastBox = 9;
 
-    public override void WriteStart(ZDWrapComposite body)
+    public override void WriteStart(ZDWrapComposite body, StagedSeat seat)
     {
         body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Baseball.Balls);
         body.AddDataByte(ZDWireKeys.StagedStartGame.Balls, (byte)rules.Baseball.Balls);
@@ -87,7 +96,7 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
 
     public override short? NextTarget(StagedSeat seat, Random random) => seat.RoomsDone < rules.Baseball.Balls ? (short)(seat.RoomsDone + 1) : null;
 
-    public override bool IsPlace(short place) => place is >= FirstBox and <= LastBox;
+    public override bool IsPlace(StagedSeat seat, short place) => place is >= FirstBox and <= LastBox;
 
     // The prize is the server's draw whatever the timing; the balls bound what a quick claim could win.
     public override TimeSpan ShortestFight(StagedTarget target) => TimeSpan.Zero;
@@ -115,7 +124,7 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
     public override TimeSpan BotFight(BonusRound round, StagedTarget target) =>
         rules.Baseball.BotPickMin + (rules.Baseball.BotPickMax - rules.Baseball.BotPickMin) * round.Random.NextDouble();
 
-    public override (int Outcome, short Place) BotClaim(Random random) => (ZDStagedCodes.Got, (short)random.Next(FirstBox, LastBox + 1));
+    public override (int Outcome, short Place) BotClaim(Random random, StagedSeat seat) => (ZDStagedCodes.Got, (short)random.Next(FirstBox, LastBox + 1));
 
     public override TimeSpan BotAfter(BonusRound round, bool got) => rules.Baseball.BotReveal;
 }
@@ -132,12 +141,12 @@ internal sealed class StagedGhostTargets(StagedBonusRules rules) : StagedTargets
 
     private StagedGhostRules ghosts => rules.Ghosts;
 
-    public override void WriteStart(ZDWrapComposite body) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, GiftGhostMax);
+    public override void WriteStart(ZDWrapComposite body, StagedSeat seat) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, GiftGhostMax);
 
     public override short? NextTarget(StagedSeat seat, Random random) =>
         random.NextDouble() < ghosts.GiftChance ? (short)random.Next(ScoreGhostMax + 1, GiftGhostMax + 1) : (short)random.Next(1, ScoreGhostMax + 1);
 
-    public override bool IsPlace(short place) => place == 0;
+    public override bool IsPlace(StagedSeat seat, short place) => place == 0;
 
     public override TimeSpan ShortestFight(StagedTarget target) => ghosts.ShortestHit;
 
@@ -149,7 +158,84 @@ internal sealed class StagedGhostTargets(StagedBonusRules rules) : StagedTargets
 
     public override TimeSpan BotFight(BonusRound round, StagedTarget target) => ghosts.BotHitMin + (ghosts.BotHitMax - ghosts.BotHitMin) * round.Random.NextDouble();
 
-    public override (int Outcome, short Place) BotClaim(Random random) => (random.NextDouble() < ghosts.BotHitChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
+    public override (int Outcome, short Place) BotClaim(Random random, StagedSeat seat) => (random.NextDouble() < ghosts.BotHitChance ? ZDStagedCodes.Got : ZDStagedCodes.NotGot, 0);
 
     public override TimeSpan BotAfter(BonusRound round, bool got) => round.Pace();
+}
+
+/// <summary>
+/// Ruvododu Ruvud's conveyor: each seat picks dishes of its own ten until its set meal is full. The server draws the
+/// food of each pick when it sends the target (target id = food id, a multiplier food at the rules' share); the claim
+/// names the dish picked, which must be one of the ten the seat has not opened. The start tells the set meal's size
+/// and the dishes the seat already opened; the result lists the foods of its set meal.
+/// </summary>
+internal sealed class StagedSushiTargets(StagedBonusRules rules) : StagedTargets
+{
+    public const ushort Machine = 14;
+
+    private StagedSushiRules sushi => rules.Sushi;
+
+    public override void WriteStart(ZDWrapComposite body, StagedSeat seat)
+    {
+        body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, ZDSushiFoodTable.Dishes);
+        body.AddDataByte(ZDWireKeys.StagedStartGame.SetMealDishes, (byte)sushi.SetMealDishes);
+        if (seat.Opened.Count == 0) return;
+        body.AddData(ZDWireKeys.StagedStartGame.OpenedFoods, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Food)] });
+        body.AddData(ZDWireKeys.StagedStartGame.OpenedPlaces, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Place)] });
+        body.AddData(ZDWireKeys.StagedStartGame.OpenedPoints, new ZDWrapInt32Array { Value = [.. seat.Opened.Select(d => (int)d.Points)] });
+        body.AddData(ZDWireKeys.StagedStartGame.OpenedMultipliers, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Multiplier)] });
+    }
+
+    public override short? NextTarget(StagedSeat seat, Random random)
+    {
+        if (seat.Opened.Count >= sushi.SetMealDishes || seat.RoomsDone >= ZDSushiFoodTable.Dishes) return null;
+        return random.NextDouble() < sushi.MultiplierChance
+            ? (short)random.Next(ZDSushiFoodTable.FirstMultiplierFood, ZDSushiFoodTable.LastFood + 1)
+            : (short)random.Next(ZDSushiFoodTable.FirstFood, ZDSushiFoodTable.FirstMultiplierFood);
+    }
+
+    public override bool IsPlace(StagedSeat seat, short place) => ZDSushiFoodTable.IsDish(place) && !seat.Opened.Exists(d => d.Place == place);
+
+    // The food is drawn before the pick, so how quickly a dish is picked changes nothing.
+    public override TimeSpan ShortestFight(StagedTarget target) => TimeSpan.Zero;
+
+    public override (short Points, short Multiplier) Prize(Random random, StagedTarget target)
+    {
+        if (ZDSushiFoodTable.IsMultiplier(target.Id)) return (0, sushi.FoodMultipliers[target.Id - ZDSushiFoodTable.FirstMultiplierFood]);
+        return ZDSushiFoodTable.IsFood(target.Id) ? (sushi.FoodPoints[target.Id - ZDSushiFoodTable.FirstFood], (short)0) : ((short)0, (short)0);
+    }
+
+    public override TimeSpan BotFight(BonusRound round, StagedTarget target) =>
+        sushi.BotPickMin + (sushi.BotPickMax - sushi.BotPickMin) * round.Random.NextDouble();
+
+    /// <summary>A dish the bot has not opened, at random.</summary>
+    public override (int Outcome, short Place) BotClaim(Random random, StagedSeat seat)
+    {
+        Span<short> closed = stackalloc short[ZDSushiFoodTable.Dishes];
+        int count = 0;
+        for (short place = 1; place <= ZDSushiFoodTable.Dishes; place++)
+        {
+            if (IsPlace(seat, place)) closed[count++] = place;
+        }
+        return count == 0 ? (ZDStagedCodes.NotGot, (short)0) : (ZDStagedCodes.Got, closed[random.Next(count)]);
+    }
+
+    public override TimeSpan BotAfter(BonusRound round, bool got) => sushi.BotReveal;
+
+    public override void Settled(StagedSeat seat, short place, short target, short points, short multiplier) =>
+        seat.Opened.Add(new StagedOpenedDish(place, target, points, multiplier));
+
+    /// <summary>The haul "H": the set meal's foods under "0", "1", ... with their points "p" and multipliers "m".</summary>
+    public override void WriteResult(ZDWrapComposite body, StagedSeat seat)
+    {
+        var hauls = new ZDWrapComposite();
+        for (int i = 0; i < seat.Opened.Count; i++)
+        {
+            string index = i.ToString(CultureInfo.InvariantCulture);
+            hauls.AddDataInt16(index, seat.Opened[i].Food);
+            hauls.AddDataInt16(ZDWireKeys.BonusFishLikeHauls.PointsPrefix + index, seat.Opened[i].Points);
+            hauls.AddDataInt16(ZDWireKeys.BonusFishLikeHauls.MultiplierPrefix + index, seat.Opened[i].Multiplier);
+        }
+        body.AddDataComposite(ZDWireKeys.BonusFishLikeResult.Hauls, hauls);
+    }
 }
