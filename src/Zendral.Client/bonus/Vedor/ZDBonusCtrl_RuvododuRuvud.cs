@@ -28,6 +28,6 @@ public sealed class ZDBonusCtrl_RuvododuRuvud(ZDFunHandler__Common funHandler, Z
     }
 
     protected override void startGame(ZDBonusSushiManager manager, ZDWrapComposite body) =>
-        manager.SVRStartGameServerOK(body.GetDataInt16(ZDWireKeys.StagedStartGame.Levels), body.GetDataByte(ZDWireKeys.StagedStartGame.SetMealDishes),
+        manager.SVRStartGameServerOK(body.GetDataInt16(ZDWireKeys.StagedStartGame.Levels), body.GetDataByte(ZDWireKeys.StagedSushiStart.SetMealDishes),
             ZDBonusSushiPlayedStateReader.Read(body));
 }

@@ -16,10 +16,10 @@ public static class ZDBonusSushiPlayedStateReader
     public static ZDBonusGameFishLikeSingleResultData[] Read(ZDWrapComposite body)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (body.GetDataInt16Array(ZDWireKeys.StagedStartGame.OpenedFoods) is not { } foods) return [];
-        short[] places = body.GetDataInt16Array(ZDWireKeys.StagedStartGame.OpenedPlaces) ?? [];
-        int[] points = body.GetDataInt32Array(ZDWireKeys.StagedStartGame.OpenedPoints) ?? [];
-        short[] multipliers = body.GetDataInt16Array(ZDWireKeys.StagedStartGame.OpenedMultipliers) ?? [];
+        if (body.GetDataInt16Array(ZDWireKeys.StagedSushiStart.OpenedFoods) is not { } foods) return [];
+        short[] places = body.GetDataInt16Array(ZDWireKeys.StagedSushiStart.OpenedPlaces) ?? [];
+        int[] points = body.GetDataInt32Array(ZDWireKeys.StagedSushiStart.OpenedPoints) ?? [];
+        short[] multipliers = body.GetDataInt16Array(ZDWireKeys.StagedSushiStart.OpenedMultipliers) ?? [];
         int count = Math.Min(Math.Min(foods.Length, places.Length), Math.Min(points.Length, multipliers.Length));
         if (count != foods.Length || count != places.Length || count != points.Length || count != multipliers.Length)
             ZDUMsg.LogWarning($"Sushi game start: the opened dishes' arrays differ in length (foods {foods.Length}, places {places.Length}, points {points.Length}, multipliers {multipliers.Length}); took the first {count}");

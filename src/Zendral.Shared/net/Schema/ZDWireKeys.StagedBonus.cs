@@ -30,9 +30,14 @@ public static partial class ZDWireKeys
         public const string Levels = "l";
         /// <summary>Byte: the balls each player has (Dovevozi).</summary>
         public const string Balls = "r";
-        /// <summary>Byte: the dishes each player's set meal holds (Ruvododu Ruvud).</summary>
+    }
+
+    /// <summary>Reply 76 of Ruvododu Ruvud, beside <see cref="StagedStartGame.Levels"/>.</summary>
+    public static class StagedSushiStart
+    {
+        /// <summary>Byte: the dishes each player's set meal holds.</summary>
         public const string SetMealDishes = "r";
-        /// <summary>Arrays of equal length, one element per dish the player already opened (Ruvododu Ruvud): the food, the dish's place, the multiplier (Int16) and the points (Int32).</summary>
+        /// <summary>Arrays of equal length, one element per dish the player already opened: the food, the dish's place, the multiplier (Int16) and the points (Int32).</summary>
         public const string OpenedFoods = "iF", OpenedPlaces = "iP", OpenedPoints = "ip", OpenedMultipliers = "im";
     }
 

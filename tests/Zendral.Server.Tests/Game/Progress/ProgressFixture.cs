@@ -47,7 +47,9 @@ internal static class ProgressFixture
             "rooms": [ { "timeLimitSeconds": 10, "shortestFightSeconds": 1, "pointsMin": 1, "pointsMax": 1 } ], "multiplierChance": 0,
             "multiplierMin": 0, "multiplierMax": 0, "rankBonusPercent": [ 0, 0, 0, 0, 0, 0, 0 ], "botClearChance": 1, "botDoorVoteSeconds": 1,
             "baseball": { "balls": 5, "botPickSecondsMin": 1, "botPickSecondsMax": 2, "botRevealSeconds": 9 },
-              "ghosts": { "giftChance": 0.2, "pointsMin": 20, "pointsMax": 60, "multiplierMin": 10, "multiplierMax": 30, "shortestHitSeconds": 0.3, "botHitChance": 0.75, "botHitSecondsMin": 0.8, "botHitSecondsMax": 3 } },
+              "ghosts": { "giftChance": 0.2, "pointsMin": 20, "pointsMax": 60, "multiplierMin": 10, "multiplierMax": 30, "shortestHitSeconds": 0.3, "botHitChance": 0.75, "botHitSecondsMin": 0.8, "botHitSecondsMax": 3 },
+              "sushi": { "setMealDishes": 5, "foodPoints": [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18], "foodMultipliers": [10, 20, 30, 50],
+                "multiplierChance": 0.2, "botPickSecondsMin": 1, "botPickSecondsMax": 2, "botRevealSeconds": 3 } },
           "animal": { "startCountdownSeconds": 1, "spins": 2, "showTimeoutSeconds": 5, "voteSeconds": 3, "layout": [5, 0, 10, 5, 5, 5, 5, 5, 5, 5, 5, 5, 5], "extraSpins": 0,
             "bigEventChance": 0.5, "extraSpinsChance": 0, "endEventChance": 0, "tierPercents": [ { "min": 150, "max": 150 }, { "min": 120, "max": 120 }, { "min": 110, "max": 110 } ],
             "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] }

@@ -178,12 +178,12 @@ internal sealed class StagedSushiTargets(StagedBonusRules rules) : StagedTargets
     public override void WriteStart(ZDWrapComposite body, StagedSeat seat)
     {
         body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, ZDSushiFoodTable.Dishes);
-        body.AddDataByte(ZDWireKeys.StagedStartGame.SetMealDishes, (byte)sushi.SetMealDishes);
+        body.AddDataByte(ZDWireKeys.StagedSushiStart.SetMealDishes, (byte)sushi.SetMealDishes);
         if (seat.Opened.Count == 0) return;
-        body.AddData(ZDWireKeys.StagedStartGame.OpenedFoods, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Food)] });
-        body.AddData(ZDWireKeys.StagedStartGame.OpenedPlaces, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Place)] });
-        body.AddData(ZDWireKeys.StagedStartGame.OpenedPoints, new ZDWrapInt32Array { Value = [.. seat.Opened.Select(d => (int)d.Points)] });
-        body.AddData(ZDWireKeys.StagedStartGame.OpenedMultipliers, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Multiplier)] });
+        body.AddData(ZDWireKeys.StagedSushiStart.OpenedFoods, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Food)] });
+        body.AddData(ZDWireKeys.StagedSushiStart.OpenedPlaces, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Place)] });
+        body.AddData(ZDWireKeys.StagedSushiStart.OpenedPoints, new ZDWrapInt32Array { Value = [.. seat.Opened.Select(d => (int)d.Points)] });
+        body.AddData(ZDWireKeys.StagedSushiStart.OpenedMultipliers, new ZDWrapInt16Array { Value = [.. seat.Opened.Select(d => d.Multiplier)] });
     }
 
     public override short? NextTarget(StagedSeat seat, Random random)
