@@ -4,7 +4,9 @@ using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game.Events;
+using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
+using Zendral.SpecialEvents;
 
 namespace Zendral.Server.Game;
 
@@ -167,6 +169,7 @@ public sealed partial class GameRequestTable
                 accepted = credits is not null;
                 LogDailyGiftCollect(session.Log, session.SessionId, player.PlayerId, credits ?? 0);
                 if (credits > 0) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                if (credits is { } paid && games.Rules.IsAnnounced(paid)) announcePickOne(session.Core.Rooms, player, paid);
                 break;
             case GiftRestart:
                 accepted = games.TryRestart(player) is not null;
@@ -180,6 +183,11 @@ public sealed partial class GameRequestTable
         if (!accepted) LogEventRequestOutOfStep(session.Log, session.SessionId, "daily gift request", request);
         session.Send(dailyGift(GiftStepGaming, gameReply(games.Current(player), games.Rules)));
     }
+
+    // A big gift is a pick-one win on everybody's ticker; it names no machine and no bet.
+    private static void announcePickOne(RoomHub rooms, PlayerAccount player, long credits) =>
+        rooms.Broadcasts.Announce(BroadcastType.PickOne_BigWin, rooms.WinnerOf(player.PlayerId, player.Name, rooms.HitParade.FirstPlacesOf(player.PlayerId)),
+            0, (ulong)credits, 0);
 
     // The game as it stands: the client's window takes its state from this reply alone.
     private static ZDWrapComposite gameReply(DailyGiftGame game, DailyGiftRules rules)

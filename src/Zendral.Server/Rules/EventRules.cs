@@ -26,8 +26,16 @@ public sealed record EventMusicClip(string Name, byte VolumePercent);
 /// <summary>One level of the daily gift: a credit value per gift, the values that let the player level up, the next level's multiplier shown.</summary>
 public sealed record DailyGiftLevel(IReadOnlyList<long> Gifts, IReadOnlyList<long> LevelUpGifts, double Multiplier);
 
-/// <summary>The daily gift's game: its levels, and whether and for how many gems a finished game may be played again.</summary>
-public sealed record DailyGiftRules(IReadOnlyList<DailyGiftLevel> Levels, bool RestartAllowed, uint RestartGems, string Background, IReadOnlyList<string> ItemPictures);
+/// <summary>
+/// The daily gift's game: its levels, whether and for how many gems a finished game may be played again, and the
+/// smallest collected gift every player online hears of (0: none is announced).
+/// </summary>
+public sealed record DailyGiftRules(IReadOnlyList<DailyGiftLevel> Levels, bool RestartAllowed, uint RestartGems, string Background, IReadOnlyList<string> ItemPictures,
+    long BroadcastAtLeast = 0)
+{
+    /// <summary>Whether a collected gift of these credits is announced on everybody's ticker.</summary>
+    public bool IsAnnounced(long credits) => BroadcastAtLeast > 0 && credits >= BroadcastAtLeast;
+}
 
 /// <summary>One announcement: its texts, its event's times, what its status line shows and what its button does.</summary>
 public sealed record AnnouncementRule(ushort Id, string Title, string Description, DateTimeOffset Start, DateTimeOffset End, byte State, byte Action, int ActionParam);
@@ -67,7 +75,8 @@ public sealed record EventRules(IReadOnlyList<LiveEventDefinition> Definitions, 
             throw new RulesFileException($"The rules file's \"{gift.Path}.levels\" is empty; the daily gift needs a level.");
         var pictures = gift.Has("itemPictures") ? gift.Objects("itemPictures").Select(p => name(p, "name")).ToList() : [];
         var dailyGift = new DailyGiftRules(levels, gift.Bool("restartAllowed"), (uint)gift.Int64("restartGems", 0, ushort.MaxValue),
-            gift.Has("background") ? name(gift, "background") : "", pictures);
+            gift.Has("background") ? name(gift, "background") : "", pictures,
+            gift.Has("broadcastAtLeast") ? gift.Int64("broadcastAtLeast", 1, uint.MaxValue) : 0);
 
         var music = section.Objects("music").Select(m => new EventMusicClip(name(m, "clip"), (byte)m.Int32("volume", 0, 100))).ToList();
 

@@ -34,14 +34,15 @@ public sealed class LiveEventTests : IDisposable
         Directory.Delete(_root, recursive: true);
     }
 
-    // One level without level-up gifts, so every pick ends in a collect; the lobby's own music stands in for an event's.
+    // One level without level-up gifts, so every pick ends in a collect, and every gift is announced; the lobby's own
+    // music stands in for an event's.
     private static readonly EventRules Events = new(
         [
             new LiveEventDefinition(LiveEventKind.DailyGift, Always, Never, "daily_gift.bytes", "DailyGiftPickOne"),
             new LiveEventDefinition(LiveEventKind.Announcements, Always, Never, "", ""),
             new LiveEventDefinition(LiveEventKind.Music, Always, Never, "hallway.bytes", ""),
         ],
-        new DailyGiftRules([new DailyGiftLevel([1000, 2000, 3000], [], 1)], true, 30, "", []),
+        new DailyGiftRules([new DailyGiftLevel([1000, 2000, 3000], [], 1)], true, 30, "", [], BroadcastAtLeast: 1000),
         [new EventMusicClip(Zendral.Stage.ZDStageHallway.MusicAssetName, 80)],
         [new AnnouncementRule(7, "Fishing", "Join the sea", Always, Never, 1, (byte)ZDEventAnnouncementAction.JoinGame, 1)]);
 
@@ -119,6 +120,31 @@ public sealed class LiveEventTests : IDisposable
         client.Host.Step(30);
         Assert.Equal(start + won, servers.Login.Accounts.GetAccount(me)!.Credits);
         Assert.Equal((ulong)(start + won), client.Hub.GetMe()!.StateStatus!.Credit);
+    }
+
+    [Fact]
+    public async Task A_collected_big_gift_shows_as_a_pick_one_win_on_another_players_lobby_ticker()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient winner = LogIn(servers, "gil");
+        WizardClient watcher = LogIn(servers, "hal");
+        var ticker = ((ZDStageHallway)watcher.Hub.StageManager!.CurrentStage!).BigWinBroadcastManager!;
+        ZDSpecialEventDailyGiftHandler gift = winner.Hub.SpecialEventDailyGiftHandler!;
+        winner.RunUntil(() => gift.Game?.GameState == GameStateEnum.Picking, "the daily gift's game");
+
+        Do(winner, () => Assert.True(gift.Game!.TryPick(0)));
+        winner.RunUntil(() => gift.Game!.GameState == GameStateEnum.CollectAndComplete, "the gifts shown");
+        long won = gift.Game!.GiftValue(0)!.Value;
+        ulong start = winner.Hub.GetMe()!.StateStatus!.Credit;
+        Do(winner, () => Assert.True(gift.Game.TryCollect()));
+        winner.RunUntil(() => winner.Hub.GetMe()!.StateStatus!.Credit == start + (ulong)won, "the paid gift");
+
+        Zendral.Broadcast.ZDUIBigWinBroadcast? shown = null;
+        watcher.RunUntil(() => (shown = ticker.BigWinPools.Select(p => p?.InUse).FirstOrDefault(i => i?.Data is not null)) is not null, "the gift on the ticker");
+        Assert.Equal(Zendral.Broadcast.BroadcastBigWinType.PickOne, shown!.Data!.BigWinType);
+        Assert.Equal(winner.Hub.GetMeUID(), shown.Data.UID);
+        Assert.Equal((ulong)won, shown.Data.Credit);
+        Assert.True(shown.PickOne!.ActiveSelf);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class EventRulesTests
         Assert.Equal(("climate_snow.bytes", "ClimateSnow"), (events.Running(LiveEventKind.Climate, now)?.Bundle, events.Running(LiveEventKind.Climate, now)?.Asset));
         Assert.Equal([new EventMusicClip("music_festival", 80)], events.Music);
         Assert.Null(events.Running(LiveEventKind.DailyGift, new DateTimeOffset(2040, 1, 1, 0, 0, 0, TimeSpan.Zero)));
+        // The built-in game announces the larger gifts; a file that leaves the amount out announces none.
+        Assert.Equal((false, true), (events.DailyGift.IsAnnounced(49_999), events.DailyGift.IsAnnounced(50_000)));
+        Assert.False(ServerRules.Parse(BuiltIn.Replace("\"broadcastAtLeast\": 50000,", "", StringComparison.Ordinal)).Events.DailyGift.IsAnnounced(long.MaxValue));
         Assert.Empty(ServerRules.Parse(BuiltIn.Replace("\"events\":", "\"unusedEvents\":", StringComparison.Ordinal)).Events.Definitions);
     }
 
@@ -36,6 +39,7 @@ public sealed class EventRulesTests
         { "\"start\": \"2026-01-01T00:00:00Z\", \"end\": \"2036-01-01T00:00:00Z\", \"bundle\"", "\"start\": \"soon\", \"end\": \"2036-01-01T00:00:00Z\", \"bundle\"", "The rules file's \"events.definitions[0].start\" is \"soon\"" },
         { "\"gifts\": [2000, 5000, 10000, 20000]", "\"gifts\": [2000]", "The rules file's \"events.dailyGift.levels[0].gifts\" holds 1 gifts" },
         { "\"id\": 2,", "\"id\": 1,", "The rules file's \"events.announcements\" holds id 1 twice" },
+        { "\"broadcastAtLeast\": 50000", "\"broadcastAtLeast\": 0", "The rules file's \"events.dailyGift.broadcastAtLeast\"" },
     };
 
     [Theory]

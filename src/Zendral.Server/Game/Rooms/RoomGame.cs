@@ -215,9 +215,7 @@ internal sealed partial class RoomGame
     private void announce(RoomPlayer player, BroadcastType type, ulong win, ulong totalBet, ushort symbol)
     {
         if (type == BroadcastType.None || player.IsBot || player.Account is null) return;
-        ZDWrapComposite? picture = _hub.PlayerPictureBaseAddress is { } pictures ? PlayerPictures.Record(pictures, player.Id) : null;
-        var winner = new BroadcastWinner(player.Id, player.Name, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0,
-            picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty, player.FirstPlaces);
+        BroadcastWinner winner = _hub.WinnerOf(player.Id, player.Name, player.FirstPlaces);
         _hub.Broadcasts.Announce(type, winner, _room.GameId, win, type == BroadcastType.GameZuzav8_AllOfAKind ? symbol : totalBet);
     }
 

@@ -80,6 +80,14 @@ public sealed partial class RoomHub : IRoomEntrance
     /// <summary>The notable wins of settled play, announced to everybody online.</summary>
     public Broadcast.WinBroadcasts Broadcasts { get; } = new();
 
+    /// <summary>Who a broadcast names: the person with the picture their profile shows and the first places the leaderboards give.</summary>
+    public Broadcast.BroadcastWinner WinnerOf(long playerId, string name, (ushort WinRank, ushort WinCount, ushort ScoreRank, ushort ScoreCount) firstPlaces)
+    {
+        ZDWrapComposite? picture = PlayerPictureBaseAddress is { } pictures ? PlayerPictures.Record(pictures, playerId) : null;
+        return new Broadcast.BroadcastWinner(playerId, name, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0,
+            picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty, firstPlaces);
+    }
+
     /// <summary>Each person's last spins on each machine, which request 42 reads.</summary>
     public History.SpinHistories SpinHistories { get; } = new();
 
