@@ -78,6 +78,7 @@ public static class ZDMachinePlugIns
         },
         new(ZDMachineNames.ZozeviRuVared, static (id, hub) => new ZDFunHandler_ZozeviRuVared(id, hub), static (h, id, b, f) => new ZDFunProc_ZozeviRuVared(h, id, b, f))
         {
+            Parser = static (manager, presentation) => new ZDWinShowParserZozeviRuVared(manager, presentation),
             Machine = static proc => new ZDGameMachineZozeviRuVared(proc),
             Sounds = static () => new ZDGameMachineZozeviRuVaredAudioMiniDefine(),
             PreGame = static () => new ZDFreeSpinGameZozeviRuVared(),

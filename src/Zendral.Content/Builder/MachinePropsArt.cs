@@ -44,6 +44,7 @@ internal static class MachinePropsArt
         using (var c = set.Add("prop_gasha_egg_l_open", 200, 200, out _)) Egg(c, 200, "#7FD8FF", "#6FE0B0", open: true);
         using (var c = set.Add("prop_gasha_event_bg", 160, 160, out _)) EventGlow(c, 160);
         using (var c = set.Add("prop_gasha_reel_hint", 512, 320, out _)) ReelHint(c, 512, 320);
+        ZozeviRuVaredFreeSpinArt.Draw(set);
         return set;
     }
 

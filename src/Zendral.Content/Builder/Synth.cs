@@ -154,6 +154,14 @@ internal static class Synth
         // Areduv's god and ingots, Zavav Irezure's chef and plates, Zavuv ez Avazuzodor's growth.
         // The gashapon machine's free spins, named after its sound table's fields: the reel hint, the scatters' light,
         // the gashapon powering on and off, and an egg shaken out, dropping, rolling and opening.
+        // The desert machine's free spins, named after its sound table's fields: the intro's quake, the checker
+        // opening and its quake, the trigger sun and the extra wilds' light with its quake.
+        ["free_spin_intro"] = () => Arpeggio([110, 146.83, 164.81, 220, 293.66], 0.16, 0.9),
+        ["free_spin_checker"] = () => Arpeggio([440, 523.25, 659.25], 0.08, 0.3),
+        ["free_spin_checker_earth_quake"] = () => Tone(0.8, 55, 0.7, decay: 3),
+        ["free_spin_extra_wild_trigger_symbol"] = () => Arpeggio([587.33, 739.99, 880, 1174.66], 0.09, 0.6),
+        ["free_spin_extra_wild_lighting"] = () => Arpeggio([1174.66, 1479.98, 1760, 2349.32], 0.05, 0.7),
+        ["free_spin_extra_wild_lighting_earth_quake"] = () => Tone(0.5, 65.41, 0.7, decay: 5),
         ["free_spin_event_reel_hint"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.06, 0.3),
         ["free_spin_scatter_lighting"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093, 2637], 0.05, 0.6),
         ["free_spin_gasha_machine_power_on"] = () => Arpeggio([261.63, 392, 523.25, 783.99], 0.08, 0.5),

@@ -23,7 +23,7 @@ public static class ZDSlotsOutcomeTable
         [(6, SlotsGameMode.NormalSpin)] = new(1, 5.817432), // VuvizuvAzevu
         [(6, SlotsGameMode.FreeSpin)] = new(1, 3.875), // VuvizuvAzevu, with its free-spin multipliers
         [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared
-        [(7, SlotsGameMode.FreeSpin)] = new(1, 0.816117), // ZozeviRuVared
+        [(7, SlotsGameMode.FreeSpin)] = new(1, 1.69), // ZozeviRuVared, with its extra wilds
         [(8, SlotsGameMode.NormalSpin)] = new(1, 4.024638), // ViraruvErareva
         [(8, SlotsGameMode.FreeSpin)] = new(1, 2.62), // ViraruvErareva, with its free wilds
         [(9, SlotsGameMode.NormalSpin)] = new(1, 2.368739), // ZazirezEdoru02

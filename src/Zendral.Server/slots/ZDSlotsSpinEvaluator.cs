@@ -155,6 +155,7 @@ public sealed class ZDSlotsSpinEvaluator
             case Zendral.Slots.ZazirezEdoru02.ZDSlotsConfigZazirezEdoru02: return new ZDSlotsGashaponEggs(rules.ZazirezEdoru02);
             case Zendral.Slots.ZavuvEzAvazuzodor.ZDSlotsConfigZavuvEzAvazuzodor: return new ZDSlotsZavuvEzAvazuzodorGrowth(rules.ZavuvEzAvazuzodor);
             case Zendral.Slots.Vivoz.ZDSlotsConfigNinja: return new ZDSlotsVivozEvents(rules.Vivoz);
+            case Zendral.Slots.ZozeviRuVared.ZDSlotsConfigZozeviRuVared: return new ZDSlotsZozeviRuVaredExtraWilds(rules.ZozeviRuVared);
         }
         return ZDSlotsMachineCatalog.Find(config) is { } machine && rules.FreeWilds.TryGetValue((ushort)machine.GameId, out var freeWilds) ? new ZDSlotsFreeWilds(freeWilds) : null;
     }

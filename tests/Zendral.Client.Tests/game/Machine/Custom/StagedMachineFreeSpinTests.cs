@@ -1,0 +1,189 @@
+using Zendral.Client.Tests.Game.WinShow;
+using Zendral.Effects.ZozeviRuVared;
+using Zendral.Game;
+using Zendral.Game.WinShow;
+using Zendral.Game.WinShow.ZozeviRuVared;
+using Zendral.GameCustom;
+using Zendral.Slots;
+
+namespace Zendral.Client.Tests.Game.Machine.Custom;
+
+/// <summary>
+/// The free spins of the staged-bonus machines on headless rooms with the content pack: which steps their shows
+/// run for how long, which cells they light, and how their themes spread, hold and clear what the server's
+/// change-symbol award names.
+/// </summary>
+public sealed class StagedMachineFreeSpinTests
+{
+    private const double Frame = RoomHarness.FrameSeconds;
+
+    /// <summary>Extra-wild cells (none: no award), whether a line won → the steps with their start times (s) and the end.</summary>
+    public static TheoryData<byte[]?, bool, string[]> ZozeviRuVaredShows => new()
+    {
+        { null, true, ["ZDWinShowAllSymbols@0", "ZDWinShowFreeSpinWinLinesZozeviRuVared@1.2", "end@4"] },
+        { null, false, ["ZDWinShowIdle@0", "end@0.5"] },
+        // The spread: checker 1.5 s, the trigger's rise 1 s and play 4.4 s, the wilds standing 3 s.
+        { [1, 12], true, ["ZDWinShowFreeSpinExtraWild@0", "ZDWinShowAllSymbols@9.9", "ZDWinShowFreeSpinWinLinesZozeviRuVared@11.1", "end@13.9"] },
+        { [1, 12], false, ["ZDWinShowFreeSpinExtraWild@0", "ZDWinShowIdle@9.9", "end@10.4"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZozeviRuVaredShows))]
+    public void Zozevi_ru_vareds_free_spin_show_spreads_its_extra_wilds_before_the_light_sweeps(byte[]? extraWilds, bool lineWon, string[] steps)
+    {
+        using var room = OlderMachinesFreeSpinShowTests.Room(7);
+        var awards = new ZDSlotsAwardContainer();
+        if (extraWilds is not null) awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = 0x0201, Locs = extraWilds });
+        if (lineWon) awards.Add(SlotsPayType.Pay, line([1, 4, 7, 10]));
+        room.Proc.GamePlayData.SetSpinResult(1, lineWon ? 10UL : 0UL, new ZDSlotsSymbolPattern { SymbolID = new ushort[15] }, awards);
+
+        var shown = OlderMachinesFreeSpinShowTests.play(room);
+
+        Assert.Equal(steps.Select(name), shown.Select(name));
+        // A step hands over on the frame after its time is up, so each start may come a frame or two late.
+        Assert.All(steps.Zip(shown), pair => Assert.InRange(at(pair.Second) - at(pair.First), 0, 0.1 + 0.05 * Array.IndexOf(steps, pair.First)));
+    }
+
+    /// <summary>Extra-wild cells (none: no award), winning cells → the cells the light-sweep step animates.</summary>
+    public static TheoryData<byte[]?, byte[], byte[]> LightSweepCells => new()
+    {
+        { [1, 12], [1, 4, 7, 10], [4, 10] },
+        { null, [1, 4, 7, 10], [1, 4, 7, 10] },
+        { [4], [0, 3, 3, 6, 9], [0, 3, 9] },
+    };
+
+    [Theory]
+    [MemberData(nameof(LightSweepCells))]
+    public void The_light_sweep_step_animates_the_winning_cells_off_the_extra_wilds_and_the_middle_reel_and_sweeps_twice(byte[]? extraWilds, byte[] won, byte[] animated)
+    {
+        using var room = OlderMachinesFreeSpinShowTests.Room(7);
+        var machine = (ZDGameMachineZozeviRuVared)room.Proc.GameMachine!;
+        var presentation = ZDGameMachinePresentation.Of(machine)!;
+        var heard = new List<string>();
+        presentation.EffectEvent.Attach_WinSymbol((on, cells) => heard.Add(on ? $"WinSymbol({string.Join(",", cells ?? [])})" : "WinSymbol off"));
+        presentation.EffectEvent.Attach_PayLine((on, _, _) => heard.Add($"PayLine {on}"));
+        machine.eventEffect.Attach_EgyptianHieroglyphsLightSweep(() => heard.Add("sweep"));
+        var award = extraWilds is null ? null : new ZDSlotsAwardCommon01 { Locs = extraWilds };
+        var completed = false;
+        var step = new ZDWinShowFreeSpinWinLinesZozeviRuVared(presentation, () => completed = true, [1], won, award);
+
+        Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+        step.OnStart();
+        var seconds = 0.0;
+        while (seconds < 5 && !completed)
+        {
+            room.Frame();
+            seconds += Frame;
+            Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+            step.OnUpdate();
+        }
+        step.OnQuit();
+
+        Assert.Equal(["sweep", $"WinSymbol({string.Join(",", animated)})", "sweep", "WinSymbol off"], heard);
+        Assert.InRange(seconds, 2.8, 2.9);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 4, 10 }, new[] { 1, 3 })]
+    [InlineData(new byte[] { 3, 4, 5 }, new[] { 1 })]
+    public void An_extra_wild_spread_stands_6_9_s_after_its_request_and_completes_3_s_later(byte[] cells, int[] reels)
+    {
+        using var room = FishingMachineTests.MachineRoom(7);
+        var machine = (ZDGameMachineZozeviRuVared)room.Proc.GameMachine!;
+        var emitter = machine.FreeSpinEmitter!;
+        double? stood = null, completed = null;
+        var seconds = 0.0;
+
+        machine.eventEffect.NotifyRequest_EnableFreeSpinExtraWild(true, 7, cells, () => completed = seconds);
+        Assert.NotNull(emitter.Checker);
+        while (seconds < 12 && completed is null)
+        {
+            room.Frame();
+            seconds += Frame;
+            if (stood is null && emitter.ExtraWildSymbols.Count > 0) stood = seconds;
+        }
+
+        Assert.InRange(stood!.Value, 6.88, 7.0);
+        Assert.InRange(completed!.Value - stood.Value, 2.95, 3.05);
+        Assert.Equal(reels, emitter.TriggerReels.Keys.Order());
+        Assert.Equal(cells, emitter.ExtraWildSymbols.Keys.Order());
+        Assert.All(emitter.ExtraWildSymbols.Values, wild => Assert.True(wild.Symbol is { IsDestroyed: false } && wild.Lighting is { IsDestroyed: false }));
+        Assert.True(emitter.IsCheckerOpen);
+        Assert.NotNull(emitter.TriggerSymbol);
+    }
+
+    [Fact]
+    public void A_disable_request_during_the_spread_stops_it_so_nothing_it_made_stays_or_comes_back()
+    {
+        using var room = FishingMachineTests.MachineRoom(7);
+        var machine = (ZDGameMachineZozeviRuVared)room.Proc.GameMachine!;
+        var emitter = machine.FreeSpinEmitter!;
+        var completions = 0;
+        machine.eventEffect.NotifyRequest_EnableFreeSpinExtraWild(true, 7, [1, 12], () => completions++);
+        for (var seconds = 0.0; seconds < 3; seconds += Frame) room.Frame();
+        Assert.NotNull(emitter.TriggerSymbol);
+
+        machine.eventEffect.NotifyRequest_EnableFreeSpinExtraWild(false, 0, null, null);
+        for (var seconds = 0.0; seconds < 12; seconds += Frame) room.Frame();
+
+        Assert.False(emitter.IsSpreading);
+        Assert.Null(emitter.TriggerSymbol);
+        Assert.Empty(emitter.TriggerReels);
+        Assert.Empty(emitter.ExtraWildSymbols);
+        Assert.Equal(0, completions);
+        Assert.NotNull(emitter.Checker);
+        Assert.False(emitter.IsCheckerOpen);
+    }
+
+    [Fact]
+    public void Each_free_spin_clears_the_last_spread_and_leaving_the_free_spins_takes_the_checker_and_hieroglyphs()
+    {
+        using var room = FishingMachineTests.MachineRoom(7);
+        var machine = (ZDGameMachineZozeviRuVared)room.Proc.GameMachine!;
+        var emitter = machine.FreeSpinEmitter!;
+        machine.eventEffect.NotifyRequest_EnableFreeSpinModeEnv(true, false);
+        room.Frame();
+        Assert.True(emitter.Background!.IsHieroglyphsShown);
+        Assert.False(emitter.Background.IsQuaking);
+        machine.eventEffect.NotifyRequest_EnableFreeSpinExtraWild(true, 7, [0], null);
+        for (var seconds = 0.0; seconds < 10; seconds += Frame) room.Frame();
+        Assert.Single(emitter.ExtraWildSymbols);
+
+        FishingMachineTests.deal(room, [], new ZDSlotsAwardContainer());
+        machine.FreeSpin();
+
+        Assert.Empty(emitter.ExtraWildSymbols);
+        Assert.False(emitter.IsCheckerOpen);
+        machine.eventEffect.NotifyRequest_EnableFreeSpinModeEnv(false, false);
+        Assert.Null(emitter.Checker);
+        Assert.False(emitter.Background.IsHieroglyphsShown);
+    }
+
+    [Fact]
+    public void Entering_free_spins_with_the_intro_quakes_first_and_brings_the_hieroglyphs_in_1_5_s_later()
+    {
+        using var room = FishingMachineTests.MachineRoom(7);
+        var emitter = ((ZDGameMachineZozeviRuVared)room.Proc.GameMachine!).FreeSpinEmitter!;
+
+        emitter.EnableFreeSpinModeEnv(true, true);
+        room.Frame();
+        Assert.True(emitter.Background!.IsQuaking);
+        Assert.False(emitter.Background.IsHieroglyphsShown);
+        var seconds = Frame;
+        for (; seconds < 3 && !emitter.Background.IsHieroglyphsShown; seconds += Frame) room.Frame();
+
+        Assert.InRange(seconds, 1.5, 1.6);
+        Assert.Equal(1, emitter.Background.LightSweeps);
+    }
+
+    private static string name(string step) => step[..step.IndexOf('@')];
+
+    private static double at(string step) => double.Parse(step[(step.IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    private static ZDSlotsAwardBasicLine line(byte[] cells)
+    {
+        var award = new ZDSlotsAwardBasicLine();
+        award.AddAward(new ZDSlotsBasicLineAwardData(5, 1, 0x0101, cells));
+        return award;
+    }
+}

@@ -1,0 +1,55 @@
+using Zendral.Game;
+using Zendral.GameCustom;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Slots;
+using Zendral.Testing.Game;
+
+namespace Zendral.Integration.Tests.Game;
+
+/// <summary>
+/// A whole client with the staged-bonus machines' own classes plays a seeded free-spin series of the reference
+/// server to Idle: each free spin whose award names changed cells asks the machine's theme for exactly those cells,
+/// the reels are free again when it completes, and the client's credit ends equal to the server's.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class StagedMachineFreeSpinRoomTests : IDisposable
+{
+    private readonly SeededRoomClient _player = new("zendral-staged-fs-");
+
+    public void Dispose() => _player.Dispose();
+
+    [Fact]
+    public async Task A_zozevi_ru_vared_series_plays_to_Idle_spreading_the_listed_extra_wilds_and_leaves_the_credits_equal()
+    {
+        const ushort gameId = 7;
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
+        // Every free spin spreads extra wilds, so the series shows them whatever the seed deals.
+        var rules = SeededRoomClient.QuietProgress with { ZozeviRuVared = new Zendral.Server.Rules.FreeSpinEventChance(1, 1, 3) };
+        await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: rules);
+        HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
+        var isIdle = _player.WatchForIdle(room);
+        var listed = new List<string>();
+        var asked = new List<string>();
+        _player.Do(() =>
+        {
+            var proc = room.Proc!;
+            var machine = (ZDGameMachineZozeviRuVared)proc.GameMachine!;
+            machine.eventEffect.Attach_EnableFreeSpinExtraWild((enable, trigger, cells, _) =>
+            {
+                if (enable) asked.Add($"{trigger}:{string.Join(",", cells ?? [])}");
+            });
+            proc.GameEvent.Attach_SpinComplete(() =>
+            {
+                if (machine.CurrentPlayMode == GamePlayMode.FreeSpin && proc.GamePlayData.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var award))
+                    listed.Add($"7:{string.Join(",", award.Locs)}");
+            });
+        });
+
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
+
+        Assert.NotEmpty(listed);
+        Assert.Equal(listed, asked);
+        _player.AwaitCreditsAgree(servers);
+    }
+}

@@ -1,0 +1,57 @@
+using Zendral.Server.Rules;
+using Zendral.Server.Slots;
+using Zendral.Slots;
+
+namespace Zendral.Server.Tests.Slots;
+
+/// <summary>
+/// The free-spin symbol changes of the staged-bonus machines, dealt from seeded sources under rules that change
+/// every free spin: the cells each award names, what the pattern sent shows there, and what the spin pays for it.
+/// </summary>
+public sealed class StagedMachineFreeSpinChangesTests
+{
+    private const ushort Wild = 513;
+
+    private static readonly ServerRules s_always = ServerRules.BuiltIn with { ZozeviRuVared = new FreeSpinEventChance(1, 1, 5) };
+
+    [Fact]
+    public void Zozevi_ru_vareds_extra_wilds_stand_on_basic_cells_off_the_middle_reel_and_pay_as_they_show()
+    {
+        var evaluator = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(7)!.CreateInitialized(), s_always);
+        var plain = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(7)!.CreateInitialized(), ServerRules.BuiltIn with { ZozeviRuVared = FreeSpinEventChance.Off });
+        var (random, unchanged) = (new ZDSlotsSeededSpinRandom(107), new ZDSlotsSeededSpinRandom(107));
+        var counts = new HashSet<int>();
+        for (var i = 0; i < 500; i++)
+        {
+            var result = evaluator.Spin(SlotsGameMode.FreeSpin, random);
+            Assert.True(result.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change), $"free spin {i} spread nothing");
+            counts.Add(change.Locs.Length);
+            Assert.Equal(Wild, change.SymbolID);
+            Assert.Equal(change.Locs.Length, change.Locs.Distinct().Count());
+            Assert.All(change.Locs, cell => Assert.True(cell / 3 != 2 && result.Pattern.SymbolID[cell] == Wild, $"extra wild on cell {cell}"));
+            Assert.Equal(evaluator.Evaluate(SlotsGameMode.FreeSpin, result.Pattern.SymbolID).Pay, result.Pay);
+        }
+        Assert.Equal([1, 2, 3, 4, 5], counts.Order());
+        for (var i = 0; i < 200; i++)
+        {
+            Assert.False(evaluator.Spin(SlotsGameMode.NormalSpin, random).Awards.ContainsPayType(SlotsPayType.ChangeSymbol));
+            Assert.False(plain.Spin(SlotsGameMode.FreeSpin, unchanged).Awards.ContainsPayType(SlotsPayType.ChangeSymbol));
+        }
+    }
+
+    [Fact]
+    public void An_extra_wild_never_takes_a_scatter_bonus_or_jackpot_cell()
+    {
+        var evaluator = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(7)!.CreateInitialized(), s_always);
+        var changes = new ZDSlotsZozeviRuVaredExtraWilds(new FreeSpinEventChance(1, 12, 12));
+        // Reels 0, 1, 3 and 4 hold basic symbols on four cells only; the others keep their scatter, bonus and jackpot.
+        ushort[] pattern = [0x0401, 0x0101, 0x0301, 0x0501, 0x0102, 0x0401, 0x0101, 0x0101, 0x0101, 0x0103, 0x0301, 0x0501, 0x0104, 0x0401, 0x0301];
+        var drawn = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
+
+        var turned = changes.Apply(drawn, evaluator, new ZDSlotsSeededSpinRandom(3));
+
+        Assert.True(turned.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change));
+        Assert.Equal((byte[])[1, 4, 9, 12], change.Locs.Order());
+        Assert.Equal(pattern.Where((_, cell) => !change.Locs.Contains((byte)cell)), turned.Pattern.SymbolID.Where((_, cell) => !change.Locs.Contains((byte)cell)));
+    }
+}

@@ -1,0 +1,82 @@
+using Zendral.Game;
+using Zendral.Game.WinShow;
+using Zendral.GameCustom;
+using Zendral.Slots;
+using Zendral.Testing.Game;
+using Zendral.UI;
+using static Zendral.Window.Tests.Pixels;
+
+namespace Zendral.Window.Tests;
+
+/// <summary>
+/// One free spin of each staged-bonus machine in the real game's window, at the height of its feature, in both
+/// languages: the screenshot is taken when the feature's effects stand over the stopped reels.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class OlderThemedFreeSpinPart2WindowTests
+{
+    /// <summary>How long a feature may take to reach its height in the window; a loaded machine draws slowly, so minutes.</summary>
+    private static readonly TimeSpan s_budget = TimeSpan.FromMinutes(3);
+
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void Zozevi_ru_vareds_extra_wilds_spread_from_the_centre_beside_the_hieroglyphs(AssetLanguage language)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-zozevi-{language}-{Guid.NewGuid():N}.png");
+        var states = new List<string>();
+        var deadline = DateTime.UtcNow;
+        var showing = false;
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 7, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineZozeviRuVared)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    deadline = DateTime.UtcNow + s_budget;
+                    machine.EnterFreeSpinGame();
+                    return true;
+                case 40:
+                    deal(room, [1, 12], [0, 1, 4, 7, 10]);
+                    machine.FreeSpin();
+                    return true;
+                case < 41:
+                    return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                states.Add("out of time");
+                return false;
+            }
+            if (machine.IsSpinning) return true;
+            if (!showing)
+            {
+                showing = true;
+                ZDGameMachinePresentation.Of(machine)!.PlayWinShow(true, static () => { });
+                return true;
+            }
+            var emitter = machine.FreeSpinEmitter!;
+            if (emitter.ExtraWildSymbols.Count < 2 || step % 10 != 0) return true;
+            states.Add($"{emitter.ExtraWildSymbols.Count} extra wilds, {emitter.TriggerReels.Count} reel beams, checker open {emitter.IsCheckerOpen}, hieroglyphs {emitter.Background?.IsHieroglyphsShown}");
+            Assert.True(window.TakeScreenshot(shot));
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(["2 extra wilds, 2 reel beams, checker open True, hieroglyphs True"], states);
+        CheckScreenshot(shot, _ => { });
+    }
+
+    private static void deal(HeadlessRoom room, byte[] extraWilds, byte[] lineCells)
+    {
+        var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();
+        foreach (var loc in extraWilds) symbols[loc] = 0x0201;
+        var awards = new ZDSlotsAwardContainer();
+        awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = 0x0201, Locs = extraWilds });
+        var line = new ZDSlotsAwardBasicLine();
+        line.AddAward(new ZDSlotsBasicLineAwardData(10, 1, 0x0101, lineCells));
+        awards.Add(SlotsPayType.Pay, line);
+        room.Proc!.GamePlayData.SetSpinResult(1, 10, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
+        room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+    }
+}
