@@ -43,7 +43,3 @@ public abstract class ZDBonusCtrl_HuntingStandIn(ZDFunHandler__Common funHandler
 public sealed class ZDBonusCtrl_VirEzizudIrer(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
     : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
 
-/// <summary>Zavuv ez Avazuzodor's hand-card showdown.</summary>
-public sealed class ZDBonusCtrl_ZavuvEzAvazuzodor(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
-    : ZDBonusCtrl_HuntingStandIn(funHandler, interfaceGameAsset, stageRoot);
-

@@ -106,7 +106,7 @@ public sealed class ZDFunHandler_ZavavIrezure(ushort u16GameID, ZDGameDataExchan
 public sealed class ZDFunHandler_ZavuvEzAvazuzodor(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_ZavuvEzAvazuzodor(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.Hunting.ShowdownPickAHandCard.ZDBonusCtrl_ZavuvEzAvazuzodor(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_DURIZFruit(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)

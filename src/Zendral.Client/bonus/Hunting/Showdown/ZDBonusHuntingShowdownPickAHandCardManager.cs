@@ -1,0 +1,94 @@
+using Zendral.AssetManager;
+using Zendral.Audio.Interface;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Scene;
+using Zendral.Event.Game.Hunting.ShowdownPickAHandCard;
+using Zendral.FunHandler.BonusController.FishLike;
+using Zendral.FunHandler.BonusController.Hunting;
+using Zendral.FunHandler.BonusController.Hunting.Data;
+using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
+using Zendral.Game.Audio;
+
+namespace Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
+
+/// <summary>
+/// The showdown's manager: the hunting manager whose director runs the card table, with the row of prize holders
+/// still to come; its result waits only while a settlement's cards are shown, and a won prize flies at once.
+/// </summary>
+public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingManagerBase<ZDGameEventHuntingShowdownPickAHandCard>
+{
+    private ZDBonusHuntingShowdownPickAHandCardDirector? _huntingShowdownPickAHandCardDirector;
+
+    public ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine AudioMiniDefine { get; private set; } = new();
+
+    /// <summary>The icons of the prize holders still to come, when the game has them.</summary>
+    public ZDAlicePokerCardRemainPrizeHolders? RemainPrizeHolders { get; set; }
+
+    public ZDBonusHuntingShowdownPickAHandCardDirector Director => _huntingShowdownPickAHandCardDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
+
+    protected override float ScoreShowDelaySec => 0;
+    protected override float MultiplierShowDelaySec => 0;
+    protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);
+    protected override (AudioClip? Clip, float Volume) CountdownSound => (AudioMiniDefine.BonusGamePreparationUICountdown, AudioMiniDefine.BonusGamePreparationUICountdownVol);
+    protected override (AudioClip? Clip, float Volume) CountdownCloseSound => (AudioMiniDefine.BonusGamePreparationUIClose, AudioMiniDefine.BonusGamePreparationUICloseVol);
+    protected override ZDGameBonusAudioBaseMiniDefine GameSounds => AudioMiniDefine;
+
+    /// <summary>Reply 75.</summary>
+    public void SVROnceRoundIntroFightingInfo(ZDBonusHuntingWorkflowOnceRoundForShowdownPickAHandCard record) => Director.SVROnceRoundIntroFightingInfo(record);
+
+    /// <summary>Reply 76: kept for the director only while playing; otherwise dropped.</summary>
+    public bool SVROnceRoundResultInfo(ZDBonusHuntingWorkflowSettleResponse_Base response)
+    {
+        if (!IsPlaying) return false;
+        Director.ResponseSettleResult = response;
+        return true;
+    }
+
+    public void SetRemainPrizeHolders(int count)
+    {
+        if (RemainPrizeHolders is not null) RemainPrizeHolders.RemainCount = count;
+    }
+
+    protected override void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, ZDGameEventHuntingShowdownPickAHandCard hub,
+        ZDGameBonusFishLikeBaseAudioMiniDefine shared)
+    {
+        AudioMiniDefine = sounds(shared, assets);
+        RemainPrizeHolders?.Init(0);
+        _huntingShowdownPickAHandCardDirector = SceneObject.GetComponent<ZDBonusHuntingShowdownPickAHandCardDirector>() ?? SceneObject.AddComponent<ZDBonusHuntingShowdownPickAHandCardDirector>();
+        _huntingShowdownPickAHandCardDirector.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
+    }
+
+    protected override bool isStageForDelayShowGameResult() => Director.ForManager_IsStageForDelayShowGameResult();
+
+    protected override void directorStartPlay() => Director.ChangeStage(DIRECTOR_STAGE.IntroFighting);
+
+    /// <summary>The running shows stop with the result: nothing of the table goes on under it.</summary>
+    protected override void directorFinish()
+    {
+        Director.StopShow();
+        Director.ChangeStage(DIRECTOR_STAGE.Idle);
+    }
+
+    protected override void directorDestroyAll() => _huntingShowdownPickAHandCardDirector?.DestoryAll();
+
+    private static ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
+    {
+        AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
+        return new ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine
+        {
+            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
+            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
+            BonusGameAddMyScore = shared.BonusGameAddMyScore,
+            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
+            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
+            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
+            BonusGameResultShow = shared.BonusGameResultShow,
+            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
+            BonusGameGameStart = clip("bonus_starter_start"),
+            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
+            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
+            BonusGameSettleForWin = [.. new[] { clip("bonus_starter_win") }.OfType<AudioClip>()],
+            BonusGameSettleForLost = [.. new[] { shared.BonusGameSelectTargetTimesUp }.OfType<AudioClip>()],
+        };
+    }
+}
