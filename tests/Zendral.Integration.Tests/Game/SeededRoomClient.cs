@@ -62,6 +62,13 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
     /// </summary>
     public HeadlessRoom Enter(ReferenceServers servers, ushort gameId, Action? registerMachines = null)
     {
+        LogIn(servers, registerMachines);
+        return EnterRoom(servers, gameId);
+    }
+
+    /// <summary>Logs in to the lobby, with the machine classes of <see cref="Enter"/>.</summary>
+    public WizardClient LogIn(ReferenceServers servers, Action? registerMachines = null)
+    {
         var client = _client = new WizardClient(servers, Path.Combine(_root, "player"), serverLog: ServerLog);
         Do(() =>
         {
@@ -72,6 +79,13 @@ internal sealed class SeededRoomClient(string folderPrefix) : IDisposable
         });
         RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main }
             && !client.Hub.StageManager.IsInLoadingStage(), "the lobby");
+        return client;
+    }
+
+    /// <summary>From the lobby, enters the machine's room and waits there at Idle.</summary>
+    public HeadlessRoom EnterRoom(ReferenceServers servers, ushort gameId)
+    {
+        WizardClient client = Client;
         var room = new HeadlessRoom(client.Hub);
         servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), gameId);
         Do(() => client.Hub.INetGame!.SendTryEnterSpaceForGameID(gameId));
