@@ -203,6 +203,23 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         var logo = new BundleWriter();
         using (var set = MachineArt.Logo(machine)) logo.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
         _bundles.Add($"game_logo/game{machine.Id}.bytes", (logo.ToBytes(), []));
+        if (AllOfAKindArt.Of(config, symbols) is { Count: > 0 } allOfAKind) AddAllOfAKind(machine, allOfAKind);
+    }
+
+    /// <summary>The ticker's all-of-a-kind badges of a machine: its own atlas and one screen per symbol, loaded only while one shows.</summary>
+    private void AddAllOfAKind(MachineDefinition machine, IReadOnlyList<(ushort Symbol, MachineSymbolPicture Picture)> symbols)
+    {
+        var writer = new BundleWriter();
+        using (var set = AllOfAKindArt.Draw(machine, symbols)) writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));
+        foreach (var (symbol, _) in symbols)
+        {
+            AddTemplate(writer, AllOfAKindArt.TemplateFile, new Dictionary<string, string>
+            {
+                ["Atlas"] = AllOfAKindArt.AtlasOf(machine.Id),
+                ["Sprite"] = AllOfAKindArt.AssetOf(symbol),
+            }, AllOfAKindArt.AssetOf(symbol));
+        }
+        _bundles.Add(AllOfAKindArt.BundleOf(machine.Id), (writer.ToBytes(), []));
     }
 
     /// <summary>The stage define: the hand-written stages, then one stage per machine with the shared game bundle, its own and those its bonus game needs.</summary>

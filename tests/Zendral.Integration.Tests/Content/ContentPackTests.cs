@@ -117,6 +117,40 @@ public sealed class ContentPackTests
     }
 
     [Fact]
+    public void Every_symbol_a_machine_pays_all_of_a_kind_for_has_its_ticker_badge_in_the_machines_broadcast_bundle()
+    {
+        int machines = 0;
+        foreach (var machine in Zendral.Server.Slots.ZDSlotsMachineCatalog.Machines)
+        {
+            var config = machine.CreateInitialized();
+            Assert.True(config.ChangeGameMode(Zendral.Slots.SlotsGameMode.NormalSpin));
+            if (config.PayChecker!.GetRules().FirstOrDefault(r => r.PayType == Zendral.Slots.SlotsPayType.Zuzav8_AllOfAKind).Rule is not Zendral.Slots.Zuzav8.ZDSlotsPayRuleZuzav8SpecialCount rule)
+            {
+                Assert.False(s_bundles.ContainsKey($"broadcast/game{machine.GameId}.bytes"), $"machine {machine.GameId} pays no all of a kind");
+                continue;
+            }
+            machines++;
+            var host = new HeadlessHost();
+            host.Runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);
+            AssetBundle bundle = s_bundles[$"broadcast/game{machine.GameId}.bytes"];
+            AtlasLibrary.For(host.Runtime.Scene).AddBundle(bundle);
+            var root = host.Runtime.Scene.CreateObject("UI Root");
+            root.AddComponent<UIRoot>();
+            foreach (ushort symbol in rule.PayTable.Symbols)
+            {
+                string name = $"AllOfAKind-{symbol}";
+                host.Runtime.Templates.Instantiate(bundle.Load<TemplateAsset>(name)?.Template ?? throw new Xunit.Sdk.XunitException($"machine {machine.GameId} has no {name}"),
+                    host.Runtime.Scene, root.Transform, name);
+            }
+            host.Step();
+            var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+            Assert.Equal(rule.PayTable.Symbols.Count, sprites.Length);
+            Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+        }
+        Assert.True(machines >= 2, "the Zuzav8 machines pay all of a kind");
+    }
+
+    [Fact]
     public void Every_machine_has_its_lobby_pictures_and_the_machines_share_their_reel_sounds()
     {
         foreach (var machine in Zendral.Server.Slots.ZDSlotsMachineCatalog.Machines)
