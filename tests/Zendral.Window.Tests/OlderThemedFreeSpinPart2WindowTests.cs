@@ -67,6 +67,63 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
         CheckScreenshot(shot, _ => { });
     }
 
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void Dovevozis_free_symbols_stand_over_the_reels_beside_the_runner(AssetLanguage language)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-dovevozi-{language}-{Guid.NewGuid():N}.png");
+        var states = new List<string>();
+        var deadline = DateTime.UtcNow;
+        var showing = false;
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 12, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineBaseball)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    deadline = DateTime.UtcNow + s_budget;
+                    machine.EnterFreeSpinGame();
+                    return true;
+                case 40:
+                    // A free symbol brought at cell 6 (listed), two standing from earlier spins at cells 0 and 14.
+                    var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();
+                    (symbols[0], symbols[6], symbols[14]) = ((ushort)0x0205, (ushort)0x0206, (ushort)0x0208);
+                    var awards = new ZDSlotsAwardContainer();
+                    awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [6] });
+                    var line = new ZDSlotsAwardBasicLine();
+                    line.AddAward(new ZDSlotsBasicLineAwardData(10, 1, 0x0101, [0, 3, 6]));
+                    awards.Add(SlotsPayType.Pay, line);
+                    room.Proc.GamePlayData.SetSpinResult(1, 10, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
+                    room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+                    machine.FreeSpin();
+                    return true;
+                case < 41:
+                    return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                states.Add("out of time");
+                return false;
+            }
+            if (machine.IsSpinning) return true;
+            if (!showing)
+            {
+                showing = true;
+                ZDGameMachinePresentation.Of(machine)!.PlayWinShow(true, static () => { });
+                return true;
+            }
+            if (machine.FreeSymbolEmitter is not { Count: 3, ActiveEffectCount: > 0 } emitter || step % 10 != 0) return true;
+            states.Add($"{emitter.Count} free symbols, runner {machine.Runner.IsShown}");
+            Assert.True(window.TakeScreenshot(shot));
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(["3 free symbols, runner True"], states);
+        CheckScreenshot(shot, _ => { });
+    }
+
     private static void deal(HeadlessRoom room, byte[] extraWilds, byte[] lineCells)
     {
         var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();

@@ -43,6 +43,7 @@ internal static class SlotsReturnToPlayerCommand
             var gameId = (ushort)machines[i].GameId;
             Func<IZDSlotsFreeSpinHold>? newHold = rules.WildLocks.TryGetValue(gameId, out var locks) ? () => new ZDSlotsWildLocks(evaluator.Config, locks)
                 : rules.Respins.TryGetValue(gameId, out var respins) ? () => new ZDSlotsRespins(evaluator.Config, respins)
+                : evaluator.Config is Zendral.Slots.Dovevozi.ZDSlotsConfigBaseball ? () => new ZDSlotsBaseballFreeSymbols(evaluator.Config, rules.Dovevozi)
                 : null;
             reports[i] = ZDSlotsSpinSimulator.Run(machines[i].Name, evaluator, spins, seed + machines[i].GameId, rules.CaughtFish.GetValueOrDefault(gameId),
                 rules.FeverGames.GetValueOrDefault(gameId), newHold, rules.FreeSpinMultipliers.GetValueOrDefault(gameId));

@@ -162,6 +162,11 @@ internal static class Synth
         ["free_spin_extra_wild_trigger_symbol"] = () => Arpeggio([587.33, 739.99, 880, 1174.66], 0.09, 0.6),
         ["free_spin_extra_wild_lighting"] = () => Arpeggio([1174.66, 1479.98, 1760, 2349.32], 0.05, 0.7),
         ["free_spin_extra_wild_lighting_earth_quake"] = () => Tone(0.5, 65.41, 0.7, decay: 5),
+        // Dovevozi's free symbols, named after its sound table's fields: a bat's crack rising with each of the four.
+        ["win_free_symbol01"] = () => Arpeggio([523.25, 659.25, 783.99], 0.06, 0.3),
+        ["win_free_symbol02"] = () => Arpeggio([587.33, 739.99, 880], 0.06, 0.3),
+        ["win_free_symbol03"] = () => Arpeggio([659.25, 830.61, 987.77], 0.06, 0.3),
+        ["win_free_symbol04"] = () => Arpeggio([783.99, 987.77, 1174.66, 1567.98], 0.06, 0.4),
         ["free_spin_event_reel_hint"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.06, 0.3),
         ["free_spin_scatter_lighting"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093, 2637], 0.05, 0.6),
         ["free_spin_gasha_machine_power_on"] = () => Arpeggio([261.63, 392, 523.25, 783.99], 0.08, 0.5),

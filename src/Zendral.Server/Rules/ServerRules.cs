@@ -66,6 +66,9 @@ public sealed record ServerRules
     /// <summary>The gashapon machine's free-spin eggs; a file without their section drops none.</summary>
     public GashaponEggRules ZazirezEdoru02 { get; init; } = GashaponEggRules.Off;
 
+    /// <summary>Dovevozi's free symbols, which stay for the rest of their series; a file without their section brings none.</summary>
+    public FreeSpinEventChance Dovevozi { get; init; } = FreeSpinEventChance.Off;
+
     /// <summary>Zozevi ru Vared's free-spin extra wilds from the centre; a file without their section spreads none.</summary>
     public FreeSpinEventChance ZozeviRuVared { get; init; } = FreeSpinEventChance.Off;
 
@@ -145,6 +148,7 @@ public sealed record ServerRules
                 DorAvAreduv = root.Has("dorAvAreduv") ? FreeSpinEventChance.Read(root.Object("dorAvAreduv"), 15) : FreeSpinEventChance.Off,
                 ZavavIrezure = root.Has("zavavIrezure") ? ZavavIrezureRules.Read(root.Object("zavavIrezure")) : ZavavIrezureRules.Off,
                 ZazirezEdoru02 = root.Has("zazirezEdoru02") ? GashaponEggRules.Read(root.Object("zazirezEdoru02")) : GashaponEggRules.Off,
+                Dovevozi = root.Has("dovevozi") ? FreeSpinEventChance.Read(root.Object("dovevozi"), 15) : FreeSpinEventChance.Off,
                 ZozeviRuVared = root.Has("zozeviRuVared") ? FreeSpinEventChance.Read(root.Object("zozeviRuVared"), 12) : FreeSpinEventChance.Off,
                 ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),

@@ -31,7 +31,7 @@ public static class ZDSlotsOutcomeTable
         [(11, SlotsGameMode.NormalSpin)] = new(1, 2.948045), // VarAvidUveza
         [(11, SlotsGameMode.FreeSpin)] = new(1, 1.93), // VarAvidUveza, with its free wilds
         [(12, SlotsGameMode.NormalSpin)] = new(1, 1.103964), // Dovevozi
-        [(12, SlotsGameMode.FreeSpin)] = new(1, 0), // Dovevozi
+        [(12, SlotsGameMode.FreeSpin)] = new(1, 9), // Dovevozi, with its free symbols
         [(13, SlotsGameMode.NormalSpin)] = new(1, 3.05), // Zuzav8Fruit, with its fever games
         [(13, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Zuzav8Fruit: a fever spin returns 1 total bet
         [(13, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Zuzav8Fruit: a fever spin returns 0.5 total bets

@@ -52,4 +52,44 @@ public sealed class StagedMachineFreeSpinRoomTests : IDisposable
         Assert.Equal(listed, asked);
         _player.AwaitCreditsAgree(servers);
     }
+
+    [Fact]
+    public async Task A_dovevozi_series_plays_to_Idle_announcing_the_brought_free_symbols_and_keeping_the_earlier_ones_and_leaves_the_credits_equal()
+    {
+        const ushort gameId = 12;
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
+        // Every free spin brings a free symbol, so the series holds more of them from spin to spin.
+        var rules = SeededRoomClient.QuietProgress with { Dovevozi = new Zendral.Server.Rules.FreeSpinEventChance(1, 1, 1) };
+        await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: rules);
+        HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
+        var isIdle = _player.WatchForIdle(room);
+        var listed = new List<string>();
+        var announced = new List<string>();
+        var missed = new List<string>();
+        _player.Do(() =>
+        {
+            var proc = room.Proc!;
+            var machine = (ZDGameMachineBaseball)proc.GameMachine!;
+            machine.EffectEventBaseball.Attach_WinFreeSymbol((loc, _, animated, _) =>
+            {
+                if (animated) announced.Add(loc.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            });
+            proc.GameEvent.Attach_SpinComplete(() =>
+            {
+                if (machine.CurrentPlayMode != GamePlayMode.FreeSpin) return;
+                if (proc.GamePlayData.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var award))
+                    listed.AddRange(award.Locs.Select(static loc => loc.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+                var server = proc.GamePlayData.OriginalSymbols.SymbolID;
+                for (var loc = 0; loc < server.Length; loc++)
+                    if (ZDBaseballFreeSymbols.IsFreeSymbol(server[loc]) && !machine.IsWinFreeSymbolLocID((byte)loc)) missed.Add($"cell {loc}");
+            });
+        });
+
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
+
+        Assert.NotEmpty(listed);
+        Assert.Equal(listed, announced);
+        Assert.Empty(missed);
+        _player.AwaitCreditsAgree(servers);
+    }
 }

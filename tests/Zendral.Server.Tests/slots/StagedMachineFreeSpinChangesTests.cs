@@ -54,4 +54,31 @@ public sealed class StagedMachineFreeSpinChangesTests
         Assert.Equal((byte[])[1, 4, 9, 12], change.Locs.Order());
         Assert.Equal(pattern.Where((_, cell) => !change.Locs.Contains((byte)cell)), turned.Pattern.SymbolID.Where((_, cell) => !change.Locs.Contains((byte)cell)));
     }
+
+    [Fact]
+    public void Dovevozis_free_symbols_stay_on_their_cells_for_the_rest_of_the_series_and_only_new_ones_are_listed()
+    {
+        var evaluator = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(12)!.CreateInitialized());
+        var random = new ZDSlotsSeededSpinRandom(112);
+        var work = evaluator.CreateWork();
+        var hold = new ZDSlotsBaseballFreeSymbols(evaluator.Config, new FreeSpinEventChance(1, 1, 2));
+        var standing = new Dictionary<byte, ushort>();
+        for (var spin = 0; spin < 6; spin++)
+        {
+            hold.Begin(spin == 5, random);
+            var result = evaluator.Spin(SlotsGameMode.FreeSpin, random, work, null, hold);
+            var shown = result.Pattern.SymbolID;
+            Assert.All(standing, held => Assert.Equal(held.Value, shown[held.Key]));
+            Assert.True(result.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change), $"free spin {spin} brought nothing");
+            Assert.InRange(change.Locs.Length, 1, 2);
+            Assert.All(change.Locs, cell =>
+            {
+                Assert.DoesNotContain(cell, standing.Keys);
+                Assert.InRange(shown[cell], (ushort)0x0205, (ushort)0x0208);
+            });
+            Assert.Equal(evaluator.Evaluate(SlotsGameMode.FreeSpin, (ushort[])shown.Clone()).Pay, result.Pay);
+            foreach (var cell in change.Locs) standing[cell] = shown[cell];
+        }
+        Assert.Equal(standing.Count, hold.Held.Count(static symbol => symbol != 0));
+    }
 }

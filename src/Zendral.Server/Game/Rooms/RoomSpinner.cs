@@ -17,6 +17,7 @@ internal sealed class RoomSpinner
     private readonly ZDSlotsCaughtFishRule? _caughtFish;
     private readonly ZDSlotsWildLockRule? _wildLocks;
     private readonly ZDSlotsRespinRule? _respins;
+    private readonly Rules.FreeSpinEventChance? _freeSymbols;
     private readonly ZDSlotsFreeSpinMultiplierRule? _multipliers;
 
     public RoomSpinner(ZDSlotsMachineEntry machine, IZDSlotsSpinRandom random, Func<ushort, SlotsGameMode, ZDSlotsSpinResult, ZDSlotsSpinResult>? dealtSpins = null,
@@ -34,6 +35,7 @@ internal sealed class RoomSpinner
         var gameRules = rules ?? Rules.ServerRules.BuiltIn;
         _wildLocks = gameRules.WildLocks.GetValueOrDefault(_gameId);
         _respins = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin2) ? gameRules.Respins.GetValueOrDefault(_gameId) : null;
+        _freeSymbols = _evaluator.Config is Zendral.Slots.Dovevozi.ZDSlotsConfigBaseball ? gameRules.Dovevozi : null;
     }
 
     /// <summary>The lines every spin plays.</summary>
@@ -88,10 +90,11 @@ internal sealed class RoomSpinner
         return dealt;
     }
 
-    /// <summary>What a new free-spin series holds between its spins: the machine's wild locks or respins; none on a machine with neither.</summary>
+    /// <summary>What a new free-spin series holds between its spins: the machine's wild locks, respins or free symbols; none on a machine without.</summary>
     public IZDSlotsFreeSpinHold? NewFreeSpinHold() =>
         _wildLocks is { } locks ? new ZDSlotsWildLocks(_evaluator.Config, locks)
         : _respins is { } respins ? new ZDSlotsRespins(_evaluator.Config, respins)
+        : _freeSymbols is { } freeSymbols ? new ZDSlotsBaseballFreeSymbols(_evaluator.Config, freeSymbols)
         : null;
 
     /// <summary>The caught fish of a new free-spin series; none on a machine that catches none.</summary>

@@ -11,7 +11,8 @@ namespace Zendral.GameCustom;
 /// reel's free-spin strip instead. A cell without a stand-in (no such reel, or a strip without one-cell basic
 /// symbols) keeps the server's symbol, with a line in the log, so the spin still turns and completes.
 /// </summary>
-public sealed class ZDFreeSpinFishCells(ZDGameReelMachine machine)
+/// <param name="sReplacementName">The name the log gives the stand-in's lookup, so a line tells which machine's cells missed one.</param>
+public sealed class ZDFreeSpinFishCells(ZDGameReelMachine machine, string sReplacementName = "getRandomReplacementForWinFishSymbol()")
 {
     /// <summary>The plain wild of the fishing machines, which is never a fish.</summary>
     public const ushort PlainWild = (ushort)SlotsSymbolMainType.Wild << 8 | 1;
@@ -69,12 +70,12 @@ public sealed class ZDFreeSpinFishCells(ZDGameReelMachine machine)
         var reelID = machine.FindReelID((byte)nLocID);
         if (machine.Reels.GetReel(reelID) is not { } reel)
         {
-            ZDUMsg.LogError($"getRandomReplacementForWinFishSymbol() - Unexpected ReelID[{reelID}]; cell {nLocID} keeps the server's symbol");
+            ZDUMsg.LogError($"{sReplacementName} - Unexpected ReelID[{reelID}]; cell {nLocID} keeps the server's symbol");
             return null;
         }
         if (reel.GetSpinSymbols(SpinMode.FreeSpin)?.GetRandomBasicItemData_1x1(machine.Reels.Random) is not { } item)
         {
-            ZDUMsg.LogError($"getRandomReplacementForWinFishSymbol() - Can't find any 1x1 symbol on reel {reelID}; cell {nLocID} keeps the server's symbol");
+            ZDUMsg.LogError($"{sReplacementName} - Can't find any 1x1 symbol on reel {reelID}; cell {nLocID} keeps the server's symbol");
             return null;
         }
         return item.ID;

@@ -8,14 +8,19 @@ namespace Zendral.GameCustom;
 public sealed class ZDGameMachineBaseball : ZDGameReelMachine
 {
     private readonly ZDGameMachineBaseballAudioMiniDefine _madeForMachine;
-    private readonly ZDFreeSpinChangedCells _freeSymbols = new();
+    private readonly ZDBaseballFreeSymbols _freeSymbols;
 
     public ZDGameMachineBaseball(ZDFunProc__Common proc) : base(proc)
     {
         _madeForMachine = ZDGameMachineAudioMiniDefine.For(proc.GameID) as ZDGameMachineBaseballAudioMiniDefine ?? new ZDGameMachineBaseballAudioMiniDefine();
         Runner = new ZDMachineProp(this, "PropRunner");
         CrowdSound = new ZDMachineProp(this, "BaseballEnvSound");
+        _freeSymbols = new ZDBaseballFreeSymbols(this);
+        FreeSymbolEmitter = Zendral.Effects.Baseball.ZDEffectEmitter_BaseballFreeSpin.AttachTo(this, EffectEventBaseball);
     }
+
+    /// <summary>What lays the free symbols over the reels; none for a machine outside a running game.</summary>
+    public Zendral.Effects.Baseball.ZDEffectEmitter_BaseballFreeSpin? FreeSymbolEmitter { get; }
 
     /// <summary>
     /// The machine's sound table: the one its template's sounds were resolved into, else (a game without sound) the
@@ -28,7 +33,7 @@ public sealed class ZDGameMachineBaseball : ZDGameReelMachine
     /// <summary>The machine's theme hub.</summary>
     public Zendral.Event.Effect.Baseball.ZDEffectEventBaseball EffectEventBaseball { get; } = new();
 
-    /// <summary>Whether the cell holds a free symbol the current spin won.</summary>
+    /// <summary>Whether the cell holds a free symbol of the current spin (brought by it or standing from earlier).</summary>
     public bool IsWinFreeSymbolLocID(byte byLocID) => _freeSymbols.Contains(byLocID);
 
     public override void Spin()
@@ -37,12 +42,26 @@ public sealed class ZDGameMachineBaseball : ZDGameReelMachine
         base.Spin();
     }
 
-    /// <summary>The spin's free symbols are read before its reels start.</summary>
+    /// <summary>The spin's free symbols are laid before its reels start.</summary>
     public override void FreeSpin()
     {
-        _freeSymbols.Clear();
-        _freeSymbols.Read(PlayData.Awards);
+        _freeSymbols.Parse(PlayData.Symbols.SymbolID, PlayData.Awards, EffectEventBaseball);
         base.FreeSpin();
+    }
+
+    /// <summary>The server's pattern again, with the free symbols standing from earlier spins laid at once.</summary>
+    public override void UpdateSymbolPattern()
+    {
+        PlayData.Symbols = PlayData.OriginalSymbols.Clone();
+        _freeSymbols.Parse(PlayData.Symbols.SymbolID, PlayData.Awards, EffectEventBaseball);
+        base.UpdateSymbolPattern();
+    }
+
+    /// <summary>A replayed free-spin show lays the standing free symbols again first.</summary>
+    public override void ReviewFreeSpinWinShow()
+    {
+        _freeSymbols.Parse(PlayData.Symbols.SymbolID, PlayData.Awards, EffectEventBaseball);
+        base.ReviewFreeSpinWinShow();
     }
 
     /// <summary>The crowd's cheer; made and removed by the free-spin mode.</summary>

@@ -176,6 +176,100 @@ public sealed class StagedMachineFreeSpinTests
         Assert.Equal(1, emitter.Background.LightSweeps);
     }
 
+    private const ushort WildFs01 = 0x0205, WildFs02 = 0x0206, WildFs04 = 0x0208;
+
+    /// <summary>Free symbols in the server's pattern; the cells the award lists → the announcements made unanimated and the cells that keep their symbols.</summary>
+    public static TheoryData<(int Loc, ushort ID)[], byte[], string[], byte[]> DovevoziPatterns => new()
+    {
+        { [(6, WildFs02)], [6], [], [6] },
+        { [(6, WildFs02)], [], ["6:518"], [] },
+        { [(0, WildFs01), (6, WildFs02), (14, WildFs04)], [6], ["0:517", "14:520"], [6] },
+    };
+
+    [Theory]
+    [MemberData(nameof(DovevoziPatterns))]
+    public void Dovevozis_listed_free_symbols_keep_their_symbols_and_the_others_are_announced_and_stood_in_for(
+        (int Loc, ushort ID)[] freeSymbols, byte[] listed, string[] announced, byte[] kept)
+    {
+        using var room = FishingMachineTests.MachineRoom(12);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        var heard = new List<string>();
+        machine.EffectEventBaseball.Attach_WinFreeSymbol((loc, id, animated, _) => heard.Add(animated ? "animated" : $"{loc}:{id}"));
+        var awards = new ZDSlotsAwardContainer();
+        if (listed.Length > 0) awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = listed });
+        FishingMachineTests.deal(room, freeSymbols, awards);
+        room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+
+        machine.FreeSpin();
+
+        Assert.Equal(announced, heard);
+        var symbols = room.Proc.GamePlayData.Symbols.SymbolID;
+        foreach (var (loc, id) in freeSymbols)
+        {
+            Assert.True(machine.IsWinFreeSymbolLocID((byte)loc));
+            if (kept.Contains((byte)loc)) Assert.Equal(id, symbols[loc]);
+            else Assert.Equal(SlotsSymbolMainType.Basic, ZDSlotsSymbol.CalcMainType(symbols[loc]));
+        }
+        Assert.Equal(freeSymbols.Length, Enumerable.Range(0, 15).Count(loc => machine.IsWinFreeSymbolLocID((byte)loc)));
+        Assert.Equal(freeSymbols.Length - kept.Length, machine.FreeSymbolEmitter!.Count);
+    }
+
+    [Fact]
+    public void A_free_symbol_placed_with_animation_completes_after_half_a_second_and_again_at_once_when_asked_again()
+    {
+        using var room = FishingMachineTests.MachineRoom(12);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        var emitter = machine.FreeSymbolEmitter!;
+        double? completed = null;
+        var seconds = 0.0;
+
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(7, WildFs02, true, () => completed = seconds);
+        while (seconds < 2 && completed is null)
+        {
+            room.Frame();
+            seconds += Frame;
+        }
+        var first = emitter.At(7);
+        var again = 0;
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(7, WildFs02, false, () => again++);
+
+        // The driven clock reaches the wait's end within the frame that crosses it.
+        Assert.InRange(completed!.Value, 0.45, 0.55);
+        Assert.Equal(1, again);
+        Assert.Same(first, emitter.At(7));
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(7, WildFs04, false, () => again++);
+        room.Frame();
+        Assert.Equal(2, again);
+        Assert.True(first!.IsDestroyed);
+        Assert.Equal(WildFs04, emitter.At(7)!.SymbolID);
+        // A symbol that is no free symbol is not laid, and its completion is not called.
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(8, 0x0201, false, () => again++);
+        Assert.Equal(2, again);
+        Assert.Null(emitter.At(8));
+    }
+
+    [Fact]
+    public void A_win_line_lights_each_free_symbol_once_and_the_next_normal_spin_clears_them_all()
+    {
+        using var room = FishingMachineTests.MachineRoom(12);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        var emitter = machine.FreeSymbolEmitter!;
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(3, WildFs01, false, null);
+        machine.EffectEventBaseball.NotifyRequest_WinFreeSymbol(9, WildFs02, false, null);
+
+        machine.EffectEventBaseball.NotifyRequest_FreeSymbolWinLine(true, [3, 3, 4, 9]);
+        Assert.Equal(2, emitter.ActiveEffectCount);
+        machine.EffectEventBaseball.NotifyRequest_FreeSymbolWinLine(false, null);
+        Assert.Equal(0, emitter.ActiveEffectCount);
+        Assert.False(emitter.At(3)!.IsPlayingWin);
+
+        FishingMachineTests.deal(room, [], new ZDSlotsAwardContainer());
+        room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.Spin;
+        machine.Spin();
+
+        Assert.Equal(0, emitter.Count);
+    }
+
     private static string name(string step) => step[..step.IndexOf('@')];
 
     private static double at(string step) => double.Parse(step[(step.IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
