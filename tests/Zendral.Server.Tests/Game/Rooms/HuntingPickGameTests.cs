@@ -1,12 +1,8 @@
 using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Hunting.Data;
-using Zendral.FunProc.State;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Hunting = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
-using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
-using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 
 namespace Zendral.Server.Tests.Game.Rooms;
 
