@@ -53,7 +53,8 @@ internal sealed class ClusterRooms : IAsyncDisposable
     /// <summary>The grain storages a test can run its rooms on, as the cases of a theory.</summary>
     public static TheoryData<string> Storages => [SharedMemory, Postgres];
 
-    public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null)
+    public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
+        Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null)
     {
         GameServerOptions? options = null;
         var credits = new MemoryPlayerCredits();
@@ -67,6 +68,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
             Records = new MemoryPlayerRecords(),
             Rules = rules,
             RoomSeed = 17,
+            DealtSpins = dealtSpins,
         };
         ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
         var kept = new ConcurrentDictionary<string, byte[]>();

@@ -17,8 +17,9 @@ namespace Zendral.Server.Cluster.FrontEnd;
 /// a spin with the server-fault refusal: the room settles a spin in one step of the accounts store, so it was
 /// either paid whole or not charged.
 /// </summary>
-public sealed partial class ClusterRoomEntrance : IRoomEntrance
+public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
 {
+    private readonly ClusterBroadcastListener _broadcasts;
     private readonly IGrainFactory _grains;
     private readonly RoomHub _rooms;
     private readonly ILogger _log;
@@ -32,7 +33,11 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance
         _grains = grains;
         _rooms = rooms;
         _log = log;
+        _broadcasts = new ClusterBroadcastListener(grains, rooms.Broadcasts, log);
     }
+
+    /// <summary>Stops hearing the cluster's wins.</summary>
+    public void Dispose() => _broadcasts.Dispose();
 
     public void Enter(GameSession session, ushort gameId)
     {

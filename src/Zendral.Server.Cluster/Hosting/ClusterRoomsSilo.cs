@@ -4,6 +4,7 @@ using Npgsql;
 using Orleans.Runtime.Hosting;
 using Orleans.Serialization;
 using Zendral.Server.Game;
+using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Game.Rooms;
 
 namespace Zendral.Server.Cluster;
@@ -19,7 +20,15 @@ public static class ClusterRoomsSilo
     {
         ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(options);
-        silo.Services.AddSingleton(services => new RoomHub(options, services.GetRequiredService<ILoggerFactory>()));
+        silo.Services.AddSingleton(services =>
+        {
+            var hub = new RoomHub(options, services.GetRequiredService<ILoggerFactory>());
+            // The players who hear of a room's wins are on every front-end, not on the silo that settled them.
+            IGrainFactory grains = services.GetRequiredService<IGrainFactory>();
+            ILogger log = services.GetRequiredService<ILoggerFactory>().CreateLogger<BroadcastGrain>();
+            hub.Broadcasts.Forward = announcement => _ = BroadcastGrain.AnnounceAsync(grains, ClusterBroadcast.Of(announcement), log);
+            return hub;
+        });
         return silo;
     }
 

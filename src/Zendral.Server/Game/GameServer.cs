@@ -106,6 +106,7 @@ public sealed class GameServer : IAsyncDisposable
         await _app.StopAsync().ConfigureAwait(false);
         await Core.Rooms.DrainAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
+        (Core.RoomEntrance as IDisposable)?.Dispose();
         Core.Store.Dispose();
     }
 }

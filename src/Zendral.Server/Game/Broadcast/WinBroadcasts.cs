@@ -14,6 +14,9 @@ namespace Zendral.Server.Game.Broadcast;
 public readonly record struct BroadcastWinner(long PlayerId, string Name, byte PictureType, string PictureValue,
     (ushort WinRank, ushort WinCount, ushort ScoreRank, ushort ScoreCount) FirstPlaces);
 
+/// <summary>One announced win, as it travels from the room that settled it to the servers whose players hear of it.</summary>
+public readonly record struct BroadcastAnnouncement(BroadcastType Type, BroadcastWinner Winner, ushort GameId, ulong Credit, ulong TotalBetOrSymbol);
+
 /// <summary>
 /// The notable wins every logged-in player hears of (reply 22): jackpots, the Zuzav8 family's mini jackpot and
 /// all-of-a-kind, and wins of at least the Big tier of their total bet. Only settled play is announced, so a spin
@@ -49,11 +52,26 @@ public sealed class WinBroadcasts
     /// <summary>A win of at least the Big tier of a bet above 0.</summary>
     public static bool IsBigWin(ulong win, ulong totalBet) => totalBet > 0 && win >= BigWinTotalBets * totalBet;
 
+    /// <summary>
+    /// When set, announcements go here instead of to this server's own connections: the rooms of a cluster hand them
+    /// on to every front-end, which tells its players (<see cref="AnnounceHere"/>).
+    /// </summary>
+    public Action<BroadcastAnnouncement>? Forward { get; set; }
+
     /// <summary>Announces a win to everybody online; None announces nothing.</summary>
     public void Announce(BroadcastType type, in BroadcastWinner winner, ushort gameId, ulong credit, ulong totalBetOrSymbol)
     {
-        if (type == BroadcastType.None || PushToAll is not { } push) return;
-        push(Reply(type, winner, gameId, credit, totalBetOrSymbol));
+        if (type == BroadcastType.None) return;
+        var announcement = new BroadcastAnnouncement(type, winner, gameId, credit, totalBetOrSymbol);
+        if (Forward is { } forward) forward(announcement);
+        else AnnounceHere(announcement);
+    }
+
+    /// <summary>Tells this server's own logged-in connections of a win announced here or elsewhere in the cluster.</summary>
+    public void AnnounceHere(in BroadcastAnnouncement announcement)
+    {
+        if (announcement.Type == BroadcastType.None || PushToAll is not { } push) return;
+        push(Reply(announcement.Type, announcement.Winner, announcement.GameId, announcement.Credit, announcement.TotalBetOrSymbol));
     }
 
     /// <summary>Reply 22 with the record of one win; the name is cleaned and capped as every shown name is.</summary>

@@ -301,5 +301,9 @@ internal sealed class RoomServer : IDisposable
 
     public long Credits(RoomProtocolClient client) => Core.Rooms.Credits.Balance(client.Account);
 
-    public void Dispose() => _loggers.Dispose();
+    public void Dispose()
+    {
+        (Core.RoomEntrance as IDisposable)?.Dispose();
+        _loggers.Dispose();
+    }
 }

@@ -1,0 +1,83 @@
+using Zendral.DataStruct;
+using Zendral.Net;
+using Zendral.Net.Schema;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Slots;
+using Zendral.Server.Tests.Game.Rooms;
+using Zendral.Slots;
+using Zendral.SpecialEvents;
+
+namespace Zendral.Cluster.Tests;
+
+/// <summary>A win settled in a cluster room reaches the players of every front-end, as the ticker of one process does.</summary>
+public sealed class BroadcastTests : IAsyncLifetime
+{
+    private const ushort VadAdav = 28;
+
+    private readonly ZDSlotsSpinResult _bigWin = FirstBigWin(VadAdav);
+    private ClusterRooms _rooms = null!;
+
+    public async ValueTask InitializeAsync() =>
+        _rooms = await ClusterRooms.StartAsync(dealtSpins: (game, mode, dealt) => game == VadAdav && mode == SlotsGameMode.NormalSpin ? _bigWin : dealt);
+
+    public ValueTask DisposeAsync() => _rooms.DisposeAsync();
+
+    // A plain spin of the machine worth a big win: no free spins, bonus game or jackpot to play through after it.
+    private static ZDSlotsSpinResult FirstBigWin(ushort gameId)
+    {
+        ZDSlotsGameConfigBase config = ZDSlotsMachineCatalog.Find(gameId)!.CreateInitialized();
+        var evaluator = new ZDSlotsSpinEvaluator(config);
+        var random = new ZDSlotsSeededSpinRandom(3);
+        while (true)
+        {
+            ZDSlotsSpinResult result = evaluator.Spin(SlotsGameMode.NormalSpin, random);
+            if (SeededRoomSpins.WinMultiple(result, config.MaxLine) >= 8 && result.FreeSpins == 0 && result.JackpotMultiple == 0
+                && !result.Awards.ContainsPayType(SlotsPayType.Bonus)) return result;
+        }
+    }
+
+    [Fact]
+    public void A_big_win_in_a_room_is_announced_once_to_the_players_of_every_front_end_in_the_lobby_or_in_a_room()
+    {
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
+        RoomProtocolClient bob = _rooms.FrontEnd().Connect(8);
+        RoomProtocolClient cid = _rooms.FrontEnd().Connect(9);
+        ann.EnterAndReady(VadAdav);
+        cid.EnterAndReady(VadAdav);
+
+        RoomRounds.Play(ann, 2);
+
+        foreach (RoomProtocolClient heard in new[] { ann, bob, cid })
+        {
+            ZDNetPackage broadcast = NextBroadcast(heard);
+            Assert.Equal((byte)BroadcastType.Game_BigWin, broadcast.Wrap.GetDataByte(ZDWireKeys.BroadcastReply.Type));
+            ZDWrapComposite record = broadcast.Wrap.GetDataComposite(ZDWireKeys.BroadcastReply.Data)!;
+            Assert.Equal(7, record.GetDataInt64(ZDWireKeys.BroadcastWin.PlayerId));
+            Assert.Equal(VadAdav, record.GetDataUInt16(ZDWireKeys.BroadcastWin.GameId));
+            Assert.True(record.GetDataUInt64(ZDWireKeys.BroadcastWin.Credit) >= 8 * record.GetDataUInt64(ZDWireKeys.BroadcastWin.TotalBet));
+        }
+        // Once: the seated players' rooms have nothing more of it when they settle.
+        foreach (RoomProtocolClient seated in new[] { ann, cid })
+        {
+            seated.Settle();
+            Assert.Empty(seated.Broadcasts);
+        }
+    }
+
+    // The front-end tells of the win apart from the room's replies, so it may come before or after them: they are passed over.
+    private static ZDNetPackage NextBroadcast(RoomProtocolClient client)
+    {
+        if (client.Broadcasts.Count > 0)
+        {
+            ZDNetPackage kept = client.Broadcasts[0];
+            client.Broadcasts.RemoveAt(0);
+            return kept;
+        }
+
+        while (true)
+        {
+            ZDNetPackage package = client.Next();
+            if (package.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseBroadcast) return package;
+        }
+    }
+}
