@@ -93,7 +93,8 @@ public sealed class GameServer : IAsyncDisposable
 
     /// <summary>
     /// Drops every connection, then stops listening; the rooms settle the players who were in them (free spins left are
-    /// played and credited) before this returns.
+    /// played and credited) and close before this returns: their bots and bonus rounds stop, so nothing of theirs runs
+    /// against the stores, which close after.
     /// </summary>
     public async ValueTask DisposeAsync()
     {
@@ -104,7 +105,7 @@ public sealed class GameServer : IAsyncDisposable
 
         await _tcp.DisposeAsync().ConfigureAwait(false);
         await _app.StopAsync().ConfigureAwait(false);
-        await Core.Rooms.DrainAsync().ConfigureAwait(false);
+        await Core.Rooms.CloseAsync().ConfigureAwait(false);
         await _app.DisposeAsync().ConfigureAwait(false);
         (Core.RoomEntrance as IDisposable)?.Dispose();
         Core.Store.Dispose();

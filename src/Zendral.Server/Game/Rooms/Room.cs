@@ -30,6 +30,9 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
     private readonly ZDUtilityCompressLZF _newsCompressor = new();
     private int _reservedPeople;
 
+    // Set on the room's turn once the server stops; a connection's turn posted after that (a late leave, an enter) runs nothing.
+    private bool _closed;
+
     public Room(ZDSlotsMachineEntry machine, int number, RoomHub hub, ILogger log)
     {
         ArgumentNullException.ThrowIfNull(machine);
@@ -105,7 +108,15 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
     /// <summary>Runs work on the room's turn (the bots' timer).</summary>
     public void Post(Action work) => _mailbox.Post(new RoomTurn(RoomTurnKind.Work, null, Work: work));
 
-    public IDisposable Every(TimeSpan period, Action turn) => _hub.Clock.CreateTimer(_ => Post(turn), null, period, period);
+    public IDisposable Every(TimeSpan period, Action turn) => new RoomTimer(this, _hub.Clock, period, turn);
+
+    /// <summary>
+    /// The server stops: on the room's turn, after everything posted before, the people still in leave as they would
+    /// (free spins left are played and credited), the bots leave, the bonus round ends, and from then on the room
+    /// takes nobody in, so nothing of it reaches the stores once they close. <paramref name="closed"/> is called once
+    /// that turn has run (closing a closed room changes nothing).
+    /// </summary>
+    public void Close(Action closed) => _mailbox.Post(new RoomTurn(RoomTurnKind.Close, null, Work: closed));
 
     // The connection takes no further request until its turn has run: one connection has one turn waiting at most.
     private void postFor(in RoomTurn turn)
@@ -118,6 +129,27 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
     {
         try
         {
+            if (turn.Kind == RoomTurnKind.Close)
+            {
+                // Whatever a leave met on its way out, the server's stop goes on.
+                try
+                {
+                    close();
+                }
+                finally
+                {
+                    turn.Work!();
+                }
+
+                return;
+            }
+
+            // A closed room takes nobody in and serves no request; its bots' and round's timers stopped as it closed.
+            if (_closed && turn.Session is not null)
+            {
+                return;
+            }
+
             switch (turn.Kind)
             {
                 case RoomTurnKind.Enter:
@@ -204,6 +236,23 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
         _people[session] = player;
         Seat(player, place);
         _bots?.Fill();
+    }
+
+    private void close()
+    {
+        if (_closed) return;
+        _closed = true;
+        try
+        {
+            foreach (GameSession session in _people.Keys.ToArray())
+            {
+                leave(session, answerQuit: false);
+            }
+        }
+        finally
+        {
+            _bots?.Clear();
+        }
     }
 
     private void leave(GameSession session, bool answerQuit)

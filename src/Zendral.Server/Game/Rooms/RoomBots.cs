@@ -70,15 +70,16 @@ internal sealed class RoomBots
         }
     }
 
-    /// <summary>The newest bot leaves, freeing its place for a person.</summary>
+    /// <summary>The newest bot leaves, freeing its place for a person; like anyone leaving, it leaves a bonus round it holds a ticket of.</summary>
     public void MakeWay()
     {
         (RoomPlayer bot, _) = _bots[^1];
         _bots.RemoveAt(_bots.Count - 1);
+        _game.Abandon(bot);
         _room.Unseat(bot);
     }
 
-    /// <summary>All bots leave (the last person left) and their turns stop.</summary>
+    /// <summary>All bots leave (the last person left or the room closed), their turns stop and a round of bots alone ends with them.</summary>
     public void Clear()
     {
         _turns?.Dispose();

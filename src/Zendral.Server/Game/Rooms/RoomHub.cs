@@ -227,11 +227,20 @@ public sealed partial class RoomHub : IRoomEntrance
         }
     }
 
-    /// <summary>Waits until every room has run what was posted to it so far (the leaves of the connections that ended).</summary>
-    internal Task DrainAsync() => Task.WhenAll(_machines.Values.SelectMany(machine => machine.Rooms).Select(room =>
+    /// <summary>Waits until every room has run what was posted to it so far.</summary>
+    internal Task DrainAsync() => inEveryRoom(static (room, done) => room.Post(done));
+
+    /// <summary>
+    /// The server stops: every room runs what was posted to it so far (the leaves of the connections that ended),
+    /// then closes (see <see cref="Room.Close"/>); completes once all are closed, after which no room, bot or bonus
+    /// round touches the stores again.
+    /// </summary>
+    internal Task CloseAsync() => inEveryRoom(static (room, done) => room.Close(done));
+
+    private Task inEveryRoom(Action<Room, Action> post) => Task.WhenAll(_machines.Values.SelectMany(machine => machine.Rooms).Select(room =>
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        room.Post(done.SetResult);
+        post(room, done.SetResult);
         return done.Task;
     }));
 

@@ -11,6 +11,8 @@ internal enum RoomTurnKind : byte
     Leave,
     LeaveAndAnswerQuit,
     Request,
+    /// <summary>The server stops: the room closes, then calls <see cref="RoomTurn.Work"/>.</summary>
+    Close,
 }
 
 /// <summary>

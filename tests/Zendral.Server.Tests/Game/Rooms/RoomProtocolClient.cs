@@ -265,7 +265,7 @@ internal sealed class RoomProtocolClient : IRoomPlayer
 internal sealed class RoomServer : IDisposable
 {
     /// <summary>A test plays its rounds at machine speed, far above the rates a person plays at.</summary>
-    private static readonly RequestRates MachineSpeed = new()
+    internal static readonly RequestRates MachineSpeed = new()
     {
         Spins = new RateLimit(1_000_000, 1_000_000),
         StateReports = new RateLimit(1_000_000, 1_000_000),
