@@ -16,6 +16,7 @@ public sealed class ZDGameEvent
     private readonly ZDEventCallbackList<Action<uint>> _onChangeBetPerLineRequest = new("ZDGameEvent.ChangeBetPerLineRequest");
     private readonly ZDEventCallbackList<Action<ushort>> _onChangeBetCoinsRequest = new("ZDGameEvent.ChangeBetCoinsRequest");
     private readonly ZDEventCallbackList<Action> _onSpinRequest = new("ZDGameEvent.SpinRequest");
+    private readonly ZDEventCallbackList<Action> _onSpinRefused = new("ZDGameEvent.SpinRefused");
     private readonly ZDEventCallbackList<Action> _onSpinStart = new("ZDGameEvent.SpinStart");
     private readonly ZDEventCallbackList<Action> _onSpinComplete = new("ZDGameEvent.SpinComplete");
     private readonly ZDEventCallbackList<Action<int[]>> _onStopSpinReel = new("ZDGameEvent.StopSpinReel");
@@ -66,6 +67,11 @@ public sealed class ZDGameEvent
     public void Attach_SpinCommand(Action? callback) => _onSpinRequest.Attach(callback);
     public void Remove_SpinCommand(Action? callback) => _onSpinRequest.Remove(callback);
     public void NotifyRequest_SpinRequest() => _onSpinRequest.Raise();
+
+    /// <summary>The server refused the spin asked for: no spin reply comes for it.</summary>
+    public void Attach_SpinRefused(Action? callback) => _onSpinRefused.Attach(callback);
+    public void Remove_SpinRefused(Action? callback) => _onSpinRefused.Remove(callback);
+    public void NotifyRequest_SpinRefused() => _onSpinRefused.Raise();
 
     public void Attach_SpinStart(Action? callback) => _onSpinStart.Attach(callback);
     public void Remove_SpinStart(Action? callback) => _onSpinStart.Remove(callback);

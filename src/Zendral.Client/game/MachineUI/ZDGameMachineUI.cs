@@ -273,6 +273,7 @@ public sealed class ZDGameMachineUI : Component, UI.ZDLanguageRedraw
     {
         var hub = _machine!.GameEvent;
         hub.Attach_GameStateChange(onGameStateChange);
+        hub.Attach_SpinRefused(onSpinRefused);
         hub.Attach_UpdateBetPerLine(refreshBet);
         hub.Attach_UpdateJpInfo(refreshJackpots);
         hub.Attach_RefreshAutoSpin(refreshAutoSpin);
@@ -292,6 +293,7 @@ public sealed class ZDGameMachineUI : Component, UI.ZDLanguageRedraw
         if (_machine is null) return;
         var hub = _machine.GameEvent;
         hub.Remove_GameStateChange(onGameStateChange);
+        hub.Remove_SpinRefused(onSpinRefused);
         hub.Remove_UpdateBetPerLine(refreshBet);
         hub.Remove_UpdateJpInfo(refreshJackpots);
         hub.Remove_RefreshAutoSpinState(refreshAutoSpin);
@@ -361,6 +363,13 @@ public sealed class ZDGameMachineUI : Component, UI.ZDLanguageRedraw
         _idle = state == ZDGameStateID.Idle;
         if (_idle) _spinSent = false;
         enableIdleButtons(_idle && !_spinSent);
+    }
+
+    // No spin reply comes for a refused spin: in Idle the next tap asks again.
+    private void onSpinRefused()
+    {
+        _spinSent = false;
+        enableIdleButtons(_idle);
     }
 
     private void enableIdleButtons(bool bEnable)

@@ -326,10 +326,14 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         ChangeState(ZDGameStateID.Spin);
     }
 
-    /// <summary>No credit and a coming shutdown say so and stop auto spin; other reasons change nothing.</summary>
+    /// <summary>
+    /// Every refusal answers the spin asked for, so the spin button is live again; no credit and a coming shutdown
+    /// also say so and stop auto spin; other reasons change nothing more.
+    /// </summary>
     public virtual void doCommon_SpinFailed(ZDSpinFailedReasonEnum reason)
     {
         _roundCredit.Release();
+        _gameEvent.NotifyRequest_SpinRefused();
         switch (reason)
         {
             case ZDSpinFailedReasonEnum.ShutdownCountdown:

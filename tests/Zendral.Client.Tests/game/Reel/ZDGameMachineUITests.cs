@@ -1,7 +1,9 @@
 using Zendral.Client.Tests.ui;
+using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Game;
 using Zendral.Utility;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Client.Tests.Game.Reel;
 
@@ -134,6 +136,31 @@ public sealed class ZDGameMachineUITests
 
         Assert.Equal(ZDUtilityNumberFormat.ConvertSuffix(before, 2), bar.CreditText);
         Assert.False(room.Proc.RoundCredit.IsHeld);
+    }
+
+    [Theory]
+    [InlineData(ZDSpinFailedReasonEnum.UnsufficientCredit)]
+    [InlineData(ZDSpinFailedReasonEnum.ShutdownCountdown)]
+    [InlineData(ZDSpinFailedReasonEnum.UnexpectedState)]
+    [InlineData(ZDSpinFailedReasonEnum.UnexpectedBetPerLine)]
+    [InlineData(ZDSpinFailedReasonEnum.Undefined)]
+    public void A_refused_spin_leaves_the_bar_live_so_the_next_tap_asks_again(ZDSpinFailedReasonEnum reason)
+    {
+        var (room, bar) = enter();
+        using var _ = room;
+        room.Server.Silent = true;
+        room.Server.Requests.Clear();
+
+        bar.Spin!.OnClick();
+        room.Frame();
+        room.Server.Reply(Recv.ResponseCommon_SpinFailed, w => w.AddDataByte("r", (byte)reason));
+        room.Frames(3);
+
+        Assert.Equal(ZDGameStateID.Idle, room.State);
+        Assert.True(bar.Spin.IsEnabled, "the spin button stays off after the refusal");
+        bar.Spin.OnClick();
+        room.Frame();
+        Assert.Equal(2, room.Server.Requests.Count(r => r.ID == 4));
     }
 
     [Fact]
