@@ -21,7 +21,7 @@ public sealed class BonusPanelsWindowTests
 
     public static TheoryData<int, int> Orientations => new() { { 1280, 720 }, { 720, 1280 } };
 
-    [Theory(Skip = "In a full run, with the previous test's rooms still paying bots beside it, the room hangs in its spin and the probe game never starts; it passes alone. Held until that hang is found.")]
+    [Theory]
     [MemberData(nameof(Orientations))]
     public void The_playing_panel_shows_a_broadcast_and_the_ranked_result_panel_ends_on_its_continue_button(int width, int height)
     {
@@ -51,6 +51,8 @@ public sealed class BonusPanelsWindowTests
                 // trigger lapses: the player waits at Idle, where the next round opened holds them too. A spin that
                 // won free spins first plays them out.
                 room.PressOnThroughFreeSpins();
+                // A first spin that wins big waits in its spin for the collect a player taps.
+                if (proc.BigWinShow?.MainUIs[0]?.ContinueButton is { SceneObject.ActiveSelf: true } collect) collect.OnClick();
                 lastState = room.State;
                 // Once the game runs, another player's multiplier gain comes in as the manager would tell it.
                 if (probe.Panels is { Playing: not null, Preparation: null })
