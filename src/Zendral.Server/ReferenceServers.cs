@@ -89,6 +89,7 @@ public sealed class ReferenceServers : IAsyncDisposable
             Purchases = given.Purchases ?? new Store.AccountStorePurchaseGrants(login.Accounts, given.StartingGems),
             ShopStates = given.ShopStates ?? new Store.AccountStoreShopStates(login.Accounts),
             VipRewards = given.VipRewards ?? new Game.Vip.AccountStoreVipRewardStates(login.Accounts),
+            TimeRewards = given.TimeRewards ?? new Game.DailyRewards.AccountStoreTimeRewardStates(login.Accounts),
             GiftPacks = given.GiftPacks ?? new Store.AccountStoreGiftPackQueue(login.Accounts),
             Credits = given.Credits ?? new AccountStoreCredits(login.Accounts),
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),

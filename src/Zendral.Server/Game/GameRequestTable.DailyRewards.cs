@@ -20,7 +20,45 @@ public sealed partial class GameRequestTable
     {
         Place(ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2, collectDailyBonus);
         Place(ZDNetGameSpaceFuncIDSend.CollectDailySignIn, collectDailySignIn);
+        Place(ZDNetGameSpaceFuncIDSend.CollectTimeReward, collectTimeReward);
     }
+
+    // Every request is answered with the record as it now stands, a refused one too: the lobby's panel then shows
+    // what the server holds rather than what the client guessed.
+    private void collectTimeReward(GameSession session, ZDNetPackage package)
+    {
+        if (session.Core.DailyRewards.TimeReward is not { } desk)
+        {
+            LogLeftForLater(session.Log, session.SessionId, ZDNetGameSpaceFuncIDSend.CollectTimeReward);
+            return;
+        }
+        PlayerAccount player = session.Player!;
+        byte how = package.Wrap.GetDataByte(ZDWireKeys.CollectTimeRewardRequest.How);
+        if (how > (byte)TimeRewardWay.UseGem)
+        {
+            LogEventRequestOutOfStep(session.Log, session.SessionId, "time reward way", how);
+            return;
+        }
+        VipBenefits vip = vipOf(session, player);
+        TimeRewardOutcome outcome = desk.Collect(player, (TimeRewardWay)how, vip, package.Wrap.GetDataString(ZDWireKeys.CollectTimeRewardRequest.Voucher) ?? "");
+        LogTimeReward(session.Log, session.SessionId, player.PlayerId, (TimeRewardWay)how, outcome.Result, outcome.Credits);
+        sendTimeReward(session, player);
+    }
+
+    /// <summary>The player's time-reward record, base credit, credits and gems, as the lobby's panel shows them.</summary>
+    private static void sendTimeReward(GameSession session, PlayerAccount player)
+    {
+        if (TimeRewardOf(session, player) is not { } record) return;
+        PlayerAccount held = WithHoldings(session, player);
+        session.Send(PlayerUpdates.UpdateTimeReward(player.PlayerId, record, (long)Math.Min(held.Credit, long.MaxValue), held.Gems));
+    }
+
+    /// <summary>The player's time reward as the own update carries it; null when the rules have none.</summary>
+    internal static TimeRewardRecord? TimeRewardOf(GameSession session, PlayerAccount player) =>
+        session.Core.DailyRewards.TimeReward is { } desk ? new TimeRewardRecord(desk.View(player), desk.Rules.Multipliers, desk.BaseCredit(vipOf(session, player))) : null;
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} asks for the time reward ({Way}): {Result}, {Credits} credits")]
+    private static partial void LogTimeReward(ILogger logger, long sessionId, long playerId, TimeRewardWay way, TimeRewardResult result, long credits);
 
     private const byte SignInStepLook = 0, SignInStepSign = 100;
     private const byte SignInReplyCalendar = 0, SignInReplyResult = 100, SignInReplyReopen = 101;

@@ -157,7 +157,7 @@ public sealed partial class GameRequestTable
         loadConnections(session, player);
         VipFreeCreditRecord vip = vipRecord(session, player);
         session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms,
-            vipStakes: session.VipStakeFlags, vip: vip));
+            vipStakes: session.VipStakeFlags, vip: vip, timeReward: TimeRewardOf(session, player)));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);

@@ -152,6 +152,9 @@ public sealed record GameServerOptions
     /// <summary>Where each account's VIP free credits and video counts are kept; null keeps them in memory.</summary>
     public Vip.IVipRewardStates? VipRewards { get; init; }
 
+    /// <summary>Where each account's lobby time reward is kept; null keeps it in memory.</summary>
+    public DailyRewards.ITimeRewardStates? TimeRewards { get; init; }
+
     /// <summary>Where each account's gift packs wait for their announcement; null keeps them in memory.</summary>
     public Store.IGiftPackQueue? GiftPacks { get; init; }
 

@@ -9,6 +9,9 @@ namespace Zendral.Server.Game;
 /// <summary>The VIP part of the own update: the level, the seconds until each free credit is due, A's last win and the piggy banks.</summary>
 public readonly record struct VipFreeCreditRecord(ushort Level, int DueA, int DueB, int DueC, int DueD, ulong CreditA, ulong CreditB, ulong CreditC, ulong CreditD);
 
+/// <summary>The lobby's time reward as the own update carries it: the record, its multipliers and the player's base credit.</summary>
+public readonly record struct TimeRewardRecord(DailyRewards.TimeRewardView View, IReadOnlyList<ushort> Multipliers, uint BaseCredit);
+
 /// <summary>The player records the game server sends: the own update (reply 10) and a profile (reply 21).</summary>
 public static class PlayerUpdates
 {
@@ -25,7 +28,7 @@ public static class PlayerUpdates
     /// the common flags the update carries must keep.
     /// </summary>
     public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null, Rooms.RoomHub? progressOf = null,
-        uint vipStakes = 0, VipFreeCreditRecord? vip = null)
+        uint vipStakes = 0, VipFreeCreditRecord? vip = null, TimeRewardRecord? timeReward = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         connections ??= LinkedAccounts.PlayerConnections.None;
@@ -43,6 +46,7 @@ public static class PlayerUpdates
         {
             record.VipLevel(v.Level).VipFreeCredit(v.DueA, v.DueB, v.DueC, v.DueD, v.CreditA, v.CreditB, v.CreditC, v.CreditD);
         }
+        if (timeReward is { } t) addTimeReward(record, t);
         if (progressOf is not null)
         {
             addProgress(record, progressOf, player);
@@ -86,6 +90,22 @@ public static class PlayerUpdates
         var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
         package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, update);
         return package;
+    }
+
+    /// <summary>Reply 10 with the player's time reward, its base credit, credits and gems: what a time-reward request changes.</summary>
+    public static ZDNetPackage UpdateTimeReward(long playerId, TimeRewardRecord timeReward, long credits, uint gems)
+    {
+        ZDPlayerRecordWriter record = new ZDPlayerRecordWriter(playerId).MyId(playerId).Credit((ulong)Math.Max(0, credits)).Gems(gems);
+        addTimeReward(record, timeReward);
+        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseUpdateMe);
+        package.Wrap.AddDataComposite(ZDWireKeys.UpdateMeReply.Player, record.Record);
+        return package;
+    }
+
+    private static void addTimeReward(ZDPlayerRecordWriter record, TimeRewardRecord t)
+    {
+        DailyRewards.TimeRewardView v = t.View;
+        record.TimeReward(v.PrizeSeconds, v.Counter, [.. t.Multipliers], v.PlayAgainLeft, v.PlayAgainSeconds, v.PlayAgainGems, v.VideoOffered).TimeRewardBaseCredit(t.BaseCredit);
     }
 
     /// <summary>The own player's common flags: the finished guide and the claimed account-connection rewards.</summary>

@@ -200,7 +200,7 @@ public sealed partial class ZDLoginAccountStore
     {
         using DbConnection connection = _database.Open();
         using DbTransaction transaction = connection.BeginTransaction();
-        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress", "account_records", "account_shop", "account_gift_packs", "account_vip_rewards"])
+        foreach (string table in (string[])["guest_tokens", "platform_identities", "alternative_identities", "login_tickets", "account_unlocks", "account_guides", "account_connection_rewards", "account_promo_redemptions", "account_deletions", "account_progress", "account_machine_progress", "account_records", "account_shop", "account_gift_packs", "account_vip_rewards", "account_time_rewards"])
         {
             using DbCommand linked = connection.Command(transaction, $"DELETE FROM {table} WHERE account_id = @account", ("@account", accountId));
             linked.ExecuteNonQuery();

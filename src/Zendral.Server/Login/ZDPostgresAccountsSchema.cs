@@ -147,5 +147,15 @@ internal static class ZDPostgresAccountsSchema
                 video_hour_count BIGINT NOT NULL,
                 voucher_spent_ms BIGINT NOT NULL);
             """),
+        ZDSchemaMigration.Sql(7, "the accounts' lobby time rewards", """
+            CREATE TABLE account_time_rewards (
+                account_id BIGINT PRIMARY KEY REFERENCES accounts(id),
+                collections BIGINT NOT NULL,
+                counter BIGINT NOT NULL,
+                prize_at BIGINT NOT NULL,
+                play_again_left BIGINT NOT NULL,
+                play_again_until BIGINT NOT NULL,
+                pending_credits BIGINT NOT NULL);
+            """),
     ];
 }

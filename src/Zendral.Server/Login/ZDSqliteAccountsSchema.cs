@@ -159,6 +159,16 @@ internal static class ZDSqliteAccountsSchema
                 video_hour_count INTEGER NOT NULL,
                 voucher_spent_ms INTEGER NOT NULL);
             """),
+        ZDSchemaMigration.Sql(7, "the accounts' lobby time rewards", """
+            CREATE TABLE account_time_rewards (
+                account_id INTEGER PRIMARY KEY REFERENCES accounts(id),
+                collections INTEGER NOT NULL,
+                counter INTEGER NOT NULL,
+                prize_at INTEGER NOT NULL,
+                play_again_left INTEGER NOT NULL,
+                play_again_until INTEGER NOT NULL,
+                pending_credits INTEGER NOT NULL);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

@@ -113,9 +113,34 @@ public sealed record DailySignInRules(DateOnly FirstDay, IReadOnlyList<SignInRew
     }
 }
 
-/// <summary>The daily rewards of the rules file's "daily" section: the bonus wheel and the sign-in calendar.</summary>
-public sealed record DailyRewardRules(DailyBonusRules Bonus, DailySignInRules SignIn)
+/// <summary>
+/// The lobby's time reward: collectable so many seconds after the last collection, paying the base credit (grown by
+/// the VIP level's time-reward percentage) times the multiplier of the collections in a row, in hundredths; a reward
+/// left a day past its time starts the row again. Right after a collection a play-again offer runs for its seconds,
+/// as many times as its count, each for its gems or a rewarded video.
+/// </summary>
+public sealed record TimeRewardRules(uint BaseCredit, int Seconds, IReadOnlyList<ushort> Multipliers, byte PlayAgainCount, short PlayAgainSeconds, ushort PlayAgainGems)
+{
+    /// <summary>A reward this long past its time is out of date: the collections in a row start again.</summary>
+    public const int OutOfDateSeconds = 24 * 3600;
+
+    /// <summary>The multiplier of so many collections in a row: the last one for every count beyond the list.</summary>
+    public ushort Multiplier(int counter) => Multipliers[Math.Clamp(counter, 0, Multipliers.Count - 1)];
+
+    internal static TimeRewardRules Read(RulesReader section)
+    {
+        var multipliers = section.Int64s("multipliers", 1, ushort.MaxValue).Select(m => (ushort)m).ToList();
+        if (multipliers.Count is < 1 or > 255)
+            throw new RulesFileException($"The rules file's \"{section.Path}.multipliers\" holds {multipliers.Count} multipliers; the time reward needs 1 to 255.");
+        return new TimeRewardRules((uint)section.Int64("baseCredit", 1, uint.MaxValue / 1000), section.Int32("seconds", 60, 7 * 24 * 3600), multipliers,
+            (byte)section.Int32("playAgainCount", 0, byte.MaxValue), (short)section.Int32("playAgainSeconds", 0, short.MaxValue),
+            (ushort)section.Int32("playAgainGems", 1, ushort.MaxValue));
+    }
+}
+
+/// <summary>The daily rewards of the rules file's "daily" section: the bonus wheel, the sign-in calendar and the lobby's time reward.</summary>
+public sealed record DailyRewardRules(DailyBonusRules Bonus, DailySignInRules SignIn, TimeRewardRules TimeReward)
 {
     internal static DailyRewardRules Read(RulesReader section) =>
-        new(DailyBonusRules.Read(section.Object("bonus")), DailySignInRules.Read(section.Object("signIn")));
+        new(DailyBonusRules.Read(section.Object("bonus")), DailySignInRules.Read(section.Object("signIn")), TimeRewardRules.Read(section.Object("timeReward")));
 }

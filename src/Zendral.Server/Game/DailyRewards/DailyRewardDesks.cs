@@ -16,9 +16,13 @@ public sealed class DailyRewardDesks
         IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? NoRewardedVideoVouchers.Instance;
         Bonus = new DailyBonusDesk(rules.Bonus, accounts.Redemptions, rooms.Unlocks, vouchers, options.Clock, random);
         SignIn = new DailySignInDesk(rules.SignIn, store.Grants, options.Clock);
+        TimeReward = new TimeRewardDesk(rules.TimeReward, options.TimeRewards ?? new MemoryTimeRewardStates(), accounts.Redemptions, rooms.Unlocks, vouchers,
+            options.RewardedVideoVouchers is not null, options.Clock);
     }
 
     public DailyBonusDesk? Bonus { get; }
 
     public DailySignInDesk? SignIn { get; }
+
+    public TimeRewardDesk? TimeReward { get; }
 }

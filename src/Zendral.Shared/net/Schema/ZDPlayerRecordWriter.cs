@@ -133,6 +133,27 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    /// <summary>The lobby's time reward: seconds to the prize, collections in a row, multipliers (hundredths), the play-again offer.</summary>
+    public ZDPlayerRecordWriter TimeReward(int prizeSeconds, byte counter, ushort[] multipliers, byte playAgainLeft, short playAgainSeconds, ushort playAgainGems, bool video)
+    {
+        var reward = new ZDWrapComposite();
+        reward.AddDataInt32(ZDWireKeys.PlayerTimeReward.PrizeSeconds, prizeSeconds);
+        reward.AddDataByte(ZDWireKeys.PlayerTimeReward.Counter, counter);
+        reward.AddDataUInt16Array(ZDWireKeys.PlayerTimeReward.Multipliers, multipliers);
+        reward.AddDataByte(ZDWireKeys.PlayerTimeReward.RemainCountForPlayAgain, playAgainLeft);
+        reward.AddDataInt16(ZDWireKeys.PlayerTimeReward.PlayAgainSeconds, playAgainSeconds);
+        reward.AddDataUInt16(ZDWireKeys.PlayerTimeReward.GemCostToPlayAgain, playAgainGems);
+        reward.AddDataBool(ZDWireKeys.PlayerTimeReward.VideoAdsReward, video);
+        _main.AddDataComposite(ZDWireKeys.PlayerMain.TimeRewardInfo, reward);
+        return this;
+    }
+
+    public ZDPlayerRecordWriter TimeRewardBaseCredit(uint credit)
+    {
+        _main.AddDataUInt32(ZDWireKeys.PlayerMain.TimeRewardBaseCredit, credit);
+        return this;
+    }
+
     /// <summary>The player's first places on the weekly boards: the rank and count on each board's first-place list.</summary>
     public ZDPlayerRecordWriter HitParade1stAccu(ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount)
     {

@@ -104,6 +104,8 @@ public static partial class ZDWireKeys
     {
         /// <summary>Byte: 0 plain, 1 after a rewarded video, 2 paid with gems.</summary>
         public const string How = "t";
+        /// <summary>String: the rewarded video's voucher of way 1 (an added key; older servers ignore it).</summary>
+        public const string Voucher = "v";
     }
 
     /// <summary>Request 15.</summary>
