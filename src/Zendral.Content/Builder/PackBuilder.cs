@@ -108,6 +108,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Broadcast" => BroadcastArt.Draw(),
             "History" => HistoryArt.Draw(),
             "DailySignIn" => DailyRewardArt.DrawDailySignIn(),
+            "SocialBar" => SocialBarArt.Draw(),
             _ => throw new InvalidDataException($"No art set named '{art}'."),
         };
         writer.Add(AssetKind.Atlas, set.AtlasName, AtlasPacker.Pack(set));

@@ -27,6 +27,7 @@ namespace Zendral.Stage;
 public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStageContext context) : ZDStageBase(gameDataExchanger, context), ZDSpecialEventClimateOwner
 {
     public const string SpaceOverviewAssetName = "Container-SpaceOverview";
+    public const string SocialAssetName = "HallwaySocial";
     public const string MusicAssetName = "music_lobby";
     public const string GameThemePath = "GameTheme";
     public const double FriendsWaitSeconds = 5.0;
@@ -39,6 +40,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     private ZDHallwayGameThemeController? _panelHallwayGameTheme;
     private ZDHallwayBackgroundMusicHandler? _bgmHandler;
     private ZDSpaceOverviewUIBaseController? _spaceOverviewUI;
+    private ZDHallwaySocialController? _socialUI;
     private Broadcast.ZDBigWinBroadcastManager? _bigWinBroadcast;
     private DateTime _dateWaitFriendSystemStart;
     private bool _bSubscribed;
@@ -57,6 +59,9 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
 
     /// <summary>The big-win ticker over the lobby, or null.</summary>
     public Broadcast.ZDBigWinBroadcastManager? BigWinBroadcastManager => _bigWinBroadcast;
+
+    /// <summary>The social bar with the time reward while the stage shows it.</summary>
+    public ZDHallwaySocialController? Social => _socialUI;
 
     /// <summary>The open machine floor, or null.</summary>
     public ZDSpaceOverviewUIBaseController? SpaceOverview => _spaceOverviewUI;
@@ -113,6 +118,11 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             list.RestorePlace();
         }
 
+        _socialUI = layer is null || IGameAsset is not { } assets ? null
+            : ZDUUtility.CreateAndInstantiateToParent(assets, ZDAssetBundleName.Hallway, SocialAssetName, layer)?.GetComponent<ZDHallwaySocialController>();
+        _socialUI?.OnInit(hub, ZDPlayerEvent.Instance, INetGame, ZDRunningGame.Find<ZDHitParadeCacheSystem>());
+        _socialUI?.SetPlayer(hub.GetMe());
+
         if (StageRoot is { } top)
             _bigWinBroadcast = Broadcast.ZDBigWinBroadcastManager.Create(hub, top.LayerTop, Zendral.Game.ZDBigwinStandardMiniDefine.Load(IGameAsset));
         ZDRunningGame.Find<ZDAccountConnectionRewardsHandler>()?.RefreshRewardClaimStatus();
@@ -154,7 +164,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     {
         var audio = StageRoot is { } root ? ZDAudioManager.Find(root.Layer3D.SceneObject.Scene) : null;
         if (_ctrlHallwayMainInfo is { IsDestroyed: false } header) header.SceneObject.Destroy();
-        // The ticker and the climate are the lobby's: they lie on the shared top layer, so they would go on over the machine.
+        // The ticker and the climate are the lobby's: the ticker lies on the shared top layer, so it would go on over the machine.
         _bigWinBroadcast?.Close();
         _bigWinBroadcast = null;
         if (Climate is { IsDestroyed: false } climate) climate.SceneObject.Destroy();
@@ -170,6 +180,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             floor.SceneObject.Destroy();
             _spaceOverviewUI = null;
         }
+        if (_socialUI is { IsDestroyed: false } social) social.SceneObject.Destroy();
+        _socialUI = null;
         if (_ctrlGameThemeBackground is { IsDestroyed: false } background) background.SceneObject.Destroy();
         _panelHallwayGameTheme = null;
         _ctrlHallwayMainInfo = null;
@@ -187,6 +199,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         floor.SceneObject.Destroy();
         _spaceOverviewUI = null;
         _panelHallwayGameTheme?.SceneObject.SetActive(true);
+        _socialUI?.SetHide(false);
     }
 
     private void openSpaceOverview(ushort u16GameID, string sData, string sData2, string sIP, ushort u16Port)
@@ -197,6 +210,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         if (_spaceOverviewUI is null) return;
         _spaceOverviewUI.OnInit(this, GameDataExchanger, u16GameID, sData, sData2, sIP, u16Port);
         _panelHallwayGameTheme?.SceneObject.SetActive(false);
+        _socialUI?.SetHide(true);
     }
 
     private void closeSpaceOverview() => _spaceOverviewUI?.FromServer_Close();
@@ -244,7 +258,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         string bundle = ZDSpecialEventAssetName.BundleOrEmpty(sBundle);
         string asset = ZDSpecialEventAssetName.OrEmpty(sAsset);
         if (bundle.Length == 0 || asset.Length == 0 || IGameAsset is not { } assets || StageRoot is not { } root) return;
-        assets.Dynamic_LoadAndInstantiate(bundle, asset, root.LayerTop, (bSuccess, loader) =>
+        // The weather falls over the lobby, not over its windows: those open on the top layer, drawn after this one.
+        assets.Dynamic_LoadAndInstantiate(bundle, asset, root.Layer3D, (bSuccess, loader) =>
         {
             var climate = bSuccess ? loader.GetLoadedAsset()?.GetComponent<ZDSpecialEventClimateController>() : null;
             if (climate is not null && climate.TryInit(this, bundle, asset, seconds))
