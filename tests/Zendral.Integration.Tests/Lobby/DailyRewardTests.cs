@@ -1,6 +1,8 @@
 using Zendral.DailyBonus;
 using Zendral.DailySignIn;
 using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Hallway;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
 using Zendral.Server.Content;
@@ -164,6 +166,59 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     /// <summary>The game server's clock, moved by the test only.</summary>
+    private static ZDHallwaySocialController FindSocialBar(WizardClient client) =>
+        client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<ZDHallwaySocialController>(true)).First(b => b is not null)!;
+
+    [Fact]
+    public async Task Three_time_rewards_in_a_row_climb_their_multiplier_a_play_again_is_paid_with_gems_and_a_reward_a_day_late_starts_the_row_again()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient client = LogIn(servers, "tim");
+        long me = client.Hub.GetMeUID();
+        long credits = servers.Login.Accounts.GetAccount(me)!.Credits;
+        ZDHallwaySocialController bar = FindSocialBar(client);
+        // The client reads the record against its own clock: it moves with the server's.
+        TimeSpan moved = TimeSpan.Zero;
+        bar.Now = () => DateTime.Now + moved;
+        Label multiplier = bar.LabelTimeMultiple!;
+        Button collect = bar.ObjectButtonCollect!.GetComponent<Button>()!;
+
+        string[] shown = ["x1.0", "x1.5", "x2.0"];
+        for (int i = 0; i < 3; i++)
+        {
+            client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == shown[i], $"time reward {i + 1} due at {shown[i]}");
+            Do(client, collect.OnClick);
+            credits += 20_000 * (100 + 50 * i) / 100;
+            client.RunUntil(() => !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits, $"time reward {i + 1} paid");
+            if (i == 2) break;
+            _clock.Now = _clock.Now.AddHours(1);
+            moved += TimeSpan.FromHours(1);
+        }
+
+        // The offer runs after the collection. Without a video service a video pays nothing; the gems pay once more at x2.5.
+        ZDHallwaySocialTimeRewardForPlayAgain offer = bar._timeRewardForPlayAgainUI!;
+        client.RunUntil(() => offer.IsOfferShown, "the play-again offer");
+        Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByWatchVideoAds());
+        client.RunUntil(() => _serverLog.Lines.Any(l => l.Contains("(WatchVideoAds): BadVoucher", StringComparison.Ordinal)), "the refused video");
+        uint gems = client.Hub.GetMe()!.StateStatus!.Gem;
+        Do(client, offer._buttonOpenPlayAgain!.OnClick);
+        ConfirmQuestion(client);
+        credits += 25_000;
+        client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && client.Hub.GetMe()!.StateStatus!.Gem == gems - 10, "the play-again for gems");
+        client.RunUntil(() => !offer.IsOfferShown, "the offer used");
+        Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByUseGem());
+        client.RunUntil(() => _serverLog.Lines.Count(l => l.Contains("(UseGem): NotAllowed", StringComparison.Ordinal)) == 1, "the second play-again refused");
+
+        // Left a day past its time the reward starts the row again at x1.0.
+        _clock.Now = _clock.Now.AddHours(26);
+        moved += TimeSpan.FromHours(26);
+        client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == "x1.0", "the reward a day late");
+        Do(client, collect.OnClick);
+        credits += 20_000;
+        client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && multiplier.Text == "x1.5", "the late reward paid at x1.0");
+        Assert.Equal(gems - 10, client.Hub.GetMe()!.StateStatus!.Gem);
+    }
+
     private sealed class ServerClock : TimeProvider
     {
         public DateTimeOffset Now { get; set; } = new(2026, 5, 4, 10, 0, 0, TimeSpan.Zero);
