@@ -166,6 +166,25 @@ public sealed class DailyRewardTests : IDisposable
     }
 
     /// <summary>The game server's clock, moved by the test only.</summary>
+    // Time passes on both sides: the server's clock moves, and the times of the record the client holds come closer by as much.
+    private void Pass(WizardClient client, TimeSpan span)
+    {
+        _clock.Now += span;
+        Do(client, () =>
+        {
+            Zendral.Game.ZDPlayerStatusTimeRewardInfo record = client.Hub.GetMe()!.StateStatus!.TimeRewardInfo;
+            record.TimeRewardPrizeDate -= span;
+            record.TimeRewardDateForPlayAgain -= span;
+        });
+    }
+
+    // Before the first collection the game explains the reminder it would set: the player declines it.
+    private static bool DeclineQuestion(WizardClient client)
+    {
+        if (client.Hub.MessageBoxManager!.Current?.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>() is { } question) Do(client, question.CancelButton!.OnClick);
+        return true;
+    }
+
     private static ZDHallwaySocialController FindSocialBar(WizardClient client) =>
         client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<ZDHallwaySocialController>(true)).First(b => b is not null)!;
 
@@ -177,9 +196,6 @@ public sealed class DailyRewardTests : IDisposable
         long me = client.Hub.GetMeUID();
         long credits = servers.Login.Accounts.GetAccount(me)!.Credits;
         ZDHallwaySocialController bar = FindSocialBar(client);
-        // The client reads the record against its own clock: it moves with the server's.
-        TimeSpan moved = TimeSpan.Zero;
-        bar.Now = () => DateTime.Now + moved;
         Label multiplier = bar.LabelTimeMultiple!;
         Button collect = bar.ObjectButtonCollect!.GetComponent<Button>()!;
 
@@ -189,13 +205,13 @@ public sealed class DailyRewardTests : IDisposable
             client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == shown[i], $"time reward {i + 1} due at {shown[i]}");
             Do(client, collect.OnClick);
             credits += 20_000 * (100 + 50 * i) / 100;
-            client.RunUntil(() => !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits, $"time reward {i + 1} paid");
+            client.RunUntil(() => DeclineQuestion(client) && !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits,
+                $"time reward {i + 1} paid");
             if (i == 2) break;
-            _clock.Now = _clock.Now.AddHours(1);
-            moved += TimeSpan.FromHours(1);
+            Pass(client, TimeSpan.FromHours(1));
         }
 
-        // The offer runs after the collection. Without a video service a video pays nothing; the gems pay once more at x2.5.
+        // The offer runs after the collection. Without a video service a video pays nothing; the gems pay once more, at x2.5 of the fourth in a row.
         ZDHallwaySocialTimeRewardForPlayAgain offer = bar._timeRewardForPlayAgainUI!;
         client.RunUntil(() => offer.IsOfferShown, "the play-again offer");
         Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByWatchVideoAds());
@@ -203,15 +219,18 @@ public sealed class DailyRewardTests : IDisposable
         uint gems = client.Hub.GetMe()!.StateStatus!.Gem;
         Do(client, offer._buttonOpenPlayAgain!.OnClick);
         ConfirmQuestion(client);
-        credits += 25_000;
+        credits += 50_000;
         client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && client.Hub.GetMe()!.StateStatus!.Gem == gems - 10, "the play-again for gems");
         client.RunUntil(() => !offer.IsOfferShown, "the offer used");
+        // The refusal is answered with the record too: it has to be in before the client's time moves on.
+        int records = 0;
+        Do(client, () => Zendral.Event.ZDPlayerEvent.Instance.Attach_UpdateTimeRewardInfo((_, _) => records++));
         Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByUseGem());
-        client.RunUntil(() => _serverLog.Lines.Count(l => l.Contains("(UseGem): NotAllowed", StringComparison.Ordinal)) == 1, "the second play-again refused");
+        client.RunUntil(() => records == 1 && _serverLog.Lines.Count(l => l.Contains("(UseGem): NotAllowed", StringComparison.Ordinal)) == 1,
+            "the second play-again refused");
 
         // Left a day past its time the reward starts the row again at x1.0.
-        _clock.Now = _clock.Now.AddHours(26);
-        moved += TimeSpan.FromHours(26);
+        Pass(client, TimeSpan.FromHours(26));
         client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == "x1.0", "the reward a day late");
         Do(client, collect.OnClick);
         credits += 20_000;
