@@ -50,6 +50,9 @@ public sealed class ZDHallwaySocialTests : IDisposable
         players.SetMe(_me);
         ZDMsgEvent.Instance.Attach_MessageBoxDecision(onDecision);
         ZDPurchaseEvent.Instance.Attach_OpenPurchaseUI(_stores.Add);
+        // The bar's countdowns tick on the game's driven time, not the machine's, so a busy machine sees the same frames.
+        Scene scene = _world.Host.Runtime.Scene;
+        using (RunningScene.Enter(scene)) Zendral.Utility.ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
     }
 
     public void Dispose()
