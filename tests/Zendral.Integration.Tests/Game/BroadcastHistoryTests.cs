@@ -56,6 +56,22 @@ public sealed class BroadcastHistoryTests : IDisposable
         spins.SpinToIdle();
         AssertShown(watcher, roomTicker, spinner);
 
+        // Three more wins wait on the watcher's ticker (it does not run meanwhile) when a jackpot comes: the jackpot
+        // takes its own place at once, past them.
+        for (int i = 0; i < 3; i++)
+        {
+            _dealer.DealMegaWinNext();
+            spins.SpinToIdle();
+        }
+        _dealer.DealJackpotNext();
+        spins.SpinToIdle();
+        ZDUIBigWinBroadcast? jackpot = null;
+        watcher.RunUntil(() => (jackpot = roomTicker.BigWinPools.Select(p => p?.InUse).FirstOrDefault(i => i?.Data is { Type: BroadcastType.Game_Jackpot or BroadcastType.Game_JackpotMini })) is not null,
+            "the jackpot on its place");
+        Assert.Equal(spinner, jackpot!.Data!.UID);
+        Assert.Same(jackpot, roomTicker.BigWinPools[jackpot.Data.Type == BroadcastType.Game_Jackpot ? roomTicker.PID_Jackpot : roomTicker.PID_JackpotMini]!.InUse);
+        Assert.True(roomTicker.QueuedCount > 0, "the wins that waited still wait");
+
         while (spins.Count < HistoryLength + 10) spins.SpinToIdle();
         ZDClientHistoryHandler history = _spinner.Client.Hub.ClientHistoryHandler!;
         var answers = new List<bool>();
@@ -68,7 +84,7 @@ public sealed class BroadcastHistoryTests : IDisposable
         var rows = Enumerable.Range(0, history.HistoryCount).Select(i => history.GetHistorySingleData(i)!).ToList();
         Assert.All(rows, row => Assert.Equal(Machine, row.GameID));
         Assert.Equal(rows.OrderByDescending(r => r.Date).Select(r => r.Date), rows.Select(r => r.Date));
-        // Both mega wins were the first two of sixty spins (the room's seed deals no other), so the last fifty no longer hold them.
+        // The wins dealt were among the first ten of sixty spins (the room's seed deals no other), so the last fifty no longer hold them.
         Assert.DoesNotContain(rows, row => row.WinType == (byte)ZDBigWinWinType.BigWin && row.WinParam >= lobbyTicker._bigwinStandardMiniDefine.Threshold_Megawin);
 
         _spinner.Do(history.SendAskHistory);
@@ -127,8 +143,9 @@ public sealed class BroadcastHistoryTests : IDisposable
     }
 
     /// <summary>
-    /// Deals the machine's spins as they come, except when asked: then one plain spin (no free spins, bonus or
-    /// jackpot) whose win lies between the Mega and the Epic tier, drawn from a seeded source of its own.
+    /// Deals the machine's spins as they come, except when asked: then one plain spin (no free spins or bonus) whose
+    /// win lies between the Mega and the Epic tier without a jackpot, or one with a jackpot, drawn from a seeded source
+    /// of its own.
     /// </summary>
     private sealed class MegaWinDealer(ushort gameId)
     {
@@ -136,24 +153,36 @@ public sealed class BroadcastHistoryTests : IDisposable
         private readonly ZDSlotsSeededSpinRandom _random = new(11);
         private readonly int _maxLine = ZDSlotsMachineCatalog.Find(gameId)!.CreateInitialized().MaxLine;
         private int _asked;
+        private int _jackpotsAsked;
 
         public ZDBigwinStandardMiniDefine Tiers { get; set; } = new();
 
         public void DealMegaWinNext() => Interlocked.Increment(ref _asked);
 
+        public void DealJackpotNext() => Interlocked.Increment(ref _jackpotsAsked);
+
         public ZDSlotsSpinResult Deal(ushort game, SlotsGameMode mode, ZDSlotsSpinResult dealt)
         {
-            if (game != gameId || mode != SlotsGameMode.NormalSpin || Volatile.Read(ref _asked) == 0) return dealt;
+            if (game != gameId || mode != SlotsGameMode.NormalSpin) return dealt;
+            if (Volatile.Read(ref _jackpotsAsked) > 0)
+            {
+                Interlocked.Decrement(ref _jackpotsAsked);
+                return draw("jackpot", drawn => drawn.JackpotMultiple > 0);
+            }
+            if (Volatile.Read(ref _asked) == 0) return dealt;
             Interlocked.Decrement(ref _asked);
+            return draw("mega win", drawn => drawn.JackpotMultiple == 0 && SeededRoomSpins.WinMultiple(drawn, _maxLine) is var multiple
+                && multiple >= Tiers.Threshold_Megawin + 1 && multiple < Tiers.Threshold_Epicwin - 1);
+        }
+
+        private ZDSlotsSpinResult draw(string what, Func<ZDSlotsSpinResult, bool> wanted)
+        {
             for (int i = 0; i < 5_000_000; i++)
             {
                 ZDSlotsSpinResult drawn = _evaluator.Spin(SlotsGameMode.NormalSpin, _random);
-                double multiple = SeededRoomSpins.WinMultiple(drawn, _maxLine);
-                if (multiple < Tiers.Threshold_Megawin + 1 || multiple >= Tiers.Threshold_Epicwin - 1 || drawn.FreeSpins > 0 || drawn.JackpotMultiple > 0
-                    || drawn.Awards.ContainsPayType(SlotsPayType.Bonus)) continue;
-                return drawn;
+                if (drawn.FreeSpins == 0 && !drawn.Awards.ContainsPayType(SlotsPayType.Bonus) && wanted(drawn)) return drawn;
             }
-            throw new InvalidOperationException($"machine {gameId} dealt no mega win in 5,000,000 spins");
+            throw new InvalidOperationException($"machine {gameId} dealt no {what} in 5,000,000 spins");
         }
     }
 }
