@@ -1,5 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Zendral.FunHandler;
+using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
@@ -157,6 +158,27 @@ public sealed class RoomBonusGameTests
         late.ExpectNothingMore();
         host.ExpectNothingMore();
         Assert.Equal(before, server.Credits(late));
+    }
+
+    [Fact]
+    public void A_spin_sent_as_a_round_took_the_player_in_is_refused_with_an_answer_and_charges_nothing_and_the_round_still_holds_them()
+    {
+        using var server = serverWith(1, VadAdav);
+        RoomProtocolClient host = server.Connect(7);
+        RoomProtocolClient guest = server.Connect(8);
+        host.EnterAndReady(VadAdav);
+        guest.EnterAndReady(VadAdav);
+        triggerRound(host);
+        guest.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        long before = server.Credits(guest);
+
+        // The guest's client was still at Idle when the round began: its spin crossed the ticket show.
+        guest.Spin(1);
+
+        Assert.Equal((byte)ZDSpinFailedReasonEnum.UnexpectedState, guest.Expect(Recv.ResponseCommon_SpinFailed).Body.GetDataByte("r"));
+        Assert.Equal(before, server.Credits(guest));
+        guest.Room(Send.Common_BonusGameSendTicketComplete);
+        guest.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
     }
 
     [Fact]
