@@ -124,6 +124,42 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
         CheckScreenshot(shot, _ => { });
     }
 
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void The_panda_wakes_beside_the_reels_when_the_free_spins_begin(AssetLanguage language)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-panda-{language}-{Guid.NewGuid():N}.png");
+        var states = new List<string>();
+        var deadline = DateTime.UtcNow;
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 11, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineVarAvidUveza)room.Proc!.GameMachine!;
+            if (step < 10) return true;
+            if (step == 10)
+            {
+                deadline = DateTime.UtcNow + s_budget;
+                states.Add($"awake {machine.IsPandaAwake}");
+                machine.EnterFreeSpinGame();
+                return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                states.Add("out of time");
+                return false;
+            }
+            // The panda's intro grows it over half a second; the picture is taken once it stands whole.
+            if (!machine.IsPandaAwake || machine.Panda.SceneObject is not { } panda || panda.Transform.LocalScale.X < 0.999f || step % 10 != 0) return true;
+            states.Add($"awake {machine.IsPandaAwake}");
+            Assert.True(window.TakeScreenshot(shot));
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(["awake False", "awake True"], states);
+        CheckScreenshot(shot, _ => { });
+    }
+
     private static void deal(HeadlessRoom room, byte[] extraWilds, byte[] lineCells)
     {
         var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();

@@ -167,6 +167,9 @@ internal static class Synth
         ["win_free_symbol02"] = () => Arpeggio([587.33, 739.99, 880], 0.06, 0.3),
         ["win_free_symbol03"] = () => Arpeggio([659.25, 830.61, 987.77], 0.06, 0.3),
         ["win_free_symbol04"] = () => Arpeggio([783.99, 987.77, 1174.66, 1567.98], 0.06, 0.4),
+        // The panda machine's panda waking for the free spins and going back to sleep after them.
+        ["panda_power_on"] = () => Arpeggio([392, 523.25, 659.25, 783.99, 1046.5], 0.08, 0.5),
+        ["panda_power_off"] = () => Arpeggio([783.99, 659.25, 523.25, 392], 0.1, 0.5),
         ["free_spin_event_reel_hint"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.06, 0.3),
         ["free_spin_scatter_lighting"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093, 2637], 0.05, 0.6),
         ["free_spin_gasha_machine_power_on"] = () => Arpeggio([261.63, 392, 523.25, 783.99], 0.08, 0.5),

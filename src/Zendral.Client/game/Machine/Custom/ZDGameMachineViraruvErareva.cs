@@ -10,5 +10,8 @@ namespace Zendral.GameCustom;
 /// </summary>
 public sealed class ZDGameMachineViraruvErareva(ZDFunProc__Common proc) : ZDGameMachineFreeWilds<ZDEffectEmitter_ViraruvErarevaFreeSpin>(proc)
 {
+    /// <summary>The hub of the machine's bonus game; the machine only offers it.</summary>
+    public Zendral.Event.Game.ViraruvErareva.ZDGameEventViraruvErareva GameEventViraruvErareva { get; } = new();
+
     protected override ZDGameModeCreator createGameModeCreator() => new ZDViraruvErarevaGameModeCreator();
 }

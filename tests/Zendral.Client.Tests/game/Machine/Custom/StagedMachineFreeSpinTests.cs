@@ -5,6 +5,8 @@ using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.ZozeviRuVared;
 using Zendral.GameCustom;
 using Zendral.Slots;
+using Zendral.Testing;
+using Zendral.Testing.Game;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;
 
@@ -268,6 +270,43 @@ public sealed class StagedMachineFreeSpinTests
         machine.Spin();
 
         Assert.Equal(0, emitter.Count);
+    }
+
+    /// <summary>How the free-spin mode is entered and left → the panda's sounds and whether it is awake after entering.</summary>
+    public static TheoryData<bool, bool, string[]> PandaModes => new()
+    {
+        { true, true, ["panda_power_on", "panda_power_off"] },
+        // Free spins resumed on returning to the room wake the panda silently; leaving without outro puts it to sleep silently.
+        { false, false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PandaModes))]
+    public void The_panda_wakes_for_the_free_spins_with_its_sound_only_with_their_intro_and_sleeps_after_them(bool bIntro, bool bOutro, string[] sounds)
+    {
+        var host = new ui.UiHost();
+        var device = new RecordingAudioDevice();
+        host.Scene.Services.Set<Zendral.Engine.Audio.IAudioDevice>(device);
+        host.Add("Audio").AddComponent<Zendral.Audio.ZDAudioManager>();
+        var assets = ContentPackAssets.With(host.Scene, Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(11), Zendral.AssetManager.ZDAssetBundleName.GameShare);
+        using var room = new RoomHarness(11, machine: ZDCustomMachines.ByGameID[11], host: host, assets: assets);
+        room.Enter();
+        var machine = (ZDGameMachineVarAvidUveza)room.Proc.GameMachine!;
+        var presentation = ZDGameMachinePresentation.Of(machine)!;
+        var bar = new List<Zendral.Effects.ZDGameMachineUIEffectEnum>();
+        presentation.EffectEvent.Attach_GameMachineUI(bar.Add);
+        Assert.False(machine.IsPandaAwake);
+        device.Played.Clear();
+
+        machine.PowerOnThePANDA(bIntro);
+        room.Frame();
+        Assert.True(machine.IsPandaAwake);
+        machine.PowerOffThePANDA(bOutro);
+        room.Frame();
+
+        Assert.False(machine.IsPandaAwake);
+        Assert.Equal(sounds, device.Played.Where(static clip => clip.StartsWith("panda_", StringComparison.Ordinal)));
+        Assert.Equal([Zendral.Effects.ZDGameMachineUIEffectEnum.FreeSpinDefault], bar);
     }
 
     private static string name(string step) => step[..step.IndexOf('@')];
