@@ -1,3 +1,4 @@
+using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Game;
 using Zendral;
@@ -130,6 +131,26 @@ public sealed class RoomRoadTests
         Assert.Equal(ZDGameStateID.Idle, room.State);
         Assert.Equal(1, room.Server.Requests.Count(r => r.ID == 4));
         Assert.Equal(0, room.Machine.Spins);
+    }
+
+    [Theory]
+    [InlineData(ZDSpinFailedReasonEnum.UnexpectedBetPerLine)]
+    [InlineData(ZDSpinFailedReasonEnum.UnexpectedTotalBet)]
+    [InlineData(ZDSpinFailedReasonEnum.Undefined)]
+    public void A_refused_bet_stops_auto_spin_without_a_message_instead_of_waiting_for_a_spin_that_never_comes(ZDSpinFailedReasonEnum reason)
+    {
+        using var room = new RoomHarness(gameID: 1);
+        room.Enter();
+        room.Proc.GameEvent.NotifyRequest_AutoSpinEnableRequest(true);
+        room.Server.Silent = true;
+        room.Frames(2);
+
+        room.Server.Reply(Recv.ResponseCommon_SpinFailed, w => w.AddDataByte("r", (byte)reason));
+        room.Frames(2);
+
+        Assert.Empty(room.Messages);
+        Assert.False(ZDAutoContinue.Instance.IsEnable);
+        Assert.Equal(ZDGameStateID.Idle, room.State);
     }
 
     [Fact]

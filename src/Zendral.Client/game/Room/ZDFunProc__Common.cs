@@ -327,8 +327,9 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     }
 
     /// <summary>
-    /// Every refusal answers the spin asked for, so the spin button is live again; no credit and a coming shutdown
-    /// also say so and stop auto spin; other reasons change nothing more.
+    /// Every refusal answers the spin asked for, so the spin button is live again. No credit and a coming shutdown
+    /// say so and stop auto spin; a refused bet stops it silently, as asking again would be refused again; an
+    /// unexpected state changes nothing more, as the server's own next state follows.
     /// </summary>
     public virtual void doCommon_SpinFailed(ZDSpinFailedReasonEnum reason)
     {
@@ -343,7 +344,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
                 ZDMsgEvent.Instance.NotifyRequest_MessageBox(ZDGameAssist.Instance.GetText((uint)ZDMessageID.InsufficientCredit), () => GameDataExchanger.TriggerFlashSale(1));
                 ZDAnalyticsReporter.Instance.AnalyticsOOC(GameID);
                 break;
-            default:
+            case ZDSpinFailedReasonEnum.UnexpectedState:
                 return;
         }
         _gameEvent.NotifyRequest_AutoSpinEnableRequest(false);
