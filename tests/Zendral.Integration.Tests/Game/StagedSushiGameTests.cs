@@ -1,0 +1,235 @@
+using System.Numerics;
+using Zendral.Engine.Scene;
+using Zendral.FunHandler.BonusController.Vedor;
+using Zendral.Game;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Login;
+using Zendral.Server.Rules;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Zendral.Utility;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Game;
+
+/// <summary>
+/// Machine 14's conveyor played by two whole clients on headless hosts against the reference servers, seeded, with
+/// a short game of a set meal of two dishes: the triggering spin, the start, dishes picked by hand and by the
+/// time-out, settled for both, the end, the result with its set meal paid as the server paid it; and alone beside a
+/// bot that picks its dishes too.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class StagedSushiGameTests : IDisposable
+{
+    private const ushort Machine = ZDBonusCtrl_RuvododuRuvud.GameID;
+    private const int ReelFrames = 2;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-sushi-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly List<WizardClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    // Two dishes each; the clients' driven clocks may run seconds ahead of the servers' real one, so the play leaves room.
+    private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
+    {
+        Bonus = SeededRoomClient.QuietProgress.Bonus with
+        {
+            StarterGrantChance = 1,
+            BotPaceMin = TimeSpan.FromSeconds(0.5),
+            BotPaceMax = TimeSpan.FromSeconds(1),
+            Staged = SeededRoomClient.QuietProgress.Bonus.Staged with
+            {
+                StartCountdownSeconds = 2, PlaySeconds = 45, EndCountdownSeconds = 3, ResultWait = TimeSpan.FromSeconds(3),
+                Sushi = SeededRoomClient.QuietProgress.Bonus.Staged.Sushi with { SetMealDishes = 2, BotPickMin = TimeSpan.FromSeconds(1), BotPickMax = TimeSpan.FromSeconds(2), BotReveal = TimeSpan.FromSeconds(2) },
+            },
+        },
+    };
+
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions
+        {
+            LoggerProvider = _serverLog, RoomSeed = 7, Rules = shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
+            BonusGames = new BonusGameSettings { Machines = [Machine], TriggerChance = 1 },
+        },
+        TestContext.Current.CancellationToken);
+
+    /// <summary>What one client's sushi game said and did, as its hub and room heard it.</summary>
+    private sealed class Watch
+    {
+        public List<int> StartCountdown { get; } = [];
+        public List<int> EndCountdown { get; } = [];
+        public List<long> PointsOf { get; } = [];
+        public List<int> Claims { get; } = [];
+        public List<bool> AutoPlayReports { get; } = [];
+        public List<ulong> BigWins { get; } = [];
+        public List<(ulong Credit, uint Bt, ulong Tb)> Closed { get; } = [];
+        public List<short> Dishes { get; } = [];
+    }
+
+    [Fact]
+    public async Task Two_players_pick_their_dishes_see_each_others_points_and_are_paid_their_result_with_their_set_meal_as_the_server_paid_it()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient ann = LogIn(servers, "ann");
+        WizardClient bo = LogIn(servers, "bo");
+        HeadlessRoom annRoom = Enter(servers, ann);
+        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
+        RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
+        var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
+        foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+        {
+            Watch watch = watches[client];
+            Do(client, () =>
+            {
+                ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
+                var hub = Assert.IsType<ZDBonusCtrl_RuvododuRuvud>(room.Proc!.IBonusCtrl).GameEvent;
+                hub.Attach_CountdownForStartGame(watch.StartCountdown.Add);
+                hub.Attach_EndGameCount(watch.EndCountdown.Add);
+                hub.Attach_NewAddPoint(point => watch.PointsOf.Add(point.nUID));
+                hub.Attach_GetBall((_, _, _, outcome, dish) =>
+                {
+                    watch.Claims.Add(outcome);
+                    watch.Dishes.Add(dish);
+                });
+                hub.Attach_SendEnthusiastState(watch.AutoPlayReports.Add);
+                hub.Attach_UserCloseGameResult((credit, bt, tb) => watch.Closed.Add((credit, bt, tb)));
+                room.Proc.GameEvent.Attach_DoBigWinShow((credit, _) => watch.BigWins.Add(credit));
+            });
+        }
+
+        Do(ann, annRoom.Spin);
+        RunUntil([ann, bo], () => annRoom.State == ZDGameStateID.BonusGame && boRoom.State == ZDGameStateID.BonusGame, "the bonus game on both clients");
+        long annBefore = (long)ServerCredit(servers, ann), boBefore = (long)ServerCredit(servers, bo);
+
+        // Ann taps dish 3, then dish 8, as a player would; Bo lets the time run out.
+        var hauls = new Dictionary<WizardClient, int>();
+        bool play()
+        {
+            if (sushi(annRoom)?.Manager?.Director.SushiDishesController is { IsPlayEnabled: true } dishes)
+                Do(ann, () => dishes.TapAt(DishPoint(dishes, dishes.ResultAt(3)!.FPID == 0 ? 3 : 8)));
+            foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+            {
+                if (sushi(room)?.Manager is { Panels.Result: { _ButtonContinueToExit.ActiveSelf: true } panel } manager)
+                {
+                    hauls[client] = manager.ResultDishes?.Slots.Count ?? 0;
+                    Do(client, panel.ContinueToExit);
+                }
+            }
+            return watches.Values.All(w => w.Closed.Count > 0) && annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer;
+        }
+        RunUntil([ann, bo], play, "both sushi games played to their result, closed and back at Idle");
+
+        Watch annWatch = watches[ann], boWatch = watches[bo];
+        foreach (Watch watch in watches.Values)
+        {
+            Assert.Equal(-1, watch.StartCountdown[^1]);
+            Assert.Equal([3, 2, 1, 0], watch.EndCountdown);
+            Assert.Equal([3, 3], watch.Claims);
+        }
+        Assert.Equal([(short)3, (short)8], annWatch.Dishes);
+        Assert.Equal(2, boWatch.Dishes.Distinct().Count(dish => dish is >= 1 and <= 10));
+        // The result screen shows each set meal's two foods.
+        Assert.Equal(2, hauls[ann]);
+        Assert.Equal(2, hauls[bo]);
+        // Picked by hand, or never.
+        Assert.Equal([true], annWatch.AutoPlayReports);
+        Assert.Equal([false], boWatch.AutoPlayReports);
+        Assert.Contains(annId, boWatch.PointsOf);
+        Assert.Contains(boId, annWatch.PointsOf);
+        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("which the game does not have", StringComparison.Ordinal));
+        foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
+        {
+            var (credit, bt, tb) = Assert.Single(watches[client].Closed);
+            Assert.True(credit > 0);
+            Assert.Equal(before + (long)credit, (long)ServerCredit(servers, client));
+            Assert.Equal(ServerCredit(servers, client), Credit(client));
+            Assert.Equal(credit >= 8 * tb && tb > 0 ? [credit] : [], watches[client].BigWins);
+            Assert.True(bt > 0);
+        }
+    }
+
+    [Fact]
+    public async Task Alone_with_a_bot_the_bot_picks_its_dishes_and_is_ranked_beside_the_player()
+    {
+        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        WizardClient ann = LogIn(servers, "ann");
+        HeadlessRoom room = Enter(servers, ann);
+        RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
+        long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
+        var points = new List<(long Uid, short Code)>();
+        Do(ann, () =>
+        {
+            ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds;
+            Assert.IsType<ZDBonusCtrl_RuvododuRuvud>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+        });
+
+        Do(ann, room.Spin);
+        RunUntil([ann], () => sushi(room)?.Manager?.ResultShown is not null, "the result beside the bot");
+
+        Assert.Equal(2, points.Count(p => p == (bot, (short)3)));
+        var result = sushi(room)!.Manager!.ResultShown!;
+        Assert.Equal(2, result.MapPlaceToPlayerResult.Count);
+        var botLine = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID == bot);
+        var other = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID != bot);
+        Assert.Equal(Math.Sign(other.ScorePoint - botLine.ScorePoint), Math.Sign(botLine.ScoreRanking - other.ScoreRanking));
+    }
+
+    private static ZDBonusCtrl_RuvododuRuvud? sushi(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_RuvododuRuvud;
+
+    /// <summary>Where a dish stands once arrived, in the bar's design units.</summary>
+    private static Vector2 DishPoint(ZDBonusSushiDishesController dishes, int place)
+    {
+        Vector3 at = dishes.ArrivedPosition(place);
+        return new Vector2(at.X, at.Y);
+    }
+
+    private WizardClient LogIn(ReferenceServers servers, string name)
+    {
+        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
+        _clients.Add(client);
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage(), "the lobby");
+        return client;
+    }
+
+    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
+    {
+        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), Machine);
+        var room = new HeadlessRoom(client.Hub);
+        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Machine));
+        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "the sushi machine's room at Idle");
+        return room;
+    }
+
+    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
+
+    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
+
+    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
+        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
+            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
+}
