@@ -33,7 +33,7 @@ public interface ZDBonusSushiDirectorInterfaceForStage
 public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterfaceForStage
 {
     /// <summary>Where the three scene objects stand in the bar.</summary>
-    public static readonly Vector3 MenuPosition = new(0, 265, 0), DishesPosition = new(0, 30, 0), SetMealPosition = new(-60, -285, 0);
+    public static readonly Vector3 MenuPosition = new(0, 190, 0), DishesPosition = new(0, -40, 0), SetMealPosition = new(0, -285, 0);
 
     private ZDBonusSushiManager? _sushiManager;
     private ZDGameEventSushi? _eventSushi;

@@ -32,7 +32,7 @@ public sealed class ZDBonusSushiManager : Component, IZDStagedBonusManager
     public const int HintShows = 5;
 
     /// <summary>Where the set meal stands on the result screen, under its totals.</summary>
-    public static readonly Vector3 ResultDishesPosition = new(0, -190, 0);
+    public static readonly Vector3 ResultDishesPosition = new(0, -215, 0);
 
     private ZDGameEventSushi? _eventSushi;
     private ZDBonusSushiDirector? _director;
@@ -175,6 +175,8 @@ public sealed class ZDBonusSushiManager : Component, IZDStagedBonusManager
         }
         SceneObject dishes = Scene.CreateObject("BonusSushiResultDishes", panel.Transform);
         dishes.Transform.LocalPosition = ResultDishesPosition;
+        // Over the result panel's own widgets, whatever depths they use.
+        dishes.AddComponent<Panel>().Depth = (panel.SceneObject.GetComponentInParent<Panel>()?.Depth ?? BarPanelDepth) + 1;
         ResultDishes = dishes.AddComponent<ZDBonusSushiUIGameResultDishes>();
         ResultDishes.AssignHauls(result.SelfHaul, ZDSushiFoodTable.Dishes);
         return true;
@@ -286,9 +288,9 @@ public sealed class ZDBonusSushiManager : Component, IZDStagedBonusManager
     {
         SceneObject bar = transTopUI.SceneObject.Scene.CreateObject("SushiBar", transTopUI);
         bar.AddComponent<Panel>().Depth = BarPanelDepth;
-        ZDBaseballWidgets.Box(bar.Transform, "Wall", new Vector2(0, 200), 1400, 340, new Color32(236, 214, 170, 255), -60);
+        ZDBaseballWidgets.Box(bar.Transform, "Wall", new Vector2(0, 230), 1400, 280, new Color32(236, 214, 170, 255), -60);
         ZDBaseballWidgets.Box(bar.Transform, "Noren", new Vector2(0, 340), 1400, 60, new Color32(40, 60, 120, 255), -59);
-        ZDBaseballWidgets.Box(bar.Transform, "Counter", new Vector2(0, -170), 1400, 400, new Color32(170, 110, 60, 255), -58);
+        ZDBaseballWidgets.Box(bar.Transform, "Counter", new Vector2(0, -140), 1400, 460, new Color32(170, 110, 60, 255), -58);
         ColorRect tapArea = ZDBaseballWidgets.Box(bar.Transform, "TapArea", Vector2.Zero, 1280, 720, new Color32(0, 0, 0, 0), -57);
         tapArea.HitTarget = true;
         tapArea.SceneObject.AddComponent<ZDSushiTapArea>();

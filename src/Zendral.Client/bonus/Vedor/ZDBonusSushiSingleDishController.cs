@@ -137,7 +137,7 @@ public sealed class ZDBonusSushiSingleDishController : Component
     {
         yield return waitStar;
         removeStar();
-        _objEffectOpenStar = ZDBaseballWidgets.Box(Transform, "EffectOpenStar", Vector2.Zero, 150, 90, Star, -16).SceneObject;
+        _objEffectOpenStar = openStar();
         StartRoutine(routine_starGone(_objEffectOpenStar));
         yield return waitLabel;
         _labelScore?.SceneObject.SetActive(true);
@@ -148,6 +148,19 @@ public sealed class ZDBonusSushiSingleDishController : Component
         yield return waitStarGone;
         if (_objEffectOpenStar != star) yield break;
         removeStar();
+    }
+
+    /// <summary>Sparks around the plate, one every sixth of a turn.</summary>
+    private SceneObject openStar()
+    {
+        SceneObject star = Scene.CreateObject("EffectOpenStar", Transform);
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = i * MathF.PI / 3;
+            ZDBaseballWidgets.Box(star.Transform, "Spark", new Vector2(MathF.Cos(angle) * 100, MathF.Sin(angle) * 55), 16, 16, Star, -8)
+                .Transform.LocalEulerAngles = new Vector3(0, 0, 45);
+        }
+        return star;
     }
 
     private void removeStar()

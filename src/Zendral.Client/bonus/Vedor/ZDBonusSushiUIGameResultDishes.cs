@@ -23,7 +23,7 @@ public sealed class ZDBonusSushiUIGameResultDishes : Component
         DestroyAll();
         int count = Math.Min(hauls?.Count ?? 0, dishes);
         if (count == 0) return;
-        ZDBaseballWidgets.Box(Transform, "Tray", Vector2.Zero, SlotGap * count + 24, 110, new Color32(150, 40, 30, 235), 40);
+        ZDBaseballWidgets.Box(Transform, "Tray", Vector2.Zero, SlotGap * count + 24, 110, new Color32(150, 40, 30, 255), 0);
         for (int i = 0; i < count; i++)
         {
             SceneObject anchor = Scene.CreateObject("AnchorResult" + i.ToString(CultureInfo.InvariantCulture), Transform);
