@@ -19,7 +19,7 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort machine, ILogger log) : IBonusGame
 {
     /// <summary>The machines that play it.</summary>
-    public static IReadOnlySet<ushort> Machines { get; } = new HashSet<ushort> { 7, StagedGhostTargets.Machine, StagedBaseballTargets.Machine, StagedSushiTargets.Machine };
+    public static IReadOnlySet<ushort> Machines { get; } = StagedTargets.Machines;
 
     private readonly StagedSeat?[] _seats = new StagedSeat?[StagedRanking.Places];
     private readonly StagedTargets _targets = StagedTargets.For(machine, rules);

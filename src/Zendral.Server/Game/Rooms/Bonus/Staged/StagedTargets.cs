@@ -1,5 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.FunHandler;
+using System.Collections.Frozen;
 using System.Globalization;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
 using Zendral.FunHandler.BonusController.Vedor.SushiData;
@@ -14,6 +15,10 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 /// </summary>
 internal abstract class StagedTargets
 {
+    /// <summary>The machines whose targets are told here; a set nobody can change.</summary>
+    public static FrozenSet<ushort> Machines { get; } =
+        new[] { StagedRoomTargets.Machine, StagedGhostTargets.Machine, StagedBaseballTargets.Machine, StagedSushiTargets.Machine }.ToFrozenSet();
+
     public static StagedTargets For(ushort machine, StagedBonusRules rules) => machine switch
     {
         StagedBaseballTargets.Machine => new StagedBaseballTargets(rules),
@@ -52,6 +57,8 @@ internal abstract class StagedTargets
 /// <summary>The tomb's rooms, one after another, the last repeating; a got room pays by the room's prize or raises the team multiplier.</summary>
 internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
 {
+    public const ushort Machine = 7;
+
     public override void WriteStart(ZDWrapComposite body, StagedSeat seat) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
 
     public override short? NextTarget(StagedSeat seat, Random random) => (short)(Math.Min(seat.RoomsDone, rules.Rooms.Count - 1) + 1);
