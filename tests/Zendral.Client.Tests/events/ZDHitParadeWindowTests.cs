@@ -53,7 +53,9 @@ public sealed class ZDHitParadeWindowTests : IDisposable
     public void A_rows_value_prints_in_full_below_the_suffix_mark_and_with_its_suffix_from_there(long value, string shown)
     {
         var board = new ZDHitParadeCacheSystem(_hub, () => _now).GetHitParadeCacheWeekAccuWinsBoard();
-        Assert.Equal(shown, ZDUIHitParadeSingleController.ScoreText(board, value, 10_000_000));
+        var label = _host.Runtime.Scene.CreateObject("Score").AddComponent<Engine.UI.Label>();
+        ZDUIHitParadeSingleController.WriteScore(label, board, value, 10_000_000);
+        Assert.Equal(shown, label.Text);
     }
 
     [Theory]
@@ -147,5 +149,44 @@ public sealed class ZDHitParadeWindowTests : IDisposable
         Assert.False(reward._PageHasReward!.ActiveSelf || reward._PageNoReward!.ActiveSelf);
         Assert.Contains("03:00", reward._LabelWaitRewardCountdownMMSS!.Text, StringComparison.Ordinal);
         Assert.Contains("--:--:--", reward._LabelCountdownHHMMSS!.Text, StringComparison.Ordinal);
+    }
+    [Fact]
+    public void Scrolling_a_full_board_allocates_nothing_per_frame_once_every_row_has_been_shown()
+    {
+        var system = new ZDHitParadeCacheSystem(_hub, () => _now);
+        ZDHitParadeCacheWeekAccuWinsBoard board = system.GetHitParadeCacheWeekAccuWinsBoard();
+        // Values from the suffix mark on and below it, so both of a row's number forms are written while it scrolls.
+        var rows = Enumerable.Range(1, 1000).Select(r => ((long)r + 100, (uint)r)).ToArray();
+        ZDWrapComposite list = ZDHitParadeCacheTests.List(500, 400, 12_345_678, rows);
+        long[] values = list.GetDataComposite(ZDWireKeys.HitParadeList.Rows)!.GetDataInt64Array(ZDWireKeys.HitParadeRows.Values)!;
+        for (int k = 0; k < values.Length; k++) values[k] = 20_000_000L - (k + 1) * 15_000L;
+        board.ReceiveHPWeekAccu(ZDWireKeys.HitParadeWeekPart.ThisWeek, list);
+        board.ReceiveHPWeekAccu(ZDWireKeys.HitParadeWeekPart.RewardInfo, RewardInfo(remain: 100_000));
+        ZDUIHitParadePageMainController main = Open(system, score: false);
+        UI.ZDUIDynamicListFocus scroll = main.PageWinsBoard!._HitParadeBaseCtrl!._AfterTop3List!;
+        Assert.Equal(997, scroll.DynamicItemNum);
+
+        float end = scroll.ListItemSize * (scroll.DynamicItemNum - 3);
+        void sweep()
+        {
+            for (float pos = 0; pos < end; pos += 17)
+            {
+                scroll.SetCurrentPos(pos);
+                _host.Step();
+            }
+        }
+        sweep();
+
+        // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread; an
+        // allocation of the scrolling itself comes back in every sweep.
+        long allocated = long.MaxValue;
+        for (int sweeps = 0; sweeps < 3 && allocated != 0; sweeps++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sweep();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.Equal(0, allocated);
     }
 }

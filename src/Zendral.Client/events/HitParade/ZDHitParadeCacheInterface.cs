@@ -21,8 +21,11 @@ public interface ZDHitParadeCacheInterface
     /// <summary>Asks the server for a player's profile.</summary>
     void AskPlayer(long nIndex);
 
-    /// <summary>The board's way of printing a value.</summary>
-    string RenderValue(long nValue, bool bUseSuffix);
+    /// <summary>
+    /// The board's way of printing a value, written into <paramref name="destination"/> so a scrolling row makes no
+    /// string; returns the characters written (a text longer than the room is cut at its end).
+    /// </summary>
+    int WriteValue(Span<char> destination, long nValue, bool bUseSuffix);
 
     /// <summary>The largest rank the own row shows as a number.</summary>
     ushort GetMaxRankForShowSelfRank();

@@ -20,7 +20,7 @@ public sealed class ZDHitParadeCachePreviousWeekInterface(ZDHitParadeCacheWeekAc
         _weekAccuCacheBase.GetSelfOfPreviousWeek(out outUoD, out outR, out outID, out outFB, out outN, out outV);
 
     public void AskPlayer(long nIndex) => _weekAccuCacheBase.AskPlayer(nIndex);
-    public string RenderValue(long nValue, bool bUseSuffix) => ZDHitParadeCacheWeekAccuBase.ProcessRenderValue(nValue, bUseSuffix);
+    public int WriteValue(Span<char> destination, long nValue, bool bUseSuffix) => ZDHitParadeCacheWeekAccuBase.ProcessWriteValue(destination, nValue, bUseSuffix);
     public ushort GetMaxRankForShowSelfRank() => _weekAccuCacheBase.GetMaxRankForShowSelfRank();
 }
 
@@ -45,8 +45,14 @@ public sealed class ZDHitParadeCache1stAccuInterface(ZDHitParadeCacheWeekAccuBas
     public void AskPlayer(long nIndex) => _weekAccuCacheBase.AskPlayer(nIndex);
 
     /// <summary>A count of weeks, always in full, with its word.</summary>
-    public string RenderValue(long nValue, bool bUseSuffix) =>
-        ZDUtilityNumberFormat.ConvertNumberFormat(nValue, 0, true) + GameAssist.ZDGameAssist.Instance.GetText(nValue >= 2 ? TextWeeks : TextWeek);
+    public int WriteValue(Span<char> destination, long nValue, bool bUseSuffix)
+    {
+        int written = ZDUtilityNumberFormat.WriteNumberFormat(destination, nValue, 0, true);
+        ReadOnlySpan<char> word = GameAssist.ZDGameAssist.Instance.GetText(nValue >= 2 ? TextWeeks : TextWeek);
+        word = word[..Math.Min(word.Length, destination.Length - written)];
+        word.CopyTo(destination[written..]);
+        return written + word.Length;
+    }
 
     public ushort GetMaxRankForShowSelfRank() => _weekAccuCacheBase.GetMaxRankForShowSelfRank();
 }
@@ -77,7 +83,7 @@ public sealed class ZDHitParadeCacheHallOfFame(ZDHitParadeCacheSystem hitParadeC
     }
 
     public void AskPlayer(long nIndex) => _hitParadeCacheSystem.AskPlayer(nIndex);
-    public string RenderValue(long nValue, bool bUseSuffix) => ZDHitParadeCacheWeekAccuBase.ProcessRenderValue(nValue, bUseSuffix);
+    public int WriteValue(Span<char> destination, long nValue, bool bUseSuffix) => ZDHitParadeCacheWeekAccuBase.ProcessWriteValue(destination, nValue, bUseSuffix);
 
     public ushort GetMaxRankForShowSelfRank() =>
         _hitParadeCacheWeekAccuForGotSomething?.GetMaxRankForShowSelfRank() ?? ZDHitParadeCacheWeekAccuBase.DEFAULT_MAX_RANK_FOR_SHOW_SELF_RANK;

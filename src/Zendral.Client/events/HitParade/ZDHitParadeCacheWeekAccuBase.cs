@@ -139,8 +139,8 @@ public abstract class ZDHitParadeCacheWeekAccuBase : ZDHitParadeCacheInterface
         return uR < uPR ? (short)1 : (short)-1;
     }
 
-    public static string ProcessRenderValue(long nValue, bool bUseSuffix) =>
-        bUseSuffix ? ZDUtilityNumberFormat.ConvertSuffix(nValue, 3) : ZDUtilityNumberFormat.ConvertNumberFormat(nValue, 0, true);
+    public static int ProcessWriteValue(Span<char> destination, long nValue, bool bUseSuffix) =>
+        bUseSuffix ? ZDUtilityNumberFormat.WriteSuffix(destination, nValue, 3) : ZDUtilityNumberFormat.WriteNumberFormat(destination, nValue, 0, true);
 
     // ---- This week (the board's own interface) ----
     public bool IsValid() => IsValidOfThisWeek();
@@ -155,7 +155,7 @@ public abstract class ZDHitParadeCacheWeekAccuBase : ZDHitParadeCacheInterface
 
     public void AskPlayer(long nIndex) => _hitParadeCacheSystem.AskPlayer(nIndex);
 
-    public string RenderValue(long nValue, bool bUseSuffix) => ProcessRenderValue(nValue, bUseSuffix);
+    public int WriteValue(Span<char> destination, long nValue, bool bUseSuffix) => ProcessWriteValue(destination, nValue, bUseSuffix);
 
     public ushort GetMaxRankForShowSelfRank() =>
         ArrayWeekAccuReward_RankRange.Length > 0 ? ArrayWeekAccuReward_RankRange[^1] : DEFAULT_MAX_RANK_FOR_SHOW_SELF_RANK;

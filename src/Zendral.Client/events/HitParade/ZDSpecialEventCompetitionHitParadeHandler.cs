@@ -121,8 +121,7 @@ public sealed class ZDSpecialEventCompetitionHitParadeHandler(ZDHitParadeCacheSy
 
     public void AskPlayer(long nIndex) => _hitParadeCacheSystem.AskPlayer(nIndex);
 
-    public string RenderValue(long nValue, bool bUseSuffix) =>
-        bUseSuffix ? ZDUtilityNumberFormat.ConvertSuffix(nValue, 3) : ZDUtilityNumberFormat.ConvertNumberFormat(nValue, 0, true);
+    public int WriteValue(Span<char> destination, long nValue, bool bUseSuffix) => ZDHitParadeCacheWeekAccuBase.ProcessWriteValue(destination, nValue, bUseSuffix);
 
     public ushort GetMaxRankForShowSelfRank() => MaxRankForShowSelfRank;
 }

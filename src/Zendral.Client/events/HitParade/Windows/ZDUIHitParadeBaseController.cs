@@ -28,6 +28,8 @@ public sealed class ZDUIHitParadeBaseController : Component
 
     private ZDHitParadeCacheInterface? _interfaceHPCache;
     private Action<int, long>? _callbackClick;
+    /// <summary>The rows' tap callback made once: a method group handed over per scrolled-in row would make a delegate each time.</summary>
+    private Action<int, long>? _click;
     private ulong _uSF;
     private byte _uSPT;
     private string _sSPV = "";
@@ -89,7 +91,7 @@ public sealed class ZDUIHitParadeBaseController : Component
         if (_interfaceHPCache is not { } view || item.GetComponent<ZDUIHitParadeSingleController>() is not { } row) return;
         int n = view.Count();
         int order = dataIndex + ListIndexOrderBegin;
-        row.OnInit(click);
+        row.OnInit(_click ??= click);
         if (order >= n)
         {
             row.RefreshUI(view, n, order, 0, 0, 0, 0, "", "", 0, "");

@@ -20,6 +20,8 @@ public sealed class ZDUIHitParadeSimpleListController : Component
     private ZDHitParadeCacheInterface? _interfaceHPCache;
     private ReplaceValueBySomethingCallback? _callbackReplaceValueBySomething;
     private Action<int, long>? _callbackClick;
+    /// <summary>The rows' tap callback made once: a method group handed over per scrolled-in row would make a delegate each time.</summary>
+    private Action<int, long>? _click;
     private ulong _uSF;
     private byte _uSPT;
     private string _sSPV = "";
@@ -59,7 +61,7 @@ public sealed class ZDUIHitParadeSimpleListController : Component
     {
         if (_interfaceHPCache is not { } view || item.GetComponent<ZDUIHitParadeSingleController>() is not { } row) return;
         int n = view.Count();
-        row.OnInit(click);
+        row.OnInit(_click ??= click);
         view.GetData((uint)dataIndex, out _, out uint rank, out long id, out ulong fb, out byte pt, out string pv, out string name, out long value);
         row.RefreshUI(view, n, dataIndex, id, rank, fb, pt, pv, name, shown(value, dataIndex, rank, id), medal(rank));
     }

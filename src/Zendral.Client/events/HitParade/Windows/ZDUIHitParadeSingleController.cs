@@ -38,9 +38,31 @@ public sealed class ZDUIHitParadeSingleController : Component
         _bClickBound = true;
     }
 
-    /// <summary>The value as a row prints it: "-" below 0, else the board's way, with a suffix from <paramref name="scoreSuffixIfOver"/> on.</summary>
-    public static string ScoreText(ZDHitParadeCacheInterface view, long nValue, int scoreSuffixIfOver) =>
-        nValue < 0 ? "-" : view.RenderValue(nValue, nValue >= scoreSuffixIfOver);
+    /// <summary>Room for a value's text with a board's word after it; a longer one is cut.</summary>
+    public const int MaxScoreLength = 128;
+
+    /// <summary>
+    /// Writes the value as a row prints it into <paramref name="label"/>'s own buffer: "-" below 0, else the board's
+    /// way, with a suffix from <paramref name="scoreSuffixIfOver"/> on. No string is made, so scrolling rows allocate nothing.
+    /// </summary>
+    public static void WriteScore(Label label, ZDHitParadeCacheInterface view, long nValue, int scoreSuffixIfOver)
+    {
+        if (nValue < 0)
+        {
+            label.SetText("-");
+            return;
+        }
+
+        Span<char> text = stackalloc char[MaxScoreLength];
+        label.SetText(text[..view.WriteValue(text, nValue, nValue >= scoreSuffixIfOver)]);
+    }
+
+    private static void writeRank(Label label, uint uRank)
+    {
+        Span<char> text = stackalloc char[10];
+        uRank.TryFormat(text, out int written, default, CultureInfo.InvariantCulture);
+        label.SetText(text[..written]);
+    }
 
     /// <summary>Shows the row when its order is below the total (the own row, order -1, always); hides it otherwise.</summary>
     public void RefreshUI(ZDHitParadeCacheInterface view, long nTotalCount, int nOrder, long nIndex, uint uRank, ulong uFB, byte uPT, string sPV, string sName, long nValue, string sRankUpOrDownSpriteName)
@@ -58,9 +80,9 @@ public sealed class ZDUIHitParadeSingleController : Component
             return;
         }
 
-        if (LabelRank is not null) LabelRank.Text = uRank.ToString(CultureInfo.InvariantCulture);
+        if (LabelRank is not null) writeRank(LabelRank, uRank);
         if (LabelName is not null) LabelName.Text = sName;
-        if (LabelScore is not null) LabelScore.Text = ScoreText(view, nValue, ScoreSuffixIfOver);
+        if (LabelScore is not null) WriteScore(LabelScore, view, nValue, ScoreSuffixIfOver);
         ProfilePicture?.SetData(nIndex, uFB, uPT, sPV);
         if (SpriteUpOrDown is not null)
         {
