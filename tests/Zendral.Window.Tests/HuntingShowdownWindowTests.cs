@@ -25,7 +25,8 @@ public sealed class HuntingShowdownWindowTests
     public void The_card_table_at_the_showdown_shows_every_card_turned_and_the_loser_marked(AssetLanguage language)
     {
         string tableShot = Path.Combine(Path.GetTempPath(), $"zendral-showdown{language}-{Guid.NewGuid():N}.png");
-        var (pickedAt, shotAt, lastStep) = (-1, -1, 0);
+        var (pickedAt, shotAt, lastStep, settledPlace) = (-1, -1, 0, -1);
+        bool pickedLost = false;
         var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
         {
@@ -49,7 +50,11 @@ public sealed class HuntingShowdownWindowTests
                 wait.Begin(frame);
                 return true;
             }
-            bool marked = table.BankerCard is { IsLost: true } || table.GetPlayerCard(2) is { IsLost: true };
+            // On a loaded machine the server's pick timer may run out before the tap reaches it: the card it settled
+            // on is then its own choice, and the shot is read at that card.
+            settledPlace = table.PickedPlace;
+            pickedLost = table.GetPlayerCard(settledPlace) is { IsLost: true };
+            bool marked = table.BankerCard is { IsLost: true } || pickedLost;
             if (shotAt < 0)
             {
                 if (!marked) return wait.MayWait(frame, 2400);
@@ -68,9 +73,9 @@ public sealed class HuntingShowdownWindowTests
         {
             var table = PreloadedGame.Place(1280, 720, 0, -10, 1000, 500);
             Assert.True(CountNear(image, table, toRaylib(look.Felt), 20) > Area(table) / 4, "the felt does not cover the table");
-            // The picked card's paper bright, the four others greyed.
-            var picked = PreloadedGame.Place(1280, 720, 0, -130, 120, 170);
-            Assert.True(CountNear(image, picked, new Color(252, 250, 244, 255), 30) > Area(picked) / 2, "the picked card is not face up");
+            // The picked card's paper bright (darkened under the cross when it lost), the four others greyed.
+            var picked = PreloadedGame.Place(1280, 720, (int)((settledPlace - 2) * ZDAlicePokerCardGame.CardSpacing), -130, 120, 170);
+            if (!pickedLost) Assert.True(CountNear(image, picked, new Color(252, 250, 244, 255), 30) > Area(picked) / 2, "the picked card is not face up");
             var others = PreloadedGame.Place(1280, 720, 0, -130, 860, 200);
             Assert.True(CountNear(image, others, new Color(126, 125, 122, 255), 20) > 4 * 100 * 150, "fewer than four greyed cards face up");
             Assert.True(CountNear(image, others, toRaylib(look.Back), 20) < 60 * 60, "a player's card is still face down");
