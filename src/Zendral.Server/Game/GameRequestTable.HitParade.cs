@@ -18,7 +18,24 @@ public sealed partial class GameRequestTable
         Place(ZDNetGameSpaceFuncIDSend.HitParadeRoundScoreWeekAccu, (session, package) => weekBoard(session, package, scoreBoard: true));
         Place(ZDNetGameSpaceFuncIDSend.HitParadeWinCreditWeekAccu, (session, package) => weekBoard(session, package, scoreBoard: false));
         Place(ZDNetGameSpaceFuncIDSend.HitParadeHallOfFame, hallOfFame);
-        Place(ZDNetGameSpaceFuncIDSend.SpecialEventCompetitionHitParade, (session, _) => session.Send(session.Core.Rooms.HitParade.Competition(session.Player!)));
+        Place(ZDNetGameSpaceFuncIDSend.SpecialEventCompetitionHitParade, (session, _) => competition(session));
+    }
+
+    /// <summary>
+    /// The competition's answer ranks every entrant again; a client refreshes it far less often, so a connection asking
+    /// sooner than this after its last answer is left unanswered.
+    /// </summary>
+    internal static readonly TimeSpan CompetitionAskInterval = TimeSpan.FromSeconds(3);
+
+    private static void competition(GameSession session)
+    {
+        if (!session.CompetitionAsks.Take(session.Core.Clock.GetUtcNow()))
+        {
+            LogCompetitionAskedTooSoon(session.Log, session.SessionId, CompetitionAskInterval.TotalSeconds);
+            return;
+        }
+
+        session.Send(session.Core.Rooms.HitParade.Competition(session.Player!));
     }
 
     private static void weekBoard(GameSession session, ZDNetPackage package, bool scoreBoard)
@@ -52,6 +69,9 @@ public sealed partial class GameRequestTable
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} collected the finished week's {Board} board reward; credits now {Credits}")]
     private static partial void LogWeekRewardCollected(ILogger logger, long sessionId, long playerId, string board, long credits);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked for the competition again within {Seconds} s of its last answer; left unanswered")]
+    private static partial void LogCompetitionAskedTooSoon(ILogger logger, long sessionId, double seconds);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: asked for the hall of fame of game id {GameId}, which has none; left unanswered")]
     private static partial void LogNoHallOfFame(ILogger logger, long sessionId, ushort gameId);

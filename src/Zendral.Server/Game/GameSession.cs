@@ -63,6 +63,9 @@ public sealed partial class GameSession : Rooms.IRoomConnection
     /// <summary>How often this connection may spin, report and look up, and what it said before its login.</summary>
     internal SessionRates Rates { get; }
 
+    /// <summary>When this connection may next have the competition answered.</summary>
+    internal RequestSpacing CompetitionAsks { get; } = new(GameRequestTable.CompetitionAskInterval);
+
     /// <summary>Where lines about this connection go: each kind at most once an interval, and at most a fixed number in all.</summary>
     internal ConnectionLog Log { get; }
 

@@ -68,4 +68,38 @@ public sealed class HitParadeRequestTests : IDisposable
         while (reply.FuncID != (ushort)ServerRecv.ResponseHitParadeHallOfFame) reply = ann.Next();
         Assert.Equal(29, reply.Wrap.GetDataUInt16(ZDWireKeys.HallOfFameReply.GameId));
     }
+
+    [Theory]
+    [InlineData(1.0, 1)]
+    [InlineData(2.9, 1)]
+    [InlineData(3.0, 2)]
+    [InlineData(60.0, 2)]
+    public void The_competition_is_answered_at_most_once_per_3_seconds_of_the_servers_clock_per_connection(double secondsBetween, int answered)
+    {
+        var clock = new ManualClock();
+        using var server = new RoomServer(new GameServerOptions { Clock = clock });
+        RoomProtocolClient ann = server.Connect(43);
+        RoomProtocolClient bob = server.Connect(44);
+        ann.SendGame(Send.SpecialEventCompetitionHitParade);
+        clock.Now += TimeSpan.FromSeconds(secondsBetween);
+        ann.SendGame(Send.SpecialEventCompetitionHitParade);
+        // Another connection keeps its own spacing.
+        bob.SendGame(Send.SpecialEventCompetitionHitParade);
+
+        Assert.Equal(answered, CompetitionAnswersBeforeAFence(ann));
+        Assert.Equal(1, CompetitionAnswersBeforeAFence(bob));
+    }
+
+    /// <summary>Counts the competition's answers until the answer of a request sent after them, which always comes.</summary>
+    private static int CompetitionAnswersBeforeAFence(RoomProtocolClient client)
+    {
+        client.SendGame(Send.HitParadeHallOfFame, w => w.AddDataUInt16(ZDWireKeys.HallOfFameRequest.GameId, 1));
+        int answers = 0;
+        for (ZDNetPackage package = client.Next(); package.FuncID != (ushort)ServerRecv.ResponseHitParadeHallOfFame; package = client.Next())
+        {
+            if (package.FuncID == (ushort)ServerRecv.ResponseSpecialEventCompetitionHitParade) answers++;
+        }
+
+        return answers;
+    }
 }
