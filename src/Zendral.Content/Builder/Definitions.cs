@@ -18,10 +18,14 @@ internal sealed record BundleDefinition(
     string[]? MachineChildren = null,
     string? Effects = null,
     string[]? FishTables = null,
-    Dictionary<string, string>? TemplateNames = null);
+    Dictionary<string, string>? TemplateNames = null,
+    string[]? EffectEmitters = null);
 
-/// <summary>A pop-up window whose contents come later: the frame template under the asset name, with its title text id.</summary>
-internal sealed record PopupFrameDefinition(string Name, int Title);
+/// <summary>
+/// A pop-up window whose contents come later: the frame template under the asset name, with its title text id and,
+/// where the game asks for the window by its component, that component on the frame.
+/// </summary>
+internal sealed record PopupFrameDefinition(string Name, int Title, string? Component = null);
 
 /// <summary>The pack: its bundles, and what goes into machine bundles beside what each machine's theme makes (by bundle name).</summary>
 internal sealed record PackDefinition(string Platform, string StageDefineBundle, string StageDefineName, BundleDefinition[] Bundles,

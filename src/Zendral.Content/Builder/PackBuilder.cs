@@ -39,6 +39,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         // A screen the game asks for under a second name (the room-piece creator's) is the same template again.
         foreach (var (name, template) in definition.TemplateNames ?? []) AddTemplate(writer, template, LoadingArt.TemplateSubstitutions(machines), name);
         foreach (var popup in definition.Popups ?? []) AddPopupFrame(writer, popup);
+        if (definition.EffectEmitters is { } emitters) AddSharedEmitters(writer, emitters, machines);
         foreach (var sound in definition.Sounds ?? []) writer.Add(AssetKind.Sound, sound, AudioClip.EncodeWav(Synth.Make(sound), Synth.Rate, 1));
         foreach (var table in definition.Tables ?? [])
         {
@@ -138,7 +139,36 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         {
             ["Name"] = popup.Name,
             ["TitleID"] = popup.Title.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            ["Content"] = popup.Component is { } component ? $", {{ \"Type\": \"{component}\" }}" : "",
         }, popup.Name);
+
+    /// <summary>
+    /// The shared effect emitters, each under "Emitter-" and its name: the emitter of a machine's effect template
+    /// laid out for the first machine's five-by-three reels and drawn in the shared palette, for a machine that wants
+    /// one on its own.
+    /// </summary>
+    private void AddSharedEmitters(BundleWriter writer, string[] emitters, MachineDefinition[] machines)
+    {
+        var reference = machines.FirstOrDefault(m => m.Id == 1) ?? throw new InvalidDataException("The shared effect emitters are laid out for machine 1, which machines.json lacks.");
+        var shared = reference with { Palette = SharedEffectEmitters.Palette };
+        var config = MachineSymbols.ConfigOf(shared);
+        var screens = Path.Combine(dataFolder, "screens");
+        var text = File.ReadAllText(Path.Combine(screens, MachineEffectTemplate.File));
+        foreach (var (key, value) in MachineEffectTemplate.Substitutions(screens, shared, config, MachineSymbols.Of(shared, config)))
+            text = text.Replace("{" + key + "}", value, StringComparison.Ordinal);
+        foreach (var (name, json) in SharedEffectEmitters.Extract(text, emitters))
+        {
+            try
+            {
+                Template.Parse(json);
+            }
+            catch (TemplateException exception)
+            {
+                throw new InvalidDataException($"{MachineEffectTemplate.File}, shared emitter {name}: {exception.Message}", exception);
+            }
+            writer.AddText(AssetKind.Template, name, json);
+        }
+    }
 
     private void AddTemplate(BundleWriter writer, string relative, IReadOnlyDictionary<string, string>? substitutions = null, string? assetName = null,
         string[]? children = null, string? effects = null)

@@ -219,10 +219,10 @@ internal sealed class ZDUIPopupRequests
             onClose?.Invoke();
             return;
         }
-        var settlement = popup.AddComponent<Game.Panels.ZDUIRoundScoreSettlement>();
+        var settlement = popup.GetComponent<Game.Panels.ZDUIRoundScoreSettlement>() ?? popup.AddComponent<Game.Panels.ZDUIRoundScoreSettlement>();
         settlement.SetCloseCallback(onClose);
         settlement.Audio = machineShareAudio();
-        // The component is added after the manager has shown or queued the pop-up, so it starts its own prelude on its first frame shown.
+        // The pop-up's frame carries the component; it is started once the manager has shown or queued the pop-up, so it plays its prelude on its first frame shown.
         settlement.OnInit(Audio.ZDAudioManager.Find(_manager.Scene), data, dataExchanger()?.IsFacebookLogining() == true, bPlayPrelude: true);
     }
 

@@ -71,6 +71,7 @@ public sealed class ZDGameEnvCreatorTests
         { "bonus-game starter", "game/_share.bytes", "BonusGameStarter", "ZDBonusGameStarter" },
         { "newbie guide", "game/_share.bytes", "NewbieGuide", "ZDNewbiwGuideSpin" },
         { "win-show background emitter", "game/_share.bytes", "Emitter-WinShowBG", "ZDEffectEmitter_WinShowBG" },
+        { "win-credit emitter", "game/_share.bytes", "Emitter-WinCreditShower", "ZDEffectEmitter_WinCreditShower" },
         { "experience emitter", "game/_share.bytes", "Emitter-AddExp", "ZDEffectEmitter_AddExp" },
         { "round-score emitter", "game/_share.bytes", "Emitter-AddRoundScore", "ZDEffectEmitter_AddRoundScore" },
         { "round-score bonus hint emitter", "game/_share.bytes", "Emitter-RoundScoreBonusHint", "ZDEffectEmitter_RoundScoreBonusHint" },
@@ -133,6 +134,11 @@ public sealed class ZDGameEnvCreatorTests
     [InlineData("round-score emitter")]
     [InlineData("round-score bonus hint emitter")]
     [InlineData("ticker of machine 22")]
+    [InlineData("round-score settlement")]
+    [InlineData("win-show background emitter")]
+    [InlineData("win-credit emitter")]
+    [InlineData("pay frame emitter")]
+    [InlineData("pay line emitter")]
     public void The_content_pack_holds_the_room_piece_under_the_name_the_creator_asks_for(string what)
     {
         var host = new UiHost();
@@ -169,6 +175,7 @@ public sealed class ZDGameEnvCreatorTests
         "bonus-game starter" => ZDGameEnvCreator.CreateBonusGameStarter(assets, parent),
         "newbie guide" => ZDGameEnvCreator.CreateNewbieGuide(assets, parent),
         "win-show background emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_WinShowBG(6, assets, parent),
+        "win-credit emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_WinCreditShower(6, assets, null, parent),
         "experience emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddExp(6, assets, parent),
         "round-score emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_AddRoundScore(6, assets, parent),
         "round-score bonus hint emitter" => Zendral.Effects.ZDEffectEmitterCreator.CreateEmitter_RoundScoreBonusHint(6, assets, parent),
