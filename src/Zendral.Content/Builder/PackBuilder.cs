@@ -217,6 +217,8 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             ["FrameBorder"] = FramePainter.Border.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["BarTint"] = ControlBarArt.TintOf(machine.Palette),
         }, "GameMachine_" + gameID, additions?.MachineChildren);
+        AddTemplate(writer, "game/GameThemeBackground.json", new Dictionary<string, string> { ["GameID"] = gameID, ["Atlas"] = machine.Atlas },
+            "GameThemeBackground_" + gameID);
         var paytable = new Dictionary<string, string>
         {
             ["Atlas"] = machine.Atlas,

@@ -133,6 +133,14 @@ public abstract class ZDGameMachineBase
     /// <summary>The template of the creator of the machine's bet panel; empty when the machine names none.</summary>
     public virtual string TemplateBetOptionCreator => "";
 
+    /// <summary>The template of the machine's theme background in its bundle; empty when the machine has none.</summary>
+    public virtual string TemplateGameThemeBackground => "";
+
+    /// <summary>Takes the room's theme background into the machine's layout; a machine without a face ignores it.</summary>
+    public virtual void UseThemeBackground(Engine.Scene.SceneObject? background)
+    {
+    }
+
     /// <summary>The starter has stopped: its effect shows whether the game was granted, then the room hears the starter state is over.</summary>
     protected void OnSpinCompleteBonusGameStarter()
     {

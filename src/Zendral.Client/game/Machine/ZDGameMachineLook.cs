@@ -17,7 +17,8 @@ namespace Zendral.Game;
 public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, UI.ZDLanguageRedraw
 {
     public const string ReelsName = "Reels";
-    public const string BackgroundName = "ThemeBackground/Picture";
+    /// <summary>The picture of the theme background the room hands the face.</summary>
+    public const string BackgroundPictureName = "Picture";
     public const string FrameName = "ReelFrame/Picture";
     public const string LogoName = "Logo/Picture";
     public const string ControlBarName = "GameMachineUI";
@@ -49,6 +50,12 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, UI.ZDLanguageRe
 
     /// <summary>The template of the machine's bet-panel creator in the shared game bundle; empty when the machine names none.</summary>
     public string TemplateBetOptionCreator { get; set; } = "";
+
+    /// <summary>The template of the machine's theme background in its bundle; empty when the machine has none.</summary>
+    public string TemplateGameThemeBackground { get; set; } = "";
+
+    /// <summary>The room's theme background (built beside the machine, outliving it), laid out with the face; none draws no background.</summary>
+    public SceneObject? ThemeBackground { get; set; }
 
     /// <summary>The scale the reel grid is drawn at in the current orientation.</summary>
     public float ReelScale { get; private set; } = 1;
@@ -96,7 +103,7 @@ public sealed class ZDGameMachineLook : ZDUMobileRotateCtrlBase, UI.ZDLanguageRe
 
     private void apply(Layout layout)
     {
-        if (Transform.Find(BackgroundName)?.SceneObject is { } background)
+        if (ThemeBackground is { IsDestroyed: false } holder && holder.Transform.Find(BackgroundPictureName)?.SceneObject is { } background)
         {
             var binding = background.GetComponent<SpriteBinding>();
             if (binding is not null && binding.Sprite != layout.Background)

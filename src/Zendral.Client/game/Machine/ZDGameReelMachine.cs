@@ -97,6 +97,15 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     public override string TemplateBetOptionCreator => _look?.TemplateBetOptionCreator ?? "";
 
+    public override string TemplateGameThemeBackground => _look?.TemplateGameThemeBackground ?? "";
+
+    public override void UseThemeBackground(SceneObject? background)
+    {
+        if (_look is null) return;
+        _look.ThemeBackground = background;
+        _look.RefreshMobileRotation(false);
+    }
+
     /// <summary>The machine's audio definitions; none without an audio player or a template naming its sounds.</summary>
     public ZDGameMachineAudioMiniDefine? AudioGame => _audio?.Define;
 

@@ -33,6 +33,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     private SeatEffects.ZDSeatEffectsPanel? _seatEffects;
     private Seats.ZDUISeatManager? _seats;
     private Guide.ZDNewbiwGuideSpin? _newbieGuide;
+    private Zendral.Engine.Scene.SceneObject? _themeBackground;
     private bool _isQuitGameDecising;
     private bool _bRateHintAtIdle;
     private readonly ZDRoomStarHints _starHints;
@@ -66,6 +67,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         _starHints = new ZDRoomStarHints(u16GameID);
         _roundCredit = new ZDRoundCredit(PlayerEvent, GetMe());
         CreateGameMachine();
+        CreateGameThemeBackground();
         _bigWinShows.Create();
         CreateGameSeats();
         // Seats carry their players' win badges; without seats the badges stand on the places alone.
@@ -123,7 +125,31 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         (_mainMachine as ZDGameReelMachine)?.ControlBar?.SetPlayer(GetMe());
         // A machine with reels shows its effects from its first spin on.
         if (_mainMachine is ZDGameReelMachine reelMachine) WinShow.ZDGameMachinePresentation.Of(reelMachine);
+        // A machine built again (after a bonus game) stands on the background that stayed.
+        if (GameThemeBackground is { } background) _mainMachine?.UseThemeBackground(background);
         CreateBigWinBroadcastManager();
+    }
+
+    /// <summary>The theme background on show, or none.</summary>
+    public Zendral.Engine.Scene.SceneObject? GameThemeBackground => _themeBackground is { IsDestroyed: false } ? _themeBackground : null;
+
+    /// <summary>
+    /// The machine's theme background from its template, under the stage's 3D layer, once; it stays while a bonus
+    /// game tears the machine down and builds it again. A machine without the template has none.
+    /// </summary>
+    public void CreateGameThemeBackground()
+    {
+        if (GameThemeBackground is not null || _mainMachine is not { TemplateGameThemeBackground.Length: > 0 } machine) return;
+        if (GameDataExchanger.StageRoot is not { } stage || GameDataExchanger.IGameAsset is not { } assets) return;
+        var bundle = Zendral.AssetManager.ZDAssetBundleName.GetGameAssetBundleName(GameID);
+        _themeBackground = bundle.Length == 0 ? null : Zendral.EngineUtility.ZDUUtility.CreateAndInstantiateToParent(assets, bundle, machine.TemplateGameThemeBackground, stage.Layer3D);
+        if (_themeBackground is { } background) machine.UseThemeBackground(background);
+    }
+
+    public void DestroyGameThemeBackground()
+    {
+        if (GameThemeBackground is { } background) background.Destroy();
+        _themeBackground = null;
     }
 
     /// <summary>
@@ -241,6 +267,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
         unsubscribe();
         _stateMng.OnQuit();
         DestroyGameMachine();
+        DestroyGameThemeBackground();
         if (_seatEffects is { IsDestroyed: false }) _seatEffects.SceneObject.Destroy();
         DestroyGameSeats();
         if (_newbieGuide is { IsDestroyed: false }) _newbieGuide.SceneObject.Destroy();

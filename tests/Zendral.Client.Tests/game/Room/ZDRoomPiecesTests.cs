@@ -85,6 +85,37 @@ public sealed class ZDRoomPiecesTests
         Assert.True(shown.Distinct().Count() == 1, $"a won starter stopped on {string.Join(",", shown)}");
     }
 
+    [Fact]
+    public void The_theme_background_stands_beside_the_machine_and_stays_while_the_machine_is_built_again()
+    {
+        using var room = new PanelRoom(withContent: true);
+        var proc = room.Room.Proc;
+        var background = proc.GameThemeBackground;
+        Assert.NotNull(background);
+        Assert.Equal("GameThemeBackground_1", background.Name);
+        var firstFace = ((ZDGameReelMachine)proc.GameMachine!).Look!;
+        Assert.Same(firstFace.Transform.Parent, background.Transform.Parent);
+        Assert.Same(background, firstFace.ThemeBackground);
+
+        proc.DestroyGameMachine();
+        room.Room.Frame();
+        Assert.Same(background, proc.GameThemeBackground);
+        proc.CreateGameMachine();
+        room.Room.Frame();
+
+        var rebuilt = ((ZDGameReelMachine)proc.GameMachine!).Look!;
+        Assert.NotSame(firstFace, rebuilt);
+        Assert.Same(background, rebuilt.ThemeBackground);
+        // The face lays the picture out for the stage: the landscape picture over the whole design size.
+        var picture = background.Transform.Find(ZDGameMachineLook.BackgroundPictureName)!.SceneObject;
+        Assert.Equal(("background", 1280f, 720f), (picture.GetComponent<Zendral.Engine.Assets.SpriteBinding>()!.Sprite,
+            picture.GetComponent<Zendral.Engine.UI.Sprite>()!.Width, picture.GetComponent<Zendral.Engine.UI.Sprite>()!.Height));
+
+        proc.OnMainQuit();
+        room.Room.Frame();
+        Assert.Null(proc.GameThemeBackground);
+    }
+
     [Theory]
     [InlineData(false, "UIBetOptions")]
     [InlineData(true, "UIBetOptionsJp")]
