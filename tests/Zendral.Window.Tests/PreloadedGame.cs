@@ -70,10 +70,11 @@ internal static class PreloadedGame
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
+        var rules = PatientRules.Of(rulesFile);
         var failure = "";
         try
         {
-            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rulesFile, bonusGames: bonusGames);
+            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rules, bonusGames: bonusGames);
             s_servers = servers;
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             // The news counts as opened today already, so the lobby does not open it by itself.
@@ -132,6 +133,7 @@ internal static class PreloadedGame
         {
             s_servers = null;
             Directory.Delete(accounts, recursive: true);
+            File.Delete(rules);
         }
         return failure;
     }

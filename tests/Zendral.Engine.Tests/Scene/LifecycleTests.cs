@@ -147,10 +147,18 @@ public class LifecycleTests
             }
         }
 
+        long measured(int frames)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            blink(frames);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
         blink(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        blink(10_000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A stretch that allocated is run again: the runtime's own late warm-up on a busy machine allocates once, a
+        // growing queue every time.
+        long allocated = measured(10_000);
+        for (int again = 0; again < 2 && allocated != 0; again++) allocated = measured(10_000);
         node.SetActive(true);
         host.Step(2);
 

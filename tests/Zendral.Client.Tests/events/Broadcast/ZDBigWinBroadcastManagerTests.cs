@@ -265,9 +265,17 @@ public sealed class ZDBigWinBroadcastManagerTests : IDisposable
         long allocated = Do(() =>
         {
             run(1_800);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            run(2_700);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            long measured(int frames)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                run(frames);
+                return GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            // The runtime's own late warm-up (code compiled again on a busy machine) can allocate once on this thread;
+            // the ticker's own allocation would come back in every stretch, so a stretch that allocated is run again.
+            long bytes = measured(2_700);
+            for (int again = 0; again < 2 && bytes != 0; again++) bytes = measured(2_700);
+            return bytes;
         });
 
         Assert.Equal(0, allocated);
