@@ -5,6 +5,7 @@ using Zendral.Engine.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Timing;
 using Zendral.Platform;
+using Zendral.Utility;
 
 namespace Zendral.Desktop;
 
@@ -16,7 +17,11 @@ public static class ZendralGame
         IClock? clock = null, Func<EngineTime, IAudioDevice>? audio = null, PlatformServices? platform = null,
         ZDULocalStorage? storage = null)
     {
-        var runtime = new EngineRuntime(window, renderer, clock ?? new SystemClock());
+        IClock engineClock = clock ?? new SystemClock();
+        var runtime = new EngineRuntime(window, renderer, engineClock);
+        // The game's countdowns read the clock its shows run on, so that neither runs ahead of the other when frames
+        // come slowly or the clock is driven; the timers wrap their 31 bits themselves.
+        ZDUtilityTimer.TickSource = () => unchecked((int)engineClock.ElapsedMilliseconds);
         if (storage is not null) runtime.Scene.Services.Set(storage);
         runtime.Scene.Services.Set(audio?.Invoke(runtime.Time) ?? new SilentAudioDevice(runtime.Time));
         runtime.Templates.Registry.RegisterAssembly(typeof(ZDMBMain).Assembly);

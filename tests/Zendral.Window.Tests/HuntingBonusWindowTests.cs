@@ -27,6 +27,8 @@ public sealed class HuntingBonusWindowTests
         var (pickedAt, shotAt, lastStep) = (-1, -1, 0);
         ZDBonusHuntingBoardLook? look = null;
         var wait = new ServerPaceWait();
+        // The server waits for the player's pick as long as the busy machine takes to show the round.
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound, [("\"roundTimeoutSeconds\": 20", "\"roundTimeoutSeconds\": 600")]);
         var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
         {
             lastStep = frame;
@@ -59,7 +61,7 @@ public sealed class HuntingBonusWindowTests
             if (frame < shotAt) return true;
             Assert.True(window.TakeScreenshot(boardShot));
             return false;
-        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
 
         Assert.Equal("", failure);
         Assert.True(shotAt > 0 && look is not null, $"the second round never began (last frame {lastStep}, picked at {pickedAt})");

@@ -17,18 +17,16 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class StagedBonusPart2WindowTests
 {
-    /// <summary>The built-in rules with short staged games: one ball at the board, a short play, every hit believed.</summary>
-    private static string shortRules()
-    {
-        using var stream = typeof(Zendral.Server.Rules.ServerRules).Assembly.GetManifestResourceStream("Zendral.Server.Rules.rules.json")!;
-        var text = new StreamReader(stream).ReadToEnd()
-            .Replace("\"baseball\": { \"balls\": 5", "\"baseball\": { \"balls\": 1", StringComparison.Ordinal)
-            .Replace("\"shortestHitSeconds\": 0.3", "\"shortestHitSeconds\": 0", StringComparison.Ordinal)
-            .Replace("\"playSeconds\": 90", "\"playSeconds\": 30", StringComparison.Ordinal);
-        var path = Path.Combine(Path.GetTempPath(), $"zendral-baseball-rules-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, text);
-        return path;
-    }
+    /// <summary>
+    /// The built-in rules with short staged games (one ball at the board, a short play, every hit believed), whose
+    /// round waits for the client's steps as long as the busy machine takes to show them.
+    /// </summary>
+    private static EditedRules shortRules() => EditedRules.Write(EditedRules.PatientBonusRound,
+    [
+        ("\"baseball\": { \"balls\": 5", "\"baseball\": { \"balls\": 1"),
+        ("\"shortestHitSeconds\": 0.3", "\"shortestHitSeconds\": 0"),
+        ("\"playSeconds\": 90", "\"playSeconds\": 30"),
+    ]);
 
     [Theory]
     [InlineData(AssetLanguage._en)]
@@ -36,54 +34,47 @@ public sealed class StagedBonusPart2WindowTests
     public void The_baseball_board_opens_its_boxes_beside_the_pitcher_and_the_game_ends_at_its_result(AssetLanguage language)
     {
         var (boardShot, resultShot) = (shot("board", language), shot("result", language));
-        var rules = shortRules();
+        using var rules = shortRules();
         var (boardAt, resultAt) = (-1, -1);
         var phase = "spin";
         var spinState = "";
         var wait = new ServerPaceWait();
-        try
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, ZDBonusCtrl_Baseball.GameID, (frame, room, window) =>
         {
-            var failure = PreloadedGame.RunInMachine(1280, 720, language, ZDBonusCtrl_Baseball.GameID, (frame, room, window) =>
+            if (frame == 20) wait.Begin(frame);
+            if (frame < 20) return true;
+            if (phase == "spin") spinState = $"the room at {room.State}, waiting {room.IsWaitingForPlayer}, its bonus controller {room.Proc?.IBonusCtrl?.GetType().Name}";
+            if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_Baseball { Manager: null })
             {
-                if (frame == 20) wait.Begin(frame);
-                if (frame < 20) return true;
-                if (phase == "spin") spinState = $"the room at {room.State}, waiting {room.IsWaitingForPlayer}, its bonus controller {room.Proc?.IBonusCtrl?.GetType().Name}";
-                if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_Baseball { Manager: null })
-                {
-                    room.Spin();
-                    return wait.MayWait(frame, 2400);
-                }
-                room.PressOnThroughFreeSpins();
-                if ((room.Proc!.IBonusCtrl as ZDBonusCtrl_Baseball)?.Manager is not { } manager) return wait.MayWait(frame, 2400);
-                var board = manager.Director.BaseballBoardCtrl!;
-                phase = "the pick";
-                // The player picks the top-left box as soon as the pick opens.
-                if (board.IsPlayEnabled) board.CallbackClickBoardSingle(1);
-                if (boardAt < 0 && board.ForDirector_IsSelectedTarget() && board.ForDirector_IsOpenShowUncoverFinished()
-                    && manager.Director.StageNow == BaseballStage.GotRewardShow)
-                {
-                    phase = "the reveal";
-                    boardAt = frame;
-                }
-                if (boardAt >= 0 && frame == boardAt + 10) Assert.True(window.TakeScreenshot(boardShot));
-                if (manager.ResultShown is not null && resultAt < 0)
-                {
-                    phase = "the result";
-                    resultAt = frame;
-                }
-                if (resultAt >= 0 && frame == resultAt + 60)
-                {
-                    Assert.True(window.TakeScreenshot(resultShot));
-                    return false;
-                }
-                return wait.MayWait(frame, 3600);
-            }, roomSeed: 12, bonusGames: new BonusGameSettings { Machines = [ZDBonusCtrl_Baseball.GameID], TriggerChance = 1 }, rulesFile: rules);
-            Assert.True(failure.Length == 0, failure);
-        }
-        finally
-        {
-            File.Delete(rules);
-        }
+                room.Spin();
+                return wait.MayWait(frame, 2400);
+            }
+            room.PressOnThroughFreeSpins();
+            if ((room.Proc!.IBonusCtrl as ZDBonusCtrl_Baseball)?.Manager is not { } manager) return wait.MayWait(frame, 2400);
+            var board = manager.Director.BaseballBoardCtrl!;
+            phase = "the pick";
+            // The player picks the top-left box as soon as the pick opens.
+            if (board.IsPlayEnabled) board.CallbackClickBoardSingle(1);
+            if (boardAt < 0 && board.ForDirector_IsSelectedTarget() && board.ForDirector_IsOpenShowUncoverFinished()
+                && manager.Director.StageNow == BaseballStage.GotRewardShow)
+            {
+                phase = "the reveal";
+                boardAt = frame;
+            }
+            if (boardAt >= 0 && frame == boardAt + 10) Assert.True(window.TakeScreenshot(boardShot));
+            if (manager.ResultShown is not null && resultAt < 0)
+            {
+                phase = "the result";
+                resultAt = frame;
+            }
+            if (resultAt >= 0 && frame == resultAt + 60)
+            {
+                Assert.True(window.TakeScreenshot(resultShot));
+                return false;
+            }
+            return wait.MayWait(frame, 3600);
+        }, roomSeed: 12, bonusGames: new BonusGameSettings { Machines = [ZDBonusCtrl_Baseball.GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+        Assert.True(failure.Length == 0, failure);
         Assert.True(resultAt >= 0, $"stopped waiting for {phase} ({spinState})");
 
         CheckScreenshot(boardShot, image =>
@@ -111,51 +102,44 @@ public sealed class StagedBonusPart2WindowTests
     public void The_hammer_strikes_a_ghost_in_the_haunted_hall_and_the_game_ends_at_its_ranked_result(AssetLanguage language)
     {
         var (hallShot, resultShot) = (shot("hall", language), shot("ghost-result", language));
-        var rules = shortRules();
+        using var rules = shortRules();
         var (hallAt, resultAt) = (-1, -1);
         var phase = "spin";
         var wait = new ServerPaceWait();
-        try
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, ZDBonusCtrl_ViraruvErareva.GameID, (frame, room, window) =>
         {
-            var failure = PreloadedGame.RunInMachine(1280, 720, language, ZDBonusCtrl_ViraruvErareva.GameID, (frame, room, window) =>
+            if (frame == 20) wait.Begin(frame);
+            if (frame < 20) return true;
+            if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_ViraruvErareva { Manager: null })
             {
-                if (frame == 20) wait.Begin(frame);
-                if (frame < 20) return true;
-                if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_ViraruvErareva { Manager: null })
-                {
-                    room.Spin();
-                    return wait.MayWait(frame, 2400);
-                }
-                room.PressOnThroughFreeSpins();
-                if ((room.Proc!.IBonusCtrl as ZDBonusCtrl_ViraruvErareva)?.Manager is not { } manager) return wait.MayWait(frame, 2400);
-                var director = manager.Director;
-                phase = "a ghost to strike";
-                // The player strikes each score ghost a few frames after it dropped in.
-                if (director is { StageNow: GhostStage.Fighting, FightingCtrl: { EnemyNow: { StateNow: ZDBonusViraruvErarevaEnemyController.State.HangAround } ghost } hall })
-                {
-                    var at = ghost.Transform.Parent!.LocalPosition;
-                    hall.TapAt(new System.Numerics.Vector2(at.X, at.Y));
-                    if (hallAt < 0) hallAt = frame;
-                }
-                if (hallAt >= 0 && frame == hallAt + 4) Assert.True(window.TakeScreenshot(hallShot));
-                if (manager.ResultShown is not null && resultAt < 0)
-                {
-                    phase = "the result";
-                    resultAt = frame;
-                }
-                if (resultAt >= 0 && frame == resultAt + 60)
-                {
-                    Assert.True(window.TakeScreenshot(resultShot));
-                    return false;
-                }
-                return wait.MayWait(frame, 3600);
-            }, roomSeed: 8, bonusGames: new BonusGameSettings { Machines = [ZDBonusCtrl_ViraruvErareva.GameID], TriggerChance = 1 }, rulesFile: rules);
-            Assert.True(failure.Length == 0, failure);
-        }
-        finally
-        {
-            File.Delete(rules);
-        }
+                room.Spin();
+                return wait.MayWait(frame, 2400);
+            }
+            room.PressOnThroughFreeSpins();
+            if ((room.Proc!.IBonusCtrl as ZDBonusCtrl_ViraruvErareva)?.Manager is not { } manager) return wait.MayWait(frame, 2400);
+            var director = manager.Director;
+            phase = "a ghost to strike";
+            // The player strikes each score ghost a few frames after it dropped in.
+            if (director is { StageNow: GhostStage.Fighting, FightingCtrl: { EnemyNow: { StateNow: ZDBonusViraruvErarevaEnemyController.State.HangAround } ghost } hall })
+            {
+                var at = ghost.Transform.Parent!.LocalPosition;
+                hall.TapAt(new System.Numerics.Vector2(at.X, at.Y));
+                if (hallAt < 0) hallAt = frame;
+            }
+            if (hallAt >= 0 && frame == hallAt + 4) Assert.True(window.TakeScreenshot(hallShot));
+            if (manager.ResultShown is not null && resultAt < 0)
+            {
+                phase = "the result";
+                resultAt = frame;
+            }
+            if (resultAt >= 0 && frame == resultAt + 60)
+            {
+                Assert.True(window.TakeScreenshot(resultShot));
+                return false;
+            }
+            return wait.MayWait(frame, 3600);
+        }, roomSeed: 8, bonusGames: new BonusGameSettings { Machines = [ZDBonusCtrl_ViraruvErareva.GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+        Assert.True(failure.Length == 0, failure);
         Assert.True(resultAt >= 0 && hallAt >= 0, $"stopped waiting for {phase}");
 
         CheckScreenshot(hallShot, image =>
