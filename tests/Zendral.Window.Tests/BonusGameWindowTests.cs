@@ -32,6 +32,8 @@ public sealed class BonusGameWindowTests
         ZDBonusCtrl_Probe? probe = null;
         ZDBonusGameCutscene? cutscene = null;
         var wait = new ServerPaceWait();
+        // The round waits for the client's steps as long as the busy machine takes to show them.
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound);
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             step = frame;
@@ -88,7 +90,7 @@ public sealed class BonusGameWindowTests
             }
             if (frame == backAt + 45) Assert.True(window.TakeScreenshot(backShot));
             return frame < backAt + 45;
-        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
 
         Assert.Equal("", failure);
         Assert.True(coveredAt > 0, $"the cut-scene never covered the machine (last frame {step}): {string.Join(", ", seen)}");

@@ -24,61 +24,55 @@ public sealed class FishingAutoPlayWindowTests
     public void Switching_auto_play_on_with_a_fish_hooked_opens_the_keepers_the_slider_and_the_hint(AssetLanguage language)
     {
         var path = Path.Combine(Path.GetTempPath(), $"zendral-fishing-auto-{language}-{Guid.NewGuid():N}.png");
-        var rules = FishingBonusWindowTests.shortRules();
+        // The play's full length, as the test ends before it does.
+        using var rules = FishingBonusWindowTests.shortRules(playSeconds: 60);
         var (switchedAt, shotAt) = (-1, -1);
         var took = false;
         var phase = "the machine";
         var wait = new ServerPaceWait();
-        try
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
         {
-            var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (frame, room, window) =>
+            if (frame == 20)
             {
-                if (frame == 20)
-                {
-                    room.Spin();
-                    wait.Begin(frame);
-                    return true;
-                }
-                if (frame < 20) return true;
-                room.PressOnThroughFreeSpins();
-                if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager })
-                {
-                    phase = $"a fishing game (the room at {room.State})";
-                    return wait.MayWait(frame, 3600);
-                }
-                if (switchedAt < 0 && !took && phase.StartsWith("a fishing game", StringComparison.Ordinal))
-                {
-                    phase = "the preparation";
-                    wait.Begin(frame);
-                }
-                if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
-                {
-                    phase = "the rod";
-                    preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
-                    took = true;
-                }
-                if (switchedAt < 0 && manager.CanPlayForPlayer && manager.PlayingScreen?.EnthusiastPanel is { } panel)
-                {
-                    phase = "the auto-play toggle";
-                    Engine.UI.EventListener.Get(panel.Transform.Find("ToggleRight")!.SceneObject).OnClick();
-                    switchedAt = frame;
-                }
-                if (switchedAt >= 0 && frame == switchedAt + 20)
-                {
-                    Assert.True(manager.Enthusiast!.IsEnable(), "auto-play on");
-                    Assert.True(window.TakeScreenshot(path));
-                    shotAt = frame;
-                    return false;
-                }
-                if (switchedAt < 0) phase = "a hooked fish";
+                room.Spin();
+                wait.Begin(frame);
+                return true;
+            }
+            if (frame < 20) return true;
+            room.PressOnThroughFreeSpins();
+            if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager })
+            {
+                phase = $"a fishing game (the room at {room.State})";
                 return wait.MayWait(frame, 3600);
-            }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules);
-            Assert.True(failure.Length == 0, failure);
-        }
-        finally
-        {
-            File.Delete(rules);
-        }
+            }
+            if (switchedAt < 0 && !took && phase.StartsWith("a fishing game", StringComparison.Ordinal))
+            {
+                phase = "the preparation";
+                wait.Begin(frame);
+            }
+            if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
+            {
+                phase = "the rod";
+                preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                took = true;
+            }
+            if (switchedAt < 0 && manager.CanPlayForPlayer && manager.PlayingScreen?.EnthusiastPanel is { } panel)
+            {
+                phase = "the auto-play toggle";
+                Engine.UI.EventListener.Get(panel.Transform.Find("ToggleRight")!.SceneObject).OnClick();
+                switchedAt = frame;
+            }
+            if (switchedAt >= 0 && frame == switchedAt + 20)
+            {
+                Assert.True(manager.Enthusiast!.IsEnable(), "auto-play on");
+                Assert.True(window.TakeScreenshot(path));
+                shotAt = frame;
+                return false;
+            }
+            if (switchedAt < 0) phase = "a hooked fish";
+            return wait.MayWait(frame, 3600);
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+        Assert.True(failure.Length == 0, failure);
         Assert.True(shotAt >= 0, $"stopped waiting for {phase}");
 
         CheckScreenshot(path, image =>

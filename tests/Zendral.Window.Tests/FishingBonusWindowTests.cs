@@ -19,93 +19,85 @@ public sealed class FishingBonusWindowTests
 
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-fishing-{what}-{Guid.NewGuid():N}.png");
 
-    /// <summary>The built-in rules with every starter granted and the fishing game's waits cut short, written to a file of their own.</summary>
-    internal static string shortRules()
-    {
-        using var stream = typeof(Zendral.Server.Rules.ServerRules).Assembly.GetManifestResourceStream("Zendral.Server.Rules.rules.json")!;
-        var text = new StreamReader(stream).ReadToEnd()
-            .Replace("\"starterGrantChance\": 0.5", "\"starterGrantChance\": 1", StringComparison.Ordinal)
-            .Replace("\"prepareSeconds\": 10", "\"prepareSeconds\": 2", StringComparison.Ordinal)
-            .Replace("\"startCountdownSeconds\": 5", "\"startCountdownSeconds\": 1", StringComparison.Ordinal)
-            .Replace("\"playSeconds\": 60", "\"playSeconds\": 20", StringComparison.Ordinal)
-            .Replace("\"reportSeconds\": 10", "\"reportSeconds\": 2", StringComparison.Ordinal);
-        var path = Path.Combine(Path.GetTempPath(), $"zendral-fishing-rules-{Guid.NewGuid():N}.json");
-        File.WriteAllText(path, text);
-        return path;
-    }
+    /// <summary>
+    /// The built-in rules with every starter granted and the fishing game's countdowns cut short, a play of
+    /// <paramref name="playSeconds"/>, and a round that waits for the client's steps as long as the busy machine takes
+    /// to show them. The preparation keeps its length: the player takes the rod once the busy machine shows it.
+    /// </summary>
+    internal static EditedRules shortRules(int playSeconds) => EditedRules.Write(EditedRules.PatientBonusRound,
+    [
+        ("\"starterGrantChance\": 0.5", "\"starterGrantChance\": 1"),
+        ("\"startCountdownSeconds\": 5", "\"startCountdownSeconds\": 1"),
+        ("\"playSeconds\": 60", $"\"playSeconds\": {playSeconds}"),
+        ("\"reportSeconds\": 10", "\"reportSeconds\": 2"),
+    ]);
 
     [Fact]
     public void A_hooked_fish_pulls_under_the_red_warning_and_the_result_counts_up_to_the_win()
     {
         var (preparationShot, playShot, resultShot) = (shot("preparation"), shot("play"), shot("result"));
-        var rules = shortRules();
+        // Long enough for the busy machine's client to hook a fish and hold it; the test waits for its end.
+        using var rules = shortRules(playSeconds: 30);
         var (drawnAt, redAt, finishedAt, closedAt) = (-1, -1, -1, -1);
         var took = false;
         var phase = "spin";
         var wait = new ServerPaceWait();
-        try
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
-            var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
+            if (frame == 20)
             {
-                if (frame == 20)
+                room.Spin();
+                wait.Begin(frame);
+                return true;
+            }
+            if (frame < 20) return true;
+            room.PressOnThroughFreeSpins();
+            if (closedAt >= 0)
+            {
+                phase = "back at the machine";
+                return !room.IsWaitingForPlayer && wait.MayWait(frame, 1800);
+            }
+            if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 1800);
+            if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
+            {
+                phase = "the rod";
+                preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                took = true;
+            }
+            if (took && drawnAt < 0 && manager.Preparation?.HowToPlay is { Mode: not ZDBonusGameFishingUIPreparationHTPController.AnimMode.Idle })
+            {
+                drawnAt = frame;
+                Assert.True(window.TakeScreenshot(preparationShot));
+            }
+            if (manager.PlayingScreen is { } screen && redAt < 0)
+            {
+                phase = "a hooked fish held too tight";
+                // The player holds the line of a hooked fish until the screen warns in red.
+                if (manager.CanPlayForPlayer)
                 {
-                    room.Spin();
-                    wait.Begin(frame);
-                    return true;
-                }
-                if (frame < 20) return true;
-                room.PressOnThroughFreeSpins();
-                if (closedAt >= 0)
-                {
-                    phase = "back at the machine";
-                    return !room.IsWaitingForPlayer && wait.MayWait(frame, 1800);
-                }
-                if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 1800);
-                if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
-                {
-                    phase = "the rod";
-                    preparation.Transform.Find("Sprite-FishingRod/Button-GetFishingRod")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
-                    took = true;
-                }
-                if (took && drawnAt < 0 && manager.Preparation?.HowToPlay is { Mode: not ZDBonusGameFishingUIPreparationHTPController.AnimMode.Idle })
-                {
-                    drawnAt = frame;
-                    Assert.True(window.TakeScreenshot(preparationShot));
-                }
-                if (manager.PlayingScreen is { } screen && redAt < 0)
-                {
-                    phase = "a hooked fish held too tight";
-                    // The player holds the line of a hooked fish until the screen warns in red.
-                    if (manager.CanPlayForPlayer)
-                    {
-                        if (!manager.TightLine) screen.DoPress(true, true);
-                        if (screen.Transform.Find("SpriteRed")!.SceneObject.ActiveSelf) redAt = frame;
-                    }
-                    return wait.MayWait(frame, 3600);
-                }
-                // The warning's tint pulses in; its picture a few frames on, then the player lets go.
-                if (redAt >= 0 && frame == redAt + 6) Assert.True(window.TakeScreenshot(playShot));
-                if (redAt >= 0 && frame == redAt + 7) manager.PlayingScreen?.DoPress(false, true);
-                if (manager.ResultScreen is { IsFinished: true } result && finishedAt < 0)
-                {
-                    phase = "the result";
-                    finishedAt = frame;
-                }
-                if (finishedAt >= 0 && frame == finishedAt + 30) Assert.True(window.TakeScreenshot(resultShot));
-                if (finishedAt >= 0 && frame == finishedAt + 31)
-                {
-                    manager.ResultScreen!.Transform.Find("Button-Continue")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
-                    closedAt = frame;
-                    wait.Begin(frame);
+                    if (!manager.TightLine) screen.DoPress(true, true);
+                    if (screen.Transform.Find("SpriteRed")!.SceneObject.ActiveSelf) redAt = frame;
                 }
                 return wait.MayWait(frame, 3600);
-            }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules);
-            Assert.True(failure.Length == 0, failure);
-        }
-        finally
-        {
-            File.Delete(rules);
-        }
+            }
+            // The warning's tint pulses in; its picture a few frames on, then the player lets go.
+            if (redAt >= 0 && frame == redAt + 6) Assert.True(window.TakeScreenshot(playShot));
+            if (redAt >= 0 && frame == redAt + 7) manager.PlayingScreen?.DoPress(false, true);
+            if (manager.ResultScreen is { IsFinished: true } result && finishedAt < 0)
+            {
+                phase = "the result";
+                finishedAt = frame;
+            }
+            if (finishedAt >= 0 && frame == finishedAt + 30) Assert.True(window.TakeScreenshot(resultShot));
+            if (finishedAt >= 0 && frame == finishedAt + 31)
+            {
+                manager.ResultScreen!.Transform.Find("Button-Continue")!.SceneObject.GetComponent<Engine.UI.Button>()!.OnClick();
+                closedAt = frame;
+                wait.Begin(frame);
+            }
+            return wait.MayWait(frame, 3600);
+        }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+        Assert.True(failure.Length == 0, failure);
         Assert.True(closedAt >= 0, $"stopped waiting for {phase}");
 
         CheckScreenshot(preparationShot, image =>

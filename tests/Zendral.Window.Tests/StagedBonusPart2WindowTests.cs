@@ -144,8 +144,12 @@ public sealed class StagedBonusPart2WindowTests
 
         CheckScreenshot(hallShot, image =>
         {
-            var wall = PreloadedGame.Place(1280, 720, 100, -150, 100, 40);
-            Assert.True(CountNear(image, wall, new Color(52, 34, 82, 255), 25) > Area(wall) / 2, "no mansion wall");
+            // The wall at the hall's far sides, beyond every place a ghost stands or swells to in its death flash.
+            foreach (var side in (int[])[-600, 600])
+            {
+                var wall = PreloadedGame.Place(1280, 720, side, 200, 60, 40);
+                Assert.True(CountNear(image, wall, new Color(52, 34, 82, 255), 25) > Area(wall) / 2, $"no mansion wall at {side}");
+            }
             // The struck ghost fades in its death flash: pale or violet light where it stood.
             var hall = PreloadedGame.Place(1280, 720, 0, 0, 1100, 560);
             Assert.True(CountNear(image, hall, new Color(236, 240, 255, 255), 40) + CountNear(image, hall, new Color(180, 120, 255, 255), 60) > 800, "no ghost in the hall");

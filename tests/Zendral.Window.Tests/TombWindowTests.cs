@@ -25,6 +25,8 @@ public sealed class TombWindowTests
         var (fightAt, fightShotAt, voteShotAt, lastStep) = (-1, -1, -1, 0);
         var lastState = ZDGameStateID.None;
         var wait = new ServerPaceWait();
+        // The round waits for the client's steps as long as the busy machine takes to show them.
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound);
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             lastStep = frame;
@@ -60,7 +62,7 @@ public sealed class TombWindowTests
                 return false;
             }
             return wait.MayWait(frame, 2400);
-        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
 
         Assert.Equal("", failure);
         Assert.True(fightShotAt > 0, $"the tomb's fight never began (last frame {lastStep}, the room at {lastState})");
