@@ -27,10 +27,12 @@ public sealed class LiveEventsPart2WindowTests
         var (phase, phaseAt, shotAsked) = (0, 0, false);
         ZDBigWinCollectionUIMainController? window = null;
         string stuck = "";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, host, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
@@ -39,6 +41,7 @@ public sealed class LiveEventsPart2WindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
                 shotAsked = false;
             }
             bool shoot(string name)
@@ -55,7 +58,7 @@ public sealed class LiveEventsPart2WindowTests
             {
                 case 0:
                     stuck = "the lobby never stood with the event";
-                    if (!PreloadedGame.IsInLobby(hub) || !handler.HasActivityEvent || since < 60) return step < 1500;
+                    if (!PreloadedGame.IsInLobby(hub) || !handler.HasActivityEvent || since < 60) return wait.MayWait(step, 1500);
                     hub.PopupManager?.DestroyAll();
                     // The first group's first task finished (3 of 3), its second at 0 of 1 and its third at 2 of 5; the
                     // second group's first task collected.
@@ -69,7 +72,7 @@ public sealed class LiveEventsPart2WindowTests
                 case 1:
                     window ??= hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<ZDBigWinCollectionUIMainController>();
                     stuck = "the window did not open";
-                    if (window is null) return since < 600;
+                    if (window is null) return wait.MayWait(step, 600);
                     if (since < 40 || shoot("big-win-collection")) return true;
                     window.onChangeToggleGroupButton(1);
                     next();
@@ -141,12 +144,14 @@ public sealed class LiveEventsPart2WindowTests
         var (phase, phaseAt, shotAsked) = (0, 0, false);
         ZDSpecialEventFightForTheTopOfHitParadeUIMainController? window = null;
         string stuck = "";
+        var wait = new ServerPaceWait();
         try
         {
             var failure = PreloadedGame.Run(1280, 720, language, (step, hub, host, _) =>
             {
                 if (step == 0)
                 {
+                    wait.Begin(step);
                     PreloadedGame.LogInAsGuest();
                     return true;
                 }
@@ -155,6 +160,7 @@ public sealed class LiveEventsPart2WindowTests
                 {
                     phase++;
                     phaseAt = step;
+                    wait.Begin(step);
                     shotAsked = false;
                 }
                 bool shoot(string name)
@@ -171,7 +177,7 @@ public sealed class LiveEventsPart2WindowTests
                 {
                     case 0:
                         stuck = "the lobby never stood with the event";
-                        if (!PreloadedGame.IsInLobby(hub) || !handler.IsEventActive || since < 60) return step < 1500;
+                        if (!PreloadedGame.IsInLobby(hub) || !handler.IsEventActive || since < 60) return wait.MayWait(step, 1500);
                         hub.PopupManager?.DestroyAll();
                         ZDUIPopupEvent.Instance.NotifyRequest_OpenFightForTheTopOfHitParadeUI(true);
                         next();
@@ -179,7 +185,7 @@ public sealed class LiveEventsPart2WindowTests
                     case 1:
                         window ??= hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<ZDSpecialEventFightForTheTopOfHitParadeUIMainController>();
                         stuck = "the window did not open";
-                        if (window is null || since < 30) return since < 600;
+                        if (window is null || since < 30) return wait.MayWait(step, 600);
                         var info = new DataStruct.ZDWrapComposite();
                         info.AddDataInt32(Net.Schema.ZDWireKeys.FightForTheTopInfo.SecondsToConclusion, (int)handler.EventConcludedRemainTimeSpan.TotalSeconds);
                         info.AddDataInt32(Net.Schema.ZDWireKeys.FightForTheTopInfo.SecondsToEnd, (int)handler.EventRemainTimeSpan.TotalSeconds);

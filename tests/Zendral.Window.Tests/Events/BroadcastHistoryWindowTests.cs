@@ -49,10 +49,12 @@ public sealed class BroadcastHistoryWindowTests
         ZDBigWinBroadcastManager? lobbyTicker = null, roomTicker = null;
         var shown = new List<(string Jackpot, string Other, string JackpotKind, string OtherKind)>();
         string stuck = "";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
@@ -62,6 +64,7 @@ public sealed class BroadcastHistoryWindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
             }
             void remember(ZDBigWinBroadcastManager ticker)
             {
@@ -73,7 +76,7 @@ public sealed class BroadcastHistoryWindowTests
             {
                 case 0:
                     stuck = "the lobby never stood";
-                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return step < 1500;
+                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return wait.MayWait(step, 1500);
                     hub.PopupManager?.DestroyAll();
                     lobbyTicker = (hub.StageManager?.CurrentStage as ZDStageHallway)?.BigWinBroadcastManager;
                     stuck = "the lobby has no ticker";
@@ -84,7 +87,7 @@ public sealed class BroadcastHistoryWindowTests
                     return true;
                 case 1:
                     stuck = "the lobby's ticker showed nothing";
-                    if (lobbyTicker!.BigWinPools[1]!.InUse is null) return since < 120;
+                    if (lobbyTicker!.BigWinPools[1]!.InUse is null) return wait.MayWait(step, 120);
                     // The queued win has come in once its intro has played.
                     if (shownAt < 0) shownAt = step;
                     if (step - shownAt < 20) return true;
@@ -98,7 +101,7 @@ public sealed class BroadcastHistoryWindowTests
                     return true;
                 case 2:
                     stuck = "the room never stood";
-                    if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return since < 1800;
+                    if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return wait.MayWait(step, 1800);
                     roomTicker = room.Proc?.BigWinBroadcastManager;
                     stuck = "the machine has no ticker";
                     if (roomTicker is null) return false;
@@ -108,7 +111,7 @@ public sealed class BroadcastHistoryWindowTests
                     return true;
                 case 3:
                     stuck = "the machine's ticker showed nothing";
-                    if (roomTicker!.BigWinPools[1]!.InUse is null) return since < 120;
+                    if (roomTicker!.BigWinPools[1]!.InUse is null) return wait.MayWait(step, 120);
                     // The queued win has come in once its intro has played.
                     if (shownAt < 0) shownAt = step;
                     if (step - shownAt < 20) return true;
@@ -144,10 +147,12 @@ public sealed class BroadcastHistoryWindowTests
         ZDUIClientHistoryViewController? window = null;
         int rows = 0, newMarks = 0, dates = 0;
         string stuck = "";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, screen, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
@@ -157,6 +162,7 @@ public sealed class BroadcastHistoryWindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
             }
             void shoot(string name)
             {
@@ -168,14 +174,14 @@ public sealed class BroadcastHistoryWindowTests
             {
                 case 0:
                     stuck = "the lobby never stood";
-                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return step < 1500;
+                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return wait.MayWait(step, 1500);
                     hub.PopupManager?.DestroyAll();
                     PreloadedGame.EnterMachine(hub, GameID);
                     next();
                     return true;
                 case 1:
                     stuck = "the room never stood";
-                    if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return since < 1800;
+                    if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return wait.MayWait(step, 1800);
                     // Spins the player made here just now, as the room keeps them: big wins of three tiers, a jackpot and plain spins.
                     var histories = PreloadedGame.ServerSpinHistories!;
                     DateTime now = DateTime.UtcNow;
@@ -194,7 +200,7 @@ public sealed class BroadcastHistoryWindowTests
                     {
                         stuck = $"the history window never showed its rows (window {window is not null}, waiting {window?._loadingBar?.ActiveSelf}, rows {window?.ShownRows().Count}, popup {hub.PopupManager?.CurrentPopupUI?.Name})";
                         if (since == 590) shoot("stuck");
-                        return since < 600;
+                        return wait.MayWait(step, 600);
                     }
                     if (since < 40) return true;
                     // The list keeps parked rows beside the six on show: each record is counted once.

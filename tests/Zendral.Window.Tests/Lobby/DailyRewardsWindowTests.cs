@@ -24,17 +24,20 @@ public sealed class DailyRewardsWindowTests
         var phase = 0;
         var phaseAt = 0;
         var stuck = "";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 inLobbyAt = step;
+                wait.Begin(step);
             }
             ZDDailyBonusHandler bonus = hub.DailyBonusHadler!;
             switch (phase)
@@ -45,7 +48,7 @@ public sealed class DailyRewardsWindowTests
                     {
                         closeOthers(hub, ZDDailyBonusHandler.BundleName);
                         stuck = $"the wheel: pop-up {hub.PopupManager?.CurrentPopupUI?.Name}, loading {bonus.IsLoading}";
-                        return step - inLobbyAt < 900;
+                        return wait.MayWait(step, 900);
                     }
                     if (step - inLobbyAt < 60 || phaseAt == 0)
                     {
@@ -57,11 +60,12 @@ public sealed class DailyRewardsWindowTests
                     Assert.True(window.TakeScreenshot(wheelShot));
                     wheel.Spin!.OnClick();
                     (phase, phaseAt, stuck) = (1, step, "the summary");
+                    wait.Begin(step);
                     return true;
                 case 1:
-                    if (bonus.Window?.Summary is not { IsCounting: false } summary) return step - phaseAt < 1500;
+                    if (bonus.Window?.Summary is not { IsCounting: false } summary) return wait.MayWait(step, 1500);
                     summary.Skip();
-                    if (step - phaseAt < 30 || summary.TotalBonusValue!.NowValue != summary.TotalBonusValue.Value) return step - phaseAt < 1800;
+                    if (step - phaseAt < 30 || summary.TotalBonusValue!.NowValue != summary.TotalBonusValue.Value) return wait.MayWait(step, 1800);
                     stuck = "";
                     expectedTotal = bonus.BonusParams!.TotalBonus;
                     totalText = summary.TotalBonusTitle!.Text;
@@ -99,17 +103,20 @@ public sealed class DailyRewardsWindowTests
         var phase = 0;
         var phaseAt = 0;
         var stuck = "the calendar";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 inLobbyAt = step;
+                wait.Begin(step);
             }
             var signIn = hub.DailySignInHandler!;
             switch (phase)
@@ -118,7 +125,7 @@ public sealed class DailyRewardsWindowTests
                     if (signIn.Window is not { IsActiveAndEnabled: true } calendar || calendar.Cells.Count < 7)
                     {
                         closeOthers(hub, Zendral.DailySignIn.ZDDailySignInHandler.BundleName);
-                        return step - inLobbyAt < 900;
+                        return wait.MayWait(step, 900);
                     }
                     titleText = calendar.Transform.Find("Frame/TitleBar/Title")!.SceneObject.GetComponent<Engine.UI.Label>()!.Text;
                     var first = (Zendral.DailySignIn.ZDDailySignInUIOneDayShowOneRewardController)calendar.Cells[0];
@@ -126,9 +133,10 @@ public sealed class DailyRewardsWindowTests
                     closeBefore = calendar._objectCloseButton!.ActiveSelf;
                     first._ButtonCollect!.OnClick();
                     (phase, phaseAt, stuck) = (1, step, "the day signed");
+                    wait.Begin(step);
                     return true;
                 case 1:
-                    if (signIn.CanSignInNow || step - phaseAt < 45) return step - phaseAt < 900;
+                    if (signIn.CanSignInNow || step - phaseAt < 45) return wait.MayWait(step, 900);
                     var shown = signIn.Window!;
                     stuck = "";
                     stamped = ((Zendral.DailySignIn.ZDDailySignInUIOneDayBase)shown.Cells[0])._ObjectCollectedMask!.ActiveSelf;
