@@ -25,10 +25,12 @@ public sealed class AccountConnectionsWindowTests
         var (phase, phaseAt) = (0, 0);
         RewardClaimStatus[] statuses = [];
         bool linkedGoogleShown = false, claimShown = false, summaryShownForGuest = false;
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
@@ -37,6 +39,7 @@ public sealed class AccountConnectionsWindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
             }
             void shoot(string name)
             {
@@ -48,7 +51,7 @@ public sealed class AccountConnectionsWindowTests
             switch (phase)
             {
                 case 0:
-                    if (!PreloadedGame.IsInLobby(hub) || hub.AccountConnectionRewardsHandler?.GetRewardDatas().Count is not > 0) return step < 1200;
+                    if (!PreloadedGame.IsInLobby(hub) || hub.AccountConnectionRewardsHandler?.GetRewardDatas().Count is not > 0) return wait.MayWait(step, 1200);
                     hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>()?.OnCancel();
                     // What the lobby opens by itself on arrival is closed first, so the windows under test come up at once.
                     if (current is not null)
@@ -67,7 +70,7 @@ public sealed class AccountConnectionsWindowTests
                         {
                             current.Destroy();
                         }
-                        return since < 200;
+                        return wait.MayWait(step, 200);
                     }
                     if (since < 15) return true;
                     if (!shots.ContainsKey("guest"))
@@ -84,7 +87,7 @@ public sealed class AccountConnectionsWindowTests
                     next();
                     return true;
                 case 2:
-                    if (current?.GetComponentInChildren<ZDUIAccountConnections>() is not { } linkedWindow) return since < 200;
+                    if (current?.GetComponentInChildren<ZDUIAccountConnections>() is not { } linkedWindow) return wait.MayWait(step, 200);
                     if (since < 15) return true;
                     if (!shots.ContainsKey("linked"))
                     {
@@ -97,7 +100,7 @@ public sealed class AccountConnectionsWindowTests
                     next();
                     return true;
                 case 3:
-                    if (current?.GetComponentInChildren<ZDUIAccountConnectionRewards>() is null) return since < 200;
+                    if (current?.GetComponentInChildren<ZDUIAccountConnectionRewards>() is null) return wait.MayWait(step, 200);
                     if (since < 15) return true;
                     if (!shots.ContainsKey("rewards"))
                     {

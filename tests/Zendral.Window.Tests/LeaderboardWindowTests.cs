@@ -78,10 +78,12 @@ public sealed class LeaderboardWindowTests
         ZDCompetitionHitParadeUIMainController? competition = null;
         int toasts = 0;
         string stuck = "";
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 ZDUINotifyBoxEvent.Instance.Attach_CreateNotifyBox(_ => toasts++);
                 return true;
@@ -91,6 +93,7 @@ public sealed class LeaderboardWindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
                 shotAsked = false;
             }
             bool shoot(string name)
@@ -108,7 +111,7 @@ public sealed class LeaderboardWindowTests
             {
                 case 0:
                     stuck = "the lobby never stood";
-                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return step < 1500;
+                    if (!PreloadedGame.IsInLobby(hub) || since < 60) return wait.MayWait(step, 1500);
                     hub.PopupManager?.DestroyAll();
                     Seed(hub.GetMeUID(), hub.GetMe()?.StateStatus?.Name ?? "");
                     system.RequestOpenHitParadeWeekAccu();
@@ -121,7 +124,7 @@ public sealed class LeaderboardWindowTests
                     if (main is null || !system.GetHitParadeCacheWeekAccuWinsBoard().IsValid())
                     {
                         stuck = $"the leaderboard did not open (window {main is not null}, board {system.GetHitParadeCacheWeekAccuWinsBoard().IsValid()}, shown {current?.Name})";
-                        return since < 600;
+                        return wait.MayWait(step, 600);
                     }
                     if (since < 30 || shoot("wins-this-week")) return true;
                     main._ToggleButtonScoreBoard!.value = true;
@@ -152,13 +155,13 @@ public sealed class LeaderboardWindowTests
                     next();
                     return true;
                 case 6:
-                    if (!system.CompetitionHitParadeHandler.IsEventActive) return since < 300;
+                    if (!system.CompetitionHitParadeHandler.IsEventActive) return wait.MayWait(step, 300);
                     ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI();
                     next();
                     return true;
                 case 7:
                     competition ??= current?.GetComponentInChildren<ZDCompetitionHitParadeUIMainController>();
-                    if (competition is null) return since < 600;
+                    if (competition is null) return wait.MayWait(step, 600);
                     if (since < 40 || shoot("competition")) return true;
                     competition._toggleButtonShowDateTime!.value = true;
                     next();

@@ -25,10 +25,12 @@ public sealed class MachinePopupWindowTests
         var (phase, phaseAt, shotAsked) = (0, 0, false);
         ZDUIRoundScoreSettlement? settlement = null;
         var settled = 0;
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
@@ -47,18 +49,19 @@ public sealed class MachinePopupWindowTests
             {
                 phase++;
                 phaseAt = step;
+                wait.Begin(step);
                 shotAsked = false;
             }
             var current = hub.PopupManager?.CurrentPopupUI;
             switch (phase)
             {
                 case 0:
-                    if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                    if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                     PreloadedGame.EnterMachine(hub, GameID);
                     next();
                     return true;
                 case 1:
-                    if (!room.IsWaitingForPlayer) return since < 900;
+                    if (!room.IsWaitingForPlayer) return wait.MayWait(step, 900);
                     if (since < 20) return true;
                     ZDUIPopupEvent.Instance.NotifyRequest_NewStar(3, 25_000, 5, 10);
                     // From 18 to 20 stars: the time rewards and the bet per line rise, and machine 16 unlocks.
@@ -66,13 +69,13 @@ public sealed class MachinePopupWindowTests
                     next();
                     return true;
                 case 2:
-                    if (current?.GetComponent<ZDUINewStar>() is null) return since < 100;
+                    if (current?.GetComponent<ZDUINewStar>() is null) return wait.MayWait(step, 100);
                     if (since < 15 || shoot("new-star")) return true;
                     current.Destroy();
                     next();
                     return true;
                 case 3:
-                    if (current?.GetComponent<ZDUINewTotalStar>() is null) return since < 100;
+                    if (current?.GetComponent<ZDUINewTotalStar>() is null) return wait.MayWait(step, 100);
                     if (since < 60 || shoot("total-star")) return true;
                     next();
                     return true;
@@ -82,10 +85,10 @@ public sealed class MachinePopupWindowTests
                     if (totalStar.Current is not { Kind: ZDTotalStarSectionKind.UnlockGame })
                     {
                         if (since % 20 == 19) totalStar.Continue!.OnClick();
-                        return since < 300;
+                        return wait.MayWait(step, 300);
                     }
                     // The benefit before it has faded out and the picture in.
-                    if (!totalStar.UnlockGame!.Picture!.SceneObject.ActiveSelf || totalStar.Promotion!.SceneObject.ActiveSelf) return since < 600;
+                    if (!totalStar.UnlockGame!.Picture!.SceneObject.ActiveSelf || totalStar.Promotion!.SceneObject.ActiveSelf) return wait.MayWait(step, 600);
                     if (shoot("total-star-unlock")) return true;
                     current.Destroy();
                     var data = new ZDRoundScoreSettlementData
@@ -97,7 +100,7 @@ public sealed class MachinePopupWindowTests
                     return true;
                 case 5:
                     settlement ??= current?.GetComponent<ZDUIRoundScoreSettlement>();
-                    if (settlement?.CurrentState != ZDUIRoundScoreSettlement.State.SocialRanking) return since < 400;
+                    if (settlement?.CurrentState != ZDUIRoundScoreSettlement.State.SocialRanking) return wait.MayWait(step, 400);
                     if (shoot("settlement")) return true;
                     settlement.OnContinue();
                     next();

@@ -25,19 +25,22 @@ public sealed class SeatWindowTests
         var enteredAt = -1;
         var (seatedAt, wonAt) = (-1, -1);
         ZDUISeat? winner = null;
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enteredAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             var seats = room.Proc?.GameSeats;
@@ -45,16 +48,17 @@ public sealed class SeatWindowTests
             {
                 // Every seated bot shows its downloaded picture.
                 var taken = seats?.Seats.Where(s => s.GetIndex() != 0).ToArray() ?? [];
-                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null)) return step < enteredAt + 1800;
+                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null)) return wait.MayWait(step, 1800);
                 seatedAt = step;
                 return true;
             }
             if (step == seatedAt + 40) Assert.True(window.TakeScreenshot(seatedShot));
             if (step <= seatedAt + 40) return true;
+            if (step == seatedAt + 41) wait.Begin(step);
             if (wonAt < 0)
             {
                 winner = seats!.Seats.FirstOrDefault(s => s.Effect?.Current is not null);
-                if (winner is null) return step < seatedAt + 2400;
+                if (winner is null) return wait.MayWait(step, 2400);
                 wonAt = step;
                 return true;
             }
@@ -89,24 +93,27 @@ public sealed class SeatWindowTests
         var (shownAt, tappedAt, closingAt) = (-1, -1, -1);
         Game.Guide.ZDNewbiwGuideSpin? guide = null;
         var spun = false;
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
+                wait.Begin(step);
                 PreloadedGame.LogInAsGuest();
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enteredAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (shownAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                if (!room.IsWaitingForPlayer) return wait.MayWait(step, 900);
                 // The guide as the room shows it to a player who has not finished the newbie guide.
                 guide = Game.Guide.ZDNewbiwGuideSpin.Create(room.Proc!);
                 Assert.NotNull(guide);
@@ -119,6 +126,7 @@ public sealed class SeatWindowTests
             {
                 Engine.UI.EventListener.Get(guide!.GuideSpinArea!).OnClick();
                 tappedAt = step;
+                wait.Begin(step);
                 return true;
             }
             // The cut-scene starts its closing on a frame after the tap; half way through it, its star burst has
@@ -126,7 +134,7 @@ public sealed class SeatWindowTests
             if (closingAt < 0 && guide!.Zendral is { State: Zendral.FunHandler.BonusController.ZDBonusGameCutsceneState.Ending }) closingAt = step;
             if (closingAt >= 0 && step == closingAt + 12) Assert.True(window.TakeScreenshot(closingShot));
             spun |= room.State != Game.ZDGameStateID.Idle;
-            return !(spun && guide!.IsDestroyed && closingAt >= 0 && step > closingAt + 12) && step < tappedAt + 300;
+            return !(spun && guide!.IsDestroyed && closingAt >= 0 && step > closingAt + 12) && wait.MayWait(step, 300);
         });
 
         Assert.Equal("", failure);
