@@ -36,8 +36,8 @@ public sealed class FishingBonusWindowTests
     public void A_hooked_fish_pulls_under_the_red_warning_and_the_result_counts_up_to_the_win()
     {
         var (preparationShot, playShot, resultShot) = (shot("preparation"), shot("play"), shot("result"));
-        // Long enough for the busy machine's client to hook a fish and hold it; the test waits for its end.
-        using var rules = shortRules(playSeconds: 30);
+        // The play's full length: the busy machine's client must hook a fish and hold it in it; the test then waits for its end.
+        using var rules = shortRules(playSeconds: 60);
         var (drawnAt, redAt, finishedAt, closedAt) = (-1, -1, -1, -1);
         var took = false;
         var phase = "spin";
@@ -68,6 +68,11 @@ public sealed class FishingBonusWindowTests
             {
                 drawnAt = frame;
                 Assert.True(window.TakeScreenshot(preparationShot));
+            }
+            if (manager.ResultScreen is not null && redAt < 0)
+            {
+                phase = "a hooked fish held too tight before the play's end";
+                return false;
             }
             if (manager.PlayingScreen is { } screen && redAt < 0)
             {
