@@ -8,13 +8,12 @@ namespace Zendral.Window.Tests;
 internal sealed class EditedRules : IDisposable
 {
     /// <summary>
-    /// The bonus round waits minutes for each step of the player's client (the ticket show's end, the readiness): a
-    /// window test's client draws its shows frame by frame, which on a busy machine take many times their seconds,
-    /// while the servers' time-outs run with the wall.
+    /// The bonus round waits minutes for the player's readiness after its game was sent (the game harness makes the
+    /// ticket show's wait patient for every window test): a window test's client draws its shows frame by frame, which
+    /// on a busy machine take many times their seconds, while the servers' time-outs run with the wall.
     /// </summary>
     public static readonly (string From, string To)[] PatientBonusRound =
     [
-        ("\"ticketTimeoutSeconds\": 20", "\"ticketTimeoutSeconds\": 600"),
         ("\"readyTimeoutSeconds\": 30", "\"readyTimeoutSeconds\": 600"),
     ];
 
