@@ -27,6 +27,9 @@ public sealed class LocalServers : IDisposable
     /// <summary>Sells the desktop's stand-in store purchases with receipts the local game server grants.</summary>
     public StandInStoreIssuer StoreIssuer => new(_servers.StandInStore);
 
+    /// <summary>Signs the vouchers of the desktop's stand-in videos, which the local game server pays.</summary>
+    public StandInVideoVoucherIssuer VideoVoucherIssuer => new(_servers.VideoVouchers);
+
     /// <summary>
     /// Starts the servers; the login service listens on <paramref name="loginPort"/>, or a free port for 0, and keeps
     /// its accounts in <paramref name="dataFolder"/> (the user's data folder when none is given); the game server

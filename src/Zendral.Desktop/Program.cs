@@ -23,7 +23,7 @@ try
         settings = servers.PointAt(settings);
     }
     var storage = new Zendral.EngineUtility.ZDULocalStorage(Zendral.EngineUtility.ZDULocalStorage.UserDataFolder());
-    platform = DesktopPlatform.Create(servers?.SignInIssuer, servers?.StoreIssuer, storage);
+    platform = DesktopPlatform.Create(servers?.SignInIssuer, servers?.StoreIssuer, storage, servers?.VideoVoucherIssuer);
     RaylibHost.Run(
         (window, renderer) => ZendralGame.Create(window, renderer, settings, audio: RaylibAudioDevice.Create, platform: platform, storage: storage),
         new RaylibHostOptions { Title = "Zendral", Width = settings.WindowWidth, Height = settings.WindowHeight, Quit = signals.Token });

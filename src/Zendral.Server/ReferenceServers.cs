@@ -14,13 +14,24 @@ public sealed class ReferenceServers : IAsyncDisposable
 {
     private readonly List<GameServer> _otherSpaces = [];
 
-    private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content, Store.StandInStoreService store)
+    /// <summary>The key file in the data folder that signs the stand-in video service's vouchers, made on first use.</summary>
+    public const string VideoVoucherKeyFileName = "standin-video-voucher.key";
+
+    private ReferenceServers(ZDLoginService login, GameServer game, ContentServer content, Store.StandInStoreService store, byte[] videoVoucherKey,
+        Store.RewardedVideoVoucherSigner videoVouchers)
     {
         Login = login;
         Game = game;
         Content = content;
         StandInStore = store;
+        _videoVoucherKey = videoVoucherKey;
+        VideoVouchers = videoVouchers;
     }
+
+    private readonly byte[] _videoVoucherKey;
+
+    /// <summary>Signs the vouchers of videos the stand-in video service shows, with the key the game servers check them by.</summary>
+    public Store.RewardedVideoVoucherSigner VideoVouchers { get; }
 
     /// <summary>The stand-in platform store: it signs the receipts the game server grants; the game server has only its public key.</summary>
     public Store.StandInStoreService StandInStore { get; }
@@ -43,11 +54,14 @@ public sealed class ReferenceServers : IAsyncDisposable
             var store = Store.StandInStoreService.ForFolder((loginOptions ?? new ZDLoginServiceOptions()).DataFolder, TimeProvider.System);
             started.Add(new DisposeOnFailure(store));
             var given = gameOptions ?? new GameServerOptions();
+            byte[] videoKey = given.RewardedVideoVoucherKey ?? Zendral.Net.Login.ZDSecretKeyFile.LoadOrCreate(
+                Path.Combine((loginOptions ?? new ZDLoginServiceOptions()).DataFolder, VideoVoucherKeyFileName), Store.RewardedVideoVoucherSigner.MinKeyBytes);
+            var videoVouchers = new Store.RewardedVideoVoucherSigner(videoKey, given.Clock, given.Rules.RewardedVideos.VoucherLifetime);
             var pictured = given.PlayerPictureBaseAddress is null ? given with { PlayerPictureBaseAddress = content.AvatarsAddress } : given;
-            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(pictured, login, store), cancellationToken).ConfigureAwait(false);
+            var game = await GameServer.StartAsync(new LoginServiceTokens(login.Tokens, gameOptions?.DeveloperAccounts), withAccounts(pictured, login, store, videoKey), cancellationToken).ConfigureAwait(false);
             started.Add(game);
             login.GameServer = new ZDGameServerAddress(game.TcpEndPoint.Address.ToString(), game.TcpEndPoint.Port);
-            return new ReferenceServers(login, game, content, store);
+            return new ReferenceServers(login, game, content, store, videoKey, videoVouchers);
         }
         catch
         {
@@ -74,18 +88,19 @@ public sealed class ReferenceServers : IAsyncDisposable
         CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(gameIds);
-        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), withAccounts(options, Login, StandInStore), cancellationToken).ConfigureAwait(false);
+        var space = await GameServer.StartAsync(new LoginServiceTokens(Login.Tokens, options?.DeveloperAccounts), withAccounts(options, Login, StandInStore, _videoVoucherKey), cancellationToken).ConfigureAwait(false);
         _otherSpaces.Add(space);
         Game.Core.HostMachinesElsewhere(gameIds, new ZDGameServerAddress(space.TcpEndPoint.Address.ToString(), space.TcpEndPoint.Port));
         return space;
     }
 
-    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login, Store.StandInStoreService store)
+    private static GameServerOptions withAccounts(GameServerOptions? options, ZDLoginService login, Store.StandInStoreService store, byte[] videoVoucherKey)
     {
         GameServerOptions given = options ?? new GameServerOptions();
         return given with
         {
             StoreKey = given.StoreKey ?? store.PublicKey,
+            RewardedVideoVoucherKey = given.RewardedVideoVoucherKey ?? videoVoucherKey,
             Purchases = given.Purchases ?? new Store.AccountStorePurchaseGrants(login.Accounts, given.StartingGems),
             ShopStates = given.ShopStates ?? new Store.AccountStoreShopStates(login.Accounts),
             VipRewards = given.VipRewards ?? new Game.Vip.AccountStoreVipRewardStates(login.Accounts),

@@ -44,6 +44,7 @@ public sealed partial class GameRequestTable
         placeEventRequests();
         placeHitParadeRequests();
         placeVipRequests();
+        placeVideoRequests();
         placeDailyRewardRequests();
         placeHistoryRequests();
     }
@@ -157,7 +158,7 @@ public sealed partial class GameRequestTable
         loadConnections(session, player);
         VipFreeCreditRecord vip = vipRecord(session, player);
         session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms,
-            vipStakes: session.VipStakeFlags, vip: vip, timeReward: TimeRewardOf(session, player)));
+            vipStakes: session.VipStakeFlags, vip: vip, timeReward: TimeRewardOf(session, player), video: session.Core.Store.Videos.Offer(player)));
         foreach (ZDNetPackage table in DesignTables.Replies())
         {
             session.Send(table);

@@ -161,6 +161,12 @@ public sealed record GameServerOptions
     /// <summary>Where accounts are deleted; null only remembers them as gone (a server without an account store).</summary>
     public Account.IAccountRemoval? AccountRemoval { get; init; }
 
-    /// <summary>The check of rewarded videos' vouchers that daily rewards given for a video spend; null gives nothing for videos.</summary>
+    /// <summary>The check of rewarded videos' vouchers that daily rewards given for a video spend; null checks them with <see cref="RewardedVideoVoucherKey"/>.</summary>
     public DailyRewards.IRewardedVideoVouchers? RewardedVideoVouchers { get; init; }
+
+    /// <summary>
+    /// The HMAC key the video service signs watched videos' vouchers with (at least 32 bytes), a setting of the
+    /// deployment that no build carries; null honours no voucher, so videos pay nothing.
+    /// </summary>
+    public byte[]? RewardedVideoVoucherKey { get; init; }
 }

@@ -28,7 +28,7 @@ public static class PlayerUpdates
     /// the common flags the update carries must keep.
     /// </summary>
     public static ZDNetPackage UpdateMe(PlayerAccount player, bool guideComplete = true, LinkedAccounts.PlayerConnections? connections = null, Rooms.RoomHub? progressOf = null,
-        uint vipStakes = 0, VipFreeCreditRecord? vip = null, TimeRewardRecord? timeReward = null)
+        uint vipStakes = 0, VipFreeCreditRecord? vip = null, TimeRewardRecord? timeReward = null, Videos.RewardedVideoOffer? video = null)
     {
         ArgumentNullException.ThrowIfNull(player);
         connections ??= LinkedAccounts.PlayerConnections.None;
@@ -47,6 +47,10 @@ public static class PlayerUpdates
             record.VipLevel(v.Level).VipFreeCredit(v.DueA, v.DueB, v.DueC, v.DueD, v.CreditA, v.CreditB, v.CreditC, v.CreditD);
         }
         if (timeReward is { } t) addTimeReward(record, t);
+        if (video is { } o)
+        {
+            record.VideoAdsReward(o.Enabled, o.DayCount, o.DailyMax, o.HourRemaining, o.RewardCredit, o.SecondsToDayEnd, o.SecondsToHourEnd, o.CanCollect);
+        }
         if (progressOf is not null)
         {
             addProgress(record, progressOf, player);

@@ -33,6 +33,9 @@ public sealed record ServerRules
     /// <summary>The VIP free credits' pick games and piggy banks; a file without their section plays none.</summary>
     public Game.Vip.VipFreeCreditRules VipFreeCredit { get; init; } = Game.Vip.VipFreeCreditRules.Off;
 
+    /// <summary>What rewarded videos pay and how often; a file without their section pays none.</summary>
+    public Game.Videos.RewardedVideoRules RewardedVideos { get; init; } = Game.Videos.RewardedVideoRules.Off;
+
     /// <summary>The fishing machines' caught fish, by game id; a machine without a rule catches none.</summary>
     public required IReadOnlyDictionary<ushort, Slots.ZDSlotsCaughtFishRule> CaughtFish { get; init; }
 
@@ -137,6 +140,7 @@ public sealed record ServerRules
                 Store = store,
                 Sales = root.Has("sales") ? Zendral.Server.Store.SalesRules.Read(root.Object("sales"), store) : Zendral.Server.Store.SalesRules.None,
                 VipFreeCredit = root.Has("vipFreeCredit") ? Game.Vip.VipFreeCreditRules.Read(root.Object("vipFreeCredit")) : Game.Vip.VipFreeCreditRules.Off,
+                RewardedVideos = root.Has("rewardedVideos") ? Game.Videos.RewardedVideoRules.Read(root.Object("rewardedVideos")) : Game.Videos.RewardedVideoRules.Off,
                 CaughtFish = CaughtFishRules.Read(root.Objects("caughtFish")),
                 FreeWilds = root.Has("freeWilds") ? FreeWildRules.Read(root.Objects("freeWilds")) : new Dictionary<ushort, Slots.ZDSlotsFreeWildRule>(),
                 WildLocks = root.Has("wildLocks") ? OneLineFreeSpinRules.ReadWildLocks(root.Objects("wildLocks")) : new Dictionary<ushort, Slots.ZDSlotsWildLockRule>(),

@@ -21,9 +21,21 @@ public sealed class StoreDesk : IDisposable
         _vipRows = DesignTables.VipRows;
         Sales = new SaleDesk(options.Rules.Sales, Rules, options.ShopStates ?? new MemoryShopStates(),
             new GiftPacks(options.GiftPacks ?? new MemoryGiftPackQueue(), rooms.Credits, rooms.Unlocks), options.Clock);
-        Vip = new Game.Vip.VipFreeCreditDesk(options.Rules.VipFreeCredit, options.VipRewards ?? new Game.Vip.MemoryVipRewardStates(), rooms.Credits,
+        Game.Vip.IVipRewardStates vipRewards = options.VipRewards ?? new Game.Vip.MemoryVipRewardStates();
+        Vip = new Game.Vip.VipFreeCreditDesk(options.Rules.VipFreeCredit, vipRewards, rooms.Credits,
             _vipRows, options.Clock, options.RoomSeed ?? Random.Shared.Next());
+        Game.Videos.RewardedVideoRules videoRules = options.Rules.RewardedVideos;
+        VideoVouchers = options.RewardedVideoVoucherKey is { } key
+            ? new Game.Videos.SignedRewardedVideoVouchers(new RewardedVideoVoucherSigner(key, options.Clock, videoRules.VoucherLifetime), vipRewards, options.Clock, videoRules.VoucherLifetime)
+            : null;
+        Videos = new Game.Videos.RewardedVideoDesk(videoRules, vipRewards, rooms.Credits, VideoVouchers, options.Clock);
     }
+
+    /// <summary>The watched videos' vouchers this server honours; null without a voucher key.</summary>
+    public Game.Videos.SignedRewardedVideoVouchers? VideoVouchers { get; }
+
+    /// <summary>The rewarded videos' credits.</summary>
+    public Game.Videos.RewardedVideoDesk Videos { get; }
 
     public SaleDesk Sales { get; }
 

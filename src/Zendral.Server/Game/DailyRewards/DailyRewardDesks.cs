@@ -13,7 +13,7 @@ public sealed class DailyRewardDesks
         ArgumentNullException.ThrowIfNull(store);
         if (options.Rules.Daily is not { } rules) return;
         var random = new Random(options.RoomSeed ?? Random.Shared.Next());
-        IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? NoRewardedVideoVouchers.Instance;
+        IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? (IRewardedVideoVouchers?)store.VideoVouchers ?? NoRewardedVideoVouchers.Instance;
         Bonus = new DailyBonusDesk(rules.Bonus, accounts.Redemptions, rooms.Unlocks, vouchers, options.Clock, random);
         SignIn = new DailySignInDesk(rules.SignIn, store.Grants, options.Clock);
         TimeReward = new TimeRewardDesk(rules.TimeReward, options.TimeRewards ?? new MemoryTimeRewardStates(), accounts.Redemptions, rooms.Unlocks, vouchers,

@@ -154,6 +154,27 @@ public sealed class ZDPlayerRecordWriter
         return this;
     }
 
+    /// <summary>
+    /// The rewarded-video offer: whether videos pay, today's count and limit, the hour's allowance left, what a video
+    /// pays, the seconds until the day's and the hour's counts reset, and whether one may be collected now.
+    /// </summary>
+    public ZDPlayerRecordWriter VideoAdsReward(bool enabled, byte dayCount, byte dailyMax, byte hourRemaining, ulong rewardCredit,
+        int secondsToDayEnd, int secondsToHourEnd, bool canCollect)
+    {
+        var ads = new ZDWrapComposite();
+        ads.AddDataBool(ZDWireKeys.PlayerVideoAdsReward.Enabled, enabled);
+        ads.AddDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyCollectedCount, dayCount);
+        ads.AddDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyMaxCount, dailyMax);
+        ads.AddDataByte(ZDWireKeys.PlayerVideoAdsReward.HoursCollectedCountRemain, hourRemaining);
+        ads.AddDataUInt64(ZDWireKeys.PlayerVideoAdsReward.RewardCredit, rewardCredit);
+        ads.AddDataUInt32(ZDWireKeys.PlayerVideoAdsReward.RewardGem, 0);
+        ads.AddDataInt32(ZDWireKeys.PlayerVideoAdsReward.DailyResetSeconds, secondsToDayEnd);
+        ads.AddDataInt32(ZDWireKeys.PlayerVideoAdsReward.HoursResetSeconds, secondsToHourEnd);
+        ads.AddDataBool(ZDWireKeys.PlayerVideoAdsReward.CanCollect, canCollect);
+        _main.AddDataComposite(ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds, ads);
+        return this;
+    }
+
     /// <summary>The player's first places on the weekly boards: the rank and count on each board's first-place list.</summary>
     public ZDPlayerRecordWriter HitParade1stAccu(ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount)
     {

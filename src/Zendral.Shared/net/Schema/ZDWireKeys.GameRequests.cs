@@ -204,6 +204,8 @@ public static partial class ZDWireKeys
     {
         /// <summary>Byte.</summary>
         public const string Count = "c";
+        /// <summary>String: the watched video's voucher (an added key; older servers ignore it).</summary>
+        public const string Voucher = "v";
     }
 
     /// <summary>Request 31.</summary>
