@@ -192,7 +192,7 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendSpecialEventTimeReward(byte step) { }
     public void SendLoginHallwayForSpecialEvent() { }
     public void SendRequestHallwayADEvent(ushort version) { }
-    public void SendCollectADs(byte cnt) { }
+    public void SendCollectADs(byte cnt, string voucher) { }
     public void SendVipFreeCredit(byte type, byte action) { }
     public void SendTryOpenSpaceOverview(ushort u16GameID) { }
     public void SendTryAskMachineDetailData(ushort u16GameID, int nVisibleMachineIndex) { }

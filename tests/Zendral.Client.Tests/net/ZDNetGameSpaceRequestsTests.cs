@@ -52,7 +52,7 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         { "RequestPurchasePlatformProducts", () => R.RequestPurchasePlatformProducts(Zendral.Purchase.ZDPurchasePlatform.Google), ZDNetGameSpaceFuncIDSend.RequestPurchasePlatformProducts, "p:Byte" },
         { "SpecialEventDailyGift", () => R.SpecialEventDailyGift(1, Params), ZDNetGameSpaceFuncIDSend.SpecialEventDailyGift, "s:Byte p:Composite" },
         { "RequestHallwayADEvent", () => R.RequestHallwayADEvent(1), ZDNetGameSpaceFuncIDSend.RequestHallwayADEvent, "v:UInt16" },
-        { "CollectADsReward", () => R.CollectADsReward(1), ZDNetGameSpaceFuncIDSend.CollectADsReward, "c:Byte" },
+        { "CollectADsReward", () => R.CollectADsReward(1, "voucher"), ZDNetGameSpaceFuncIDSend.CollectADsReward, "c:Byte v:String" },
         { "VipFreeCredit", () => R.VipFreeCredit(1, 2), ZDNetGameSpaceFuncIDSend.VipFreeCredit, "t:Byte a:Byte" },
         { "SpecialEventTimeReward", () => R.SpecialEventTimeReward(1), ZDNetGameSpaceFuncIDSend.SpecialEventTimeReward, "s:Byte" },
         { "CollectDailySignIn", () => R.CollectDailySignIn(1), ZDNetGameSpaceFuncIDSend.CollectDailySignIn, "s:Byte" },

@@ -15,9 +15,6 @@ public sealed partial class ZDGameDataExchanger
     /// <summary>Whether the player is signed in to Facebook (the Facebook sign-in answers it); false until one is set.</summary>
     public Func<bool> IsFacebookLogining { get; set; } = static () => false;
 
-    /// <summary>The rewarded-video service; none while the client has none.</summary>
-    public ZDRewardedVideoInterface? RewardedVideo { get; set; }
-
     public ZDUFriendsSystem? FriendsSystem => _friendsSystem;
 
     /// <summary>Which machines the lobby has downloaded ahead.</summary>

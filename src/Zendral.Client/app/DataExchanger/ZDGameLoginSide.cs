@@ -20,7 +20,11 @@ internal sealed class ZDGameLoginSide(ZDGameDataExchanger hub) : ZDLoginGameSide
 
     public void OnConnected() => ZDAutoContinue.Instance.ResetAutoContinueFlagsToDefault();
 
-    public void InitPlatformProducts(string sMyID) => hub.PurchaseSystem.InitPlatformProducts(sMyID);
+    public void InitPlatformProducts(string sMyID)
+    {
+        hub.PurchaseSystem.InitPlatformProducts(sMyID);
+        RewardedAds.ZDRewardedAds2023.Instance.SetVerificationAccount(sMyID);
+    }
 
     public void OnLoginReady()
     {

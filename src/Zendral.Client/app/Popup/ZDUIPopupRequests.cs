@@ -89,7 +89,7 @@ internal sealed class ZDUIPopupRequests
         _onOpenMigrationHint = _ => dynamic(ZDAssetBundleName.Migration, "MigrationHint");
         _onOpenHistoryView = gameId => _manager.CreateDynamicLoadingPopupUI<ClientHistory.UI.ZDUIClientHistoryViewController>(ZDAssetBundleName.History,
             ClientHistory.UI.ZDUIClientHistoryViewController.AssetName, window => window.OnInit(gameId, dataExchanger()?.ClientHistoryHandler));
-        _onOpenRewardBasedVideoAD = _ => atOnce(ZDAssetBundleName.Share, "Container-RewardBasedVideoAD");
+        _onOpenRewardBasedVideoAD = openRewardBasedVideoADForFreeCredit;
         _onOpenAccountConnections = hub => _manager.CreateDynamicLoadingPopupUI<Social.AccountConnections.UI.ZDUIAccountConnections>(
             ZDAssetBundleName.AccountConnections, ZDAssetName.AccountConnectionsUI, window => window.Init(hub));
         // The event screens open only while their event runs and the local player is known; otherwise nothing loads.
@@ -241,6 +241,14 @@ internal sealed class ZDUIPopupRequests
         var window = Vip.ZDUIVipExtraBonusLayout.Create(_manager.Transform);
         window.Init(hub);
         _manager.Popup(window.SceneObject);
+    }
+
+    // A window that closes as it starts (videos off for this client) is not shown.
+    private void openRewardBasedVideoADForFreeCredit(ZDGameDataExchanger hub)
+    {
+        var window = Purchase.ZDUIRewardBasedVideoADLayout.CreateFreeCredit(_manager.Transform);
+        window.OnInit(hub, true);
+        if (!window.IsClosed) _manager.Popup(window.SceneObject);
     }
 
     private IEnumerator openVipLevelUpHintSoon(ushort level)

@@ -17,7 +17,7 @@ public interface ZDLoginGameSide
     /// <summary>The game server took the connection: the machines' remembered auto-continue choices start from their defaults.</summary>
     void OnConnected();
 
-    /// <summary>A login is ready for the player with this number (decimal text): the platform store's products start for them.</summary>
+    /// <summary>A login is ready for the player with this number (decimal text): the platform store's products start for them, and watched videos' vouchers are made out to them.</summary>
     void InitPlatformProducts(string sMyID);
 
     /// <summary>The last step of a ready login: the friends come from Facebook when not known yet, and the event music starts.</summary>

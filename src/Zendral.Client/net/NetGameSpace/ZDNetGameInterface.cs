@@ -65,7 +65,7 @@ public interface ZDNetGameInterface
     void SendSpecialEventTimeReward(byte step);
     void SendLoginHallwayForSpecialEvent();
     void SendRequestHallwayADEvent(ushort version);
-    void SendCollectADs(byte cnt);
+    void SendCollectADs(byte cnt, string voucher);
     void SendVipFreeCredit(byte type, byte action);
     void SendTryOpenSpaceOverview(ushort u16GameID);
     void SendTryAskMachineDetailData(ushort u16GameID, int nVisibleMachineIndex);

@@ -62,7 +62,7 @@ public sealed partial class ZDNetGameSpaceDoer
 
     public void SendCollectWelcomeBonus() => talk(ZDNetGameSpaceRequests.CollectWelcomeBonus());
 
-    public void SendCollectADs(byte cnt) => talk(ZDNetGameSpaceRequests.CollectADsReward(cnt));
+    public void SendCollectADs(byte cnt, string voucher) => talk(ZDNetGameSpaceRequests.CollectADsReward(cnt, voucher));
 
     public void SendVipFreeCredit(byte type, byte action) => talk(ZDNetGameSpaceRequests.VipFreeCredit(type, action));
 

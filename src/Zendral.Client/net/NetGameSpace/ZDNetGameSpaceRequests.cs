@@ -176,7 +176,15 @@ public static class ZDNetGameSpaceRequests
         return pkg;
     }
 
-    public static ZDNetPackage CollectADsReward(byte cnt) => oneByte(ZDNetGameSpaceFuncIDSend.CollectADsReward, ZDWireKeys.CollectADsRequest.Count, cnt);
+    /// <summary>Request 30: the watched video's number of the day and its voucher, which the server checks and spends.</summary>
+    public static ZDNetPackage CollectADsReward(byte cnt, string voucher)
+    {
+        ArgumentNullException.ThrowIfNull(voucher);
+        var pkg = create(ZDNetGameSpaceFuncIDSend.CollectADsReward);
+        pkg.Wrap.AddDataByte(ZDWireKeys.CollectADsRequest.Count, cnt);
+        pkg.Wrap.AddDataString(ZDWireKeys.CollectADsRequest.Voucher, voucher);
+        return pkg;
+    }
 
     public static ZDNetPackage VipFreeCredit(byte type, byte action)
     {

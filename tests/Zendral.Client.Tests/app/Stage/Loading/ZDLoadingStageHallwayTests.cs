@@ -1,22 +1,14 @@
 using Zendral.AssetManager;
+using Zendral.Client.Tests.Store;
 using Zendral.Client.Tests.ui;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
-using Zendral.Purchase;
+using Zendral.RewardedAds;
 using Zendral.Stage;
 using Zendral.Stage.Loading;
 
 namespace Zendral.Client.Tests.App.Stage.Loading;
-
-/// <summary>A video service that has a video ready when told and finishes a play when the test says so.</summary>
-internal sealed class ScriptedRewardedVideo : ZDRewardedVideoInterface
-{
-    public bool Ready { get; set; } = true;
-    public Action<bool>? Playing { get; private set; }
-    public bool IsRewardedVideoReady() => Ready;
-    public void PlayRewardedVideo(Action<bool> onFinished) => Playing = onFinished;
-}
 
 public sealed class ZDLoadingStageHallwayTests : IDisposable
 {
@@ -36,14 +28,14 @@ public sealed class ZDLoadingStageHallwayTests : IDisposable
         """;
 
     private readonly LoadingStageKit _kit = new();
-    private readonly ScriptedRewardedVideo _video = new();
+    private readonly ScriptedVideoService _video;
 
     public ZDLoadingStageHallwayTests()
     {
         _kit.Asset.Templates[(ZDAssetBundleName.Share, ZDLoadingStageHallway.LoadingHallwayWithVideoAdsAssetName)] =
             new TemplateAsset("LoadingHallwayWithVideoAds", Template.Parse(VideoAdsJson));
         _kit.Asset.Loaded.Add(ZDAssetBundleName.Share);
-        _kit.Hub.RewardedVideo = _video;
+        _video = StartedAds.Start();
     }
 
     public void Dispose() => _kit.Dispose();
@@ -114,8 +106,11 @@ public sealed class ZDLoadingStageHallwayTests : IDisposable
 
         var offer = loading.VideoAdsScreen!._videoAdsUIForFreeCredit!;
         offer.WatchButton!.OnClick();
+        _video.CompleteLoad();
+        ZDRewardedAds2023.Instance.Loop();
         Assert.False(loading.IsCompleted);
-        _video.Playing!(true);
+        _video.Last!.Reward();
+        _video.Last.Close();
         Assert.True(loading.IsCompleted);
         _kit.TickUntil(() => _kit.IsInMain(StageID.Hallway));
     }
@@ -133,14 +128,14 @@ public sealed class ZDLoadingStageHallwayTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_that_closes_itself_because_no_video_is_ready_does_not_hold_the_lobby()
+    public void An_offer_whose_video_fails_to_load_closes_itself_and_does_not_hold_the_lobby()
     {
         _kit.StartIn(StageID.Hallway);
         InMachineWith(Limit);
-        _video.Ready = false;
         var loading = LeaveForTheLobby();
-        Assert.True(loading.VideoAdsScreen!._videoAdsUIForFreeCredit!.IsClosed);
-        Assert.False(loading.VideoAdsScreen.IsReadyForClose);
+        loading.VideoAdsScreen!._videoAdsUIForFreeCredit!.WatchButton!.OnClick();
+        _video.CompleteLoad("No fill");
+        Assert.True(loading.VideoAdsScreen._videoAdsUIForFreeCredit.IsClosed);
         _kit.Asset.Report("Hallway", 1);
         Assert.True(loading.IsCompleted);
     }
