@@ -49,7 +49,7 @@ public sealed partial class GameRequestTable
         LogBigWinCollect(session.Log, session.SessionId, player.PlayerId, group, task, result);
         if (collection.Rule is not { } rule) return;
         if (result == BigWinCollectResult.Paid)
-            session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+            session.Send(OwnUpdate(session, player));
         // The answer is the progress as it stands, so a client that showed the task collected learns the truth either way.
         session.Send(BigWinCollectionReplies.Progress(player.PlayerId, rule.Key, collection.CollectedFlags(player), collection.CounterWords(player.PlayerId)));
     }

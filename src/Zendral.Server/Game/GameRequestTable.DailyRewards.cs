@@ -91,7 +91,7 @@ public sealed partial class GameRequestTable
                 result.Wrap.AddDataUInt32Array(ZDWireKeys.DailySignInReply.SignedInRewardValues, grant?.Amounts ?? new uint[4]);
                 session.Send(result);
                 if (grant is null) break;
-                session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, session.Core.Rooms));
+                session.Send(OwnUpdate(session, player, withProgress: true));
                 if (after.Level > vip.Level)
                 {
                     session.Send(VipLevelUp(after.Level));
@@ -159,7 +159,7 @@ public sealed partial class GameRequestTable
             case BonusStepCollect:
                 long? paid = desk.TryCollect(player, vipOf(session, player));
                 LogDailyBonusCollect(session.Log, session.SessionId, player.PlayerId, paid ?? -1);
-                if (paid > 0) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                if (paid > 0) session.Send(OwnUpdate(session, player));
                 break;
             case BonusStepExtraForGems:
             case BonusStepExtraByVideo:
@@ -168,7 +168,7 @@ public sealed partial class GameRequestTable
                     : desk.TryExtraSpinByVideo(player, package.Wrap.GetDataString(ZDWireKeys.DailyBonusRequest.Voucher) ?? "");
                 LogDailyBonusExtraSpin(session.Log, session.SessionId, player.PlayerId, step, extra);
                 if (extra != ExtraSpinResult.Granted) break;
-                if (step == BonusStepExtraForGems) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                if (step == BonusStepExtraForGems) session.Send(OwnUpdate(session, player));
                 session.Send(DailyBonus(desk, desk.Current(player), vipOf(session, player)));
                 break;
             default:

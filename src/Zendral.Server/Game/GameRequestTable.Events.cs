@@ -168,13 +168,13 @@ public sealed partial class GameRequestTable
                 long? credits = games.TryCollect(player);
                 accepted = credits is not null;
                 LogDailyGiftCollect(session.Log, session.SessionId, player.PlayerId, credits ?? 0);
-                if (credits > 0) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                if (credits > 0) session.Send(OwnUpdate(session, player));
                 if (credits is { } paid && games.Rules.IsAnnounced(paid)) announcePickOne(session.Core.Rooms, player, paid);
                 break;
             case GiftRestart:
                 accepted = games.TryRestart(player) is not null;
                 LogDailyGiftRestart(session.Log, session.SessionId, player.PlayerId, accepted);
-                if (accepted) session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+                if (accepted) session.Send(OwnUpdate(session, player));
                 break;
             default:
                 accepted = false;

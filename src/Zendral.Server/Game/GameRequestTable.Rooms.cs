@@ -44,6 +44,14 @@ public sealed partial class GameRequestTable
     private static PlayerAccount withCredits(GameSession session, PlayerAccount player) =>
         player with { Credit = (ulong)Math.Max(0, session.Core.Rooms.Credits.Balance(player)), TotalStars = session.Core.Rooms.TotalStarsOf(player) };
 
+    /// <summary>
+    /// Reply 10 with the player's holdings, written with the session's account connections and the VIP chests' stake
+    /// flags: an update without them would clear those common flags in the client.
+    /// </summary>
+    internal static ZDNetPackage OwnUpdate(GameSession session, PlayerAccount player, bool withProgress = false, Videos.RewardedVideoOffer? video = null) =>
+        PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections,
+            withProgress ? session.Core.Rooms : null, vipStakes: session.VipStakeFlags, video: video);
+
     // The gems a login brought are only where an account started: the store keeps what was earned and spent since.
     internal static PlayerAccount WithHoldings(GameSession session, PlayerAccount player) =>
         withCredits(session, player) with { Gems = session.Core.Rooms.Unlocks.Read(player).Gems };

@@ -46,7 +46,7 @@ public sealed partial class GameRequestTable
         gift.Wrap.AddDataByte(ZDWireKeys.GiftPackReply.Reason, WelcomeGiftReason);
         gift.Wrap.AddDataInt64(ZDWireKeys.GiftPackReply.Credits, credits);
         session.Send(gift);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
     }
 
     private void tryPromoCode(GameSession session, ZDNetPackage package)
@@ -71,7 +71,7 @@ public sealed partial class GameRequestTable
         gift.Wrap.AddDataByte(ZDWireKeys.GiftPackReply.Reason, PromoGiftReason);
         gift.Wrap.AddDataInt64(ZDWireKeys.GiftPackReply.Credits, credits);
         session.Send(gift);
-        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId)));
+        session.Send(PlayerUpdates.UpdateMe(withCredits(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections, vipStakes: session.VipStakeFlags));
     }
 
     private void playerReport(GameSession session, ZDNetPackage package)

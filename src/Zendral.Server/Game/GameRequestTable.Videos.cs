@@ -25,8 +25,7 @@ public sealed partial class GameRequestTable
         ulong credits = session.Core.Store.Videos.Collect(player, count, voucher);
         LogVideoReward(session.Log, session.SessionId, player.PlayerId, count, voucher.Length > 0, credits);
         if (credits == 0) return;
-        session.Send(PlayerUpdates.UpdateMe(WithHoldings(session, player), session.Core.Rooms.IsGuideComplete(player.PlayerId), session.Connections,
-            vipStakes: session.VipStakeFlags, video: session.Core.Store.Videos.Offer(player)));
+        session.Send(OwnUpdate(session, player, video: session.Core.Store.Videos.Offer(player)));
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: player {PlayerId} video {Count} (voucher given: {HasVoucher}): {Credits} credits paid")]

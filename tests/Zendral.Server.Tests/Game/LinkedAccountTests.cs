@@ -231,6 +231,21 @@ public sealed class LinkedAccountTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Own_updates_after_a_connection_reward_keep_its_flag()
+    {
+        Client guest = await LogInAsync();
+        BindGoogle(guest, GoogleSignIn("g-6"));
+        Claim(guest, 0);
+        uint claimed = guest.LastPlayerRecord.GetDataUInt32("7") & ~PlayerUpdates.NewbieGuideComplete;
+        Assert.NotEqual(0u, claimed);
+
+        int updates = guest.Of(Recv.ResponseUpdateMe).Count();
+        guest.Send(Send.TryGetHyperlinkPromoFromClient, w => w.AddDataString("p", "LUCKYSEVEN"));
+        Assert.True(guest.Of(Recv.ResponseUpdateMe).Count() > updates);
+        Assert.Equal(claimed, guest.LastPlayerRecord.GetDataUInt32("7") & ~PlayerUpdates.NewbieGuideComplete);
+    }
+
+    [Fact]
     public async Task A_claim_arriving_at_once_from_many_requests_pays_once_and_its_mark_survives_a_restart()
     {
         Client guest = await LogInAsync();
