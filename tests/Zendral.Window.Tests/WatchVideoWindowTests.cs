@@ -64,7 +64,7 @@ public sealed class WatchVideoWindowTests
                     {
                         Phase.Failed => video.Settings with { LoadDelay = TimeSpan.Zero, LoadFailure = "No fill" },
                         Phase.TimedOut => video.Settings with { LoadDelay = TimeSpan.FromHours(1), LoadFailure = null },
-                        _ => video.Settings with { LoadDelay = TimeSpan.Zero, LoadFailure = null, ClipSeconds = phase == Phase.Skipped ? 30 : 2, SkipAfterSeconds = 0.5 },
+                        _ => video.Settings with { LoadDelay = TimeSpan.Zero, LoadFailure = null, ClipSeconds = phase == Phase.Skipped ? 30 : 4, SkipAfterSeconds = 0.5 },
                     };
                     // A video the last phase preloaded would play instead of the load this phase tries.
                     ZDRewardedAds2023.Instance.Reset();
