@@ -64,7 +64,15 @@ public sealed class MachineContentTests
             Assert.True(atlas.Contains(picture), $"machine {gameID} has no {picture}");
         var portrait = atlas.GetSprite(textures, "background_portrait")!.Source;
         Assert.True(portrait.Height > portrait.Width);
+        // The face draws its frame and logo; the theme background is the room's own screen beside it.
         var sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
+        Assert.Equal(2, sprites.Length);
+        Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
+        var background = Bundle(bundleName).Load<TemplateAsset>($"GameThemeBackground_{gameID}");
+        Assert.NotNull(background);
+        host.Runtime.Templates.Instantiate(background.Template, host.Runtime.Scene, root.Transform, background.Name);
+        host.Step();
+        sprites = host.LastFrame.Commands.ToArray().Where(c => c.Kind == DrawKind.Sprite).ToArray();
         Assert.Equal(3, sprites.Length);
         Assert.All(sprites, s => Assert.False(s.Texture.IsNone));
     }
