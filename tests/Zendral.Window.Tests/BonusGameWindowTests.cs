@@ -17,8 +17,9 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BonusGameWindowTests
 {
-    // A machine of many lines without a starter whose own bonus game is not built: its triggering spin goes straight
-    // to the ticket show of the probe game, whose reward stays below the tiers that ask for a rating.
+    // A machine of many lines without a starter, whose own battles the rules leave out so both sides play the probe
+    // game on it: its triggering spin goes straight to the ticket show of the probe game, whose reward stays below the
+    // tiers that ask for a rating.
     private const ushort GameID = 16;
 
     [Fact]
@@ -33,7 +34,7 @@ public sealed class BonusGameWindowTests
         ZDBonusGameCutscene? cutscene = null;
         var wait = new ServerPaceWait();
         // The round waits for the client's steps as long as the busy machine takes to show them.
-        using var rules = EditedRules.Write(EditedRules.PatientBonusRound);
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound, EditedRules.WithoutBattles);
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             step = frame;
@@ -90,7 +91,7 @@ public sealed class BonusGameWindowTests
             }
             if (frame == backAt + 45) Assert.True(window.TakeScreenshot(backShot));
             return frame < backAt + 45;
-        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path, probeMachines: [GameID]);
 
         Assert.Equal("", failure);
         Assert.True(coveredAt > 0, $"the cut-scene never covered the machine (last frame {step}): {string.Join(", ", seen)}");

@@ -15,8 +15,9 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class BonusPanelsWindowTests
 {
-    // A machine of many lines without a starter whose own bonus game is not built: its triggering spin goes straight
-    // to the ticket show of the probe game, whose reward stays below the tiers that ask for a rating.
+    // A machine of many lines without a starter, whose own battles the rules leave out so both sides play the probe
+    // game on it: its triggering spin goes straight to the ticket show of the probe game, whose reward stays below the
+    // tiers that ask for a rating.
     private const ushort GameID = 16;
 
     public static TheoryData<int, int> Orientations => new() { { 1280, 720 }, { 720, 1280 } };
@@ -32,6 +33,7 @@ public sealed class BonusPanelsWindowTests
         var lastState = ZDGameStateID.None;
         // Without a room seed the servers seat their bots, and the room's bot plays the game beside the player.
         var wait = new ServerPaceWait();
+        using var rules = EditedRules.Write(EditedRules.WithoutBattles);
         var failure = PreloadedGame.RunInMachine(width, height, AssetLanguage._en, GameID, (frame, room, window) =>
         {
             step = frame;
@@ -85,7 +87,7 @@ public sealed class BonusPanelsWindowTests
                 bigWinAt = frame;
             }
             return bigWinAt < 0 && wait.MayWait(frame, 600);
-        }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+        }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path, probeMachines: [GameID]);
 
         Assert.Equal("", failure);
         Assert.True(broadcastAt > 0, $"the game never ran its playing panel (last frame {step}, the room at {lastState})");

@@ -17,6 +17,15 @@ internal sealed class EditedRules : IDisposable
         ("\"readyTimeoutSeconds\": 30", "\"readyTimeoutSeconds\": 600"),
     ];
 
+    /// <summary>
+    /// Vir Ezizud Irer without its battles: the servers then play the probe game on it, so a test of the probe game's
+    /// panels has a machine of many lines that plays it.
+    /// </summary>
+    public static readonly (string From, string To)[] WithoutBattles =
+    [
+        ("\"battle\": {", "\"battleOff\": {"),
+    ];
+
     private EditedRules(string path) => Path = path;
 
     public string Path { get; }

@@ -60,13 +60,15 @@ internal static class PreloadedGame
     /// <param name="realPointer">The game hears the window's own mouse, not only what the steps feed it.</param>
     /// <param name="ran">Sees each frame's draw list once the frame has run, and the input it read.</param>
     /// <param name="rulesFile">The servers' rules file; the built-in rules by default.</param>
+    /// <param name="probeMachines">The machines the client plays the probe game on, where the servers' rules leave a machine without its own; by default those without one.</param>
     /// <param name="lobbyEventWindows">
     /// The lobby opens the news, the daily gift, the daily bonus and the sign-in calendar by itself, as for a new player; without this, none
     /// opens, so a test sees only the windows it asks for.
     /// </param>
     public static string Run(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> step,
         Func<LocalServers, Platform.PlatformServices>? platform = null, int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null,
-        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null, string? rulesFile = null, bool lobbyEventWindows = false)
+        bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null, string? rulesFile = null, bool lobbyEventWindows = false,
+        IReadOnlyCollection<ushort>? probeMachines = null)
     {
         using var storage = new LocalStorageScope();
         var accounts = Directory.CreateTempSubdirectory("zendral-accounts").FullName;
@@ -89,6 +91,7 @@ internal static class PreloadedGame
                 var clock = new Engine.Timing.DrivenClock();
                 var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { BonusProbeGames = bonusGames is not null }), clock,
                     storage: storage.Open(), platform: platform?.Invoke(servers));
+                if (probeMachines is not null) runtime.Scene.Services.Set(new Zendral.FunHandler.BonusController.ZDBonusProbeMachines(probeMachines));
                 return new Ui.ScriptedPointerGame(runtime, (_, _) =>
                 {
                     var hub = ZDGameDataExchanger.Instance;
@@ -145,7 +148,7 @@ internal static class PreloadedGame
     /// </summary>
     public static string RunInMachine(int width, int height, AssetLanguage language, ushort gameID, Func<int, HeadlessRoom, Engine.Hosting.IHostWindow, bool> atMachine,
         int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null, bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null,
-        string? rulesFile = null)
+        string? rulesFile = null, IReadOnlyCollection<ushort>? probeMachines = null)
     {
         HeadlessRoom? room = null;
         var (enterAt, readyAt) = (-1, -1);
@@ -175,7 +178,7 @@ internal static class PreloadedGame
                 if (readyAt < 0) return stuck.Length == 0;
             }
             return atMachine(step - readyAt, room, window);
-        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran, rulesFile: rulesFile);
+        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran, rulesFile: rulesFile, probeMachines: probeMachines);
         return failure.Length > 0 ? failure : stuck;
     }
 

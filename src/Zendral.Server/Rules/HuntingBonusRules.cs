@@ -1,7 +1,9 @@
+using Zendral.FunHandler.BonusController.Hunting.Data;
+
 namespace Zendral.Server.Rules;
 
 /// <summary>
-/// The hunting bonus games (the pick-objects boards and the hand-card showdown): the timeline around the rounds (the start countdown, how long
+/// The hunting bonus games (the pick-objects boards, the hand-card showdown and the battles along a route): the timeline around the rounds (the start countdown, how long
 /// a round waits for a choice before the server makes the pick the client would, the end countdown), the team
 /// multiplier a game starts with and each kind's own rules. The reward is the player's points × team multiplier /
 /// 100, in bets per line.
@@ -24,6 +26,9 @@ public sealed record HuntingBonusRules
 
     public required HuntingShowdownRules Showdown { get; init; }
 
+    /// <summary>The battles along a route; without them that machine plays no game of its own.</summary>
+    public HuntingBattleRules? Battle { get; init; }
+
     internal static HuntingBonusRules Read(RulesReader section) => new()
     {
         StartCountdownSeconds = section.Int32("startCountdownSeconds", min: 0, max: 60),
@@ -33,6 +38,7 @@ public sealed record HuntingBonusRules
         BotShow = TimeSpan.FromSeconds(section.Double("botShowSeconds", 0, 60)),
         Pick = HuntingPickRules.Read(section.Object("pick")),
         Showdown = HuntingShowdownRules.Read(section.Object("showdown")),
+        Battle = section.Has("battle") ? HuntingBattleRules.Read(section.Object("battle")) : null,
     };
 }
 
@@ -89,6 +95,61 @@ public sealed record HuntingShowdownRules
         TiesWin = section.Bool("tiesWin"),
         Prizes = HuntingPrizeRules.ReadTable(section, readsGot: false),
     };
+}
+
+/// <summary>
+/// The battles along a route: a row of prize holders drawn by weight when the game begins, met by every player in the
+/// same order, up to three at a time; the player's characters, the first three in the battles and the rest on the
+/// bench. The shape rule: each bout the player plays a shape (1 to 3) in every battle and the server draws the holder's
+/// uniformly; shape s beats <see cref="Beats"/>[s - 1], equal shapes draw. A won battle takes the holder's prize and
+/// the next holder of the row steps in; a lost one puts the character out, replaced from the bench. The journey ends
+/// won when every holder is beaten, lost when no character is left to fight, and unwon after the last bout.
+/// </summary>
+public sealed record HuntingBattleRules
+{
+    public const int Shapes = 3;
+
+    /// <summary>Prize holders along the route.</summary>
+    public required int PrizeHolders { get; init; }
+
+    /// <summary>The player's characters in the order of their lost bits; the first three start in the battles.</summary>
+    public required IReadOnlyList<short> Characters { get; init; }
+
+    /// <summary>Bouts at most, so a run of draws ends.</summary>
+    public required int Rounds { get; init; }
+
+    /// <summary>The scene id of every bout.</summary>
+    public required ushort SceneId { get; init; }
+
+    /// <summary>Per shape 1 to 3, the shape it beats.</summary>
+    public required IReadOnlyList<byte> Beats { get; init; }
+
+    /// <summary>The prize table the row is drawn from; a beaten holder always gives its prize.</summary>
+    public required IReadOnlyList<HuntingPrizeRules> Prizes { get; init; }
+
+    internal static HuntingBattleRules Read(RulesReader section)
+    {
+        IReadOnlyList<long> characters = section.Int64s("characters", min: 1, max: short.MaxValue);
+        if (characters.Count is < 1 or > 32 || characters.Distinct().Count() != characters.Count)
+            throw new RulesFileException($"The rules file's \"{section.Path}.characters\" needs 1 to 32 different characters.");
+        IReadOnlyList<long> beats = section.Int64s("beats", min: 1, max: Shapes);
+        if (beats.Count != Shapes || beats.Distinct().Count() != Shapes || beats.Where((beaten, i) => beaten == i + 1).Any())
+            throw new RulesFileException($"The rules file's \"{section.Path}.beats\" needs, per shape 1 to 3, another shape it beats, each beaten once.");
+        return new HuntingBattleRules
+        {
+            PrizeHolders = section.Int32("prizeHolders", min: 1, max: 60),
+            Characters = [.. characters.Select(c => (short)c)],
+            Rounds = section.Int32("rounds", min: 1, max: 200),
+            SceneId = (ushort)section.Int32("sceneId", min: 0, max: ushort.MaxValue),
+            Beats = [.. beats.Select(b => (byte)b)],
+            Prizes = HuntingPrizeRules.ReadTable(section, readsGot: false),
+        };
+    }
+
+    /// <summary>The outcome for the player of one battle's shapes, each 1 to 3.</summary>
+    public ZDBonusHuntingBattleResult Outcome(int playerShape, int holderShape) =>
+        playerShape == holderShape ? ZDBonusHuntingBattleResult.Draw
+        : Beats[playerShape - 1] == holderShape ? ZDBonusHuntingBattleResult.UserCharWin : ZDBonusHuntingBattleResult.UserCharLost;
 }
 
 /// <summary>

@@ -36,7 +36,8 @@ public sealed class ServerRulesTests
               "shuffles": 1, "ladders": [ { "ends": [0, 1, 2, 3, 4] } ] },
             "hunting": { "startCountdownSeconds": 3, "endCountdownSeconds": 2, "roundTimeoutSeconds": 15, "teamMultiplier": 100, "botShowSeconds": 2,
               "pick": { "places": 10, "rounds": 3, "sceneId": 1, "prizes": [ { "holder": 1, "type": "POINT", "value": 20, "got": true, "weight": 3 } ] },
-              "showdown": { "prizeHolders": 4, "sceneId": 1, "tiesWin": false, "prizes": [ { "holder": 2, "type": "MULTIPLE", "value": 100, "weight": 5 } ] } }
+              "showdown": { "prizeHolders": 4, "sceneId": 1, "tiesWin": false, "prizes": [ { "holder": 2, "type": "MULTIPLE", "value": 100, "weight": 5 } ] },
+              "battle": { "prizeHolders": 3, "characters": [51, 52, 53], "rounds": 5, "sceneId": 1, "beats": [2, 3, 1], "prizes": [ { "holder": 4, "type": "POINT", "value": 10, "weight": 1 } ] } }
           },
           "store": {
             "packageName": "com.test.app",
@@ -222,6 +223,9 @@ public sealed class ServerRulesTests
         { Valid.Replace("\"holder\": 1,", "\"holder\": 0,"), "The rules file's \"bonus.hunting.pick.prizes[0].holder\" is 0; it must be from 1 to 32767." },
         { Valid.Replace("\"prizeHolders\": 4", "\"prizeHolders\": 0"), "The rules file's \"bonus.hunting.showdown.prizeHolders\" is 0; it must be from 1 to 60." },
         { Valid.Replace("\"weight\": 5", "\"weight\": 0"), "The rules file's \"bonus.hunting.showdown.prizes\" all weigh 0" },
+        { Valid.Replace("\"beats\": [2, 3, 1]", "\"beats\": [2, 1, 3]"), "The rules file's \"bonus.hunting.battle.beats\" needs, per shape 1 to 3, another shape it beats, each beaten once." },
+        { Valid.Replace("\"beats\": [2, 3, 1]", "\"beats\": [2, 3]"), "The rules file's \"bonus.hunting.battle.beats\" needs, per shape 1 to 3" },
+        { Valid.Replace("\"characters\": [51, 52, 53]", "\"characters\": [51, 51, 53]"), "The rules file's \"bonus.hunting.battle.characters\" needs 1 to 32 different characters." },
         { Valid.Replace("[5, 0, 10,", "[5, 0, 3,"), "The rules file's \"bonus.animal.layout\" holds a score of 2 to 4" },
         { Valid.Replace("[5, 0, 10,", "[5, 5, 10,"), "The rules file's \"bonus.animal.layout\" needs a big-event slot (0)" },
         { Valid.Replace("\"layout\": [5, 0, 10, 5,", "\"layout\": [0, 10,"), "The rules file's \"bonus.animal.layout\" has 11 slots; the wheel needs 13 to 255." },

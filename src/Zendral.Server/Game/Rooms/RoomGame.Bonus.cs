@@ -102,7 +102,7 @@ internal sealed partial class RoomGame
             _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
     }
 
-    /// <summary>The machine's own game where it has one (the fishing and hunting machines' where their rules are given), else the probe game.</summary>
+    /// <summary>The machine's own game where it has one (the fishing and hunting machines' where their rules are given; Vir Ezizud Irer's where its battles are), else the probe game.</summary>
     private IBonusGame bonusGame() => _room.GameId switch
     {
         Bonus.Animal.AnimalBonusGame.PetsMachine => new Bonus.Animal.AnimalBonusGame(_hub.Rules.Bonus.Animal, ladder: false, _log),
@@ -110,6 +110,7 @@ internal sealed partial class RoomGame
         _ when StagedBonusGame.Machines.Contains(_room.GameId) => new StagedBonusGame(_hub.Rules.Bonus.Staged, _room.GameId, _log),
         _ when Bonus.Hunting.HuntingPickGame.Machines.Contains(_room.GameId) && _hub.Rules.Bonus.Hunting is { } hunting => new Bonus.Hunting.HuntingPickGame(hunting, _log),
         _ when Bonus.Hunting.HuntingShowdownGame.Machines.Contains(_room.GameId) && _hub.Rules.Bonus.Hunting is { } hunting => new Bonus.Hunting.HuntingShowdownGame(hunting, _log),
+        _ when Bonus.Hunting.HuntingBattleGame.Machines.Contains(_room.GameId) && _hub.Rules.Bonus.Hunting is { Battle: { } battle } hunting => new Bonus.Hunting.HuntingBattleGame(hunting, battle, _log),
         _ when FishingBonusGame.Plays(_room.GameId) && _hub.Rules.Bonus.Fishing is { } fishing => new FishingBonusGame(_room.GameId, fishing, _log),
         _ => new ProbeBonusGame(_hub.Rules.Bonus.Probe, _log),
     };

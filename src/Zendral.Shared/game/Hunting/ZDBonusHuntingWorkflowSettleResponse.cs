@@ -134,3 +134,13 @@ public sealed class ZDBonusHuntingSingleResultData
         return list;
     }
 }
+
+/// <summary>How one battle of a bout ended for the player (a byte of reply 76's "r").</summary>
+public enum ZDBonusHuntingBattleResult : byte
+{
+    /// <summary>No battle: a side had nobody to fight.</summary>
+    CanNotBout = 0,
+    UserCharLost = 1,
+    UserCharWin = 2,
+    Draw = 3,
+}

@@ -30,18 +30,18 @@ internal sealed partial class HuntingPickGame(HuntingBonusRules rules, ILogger l
     protected override bool Accepts(int[] choice) => choice[0] >= 0 && choice[0] <= board.Places;
 
     /// <summary>0 stands for the first closed place.</summary>
-    protected override int TimeoutChoice(HuntingSeat seat) => 0;
+    protected override int[] TimeoutChoice(HuntingSeat seat) => [0, 0, 0];
 
-    protected override int BotChoice(BonusRound round, HuntingSeat seat) => board.RandomClosed(round.Random);
+    protected override int[] BotChoice(BonusRound round, HuntingSeat seat) => [board.RandomClosed(round.Random), 0, 0];
 
     /// <summary>
     /// The picked place when it is closed, else the first closed one (none when the board is all open), at that
     /// place's own prize; the reply carries the round before and after.
     /// </summary>
-    protected override ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int choice)
+    protected override ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int[] choice)
     {
         ZDBonusHuntingWorkflowOnceRoundForSequence before = board.Record(seat.Round, seat.Points, TeamMultiplier, -1);
-        var place = (short)choice;
+        var place = (short)choice[0];
         if (!board.IsClosed(place))
         {
             if (place != 0) LogPlaceTaken(seat.Member.Player.LogOr(Log), seat.Member.Player.Id, place);

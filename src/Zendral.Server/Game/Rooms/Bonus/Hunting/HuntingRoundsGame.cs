@@ -42,17 +42,17 @@ internal abstract partial class HuntingRoundsGame(HuntingBonusRules rules, ILogg
     /// <summary>Whether a choice of three entries is one this game settles; anything else is ignored.</summary>
     protected abstract bool Accepts(int[] choice);
 
-    /// <summary>The choice the client would make when its round times out.</summary>
-    protected abstract int TimeoutChoice(HuntingSeat seat);
+    /// <summary>The choice (three entries) the client would make when its round times out.</summary>
+    protected abstract int[] TimeoutChoice(HuntingSeat seat);
 
-    /// <summary>A bot's choice of its round.</summary>
-    protected abstract int BotChoice(BonusRound round, HuntingSeat seat);
+    /// <summary>A bot's choice (three entries) of its round.</summary>
+    protected abstract int[] BotChoice(BonusRound round, HuntingSeat seat);
 
     /// <summary>
     /// Settles the seat's round on an accepted choice: its gain, its next round or its end (<see cref="HuntingSeat.Done"/>),
     /// and the reply that tells it.
     /// </summary>
-    protected abstract ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int choice);
+    protected abstract ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int[] choice);
 
     public void Ready(BonusRound round, BonusRoundMember member)
     {
@@ -107,7 +107,7 @@ internal abstract partial class HuntingRoundsGame(HuntingBonusRules rules, ILogg
             LogBadChoice(member.Player.LogOr(Log), member.Player.Id, choice is null ? "none" : string.Join(",", choice));
             return;
         }
-        settle(round, seat, choice[0], round.Clock.GetUtcNow());
+        settle(round, seat, choice, round.Clock.GetUtcNow());
     }
 
     public void Left(BonusRound round, BonusRoundMember member)
@@ -172,7 +172,7 @@ internal abstract partial class HuntingRoundsGame(HuntingBonusRules rules, ILogg
     }
 
     /// <summary>Settles the seat's round once; the seat waits for its result after its last.</summary>
-    private void settle(BonusRound round, HuntingSeat seat, int choice, DateTimeOffset now)
+    private void settle(BonusRound round, HuntingSeat seat, int[] choice, DateTimeOffset now)
     {
         round.Send(seat.Member, HuntingMessages.Settle(Settle(round, seat, choice)));
         if (seat.Done)

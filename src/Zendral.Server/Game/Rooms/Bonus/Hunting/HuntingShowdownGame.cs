@@ -39,19 +39,19 @@ internal sealed class HuntingShowdownGame(HuntingBonusRules rules, ILogger log) 
 
     protected override bool Accepts(int[] choice) => choice[0] is >= 0 and < CardsInHand;
 
-    protected override int TimeoutChoice(HuntingSeat seat) => 0;
+    protected override int[] TimeoutChoice(HuntingSeat seat) => [0, 0, 0];
 
-    protected override int BotChoice(BonusRound round, HuntingSeat seat) => round.Random.Next(CardsInHand);
+    protected override int[] BotChoice(BonusRound round, HuntingSeat seat) => [round.Random.Next(CardsInHand), 0, 0];
 
-    protected override ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int choice)
+    protected override ZDBonusHuntingWorkflowSettleResponse_Base Settle(BonusRound round, HuntingSeat seat, int[] choice)
     {
         Deal dealt = _deals.TryGetValue(seat, out Deal? known) ? known : deal(round, seat);
         ZDBonusHuntingWorkflowOnceRoundForShowdownPickAHandCard before = closed(seat, dealt);
         HuntingPrizeRules prize = prizeOf(seat);
-        short picked = dealt.Cards[choice];
+        short picked = dealt.Cards[choice[0]];
         bool wins = picked > dealt.HolderCard || (picked == dealt.HolderCard && showdown.TiesWin);
         if (wins) Gain(seat, prize.Type == Zendral.FunHandler.HUNTING_PRIZE_TYPE.POINT ? prize.Value : (short)0, prize.Type == Zendral.FunHandler.HUNTING_PRIZE_TYPE.MULTIPLE ? prize.Value : (short)0);
-        var revealed = record(seat, new ZDAlicePokerCardOnceBout(dealt.HolderCard, true, picked, [.. dealt.Cards.Where((_, place) => place != choice)], wins));
+        var revealed = record(seat, new ZDAlicePokerCardOnceBout(dealt.HolderCard, true, picked, [.. dealt.Cards.Where((_, place) => place != choice[0])], wins));
         seat.RoundsDone++;
         bool finished = seat.RoundsDone >= _row.Length;
         seat.Done = finished;
