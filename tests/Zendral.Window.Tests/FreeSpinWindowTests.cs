@@ -130,7 +130,7 @@ public sealed class FreeSpinWindowTests
                 }
                 break;
             // Continue grows in, so its picture waits until it stands.
-            case ZDGameStateFreeSpinPay { Panel.IsContinueShown: true }:
+            case ZDGameStateFreeSpinPay when room.FreeSpinResult is { IsContinueShown: true }:
                 if (series.ContinueShownAt < 0) series.ContinueShownAt = step;
                 if (step == series.ContinueShownAt + 15)
                 {

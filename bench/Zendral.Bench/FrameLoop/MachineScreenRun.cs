@@ -243,8 +243,8 @@ internal static class MachineScreenRun
                     game.AutoCompleteGame();
                     game.StartPanel?.OnStartGame();
                     break;
-                case ZDGameStateFreeSpinPay { Panel: { IsContinueShown: true } panel }:
-                    panel.OnContinue();
+                case ZDGameStateFreeSpinPay when Hub.PopupManager?.CurrentPopupUI?.GetComponent<ZDPanelFreeSpinPay>() is { IsClosed: false, IsContinueShown: true } result:
+                    result.Continue!.OnClick();
                     break;
             }
             if (Proc?.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();

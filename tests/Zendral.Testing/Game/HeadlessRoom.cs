@@ -39,12 +39,15 @@ public sealed class HeadlessRoom(ZDGameDataExchanger hub)
                 game.AutoCompleteGame();
                 game.StartPanel?.OnStartGame();
                 break;
-            case ZDGameStateFreeSpinPay { Panel: { } panel }:
-                if (panel.IsContinueShown) panel.OnContinue();
+            case ZDGameStateFreeSpinPay:
+                if (FreeSpinResult is { IsContinueShown: true } result) result.Continue!.OnClick();
                 if (Proc.BigWinShow is { IsShowingContinue: true } bigWin) bigWin.onClickContinueToExitBtn();
                 break;
         }
     }
+
+    /// <summary>The free-spin result pop-up the pop-up manager shows; none while it waits behind another pop-up or is gone.</summary>
+    public ZDPanelFreeSpinPay? FreeSpinResult => hub.PopupManager?.CurrentPopupUI?.GetComponent<ZDPanelFreeSpinPay>() is { IsClosed: false } result ? result : null;
 
     /// <summary>Leaves the room as the confirmed quit does; the server's answer returns the client to the lobby.</summary>
     public void Leave() => Room?.SendQuitGameRequest();

@@ -66,6 +66,7 @@ public sealed class ZDUIPopupEvent
     public bool HasRoundScoreSettlementListener => _onRoundScoreSettlement.Count > 0;
     public void NotifyRequest_RoundScoreSettlement(ZDRoundScoreSettlementData settlementData, Action? onClose) => _onRoundScoreSettlement.Raise(settlementData, onClose);
 
+    public bool HasFreeSpinResultListener => _onFreeSpinResult.Count > 0;
     public void Attach_FreeSpinResult(Action<ZDFunProc__Common>? callback) => _onFreeSpinResult.Attach(callback);
     public void Remove_FreeSpinResult(Action<ZDFunProc__Common>? callback) => _onFreeSpinResult.Remove(callback);
     public void NotifyRequest_FreeSpinResult(ZDFunProc__Common proc) => _onFreeSpinResult.Raise(proc);

@@ -7,6 +7,7 @@ using Zendral.Event;
 using Zendral.Game;
 using Zendral.Hallway;
 using Zendral.HitParade;
+using Zendral.SysMsg;
 
 namespace Zendral.UI;
 
@@ -54,7 +55,7 @@ internal sealed class ZDUIPopupRequests
         _onNewTotalStar = (previous, now) =>
             _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "TotalStar")?.AddComponent<Game.Panels.ZDUINewTotalStar>().OnInit(_manager.GameAsset, previous, now);
         _onRoundScoreSettlement = openRoundScoreSettlement;
-        _onFreeSpinResult = proc => _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "FreeSpinResult")?.AddComponent<Game.ZDUIFreeSpinResult>().OnInit(proc);
+        _onFreeSpinResult = openFreeSpinResult;
         _onSocialRanking = () => _manager.CreateDynamicLoadingPopupUI<Friends.ZDSocialRankingController>(ZDAssetBundleName.SocialRanking, "Container-SocialRanking",
             window => { if (dataExchanger() is { } hub) window.OnInit(hub); });
         _onUnlockBet = (proc, bet, stars, gems) =>
@@ -211,6 +212,24 @@ internal sealed class ZDUIPopupRequests
     }
 
     /// <summary>The settlement plays its sequence and then calls back; without its template the room is called back at once, so it never waits.</summary>
+    // The template carries the result's component, so the manager finds it and plays its prelude once it shows. A
+    // result that cannot show lets the room go on: its series is paid by the server either way.
+    private void openFreeSpinResult(ZDFunProc__Common proc)
+    {
+        var popup = _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "FreeSpinResult");
+        if (popup?.GetComponent<Game.ZDPanelFreeSpinPay>() is { } result)
+        {
+            result.OnInit(proc, bPrelude: false);
+            return;
+        }
+        if (popup is not null)
+        {
+            ZDUMsg.LogWarning("The free-spin result pop-up has no result component; the room goes on without it.");
+            popup.Destroy();
+        }
+        proc.RequireNextState();
+    }
+
     private void openRoundScoreSettlement(ZDRoundScoreSettlementData data, Action? onClose)
     {
         var popup = _manager.CreatePopupUI(ZDAssetBundleName.GameShare, "RoundScoreSettle");

@@ -1,85 +1,148 @@
+using System.Collections;
 using System.Globalization;
+using System.Numerics;
+using Zendral.Engine.Routines;
+using Zendral.Engine.Tweens;
+using Zendral.Engine.UI;
 using Zendral.Game.FreeSpinGame;
+using Zendral.UI;
 
 namespace Zendral.Game;
 
 /// <summary>
-/// The free-spin result: the won count, then the total counting up, then Continue (pressed by itself after 5 s
-/// while auto spin may run through free spins). Continue hands a total of at least the Bigwin share of the bet to
-/// the big-win show and lets the room go on after it; a smaller total lets the room go on at once.
+/// The free-spin result pop-up ("FreeSpinResult" of the shared game bundle): the won count, then the total counting
+/// up, then Continue growing in (pressed by itself after 5 s while auto spin may run through free spins). Continue,
+/// or the window's close, hands a total of at least the Bigwin share of the bet to the big-win show and lets the room
+/// go on after it; a smaller total lets the room go on at once. Either way the pop-up closes, so the next one shows.
 /// </summary>
-public sealed class ZDPanelFreeSpinPay
+public sealed class ZDPanelFreeSpinPay : ZDUIPopup
 {
     public const float CountShownSec = 0.5f;
     public const float TotalCountedSec = 1f;
-    public const float AutoContinueSec = 5f;
+    public const float ContinuePopSec = 0.3f;
 
-    private readonly ZDFreeSpinGameSteps _steps = new();
-    private ZDGamePlayData? _playData;
-    private ZDGameEvent? _gameEvent;
-    private ZDBigwinStandardMiniDefine _tiers = new();
+    private ZDFunProc__Common? _funProc;
+    private Routine? _prelude;
+
+    /// <summary>The number of free spins won.</summary>
+    public Label? FreeSpinCount { get; set; }
+
+    /// <summary>The free spins' total win, counting up.</summary>
+    public ZDProgressiveValue? WinCreditSum { get; set; }
+
+    public Button? Continue { get; set; }
+
+    /// <summary>The window's close: it continues as Continue does, so a closed result never leaves the room waiting.</summary>
+    public Button? Close { get; set; }
 
     /// <summary>The machine's free-spin sounds; none plays nothing.</summary>
     public ZDFreeSpinAudio? Audio { get; set; }
 
-    public string FreeSpinCount { get; private set; } = string.Empty;
-
-    /// <summary>The total the counter runs to; it shows once the count has stood for a moment.</summary>
-    public ulong WinCreditSum { get; private set; }
-
-    public bool IsTotalCounting { get; private set; }
-
-    public bool IsContinueShown { get; private set; }
+    public bool IsContinueShown => Continue?.SceneObject.ActiveSelf == true;
 
     public bool IsClosed { get; private set; }
 
-    public void OnInit(ZDGamePlayData playData, ZDGameEvent gameEvent, ZDBigwinStandardMiniDefine tiers)
+    /// <summary>Keeps the room and its machine's sounds; the pop-up manager plays the prelude once it is shown.</summary>
+    public void OnInit(ZDFunProc__Common funProc, bool bPrelude)
     {
-        _playData = playData;
-        _gameEvent = gameEvent;
-        _tiers = tiers;
+        _funProc = funProc;
+        Audio = funProc.GameMachine?.FreeSpinAudio;
+        Continue?.SceneObject.SetActive(false);
+        if (bPrelude) Prelude();
     }
 
-    /// <summary>Starts the sequence over; a second call restarts it.</summary>
-    public void Prelude()
+    // Bound once the pop-up first shows, whoever filled it in: a result without its room still closes.
+    protected override void Start()
     {
-        if (_playData is not { } playData) return;
-        _steps.Clear();
-        IsContinueShown = false;
-        IsTotalCounting = false;
-        Audio?.PlayOutro();
-        FreeSpinCount = playData.FreeSpinData.WinFreeSpinCount.ToString(CultureInfo.InvariantCulture);
-        WinCreditSum = playData.FreeSpinData.FreeSpinWinCreditSum;
-        _steps.After(CountShownSec, () =>
+        Continue?.AddClick(onContinue);
+        Close?.AddClick(onContinue);
+    }
+
+    /// <summary>Starts the sequence; a second call starts it over.</summary>
+    public override void Prelude()
+    {
+        if (IsClosed || _funProc is null) return;
+        StopRoutine(_prelude);
+        _prelude = StartRoutine(routine_Prelude());
+    }
+
+    protected override void Update()
+    {
+        // A room that left its free-spin pay (a rejoin, a new state from the server) has no use for this result: a
+        // Continue pressed now would ask for the next state of a state the room is no longer in.
+        if (!IsClosed && _funProc?.GameStateManager.NowStateID is { } state && state != ZDGameStateID.FreeSpinPay)
         {
-            IsTotalCounting = true;
-            Audio?.PlayScoreCounting();
-            _steps.After(TotalCountedSec, showContinue);
-        });
+            IsClosed = true;
+            SceneObject.Destroy();
+        }
     }
 
-    public void OnUpdate() => _steps.Update();
-
-    /// <summary>The Continue button; it acts once.</summary>
-    public void OnContinue()
+    private IEnumerator routine_Prelude()
     {
-        if (IsClosed || _playData is not { } playData || _gameEvent is not { } gameEvent) return;
-        IsClosed = true;
-        _steps.Clear();
-        var credit = playData.FreeSpinData.FreeSpinWinCreditSum;
-        if (_tiers.IsBigWin(credit, playData.TotalBet)) gameEvent.NotifyRequest_DoBigWinShow(credit, state => callbackFreeSpinBigWinShowFinish(gameEvent, state));
-        else gameEvent.NotifyRequest_RequireNextState();
+        var data = _funProc!.GamePlayData.FreeSpinData;
+        Audio?.PlayOutro();
+        Continue?.SceneObject.SetActive(false);
+        SetFreeSpinCount(data.WinFreeSpinCount);
+        WinCreditSum?.Snap(0);
+        yield return Wait.Seconds(CountShownSec);
+
+        SetWinCreditSum(data.FreeSpinWinCreditSum);
+        Audio?.PlayScoreCounting();
+        yield return Wait.Seconds(TotalCountedSec);
+
+        showContinue();
+        var autoContinue = ZDAutoContinue.Instance;
+        if (!autoContinue.IsEnable) yield break;
+        if (!autoContinue.CanContinueWhenFreeSpin)
+        {
+            autoContinue.ManualDisable(true);
+            yield break;
+        }
+        yield return Wait.Seconds(ZDAutoContinueCountdownSec.FreeSpinResult);
+        Continue?.SceneObject.SetActive(false);
+        onContinue();
     }
+
+    public void SetFreeSpinCount(int nFreeSpinCount)
+    {
+        var text = nFreeSpinCount.ToString(CultureInfo.InvariantCulture);
+        if (FreeSpinCount is { } label && label.Text != text) label.Text = text;
+    }
+
+    public void SetWinCreditSum(ulong u64WinCreditSum) => WinCreditSum?.SetValue(u64WinCreditSum);
 
     private void showContinue()
     {
-        IsContinueShown = true;
-        var autoContinue = ZDAutoContinue.Instance;
-        if (!autoContinue.IsEnable) return;
-        if (autoContinue.CanContinueWhenFreeSpin) _steps.After(AutoContinueSec, OnContinue);
-        else autoContinue.ManualDisable(true);
+        if (Continue?.SceneObject is not { } button) return;
+        var pop = Tweener.GetOrAdd<TweenScale>(button);
+        pop.From = new Vector3(0, 0, 1);
+        pop.To = Vector3.One;
+        pop.Duration = ContinuePopSec;
+        pop.Curve = AnimationCurve.EaseInOut();
+        pop.ResetToBeginning();
+        button.SetActive(true);
+        pop.Play(true);
     }
 
+    /// <summary>Continue: exactly one of the big-win show and the next state, then the pop-up closes.</summary>
+    private void onContinue()
+    {
+        if (IsClosed) return;
+        IsClosed = true;
+        StopAllRoutines();
+        if (_funProc is { } proc)
+        {
+            var playData = proc.GamePlayData;
+            var credit = playData.FreeSpinData.FreeSpinWinCreditSum;
+            var gameEvent = proc.GameEvent;
+            if (proc.BigwinStandardMiniDefine.IsBigWin(credit, playData.TotalBet))
+                gameEvent.NotifyRequest_DoBigWinShow(credit, state => callbackFreeSpinBigWinShowFinish(gameEvent, state));
+            else gameEvent.NotifyRequest_RequireNextState();
+        }
+        SceneObject.Destroy();
+    }
+
+    // Runs after the pop-up is gone, so it keeps only the room's hub.
     private static void callbackFreeSpinBigWinShowFinish(ZDGameEvent gameEvent, ZDBigWinShowState endState)
     {
         if (endState != ZDBigWinShowState.Show_EmitterBigwin)

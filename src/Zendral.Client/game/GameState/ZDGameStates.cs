@@ -195,35 +195,25 @@ public class ZDGameStateFreeSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGam
 }
 
 /// <summary>
-/// The free-spin result: the result pop-up counts the series up and its Continue asks for the next state, after the
-/// big-win show when the total is big. A machine without the pop-up lets the room go on at once.
+/// The free-spin result: the pop-up hub is asked for the result pop-up, whose Continue asks for the next state, after
+/// the big-win show when the total is big. Where nothing shows it (a machine without the pop-up, a client without
+/// pop-ups) the state asks for the next state at once.
 /// </summary>
 public class ZDGameStateFreeSpinPay(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.FreeSpinPay, proc)
 {
-    private ZDPanelFreeSpinPay? _panel;
-
-    /// <summary>The shown result, for the machine's screen and the player's hands.</summary>
-    public ZDPanelFreeSpinPay? Panel => _panel;
-
     public override void OnStart()
     {
-        ZDUIPopupEvent.Instance.NotifyRequest_FreeSpinResult(ProcCommon);
+        var popups = ZDUIPopupEvent.Instance;
+        var shown = ProcCommon.GameMachine is { HasFreeSpinResult: true } && popups.HasFreeSpinResultListener;
+        if (shown) popups.NotifyRequest_FreeSpinResult(ProcCommon);
         ProcCommon.GameMachine?.EnterFreeSpinPay();
-        _panel = ProcCommon.GameMachine?.CreateFreeSpinPay();
-        if (_panel is null)
-        {
-            ProcCommon.RequireNextState();
-            return;
-        }
-        _panel.OnInit(ProcCommon.GamePlayData, ProcCommon.GameEvent, ProcCommon.BigwinStandardMiniDefine);
-        _panel.Prelude();
+        if (!shown) ProcCommon.RequireNextState();
     }
 
-    public override void OnUpdate() => _panel?.OnUpdate();
+    public override void OnUpdate() { }
 
     public override void OnQuit()
     {
-        _panel = null;
         ProcCommon.GameMachine?.QuitFreeSpinPay();
         ProcCommon.GamePlayData.FreeSpinData.Reset();
     }

@@ -185,11 +185,11 @@ public abstract class ZDGameMachineBase
         return game;
     }
 
-    /// <summary>The free-spin result the player continues from; none lets the room go on at once.</summary>
-    public virtual ZDPanelFreeSpinPay? CreateFreeSpinPay() => new() { Audio = FreeSpinAudio };
+    /// <summary>Whether the free-spin pay shows the result pop-up the player continues from; without it the room goes on at once.</summary>
+    public virtual bool HasFreeSpinResult => true;
 
-    /// <summary>The sounds of the machine's free spins; none for a machine without sound.</summary>
-    protected virtual FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => null;
+    /// <summary>The sounds of the machine's free spins (its pre-game's and its result's); none for a machine without sound.</summary>
+    public virtual FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => null;
 
     /// <summary>The free-spin pay is over: the machine returns to normal play, with its outro.</summary>
     public void QuitFreeSpinPay()

@@ -111,7 +111,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     private FreeSpinGame.ZDFreeSpinAudio? _freeSpinAudio;
 
-    protected override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio ? _freeSpinAudio ??= new(audio.Define, audio.Player, audio.Share) : null;
+    public override FreeSpinGame.ZDFreeSpinAudio? FreeSpinAudio => _audio is { } audio ? _freeSpinAudio ??= new(audio.Define, audio.Player, audio.Share) : null;
 
     /// <summary>The sounds every machine shares (the control bar's click among them); none without an audio player or a template.</summary>
     public ZDGameShareAudioMiniDefine? AudioGameShare => _audio?.Share;

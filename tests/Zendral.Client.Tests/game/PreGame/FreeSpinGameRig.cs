@@ -62,15 +62,6 @@ internal sealed class FreeSpinGameRig : IDisposable
         }
     }
 
-    public void Run(ZDPanelFreeSpinPay panel, double seconds)
-    {
-        for (var ms = 0; ms < seconds * 1000; ms += StepMs)
-        {
-            _game.Scene.Time.Advance(StepMs / 1000.0);
-            panel.OnUpdate();
-        }
-    }
-
     public void AutoSpin(bool bOn, bool bThroughFreeSpins)
     {
         var autoContinue = ZDAutoContinue.Instance;

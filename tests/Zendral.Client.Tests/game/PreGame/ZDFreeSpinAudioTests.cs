@@ -8,8 +8,8 @@ using Zendral.Testing;
 namespace Zendral.Client.Tests.Game.PreGame;
 
 /// <summary>
-/// The sounds of free spins: the pre-game's music and start sound after their delays, a sound per pick, the start of
-/// the spins, and the result's outro and counting, each once.
+/// The sounds of free spins: the pre-game's music and start sound after their delays, a sound per pick, and the start of
+/// the spins, each once (the result's sounds are the result pop-up's own).
 /// </summary>
 public sealed class ZDFreeSpinAudioTests : IDisposable
 {
@@ -93,25 +93,6 @@ public sealed class ZDFreeSpinAudioTests : IDisposable
         game.StartPanel!.OnStartGame();
         game.StartPanel.OnStartGame();
         Assert.Equal(["poke", "poke", "poke", "begin"], _player.Played);
-    }
-
-    [Fact]
-    public void The_result_plays_its_outro_at_once_and_the_counting_sound_when_the_total_starts_counting()
-    {
-        _rig.PlayData.FreeSpinData.WinFreeSpinCount = 10;
-        _rig.PlayData.FreeSpinData.FreeSpinWinCreditSum = 500;
-        var panel = new ZDPanelFreeSpinPay { Audio = _audio };
-        panel.OnInit(_rig.PlayData, _rig.Hub, new ZDBigwinStandardMiniDefine());
-
-        panel.Prelude();
-        Assert.Equal(["outro"], _player.Played);
-        _rig.Run(panel, 0.45);
-        Assert.Equal(["outro"], _player.Played);
-        _rig.Run(panel, 0.2);
-        Assert.Equal(["outro", "counting"], _player.Played);
-        _rig.Run(panel, 10);
-        Assert.Equal(["outro", "counting"], _player.Played);
-        Assert.Equal(0.8f, _player.Volumes[1]);
     }
 
     [Fact]
