@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendral.Engine.Scene;
+using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Vedor;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
@@ -19,8 +20,9 @@ namespace Zendral.Integration.Tests.Game;
 /// <summary>
 /// Machine 14's conveyor played by two whole clients on headless hosts against the reference servers, seeded, with
 /// a short game of a set meal of two dishes: the triggering spin, the start, dishes picked by hand and by the
-/// time-out, settled for both, the end, the result with its set meal paid as the server paid it; and alone beside a
-/// bot that picks its dishes too.
+/// time-out, settled for both, the end, the result with its set meal paid as the server paid it; alone beside a
+/// bot that picks its dishes too; and a player whose connection drops after a dish, back on a new client before the
+/// end, who finds that dish opened in place and is paid once for the whole set meal.
 /// </summary>
 [Collection(NetCollection.Name)]
 public sealed class StagedSushiGameTests : IDisposable
@@ -184,6 +186,89 @@ public sealed class StagedSushiGameTests : IDisposable
         var botLine = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID == bot);
         var other = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID != bot);
         Assert.Equal(Math.Sign(other.ScorePoint - botLine.ScorePoint), Math.Sign(botLine.ScoreRanking - other.ScoreRanking));
+    }
+
+    [Fact]
+    public async Task A_player_who_drops_out_after_a_dish_and_comes_back_on_a_new_client_finds_it_opened_in_place_and_is_paid_once()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient first = LogIn(servers, "ann");
+        HeadlessRoom room = Enter(servers, first);
+        long annId = first.Hub.GetMeUID();
+        var dishes = new List<short>();
+        Do(first, () =>
+        {
+            ZDUtilityTimer.TickSource = () => (int)first.Host.Clock.ElapsedMilliseconds;
+            Assert.IsType<ZDBonusCtrl_RuvododuRuvud>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point =>
+            {
+                if (point.nUID == annId && point.nC == 3) dishes.Add(point.nP);
+            });
+        });
+        Do(first, room.Spin);
+        RunUntil([first], () => room.State == ZDGameStateID.BonusGame, "the bonus game");
+        long before = (long)ServerCredit(servers, first);
+        RunUntil([first], () =>
+        {
+            if (sushi(room)?.Manager?.Director.SushiDishesController is { IsPlayEnabled: true } open) Do(first, () => open.TapAt(DishPoint(open, 3)));
+            return dishes.Count > 0;
+        }, "dish 3 opened and settled by the server");
+        ZDBonusGameFishLikeSingleResultData opened = sushi(room)!.Manager!.Director.SushiDishesController!.ResultAt(3)!;
+        (short food, short points, short multiplier) = (opened.FPID, opened.Score, opened.Multiply);
+        Assert.NotEqual(0, food);
+
+        // The connection drops mid-game; the same player logs in again on another client and enters the machine.
+        _clients.Remove(first);
+        Do(first, first.Dispose);
+        WizardClient again = LogIn(servers, "ann");
+        Assert.Equal(annId, again.Hub.GetMeUID());
+        var back = new HeadlessRoom(again.Hub);
+        Do(again, () => again.Hub.INetGame!.SendTryEnterSpaceForGameID(Machine));
+        var closed = new List<ulong>();
+        bool attached = false;
+        bool rejoined() =>
+            sushi(back)?.Manager?.Director.SushiDishesController is { } conveyor && conveyor.ResultAt(3) is { FPID: not 0 };
+        RunUntil([again], () =>
+        {
+            if (!attached && sushi(back) is { } ctrl)
+            {
+                attached = true;
+                Do(again, () =>
+                {
+                    ZDUtilityTimer.TickSource = () => (int)again.Host.Clock.ElapsedMilliseconds;
+                    ctrl.GameEvent.Attach_UserCloseGameResult((credit, _, _) => closed.Add(credit));
+                });
+            }
+            return rejoined();
+        }, "the conveyor of the player who came back, with the dish opened before");
+
+        ZDBonusSushiDishesController dishesBack = sushi(back)!.Manager!.Director.SushiDishesController!;
+        Assert.False(dishesBack.IsTweening());
+        ZDBonusGameFishLikeSingleResultData kept = dishesBack.ResultAt(3)!;
+        Assert.Equal((food, points, multiplier), (kept.FPID, kept.Score, kept.Multiply));
+        Assert.False(dishesBack.Dish(3)!.CoverClosed);
+        Assert.Equal(multiplier > 0 ? $"{multiplier / 100}x" : points.ToString(System.Globalization.CultureInfo.InvariantCulture), dishesBack.Dish(3)!.ScoreText);
+        Assert.All(Enumerable.Range(1, 10).Where(place => place != 3), place => Assert.True(dishesBack.Dish(place)!.CoverClosed));
+
+        // The player picks the set meal's second dish and plays on to the result, paid once for both.
+        int hauls = 0;
+        RunUntil([again], () =>
+        {
+            if (sushi(back)?.Manager?.Director.SushiDishesController is { IsPlayEnabled: true } open) Do(again, () => open.TapAt(DishPoint(open, 8)));
+            if (sushi(back)?.Manager is { Panels.Result: { _ButtonContinueToExit.ActiveSelf: true } panel } manager)
+            {
+                hauls = manager.ResultDishes?.Slots.Count ?? 0;
+                Do(again, panel.ContinueToExit);
+            }
+            return closed.Count > 0 && back.IsWaitingForPlayer;
+        }, "the game played on to its result, closed and back at Idle");
+
+        Assert.Equal(2, hauls);
+        ulong paid = Assert.Single(closed);
+        Assert.True(paid > 0);
+        Assert.Equal(before + (long)paid, (long)ServerCredit(servers, again));
+        Assert.Equal(ServerCredit(servers, again), Credit(again));
+        Assert.Contains(_serverLog.Lines, l => l.Contains("their place is kept until its end", StringComparison.Ordinal));
+        Assert.Contains(_serverLog.Lines, l => l.Contains("sent the game again", StringComparison.Ordinal));
     }
 
     private static ZDBonusCtrl_RuvododuRuvud? sushi(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_RuvododuRuvud;

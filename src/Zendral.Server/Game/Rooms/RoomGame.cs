@@ -370,6 +370,8 @@ internal sealed partial class RoomGame
 
         _room.Send(player, RoomUpdates.Places(_room.Places));
         idle(player);
+        // Back in the room while its bonus game keeps their place: they play on from where they left.
+        _round?.WelcomeBack(player);
     }
 
     private void nextState(RoomPlayer player, ZDFunStateID reported)

@@ -104,6 +104,24 @@ public sealed class StagedBonusGameTests
         b.AddDataInt16("p", 0);
     };
 
+    /// <summary>The ids of the room replies still waiting for a client that stopped reading.</summary>
+    private static List<ushort> roomRepliesLeft(RoomProtocolClient client)
+    {
+        var ids = new List<ushort>();
+        try
+        {
+            while (true)
+            {
+                Zendral.Net.ZDNetPackage package = client.Next(TimeSpan.Zero);
+                if (package.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseGame) ids.Add(package.Wrap.GetDataUInt16("I"));
+            }
+        }
+        catch (TimeoutException)
+        {
+            return ids;
+        }
+    }
+
     private static IEnumerable<RoomReply> Of(IEnumerable<RoomReply> replies, Staged id) => replies.Where(r => (ushort)r.Id == (ushort)id);
 
     /// <summary>Readiness, the start countdown and the start; the replies up to the start.</summary>
@@ -196,6 +214,79 @@ public sealed class StagedBonusGameTests
         var point = Assert.Single(answer);
         Assert.Equal(code, point.Body.GetDataInt16("C"));
         Assert.Equal(code == 3 ? (short)10 : (short)0, point.Body.GetDataInt16("p"));
+    }
+
+    public static TheoryData<string, double?> Leavers => new()
+    {
+        // name, seconds after leaving when the player enters the machine again (null: never)
+        { "never back", null },
+        { "back during the play", 1 },
+        { "back after the results", 12 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Leavers))]
+    public void A_player_who_leaves_mid_game_keeps_its_seat_is_paid_once_at_the_end_and_back_in_time_plays_on_from_its_seat(string _, double? backAfter)
+    {
+        using var server = serverWith();
+        RoomProtocolClient host = server.Connect(7, totalStars: 500);
+        host.EnterAndReady(Tomb);
+        enterGame(host);
+        // Someone in the room outside the round, whose requests step the room's turns while the host is away.
+        RoomProtocolClient stayer = server.Connect(8, totalStars: 500);
+        stayer.EnterAndReady(Tomb);
+        long before = server.Credits(host);
+        readyAndStart(host);
+        var target = Assert.Single(request(host, StagedSend.Request_NextTarget)).Body;
+        advance(host, 2.5);
+        Assert.Single(request(host, StagedSend.Request_Catch, claim(1, target.GetDataInt32("N"), 3)));
+        host.Quit();
+
+        RoomProtocolClient? back = null;
+        List<RoomReply> replies = [];
+        double away = 0;
+        for (int quarter = 0; quarter < 4 * 20 && !Of(replies, Staged.Response_Result).Any(); quarter++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(0.25));
+            away += 0.25;
+            if (back is null && away >= backAfter)
+            {
+                back = server.Connect(7, totalStars: 500);
+                back.EnterAndReady(Tomb);
+                if (away < 10)
+                {
+                    back.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+                    back.Room(Send.Common_BonusGameReady);
+                    var rejoin = collect(back);
+                    // The game as it stands: started, the seat with its points, the start, and the room it holds.
+                    Assert.Equal([(ushort)Staged.Response_WaitOrStart, (ushort)Staged.Response_Init, (ushort)Staged.Response_StartCountdown, (ushort)Staged.Response_StartGame],
+                        rejoin.Select(r => (ushort)r.Id));
+                    Assert.False(rejoin[0].Body.GetDataBool("w"));
+                    Assert.Equal((7L, 10), (rejoin[1].Body.GetDataComposite("p0")!.GetDataInt64("U"), rejoin[1].Body.GetDataComposite("p0")!.GetDataInt32("P")));
+                    Assert.Equal((short)1, Assert.Single(request(back, StagedSend.Request_NextTarget)).Body.GetDataInt16("F"));
+                }
+            }
+            replies.AddRange(back is { } again && away < 10 ? collect(again) : collect(stayer));
+            if (back is not null && Of(replies, Staged.Response_EndCountdown).Any(r => r.Body.GetDataUInt16("tECD") == 0) && !Of(replies, Staged.Response_Result).Any())
+                replies.AddRange(request(back, StagedSend.Request_AutoPlayState, b => b.AddDataBool("E", false)));
+        }
+        for (int quarter = 0; quarter < 4; quarter++) advance(stayer);
+
+        // Ranked first with its 10 points and 30 % on top, at its bet of 1 a line; paid that once, back or not.
+        Assert.Equal(before + 13, server.Credits(host));
+        if (backAfter is < 10)
+        {
+            var totals = Assert.Single(Of(replies, Staged.Response_Result)).Body.GetDataComposite("s")!;
+            Assert.Equal((10, 13L), (totals.GetDataInt32("s_tp"), totals.GetDataInt64("s_TR")));
+        }
+        else
+        {
+            Assert.Empty(Of(replies, Staged.Response_Result));
+            Assert.Contains(server.Log.Lines, l => l.Contains("was away at the end of the bonus game; paid 13 credits", StringComparison.Ordinal));
+        }
+        // Nothing of the game went to the connection that left, nor to the one that came back after the end.
+        Assert.DoesNotContain(roomRepliesLeft(host), id => id > (ushort)Send.MaxGameSpecialCommonID);
+        back?.ExpectNothingMore();
     }
 
     [Fact]

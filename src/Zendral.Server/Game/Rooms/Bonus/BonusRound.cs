@@ -15,7 +15,9 @@ namespace Zendral.Server.Game.Rooms.Bonus;
 /// before the result reaches them; their report of the game's end (10, or 15) takes them back to Idle. A holder
 /// that does not answer within the rules' time-out is left out and sent back to Idle (after their result, only
 /// left out of the round, so that it can end); a bot answers every step at
-/// the rules' human pace. One timer of the room's host gives the round its turns; all else runs on the room's turn.
+/// the rules' human pace. A person who leaves the room while playing a game that keeps their place stays a holder,
+/// away: the game plays on without them, pays them at its end and sends nothing their way; back in the room before
+/// then, they are sent the game again and play on from where they were. One timer of the room's host gives the round its turns; all else runs on the room's turn.
 /// </summary>
 internal sealed partial class BonusRound : IDisposable
 {
@@ -72,12 +74,13 @@ internal sealed partial class BonusRound : IDisposable
     /// <summary>Every holder is back at Idle or gone: the round is over.</summary>
     public bool IsOver => _members.Count == 0;
 
-    public bool Holds(RoomPlayer player) => _members.ContainsKey(player.Id);
+    /// <summary>Whether the round holds this room player (an away holder's place is not held by whoever comes back until they are welcomed).</summary>
+    public bool Holds(RoomPlayer player) => _members.TryGetValue(player.Id, out BonusRoundMember? member) && member.Player == player;
 
     /// <summary>Request 5: a holder's ticket show is over; they are sent the game.</summary>
     public void TicketComplete(RoomPlayer player)
     {
-        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Ticket)
+        if (!holder(player, out BonusRoundMember? member) || member.Step != BonusRoundStep.Ticket)
         {
             LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, "ticket show is over", member?.Step.ToString() ?? "no ticket");
             return;
@@ -93,20 +96,21 @@ internal sealed partial class BonusRound : IDisposable
     /// <summary>Request 6: a holder is ready; the game takes them.</summary>
     public void Ready(RoomPlayer player)
     {
-        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Entering)
+        if (!holder(player, out BonusRoundMember? member) || member.Step != BonusRoundStep.Entering)
         {
             LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, "is ready", member?.Step.ToString() ?? "no ticket");
             return;
         }
 
         member.Step = BonusRoundStep.Playing;
+        member.Played = true;
         _game.Ready(this, member);
     }
 
     /// <summary>A game request (above 70) of a playing holder.</summary>
     public void Request(RoomPlayer player, ushort requestId, ZDWrapComposite? body)
     {
-        if (!_members.TryGetValue(player.Id, out BonusRoundMember? member) || member.Step != BonusRoundStep.Playing)
+        if (!holder(player, out BonusRoundMember? member) || member.Step != BonusRoundStep.Playing)
         {
             LogOutOfStep(player.LogOr(_log), _room.Name, player.Id, $"sent game request {requestId}", member?.Step.ToString() ?? "no ticket");
             return;
@@ -118,13 +122,42 @@ internal sealed partial class BonusRound : IDisposable
     /// <summary>A holder reported the game's end: back to Idle, out of the round.</summary>
     public void Finished(RoomPlayer player)
     {
-        if (_members.Remove(player.Id)) _backToIdle(player);
+        if (holder(player, out _) && _members.Remove(player.Id)) _backToIdle(player);
     }
 
-    /// <summary>A holder left the room: whatever the round paid them stays theirs.</summary>
+    /// <summary>
+    /// A holder left the room: whatever the round paid them stays theirs. A person the game took in keeps their place
+    /// where the game keeps it, away, until the end; anyone else leaves the round.
+    /// </summary>
     public void Leave(RoomPlayer player)
     {
-        if (_members.Remove(player.Id, out BonusRoundMember? member) && member.Step == BonusRoundStep.Playing) _game.Left(this, member);
+        if (!holder(player, out BonusRoundMember? member)) return;
+        if (member.Played && member.Step is BonusRoundStep.Playing or BonusRoundStep.Entering && !player.IsBot && _game.KeepsPlaceOfLeaver)
+        {
+            member.Leave();
+            member.Step = BonusRoundStep.Playing;
+            LogKeptAway(player.LogOr(_log), _room.Name, player.Id);
+            return;
+        }
+
+        _members.Remove(player.Id);
+        if (member.Step == BonusRoundStep.Playing) _game.Left(this, member);
+    }
+
+    /// <summary>
+    /// A person is ready in the room again (its init is sent, they are at Idle): where the round keeps their place
+    /// away, they are its holder again and are sent the game, as at its start; the game's readiness then plays on.
+    /// </summary>
+    public bool WelcomeBack(RoomPlayer player)
+    {
+        if (player.IsBot || !_members.TryGetValue(player.Id, out BonusRoundMember? member) || !member.Away) return false;
+        member.Return(player);
+        member.Step = BonusRoundStep.Entering;
+        member.Deadline = _clock.GetUtcNow() + _rules.ReadyTimeout;
+        player.State = PayState;
+        LogWelcomedBack(player.LogOr(_log), _room.Name, player.Id);
+        _room.Send(player, RoomReplies.Room(SinglePlayer ? ZDNetGameRequestFuncIDRecv.ResponseCommon_SingleplayerBonusGame : ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGame));
+        return true;
     }
 
     /// <summary>The room's clock.</summary>
@@ -136,8 +169,11 @@ internal sealed partial class BonusRound : IDisposable
     /// <summary>A wait drawn from the rules' human pace.</summary>
     public TimeSpan Pace() => botPace();
 
-    /// <summary>Sends a holder one of the game's replies; nothing for a bot.</summary>
-    public void Send(BonusRoundMember member, ZDNetPackage package) => _room.Send(member.Player, package);
+    /// <summary>Sends a holder one of the game's replies; nothing for a bot or for a holder away from the room.</summary>
+    public void Send(BonusRoundMember member, ZDNetPackage package)
+    {
+        if (!member.Away) _room.Send(member.Player, package);
+    }
 
     /// <summary>
     /// Pays a holder the game's reward, given in bets per line: TR × their bet per line, 0 for a negative reward and
@@ -148,7 +184,8 @@ internal sealed partial class BonusRound : IDisposable
         long credits = Credits(reward, member.BetPerLine);
         if (member.Player.Wallet.TrySettle(0, credits, out long balance)) member.Player.Credits = balance;
         member.Paid = SaturatingAdd(member.Paid, credits);
-        _room.SendToAll(_news.Credits(member.Player));
+        // Away, they have no seat for the room to show the credits at; their wallet tells their connection of now.
+        if (!member.Away) _room.SendToAll(_news.Credits(member.Player));
         return credits;
     }
 
@@ -156,9 +193,10 @@ internal sealed partial class BonusRound : IDisposable
     public void SendResult(BonusRoundMember member, ZDNetPackage result)
     {
         member.Step = BonusRoundStep.Closing;
-        member.Deadline = _clock.GetUtcNow() + _rules.ResultTimeout;
+        // Away, nobody waits for their report: the next turn lets them go.
+        member.Deadline = member.Away ? _clock.GetUtcNow() : _clock.GetUtcNow() + _rules.ResultTimeout;
         member.BotActsAt = _clock.GetUtcNow() + botPace();
-        _room.Send(member.Player, result);
+        Send(member, result);
     }
 
     /// <summary>The credits of a reward in bets per line, held within 0 and the largest 64-bit credit.</summary>
@@ -183,11 +221,25 @@ internal sealed partial class BonusRound : IDisposable
             {
                 if (member.BotActsAt <= now) botStep(member);
             }
+            else if (member.Step == BonusRoundStep.Entering && member.Played && member.Deadline <= now)
+            {
+                // Back in the room but not ready for the game again: away once more, paid at the end all the same.
+                LogNotBackInTime(member.Player.LogOr(_log), _room.Name, member.Player.Id);
+                member.Leave();
+                member.Step = BonusRoundStep.Playing;
+                _backToIdle(member.Player);
+            }
             else if (member.Step is BonusRoundStep.Ticket or BonusRoundStep.Entering && member.Deadline <= now)
             {
                 LogLeftOut(member.Player.LogOr(_log), _room.Name, member.Player.Id, member.Step);
                 _members.Remove(member.Player.Id);
                 _backToIdle(member.Player);
+            }
+            else if (member.Step == BonusRoundStep.Closing && member.Away && member.Deadline <= now)
+            {
+                LogPaidAway(member.Player.LogOr(_log), _room.Name, member.Player.Id, member.Paid);
+                _members.Remove(member.Player.Id);
+                _memberLeftWaiting();
             }
             else if (member.Step == BonusRoundStep.Closing && member.Deadline <= now)
             {
@@ -219,6 +271,10 @@ internal sealed partial class BonusRound : IDisposable
         }
     }
 
+    // The member of this very room player; an away holder's place is not theirs until the round welcomes them back.
+    private bool holder(RoomPlayer player, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BonusRoundMember? member) =>
+        _members.TryGetValue(player.Id, out member) && member.Player == player;
+
     private TimeSpan botPace() =>
         _rules.BotPaceMin + TimeSpan.FromMilliseconds(_random.NextDouble() * (_rules.BotPaceMax - _rules.BotPaceMin).TotalMilliseconds);
 
@@ -235,6 +291,18 @@ internal sealed partial class BonusRound : IDisposable
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} did not answer the bonus round at {Step} in time; left out, back to Idle")]
     private static partial void LogLeftOut(ILogger logger, string room, long playerId, BonusRoundStep step);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left the room while playing the bonus game; their place is kept until its end")]
+    private static partial void LogKeptAway(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} is back in the room during the bonus game that keeps their place; sent the game again")]
+    private static partial void LogWelcomedBack(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} came back but was not ready for the bonus game in time; their place stays kept, away")]
+    private static partial void LogNotBackInTime(ILogger logger, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} was away at the end of the bonus game; paid {Credits} credits, out of the round")]
+    private static partial void LogPaidAway(ILogger logger, string room, long playerId, long credits);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} has not reported the end of the bonus game in time; the round goes on without them")]
     private static partial void LogStillShowing(ILogger logger, string room, long playerId);

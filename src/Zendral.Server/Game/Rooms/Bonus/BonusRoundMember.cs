@@ -16,7 +16,23 @@ internal enum BonusRoundStep
 /// <summary>One ticket holder of a round: the player, the bet they play it with and their step.</summary>
 internal sealed class BonusRoundMember(RoomPlayer player, uint betPerLine, ulong totalBet)
 {
-    public RoomPlayer Player { get; } = player;
+    /// <summary>The holder as the room has them now: a person who came back into the room is a new room player.</summary>
+    public RoomPlayer Player { get; private set; } = player;
+
+    /// <summary>The person left the room while the game kept their place; they are paid at its end, back or not.</summary>
+    public bool Away { get; private set; }
+
+    /// <summary>The game took the holder in (request 6) at least once: it holds their place until its end.</summary>
+    public bool Played { get; set; }
+
+    public void Leave() => Away = true;
+
+    /// <summary>The person is back in the room under a new room player.</summary>
+    public void Return(RoomPlayer player)
+    {
+        Player = player;
+        Away = false;
+    }
 
     /// <summary>The bet per line of the holder's last spin: the reward is paid in it.</summary>
     public uint BetPerLine { get; } = betPerLine;

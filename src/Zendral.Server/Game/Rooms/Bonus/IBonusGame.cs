@@ -19,4 +19,10 @@ internal interface IBonusGame
 
     /// <summary>A holder left the room or the round while playing.</summary>
     void Left(BonusRound round, BonusRoundMember member);
+
+    /// <summary>
+    /// Whether a person who leaves while playing keeps their place until the game's end, to be paid then and to play
+    /// on where they come back (their next readiness is a return); otherwise they leave the game at once.
+    /// </summary>
+    bool KeepsPlaceOfLeaver => false;
 }

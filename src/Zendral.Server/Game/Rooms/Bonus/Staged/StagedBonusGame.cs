@@ -15,6 +15,8 @@ namespace Zendral.Server.Game.Rooms.Bonus.Staged;
 /// every seat (78). Then every seat is ranked, paid and sent its result (80). The client's claim is only a claim: a
 /// target the server did not send that player, a second claim, a code that does not match or a got claim sooner than
 /// the room's shortest fight gets no prize. Bots take targets, fight at a human pace and vote for their next door.
+/// A person who leaves keeps their seat, points and what they opened: ranked and paid at the end like anyone, and
+/// back before it, they are told the game as it stands (their seat, the start with what they opened, their target).
 /// </summary>
 internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort machine, ILogger log) : IBonusGame
 {
@@ -37,8 +39,15 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
 
     private bool playing => started && !_ending && !_over;
 
+    public bool KeepsPlaceOfLeaver => true;
+
     public void Ready(BonusRound round, BonusRoundMember member)
     {
+        if (seatOf(member) is { } kept)
+        {
+            rejoin(round, kept);
+            return;
+        }
         short place = (short)Array.IndexOf(_seats, null);
         if (_over || place < 0)
         {
@@ -66,6 +75,16 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
             if (member.Player.IsBot) seat.BotActsAt = now + round.Pace();
         }
         Turn(round, now);
+    }
+
+    /// <summary>A seat's player is back: the game as it stands now, their seat kept as it was.</summary>
+    private void rejoin(BonusRound round, StagedSeat seat)
+    {
+        round.Send(seat.Member, StagedMessages.WaitOrStart(wait: !started));
+        round.Send(seat.Member, StagedMessages.Init(seated(), seat.Place, _teamMultiplier));
+        if (!started) return;
+        round.Send(seat.Member, StagedMessages.StartCountdown(-1));
+        round.Send(seat.Member, StagedMessages.StartGame(_targets, seat));
     }
 
     public void Request(BonusRound round, BonusRoundMember member, ushort requestId, ZDWrapComposite? body)
@@ -111,7 +130,7 @@ internal sealed partial class StagedBonusGame(StagedBonusRules rules, ushort mac
     {
         if (!_began || _over) return;
         while (!_ending && _beganAt + TimeSpan.FromSeconds(_nextSecond) <= now) second(round, now, _nextSecond++);
-        if (_ending && (now >= _resultsAt || seated().All(seat => seat.Member.Player.IsBot || seat.ReportedEnd)))
+        if (_ending && (now >= _resultsAt || seated().All(seat => seat.Member.Player.IsBot || seat.Member.Away || seat.ReportedEnd)))
         {
             finish(round);
             return;
