@@ -10,7 +10,8 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// One free spin of each staged-bonus machine in the real game's window, at the height of its feature, in both
-/// languages: the screenshot is taken when the feature's effects stand over the stopped reels.
+/// languages: the screenshot is taken when the feature's effects stand over the stopped reels (the sushi served
+/// and marked on Ruvododu Ruvud).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class OlderThemedFreeSpinPart2WindowTests
@@ -157,6 +158,54 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
 
         Assert.Equal("", failure);
         Assert.Equal(["awake False", "awake True"], states);
+        CheckScreenshot(shot, _ => { });
+    }
+
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void Ruvododu_ruvuds_chef_serves_the_sushi_onto_their_plates_after_the_stop(AssetLanguage language)
+    {
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-sushi-{language}-{Guid.NewGuid():N}.png");
+        var states = new List<string>();
+        var deadline = DateTime.UtcNow;
+        var sawPlaceholder = false;
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 14, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineRuvododuRuvud)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    deadline = DateTime.UtcNow + s_budget;
+                    machine.EnterFreeSpinGame();
+                    return true;
+                case 40:
+                    // Sushi on cells 4, 7 and 10 of the middle reels, served by the chef.
+                    var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0106 + loc % 5)).ToArray();
+                    (symbols[4], symbols[7], symbols[10]) = ((ushort)0x0101, (ushort)0x0103, (ushort)0x0105);
+                    var awards = new ZDSlotsAwardContainer();
+                    awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [4, 7, 10] });
+                    room.Proc.GamePlayData.SetSpinResult(1, 0, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
+                    room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+                    machine.FreeSpin();
+                    return true;
+                case < 41:
+                    return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                states.Add("out of time");
+                return false;
+            }
+            sawPlaceholder |= machine.IsSpinning && room.Proc.GamePlayData.Symbols.SymbolID[7] == Zendral.Slots.RuvododuRuvud.RuvododuRuvudSymbolID.FSEvent;
+            if (machine.SushiEmitter is not { MarkCount: 3 } emitter || step % 5 != 0) return true;
+            states.Add($"{emitter.Sushi.Count} sushi on plates {emitter.Sushi.All(static s => s.IsPlateShown)}, chef {machine.Chef.IsShown}, reel hint {emitter.EventReelHint is not null}, placeholder {sawPlaceholder}");
+            Assert.True(window.TakeScreenshot(shot));
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal(["3 sushi on plates True, chef True, reel hint True, placeholder True"], states);
         CheckScreenshot(shot, _ => { });
     }
 

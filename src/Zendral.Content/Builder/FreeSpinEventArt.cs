@@ -5,7 +5,7 @@ namespace Zendral.Content.Builder;
 /// <summary>
 /// The pictures of the five-reel machines' free-spin events, each set joining its machine's atlas: Dizarod's lamp
 /// and the spirit rising from it, Dor av Areduv's god and his gold ingots, Zavav Irezure's dessert chef with a
-/// silver and a golden plate, and Zavuv ez Avazuzodor's Alice, her eat-me cake and the mark of a grown reel. A
+/// silver and a golden plate, Ruvododu Ruvud's sushi plate, counter flash, served mark and reel light, and Zavuv ez Avazuzodor's Alice, her eat-me cake and the mark of a grown reel. A
 /// glyph the emoji font lacks falls back to the next one named, then to a plain disc.
 /// </summary>
 internal static class FreeSpinEventArt
@@ -33,6 +33,16 @@ internal static class FreeSpinEventArt
         using (var c = set.Add("event_chef", 200, 220, out _)) Figure(c, 200, 220, "#F8BBD0", "🧑‍🍳", "👨‍🍳", "🎂");
         using (var c = set.Add("event_plate_silver", 128, 96, out _)) Cloche(c, 128, 96, "#FFFFFF", "#90A4AE", "#607D8B");
         using (var c = set.Add("event_plate_gold", 160, 120, out _)) Cloche(c, 160, 120, "#FFF8E1", "#FFC107", "#B26A00");
+        return set;
+    }
+
+    public static PictureSet DrawRuvododuRuvud()
+    {
+        var set = new PictureSet("RuvododuRuvudEvent");
+        using (var c = set.Add("event_sushi_plate", 128, 72, out _)) Plate(c, 128, 72);
+        using (var c = set.Add("event_sushi_flash", 128, 128, out _)) Figure(c, 128, 128, "#FFF59D", "✨", "⭐");
+        using (var c = set.Add("event_sushi_mark", 64, 64, out _)) Figure(c, 64, 64, "#FFD54F", "💮", "⭐");
+        using (var c = set.Add("event_reel_hint", 64, 192, out _)) ReelHint(c, 64, 192);
         return set;
     }
 
@@ -82,6 +92,29 @@ internal static class FreeSpinEventArt
     }
 
     /// <summary>A dome cover on its plate: the plate's rim, the dome with a shine and the knob on top.</summary>
+    /// <summary>A round serving plate seen from the front: a white rim around a red-lacquered well.</summary>
+    private static void Plate(SKCanvas canvas, int width, int height)
+    {
+        using var rim = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFF8E1") };
+        canvas.DrawOval(new SKRect(2, 2, width - 2, height - 2), rim);
+        using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = Painter.Color("#B0A090") };
+        canvas.DrawOval(new SKRect(3, 3, width - 3, height - 3), edge);
+        using var well = new SKPaint { IsAntialias = true, Color = Painter.Color("#C62828") };
+        canvas.DrawOval(new SKRect(width * 0.18f, height * 0.2f, width * 0.82f, height * 0.8f), well);
+    }
+
+    /// <summary>The warm light over a reel the chef serves to: brightest in the middle, fading to its ends.</summary>
+    private static void ReelHint(SKCanvas canvas, int width, int height)
+    {
+        using var light = new SKPaint
+        {
+            IsAntialias = true,
+            Shader = SKShader.CreateLinearGradient(new SKPoint(0, 0), new SKPoint(0, height),
+                [Painter.Color("#FFB74D00"), Painter.Color("#FFB74D70"), Painter.Color("#FFB74D00")], SKShaderTileMode.Clamp),
+        };
+        canvas.DrawRoundRect(new SKRect(2, 0, width - 2, height), 12, 12, light);
+    }
+
     private static void Cloche(SKCanvas canvas, int width, int height, string light, string main, string dark)
     {
         using var plate = new SKPaint { IsAntialias = true, Color = Painter.Color(dark) };

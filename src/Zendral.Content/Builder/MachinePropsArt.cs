@@ -5,7 +5,7 @@ namespace Zendral.Content.Builder;
 /// <summary>
 /// The props that machines bring out for their free spins: each stands on a glowing stage plate in the machine's
 /// colours (the panda, the fishing rod on warm orange against the sea, the runner, the gashapon machine with its eggs, the animal reel, the multiplier dial, the
-/// sun disc and the lanterns), plus the ocean band that rolls in under the fishing reels.
+/// sun disc, the lanterns and the sushi chef), plus the ocean band that rolls in under the fishing reels.
 /// </summary>
 internal static class MachinePropsArt
 {
@@ -25,6 +25,8 @@ internal static class MachinePropsArt
         Prop(set, "prop_dial", "🎯", "#E04040", "#4A0808", null);
         Prop(set, "prop_sun_disc", "☀️", "#FFC83C", "#5A3A00", "🔱");
         Prop(set, "prop_lanterns", "🏮", "#FF5A3C", "#5A0A00", "🎆");
+        // The emoji font draws no joined chef glyph, so the sushi chef is a man behind his sushi.
+        Prop(set, "prop_sushi_chef", "👨", "#F0574A", "#3A1208", "🍣");
         // The animal a free spin reveals stands on the animal reel's plate: the pets of ReraroRuda, the predators of RazevuVaroRuzedure.
         string[] pets = ["🐶", "🐱", "🐰", "🐹", "🦊", "🐻"], predators = ["🦁", "🐯", "🐺", "🦈", "🦅", "🐊"];
         for (var i = 0; i < pets.Length; i++)

@@ -125,6 +125,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "DizarodEvent" => FreeSpinEventArt.DrawDizarod(),
             "DorAvAreduvEvent" => FreeSpinEventArt.DrawDorAvAreduv(),
             "ZavavIrezureEvent" => FreeSpinEventArt.DrawZavavIrezure(),
+            "RuvododuRuvudEvent" => FreeSpinEventArt.DrawRuvododuRuvud(),
             "ZavuvEzAvazuzodorEvent" => FreeSpinEventArt.DrawZavuvEzAvazuzodor(),
             "NinjaFreeSpin" => VivozVadAdavEventArt.DrawNinja(),
             "VadAdavFreeSpin" => VivozVadAdavEventArt.DrawVadAdav(),

@@ -196,6 +196,12 @@ internal static class Synth
         ["fs_deliver_silver_plate"] = () => Arpeggio([1318.5, 1760], 0.06, 0.3),
         ["fs_deliver_golden_plate"] = () => Arpeggio([1046.5, 1396.91, 1760], 0.07, 0.4),
         ["fs_open_golden_plate"] = () => Arpeggio([523.25, 783.99, 1046.5, 1568, 2093], 0.07, 0.9),
+        // Ruvododu Ruvud's sushi chef: his entrance, the knife at work, the flash at the counter, a sushi landing on its plate and the served mark.
+        ["sushi_chef_enter_stage"] = () => Arpeggio([392, 523.25, 659.25, 783.99], 0.1, 0.5),
+        ["make_sushi"] = () => Arpeggio([1760, 1567.98, 1760, 1567.98], 0.04, 0.25),
+        ["sushi_complete"] = () => Arpeggio([1046.5, 1318.5, 1568], 0.05, 0.35),
+        ["sushi_arrival_at_dest"] = () => Tone(0.12, 1174.66, 0.5, decay: 28),
+        ["sushi_get_effect"] = () => Arpeggio([783.99, 1046.5, 1318.5, 1568, 2093], 0.06, 0.7),
         ["fs_event_start"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.08, 0.4),
         ["fs_event_alice_grow"] = () => Arpeggio([261.63, 329.63, 392, 523.25, 659.25, 783.99, 1046.5], 0.06, 0.8),
         // The animal machines' wheel game: its music, the light's step and stop, the big events and the result.

@@ -75,6 +75,9 @@ public sealed record ServerRules
     /// <summary>Zozevi ru Vared's free-spin extra wilds from the centre; a file without their section spreads none.</summary>
     public FreeSpinEventChance ZozeviRuVared { get; init; } = FreeSpinEventChance.Off;
 
+    /// <summary>The sushi Ruvododu Ruvud's chef serves in free spins; a file without their section serves none.</summary>
+    public FreeSpinEventChance RuvododuRuvud { get; init; } = FreeSpinEventChance.Off;
+
     /// <summary>Zavuv ez Avazuzodor's free-spin growths; a file without their section grows no reel.</summary>
     public FreeSpinEventChance ZavuvEzAvazuzodor { get; init; } = FreeSpinEventChance.Off;
 
@@ -154,6 +157,7 @@ public sealed record ServerRules
                 ZazirezEdoru02 = root.Has("zazirezEdoru02") ? GashaponEggRules.Read(root.Object("zazirezEdoru02")) : GashaponEggRules.Off,
                 Dovevozi = root.Has("dovevozi") ? FreeSpinEventChance.Read(root.Object("dovevozi"), 15) : FreeSpinEventChance.Off,
                 ZozeviRuVared = root.Has("zozeviRuVared") ? FreeSpinEventChance.Read(root.Object("zozeviRuVared"), 12) : FreeSpinEventChance.Off,
+                RuvododuRuvud = root.Has("ruvododuRuvud") ? FreeSpinEventChance.Read(root.Object("ruvododuRuvud"), 9) : FreeSpinEventChance.Off,
                 ZavuvEzAvazuzodor = root.Has("zavuvEzAvazuzodor") ? FreeSpinEventChance.Read(root.Object("zavuvEzAvazuzodor"), 5) : FreeSpinEventChance.Off,
                 FeverGames = root.Has("feverGames") ? FeverGameRules.Read(root.Objects("feverGames")) : new Dictionary<ushort, IReadOnlyList<FeverGameRule>>(),
                 Vivoz = root.Has("vivoz") ? VivozRules.Read(root.Object("vivoz")) : VivozRules.Off,

@@ -156,6 +156,7 @@ public sealed class ZDSlotsSpinEvaluator
             case Zendral.Slots.ZavuvEzAvazuzodor.ZDSlotsConfigZavuvEzAvazuzodor: return new ZDSlotsZavuvEzAvazuzodorGrowth(rules.ZavuvEzAvazuzodor);
             case Zendral.Slots.Vivoz.ZDSlotsConfigNinja: return new ZDSlotsVivozEvents(rules.Vivoz);
             case Zendral.Slots.ZozeviRuVared.ZDSlotsConfigZozeviRuVared: return new ZDSlotsZozeviRuVaredExtraWilds(rules.ZozeviRuVared);
+            case Zendral.Slots.RuvododuRuvud.ZDSlotsConfigRuvododuRuvud: return new ZDSlotsRuvododuRuvudSushi(rules.RuvododuRuvud);
         }
         return ZDSlotsMachineCatalog.Find(config) is { } machine && rules.FreeWilds.TryGetValue((ushort)machine.GameId, out var freeWilds) ? new ZDSlotsFreeWilds(freeWilds) : null;
     }

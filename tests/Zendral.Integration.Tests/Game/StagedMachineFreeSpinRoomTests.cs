@@ -92,4 +92,44 @@ public sealed class StagedMachineFreeSpinRoomTests : IDisposable
         Assert.Empty(missed);
         _player.AwaitCreditsAgree(servers);
     }
+
+    [Fact]
+    public async Task A_ruvododu_ruvud_series_plays_to_Idle_serving_the_listed_sushi_after_each_stop_and_leaves_the_credits_equal()
+    {
+        const ushort gameId = 14;
+        int seed = SeededRoomClient.FreeSpinSeriesSeed(gameId);
+        // Every free spin serves sushi where some stand on the middle reels, so the series shows the chef at work.
+        var rules = SeededRoomClient.QuietProgress with { RuvododuRuvud = new Zendral.Server.Rules.FreeSpinEventChance(1, 1, 3) };
+        await using ReferenceServers servers = await _player.StartServersAsync(seed, rules: rules);
+        HeadlessRoom room = _player.Enter(servers, gameId, ZDCustomMachines.Register);
+        var isIdle = _player.WatchForIdle(room);
+        var listed = new List<string>();
+        var served = new List<string>();
+        var wrong = new List<string>();
+        _player.Do(() =>
+        {
+            var proc = room.Proc!;
+            var machine = (ZDGameMachineRuvododuRuvud)proc.GameMachine!;
+            machine.EffectEventCustom.Attach_FreeSpinEvent((pairs, animated, _) =>
+            {
+                if (!animated || pairs is not { Length: > 0 }) return;
+                served.Add(string.Join(",", pairs.Select(static p => p.LocID)));
+                foreach (var pair in pairs)
+                    if (proc.GamePlayData.OriginalSymbols.SymbolID[pair.LocID] != pair.SymbolID) wrong.Add($"cell {pair.LocID}");
+            });
+            proc.GameEvent.Attach_SpinComplete(() =>
+            {
+                if (machine.CurrentPlayMode == GamePlayMode.FreeSpin && proc.GamePlayData.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var award))
+                    listed.Add(string.Join(",", award.Locs));
+                if (machine.IsSpinReelLocked) wrong.Add("reels held after the spin");
+            });
+        });
+
+        _player.PlayFreeSpinSeriesToIdle(room, gameId, isIdle);
+
+        Assert.NotEmpty(listed);
+        Assert.Equal(listed, served);
+        Assert.Empty(wrong);
+        _player.AwaitCreditsAgree(servers);
+    }
 }

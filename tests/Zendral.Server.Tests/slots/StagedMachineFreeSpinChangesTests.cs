@@ -81,4 +81,51 @@ public sealed class StagedMachineFreeSpinChangesTests
         }
         Assert.Equal(standing.Count, hold.Held.Count(static symbol => symbol != 0));
     }
+
+    /// <summary>A drawn free-spin pattern of Ruvododu Ruvud, how many the chef may serve → the cells served (all of them when fewer sushi stand).</summary>
+    public static TheoryData<ushort[], int, byte[]> SushiPatterns => new()
+    {
+        // Sushi on the outer reels (cells 0 and 14) are never served; cells 4 and 8 hold sushi of the middle reels.
+        { [0x0101, 0x0106, 0x0107, 0x0108, 0x0102, 0x0109, 0x010A, 0x0106, 0x0105, 0x0201, 0x0107, 0x0108, 0x0109, 0x0106, 0x0103], 5, [4, 8] },
+        // A wild or a basic symbol beyond the five sushi is no sushi: nothing to serve, no award.
+        { [0x0101, 0x0106, 0x0107, 0x0201, 0x0106, 0x0107, 0x0108, 0x0109, 0x010A, 0x0106, 0x0107, 0x0108, 0x0102, 0x0103, 0x0104], 3, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(SushiPatterns))]
+    public void Ruvododu_ruvuds_chef_serves_only_sushi_of_the_middle_reels_and_changes_neither_pattern_nor_pay(ushort[] pattern, int most, byte[] served)
+    {
+        var evaluator = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(14)!.CreateInitialized(), ServerRules.BuiltIn with { RuvododuRuvud = FreeSpinEventChance.Off });
+        var drawn = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
+        var pay = drawn.Pay;
+
+        var result = new ZDSlotsRuvododuRuvudSushi(new FreeSpinEventChance(1, most, most)).Apply(drawn, evaluator, new ZDSlotsSeededSpinRandom(14));
+
+        Assert.Equal(pattern, result.Pattern.SymbolID);
+        Assert.Equal(pay, result.Pay);
+        Assert.Equal(served.Length > 0, result.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change));
+        Assert.Equal(served, change?.Locs ?? []);
+    }
+
+    [Fact]
+    public void Ruvododu_ruvuds_seeded_free_spins_serve_by_the_rules_chance_and_never_in_normal_spins()
+    {
+        var evaluator = new ZDSlotsSpinEvaluator(ZDSlotsMachineCatalog.Find(14)!.CreateInitialized(), ServerRules.BuiltIn with { RuvododuRuvud = new FreeSpinEventChance(0.5, 1, 2) });
+        var random = new ZDSlotsSeededSpinRandom(114);
+        var (withSushi, counts) = (0, new HashSet<int>());
+        for (var i = 0; i < 400; i++)
+        {
+            var result = evaluator.Spin(SlotsGameMode.FreeSpin, random);
+            if (!result.Awards.TryGetAward<ZDSlotsAwardCommon01>(SlotsPayType.ChangeSymbol, out var change)) continue;
+            withSushi++;
+            counts.Add(change.Locs.Length);
+            Assert.All(change.Locs, cell => Assert.True(cell / 3 is >= 1 and <= 3 && ZDSlotsRuvododuRuvudSushi.IsSushi(result.Pattern.SymbolID[cell]), $"cell {cell} served"));
+            Assert.Equal(change.Locs.Order(), change.Locs);
+        }
+        for (var i = 0; i < 200; i++) Assert.False(evaluator.Spin(SlotsGameMode.NormalSpin, random).Awards.ContainsPayType(SlotsPayType.ChangeSymbol));
+
+        // Half the free spins ask for sushi; a few find none standing on the middle reels.
+        Assert.InRange(withSushi, 140, 220);
+        Assert.Equal([1, 2], counts.Order());
+    }
 }

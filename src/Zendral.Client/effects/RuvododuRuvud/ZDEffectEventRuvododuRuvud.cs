@@ -15,7 +15,19 @@ public sealed class ZDEffectEventRuvododuRuvud
 
     public void Attach_FreeSpinEvent(Action<LocSymbolData[]?, bool, Action?>? callback) => _onFreeSpinEvent.Attach(callback);
     public void Remove_FreeSpinEvent(Action<LocSymbolData[]?, bool, Action?>? callback) => _onFreeSpinEvent.Remove(callback);
-    public void NotifyRequest_FreeSpinEvent(LocSymbolData[]? arrayAffectedData, bool bAnimation, Action? onComplete) => _onFreeSpinEvent.Raise(arrayAffectedData, bAnimation, onComplete);
+    /// <summary>
+    /// Lays the sushi of a free spin's event cells; the machine's free spin completes through <paramref name="onComplete"/>,
+    /// so a request nobody hears (a machine without its sushi effect) completes at once instead of holding the spin.
+    /// </summary>
+    public void NotifyRequest_FreeSpinEvent(LocSymbolData[]? arrayAffectedData, bool bAnimation, Action? onComplete)
+    {
+        if (_onFreeSpinEvent.Count == 0)
+        {
+            onComplete?.Invoke();
+            return;
+        }
+        _onFreeSpinEvent.Raise(arrayAffectedData, bAnimation, onComplete);
+    }
 
     public void Attach_FreeSpinEventSymbolWinLine(Action<bool, byte[]?>? callback) => _onFreeSpinEventSymbolWinLine.Attach(callback);
     public void Remove_FreeSpinEventSymbolWinLine(Action<bool, byte[]?>? callback) => _onFreeSpinEventSymbolWinLine.Remove(callback);

@@ -7,7 +7,7 @@ public sealed class ZDRuvododuRuvudGameModeCreator : ZDCustomGameModeCreator<ZDG
     protected override ZDGameModeInterface createGameMode_FreeSpin() => new ZDGameModeFreeSpinRuvododuRuvud(GameMachine);
 }
 
-/// <summary>The free-spin lighting, lit by the machine's free spins, goes out with the mode.</summary>
+/// <summary>The sushi bar and the lanterns, set up by the machine's first free spin, come down with the mode.</summary>
 public sealed class ZDGameModeFreeSpinRuvododuRuvud(ZDGameMachineBase? machine) : ZDGameModeFreeSpinBase(machine)
 {
     private readonly ZDGameMachineRuvododuRuvud? _machine = machine as ZDGameMachineRuvododuRuvud;
@@ -15,6 +15,6 @@ public sealed class ZDGameModeFreeSpinRuvododuRuvud(ZDGameMachineBase? machine) 
     public override void OnLeave(bool bDoOutro)
     {
         base.OnLeave(bDoOutro);
-        _machine?.EffectEventCustom.NotifyRequest_FreeSpinEnv(false);
+        _machine?.LeaveFreeSpinEnv();
     }
 }

@@ -252,6 +252,9 @@ public abstract class ZDGameMachineBase
         showWin(bFreeSpin);
     }
 
+    /// <summary>Whether the round under way (or last played) is a free spin.</summary>
+    protected bool IsFreeSpinRound => _bFreeSpinRound;
+
     /// <summary>The credit counters count the win on as its show begins, not before the reels have stopped.</summary>
     private void showWin(bool bFreeSpin)
     {

@@ -50,7 +50,7 @@ public class ZDGameReelMachine : ZDGameMachineBase
 
     public ZDGameReelMachine(ZDFunProc__Common proc) : base(proc)
     {
-        _onReelsStopped = OnReelsStopped;
+        _onReelsStopped = onAllReelsStopped;
         _onFreeSpinReelStopped = onFreeSpinSingleReelComplete;
         _onStarterStopped = OnSpinCompleteBonusGameStarter;
         var config = proc.GameConfig;
@@ -209,6 +209,12 @@ public class ZDGameReelMachine : ZDGameMachineBase
         OnReelsStopped();
     }
 
+    /// <summary>The machine's free-spin music goes on (from where it paused), before any reel turns.</summary>
+    protected void resumeFreeSpinMusic()
+    {
+        if (_audio is { } audio) audio.Player.UnPauseMusic(audio.Define.FreeSpin ?? audio.Define.Spin, audio.Define.FreeSpinVol);
+    }
+
     /// <summary>The reels' spin mode for a play mode: free spins and second free spins on their own strips, anything else on the normal ones.</summary>
     protected virtual SpinMode GetSpinModeByGamePlayMode(GamePlayMode mode) => mode switch
     {
@@ -216,6 +222,9 @@ public class ZDGameReelMachine : ZDGameMachineBase
         GamePlayMode.FreeSpin2 => SpinMode.FreeSpin2,
         _ => SpinMode.NormalSpin,
     };
+
+    /// <summary>Every reel of the spin has stopped; a machine that plays something before the spin completes waits here first.</summary>
+    protected virtual void onAllReelsStopped() => OnReelsStopped();
 
     /// <summary>A reel of a free spin has stopped (reels numbered from 0); most machines do nothing then.</summary>
     protected virtual void onFreeSpinSingleReelComplete(int nReelID)

@@ -15,6 +15,7 @@ public sealed class ZDSlotsConfigRuvododuRuvud : ZDSlotsLineMachineDirectConfig
         ZDSlotsSymbolRow.Paying(RuvododuRuvudSymbolID.Basic08, 60, 15, 7, 0, 0.1f, 0.1f),
         ZDSlotsSymbolRow.Paying(RuvododuRuvudSymbolID.Basic09, 45, 12, 5, 0, 0.1f, 0.1f),
         ZDSlotsSymbolRow.Paying(RuvododuRuvudSymbolID.Basic10, 27, 10, 2, 0, 0.1f, 0.1f),
+        ZDSlotsSymbolRow.Special(RuvododuRuvudSymbolID.FSEvent),
         ZDSlotsSymbolRow.Special(RuvododuRuvudSymbolID.Wild, normalWeight: 0.06f, freeWeight: 0.06f),
         ZDSlotsSymbolRow.Special(RuvododuRuvudSymbolID.Bonus, normalWeight: 0.05f, outerReelsOnly: true),
         ZDSlotsSymbolRow.Special(RuvododuRuvudSymbolID.Scatter, normalWeight: 0.06f, outerReelsOnly: true),
