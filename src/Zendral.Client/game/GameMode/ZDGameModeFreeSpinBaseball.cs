@@ -10,8 +10,9 @@ public sealed class ZDBaseballGameModeCreator : ZDCustomGameModeCreator<ZDGameMa
 }
 
 /// <summary>
-/// The runner sprints through the free spins. The crowd cheers once per free-spin game, after a whole number of
-/// seconds drawn from the machine's sound settings when the mode begins; its cheer is removed with the mode.
+/// The runner sprints through the free spins. The crowd comes in once per free-spin game, after a whole number of
+/// seconds drawn from the machine's sound settings when the mode begins, and cheers on from then at the settings'
+/// pace; it is removed with the mode.
 /// </summary>
 public sealed class ZDGameModeFreeSpinBaseball(ZDGameMachineBaseball? machine) : ZDGameModeFreeSpinBase(machine)
 {
@@ -33,6 +34,7 @@ public sealed class ZDGameModeFreeSpinBaseball(ZDGameMachineBaseball? machine) :
         timer.Stop();
         machine.CrowdSound.Hide(false);
         machine.CrowdSound.Show(false);
+        machine.CrowdSound.SceneObject?.GetComponent<ZDEffectBaseballEnvSound>()?.Use(machine.AudioGameCustom);
     }
 
     public override void OnLeave(bool bDoOutro)

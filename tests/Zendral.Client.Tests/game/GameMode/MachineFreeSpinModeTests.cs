@@ -29,7 +29,7 @@ public sealed class MachineFreeSpinModeTests
         { 9, ["PropGashapon"], [] },
         { 11, ["PropPanda"], [] },
         { 12, ["PropRunner"], [] },
-        { 14, [], ["PropLanterns"] },
+        { 14, [], ["PropLanterns", "PropSushiChef"] },
     };
 
     [Theory]
@@ -208,6 +208,49 @@ public sealed class MachineFreeSpinModeTests
         }
     }
 
+    /// <summary>The machine's least and most seconds between cheers (either order) → the range each wait must fall in.</summary>
+    public static TheoryData<float, float, float, float> CrowdPaces => new()
+    {
+        { 2.7f, 3.9f, 2.7f, 3.9f },
+        { 3.9f, 2.7f, 2.7f, 3.9f },
+        // A wait under half a second would make the crowd a drone: it is held to half a second.
+        { 0, 0.1f, 0.5f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(CrowdPaces))]
+    public void The_crowd_brought_in_cheers_on_after_each_wait_of_the_machines_range_until_the_free_spins_end(float minSec, float maxSec, float shortest, float longest)
+    {
+        using var room = MachineRoom(12, proc => new ZDGameMachineBaseball(proc));
+        var scene = room.Host!.Scene;
+        ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        (machine.AudioGameCustom.EnvSoundsReplaySecMin, machine.AudioGameCustom.EnvSoundsReplaySecMax) = (minSec, maxSec);
+        machine.EnterFreeSpinGame();
+        ZDEffectBaseballEnvSound? crowd = null;
+        for (var frame = 0; frame < 200 && crowd is null; frame++)
+        {
+            ZDUtilityTimer.UpdateTimerNowForRotate();
+            room.Frame();
+            crowd = machine.CrowdSound.SceneObject?.GetComponent<ZDEffectBaseballEnvSound>();
+        }
+        Assert.NotNull(crowd);
+        var cheers = new List<double>();
+        var seen = 0;
+        for (var seconds = 0.0; seconds < 12; seconds += 1.0 / 30)
+        {
+            ZDUtilityTimer.UpdateTimerNowForRotate();
+            room.Frame();
+            for (; seen < crowd.Cheers; seen++) cheers.Add(scene.Time.Time);
+        }
+
+        Assert.True(cheers.Count >= 12 / (longest + 0.1), $"{cheers.Count} cheers in 12 s");
+        Assert.All(cheers.Zip(cheers.Skip(1), static (a, b) => b - a), gap => Assert.InRange(gap, shortest - 1.0 / 30, longest + 2.0 / 30));
+        machine.QuitFreeSpinPay();
+        room.Frame();
+        Assert.True(crowd.IsDestroyed);
+    }
+
     [Fact]
     public void A_free_spin_mode_tells_the_hub_it_began_before_the_remaining_spins_and_the_total()
     {
@@ -364,7 +407,7 @@ public sealed class MachineFreeSpinModeTests
         ZDGameMachineZazirezEdoru02 gashapon => [gashapon.Gashapon],
         ZDGameMachineVarAvidUveza panda => [panda.Panda],
         ZDGameMachineBaseball baseball => [baseball.Runner, baseball.CrowdSound],
-        ZDGameMachineRuvododuRuvud lanterns => [lanterns.Lanterns],
+        ZDGameMachineRuvododuRuvud sushiBar => [sushiBar.Lanterns, sushiBar.Chef],
         ZDGameMachineVuvizuvAzevu dial => [dial.Dial],
         _ => [],
     };

@@ -27,13 +27,54 @@ internal static class ZDMachineClips
     }
 }
 
-/// <summary>The Dovevozi crowd cheering once in the middle of a free-spin game; it lives until the mode removes it.</summary>
+/// <summary>
+/// The Dovevozi crowd around the free spins: it cheers as it is brought in and again and again after that, each time a
+/// random one of the machine's crowd clips after a random wait between the machine's least and most seconds, until
+/// the mode removes it. A machine whose sound table names no crowd clips cheers with the template's own clip.
+/// </summary>
 public sealed class ZDEffectBaseballEnvSound : Component
 {
+    private AudioClip[] _clips = [];
+    private float _fMinSec = 1, _fMaxSec = 1;
+    private float _fUntilNextSec;
+
     public string Clip { get; set; } = "";
     public float Volume { get; set; } = 1f;
 
-    protected override void Start() => ZDMachinePropSound.Play(Scene, Clip, Volume);
+    /// <summary>How many cheers it has played, for what watches the crowd.</summary>
+    public int Cheers { get; private set; }
+
+    /// <summary>Takes the machine's crowd clips, their volume and the range of waits between them before the first cheer.</summary>
+    public void Use(Zendral.Game.Audio.ZDGameMachineBaseballAudioMiniDefine audio)
+    {
+        ArgumentNullException.ThrowIfNull(audio);
+        _clips = [.. audio.EnvSounds.Where(static clip => clip is not null)];
+        if (_clips.Length > 0) Volume = audio.EnvSoundsVol;
+        (_fMinSec, _fMaxSec) = (Math.Max(audio.EnvSoundsReplaySecMin, 0.5f), Math.Max(audio.EnvSoundsReplaySecMax, 0.5f));
+        if (_fMaxSec < _fMinSec) (_fMinSec, _fMaxSec) = (_fMaxSec, _fMinSec);
+    }
+
+    protected override void Start() => cheer();
+
+    protected override void Update()
+    {
+        _fUntilNextSec -= Time.DeltaTime;
+        // Within a hair of the due time counts as due: frame times summed in floating point land a little short.
+        if (_fUntilNextSec > 1e-5f) return;
+        cheer();
+    }
+
+    private void cheer()
+    {
+        Cheers++;
+        _fUntilNextSec = Zendral.Engine.RandomSource.For(Scene).Range(_fMinSec, _fMaxSec);
+        if (_clips.Length == 0)
+        {
+            ZDMachinePropSound.Play(Scene, Clip, Volume);
+            return;
+        }
+        ZDAudioManager.Find(Scene)?.PlaySound(_clips[Zendral.Engine.RandomSource.For(Scene).Range(0, _clips.Length)], Volume);
+    }
 }
 
 /// <summary>The surf under a fishing machine's free spins, started again each time one round of it is over.</summary>
