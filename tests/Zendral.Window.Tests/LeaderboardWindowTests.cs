@@ -19,6 +19,7 @@ public sealed class LeaderboardWindowTests
     private static readonly string[] Names = ["Aurora", "Basil", "Cleo", "Dmitri", "Esme", "Farid", "Gwen", "Hiro", "Ines", "Jasper", "Kiri", "Lale", "Mads", "Nour"];
     private static readonly Raylib_cs.Color Gold = new(255, 200, 60, 255);
     private static readonly Raylib_cs.Color ButtonGreen = new(60, 200, 90, 255);
+    private static readonly Raylib_cs.Color TextGold = new(255, 224, 102, 255);
 
     private static string Shot(string name, AssetLanguage language) => Path.Combine(Path.GetTempPath(), $"zendral-leaderboard-{name}{language}-{Guid.NewGuid():N}.png");
 
@@ -150,23 +151,30 @@ public sealed class LeaderboardWindowTests
                     return true;
                 case 5:
                     if (since < 40 || shoot("hall-of-fame")) return true;
-                    main!.Close();
-                    system.TryRefreshHitParadeCompetitionHitParadeFromUI();
+                    main!.PageHallOfFame!._ButtonOpenInfo!.OnClick();
                     next();
                     return true;
                 case 6:
+                    if (since < 10 || shoot("hall-of-fame-info")) return true;
+                    Assert.True(main!.PageHallOfFame!._ObjectInfo!.ActiveInHierarchy);
+                    main.PageHallOfFame._ButtonCloseInfo!.OnClick();
+                    main.Close();
+                    system.TryRefreshHitParadeCompetitionHitParadeFromUI();
+                    next();
+                    return true;
+                case 7:
                     if (!system.CompetitionHitParadeHandler.IsEventActive) return wait.MayWait(step, 300);
                     ZDUIPopupEvent.Instance.NotifyRequest_OpenCompetitionHitParadeUI();
                     next();
                     return true;
-                case 7:
+                case 8:
                     competition ??= current?.GetComponentInChildren<ZDCompetitionHitParadeUIMainController>();
                     if (competition is null) return wait.MayWait(step, 600);
                     if (since < 40 || shoot("competition")) return true;
                     competition._toggleButtonShowDateTime!.value = true;
                     next();
                     return true;
-                case 8:
+                case 9:
                     if (since < 10 || shoot("competition-rewards")) return true;
                     current?.Destroy();
                     system.ShowNotifyForCompetitionHitParadeNews(new ZDSpecialEventCompetitionHitParadeRoundNews
@@ -176,18 +184,20 @@ public sealed class LeaderboardWindowTests
                     });
                     next();
                     return true;
-                case 9:
+                case 10:
                     return since < 25 || shoot("toast") || since < 27;
             }
             return false;
         });
 
         Assert.Equal("", failure);
-        Assert.True(shots.Count == 7, $"phase {phase}: {stuck}");
-        Assert.Equal(["wins-this-week", "score-previous-week", "rules", "hall-of-fame", "competition", "competition-rewards", "toast"], shots.Select(s => s.Name));
+        Assert.True(shots.Count == 8, $"phase {phase}: {stuck}");
+        Assert.Equal(["wins-this-week", "score-previous-week", "rules", "hall-of-fame", "hall-of-fame-info", "competition", "competition-rewards", "toast"], shots.Select(s => s.Name));
         // The server pushed the news of the players passing the player, and the last toast was asked for here.
         Assert.True(toasts >= 2, $"{toasts} toasts");
         Assert.True(competition!.IsShowingRewards);
+        // The server's competition raises its rewards by VIP level, so the window tells its rows.
+        Assert.True(competition._objVIPBonusHint!.ActiveSelf);
 
         (int, int, int, int) at(int x, int y, int w, int h) => PreloadedGame.Place(1280, 720, x, y, w, h);
         CheckScreenshot(shots[0].Path, image =>
@@ -200,12 +210,20 @@ public sealed class LeaderboardWindowTests
             Assert.True(CountNear(image, at(330, -70, 200, 50), ButtonGreen, 70) > 3000, "the reward's collect button is missing"));
         CheckScreenshot(shots[2].Path, image =>
             Assert.True(CountNear(image, at(130, 108, 60, 24), Gold, 90) > 100, "the rule panel's first credit is missing"));
-        foreach ((string name, string path) in shots.Skip(3))
+        CheckScreenshot(shots[3].Path, image =>
+            Assert.True(CountNear(image, at(0, 322, 300, 24), new Raylib_cs.Color(245, 130, 30, 255), 60) > 2000, "hall-of-fame: nothing of it is drawn"));
+        CheckScreenshot(shots[4].Path, image =>
+            Assert.True(CountNear(image, at(0, 60, 80, 80), Gold, 80) > 800, "the hall of fame's info panel is missing its bowl"));
+        foreach ((string name, string path) in shots.Skip(5))
         {
-            // Each window stands in its frame under the orange title bar; the toast over the lobby in its blue box.
-            CheckScreenshot(path, image => Assert.True(name == "toast"
-                ? CountNear(image, at(330, 230, 80, 16), new Raylib_cs.Color(60, 110, 230, 255), 80) > 300
-                : CountNear(image, at(0, 322, 300, 24), new Raylib_cs.Color(245, 130, 30, 255), 60) > 2000, $"{name}: nothing of it is drawn"));
+            // Each window stands in its frame under the orange title bar, the competition's VIP hint in gold; the toast over the lobby in its blue box.
+            CheckScreenshot(path, image =>
+            {
+                Assert.True(name == "toast"
+                    ? CountNear(image, at(330, 230, 80, 16), new Raylib_cs.Color(60, 110, 230, 255), 80) > 300
+                    : CountNear(image, at(0, 322, 300, 24), new Raylib_cs.Color(245, 130, 30, 255), 60) > 2000, $"{name}: nothing of it is drawn");
+                if (name != "toast") Assert.True(CountNear(image, at(330, -90, 300, 30), TextGold, 70) > 150, $"{name}: the competition's VIP hint is missing");
+            });
         }
     }
 

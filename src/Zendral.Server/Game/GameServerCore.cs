@@ -54,9 +54,10 @@ public sealed partial class GameServerCore
         BigWinCollection = new Events.BigWinCollection(options.Rules.EventGoals.BigWinCollection, Accounts.Redemptions, Rooms.Unlocks, options.Clock);
         Rooms.BigWinCollection = BigWinCollection;
         DailyRewards = new DailyRewards.DailyRewardDesks(options, Accounts, Rooms, Store);
-        FightForTheTop = new Events.FightForTheTop(options.Rules.EventGoals.FightForTheTop, Accounts.Redemptions,
-            playerId => Store.VipLevelOf(Rooms.Progress.Player(new PlayerAccount(playerId, "", 0, 0, 0)).VipPoints), options.Clock);
+        Func<long, ushort> vipLevelOf = playerId => Store.VipLevelOf(Rooms.Progress.Player(new PlayerAccount(playerId, "", 0, 0, 0)).VipPoints);
+        FightForTheTop = new Events.FightForTheTop(options.Rules.EventGoals.FightForTheTop, Accounts.Redemptions, vipLevelOf, options.Clock);
         Rooms.FightForTheTop = FightForTheTop;
+        Rooms.HitParade.VipLevelOf = vipLevelOf;
     }
 
     /// <summary>The fight for the top's daily boards, fed by the rooms' settled spins, and its rewards.</summary>

@@ -68,7 +68,20 @@ public sealed record FightGoalRule(GoalComparison Comparison, ushort Rank, ushor
 }
 
 /// <summary>A VIP bonus row: players from VIP level <see cref="Vip"/> on get <see cref="Percent"/> more.</summary>
-public sealed record VipBonusRule(ushort Vip, ushort Percent);
+public sealed record VipBonusRule(ushort Vip, ushort Percent)
+{
+    /// <summary>The credits raised by the first row, in the file's order, whose level the player reaches; the fraction dropped.</summary>
+    public static long Raise(IReadOnlyList<VipBonusRule> rows, long credits, ushort vipLevel)
+    {
+        ArgumentNullException.ThrowIfNull(rows);
+        VipBonusRule? row = rows.FirstOrDefault(r => r.Vip <= vipLevel);
+        return credits * (100 + (row?.Percent ?? 0)) / 100;
+    }
+
+    /// <summary>The rows of an event's optional "vipBonus" list; none without one.</summary>
+    internal static List<VipBonusRule> Read(RulesReader section) =>
+        [.. section.Objects("vipBonus").Select(v => new VipBonusRule((ushort)v.Int32("vip", 0, ushort.MaxValue), (ushort)v.Int32("percent", 0, 1000)))];
+}
 
 /// <summary>
 /// The fight for the top: from its start until it concludes each server day's ranks on the daily win-credit and
@@ -83,11 +96,7 @@ public sealed record FightForTheTopRule(DateTimeOffset Start, DateTimeOffset Con
     public bool RanksAt(DateTimeOffset now) => now >= Start && now < Conclude;
 
     /// <summary>The reward with the bonus of the first row the level reaches, the fraction dropped.</summary>
-    public long WithVipBonus(long credits, ushort vipLevel)
-    {
-        VipBonusRule? row = VipBonus.FirstOrDefault(r => r.Vip <= vipLevel);
-        return credits * (100 + (row?.Percent ?? 0)) / 100;
-    }
+    public long WithVipBonus(long credits, ushort vipLevel) => VipBonusRule.Raise(VipBonus, credits, vipLevel);
 }
 
 /// <summary>The two goal events of the rules' events section; a file without them runs neither.</summary>
@@ -126,8 +135,7 @@ public sealed record EventGoalRules(BigWinCollectionRule? BigWinCollection, Figh
     private static FightForTheTopRule readFightForTheTop(RulesReader section)
     {
         (DateTimeOffset start, DateTimeOffset conclude, DateTimeOffset end) = times(section);
-        var vip = section.Objects("vipBonus").Select(v => new VipBonusRule((ushort)v.Int32("vip", 0, ushort.MaxValue), (ushort)v.Int32("percent", 0, 1000))).ToList();
-        return new FightForTheTopRule(start, conclude, end, goals(section, "winCreditGoals"), goals(section, "roundScoreGoals"), vip);
+        return new FightForTheTopRule(start, conclude, end, goals(section, "winCreditGoals"), goals(section, "roundScoreGoals"), VipBonusRule.Read(section));
     }
 
     private static List<FightGoalRule> goals(RulesReader section, string field) => [.. section.Objects(field).Select(g =>

@@ -48,9 +48,11 @@ public enum CompetitionKind : byte
 
 /// <summary>
 /// One competition: on one machine (0 every machine) its players are ranked from its start until it concludes; the
-/// ranks are paid then, and the event shows its result until it ends.
+/// ranks are paid then, each raised by the first VIP bonus row the player's level reaches, and the event shows its
+/// result until it ends.
 /// </summary>
-public sealed record CompetitionRule(CompetitionKind Kind, ushort GameId, DateTimeOffset Start, DateTimeOffset Conclude, DateTimeOffset End, RankRewards Rewards)
+public sealed record CompetitionRule(CompetitionKind Kind, ushort GameId, DateTimeOffset Start, DateTimeOffset Conclude, DateTimeOffset End, RankRewards Rewards,
+    IReadOnlyList<VipBonusRule> VipBonus)
 {
     public bool RunsAt(DateTimeOffset now) => now >= Start && now < End;
 
@@ -77,7 +79,8 @@ public sealed record HitParadeRules(RankRewards WinsWeek, RankRewards ScoreWeek,
             DateTimeOffset start = time(c, "start"), conclude = time(c, "conclude"), end = time(c, "end");
             if (!(start < conclude && conclude <= end))
                 throw new RulesFileException($"The rules file's \"{c.Path}\" times are out of order; a competition starts, concludes and then ends.");
-            return new CompetitionRule(kind, gameId, start, conclude, end, RankRewards.Read(c.Objects("rewards"), c.Path + ".rewards"));
+            return new CompetitionRule(kind, gameId, start, conclude, end, RankRewards.Read(c.Objects("rewards"), c.Path + ".rewards"),
+                c.Has("vipBonus") ? VipBonusRule.Read(c) : []);
         }).ToList();
         return new HitParadeRules(
             RankRewards.Read(weeks.Objects("wins"), weeks.Path + ".wins"),

@@ -151,6 +151,67 @@ public sealed class ZDHitParadeWindowTests : IDisposable
         Assert.Contains("--:--:--", reward._LabelCountdownHHMMSS!.Text, StringComparison.Ordinal);
     }
     [Fact]
+    public void The_hall_of_fames_info_panel_opens_from_its_button_over_the_tab_and_closes_from_its_own()
+    {
+        ZDUIHitParadePageMainController main = Open(new ZDHitParadeCacheSystem(_hub, () => _now), score: false);
+        main._ToggleButtonHallOfFame!.value = true;
+        ZDUIHitParadePageHallOfFameController page = main.PageHallOfFame!;
+        Assert.True(page._ButtonOpenInfo!.SceneObject.ActiveInHierarchy);
+        Assert.False(page._ObjectInfo!.ActiveSelf);
+
+        page._ButtonOpenInfo.OnClick();
+        Assert.True(page._ObjectInfo.ActiveInHierarchy);
+        page._ButtonCloseInfo!.OnClick();
+        Assert.False(page._ObjectInfo.ActiveSelf);
+    }
+
+    private static ZDWrapComposite CompetitionCondition(ushort[]? vipLevels, ushort[]? percents)
+    {
+        var c = new ZDWrapComposite();
+        c.AddDataUInt16(ZDWireKeys.CompetitionCondition.GameId, 0);
+        c.AddDataByte(ZDWireKeys.CompetitionCondition.Kind, 3);
+        c.AddDataUInt16Array(ZDWireKeys.CompetitionCondition.RankBounds, [3, 10]);
+        c.AddDataInt64Array(ZDWireKeys.CompetitionCondition.Credits, [1_000, 100]);
+        if (vipLevels is null && percents is null) return c;
+        var vb = new ZDWrapComposite();
+        if (vipLevels is not null) vb.AddDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.VipLevels, vipLevels);
+        if (percents is not null) vb.AddDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.Percentages, percents);
+        c.AddDataComposite(ZDWireKeys.CompetitionCondition.VipBonus, vb);
+        return c;
+    }
+
+    public static TheoryData<ushort[]?, ushort[]?, string?> VipRows => new()
+    {
+        // Two rows stand on each line.
+        { [10, 5, 1], [30, 15, 5], "VIP 10+: +30%, VIP 5+: +15%, \nVIP 1+: +5%" },
+        { [5], [20], "VIP 5+: +20%" },
+        // Rows of arrays that differ in length, an empty table, a half table or none: no bonus and no hint.
+        { [10, 5], [30], null },
+        { [], [], null },
+        { [10], null, null },
+        { null, null, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(VipRows))]
+    public void The_competitions_vip_hint_shows_exactly_while_its_condition_has_vip_rows(ushort[]? vipLevels, ushort[]? percents, string? hint)
+    {
+        var system = new ZDHitParadeCacheSystem(_hub, () => _now);
+        ZDSpecialEventCompetitionHitParadeHandler handler = system.CompetitionHitParadeHandler;
+        handler.ReceiveHPCompetitionHitParade(100, false, 200, CompetitionCondition(vipLevels, percents), ZDHitParadeCacheTests.List(7, 1, 1, (7, 1)), 0, null);
+        var window = _host.Runtime.Scene.CreateObject("Competition").AddComponent<ZDCompetitionHitParadeUIMainController>();
+        window.Init(system, 0, 0, "", "");
+
+        Assert.Equal(hint is not null, handler.HasVIPBonus);
+        Assert.Equal(hint is not null, window._objVIPBonusHint!.ActiveSelf);
+        if (hint is not null) Assert.Equal(hint, window._labelVIPBonusHint!.Text);
+
+        // A new condition without rows takes the hint away from the open window.
+        handler.ReceiveHPCompetitionHitParade(100, false, 200, CompetitionCondition(null, null), ZDHitParadeCacheTests.List(7, 1, 1, (7, 1)), 0, null);
+        Assert.False(window._objVIPBonusHint.ActiveSelf);
+    }
+
+    [Fact]
     public void Scrolling_a_full_board_allocates_nothing_per_frame_once_every_row_has_been_shown()
     {
         var system = new ZDHitParadeCacheSystem(_hub, () => _now);

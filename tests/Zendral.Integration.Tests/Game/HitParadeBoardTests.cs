@@ -59,7 +59,7 @@ public sealed class HitParadeBoardTests : IDisposable
         HitParade = ServerRules.BuiltIn.HitParade with
         {
             Competitions = [new CompetitionRule(CompetitionKind.AccumulateRoundScore, 0, now.AddDays(-1), now.AddDays(30), now.AddDays(31),
-                new RankRewards([new RankReward(3, 1_000)]))],
+                new RankRewards([new RankReward(3, 1_000)]), [])],
         },
     };
 

@@ -2,7 +2,7 @@ using Zendral.Server.Rules;
 
 namespace Zendral.Server.Tests.Rules;
 
-/// <summary>The big-win collection's and the fight for the top's sections of the rules file.</summary>
+/// <summary>The big-win collection's and the fight for the top's sections of the rules file, and the VIP rows a competition shares with the latter.</summary>
 public sealed class EventGoalRulesTests
 {
     private static readonly string BuiltIn = builtInText();
@@ -46,6 +46,18 @@ public sealed class EventGoalRulesTests
         var refused = Assert.Throws<RulesFileException>(() => ServerRules.Parse(BuiltIn.Replace(part, replacement, StringComparison.Ordinal)));
 
         Assert.StartsWith(message, refused.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_built_in_competition_raises_its_rewards_by_vip_level_and_one_without_vip_rows_by_nothing()
+    {
+        CompetitionRule competition = ServerRules.Parse(BuiltIn).HitParade.Competitions[0];
+        Assert.Equal(new VipBonusRule(10, 30), competition.VipBonus[0]);
+
+        int start = BuiltIn.IndexOf(",\n          \"vipBonus\": [ { \"vip\": 10, \"percent\": 30 }", StringComparison.Ordinal);
+        Assert.True(start > 0, "the built-in competition's VIP rows moved");
+        string without = BuiltIn.Remove(start, BuiltIn.IndexOf(']', start) + 1 - start);
+        Assert.Empty(ServerRules.Parse(without).HitParade.Competitions[0].VipBonus);
     }
 
     [Theory]

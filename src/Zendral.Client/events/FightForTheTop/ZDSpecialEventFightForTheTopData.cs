@@ -14,6 +14,14 @@ public sealed record ZDSpecialEventDataVipBonus(ushort GreaterThanOrEqualToVip, 
     /// <summary>The reward with the bonus in 64-bit whole credits, the fraction dropped.</summary>
     public static long WithBonus(long reward, IReadOnlyList<ZDSpecialEventDataVipBonus>? rows, ushort vipLevel) => reward * Multiplier(rows, vipLevel) / 100;
 
+    /// <summary>The rows of a VIP bonus record ("v" levels, "p" percentages); none without one or when the arrays differ in length.</summary>
+    public static IReadOnlyList<ZDSpecialEventDataVipBonus>? ReadRows(ZDWrapComposite? vb) =>
+        vb?.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.VipLevels) is { } levels
+        && vb.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.Percentages) is { } percents
+        && levels.Length == percents.Length
+            ? [.. levels.Select((v, i) => new ZDSpecialEventDataVipBonus(v, percents[i]))]
+            : null;
+
     /// <summary>The rows' hint: each row's text, a comma between rows and a line break before every second pair.</summary>
     public static string GenerateVIPBonusHint(IReadOnlyList<ZDSpecialEventDataVipBonus> rows)
     {
@@ -51,7 +59,7 @@ public sealed class ZDSpecialEventFightForTheTopOfHitParadeCondition
         if (goals(record.GetDataComposite(ZDWireKeys.FightForTheTopCondition.WinCreditGoals)) is not { } win
             || goals(record.GetDataComposite(ZDWireKeys.FightForTheTopCondition.RoundScoreGoals)) is not { } score)
             return null;
-        return new ZDSpecialEventFightForTheTopOfHitParadeCondition { _arrayWinCreditGoal = win, _arrayRoundScoreGoal = score, _arrayVipBonus = vipBonus(record) };
+        return new ZDSpecialEventFightForTheTopOfHitParadeCondition { _arrayWinCreditGoal = win, _arrayRoundScoreGoal = score, _arrayVipBonus = ZDSpecialEventDataVipBonus.ReadRows(record.GetDataComposite(ZDWireKeys.FightForTheTopCondition.VipBonus)) };
     }
 
     private static List<ZDFightForTheTopGoal>? goals(ZDWrapComposite? list)
@@ -66,14 +74,6 @@ public sealed class ZDSpecialEventFightForTheTopOfHitParadeCondition
         return [.. Enumerable.Range(0, n).Select(i => new ZDFightForTheTopGoal(conditions[i] ?? "", ranks[i], counts[i], rewards[i]))];
     }
 
-    // Rows of unequal arrays give no bonus.
-    private static List<ZDSpecialEventDataVipBonus>? vipBonus(ZDWrapComposite record) =>
-        record.GetDataComposite(ZDWireKeys.FightForTheTopCondition.VipBonus) is { } vb
-        && vb.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.VipLevels) is { } levels
-        && vb.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.Percentages) is { } percents
-        && levels.Length == percents.Length
-            ? [.. levels.Select((v, i) => new ZDSpecialEventDataVipBonus(v, percents[i]))]
-            : null;
 }
 
 /// <summary>The player's rank on each day of the event, day 0 first, and which day is today; the days before it are complete.</summary>

@@ -7,13 +7,14 @@ using Zendral.Utility;
 
 namespace Zendral.HitParade;
 
-/// <summary>What a competition ranks: its kind, its machine (0 every machine) and the credits of each rank range.</summary>
+/// <summary>What a competition ranks: its kind, its machine (0 every machine), the credits of each rank range and its VIP bonus rows.</summary>
 public sealed class ZDSpecialEventCompetitionHitParadeCondition
 {
     public ZDProfileSpecialEventCompetitionHitParadeCompetitionType _competitionType;
     public ushort _uGameID;
     public ushort[] _arrayRankRange = [];
     public long[] _arrayRewardCredit = [];
+    public IReadOnlyList<ZDSpecialEventDataVipBonus>? _arrayVipBonus;
 
     public static ZDSpecialEventCompetitionHitParadeCondition Read(ZDWrapComposite record) => new()
     {
@@ -21,6 +22,7 @@ public sealed class ZDSpecialEventCompetitionHitParadeCondition
         _uGameID = record.GetDataUInt16(ZDWireKeys.CompetitionCondition.GameId),
         _arrayRankRange = record.GetDataUInt16Array(ZDWireKeys.CompetitionCondition.RankBounds) ?? [],
         _arrayRewardCredit = record.GetDataInt64Array(ZDWireKeys.CompetitionCondition.Credits) ?? [],
+        _arrayVipBonus = ZDSpecialEventDataVipBonus.ReadRows(record.GetDataComposite(ZDWireKeys.CompetitionCondition.VipBonus)),
     };
 }
 
@@ -87,6 +89,8 @@ public sealed class ZDSpecialEventCompetitionHitParadeHandler(ZDHitParadeCacheSy
     public bool IsDeliveredReward => _bIsDeliveredReward;
     public ushort EventGameID => _eventActiveCondition?._uGameID ?? 0;
     public ZDProfileSpecialEventCompetitionHitParadeCompetitionType EventCompetitionType => _eventActiveCondition?._competitionType ?? 0;
+    public bool HasVIPBonus => _eventActiveCondition?._arrayVipBonus is { Count: > 0 };
+    public IReadOnlyList<ZDSpecialEventDataVipBonus>? ArrayVipBonus => _eventActiveCondition?._arrayVipBonus;
     public ZDSpecialEventRankUpOrDown IsUpOrDownForLastRankSelf => _rankUpOrDownForLastRankSelf;
     public void ClearUpOrDownForLastRankSelf() => _rankUpOrDownForLastRankSelf = ZDSpecialEventRankUpOrDown.RankHold;
 

@@ -42,6 +42,9 @@ public sealed class HitParadeBoards
     /// <summary>Hands a reply to a player's connection, if they have one; set by the server that holds the connections.</summary>
     public Action<long, ZDNetPackage>? Push { get; set; }
 
+    /// <summary>A player's VIP level, which raises their competition reward; set by the server that keeps the store (level 0 until then).</summary>
+    public Func<long, ushort>? VipLevelOf { get; set; }
+
     /// <summary>A person's settled spin: its win and round score count this week and in a competition that counts them.</summary>
     public void CountSpin(long playerId, string name, ushort gameId, long win, long roundScore)
     {
@@ -139,15 +142,18 @@ public sealed class HitParadeBoards
     {
         ArgumentNullException.ThrowIfNull(player);
         List<(long, uint)> paid;
+        IReadOnlyList<VipBonusRule> vipBonus = [];
         ZDNetPackage answer;
         lock (_lock)
         {
             DateTimeOffset now = _clock.GetUtcNow();
-            paid = [.. competitionAt(now)?.Deliver(now) ?? []];
+            CompetitionBoard? competition = competitionAt(now);
+            paid = [.. competition?.Deliver(now) ?? []];
+            if (competition is not null) vipBonus = competition.Rule.VipBonus;
             answer = competitionReply(now, player.PlayerId, player.Name, null);
         }
 
-        pay(paid);
+        pay(paid, vipBonus);
         return answer;
     }
 
@@ -225,11 +231,12 @@ public sealed class HitParadeBoards
 
     private static int secondsUntil(DateTimeOffset now, DateTimeOffset then) => (int)Math.Clamp(Math.Ceiling((then - now).TotalSeconds), 0, int.MaxValue);
 
-    private void pay(List<(long PlayerId, uint Credits)> paid)
+    private void pay(List<(long PlayerId, uint Credits)> paid, IReadOnlyList<VipBonusRule> vipBonus)
     {
         foreach ((long playerId, uint credits) in paid)
         {
-            if (_credits.TrySettle(new PlayerAccount(playerId, "", 0, 0, 0), 0, credits, out long after))
+            long raised = vipBonus.Count == 0 ? credits : VipBonusRule.Raise(vipBonus, credits, VipLevelOf?.Invoke(playerId) ?? 0);
+            if (_credits.TrySettle(new PlayerAccount(playerId, "", 0, 0, 0), 0, raised, out long after))
             {
                 Push?.Invoke(playerId, PlayerUpdates.UpdateMyCredit(playerId, after));
             }

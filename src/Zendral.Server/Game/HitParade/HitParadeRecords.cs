@@ -66,6 +66,14 @@ internal static class HitParadeRecords
         condition.AddDataByte(ZDWireKeys.CompetitionCondition.Kind, (byte)rule.Kind);
         condition.AddDataUInt16Array(ZDWireKeys.CompetitionCondition.RankBounds, [.. rule.Rewards.Ranges.Select(r => r.UpToRank)]);
         condition.AddDataInt64Array(ZDWireKeys.CompetitionCondition.Credits, [.. rule.Rewards.Ranges.Select(r => (long)r.Credits)]);
+        if (rule.VipBonus.Count > 0)
+        {
+            var vb = new ZDWrapComposite();
+            vb.AddDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.VipLevels, [.. rule.VipBonus.Select(v => v.Vip)]);
+            vb.AddDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.Percentages, [.. rule.VipBonus.Select(v => v.Percent)]);
+            condition.AddDataComposite(ZDWireKeys.CompetitionCondition.VipBonus, vb);
+        }
+
         return condition;
     }
 

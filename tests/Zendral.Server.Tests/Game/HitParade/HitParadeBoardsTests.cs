@@ -155,7 +155,7 @@ public sealed class HitParadeBoardsTests
     {
         DateTimeOffset now = _clock.GetUtcNow();
         var rule = new CompetitionRule(CompetitionKind.AccumulateWinCredit, 8, now.AddHours(-1), now.AddHours(1), now.AddHours(2),
-            new RankRewards([new RankReward(1, 700), new RankReward(2, 300)]));
+            new RankRewards([new RankReward(1, 700), new RankReward(2, 300)]), []);
         HitParadeBoards boards = Boards(rule);
         var pushed = new List<(long PlayerId, ZDNetPackage Reply)>();
         boards.Push = (id, reply) => pushed.Add((id, reply));
@@ -179,6 +179,40 @@ public sealed class HitParadeBoardsTests
         boards.Competition(Bob);
         Assert.True(reply.GetDataBool(ZDWireKeys.CompetitionHitParadeReply.RewardDelivered));
         Assert.Equal((300, 700, 0), (_credits.Balance(Ann), _credits.Balance(Bob), _credits.Balance(Cy)));
+    }
+
+    [Fact]
+    public void A_competitions_vip_rows_travel_in_its_condition_and_raise_each_winners_reward_by_their_own_level_once()
+    {
+        DateTimeOffset now = _clock.GetUtcNow();
+        var rule = new CompetitionRule(CompetitionKind.AccumulateWinCredit, 0, now.AddHours(-1), now.AddHours(1), now.AddHours(2),
+            new RankRewards([new RankReward(1, 1_000), new RankReward(3, 401)]), [new VipBonusRule(10, 50), new VipBonusRule(5, 20)]);
+        HitParadeBoards boards = Boards(rule);
+        // Ann reaches the second row only, Bob the first (the first row the level reaches counts), Cy none.
+        var levels = new Dictionary<long, ushort> { [Ann.PlayerId] = 7, [Bob.PlayerId] = 12, [Cy.PlayerId] = 3 };
+        boards.VipLevelOf = id => levels[id];
+        boards.CountSpin(Ann.PlayerId, Ann.Name, 8, 900, 0);
+        boards.CountSpin(Bob.PlayerId, Bob.Name, 8, 500, 0);
+        boards.CountSpin(Cy.PlayerId, Cy.Name, 8, 100, 0);
+
+        ZDWrapComposite vb = boards.Competition(Ann).Wrap.GetDataComposite(ZDWireKeys.CompetitionHitParadeReply.Condition)!.GetDataComposite(ZDWireKeys.CompetitionCondition.VipBonus)!;
+        Assert.Equal([(ushort)10, 5], vb.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.VipLevels)!);
+        Assert.Equal([(ushort)50, 20], vb.GetDataUInt16Array(ZDWireKeys.FightForTheTopVipBonus.Percentages)!);
+
+        _clock.Advance(TimeSpan.FromHours(1.5));
+        boards.Competition(Cy);
+        boards.Competition(Ann);
+        // 1,000 + 20 %, 401 + 50 % with the half credit dropped, 401 as it stands.
+        Assert.Equal((1_200, 601, 401), (_credits.Balance(Ann), _credits.Balance(Bob), _credits.Balance(Cy)));
+    }
+
+    [Fact]
+    public void A_competition_without_vip_rows_sends_none()
+    {
+        DateTimeOffset now = _clock.GetUtcNow();
+        HitParadeBoards boards = Boards(new CompetitionRule(CompetitionKind.AccumulateWinCredit, 0, now.AddHours(-1), now.AddHours(1), now.AddHours(2), new RankRewards([new RankReward(1, 10)]), []));
+
+        Assert.Null(boards.Competition(Ann).Wrap.GetDataComposite(ZDWireKeys.CompetitionHitParadeReply.Condition)!.GetDataComposite(ZDWireKeys.CompetitionCondition.VipBonus));
     }
 
     [Fact]

@@ -13,8 +13,8 @@ using Zendral.Utility;
 namespace Zendral.HitParade;
 
 /// <summary>
-/// The competition's window: its kind and machine, its board with the values or each rank's reward, the player's
-/// last rank move flashed once, and a status line of the time left or of the rewards' delivery.
+/// The competition's window: its kind and machine, its VIP bonus rows when it has any, its board with the values or
+/// each rank's reward, the player's last rank move flashed once, and a status line of the time left or of the rewards' delivery.
 /// </summary>
 public sealed class ZDCompetitionHitParadeUIMainController : Component
 {
@@ -24,6 +24,8 @@ public sealed class ZDCompetitionHitParadeUIMainController : Component
     public Button? _buttonClose { get; set; }
     public Label? _labelCompetitionHPGameID { get; set; }
     public Label? _labelCompetitionHPType { get; set; }
+    public SceneObject? _objVIPBonusHint { get; set; }
+    public Label? _labelVIPBonusHint { get; set; }
     public ZDUIHitParadeSimpleListController? _hitParadeSimpleListCtrl { get; set; }
     public SceneObject? _objEffectRankUp { get; set; }
     public int _effectRankUpFlashCount { get; set; } = 20;
@@ -123,6 +125,8 @@ public sealed class ZDCompetitionHitParadeUIMainController : Component
         if (_competitionHitParadeHandler is not { } handler) return;
         ZDGameAssist assist = ZDGameAssist.Instance;
         if (_labelCompetitionHPGameID is not null) _labelCompetitionHPGameID.Text = assist.GetText(1366, assist.GetText(assist.GetGameNameID(handler.EventGameID)));
+        _objVIPBonusHint?.SetActive(handler.HasVIPBonus);
+        if (handler.HasVIPBonus && _labelVIPBonusHint is not null) _labelVIPBonusHint.Text = ZDSpecialEventDataVipBonus.GenerateVIPBonusHint(handler.ArrayVipBonus!);
         (string kind, string title, string detail) = KindTexts(assist, handler.EventCompetitionType);
         if (_labelCompetitionHPType is not null) _labelCompetitionHPType.Text = kind;
         if (_labelInfoTitle is not null) _labelInfoTitle.Text = title;

@@ -95,6 +95,20 @@ internal static class ZDUIHitParadeWindowLayout
         return controller;
     }
 
+    /// <summary>
+    /// A panel over its tab that dims the window: it stands on a panel of its own above the lists' clipping panels,
+    /// which would otherwise draw their rows over it.
+    /// </summary>
+    private static SceneObject Overlay(SceneObject page, string sName)
+    {
+        SceneObject holder = Holder(page, sName, 0, -10);
+        int over = page.GetComponentInParent<Panel>()?.Depth ?? 0;
+        holder.AddComponent<Panel>().Depth = over + 2;
+        var dim = holder.AddComponent<ColorRect>();
+        (dim.Width, dim.Height, dim.Color, dim.Depth, dim.HitTarget) = (WindowWidth, WindowHeight, new Color32(10, 0, 32, 200), 20, true);
+        return holder;
+    }
+
     /// <summary>A clipped vertical list whose items are rows cloned from its prototype.</summary>
     public static ZDUIDynamicListFocus List(SceneObject parent, string sName, float x, float y, float width, float height, float itemSize)
     {
@@ -170,9 +184,7 @@ internal static class ZDUIHitParadeWindowLayout
     private static (ZDUIHitParadeRuleAndRewardInfoController, Button) RulePanel(SceneObject page)
     {
         const int Rows = 8;
-        SceneObject holder = Holder(page, "RuleAndRewardInfo", 0, -10);
-        var dim = holder.AddComponent<ColorRect>();
-        (dim.Width, dim.Height, dim.Color, dim.Depth, dim.HitTarget) = (WindowWidth, WindowHeight, new Color32(10, 0, 32, 200), 20, true);
+        SceneObject holder = Overlay(page, "RuleAndRewardInfo");
         ZDPanelKit.Picture(holder, "Back", ZDPanelKit.Atlas, "box", 0, 0, 640, 500, 21);
         ZDPanelKit.Text(holder, "Title", ZDHitParadeTexts.Text(ZDHitParadeTexts.Rules), 0, 200, 34, 23, ZDPanelKit.TextGold);
         ZDPanelKit.Text(holder, "RankTitle", ZDHitParadeTexts.Text(ZDHitParadeTexts.Rank), -130, 150, 24, 23, s_lilac);
@@ -200,7 +212,23 @@ internal static class ZDUIHitParadeWindowLayout
         tab._ToggleButtonAllGame = Toggle(page, "AllGames", ZDHitParadeTexts.Text(ZDHitParadeTexts.AllGames), 330, 170, 260, 56, 10);
         tab._ToggleButtonAllGame.ToggleIsON = true;
         tab._ToggleButtonList = GameList(page);
+        tab._ButtonOpenInfo = ZDPanelKit.Button(page, "Button-Info", "button_blue", "?", 490, 170, 56, 56, 10, static () => { });
+        (tab._ObjectInfo, tab._ButtonCloseInfo) = HallOfFameInfo(page);
         return tab;
+    }
+
+    /// <summary>The hall of fame's info panel over its tab: what the boards rank, and its close button.</summary>
+    private static (SceneObject, Button) HallOfFameInfo(SceneObject page)
+    {
+        SceneObject holder = Overlay(page, "Info");
+        ZDPanelKit.Picture(holder, "Back", ZDPanelKit.Atlas, "box", 0, 0, 640, 420, 21);
+        ZDPanelKit.Text(holder, "Title", ZDHitParadeTexts.Text(ZDHitParadeTexts.HallOfFame), 0, 160, 34, 23, ZDPanelKit.TextGold);
+        ZDPanelKit.Picture(holder, "Bowl", Atlas, "bowl_gold", 0, 70, 110, 110, 22);
+        Label detail = ZDPanelKit.Text(holder, "Detail", ZDHitParadeTexts.Text(ZDHitParadeTexts.HallOfFameInfo), 0, -70, 24, 23, s_cream);
+        detail.OverflowWidth = 560;
+        Button close = ZDPanelKit.Button(holder, "Close", "close", "", 290, 180, 72, 72, 24, static () => { });
+        holder.SetActive(false);
+        return (holder, close);
     }
 
     private static ZDUIHitParadeHallOfFameGameListController GameList(SceneObject page)
@@ -243,6 +271,11 @@ internal static class ZDUIHitParadeWindowLayout
         window._labelInfoTitle = ZDPanelKit.Text(info, "Title", "", 0, 110, 28, 8, ZDPanelKit.TextGold);
         window._labelInfoDetail = ZDPanelKit.Text(info, "Detail", "", 0, 40, 22, 8, s_cream);
         window._labelInfoDetail.OverflowWidth = 340;
+        window._objVIPBonusHint = Holder(info, "VipBonus", 0, -90);
+        ZDPanelKit.Picture(window._objVIPBonusHint, "Icon", ZDPanelKit.Atlas, "icon_vip", -162, 0, 36, 36, 8);
+        window._labelVIPBonusHint = ZDPanelKit.Text(window._objVIPBonusHint, "Hint", "", 18, 0, 20, 8, ZDPanelKit.TextGold);
+        window._labelVIPBonusHint.OverflowWidth = 290;
+        window._objVIPBonusHint.SetActive(false);
         window._toggleButtonShowDateTime = Toggle(content, "ShowRewards", ZDHitParadeTexts.Text(ZDHitParadeTexts.ShowRewards), 330, -220, 260, 60, 10);
         window._objEffectRankUp = ZDPanelKit.Picture(content, "EffectRankUp", Atlas, "arrow_up", -10, -200, 70, 70, 12).SceneObject;
         window._objEffectRankDown = ZDPanelKit.Picture(content, "EffectRankDown", Atlas, "arrow_down", -10, -200, 70, 70, 12).SceneObject;
