@@ -216,6 +216,38 @@ public sealed class StagedMachineFreeSpinTests
         Assert.Equal(freeSymbols.Length - kept.Length, machine.FreeSymbolEmitter!.Count);
     }
 
+    /// <summary>What the free-spin strip of reel 2 holds (none: no strip) → the line logged for the free symbol at cell 6, which keeps the server's symbol.</summary>
+    public static TheoryData<ushort[]?, string> MissingStandIns => new()
+    {
+        { null, "Can't find any 1x1 symbol on reel 2" },
+        // Only spanning or special symbols: no one-cell basic symbol to stand in.
+        { [0x0201, 0x0401], "Can't find any 1x1 symbol on reel 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissingStandIns))]
+    public void A_free_symbol_without_a_stand_in_on_its_reel_keeps_the_servers_symbol_and_says_so_in_the_log(ushort[]? strip, string logged)
+    {
+        using var room = FishingMachineTests.MachineRoom(12);
+        var machine = (ZDGameMachineBaseball)room.Proc.GameMachine!;
+        var perReel = Enumerable.Range(0, 5).Select(reel => reel == 2
+            ? (IReadOnlyList<Zendral.Game.GameReel.ZDGameReelItemData>)[.. (strip ?? []).Select(id => machine.Reels.GetItemData(id)!)]
+            : machine.Reels.GetReel(reel)!.GetSpinSymbols(Zendral.Game.GameReel.SpinMode.FreeSpin)!.GetItemDatas()).ToArray();
+        machine.Reels.SetSpinSymbols(Zendral.Game.GameReel.SpinMode.FreeSpin, perReel);
+        FishingMachineTests.deal(room, [(6, WildFs02), (0, WildFs01)], new ZDSlotsAwardContainer());
+        room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+        using var log = Zendral.Client.Tests.Foundation.LogCapture.Start();
+
+        machine.FreeSpin();
+
+        var symbols = room.Proc.GamePlayData.Symbols.SymbolID;
+        Assert.Equal(WildFs02, symbols[6]);
+        Assert.Equal(SlotsSymbolMainType.Basic, ZDSlotsSymbol.CalcMainType(symbols[0]));
+        Assert.True(machine.IsWinFreeSymbolLocID(6));
+        Assert.Contains(log.Lines, line => line.Text.Contains(logged, StringComparison.Ordinal) && line.Text.Contains("cell 6", StringComparison.Ordinal));
+        Assert.True(machine.IsSpinning);
+    }
+
     [Fact]
     public void A_free_symbol_placed_with_animation_completes_after_half_a_second_and_again_at_once_when_asked_again()
     {
