@@ -12,6 +12,9 @@ namespace Zendral.Integration.Tests.Game;
 /// Two players in one Pets room play the wheel game to its end event against the reference servers, one of them
 /// slow: the second is not stepped while the server waits for the end of its opening show, so the vote opens
 /// before that show ends and it joins the vote directly. What each client sends and when, and each one's pay.
+/// The server waits for a show a few seconds of its own clock, which on a busy machine pass before a client has drawn
+/// it: so the servers' clock stands still from the first player's hearing of a show (or the vote) until the players
+/// it waits for have answered, and only the second player, standing still, is ever not waited for.
 /// </summary>
 public sealed class AnimalBonusTwoPlayerTests : IDisposable
 {
@@ -26,7 +29,7 @@ public sealed class AnimalBonusTwoPlayerTests : IDisposable
         _bo.Dispose();
     }
 
-    /// <summary>Two scoring spins, then the end event; a show not reported within two seconds is not waited for.</summary>
+    /// <summary>Two scoring spins, then the end event; a show not reported within five seconds is not waited for.</summary>
     private static readonly ServerRules quick = SeededRoomClient.QuietProgress with
     {
         Bonus = SeededRoomClient.QuietProgress.Bonus with
@@ -35,7 +38,7 @@ public sealed class AnimalBonusTwoPlayerTests : IDisposable
             Animal = SeededRoomClient.QuietProgress.Bonus.Animal with
             {
                 StartCountdownSeconds = 1, Spins = 2, VoteSeconds = 4, BigEventChance = 0, ExtraSpinsChance = 0, EndEventChance = 1,
-                ShowTimeout = TimeSpan.FromSeconds(2),
+                ShowTimeout = TimeSpan.FromSeconds(5),
             },
         },
     };
@@ -51,12 +54,16 @@ public sealed class AnimalBonusTwoPlayerTests : IDisposable
         public ZDBonusCtrl_ReraroRuda Controller { get; set; } = null!;
         public long CreditsBefore { get; set; }
 
+        /// <summary>The game's table was dealt to this player: the server seated them.</summary>
+        public bool Seated { get; private set; }
+
         public int Sent(string request) => Steps.Count(s => s == request);
 
         public void Listen() => Client.Do(() =>
         {
             Controller = Assert.IsType<ZDBonusCtrl_ReraroRuda>(Room.Proc!.IBonusCtrl);
             var hub = Controller.EventAnimal;
+            hub.Attach_InitInfo((_, _) => Seated = true);
             hub.Attach_SpinShowFinish(() => Steps.Add(Controller.Manager is { IsWheelShown: true } ? "71" : "71 without the wheel"));
             hub.Attach_BigEventInitialInfo(_ => Steps.Add("78"));
             hub.Attach_BigEventReadyForInteraction(() => Steps.Add("72"));
@@ -82,6 +89,61 @@ public sealed class AnimalBonusTwoPlayerTests : IDisposable
         }
     }
 
+    /// <summary>The servers' clock held until what the held show waits for has come.</summary>
+    private sealed class ShowHold(HoldableServerClock clock)
+    {
+        private Func<bool>? _until;
+
+        public void Begin(Func<bool> until)
+        {
+            _until = until;
+            clock.Hold();
+            Check();
+        }
+
+        public void Check()
+        {
+            if (_until?.Invoke() != true) return;
+            _until = null;
+            clock.Release();
+        }
+    }
+
+    /// <summary>
+    /// The servers' clock held from now until both players are seated (so that the first spin waits for the slower),
+    /// then from Ann's hearing of each show until the players it waits for answered it.
+    /// </summary>
+    private static void holdEveryShow(Player ann, Player bo, ShowHold hold)
+    {
+        hold.Begin(() => ann.Seated && bo.Seated);
+        int stops(Player player) => player.Sent("71") + player.Sent("71 without the wheel");
+        var spinsHeard = 0;
+        ann.Client.Do(() =>
+        {
+            var hub = ann.Controller.EventAnimal;
+            hub.Attach_TriggerSpin((_, _, _) =>
+            {
+                int spin = ++spinsHeard;
+                hold.Begin(() => stops(ann) >= spin && stops(bo) >= spin);
+            });
+            hub.Attach_BigEventInitialInfo(_ => hold.Begin(() => ann.Sent("72") > 0));
+            hub.Attach_BigEventInteractionInitInfo(_ => hold.Begin(() => ann.Sent("73") > 0 && bo.Sent("73") > 0));
+            hub.Attach_BigEventEndInfo(_ => hold.Begin(() => ann.Sent("74") > 0 && bo.Sent("74") > 0));
+        });
+        foreach (Player player in (Player[])[ann, bo])
+        {
+            player.Client.Do(() =>
+            {
+                var hub = player.Controller.EventAnimal;
+                hub.Attach_InitInfo((_, _) => hold.Check());
+                hub.Attach_SpinShowFinish(hold.Check);
+                hub.Attach_BigEventReadyForInteraction(hold.Check);
+                hub.Attach_BigEventSelect(_ => hold.Check());
+                hub.Attach_BigEventEndShowFinish(hold.Check);
+            });
+        }
+    }
+
     private static void runUntil(Player[] players, Func<bool> condition, string what) =>
         new RealServerPace([.. players.Select(p => (p.Client.Client.Host, RealServerPace.HeardBy(p.Client.Client.Hub)))]).StepUntil(condition, what,
             () => string.Join("\n", players.Select(p => string.Join(" ", p.Steps) + "\n" + p.Client.Client.LastLines())));
@@ -91,18 +153,17 @@ public sealed class AnimalBonusTwoPlayerTests : IDisposable
     [Fact]
     public async Task Each_client_reports_every_light_stop_and_show_end_once_votes_once_and_is_paid_its_score_times_its_bet()
     {
-        await using ReferenceServers servers = await _ann.StartServersAsync(13, rules: quick, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _ann.StartServersAsync(13, rules: quick, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, clock: clock);
         var ann = new Player(_ann, _ann.Enter(servers, GameID));
         var bo = new Player(_bo, _bo.Enter(servers, GameID));
         Player[] both = [ann, bo];
+        foreach (Player player in both) player.Listen();
+        holdEveryShow(ann, bo, new ShowHold(clock));
 
         _ann.Do(ann.Room.Spin);
         runUntil(both, () => ann.Room.State == ZDGameStateID.BonusGame && bo.Room.State == ZDGameStateID.BonusGame, "both rooms in the bonus game");
-        foreach (Player player in both)
-        {
-            player.Listen();
-            player.CreditsBefore = serverCredits(servers, player.Client);
-        }
+        foreach (Player player in both) player.CreditsBefore = serverCredits(servers, player.Client);
         runUntil(both, () => ann.Sent("71") + ann.Sent("71 without the wheel") == 2 && bo.Sent("71") + bo.Sent("71 without the wheel") == 2, "both clients' two light stops");
         // Bo stands still while the end event opens: the server gives up waiting for Bo's opening show and opens the vote.
         runUntil([ann], () => ann.TryVote(), "the vote opened to Ann");

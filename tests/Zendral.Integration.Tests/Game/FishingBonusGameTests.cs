@@ -149,13 +149,26 @@ public sealed class FishingBonusGameTests : IDisposable
         Assert.DoesNotContain(_ann.ServerLog.Lines, l => l.Contains("on their line", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// The short game with a longer play: the bots sit down and take their rods at their pace after the player, and
+    /// their first fish must still find the player at the table.
+    /// </summary>
+    private static readonly ServerRules gameBesideBots = shortGame with
+    {
+        Bonus = shortGame.Bonus with { Fishing = shortGame.Bonus.Fishing! with { PlaySeconds = 10 } },
+    };
+
     [Fact]
     public async Task One_player_fishes_beside_two_bots_whose_scores_arrive_and_everyone_is_paid()
     {
         const ushort gameId = 1;
-        await using ReferenceServers servers = await _ann.StartServersAsync(12, rules: shortGame,
+        // Each seat plays its own timeline, the bots' from their readiness at a human pace: the servers' clock stands
+        // still from the spin until the player is at the table, else on a busy machine the player's slow ticket show
+        // lets the bots fish out their whole game before it sits down and hears of any of their fish.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _ann.StartServersAsync(12, rules: gameBesideBots,
             bots: new ServerBotSettings { PerRoom = 2, SpinEveryMin = TimeSpan.FromMinutes(10), SpinEveryMax = TimeSpan.FromMinutes(10) },
-            bonusGames: new BonusGameSettings { Machines = [gameId], TriggerChance = 1 });
+            bonusGames: new BonusGameSettings { Machines = [gameId], TriggerChance = 1 }, clock: clock);
         var (room, heard) = enter(_ann, servers, gameId);
         SeededRoomClient[] alone = [_ann];
         runUntil(alone, () => room.Proc?.GameMachine is not null && bots(room).Count == 2, "two bots seated beside the player");
@@ -165,6 +178,7 @@ public sealed class FishingBonusGameTests : IDisposable
         Dictionary<short, ZDBonusGameFishingPlayerResult>? lines = null;
         var took = new HashSet<SeededRoomClient>();
 
+        clock.Hold();
         _ann.Do(room.Spin);
         runUntil(alone, () => room.State == ZDGameStateID.BonusGame, "the room in the bonus game");
         long before = serverCredit(servers, _ann);
@@ -175,6 +189,8 @@ public sealed class FishingBonusGameTests : IDisposable
             fishing.EventFishing.Attach_FishPoint((self, uid, _, _, _, _, _, _, points, _, _, _) => { if (!self && points > 0) otherScores.Add(uid); });
             fishing.EventFishing.Attach_ShowResult((_, _, _, result, _, map) => (total, lines) = (result, map));
         });
+        runUntil(alone, () => room.Proc?.IBonusCtrl is ZDBonusCtrl_FishingAbstract { Manager.Mode: ZDBonusFishingMode.Waiting }, "the player's rod at the table");
+        clock.Release();
         runUntil(alone, () =>
         {
             takeRod(_ann, room, took);

@@ -55,13 +55,13 @@ public sealed class StagedBonusGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, TimeProvider? clock = null) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
         new GameServerOptions
         {
             LoggerProvider = _serverLog, RoomSeed = 7, Rules = shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 },
+            BonusGames = new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 }, Clock = clock ?? TimeProvider.System,
         },
         TestContext.Current.CancellationToken);
 
@@ -153,19 +153,29 @@ public sealed class StagedBonusGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_fights_its_rooms_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        // The game's one timeline starts at the first readiness, the bot's at a human pace: the servers' clock stands
+        // still from the spin until the player is seated, else on a busy machine the player's slow ticket show runs
+        // out its ticket's wait, or lets the bot play the game out before the player sits down.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock);
         WizardClient ann = LogIn(servers, "ann");
         HeadlessRoom room = Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
+        var seated = false;
         Do(ann, () =>
         {
             ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds;
-            Assert.IsType<ZDBonusCtrl_EgyptForces>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            var hub = Assert.IsType<ZDBonusCtrl_EgyptForces>(room.Proc!.IBonusCtrl).GameEvent;
+            hub.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            hub.Attach_InitInfo((_, _, _) => seated = true);
         });
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => seated, "the player seated at the tomb game");
+        clock.Release();
         RunUntil([ann], () => egypt(room)?.Manager?.ResultShown is not null, "the result beside the bot");
 
         Assert.Contains((bot, (short)3), points);
