@@ -38,10 +38,11 @@ public sealed class LocalServers : IDisposable
     /// replaces the servers' built-in rules, and one that cannot be played by stops the start; a non-empty
     /// <paramref name="accountsDatabase"/> keeps the accounts in that PostgreSQL database instead of SQLite in the data
     /// folder, and one that does not connect stops the start; <paramref name="bonusGames"/> names the machines whose bonus game is on
-    /// (none by default).
+    /// (none by default); the game server keeps its time (rooms, bots, bonus rounds, events) by <paramref name="gameClock"/>, the
+    /// system's by default.
     /// </summary>
     public static LocalServers Start(int loginPort, string? dataFolder = null, IReadOnlyCollection<long>? developerAccounts = null, bool serverBots = true,
-        int? roomSeed = null, string? rulesFile = null, string accountsDatabase = "", BonusGameSettings? bonusGames = null)
+        int? roomSeed = null, string? rulesFile = null, string accountsDatabase = "", BonusGameSettings? bonusGames = null, TimeProvider? gameClock = null)
     {
         try
         {
@@ -53,6 +54,7 @@ public sealed class LocalServers : IDisposable
             {
                 DeveloperAccounts = developerAccounts ?? [], ServerBots = serverBots, RoomSeed = roomSeed, Rules = rules,
                 BonusGames = bonusGames ?? new BonusGameSettings(),
+                Clock = gameClock ?? TimeProvider.System,
             };
             var servers = ReferenceServers.StartAsync(content, options, game).GetAwaiter().GetResult();
             // The stand-in Facebook's friends who play are players of these servers.

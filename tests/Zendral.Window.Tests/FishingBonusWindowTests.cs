@@ -76,6 +76,7 @@ public sealed class FishingBonusWindowTests
             }
             if (manager.PlayingScreen is { } screen && redAt < 0)
             {
+                if (phase != "a hooked fish held too tight") wait.Begin(frame);
                 phase = "a hooked fish held too tight";
                 // The player holds the line of a hooked fish until the screen warns in red.
                 if (manager.CanPlayForPlayer)

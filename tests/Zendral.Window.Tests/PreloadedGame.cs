@@ -76,7 +76,9 @@ internal static class PreloadedGame
         var failure = "";
         try
         {
-            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rules, bonusGames: bonusGames);
+            var serverClock = new FrameFollowingServerClock();
+            using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rules, bonusGames: bonusGames,
+                gameClock: serverClock.Server);
             s_servers = servers;
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             // The news counts as opened today already, so the lobby does not open it by itself.
@@ -96,6 +98,7 @@ internal static class PreloadedGame
                 {
                     var hub = ZDGameDataExchanger.Instance;
                     frames++;
+                    serverClock.Follow(clock);
                     // The daily gift the lobby opens by itself is closed before its window ever shows.
                     if (!lobbyEventWindows && hub.SpecialEventDailyGiftHandler is { Game: not null } gift) gift.CloseGame();
                     if (!lobbyEventWindows && hub.DailyBonusHadler is { } bonus && (bonus.Window is not null || bonus.IsLoading)) bonus.DestroyDailyBonus();

@@ -7,7 +7,7 @@ namespace Zendral.Window.Tests.Ui;
 /// <summary>
 /// Runs an engine game and feeds it a scripted pointer in place of the real mouse. Given the game's driven clock, every
 /// frame counts one frame of the game's frame rate, however long the busy machine took to draw it: a script that waits
-/// so many frames sees the game just as far on, and the game's time never runs ahead of the servers' real time.
+/// so many frames sees the game just as far on (the local servers' time follows the same clock).
 /// With <paramref name="realPointer"/> the game hears the window's own input instead, as the desktop program does;
 /// <paramref name="ran"/> sees each frame's draw list, as the host is about to judge whether to draw it, and the input the frame read.
 /// </summary>
