@@ -41,6 +41,7 @@ public sealed class FishingBonusWindowTests
         var (drawnAt, redAt, finishedAt, closedAt) = (-1, -1, -1, -1);
         var took = false;
         var phase = "spin";
+        var spinState = "";
         var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
         {
@@ -51,13 +52,16 @@ public sealed class FishingBonusWindowTests
                 return true;
             }
             if (frame < 20) return true;
+            if (phase == "spin") spinState = $"the room at {room.State}, waiting {room.IsWaitingForPlayer}, ticket show {room.Proc?.BonusGameTicketShow is not null}";
+            // The bots spin too, and each of their spins opens a round: one that opens while the player's spin still
+            // turns leaves the player out, whose trigger lapses; the player waits at Idle, where the next round holds them.
             room.PressOnThroughFreeSpins();
             if (closedAt >= 0)
             {
                 phase = "back at the machine";
                 return !room.IsWaitingForPlayer && wait.MayWait(frame, 1800);
             }
-            if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 1800);
+            if (room.Proc?.IBonusCtrl is not ZDBonusCtrl_FishingAbstract { Manager: { } manager } fishing) return wait.MayWait(frame, 5400);
             if (!took && manager.Mode == ZDBonusFishingMode.Waiting && manager.Preparation is { SceneObject.ActiveSelf: true } preparation)
             {
                 phase = "the rod";
@@ -104,7 +108,7 @@ public sealed class FishingBonusWindowTests
             return wait.MayWait(frame, 3600);
         }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
         Assert.True(failure.Length == 0, failure);
-        Assert.True(closedAt >= 0, $"stopped waiting for {phase}");
+        Assert.True(closedAt >= 0, $"stopped waiting for {phase} ({spinState})");
 
         CheckScreenshot(preparationShot, image =>
             // The "get ready" title stands in gold over the plates.
