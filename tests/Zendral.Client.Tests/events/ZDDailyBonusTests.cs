@@ -3,6 +3,7 @@ using Zendral.DailyBonus;
 using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Event;
 using Zendral.Net.NetGameSpace;
 using Zendral.UI;
 using Zendral.Utility;
@@ -61,6 +62,7 @@ public sealed class ZDDailyBonusTests
         public required UiHost Ui { get; init; }
         public required ZDDailyBonusSummarize Part { get; init; }
         public required Lobby.Hallway.RecordingNetGame Net { get; init; }
+        public required ZDDailyBonus Window { get; init; }
         public int Completions { get; set; }
     }
 
@@ -70,12 +72,20 @@ public sealed class ZDDailyBonusTests
         return made.AddComponent<Button>();
     }
 
-    private static Summary summary(byte remainSpin)
+    private static Summary summary(byte remainSpin, bool videos = false)
     {
         var ui = new UiHost();
         var (net, record) = Lobby.Hallway.RecordingNetGame.Create();
-        var hub = new ZDGameDataExchanger();
+        var hub = new ZDGameDataExchanger { IsEnableRewardedVideoAdsForClient = videos };
         hub.UseNetGame(net);
+        if (videos)
+        {
+            var players = new Zendral.Game.ZDGamePlayerManager(hub);
+            hub.UsePlayerManager(players);
+            var me = new Zendral.Game.ZDPlayerStateStatus { Gem = 20 };
+            me.VideoAdsRewardInfo.AssignInfo(true, DateTime.Now.AddHours(5), DateTime.Now.AddMinutes(30), true, 2, 10, 3, 2000, 0);
+            players.SetMe(new Zendral.Game.ZDGamePlayer(42) { StateStatus = me });
+        }
         var handler = new ZDDailyBonusHandler(hub);
         var windowObject = ui.Add("DailyBonus");
         var window = windowObject.AddComponent<ZDDailyBonus>();
@@ -92,7 +102,7 @@ public sealed class ZDDailyBonusTests
         part._objSpinAgainWithoutAdsUI = ui.Add("Gem", part.SpinAgain.SceneObject);
         part.TotalBonusValue = ui.Add("Total", root).AddComponent<ZDProgressiveValue>();
         root.SetActive(true);
-        var made = new Summary { Ui = ui, Part = part, Net = record };
+        var made = new Summary { Ui = ui, Part = part, Net = record, Window = window };
         part.PlaySummarize(window, new ZDNetDailyBonusParams { SpinValue = 1000, TotalBonus = 1500, RemainSpin = remainSpin, GemCostToSpinAgain = 5 },
             () => made.Completions++);
         return made;
@@ -131,5 +141,59 @@ public sealed class ZDDailyBonusTests
         // No video can play on this client: the gem look, never the video one.
         Assert.Equal((false, gemLook), (s.Part._objSpinAgainWithAdsUI!.ActiveSelf, s.Part._objSpinAgainWithoutAdsUI!.ActiveSelf));
         Assert.Equal(titleX, s.Part.SpinAgainTitle!.Transform.LocalPosition.X);
+    }
+
+    [Theory]
+    [InlineData("watched", "SendCollectDailyBonusByVideo(signed-voucher)")]
+    [InlineData("skipped", null)]
+    [InlineData("gems", "SendCollectDailyBonus(2,0)")]
+    public void With_a_video_to_play_the_spin_again_opens_a_choice_whose_watched_video_asks_with_its_voucher(string choice, string? request)
+    {
+        Summary s = summary(2, videos: true);
+        using (RunningScene.Enter(s.Ui.Scene))
+        {
+            Store.ScriptedVideoService video = Store.StartedAds.Start();
+            Action<bool>? decide = null;
+            Action<string?, Action<bool>?> onDecision = (_, answer) => decide = answer;
+            ZDMsgEvent.Instance.Attach_MessageBoxDecision(onDecision);
+            s.Part.Skip();
+            s.Part.Collect!.OnClick();
+            s.Ui.Step();
+            Assert.True(s.Part._objSpinAgainWithAdsUI!.ActiveSelf);
+            s.Net.Calls.Clear();
+
+            s.Part.SpinAgain!.OnClick();
+            Zendral.Purchase.ZDUIPurchaseRewardBasedVideoADForPlayAgain window = s.Window.VideoOffer!;
+            Assert.Null(decide);
+            if (choice == "gems")
+            {
+                window.UseGemButton!.OnClick();
+                decide!(true);
+            }
+            else
+            {
+                window.WatchButton!.OnClick();
+                video.CompleteLoad();
+                frames(s.Ui, 1);
+                if (choice == "watched") video.Last!.Reward();
+                video.Last!.Close();
+                frames(s.Ui, Zendral.RewardedAds.ZDRewardedAds2023.LateRewardWaitTicks + 1);
+            }
+            ZDMsgEvent.Instance.Remove_MessageBoxDecision(onDecision);
+
+            Assert.Null(s.Window.VideoOffer);
+            string[] requests = request is null ? [] : [request];
+            Assert.Equal(requests, s.Net.Requests);
+        }
+    }
+
+    // The ads wrapper ticks with the game's frames, as the platform's loop runs it.
+    private static void frames(UiHost ui, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            Zendral.RewardedAds.ZDRewardedAds2023.Instance.Loop();
+            ui.Step();
+        }
     }
 }

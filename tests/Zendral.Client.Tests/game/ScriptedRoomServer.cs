@@ -179,7 +179,7 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendPurchaseAndroidReceipt(string sProductID, string sOriginalJson, string sSignature, string sPrice) { }
     public void SendPurchaseIOSReceipt(string sTransactionID, string sProductID, string sReceipt) { }
     public void SendCollectTimeReward() { }
-    public void SendCollectTimeRewardByWatchVideoAds() { }
+    public void SendCollectTimeRewardByWatchVideoAds(string voucher) { }
     public void SendCollectTimeRewardByUseGem() { }
     public void SendStringCommand(string sContent) { }
     public void SendReport(string sEmail, string sCategory, string sMsg) { }
@@ -187,6 +187,7 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public void SendAskFriend(ulong uFBID, long nIndex) { }
     public List<long> AskedPlayers { get; } = [];
     public void SendCollectDailyBonus(byte step, ushort uRank) { }
+    public void SendCollectDailyBonusByVideo(string voucher) { }
     public void SendCollectDailySignIn(byte step) { }
     public void SendSpecialEventDailyGift(byte step, ZDWrapComposite wrapParams) { }
     public void SendSpecialEventTimeReward(byte step) { }

@@ -39,6 +39,7 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         { "PurchaseAndroidReceipt", () => R.PurchaseAndroidReceipt("{}", "sig", "1.99"), ZDNetGameSpaceFuncIDSend.PurchaseAndroidReceipt, "J:String S:String P:String" },
         { "PurchaseIOSReceipt", () => R.PurchaseIOSReceipt("t", "p", "r"), ZDNetGameSpaceFuncIDSend.PurchaseIOSReceipt, "T:String P:String R:String" },
         { "CollectTimeReward", () => R.CollectTimeReward(2), ZDNetGameSpaceFuncIDSend.CollectTimeReward, "t:Byte" },
+        { "CollectTimeRewardByVideo", () => R.CollectTimeRewardByVideo("voucher"), ZDNetGameSpaceFuncIDSend.CollectTimeReward, "t:Byte v:String" },
         { "StringCmd", () => R.StringCmd("$x"), ZDNetGameSpaceFuncIDSend.StringCmd, "c:String" },
         { "AskFriend with player", () => R.AskFriend(9, 5), ZDNetGameSpaceFuncIDSend.AskFriend, "f:UInt64 u:Int64" },
         { "AskFriend without player", () => R.AskFriend(9, 0), ZDNetGameSpaceFuncIDSend.AskFriend, "f:UInt64" },
@@ -57,6 +58,7 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         { "SpecialEventTimeReward", () => R.SpecialEventTimeReward(1), ZDNetGameSpaceFuncIDSend.SpecialEventTimeReward, "s:Byte" },
         { "CollectDailySignIn", () => R.CollectDailySignIn(1), ZDNetGameSpaceFuncIDSend.CollectDailySignIn, "s:Byte" },
         { "CollectDailyBonusV2", () => R.CollectDailyBonusV2(1, 2), ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2, "s:Byte r:UInt16" },
+        { "CollectDailyBonusByVideo", () => R.CollectDailyBonusByVideo("voucher"), ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2, "s:Byte r:UInt16 v:String" },
         { "TryOpenSpaceOverviewForGameID", () => R.TryOpenSpaceOverviewForGameID(1), ZDNetGameSpaceFuncIDSend.TryOpenSpaceOverviewForGameID, "GID:UInt16" },
         { "TryAskMachineDetailData", () => R.TryAskMachineDetailData(1, 2), ZDNetGameSpaceFuncIDSend.TryAskMachineDetailData, "GID:UInt16 i:Int32" },
         { "TryRefreshSpaceOverviewData", () => R.TryRefreshSpaceOverviewData(1, 2), ZDNetGameSpaceFuncIDSend.TryRefreshSpaceOverviewData, "GID:UInt16 v:UInt16" },
@@ -111,13 +113,20 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
     }
 
     [Fact]
-    public void The_three_time_reward_operations_send_request_14_and_differ_only_in_t()
+    public void The_three_time_reward_operations_send_request_14_and_differ_in_t_and_the_video_s_voucher()
     {
         var g = new FakeGameSpace().LoggedIn();
         g.Client.SendCollectTimeReward();
-        g.Client.SendCollectTimeRewardByWatchVideoAds();
+        g.Client.SendCollectTimeRewardByWatchVideoAds("watched");
         g.Client.SendCollectTimeRewardByUseGem();
         Assert.All(g.Doer.Sent, p => Assert.Equal((ushort)ZDNetGameSpaceFuncIDSend.CollectTimeReward, p.FuncID));
-        Assert.Equal([0, 1, 2], g.Doer.Sent.Select(p => (int)p.Wrap.GetDataByte("t")));
+        Assert.Equal(new[] { (0, ""), (1, "watched"), (2, "") }, g.Doer.Sent.Select(p => ((int)p.Wrap.GetDataByte("t"), p.Wrap.GetDataString("v"))));
+    }
+
+    [Fact]
+    public void The_extra_daily_bonus_spin_after_a_video_is_step_3_with_the_video_s_voucher()
+    {
+        ZDNetPackage sent = R.CollectDailyBonusByVideo("watched");
+        Assert.Equal(((byte)3, "watched"), (sent.Wrap.GetDataByte("s"), sent.Wrap.GetDataString("v")));
     }
 }

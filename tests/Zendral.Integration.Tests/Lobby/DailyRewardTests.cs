@@ -4,6 +4,10 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Hallway;
 using Zendral.Integration.Tests.Net;
+using Zendral.Integration.Tests.Platform;
+using Zendral.Platform;
+using Zendral.Platform.Notifications;
+using Zendral.Platform.Video;
 using Zendral.Server;
 using Zendral.Server.Content;
 using Zendral.Server.Game;
@@ -100,6 +104,34 @@ public sealed class DailyRewardTests : IDisposable
         return client;
     }
 
+    // The desktop's stand-in video service, its vouchers signed with the servers' key: the consent's yes starts it before the login.
+    // The test ends the client before the platform it runs on.
+    private (WizardClient Client, PlatformServices Platform, KeepingVoucherIssuer Issuer) LogInWithVideos(ReferenceServers servers, string name)
+    {
+        var issuer = new KeepingVoucherIssuer(servers.VideoVouchers);
+        PlatformServices platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), Path.Combine(_root, name + "-platform"),
+            new LogNotificationPresenter(), TimeProvider.System, videoIssuer: issuer,
+            videoSettings: new StandInVideoSettings { LoadDelay = TimeSpan.Zero, ClipSeconds = 0.3, SkipAfterSeconds = 0.1 });
+        var client = new WizardClient(servers, Path.Combine(_root, name), platform, serverLog: _serverLog, lobbyNews: true);
+        client.RunUntil(() => client.Hub.MessageBoxManager?.Current?.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>() is not null, "the consent question");
+        Do(client, () => client.Hub.MessageBoxManager!.Current!.GetComponent<Zendral.UI.ZDUIMessageBoxDecision>()!.OnConfirm());
+        client.RunUntil(() => client.Hub.IsEnableRewardedVideoAdsForClient, "the video service started");
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(2);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        client.RunUntil(() => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage() && client.Hub.GetMe()!.StateStatus!.VideoAdsRewardInfo.CanProvideVideoAds(), "the lobby with the server's video offer");
+        return (client, platform, issuer);
+    }
+
+    private int Logged(string text) => _serverLog.Lines.Count(l => l.Contains(text, StringComparison.Ordinal));
+
+    // A voucher the servers' key signs for another account than the player's.
+    private static string VoucherOfAnother(ReferenceServers servers, long me) =>
+        servers.VideoVouchers.Issue((me + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "another");
+
     private static void Do(WizardClient client, Action action)
     {
         using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
@@ -165,6 +197,55 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Same(window, handler.Window);
     }
 
+    [Fact]
+    public async Task An_extra_spin_after_a_watched_video_spends_its_voucher_once_and_a_replayed_empty_or_foreign_voucher_opens_no_round()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        (WizardClient client, PlatformServices platform, KeepingVoucherIssuer issuer) = LogInWithVideos(servers, "vic");
+        await using PlatformServices owned = platform;
+        using WizardClient ended = client;
+        long me = client.Hub.GetMeUID();
+        ZDDailyBonusHandler handler = client.Hub.DailyBonusHadler!;
+        client.RunUntil(() => CloseOtherPopups(client, handler.Window?.Wheel), "the daily bonus wheel shown");
+        ZDDailyBonus window = handler.Window!;
+        Do(client, () => window.Wheel!.Spin!.OnClick());
+        client.RunUntil(() => window.Summary is { IsCounting: false }, "the summary counted up");
+        long credits = servers.Login.Accounts.GetAccount(me)!.Credits + handler.BonusParams!.TotalBonus;
+        Do(client, () => window.Summary!.Collect!.OnClick());
+        // The reminder's question comes before the first collect: the player declines it.
+        client.RunUntil(() => DeclineQuestion(client) && window.Summary!.SpinAgain!.SceneObject.ActiveSelf && window.Summary._objSpinAgainWithAdsUI!.ActiveSelf,
+            "the spin again with a video");
+        uint gems = client.Hub.GetMe()!.StateStatus!.Gem;
+        byte spinsLeft = handler.BonusParams.RemainSpin;
+
+        // The spin again opens the choice; the watched video's voucher opens the next round, and no gems go.
+        Do(client, () => window.Summary!.SpinAgain!.OnClick());
+        Assert.NotNull(window.VideoOffer);
+        Do(client, () => window.VideoOffer!.WatchButton!.OnClick());
+        client.RunUntil(() => handler.BonusParams.RemainSpin == spinsLeft - 1 && window.Wheel is not null, "the wheel of the spin after the video");
+        Assert.Null(window.VideoOffer);
+        Assert.Single(issuer.Issued);
+        Assert.Equal(1, Logged("(step 3): Granted"));
+
+        // That round is spun and collected; then a replayed, an empty and another account's voucher each open nothing.
+        Do(client, () => window.Wheel!.Spin!.OnClick());
+        client.RunUntil(() => window.Summary is { IsCounting: false }, "the second summary counted up");
+        uint second = handler.BonusParams.TotalBonus;
+        Do(client, () => window.Summary!.Collect!.OnClick());
+        client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits + second, "the second round paid");
+        string[] refused = [issuer.Issued[0], "", VoucherOfAnother(servers, me)];
+        foreach (string voucher in refused)
+        {
+            int before = Logged("(step 3): NotAllowed");
+            Do(client, () => client.Hub.INetGame!.SendCollectDailyBonusByVideo(voucher));
+            client.RunUntil(() => Logged("(step 3): NotAllowed") == before + 1, "the refused voucher");
+        }
+        client.Host.Step(30);
+        Assert.Null(window.Wheel);
+        Assert.Equal((spinsLeft - 1, gems), (handler.BonusParams.RemainSpin, client.Hub.GetMe()!.StateStatus!.Gem));
+        Assert.Equal(credits + second, servers.Login.Accounts.GetAccount(me)!.Credits);
+    }
+
     /// <summary>The game server's clock, moved by the test only.</summary>
     // Time passes on both sides: the server's clock moves, and the times of the record the client holds come closer by as much.
     private void Pass(WizardClient client, TimeSpan span)
@@ -189,45 +270,65 @@ public sealed class DailyRewardTests : IDisposable
         client.Host.Runtime.Scene.Roots.Select(r => r.GetComponentInChildren<ZDHallwaySocialController>(true)).First(b => b is not null)!;
 
     [Fact]
-    public async Task Three_time_rewards_in_a_row_climb_their_multiplier_a_play_again_is_paid_with_gems_and_a_reward_a_day_late_starts_the_row_again()
+    public async Task Three_time_rewards_in_a_row_climb_their_multiplier_play_agains_are_paid_for_a_video_and_for_gems_and_a_reward_a_day_late_starts_the_row_again()
     {
         await using ReferenceServers servers = await StartServersAsync();
-        WizardClient client = LogIn(servers, "tim");
+        (WizardClient client, PlatformServices platform, KeepingVoucherIssuer issuer) = LogInWithVideos(servers, "tim");
+        await using PlatformServices owned = platform;
+        using WizardClient ended = client;
         long me = client.Hub.GetMeUID();
         long credits = servers.Login.Accounts.GetAccount(me)!.Credits;
         ZDHallwaySocialController bar = FindSocialBar(client);
         Label multiplier = bar.LabelTimeMultiple!;
         Button collect = bar.ObjectButtonCollect!.GetComponent<Button>()!;
+        ZDHallwaySocialTimeRewardForPlayAgain offer = bar._timeRewardForPlayAgainUI!;
 
         string[] shown = ["x1.0", "x1.5", "x2.0"];
         for (int i = 0; i < 3; i++)
         {
-            client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == shown[i], $"time reward {i + 1} due at {shown[i]}");
-            Do(client, collect.OnClick);
-            credits += 20_000 * (100 + 50 * i) / 100;
-            client.RunUntil(() => DeclineQuestion(client) && !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits,
-                $"time reward {i + 1} paid");
+            collectDue(shown[i], 20_000 * (100 + 50 * i) / 100);
             if (i == 2) break;
             Pass(client, TimeSpan.FromHours(1));
         }
 
-        // The offer runs after the collection. Without a video service a video pays nothing; the gems pay once more, at x2.5 of the fourth in a row.
-        ZDHallwaySocialTimeRewardForPlayAgain offer = bar._timeRewardForPlayAgainUI!;
-        client.RunUntil(() => offer.IsOfferShown, "the play-again offer");
-        Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByWatchVideoAds());
-        client.RunUntil(() => _serverLog.Lines.Any(l => l.Contains("(WatchVideoAds): BadVoucher", StringComparison.Ordinal)), "the refused video");
+        // The offer runs after the collection, in its video look. A voucher that is none or another account's pays nothing.
+        client.RunUntil(() => offer.IsOfferShown && offer._objWithAdsUI!.ActiveSelf, "the play-again offer with a video");
+        badVoucher("");
+        badVoucher(VoucherOfAnother(servers, me));
+
+        // The watched video pays the play-again at x2.5, the fourth in a row; no gems go.
         uint gems = client.Hub.GetMe()!.StateStatus!.Gem;
-        Do(client, offer._buttonOpenPlayAgain!.OnClick);
-        ConfirmQuestion(client);
+        Do(client, () =>
+        {
+            client.Hub.PopupManager!.DestroyAll();
+            offer._buttonOpenPlayAgain!.OnClick();
+        });
+        Assert.NotNull(bar.VideoOffer);
+        Do(client, () => bar.VideoOffer!.WatchButton!.OnClick());
         credits += 50_000;
+        client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && !offer.IsOfferShown, "the play-again for the video");
+        Assert.Equal((1, 1, gems), (issuer.Issued.Count, Logged("(WatchVideoAds): Paid"), client.Hub.GetMe()!.StateStatus!.Gem));
+
+        // The next reward's offer: the spent voucher again pays nothing; the gems, chosen in the offer's window, pay x4.0.
+        Pass(client, TimeSpan.FromHours(1));
+        collectDue("x3.0", 60_000);
+        client.RunUntil(() => offer.IsOfferShown, "the next play-again offer");
+        badVoucher(issuer.Issued[0]);
+        Do(client, () =>
+        {
+            client.Hub.PopupManager!.DestroyAll();
+            offer._buttonOpenPlayAgain!.OnClick();
+        });
+        Do(client, () => bar.VideoOffer!.UseGemButton!.OnClick());
+        ConfirmQuestion(client);
+        credits += 80_000;
         client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && client.Hub.GetMe()!.StateStatus!.Gem == gems - 10, "the play-again for gems");
-        client.RunUntil(() => !offer.IsOfferShown, "the offer used");
+        client.RunUntil(() => !offer.IsOfferShown && bar.VideoOffer is null, "the offer used");
         // The refusal is answered with the record too: it has to be in before the client's time moves on.
         int records = 0;
         Do(client, () => Zendral.Event.ZDPlayerEvent.Instance.Attach_UpdateTimeRewardInfo((_, _) => records++));
         Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByUseGem());
-        client.RunUntil(() => records == 1 && _serverLog.Lines.Count(l => l.Contains("(UseGem): NotAllowed", StringComparison.Ordinal)) == 1,
-            "the second play-again refused");
+        client.RunUntil(() => records == 1 && Logged("(UseGem): NotAllowed") == 1, "the second play-again refused");
 
         // Left a day past its time the reward starts the row again at x1.0.
         Pass(client, TimeSpan.FromHours(26));
@@ -236,6 +337,23 @@ public sealed class DailyRewardTests : IDisposable
         credits += 20_000;
         client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && multiplier.Text == "x1.5", "the late reward paid at x1.0");
         Assert.Equal(gems - 10, client.Hub.GetMe()!.StateStatus!.Gem);
+        Assert.Equal(1, Logged("(WatchVideoAds): Paid"));
+
+        void collectDue(string at, long pays)
+        {
+            client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == at, $"the time reward due at {at}");
+            Do(client, collect.OnClick);
+            credits += pays;
+            client.RunUntil(() => DeclineQuestion(client) && !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits,
+                $"the time reward at {at} paid");
+        }
+
+        void badVoucher(string voucher)
+        {
+            int before = Logged("(WatchVideoAds): BadVoucher");
+            Do(client, () => client.Hub.INetGame!.SendCollectTimeRewardByWatchVideoAds(voucher));
+            client.RunUntil(() => Logged("(WatchVideoAds): BadVoucher") == before + 1, "the refused voucher");
+        }
     }
 
     private sealed class ServerClock : TimeProvider

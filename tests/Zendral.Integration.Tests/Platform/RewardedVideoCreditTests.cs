@@ -31,19 +31,6 @@ public sealed class RewardedVideoCreditTests : IDisposable
 
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
-    /// <summary>The local servers' signing, keeping a copy of each voucher so the test can hand one in again.</summary>
-    private sealed class KeepingIssuer(Zendral.Server.Store.RewardedVideoVoucherSigner signer) : IStandInVideoVoucherIssuer
-    {
-        public List<string> Issued { get; } = [];
-
-        public string Issue(string account, string viewId)
-        {
-            string voucher = signer.Issue(account, viewId);
-            Issued.Add(voucher);
-            return voucher;
-        }
-    }
-
     private static void Do(WizardClient client, Action action)
     {
         using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
@@ -59,7 +46,7 @@ public sealed class RewardedVideoCreditTests : IDisposable
             new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
             new GameServerOptions { LoggerProvider = _serverLog, Credits = _credits, VipRewards = _rewards },
             TestContext.Current.CancellationToken);
-        var issuer = new KeepingIssuer(servers.VideoVouchers);
+        var issuer = new KeepingVoucherIssuer(servers.VideoVouchers);
         await using PlatformServices platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), Path.Combine(_root, "platform"),
             new LogNotificationPresenter(), TimeProvider.System, videoIssuer: issuer,
             videoSettings: new StandInVideoSettings { LoadDelay = TimeSpan.Zero, ClipSeconds = 0.3, SkipAfterSeconds = 0.1 });

@@ -20,12 +20,16 @@ public sealed class ZDDailyBonus : Component
     private ZDDailyBonusGame? _game;
     private ZDDailyBonusSummarize? _summarize;
     private ZDDailyBonusInfo? _info;
+    private Purchase.ZDUIPurchaseRewardBasedVideoADForPlayAgain? _videoAdsForPlayAgainUI;
 
     public ZDDailyBonusHandler? Handler { get; private set; }
     public ZDNetDailyBonusParams? BonusParams { get; private set; }
     public ZDDailyBonusGame? Wheel => _game;
     public ZDDailyBonusSummarize? Summary => _summarize;
     public ZDDailyBonusInfo? InfoPanel => _info;
+
+    /// <summary>The spin-again offer's window (a video or the gems) while it is open.</summary>
+    public Purchase.ZDUIPurchaseRewardBasedVideoADForPlayAgain? VideoOffer => _videoAdsForPlayAgainUI is { IsDestroyed: false } offer ? offer : null;
 
     public ZDGameAudioInterface? IGameAudio => ZDAudioManager.Find(Scene);
 
@@ -61,6 +65,36 @@ public sealed class ZDDailyBonus : Component
         && RewardedAds.ZDRewardedAds2023.Instance.isInitialized
         && hub.GetMe()?.StateStatus?.VideoAdsRewardInfo.CanProvideVideoAds() == true;
 
+    /// <summary>
+    /// The spin again with a video on offer: a window over the summary lets the player watch a video or pay the
+    /// gems (<paramref name="askForGems"/> asks the player). A watched video asks for the spin with its voucher, which
+    /// the server checks and spends.
+    /// </summary>
+    public void ForSummarize_ClickChooseUIForPlayAgain(ushort gemCost, Action askForGems)
+    {
+        if (Handler?.DataExchanger is not { } hub) return;
+        destroyVideoOffer();
+        var offer = Purchase.ZDUIRewardBasedVideoADLayout.CreatePlayAgain(Transform);
+        _videoAdsForPlayAgainUI = offer;
+        offer.OnInit(hub, true);
+        offer.AssignValue(gemCost, () =>
+        {
+            string voucher = RewardedAds.ZDRewardedAds2023.Instance.TakeRewardVoucher();
+            destroyVideoOffer();
+            hub.INetGame?.SendCollectDailyBonusByVideo(voucher);
+        }, destroyVideoOffer, () =>
+        {
+            destroyVideoOffer();
+            askForGems();
+        });
+    }
+
+    private void destroyVideoOffer()
+    {
+        if (_videoAdsForPlayAgainUI is { IsDestroyed: false } offer) offer.SceneObject.Destroy();
+        _videoAdsForPlayAgainUI = null;
+    }
+
     internal void PlaySound(Engine.Audio.AudioClip? clip, float volume)
     {
         if (clip is not null) IGameAudio?.PlaySound(clip, volume);
@@ -85,6 +119,7 @@ public sealed class ZDDailyBonus : Component
 
     private void destroyParts()
     {
+        destroyVideoOffer();
         _game?.SceneObject.Destroy();
         _game = null;
         _summarize?.SceneObject.Destroy();

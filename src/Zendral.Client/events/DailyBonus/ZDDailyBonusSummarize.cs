@@ -199,11 +199,12 @@ public sealed class ZDDailyBonusSummarize : Component
         if (SpinAgainTitle is not null) SpinAgainTitle.Transform.LocalPosition = _spinAgainTitleDefaultPosition;
     }
 
-    // Without a video that can play the spin again is paid with gems, after the player's yes.
+    // With a video that can play the player chooses a video or the gems; without one the gems pay, after the player's yes.
     private void onSpinAgain()
     {
-        if (SpinAgain is { IsEnabled: false }) return;
-        ForMain_UseGemPlayAgain();
+        if (SpinAgain is { IsEnabled: false } || _bonusParam is not { } values) return;
+        if (_main?.CanProvideVideoAdsForDailyBonus() == true) _main.ForSummarize_ClickChooseUIForPlayAgain(values.GemCostToSpinAgain, ForMain_UseGemPlayAgain);
+        else ForMain_UseGemPlayAgain();
     }
 
     /// <summary>Asks whether to pay the gems; too few gems open the gem store instead of sending the request.</summary>

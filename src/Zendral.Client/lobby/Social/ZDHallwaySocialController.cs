@@ -13,6 +13,7 @@ using Zendral.GameAssist;
 using Zendral.HitParade;
 using Zendral.Net.NetGameSpace;
 using Zendral.Purchase;
+using Zendral.RewardedAds;
 using Zendral.SysMsg;
 using Zendral.UI;
 using Zendral.Utility;
@@ -31,7 +32,8 @@ public enum TimeRewardPlayAgainType
 /// <summary>
 /// The lobby's social bar: the time reward the server times (its countdown, the gauge and multiplier of the
 /// collections in a row, the base credit), its collect button with the collection effect, the play-again offer
-/// right after a collection, and the leaderboard button with its has-reward hint. The server decides every value;
+/// right after a collection (for gems, or for a watched video where both sides offer videos), and the leaderboard
+/// button with its has-reward hint. The server decides every value;
 /// the bar shows the player's record as the server's updates replace it and sends the collect requests.
 /// </summary>
 public sealed class ZDHallwaySocialController : Component
@@ -75,6 +77,7 @@ public sealed class ZDHallwaySocialController : Component
     private ZDPlayerEvent? _playerEvent;
     private ZDNetGameInterface? _interfaceNetGame;
     private ZDHitParadeCacheSystem? _hitParadeCacheSystem;
+    private ZDUIPurchaseRewardBasedVideoADForPlayAgain? _videoAdsForPlayAgainUI;
     private ZDGamePlayer? _player;
     private bool _bRunAccumulate;
     private float _fAccumulateFillDest;
@@ -162,6 +165,7 @@ public sealed class ZDHallwaySocialController : Component
     protected override void OnDestroy()
     {
         unsubscribe();
+        destroyVideoOffer();
         if (_timeRewardForPlayAgainUI is { IsDestroyed: false } playAgain) playAgain.SceneObject.Destroy();
         _timeRewardForPlayAgainUI = null;
     }
@@ -274,13 +278,13 @@ public sealed class ZDHallwaySocialController : Component
         startCollection(TimeRewardPlayAgainType.Common);
     }
 
-    private void startCollection(TimeRewardPlayAgainType type)
+    private void startCollection(TimeRewardPlayAgainType type, string voucher = "")
     {
         IsCollecting = true;
-        StartRoutine(collectionEffect(type));
+        StartRoutine(collectionEffect(type, voucher));
     }
 
-    private IEnumerator collectionEffect(TimeRewardPlayAgainType type)
+    private IEnumerator collectionEffect(TimeRewardPlayAgainType type, string voucher)
     {
         if (type == TimeRewardPlayAgainType.WatchVideoAds) yield return Wait.Seconds(1);
         else playSound(TimeRewardStart, TimeRewardStartVolume);
@@ -334,7 +338,7 @@ public sealed class ZDHallwaySocialController : Component
                 _interfaceNetGame?.SendCollectTimeRewardByUseGem();
                 break;
             case TimeRewardPlayAgainType.WatchVideoAds:
-                _interfaceNetGame?.SendCollectTimeRewardByWatchVideoAds();
+                _interfaceNetGame?.SendCollectTimeRewardByWatchVideoAds(voucher);
                 break;
             default:
                 yield return commonCollection();
@@ -367,12 +371,38 @@ public sealed class ZDHallwaySocialController : Component
 
     private bool videoOffered() => _dataExchanger?.IsEnableRewardedVideoAdsForClient == true && _timeRewardInfo.EnableVideoAdsReward;
 
-    // The video offer's own window is not part of this client yet: a record that offers a video still goes to the
-    // gem question, so a play-again never waits on a window that cannot open.
+    /// <summary>The video offer's window while it is open.</summary>
+    public ZDUIPurchaseRewardBasedVideoADForPlayAgain? VideoOffer => _videoAdsForPlayAgainUI is { IsDestroyed: false } offer ? offer : null;
+
+    // With videos on for this client and offered by the server the window lets the player choose a video or the gems;
+    // a watched video's voucher goes with the request, so the server pays only for a video it can check. The window
+    // stands among the pop-ups, or over the lobby's layer in a game without them.
     private void openPlayAgain()
     {
-        if (videoOffered()) ZDUMsg.Log("ZDHallwaySocialController: the video play-again offer is not available; asking for gems");
-        confirmGems();
+        if (!videoOffered() || _dataExchanger is not { } hub)
+        {
+            confirmGems();
+            return;
+        }
+        destroyVideoOffer();
+        UI.ZDUIPopupManager? popups = hub.PopupManager;
+        ZDUIPurchaseRewardBasedVideoADForPlayAgain offer = ZDUIRewardBasedVideoADLayout.CreatePlayAgain(popups?.Transform ?? Transform.Parent ?? Transform);
+        _videoAdsForPlayAgainUI = offer;
+        offer.OnInit(hub, true);
+        offer.AssignValue(_timeRewardInfo.GemCostToPlayAgain, () =>
+        {
+            string voucher = ZDRewardedAds2023.Instance.TakeRewardVoucher();
+            destroyVideoOffer();
+            if (!IsCollecting && !IsDestroyed) startCollection(TimeRewardPlayAgainType.WatchVideoAds, voucher);
+        }, destroyVideoOffer, confirmGems);
+        if (!offer.IsClosed) popups?.Popup(offer.SceneObject);
+        _timeRewardForPlayAgainUI?.DisablePlayAgain();
+    }
+
+    private void destroyVideoOffer()
+    {
+        if (_videoAdsForPlayAgainUI is { IsDestroyed: false } offer) offer.SceneObject.Destroy();
+        _videoAdsForPlayAgainUI = null;
     }
 
     private void confirmGems()
@@ -387,6 +417,7 @@ public sealed class ZDHallwaySocialController : Component
         {
             if (!yes || IsDestroyed) return;
             _timeRewardForPlayAgainUI?.DisablePlayAgain();
+            destroyVideoOffer();
             if (gems < record.GemCostToPlayAgain) ZDPurchaseEvent.Instance.NotifyRequest_OpenPurchaseUI(ZDPurchaseUI.Gem);
             else if (!IsCollecting) startCollection(TimeRewardPlayAgainType.UseGem);
         });

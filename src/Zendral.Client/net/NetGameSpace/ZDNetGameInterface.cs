@@ -38,7 +38,8 @@ public interface ZDNetGameInterface
     void SendPurchaseAndroidReceipt(string sProductID, string sOriginalJson, string sSignature, string sPrice);
     void SendPurchaseIOSReceipt(string sTransactionID, string sProductID, string sReceipt);
     void SendCollectTimeReward();
-    void SendCollectTimeRewardByWatchVideoAds();
+    /// <summary>Request 14 way 1 with the watched video's voucher.</summary>
+    void SendCollectTimeRewardByWatchVideoAds(string voucher);
     void SendCollectTimeRewardByUseGem();
     void SendStringCommand(string sContent);
     void SendReport(string sEmail, string sCategory, string sMsg);
@@ -60,6 +61,8 @@ public interface ZDNetGameInterface
     /// <summary>Asks for a Facebook friend's game data; <paramref name="nIndex"/> is their player id when known, else 0.</summary>
     void SendAskFriend(ulong uFBID, long nIndex);
     void SendCollectDailyBonus(byte step, ushort uRank);
+    /// <summary>Request 34 step 3, the extra spin after a video, with the watched video's voucher.</summary>
+    void SendCollectDailyBonusByVideo(string voucher);
     void SendCollectDailySignIn(byte step);
     void SendSpecialEventDailyGift(byte step, ZDWrapComposite wrapParams);
     void SendSpecialEventTimeReward(byte step);

@@ -37,7 +37,7 @@ public sealed partial class ZDNetGameSpaceDoer
 
     public void SendCollectTimeReward() => talk(ZDNetGameSpaceRequests.CollectTimeReward(0));
 
-    public void SendCollectTimeRewardByWatchVideoAds() => talk(ZDNetGameSpaceRequests.CollectTimeReward(1));
+    public void SendCollectTimeRewardByWatchVideoAds(string voucher) => talk(ZDNetGameSpaceRequests.CollectTimeRewardByVideo(voucher));
 
     public void SendCollectTimeRewardByUseGem() => talk(ZDNetGameSpaceRequests.CollectTimeReward(2));
 
@@ -49,6 +49,8 @@ public sealed partial class ZDNetGameSpaceDoer
     public void AskPlayer(long nIndex) => talk(ZDNetGameSpaceRequests.AskPlayer(nIndex));
 
     public void SendCollectDailyBonus(byte step, ushort uRank) => talk(ZDNetGameSpaceRequests.CollectDailyBonusV2(step, uRank));
+
+    public void SendCollectDailyBonusByVideo(string voucher) => talk(ZDNetGameSpaceRequests.CollectDailyBonusByVideo(voucher));
 
     public void SendCollectDailySignIn(byte step) => talk(ZDNetGameSpaceRequests.CollectDailySignIn(step));
 

@@ -100,6 +100,15 @@ public static class ZDNetGameSpaceRequests
     /// <summary>0 plain, 1 after a rewarded video, 2 paid with gems.</summary>
     public static ZDNetPackage CollectTimeReward(byte how) => oneByte(ZDNetGameSpaceFuncIDSend.CollectTimeReward, ZDWireKeys.CollectTimeRewardRequest.How, how);
 
+    /// <summary>Request 14 way 1: the play-again after a watched video, with the video's voucher, which the server checks and spends.</summary>
+    public static ZDNetPackage CollectTimeRewardByVideo(string voucher)
+    {
+        ArgumentNullException.ThrowIfNull(voucher);
+        var pkg = CollectTimeReward(1);
+        pkg.Wrap.AddDataString(ZDWireKeys.CollectTimeRewardRequest.Voucher, voucher);
+        return pkg;
+    }
+
     public static ZDNetPackage StringCmd(string sContent)
     {
         var pkg = create(ZDNetGameSpaceFuncIDSend.StringCmd);
@@ -204,6 +213,15 @@ public static class ZDNetGameSpaceRequests
         var pkg = create(ZDNetGameSpaceFuncIDSend.CollectDailyBonusV2);
         pkg.Wrap.AddDataByte(ZDWireKeys.DailyBonusRequest.Step, step);
         pkg.Wrap.AddDataUInt16(ZDWireKeys.DailyBonusRequest.Rank, uRank);
+        return pkg;
+    }
+
+    /// <summary>Request 34 step 3: the extra spin after a watched video, with the video's voucher, which the server checks and spends.</summary>
+    public static ZDNetPackage CollectDailyBonusByVideo(string voucher)
+    {
+        ArgumentNullException.ThrowIfNull(voucher);
+        var pkg = CollectDailyBonusV2(3, 0);
+        pkg.Wrap.AddDataString(ZDWireKeys.DailyBonusRequest.Voucher, voucher);
         return pkg;
     }
 

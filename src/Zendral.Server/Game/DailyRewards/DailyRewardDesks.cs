@@ -16,8 +16,9 @@ public sealed class DailyRewardDesks
         IRewardedVideoVouchers vouchers = options.RewardedVideoVouchers ?? (IRewardedVideoVouchers?)store.VideoVouchers ?? NoRewardedVideoVouchers.Instance;
         Bonus = new DailyBonusDesk(rules.Bonus, accounts.Redemptions, rooms.Unlocks, vouchers, options.Clock, random);
         SignIn = new DailySignInDesk(rules.SignIn, store.Grants, options.Clock);
+        // The play-again by video is offered wherever a voucher can be checked: a given check or the server's video key.
         TimeReward = new TimeRewardDesk(rules.TimeReward, options.TimeRewards ?? new MemoryTimeRewardStates(), accounts.Redemptions, rooms.Unlocks, vouchers,
-            options.RewardedVideoVouchers is not null, options.Clock);
+            vouchers is not NoRewardedVideoVouchers, options.Clock);
     }
 
     public DailyBonusDesk? Bonus { get; }

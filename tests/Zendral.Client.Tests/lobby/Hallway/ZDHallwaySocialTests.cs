@@ -101,8 +101,9 @@ public sealed class ZDHallwaySocialTests : IDisposable
         return bar;
     }
 
-    private static ZDPlayerStatusTimeRewardInfo Record(double prizeSeconds, byte counter = 0, byte playAgain = 0, double playAgainSeconds = 0) => new()
+    private static ZDPlayerStatusTimeRewardInfo Record(double prizeSeconds, byte counter = 0, byte playAgain = 0, double playAgainSeconds = 0, bool video = false) => new()
     {
+        EnableVideoAdsReward = video,
         TimeRewardPrizeDate = Now.AddSeconds(prizeSeconds), TimeRewardCounter = counter, TimeRewardMultipliers = [100, 150, 200],
         TimeRewardRemainCountForPlayAgain = playAgain, TimeRewardDateForPlayAgain = Now.AddSeconds(playAgainSeconds), GemCostToPlayAgain = 10,
     };
@@ -190,6 +191,57 @@ public sealed class ZDHallwaySocialTests : IDisposable
         ZDPurchaseUI[] stores = store == ZDPurchaseUI.None ? [] : [store];
         Assert.Equal(requests, _world.Sent.Requests);
         Assert.Equal(stores, _stores);
+    }
+
+    // The ads wrapper ticks with the game's frames, as the platform's loop runs it.
+    private void VideoFrames(int count)
+    {
+        using (RunningScene.Enter(_world.Host.Runtime.Scene))
+            for (int i = 0; i < count; i++)
+            {
+                Zendral.RewardedAds.ZDRewardedAds2023.Instance.Loop();
+                _world.Host.Step();
+            }
+    }
+
+    [Theory]
+    [InlineData("watched", "SendCollectTimeRewardByWatchVideoAds(signed-voucher)")]
+    [InlineData("skipped", null)]
+    [InlineData("gems", "SendCollectTimeRewardByUseGem()")]
+    public void With_videos_on_both_sides_the_play_again_opens_a_choice_whose_watched_video_asks_with_its_voucher(string choice, string? request)
+    {
+        using RunningScene.Step running = RunningScene.Enter(_world.Host.Runtime.Scene);
+        _world.Hub.IsEnableRewardedVideoAdsForClient = true;
+        Store.ScriptedVideoService video = Store.StartedAds.Start();
+        ZDHallwaySocialController bar = Start(Record(3_600, counter: 1, playAgain: 1, playAgainSeconds: 600, video: true));
+        ZDHallwaySocialTimeRewardForPlayAgain offer = bar._timeRewardForPlayAgainUI!;
+        Assert.Equal((true, false), (offer._objWithAdsUI!.ActiveSelf, offer._objWithoutAdsUI!.ActiveSelf));
+
+        _world.Sent.Calls.Clear();
+        offer._buttonOpenPlayAgain!.OnClick();
+        ZDUIPurchaseRewardBasedVideoADForPlayAgain window = bar.VideoOffer!;
+        Assert.False(offer.IsOfferShown);
+        Assert.Null(_decide);
+        if (choice == "gems")
+        {
+            window.UseGemButton!.OnClick();
+            _decide!(true);
+        }
+        else
+        {
+            window.WatchButton!.OnClick();
+            video.CompleteLoad();
+            VideoFrames(1);
+            if (choice == "watched") video.Last!.Reward();
+            video.Last!.Close();
+            VideoFrames(Zendral.RewardedAds.ZDRewardedAds2023.LateRewardWaitTicks + 1);
+        }
+        _world.Host.StepSeconds(3);
+
+        Assert.Null(bar.VideoOffer);
+        Assert.True(window.IsDestroyed);
+        string[] requests = request is null ? [] : [request];
+        Assert.Equal(requests, _world.Sent.Requests);
     }
 
     [Fact]
