@@ -1,4 +1,5 @@
 using Zendral.Server.Game;
+using Zendral.Server.Game.Account;
 
 namespace Zendral.Server.Store;
 
@@ -53,51 +54,17 @@ public sealed record ShopState
 }
 
 /// <summary>Where each account's sale and premium state is kept; a change reads and writes it in one step.</summary>
-public interface IShopStates
+public interface IShopStates : IAccountStates<ShopState>
 {
-    ShopState Read(PlayerAccount player);
-
-    /// <summary>Applies <paramref name="change"/> to the account's state in one step: its new state is kept, its answer returned.</summary>
-    T Change<T>(PlayerAccount player, Func<ShopState, (ShopState State, T Answer)> change);
 }
 
 /// <summary>The states of a server without an account store, kept until it stops.</summary>
-public sealed class MemoryShopStates : IShopStates
-{
-    private readonly Dictionary<long, ShopState> _states = [];
-    private readonly Lock _lock = new();
-
-    public ShopState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        lock (_lock) return _states.GetValueOrDefault(player.PlayerId, ShopState.Empty);
-    }
-
-    public T Change<T>(PlayerAccount player, Func<ShopState, (ShopState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(change);
-        lock (_lock)
-        {
-            (ShopState state, T answer) = change(_states.GetValueOrDefault(player.PlayerId, ShopState.Empty));
-            _states[player.PlayerId] = state;
-            return answer;
-        }
-    }
-}
+public sealed class MemoryShopStates() : MemoryAccountStates<ShopState>(ShopState.Empty), IShopStates;
 
 /// <summary>The states of the login service's accounts, kept in its database.</summary>
-public sealed class AccountStoreShopStates(Login.ZDLoginAccountStore accounts) : IShopStates
+public sealed class AccountStoreShopStates(Login.ZDLoginAccountStore accounts) : AccountStoreStates<ShopState>, IShopStates
 {
-    public ShopState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ReadShop(player.PlayerId);
-    }
+    protected override ShopState ReadStored(long playerId) => accounts.ReadShop(playerId);
 
-    public T Change<T>(PlayerAccount player, Func<ShopState, (ShopState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ChangeShop(player.PlayerId, change);
-    }
+    protected override T ChangeStored<T>(long playerId, Func<ShopState, (ShopState State, T Answer)> change) => accounts.ChangeShop(playerId, change);
 }

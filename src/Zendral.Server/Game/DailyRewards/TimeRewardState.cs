@@ -1,3 +1,5 @@
+using Zendral.Server.Game.Account;
+
 namespace Zendral.Server.Game.DailyRewards;
 
 /// <summary>
@@ -19,51 +21,17 @@ public sealed record TimeRewardState
 }
 
 /// <summary>Where each account's time reward is kept; a change reads and writes it in one step.</summary>
-public interface ITimeRewardStates
+public interface ITimeRewardStates : IAccountStates<TimeRewardState>
 {
-    TimeRewardState Read(PlayerAccount player);
-
-    /// <summary>Applies <paramref name="change"/> in one step: its new state is kept, its answer returned.</summary>
-    T Change<T>(PlayerAccount player, Func<TimeRewardState, (TimeRewardState State, T Answer)> change);
 }
 
 /// <summary>The states of a server without an account store, kept until it stops.</summary>
-public sealed class MemoryTimeRewardStates : ITimeRewardStates
-{
-    private readonly Dictionary<long, TimeRewardState> _states = [];
-    private readonly Lock _lock = new();
-
-    public TimeRewardState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        lock (_lock) return _states.GetValueOrDefault(player.PlayerId, TimeRewardState.Empty);
-    }
-
-    public T Change<T>(PlayerAccount player, Func<TimeRewardState, (TimeRewardState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(change);
-        lock (_lock)
-        {
-            (TimeRewardState state, T answer) = change(_states.GetValueOrDefault(player.PlayerId, TimeRewardState.Empty));
-            _states[player.PlayerId] = state;
-            return answer;
-        }
-    }
-}
+public sealed class MemoryTimeRewardStates() : MemoryAccountStates<TimeRewardState>(TimeRewardState.Empty), ITimeRewardStates;
 
 /// <summary>The states of the login service's accounts, kept in its database.</summary>
-public sealed class AccountStoreTimeRewardStates(Login.ZDLoginAccountStore accounts) : ITimeRewardStates
+public sealed class AccountStoreTimeRewardStates(Login.ZDLoginAccountStore accounts) : AccountStoreStates<TimeRewardState>, ITimeRewardStates
 {
-    public TimeRewardState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ReadTimeReward(player.PlayerId);
-    }
+    protected override TimeRewardState ReadStored(long playerId) => accounts.ReadTimeReward(playerId);
 
-    public T Change<T>(PlayerAccount player, Func<TimeRewardState, (TimeRewardState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ChangeTimeReward(player.PlayerId, change);
-    }
+    protected override T ChangeStored<T>(long playerId, Func<TimeRewardState, (TimeRewardState State, T Answer)> change) => accounts.ChangeTimeReward(playerId, change);
 }

@@ -1,3 +1,5 @@
+using Zendral.Server.Game.Account;
+
 namespace Zendral.Server.Game.Vip;
 
 /// <summary>
@@ -85,51 +87,17 @@ public enum VipLetter : byte
 }
 
 /// <summary>Where each account's VIP free credits and video counts are kept; a change reads and writes them in one step.</summary>
-public interface IVipRewardStates
+public interface IVipRewardStates : IAccountStates<VipRewardState>
 {
-    VipRewardState Read(PlayerAccount player);
-
-    /// <summary>Applies <paramref name="change"/> in one step: its new state is kept, its answer returned.</summary>
-    T Change<T>(PlayerAccount player, Func<VipRewardState, (VipRewardState State, T Answer)> change);
 }
 
 /// <summary>The states of a server without an account store, kept until it stops.</summary>
-public sealed class MemoryVipRewardStates : IVipRewardStates
-{
-    private readonly Dictionary<long, VipRewardState> _states = [];
-    private readonly Lock _lock = new();
-
-    public VipRewardState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        lock (_lock) return _states.GetValueOrDefault(player.PlayerId, VipRewardState.Empty);
-    }
-
-    public T Change<T>(PlayerAccount player, Func<VipRewardState, (VipRewardState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(change);
-        lock (_lock)
-        {
-            (VipRewardState state, T answer) = change(_states.GetValueOrDefault(player.PlayerId, VipRewardState.Empty));
-            _states[player.PlayerId] = state;
-            return answer;
-        }
-    }
-}
+public sealed class MemoryVipRewardStates() : MemoryAccountStates<VipRewardState>(VipRewardState.Empty), IVipRewardStates;
 
 /// <summary>The states of the login service's accounts, kept in its database.</summary>
-public sealed class AccountStoreVipRewardStates(Login.ZDLoginAccountStore accounts) : IVipRewardStates
+public sealed class AccountStoreVipRewardStates(Login.ZDLoginAccountStore accounts) : AccountStoreStates<VipRewardState>, IVipRewardStates
 {
-    public VipRewardState Read(PlayerAccount player)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ReadVipRewards(player.PlayerId);
-    }
+    protected override VipRewardState ReadStored(long playerId) => accounts.ReadVipRewards(playerId);
 
-    public T Change<T>(PlayerAccount player, Func<VipRewardState, (VipRewardState State, T Answer)> change)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        return accounts.ChangeVipRewards(player.PlayerId, change);
-    }
+    protected override T ChangeStored<T>(long playerId, Func<VipRewardState, (VipRewardState State, T Answer)> change) => accounts.ChangeVipRewards(playerId, change);
 }

@@ -100,14 +100,13 @@ public sealed class ZDPlayerRecordWriter
     public ZDPlayerRecordWriter Union(long exp, in ZDPlayerLevelRecord level)
     {
         _main.AddDataInt64(ZDWireKeys.PlayerMain.UnionExp, exp);
-        var info = new ZDWrapComposite();
+        ZDWrapComposite info = under(_main, ZDWireKeys.PlayerMain.UnionLevelShowInfo);
         info.AddDataUInt16(ZDWireKeys.PlayerUnionLevel.Level, level.Level);
         info.AddDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpPrevious, level.RequireExpPrevious);
         info.AddDataInt64(ZDWireKeys.PlayerUnionLevel.RequireExpNext, level.RequireExpNext);
         info.AddDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardCredit, level.RewardCredit);
         info.AddDataUInt32(ZDWireKeys.PlayerUnionLevel.RewardGem, level.RewardGem);
         info.AddDataUInt16(ZDWireKeys.PlayerUnionLevel.NextLevelRoundMax, level.NextRoundMax);
-        _main.AddDataComposite(ZDWireKeys.PlayerMain.UnionLevelShowInfo, info);
         return this;
     }
 
@@ -120,7 +119,7 @@ public sealed class ZDPlayerRecordWriter
     /// <summary>The four VIP free credits: seconds until each is due (0 when due) and game A's last win and the three piggy banks.</summary>
     public ZDPlayerRecordWriter VipFreeCredit(int dueA, int dueB, int dueC, int dueD, ulong creditA, ulong creditB, ulong creditC, ulong creditD)
     {
-        var vip = new ZDWrapComposite();
+        ZDWrapComposite vip = under(_main, ZDWireKeys.PlayerMain.VipFreeCredit);
         vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsA, dueA);
         vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsB, dueB);
         vip.AddDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsC, dueC);
@@ -129,14 +128,13 @@ public sealed class ZDPlayerRecordWriter
         vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditB, creditB);
         vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditC, creditC);
         vip.AddDataUInt64(ZDWireKeys.PlayerVipFreeCredit.CreditD, creditD);
-        _main.AddDataComposite(ZDWireKeys.PlayerMain.VipFreeCredit, vip);
         return this;
     }
 
     /// <summary>The lobby's time reward: seconds to the prize, collections in a row, multipliers (hundredths), the play-again offer.</summary>
     public ZDPlayerRecordWriter TimeReward(int prizeSeconds, byte counter, ushort[] multipliers, byte playAgainLeft, short playAgainSeconds, ushort playAgainGems, bool video)
     {
-        var reward = new ZDWrapComposite();
+        ZDWrapComposite reward = under(_main, ZDWireKeys.PlayerMain.TimeRewardInfo);
         reward.AddDataInt32(ZDWireKeys.PlayerTimeReward.PrizeSeconds, prizeSeconds);
         reward.AddDataByte(ZDWireKeys.PlayerTimeReward.Counter, counter);
         reward.AddDataUInt16Array(ZDWireKeys.PlayerTimeReward.Multipliers, multipliers);
@@ -144,7 +142,6 @@ public sealed class ZDPlayerRecordWriter
         reward.AddDataInt16(ZDWireKeys.PlayerTimeReward.PlayAgainSeconds, playAgainSeconds);
         reward.AddDataUInt16(ZDWireKeys.PlayerTimeReward.GemCostToPlayAgain, playAgainGems);
         reward.AddDataBool(ZDWireKeys.PlayerTimeReward.VideoAdsReward, video);
-        _main.AddDataComposite(ZDWireKeys.PlayerMain.TimeRewardInfo, reward);
         return this;
     }
 
@@ -161,7 +158,7 @@ public sealed class ZDPlayerRecordWriter
     public ZDPlayerRecordWriter VideoAdsReward(bool enabled, byte dayCount, byte dailyMax, byte hourRemaining, ulong rewardCredit,
         int secondsToDayEnd, int secondsToHourEnd, bool canCollect)
     {
-        var ads = new ZDWrapComposite();
+        ZDWrapComposite ads = under(_main, ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds);
         ads.AddDataBool(ZDWireKeys.PlayerVideoAdsReward.Enabled, enabled);
         ads.AddDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyCollectedCount, dayCount);
         ads.AddDataByte(ZDWireKeys.PlayerVideoAdsReward.DailyMaxCount, dailyMax);
@@ -171,19 +168,17 @@ public sealed class ZDPlayerRecordWriter
         ads.AddDataInt32(ZDWireKeys.PlayerVideoAdsReward.DailyResetSeconds, secondsToDayEnd);
         ads.AddDataInt32(ZDWireKeys.PlayerVideoAdsReward.HoursResetSeconds, secondsToHourEnd);
         ads.AddDataBool(ZDWireKeys.PlayerVideoAdsReward.CanCollect, canCollect);
-        _main.AddDataComposite(ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds, ads);
         return this;
     }
 
     /// <summary>The player's first places on the weekly boards: the rank and count on each board's first-place list.</summary>
     public ZDPlayerRecordWriter HitParade1stAccu(ushort winRank, ushort winCount, ushort scoreRank, ushort scoreCount)
     {
-        var accu = new ZDWrapComposite();
+        ZDWrapComposite accu = under(_main, ZDWireKeys.PlayerMain.HitParade1stAccu);
         accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccuRank, winRank);
         accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.WinCredit1stAccu, winCount);
         accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccuRank, scoreRank);
         accu.AddDataUInt16(ZDWireKeys.PlayerHitParade1stAccu.RoundScore1stAccu, scoreCount);
-        _main.AddDataComposite(ZDWireKeys.PlayerMain.HitParade1stAccu, accu);
         return this;
     }
 
@@ -235,26 +230,26 @@ public sealed class ZDPlayerRecordWriter
         machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundAccu, record.RoundAccu);
         machine.AddDataUInt16(ZDWireKeys.PlayerInGame.RoundMax, record.RoundMax);
         machine.AddDataUInt32(ZDWireKeys.PlayerInGame.RoundScoreAccu, record.RoundScoreAccu);
-        var next = new ZDWrapComposite();
+        ZDWrapComposite next = under(machine, ZDWireKeys.PlayerInGame.StarShowInfo);
         next.AddDataInt64(ZDWireKeys.PlayerNextStar.RequireExpPrevious, record.Next.RequireExpPrevious);
         next.AddDataInt64(ZDWireKeys.PlayerNextStar.RequireExpNext, record.Next.RequireExpNext);
         next.AddDataUInt32(ZDWireKeys.PlayerNextStar.RewardCredit, record.Next.RewardCredit);
         next.AddDataUInt32(ZDWireKeys.PlayerNextStar.RewardGem, record.Next.RewardGem);
         next.AddDataUInt16(ZDWireKeys.PlayerNextStar.RewardRounds, record.Next.NextRoundMax);
-        machine.AddDataComposite(ZDWireKeys.PlayerInGame.StarShowInfo, next);
         return this;
     }
 
     private ZDWrapComposite machineRecord(ushort gameId)
     {
-        if (_inGame is null)
-        {
-            _inGame = new ZDWrapComposite();
-            Record.AddDataComposite(ZDWireKeys.PlayerUpdate.InGame, _inGame);
-        }
+        _inGame ??= under(Record, ZDWireKeys.PlayerUpdate.InGame);
+        return under(_inGame, gameId.ToString(CultureInfo.InvariantCulture));
+    }
 
-        var machine = new ZDWrapComposite();
-        _inGame.AddDataComposite(gameId.ToString(CultureInfo.InvariantCulture), machine);
-        return machine;
+    // A record inside another goes in by reference: it is placed under its key first and filled after.
+    private static ZDWrapComposite under(ZDWrapComposite parent, string key)
+    {
+        var child = new ZDWrapComposite();
+        parent.AddDataComposite(key, child);
+        return child;
     }
 }
