@@ -1,6 +1,7 @@
 using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.GameMode.Dovevozi;
+using Zendral.Slots.Dovevozi;
 
 namespace Zendral.GameCustom;
 
@@ -16,6 +17,8 @@ public sealed class ZDGameMachineBaseball : ZDGameReelMachine
         Runner = new ZDMachineProp(this, "PropRunner");
         CrowdSound = new ZDMachineProp(this, "BaseballEnvSound");
         _freeSymbols = new ZDBaseballFreeSymbols(this);
+        // The four free symbols pass by on every turning free-spin reel, as they may land anywhere.
+        ZDFreeSpinStripExtras.Add(Reels, static _ => true, BaseballSymbolID.WildFs01, BaseballSymbolID.WildFs02, BaseballSymbolID.WildFs03, BaseballSymbolID.WildFs04);
         FreeSymbolEmitter = Zendral.Effects.Baseball.ZDEffectEmitter_BaseballFreeSpin.AttachTo(this, EffectEventBaseball);
     }
 

@@ -1,7 +1,6 @@
 using Zendral.Effects.RuvododuRuvud;
 using Zendral.Game;
 using Zendral.Game.GameMode.RuvododuRuvud;
-using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
 using Zendral.Slots;
 using Zendral.Slots.RuvododuRuvud;
@@ -223,23 +222,7 @@ public sealed class ZDGameMachineRuvododuRuvud : ZDGameReelMachine
     }
 
     /// <summary>The free-spin strips of the middle reels carry the placeholder too, so it also passes by while they turn.</summary>
-    private void initSpinSymbols()
-    {
-        if (Reels.GetItemData(RuvododuRuvudSymbolID.FSEvent) is not { } placeholder) return;
-        var perReel = new IReadOnlyList<ZDGameReelItemData>[Reels.ColumnCount];
-        for (var reel = 0; reel < perReel.Length; reel++)
-        {
-            var strip = new List<ZDGameReelItemData>(Reels.GetReel(reel)?.GetSpinSymbols(SpinMode.FreeSpin)?.GetItemDatas() ?? []);
-            if (reel is >= FirstEventReel and <= LastEventReel && strip.Count > 0)
-            {
-                var item = placeholder.Clone();
-                item.Weight = strip.Average(static entry => entry.Weight);
-                strip.Add(item);
-            }
-            perReel[reel] = strip;
-        }
-        Reels.SetSpinSymbols(SpinMode.FreeSpin, perReel);
-    }
+    private void initSpinSymbols() => ZDFreeSpinStripExtras.Add(Reels, static reel => reel is >= FirstEventReel and <= LastEventReel, RuvododuRuvudSymbolID.FSEvent);
 
     private void playSound(Engine.Audio.AudioClip? clip, float fVolume)
     {

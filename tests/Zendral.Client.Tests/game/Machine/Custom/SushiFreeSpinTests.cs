@@ -42,17 +42,32 @@ public sealed class SushiFreeSpinTests
         Assert.Equal(placeholders, Enumerable.Range(0, 15).Where(loc => symbols[loc] == RuvododuRuvudSymbolID.FSEvent).Select(loc => (byte)loc));
     }
 
-    [Fact]
-    public void The_middle_reels_free_spin_strips_carry_the_placeholder_and_the_outer_ones_do_not()
+    /// <summary>Game id, a symbol the server never deals → which reels' free-spin strips let it pass by (never the normal strips).</summary>
+    public static TheoryData<ushort, ushort, bool[]> StripExtras => new()
     {
-        using var room = FishingMachineTests.MachineRoom(14);
-        var machine = (ZDGameMachineRuvododuRuvud)room.Proc.GameMachine!;
+        { 14, RuvododuRuvudSymbolID.FSEvent, [false, true, true, true, false] },
+        { 12, Zendral.Slots.Dovevozi.BaseballSymbolID.WildFs01, [true, true, true, true, true] },
+        { 12, Zendral.Slots.Dovevozi.BaseballSymbolID.WildFs04, [true, true, true, true, true] },
+    };
 
-        bool carries(int reel, SpinMode mode) => machine.Reels.GetReel(reel)!.GetSpinSymbols(mode)!.GetItemData(RuvododuRuvudSymbolID.FSEvent) is not null;
+    [Theory]
+    [MemberData(nameof(StripExtras))]
+    public void The_free_spin_strips_let_the_symbols_the_server_never_deals_pass_by_as_often_as_one_average_symbol(ushort gameID, ushort symbolID, bool[] onReels)
+    {
+        using var room = FishingMachineTests.MachineRoom(gameID);
+        var reels = ((ZDGameReelMachine)room.Proc.GameMachine!).Reels;
 
-        Assert.Equal([false, true, true, true, false], Enumerable.Range(0, 5).Select(reel => carries(reel, SpinMode.FreeSpin)));
-        Assert.DoesNotContain(Enumerable.Range(0, 5), reel => carries(reel, SpinMode.NormalSpin));
-        Assert.NotNull(machine.Reels.GetItemData(RuvododuRuvudSymbolID.FSEvent));
+        ZDGameReelItemData? on(int reel, SpinMode mode) => reels.GetReel(reel)!.GetSpinSymbols(mode)!.GetItemData(symbolID);
+
+        Assert.Equal(onReels, Enumerable.Range(0, 5).Select(reel => on(reel, SpinMode.FreeSpin) is not null));
+        Assert.DoesNotContain(Enumerable.Range(0, 5), reel => on(reel, SpinMode.NormalSpin) is not null);
+        ushort[] extras = gameID == 14 ? [RuvododuRuvudSymbolID.FSEvent] : [0x0205, 0x0206, 0x0207, 0x0208];
+        foreach (var reel in Enumerable.Range(0, 5).Where(reel => onReels[reel]))
+        {
+            var strip = reels.GetReel(reel)!.GetSpinSymbols(SpinMode.FreeSpin)!.GetItemDatas();
+            var dealt = strip.Where(item => !extras.Contains(item.ID)).ToArray();
+            Assert.Equal(dealt.Average(static item => item.Weight), strip.Where(item => extras.Contains(item.ID)).Sum(static item => item.Weight), 6);
+        }
     }
 
     /// <summary>Whether the machine keeps its sushi effect → how long the first and the second free spin wait before their reels turn (s).</summary>
