@@ -22,6 +22,9 @@ internal static class Synth
         ["win_jingle"] = () => Arpeggio([523.25, 659.25, 783.99, 1046.5, 1318.5], 0.11, 0.5),
         ["big_win"] = () => Arpeggio([392, 523.25, 659.25, 783.99, 1046.5, 783.99, 1046.5, 1318.5, 1568], 0.16, 0.9),
         ["music_lobby"] = () => MusicLoop(120, [0, 5, 3, 4], 8),
+        // The lobby's time reward: a rising call when it is collected, the coins' chime when its credits arrive.
+        ["time_reward_start"] = () => Arpeggio([659.25, 880, 1174.66], 0.05, 0.25),
+        ["time_reward_get_credit"] = WinCreditSounds.EndSmall,
         ["music_login"] = () => MusicLoop(100, [0, 3, 4, 0], 8),
         ["music_machine"] = () => MusicLoop(132, [0, 0, 5, 4], 8),
         ["reel_spin"] = ReelSpin,

@@ -67,6 +67,9 @@ public sealed class ZDHallwaySocialController : Component
     public float TimeRewardStartVolume { get; set; } = 1f;
     public AudioClip? TimeRewardGetCredit { get; set; }
     public float TimeRewardGetCreditVolume { get; set; } = 1f;
+    /// <summary>The lobby bundle's clips of the collection by name, taken when the bar starts where no clip is set.</summary>
+    public string TimeRewardStartName { get; set; } = "";
+    public string TimeRewardGetCreditName { get; set; } = "";
     public float[] ArrayTimeRewardAccumulate { get; set; } = ZDTimeRewardFaces.DefaultGaugeFills;
 
     private readonly ZDUtilityTimer _timerCountdown = new(CountdownMilliseconds, false);
@@ -114,6 +117,8 @@ public sealed class ZDHallwaySocialController : Component
         _playerEvent = playerEvent;
         _interfaceNetGame = netGame;
         _hitParadeCacheSystem = hitParade;
+        TimeRewardStart ??= lobbyClip(dataExchanger, TimeRewardStartName);
+        TimeRewardGetCredit ??= lobbyClip(dataExchanger, TimeRewardGetCreditName);
         if (_timeRewardForPlayAgainUI is { } playAgain)
         {
             playAgain.Now = () => Now();
@@ -422,6 +427,9 @@ public sealed class ZDHallwaySocialController : Component
             else if (!IsCollecting) startCollection(TimeRewardPlayAgainType.UseGem);
         });
     }
+
+    private static AudioClip? lobbyClip(ZDGameDataExchanger hub, string name) =>
+        name.Length == 0 ? null : hub.IGameAsset?.GetAsset<AudioClip>(AssetManager.ZDAssetBundleName.Hallway, name);
 
     private void playSound(AudioClip? clip, float volume)
     {

@@ -17,7 +17,8 @@ public sealed class ZDHallwaySocialTests : IDisposable
         { "Name": "HallwaySocial", "Components": [ { "Type": "Panel" }, { "Type": "ZDHallwaySocialController", "Settings": {
             "LabelTimeMultiple": "Multiple", "LabelTimeCounts": "Counts/Time", "LabelBaseCredit": "BaseCredit", "SpriteTimeRewardAccumulate": "Gauge",
             "ObjectTimeCounts": "Counts", "ObjectButtonCollect": "Collect", "ParticleCollectFire": "Fire", "ParticleCollectTrajectory": "Trajectory",
-            "ObjectCollectFreshIconEffect": "Fresh", "ObjectCollectFreshTween": "Fresh/Burst", "_timeRewardForPlayAgainUI": "PlayAgain" } } ],
+            "ObjectCollectFreshIconEffect": "Fresh", "ObjectCollectFreshTween": "Fresh/Burst", "_timeRewardForPlayAgainUI": "PlayAgain",
+            "TimeRewardStartName": "time_reward_start", "TimeRewardGetCreditName": "time_reward_get_credit" } } ],
           "Children": [
             { "Name": "Multiple", "Components": [ { "Type": "Label" } ] }, { "Name": "BaseCredit", "Components": [ { "Type": "Label" } ] },
             { "Name": "Counts", "Children": [ { "Name": "Time", "Components": [ { "Type": "Label" } ] } ] },
@@ -136,6 +137,26 @@ public sealed class ZDHallwaySocialTests : IDisposable
         _world.Host.StepSeconds(3);
         Assert.Equal(["SendCollectTimeReward()"], _world.Sent.Requests);
         Assert.False(bar.ObjectCollectFreshIconEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_collection_calls_as_it_starts_chimes_as_the_credits_arrive_and_calls_again_as_it_asks_the_server()
+    {
+        // The content pack's own clips of the lobby, under the names the bar looks up.
+        var lobby = Zendral.Engine.Assets.AssetBundle.ReadFile(Zendral.AssetManager.ZDAssetBundleName.Hallway,
+            Path.Combine(Zendral.Content.ContentPack.BundleFolder, Zendral.AssetManager.ZDAssetBundleName.Hallway));
+        foreach (string name in (string[])["time_reward_start", "time_reward_get_credit"])
+            _world.Assets.With(Zendral.AssetManager.ZDAssetBundleName.Hallway, lobby.Load(name)!);
+        Scene scene = _world.Host.Runtime.Scene;
+        if (Zendral.Audio.ZDAudioManager.Find(scene) is null) scene.CreateObject("Audio").AddComponent<Zendral.Audio.ZDAudioManager>();
+        var device = (Zendral.Engine.Audio.SilentAudioDevice)Zendral.Engine.Audio.AudioDevices.For(scene);
+
+        ZDHallwaySocialController bar = Start(Record(-5));
+        device.Started.Clear();
+        Part<Button>(bar, "Collect").OnClick();
+        _world.Host.StepSeconds(3);
+
+        Assert.Equal(["time_reward_start", "time_reward_get_credit", "time_reward_start"], device.Started.Select(clip => clip.Name));
     }
 
     [Fact]
