@@ -16,8 +16,9 @@ namespace Zendral.Bench.HitParade;
 /// <summary>
 /// A frame of the leaderboard window scrolling the wins board's 1000 rows (the list the server's own writer makes,
 /// values above and below the suffix mark), each frame moving the list by a little over a third of a row so rows keep
-/// scrolling in and writing their texts: scene update, draw list and our renderer against the same quads issued
-/// straight to raylib (baseline). It allocates nothing after warm-up.
+/// scrolling in and writing their texts: scene update, draw list and our renderer against the same commands issued
+/// straight to raylib with one quad per text (baseline), and as every quad our renderer issues for them, glyphs and
+/// outline passes included. It allocates nothing after warm-up.
 /// </summary>
 [MemoryDiagnoser]
 public class HitParadeScrollFrameBenchmarks
@@ -68,6 +69,9 @@ public class HitParadeScrollFrameBenchmarks
 
     [Benchmark(Baseline = true)]
     public void RawRaylib() => _bench.RawFrame();
+
+    [Benchmark]
+    public void RawRaylibWithGlyphs() => _bench.RawGlyphsFrame();
 
     [Benchmark]
     public void OurUpdateAndDrawList() => Scroll();

@@ -26,6 +26,7 @@ internal sealed class SceneFrameBench : IDisposable
     private readonly TextureAtlas _atlas;
     private readonly EngineTime _time = new();
     private RawRaylibFrame? _raw;
+    private RawGlyphFrame? _rawGlyphs;
 
     public SceneFrameBench(string title)
     {
@@ -67,9 +68,14 @@ internal sealed class SceneFrameBench : IDisposable
     public void TakeBaseline()
     {
         _raw = new RawRaylibFrame(_list, Renderer, _atlas);
+        _rawGlyphs = new RawGlyphFrame(_list, Renderer, _atlas);
         OurFrame();
         RawFrame();
+        RawGlyphsFrame();
     }
+
+    /// <summary>Every quad of our frame, text glyphs and outlines included, straight to raylib, with the buffer swap.</summary>
+    public void RawGlyphsFrame() => (_rawGlyphs ?? throw new InvalidOperationException("the baseline was not taken")).Draw(new Color(20, 8, 40, 255));
 
     /// <summary>The baseline's quads straight to raylib from the same atlas pages, with the buffer swap.</summary>
     public void RawFrame() => (_raw ?? throw new InvalidOperationException("the baseline was not taken")).Draw(new Color(20, 8, 40, 255));

@@ -8,7 +8,8 @@ namespace Zendral.Engine.Raylib.Rendering;
 /// <summary>
 /// Issues a <see cref="DrawList"/> through raylib's batch. raylib starts a new draw call whenever
 /// the texture changes, so sprites, fills and glyphs all come from the shared atlas pages where
-/// they can; the clip rectangle maps to the scissor, flushed on every change. Drawing a frame
+/// they can; the clip rectangle maps to the scissor, flushed on every change, and a command wholly outside its
+/// clip is skipped (<see cref="ClipCull"/>). Drawing a frame
 /// allocates nothing once its glyphs are rasterised. Call between BeginDrawing and EndDrawing, on the window's
 /// thread: a call from another thread, or after disposal, throws.
 /// </summary>
@@ -39,7 +40,7 @@ internal sealed class RaylibRenderer : IRenderer, IDisposable
         _lastPage = -1;
         foreach (ref readonly var command in list.Commands)
         {
-            if (!ApplyClip(command)) continue;
+            if (ClipCull.IsOutside(command) || !ApplyClip(command)) continue;
             switch (command.Kind)
             {
                 case DrawKind.Sprite: DrawSprite(command); break;
