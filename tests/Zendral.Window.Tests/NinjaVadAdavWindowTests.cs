@@ -87,5 +87,48 @@ public sealed class NinjaVadAdavWindowTests
         CheckScreenshot(delivery, image => Assert.True(CountNear(image, (300, 480, 700, 150), new Color(220, 40, 50, 255), 60) > 150, "no ice-cream car is drawn under the reels"));
     }
 
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void The_female_ninjas_win_throws_her_kunai_at_the_screen(AssetLanguage language)
+    {
+        const byte cell = 7;
+        var thrown = shot($"27-kunai{language}");
+        Vector2 onScreen = default;
+        var flown = "";
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 27, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineNinja)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    OneLineFreeSpinWindowTests.closeNews();
+                    break;
+                case 40:
+                    var symbols = Enumerable.Repeat(Zendral.Slots.Vivoz.NinjaSymbolID.NinjutsuScroll, 15).ToArray();
+                    symbols[cell] = Zendral.Slots.Vivoz.NinjaSymbolID.FemaleNinja;
+                    room.Proc.GamePlayData.SetSpinResult(1, 0, new ZDSlotsSymbolPattern { SymbolID = symbols }, new ZDSlotsAwardContainer());
+                    machine.UpdateSymbolPattern();
+                    ZDGameMachinePresentation.Of(machine)!.EffectEvent.NotifyRequest_WinSymbol(true, [cell]);
+                    onScreen = machine.NinjaEffectManager!.GetScreenPoint_SymbolLocID(cell);
+                    break;
+                case > 40 and < 600 when machine.NinjaEffectManager!.SymbolEmitter!.EffectAt(cell) is ZDEffectSymbolFemaleNinja effect
+                    && effect.Kunaies.All(k => k!.SceneObject.ActiveSelf && Vector3.Distance(k.Transform.Position, effect.Transform.Position) > 320):
+                    flown = "flown";
+                    Assert.True(window.TakeScreenshot(thrown));
+                    return false;
+                case >= 600:
+                    return false;
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        Assert.Equal("flown", flown);
+        // Her pink glow stays on her cell while the kunai, grown as they near the eye, leave it.
+        var around = ((int)(640 + onScreen.X) - 70, (int)(360 - onScreen.Y) - 70, 140, 140);
+        CheckScreenshot(thrown, image => Assert.True(CountNear(image, around, new Color(244, 143, 177, 255), 60) > 100, "no female ninja's glow on her cell"));
+    }
+
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-ninja-{what}-{Guid.NewGuid():N}.png");
 }

@@ -97,7 +97,7 @@ public sealed class OneLineFreeSpinWindowTests
     }
 
     /// <summary>The news window the lobby opens on entering comes down, so the machine shows.</summary>
-    private static void closeNews()
+    internal static void closeNews()
     {
         if (Zendral.Engine.Scene.RunningScene.Current is not { } scene) return;
         var windows = new List<Zendral.EventAnnouncement.ZDUIEventAnnouncement>();

@@ -39,6 +39,37 @@ internal static class MachineScreenChildren
         }
         if (root["Children"] is not JsonArray list) root["Children"] = list = [];
         foreach (var child in own["Children"]?.AsArray() ?? []) list.Add(child?.DeepClone());
+        mergeSymbolEffects(list, own);
         return root.ToJsonString();
     }
+
+    /// <summary>
+    /// A machine's own winning-symbol effects: "SymbolEffects" names, by symbol id in hex, a template of the machine's
+    /// own that wins in place of the common one; "SymbolComponents" adds components to a symbol's common effect.
+    /// </summary>
+    private static void mergeSymbolEffects(JsonArray children, JsonObject own)
+    {
+        if (own["SymbolEffects"] is null && own["SymbolComponents"] is null) return;
+        var symbols = children.OfType<JsonObject>().FirstOrDefault(static c => (string?)c["Name"] == "Templates")?["Children"]?.AsArray()
+            .OfType<JsonObject>().FirstOrDefault(static c => (string?)c["Name"] == "Symbol")
+            ?? throw new InvalidDataException("A machine's effect template has no winning-symbol effects for its own to replace.");
+        var config = symbols["Components"]?.AsArray().OfType<JsonObject>().FirstOrDefault(static c => (string?)c["Type"] == "ZDDefaultSymbolEffectConfig")?["Settings"]
+            ?? throw new InvalidDataException("A machine's winning-symbol effects have no table.");
+        var ids = config["SymbolIDs"]!.AsArray().Select(static id => (int)id!).ToList();
+        foreach (var (hex, path) in own["SymbolEffects"]?.AsObject() ?? [])
+        {
+            var index = ids.IndexOf(symbolID(hex));
+            if (index < 0) throw new InvalidDataException($"A machine's own effect names symbol {hex}, which the machine does not draw.");
+            config["Effects"]![index] = path?.DeepClone();
+        }
+        foreach (var (hex, components) in own["SymbolComponents"]?.AsObject() ?? [])
+        {
+            var effect = symbols["Children"]?.AsArray().OfType<JsonObject>().FirstOrDefault(c => (string?)c["Name"] == $"Effect-Symbol-{symbolID(hex):X4}")
+                ?? throw new InvalidDataException($"A machine's own effect adds to symbol {hex}, which has no common effect.");
+            foreach (var component in components?.AsArray() ?? []) effect["Components"]!.AsArray().Add(component?.DeepClone());
+        }
+    }
+
+    private static int symbolID(string hex) => int.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out var id)
+        ? id : throw new InvalidDataException($"A machine's own symbol effect is keyed by \"{hex}\", not a symbol id in hex.");
 }

@@ -272,6 +272,14 @@ public sealed class ZDNinjaKunai : Component
 
     public Vector3 Destination { get; private set; }
 
+    /// <summary>
+    /// A kunai thrown at the screen stops a quarter of the way from the eye to the reels' plane, where it looks four
+    /// times its size, and goes there: any nearer, the eye's perspective would blow it up over the whole window.
+    /// </summary>
+    public const float ScreenThrowEyeShare = 0.25f;
+
+    private bool _leavesOnArrival;
+
     /// <summary>Turns toward the target and flies there; nothing for none.</summary>
     public void ThrowTowardsTheTarget(Transform? target)
     {
@@ -280,6 +288,25 @@ public sealed class ZDNinjaKunai : Component
         var toTarget = Destination - Transform.Position;
         if (toTarget.LengthSquared() >= ZDNinjaButterflyRules.MinDirectionSquared) Transform.LocalRotation = ZDNinjaButterflyRules.LookRotation(toTarget);
         IsArrival = toTarget.Length() <= ArrivalDistance;
+        _leavesOnArrival = false;
+    }
+
+    /// <summary>
+    /// From its holder's middle at the player: along the 3D camera's ray through the screen's centre moved by the
+    /// offsets (design units), facing the camera; nothing without the 3D camera.
+    /// </summary>
+    public void ThrowTowardsTheScreenCenter(float screenOffsetX, float screenOffsetY)
+    {
+        if (Zendral.UI.ZDUIRoot3DPlus.Get3DCamera(Scene) is not { } camera) return;
+        Transform.LocalPosition = Vector3.Zero;
+        var eye = camera.Transform.Position;
+        var onPlane = new Vector3(eye.X + screenOffsetX, eye.Y + screenOffsetY, 0);
+        var ray = camera.RayThroughScreenPoint(new Vector2(onPlane.X, onPlane.Y));
+        Destination = camera.Orthographic ? ray.Origin : ray.PointAt(Vector3.Distance(eye, onPlane) * ScreenThrowEyeShare);
+        var toEye = eye - Transform.Position;
+        if (toEye.LengthSquared() >= ZDNinjaButterflyRules.MinDirectionSquared) Transform.LocalRotation = ZDNinjaButterflyRules.LookRotation(toEye);
+        IsArrival = Vector3.Distance(Transform.Position, Destination) <= ArrivalDistance;
+        _leavesOnArrival = true;
     }
 
     protected override void Update()
@@ -291,5 +318,6 @@ public sealed class ZDNinjaKunai : Component
         var step = Speed * Time.DeltaTime;
         Transform.Position = length <= step ? Destination : position + toGo * (step / length);
         IsArrival = Vector3.Distance(Transform.Position, Destination) <= ArrivalDistance;
+        if (IsArrival && _leavesOnArrival) SceneObject.SetActive(false);
     }
 }
