@@ -14,21 +14,52 @@ public abstract class ZDWinShowParserOneLineRespin(ZDWinShowManager manager, ZDG
     /// <summary>How long a multiplied line step lasts before its count (the flight ends it).</summary>
     public const int MultiplierShowMSec = 500;
 
+    /// <summary>How long the jackpot symbols light before the room's jackpot show.</summary>
+    public const int JackpotSymbolShowMSec = 2000;
+
+    private readonly ParseMethod.ZDParseDefaultNormalSpin _winRecords = new(presentation.Machine);
+
     private ZDGameMachineOneLineRespin? Machine => GameMachine as ZDGameMachineOneLineRespin;
+
+    /// <summary>
+    /// A normal spin: a jackpot alone (its show asks for the next state when it ends); else the lines, multiplied or
+    /// not, which stay lit after the room is asked for its next state, or go out before the free spins a spin won.
+    /// </summary>
+    public override void ParseNormalSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards)
+    {
+        // The play data's win records stay those of this spin for whoever reads them.
+        _winRecords.Parse();
+        if (tryPushJackpotWinShows(awards)) return;
+        var pushed = tryPushPayLineOrAnyMultiplierWinShows(false, awards, out var lineIDs, out var locIDs);
+        if (awards is not null && (awards.ContainsPayType(SlotsPayType.FreeSpin) || awards.ContainsPayType(SlotsPayType.FreeSpin2)))
+            pushWinShow(new ZDWinShowStopAllSymbols(Presentation, WinShowManager.PlayNextShow));
+        else if (pushed) pushWinShow(new ZDWinShowKeepWinSymbolActived(Presentation, WinShowManager.PlayNextShow, lineIDs, locIDs));
+    }
+
+    /// <summary>The first jackpot the spin won, under its own show id; false without one.</summary>
+    private bool tryPushJackpotWinShows(ZDSlotsAwardContainer? awards)
+    {
+        var (id, jackpot) = parseAward<ZDSlotsAwardJackpot>(awards, SlotsPayType.Jackpot) is { } first ? (BigWinShowDefaultID.Jackpot1, first)
+            : parseAward<ZDSlotsAwardJackpot>(awards, SlotsPayType.Jackpot2) is { } second ? (BigWinShowDefaultID.Jackpot2, second)
+            : (0, null);
+        if (jackpot is null) return false;
+        pushWinShow(new ZDWinShowJackpotByBigWinShowID(Presentation, WinShowManager.PlayNextShow, id, JackpotSymbolShowMSec, jackpot));
+        return true;
+    }
 
     public override void ParseFreeSpin(uint uBetPerLine, ZDSlotsAwardContainer? awards)
     {
         if (Machine?.RespinCells(awards) is { } cells) pushWinShow(new ZDWinShowRespin(Presentation, WinShowManager.PlayNextShow, cells));
-        if (!tryPushPayLineOrAnyMultiplierWinShows(true, awards)) pushWinShow(new ZDWinShowIdle(Presentation, WinShowManager.PlayNextShow, FreeSpinIdleMSec));
+        if (!tryPushPayLineOrAnyMultiplierWinShows(true, awards, out _, out _)) pushWinShow(new ZDWinShowIdle(Presentation, WinShowManager.PlayNextShow, FreeSpinIdleMSec));
     }
 
     /// <summary>
     /// The lines in their multiplier form when a multiplier wild among the winning cells multiplied them (the server
     /// pays the line times the highest multiplier on it), else as lines; a match award's cells without lines.
     /// </summary>
-    protected bool tryPushPayLineOrAnyMultiplierWinShows(bool isFreeSpin, ZDSlotsAwardContainer? awards)
+    protected bool tryPushPayLineOrAnyMultiplierWinShows(bool isFreeSpin, ZDSlotsAwardContainer? awards, out int[]? lineIDs, out byte[]? locIDs)
     {
-        if (parseSimpleLineAwards(awards, out var totalPay, out var lineIDs, out var locIDs))
+        if (parseSimpleLineAwards(awards, out var totalPay, out lineIDs, out locIDs))
         {
             if (multipliedBy(locIDs) is { Multiplier: > 1 } multiplied)
             {
@@ -42,7 +73,8 @@ public abstract class ZDWinShowParserOneLineRespin(ZDWinShowManager manager, ZDG
         }
         if (parseAward<ZDSlotsAwardMatchSymbols>(awards, SlotsPayType.Pay) is { } match)
         {
-            pushWinShow(new ZDWinShowAllSymbols(Presentation, WinShowManager.PlayNextShow, [], match.WinLocs, FreeSpinLineShowMSec, isFreeSpin)
+            (lineIDs, locIDs) = ([], match.WinLocs);
+            pushWinShow(new ZDWinShowAllSymbols(Presentation, WinShowManager.PlayNextShow, lineIDs, locIDs, FreeSpinLineShowMSec, isFreeSpin)
                 { IsPlayWinSymbolOnFreeSpin = true, IsDestroySymbolEffectOnQuit = isFreeSpin });
             return true;
         }

@@ -184,9 +184,71 @@ public sealed class OneLineRespinTests
         effects.StopRespinNeon(0);
     }
 
+    public enum Won { Nothing, Line, MultipliedLine, LineAndFreeSpins, Jackpot, Jackpot2 }
+
+    /// <summary>Game id; what a normal spin won → its steps in order; the jackpot show asked for (0 for none); whether the room is asked for its next state with the lines still lit.</summary>
+    public static TheoryData<ushort, Won, string[], int, bool> NormalSpins => new()
+    {
+        { 17, Won.Nothing, [], 0, false },
+        { 17, Won.Line, ["ZDWinShowAllSymbols", "ZDWinShowKeepWinSymbolActived"], 0, true },
+        { 26, Won.MultipliedLine, ["ZDWinShowAllSymbolsAndMultipliers", "ZDWinShowKeepWinSymbolActived"], 0, true },
+        // Free spins follow: the winning symbols go out before them.
+        { 17, Won.LineAndFreeSpins, ["ZDWinShowAllSymbols", "ZDWinShowStopAllSymbols"], 0, false },
+        // A jackpot shows alone, whatever lines came with it.
+        { 17, Won.Jackpot, ["ZDWinShowJackpotByBigWinShowID"], BigWinShowDefaultID.Jackpot1, false },
+        { 26, Won.Jackpot2, ["ZDWinShowJackpotByBigWinShowID"], BigWinShowDefaultID.Jackpot2, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(NormalSpins))]
+    public void A_normal_spins_show_is_a_jackpot_alone_or_its_lines_kept_lit_unless_free_spins_follow(ushort gameID, Won won, string[] steps, int jackpotShow, bool keptLit)
+    {
+        using var room = OlderMachinesFreeSpinShowTests.Room(gameID);
+        dealNormal(room, won);
+        var machine = (ZDGameMachineOneLineRespin)room.Proc.GameMachine!;
+        machine.UpdateSymbolPattern();
+        var presentation = ZDGameMachinePresentation.Of(machine)!;
+        var askedFor = 0;
+        room.Proc.GameEvent.Attach_DoJackpotWinShow((id, _, _) => askedFor = id);
+        var asked = false;
+
+        presentation.PlayWinShow(false, () => asked = true);
+        var parsed = new[] { presentation.WinShowManager.CurrentShow }.Concat(presentation.WinShowManager.QueuedShows).OfType<ZDWinShowBase>()
+            .Select(static show => show.GetType().Name).ToArray();
+        for (var frame = 0; frame < 300 && !asked; frame++)
+        {
+            Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+            room.Frame();
+        }
+
+        Assert.Equal(steps, parsed);
+        Assert.Equal(jackpotShow, askedFor);
+        Assert.Equal(jackpotShow == 0, asked);
+        Assert.Equal(keptLit, presentation.WinShowManager.CurrentShow is ZDWinShowKeepWinSymbolActived);
+    }
+
     private static string name(string step) => step[..step.IndexOf('@')];
 
     private static double at(string step) => double.Parse(step[(step.IndexOf('@') + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A normal spin with dollars on every cell (a Wild6x on cell 4 for a multiplied line) and the awards of what it won.</summary>
+    private static void dealNormal(RoomHarness room, Won won)
+    {
+        var symbols = Enumerable.Repeat(Dollar, 9).ToArray();
+        if (won == Won.MultipliedLine) symbols[4] = Wild6x;
+        var awards = new ZDSlotsAwardContainer();
+        if (won is not Won.Nothing)
+        {
+            // A small line: a big win's show would hold the count.
+            var win = new ZDSlotsAwardBasicLine();
+            win.AddAward(new ZDSlotsBasicLineAwardData(2, 0, Dollar, [1, 4, 7]));
+            awards.Add(SlotsPayType.Pay, win);
+        }
+        if (won == Won.LineAndFreeSpins) awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardBasicFreeSpin { WinLocs = [1, 4, 7] });
+        if (won == Won.Jackpot) awards.Add(SlotsPayType.Jackpot, new ZDSlotsAwardJackpot { WinLocs = [1, 4, 7] });
+        if (won == Won.Jackpot2) awards.Add(SlotsPayType.Jackpot2, new ZDSlotsAwardJackpot { WinLocs = [1, 4, 7] });
+        room.Proc.GamePlayData.SetSpinResult(1, won == Won.Nothing ? 0UL : 2UL, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
+    }
 
     /// <summary>A free spin whose middle reel holds Wild6x between dollars (a line of dollars with it when asked), with the award naming the cells.</summary>
     private static void deal(RoomHarness room, Award award, byte[] cells, bool line = false)
