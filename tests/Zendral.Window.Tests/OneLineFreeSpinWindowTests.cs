@@ -18,12 +18,14 @@ public sealed class OneLineFreeSpinWindowTests
 {
     private const ushort NewYearBell = 264, NewYearWild3x = 515, RespinDollar = 0x0109, RespinWild6x = 0x0203;
 
-    [Fact]
-    public void A_wild_locked_at_the_end_of_a_free_spin_stands_under_its_locker_for_the_next()
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void A_wild_locked_at_the_end_of_a_free_spin_stands_under_its_locker_for_the_next(AssetLanguage language)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"zendral-wildlock-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-wildlock{language}-{Guid.NewGuid():N}.png");
         var states = new List<string>();
-        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, 15, (step, room, window) =>
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 15, (step, room, window) =>
         {
             var machine = (ZDGameMachineOneLineWildLock)room.Proc!.GameMachine!;
             switch (step)
@@ -53,13 +55,15 @@ public sealed class OneLineFreeSpinWindowTests
         CheckScreenshot(shot, _ => { });
     }
 
-    [Fact]
-    public void A_respins_middle_reel_turns_onto_its_wild_under_the_neon_and_its_multipliers_fly()
+    [Theory]
+    [InlineData(AssetLanguage._en)]
+    [InlineData(AssetLanguage._cht)]
+    public void A_respins_middle_reel_turns_onto_its_wild_under_the_neon_and_its_multipliers_fly(AssetLanguage language)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"zendral-respin-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-respin{language}-{Guid.NewGuid():N}.png");
         var states = new List<string>();
         var flightFrom = -1;
-        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, 17, (step, room, window) =>
+        var failure = PreloadedGame.RunInMachine(1280, 720, language, 17, (step, room, window) =>
         {
             var machine = (ZDGameMachineOneLineRespin)room.Proc!.GameMachine!;
             switch (step)

@@ -23,9 +23,10 @@ internal static class MachineScreenChildren
 
     /// <summary>
     /// A machine's own effects merged into its effect template: the manager's component takes the additions' type
-    /// and settings (beside the shared ones), and the additions' children join the template's root.
+    /// and settings (beside the shared ones), and the additions' children join the template's root, then the trees
+    /// of the part files its "Parts" names (read through <paramref name="readPart"/>), which machines of one feature share.
     /// </summary>
-    public static string MergeEffects(string effects, string additions)
+    public static string MergeEffects(string effects, string additions, Func<string, string> readPart)
     {
         var root = JsonNode.Parse(effects, documentOptions: s_read)?.AsObject() ?? throw new InvalidDataException("A machine's effect template is empty.");
         var own = JsonNode.Parse(additions, documentOptions: s_read)?.AsObject() ?? throw new InvalidDataException("A machine's own effects are empty.");
@@ -39,6 +40,9 @@ internal static class MachineScreenChildren
         }
         if (root["Children"] is not JsonArray list) root["Children"] = list = [];
         foreach (var child in own["Children"]?.AsArray() ?? []) list.Add(child?.DeepClone());
+        foreach (var part in own["Parts"]?.AsArray() ?? [])
+            list.Add(JsonNode.Parse(readPart((string?)part ?? throw new InvalidDataException("A machine's own effects name a part without its file.")), documentOptions: s_read)
+                ?? throw new InvalidDataException($"The effect part {part} is empty."));
         mergeSymbolEffects(list, own);
         return root.ToJsonString();
     }

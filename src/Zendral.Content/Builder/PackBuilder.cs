@@ -129,6 +129,8 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "ZavuvEzAvazuzodorEvent" => FreeSpinEventArt.DrawZavuvEzAvazuzodor(),
             "NinjaFreeSpin" => VivozVadAdavEventArt.DrawNinja(),
             "VadAdavFreeSpin" => VivozVadAdavEventArt.DrawVadAdav(),
+            "WildLockFreeSpin" => OneLineFreeSpinArt.DrawWildLock(),
+            "RespinFreeSpin" => OneLineFreeSpinArt.DrawRespin(),
             _ => throw new InvalidDataException($"No machine art set named '{art}'."),
         };
         foreach (var (name, bitmap) in added.Pictures) into.Pictures.Add(name, bitmap);
@@ -183,7 +185,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         }
         var json = read(relative);
         if (children is { Length: > 0 }) json = MachineScreenChildren.Append(json, children.Select(read));
-        if (effects is not null) json = MachineScreenChildren.MergeEffects(json, read(effects));
+        if (effects is not null) json = MachineScreenChildren.MergeEffects(json, read(effects), read);
         try
         {
             Template.Parse(json);

@@ -207,6 +207,19 @@ internal static class Synth
         ["sushi_get_effect"] = () => Arpeggio([783.99, 1046.5, 1318.5, 1568, 2093], 0.06, 0.7),
         ["fs_event_start"] = () => Arpeggio([783.99, 987.77, 1174.66], 0.08, 0.4),
         ["fs_event_alice_grow"] = () => Arpeggio([261.63, 329.63, 392, 523.25, 659.25, 783.99, 1046.5], 0.06, 0.8),
+        // The one-line machines' free spins, named after their sound tables' fields: the New Year machine's panda and
+        // fireworks at the start, a locker closing on its reel, a wild locked under it and let go; the respin
+        // machines' multiplier taking off and each copy cast, a respin lit, its middle reel and its outer reels turning.
+        ["free_spin_enter_panda"] = () => Arpeggio([392, 523.25, 659.25, 783.99], 0.09, 0.5),
+        ["free_spin_enter_firework"] = () => Arpeggio([1046.5, 1568, 2093, 2637, 3136], 0.04, 0.7),
+        ["free_spin_enable_locker"] = () => Arpeggio([196, 293.66], 0.05, 0.25),
+        ["free_spin_lock_symbol"] = () => Tone(0.22, 110, 0.8, decay: 16),
+        ["free_spin_unlock_symbol"] = () => Arpeggio([587.33, 880, 1174.66], 0.05, 0.3),
+        ["multiplier_triggered"] = () => Arpeggio([659.25, 830.61, 987.77, 1318.5], 0.06, 0.45),
+        ["multiplier_cast"] = () => Tone(0.07, 1760, 0.4, decay: 45),
+        ["free_spin_respin_triggered"] = () => Arpeggio([523.25, 698.46, 880, 1046.5, 1396.91], 0.07, 0.6),
+        ["free_spin_respin_multiplier"] = ReelSpin,
+        ["free_spin_respin_other_reels"] = ReelSpin,
         // The animal machines' wheel game: its music, the light's step and stop, the big events and the result.
         ["animal_music"] = () => MusicLoop(128, [0, 4, 5, 3], 8, Pentatonic, 11),
         ["animal_bigevent_music"] = () => MusicLoop(144, [0, 5, 0, 4], 8, Pentatonic, 13),

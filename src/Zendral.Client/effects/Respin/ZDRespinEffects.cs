@@ -10,6 +10,7 @@ using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
 using Zendral.Game.WinShow;
+using Zendral.UI;
 
 namespace Zendral.Effects.Respin;
 
@@ -32,14 +33,14 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
 
     private static readonly WaitForSeconds s_flight = new(BurstStartDelaySec + BurstPositionDurationSec);
 
-    private readonly Dictionary<ushort, SceneObject> _templates = [];
     private ZDGameReelMachine? _machine;
     private ZDGameMachinePresentation? _presentation;
     private Transform? _layerSymbol;
+    private ZDRespinTemplates? _templates;
     private ZDEffectEmitterBurstObject? _burst;
     private ZDRespinNeon? _respinNeon;
+    private ZDAppearanceBase? _arrival;
     private Routine? _neonDestroy;
-    private string _atlas = "";
 
     /// <summary>The neon while it lives; none before it is shown and after it went.</summary>
     public ZDRespinNeon? Neon => _respinNeon is { IsDestroyed: false } neon ? neon : null;
@@ -47,21 +48,25 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
     /// <summary>The arrival spot of the flying multipliers, in the machine's reel space.</summary>
     public Vector3 ArrivalPosition { get; private set; }
 
+    /// <summary>The arrival spot's look once it has lit; none before.</summary>
+    public ZDAppearanceBase? ArrivalLook => _arrival is { IsDestroyed: false } look ? look : null;
+
     /// <summary>How often the arrival spot has lit.</summary>
     public int ArrivalCount { get; private set; }
 
     /// <summary>The bursts of the last flight, in order: the cell and the copies that flew from it.</summary>
     public List<(byte Cell, int Count)> LastBursts { get; } = [];
 
-    /// <summary>Makes the emitter under the manager and hears the win show's multiplier request, for a machine with reels.</summary>
-    protected static T? create<T>(ZDEffectManager manager) where T : ZDRespinEffects, new()
+    /// <summary>Makes the emitter under the manager from the machine's templates and hears the win show's multiplier request, for a machine with reels.</summary>
+    protected static T? create<T>(ZDEffectManager manager, ZDRespinTemplates? templates) where T : ZDRespinEffects, new()
     {
         if (manager.GameMachine is not { Machine: ZDGameReelMachine machine } presentation) return null;
         var emitter = manager.Scene.CreateObject("Emitter-" + typeof(T).Name, manager.Transform).AddComponent<T>();
         emitter._machine = machine;
         emitter._presentation = presentation;
         emitter._layerSymbol = manager.LayerSymbol ?? manager.Transform;
-        emitter._atlas = machine.Look?.Atlas ?? $"GameMachine_{machine.Proc.GameID}";
+        emitter._templates = templates;
+        if (templates is null) SysMsg.ZDUMsg.LogWarning($"{typeof(T).Name}: the machine's template has no neon or multipliers; respins and multiplied lines are not seen");
         var reels = machine.Reels;
         // Above the middle reel's top cell, where the line's total would be read.
         emitter.ArrivalPosition = reels.GetLocalPosition_SymbolLocID(reels.RowCount) + new Vector3(0, reels.ItemHeight * 1.2f, 0);
@@ -91,8 +96,9 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
             _neonDestroy = null;
         }
         if (Neon is null) _respinNeon = createNeon(machine.Reels);
-        if (isRestart) _respinNeon!.ShowWithRestart();
-        else _respinNeon!.ShowWithoutRestart();
+        if (_respinNeon is null) return;
+        if (isRestart) _respinNeon.ShowWithRestart();
+        else _respinNeon.ShowWithoutRestart();
     }
 
     /// <summary>Stops the neon and takes it away after the delay; nothing without one.</summary>
@@ -111,9 +117,7 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
     {
         _presentation?.EffectEvent.Remove_WinSymbolMultiplier(PlayMultiplyCredit);
         if (Neon is { } neon) neon.SceneObject.Destroy();
-        foreach (var template in _templates.Values)
-            if (!template.IsDestroyed) template.Destroy();
-        _templates.Clear();
+        if (_arrival is { IsDestroyed: false }) _arrival.SceneObject.Destroy();
     }
 
     private IEnumerator playMultiplyCreditRoutine(byte[] cells, Action? callbackComplete)
@@ -129,8 +133,8 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
             {
                 var symbol = cell < shown.Length ? shown[cell] : (ushort)0;
                 var count = MultiplierOf(symbol);
-                if (count <= 0) continue;
-                burst.Template = templateOf(symbol, count);
+                if (count <= 0 || templateOf(count) is not { } flying) continue;
+                burst.Template = flying;
                 burst.BurstCount = count;
                 burst.PositionFrom = machine.Reels.GetLocalPosition_SymbolLocID(cell);
                 burst.PositionTo = ArrivalPosition;
@@ -140,6 +144,7 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
             if (LastBursts.Count > 0) yield return s_flight;
         }
         ArrivalCount++;
+        arrival()?.ShowWithRestart();
         callbackComplete?.Invoke();
     }
 
@@ -151,38 +156,55 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
         if (ReferenceEquals(_respinNeon, neon)) _respinNeon = null;
     }
 
-    /// <summary>A frame around the middle reel, on the symbol layer.</summary>
-    private ZDRespinNeon createNeon(ZDGameReelManager reels)
+    /// <summary>The machine's neon around the middle reel, on the symbol layer; none without its template.</summary>
+    private ZDRespinNeon? createNeon(ZDGameReelManager reels)
     {
-        var neonObject = Scene.CreateObject("Effect-RespinNeon", _layerSymbol);
-        neonObject.Transform.LocalPosition = reels.GetLocalPosition_SymbolLocID(reels.RowCount + reels.RowCount / 2);
-        var frame = neonObject.AddComponent<ColorRect>();
-        frame.Depth = NeonDepth;
-        frame.Width = reels.ItemWidth + 16;
-        frame.Height = reels.ItemHeight * reels.RowCount + 16;
-        frame.Color = new Color32(255, 60, 200, 90);
-        return neonObject.AddComponent<ZDRespinNeon>();
+        if (_templates?.TemplateRespinNeon is not { } template) return null;
+        var neon = SceneObjectCloner.Clone(template.SceneObject, _layerSymbol);
+        neon.Name = "Effect-RespinNeon";
+        neon.Transform.LocalPosition = reels.GetLocalPosition_SymbolLocID(reels.RowCount + reels.RowCount / 2);
+        neon.SetActive(true);
+        return neon.GetComponent<ZDRespinNeon>();
     }
 
-    /// <summary>A flying multiplier: the wild's picture, small, on the effects' layer; made once per symbol.</summary>
-    private SceneObject templateOf(ushort uSymbolID, int nMultiplier)
+    /// <summary>The flying object of a multiplier, from the machine's template; none for a multiplier without one.</summary>
+    private SceneObject? templateOf(int nMultiplier) => _templates is not { } templates ? null : nMultiplier switch
     {
-        if (_templates.TryGetValue(uSymbolID, out var made)) return made;
-        var template = Scene.CreateObject($"Multiplier{nMultiplier}x", Transform);
-        var picture = template.AddComponent<Sprite>();
-        picture.Depth = FlightDepth;
-        picture.Width = picture.Height = 48;
-        picture.Frame = Scene.Services.Get<ISpriteSource>()?.Find(_atlas, ZDGameReelItemData.IconNameOf(uSymbolID));
-        if (picture.Frame is null) picture.Color = new Color32(255, 210, 70);
-        template.SetActive(false);
-        _templates[uSymbolID] = template;
-        return template;
+        2 => templates.TemplateEjectMultiplier2x,
+        4 => templates.TemplateEjectMultiplier4x,
+        6 => templates.TemplateEjectMultiplier6x,
+        10 => templates.TemplateEjectMultiplier10x,
+        20 => templates.TemplateEjectMultiplier20x,
+        _ => null,
+    };
+
+    /// <summary>The arrival spot's look, made on first use at the spot; none without its template.</summary>
+    private ZDAppearanceBase? arrival()
+    {
+        if (_arrival is { IsDestroyed: false } made) return made;
+        if (_templates?.MultiplierArrival is not { } template || _layerSymbol is null) return null;
+        var copy = SceneObjectCloner.Clone(template.SceneObject, _layerSymbol);
+        copy.Transform.LocalPosition = ArrivalPosition;
+        copy.SetActive(true);
+        return _arrival = copy.GetComponent<ZDAppearanceBase>();
     }
 
     private void playSound(AudioClip? clip, float fVolume, float fDelaySec)
     {
         if (clip is not null) ZDAudioManager.Find(Scene)?.PlaySoundDelay(fDelaySec, clip, fVolume);
     }
+}
+
+/// <summary>What the machine's template gives its respins: the neon, the flying object of each multiplier and the arrival spot's look.</summary>
+public sealed class ZDRespinTemplates : Component
+{
+    public ZDRespinNeon? TemplateRespinNeon { get; set; }
+    public SceneObject? TemplateEjectMultiplier2x { get; set; }
+    public SceneObject? TemplateEjectMultiplier4x { get; set; }
+    public SceneObject? TemplateEjectMultiplier6x { get; set; }
+    public SceneObject? TemplateEjectMultiplier10x { get; set; }
+    public SceneObject? TemplateEjectMultiplier20x { get; set; }
+    public ZDAppearanceBase? MultiplierArrival { get; set; }
 }
 
 /// <summary>The respin's neon: its frame breathes while it shows; a restart begins the breath again, a show without restart keeps it going.</summary>
@@ -209,7 +231,7 @@ public sealed class ZDRespinNeon : Component
 
     protected override void Update()
     {
-        if (!IsShowing || GetComponent<ColorRect>() is not { } frame) return;
+        if (!IsShowing || GetComponent<Widget>() is not { } frame) return;
         GlowSec += Scene.Time.DeltaTime;
         frame.Alpha = 0.55f + 0.45f * MathF.Sin(GlowSec / ZDRespinEffects.NeonBreathSec * MathF.Tau);
     }

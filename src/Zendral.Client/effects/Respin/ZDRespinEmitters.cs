@@ -6,7 +6,8 @@ namespace Zendral.Effects.Respin;
 /// <summary>The one-line respin machine's neon and multiplier flight, with its trigger and cast sounds.</summary>
 public sealed class ZDEffectEmitter_DedurarEziRespin01FreeSpin : ZDRespinEffects
 {
-    public static ZDEffectEmitter_DedurarEziRespin01FreeSpin? Create(ZDEffectManager manager) => create<ZDEffectEmitter_DedurarEziRespin01FreeSpin>(manager);
+    public static ZDEffectEmitter_DedurarEziRespin01FreeSpin? Create(ZDEffectManager manager, ZDRespinTemplates? templates) =>
+        create<ZDEffectEmitter_DedurarEziRespin01FreeSpin>(manager, templates);
 
     protected override bool PlaysFlightSounds => true;
 
@@ -22,7 +23,7 @@ public sealed class ZDEffectEmitter_DedurarEziRespin01FreeSpin : ZDRespinEffects
 /// <summary>The DURIZ respin machine's neon and multiplier flight, without a trigger sound.</summary>
 public sealed class ZDEffectEmitter_DURIZRespinFreeSpin : ZDRespinEffects
 {
-    public static ZDEffectEmitter_DURIZRespinFreeSpin? Create(ZDEffectManager manager) => create<ZDEffectEmitter_DURIZRespinFreeSpin>(manager);
+    public static ZDEffectEmitter_DURIZRespinFreeSpin? Create(ZDEffectManager manager, ZDRespinTemplates? templates) => create<ZDEffectEmitter_DURIZRespinFreeSpin>(manager, templates);
 
     protected override bool PlaysFlightSounds => false;
 

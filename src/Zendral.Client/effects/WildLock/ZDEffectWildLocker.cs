@@ -1,6 +1,5 @@
-using System.Numerics;
+using Zendral.Engine.Animation;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 
 namespace Zendral.Effects.WildLock;
 
@@ -8,75 +7,64 @@ namespace Zendral.Effects.WildLock;
 public enum ZDWildLockerClip { None, Intro, Lock, Unlock, Outro }
 
 /// <summary>
-/// One reel's locker: a padlock over the reel that plays its intro, lock, unlock and outro, and a cover over the
-/// whole reel while it is locked. A clip played without animation shows its end pose at once.
+/// One reel's locker from the machine's template: a padlock whose player plays the intro, lock, unlock and outro clips
+/// named here, and a cover over the whole reel while it is locked. A clip played without animation shows its end pose
+/// at once; a missing player, clip or cover leaves that part unseen.
 /// </summary>
 public sealed class ZDEffectWildLocker : Component
 {
-    /// <summary>How long a clip moves the padlock.</summary>
-    public const float ClipSec = 0.6f;
-
-    private Widget? _padlock;
-    private Widget? _lockedReel;
-    private float _clipSec = ClipSec;
+    public ClipPlayer? Player { get; set; }
+    public string Intro { get; set; } = "intro";
+    public string Lock { get; set; } = "lock";
+    public string Unlock { get; set; } = "unlock";
+    public string Outro { get; set; } = "outro";
+    public SceneObject? LockedReel { get; set; }
 
     public ZDWildLockerClip LastClip { get; private set; }
     public bool WasAnimated { get; private set; }
-    public bool IsLockedReelShown => _lockedReel?.SceneObject.ActiveSelf ?? false;
+    public bool IsLockedReelShown => LockedReel?.ActiveSelf ?? false;
 
     /// <summary>Whether the clip played last has reached its end pose.</summary>
-    public bool IsClipAtEnd => _clipSec >= ClipSec;
+    public bool IsClipAtEnd => Player is not { IsPlaying: true };
 
-    public void Bind(Widget padlock, Widget lockedReel)
-    {
-        _padlock = padlock;
-        _lockedReel = lockedReel;
-        _lockedReel.SceneObject.SetActive(false);
-    }
-
-    public void PlayIntro(bool bAnimation) => play(ZDWildLockerClip.Intro, bAnimation);
+    public void PlayIntro(bool bAnimation) => play(ZDWildLockerClip.Intro, Intro, bAnimation);
 
     public void PlayOutro(bool bAnimation)
     {
-        play(ZDWildLockerClip.Outro, bAnimation);
+        play(ZDWildLockerClip.Outro, Outro, bAnimation);
         ActiveLockedReel(false);
     }
 
-    public void PlayLock(bool bAnimation) => play(ZDWildLockerClip.Lock, bAnimation);
+    public void PlayLock(bool bAnimation) => play(ZDWildLockerClip.Lock, Lock, bAnimation);
 
-    public void PlayUnlock(bool bAnimation) => play(ZDWildLockerClip.Unlock, bAnimation);
+    public void PlayUnlock(bool bAnimation) => play(ZDWildLockerClip.Unlock, Unlock, bAnimation);
 
-    public void ActiveLockedReel(bool bActive) => _lockedReel?.SceneObject.SetActive(bActive);
+    public void ActiveLockedReel(bool bActive) => LockedReel?.SetActive(bActive);
 
-    protected override void Update()
+    private void play(ZDWildLockerClip which, string sClip, bool bAnimation)
     {
-        if (_clipSec >= ClipSec) return;
-        _clipSec = MathF.Min(_clipSec + Scene.Time.DeltaTime, ClipSec);
-        pose();
-    }
-
-    private void play(ZDWildLockerClip clip, bool bAnimation)
-    {
-        LastClip = clip;
+        LastClip = which;
         WasAnimated = bAnimation;
-        _clipSec = bAnimation ? 0 : ClipSec;
-        pose();
+        if (Player is null || Player.GetClip(sClip) is not { } clip) return;
+        Player.Play(sClip);
+        if (bAnimation) return;
+        clip.Sample(Player.SceneObject, clip.Length);
+        Player.Stop();
     }
+}
 
-    /// <summary>The padlock closes as a lock plays and opens as an unlock plays; the intro brings it in, the outro takes it away.</summary>
-    private void pose()
-    {
-        if (_padlock is null) return;
-        var t = _clipSec / ClipSec;
-        var (scale, alpha) = LastClip switch
-        {
-            ZDWildLockerClip.Intro => (0.4f + 0.6f * t, t),
-            ZDWildLockerClip.Outro => (1f, 1f - t),
-            ZDWildLockerClip.Lock => (1.4f - 0.4f * t, 1f),
-            ZDWildLockerClip.Unlock => (1f + 0.3f * MathF.Sin(t * MathF.PI), 1f - 0.5f * t),
-            _ => (1f, 1f),
-        };
-        _padlock.Transform.LocalScale = new Vector3(scale, scale, 1);
-        _padlock.Alpha = alpha;
-    }
+/// <summary>The lockers of a machine's reels, by reel id: the root of the machine's lockers template.</summary>
+public sealed class ZDEffectWildLockers : Component
+{
+    public ZDEffectWildLocker?[] Lockers { get; set; } = [];
+}
+
+/// <summary>What the machine's template gives its wild locks: the lockers and one locked wild per multiplier.</summary>
+public sealed class ZDWildLockTemplates : Component
+{
+    public ZDEffectWildLockers? Template_Lockers { get; set; }
+    public ZDEffectWildLockedSymbol? Template_Wild10x { get; set; }
+    public ZDEffectWildLockedSymbol? Template_Wild5x { get; set; }
+    public ZDEffectWildLockedSymbol? Template_Wild3x { get; set; }
+    public ZDEffectWildLockedSymbol? Template_Wild2x { get; set; }
 }

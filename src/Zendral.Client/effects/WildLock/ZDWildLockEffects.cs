@@ -32,9 +32,10 @@ public abstract class ZDWildLockEffects : ZDEffectEmitterBase
     private readonly Routine?[] _listRoutineLockers = new Routine?[ZDOneLineFreeSpinLock.ReelCount];
     private readonly Dictionary<byte, ZDEffectWildLockedSymbol> _mapLockedSymbols = [];
     private ZDEffectWildLocker[] _lockers = [];
+    private SceneObject? _lockersObject;
     private ZDGameReelMachine? _machine;
     private Transform? _layerSymbol;
-    private string _atlas = "";
+    private ZDWildLockTemplates? _templates;
 
     public IReadOnlyList<ZDEffectWildLocker> Lockers => _lockers;
 
@@ -44,20 +45,20 @@ public abstract class ZDWildLockEffects : ZDEffectEmitterBase
     /// <summary>Whether a lock or unlock routine runs on the reel.</summary>
     public bool IsBusy(int nReelID) => nReelID is >= 0 and < ZDOneLineFreeSpinLock.ReelCount && _listRoutineLockers[nReelID] is not null;
 
-    /// <summary>Makes the emitter and its lockers under the manager, for a machine with reels.</summary>
-    protected static T? create<T>(ZDEffectManager manager) where T : ZDWildLockEffects, new()
+    /// <summary>Makes the emitter and its lockers under the manager from the machine's templates, for a machine with reels.</summary>
+    protected static T? create<T>(ZDEffectManager manager, ZDWildLockTemplates? templates) where T : ZDWildLockEffects, new()
     {
         if (manager.GameMachine?.Machine is not ZDGameReelMachine machine) return null;
         var emitter = manager.Scene.CreateObject("Emitter-" + typeof(T).Name, manager.Transform).AddComponent<T>();
         emitter._machine = machine;
         emitter._layerSymbol = manager.LayerSymbol ?? manager.Transform;
-        emitter._atlas = machine.Look?.Atlas ?? $"GameMachine_{machine.Proc.GameID}";
+        emitter._templates = templates;
         emitter.createLockers();
         return emitter;
     }
 
-    /// <summary>Whether the symbol has a locked look (a picture of its own over the reel).</summary>
-    protected abstract bool hasLockedLook(ushort uSymbolID);
+    /// <summary>The template of the symbol's locked wild; none for a symbol that has no locked look.</summary>
+    protected abstract ZDEffectWildLockedSymbol? lockedTemplateOf(ZDWildLockTemplates templates, ushort uSymbolID);
 
     /// <summary>Whether an unlock sounds.</summary>
     protected abstract bool PlaysUnlockSound { get; }
@@ -109,8 +110,7 @@ public abstract class ZDWildLockEffects : ZDEffectEmitterBase
     protected override void OnTeardown()
     {
         DestroyEffects();
-        foreach (var locker in _lockers)
-            if (!locker.IsDestroyed) locker.SceneObject.Destroy();
+        if (_lockersObject is { IsDestroyed: false }) _lockersObject.Destroy();
         _lockers = [];
     }
 
@@ -184,30 +184,13 @@ public abstract class ZDWildLockEffects : ZDEffectEmitterBase
     {
         var cell = middleCell(nReelID);
         if (_mapLockedSymbols.TryGetValue(cell, out var shown)) return shown;
-        if (!hasLockedLook(uSymbolID) || _machine is not { } machine || _layerSymbol is null) return null;
-        var reels = machine.Reels;
-        var symbolObject = Scene.CreateObject($"Effect-LockedWild {nReelID}", _layerSymbol);
-        symbolObject.Transform.LocalPosition = reels.GetLocalPosition_SymbolLocID(cell);
-        var look = symbolObject.AddComponent<ColorRect>();
-        look.Depth = LockedSymbolDepth;
-        look.Width = reels.ItemWidth + 8;
-        look.Height = reels.ItemHeight + 8;
-        look.Color = new Color32(255, 214, 80, 230);
-        var picture = Scene.CreateObject("Wild", symbolObject.Transform).AddComponent<Sprite>();
-        picture.Depth = LockedSymbolDepth + 1;
-        picture.Width = reels.ItemWidth;
-        picture.Height = reels.ItemHeight;
-        picture.Frame = Scene.Services.Get<ISpriteSource>()?.Find(_atlas, ZDGameReelItemData.IconNameOf(plainOf(uSymbolID)));
-        if (picture.Frame is null) picture.Color = new Color32(240, 200, 60);
-        var symbol = symbolObject.AddComponent<ZDEffectWildLockedSymbol>();
+        if (_templates is null || lockedTemplateOf(_templates, uSymbolID) is not { } template || _machine is not { } machine || _layerSymbol is null) return null;
+        var copy = SceneObjectCloner.Clone(template.SceneObject, _layerSymbol);
+        copy.Name = $"Effect-LockedWild {nReelID}";
+        copy.Transform.LocalPosition = machine.Reels.GetLocalPosition_SymbolLocID(cell);
+        copy.SetActive(true);
+        var symbol = copy.GetComponent<ZDEffectWildLockedSymbol>()!;
         symbol.SymbolID = uSymbolID;
-        var lockedLook = Scene.CreateObject("Locked", symbolObject.Transform).AddComponent<ColorRect>();
-        lockedLook.Depth = LockedSymbolDepth + 2;
-        lockedLook.Width = reels.ItemWidth;
-        lockedLook.Height = 14;
-        lockedLook.Transform.LocalPosition = new Vector3(0, -reels.ItemHeight / 2f + 7, 0);
-        lockedLook.Color = new Color32(255, 120, 40, 220);
-        symbol.Bind(lockedLook);
         _mapLockedSymbols[cell] = symbol;
         return symbol;
     }
@@ -219,39 +202,30 @@ public abstract class ZDWildLockEffects : ZDEffectEmitterBase
         if (!symbol.IsDestroyed) symbol.SceneObject.Destroy();
     }
 
-    /// <summary>A locker per reel: a padlock above the reel's top cell and a cover over the whole reel.</summary>
+    /// <summary>The machine's lockers under the symbol layer, each on its reel's middle cell; none without the template.</summary>
     private void createLockers()
     {
         if (_machine is not { } machine || _layerSymbol is null) return;
-        var reels = machine.Reels;
-        var rows = Math.Max(reels.RowCount, 1);
-        var count = Math.Min(reels.ColumnCount, ZDOneLineFreeSpinLock.ReelCount);
-        _lockers = new ZDEffectWildLocker[count];
-        for (var reel = 0; reel < count; reel++)
+        if (_templates?.Template_Lockers is not { } template)
         {
-            var lockerObject = Scene.CreateObject($"Locker {reel}", _layerSymbol);
-            lockerObject.Transform.LocalPosition = reels.GetLocalPosition_SymbolLocID(reel * rows + 1);
-            var cover = Scene.CreateObject("LockedReel", lockerObject.Transform).AddComponent<ColorRect>();
-            cover.Depth = LockerDepth;
-            cover.Width = reels.ItemWidth;
-            cover.Height = reels.ItemHeight * rows;
-            cover.Color = new Color32(120, 200, 255, 60);
-            var padlock = Scene.CreateObject("Padlock", lockerObject.Transform).AddComponent<ColorRect>();
-            padlock.Depth = LockerDepth + 1;
-            padlock.Width = 34;
-            padlock.Height = 26;
-            padlock.Color = new Color32(255, 200, 60, 255);
-            padlock.Transform.LocalPosition = new Vector3(0, reels.ItemHeight * rows / 2f - 16, 0);
-            var locker = lockerObject.AddComponent<ZDEffectWildLocker>();
-            locker.Bind(padlock, cover);
-            _lockers[reel] = locker;
+            SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: the machine's template has no lockers; its wild locks are not seen");
+            return;
         }
+        _lockersObject = SceneObjectCloner.Clone(template.SceneObject, _layerSymbol);
+        _lockersObject.SetActive(true);
+        var reels = machine.Reels;
+        // A locker is its reel's by its place in the list: the list ends at the first gap.
+        var lockers = _lockersObject.GetComponent<ZDEffectWildLockers>()!.Lockers.TakeWhile(static l => l is not null).Select(static l => l!)
+            .Take(Math.Min(reels.ColumnCount, ZDOneLineFreeSpinLock.ReelCount)).ToArray();
+        for (var reel = 0; reel < lockers.Length; reel++)
+        {
+            lockers[reel].Transform.LocalPosition = reels.GetLocalPosition_SymbolLocID(middleCell(reel));
+            lockers[reel].ActiveLockedReel(false);
+        }
+        _lockers = lockers;
     }
 
     private byte middleCell(int nReelID) => (byte)(nReelID * Math.Max(_machine?.Reels.RowCount ?? 3, 1) + 1);
-
-    private static ushort plainOf(ushort uSymbolID) =>
-        GameCustom.ZDOneLineWildLockReader.IsLockedForm(uSymbolID) ? (ushort)(uSymbolID - GameCustom.ZDOneLineWildLockReader.LockedFormOffset) : uSymbolID;
 
     private ZDGameMachineDedurarEziNewYearAudioMiniDefine? sounds => _machine?.AudioGame as ZDGameMachineDedurarEziNewYearAudioMiniDefine;
 

@@ -157,6 +157,29 @@ public sealed class OneLineRespinTests
         Assert.Equal(1, completions);
         Assert.InRange(frames * RoomHarness.FrameSeconds, ZDRespinEffects.BurstStartDelaySec + ZDRespinEffects.BurstPositionDurationSec - 0.05, 1.0);
         Assert.Equal(1, machine.RespinEffects.ArrivalCount);
+        // The machine's arrival look bursts at the spot the copies flew to.
+        var arrival = machine.RespinEffects.ArrivalLook!;
+        Assert.Equal(machine.RespinEffects.ArrivalPosition, arrival.Transform.LocalPosition);
+        Assert.True(arrival.Transform.Find("Burst")!.SceneObject.ActiveSelf);
+    }
+
+    /// <summary>Game id → the neon is the machine's picture round the middle reel.</summary>
+    [Theory]
+    [InlineData(17)]
+    [InlineData(26)]
+    public void The_neon_is_the_machines_own_picture_round_the_middle_reel(ushort gameID)
+    {
+        using var room = OlderMachinesFreeSpinShowTests.Room(gameID);
+        var machine = (ZDGameMachineOneLineRespin)room.Proc.GameMachine!;
+
+        machine.RespinEffects!.PlayRespinNeon(true);
+        room.Frames(2);
+
+        var neon = machine.RespinEffects.Neon!;
+        Assert.Equal(machine.Reels.GetLocalPosition_SymbolLocID(4), neon.Transform.LocalPosition);
+        var picture = neon.GetComponent<Zendral.Engine.UI.Sprite>()!;
+        Assert.NotNull(picture.Frame);
+        Assert.True(picture.Height > machine.Reels.ItemHeight * 3, "the neon does not reach round the whole reel");
     }
 
     [Fact]

@@ -113,6 +113,35 @@ public sealed class OneLineWildLockTests
         Assert.False(machine.WildLockEffects.LockedSymbolOf(0)!.IsPlayingWin);
     }
 
+    /// <summary>Game id; the wild → the locked wild's picture, from the machine's template for its multiplier.</summary>
+    public static TheoryData<ushort, ushort, string> Looks => new()
+    {
+        { 15, WildLock3x, "Symbol_0203" },
+        { 15, Zendral.Slots.DedurarEzi.NewYear.DedurarEziNewYearSymbolID.Wild10x, "Symbol_0201" },
+        { 25, Wild2x, "Symbol_0204" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void A_locked_wild_shows_its_multipliers_picture_its_locked_frame_while_locked_and_its_rays_while_it_wins(ushort gameID, ushort wild, string picture)
+    {
+        using var room = OlderMachinesFreeSpinShowTests.Room(gameID);
+        var effects = ((ZDGameMachineOneLineWildLock)room.Proc.GameMachine!).WildLockEffects!;
+        effects.PlayLock(0, wild, false);
+        var symbol = effects.LockedSymbolOf(0)!;
+        bool shown(string path) => symbol.Transform.Find(path)!.SceneObject.ActiveSelf;
+
+        var locked = shown("Locked/Frame");
+        effects.PlayWinLockedSymbol(true, [1]);
+        var winning = shown("Win/Glow");
+        effects.PlayWinLockedSymbol(false, null);
+        var rested = shown("Win/Glow");
+        symbol.Unlocked();
+
+        Assert.Equal(picture, symbol.Transform.Find("Body")!.SceneObject.GetComponent<Zendral.Engine.Assets.SpriteBinding>()?.Sprite);
+        Assert.Equal((true, true, false, false), (locked, winning, rested, shown("Locked/Frame")));
+    }
+
     /// <summary>Symbol → whether a locked wild appears; the routine's length (s) to the locked-reel cover.</summary>
     public static TheoryData<ushort, ushort, bool, double> Locks => new()
     {
@@ -148,6 +177,9 @@ public sealed class OneLineWildLockTests
 
         Assert.True(effects.Lockers[1].IsLockedReelShown);
         Assert.True(effects.Lockers[1].IsClipAtEnd);
+        // The padlock stands closed: the lock clip's last key, full size and fully seen.
+        var padlock = effects.Lockers[1].Player!;
+        Assert.Equal((1f, 1f), (padlock.Transform.LocalScale.X, padlock.SceneObject.GetComponent<Zendral.Engine.UI.Widget>()!.Alpha));
         Assert.True(effects.LockedSymbolOf(1)!.IsLockedLookShown);
         Assert.False(effects.IsBusy(1));
     }
