@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Zendral.Effects.Respin;
 using Zendral.Game;
 using Zendral.GameCustom;
@@ -52,7 +53,8 @@ public sealed class OneLineFreeSpinWindowTests
 
         Assert.Equal("", failure);
         Assert.Equal([$"locked {NewYearWild3x}, wild shown True"], states);
-        CheckScreenshot(shot, _ => { });
+        // The locked wild's golden chain frame round the middle cell.
+        CheckScreenshot(shot, image => Assert.True(CountNear(image, (570, 290, 140, 140), new Color(255, 179, 0, 255), 50) > 80, "no chain frame round the locked wild"));
     }
 
     [Theory]
@@ -97,7 +99,8 @@ public sealed class OneLineFreeSpinWindowTests
 
         Assert.Equal("", failure);
         Assert.Equal([$"respun onto {RespinWild6x}", "bursts (4, 6)", "flown"], states);
-        CheckScreenshot(shot, _ => { });
+        // The pink neon tube down both sides of the middle reel.
+        CheckScreenshot(shot, image => Assert.True(CountNear(image, (570, 190, 30, 330), new Color(255, 90, 205, 255), 70) > 150, "no neon round the middle reel"));
     }
 
     /// <summary>The news window the lobby opens on entering comes down, so the machine shows.</summary>

@@ -44,13 +44,13 @@ internal static class OneLineFreeSpinArt
     public static PictureSet DrawRespin()
     {
         var set = new PictureSet("RespinFreeSpin");
-        // The tube runs just outside the middle reel's tiles, so the symbols stay in full sight inside it.
-        using (var c = set.Add("fs_neon", 140, 340, out _))
+        // The tube lies over the middle reel's tile edges, inside the reel window that cuts off anything beyond it.
+        using (var c = set.Add("fs_neon", 124, 304, out _))
         {
-            foreach (var (width, color) in new[] { (20f, "#FF40C470"), (10f, "#FF60D0E0"), (4f, "#FFE0F8") })
+            foreach (var (width, color) in new[] { (22f, "#FF40C4A0"), (12f, "#FF6FD8E8"), (5f, "#FFF0FA") })
             {
                 using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = width, Color = Painter.Color(color) };
-                c.DrawRoundRect(new SKRect(14, 14, 126, 326), 18, 18, line);
+                c.DrawRoundRect(new SKRect(10, 8, 114, 296), 18, 18, line);
             }
         }
         foreach (var multiplier in Multipliers)

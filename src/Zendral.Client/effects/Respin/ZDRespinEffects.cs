@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
@@ -27,9 +26,6 @@ public abstract class ZDRespinEffects : ZDEffectEmitterBase
 
     /// <summary>The neon's glow: one breath of its frame.</summary>
     public const float NeonBreathSec = 0.8f;
-
-    /// <summary>Flying multipliers draw over the reels' effects.</summary>
-    public const int NeonDepth = 44, FlightDepth = 46;
 
     private static readonly WaitForSeconds s_flight = new(BurstStartDelaySec + BurstPositionDurationSec);
 
@@ -233,6 +229,6 @@ public sealed class ZDRespinNeon : Component
     {
         if (!IsShowing || GetComponent<Widget>() is not { } frame) return;
         GlowSec += Scene.Time.DeltaTime;
-        frame.Alpha = 0.55f + 0.45f * MathF.Sin(GlowSec / ZDRespinEffects.NeonBreathSec * MathF.Tau);
+        frame.Alpha = 0.8f + 0.2f * MathF.Sin(GlowSec / ZDRespinEffects.NeonBreathSec * MathF.Tau);
     }
 }

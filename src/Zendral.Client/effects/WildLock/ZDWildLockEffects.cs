@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
@@ -23,9 +22,6 @@ namespace Zendral.Effects.WildLock;
 public abstract class ZDWildLockEffects : ZDEffectEmitterBase
 {
     public const float LockLockerSec = 0.6f, LockSymbolSec = 1f, UnlockRemoveSec = 1.5f;
-
-    /// <summary>Locked wilds draw over the winning-symbol effects of the same layer; lockers over them.</summary>
-    public const int LockedSymbolDepth = 40, LockerDepth = 42;
 
     private static readonly WaitForSeconds s_lockLocker = new(LockLockerSec), s_lockSymbol = new(LockSymbolSec), s_unlockRemove = new(UnlockRemoveSec);
 
