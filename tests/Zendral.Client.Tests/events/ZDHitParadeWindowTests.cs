@@ -212,6 +212,17 @@ public sealed class ZDHitParadeWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_competitions_status_line_tells_the_days_and_the_clock_until_ranking_closes()
+    {
+        var system = new ZDHitParadeCacheSystem(_hub, () => _now);
+        system.CompetitionHitParadeHandler.ReceiveHPCompetitionHitParade(((1 * 24 + 2) * 60 + 3) * 60 + 4, false, 3 * 86_400, CompetitionCondition(null, null), ZDHitParadeCacheTests.List(7, 1, 1, (7, 1)), 0, null);
+        var window = _host.Runtime.Scene.CreateObject("Competition").AddComponent<ZDCompetitionHitParadeUIMainController>();
+        window.Init(system, 0, 0, "", "");
+
+        Assert.Equal("Ends in 1d 02:03:04", window._labelRemainTime!.Text);
+    }
+
+    [Fact]
     public void Scrolling_a_full_board_allocates_nothing_per_frame_once_every_row_has_been_shown()
     {
         var system = new ZDHitParadeCacheSystem(_hub, () => _now);

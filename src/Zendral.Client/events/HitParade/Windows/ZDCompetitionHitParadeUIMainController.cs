@@ -59,11 +59,6 @@ public sealed class ZDCompetitionHitParadeUIMainController : Component
     public static float EffectSeconds(SceneObject effect, int flashCount) =>
         effect.GetComponent<Tweener>() is { } tweener ? tweener.Duration * flashCount : EffectSecondsWithoutTweener;
 
-    /// <summary>The time until ranking closes: days when there are any, then the clock.</summary>
-    public static string TimeLeftText(TimeSpan left) => left.Days > 0
-        ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}d {1:00}:{2:00}:{3:00}", left.Days, left.Hours, left.Minutes, left.Seconds)
-        : string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:00}:{1:00}:{2:00}", left.Hours, left.Minutes, left.Seconds);
-
     public void Init(ZDHitParadeCacheSystem cacheSystem, ulong uSF, byte uSPT, string sSPV, string sSN)
     {
         ArgumentNullException.ThrowIfNull(cacheSystem);
@@ -166,7 +161,7 @@ public sealed class ZDCompetitionHitParadeUIMainController : Component
         if (left >= TimeSpan.Zero)
         {
             _labelRemainTime.Color = Color32.White;
-            _labelRemainTime.Text = ZDGameAssist.Instance.GetText(1370, TimeLeftText(left));
+            _labelRemainTime.Text = ZDGameAssist.Instance.GetText(1370, left.Days, left.Hours, left.Minutes, left.Seconds);
             return;
         }
 
