@@ -32,26 +32,30 @@ public sealed class AroundTheReelsWindowTests
         var (enteredAt, seatedAt) = (-1, -1);
         ZDUISeat[] taken = [];
         Game.Stars.ZDUIStarDetail? detail = null;
+        // The login, the way in and the bots' seats with their pictures come on the servers' time: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(width, height, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enteredAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             var proc = room.Proc;
             if (seatedAt < 0)
             {
                 taken = proc?.GameSeats?.Seats.Where(s => s.GetIndex() != 0).ToArray() ?? [];
-                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null) || !room.IsWaitingForPlayer) return step < enteredAt + 1800;
+                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null) || !room.IsWaitingForPlayer) return wait.MayWait(step, 1800);
                 seatedAt = step;
                 // The bots' first places on the weekly boards, as the server would send them with their records.
                 for (var i = 0; i < taken.Length; i++)

@@ -32,25 +32,29 @@ public sealed class BigWinWindowTests
         ulong win = 0;
         var (enteredAt, startedAt) = (-1, -1.0);
         var taken = 0;
+        // The login and the way in are the servers' to answer: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enteredAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 PreloadedGame.EnterMachine(hub, GameID);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             var now = ZDRunningGame.Scene.Time.Time;
             if (seatAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < enteredAt + 900;
+                if (!room.IsWaitingForPlayer) return wait.MayWait(step, 900);
                 // Another player's Super win on the empty place 1, as the room reports it.
                 var bet = room.Proc!.GamePlayData.TotalBet;
                 room.Proc.GameEvent.NotifyRequest_UpdatePlaceStateWinCredit(1, bet, 20 * bet);

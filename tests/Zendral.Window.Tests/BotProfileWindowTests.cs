@@ -24,13 +24,16 @@ public sealed class BotProfileWindowTests
         var (seatedAt, tappedAt, cardAt) = (-1, -1, -1);
         ZDUISeat? tapped = null;
         ZDUISettingsProfileController? card = null;
+        // The bots' seats with their pictures and the card of the one tapped come on the servers' time: each waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (step, room, window) =>
         {
+            if (step == 0) wait.Begin(step);
             var seats = room.Proc?.GameSeats;
             if (seatedAt < 0)
             {
                 var taken = seats?.Seats.Where(s => s.GetIndex() != 0).ToArray() ?? [];
-                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null)) return step < 1800;
+                if (taken.Length < 2 || taken.Any(s => s.ProfilePicture?.ShownPicture is null)) return wait.MayWait(step, 1800);
                 seatedAt = step;
                 tapped = taken[0];
                 return true;
@@ -41,13 +44,14 @@ public sealed class BotProfileWindowTests
             {
                 tapped!.ButtonShowInfo!.OnClick();
                 tappedAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (cardAt < 0)
             {
                 // The card stands under the pop-up manager, beside the pop-ups.
                 card = ZDGameDataExchanger.Instance.PopupManager?.SceneObject.GetComponentInChildren<ZDUISettingsProfileController>();
-                if (card is null) return step < tappedAt + 600;
+                if (card is null) return wait.MayWait(step, 600);
                 cardAt = step;
                 return true;
             }

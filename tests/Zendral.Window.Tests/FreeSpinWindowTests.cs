@@ -37,31 +37,36 @@ public sealed class FreeSpinWindowTests
         var shots = new Shots(gameID);
         var series = new Series();
         HeadlessRoom? room = null;
+        // The login, the way in and every spin of the series are answered on the servers' time: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (series.EnterAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 PreloadedGame.EnterMachine(hub, gameID);
                 series.EnterAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (series.SpinAt < 0)
             {
-                if (!room.IsWaitingForPlayer) return step < series.EnterAt + 900;
+                if (!room.IsWaitingForPlayer) return wait.MayWait(step, 900);
                 room.Spin();
                 series.SpinAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (series.ResultAt > 0 && room.IsWaitingForPlayer) return false;
             play(room, series, shots, window, step);
-            return step < series.SpinAt + SeriesFrames;
+            return wait.MayWait(step, SeriesFrames);
         }, roomSeed: seed);
 
         Assert.Equal("", failure);

@@ -26,6 +26,8 @@ public sealed class FriendsRankingWindowTests
         string platformFolder = Directory.CreateTempSubdirectory("zendral-friends-platform").FullName;
         var (askedAt, shownAt) = (-1, -1);
         ZDSocialRankingController? window = null;
+        // The login, the friends' records and their pictures come on the servers' time: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         string failure;
         try
         {
@@ -34,14 +36,16 @@ public sealed class FriendsRankingWindowTests
                 if (step == 0)
                 {
                     ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<Hallway.ZDUILogin>()).First(l => l is not null)!.OnLogin(Hallway.ZDUILoginKind.Facebook);
+                    wait.Begin(step);
                     return true;
                 }
                 if (askedAt < 0)
                 {
                     if (!PreloadedGame.IsInLobby(hub) || hub.FriendsSystem is not { IsInitialized: true, AskingFriendFBID: 0 } friends || !friends.IsNewestOfAllFriendData())
-                        return step < 1800;
+                        return wait.MayWait(step, 1800);
                     ZDUIPopupEvent.Instance.NotifyRequest_SocialRanking();
                     askedAt = step;
+                    wait.Begin(step);
                     return true;
                 }
                 if (shownAt < 0)
@@ -52,7 +56,7 @@ public sealed class FriendsRankingWindowTests
                     var ranking = window?._FriendsController;
                     bool pictures = ranking is not null && new[] { ranking.No1ProfilePicture, ranking.No2ProfilePicture, ranking.No3ProfilePicture }.All(p => p?.ShownPicture is not null)
                         && window!._OwnFacebookPicture is { ShownTexture.IsNone: false };
-                    if (!pictures) return step < askedAt + 900;
+                    if (!pictures) return wait.MayWait(step, 900);
                     shownAt = step;
                     return true;
                 }

@@ -22,12 +22,14 @@ public sealed class InfoBarStarWindowTests
         var (spins, idleAt) = (0, -1);
         ZDUIMainInfoInGame? info = null;
         (long Client, long Server) exp = (-1, -1);
+        // Each spin is back at Idle once the server answered it: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, language, GameID, (step, room, window) =>
         {
             if (!room.IsWaitingForPlayer)
             {
                 idleAt = -1;
-                return step < 6000;
+                return wait.MayWait(step, 600);
             }
 
             if (idleAt < 0) idleAt = step;
@@ -38,6 +40,7 @@ public sealed class InfoBarStarWindowTests
                 room.Spin();
                 spins++;
                 idleAt = -1;
+                wait.Begin(step);
                 return true;
             }
 

@@ -32,6 +32,8 @@ public sealed class MachinePanelWindowTests
         // longer on a busy machine still gets every picture.
         private int? _heldAt;
         private bool _ranShot, _confirmShot;
+        // What the servers answer (the login, the way in, the bet change, the unlock, the run's spins) is waited for on the wall.
+        private readonly ServerPaceWait _wait = new();
 
         public IReadOnlyList<(string Name, string Path)> Shots => _shots;
         public string BetAfterChange { get; private set; } = "";
@@ -47,6 +49,7 @@ public sealed class MachinePanelWindowTests
             _phase++;
             _phaseAt = step;
             _heldAt = null;
+            _wait.Begin(step);
         }
 
         private void take(Engine.Hosting.IHostWindow window, string name)
@@ -63,6 +66,7 @@ public sealed class MachinePanelWindowTests
                 var login = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).FirstOrDefault(l => l is not null);
                 Assert.NotNull(login);
                 login.OnLogin(ZDUILoginKind.Fast);
+                _wait.Begin(step);
                 return true;
             }
             _room ??= new HeadlessRoom(hub);
@@ -72,12 +76,12 @@ public sealed class MachinePanelWindowTests
             switch (_phase)
             {
                 case 0:
-                    if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                    if (!PreloadedGame.IsInLobby(hub)) return _wait.MayWait(step, 1200);
                     PreloadedGame.EnterMachine(hub, GameID);
                     next(step);
                     return true;
                 case 1:
-                    if (!_room.IsWaitingForPlayer || panels is null) return since < 900;
+                    if (!_room.IsWaitingForPlayer || panels is null) return _wait.MayWait(step, 900);
                     int ready = step - (_heldAt ??= step);
                     if (ready < 20) return true;
                     if (ready == 20)
@@ -100,7 +104,7 @@ public sealed class MachinePanelWindowTests
                     next(step);
                     return true;
                 case 3:
-                    if (panels!.BetOptions.IsActive()) return since < 300;
+                    if (panels!.BetOptions.IsActive()) return _wait.MayWait(step, 300);
                     BetAfterChange = bar!.BetPerLineText;
                     int closed = step - (_heldAt ??= step);
                     if (closed < 10) return true;
@@ -119,7 +123,7 @@ public sealed class MachinePanelWindowTests
                     return true;
                 case 5:
                     var offer = hub.PopupManager?.CurrentPopupUI?.GetComponent<ZDUIUnlockBet>();
-                    if (offer is null) return since < 300;
+                    if (offer is null) return _wait.MayWait(step, 300);
                     if (step - (_heldAt ??= step) < 20) return true;
                     if (!OfferShown)
                     {
@@ -132,7 +136,7 @@ public sealed class MachinePanelWindowTests
                     return true;
                 case 6:
                     // The confirmation names the price; yes sends the confirmed unlock, and the server charges and answers.
-                    if (hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>() is not { } confirm) return since < 300;
+                    if (hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>() is not { } confirm) return _wait.MayWait(step, 300);
                     if (step - (_heldAt ??= step) < 10) return true;
                     if (!_confirmShot)
                     {
@@ -145,7 +149,7 @@ public sealed class MachinePanelWindowTests
                     return true;
                 case 7:
                     var me = hub.GetMe()?.StateStatus;
-                    if (me is not { MaxBetPerLineByPay: 20 } || panels!.BetOptions.IsActive()) return since < 300;
+                    if (me is not { MaxBetPerLineByPay: 20 } || panels!.BetOptions.IsActive()) return _wait.MayWait(step, 300);
                     GemsAfterUnlock = me.Gem;
                     BetAfterUnlock = bar!.BetPerLineText;
                     if (step - (_heldAt ??= step) < 10) return true;
@@ -169,7 +173,7 @@ public sealed class MachinePanelWindowTests
                     next(step);
                     return true;
                 case 10:
-                    if (AutoSpins < 2) return since < 900;
+                    if (AutoSpins < 2) return _wait.MayWait(step, 900);
                     if (!_ranShot)
                     {
                         _ranShot = true;

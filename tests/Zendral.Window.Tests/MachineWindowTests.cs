@@ -37,6 +37,8 @@ public sealed class MachineWindowTests
         MachinePictures? pictures = null;
         var cells = new List<(int X, int Y, int W, int H)>();
         var (tappedAt, enterAt, spinAt, landedAt) = (-1, -1, -1, -1);
+        // The login, the way in and the spin's answer are the servers': each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
@@ -44,17 +46,19 @@ public sealed class MachineWindowTests
                 var login = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDUILogin>()).FirstOrDefault(l => l is not null);
                 Assert.NotNull(login);
                 login.OnLogin(ZDUILoginKind.Fast);
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             if (enterAt < 0)
             {
-                if (tappedAt < 0 && !PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (tappedAt < 0 && !PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 // The lobby's tile of the machine, as the player clicks it; a machine with a floor opens it first,
                 // whose "any machine" button seats the player.
                 if (hub.StageManager!.CurrentStage is not ZDStageHallway hallway)
                 {
                     enterAt = step;
+                    wait.Begin(step);
                     return true;
                 }
                 if (hallway.SpaceOverview is not { State: SpaceOverviewState.Working } floor)
@@ -67,17 +71,20 @@ public sealed class MachineWindowTests
                         if (list.Tiles[tile].IsUnlockedFor(list.OwnTotalStars)) list.ClickGameThemeSingle(tile);
                         else PreloadedGame.EnterMachine(hub, gameID);
                         tappedAt = step;
+                        wait.Begin(step);
                     }
-                    return step < tappedAt + 600;
+                    return wait.MayWait(step, 600);
                 }
                 floor.Transform.Find("GoToAnyone")!.SceneObject.GetComponent<Zendral.Engine.UI.Button>()!.OnClick();
                 enterAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (spinAt < 0)
             {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enterAt + 900;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return wait.MayWait(step, 900);
                 spinAt = step + 10;
+                wait.Begin(step);
                 return true;
             }
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
@@ -106,7 +113,7 @@ public sealed class MachineWindowTests
                 Assert.True(window.TakeScreenshot(landed));
                 return false;
             }
-            return step < spinAt + 600;
+            return wait.MayWait(step, 610);
         }, roomSeed: seed);
 
         Assert.Equal("", failure);
@@ -143,18 +150,21 @@ public sealed class MachineWindowTests
         var stagesSeen = new List<string>();
         var (index, enteredAt, shotAt) = (0, -1, -1);
         HeadlessRoom? room = null;
+        // The login, each way in and each way back to the lobby are the servers': each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             var inLobby = PreloadedGame.IsInLobby(hub);
             if (enteredAt < 0)
             {
-                if (!inLobby) return step < 1200 + index * 300;
+                if (!inLobby) return wait.MayWait(step, index == 0 ? 1200 : 300);
                 if (index == 0 && !File.Exists(lobbyShot))
                 {
                     Assert.True(window.TakeScreenshot(lobbyShot));
@@ -163,11 +173,12 @@ public sealed class MachineWindowTests
                 if (index == machines.Length) return false;
                 PreloadedGame.EnterMachine(hub, machines[index]);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return wait.MayWait(step, 900);
                 shotAt = step + 15;
                 return true;
             }
@@ -183,6 +194,7 @@ public sealed class MachineWindowTests
             {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
+                wait.Begin(step);
             }
             return true;
         });
@@ -217,26 +229,30 @@ public sealed class MachineWindowTests
         var windows = new (int X, int Y, int W, int H)[machines.Length];
         var (index, enteredAt, shotAt) = (0, -1, -1);
         HeadlessRoom? room = null;
+        // The login, each way in and each way back to the lobby are the servers': each phase waits on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(720, 1280, AssetLanguage._cht, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
             var inLobby = PreloadedGame.IsInLobby(hub);
             if (enteredAt < 0)
             {
-                if (!inLobby) return step < 1200 + index * 300;
+                if (!inLobby) return wait.MayWait(step, index == 0 ? 1200 : 300);
                 if (index == machines.Length) return false;
                 PreloadedGame.EnterMachine(hub, machines[index]);
                 enteredAt = step;
+                wait.Begin(step);
                 return true;
             }
             if (shotAt < 0)
             {
-                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return step < enteredAt + 900;
+                if (!room.IsWaitingForPlayer || hub.StageManager!.IsInLoadingStage()) return wait.MayWait(step, 900);
                 shotAt = step + 15;
                 return true;
             }
@@ -252,6 +268,7 @@ public sealed class MachineWindowTests
             {
                 room.Leave();
                 (index, enteredAt, shotAt) = (index + 1, -1, -1);
+                wait.Begin(step);
             }
             return true;
         });

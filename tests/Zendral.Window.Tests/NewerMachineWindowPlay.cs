@@ -12,11 +12,14 @@ internal static class NewerMachineWindowPlay
         HeadlessRoom? room = null;
         var (enterAt, spinAt) = (-1, -1);
         var stuck = "";
+        // Every phase waits on the servers (the login, the entry, each spin of the series): on the wall, not on a count of frames.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
@@ -26,8 +29,9 @@ internal static class NewerMachineWindowPlay
                 {
                     PreloadedGame.EnterMachine(hub, gameID);
                     enterAt = step;
+                    wait.Begin(step);
                 }
-                else if (step >= 1200) stuck = "the lobby never stood";
+                else if (!wait.MayWait(step, 1200)) stuck = "the lobby never stood";
                 return stuck.Length == 0;
             }
             if (spinAt < 0)
@@ -36,12 +40,13 @@ internal static class NewerMachineWindowPlay
                 {
                     room.Spin();
                     spinAt = step;
+                    wait.Begin(step);
                 }
-                else if (step >= enterAt + 900) stuck = $"machine {gameID} never waited for the player";
+                else if (!wait.MayWait(step, 900)) stuck = $"machine {gameID} never waited for the player";
                 return stuck.Length == 0;
             }
             if (room.Proc!.GameStateManager.NowState is ZDGameStateFreeSpinEnter) room.PressOnThroughFreeSpins();
-            if (step >= spinAt + seriesFrames)
+            if (!wait.MayWait(step, seriesFrames))
             {
                 stuck = $"machine {gameID}'s free spins did not come to what the test waits for";
                 return false;

@@ -26,12 +26,18 @@ public sealed class PaytableWindowTests
         var area = PreloadedGame.Place(width, height, 0, 0, 0, 0);
         var swipe = PreloadedGame.Place(width, height, 200, 0, 0, 0).X - area.X;
 
+        // The machine's bundle comes from the content server, on its time.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(width, height, language, (step, hub, window, input) =>
         {
-            if (step == 0) hub.IGameAsset!.Dynamic_LoadAssetBundle(MachineBundle);
+            if (step == 0)
+            {
+                hub.IGameAsset!.Dynamic_LoadAssetBundle(MachineBundle);
+                wait.Begin(step);
+            }
             if (openedAt < 0)
             {
-                if (!hub.IGameAsset!.IsLoadedAssetBundle(MachineBundle)) return step < 300;
+                if (!hub.IGameAsset!.IsLoadedAssetBundle(MachineBundle)) return wait.MayWait(step, 300);
                 openedAt = step;
                 ZDUIPopupEvent.Instance.NotifyRequest_OpenPaytable(GameID);
                 paytable = hub.PopupManager!.CurrentPopupUI?.GetComponent<ZDUIPaytable>();

@@ -24,6 +24,8 @@ public sealed class PlayedRoadWindowTests
         var differences = new List<string>();
         var shownCells = 0;
         var settling = 0;
+        // Each spin comes back to Idle once the server answered it: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, SquareMachine, (frame, room, window) =>
         {
             room.PressOnThroughFreeSpins();
@@ -42,7 +44,7 @@ public sealed class PlayedRoadWindowTests
                 Assert.True(window.TakeScreenshot(switched));
                 return false;
             }
-            if (!room.IsWaitingForPlayer) return frame < 12_000;
+            if (!room.IsWaitingForPlayer) return wait.MayWait(frame, 600);
             var hub = Zendral.DataExchanger.ZDGameDataExchanger.Instance;
             // What the new star, round-score or rate windows ask is not this road's; they are closed as a player closes them.
             if (hub.PopupManager?.IsProcessing() == true)
@@ -67,6 +69,7 @@ public sealed class PlayedRoadWindowTests
             }
             room.Spin();
             spins++;
+            wait.Begin(frame);
             return true;
         });
 

@@ -31,11 +31,14 @@ public sealed class PortraitBarsWindowTests
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-portrait-bars-{language}-{Guid.NewGuid():N}.png");
         var litAt = -1;
         Layout? layout = null;
+        // The spin's win lights once the server answered it: waited for on the wall; the glow's pulse then by frames.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.RunInMachine(Width, Height, language, GameID, (step, room, window) =>
         {
             if (step == 0)
             {
                 room.Spin();
+                wait.Begin(step);
                 return true;
             }
             var machine = (ZDGameReelMachine)room.Proc!.GameMachine!;
@@ -48,7 +51,7 @@ public sealed class PortraitBarsWindowTests
                 Assert.True(window.TakeScreenshot(shot));
                 return false;
             }
-            return step < 600 && (litAt < 0 || step < litAt + 120);
+            return litAt < 0 ? wait.MayWait(step, 600) : step < litAt + 120;
         }, roomSeed: seed);
 
         Assert.Equal("", failure);

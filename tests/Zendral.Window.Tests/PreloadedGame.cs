@@ -88,6 +88,9 @@ internal static class PreloadedGame
             var frames = 0;
             var readyAt = 0;
             var preloading = false;
+            // The shared bundle comes from the content server, on its time.
+            var bundleWait = new ServerPaceWait();
+            bundleWait.Begin(0);
             RaylibHost.Run((window, renderer) =>
             {
                 var clock = new Engine.Timing.DrivenClock();
@@ -127,7 +130,7 @@ internal static class PreloadedGame
                         hub.OnInitAfterPreload();
                         if (!step(0, hub, window, runtime.Input)) runtime.RequestQuit();
                     }
-                    else if (frames >= MaxFrames || failure.Length > 0)
+                    else if (!bundleWait.MayWait(frames, MaxFrames) || failure.Length > 0)
                     {
                         if (failure.Length == 0) failure = "The shared bundle never loaded.";
                         runtime.RequestQuit();
@@ -156,11 +159,14 @@ internal static class PreloadedGame
         HeadlessRoom? room = null;
         var (enterAt, readyAt) = (-1, -1);
         var stuck = "";
+        // The login and the room's entry are the servers' to answer: each waits on the wall, not on a count of frames.
+        var wait = new ServerPaceWait();
         var failure = Run(width, height, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             room ??= new HeadlessRoom(hub);
@@ -170,14 +176,15 @@ internal static class PreloadedGame
                 {
                     EnterMachine(hub, gameID);
                     enterAt = step;
+                    wait.Begin(step);
                 }
-                else if (step >= 1200) stuck = "the lobby never stood";
+                else if (!wait.MayWait(step, 1200)) stuck = "the lobby never stood";
                 return stuck.Length == 0;
             }
             if (readyAt < 0)
             {
                 if (room.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage()) readyAt = step;
-                else if (step >= enterAt + 900) stuck = $"machine {gameID} never waited for the player";
+                else if (!wait.MayWait(step, 900)) stuck = $"machine {gameID} never waited for the player";
                 if (readyAt < 0) return stuck.Length == 0;
             }
             return atMachine(step - readyAt, room, window);

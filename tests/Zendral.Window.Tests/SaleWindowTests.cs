@@ -36,6 +36,9 @@ public sealed class SaleWindowTests
         string headerCountdown = "";
         Shot next = Shot.FirstPay;
         int askedAt = -1, shotAt = -1;
+        // The login, the store's products and each window's own requests are answered on the servers' and the store's
+        // time: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         string failure;
         try
         {
@@ -44,10 +47,11 @@ public sealed class SaleWindowTests
                 if (step == 0)
                 {
                     PreloadedGame.LogInAsGuest();
+                    wait.Begin(step);
                     return true;
                 }
 
-                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return step < 1800;
+                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return wait.MayWait(step, 1800);
                 if (hub.PopupManager?.CurrentPopupUI is { } popup) popup.Destroy();
                 var layer = hub.StageRoot!.Layer3D.SceneObject;
                 switch (next)
@@ -55,6 +59,7 @@ public sealed class SaleWindowTests
                     case Shot.FirstPay when askedAt < 0:
                         hub.FlashSale!.Receive(true, 1, true, 90_061, "", 0);
                         askedAt = step;
+                        wait.Begin(step);
                         break;
                     case Shot.FirstPay when shotAt < 0 && layer.GetComponentInChildren<ZDUIPurchaseFlashSaleFirst>() is { Product2: not null } first && step > askedAt + 20:
                         texts[next] = first.LabelRemainTime!.Text;
@@ -69,6 +74,7 @@ public sealed class SaleWindowTests
                     case Shot.OneTime when askedAt < 0:
                         hub.FlashSale!.Receive(true, 2, true, 3_600, "com.zendral.slots.sale.onetime1", 2);
                         askedAt = step;
+                        wait.Begin(step);
                         break;
                     case Shot.OneTime when shotAt < 0 && layer.GetComponentInChildren<ZDUIPurchaseFlashSaleOneTime>() is { Product: not null } oneTime && step > askedAt + 20:
                         texts[next] = oneTime.LabelRemainCount!.Text;
@@ -82,6 +88,7 @@ public sealed class SaleWindowTests
                     case Shot.GiftPack when askedAt < 0:
                         ZDMsgEvent.Instance.NotifyRequest_MessageBoxGiftPack(1, 0, 0, 0, 20_030, 0, 0);
                         askedAt = step;
+                        wait.Begin(step);
                         break;
                     case Shot.GiftPack when shotAt < 0 && hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxGiftPack>() is { } box && step > askedAt + 20:
                         texts[next] = box._arrayContainerSingle[0]._labelValue!.Text;
@@ -92,8 +99,8 @@ public sealed class SaleWindowTests
                         return false;
                 }
 
-                if (askedAt >= 0 && step > askedAt + 900) throw new TimeoutException($"the {next} window never opened");
-                return step < 4000;
+                if (askedAt >= 0 && !wait.MayWait(step, 900)) throw new TimeoutException($"the {next} window never opened");
+                return true;
             }, servers => PlatformServices.CreateStandIns(servers.SignInIssuer, new MemoryStandInStore(), platformFolder, new LogNotificationPresenter(),
                 TimeProvider.System, servers.StoreIssuer));
         }
@@ -130,6 +137,10 @@ public sealed class SaleWindowTests
         Page next = Page.TwoPrice;
         int askedAt = -1, shotAt = -1;
         ZDUIPurchaseCreditAndMonthlyPremium? store = null;
+        var (premiumAnswers, premiumAt) = (0, -1);
+        // The login, the store's products and each window's own requests are answered on the servers' and the store's
+        // time: each phase waits on the wall.
+        var wait = new ServerPaceWait();
         string failure;
         try
         {
@@ -138,10 +149,11 @@ public sealed class SaleWindowTests
                 if (step == 0)
                 {
                     PreloadedGame.LogInAsGuest();
+                    wait.Begin(step);
                     return true;
                 }
 
-                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return step < 1800;
+                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return wait.MayWait(step, 1800);
                 // The lobby's own pop-ups are closed as a player closes them, until the VIP page and its level-up hint are the pop-ups asked for.
                 if (next < Page.Vip && hub.PopupManager?.CurrentPopupUI is { } popup) popup.Destroy();
                 var layer = hub.StageRoot!.Layer3D.SceneObject;
@@ -153,6 +165,7 @@ public sealed class SaleWindowTests
                         Assert.True(window.OnInit(hub, [Pack("com.zendral.slots.sale.onetime5", "$9.99", 6_000_000, 300),
                             Pack(ZDUIPurchaseFlashSaleOneTimeTwoItem.DefaultPriceLowProductID, "$2.99", 1_500_000, 80)]));
                         askedAt = step;
+                        wait.Begin(step);
                         break;
                     case Page.TwoPrice when shotAt < 0 && step > askedAt + 20:
                         var twoPrices = layer.GetComponentInChildren<ZDUIPurchaseFlashSaleOneTimeTwoItem>()!;
@@ -167,17 +180,24 @@ public sealed class SaleWindowTests
                     case Page.Premium when askedAt < 0:
                         ZDPurchaseEvent.Instance.NotifyRequest_OpenPurchaseUI(ZDPurchaseUI.MonthlyPremium);
                         askedAt = step;
+                        wait.Begin(step);
                         break;
                     case Page.Premium when store is null:
                         store = layer.GetComponentInChildren<ZDUIPurchaseCreditAndMonthlyPremium>();
-                        if (store is not null) askedAt = step;
+                        if (store is not null)
+                        {
+                            ZDPurchaseEvent.Instance.Attach_RefreshMonthlyPremium(() => premiumAnswers++);
+                            askedAt = step;
+                            wait.Begin(step);
+                        }
                         break;
-                    case Page.Premium when shotAt < 0 && step == askedAt + 30:
+                    case Page.Premium when premiumAt < 0 && premiumAnswers > 0 && step >= askedAt + 30:
                         // The server's answer to the page's refresh has come (no premium for a new guest): a subscriber's
                         // first grade is shown as the server would tell it, beside the second grade's offer.
                         hub.MonthlyPremiumHandler!.Receive(1, PremiumState(27, 1, 50_000, 3_600));
+                        premiumAt = step;
                         break;
-                    case Page.Premium when shotAt < 0 && step > askedAt + 50:
+                    case Page.Premium when shotAt < 0 && premiumAt >= 0 && step > premiumAt + 20:
                         var page = store.MonthlyPremiumStore!;
                         texts[next] = page.PremiumItem1!.CollectItem!.DayLeft!.Text + "|" + page.PremiumItem1.CollectItem.DailyCredit!.Text + "|"
                             + page.PremiumItem2!.PurchaseItem!.CreditTotal!.Text;
@@ -189,6 +209,7 @@ public sealed class SaleWindowTests
                         var request = new ZDPurchaseUIRequest(ZDPurchaseUI.Credit, ZDPurchaseStoreType.Credit) { CreditGiftPercentage = 10, VipExpGiftPercentage = 25 };
                         new ZDDefaultSpecialEventPurchaseGiftHintCreator { AutoPopupOnCreated = true }.TryCreateHint(hub, store.SceneObject, request);
                         (next, askedAt, shotAt) = (Page.PurchaseGift, step, -1);
+                        wait.Begin(step);
                         break;
                     case Page.PurchaseGift when shotAt < 0 && step > askedAt + 20:
                         var gift = hub.StageRoot.LayerTop.SceneObject.GetComponentInChildren<ZDUISpecialEventPurchaseGiftPopupHint>()!;
@@ -202,6 +223,7 @@ public sealed class SaleWindowTests
                         store!.OnQuit();
                         ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage();
                         (next, askedAt, shotAt) = (Page.Vip, step, -1);
+                        wait.Begin(step);
                         break;
                     case Page.Vip when shotAt < 0 && hub.PopupManager?.CurrentPopupUI?.GetComponent<Zendral.Vip.ZDUIVipBenefits>() is { } vip && step > askedAt + 20:
                         texts[next] = vip.VipLevelLeft!.Text + "|" + vip.VipLevelRight!.Text + "|" + vip.ExpProgressPercent!.Text;
@@ -212,6 +234,7 @@ public sealed class SaleWindowTests
                         hub.PopupManager!.CurrentPopupUI!.GetComponent<Zendral.Vip.ZDUIVipBenefits>()!.OnClose();
                         ZDUIPopupEvent.Instance.NotifyRequest_OpenVipLevelUpHint(3);
                         (next, askedAt, shotAt) = (Page.VipLevelUp, step, -1);
+                        wait.Begin(step);
                         break;
                     case Page.VipLevelUp when shotAt < 0 && hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<Zendral.Vip.ZDUIVipLevelUpHint>() is { } levelUp && step > askedAt + 30:
                         texts[next] = levelUp.LabelVipLevel!.Text;
@@ -222,8 +245,8 @@ public sealed class SaleWindowTests
                         return false;
                 }
 
-                if (askedAt >= 0 && step > askedAt + 900) throw new TimeoutException($"the {next} window never opened (the pop-up shown: {hub.PopupManager?.CurrentPopupUI?.Name ?? "none"})");
-                return step < 4000;
+                if (askedAt >= 0 && !wait.MayWait(step, 900)) throw new TimeoutException($"the {next} window never opened (the pop-up shown: {hub.PopupManager?.CurrentPopupUI?.Name ?? "none"})");
+                return true;
             }, servers => PlatformServices.CreateStandIns(servers.SignInIssuer, new MemoryStandInStore(), platformFolder, new LogNotificationPresenter(),
                 TimeProvider.System, servers.StoreIssuer));
         }

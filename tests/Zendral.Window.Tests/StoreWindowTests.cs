@@ -38,6 +38,9 @@ public sealed class StoreWindowTests
         int? inLobby = null;
         string failedText = "";
         IReadOnlyList<ZDPurchaseProduct> creditProducts = [], gemProducts = [];
+        // The login, the store's products and each store's opening are answered on the servers' and the store's time:
+        // each waits on the wall.
+        var wait = new ServerPaceWait();
         string failure;
         try
         {
@@ -46,10 +49,11 @@ public sealed class StoreWindowTests
                 if (step == 0)
                 {
                     PreloadedGame.LogInAsGuest();
+                    wait.Begin(step);
                     return true;
                 }
 
-                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return step < 1800;
+                if (!PreloadedGame.IsInLobby(hub) || hub.PurchaseSystem.Handler is not { IsInitialized: true }) return wait.MayWait(step, 1800);
                 // The lobby's own pop-ups (the welcome banner) are closed, as a player closes them.
                 if (hub.PopupManager?.CurrentPopupUI is { } popup) popup.Destroy();
                 if (at.TryGetValue(next, out int shownAt))
@@ -76,6 +80,7 @@ public sealed class StoreWindowTests
                         {
                             ZDPurchaseEvent.Instance.NotifyRequest_OpenPurchaseUI(next == Shot.Credit ? ZDPurchaseUI.Credit : ZDPurchaseUI.Gem);
                             asked = step;
+                            wait.Begin(step);
                         }
                         else if (find<ZDUIPurchaseStoreWindow>() is { Products.Count: > 0 } store && store.List?.PageID == 0)
                         {
@@ -83,7 +88,7 @@ public sealed class StoreWindowTests
                             else if (next == Shot.Gem) gemProducts = store.Products;
                             at[next] = step;
                         }
-                        else if (step > asked + 900) throw new TimeoutException($"the {next} store never opened");
+                        else if (!wait.MayWait(step, 900)) throw new TimeoutException($"the {next} store never opened");
                         break;
                     case Shot.Sheet:
                         find<ZDUIPurchaseProduct>(p => p.Product?.Index == 0)!.OnPurchase();
@@ -100,7 +105,7 @@ public sealed class StoreWindowTests
                         break;
                 }
 
-                return step < 3000;
+                return true;
 
                 void advance(Shot taken)
                 {

@@ -31,16 +31,19 @@ public sealed class EventWindowTests
         var phase = 0;
         var phaseAt = 0;
         var stuck = "";
+        // The login is the servers' to answer: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 inLobbyAt = step;
             }
             var news = hub.EventAnnouncementHandler!;

@@ -26,16 +26,19 @@ public sealed class EventEntranceWindowTests
         bool[] collapsedNames = [];
         var inLobbyAt = -1;
         var readyAt = -1;
+        // The login is the servers' to answer: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 inLobbyAt = step;
             }
             // The lobby's own windows are closed so that the bar is seen.

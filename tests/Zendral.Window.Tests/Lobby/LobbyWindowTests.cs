@@ -28,16 +28,19 @@ public sealed class LobbyWindowTests
     {
         var inLobbyAt = -1;
         ZDStageHallway? hallway = null;
+        // The login is the servers' to answer: waited for on the wall.
+        var wait = new ServerPaceWait();
         return PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             if (inLobbyAt < 0)
             {
-                if (!PreloadedGame.IsInLobby(hub)) return step < 1200;
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
                 hallway = (ZDStageHallway)hub.StageManager!.CurrentStage!;
                 inLobbyAt = step;
                 return true;
@@ -60,6 +63,8 @@ public sealed class LobbyWindowTests
         var tiles = 0;
         var floorAt = -1;
         string[] legend = [], legendTexts = [];
+        // The floor opens with the server's list of its cabinets: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = InLobby(width, height, language, (step, hallway, window) =>
         {
             var list = hallway.GameTheme!;
@@ -67,7 +72,11 @@ public sealed class LobbyWindowTests
             if (step == 30) Assert.True(window.TakeScreenshot(lobby));
             if (step == 35) list.GameThemeList!.SetCurrentPosByItemIndex(12);
             if (step == 80) Assert.True(window.TakeScreenshot(scrolled));
-            if (step == 85) list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == FloorMachine));
+            if (step == 85)
+            {
+                list.ClickGameThemeSingle(list.Tiles.ToList().FindIndex(t => t.GameID == FloorMachine));
+                wait.Begin(step);
+            }
             if (floorAt < 0 && hallway.SpaceOverview is { State: SpaceOverviewState.Working }) floorAt = step;
             if (floorAt > 0 && step == floorAt + 30)
             {
@@ -78,7 +87,7 @@ public sealed class LobbyWindowTests
                 Assert.True(window.TakeScreenshot(floorShot));
                 return false;
             }
-            return step < 900;
+            return step <= 85 || wait.MayWait(step, 815);
         });
 
         Assert.Equal("", failure);
@@ -180,15 +189,18 @@ public sealed class LobbyWindowTests
         var shot = ShotPath(width, height, language, "welcome-bonus");
         var openedAt = -1;
         string credits = "", button = "", collectText = "?";
+        // The window opens once the login and the lobby's records came from the servers: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(width, height, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             var welcome = hub.PopupManager?.CurrentPopupUI?.GetComponentInChildren<ZDHallwayADPopupController>();
-            if (welcome is null) return step < 1200;
+            if (welcome is null) return wait.MayWait(step, 1200);
             if (openedAt < 0) openedAt = step;
             // The window's picture comes from the content server a few frames after the window.
             if (step < openedAt + 60) return true;
@@ -214,15 +226,18 @@ public sealed class LobbyWindowTests
     {
         var first = ShotPath(1280, 720, AssetLanguage._en, "first-frame");
         var shown = new List<(int Step, string Credit, ulong Own)>();
+        // The lobby comes once the login is answered: waited for on the wall.
+        var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (step, hub, window, _) =>
         {
             if (step == 0)
             {
                 PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
                 return true;
             }
             var header = ZDRunningGame.Scene.Roots.Select(r => r.GetComponentInChildren<ZDHallwayMainInfoController>()).FirstOrDefault(h => h is not null);
-            if (header?.Transform.Find("CreditBox/Credits")?.SceneObject.GetComponent<Zendral.Engine.UI.Label>() is not { } credit) return step < 1200;
+            if (header?.Transform.Find("CreditBox/Credits")?.SceneObject.GetComponent<Zendral.Engine.UI.Label>() is not { } credit) return wait.MayWait(step, 1200);
             // Taken before this frame runs: what the player saw the frame before.
             if (shown.Count == 1) Assert.True(window.TakeScreenshot(first));
             shown.Add((step, credit.Text, hub.GetMe()?.StateStatus?.Credit ?? 0));
