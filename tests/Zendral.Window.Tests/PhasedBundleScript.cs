@@ -6,12 +6,13 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// A window test's script that steps through its phases frame by frame while a bundle manager loads: the first fault,
-/// a failed download or a script stuck for <paramref name="maxFrames"/> frames ends it in <paramref name="done"/> with
-/// the reason and quits the game.
+/// a failed download or a phase stuck for <paramref name="maxFrames"/> frames and the wall's minutes (the downloads come
+/// from the content server on its own time) ends it in <paramref name="done"/> with the reason and quits the game.
 /// </summary>
 internal abstract class PhasedBundleScript<TPhase>(TPhase done, int maxFrames) where TPhase : struct, Enum
 {
     private int _frames;
+    private readonly ServerPaceWait _wait = new();
 
     public TPhase Step { get; private set; }
 
@@ -29,6 +30,7 @@ internal abstract class PhasedBundleScript<TPhase>(TPhase done, int maxFrames) w
 
     protected void OnFrame()
     {
+        if (_frames == 0) _wait.Begin(0);
         try
         {
             Advance();
@@ -37,13 +39,14 @@ internal abstract class PhasedBundleScript<TPhase>(TPhase done, int maxFrames) w
         {
             Fail(exception.ToString());
         }
-        if (++_frames >= maxFrames && !EqualityComparer<TPhase>.Default.Equals(Step, done)) Fail($"Stuck in {Step} after {_frames} frames.");
+        if (!_wait.MayWait(++_frames, maxFrames) && !EqualityComparer<TPhase>.Default.Equals(Step, done)) Fail($"Stuck in {Step} at frame {_frames}, minutes after it began.");
     }
 
     protected void Enter(TPhase phase)
     {
         Step = phase;
         PhaseFrame = 0;
+        _wait.Begin(_frames);
     }
 
     protected void Done(ZDAssetDownloadProgress progress)
