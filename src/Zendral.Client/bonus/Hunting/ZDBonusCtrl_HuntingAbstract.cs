@@ -16,14 +16,14 @@ using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_HuntingBonus;
 namespace Zendral.FunHandler.BonusController.Hunting;
 
 /// <summary>
-/// The room's end of a hunting game with one choice a round (a place of the board, a card of the hand): it builds
-/// the game's manager when the game begins (from the machine's template, or drawn bare on the top layer when the
-/// bundle has none), turns the hunting replies 71 to 78 into calls on it, and the hub's requests into requests 71 and
-/// 72 ("S" = [choice, 0, 0]). A game kind says how its bare scene is built and how its rounds reach the manager.
+/// The room's end of a hunting game: it builds the game's manager when the game begins (from the machine's template,
+/// or drawn bare on the top layer when the bundle has none), turns the hunting replies 71 to 78 into calls on it, and
+/// the hub's requests into requests 71 and 72 (the round and a choice of three entries). A game kind says how its bare
+/// scene is built, how its rounds reach the manager and which of its hub's requests it sends.
 /// </summary>
-public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : ZDBonusCtrlAbstract
+public abstract class ZDBonusCtrl_HuntingAbstract<TManager, THub> : ZDBonusCtrlAbstract
     where TManager : ZDBonusHuntingManagerBase<THub>
-    where THub : ZDGameEventHuntingSingleChoice, new()
+    where THub : ZDGameEventHuntingBase, new()
 {
     /// <summary>The bare scene's panel sits under the shared panels, whose backdrop it replaces.</summary>
     public const int BarePanelDepth = 100;
@@ -31,10 +31,8 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
     private readonly THub _eventGame = new();
     private TManager? _manager;
     private SceneObject? _bareView;
-    private Action? _onNeedInfo;
-    private Action<short, int>? _onGetActor;
 
-    protected ZDBonusCtrl_HuntingSingleChoiceAbstract(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
+    protected ZDBonusCtrl_HuntingAbstract(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
         : base(funHandler, interfaceGameAsset, stageRoot)
     {
     }
@@ -69,6 +67,11 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
     /// <summary>Hands a settlement to the manager; false when it is not playing.</summary>
     protected abstract bool showSettlement(TManager manager, ZDBonusHuntingWorkflowSettleResponse_Base response);
 
+    /// <summary>Subscribes the senders of the hub's requests while the game runs.</summary>
+    protected abstract void attachRequests(THub hub);
+
+    protected abstract void removeRequests(THub hub);
+
     public override void DoAssignBonusCallbackFunction()
     {
         assignBonusReply((int)Recv.Response_OpenPreparation, body => _manager?.SVRWaitOrStart(body.GetDataBool(ZDWireKeys.HuntingOpenPreparation.Wait)));
@@ -87,8 +90,7 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
     protected override void doInitialize(ZDGamePlayer? me)
     {
         _manager = doCreateManager(_eventGame, me);
-        _eventGame.Attach_NeedInfo(_onNeedInfo ??= callbackNeedInfo);
-        _eventGame.Attach_GetActor(_onGetActor ??= callbackGetActor);
+        attachRequests(_eventGame);
         attachUserCloseGameResult(_eventGame);
     }
 
@@ -98,8 +100,7 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
 
     protected override void doQuit()
     {
-        _eventGame.Remove_NeedInfo(_onNeedInfo);
-        _eventGame.Remove_GetActor(_onGetActor);
+        removeRequests(_eventGame);
         removeUserCloseGameResult(_eventGame);
         doDestroyManager();
     }
@@ -145,13 +146,15 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
         _bareView = null;
     }
 
-    private void callbackNeedInfo() => FunHandler.SendGameRequest((ushort)Send.Request_NeedInfo, null);
+    /// <summary>Request 71, with no body.</summary>
+    protected void callbackNeedInfo() => FunHandler.SendGameRequest((ushort)Send.Request_NeedInfo, null);
 
-    private void callbackGetActor(short nR, int nS0)
+    /// <summary>Request 72: the round and always three entries.</summary>
+    protected void sendGetActor(short nR, int nS0, int nS1, int nS2)
     {
         var body = new ZDWrapComposite();
         body.AddDataInt16(ZDWireKeys.HuntingGetActor.Round, nR);
-        body.AddDataInt32Array(ZDWireKeys.HuntingGetActor.Choice, [nS0, 0, 0]);
+        body.AddDataInt32Array(ZDWireKeys.HuntingGetActor.Choice, [nS0, nS1, nS2]);
         FunHandler.SendGameRequest((ushort)Send.Request_GetActor, body);
     }
 
@@ -171,4 +174,32 @@ public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : 
         if (_manager is null || tryPassBonusGameResultBySpinHelper()) return;
         _manager.SVRShowResult(ZDBonusHuntingResultReader.Read(body));
     }
+}
+
+/// <summary>A hunting game with one choice a round (a place of the board, a card of the hand): request 72 carries [choice, 0, 0].</summary>
+public abstract class ZDBonusCtrl_HuntingSingleChoiceAbstract<TManager, THub> : ZDBonusCtrl_HuntingAbstract<TManager, THub>
+    where TManager : ZDBonusHuntingManagerBase<THub>
+    where THub : ZDGameEventHuntingSingleChoice, new()
+{
+    private Action? _onNeedInfo;
+    private Action<short, int>? _onGetActor;
+
+    protected ZDBonusCtrl_HuntingSingleChoiceAbstract(ZDFunHandler__Common funHandler, ZDGameAssetInterface? interfaceGameAsset, ZDStageRoot? stageRoot)
+        : base(funHandler, interfaceGameAsset, stageRoot)
+    {
+    }
+
+    protected override void attachRequests(THub hub)
+    {
+        hub.Attach_NeedInfo(_onNeedInfo ??= callbackNeedInfo);
+        hub.Attach_GetActor(_onGetActor ??= callbackGetActor);
+    }
+
+    protected override void removeRequests(THub hub)
+    {
+        hub.Remove_NeedInfo(_onNeedInfo);
+        hub.Remove_GetActor(_onGetActor);
+    }
+
+    private void callbackGetActor(short nR, int nS0) => sendGetActor(nR, nS0, 0, 0);
 }

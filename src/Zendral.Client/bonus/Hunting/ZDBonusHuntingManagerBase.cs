@@ -53,6 +53,9 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
     protected abstract (AudioClip? Clip, float Volume) CountdownSound { get; }
     protected abstract (AudioClip? Clip, float Volume) CountdownCloseSound { get; }
 
+    /// <summary>The start countdown's value at which the client's half of the start is ready.</summary>
+    protected virtual short ClientStartSecond => 0;
+
     /// <summary>The game's sound table, whose music plays from the client's start.</summary>
     protected abstract ZDGameBonusAudioBaseMiniDefine GameSounds { get; }
 
@@ -94,15 +97,15 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
         else startGameClientOK();
     }
 
-    /// <summary>Reply 73: a tick each second; 0 is the client's start. Values below 0 only reach the panel.</summary>
+    /// <summary>
+    /// Reply 73: a tick each second, the close sound at 0; the game's start second (0, or -1 for a game whose 0 only
+    /// closes the countdown) is the client's start. Other values below 0 only reach the panel.
+    /// </summary>
     public void SVRStartGameCountdown(short nS)
     {
         if (nS > 0) play(CountdownSound);
-        else if (nS == 0)
-        {
-            play(CountdownCloseSound);
-            startGameClientOK();
-        }
+        else if (nS == 0) play(CountdownCloseSound);
+        if (nS == ClientStartSecond) startGameClientOK();
         _eventHunting?.NotifyRequest_CountdownForStartGame(nS);
     }
 

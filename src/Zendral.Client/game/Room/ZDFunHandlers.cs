@@ -77,7 +77,7 @@ public sealed class ZDFunHandler_DedurarEziNewYear(ushort u16GameID, ZDGameDataE
 public sealed class ZDFunHandler_VirEzizudIrer(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)
 {
     protected override ZDBonusCtrlForFunHandlerInterface? createBonusController() =>
-        probeOr(() => new FunHandler.BonusController.ZDBonusCtrl_VirEzizudIrer(this, IGameAsset, StageRoot));
+        probeOr(() => new FunHandler.BonusController.VirEzizudIrer.ZDBonusCtrl_VirEzizudIrer(this, IGameAsset, StageRoot));
 }
 
 public sealed class ZDFunHandler_DedurarEziRespin01(ushort u16GameID, ZDGameDataExchanger dataExchanger) : ZDFunHandler__Common(u16GameID, dataExchanger)

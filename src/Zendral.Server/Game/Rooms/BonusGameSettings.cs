@@ -9,11 +9,11 @@ public sealed record BonusGameSettings
 {
     /// <summary>
     /// The machines whose own bonus game is built: the two animal machines, the three fishing machines, the staged
-    /// ones and the hunting ones (pick-objects boards and the showdown). The desktop's servers turn them on.
+    /// ones and the hunting ones (pick-objects boards, the showdown and the battles). The desktop's servers turn them on.
     /// </summary>
     public static IReadOnlyCollection<ushort> MachinesWithOwnGame { get; } =
         [Bonus.Animal.AnimalBonusGame.PetsMachine, Bonus.Animal.AnimalBonusGame.LadderMachine, .. Bonus.Fishing.FishingBonusGame.Machines, .. Bonus.Staged.StagedBonusGame.Machines,
-         .. Bonus.Hunting.HuntingPickGame.Machines, .. Bonus.Hunting.HuntingShowdownGame.Machines];
+         .. Bonus.Hunting.HuntingPickGame.Machines, .. Bonus.Hunting.HuntingShowdownGame.Machines, .. Bonus.Hunting.HuntingBattleGame.Machines];
 
     /// <summary>The machines whose bonus game is on; none by default.</summary>
     public IReadOnlyCollection<ushort> Machines { get; init; } = [];

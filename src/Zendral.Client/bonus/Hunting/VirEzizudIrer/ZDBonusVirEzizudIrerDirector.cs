@@ -1,0 +1,175 @@
+using System.Numerics;
+using Zendral.Audio.Interface;
+using Zendral.Engine.Scene;
+using Zendral.Event.Game.Hunting.VirEzizudIrer;
+using Zendral.FunHandler.BonusController.Hunting.Data;
+
+namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
+
+/// <summary>The steps of one player's bouts.</summary>
+public enum DIRECTOR_STAGE
+{
+    Idle = 0,
+    IntroFighting = 1,
+    ShowTakeTheField = 2,
+    WaitForUserSelect = 3,
+    WaitForSettle = 4,
+    ShowSettle = 5,
+    Enthusiast = 6,
+}
+
+/// <summary>What a stage may ask of the director that runs it.</summary>
+public interface ZDBonusVirEzizudIrerDirectorInterfaceForStage
+{
+    void ChangeStage(DIRECTOR_STAGE stage);
+}
+
+/// <summary>
+/// Runs the player's bouts, one stage at a time: the battles take the field from the bout's record, the player turns
+/// the shapes within a few seconds (or deals at once), the shapes go to the server, the battlefield plays the
+/// server's results and the route, and the next bout takes over. It owns the battlefield and the route map, made
+/// from their templates, and keeps the current bout and the latest settlement the manager feeds it.
+/// </summary>
+public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIrerDirectorInterfaceForStage
+{
+    private ZDBonusVirEzizudIrerBattlefield? _ctrlBattlefield;
+    private ZDBonusVirEzizudIrerRouteMap? _ctrlRouteMap;
+    private ZDBonusVirEzizudIrerManager? _virEzizudIrerManager;
+    private ZDGameEventVirEzizudIrer? _eventVirEzizudIrer;
+    private ZDGameAudioInterface? _interfaceAudio;
+    private ZDGameBonusVirEzizudIrerAudioMiniDefine? _audioMiniDefine;
+    private Transform? _transRoot;
+    private ZDVirEzizudIrerDirectorStageAbstract _directorStageNow;
+    private Action? _onPlayerClickDeal, _onTakeTheFieldFinish, _onSettleFinish;
+    private ZDBonusVirEzizudIrerBattlefield.PlayGivePrizeShowToUICallback? _onGivePrize;
+
+    public ZDBonusVirEzizudIrerDirector() => _directorStageNow = new ZDVirEzizudIrerDirectorStageIdle(this);
+
+    /// <summary>Makes the battlefield under the game's root.</summary>
+    public Func<Transform, ZDBonusVirEzizudIrerBattlefield>? _templateBattlefield { get; set; }
+
+    /// <summary>Makes the route map under the game's root.</summary>
+    public Func<Transform, ZDBonusVirEzizudIrerRouteMap>? _templateRouteMap { get; set; }
+
+    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+
+    public ZDBonusVirEzizudIrerBattlefield? Battlefield => _ctrlBattlefield;
+
+    public ZDBonusVirEzizudIrerRouteMap? RouteMap => _ctrlRouteMap;
+
+    /// <summary>The bout to play; null until the first record.</summary>
+    public ZDBonusHuntingWorkflowOnceRoundForBout? IntroFightingInfo { get; internal set; }
+
+    /// <summary>The settlement of the bout just dealt; null before the first and while waiting for one.</summary>
+    public ZDBonusHuntingWorkflowSettleResponse_VirEzizudIrer? ResponseSettleResult { get; internal set; }
+
+    internal bool ShowTakeTheFieldFinish { get; set; }
+    internal bool ShowSettleFinish { get; set; }
+
+    internal ZDBonusVirEzizudIrerManager Manager => _virEzizudIrerManager ?? throw new InvalidOperationException("The director has no manager before Init.");
+
+    internal ZDGameEventVirEzizudIrer? Hub => _eventVirEzizudIrer;
+
+    internal ZDGameAudioInterface? Audio => _interfaceAudio;
+
+    internal ZDGameBonusVirEzizudIrerAudioMiniDefine Sounds => _audioMiniDefine ?? new();
+
+    public void Init(ZDBonusVirEzizudIrerManager virEzizudIrerManager, ZDGameEventVirEzizudIrer eventVirEzizudIrer, ZDGameAudioInterface? interfaceAudio,
+        ZDGameBonusVirEzizudIrerAudioMiniDefine? audioMiniDefine, Transform? transRoot)
+    {
+        _virEzizudIrerManager = virEzizudIrerManager;
+        _eventVirEzizudIrer = eventVirEzizudIrer;
+        _interfaceAudio = interfaceAudio;
+        _audioMiniDefine = audioMiniDefine;
+        _transRoot = transRoot;
+        if (_ctrlBattlefield is null && _templateBattlefield is not null && transRoot is not null)
+        {
+            _ctrlBattlefield = _templateBattlefield(transRoot);
+            _ctrlBattlefield.Init(eventVirEzizudIrer, interfaceAudio, audioMiniDefine);
+        }
+        if (_ctrlRouteMap is null && _templateRouteMap is not null && transRoot is not null)
+        {
+            _ctrlRouteMap = _templateRouteMap(transRoot);
+            _ctrlRouteMap.Init();
+        }
+        _ctrlBattlefield?.AssignRouteMap(_ctrlRouteMap);
+        eventVirEzizudIrer.Attach_PlayerClickDeal(_onPlayerClickDeal ??= callbackPlayerClickDeal);
+    }
+
+    public void DestoryAll()
+    {
+        _eventVirEzizudIrer?.Remove_PlayerClickDeal(_onPlayerClickDeal);
+        if (_ctrlBattlefield is not null)
+        {
+            _ctrlBattlefield.DestoryAll();
+            _ctrlBattlefield.SceneObject.Destroy();
+            _ctrlBattlefield = null;
+        }
+        _ctrlRouteMap?.SceneObject.Destroy();
+        _ctrlRouteMap = null;
+    }
+
+    protected override void Update() => _directorStageNow.Loop();
+
+    public void ChangeStage(DIRECTOR_STAGE stage)
+    {
+        _directorStageNow.Quit();
+        _directorStageNow = stage switch
+        {
+            DIRECTOR_STAGE.Idle => new ZDVirEzizudIrerDirectorStageIdle(this),
+            DIRECTOR_STAGE.IntroFighting => new ZDVirEzizudIrerDirectorStageIntroFighting(this),
+            DIRECTOR_STAGE.ShowTakeTheField => new ZDVirEzizudIrerDirectorStageShowTakeTheField(this),
+            DIRECTOR_STAGE.WaitForUserSelect => new ZDVirEzizudIrerDirectorStageWaitForUserSelect(this),
+            DIRECTOR_STAGE.WaitForSettle => new ZDVirEzizudIrerDirectorStageWaitForSettle(this),
+            DIRECTOR_STAGE.ShowSettle => new ZDVirEzizudIrerDirectorStageShowSettle(this),
+            // The old stage has quit; a value without a stage leaves it current.
+            _ => _directorStageNow,
+        };
+    }
+
+    /// <summary>The result waits while a settlement's battles are shown.</summary>
+    public bool ForManager_IsStageForDelayShowGameResult() => StageNow == DIRECTOR_STAGE.ShowSettle;
+
+    /// <summary>The battles take the field; the first bout also sets the starting shapes.</summary>
+    internal void TakeTheField(ZDBonusHuntingWorkflowOnceRoundForBout bout, bool firstBout)
+    {
+        ShowTakeTheFieldFinish = false;
+        if (_ctrlBattlefield is null)
+        {
+            ShowTakeTheFieldFinish = true;
+            return;
+        }
+        _ctrlBattlefield.InitiateBattle(bout, _onTakeTheFieldFinish ??= () => ShowTakeTheFieldFinish = true);
+        if (firstBout) _ctrlBattlefield.InitPlayerSelectedShapes();
+    }
+
+    internal void PlayResults(ZDBonusHuntingWorkflowSettleResponse_VirEzizudIrer response)
+    {
+        ShowSettleFinish = false;
+        if (_ctrlBattlefield is null)
+        {
+            ShowSettleFinish = true;
+            return;
+        }
+        _ctrlBattlefield.PlayResults(response, _onGivePrize ??= callbackPlayGivePrizeShowToUI, _onSettleFinish ??= () => ShowSettleFinish = true);
+    }
+
+    /// <summary>Shape selection opens or closes: the hint for play, the editable shapes and the deal button.</summary>
+    internal void EnableSelection(bool enable)
+    {
+        Manager.ForDirector_EnableHintForPlay(enable);
+        _ctrlBattlefield?.SwitchUserSelectShapes(enable);
+        _ctrlBattlefield?.ActiveDealButton(enable);
+    }
+
+    internal int[] SelectedShapes()
+    {
+        int[] shapes = [0, 0, 0];
+        _ctrlBattlefield?.GetPlayerSelectedShapes(ref shapes);
+        return shapes;
+    }
+
+    private void callbackPlayerClickDeal() => _directorStageNow.ForDirector_PlayerDeal();
+
+    private void callbackPlayGivePrizeShowToUI(short np, short nm, int nT, short nTm, Vector3 position) => Manager.ForDirector_PlayGivePrizeShowToUI(np, nm, nT, nTm, position);
+}

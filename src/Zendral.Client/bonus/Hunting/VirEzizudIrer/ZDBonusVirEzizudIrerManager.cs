@@ -1,0 +1,88 @@
+using Zendral.AssetManager;
+using Zendral.Audio.Interface;
+using Zendral.Engine.Audio;
+using Zendral.Engine.Scene;
+using Zendral.Event.Game.Hunting.VirEzizudIrer;
+using Zendral.FunHandler.BonusController.FishLike;
+using Zendral.FunHandler.BonusController.Hunting;
+using Zendral.FunHandler.BonusController.Hunting.Data;
+using Zendral.Game.Audio;
+
+namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
+
+/// <summary>
+/// Vir Ezizud Irer's manager: the hunting manager whose director runs the battles and the route. Its start countdown's
+/// 0 only closes the countdown and its -1 is the client's start, which has no start sound; its result waits while a
+/// settlement's battles are shown; its gains fly after 1 s (points) or 0.5 s (multiplier).
+/// </summary>
+public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGameEventVirEzizudIrer>
+{
+    private ZDBonusVirEzizudIrerDirector? _virEzizudIrerDirector;
+
+    public ZDGameBonusVirEzizudIrerAudioMiniDefine AudioMiniDefine { get; private set; } = new();
+
+    public ZDBonusVirEzizudIrerDirector Director => _virEzizudIrerDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
+
+    protected override float ScoreShowDelaySec => 1.0f;
+    protected override float MultiplierShowDelaySec => 0.5f;
+    protected override short ClientStartSecond => -1;
+    protected override (AudioClip? Clip, float Volume) StartSound => (null, 1);
+    protected override (AudioClip? Clip, float Volume) CountdownSound => (AudioMiniDefine.BonusGamePreparationUICountdown, AudioMiniDefine.BonusGamePreparationUICountdownVol);
+    protected override (AudioClip? Clip, float Volume) CountdownCloseSound => (AudioMiniDefine.BonusGamePreparationUIClose, AudioMiniDefine.BonusGamePreparationUICloseVol);
+    protected override ZDGameBonusAudioBaseMiniDefine GameSounds => AudioMiniDefine;
+
+    /// <summary>Reply 75: the director's current bout, also before play starts.</summary>
+    public void SVRBoutGameInfo(ZDBonusHuntingWorkflowOnceRoundForBout record) => Director.IntroFightingInfo = record ?? throw new ArgumentNullException(nameof(record));
+
+    /// <summary>Reply 76: kept for the director only while playing; otherwise dropped.</summary>
+    public bool SVRBoutGameResult(ZDBonusHuntingWorkflowSettleResponse_VirEzizudIrer response)
+    {
+        ArgumentNullException.ThrowIfNull(response);
+        if (!IsPlaying) return false;
+        Director.ResponseSettleResult = response;
+        return true;
+    }
+
+    protected override void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, ZDGameEventVirEzizudIrer hub,
+        ZDGameBonusFishLikeBaseAudioMiniDefine shared)
+    {
+        AudioMiniDefine = sounds(shared, assets);
+        _virEzizudIrerDirector = SceneObject.GetComponent<ZDBonusVirEzizudIrerDirector>() ?? SceneObject.AddComponent<ZDBonusVirEzizudIrerDirector>();
+        _virEzizudIrerDirector.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
+    }
+
+    protected override bool isStageForDelayShowGameResult() => Director.ForManager_IsStageForDelayShowGameResult();
+
+    protected override void directorStartPlay() => Director.ChangeStage(DIRECTOR_STAGE.IntroFighting);
+
+    protected override void directorFinish() => Director.ChangeStage(DIRECTOR_STAGE.Idle);
+
+    protected override void directorDestroyAll() => _virEzizudIrerDirector?.DestoryAll();
+
+    /// <summary>The shared panels' sounds, with the bonus bundle's start and win jingles for the shape choice and a won battle.</summary>
+    private static ZDGameBonusVirEzizudIrerAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
+    {
+        AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
+        AudioClip? win = clip("bonus_starter_win");
+        return new ZDGameBonusVirEzizudIrerAudioMiniDefine
+        {
+            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
+            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
+            BonusGameAddMyScore = shared.BonusGameAddMyScore,
+            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
+            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
+            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
+            BonusGameResultShow = shared.BonusGameResultShow,
+            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
+            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
+            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
+            BonusGameEnableUserCanSwapShapes = clip("bonus_starter_start"),
+            BonusGameClickSwapShapes = shared.BonusGameSelectTargetCountdown,
+            BonusGameSettleWin = win,
+            BonusGameSettleLost = shared.BonusGameSelectTargetTimesUp,
+            BonusGameJourneySuccess = win,
+            BonusGameJourneyFail = shared.BonusGameEndCountdownTimeout,
+            BonusGameTangPriestChant = shared.BonusGameResultShow,
+        };
+    }
+}

@@ -1,0 +1,233 @@
+using Zendral.Engine.Scene;
+using Zendral.FunHandler.BonusController.Hunting.Data;
+using Zendral.FunHandler.BonusController.VirEzizudIrer;
+using Zendral.Game;
+using Zendral.Integration.Tests.Net;
+using Zendral.Server;
+using Zendral.Server.Content;
+using Zendral.Server.Game;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Login;
+using Zendral.Server.Rules;
+using Zendral.Stage;
+using Zendral.Testing.Game;
+using Zendral.Utility;
+using Step = Zendral.Net.ZDNetWizard.LoginStep;
+
+namespace Zendral.Integration.Tests.Game;
+
+/// <summary>
+/// Vir Ezizud Irer's battles played by two whole clients on headless hosts against the reference servers, seeded,
+/// with a short journey: the triggering spin, the start at the countdown's -1, one player dealing at once and the
+/// other leaving every bout to the shape timer, request 72 with all three shapes, each settlement's battles played,
+/// the end and the result paid as the server paid it; and alone beside a bot, which fights its bouts and is paid.
+/// </summary>
+[Collection(NetCollection.Name)]
+public sealed class HuntingBattleBonusGameTests : IDisposable
+{
+    private const ushort VirEzizudIrer = 16;
+    private const int ReelFrames = 2;
+    private const int Bouts = 3;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("zendral-battles-").FullName;
+    private readonly ListLoggerProvider _serverLog = new();
+    private readonly List<WizardClient> _clients = [];
+
+    public void Dispose()
+    {
+        foreach (WizardClient client in _clients) Do(client, client.Dispose);
+        Directory.Delete(_root, recursive: true);
+    }
+
+    // Every holder gives 40 points, so a player's points count the battles they won; the journey ends after three
+    // bouts at the latest.
+    private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
+    {
+        Bonus = SeededRoomClient.QuietProgress.Bonus with
+        {
+            StarterGrantChance = 1,
+            BotPaceMin = TimeSpan.FromSeconds(0.5),
+            BotPaceMax = TimeSpan.FromSeconds(1),
+            Hunting = SeededRoomClient.QuietProgress.Bonus.Hunting! with
+            {
+                StartCountdownSeconds = 2, EndCountdownSeconds = 2, BotShow = TimeSpan.FromSeconds(1),
+                Battle = SeededRoomClient.QuietProgress.Bonus.Hunting!.Battle! with
+                {
+                    PrizeHolders = 6, Rounds = Bouts,
+                    Prizes = [new HuntingPrizeRules { Holder = 2, Type = Zendral.FunHandler.HUNTING_PRIZE_TYPE.POINT, Value = 40, Got = true, Weight = 1 }],
+                },
+            },
+        },
+    };
+
+    // A longer journey with more characters beside a bot: that it wins no battle of its fifteen by chance is about
+    // as likely as two in a thousand.
+    private static readonly ServerRules longJourney = shortGame with
+    {
+        Bonus = shortGame.Bonus with
+        {
+            Hunting = shortGame.Bonus.Hunting! with { Battle = shortGame.Bonus.Hunting!.Battle! with { PrizeHolders = 20, Rounds = 5, Characters = [51, 52, 53, 54, 55, 56, 57, 58, 59, 60] } },
+        },
+    };
+
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
+        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
+        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
+        new GameServerOptions
+        {
+            LoggerProvider = _serverLog, RoomSeed = 16, Rules = rules ?? shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
+            BonusGames = new BonusGameSettings { Machines = [VirEzizudIrer], TriggerChance = 1 },
+        },
+        TestContext.Current.CancellationToken);
+
+    /// <summary>What one client's game said and did, as its hub and director heard it.</summary>
+    private sealed class Watch
+    {
+        public List<int> StartCountdown { get; } = [];
+        public List<int> EndCountdown { get; } = [];
+        public List<(short Round, int[] Shapes)> Deals { get; } = [];
+        public List<(ulong Credit, uint Bt, ulong Tb)> Closed { get; } = [];
+
+        /// <summary>The settlements the director played, once each.</summary>
+        public List<ZDBonusHuntingWorkflowSettleResponse_VirEzizudIrer> Settled { get; } = [];
+    }
+
+    [Fact]
+    public async Task Two_players_deal_at_once_and_by_the_timer_send_three_shapes_a_bout_and_are_paid_as_the_server_paid()
+    {
+        await using ReferenceServers servers = await StartServersAsync();
+        WizardClient ann = LogIn(servers, "ann");
+        WizardClient bo = LogIn(servers, "bo");
+        HeadlessRoom annRoom = Enter(servers, ann);
+        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
+        RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
+        var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
+        foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+        {
+            Watch watch = watches[client];
+            Do(client, () =>
+            {
+                ZDUtilityTimer.TickSource = () => (int)client.Host.Clock.ElapsedMilliseconds;
+                var hub = Assert.IsType<ZDBonusCtrl_VirEzizudIrer>(room.Proc!.IBonusCtrl).GameEvent;
+                hub.Attach_CountdownForStartGame(watch.StartCountdown.Add);
+                hub.Attach_EndGameCount(watch.EndCountdown.Add);
+                hub.Attach_GetActor((round, s0, s1, s2) => watch.Deals.Add((round, [s0, s1, s2])));
+                hub.Attach_UserCloseGameResult((credit, bt, tb) => watch.Closed.Add((credit, bt, tb)));
+            });
+        }
+
+        Do(ann, annRoom.Spin);
+        RunUntil([ann, bo], () => annRoom.State == ZDGameStateID.BonusGame && boRoom.State == ZDGameStateID.BonusGame, "the bonus game on both clients");
+        long annBefore = (long)ServerCredit(servers, ann), boBefore = (long)ServerCredit(servers, bo);
+
+        // Ann deals as soon as she may; Bo leaves every bout to the shape timer.
+        RunUntil([ann, bo], () =>
+        {
+            if (battles(annRoom)?.Manager?.Director is { StageNow: DIRECTOR_STAGE.WaitForUserSelect, Battlefield: { IsDealEnabled: true } field })
+                Do(ann, field._buttonDeal!.OnClick);
+            foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
+            {
+                if (battles(room)?.Manager?.Director is { StageNow: DIRECTOR_STAGE.ShowSettle, ResponseSettleResult: { } settled } && !watches[client].Settled.Contains(settled))
+                    watches[client].Settled.Add(settled);
+                if (battles(room)?.Manager?.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true } panel) Do(client, panel.ContinueToExit);
+            }
+            return watches.Values.All(w => w.Closed.Count > 0) && annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer;
+        }, "both journeys played to their result, closed and back at Idle");
+
+        foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
+        {
+            Watch watch = watches[client];
+            Assert.Equal([0, -1], watch.StartCountdown.Where(s => s <= 0));
+            Assert.Equal([2, 1, 0], watch.EndCountdown);
+            Assert.Equal(Enumerable.Range(1, watch.Settled.Count), watch.Deals.Select(d => (int)d.Round));
+            Assert.InRange(watch.Settled.Count, 1, Bouts);
+            Assert.True(watch.Settled[^1].IsFinishGame);
+            Assert.All(watch.Deals, d => Assert.All(d.Shapes, shape => Assert.InRange(shape, 1, 3)));
+            // The server fought the shapes the client sent.
+            Assert.Equal(watch.Deals.Select(d => d.Shapes), watch.Settled.Select(s => s.UserSelectedShapeArray.Select(b => (int)b).ToArray()));
+            var (credit, bt, _) = Assert.Single(watch.Closed);
+            int won = watch.Settled.Sum(s => s.OneBoutResultArray.Count(r => r == (byte)ZDBonusHuntingBattleResult.UserCharWin));
+            // 40 points a battle won at the team's x1, in the bet per line: what the battles showed is what was paid.
+            Assert.Equal(40UL * (ulong)won * bt, credit);
+            Assert.Equal(before + (long)credit, (long)ServerCredit(servers, client));
+            Assert.Equal(ServerCredit(servers, client), Credit(client));
+        }
+        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal));
+        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("made no choice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task Alone_with_a_bot_the_bot_fights_its_bouts_and_is_paid()
+    {
+        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, longJourney);
+        WizardClient ann = LogIn(servers, "ann");
+        HeadlessRoom room = Enter(servers, ann);
+        RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
+        long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
+        ulong botCredit()
+        {
+            ulong credit = 0;
+            Do(ann, () => credit = ann.Hub.GetPlayer(bot)?.StateStatus?.Credit ?? 0);
+            return credit;
+        }
+        ulong botBefore = botCredit();
+        Do(ann, () => ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds);
+
+        Do(ann, room.Spin);
+        // The player deals as soon as she may, so her journey is not longer than the bot's.
+        RunUntil([ann], () =>
+        {
+            if (battles(room)?.Manager?.Director is { StageNow: DIRECTOR_STAGE.WaitForUserSelect, Battlefield: { IsDealEnabled: true } field })
+                Do(ann, field._buttonDeal!.OnClick);
+            return battles(room)?.Manager?.ResultShown is not null;
+        }, "the result beside the bot");
+
+        // The bot fought its journey: its points are 40 a battle won, and the room's news of its credits is its pay.
+        var result = battles(room)!.Manager!.ResultShown!;
+        var botLine = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID == bot);
+        Assert.Equal(0, botLine.ScorePoint % 40);
+        Assert.True(botLine.ScorePoint > 0, "the bot won none of its battles");
+        RunUntil([ann], () => botCredit() > botBefore, "the bot's pay in the room's news");
+    }
+
+    private static ZDBonusCtrl_VirEzizudIrer? battles(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_VirEzizudIrer;
+
+    private WizardClient LogIn(ReferenceServers servers, string name)
+    {
+        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
+        _clients.Add(client);
+        Do(client, () =>
+        {
+            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
+            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
+        });
+        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
+            && !stages.IsInLoadingStage(), "the lobby");
+        return client;
+    }
+
+    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
+    {
+        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), VirEzizudIrer);
+        var room = new HeadlessRoom(client.Hub);
+        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(VirEzizudIrer));
+        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "VirEzizudIrer's room at Idle");
+        return room;
+    }
+
+    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
+
+    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
+
+    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
+
+    private static void Do(WizardClient client, Action action)
+    {
+        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
+    }
+
+    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
+        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
+            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
+}
