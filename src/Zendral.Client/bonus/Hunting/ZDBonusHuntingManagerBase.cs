@@ -190,6 +190,26 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
         _panels?.CloseAll();
     }
 
+    /// <summary>A game's sound table holding the shared panels' sounds (pick timer, gains, end count, result); the game adds its own.</summary>
+    protected static T withPanelSounds<T>(ZDGameBonusFishLikeBaseAudioMiniDefine shared) where T : ZDGameBonusFishLikeBaseAudioMiniDefine, new()
+    {
+        ArgumentNullException.ThrowIfNull(shared);
+        return new T
+        {
+            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
+            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
+            BonusGameAddMyScore = shared.BonusGameAddMyScore,
+            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
+            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
+            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
+            BonusGameResultShow = shared.BonusGameResultShow,
+            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
+        };
+    }
+
+    /// <summary>A clip of the shared bonus bundle; none without the bundle.</summary>
+    protected static AudioClip? bonusClip(ZDGameAssetInterface? assets, string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
+
     private void play((AudioClip? Clip, float Volume) sound) => _interfaceAudio?.PlaySound(sound.Clip, sound.Volume);
 
     private void startGameClientOK()

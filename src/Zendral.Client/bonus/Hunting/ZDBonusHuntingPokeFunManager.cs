@@ -59,21 +59,11 @@ public sealed class ZDBonusHuntingPokeFunManager : ZDBonusHuntingManagerBase<ZDG
 
     private static ZDGameBonusHuntingPokeFunAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
-        AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
-        return new ZDGameBonusHuntingPokeFunAudioMiniDefine
-        {
-            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
-            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
-            BonusGameAddMyScore = shared.BonusGameAddMyScore,
-            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
-            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
-            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
-            BonusGameResultShow = shared.BonusGameResultShow,
-            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
-            BonusGameGameStart = clip("bonus_starter_start"),
-            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
-            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
-            BonusGameUserClickTarget = shared.BonusGameSelectTargetCountdown,
-        };
+        ZDGameBonusHuntingPokeFunAudioMiniDefine sounds = withPanelSounds<ZDGameBonusHuntingPokeFunAudioMiniDefine>(shared);
+        sounds.BonusGameGameStart = bonusClip(assets, "bonus_starter_start");
+        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
+        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
+        sounds.BonusGameUserClickTarget = shared.BonusGameSelectTargetCountdown;
+        return sounds;
     }
 }

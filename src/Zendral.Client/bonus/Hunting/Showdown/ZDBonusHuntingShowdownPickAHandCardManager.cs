@@ -73,22 +73,12 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
 
     private static ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
-        AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
-        return new ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine
-        {
-            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
-            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
-            BonusGameAddMyScore = shared.BonusGameAddMyScore,
-            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
-            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
-            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
-            BonusGameResultShow = shared.BonusGameResultShow,
-            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
-            BonusGameGameStart = clip("bonus_starter_start"),
-            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
-            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
-            BonusGameSettleForWin = [.. new[] { clip("bonus_starter_win") }.OfType<AudioClip>()],
-            BonusGameSettleForLost = [.. new[] { shared.BonusGameSelectTargetTimesUp }.OfType<AudioClip>()],
-        };
+        ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds = withPanelSounds<ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine>(shared);
+        sounds.BonusGameGameStart = bonusClip(assets, "bonus_starter_start");
+        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
+        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
+        sounds.BonusGameSettleForWin = [.. new[] { bonusClip(assets, "bonus_starter_win") }.OfType<AudioClip>()];
+        sounds.BonusGameSettleForLost = [.. new[] { shared.BonusGameSelectTargetTimesUp }.OfType<AudioClip>()];
+        return sounds;
     }
 }

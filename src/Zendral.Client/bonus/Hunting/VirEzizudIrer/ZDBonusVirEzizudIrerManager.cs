@@ -62,27 +62,17 @@ public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGa
     /// <summary>The shared panels' sounds, with the bonus bundle's start and win jingles for the shape choice and a won battle.</summary>
     private static ZDGameBonusVirEzizudIrerAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
-        AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
-        AudioClip? win = clip("bonus_starter_win");
-        return new ZDGameBonusVirEzizudIrerAudioMiniDefine
-        {
-            BonusGameSelectTargetCountdown = shared.BonusGameSelectTargetCountdown,
-            BonusGameSelectTargetTimesUp = shared.BonusGameSelectTargetTimesUp,
-            BonusGameAddMyScore = shared.BonusGameAddMyScore,
-            BonusGameAddTeamMultiplier = shared.BonusGameAddTeamMultiplier,
-            BonusGameEndCountdownPerSec = shared.BonusGameEndCountdownPerSec,
-            BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
-            BonusGameResultShow = shared.BonusGameResultShow,
-            BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
-            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
-            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
-            BonusGameEnableUserCanSwapShapes = clip("bonus_starter_start"),
-            BonusGameClickSwapShapes = shared.BonusGameSelectTargetCountdown,
-            BonusGameSettleWin = win,
-            BonusGameSettleLost = shared.BonusGameSelectTargetTimesUp,
-            BonusGameJourneySuccess = win,
-            BonusGameJourneyFail = shared.BonusGameEndCountdownTimeout,
-            BonusGameTangPriestChant = shared.BonusGameResultShow,
-        };
+        AudioClip? win = bonusClip(assets, "bonus_starter_win");
+        ZDGameBonusVirEzizudIrerAudioMiniDefine sounds = withPanelSounds<ZDGameBonusVirEzizudIrerAudioMiniDefine>(shared);
+        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
+        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
+        sounds.BonusGameEnableUserCanSwapShapes = bonusClip(assets, "bonus_starter_start");
+        sounds.BonusGameClickSwapShapes = shared.BonusGameSelectTargetCountdown;
+        sounds.BonusGameSettleWin = win;
+        sounds.BonusGameSettleLost = shared.BonusGameSelectTargetTimesUp;
+        sounds.BonusGameJourneySuccess = win;
+        sounds.BonusGameJourneyFail = shared.BonusGameEndCountdownTimeout;
+        sounds.BonusGameTangPriestChant = shared.BonusGameResultShow;
+        return sounds;
     }
 }
