@@ -1,5 +1,7 @@
 using Zendral.Client.Tests.App;
+using Zendral.Audio;
 using Zendral.DataExchanger;
+using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Input;
 using Zendral.Engine.Scene;
@@ -94,6 +96,29 @@ public sealed class ZDStageHallwayTests : IDisposable
         Assert.All(screens, s => Assert.True(s.IsDestroyed));
         Assert.Null(stage.Background);
         Assert.Null(stage.MainInfo);
+    }
+
+    [Fact]
+    public void The_lobby_plays_its_track_from_its_main_start_and_leaves_none_playing_into_the_machine()
+    {
+        var track = new AudioClip(ZDStageHallway.MusicAssetName, 22050, 1, new byte[4]);
+        _assets.With("hallway.bytes", track);
+        var audio = ZDAudioManager.Find(_host.Runtime.Scene)!;
+
+        // A second visit from the machine plays the track again.
+        for (var visit = 1; visit <= 2; visit++)
+        {
+            var stage = NewStage();
+            stage.OnStageBegin();
+            stage.OnMainStart();
+            Assert.True(audio.IsPlayingSameMusic(0, track), $"visit {visit}: the lobby's track does not play");
+
+            stage.OnMainQuit();
+            stage.OnStageFinal();
+            _host.StepSeconds(ZDStageHallway.MusicFadeOutSeconds + 0.1);
+            Assert.NotEqual(ZDMusicHandler.AudioState.Play, audio.FindChannel(0)?.State ?? ZDMusicHandler.AudioState.Stop);
+            Assert.NotEqual(ZDMusicHandler.AudioState.FadeOut, audio.FindChannel(0)?.State ?? ZDMusicHandler.AudioState.Stop);
+        }
     }
 
     [Fact]
