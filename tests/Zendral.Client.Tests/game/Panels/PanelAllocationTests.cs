@@ -24,4 +24,37 @@ public sealed class PanelAllocationTests
             Assert.Equal(0, allocated);
         }
     }
+
+    [Fact]
+    public void The_control_bars_counters_count_up_without_allocating()
+    {
+        using var room = new PanelRoom();
+        var host = room.Room.Host!;
+        var counters = new[] { room.Bar.ScoreNow!, room.Bar.Jackpot1Value!, room.Bar.Jackpot2Value! };
+        var target = 0m;
+        void count(int frames)
+        {
+            for (var i = 0; i < frames; i++)
+            {
+                foreach (var counter in counters)
+                {
+                    if (counter.IsProgressing()) continue;
+                    target = target > 1_000_000 ? 0 : target + 123_457;
+                    counter.SetValue(target);
+                }
+                host.Step();
+            }
+        }
+        count(90);
+        var shown = counters.Select(c => c.Label!.Text).ToArray();
+        var allocated = long.MaxValue;
+        for (var run = 0; run < 3 && allocated != 0; run++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            count(30);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.All(counters.Zip(shown), c => Assert.NotEqual(c.Second, c.First.Label!.Text));
+        Assert.Equal(0, allocated);
+    }
 }
