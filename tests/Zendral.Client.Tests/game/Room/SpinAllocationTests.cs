@@ -2,6 +2,7 @@ using Zendral.AssetManager;
 using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
 using Zendral.Game;
+using Zendral.Net.Schema;
 
 namespace Zendral.Client.Tests.Game.Room;
 
@@ -44,6 +45,12 @@ public sealed class SpinAllocationTests
         v.AddDataComposite("1", with(m => m.AddDataUInt64("3", credit)));
     }));
 
+    private static ZDWrapComposite Jackpots(long jackpot1, long jackpot2) => with(r =>
+    {
+        r.AddDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot1, jackpot1);
+        r.AddDataInt64(ZDWireKeys.RoomJackpotReply.Jackpot2, jackpot2);
+    });
+
     /// <summary>The machine's first symbol everywhere; and two scatters on the first reels, so the later reels spin on in anticipation.</summary>
     public static TheoryData<string, ushort[]?> Patterns()
     {
@@ -63,8 +70,10 @@ public sealed class SpinAllocationTests
         room.Enter();
         room.Room.ReceiveGameResponse(2, Credit(5_000_000));
         room.Room.ReceiveGameResponse(2, Place(1, (p, key) => p.AddDataInt64(key, Other)));
-        // The others' replies as they come in during a spin: wins of several tiers, credits counting, a cleared seat.
-        ZDWrapComposite[] others = [Win(2_000), Credit(5_100_000), Win(40_000), Credit(5_140_000), Place(3, (p, key) => p.AddDataBool(key, true)), Win(9_000), Credit(4_900_000)];
+        // The others' replies as they come in during a spin: wins of several tiers, credits counting, a cleared seat, and
+        // the jackpots their bets raise.
+        (ushort ID, ZDWrapComposite Body)[] others = [(2, Win(2_000)), (2, Credit(5_100_000)), (3, Jackpots(1_000_500, 100_050)), (2, Win(40_000)), (2, Credit(5_140_000)),
+            (2, Place(3, (p, key) => p.AddDataBool(key, true))), (3, Jackpots(1_001_000, 100_100)), (2, Win(9_000)), (2, Credit(4_900_000))];
         var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
         var next = 0;
 
@@ -76,7 +85,11 @@ public sealed class SpinAllocationTests
             while (machine.IsSpinning && frames < 900)
             {
                 var before = GC.GetAllocatedBytesForCurrentThread();
-                if (frames % 4 == 0) room.Room.ReceiveGameResponse(2, others[next++ % others.Length]);
+                if (frames % 4 == 0)
+                {
+                    var (id, body) = others[next++ % others.Length];
+                    room.Room.ReceiveGameResponse(id, body);
+                }
                 room.Frame();
                 // The frame the reels stop in starts the win show; it belongs to the show, not to the turning reels.
                 if (machine.IsSpinning) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
