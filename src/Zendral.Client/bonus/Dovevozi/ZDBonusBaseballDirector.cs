@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.StagedFamily;
 using System.Numerics;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
@@ -31,7 +32,7 @@ public interface ZDBonusBaseballDirectorInterfaceForStage
 /// and the others to the rest of a matching layout, the board sinks and the next ball is asked for. It builds and
 /// drives the board and the pitcher and asks the manager for the catch request, the screens' shows and the kept result.
 /// </summary>
-public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirectorInterfaceForStage
+public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirectorInterfaceForStage, IZDStagedDirector
 {
     private ZDBonusBaseballManager? _baseballManager;
     private ZDGameEventBaseball? _eventBaseball;

@@ -26,6 +26,9 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
     public Label? LabelCountdownSec { get; set; }
     public SceneObject? ObjectTimesUp { get; set; }
 
+    /// <summary>What the timer shows: its number, "-1" for the times-up sign, "" for nothing.</summary>
+    public string Shown => LabelCountdownSec is { SceneObject.ActiveSelf: true } label ? label.Text : ObjectTimesUp is { ActiveSelf: true } ? "-1" : "";
+
     public void Init(ZDGameAudioInterface? interfaceAudio, ZDGameBonusFishLikeBaseAudioMiniDefine? audioMiniDefine)
     {
         (_audio, _sounds) = (interfaceAudio, audioMiniDefine);
@@ -55,12 +58,14 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
 
     public void DirectCloseHintRemainTimer()
     {
-        StopAllRoutines();
+        if (IsActiveAndEnabled) StopAllRoutines();
         hideBoth();
     }
 
+    // A hidden timer runs no routine: its number stays until the next request.
     private void closeAfter(RoutineWait wait)
     {
+        if (!IsActiveAndEnabled) return;
         StopAllRoutines();
         StartRoutine(routine_close(wait));
     }

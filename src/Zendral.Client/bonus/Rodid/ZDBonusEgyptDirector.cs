@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.StagedFamily;
 using System.Numerics;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.ZozeviRuVared;
@@ -35,7 +36,7 @@ public interface ZDBonusEgyptDirectorInterfaceForStage
 /// ask for the next room; with auto-play one stage stands in for the whole room. It drives the adventurer and the
 /// room group and asks the manager for the catch request, the screens' shows and the kept result.
 /// </summary>
-public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterfaceForStage
+public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterfaceForStage, IZDStagedDirector
 {
     /// <summary>Where the adventurer stands at the door of every room.</summary>
     public static readonly Vector3 AdventurerStart = new(0, 1, -7.5f);

@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.StagedFamily;
 using System.Numerics;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
@@ -30,7 +31,7 @@ public interface ZDBonusSushiDirectorInterfaceForStage
 /// meal, the menu's entry glows, and the next dish is asked for until the set meal is full. It builds and drives the
 /// dishes, the menu and the set meal and asks the manager for the catch request, the screens' shows and the kept result.
 /// </summary>
-public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterfaceForStage
+public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterfaceForStage, IZDStagedDirector
 {
     /// <summary>Where the three scene objects stand in the bar.</summary>
     public static readonly Vector3 MenuPosition = new(0, 190, 0), DishesPosition = new(0, -40, 0), SetMealPosition = new(0, -285, 0);

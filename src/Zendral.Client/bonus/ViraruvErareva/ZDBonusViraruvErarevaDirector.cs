@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.StagedFamily;
 using System.Numerics;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
@@ -31,7 +32,7 @@ public interface ZDBonusViraruvErarevaDirectorInterfaceForStage
 /// ghost gives itself up), the server says got or escaped, and the next ghost is asked for; with auto-play a stage of
 /// its own stands in for the ghost. It builds and polls the haunted room and shows the hammer at each tap.
 /// </summary>
-public sealed class ZDBonusViraruvErarevaDirector : Component, ZDBonusViraruvErarevaDirectorInterfaceForStage
+public sealed class ZDBonusViraruvErarevaDirector : Component, ZDBonusViraruvErarevaDirectorInterfaceForStage, IZDStagedDirector
 {
     private ZDBonusViraruvErarevaManager? _viraruvErarevaManager;
     private ZDGameEventViraruvErareva? _eventViraruvErareva;
