@@ -13,6 +13,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
+using static Zendral.Integration.Tests.Game.StagedGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -25,17 +26,6 @@ namespace Zendral.Integration.Tests.Game;
 public sealed class StagedBonusGameTests : IDisposable
 {
     private const ushort Tomb = ZDBonusCtrl_EgyptForces.GameID;
-    private const int ReelFrames = 2;
-
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-staged-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private readonly List<WizardClient> _clients = [];
-
-    public void Dispose()
-    {
-        foreach (WizardClient client in _clients) Do(client, client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
 
     // A got room pays 300 points: with the first rank's 30 % it is a big win at machine 7's lines. The clients' driven
     // clocks may run seconds ahead of the servers' real one, so no fight is too short here (the servers' own tests
@@ -55,15 +45,9 @@ public sealed class StagedBonusGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, TimeProvider? clock = null) => ReferenceServers.StartAsync(
-        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions
-        {
-            LoggerProvider = _serverLog, RoomSeed = 7, Rules = shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 }, Clock = clock ?? TimeProvider.System,
-        },
-        TestContext.Current.CancellationToken);
+    private readonly StagedGameClients _game = new(Tomb, shortGame, "staged");
+
+    public void Dispose() => _game.Dispose();
 
     /// <summary>What one client's tomb game said and did, as its hub and room heard it.</summary>
     private sealed class Watch
@@ -81,11 +65,11 @@ public sealed class StagedBonusGameTests : IDisposable
     [Fact]
     public async Task Two_players_fight_their_rooms_see_each_others_points_vote_and_are_paid_their_ranked_result_as_the_server_paid_it()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient ann = LogIn(servers, "ann");
-        WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(servers, ann);
-        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        await using ReferenceServers servers = await _game.StartServersAsync();
+        WizardClient ann = _game.LogIn(servers, "ann");
+        WizardClient bo = _game.LogIn(servers, "bo");
+        HeadlessRoom annRoom = _game.Enter(servers, ann);
+        HeadlessRoom boRoom = _game.Enter(servers, bo, others: [ann]);
         long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
         var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
@@ -137,7 +121,7 @@ public sealed class StagedBonusGameTests : IDisposable
         Assert.Contains(annId, annWatch.PointsOf);
         Assert.Contains(annId, boWatch.PointsOf);
         Assert.Contains(0, boWatch.Claims);
-        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("holds none", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.ServerLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("holds none", StringComparison.Ordinal));
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
@@ -157,9 +141,9 @@ public sealed class StagedBonusGameTests : IDisposable
         // still from the spin until the player is seated, else on a busy machine the player's slow ticket show runs
         // out its ticket's wait, or lets the bot play the game out before the player sits down.
         var clock = new HoldableServerClock();
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock);
-        WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann);
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock);
+        WizardClient ann = _game.LogIn(servers, "ann");
+        HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
@@ -200,41 +184,4 @@ public sealed class StagedBonusGameTests : IDisposable
             adventurer.Aim(body - adventurer.Transform.Position);
     }
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
-    {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
-        _clients.Add(client);
-        Do(client, () =>
-        {
-            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
-            && !stages.IsInLoadingStage(), "the lobby");
-        return client;
-    }
-
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
-    {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), Tomb);
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Tomb));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "the tomb machine's room at Idle");
-        return room;
-    }
-
-    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
-
-    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
-
-    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
-
-    private static void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
-        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
-            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

@@ -13,6 +13,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
+using static Zendral.Integration.Tests.Game.StagedGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -25,17 +26,6 @@ namespace Zendral.Integration.Tests.Game;
 public sealed class StagedGhostGameTests : IDisposable
 {
     private const ushort Machine = ZDBonusCtrl_ViraruvErareva.GameID;
-    private const int ReelFrames = 2;
-
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-ghosts-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private readonly List<WizardClient> _clients = [];
-
-    public void Dispose()
-    {
-        foreach (WizardClient client in _clients) Do(client, client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
 
     // A short play; no hit is too soon here, as the clients' driven clocks may run ahead of the servers' real one.
     private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
@@ -53,17 +43,11 @@ public sealed class StagedGhostGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
-        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions
-        {
-            LoggerProvider = _serverLog, RoomSeed = 7, Rules = shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [Machine], TriggerChance = 1 },
-        },
-        TestContext.Current.CancellationToken);
+    private readonly StagedGameClients _game = new(Machine, shortGame, "ghosts");
 
-    /// <summary>What one client's tomb game said and did, as its hub and room heard it.</summary>
+    public void Dispose() => _game.Dispose();
+
+    /// <summary>What one client's ghost game said and did, as its hub and room heard it.</summary>
     private sealed class Watch
     {
         public List<int> StartCountdown { get; } = [];
@@ -78,11 +62,11 @@ public sealed class StagedGhostGameTests : IDisposable
     [Fact]
     public async Task Two_players_whack_or_miss_their_ghosts_see_each_others_points_and_are_paid_their_ranked_result_as_the_server_paid_it()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient ann = LogIn(servers, "ann");
-        WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(servers, ann);
-        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        await using ReferenceServers servers = await _game.StartServersAsync();
+        WizardClient ann = _game.LogIn(servers, "ann");
+        WizardClient bo = _game.LogIn(servers, "bo");
+        HeadlessRoom annRoom = _game.Enter(servers, ann);
+        HeadlessRoom boRoom = _game.Enter(servers, bo, others: [ann]);
         long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
         var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
@@ -131,7 +115,7 @@ public sealed class StagedGhostGameTests : IDisposable
         Assert.Contains(3, annWatch.Claims);
         Assert.Contains(0, boWatch.Claims);
         Assert.Contains(annId, boWatch.PointsOf);
-        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("which the game does not have", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.ServerLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("which the game does not have", StringComparison.Ordinal));
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
@@ -145,9 +129,9 @@ public sealed class StagedGhostGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_hits_its_ghosts_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
-        WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann);
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        WizardClient ann = _game.LogIn(servers, "ann");
+        HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
@@ -177,42 +161,4 @@ public sealed class StagedGhostGameTests : IDisposable
         return new Vector2(at.X, at.Y);
     }
 
-
-    private WizardClient LogIn(ReferenceServers servers, string name)
-    {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
-        _clients.Add(client);
-        Do(client, () =>
-        {
-            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
-            && !stages.IsInLoadingStage(), "the lobby");
-        return client;
-    }
-
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
-    {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), Machine);
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Machine));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "the tomb machine's room at Idle");
-        return room;
-    }
-
-    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
-
-    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
-
-    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
-
-    private static void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
-        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
-            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

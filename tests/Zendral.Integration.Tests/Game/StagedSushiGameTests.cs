@@ -14,6 +14,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
+using static Zendral.Integration.Tests.Game.StagedGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -28,17 +29,6 @@ namespace Zendral.Integration.Tests.Game;
 public sealed class StagedSushiGameTests : IDisposable
 {
     private const ushort Machine = ZDBonusCtrl_RuvododuRuvud.GameID;
-    private const int ReelFrames = 2;
-
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-sushi-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private readonly List<WizardClient> _clients = [];
-
-    public void Dispose()
-    {
-        foreach (WizardClient client in _clients) Do(client, client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
 
     // Two dishes each; the clients' driven clocks may run seconds ahead of the servers' real one, so the play leaves room.
     private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
@@ -56,15 +46,9 @@ public sealed class StagedSushiGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null) => ReferenceServers.StartAsync(
-        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions
-        {
-            LoggerProvider = _serverLog, RoomSeed = 7, Rules = shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [Machine], TriggerChance = 1 },
-        },
-        TestContext.Current.CancellationToken);
+    private readonly StagedGameClients _game = new(Machine, shortGame, "sushi");
+
+    public void Dispose() => _game.Dispose();
 
     /// <summary>What one client's sushi game said and did, as its hub and room heard it.</summary>
     private sealed class Watch
@@ -82,11 +66,11 @@ public sealed class StagedSushiGameTests : IDisposable
     [Fact]
     public async Task Two_players_pick_their_dishes_see_each_others_points_and_are_paid_their_result_with_their_set_meal_as_the_server_paid_it()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient ann = LogIn(servers, "ann");
-        WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(servers, ann);
-        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        await using ReferenceServers servers = await _game.StartServersAsync();
+        WizardClient ann = _game.LogIn(servers, "ann");
+        WizardClient bo = _game.LogIn(servers, "bo");
+        HeadlessRoom annRoom = _game.Enter(servers, ann);
+        HeadlessRoom boRoom = _game.Enter(servers, bo, others: [ann]);
         long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
         var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
@@ -150,7 +134,7 @@ public sealed class StagedSushiGameTests : IDisposable
         Assert.Equal([false], boWatch.AutoPlayReports);
         Assert.Contains(annId, boWatch.PointsOf);
         Assert.Contains(boId, annWatch.PointsOf);
-        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("which the game does not have", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.ServerLog.Lines, l => l.Contains("settled as escaped", StringComparison.Ordinal) || l.Contains("which the game does not have", StringComparison.Ordinal));
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
@@ -165,9 +149,9 @@ public sealed class StagedSushiGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_picks_its_dishes_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
-        WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann);
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        WizardClient ann = _game.LogIn(servers, "ann");
+        HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
@@ -191,9 +175,9 @@ public sealed class StagedSushiGameTests : IDisposable
     [Fact]
     public async Task A_player_who_drops_out_after_a_dish_and_comes_back_on_a_new_client_finds_it_opened_in_place_and_is_paid_once()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient first = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, first);
+        await using ReferenceServers servers = await _game.StartServersAsync();
+        WizardClient first = _game.LogIn(servers, "ann");
+        HeadlessRoom room = _game.Enter(servers, first);
         long annId = first.Hub.GetMeUID();
         var dishes = new List<short>();
         Do(first, () =>
@@ -217,9 +201,8 @@ public sealed class StagedSushiGameTests : IDisposable
         Assert.NotEqual(0, food);
 
         // The connection drops mid-game; the same player logs in again on another client and enters the machine.
-        _clients.Remove(first);
-        Do(first, first.Dispose);
-        WizardClient again = LogIn(servers, "ann");
+        _game.Drop(first);
+        WizardClient again = _game.LogIn(servers, "ann");
         Assert.Equal(annId, again.Hub.GetMeUID());
         var back = new HeadlessRoom(again.Hub);
         Do(again, () => again.Hub.INetGame!.SendTryEnterSpaceForGameID(Machine));
@@ -267,8 +250,8 @@ public sealed class StagedSushiGameTests : IDisposable
         Assert.True(paid > 0);
         Assert.Equal(before + (long)paid, (long)ServerCredit(servers, again));
         Assert.Equal(ServerCredit(servers, again), Credit(again));
-        Assert.Contains(_serverLog.Lines, l => l.Contains("their place is kept until its end", StringComparison.Ordinal));
-        Assert.Contains(_serverLog.Lines, l => l.Contains("sent the game again", StringComparison.Ordinal));
+        Assert.Contains(_game.ServerLog.Lines, l => l.Contains("their place is kept until its end", StringComparison.Ordinal));
+        Assert.Contains(_game.ServerLog.Lines, l => l.Contains("sent the game again", StringComparison.Ordinal));
     }
 
     private static ZDBonusCtrl_RuvododuRuvud? sushi(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_RuvododuRuvud;
@@ -280,41 +263,4 @@ public sealed class StagedSushiGameTests : IDisposable
         return new Vector2(at.X, at.Y);
     }
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
-    {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
-        _clients.Add(client);
-        Do(client, () =>
-        {
-            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
-            && !stages.IsInLoadingStage(), "the lobby");
-        return client;
-    }
-
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
-    {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), Machine);
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Machine));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "the sushi machine's room at Idle");
-        return room;
-    }
-
-    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
-
-    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
-
-    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
-
-    private static void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
-        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
-            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

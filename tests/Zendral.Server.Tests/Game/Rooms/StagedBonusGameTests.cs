@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Time.Testing;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc;
@@ -10,6 +9,7 @@ using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
 using StagedSend = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_Staged;
+using static Zendral.Server.Tests.Game.Rooms.StagedRoomDriver;
 
 namespace Zendral.Server.Tests.Game.Rooms;
 
@@ -17,7 +17,6 @@ namespace Zendral.Server.Tests.Game.Rooms;
 public sealed class StagedBonusGameTests
 {
     private const ushort Tomb = 7;
-    private readonly FakeTimeProvider _clock = new();
 
     // A short game whose rooms pay exactly 10 points and never raise the multiplier, so sums are known; a bot fights 2 to 4 s.
     private static readonly StagedBonusRules Short = ServerRules.BuiltIn.Bonus.Staged with
@@ -27,82 +26,7 @@ public sealed class StagedBonusGameTests
         MultiplierChance = 0, RankBonusPercent = [30, 20, 10, 5, 0, 0, 0], BotClearChance = 1, BotDoorVote = TimeSpan.FromSeconds(1),
     };
 
-    private RoomServer serverWith(bool bots = false) => new(new GameServerOptions
-    {
-        RoomSeed = 5,
-        Clock = _clock,
-        ServerBots = bots,
-        Bots = new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(1), SpinEveryMax = TimeSpan.FromSeconds(1) },
-        BonusGames = new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 },
-        Rules = ServerRules.BuiltIn with
-        {
-            Bonus = ServerRules.BuiltIn.Bonus with
-            {
-                StarterGrantChance = 1,
-                BotPaceMin = TimeSpan.FromSeconds(1),
-                BotPaceMax = TimeSpan.FromSeconds(1),
-                Staged = Short,
-            },
-        },
-    });
-
-    /// <summary>The host's spin up to its game, through the starter and the ticket show; the replies of its readiness.</summary>
-    private static void enterGame(RoomProtocolClient host)
-    {
-        while (true)
-        {
-            host.Spin(1);
-            host.Expect(Recv.ResponseCommon_Spin);
-            host.Report(ZDFunStateID.Spin);
-            host.Report(ZDFunStateID.SpinWinShow);
-            RoomReply reply = host.NextRoom();
-            if (reply.Id == Recv.ResponseCommon_MultiplayerBonusGameStarter) break;
-            Assert.Equal(Recv.ResponseCommon_FreeSpinEnter, reply.Id);
-            host.Report(ZDFunStateID.FreeSpinEnter);
-            while ((reply = host.NextRoom()).Id == Recv.ResponseCommon_FreeSpin)
-            {
-                host.Report(ZDFunStateID.FreeSpin);
-                host.Report(ZDFunStateID.FreeSpinWinShow);
-            }
-            host.Report(ZDFunStateID.FreeSpinPay);
-            host.Expect(Recv.ResponseCommon_Idle);
-        }
-        host.Report(ZDFunStateID.MultiplayerBonusGameStarter);
-        host.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
-        host.Room(Send.Common_BonusGameSendTicketComplete);
-        host.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
-    }
-
-    /// <summary>A quarter second of the clock and every room reply it brought.</summary>
-    private List<RoomReply> advance(RoomProtocolClient client, double seconds = 0.25)
-    {
-        _clock.Advance(TimeSpan.FromSeconds(seconds));
-        return collect(client);
-    }
-
-    /// <summary>Every room reply up to the answer of a request sent after what came before.</summary>
-    private static List<RoomReply> collect(RoomProtocolClient client)
-    {
-        client.Room(Send.Common_ChangeBetCoins, b => b.AddDataUInt16("C", 1));
-        var replies = new List<RoomReply>();
-        for (RoomReply reply = client.NextRoom(); reply.Id != Recv.ResponseCommon_UpdateBetCoins; reply = client.NextRoom()) replies.Add(reply);
-        return replies;
-    }
-
-    private static List<RoomReply> request(RoomProtocolClient client, StagedSend id, Action<ZDWrapComposite>? body = null)
-    {
-        client.Room((Send)(ushort)id, body);
-        return collect(client);
-    }
-
-    private static Action<ZDWrapComposite> claim(short target, int scoreValue, int outcome, int? code = null) => b =>
-    {
-        b.AddDataInt32("N", scoreValue);
-        b.AddDataInt16("F", target);
-        b.AddDataInt32("S", code ?? ZDStagedCatchCode.Compute(target, scoreValue, outcome, random: 4321));
-        b.AddDataInt32("s", outcome);
-        b.AddDataInt16("p", 0);
-    };
+    private readonly StagedRoomDriver _room = new(Tomb, Short);
 
     /// <summary>The ids of the room replies still waiting for a client that stopped reading.</summary>
     private static List<ushort> roomRepliesLeft(RoomProtocolClient client)
@@ -122,53 +46,42 @@ public sealed class StagedBonusGameTests
         }
     }
 
-    private static IEnumerable<RoomReply> Of(IEnumerable<RoomReply> replies, Staged id) => replies.Where(r => (ushort)r.Id == (ushort)id);
-
-    /// <summary>Readiness, the start countdown and the start; the replies up to the start.</summary>
-    private List<RoomReply> readyAndStart(RoomProtocolClient host)
-    {
-        host.Room(Send.Common_BonusGameReady);
-        var replies = collect(host);
-        for (int quarter = 0; quarter < 4 * 5 && !Of(replies, Staged.Response_StartGame).Any(); quarter++) replies.AddRange(advance(host));
-        return replies;
-    }
-
     [Fact]
     public void A_player_waits_out_the_countdown_plays_targets_one_at_a_time_and_is_paid_its_ranked_reward_before_the_result()
     {
-        using var server = serverWith();
+        using var server = _room.Server();
         RoomProtocolClient host = server.Connect(7, totalStars: 500);
         host.EnterAndReady(Tomb);
-        enterGame(host);
+        EnterGame(host);
         long before = server.Credits(host);
 
-        var start = readyAndStart(host);
+        var start = _room.ReadyAndStart(host);
         Assert.Equal([(ushort)Staged.Response_WaitOrStart, (ushort)Staged.Response_Init], start.Take(2).Select(r => (ushort)r.Id));
         Assert.True(start[0].Body.GetDataBool("w"));
         Assert.Equal(((short)100, (short)0, 7L), (start[1].Body.GetDataInt16("Tm"), start[1].Body.GetDataInt16("i"), start[1].Body.GetDataComposite("p0")!.GetDataInt64("U")));
         Assert.Equal([(short)2, (short)1, (short)-1], Of(start, Staged.Response_StartCountdown).Select(r => r.Body.GetDataInt16("tSCD")));
         Assert.Equal((short)1, Assert.Single(Of(start, Staged.Response_StartGame)).Body.GetDataInt16("l"));
-        Assert.Single(Of(request(host, StagedSend.Request_Weapon, b => b.AddDataInt16("Z", 4)), Staged.Response_WeaponResult));
+        Assert.Single(Of(Request(host, StagedSend.Request_Weapon, b => b.AddDataInt16("Z", 4)), Staged.Response_WeaponResult));
 
         // One target at a time: asked again while held, the same one comes back.
-        var first = Assert.Single(request(host, StagedSend.Request_NextTarget)).Body;
-        var again = Assert.Single(request(host, StagedSend.Request_NextTarget)).Body;
+        var first = Assert.Single(Request(host, StagedSend.Request_NextTarget)).Body;
+        var again = Assert.Single(Request(host, StagedSend.Request_NextTarget)).Body;
         Assert.Equal(((short)1, (short)1), (first.GetDataInt16("F"), first.GetDataInt16("C")));
         Assert.Equal(first.GetDataInt32("N"), again.GetDataInt32("N"));
 
-        advance(host, 2.5);
-        var point = Assert.Single(request(host, StagedSend.Request_Catch, claim(1, first.GetDataInt32("N"), 3)));
+        _room.Advance(host, 2.5);
+        var point = Assert.Single(Request(host, StagedSend.Request_Catch, Claim(1, first.GetDataInt32("N"), 3)));
         Assert.Equal((ushort)Staged.Response_Point, (ushort)point.Id);
         Assert.Equal((7L, (short)3, (short)10, 10, (short)100), (point.Body.GetDataInt64("U"), point.Body.GetDataInt16("C"), point.Body.GetDataInt16("p"), point.Body.GetDataInt32("T"), point.Body.GetDataInt16("Tm")));
-        Assert.Empty(request(host, StagedSend.Request_Catch, claim(1, first.GetDataInt32("N"), 3)));
-        Assert.NotEqual(first.GetDataInt32("N"), Assert.Single(request(host, StagedSend.Request_NextTarget)).Body.GetDataInt32("N"));
+        Assert.Empty(Request(host, StagedSend.Request_Catch, Claim(1, first.GetDataInt32("N"), 3)));
+        Assert.NotEqual(first.GetDataInt32("N"), Assert.Single(Request(host, StagedSend.Request_NextTarget)).Body.GetDataInt32("N"));
 
         var end = new List<RoomReply>();
-        for (int quarter = 0; quarter < 4 * 10 && !Of(end, Staged.Response_EndCountdown).Any(r => r.Body.GetDataUInt16("tECD") == 0); quarter++) end.AddRange(advance(host));
+        for (int quarter = 0; quarter < 4 * 10 && !Of(end, Staged.Response_EndCountdown).Any(r => r.Body.GetDataUInt16("tECD") == 0); quarter++) end.AddRange(_room.Advance(host));
         Assert.Equal([(ushort)2, (ushort)1, (ushort)0], Of(end, Staged.Response_EndCountdown).Select(r => r.Body.GetDataUInt16("tECD")));
-        Assert.Empty(request(host, StagedSend.Request_NextTarget));
+        Assert.Empty(Request(host, StagedSend.Request_NextTarget));
 
-        var result = Assert.Single(request(host, StagedSend.Request_AutoPlayState, b => b.AddDataBool("E", false)));
+        var result = Assert.Single(Request(host, StagedSend.Request_AutoPlayState, b => b.AddDataBool("E", false)));
         Assert.Equal((ushort)Staged.Response_Result, (ushort)result.Id);
         var totals = result.Body.GetDataComposite("s")!;
         // 10 points × 100 / 100, the first rank's 30 % on top.
@@ -182,12 +95,12 @@ public sealed class StagedBonusGameTests
     public static TheoryData<string, double, Func<short, int, Action<ZDWrapComposite>>, short?> Claims => new()
     {
         // name, seconds fought, the claim made of the target sent and its score value, the code of 78 (null: no answer)
-        { "a got claim after the shortest fight", 2.5, (f, n) => claim(f, n, 3), 3 },
-        { "a got claim sooner than the shortest fight", 1, (f, n) => claim(f, n, 3), 4 },
-        { "a got claim whose code does not match", 2.5, (f, n) => claim(f, n, 3, code: 12345), 4 },
-        { "a not-got claim", 0.5, (f, n) => claim(f, n, 0), 4 },
-        { "a claim on a room it was not sent", 2.5, (f, n) => claim((short)(f + 1), n, 3), null },
-        { "a claim with another score value", 2.5, (f, n) => claim(f, n + 1, 3), null },
+        { "a got claim after the shortest fight", 2.5, (f, n) => Claim(f, n, 3), 3 },
+        { "a got claim sooner than the shortest fight", 1, (f, n) => Claim(f, n, 3), 4 },
+        { "a got claim whose code does not match", 2.5, (f, n) => Claim(f, n, 3, code: 12345), 4 },
+        { "a not-got claim", 0.5, (f, n) => Claim(f, n, 0), 4 },
+        { "a claim on a room it was not sent", 2.5, (f, n) => Claim((short)(f + 1), n, 3), null },
+        { "a claim with another score value", 2.5, (f, n) => Claim(f, n + 1, 3), null },
         { "no body at all", 2.5, (_, _) => _ => { }, null },
     };
 
@@ -196,15 +109,15 @@ public sealed class StagedBonusGameTests
     public void The_server_settles_only_the_target_it_sent_that_player_once_and_never_a_got_claim_it_does_not_believe(
         string _, double fought, Func<short, int, Action<ZDWrapComposite>> claimOf, short? code)
     {
-        using var server = serverWith();
+        using var server = _room.Server();
         RoomProtocolClient host = server.Connect(7, totalStars: 500);
         host.EnterAndReady(Tomb);
-        enterGame(host);
-        readyAndStart(host);
-        var target = Assert.Single(request(host, StagedSend.Request_NextTarget)).Body;
-        advance(host, fought);
+        EnterGame(host);
+        _room.ReadyAndStart(host);
+        var target = Assert.Single(Request(host, StagedSend.Request_NextTarget)).Body;
+        _room.Advance(host, fought);
 
-        var answer = request(host, StagedSend.Request_Catch, claimOf(target.GetDataInt16("F"), target.GetDataInt32("N")));
+        var answer = Request(host, StagedSend.Request_Catch, claimOf(target.GetDataInt16("F"), target.GetDataInt32("N")));
 
         if (code is null)
         {
@@ -228,18 +141,18 @@ public sealed class StagedBonusGameTests
     [MemberData(nameof(Leavers))]
     public void A_player_who_leaves_mid_game_keeps_its_seat_is_paid_once_at_the_end_and_back_in_time_plays_on_from_its_seat(string _, double? backAfter)
     {
-        using var server = serverWith();
+        using var server = _room.Server();
         RoomProtocolClient host = server.Connect(7, totalStars: 500);
         host.EnterAndReady(Tomb);
-        enterGame(host);
+        EnterGame(host);
         // Someone in the room outside the round, whose requests step the room's turns while the host is away.
         RoomProtocolClient stayer = server.Connect(8, totalStars: 500);
         stayer.EnterAndReady(Tomb);
         long before = server.Credits(host);
-        readyAndStart(host);
-        var target = Assert.Single(request(host, StagedSend.Request_NextTarget)).Body;
-        advance(host, 2.5);
-        Assert.Single(request(host, StagedSend.Request_Catch, claim(1, target.GetDataInt32("N"), 3)));
+        _room.ReadyAndStart(host);
+        var target = Assert.Single(Request(host, StagedSend.Request_NextTarget)).Body;
+        _room.Advance(host, 2.5);
+        Assert.Single(Request(host, StagedSend.Request_Catch, Claim(1, target.GetDataInt32("N"), 3)));
         host.Quit();
 
         RoomProtocolClient? back = null;
@@ -247,7 +160,7 @@ public sealed class StagedBonusGameTests
         double away = 0;
         for (int quarter = 0; quarter < 4 * 20 && !Of(replies, Staged.Response_Result).Any(); quarter++)
         {
-            _clock.Advance(TimeSpan.FromSeconds(0.25));
+            _room.Clock.Advance(TimeSpan.FromSeconds(0.25));
             away += 0.25;
             if (back is null && away >= backAfter)
             {
@@ -257,20 +170,20 @@ public sealed class StagedBonusGameTests
                 {
                     back.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
                     back.Room(Send.Common_BonusGameReady);
-                    var rejoin = collect(back);
+                    var rejoin = Collect(back);
                     // The game as it stands: started, the seat with its points, the start, and the room it holds.
                     Assert.Equal([(ushort)Staged.Response_WaitOrStart, (ushort)Staged.Response_Init, (ushort)Staged.Response_StartCountdown, (ushort)Staged.Response_StartGame],
                         rejoin.Select(r => (ushort)r.Id));
                     Assert.False(rejoin[0].Body.GetDataBool("w"));
                     Assert.Equal((7L, 10), (rejoin[1].Body.GetDataComposite("p0")!.GetDataInt64("U"), rejoin[1].Body.GetDataComposite("p0")!.GetDataInt32("P")));
-                    Assert.Equal((short)1, Assert.Single(request(back, StagedSend.Request_NextTarget)).Body.GetDataInt16("F"));
+                    Assert.Equal((short)1, Assert.Single(Request(back, StagedSend.Request_NextTarget)).Body.GetDataInt16("F"));
                 }
             }
-            replies.AddRange(back is { } again && away < 10 ? collect(again) : collect(stayer));
+            replies.AddRange(back is { } again && away < 10 ? Collect(again) : Collect(stayer));
             if (back is not null && Of(replies, Staged.Response_EndCountdown).Any(r => r.Body.GetDataUInt16("tECD") == 0) && !Of(replies, Staged.Response_Result).Any())
-                replies.AddRange(request(back, StagedSend.Request_AutoPlayState, b => b.AddDataBool("E", false)));
+                replies.AddRange(Request(back, StagedSend.Request_AutoPlayState, b => b.AddDataBool("E", false)));
         }
-        for (int quarter = 0; quarter < 4; quarter++) advance(stayer);
+        for (int quarter = 0; quarter < 4; quarter++) _room.Advance(stayer);
 
         // Ranked first with its 10 points and 30 % on top, at its bet of 1 a line; paid that once, back or not.
         Assert.Equal(before + 13, server.Credits(host));
@@ -292,30 +205,30 @@ public sealed class StagedBonusGameTests
     [Fact]
     public void A_player_without_a_place_in_the_round_is_refused()
     {
-        using var server = serverWith();
+        using var server = _room.Server();
         RoomProtocolClient host = server.Connect(7, totalStars: 500);
         RoomProtocolClient late = server.Connect(8, totalStars: 500);
         host.EnterAndReady(Tomb);
-        enterGame(host);
+        EnterGame(host);
         late.EnterAndReady(Tomb);
-        readyAndStart(host);
+        _room.ReadyAndStart(host);
 
         foreach (StagedSend id in (StagedSend[])[StagedSend.Request_NextTarget, StagedSend.Request_Catch, StagedSend.Request_Weapon])
-            Assert.Empty(request(late, id, claim(1, 1000, 3)));
+            Assert.Empty(Request(late, id, Claim(1, 1000, 3)));
         host.ExpectNothingMore();
     }
 
     [Fact]
     public void A_bot_takes_rooms_fights_them_for_a_while_and_is_ranked_and_paid_like_anyone()
     {
-        using var server = serverWith(bots: true);
+        using var server = _room.Server(bots: true);
         RoomProtocolClient host = server.Connect(7, totalStars: 500);
         var first = host.EnterAndReady(Tomb);
         long bot = RoomNews.PlayersSent(first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)).Single(id => id > RoomHub.FirstBotId);
-        enterGame(host);
+        EnterGame(host);
 
-        var replies = readyAndStart(host);
-        for (int quarter = 0; quarter < 4 * 30 && !Of(replies, Staged.Response_Result).Any(); quarter++) replies.AddRange(advance(host));
+        var replies = _room.ReadyAndStart(host);
+        for (int quarter = 0; quarter < 4 * 30 && !Of(replies, Staged.Response_Result).Any(); quarter++) replies.AddRange(_room.Advance(host));
 
         var joined = Assert.Single(Of(replies, Staged.Response_RefreshPlayer));
         Assert.Equal((true, bot), (joined.Body.GetDataBool("j"), joined.Body.GetDataInt64("U")));
