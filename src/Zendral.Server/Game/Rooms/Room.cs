@@ -67,6 +67,9 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
 
     public IEnumerable<RoomPlayer> Occupants => _places.Occupants;
 
+    /// <summary>Whether this room's bonus round keeps a place for the person while they are away; safe from any thread.</summary>
+    public bool KeepsPlaceOf(long playerId) => _game.KeepsPlaceOf(playerId);
+
     /// <summary>Holds a place for a person who is about to enter; false when seven people are in (or on their way).</summary>
     public bool TryReservePlace()
     {

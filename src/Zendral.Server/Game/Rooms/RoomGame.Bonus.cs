@@ -28,6 +28,9 @@ internal sealed partial class RoomGame
 
     private bool hasBonusGame => _hub.BonusGames.Machines.Contains(_room.GameId);
 
+    /// <summary>Whether the running round keeps a place for this person while they are away; safe from any thread.</summary>
+    public bool KeepsPlaceOf(long playerId) => Volatile.Read(ref _round) is { } round && round.Away.Contains(playerId);
+
     private bool hasStarter => ZDMachineRegistry.Find(_room.GameId)?.ShowsBonusGameStarter ?? false;
 
     /// <summary>Whether a spin of this player triggers the bonus game; only on a machine that has one and while no round runs.</summary>
@@ -98,8 +101,8 @@ internal sealed partial class RoomGame
                 holders.Add(new BonusRoundMember(player, player.BetPerLine, (ulong)_spinner.TotalBet(player.BetPerLine, player.BetCoins)));
         }
 
-        _round = new BonusRound(_room, _news, bonusGame(), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
-            _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders);
+        Volatile.Write(ref _round, new BonusRound(_room, _news, bonusGame(), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
+            _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders));
     }
 
     /// <summary>The machine's own game where it has one (the fishing and hunting machines' where their rules are given; Vir Ezizud Irer's where its battles are), else the probe game.</summary>
@@ -167,7 +170,7 @@ internal sealed partial class RoomGame
     {
         if (_round is not { IsOver: true } round) return;
         round.Dispose();
-        _round = null;
+        Volatile.Write(ref _round, null);
     }
 
     public static ZDNetPackage BonusGameStarter(bool granted)

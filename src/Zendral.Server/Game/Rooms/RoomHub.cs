@@ -185,7 +185,7 @@ public sealed partial class RoomHub : IRoomEntrance
         }
 
         Dropped(session);
-        Room room = machine.Place();
+        Room room = machine.Place(session.Player!.PlayerId);
         session.Room = room;
         room.Enter(session);
     }

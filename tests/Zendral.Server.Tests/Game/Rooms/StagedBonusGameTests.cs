@@ -203,6 +203,30 @@ public sealed class StagedBonusGameTests
     }
 
     [Fact]
+    public void A_player_coming_back_is_placed_in_the_room_that_keeps_its_seat_though_an_earlier_room_has_a_place_to_spare()
+    {
+        using var server = _room.Server();
+        // Seven people fill the first room, so the host plays in the second; then one of them leaves the first.
+        RoomProtocolClient[] crowd = [.. Enumerable.Range(100, 7).Select(id => server.Connect(id, totalStars: 500))];
+        foreach (RoomProtocolClient person in crowd) person.EnterAndReady(Tomb);
+        RoomProtocolClient host = server.Connect(7, totalStars: 500);
+        host.EnterAndReady(Tomb);
+        crowd[0].Quit();
+        EnterGame(host);
+        _room.ReadyAndStart(host);
+        host.Quit();
+        // Out of the room once the answer comes: from then on the round keeps the seat of a player away.
+        while (host.Next().FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace) { }
+
+        RoomProtocolClient back = server.Connect(7, totalStars: 500);
+        back.EnterAndReady(Tomb);
+
+        back.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        back.Room(Send.Common_BonusGameReady);
+        Assert.Contains(Collect(back), r => (ushort)r.Id == (ushort)Staged.Response_StartGame);
+    }
+
+    [Fact]
     public void A_player_without_a_place_in_the_round_is_refused()
     {
         using var server = _room.Server();

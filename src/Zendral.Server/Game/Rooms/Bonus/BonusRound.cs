@@ -35,6 +35,7 @@ internal sealed partial class BonusRound : IDisposable
     private readonly Action _memberLeftWaiting;
     private readonly Dictionary<long, BonusRoundMember> _members = [];
     private readonly IDisposable _turns;
+    private long[] _away = [];
 
     public BonusRound(IRoomHost room, RoomSpinNews news, IBonusGame game, BonusRules rules, TimeProvider clock, Random random, ILogger log,
         bool singlePlayer, Action<RoomPlayer> backToIdle, Action memberLeftWaiting, RoomPlayer host, IEnumerable<BonusRoundMember> holders)
@@ -70,6 +71,9 @@ internal sealed partial class BonusRound : IDisposable
 
     /// <summary>The room's state of a holder in the game.</summary>
     public ZDFunStateID PayState => SinglePlayer ? ZDFunStateID.SingleplayerBonusGamePay : ZDFunStateID.MultiplayerBonusGamePay;
+
+    /// <summary>The people the round keeps a place for while they are away; read from any thread, as the machine places a person who comes back.</summary>
+    public IReadOnlyList<long> Away => Volatile.Read(ref _away);
 
     /// <summary>Every holder is back at Idle or gone: the round is over.</summary>
     public bool IsOver => _members.Count == 0;
@@ -136,6 +140,7 @@ internal sealed partial class BonusRound : IDisposable
         {
             member.Leave();
             member.Step = BonusRoundStep.Playing;
+            publishAway();
             LogKeptAway(player.LogOr(_log), _room.Name, player.Id);
             return;
         }
@@ -152,6 +157,7 @@ internal sealed partial class BonusRound : IDisposable
     {
         if (player.IsBot || !_members.TryGetValue(player.Id, out BonusRoundMember? member) || !member.Away) return false;
         member.Return(player);
+        publishAway();
         member.Step = BonusRoundStep.Entering;
         member.Deadline = _clock.GetUtcNow() + _rules.ReadyTimeout;
         player.State = PayState;
@@ -227,6 +233,7 @@ internal sealed partial class BonusRound : IDisposable
                 LogNotBackInTime(member.Player.LogOr(_log), _room.Name, member.Player.Id);
                 member.Leave();
                 member.Step = BonusRoundStep.Playing;
+                publishAway();
                 _backToIdle(member.Player);
             }
             else if (member.Step is BonusRoundStep.Ticket or BonusRoundStep.Entering && member.Deadline <= now)
@@ -239,6 +246,7 @@ internal sealed partial class BonusRound : IDisposable
             {
                 LogPaidAway(member.Player.LogOr(_log), _room.Name, member.Player.Id, member.Paid);
                 _members.Remove(member.Player.Id);
+                publishAway();
                 _memberLeftWaiting();
             }
             else if (member.Step == BonusRoundStep.Closing && member.Deadline <= now)
@@ -270,6 +278,9 @@ internal sealed partial class BonusRound : IDisposable
                 break;
         }
     }
+
+    // A new array each time the away holders change (rarely), so that a reader on another thread sees a whole one.
+    private void publishAway() => Volatile.Write(ref _away, [.. _members.Values.Where(m => m.Away).Select(m => m.Player.Id)]);
 
     // The member of this very room player; an away holder's place is not theirs until the round welcomes them back.
     private bool holder(RoomPlayer player, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out BonusRoundMember? member) =>
