@@ -46,7 +46,7 @@ internal sealed partial class RoomGame
         return true;
     }
 
-    private Random bonusRandom => _bonusRandom ??= new Random(HashCode.Combine(_room.Name, _room.GameId));
+    private Random bonusRandom => _bonusRandom ??= new Random(_hub.BonusSeed(_room.GameId, _room.Name));
 
     private bool granted() => bonusRandom.NextDouble() < _hub.Rules.Bonus.StarterGrantChance;
 

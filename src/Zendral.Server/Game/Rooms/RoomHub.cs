@@ -149,6 +149,18 @@ public sealed partial class RoomHub : IRoomEntrance
     internal static int SeedOf(int serverSeed, ushort gameId, int number) => unchecked(((serverSeed * 397) ^ gameId) * 397 ^ number);
 
     /// <summary>
+    /// The seed of a room's bonus draws (starters, rounds' prizes and bouts), told apart by machine and room name from
+    /// the server's seed: a seeded server draws the same bonus games on every run. The name's hash is computed here,
+    /// not by <see cref="string.GetHashCode()"/>, which differs from one process to the next.
+    /// </summary>
+    internal int BonusSeed(ushort gameId, string roomName)
+    {
+        uint hash = 2166136261;
+        foreach (char c in roomName) hash = unchecked((hash ^ c) * 16777619);
+        return SeedOf(_seed, gameId, unchecked((int)hash));
+    }
+
+    /// <summary>
     /// The total stars a player has now, which open machines, bets and auto spins: those earned, or those a
     /// developer's command gave the login when they are more.
     /// </summary>
