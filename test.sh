@@ -34,6 +34,8 @@ window_groups=(
   "NinjaVadAdavWindowTests.*|FiveReelEventWindowTests.*|LeaderboardWindowTests.*"
   "HuntingBonusWindowTests.*|StagedBonusPart2WindowTests.*|OlderThemedFreeSpinMachine9WindowTests.*"
   "Events.BroadcastHistoryWindowTests.*|VipVideoWindowTests.*|LiveEventsPart2WindowTests.*|Lobby.DailyRewardsWindowTests.*"
+  "HuntingBattleWindowTests.*|HuntingShowdownWindowTests.*|StagedBonusGame14WindowTests.*"
+  "FishingAutoPlayWindowTests.*|OlderThemedFreeSpinPart2WindowTests.*|FishingFreeSpinWindowTests.*|FishingSeaWindowTests.*"
 )
 
 work=$(mktemp -d)
