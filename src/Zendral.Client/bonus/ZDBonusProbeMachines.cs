@@ -13,7 +13,7 @@ public sealed class ZDBonusProbeMachines(IEnumerable<ushort> gameIds)
 
     /// <summary>The machines whose own bonus game this client plays: the fishing machines, the animal machines, the staged games, the pick-objects boards, the hand-card showdown and the battles.</summary>
     public static IReadOnlyCollection<ushort> OwnGameMachines { get; } =
-        [1, 2, 3, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure, (ushort)ZDSpaceGameID.ZozeviRuVared,
+        [(ushort)ZDSpaceGameID.Fishing, (ushort)ZDSpaceGameID.FishingBass, (ushort)ZDSpaceGameID.FishingLake, (ushort)ZDSpaceGameID.ReraroRuda, (ushort)ZDSpaceGameID.RazevuVaroRuzedure, (ushort)ZDSpaceGameID.ZozeviRuVared,
          (ushort)ZDSpaceGameID.ViraruvErareva, (ushort)ZDSpaceGameID.Dovevozi, (ushort)ZDSpaceGameID.RuvododuRuvud,
          (ushort)ZDSpaceGameID.Dizarod, (ushort)ZDSpaceGameID.DorAvAreduv, (ushort)ZDSpaceGameID.ZavavIrezure, (ushort)ZDSpaceGameID.Vivoz, (ushort)ZDSpaceGameID.VadAdav,
          (ushort)ZDSpaceGameID.ZavuvEzAvazuzodor, (ushort)ZDSpaceGameID.VirEzizudIrer];
