@@ -174,9 +174,17 @@ internal static class BackdropPainter
             c.DrawPath(roof, house);
         }
         c.DrawRect(0, baseY, w, h - baseY, house);
-        using var window = new SKPaint { IsAntialias = true, Color = glow.WithAlpha(200) };
-        c.DrawRect(w * 0.05f + unit * 0.06f, baseY - unit * 0.22f, unit * 0.06f, unit * 0.08f, window);
-        c.DrawRect(w * 0.05f + unit * 0.22f, baseY - unit * 0.22f, unit * 0.06f, unit * 0.08f, window);
+        // Lamp-lit windows with their crossbars, so the house's light reads as windows and not as a flat box.
+        using var window = new SKPaint { IsAntialias = true, Color = Painter.Color("#FFC870") };
+        using var bars = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = Math.Max(2, unit * 0.008f), Color = house.Color };
+        foreach (var left in (ReadOnlySpan<float>)[0.06f, 0.22f])
+        {
+            var (x, y, width, height) = (w * 0.05f + unit * left, baseY - unit * 0.22f, unit * 0.06f, unit * 0.08f);
+            Painter.Glow(c, x + width / 2, y + height / 2, unit * 0.07f, glow.WithAlpha(90));
+            c.DrawRect(x, y, width, height, window);
+            c.DrawLine(x + width / 2, y, x + width / 2, y + height, bars);
+            c.DrawLine(x, y + height / 2, x + width, y + height / 2, bars);
+        }
         Scatter(c, w, h / 2, unit, ["🦇"], 0.05f, 170, random);
     }
 
