@@ -1,4 +1,7 @@
 using SkiaSharp;
+using Zendral.Machines;
+using Zendral.Slots.RazevuVaroRuzedure;
+using Zendral.Slots.ReraroRuda;
 
 namespace Zendral.Content.Builder;
 
@@ -9,9 +12,9 @@ namespace Zendral.Content.Builder;
 /// </summary>
 internal static class MachinePropsArt
 {
-    private const int Width = 220, Height = 280;
+    private const int Width = 220, Height = 280, AnimalCount = 6;
 
-    public static PictureSet Draw()
+    public static PictureSet Draw(IReadOnlyList<MachineDefinition> machines)
     {
         var set = new PictureSet("MachinePropsAtlas");
         Prop(set, "prop_panda", "🐼", "#3FBF5A", "#0E4A1E", "🎋");
@@ -27,13 +30,12 @@ internal static class MachinePropsArt
         Prop(set, "prop_lanterns", "🏮", "#FF5A3C", "#5A0A00", "🎆");
         // The emoji font draws no joined chef glyph, so the sushi chef is a man behind his sushi.
         Prop(set, "prop_sushi_chef", "👨", "#F0574A", "#3A1208", "🍣");
-        // The animal a free spin reveals stands on the animal reel's plate: the pets of ReraroRuda, the predators of RazevuVaroRuzedure.
-        string[] pets = ["🐶", "🐱", "🐰", "🐹", "🦊", "🐻"], predators = ["🦁", "🐯", "🐺", "🦈", "🦅", "🐊"];
-        for (var i = 0; i < pets.Length; i++)
-        {
-            Prop(set, $"prop_pet_{i + 1}", pets[i], "#F2C040", "#5A3A00", "🐾");
-            Prop(set, $"prop_predator_{i + 1}", predators[i], "#E0603A", "#4A1000", "🐾");
-        }
+        // The animal a free spin reveals stands on the animal reel's plate, and in front of the first reel, as the
+        // animal the reels show: the pets of ReraroRuda, the predators of RazevuVaroRuzedure.
+        var pets = AnimalGlyphs(machines, ZDMachineNames.ReraroRuda, ReraroRudaSymbolID.FreeSpinAnimal01);
+        var predators = AnimalGlyphs(machines, ZDMachineNames.RazevuVaroRuzedure, RazevuVaroRuzedureSymbolID.FreeSpinAnimal01);
+        for (var i = 0; i < pets.Length; i++) Prop(set, $"prop_pet_{i + 1}", pets[i], "#F2C040", "#5A3A00", "🐾");
+        for (var i = 0; i < predators.Length; i++) Prop(set, $"prop_predator_{i + 1}", predators[i], "#E0603A", "#4A1000", "🐾");
         using (var c = set.Add("prop_multiplier_bloom", 256, 256, out _)) Bloom(c, 256);
         using (var c = set.Add("prop_focus_frame", 160, 160, out _)) FocusFrame(c, 160);
         using (var c = set.Add("prop_ocean", 512, 128, out _)) Ocean(c, 512, 128);
@@ -48,6 +50,18 @@ internal static class MachinePropsArt
         using (var c = set.Add("prop_gasha_reel_hint", 512, 320, out _)) ReelHint(c, 512, 320);
         ZozeviRuVaredFreeSpinArt.Draw(set);
         return set;
+    }
+
+    /// <summary>
+    /// The glyphs of an animal machine's six free-spin animals, in their order, from the looks its reels draw them with.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The machine has no theme, or one of its animals is drawn without a glyph.</exception>
+    private static string[] AnimalGlyphs(IReadOnlyList<MachineDefinition> machines, string machineName, ushort firstAnimal)
+    {
+        var machine = machines.FirstOrDefault(m => m.Machine.Name == machineName) ?? throw new InvalidDataException($"machines.json has no theme of {machineName}.");
+        var looks = MachineSymbols.Of(machine, MachineSymbols.ConfigOf(machine)).ToDictionary(static picture => picture.Id, static picture => picture.Look);
+        return [.. Enumerable.Range(0, AnimalCount).Select(i => looks.GetValueOrDefault((ushort)(firstAnimal + i))?.Glyph
+            ?? throw new InvalidDataException($"{machineName}'s free-spin animal {i + 1} has no glyph to stand on its animal reel."))];
     }
 
     /// <summary>A rounded plate with a soft glow, the prop's big glyph on it and a small companion glyph at its foot (the dial keeps its foot for the multiplier).</summary>

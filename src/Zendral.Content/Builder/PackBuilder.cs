@@ -95,7 +95,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Store" => StoreArt.Draw(),
             "Settings" => SettingsArt.Draw(),
             "ProfileCrowns" => ProfileCrownArt.Draw(),
-            "MachineProps" => MachinePropsArt.Draw(),
+            "MachineProps" => MachinePropsArt.Draw(machines),
             "FreeSpin" => FreeSpinArt.Draw(),
             "ControlBar" => ControlBarArt.Draw(),
             "BonusPanels" => BonusPanelArt.Draw(),
