@@ -116,11 +116,44 @@ public sealed class DialMachineFreeSpinTests
         Assert.Contains(log, line => line.Contains("the dial stays", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void An_entry_without_multipliers_leaves_the_dial_dark_through_its_free_spins()
+    /// <summary>Game id; a page the machine is asked to turn its dial to → none of them moves it off the second free spin.</summary>
+    public static TheoryData<ushort, int> BadPages => new()
+    {
+        { 6, -1 },
+        { 23, -1 },
+        { 6, 3 },
+        { 23, int.MaxValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPages))]
+    public void A_page_outside_the_multipliers_leaves_the_dial_where_it_was(ushort gameID, int page)
+    {
+        using var rig = new Rig(gameID);
+        rig.Enter([2, 3, 5]);
+        rig.Machine.FreeSpinMultiplierDial.PowerOnFreeSpinMultiplier();
+        rig.Machine.DialFreeSpinMultiplierToNext();
+        rig.Room.Frames(2);
+        var log = new List<string>();
+
+        using (new RecordingMessenger(log).Install())
+        {
+            if (rig.Machine is ZDGameMachineVuvizuvAzevu classic) classic.DialFreeSpinMultiplier(page);
+            else ((ZDGameMachineDURIZFruit)rig.Machine).DialFreeSpinMultiplier(page);
+            rig.Room.Frames(2);
+        }
+
+        Assert.Equal((1, 3, "x3"), (rig.Machine.FreeSpinMultiplierDial.Index, rig.Machine.FreeSpinMultiplierDial.CurrentMultiplier, rig.Title));
+        Assert.Contains(log, line => line.Contains("the dial stays", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_without_multipliers_leaves_the_dial_dark_through_its_free_spins(bool emptyList)
     {
         using var rig = new Rig(23);
-        rig.Enter(null);
+        rig.Enter(emptyList ? [] : null);
         ZDFreeSpinDials.LightForFreeSpin(rig.Machine.FreeSpinMultiplierDial);
         rig.Room.Frames(5);
 
@@ -264,13 +297,13 @@ public sealed class DialMachineFreeSpinTests
             _ => null,
         })?.SceneObject?.Transform.Find("Multiplier")?.SceneObject.GetComponent<Zendral.Engine.UI.Label>()?.Text ?? "";
 
-        /// <summary>The entry reply with these multipliers (none: the key left out).</summary>
+        /// <summary>The entry reply with these multipliers (none: the key left out), for as many free spins (3 without any).</summary>
         public void Enter(byte[]? multipliers)
         {
             Room.Server.Reply((Recv)51, b =>
             {
                 b.AddDataInt64("n", 5);
-                b.AddDataInt32("c", multipliers?.Length ?? 3);
+                b.AddDataInt32("c", multipliers is { Length: > 0 } dealt ? dealt.Length : 3);
                 if (multipliers is not null) b.AddDataByteArray("m", multipliers);
             });
             Room.Frames(2);
