@@ -169,6 +169,32 @@ public sealed class AnimalMachineFreeSpinTests
         Assert.Equal(sound is null ? [] : [sound], rig.Device.Played.Where(static clip => clip.StartsWith("animal_", StringComparison.Ordinal)));
     }
 
+    /// <summary>Game id; the free spin's animal symbol on cell 0 → the number of the animal whose clips sound.</summary>
+    public static TheoryData<ushort, ushort, int> AnimalClips => new()
+    {
+        { 4, Pony, 1 },
+        { 4, 0x010F, 3 },
+        { 4, 0x0111, 5 },
+        { 5, 0x010E, 2 },
+        { 5, 0x0110, 4 },
+        { 5, 0x0112, 6 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AnimalClips))]
+    public void Each_animal_is_confirmed_and_rewarded_with_its_own_clips_on_either_machine(ushort gameID, ushort cell0, int animal)
+    {
+        using var rig = new Rig(gameID);
+        rig.Deal(new ZDSlotsAwardContainer(), remaining: 1, cell0: cell0);
+        rig.Device.Played.Clear();
+
+        rig.Machine.PlayAudio_FreeSpinAnimalConfirmed();
+        rig.Machine.PlayAudio_FreeSpinAnimalReward();
+        rig.Room.Frames(1);
+
+        Assert.Equal([Zendral.Game.Audio.ZDAnimalClipNames.Confirmed(animal), Zendral.Game.Audio.ZDAnimalClipNames.Reward(animal)], rig.Device.Played.Where(static clip => clip.StartsWith("animal_", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void An_animals_win_without_its_effects_completes_at_once_with_a_log_line()
     {
