@@ -22,7 +22,10 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
     public const string ManagerTemplate = "BonusEgyptManager", CutsceneTemplate = "EgyptBonusTran";
     public const ushort GameID = 7;
 
-    private Zendral.Engine.Scene.SceneObject? _tombView;
+    private ZDBonusEgyptTombView? _tombView;
+
+    /// <summary>The tomb's own view of a bare build; none while the game's template draws the tomb.</summary>
+    public ZDBonusEgyptTombView? TombView => _tombView;
 
     protected override ushort StarGameID => GameID;
 
@@ -46,7 +49,7 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
 
     protected override void doQuit()
     {
-        _tombView?.Destroy();
+        _tombView?.SceneObject.Destroy();
         _tombView = null;
         base.doQuit();
     }
@@ -68,8 +71,8 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
         {
             var view = scene.CreateObject("EgyptTombView", top);
             view.AddComponent<Zendral.Engine.UI.Panel>().Depth = ZDBonusEgyptTombView.PanelDepth;
-            view.AddComponent<ZDBonusEgyptTombView>().Init(director, root.Transform);
-            _tombView = view;
+            _tombView = view.AddComponent<ZDBonusEgyptTombView>();
+            _tombView.Init(director, root.Transform);
         }
         return root.AddComponent<ZDBonusEgyptManager>();
     }

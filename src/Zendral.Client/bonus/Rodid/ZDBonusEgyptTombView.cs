@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendral.Engine.Physics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
@@ -8,7 +9,8 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 /// <summary>
 /// Draws the tomb in 2D on the top layer, under the screens' panels: the room, the mummies with their health bars, the flying bullets and the
 /// adventurer's back with its rifle, each placed where the tomb's camera sees it (behind and above the adventurer,
-/// looking into the room). Its boxes are made once and moved every frame; nothing is made per frame.
+/// looking into the room). Its boxes are made once and moved every frame; nothing is made per frame. A press held on
+/// the tomb aims the adventurer where the pointer is.
 /// </summary>
 public sealed class ZDBonusEgyptTombView : Component
 {
@@ -30,6 +32,9 @@ public sealed class ZDBonusEgyptTombView : Component
     private ZDBonusEgyptDirector? _director;
     private Camera? _camera;
 
+    /// <summary>How deep into the room a point aimed at beside every mummy lies, from the room's origin.</summary>
+    public const float AimDepth = 2.5f;
+
     /// <summary>The tomb camera, behind and above the adventurer's door.</summary>
     public Camera? TombCamera => _camera;
 
@@ -41,6 +46,9 @@ public sealed class ZDBonusEgyptTombView : Component
         _camera = eye.AddComponent<Camera>();
         _wall = ZDBonusEgyptWidgets.Box(Transform, "Wall", new Vector2(0, 80), 2400, 900, Wall, -60);
         _floor = ZDBonusEgyptWidgets.Box(Transform, "Floor", new Vector2(0, -300), 2400, 400, Floor, -59);
+        ColorRect aimArea = ZDBonusEgyptWidgets.Box(Transform, "AimArea", Vector2.Zero, 2400, 1400, new Color32(0, 0, 0, 0), -58);
+        aimArea.HitTarget = true;
+        aimArea.SceneObject.AddComponent<ZDBonusEgyptAimArea>().View = this;
         for (int i = 0; i < MaxMummies; i++)
         {
             _mummies[i] = ZDBonusEgyptWidgets.Box(Transform, "Mummy" + i, Vector2.Zero, 1, 1, Mummy, -50);
@@ -104,6 +112,30 @@ public sealed class ZDBonusEgyptTombView : Component
         }
     }
 
+    /// <summary>
+    /// In a fight, the adventurer aims at what is drawn at a point of the view: the mummy part seen there, else the
+    /// room at the mummies' depth. False outside a fight or where the view shows no room.
+    /// </summary>
+    public bool AimAt(Vector2 viewPoint)
+    {
+        if (_director is not { StageNow: DIRECTOR_STAGE.Fighting, EgyptAdventurer: { } adventurer, EgyptRoomGroupCtrl: { } rooms } || _camera is null) return false;
+        Ray ray = _camera.RayThroughScreenPoint(viewPoint / UnitsPerMetre + new Vector2(0, _camera.Transform.Position.Y), 0);
+        Vector3 target;
+        if (PhysicsWorld.For(Scene).Raycast(ray, out RaycastHit hit, float.PositiveInfinity, 1 << ZDBonusEgyptRoomEnemyGenerateController.EnemyLayer))
+            target = hit.Point;
+        else
+        {
+            float depth = rooms.Transform.Position.Z + AimDepth - ray.Origin.Z;
+            if (ray.Direction.Z <= 1e-4f || depth <= 0) return false;
+            target = ray.PointAt(depth / ray.Direction.Z);
+        }
+        adventurer.Aim(target - adventurer.Transform.Position);
+        return true;
+    }
+
+    /// <summary>Where the view draws a point of the tomb.</summary>
+    public Vector2 Seen(Vector3 point) => project(point);
+
     private Vector2 project(Vector3 point) => _camera!.ProjectToPlane(point, 0) * UnitsPerMetre - new Vector2(0, _camera.Transform.Position.Y * UnitsPerMetre);
 
     private static void place(ColorRect box, Vector2 at, float width, float height, Color32 color)
@@ -120,4 +152,25 @@ public sealed class ZDBonusEgyptTombView : Component
         _barBacks[i].SceneObject.SetActive(false);
         _barFills[i].SceneObject.SetActive(false);
     }
+}
+
+/// <summary>Aims the adventurer at the pointer for as long as a press on the tomb is held.</summary>
+public sealed class ZDBonusEgyptAimArea : Component, IPressHandler
+{
+    private bool _held;
+
+    public ZDBonusEgyptTombView? View { get; set; }
+
+    public void OnPress(bool pressed)
+    {
+        _held = pressed;
+        if (pressed) aim();
+    }
+
+    protected override void Update()
+    {
+        if (_held) aim();
+    }
+
+    private void aim() => View?.AimAt(UIPointer.For(Scene).DesignPosition);
 }

@@ -318,4 +318,55 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
 
         Assert.Equal(0, refreshed);
     }
+
+    [Fact]
+    public void A_press_held_on_a_mummy_turns_the_shots_on_it_and_counts_as_playing_by_hand()
+    {
+        _egypt.Start();
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        var room = _egypt.Director.EgyptRoomGroupCtrl!.GeneratorNow!;
+        var (right, others) = (room.EnemyAt(2)!, new[] { room.EnemyAt(0)!, room.EnemyAt(1)! });
+        var view = _egypt.Controller.TombView!;
+        Vector2 body = view.Seen(right.Transform.Position + new Vector3(0, 1, 0));
+        var input = _egypt.Room.Host!.Host.Runtime.Input;
+        // The room was entered straight into its bonus game: the first-spin guide a new player gets is still up.
+        _egypt.Room.Proc.NewbieGuide?.SceneObject.Destroy();
+        _egypt.Frame();
+
+        // Window pixels from the top left; the view's units from the middle, y up, one to one at 1280 x 720.
+        input.SetPointer(640 + body.X, 360 - body.Y);
+        input.SetButton(Zendral.Engine.Input.PointerButton.Left, true);
+        _egypt.Frames(15);
+
+        Assert.True(right.HPNow < 200, "the mummy pointed at took no hit");
+        Assert.All(others, mummy => Assert.Equal(200, mummy.HPNow));
+        Assert.True(_egypt.Manager.PickedByHand);
+    }
+
+    public static TheoryData<string, bool, Vector2, bool, int> AimPoints => new()
+    {
+        // Beside every mummy the shots go into the room at that point; nothing aims outside a fight.
+        { "beside the mummies, left", true, new Vector2(-600, -200), true, -1 },
+        { "beside the mummies, right", true, new Vector2(600, -200), true, 1 },
+        { "before the fight", false, new Vector2(300, 0), false, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(AimPoints))]
+    public void A_point_of_the_tomb_aims_the_adventurer_into_the_room_only_in_a_fight(string _, bool inFight, Vector2 at, bool aims, int side)
+    {
+        _egypt.Start();
+        if (inFight)
+        {
+            _egypt.Target(1);
+            _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        }
+
+        Assert.Equal(aims, _egypt.Controller.TombView!.AimAt(at));
+
+        Vector3 aim = _egypt.Adventurer.AimDirection;
+        Assert.Equal(side, Math.Sign(MathF.Round(aim.X, 3)));
+        Assert.True(aim.Z > 0, "the aim left the room");
+    }
 }
