@@ -88,6 +88,66 @@ public sealed class TombWindowTests
         });
     }
 
+    [Fact]
+    public void A_short_tomb_game_ends_in_the_ranked_result_whose_continue_ends_the_game()
+    {
+        var resultShot = shot("result");
+        var (continueAt, resultAt, closedAt, lastStep) = (-1, -1, -1, 0);
+        var lastState = ZDGameStateID.None;
+        var wait = new ServerPaceWait();
+        // A tomb game of a few rooms, so its result comes within a window test's time.
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound, ShortTombGame);
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
+        {
+            lastStep = frame;
+            lastState = room.State;
+            if (frame == 20) wait.Begin(frame);
+            if (frame < 20) return true;
+            var tomb = room.Proc!.IBonusCtrl as ZDBonusCtrl_EgyptForces;
+            if (resultAt < 0 && room.IsWaitingForPlayer && tomb is { Manager: null })
+            {
+                room.Spin();
+                return wait.MayWait(frame, 2400);
+            }
+            room.PressOnThroughFreeSpins();
+            if (resultAt < 0)
+            {
+                if (tomb?.Manager?.Director is { } director) aimAtAMummy(director);
+                // Its picture waits half a second after the continue button shows, for the last rows counting in.
+                if (continueAt < 0 && tomb?.Manager?.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true })
+                {
+                    continueAt = frame;
+                    wait.Begin(frame);
+                }
+                if (continueAt >= 0 && frame == continueAt + 30)
+                {
+                    Assert.True(window.TakeScreenshot(resultShot));
+                    resultAt = frame;
+                }
+                return wait.MayWait(frame, 2400);
+            }
+            if (frame == resultAt + 1) tomb?.Manager?.Panels?.Result?.ContinueToExit();
+            // A reward of eight total bets or more plays the big-win show, which waits for its collect.
+            if (room.Proc!.BigWinShow?.MainUIs[0]?.ContinueButton is { SceneObject.ActiveSelf: true } collect) collect.OnClick();
+            if (closedAt < 0 && room.Proc!.IBonusCtrl is ZDBonusCtrl_EgyptForces { Manager: null }) closedAt = frame;
+            return closedAt < 0 && wait.MayWait(frame, 1200);
+        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+
+        Assert.Equal("", failure);
+        Assert.True(resultAt > 0, $"the result never offered its continue button (last frame {lastStep}, the room at {lastState})");
+        Assert.True(closedAt > 0, $"the continue never ended the tomb game (last frame {lastStep}, the room at {lastState})");
+        CheckScreenshot(resultShot, image =>
+        {
+            var selfLine = PreloadedGame.Place(1280, 720, 0, 242, 400, 60);
+            Assert.True(CountNear(image, selfLine, new Color(0xEA, 0xA0, 0x20, 255), 70) > Area(selfLine) / 4, $"no own result line at the top of the result window ({resultShot})");
+            var panel = PreloadedGame.Place(1280, 720, 0, 0, 600, 500);
+            Assert.True(CountNear(image, panel, new Color(0x30, 0x12, 0x66, 255), 50) > Area(panel) / 5, "no result window in the middle");
+        });
+    }
+
+    /// <summary>The tomb's play cut to a few rooms.</summary>
+    private static readonly (string From, string To)[] ShortTombGame = [("\"playSeconds\": 90,", "\"playSeconds\": 20,")];
+
     /// <summary>Turns the adventurer towards the first mummy still standing, as a player aiming would.</summary>
     private static void aimAtAMummy(ZDBonusEgyptDirector director)
     {
