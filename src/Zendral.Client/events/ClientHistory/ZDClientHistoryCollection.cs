@@ -136,7 +136,7 @@ public sealed class ZDClientHistoryCollection
         }
         var decoded = new ZDWrapComposite();
         int end = 0;
-        if (!decoded.Decode(raw.ToArray(), 0, ref end))
+        if (!decoded.Decode(raw, 0, ref end))
         {
             why = "it is not a record";
             return false;
