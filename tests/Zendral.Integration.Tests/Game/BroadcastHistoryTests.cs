@@ -48,13 +48,13 @@ public sealed class BroadcastHistoryTests : IDisposable
 
         _dealer.DealMegaWinNext();
         spins.SpinToIdle();
-        AssertShown(watcher, lobbyTicker, spinner);
+        AssertShown(watcher, lobbyTicker, spinner, _spinner.Client.Hub.GetMe()!);
 
         HeadlessRoom watchersRoom = _watcher.EnterRoom(servers, WatchersMachine);
         ZDBigWinBroadcastManager roomTicker = watchersRoom.Proc!.BigWinBroadcastManager!;
         _dealer.DealMegaWinNext();
         spins.SpinToIdle();
-        AssertShown(watcher, roomTicker, spinner);
+        AssertShown(watcher, roomTicker, spinner, _spinner.Client.Hub.GetMe()!);
 
         // Three more wins wait on the watcher's ticker (it does not run meanwhile) when a jackpot comes: the jackpot
         // takes its own place at once, past them.
@@ -93,16 +93,22 @@ public sealed class BroadcastHistoryTests : IDisposable
         Assert.Equal(HistoryLength, history.HistoryCount);
     }
 
-    // The ticker's item of the spinner's win: the Mega tier, its name and the crowns' place, and the win's credits.
-    private static void AssertShown(WizardClient watcher, ZDBigWinBroadcastManager ticker, long spinner)
+    // The ticker's item of the spinner's win: the Mega tier, the spinner's name, picture and crowns as its own client
+    // has them, and the win's credits.
+    private static void AssertShown(WizardClient watcher, ZDBigWinBroadcastManager ticker, long spinner, ZDGamePlayer spinnerSelf)
     {
         ZDUIBigWinBroadcast? shown = null;
         watcher.RunUntil(() => (shown = ticker.BigWinPools.Select(p => p?.InUse).FirstOrDefault(i => i?.Data?.UID == spinner)) is not null,
             "the spinner's win on the ticker");
         Assert.Equal(BroadcastBigWinType.MegaWin, shown!.Data!.BigWinType);
         Assert.True(shown.MegaWin!.ActiveSelf);
-        Assert.False(string.IsNullOrEmpty(shown.Name!.Text));
+        Assert.Equal(spinnerSelf.StateStatus!.Name, shown.Name!.Text);
         Assert.True(shown.Data.Credit >= 8 * shown.Data.TotalBet);
+        ZDPlayerStateStatus own = spinnerSelf.StateStatus!;
+        Assert.Equal((own.ProfilePictureType, own.ProfilePictureValue), (shown.Data.ProfilePictureType, shown.Data.ProfilePictureValue));
+        ZDPlayerStateStatus.ZDHitParade1stAccu crowns = own.HitParade1stAccu;
+        Assert.Equal((crowns.WinCredit1stAccuRank, crowns.WinCredit1stAccu, crowns.RoundScore1stAccuRank, crowns.RoundScore1stAccu),
+            (shown.Data.WinCredit_Rank, shown.Data.WinCredit_Value, shown.Data.RoundScore_Rank, shown.Data.RoundScore_Value));
         Assert.NotNull(shown._CtrlHP1stAccuCrown);
     }
 
