@@ -145,7 +145,7 @@ public sealed class BroadcastHistoryWindowTests
         var (phase, phaseAt) = (0, 0);
         HeadlessRoom? room = null;
         ZDUIClientHistoryViewController? window = null;
-        int rows = 0, newMarks = 0, dates = 0;
+        int rows = 0, newMarks = 0, names = 0, dates = 0;
         string stuck = "";
         var wait = new ServerPaceWait();
         var failure = PreloadedGame.Run(1280, 720, language, (step, hub, screen, _) =>
@@ -207,12 +207,14 @@ public sealed class BroadcastHistoryWindowTests
                     var shown = window.ShownRows().Where(r => r.Index is >= 0 and < 6 && r._labelScore!.SceneObject.ActiveSelf).DistinctBy(r => r.Index).ToArray();
                     rows = shown.Length;
                     newMarks = shown.Count(r => r._objectIsNew!.ActiveSelf);
+                    names = shown.Count(r => r._labelGameName!.SceneObject.ActiveSelf && r._labelGameName.Text.Length > 0 && !r._labelDate!.SceneObject.ActiveSelf);
                     shoot("history");
-                    window._toggleButtonShowDateTime!.value = true;
                     next();
                     return true;
                 case 3:
-                    if (since < 20) return true;
+                    // The shot is of the frame this step builds: the dates are turned on once it is drawn.
+                    if (since == 1) window!._toggleButtonShowDateTime!.value = true;
+                    if (since < 21) return true;
                     dates = window!.ShownRows().Where(r => r.Index is >= 0 and < 6 && r._labelDate!.SceneObject.ActiveSelf && r._labelDate.Text.Length > 0).DistinctBy(r => r.Index).Count();
                     shoot("history-dates");
                     stuck = "";
@@ -224,6 +226,7 @@ public sealed class BroadcastHistoryWindowTests
         Assert.True(failure.Length == 0 && stuck.Length == 0, failure + stuck);
         Assert.Equal(6, rows);
         Assert.Equal(6, newMarks);
+        Assert.Equal(6, names);
         Assert.Equal(6, dates);
         foreach (string path in shots) Assert.True(new FileInfo(path).Length > 10_000, path);
         Console.WriteLine(string.Join(Environment.NewLine, shots));
