@@ -116,6 +116,28 @@ public sealed class ZDRoomPiecesTests
         Assert.Null(proc.GameThemeBackground);
     }
 
+    [Fact]
+    public void The_ticker_goes_with_the_machine_a_bonus_game_takes_down_and_a_new_one_comes_when_it_is_built_again()
+    {
+        using var room = new PanelRoom(withContent: true);
+        var proc = room.Room.Proc;
+        var first = proc.BigWinBroadcastManager;
+        Assert.NotNull(first);
+
+        proc.DestroyGameMachine();
+        room.Room.Frame();
+        Assert.Null(proc.BigWinBroadcastManager);
+        Assert.True(first.IsDestroyed);
+
+        proc.CreateGameMachine();
+        room.Room.Frame();
+        var rebuilt = proc.BigWinBroadcastManager;
+        Assert.NotNull(rebuilt);
+        Assert.NotSame(first, rebuilt);
+        var top = room.Room.Hub.StageRoot!.LayerTop;
+        Assert.True(Enumerable.Range(0, 8).Aggregate(rebuilt.Transform.Parent, (at, _) => at is null || at == top ? at : at.Parent) == top, "the ticker does not stand on the top layer");
+    }
+
     [Theory]
     [InlineData(false, "UIBetOptions")]
     [InlineData(true, "UIBetOptionsJp")]
