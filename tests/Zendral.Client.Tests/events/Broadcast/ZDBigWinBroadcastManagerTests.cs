@@ -162,6 +162,18 @@ public sealed class ZDBigWinBroadcastManagerTests : IDisposable
         Assert.Equal(1, ShownItems(0));
     }
 
+    // A win shown at once stays for its kind's time: a jackpot longest, the Zuzav8 machines' mini jackpot shorter, another mini jackpot the default.
+    [Theory]
+    [InlineData(BroadcastType.Game_Jackpot, 0, 10_000f)]
+    [InlineData(BroadcastType.GameZuzav8_JackpotMini, 1, 5_000f)]
+    [InlineData(BroadcastType.Game_JackpotMini, 1, 3_000f)]
+    public void A_win_shown_at_once_stays_for_the_time_of_its_kind(BroadcastType type, int place, float shownMSec)
+    {
+        Raise(type, 50 * Bet);
+
+        Assert.Equal(shownMSec, Place(place).InUse!.RemainMSec);
+    }
+
     [Fact]
     public void A_busy_place_keeps_the_queue_waiting_and_the_turn_passes_to_the_next_place()
     {
