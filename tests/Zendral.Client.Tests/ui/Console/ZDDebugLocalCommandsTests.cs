@@ -116,6 +116,30 @@ public sealed class ZDDebugLocalCommandsTests : IDisposable
         Assert.Null(_hub.MessageBoxManager!.Current);
     }
 
+    [Theory]
+    [InlineData("bwc", "big-win collection")]
+    [InlineData("fthp", "fight for the top, own ranks True")]
+    [InlineData("fthpa", "fight for the top, own ranks False")]
+    public void The_event_window_commands_ask_the_popups_for_their_windows(string command, string asked)
+    {
+        var raised = new List<string>();
+        Action collection = () => raised.Add("big-win collection");
+        Action<bool> fight = ownRanks => raised.Add("fight for the top, own ranks " + ownRanks);
+        Event.ZDUIPopupEvent.Instance.Attach_OpenBigWinCollectionUI(collection);
+        Event.ZDUIPopupEvent.Instance.Attach_OpenFightForTheTopOfHitParadeUI(fight);
+        try
+        {
+            Submit(command);
+        }
+        finally
+        {
+            Event.ZDUIPopupEvent.Instance.Remove_OpenBigWinCollectionUI(collection);
+            Event.ZDUIPopupEvent.Instance.Remove_OpenFightForTheTopOfHitParadeUI(fight);
+        }
+
+        Assert.Equal([asked], raised);
+    }
+
     [Fact]
     public void The_test_toast_commands_raise_a_big_win_collection_step_and_a_rank_rise_and_fall()
     {
