@@ -1,5 +1,6 @@
 using Zendral.Client.Tests.Game;
 using Zendral.DataStruct;
+using Zendral.EngineUtility;
 using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.Game;
@@ -11,10 +12,12 @@ namespace Zendral.Client.Tests.Bonus.Fishing;
 
 /// <summary>
 /// The fishing room's bonus controller on the scripted server, without the pack's scene: the requests it sends for
-/// the server's replies, the retry of a refused fish, the auto-play report and the finish with its big-win show.
+/// the server's replies, the retry of a refused fish, the auto-play report, the finish with its big-win show, the
+/// indexes from the server checked against the machine's tables (a sea of six fish) and the stored avatar.
 /// </summary>
 public sealed class ZDBonusCtrlFishingTests : IDisposable
 {
+    private const int FishInTable = 6;
     private readonly RoomHarness _room;
     private int _now = 1000;
     private Action<ZDBigWinShowState>? _bigWinDone;
@@ -22,7 +25,9 @@ public sealed class ZDBonusCtrlFishingTests : IDisposable
 
     public ZDBonusCtrlFishingTests()
     {
-        _room = new RoomHarness(gameID: 1);
+        var fish = new BundleAssetsGameAsset();
+        for (var id = 1; id <= FishInTable; id++) fish.With(ZDBonusCtrl_FishingAbstract.ShareBundle, $"Fish_Sea_{id}", $$"""{ "Name": "Fish{{id}}" }""");
+        _room = new RoomHarness(gameID: 1, assets: fish);
         ZDUtilityTimer.TickSource = () => _now;
         _room.Enter();
         var hub = _room.Proc.GameEvent;
@@ -208,5 +213,108 @@ public sealed class ZDBonusCtrlFishingTests : IDisposable
         frames(2500);
 
         Assert.Equal("", road);
+    }
+
+    /// <summary>What a reply from the server bound-checked against the machine's tables left for the game to show.</summary>
+    public static TheoryData<string, string, string> OutOfBounds => new()
+    {
+        // case, what the game went on with, the log line's words
+        { "a rod past 4", "rod Newbie", "rod 7 is outside 0 to 4" },
+        { "a level past 4", "72", "level 9 is outside 0 to 4" },
+        { "a fish past the table", "72 72", "\"F\" 9 is beyond machine 1's fish table" },
+        { "a last fish past the table", "last fish 0", "last fish \"f\" 12 is beyond" },
+        { "an own place past 6", "own place -1", "place 9 is outside 0 to 6" },
+        { "a refresh of place 7", "refreshes 0", "place 7, outside 0 to 6" },
+        { "a result's rod past 4", "result rod 0", "rod \"o\" 9 is outside 0 to 4" },
+        { "a rank order of 3", "order -1 -1 -1 -1 -1 -1 -1 -1", "has 3 entries, not 8; it is read as empty" },
+        { "a haul's fish past the table", "haul 3 5", "a haul's fish 40 is beyond" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfBounds))]
+    public void An_index_from_the_server_outside_the_machine_s_tables_is_read_as_a_safe_one_with_a_log_line(string what, string wentOn, string logged)
+    {
+        enter();
+        var hub = fishing.EventFishing;
+        var seen = "";
+        hub.Attach_InitInfo((players, place, _) => seen = what == "an own place past 6" ? $"own place {place}" : $"last fish {players[1]?.LastF}");
+        var refreshes = 0;
+        hub.Attach_RefreshPlayer((_, _) => refreshes++);
+        hub.Attach_ShowResult((_, rod, order, _, haul, _) => seen = what switch
+        {
+            "a result's rod past 4" => $"result rod {rod}",
+            "a rank order of 3" => "order " + string.Join(" ", order),
+            _ => "haul " + string.Join(" ", haul.Select(h => h.F)),
+        });
+        using var log = Foundation.LogCapture.Start();
+
+        switch (what)
+        {
+            case "a rod past 4":
+                reply(FRecv.Response_FRInfo, b => { b.AddDataUInt16("r", 7); b.AddDataBool("w", false); });
+                seen = $"rod {fishing.Manager!.UseFishingRod}";
+                break;
+            case "a level past 4":
+                reply(FRecv.Response_FRInfo, b => { b.AddDataUInt16("r", 1); b.AddDataBool("w", false); });
+                reply(FRecv.Response_StartGame, b => b.AddDataInt16("l", 9));
+                seen = road;
+                break;
+            case "a fish past the table":
+                startPlaying();
+                fishCommand(9);
+                frames(2100);
+                seen = road;
+                break;
+            case "a last fish past the table" or "an own place past 6":
+                reply(FRecv.Response_InitInfo, b =>
+                {
+                    b.AddDataInt16("i", (short)(what == "an own place past 6" ? 9 : 0));
+                    var other = new ZDWrapComposite();
+                    other.AddDataInt64("U", 77);
+                    other.AddDataInt16("f", 12);
+                    b.AddDataComposite("p1", other);
+                });
+                break;
+            case "a refresh of place 7":
+                reply(FRecv.Response_RefreshPlayer, b => { b.AddDataBool("j", true); b.AddDataInt16("pi", 7); b.AddDataInt64("U", 77); });
+                seen = $"refreshes {refreshes}";
+                break;
+            default:
+                reply(FRecv.Response_Result, b =>
+                {
+                    b.AddDataInt64("U", RoomHarness.MeUID);
+                    b.AddDataByte("o", (byte)(what == "a result's rod past 4" ? 9 : 2));
+                    var all = new ZDWrapComposite();
+                    var line = new ZDWrapComposite();
+                    line.AddDataInt64("U", RoomHarness.MeUID);
+                    line.AddDataInt16("Rank", 1);
+                    all.AddDataComposite("r0", line);
+                    all.AddData("P", new ZDWrapInt16Array { Value = what == "a rank order of 3" ? [0, 0, -1] : [0, 0, -1, -1, -1, -1, -1, -1] });
+                    b.AddDataComposite("A", all);
+                    var haul = new ZDWrapComposite();
+                    short[] ids = [3, 40, 5];
+                    for (var k = 0; k < ids.Length; k++) haul.AddDataInt16(k.ToString(System.Globalization.CultureInfo.InvariantCulture), ids[k]);
+                    b.AddDataComposite("H", haul);
+                });
+                break;
+        }
+
+        Assert.True(seen == wentOn, $"{what}: went on with {seen}");
+        Assert.Single(log.Lines, l => l.Text.Contains(logged, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_stored_avatar_is_taken_at_the_start_and_a_chosen_one_is_stored_for_the_next_game()
+    {
+        ZDULocalStorage.Instance.SetInt(ZDBonusFishingManager.c_LocalStorage_KeyAvatar, 3, bDirectSave: true);
+        enter();
+        Assert.Equal(3, fishing.Manager!.Avatar);
+
+        fishing.EventFishing.NotifyRequest_ChangeAvatar(2);
+        frames(40);
+
+        Assert.Equal(2, fishing.Manager.Avatar);
+        ZDULocalStorage.Instance.UpdateSave();
+        Assert.Equal(2, _room.Store.Open().GetInt(ZDBonusFishingManager.c_LocalStorage_KeyAvatar, -1));
     }
 }

@@ -273,6 +273,36 @@ public sealed class FishingBonusGameTests
     }
 
     [Fact]
+    public void A_player_of_the_room_outside_the_game_hears_none_of_its_replies_and_cannot_fish_in_it()
+    {
+        using var server = serverWith();
+        RoomProtocolClient host = server.Connect(7);
+        host.EnterAndReady(Sea);
+        openRound(host);
+        RoomProtocolClient late = server.Connect(9);
+        late.EnterAndReady(Sea);
+        var replies = playToFish(host);
+        var command = body(replies, FRecv.Response_FishCommand);
+        short fish = command.GetDataInt16("F");
+        int score = command.GetDataInt32("N");
+        _clock.Advance(shortest(replies));
+        collect(host);
+
+        // The outsider asks for a fish and reports the holder's fish, code and all: neither reaches the game.
+        request(late, FSend.Request_SelectRod, b => b.AddDataInt16("Z", 4));
+        request(late, FSend.Request_NeedFish);
+        report(late, fish, score, 3);
+        Assert.DoesNotContain(collect(host), r => is_(r, FRecv.Response_FishPoint));
+        report(host, fish, score, 3);
+        var judged = collect(host);
+        for (int q = 0; q < 8; q++) judged.AddRange(quarter(host));
+
+        Assert.Equal((short)3, Assert.Single(judged, r => is_(r, FRecv.Response_FishPoint)).Body.GetDataInt16("C"));
+        Assert.Contains(judged, r => is_(r, FRecv.Response_SetEndGameCountdown));
+        Assert.DoesNotContain(collect(late), r => (ushort)r.Id > (ushort)FRecv.StartID);
+    }
+
+    [Fact]
     public void Bots_fish_at_the_table_their_fish_reach_every_player_and_they_are_ranked_with_them()
     {
         using var server = serverWith(bots: 2);
