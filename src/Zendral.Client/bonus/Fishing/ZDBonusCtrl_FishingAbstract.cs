@@ -140,7 +140,7 @@ public abstract class ZDBonusCtrl_FishingAbstract : ZDBonusCtrlAbstract
             [.. Enumerable.Range(0, 5).Select(i => load($"FishingUIRod_{i}"))], load($"FishingUIOtherPlayer_{FishStem}"), load("FishingUIEffect"), load("FishingUIPreparation"));
         if (missing.Count > 0) ZDUMsg.LogWarning($"{GetType().Name}: \"{ShareBundle}\" lacks {string.Join(", ", missing)}; the game plays without them");
         ushort stars = me?.StateInGame.GetStar(FunHandler.GameID) ?? 0;
-        return new ZDBonusFishingParts(MachineNumber, _fishTable, gaming, line, bubble, actor, rods, stars, screens);
+        return new ZDBonusFishingParts(MachineNumber, _fishTable, gaming, line, bubble, actor, rods, stars, screens, ZDBonusFishingSounds.Load(IGameAsset));
     }
 
     private static ZDWrapComposite selectRodBody()

@@ -154,6 +154,7 @@ public sealed class ZDBonusFishingManager : IZDBonusFishingLineHand
             {
                 _ctrlGameFishing = scene;
                 scene.Init(_eventFishing, parts.Fishline, parts.Bubble);
+                scene.FishingAudioMiniDefine ??= parts.Sounds;
             }
             if (instantiate(parts.Actor, root) is { } actor && actor.GetComponent<ZDBonusGameFishingActorController>() is { } actors)
             {

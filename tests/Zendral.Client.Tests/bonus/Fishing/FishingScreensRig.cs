@@ -36,6 +36,9 @@ internal sealed class FishingScreensRig : IDisposable
     public ZDGameEventFishing Hub { get; } = new();
     public double Seconds => Host.Runtime.Scene.Time.Time;
 
+    /// <summary>The fishing bundle and the machines' shared bundle from the content pack.</summary>
+    public BundleAssetsGameAsset Assets => _assets;
+
     public TemplateAsset Template(string name) => _assets.GetAsset<TemplateAsset>(Bundle, name)!;
 
     public Transform Root => _root.Transform;
@@ -43,12 +46,13 @@ internal sealed class FishingScreensRig : IDisposable
     public SceneObject Instantiate(string template) => ZDUUtility.InstantiateAndAddToParent(Template(template), _root.Transform);
 
     /// <summary>The sea machine's playing screen with the newbie rod's panel, for a player of the given stars.</summary>
-    public ZDBonusGameFishingUIController Playing(ushort stars = 10)
+    public ZDBonusGameFishingUIController Playing(ushort stars = 10, Zendral.Audio.Interface.ZDGameAudioInterface? audio = null,
+        Zendral.Game.Audio.ZDGameBonusFishingAudioMiniDefine? sounds = null)
     {
         var screen = Instantiate("FishingUIPlaying_Sea").GetComponent<ZDBonusGameFishingUIController>()!;
         var card = ZDUUtility.InstantiateAndAddToParent(_assets.GetAsset<TemplateAsset>(Bundle, "FishingUIBroadcast")!, screen.Transform)
             .GetComponent<ZDBonusFishLikeUIBroadcastController>();
-        screen.Init(Hub, null, null, card, stars);
+        screen.Init(Hub, audio, sounds, card, stars);
         var rod = Instantiate("FishingUIRod_0");
         rod.SetActive(false);
         screen.UseFishingRod(rod, "rod_newbie");

@@ -6,7 +6,7 @@ namespace Zendral.Client.Tests.Bonus.Fishing;
 
 /// <summary>
 /// A frame of the fishing game from the content pack makes nothing once warmed up: the sea machine's game built by
-/// its manager with every screen, a big fish hooked and fought, the line held and let go in turn, the manager's loop
+/// its manager with every screen and its sounds, a big fish hooked and fought, the line held and let go in turn, the manager's loop
 /// and the scene stepped. Each fight runs once before it is measured, so that what is made once falls outside it.
 /// </summary>
 public sealed class ZDBonusFishingFrameAllocationTests : IDisposable
@@ -26,7 +26,7 @@ public sealed class ZDBonusFishingFrameAllocationTests : IDisposable
             _rig.Template("FishingActorPanel_Sea"), rods, 10,
             new ZDBonusFishingScreenParts(_rig.Template("FishingUIPlaying_Sea"), _rig.Template("FishingUIBroadcast"), _rig.Template("FishingUIGameResult_Sea"),
                 [.. Enumerable.Range(0, 5).Select(i => _rig.Template($"FishingUIRod_{i}"))], _rig.Template("FishingUIOtherPlayer_Sea"), _rig.Template("FishingUIEffect"),
-                _rig.Template("FishingUIPreparation"))));
+                _rig.Template("FishingUIPreparation")), ZDBonusFishingSounds.Load(_rig.Assets)));
         _manager.SVRWaitOrStart(4, w: false);
         _manager.StartGameServerOK(0);
         Assert.True(_manager.StartNewGameFishing(21, 500));

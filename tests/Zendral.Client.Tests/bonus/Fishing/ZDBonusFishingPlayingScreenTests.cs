@@ -134,6 +134,30 @@ public sealed class ZDBonusFishingPlayingScreenTests : IDisposable
         check(false, 0.5f, 0.5f, pull: true, turns: false);
     }
 
+    [Fact]
+    public void The_reel_cranks_every_repeat_time_while_the_line_is_held_short_of_full_and_stops_with_either()
+    {
+        var audio = new Zendral.Testing.RecordingGameAudio();
+        var sounds = new Zendral.Game.Audio.ZDGameBonusFishingAudioMiniDefine
+        {
+            BonusGamePushTightLine = new Zendral.Engine.Audio.AudioClip("crank", 22050, 1, new byte[4]), BonusGamePushTightLineRepeatTime = 0.5f,
+        };
+        var screen = _rig.Playing(audio: audio, sounds: sounds);
+        int cranks() => audio.Played.Count(name => name == "crank");
+        _rig.Hub.NotifyRequest_FishingLineValue(0.5f);
+
+        screen.DoPress(true, true);
+        _rig.StepFor(1.1);
+        Assert.Equal(3, cranks());
+        screen.DoPress(false, true);
+        _rig.StepFor(1.1);
+        Assert.Equal(3, cranks());
+        screen.DoPress(true, false);
+        _rig.Hub.NotifyRequest_FishingLineValue(1f);
+        _rig.StepFor(1.1);
+        Assert.Equal(4, cranks());
+    }
+
     [Theory]
     [InlineData(4, true)]
     [InlineData(5, false)]

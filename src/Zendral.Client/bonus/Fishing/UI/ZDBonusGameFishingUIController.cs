@@ -61,7 +61,8 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     private Action<ZDGameEventFishing.FreshColor, bool>? _onEnableAllScreenFresh;
     private ZDFishingPointCallback? _onFishPoint;
     private ZDFishingPrizeCallback? _onGiveFishingPrize;
-    private Routine? _tightLineLoop;
+    /// <summary>When the held line's next crank sounds; never while no press runs it.</summary>
+    private double _nextTightLineSoundAt = double.PositiveInfinity;
     private bool _bEnablePlay, _bRight_Handedness = true, _bTightLine, bMFBCing;
     private int _nM, _nTnT, _nCountdownGiveFishingPrize;
     // The prize show's next half-second tick on the real-time clock; ticks are counted from the catch, not from each
@@ -168,8 +169,8 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         _bTightLine = bPress;
         if (bPress && IsActiveAndEnabled && _audioMiniDefine?.BonusGamePushTightLine is not null)
         {
-            if (_tightLineLoop is { IsRunning: true } running) StopRoutine(running);
-            _tightLineLoop = StartRoutine(routine_tightLineSound());
+            _nextTightLineSoundAt = Time.Time;
+            tightLineSound();
         }
         _eventFishing?.NotifyRequest_PressTightLineBtn(bPress, bManual);
     }
@@ -286,6 +287,7 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
     protected override void Update()
     {
         turnReels(Time.DeltaTime);
+        tightLineSound();
         if (!bMFBCing && queueMFBC.Count > 0 && _templateBroadcast is not null)
         {
             bMFBCing = true;
@@ -354,15 +356,17 @@ public sealed class ZDBonusGameFishingUIController : Component, IZDBonusFishingE
         bMFBCing = false;
     }
 
-    private IEnumerator routine_tightLineSound()
+    // The reel cranks every repeat time while the line is pulled and not yet full; either ending stops it until the next press.
+    private void tightLineSound()
     {
-        var sounds = _audioMiniDefine!;
-        var wait = new WaitForSeconds(Math.Max(0.05f, sounds.BonusGamePushTightLineRepeatTime));
-        while (_bTightLine && (_ctrlRod?.SliderValue ?? 0) < 1 && sounds.BonusGamePushTightLine is { } clip)
+        if (Time.Time < _nextTightLineSoundAt) return;
+        if (!_bTightLine || (_ctrlRod?.SliderValue ?? 0) >= 1 || _audioMiniDefine is not { BonusGamePushTightLine: { } clip } sounds)
         {
-            play(clip, sounds.BonusGamePushTightLineVol);
-            yield return wait;
+            _nextTightLineSoundAt = double.PositiveInfinity;
+            return;
         }
+        play(clip, sounds.BonusGamePushTightLineVol);
+        _nextTightLineSoundAt = Time.Time + Math.Max(0.05f, sounds.BonusGamePushTightLineRepeatTime);
     }
 
     private string broadcastText(int m)
