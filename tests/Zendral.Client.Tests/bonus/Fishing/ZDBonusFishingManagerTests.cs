@@ -53,6 +53,41 @@ public sealed class ZDBonusFishingManagerTests
         if (losses > 0) Assert.Equal(0, rig.Manager.PlayingFishID);
     }
 
+    // A fish that neither pulls nor gives line by itself and cannot break the line nor escape, whose tension limit is
+    // the start tension (0.6 of the rod's 1000), with bursts of 300 every 0.4 s.
+    private const string BurstingFish = """, "HP": 100000, "TensionMax": 600, "TensionPull": 0, "TensionLoosen": 0, "BreakLineRate": 0, "EscapeRate": 0, "Pull_ExpValue": 300, "Loosen_ExpValue": 300, "Pull_ExpTimerMin": 400, "Pull_ExpTimerMax": 400, "Loosen_ExpTimerMin": 400, "Loosen_ExpTimerMax": 400""";
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_held_line_bursts_past_the_fish_s_limit_and_a_slack_one_gives_way_only_from_1_2_s_after_the_bite(bool held)
+    {
+        using var rig = new FishingManagerRig(BurstingFish, rodDps: 1, rodTensionMax: 1000);
+        rig.Hook();
+        rig.Sea.Hub.NotifyRequest_PressTightLineBtn(held, true);
+        double firstBurst = -1;
+        float highest = 600, lowest = 600, last = 600;
+        bool wrongWay = false, backAtLimit = false;
+
+        for (var i = 0; i < 150; i++)
+        {
+            rig.Step();
+            float tension = rig.Manager.Tension;
+            if (firstBurst < 0 && MathF.Abs(tension - 600) > 0.01f) firstBurst = rig.Seconds;
+            wrongWay |= held ? tension < 600 - 0.01f : tension > last + 0.01f;
+            backAtLimit |= firstBurst >= 0 && MathF.Abs(tension - 600) <= 0.01f;
+            (highest, lowest, last) = (MathF.Max(highest, tension), MathF.Min(lowest, tension), tension);
+        }
+
+        Assert.InRange(firstBurst, 1.2, 1.44);
+        // A burst goes only its own way: a held line never slackens by one, a slack line never tightens.
+        Assert.False(wrongWay, $"{(held ? "held" : "slack")}: {lowest} to {highest}");
+        if (held) Assert.True(highest > 650, $"held: up to {highest}");
+        else Assert.True(lowest < 550, $"slack: down to {lowest}");
+        // Held, the fish's limit takes the line back once a burst is over; slack, nothing gives the tension back.
+        Assert.Equal(held, backAtLimit);
+    }
+
     [Fact]
     public void The_red_flash_shows_from_seven_tenths_of_the_rod_and_the_blue_up_to_three_and_neither_repeats_nor_outlives_the_fish()
     {
