@@ -12,10 +12,15 @@ namespace Zendral.FunHandler.BonusController.Fishing;
 /// </summary>
 public static class ZDBonusFishingSounds
 {
-    public static ZDGameBonusFishingAudioMiniDefine Load(ZDGameAssetInterface? assets)
+    public static ZDGameBonusFishingAudioMiniDefine Load(ZDGameAssetInterface? assets) =>
+        Load((bundle, name) => assets?.GetAsset<AudioClip>(bundle, name));
+
+    /// <summary>The table from a clip lookup by bundle and clip name.</summary>
+    public static ZDGameBonusFishingAudioMiniDefine Load(Func<string, string, AudioClip?> clipIn)
     {
-        AudioClip? own(string name) => assets?.GetAsset<AudioClip>(ZDBonusCtrl_FishingAbstract.ShareBundle, name);
-        AudioClip? shared(string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
+        ArgumentNullException.ThrowIfNull(clipIn);
+        AudioClip? own(string name) => clipIn(ZDBonusCtrl_FishingAbstract.ShareBundle, name);
+        AudioClip? shared(string name) => clipIn(ZDBonusFishLikePanels.BundleName, name);
         return new ZDGameBonusFishingAudioMiniDefine
         {
             BonusGame = own("fishing_music_sea"),

@@ -1,3 +1,4 @@
+using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Fishing;
 using Zendral.EngineUtility;
@@ -10,7 +11,8 @@ namespace Zendral.FunHandler.BonusController.Fishing;
 /// <summary>
 /// One lane of passing fish: while it plays, every 1 to 3 s it lets a new fish of a kind drawn by weight cross the
 /// sea, up to <see cref="ActorCount"/> at once; when the player's fish bites its fish swim off, unless it is a lane
-/// that never stops (<see cref="NoRunAway"/>).
+/// that never stops (<see cref="NoRunAway"/>). A fish that has crossed or swum off waits, hidden, to cross again as
+/// the next fish of its kind, so that a lane that has shown its kinds makes nothing more.
 /// </summary>
 public sealed class ZDBonusGameFishingActorWaterwayController : Component
 {
@@ -28,6 +30,8 @@ public sealed class ZDBonusGameFishingActorWaterwayController : Component
     private ZDFishController?[] _arrayWaterwayFishCtrl = [];
     private bool _bPlayActor;
     private CallbackForModeFinishFunc? _onFishEnd;
+    private readonly Dictionary<TemplateAsset, Stack<ZDFishController>> _parkedByKind = [];
+    private readonly Dictionary<ZDFishController, TemplateAsset> _kindOf = [];
 
     public bool IsPlaying => _bPlayActor;
 
@@ -69,14 +73,7 @@ public sealed class ZDBonusGameFishingActorWaterwayController : Component
         if (!_bPlayActor) return;
         var slot = Array.IndexOf(_arrayWaterwayFishCtrl, null);
         if (slot < 0) return;
-        if (_parentActorCtrl.GetARandomFishTemplate() is not { } template) return;
-        var created = ZDUUtility.InstantiateAndAddToParent(template, Transform);
-        if (created.GetComponent<ZDFishController>() is not { } fish)
-        {
-            ZDUMsg.LogError($"Waterway '{SceneObject.Name}': the fish template '{template.Name}' has no ZDFishController; it is left out.");
-            Scene.DestroyImmediate(created);
-            return;
-        }
+        if (_parentActorCtrl.GetARandomFishTemplate() is not { } template || fishOfKind(template) is not { } fish) return;
         _arrayWaterwayFishCtrl[slot] = fish;
         fish.Init(_eventFishing);
         fish.ChangeFishMode(FISH_MODE.Actor, _onFishEnd);
@@ -88,7 +85,36 @@ public sealed class ZDBonusGameFishingActorWaterwayController : Component
         if (ctrlDestroyFish is null) return;
         var slot = Array.IndexOf(_arrayWaterwayFishCtrl, ctrlDestroyFish);
         if (slot >= 0) _arrayWaterwayFishCtrl[slot] = null;
-        Remove(ctrlDestroyFish);
+        if (ctrlDestroyFish.IsDestroyed || ctrlDestroyFish.SceneObject.IsDestroyed) return;
+        // It leaves the water now (its step may be the one running) and waits for its kind's next crossing.
+        ctrlDestroyFish.SceneObject.SetActive(false);
+        if (_kindOf.TryGetValue(ctrlDestroyFish, out var kind)) parked(kind).Push(ctrlDestroyFish);
+        else Remove(ctrlDestroyFish);
+    }
+
+    /// <summary>A hidden fish of the kind waiting to cross again, else a new one; none for a template without a fish.</summary>
+    private ZDFishController? fishOfKind(TemplateAsset template)
+    {
+        if (parked(template).TryPop(out var waiting))
+        {
+            waiting.SceneObject.SetActive(true);
+            return waiting;
+        }
+        var created = ZDUUtility.InstantiateAndAddToParent(template, Transform);
+        if (created.GetComponent<ZDFishController>() is not { } fish)
+        {
+            ZDUMsg.LogError($"Waterway '{SceneObject.Name}': the fish template '{template.Name}' has no ZDFishController; it is left out.");
+            Scene.DestroyImmediate(created);
+            return null;
+        }
+        _kindOf[fish] = template;
+        return fish;
+    }
+
+    private Stack<ZDFishController> parked(TemplateAsset kind)
+    {
+        if (!_parkedByKind.TryGetValue(kind, out var stack)) _parkedByKind[kind] = stack = new Stack<ZDFishController>(ActorCount);
+        return stack;
     }
 
     public void RunAwayAllFish()
@@ -105,6 +131,11 @@ public sealed class ZDBonusGameFishingActorWaterwayController : Component
             if (_arrayWaterwayFishCtrl[i] is { } fish) Remove(fish);
             _arrayWaterwayFishCtrl[i] = null;
         }
+        foreach (var stack in _parkedByKind.Values)
+        {
+            while (stack.TryPop(out var fish)) Remove(fish);
+        }
+        _kindOf.Clear();
     }
 
     // The fish may be the one whose step is running: it leaves the water now and goes at the end of the frame.

@@ -33,7 +33,7 @@ public sealed class ZDFishingSeaLifeTests
         // Slow fish: they are still crossing after several more expiries of the 1 to 3 s timer.
         sea.Step(500);
         Assert.Equal(2, lane.FishCount);
-        Assert.Equal(2, lane.Transform.ChildCount);
+        Assert.Equal(2, shownFish(lane));
         Assert.All(lane.Fish.ToArray(), fish => Assert.True(fish!.IsInMode(FISH_MODE.Actor)));
     }
 
@@ -52,8 +52,11 @@ public sealed class ZDFishingSeaLifeTests
         // A lane that never stops fills its slots again as its fish leave; the other empties.
         sea.Step(1500);
         Assert.Equal(fishAfterwards, lane.FishCount);
-        Assert.Equal(fishAfterwards, lane.Transform.ChildCount);
+        Assert.Equal(fishAfterwards, shownFish(lane));
     }
+
+    private static int shownFish(ZDBonusGameFishingActorWaterwayController lane) =>
+        Enumerable.Range(0, lane.Transform.ChildCount).Count(i => lane.Transform.GetChild(i).SceneObject.ActiveSelf);
 
     [Fact]
     public void A_never_stopping_waterway_keeps_adding_fish_after_the_others_are_sent_away()
@@ -61,13 +64,47 @@ public sealed class ZDFishingSeaLifeTests
         using var sea = new FishingSea();
         var (actors, lane) = actorPanel(sea, noRunAway: true, table: [null, FishingSea.Fish(", \"MaxSpeed\": 40"), FishingSea.Fish(", \"MaxSpeed\": 40")]);
         actors.RunAwayAllFish();
-        var added = new HashSet<ZDFishController>();
+        var crossings = 0;
+        var before = new ZDFishController?[2];
         for (var step = 0; step < 3000; step++)
         {
             sea.Step();
-            foreach (var fish in lane.Fish) if (fish is not null) added.Add(fish);
+            for (var slot = 0; slot < before.Length; slot++)
+            {
+                if (lane.Fish[slot] is { } fish && before[slot] is null) crossings++;
+                before[slot] = lane.Fish[slot];
+            }
         }
-        Assert.True(added.Count > 4, $"{added.Count} fish crossed");
+        Assert.True(crossings > 4, $"{crossings} fish crossed");
+    }
+
+    [Fact]
+    public void A_fish_that_has_crossed_crosses_again_as_its_kind_s_next_so_a_lane_that_has_shown_its_kinds_makes_nothing_more()
+    {
+        using var sea = new FishingSea();
+        var (actors, lane) = actorPanel(sea, noRunAway: true, table: [null, FishingSea.Fish(", \"MaxSpeed\": 40"), FishingSea.Fish(", \"MaxSpeed\": 40")]);
+        var seen = new HashSet<ZDFishController>();
+        void cross(int steps)
+        {
+            for (var step = 0; step < steps; step++)
+            {
+                sea.Step();
+                foreach (var fish in lane.Fish) if (fish is not null) seen.Add(fish);
+            }
+        }
+        cross(3000);
+
+        // Two kinds on a lane of two: never more than two of a kind, so at most four fish ever.
+        Assert.InRange(seen.Count, 2, 4);
+        Assert.InRange(lane.Transform.ChildCount, seen.Count, seen.Count);
+        long made = GC.GetAllocatedBytesForCurrentThread();
+        cross(3000);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - made);
+        Assert.All(lane.Fish.ToArray(), fish => Assert.True(fish is null || fish.IsInMode(FISH_MODE.Actor)));
+
+        actors.DestroyAll();
+        sea.Step();
+        Assert.Equal(0, lane.Transform.ChildCount);
     }
 
     public static TheoryData<float[], int, int?> Kinds => new()
