@@ -94,6 +94,22 @@ internal static class AlternatingRatios
         smallFlocks.CleanUp();
         largeFlocks.CleanUp();
 
+        // A window frame: the baseline and ours share the window and its GL, so only a run with a display measures it.
+        const string fishFrame = "a sea free spin's frame with four fish playing their win, window and buffer swap: the same quads straight to raylib vs our frame (target at least 0.8)";
+        if ((filter is null || fishFrame.Contains(filter, StringComparison.OrdinalIgnoreCase)) && Zendral.Engine.Raylib.Hosting.DisplayCheck.FindProblem() is null)
+        {
+            var fish = new Rendering.FishFreeSpinFrameBenchmarks();
+            fish.Setup();
+            try
+            {
+                Row(blocks, filter, fishFrame, () => { fish.RawRaylib(); return 0; }, () => { fish.OurFrame(); return 0; });
+            }
+            finally
+            {
+                fish.Cleanup();
+            }
+        }
+
         // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.
         if (filter is not null && !"round trip: plain-socket floor vs the game's request and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
         {

@@ -12,9 +12,9 @@ namespace Zendral.Bench.Rendering;
 /// <summary>
 /// One frame of a sea free spin with four fish over the reels (one of each shape: 1 × 1, 2 × 2, 3 × 1, 3 × 3, each
 /// its picture from the built content pack), all of them playing their win on a line as the free-spin line step
-/// asks, updated by the scene and drawn through our draw list and renderer, against the same quads (the frame's draw
-/// list, taken once) issued straight to raylib from the same atlas page. Both include the buffer swap. Run under
-/// xvfb-run; the frame must allocate nothing once the fish have landed.
+/// asks, their bubbles rising, updated by the scene and drawn through our draw list and renderer, against the same
+/// quads (the frame's draw list, taken once) issued straight to raylib from the same atlas page. Both include the
+/// buffer swap. Run under xvfb-run; the frame must allocate nothing once the fish have landed.
 /// </summary>
 [MemoryDiagnoser]
 public class FishFreeSpinFrameBenchmarks
@@ -53,6 +53,7 @@ public class FishFreeSpinFrameBenchmarks
             picture.Atlas = artSet;
             picture.SpriteName = Zendral.Game.GameReel.ZDGameReelItemData.IconNameOf(symbol);
             var look = fish.AddComponent<ZDEffectFishFreeSpinSymbol>();
+            look.UseBubbles(bubbles(scene, fish, artSet, rows * columns), new Vector2(picture.Width, picture.Height));
             var at = new Vector3((reel + columns / 2f) * Cell, -(row + rows / 2f) * Cell, 0);
             look.PlayIntro(at, new Vector3(2.5f * Cell, -1.5f * Cell, 0), ZDEffectFishFreeSpinSymbol.IntroKind.Catch, true, null);
             looks.Add(look);
@@ -64,6 +65,22 @@ public class FishFreeSpinFrameBenchmarks
         for (var frame = 0; frame < 10; frame++) _bench.Step();
 
         _bench.TakeBaseline();
+    }
+
+    /// <summary>The bubbles the fish emitter gives a fish of that many cells, from the same atlas.</summary>
+    private static Sprite[] bubbles(Zendral.Engine.Scene.Scene scene, Zendral.Engine.Scene.SceneObject fish, string artSet, int nCells)
+    {
+        var bubbles = new Sprite[Math.Min(nCells + 1, ZDEffectEmitter_FishFreeSpin.MaxBubbles)];
+        for (var i = 0; i < bubbles.Length; i++)
+        {
+            var bubble = scene.CreateObject($"Bubble-{i}", fish.Transform).AddComponent<Sprite>();
+            bubble.Depth = ZDEffectEmitter_FishFreeSpin.FishDepth + 1;
+            (bubble.Width, bubble.Height) = (ZDEffectEmitter_FishFreeSpin.BubbleSize, ZDEffectEmitter_FishFreeSpin.BubbleSize);
+            bubble.Atlas = artSet;
+            bubble.SpriteName = ZDEffectEmitter_FishFreeSpin.BubbleName;
+            bubbles[i] = bubble;
+        }
+        return bubbles;
     }
 
     [GlobalCleanup]

@@ -1,6 +1,9 @@
 namespace Zendral.Content.Builder;
 
-/// <summary>The machines' own pre-game sounds: a star flying onto a trigger symbol, the stars landed, a boat's engine.</summary>
+/// <summary>
+/// The machines' own free-spin sounds: a star flying onto a trigger symbol, the stars landed, a boat's engine, a
+/// fish taking the hook and a caught fish landing on the reels.
+/// </summary>
 internal static class FreeSpinSounds
 {
     private const int Rate = Synth.Rate;
@@ -56,6 +59,58 @@ internal static class FreeSpinSounds
             water += ((random.NextDouble() * 2 - 1) - water) * 0.05;
             var fade = Math.Min(1, t / 0.25) * Math.Min(1, (samples.Length - i) / (0.35 * Rate));
             samples[i] = (float)(fade * (0.28 * pulse * chug + 0.5 * water));
+        }
+        return samples;
+    }
+    /// <summary>
+    /// The reel's ratchet screaming as a fish runs with the line, slowing as the rod takes the strain, under a splash
+    /// where the fish broke the water: long enough for the rod's shortest bend (half a second).
+    /// </summary>
+    public static float[] FishHooked()
+    {
+        var random = new Random(61);
+        var samples = new float[(int)(0.55 * Rate)];
+        double splash = 0, pawl = 0, untilClick = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            // The ratchet clicks 60 times a second at first and 20 at the end; each click rings briefly on its gear.
+            untilClick -= 1.0 / Rate;
+            if (untilClick <= 0)
+            {
+                untilClick += 1.0 / (60 - 40 * t / 0.55);
+                pawl = 1;
+            }
+            pawl *= 0.993;
+            var ratchet = pawl * Math.Sin(2 * Math.PI * 2400 * t) * Math.Min(1, t / 0.02) * Math.Min(1, (samples.Length - i) / (0.08 * Rate));
+            splash += ((random.NextDouble() * 2 - 1) - splash) * 0.35;
+            var splashEnvelope = Math.Min(1, t / 0.005) * Math.Exp(-14 * t);
+            samples[i] = (float)(0.35 * ratchet + 0.45 * splashEnvelope * splash);
+        }
+        return samples;
+    }
+
+    /// <summary>A caught fish lands on its cells: a wet slap and a bright chime rising over it.</summary>
+    public static float[] WinFish()
+    {
+        var random = new Random(67);
+        double[] notes = [783.99, 1046.5, 1318.5, 1567.98];
+        var samples = new float[(int)(0.9 * Rate)];
+        double slap = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            slap += ((random.NextDouble() * 2 - 1) - slap) * 0.5;
+            samples[i] = (float)(0.5 * slap * Math.Min(1, t / 0.003) * Math.Exp(-25 * t));
+        }
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = (int)((0.06 + n * 0.06) * Rate);
+            for (var i = start; i < samples.Length; i++)
+            {
+                var t = (double)(i - start) / Rate;
+                samples[i] += (float)(0.17 * Math.Sin(2 * Math.PI * notes[n] * t) * Math.Min(1, t / 0.004) * Math.Exp(-4.5 * t));
+            }
         }
         return samples;
     }

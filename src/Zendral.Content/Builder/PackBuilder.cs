@@ -122,6 +122,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
             "FruitFreeSpin" => ClassicFreeSpinArt.DrawFruit(),
             "GashaFreeSpin" => ClassicFreeSpinArt.DrawGasha(),
+            "FishFreeSpin" => FishFreeSpinArt.Draw(),
             "DizarodEvent" => FreeSpinEventArt.DrawDizarod(),
             "DorAvAreduvEvent" => FreeSpinEventArt.DrawDorAvAreduv(),
             "ZavavIrezureEvent" => FreeSpinEventArt.DrawZavavIrezure(),

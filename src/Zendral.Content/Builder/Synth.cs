@@ -163,6 +163,9 @@ internal static class Synth
         ["freespin_star_emit"] = FreeSpinSounds.StarEmit,
         ["freespin_star_arrived"] = FreeSpinSounds.StarArrived,
         ["freespin_boat_gogo"] = FreeSpinSounds.BoatGoGo,
+        // The fishing machines' free-spin fish, named after their sound tables' fields.
+        ["free_spin_fish_hooked"] = FreeSpinSounds.FishHooked,
+        ["free_spin_win_fish"] = FreeSpinSounds.WinFish,
         // The free-spin events: butterflies taking wing, the ninja's clones, the ice-cream car's banner, engine and throws.
         ["ninja_butterflies"] = () => Arpeggio([1568, 1760, 2093, 2349, 2637, 3136], 0.045, 0.5),
         ["ninja_clone_jutsu"] = () => Arpeggio([196, 261.63, 392, 523.25, 783.99], 0.06, 0.6),

@@ -99,6 +99,32 @@ public sealed class FishFreeSpinEffectTests
         Assert.Empty(emitter.Map.Effects);
     }
 
+    [Fact]
+    public void A_winning_fish_lets_its_bubbles_rise_inside_it_and_hides_them_when_it_rests()
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(3, 0x0206, false, null);
+        var look = machine.FishEmitter!.Map.At(3)!.Look!;
+        Assert.Equal(ZDEffectEmitter_FishFreeSpin.MaxBubbles, look.Bubbles.Count);
+        Assert.All(look.Bubbles, bubble => Assert.False(bubble.SceneObject.ActiveSelf));
+
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(true, [3, 7]);
+        room.Frames(3);
+        var before = look.Bubbles.Select(bubble => bubble.Transform.LocalPosition.Y).ToArray();
+        room.Frames(6);
+
+        Assert.All(look.Bubbles, bubble => Assert.True(bubble.SceneObject.ActiveSelf));
+        Assert.True(look.Bubbles[0].Transform.LocalPosition.Y > before[0], $"the first bubble does not rise: {before[0]} to {look.Bubbles[0].Transform.LocalPosition.Y}");
+        var (width, height) = (machine.Reels.ItemWidth * 2, machine.Reels.ItemHeight * 2);
+        Assert.All(look.Bubbles, bubble => Assert.True(Math.Abs(bubble.Transform.LocalPosition.X) <= width / 2f && Math.Abs(bubble.Transform.LocalPosition.Y) <= height / 2f,
+            $"a bubble at {bubble.Transform.LocalPosition} lies outside its {width} × {height} fish"));
+        Assert.Equal(look.Bubbles.Count, look.Bubbles.Select(bubble => bubble.Transform.LocalPosition.Y).Distinct().Count());
+
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(false, null);
+        Assert.All(look.Bubbles, bubble => Assert.False(bubble.SceneObject.ActiveSelf));
+    }
+
     /// <summary>A lake request → whether it completes at once (nothing new to show) or only after its scene.</summary>
     public static TheoryData<LocSymbolData[], bool, bool> LakeRequests => new()
     {

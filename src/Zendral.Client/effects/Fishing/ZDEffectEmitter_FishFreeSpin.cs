@@ -23,6 +23,10 @@ public abstract class ZDEffectEmitter_FishFreeSpin : ZDEffectEmitterBase
     /// <summary>The cell a caught fish is shown off over before it darts to its own cells: the middle of a 3 × 5 grid.</summary>
     public const int ShowOffLocID = 7;
 
+    /// <summary>The picture of a winning fish's bubbles in the machine's atlas, its drawn size and the most a fish lets rise.</summary>
+    public const string BubbleName = "fish_bubble";
+    public const int BubbleSize = 36, MaxBubbles = 5;
+
     private readonly List<ZDFishEffect> _listActiveEffect = [];
     private readonly Action<ZDFishEffect> _destroy;
     private ZDGameMachinePresentation? _presentation;
@@ -129,9 +133,27 @@ public abstract class ZDEffectEmitter_FishFreeSpin : ZDEffectEmitterBase
         picture.Depth = FishDepth;
         picture.Width = machine.Reels.ItemWidth * columns;
         picture.Height = machine.Reels.ItemHeight * rows;
-        picture.Frame = Scene.Services.Get<ISpriteSource>()?.Find(_atlas, ZDGameReelItemData.IconNameOf(effect.SymbolID));
+        var pictures = Scene.Services.Get<ISpriteSource>();
+        picture.Frame = pictures?.Find(_atlas, ZDGameReelItemData.IconNameOf(effect.SymbolID));
         if (picture.Frame is null) picture.Color = new Color32(60, 170, 230);
-        return fishObject.AddComponent<ZDEffectFishFreeSpinSymbol>();
+        var look = fishObject.AddComponent<ZDEffectFishFreeSpinSymbol>();
+        if (pictures?.Find(_atlas, BubbleName) is { } bubble) look.UseBubbles(createBubbles(fishObject, bubble, rows * columns), new Vector2(picture.Width, picture.Height));
+        return look;
+    }
+
+    /// <summary>A bubble per covered cell, at most five, drawn over the fish.</summary>
+    private Sprite[] createBubbles(SceneObject fishObject, SpriteFrame frame, int nCells)
+    {
+        var bubbles = new Sprite[Math.Min(nCells + 1, MaxBubbles)];
+        for (var i = 0; i < bubbles.Length; i++)
+        {
+            var bubble = Scene.CreateObject("Bubble-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), fishObject.Transform).AddComponent<Sprite>();
+            bubble.Depth = FishDepth + 1;
+            bubble.Frame = frame;
+            bubble.Width = bubble.Height = BubbleSize;
+            bubbles[i] = bubble;
+        }
+        return bubbles;
     }
 
     private (int Rows, int Columns) spanOf(ushort u16SymbolID) =>

@@ -8,7 +8,7 @@ namespace Zendral.Effects.Fishing;
 /// <summary>
 /// The lake machine's fish, all of a spin at once. Fish already lying where they are asked for are left alone; if
 /// none is left the completion runs at once. Otherwise, with animation, the shoal swims past for three seconds before
-/// the fish land with a pulse; without, they lie there at once. A second later the catch sound plays, and a second
+/// the fish land with a pulse; without, they lie there at once. A second later a catch plays its sound, and a second
 /// after that the completion runs, once. A symbol that is no lake fish is skipped and the request still completes.
 /// </summary>
 public sealed class ZDEffectEmitter_FishingLakeFreeSpin : ZDEffectEmitter_FishFreeSpin
@@ -93,7 +93,8 @@ public sealed class ZDEffectEmitter_FishingLakeFreeSpin : ZDEffectEmitter_FishFr
                 batch.WaitSec = SoundAfterSec;
                 break;
             case 1:
-                if (_machine?.AudioGame is ZDGameMachineFishingLakeAudioMiniDefine { FreeSpinWinFish: { } clip } lake)
+                // Only a catch sounds: fish kept from earlier spins are laid silently on every free spin.
+                if (batch.Animation && _machine?.AudioGame is ZDGameMachineFishingLakeAudioMiniDefine { FreeSpinWinFish: { } clip } lake)
                     ZDAudioManager.Find(Scene)?.PlaySound(clip, lake.FreeSpinWinFishVol);
                 batch.Step = 2;
                 batch.WaitSec = CompleteAfterSoundSec;

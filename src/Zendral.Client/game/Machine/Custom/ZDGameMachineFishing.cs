@@ -36,6 +36,9 @@ public sealed class ZDGameMachineFishing : ZDGameReelMachine
 
     public ZDEffectEventFishing EffectEventFishing { get; } = new();
 
+    /// <summary>The hub of the machine's fishing game; the machine only offers it.</summary>
+    public Zendral.Event.Game.Fishing.ZDGameEventFishing GameEventFishing { get; } = new();
+
     /// <summary>What lays the fish over the reels; none for a machine outside a running game.</summary>
     public Effects.Fishing.ZDEffectEmitter_FishingFreeSpinSymbol? FishEmitter { get; }
 

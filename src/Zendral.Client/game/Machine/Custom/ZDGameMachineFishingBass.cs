@@ -17,6 +17,9 @@ public sealed class ZDGameMachineFishingBass : ZDGameMachineFishingWater
 
     public ZDEffectEventFishingBass EffectEventFishingBass { get; } = new();
 
+    /// <summary>The machine's own fishing hub; the machine only offers it.</summary>
+    public Zendral.Event.Game.FishingBass.ZDGameEventFishingBass GameEventFishingBass { get; } = new();
+
     /// <summary>What lays the fish over the reels; none for a machine outside a running game.</summary>
     public Effects.Fishing.ZDEffectEmitter_FishingBassFreeSpinSymbol? FishEmitter { get; }
 

@@ -25,6 +25,9 @@ public sealed class ZDGameMachineFishingLake : ZDGameMachineFishingWater
 
     public ZDEffectEventFishingLake EffectEventFishingLake { get; } = new();
 
+    /// <summary>The machine's own fishing hub; the machine only offers it.</summary>
+    public Zendral.Event.Game.FishingLake.ZDGameEventFishingLake GameEventFishingLake { get; } = new();
+
     /// <summary>What lays the fish over the reels; none for a machine outside a running game.</summary>
     public Effects.Fishing.ZDEffectEmitter_FishingLakeFreeSpin? FishEmitter { get; }
 

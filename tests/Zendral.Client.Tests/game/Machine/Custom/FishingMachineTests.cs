@@ -150,6 +150,28 @@ public sealed class FishingMachineTests
         Assert.Equal(Fish1x1, pattern[0]);
     }
 
+    [Fact]
+    public void A_fish_on_a_reel_whose_free_spin_strip_has_no_one_cell_basic_symbol_keeps_its_symbol_and_the_free_spin_completes()
+    {
+        using var room = MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        var wildsOnly = new Zendral.Game.GameReel.ZDGameReelItemDataContainer();
+        wildsOnly.Add(Zendral.Game.GameReel.ZDGameReelItemData.For(new ZDSlotsSymbol(PlainWild, 1, 1), machine.Reels.ItemWidth, machine.Reels.ItemHeight));
+        machine.Reels.GetReel(0)!.SetSpinSymbols(Zendral.Game.GameReel.SpinMode.FreeSpin, wildsOnly);
+        var completed = 0;
+        machine.GameEvent.Attach_SpinComplete(() => completed++);
+        deal(room, [(1, Fish1x1), (4, Fish1x1)], new ZDSlotsAwardContainer());
+
+        machine.FreeSpin();
+        for (var frame = 0; frame < 300 && completed == 0; frame++) room.Frame();
+
+        var pattern = room.Proc.GamePlayData.Symbols.SymbolID;
+        Assert.Equal(Fish1x1, pattern[1]);
+        Assert.True(ZDSlotsSymbol.CalcMainType(pattern[4]) == SlotsSymbolMainType.Basic, $"cell 4 shows {pattern[4]:X4}");
+        Assert.True(machine.IsWinFreeSpinFish(1) && machine.IsWinFreeSpinFish(4));
+        Assert.Equal(1, completed);
+    }
+
     internal static ZDSlotsAwardContainer ChangeSymbols(params (int ID, byte[] Locs)[] changes)
     {
         var award = new ZDSlotsAwardChangeSymbol();

@@ -5,15 +5,21 @@ using Zendral.Game.Audio;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;
 
-/// <summary>The one-line machines' free-spin sounds: each clip their features play finds its sound in the machine's bundle by its field's name.</summary>
-public sealed class OneLineFreeSpinSoundsTests
+/// <summary>The machines' own free-spin sounds: each clip their features play finds its sound in the machine's bundle by its field's name.</summary>
+public sealed class MachineFreeSpinSoundsTests
 {
-    /// <summary>Game id → the sound table's clips the machine plays (the neon machine's unlock and free-spin start are silent).</summary>
+    /// <summary>
+    /// Game id → the sound table's clips the machine plays (the neon machine's unlock and free-spin start are silent;
+    /// the fishing machines' rod bends with the hooked sound and every caught fish lands with its own).
+    /// </summary>
     public static TheoryData<ushort, string[]> Played => new()
     {
         { 15, ["FreeSpinEnterPanda", "FreeSpinEnterFirework", "FreeSpinEnableLocker", "FreeSpinLockSymbol", "FreeSpinUnlockSymbol"] },
         { 25, ["FreeSpinEnableLocker", "FreeSpinLockSymbol"] },
         { 17, ["MultiplierTriggered", "MultiplierCast", "FreeSpinRespinTriggered", "FreeSpinRespinMultiplier", "FreeSpinRespinOtherReels"] },
+        { 1, ["FreeSpinFishHooked", "FreeSpinWinFish"] },
+        { 2, ["FreeSpinWinFish"] },
+        { 3, ["FreeSpinWinFish"] },
     };
 
     [Theory]
