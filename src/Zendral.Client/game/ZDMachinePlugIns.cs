@@ -53,7 +53,8 @@ public static class ZDMachinePlugIns
         {
             Parser = static (manager, presentation) => new ZDWinShowParserFishingLake(manager, presentation),
             Machine = static proc => new ZDGameMachineFishingLake(proc),
-            Sounds = static () => new ZDGameMachineFishingLakeAudioMiniDefine(),
+            // The lake's shoal is heard coming through its bubbles and its swim past the reels.
+            Sounds = static () => new ZDGameMachineFishingLakeAudioMiniDefine { FreeSpinFishingIncomingDuration = 2.4f, FreeSpinFishingIncomingInterval = 0.45f },
             PreGame = static () => new ZDFreeSpinGameFishingLake(),
         },
         new(ZDMachineNames.ReraroRuda, static (id, hub) => new ZDFunHandler_ReraroRuda(id, hub), static (h, id, b, f) => new ZDFunProc_ReraroRuda(h, id, b, f))

@@ -2,7 +2,7 @@ namespace Zendral.Content.Builder;
 
 /// <summary>
 /// The machines' own free-spin sounds: a star flying onto a trigger symbol, the stars landed, a boat's engine, a
-/// fish taking the hook and a caught fish landing on the reels.
+/// fish taking the hook, the lake's shoal coming near and a caught fish landing on the reels.
 /// </summary>
 internal static class FreeSpinSounds
 {
@@ -86,6 +86,26 @@ internal static class FreeSpinSounds
             splash += ((random.NextDouble() * 2 - 1) - splash) * 0.35;
             var splashEnvelope = Math.Min(1, t / 0.005) * Math.Exp(-14 * t);
             samples[i] = (float)(0.35 * ratchet + 0.45 * splashEnvelope * splash);
+        }
+        return samples;
+    }
+
+    /// <summary>
+    /// A fish of the lake's shoal coming near: a bubbly bloop, a quick glide up from the given pitch over a little
+    /// gurgle of water; short, as the lake replays them half a second apart.
+    /// </summary>
+    public static float[] FishIncoming(double startFrequency, int seed)
+    {
+        var random = new Random(seed);
+        var samples = new float[(int)(0.28 * Rate)];
+        double phase = 0, gurgle = 0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = (double)i / Rate;
+            phase += 2 * Math.PI * startFrequency * (1 + 1.6 * Math.Min(1, t / 0.12)) / Rate;
+            gurgle += ((random.NextDouble() * 2 - 1) - gurgle) * 0.08;
+            var envelope = Math.Min(1, t / 0.008) * Math.Exp(-11 * t);
+            samples[i] = (float)(envelope * (0.4 * Math.Sin(phase) + 0.35 * gurgle));
         }
         return samples;
     }

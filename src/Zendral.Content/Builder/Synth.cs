@@ -166,6 +166,9 @@ internal static class Synth
         // The fishing machines' free-spin fish, named after their sound tables' fields.
         ["free_spin_fish_hooked"] = FreeSpinSounds.FishHooked,
         ["free_spin_win_fish"] = FreeSpinSounds.WinFish,
+        ["free_spin_fish_incoming_1"] = () => FreeSpinSounds.FishIncoming(520, 71),
+        ["free_spin_fish_incoming_2"] = () => FreeSpinSounds.FishIncoming(660, 72),
+        ["free_spin_fish_incoming_3"] = () => FreeSpinSounds.FishIncoming(780, 73),
         // The free-spin events: butterflies taking wing, the ninja's clones, the ice-cream car's banner, engine and throws.
         ["ninja_butterflies"] = () => Arpeggio([1568, 1760, 2093, 2349, 2637, 3136], 0.045, 0.5),
         ["ninja_clone_jutsu"] = () => Arpeggio([196, 261.63, 392, 523.25, 783.99], 0.06, 0.6),

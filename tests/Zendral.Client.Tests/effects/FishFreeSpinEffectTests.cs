@@ -125,6 +125,77 @@ public sealed class FishFreeSpinEffectTests
         Assert.All(look.Bubbles, bubble => Assert.False(bubble.SceneObject.ActiveSelf));
     }
 
+    /// <summary>Sea fish → whether it blows a spray as it wins: only the sailfish (2 × 2) does.</summary>
+    public static TheoryData<ushort, bool> Sprays => new()
+    {
+        { 0x0206, true },
+        { 0x0205, false },
+        { 0x0208, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sprays))]
+    public void The_sailfish_blows_its_spray_above_it_while_it_wins_and_stops_when_it_rests(ushort symbol, bool blows)
+    {
+        using var room = FishingMachineTests.MachineRoom(1);
+        var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
+        machine.EffectEventFishing.NotifyRequest_WinFreeSpinFishSymbol(3, symbol, false, null);
+        var look = machine.FishEmitter!.Map.At(3)!.Look!;
+        Assert.Equal(blows, look.Spray is not null);
+        if (look.Spray is not { } spray) return;
+        Assert.False(spray.SceneObject.ActiveSelf);
+
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(true, [3]);
+        room.Frames(12);
+
+        Assert.True(spray.IsPlaying && spray.SceneObject.ActiveSelf);
+        var top = machine.Reels.ItemHeight;
+        Assert.All(spray.Drops, drop => Assert.True(drop.Transform.LocalPosition.Y >= top * 0.8f - 0.01f, $"a drop at {drop.Transform.LocalPosition} is below the fish's top"));
+        Assert.Contains(spray.Drops, drop => drop.Transform.LocalPosition.X < 0);
+        Assert.Contains(spray.Drops, drop => drop.Transform.LocalPosition.X > 0);
+
+        machine.EffectEventFishing.NotifyRequest_FreeSpinSymbolWinLine(false, null);
+        Assert.False(spray.IsPlaying || spray.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_lake_catch_raises_bubbles_at_once_sends_the_shoal_past_a_second_later_and_lands_its_fish_two_seconds_after_that()
+    {
+        using var room = FishingMachineTests.MachineRoom(3);
+        var machine = (ZDGameMachineFishingLake)room.Proc.GameMachine!;
+        var emitter = machine.FishEmitter!;
+        var completed = 0;
+
+        machine.EffectEventFishingLake.NotifyRequest_WinFreeSpinSymbol([new LocSymbolData(1, 0x0205), new LocSymbolData(13, 0x0207)], true, () => completed++);
+
+        Assert.True(emitter.CatchBubbles!.IsPlaying);
+        Assert.Null(emitter.FishGroup);
+        room.Frames(33);
+        Assert.True(emitter.FishGroup!.IsPlaying);
+        Assert.Empty(emitter.Map.Effects);
+        room.Frames(30);
+        var swimming = emitter.FishGroup.Fish.Where(fish => fish.SceneObject.ActiveSelf).ToArray();
+        Assert.True(swimming.Length > 1, "the shoal is not swimming past");
+        Assert.True(swimming.Select(fish => fish.Transform.LocalPosition.Y).Distinct().Count() > 1, "the shoal swims in one line");
+        room.Frames(32);
+        Assert.Equal(2, emitter.Map.Effects.Count);
+        Assert.Equal(0, completed);
+        room.Frames(70);
+        Assert.Equal(1, completed);
+        Assert.False(emitter.FishGroup.IsPlaying || emitter.CatchBubbles.IsPlaying);
+
+        // A second catch plays the same bubbles and shoal again; the next normal spin takes the shoal away with the fish.
+        var (bubbles, shoal) = (emitter.CatchBubbles, emitter.FishGroup);
+        machine.EffectEventFishingLake.NotifyRequest_WinFreeSpinSymbol([new LocSymbolData(4, 0x0206)], true, null);
+        room.Frames(33);
+        Assert.Same(bubbles, emitter.CatchBubbles);
+        Assert.Same(shoal, emitter.FishGroup);
+        Assert.True(shoal.IsPlaying);
+        machine.EffectEvent!.NotifyRequest_DestroyFreeSpinEffects();
+        Assert.False(shoal.IsPlaying);
+        Assert.Empty(emitter.Map.Effects);
+    }
+
     /// <summary>A lake request → whether it completes at once (nothing new to show) or only after its scene.</summary>
     public static TheoryData<LocSymbolData[], bool, bool> LakeRequests => new()
     {

@@ -105,6 +105,12 @@ public abstract class ZDEffectEmitter_FishFreeSpin : ZDEffectEmitterBase
 
     protected ZDGameMachinePresentation? Presentation => _presentation;
 
+    /// <summary>Where the fish lie: the effect manager's symbol layer; none outside a window.</summary>
+    protected Transform? Target => _target;
+
+    /// <summary>The centre of a cell in the reels' space.</summary>
+    protected Vector3 CellPosition(int nLocID) => cellPosition(nLocID, 1, 1);
+
     private void bind(ZDGameReelMachine machine, ZDGameMachinePresentation presentation, Transform? target)
     {
         GameMachine = machine;
@@ -133,15 +139,24 @@ public abstract class ZDEffectEmitter_FishFreeSpin : ZDEffectEmitterBase
         picture.Depth = FishDepth;
         picture.Width = machine.Reels.ItemWidth * columns;
         picture.Height = machine.Reels.ItemHeight * rows;
-        var pictures = Scene.Services.Get<ISpriteSource>();
-        picture.Frame = pictures?.Find(_atlas, ZDGameReelItemData.IconNameOf(effect.SymbolID));
+        picture.Frame = FindPicture(ZDGameReelItemData.IconNameOf(effect.SymbolID));
         if (picture.Frame is null) picture.Color = new Color32(60, 170, 230);
         var look = fishObject.AddComponent<ZDEffectFishFreeSpinSymbol>();
-        if (pictures?.Find(_atlas, BubbleName) is { } bubble) look.UseBubbles(createBubbles(fishObject, bubble, rows * columns), new Vector2(picture.Width, picture.Height));
+        var size = new Vector2(picture.Width, picture.Height);
+        if (FindPicture(BubbleName) is { } bubble) look.UseBubbles(createBubbles(fishObject, bubble, rows * columns), size);
+        decorate(look, effect.SymbolID, size);
         return look;
     }
 
-    /// <summary>A bubble per covered cell, at most five, drawn over the fish.</summary>
+    /// <summary>Adds a theme's own parts to a fish just laid; nothing by default.</summary>
+    protected virtual void decorate(ZDEffectFishFreeSpinSymbol look, ushort u16SymbolID, Vector2 size)
+    {
+    }
+
+    /// <summary>A picture of the machine's atlas; none outside a window or where the atlas lacks it.</summary>
+    protected SpriteFrame? FindPicture(string sName) => Scene.Services.Get<ISpriteSource>()?.Find(_atlas, sName);
+
+    /// <summary>One bubble more than the fish covers cells, at most five, drawn over the fish.</summary>
     private Sprite[] createBubbles(SceneObject fishObject, SpriteFrame frame, int nCells)
     {
         var bubbles = new Sprite[Math.Min(nCells + 1, MaxBubbles)];

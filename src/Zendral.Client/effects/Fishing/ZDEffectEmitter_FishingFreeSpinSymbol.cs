@@ -7,7 +7,7 @@ namespace Zendral.Effects.Fishing;
 
 /// <summary>
 /// The sea machine's fish of one to nine cells: a caught fish is shown off over the middle of the reels with the
-/// catch sound before it darts onto its cells; a dealt one lies there at once. A symbol that is no sea fish shows
+/// catch sound before it darts onto its cells; a dealt one lies there at once. The sailfish blows a spray as it wins. A symbol that is no sea fish shows
 /// nothing, and its completion still runs, so the reels the rod holds are released.
 /// </summary>
 public sealed class ZDEffectEmitter_FishingFreeSpinSymbol : ZDEffectEmitter_FishFreeSpin
@@ -26,6 +26,16 @@ public sealed class ZDEffectEmitter_FishingFreeSpinSymbol : ZDEffectEmitter_Fish
     }
 
     public static bool IsSeaFish(ushort u16SymbolID) => u16SymbolID is >= FishingSeaSymbolID.WildFreeSpin1x1 and <= FishingSeaSymbolID.WildFreeSpin3x3;
+
+    /// <summary>The drop of the sailfish's spray in the machine's atlas.</summary>
+    public const string SprayName = "fish_spray";
+
+    /// <summary>The sailfish (the 2 × 2 fish) blows a spray while it wins.</summary>
+    protected override void decorate(ZDEffectFishFreeSpinSymbol look, ushort u16SymbolID, System.Numerics.Vector2 size)
+    {
+        if (u16SymbolID != FishingSeaSymbolID.WildFreeSpin2x2 || FindPicture(SprayName) is not { } drop) return;
+        look.UseSpray(ZDEffectSailfishSpray.Build(look.SceneObject, drop, size, FishDepth + 1));
+    }
 
     protected override void subscribe() => Presentation?.EffectEvent.Attach_DestroyFreeSpinEffects(DestroyEffects);
 

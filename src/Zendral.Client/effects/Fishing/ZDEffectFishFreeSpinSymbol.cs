@@ -10,7 +10,7 @@ namespace Zendral.Effects.Fishing;
 /// from three times its size while it is held up for all to see, then darts onto its cells; a bass or lake fish
 /// pulses on its cell for half a second. A fish laid without animation is on its cells at once. The completion runs
 /// once, when the fish has settled. While it plays its win it breathes and its bubbles rise over it, each from its
-/// own place along the fish's bottom, fading as they near its top. Everything runs on the frame's own clock.
+/// own place along the fish's bottom, fading as they near its top; the sailfish blows its spray as well. Everything runs on the frame's own clock.
 /// </summary>
 public sealed class ZDEffectFishFreeSpinSymbol : Component
 {
@@ -37,6 +37,7 @@ public sealed class ZDEffectFishFreeSpinSymbol : Component
     private float _fWinSec;
     private Action? _onComplete;
     private Sprite[] _bubbles = [];
+    private ZDEffectSailfishSpray? _spray;
     private Vector2 _size;
 
     /// <summary>The intro step under way: 0 to 3 for a catch, 0 for a pulse; -1 once settled.</summary>
@@ -48,6 +49,11 @@ public sealed class ZDEffectFishFreeSpinSymbol : Component
 
     /// <summary>The bubbles of its win, hidden until it plays it.</summary>
     public IReadOnlyList<Sprite> Bubbles => _bubbles;
+
+    /// <summary>The spray it blows while it plays its win; none for a fish that blows none.</summary>
+    public ZDEffectSailfishSpray? Spray => _spray;
+
+    public void UseSpray(ZDEffectSailfishSpray spray) => _spray = spray;
 
     /// <summary>Takes the bubbles it lets rise over a fish of that size while it plays its win.</summary>
     public void UseBubbles(Sprite[] bubbles, Vector2 size)
@@ -82,12 +88,14 @@ public sealed class ZDEffectFishFreeSpinSymbol : Component
         _fWinSec = 0;
         showBubbles(true);
         riseBubbles();
+        _spray?.Play();
     }
 
     public void PlayIdle()
     {
         IsPlayingWin = false;
         showBubbles(false);
+        _spray?.Stop();
         if (IsSettled) Transform.LocalScale = Vector3.One;
     }
 

@@ -75,13 +75,28 @@ public sealed class ZDGameMachineAudio : Component
         return name.ToString();
     }
 
-    /// <summary>The clips a machine's own definitions add to the shared ones, by their fields' sound names; a clip the bundles lack stays unset.</summary>
+    /// <summary>
+    /// The clips a machine's own definitions add to the shared ones, by their fields' sound names; a clip the bundles
+    /// lack stays unset. A field of alternatives takes the sounds numbered from 1 under its name ("free_spin_fish_incoming_1",
+    /// "_2" …) up to the first the bundles lack.
+    /// </summary>
     private static void findOwnClips(ZDGameMachineAudioMiniDefine define, Func<string, AudioClip?> find)
     {
         var type = define.GetType();
         if (type == typeof(ZDGameMachineAudioMiniDefine)) return;
         foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly))
+        {
             if (field.FieldType == typeof(AudioClip) && field.GetValue(define) is null) field.SetValue(define, find(SoundNameOf(field.Name)));
+            else if (field.FieldType == typeof(AudioClip[]) && field.GetValue(define) is AudioClip[] { Length: 0 } && findNumbered(SoundNameOf(field.Name), find) is { Length: > 0 } clips)
+                field.SetValue(define, clips);
+        }
+    }
+
+    private static AudioClip[] findNumbered(string sName, Func<string, AudioClip?> find)
+    {
+        var clips = new List<AudioClip>();
+        while (find(sName + "_" + (clips.Count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)) is { } clip) clips.Add(clip);
+        return [.. clips];
     }
 
     /// <summary>A sound of the machine's bundle, else of the shared game bundle; none for an empty name or one neither holds.</summary>

@@ -10,7 +10,8 @@ public sealed class MachineFreeSpinSoundsTests
 {
     /// <summary>
     /// Game id → the sound table's clips the machine plays (the neon machine's unlock and free-spin start are silent;
-    /// the fishing machines' rod bends with the hooked sound and every caught fish lands with its own).
+    /// the fishing machines' rod bends with the hooked sound, every caught fish lands with its own and the lake's shoal
+    /// is heard coming with its alternatives).
     /// </summary>
     public static TheoryData<ushort, string[]> Played => new()
     {
@@ -19,7 +20,7 @@ public sealed class MachineFreeSpinSoundsTests
         { 17, ["MultiplierTriggered", "MultiplierCast", "FreeSpinRespinTriggered", "FreeSpinRespinMultiplier", "FreeSpinRespinOtherReels"] },
         { 1, ["FreeSpinFishHooked", "FreeSpinWinFish"] },
         { 2, ["FreeSpinWinFish"] },
-        { 3, ["FreeSpinWinFish"] },
+        { 3, ["FreeSpinWinFish", "FreeSpinFishIncoming"] },
     };
 
     [Theory]
@@ -33,6 +34,7 @@ public sealed class MachineFreeSpinSoundsTests
 
         var define = host.Scene.CreateObject("Audio").AddComponent<ZDGameMachineAudio>().Resolve(assets, bundle, gameID);
 
-        Assert.All(fields, name => Assert.True(define.GetType().GetField(name)?.GetValue(define) is AudioClip, $"{name} finds no sound {ZDGameMachineAudio.SoundNameOf(name)}"));
+        Assert.All(fields, name => Assert.True(define.GetType().GetField(name)?.GetValue(define) is AudioClip or AudioClip[] { Length: > 1 },
+            $"{name} finds no sound {ZDGameMachineAudio.SoundNameOf(name)}"));
     }
 }

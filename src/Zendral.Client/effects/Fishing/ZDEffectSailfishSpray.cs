@@ -1,0 +1,87 @@
+using System.Numerics;
+using Zendral.Engine.Rendering;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+
+namespace Zendral.Effects.Fishing;
+
+/// <summary>
+/// The spray the sailfish blows while it plays its win: drops leap from the top of the fish in a fan, fly up and fall
+/// back, fading as they come down, one after another, for as long as the win lasts. Stopped, the drops are hidden. Its
+/// drops are made once, when the fish is laid; it runs on the frame's own clock.
+/// </summary>
+public sealed class ZDEffectSailfishSpray : Component
+{
+    /// <summary>How long one drop flies, how high it leaps above the fish's top and how far it lands to the side.</summary>
+    public const float FlightSec = 0.9f, LeapHeight = 120f, Spread = 90f;
+
+    public const int DropCount = 8, DropWidth = 18, DropHeight = 24;
+
+    private Sprite[] _drops = [];
+    private float _fTopY;
+    private float _fSec;
+
+    public bool IsPlaying { get; private set; }
+
+    public IReadOnlyList<Sprite> Drops => _drops;
+
+    /// <summary>Puts a spray under the fish, its drops starting at the fish's top; hidden until it plays.</summary>
+    public static ZDEffectSailfishSpray Build(SceneObject fish, SpriteFrame drop, Vector2 fishSize, int nDepth)
+    {
+        ArgumentNullException.ThrowIfNull(fish);
+        var spray = fish.Scene.CreateObject("Spray", fish.Transform).AddComponent<ZDEffectSailfishSpray>();
+        spray._fTopY = fishSize.Y * 0.4f;
+        spray._drops = new Sprite[DropCount];
+        for (var i = 0; i < DropCount; i++)
+        {
+            var sprite = fish.Scene.CreateObject("Drop-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), spray.Transform).AddComponent<Sprite>();
+            sprite.Frame = drop;
+            (sprite.Width, sprite.Height) = (DropWidth, DropHeight);
+            sprite.Depth = nDepth;
+            spray._drops[i] = sprite;
+        }
+        spray.Stop();
+        return spray;
+    }
+
+    public void Play()
+    {
+        IsPlaying = true;
+        _fSec = 0;
+        SceneObject.SetActive(true);
+        place();
+    }
+
+    public void Stop()
+    {
+        IsPlaying = false;
+        SceneObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (!IsPlaying) return;
+        _fSec += Scene.Time.DeltaTime;
+        place();
+    }
+
+    /// <summary>
+    /// Each drop is a share of a flight behind the one before; it leaves the top of the fish on its own slant (left,
+    /// right, left … wider each time) and falls on a parabola.
+    /// </summary>
+    private void place()
+    {
+        for (var i = 0; i < _drops.Length; i++)
+        {
+            var phase = _fSec / FlightSec + (float)i / _drops.Length;
+            phase -= MathF.Floor(phase);
+            var side = (i % 2 == 0 ? -1f : 1f) * (0.35f + 0.65f * (i / 2) / (_drops.Length / 2f));
+            var x = side * Spread * phase;
+            var y = _fTopY + LeapHeight * 4 * phase * (1 - phase);
+            var drop = _drops[i];
+            drop.Transform.LocalPosition = new Vector3(x, y, 0);
+            var alpha = phase < 0.5f ? 1f : (1f - phase) * 2f;
+            drop.Color = new Color32(255, 255, 255, (byte)(255 * alpha));
+        }
+    }
+}
