@@ -12,7 +12,8 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The fishing machines' free spins in the real game's window: the sea rod bends on a new fish while the reels turn,
-/// the fish lie over the reels and play their win on a line; a bass and a lake free spin lay their fish.
+/// the fish lie over the reels and play their win on a line; a bass and a lake free spin lay their fish; the lake's
+/// shoal swims past the held reels before its caught fish lands.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class FishingFreeSpinWindowTests
@@ -107,6 +108,44 @@ public sealed class FishingFreeSpinWindowTests
         Assert.Equal("", failure);
         Assert.Equal(3, laid);
         CheckScreenshot(shot, _ => { });
+    }
+
+    [Fact]
+    public void A_lake_catch_sends_its_shoal_past_the_held_reels_and_then_lays_its_fish()
+    {
+        var (passing, landed) = (Shot(3, "shoal"), Shot(3, "caught"));
+        var states = new List<string>();
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, 3, (step, room, window) =>
+        {
+            var machine = (ZDGameMachineFishingLake)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    machine.EnterFreeSpinGame();
+                    break;
+                case 40:
+                    deal(room, [(2, 0x0205), (10, 0x0207)], change(0x0205, 2));
+                    machine.FreeSpin();
+                    break;
+                case > 40 and < 900 when states.Count == 0 && machine.FishEmitter!.FishGroup is { IsPlaying: true } shoal && shoal.Fish.Count(f => f.SceneObject.ActiveSelf) >= 6:
+                    states.Add($"shoal, held {machine.IsSpinReelLocked}, {machine.FishEmitter.Map.Effects.Count} fish laid");
+                    Assert.True(window.TakeScreenshot(passing));
+                    break;
+                case > 40 and < 900 when states.Count == 1 && !machine.IsSpinReelLocked && !machine.IsSpinning:
+                    states.Add($"released, {machine.FishEmitter!.Map.Effects.Count} fish laid");
+                    Assert.True(window.TakeScreenshot(landed));
+                    return false;
+                case >= 900:
+                    return false;
+            }
+            return true;
+        });
+
+        Assert.Equal("", failure);
+        // The dealt fish lies at once; the caught one lands only after the shoal, while the reels wait for it.
+        Assert.Equal(["shoal, held True, 1 fish laid", "released, 2 fish laid"], states);
+        CheckScreenshot(passing, _ => { });
+        CheckScreenshot(landed, _ => { });
     }
 
     /// <summary>Pixels far more red than green or blue: the hooked rod's plate, not the idle rod's orange.</summary>

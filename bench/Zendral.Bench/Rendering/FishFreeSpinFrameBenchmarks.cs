@@ -12,9 +12,10 @@ namespace Zendral.Bench.Rendering;
 /// <summary>
 /// One frame of a sea free spin with four fish over the reels (one of each shape: 1 × 1, 2 × 2, 3 × 1, 3 × 3, each
 /// its picture from the built content pack), all of them playing their win on a line as the free-spin line step
-/// asks, their bubbles rising, updated by the scene and drawn through our draw list and renderer, against the same
-/// quads (the frame's draw list, taken once) issued straight to raylib from the same atlas page. Both include the
-/// buffer swap. Run under xvfb-run; the frame must allocate nothing once the fish have landed.
+/// asks, their bubbles rising and the sailfish (2 × 2) blowing its spray, updated by the scene and drawn through our
+/// draw list and renderer, against the same quads (the frame's draw list, taken once) issued straight to raylib
+/// from the same atlas page. Both include the buffer swap. Run under xvfb-run; the frame must allocate nothing once
+/// the fish have landed.
 /// </summary>
 [MemoryDiagnoser]
 public class FishFreeSpinFrameBenchmarks
@@ -54,6 +55,8 @@ public class FishFreeSpinFrameBenchmarks
             picture.SpriteName = Zendral.Game.GameReel.ZDGameReelItemData.IconNameOf(symbol);
             var look = fish.AddComponent<ZDEffectFishFreeSpinSymbol>();
             look.UseBubbles(bubbles(scene, fish, artSet, rows * columns), new Vector2(picture.Width, picture.Height));
+            if (symbol == 0x0206 && AtlasLibrary.For(scene).Find(artSet, ZDEffectEmitter_FishingFreeSpinSymbol.SprayName) is { } drop)
+                look.UseSpray(ZDEffectSailfishSpray.Build(fish, drop, new Vector2(picture.Width, picture.Height), ZDEffectEmitter_FishFreeSpin.FishDepth + 1));
             var at = new Vector3((reel + columns / 2f) * Cell, -(row + rows / 2f) * Cell, 0);
             look.PlayIntro(at, new Vector3(2.5f * Cell, -1.5f * Cell, 0), ZDEffectFishFreeSpinSymbol.IntroKind.Catch, true, null);
             looks.Add(look);

@@ -135,7 +135,7 @@ public sealed class FishFreeSpinEffectTests
 
     [Theory]
     [MemberData(nameof(Sprays))]
-    public void The_sailfish_blows_its_spray_above_it_while_it_wins_and_stops_when_it_rests(ushort symbol, bool blows)
+    public void The_sailfish_blows_its_spray_over_itself_while_it_wins_and_stops_when_it_rests(ushort symbol, bool blows)
     {
         using var room = FishingMachineTests.MachineRoom(1);
         var machine = (ZDGameMachineFishing)room.Proc.GameMachine!;
@@ -149,8 +149,10 @@ public sealed class FishFreeSpinEffectTests
         room.Frames(12);
 
         Assert.True(spray.IsPlaying && spray.SceneObject.ActiveSelf);
-        var top = machine.Reels.ItemHeight;
-        Assert.All(spray.Drops, drop => Assert.True(drop.Transform.LocalPosition.Y >= top * 0.8f - 0.01f, $"a drop at {drop.Transform.LocalPosition} is below the fish's top"));
+        // The reel window clips what lies beyond the fish's cells: the drops fly in its upper half.
+        var (halfWidth, halfHeight) = (machine.Reels.ItemWidth, machine.Reels.ItemHeight);
+        Assert.All(spray.Drops, drop => Assert.True(Math.Abs(drop.Transform.LocalPosition.X) <= halfWidth && drop.Transform.LocalPosition.Y >= 0 && drop.Transform.LocalPosition.Y <= halfHeight,
+            $"a drop at {drop.Transform.LocalPosition} flies outside the upper half of its fish"));
         Assert.Contains(spray.Drops, drop => drop.Transform.LocalPosition.X < 0);
         Assert.Contains(spray.Drops, drop => drop.Transform.LocalPosition.X > 0);
 

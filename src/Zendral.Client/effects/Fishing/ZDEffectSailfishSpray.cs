@@ -6,31 +6,32 @@ using Zendral.Engine.UI;
 namespace Zendral.Effects.Fishing;
 
 /// <summary>
-/// The spray the sailfish blows while it plays its win: drops leap from the top of the fish in a fan, fly up and fall
-/// back, fading as they come down, one after another, for as long as the win lasts. Stopped, the drops are hidden. Its
-/// drops are made once, when the fish is laid; it runs on the frame's own clock.
+/// The spray the sailfish blows while it plays its win: drops leap from the middle of the fish in a fan, fly up and
+/// fall back, fading as they come down, one after another, for as long as the win lasts, all inside the fish's own
+/// cells (the reel window clips what lies above them). Stopped, the drops are hidden. Its drops are made once, when the
+/// fish is laid; it runs on the frame's own clock.
 /// </summary>
 public sealed class ZDEffectSailfishSpray : Component
 {
-    /// <summary>How long one drop flies, how high it leaps above the fish's top and how far it lands to the side.</summary>
-    public const float FlightSec = 0.9f, LeapHeight = 120f, Spread = 90f;
+    /// <summary>How long one drop flies; where it sets out, how high it leaps and how far it lands to the side, as shares of the fish's size.</summary>
+    public const float FlightSec = 0.9f, StartShare = 0.05f, LeapShare = 0.4f, SpreadShare = 0.4f;
 
-    public const int DropCount = 8, DropWidth = 18, DropHeight = 24;
+    public const int DropCount = 8, DropWidth = 24, DropHeight = 32;
 
     private Sprite[] _drops = [];
-    private float _fTopY;
+    private float _fStartY, _fLeap, _fSpread;
     private float _fSec;
 
     public bool IsPlaying { get; private set; }
 
     public IReadOnlyList<Sprite> Drops => _drops;
 
-    /// <summary>Puts a spray under the fish, its drops starting at the fish's top; hidden until it plays.</summary>
+    /// <summary>Puts a spray under the fish of that size; hidden until it plays.</summary>
     public static ZDEffectSailfishSpray Build(SceneObject fish, SpriteFrame drop, Vector2 fishSize, int nDepth)
     {
         ArgumentNullException.ThrowIfNull(fish);
         var spray = fish.Scene.CreateObject("Spray", fish.Transform).AddComponent<ZDEffectSailfishSpray>();
-        spray._fTopY = fishSize.Y * 0.4f;
+        (spray._fStartY, spray._fLeap, spray._fSpread) = (fishSize.Y * StartShare, fishSize.Y * LeapShare, fishSize.X * SpreadShare);
         spray._drops = new Sprite[DropCount];
         for (var i = 0; i < DropCount; i++)
         {
@@ -66,8 +67,8 @@ public sealed class ZDEffectSailfishSpray : Component
     }
 
     /// <summary>
-    /// Each drop is a share of a flight behind the one before; it leaves the top of the fish on its own slant (left,
-    /// right, left … wider each time) and falls on a parabola.
+    /// Each drop is a share of a flight behind the one before; it leaves the fish on its own slant (left, right, left …
+    /// wider each time) and falls on a parabola.
     /// </summary>
     private void place()
     {
@@ -76,8 +77,8 @@ public sealed class ZDEffectSailfishSpray : Component
             var phase = _fSec / FlightSec + (float)i / _drops.Length;
             phase -= MathF.Floor(phase);
             var side = (i % 2 == 0 ? -1f : 1f) * (0.35f + 0.65f * (i / 2) / (_drops.Length / 2f));
-            var x = side * Spread * phase;
-            var y = _fTopY + LeapHeight * 4 * phase * (1 - phase);
+            var x = side * _fSpread * phase;
+            var y = _fStartY + _fLeap * 4 * phase * (1 - phase);
             var drop = _drops[i];
             drop.Transform.LocalPosition = new Vector3(x, y, 0);
             var alpha = phase < 0.5f ? 1f : (1f - phase) * 2f;
