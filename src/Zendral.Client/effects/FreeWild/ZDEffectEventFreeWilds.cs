@@ -2,8 +2,11 @@ using Zendral.Game.Spin;
 
 namespace Zendral.Event.Effect;
 
-/// <summary>A free-wild machine's effect hub: its free wilds and their win on a line.</summary>
-public sealed class ZDEffectEventFreeWilds
+/// <summary>
+/// What a free-wild machine's effect hub carries: its free wilds and their win on a line. Each such machine has a hub
+/// of its own kind, so what listens to one machine's hub cannot be handed another's.
+/// </summary>
+public abstract class ZDEffectEventFreeWilds
 {
     private readonly ZDEventCallbackList<Action<LocSymbolData[]?, bool, Action?>> _onWinFreeWilds = new("ZDEffectEventFreeWilds.WinFreeWilds");
     private readonly ZDEventCallbackList<Action<bool, byte[]?>> _onFreeWildWinLine = new("ZDEffectEventFreeWilds.FreeWildWinLine");

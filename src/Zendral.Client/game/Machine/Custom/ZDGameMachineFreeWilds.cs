@@ -9,7 +9,9 @@ namespace Zendral.GameCustom;
 /// A machine whose free spins add free wilds, drawn over the reels by its theme's emitter while the reels are held;
 /// a rebuilt pattern lays them at once.
 /// </summary>
-public abstract class ZDGameMachineFreeWilds<TEmitter> : ZDGameReelMachine where TEmitter : ZDEffectEmitter_FreeWildFreeSpin, new()
+public abstract class ZDGameMachineFreeWilds<TEmitter, THub> : ZDGameReelMachine
+    where TEmitter : ZDEffectEmitter_FreeWildFreeSpin, new()
+    where THub : ZDEffectEventFreeWilds, new()
 {
     private readonly ZDFreeWilds _freeWilds;
 
@@ -19,8 +21,8 @@ public abstract class ZDGameMachineFreeWilds<TEmitter> : ZDGameReelMachine where
         FreeWildEmitter = ZDEffectEmitter_FreeWildFreeSpin.AttachTo<TEmitter>(this, eventEffect);
     }
 
-    /// <summary>The machine's theme hub.</summary>
-    public ZDEffectEventFreeWilds eventEffect { get; } = new();
+    /// <summary>The machine's theme hub, of the machine's own kind.</summary>
+    public THub eventEffect { get; } = new();
 
     /// <summary>What draws the free wilds; none for a machine outside a running game.</summary>
     public TEmitter? FreeWildEmitter { get; }

@@ -10,7 +10,7 @@ namespace Zendral.GameCustom;
 /// them. The free spins add free wilds of one cell or 2 × 2, drawn over the reels after the panda's intro while the
 /// reels are held.
 /// </summary>
-public sealed class ZDGameMachineVarAvidUveza : ZDGameMachineFreeWilds<ZDEffectEmitter_VarAvidUvezaFreeSpin>
+public sealed class ZDGameMachineVarAvidUveza : ZDGameMachineFreeWilds<ZDEffectEmitter_VarAvidUvezaFreeSpin, Zendral.Event.Effect.VarAvidUveza.ZDEffectEventVarAvidUveza>
 {
     public ZDGameMachineVarAvidUveza(ZDFunProc__Common proc) : base(proc) => Panda = new ZDMachineProp(this, "PropPanda");
 
