@@ -16,6 +16,9 @@ public sealed class OlderMachinesFreeSpinShowTests
 {
     private const ushort BassFish = 0x0205;
 
+    /// <summary>The stadium machine sends the free symbols a spin brings as one record of its cells.</summary>
+    private const ushort BaseballGameID = 12, BaseballFreeSymbol = 0x0202;
+
     public enum Win { None, Line, FishRecordOnly }
 
     /// <summary>Game id, the spin's awards → the steps with their start times (s) and the show's end.</summary>
@@ -29,6 +32,7 @@ public sealed class OlderMachinesFreeSpinShowTests
         { 3, false, Win.Line, ["ZDWinShowAllSymbols@0", "ZDWinShowFreeSpinWinLinesFishingLake@1.2", "end@3.2"] },
         { 8, false, Win.Line, ["ZDWinShowAllSymbols@0", "ZDWinShowFreeSpinWinLinesViraruvErareva@1.2", "end@5.2"] },
         { 12, false, Win.None, ["ZDWinShowIdle@0", "end@0.5"] },
+        { 12, true, Win.None, ["ZDWinShowFsWinFreeSymbol@0", "ZDWinShowIdle@1.2", "end@1.7"] },
     };
 
     [Theory]
@@ -36,7 +40,7 @@ public sealed class OlderMachinesFreeSpinShowTests
     public void A_free_spins_show_runs_its_steps_for_their_times(ushort gameID, bool changedSymbols, Win win, string[] steps)
     {
         using var room = Room(gameID);
-        var awards = changedSymbols ? FishingMachineTests.ChangeSymbols((BassFish, [5])) : new ZDSlotsAwardContainer();
+        var awards = !changedSymbols ? new ZDSlotsAwardContainer() : gameID == BaseballGameID ? freeSymbol(BaseballFreeSymbol, [5]) : FishingMachineTests.ChangeSymbols((BassFish, [5]));
         if (win == Win.Line) awards.Add(SlotsPayType.Pay, line(1, [0, 3, 6]));
         if (win == Win.FishRecordOnly) firstChange(awards).AwardLine.AddAward(new ZDSlotsBasicLineAwardData(5, 2, 0x0101, [2, 5, 8]));
         room.Proc.GamePlayData.SetSpinResult(1, win == Win.None ? 0UL : 10UL, new ZDSlotsSymbolPattern { SymbolID = new ushort[15] }, awards);
@@ -130,6 +134,13 @@ public sealed class OlderMachinesFreeSpinShowTests
         }
         seen.Add(FormattableString.Invariant($"end@{scene.Time.Time - start:0.###}"));
         return seen;
+    }
+
+    private static ZDSlotsAwardContainer freeSymbol(ushort symbolID, byte[] cells)
+    {
+        var awards = new ZDSlotsAwardContainer();
+        awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = symbolID, Locs = cells });
+        return awards;
     }
 
     internal static RoomHarness Room(ushort gameID)
