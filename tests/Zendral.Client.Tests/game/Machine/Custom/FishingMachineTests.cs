@@ -88,6 +88,27 @@ public sealed class FishingMachineTests
         Assert.Empty(machine.FishEmitter!.Map.Effects);
     }
 
+    [Theory]
+    [InlineData((ushort)1)]
+    [InlineData((ushort)3)]
+    public void A_catch_on_a_machine_without_fish_effects_still_releases_the_reels(ushort gameID)
+    {
+        // A room without a window has no effect manager, so nothing listens for the fish.
+        using var room = new Zendral.Client.Tests.Game.RoomHarness(gameID, machine: ZDCustomMachines.ByGameID[gameID]);
+        room.Enter();
+        var machine = (ZDGameReelMachine)room.Proc.GameMachine!;
+        if (machine is ZDGameMachineFishing sea) sea.CreateFishingRod(false);
+        var completed = 0;
+        machine.GameEvent.Attach_SpinComplete(() => completed++);
+        deal(room, [], ChangeSymbols((Fish1x1, [4]), (Fish1x1, [9])));
+
+        machine.FreeSpin();
+        for (var frame = 0; frame < 300 && completed == 0; frame++) room.Frame();
+
+        Assert.Equal(1, completed);
+        Assert.False(machine.IsSpinReelLocked);
+    }
+
     [Fact]
     public void A_bass_fish_the_spin_brings_keeps_its_symbol_for_the_show_and_one_kept_from_before_comes_off_the_reels()
     {
