@@ -67,10 +67,10 @@ public sealed class HuntingBonusWindowTests
         Assert.True(shotAt > 0 && look is not null, $"the second round never began (last frame {lastStep}, picked at {pickedAt})");
         CheckScreenshot(boardShot, image =>
         {
-            var board = PreloadedGame.Place(1280, 720, 0, -55, 960, 350);
+            var board = PreloadedGame.Place(1280, 720, 0, -35, 960, 350);
             Color closed = toRaylib(look!.Closed), opened = toRaylib(look.Opened);
             Assert.True(CountNear(image, board, closed, 20) > 5 * 150 * 150 / 2, "fewer than five closed places in the machine's colour");
-            var picked = PreloadedGame.Place(1280, 720, 0, 40, 150, 150);
+            var picked = PreloadedGame.Place(1280, 720, 0, 60, 150, 150);
             Assert.True(CountNear(image, picked, opened, 25) > Area(picked) / 3, "the picked place is not open");
         });
     }

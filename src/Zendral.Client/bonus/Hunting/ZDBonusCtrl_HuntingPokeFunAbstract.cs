@@ -27,6 +27,10 @@ public abstract class ZDBonusCtrl_HuntingPokeFunAbstract(ZDFunHandler__Common fu
     /// <summary>The look of the board when the machine's bundle has no template for it.</summary>
     protected virtual ZDBonusHuntingBoardLook BoardLook => ZDBonusHuntingBoardLook.Plain;
 
+    /// <summary>The board drawn in code: by default ten places in two rows of five.</summary>
+    protected virtual ZDBonusHSCGroupObjBaseController createBareBoard(Transform parent, ZDBonusHuntingBoardLook look) =>
+        ZDBonusHSCGroupObjGeneralController.CreateBare(parent, look);
+
     protected override string GameName => "The pick-objects game";
 
     protected override string BareSceneName => "the board";
@@ -36,7 +40,7 @@ public abstract class ZDBonusCtrl_HuntingPokeFunAbstract(ZDFunHandler__Common fu
     protected override ZDBonusHuntingPokeFunManager createBare(SceneObject root, Transform? view)
     {
         ZDBonusHuntingBoardLook look = BoardLook;
-        root.AddComponent<ZDBonusHuntingPokeFunDirector>().GroupObjFactory = parent => ZDBonusHSCGroupObjGeneralController.CreateBare(parent, look);
+        root.AddComponent<ZDBonusHuntingPokeFunDirector>().GroupObjFactory = parent => createBareBoard(parent, look);
         return root.AddComponent<ZDBonusHuntingPokeFunManager>();
     }
 
@@ -96,6 +100,10 @@ public sealed class ZDBonusCtrl_Ninja(ZDFunHandler__Common funHandler, ZDGameAss
 
     /// <summary>The board in the machine's night indigo.</summary>
     protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(60, 40, 110, 255), new Color32(230, 200, 250, 255), new Color32(90, 90, 110, 255), new Color32(64, 64, 80, 255), new Color32(240, 220, 255, 160), new Color32(30, 20, 60, 255), "?");
+
+    /// <summary>The places stand in staggered rows, as hideouts across a roof.</summary>
+    protected override ZDBonusHSCGroupObjBaseController createBareBoard(Transform parent, ZDBonusHuntingBoardLook look) =>
+        ZDBonusHuntingBareBoards.CreateStaggeredRows(parent, look);
 }
 
 /// <summary>Vad Adav's pick-objects game.</summary>
@@ -108,4 +116,8 @@ public sealed class ZDBonusCtrl_VadAdav(ZDFunHandler__Common funHandler, ZDGameA
 
     /// <summary>The board in the machine's ice blue.</summary>
     protected override ZDBonusHuntingBoardLook BoardLook { get; } = new(new Color32(70, 150, 210, 255), new Color32(220, 245, 255, 255), new Color32(110, 120, 130, 255), new Color32(80, 90, 100, 255), new Color32(255, 255, 255, 160), new Color32(20, 50, 80, 255), "?");
+
+    /// <summary>The places zigzag across the board, as floes on the water.</summary>
+    protected override ZDBonusHSCGroupObjBaseController createBareBoard(Transform parent, ZDBonusHuntingBoardLook look) =>
+        ZDBonusHuntingBareBoards.CreateZigzag(parent, look);
 }

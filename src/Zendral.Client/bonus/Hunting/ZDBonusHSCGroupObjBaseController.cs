@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
+using Zendral.SysMsg;
 
 namespace Zendral.FunHandler.BonusController.Hunting.PokeFun;
 
@@ -39,4 +40,13 @@ public abstract class ZDBonusHSCGroupObjBaseController : Component
 
     /// <summary>A place of the board whose result has no prize holder yet.</summary>
     public abstract bool IsPlaceCanBeTheNextChoise(int placeID);
+
+    /// <summary>A result's place when it lies on a board of that many places; a place from the server outside it is logged and left out.</summary>
+    protected static int? placeOf(ZDBonusHuntingSingleResultData result, int placeCount)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        if (result.Place >= 1 && result.Place <= placeCount) return result.Place;
+        ZDUMsg.LogWarning($"Hunting board: the server named place {result.Place}, which the board of {placeCount} places does not have; left out");
+        return null;
+    }
 }

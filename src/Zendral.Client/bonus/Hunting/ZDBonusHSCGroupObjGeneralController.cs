@@ -7,7 +7,6 @@ using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
-using Zendral.SysMsg;
 using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Hunting.PokeFun;
@@ -56,15 +55,12 @@ public sealed class ZDBonusHSCGroupObjGeneralController : ZDBonusHSCGroupObjBase
         SceneObject root = parent.SceneObject.Scene.CreateObject("HuntingSequenceChoiceGroup", parent);
         var group = root.AddComponent<ZDBonusHSCGroupObjGeneralController>();
         group.Look = look;
-        // The board's ground, in a deep shade of its closed places, fills the screen behind them.
-        ColorRect ground = root.Scene.CreateObject("Ground", root.Transform).AddComponent<ColorRect>();
-        (ground.Width, ground.Height, ground.Depth) = (2600, 1500, 0);
-        ground.Color = new Color32((byte)(look.Closed.R / 3), (byte)(look.Closed.G / 3), (byte)(look.Closed.B / 3), 255);
+        look.CreateGround(root.Transform);
         for (int place = 1; place <= PlaceCount; place++)
         {
             SceneObject anchor = root.Scene.CreateObject("AnchorSingle" + place, root.Transform);
             int column = (place - 1) % 5, row = (place - 1) / 5;
-            anchor.Transform.LocalPosition = new Vector3((column - 2) * Spacing, 40 - row * Spacing, 0);
+            anchor.Transform.LocalPosition = new Vector3((column - 2) * Spacing, 60 - row * Spacing, 0);
             group.AnchorSingle[place] = anchor.Transform;
         }
         return group;
@@ -100,7 +96,7 @@ public sealed class ZDBonusHSCGroupObjGeneralController : ZDBonusHSCGroupObjBase
         ArgumentNullException.ThrowIfNull(arraySingleResultData);
         foreach (ZDBonusHuntingSingleResultData result in arraySingleResultData)
         {
-            if (placeOf(result) is not { } place) continue;
+            if (placeOf(result, PlaceCount) is not { } place) continue;
             _arraySingleResultData[place].Clone(result);
             _arraySingleController[place]?.DirectOpenWithoutShow(result);
         }
@@ -112,7 +108,7 @@ public sealed class ZDBonusHSCGroupObjGeneralController : ZDBonusHSCGroupObjBase
         ArgumentNullException.ThrowIfNull(arraySingleResultData);
         foreach (ZDBonusHuntingSingleResultData result in arraySingleResultData)
         {
-            if (placeOf(result) is not { } place) continue;
+            if (placeOf(result, PlaceCount) is not { } place) continue;
             _arraySingleResultData[place].Clone(result);
             if (_arraySingleController[place] is { IsOpened: false } single) single.OpenShow(result);
         }
@@ -210,14 +206,6 @@ public sealed class ZDBonusHSCGroupObjGeneralController : ZDBonusHSCGroupObjBase
             single.SceneObject.Destroy();
             _arraySingleController[place] = null;
         }
-    }
-
-    /// <summary>A result's place when it lies on the board; a place from the server outside it is logged and left out.</summary>
-    private static int? placeOf(ZDBonusHuntingSingleResultData result)
-    {
-        if (result.Place is >= 1 and <= PlaceCount) return result.Place;
-        ZDUMsg.LogWarning($"Hunting board: the server named place {result.Place}, which the board of {PlaceCount} places does not have; left out");
-        return null;
     }
 
     private IEnumerator appearance()

@@ -14,7 +14,7 @@ namespace Zendral.FunHandler.BonusController.Hunting.PokeFun;
 /// gave (grey when the holder fled). A got opening pops the opened face; a no-got one shows the fled face for 1 s
 /// first. Either reports the end of its open show to the board, which the director waits for before it goes on.
 /// </summary>
-public sealed class ZDBonusHSCSingleObjGeneralController : Component
+public sealed class ZDBonusHSCSingleObjGeneralController : ZDBonusHSCSingleObjBaseController
 {
     public const float Size = 150;
     public const float GotOpenSec = 0.5f, NoGotOpenSec = 1f, ScoreDelaySec = 0.2f, ScoreWithoutEffectSec = 1.1f;
@@ -46,7 +46,7 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
     public int ID => _nID;
     public short PrizeID => _prizeID;
 
-    public bool IsOpened => ObjOpened is { ActiveSelf: true } || ObjNoGotOpened is { ActiveSelf: true };
+    public override bool IsOpened => ObjOpened is { ActiveSelf: true } || ObjNoGotOpened is { ActiveSelf: true };
 
     /// <summary>A place drawn as coloured boxes with its score and prize-holder marks, under <paramref name="parent"/>.</summary>
     public static ZDBonusHSCSingleObjGeneralController CreateBare(Transform parent, string name, ZDBonusHuntingBoardLook look)
@@ -71,7 +71,7 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
         return single;
     }
 
-    public void Init(ZDBonusHSCGroupObjBaseController groupController, int nID)
+    public override void Init(ZDBonusHSCGroupObjBaseController groupController, int nID)
     {
         _groupController = groupController;
         _nID = nID;
@@ -79,7 +79,7 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
         if (ObjectCollider is not null) EventListener.Get(ObjectCollider).Click = _ => groupController.ForSingle_OnClickSingle(nID);
     }
 
-    public void Reset()
+    public override void Reset()
     {
         stopRoutines();
         ObjClosed?.SetActive(false);
@@ -98,12 +98,11 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
         _prizeID = 0;
     }
 
-    public void ShowTakeTheField() => ObjClosed?.SetActive(true);
+    public override void ShowTakeTheField() => ObjClosed?.SetActive(true);
 
-    public void DirectTakeTheFieldWithoutShow() => ObjClosed?.SetActive(true);
+    public override void DirectTakeTheFieldWithoutShow() => ObjClosed?.SetActive(true);
 
-    /// <summary>Opens with show; the board hears the end of it.</summary>
-    public void OpenShow(ZDBonusHuntingSingleResultData singleResultData)
+    public override void OpenShow(ZDBonusHuntingSingleResultData singleResultData)
     {
         ArgumentNullException.ThrowIfNull(singleResultData);
         _prizeID = singleResultData.PrizeHolderID;
@@ -119,8 +118,7 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
         _open = StartRoutine(noGotOpening());
     }
 
-    /// <summary>Opened at once, as it stood before the player came; no show, no report.</summary>
-    public void DirectOpenWithoutShow(ZDBonusHuntingSingleResultData singleResultData)
+    public override void DirectOpenWithoutShow(ZDBonusHuntingSingleResultData singleResultData)
     {
         ArgumentNullException.ThrowIfNull(singleResultData);
         stopRoutines();
@@ -139,7 +137,7 @@ public sealed class ZDBonusHSCSingleObjGeneralController : Component
         ObjNoGotOpened?.SetActive(true);
     }
 
-    public void DestoryAll()
+    public override void DestoryAll()
     {
         stopRoutines();
         ObjEffectOpenStar?.SetActive(false);
@@ -240,6 +238,16 @@ public sealed record ZDBonusHuntingBoardLook(Color32 Closed, Color32 Opened, Col
 {
     public static ZDBonusHuntingBoardLook Plain { get; } = new(new Color32(150, 90, 40, 255), new Color32(250, 210, 90, 255), new Color32(110, 110, 120, 255),
         new Color32(80, 80, 90, 255), new Color32(255, 240, 150, 160), new Color32(60, 30, 10, 255), "?");
+
+    /// <summary>The board's ground, in a deep shade of its closed places, filling the screen behind them.</summary>
+    public ColorRect CreateGround(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        ColorRect ground = parent.SceneObject.Scene.CreateObject("Ground", parent).AddComponent<ColorRect>();
+        (ground.Width, ground.Height, ground.Depth) = (2600, 1500, 0);
+        ground.Color = new Color32((byte)(Closed.R / 3), (byte)(Closed.G / 3), (byte)(Closed.B / 3), 255);
+        return ground;
+    }
 
     /// <summary>The mark of a prize holder on an opened place.</summary>
     public static string HolderMark(short prizeHolderId) => "#" + prizeHolderId.ToString(CultureInfo.InvariantCulture);

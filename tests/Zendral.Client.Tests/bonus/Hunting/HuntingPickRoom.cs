@@ -6,21 +6,22 @@ using HuntingRecv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
 
 namespace Zendral.Client.Tests.Bonus.Hunting;
 
-/// <summary>Dizarod's room in its pick-objects game.</summary>
+/// <summary>A pick-objects machine's room in its bonus game, Dizarod's unless another is named.</summary>
 internal sealed class HuntingPickRoom : HuntingRoom
 {
-    public HuntingPickRoom(bool withPanels = true) : base(Dizarod, withPanels)
+    public HuntingPickRoom(bool withPanels = true, ushort gameID = Dizarod) : base(gameID, withPanels)
     {
         Listen(Controller.GameEvent);
         Controller.GameEvent.Attach_GetActor(Picked);
     }
 
-    public const ushort Dizarod = 18;
+    public const ushort Dizarod = 18, Vivoz = 27, VadAdav = 28;
 
-    public ZDBonusCtrl_HuntingPokeFunAbstract Controller => Assert.IsType<ZDBonusCtrl_Dizarod>(Room.Proc.IBonusCtrl);
+    public ZDBonusCtrl_HuntingPokeFunAbstract Controller => Assert.IsAssignableFrom<ZDBonusCtrl_HuntingPokeFunAbstract>(Room.Proc.IBonusCtrl);
     public ZDBonusHuntingPokeFunManager Manager => Controller.Manager!;
     public ZDBonusHuntingPokeFunDirector Director => Manager.Director;
     public ZDBonusHSCGroupObjGeneralController Board => Assert.IsType<ZDBonusHSCGroupObjGeneralController>(Director.Board);
+    public ZDBonusHSCGroupObjCustomizableGeneralController CustomBoard => Assert.IsType<ZDBonusHSCGroupObjCustomizableGeneralController>(Director.Board);
 
     protected override string StageNow => Director.StageNow.ToString();
 
