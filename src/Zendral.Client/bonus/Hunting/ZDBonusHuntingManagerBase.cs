@@ -6,6 +6,7 @@ using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game.Audio;
+using Zendral.UI;
 
 namespace Zendral.FunHandler.BonusController.Hunting;
 
@@ -53,6 +54,12 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
     protected abstract (AudioClip? Clip, float Volume) CountdownSound { get; }
     protected abstract (AudioClip? Clip, float Volume) CountdownCloseSound { get; }
 
+    /// <summary>The text of the playing screen's how-to-play hint: each game says how it is played.</summary>
+    protected abstract uint HintForPlayTextID { get; }
+
+    /// <summary>Where the pick timer stands and how large, when the game's scene needs it away from the middle.</summary>
+    protected virtual (Vector3 Position, float Scale)? HintSelectPlace => null;
+
     /// <summary>The start countdown's value at which the client's half of the start is ready.</summary>
     protected virtual short ClientStartSecond => 0;
 
@@ -87,6 +94,16 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
         _panels.OtherPlayers?.SceneObject.SetActive(false);
         _panels.Preparation?.SceneObject.SetActive(false);
         _panels.Playing?.SetUI(0, 1, true);
+        if (_panels.Playing?._ObjectHintForPlay?.GetComponentInChildren<ZDUITextID>(includeInactive: true) is { } hint)
+        {
+            hint.TextID = HintForPlayTextID;
+            hint.refreshUI();
+        }
+        if (HintSelectPlace is var (position, scale) && _panels.HintSelect is { } timer)
+        {
+            timer.Transform.LocalPosition = position;
+            timer.Transform.LocalScale = new Vector3(scale, scale, 1);
+        }
         eventHunting.Attach_UserCloseGameResult(_onUserCloseGameResult ??= callbackUserCloseGameResult);
     }
 

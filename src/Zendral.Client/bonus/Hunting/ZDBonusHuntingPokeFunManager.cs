@@ -19,10 +19,14 @@ public sealed class ZDBonusHuntingPokeFunManager : ZDBonusHuntingManagerBase<ZDG
 {
     private ZDBonusHuntingPokeFunDirector? _huntingPokeFunDirector;
 
+    /// <summary>"Pick a place to find a prize for the team!"</summary>
+    public const uint HintForPlayText = 7860;
+
     public ZDGameBonusHuntingPokeFunAudioMiniDefine AudioMiniDefine { get; private set; } = new();
 
     public ZDBonusHuntingPokeFunDirector Director => _huntingPokeFunDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
+    protected override uint HintForPlayTextID => HintForPlayText;
     protected override float ScoreShowDelaySec => 1.0f;
     protected override float MultiplierShowDelaySec => 0.5f;
     protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);

@@ -19,6 +19,9 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
 {
     private ZDBonusHuntingShowdownPickAHandCardDirector? _huntingShowdownPickAHandCardDirector;
 
+    /// <summary>"Pick a card to beat the holder's card!"</summary>
+    public const uint HintForPlayText = 7861;
+
     public ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine AudioMiniDefine { get; private set; } = new();
 
     /// <summary>The icons of the prize holders still to come, when the game has them.</summary>
@@ -26,6 +29,7 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
 
     public ZDBonusHuntingShowdownPickAHandCardDirector Director => _huntingShowdownPickAHandCardDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
+    protected override uint HintForPlayTextID => HintForPlayText;
     protected override float ScoreShowDelaySec => 0;
     protected override float MultiplierShowDelaySec => 0;
     protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendral.AssetManager;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
@@ -19,9 +20,20 @@ public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGa
 {
     private ZDBonusVirEzizudIrerDirector? _virEzizudIrerDirector;
 
+    /// <summary>"Turn your shapes to beat the demons, then deal!"</summary>
+    public const uint HintForPlayText = 7862;
+
     public ZDGameBonusVirEzizudIrerAudioMiniDefine AudioMiniDefine { get; private set; } = new();
 
     public ZDBonusVirEzizudIrerDirector Director => _virEzizudIrerDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
+
+    protected override uint HintForPlayTextID => HintForPlayText;
+
+    /// <summary>
+    /// The battles fill the middle of the screen, so the pick timer stands in the top right corner, right of the team
+    /// multiplier and above the route, where it covers no holder.
+    /// </summary>
+    protected override (Vector3 Position, float Scale)? HintSelectPlace => (new Vector3(480, 230, 0), 0.8f);
 
     protected override float ScoreShowDelaySec => 1.0f;
     protected override float MultiplierShowDelaySec => 0.5f;
