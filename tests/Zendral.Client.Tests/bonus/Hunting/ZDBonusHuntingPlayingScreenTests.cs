@@ -4,6 +4,7 @@ using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.FunHandler.BonusController.FishLike;
+using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
 using Zendral.FunHandler.BonusController.HuntingPokeFun;
 using Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
 using Zendral.FunHandler.BonusController.VirEzizudIrer;
@@ -13,7 +14,7 @@ namespace Zendral.Client.Tests.Bonus.Hunting;
 
 /// <summary>
 /// The playing screen the hunting games share with the fishing game, from the content pack: each game's how-to-play
-/// hint says how that game is played, and Vir Ezizud Irer's pick timer stands clear of its battles and route.
+/// hint says how that game is played, and the pick timer stands clear of what the showdown's and the battles' scenes show.
 /// </summary>
 public sealed class ZDBonusHuntingPlayingScreenTests
 {
@@ -56,26 +57,44 @@ public sealed class ZDBonusHuntingPlayingScreenTests
         }
     }
 
-    [Fact]
-    public void The_battles_pick_timer_with_its_times_up_sign_stands_clear_of_the_battles_and_the_route()
+    /// <summary>What each game's scene shows where the pick timer might cover it: centres and sizes.</summary>
+    private static (Vector2 Centre, Vector2 Size)[] sceneOf(string game) => game switch
     {
-        using var room = new HuntingBattleRoom(withPanels: true);
-        Transform timer = room.Manager.Panels!.HintSelect!.Transform;
-        var sign = timer.FindChild("TimesUp")!.SceneObject.GetComponent<Sprite>()!;
-        Vector2 centre = new Vector2(timer.LocalPosition.X, timer.LocalPosition.Y) + new Vector2(sign.Transform.LocalPosition.X, sign.Transform.LocalPosition.Y) * timer.LocalScale.X;
-        var signBox = (Centre: centre, Size: new Vector2(sign.Width, sign.Height) * timer.LocalScale.X);
-
-        (Vector2 Centre, Vector2 Size)[] scene =
+        "showdown" =>
+        [
+            // the holder's card with its frame, the prize board beside it, the player's five cards, the holders to come
+            (new Vector2(0, ZDAlicePokerCardGame.BankerCardY), new Vector2(ZDAlicePokerCardGame.CardWidth + 16, ZDAlicePokerCardGame.CardHeight + 16)),
+            (new Vector2(250, ZDAlicePokerCardGame.BankerCardY), new Vector2(200, 110)),
+            (new Vector2(0, ZDAlicePokerCardGame.PlayerCardsY), new Vector2(4 * ZDAlicePokerCardGame.CardSpacing + ZDAlicePokerCardGame.CardWidth + 16, ZDAlicePokerCardGame.CardHeight + 16)),
+            (new Vector2(-470 + 4 * 42, 215), new Vector2(9 * 42, 36)),
+        ],
+        _ =>
         [
             .. Enumerable.Range(0, 3).Select(i => (new Vector2((i - 1) * ZDBonusVirEzizudIrerBareScene.BattleSpacing, ZDBonusVirEzizudIrerBareScene.BattleY), new Vector2(350, 340))),
             (new Vector2(0, ZDBonusVirEzizudIrerBareScene.RouteY), new Vector2(930, 64)),
-        ];
-        foreach ((Vector2 c, Vector2 size) in scene)
+        ],
+    };
+
+    [Theory]
+    [InlineData("showdown")]
+    [InlineData("battles")]
+    public void The_pick_timer_with_its_times_up_sign_stands_clear_of_the_games_scene(string game)
+    {
+        (HuntingRoom room, ZDBonusFishLikePanels panels) = open(game);
+        using (room)
         {
-            Vector2 apart = Vector2.Abs(signBox.Centre - c) - (signBox.Size + size) / 2;
-            Assert.True(apart.X >= 0 || apart.Y >= 0, $"the pick timer covers the scene at {c}");
+            Transform timer = panels.HintSelect!.Transform;
+            var sign = timer.FindChild("TimesUp")!.SceneObject.GetComponent<Sprite>()!;
+            Vector2 centre = new Vector2(timer.LocalPosition.X, timer.LocalPosition.Y) + new Vector2(sign.Transform.LocalPosition.X, sign.Transform.LocalPosition.Y) * timer.LocalScale.X;
+            Vector2 size = new Vector2(sign.Width, sign.Height) * timer.LocalScale.X;
+
+            foreach ((Vector2 c, Vector2 s) in sceneOf(game))
+            {
+                Vector2 apart = Vector2.Abs(centre - c) - (size + s) / 2;
+                Assert.True(apart.X >= 0 || apart.Y >= 0, $"the pick timer covers the scene at {c}");
+            }
+            Assert.InRange(Math.Abs(centre.X) + size.X / 2, 0, 640);
+            Assert.InRange(Math.Abs(centre.Y) + size.Y / 2, 0, 360);
         }
-        Assert.InRange(signBox.Centre.X + signBox.Size.X / 2, -640, 640);
-        Assert.InRange(signBox.Centre.Y + signBox.Size.Y / 2, -360, 360);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ZDAlicePokerCardTemplateData
 public sealed class ZDAlicePokerCardGame : Component
 {
     public const int PlayerCards = 5;
-    public const float CardWidth = 130, CardHeight = 180, CardSpacing = 170;
+    public const float CardWidth = 130, CardHeight = 180, CardSpacing = 170, BankerCardY = 130, PlayerCardsY = -130;
 
     /// <summary>The most prize holders the drawn row shows.</summary>
     public const int RemainIcons = 9;
@@ -160,10 +160,10 @@ public sealed class ZDAlicePokerCardGame : Component
         rect(root.Transform, "Felt", look.Felt, 2600, 1500, 0);
         rect(root.Transform, "Rail", look.Rail, 1060, 560, 1).Transform.LocalPosition = new Vector3(0, -10, 0);
         rect(root.Transform, "Cloth", look.Felt, 1030, 530, 2).Transform.LocalPosition = new Vector3(0, -10, 0);
-        table.AnchorBankerHandCard = anchor(root.Transform, "AnchorBankerHandCard", new Vector3(0, 130, 0));
-        table.AnchorPlayerHandCards = [.. Enumerable.Range(0, PlayerCards).Select(i => anchor(root.Transform, "AnchorPlayerHandCard" + i, new Vector3((i - 2) * CardSpacing, -130, 0)))];
+        table.AnchorBankerHandCard = anchor(root.Transform, "AnchorBankerHandCard", new Vector3(0, BankerCardY, 0));
+        table.AnchorPlayerHandCards = [.. Enumerable.Range(0, PlayerCards).Select(i => anchor(root.Transform, "AnchorPlayerHandCard" + i, new Vector3((i - 2) * CardSpacing, PlayerCardsY, 0)))];
         SceneObject board = root.Scene.CreateObject("ScoreBoard", root.Transform);
-        board.Transform.LocalPosition = new Vector3(250, 130, 0);
+        board.Transform.LocalPosition = new Vector3(250, BankerCardY, 0);
         rect(board.Transform, "Plate", look.Rail, 200, 110, 3);
         table.Score = label(board.Transform, "Score", "0", 56, look.ScoreInk, 5);
         table.Score.Transform.LocalPosition = new Vector3(0, -8, 0);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Zendral.AssetManager;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
@@ -30,6 +31,12 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
     public ZDBonusHuntingShowdownPickAHandCardDirector Director => _huntingShowdownPickAHandCardDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
     protected override uint HintForPlayTextID => HintForPlayText;
+
+    /// <summary>
+    /// The holder's card stands in the middle of the table, so the pick timer stands left of it, smaller, below the
+    /// row of holders to come.
+    /// </summary>
+    protected override (Vector3 Position, float Scale)? HintSelectPlace => (new Vector3(-205, 68, 0), 0.7f);
     protected override float ScoreShowDelaySec => 0;
     protected override float MultiplierShowDelaySec => 0;
     protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);
