@@ -34,7 +34,7 @@ window_groups=(
   "NinjaVadAdavWindowTests.*|FiveReelEventWindowTests.*|LeaderboardWindowTests.*"
   "HuntingBonusWindowTests.*|StagedBonusPart2WindowTests.*|OlderThemedFreeSpinMachine9WindowTests.*"
   "Events.BroadcastHistoryWindowTests.*|VipVideoWindowTests.*|LiveEventsPart2WindowTests.*|Lobby.DailyRewardsWindowTests.*"
-  "HuntingBattleWindowTests.*|HuntingShowdownWindowTests.*|StagedBonusGame14WindowTests.*"
+  "HuntingBattleWindowTests.*|HuntingShowdownWindowTests.*|StagedBonusGame14WindowTests.*|HuntingShapedBoardWindowTests.*"
   "FishingAutoPlayWindowTests.*|OlderThemedFreeSpinPart2WindowTests.*|FishingFreeSpinWindowTests.*|FishingSeaWindowTests.*"
 )
 
