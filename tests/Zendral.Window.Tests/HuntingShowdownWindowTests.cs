@@ -74,9 +74,9 @@ public sealed class HuntingShowdownWindowTests
             var table = PreloadedGame.Place(1280, 720, 0, -10, 1000, 500);
             Assert.True(CountNear(image, table, toRaylib(look.Felt), 20) > Area(table) / 4, "the felt does not cover the table");
             // The picked card's paper bright (darkened under the cross when it lost), the four others greyed.
-            var picked = PreloadedGame.Place(1280, 720, (int)((settledPlace - 2) * ZDAlicePokerCardGame.CardSpacing), -130, 120, 170);
+            var picked = PreloadedGame.Place(1280, 720, (int)((settledPlace - 2) * ZDAlicePokerCardGame.CardSpacing), (int)ZDAlicePokerCardGame.PlayerCardsY, 120, 170);
             if (!pickedLost) Assert.True(CountNear(image, picked, new Color(252, 250, 244, 255), 30) > Area(picked) / 2, "the picked card is not face up");
-            var others = PreloadedGame.Place(1280, 720, 0, -130, 860, 200);
+            var others = PreloadedGame.Place(1280, 720, 0, (int)ZDAlicePokerCardGame.PlayerCardsY, 860, 200);
             Assert.True(CountNear(image, others, new Color(126, 125, 122, 255), 20) > 4 * 100 * 150, "fewer than four greyed cards face up");
             Assert.True(CountNear(image, others, toRaylib(look.Back), 20) < 60 * 60, "a player's card is still face down");
             // The loser's mark: the holder's card darkened with the red cross, or the picked card.

@@ -28,7 +28,7 @@ public sealed class ZDAlicePokerCardTemplateData
 public sealed class ZDAlicePokerCardGame : Component
 {
     public const int PlayerCards = 5;
-    public const float CardWidth = 130, CardHeight = 180, CardSpacing = 170, BankerCardY = 130, PlayerCardsY = -130;
+    public const float CardWidth = 130, CardHeight = 180, CardSpacing = 170, BankerCardY = 130, PlayerCardsY = -120;
 
     /// <summary>The most prize holders the drawn row shows.</summary>
     public const int RemainIcons = 9;
