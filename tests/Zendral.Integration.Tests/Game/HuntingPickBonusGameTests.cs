@@ -20,12 +20,13 @@ namespace Zendral.Integration.Tests.Game;
 /// A pick-objects board (Dizarod's) played by two whole clients on headless hosts against the reference servers,
 /// seeded, with a short game: the triggering spin, the start, one player picking by hand and the other leaving it to
 /// the time-out, each settlement shown, the other's openings on the shared board, the end and the result paid as
-/// the server paid it; and alone beside a bot, whose openings show and who is paid.
+/// the server paid it; and alone beside a bot, whose openings show and who is paid, on Dizarod's board and on Vad
+/// Adav's board of its own shape.
 /// </summary>
 [Collection(NetCollection.Name)]
 public sealed class HuntingPickBonusGameTests : IDisposable
 {
-    private const ushort Dizarod = 18;
+    private const ushort Dizarod = 18, VadAdav = 28;
     private const int ReelFrames = 2;
 
     private readonly string _root = Directory.CreateTempSubdirectory("zendral-hunting-").FullName;
@@ -71,13 +72,13 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
+    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, ServerRules? rules = null, ushort machine = Dizarod) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
         new GameServerOptions
         {
             LoggerProvider = _serverLog, RoomSeed = 18, Rules = rules ?? shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [Dizarod], TriggerChance = 1 },
+            BonusGames = new BonusGameSettings { Machines = [machine], TriggerChance = 1 },
         },
         TestContext.Current.CancellationToken);
 
@@ -174,13 +175,15 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         Assert.Equal(40UL * ZDBonusHSCGroupObjGeneralController.PlaceCount, paidPoints);
     }
 
-    [Fact]
-    public async Task Alone_with_a_bot_the_bots_openings_show_on_the_board_and_the_bot_is_paid()
+    [Theory]
+    [InlineData(Dizarod)]
+    [InlineData(VadAdav)]
+    public async Task Alone_with_a_bot_the_bots_openings_show_on_the_board_and_the_bot_is_paid(ushort machine)
     {
         await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) },
-            boardFillingGame);
+            boardFillingGame, machine);
         WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann);
+        HeadlessRoom room = Enter(servers, ann, machine: machine);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         ulong botCredit()
@@ -201,10 +204,10 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         var opened = new List<int>();
         RunUntil([ann], () =>
         {
-            if (pick(room)?.Manager?.Director.Board is ZDBonusHSCGroupObjGeneralController board)
+            if (pick(room)?.Manager?.Director.Board is { } board)
             {
                 opened.Clear();
-                opened.AddRange(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount).Where(p => board.SingleAt(p) is { IsOpened: true }));
+                opened.AddRange(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount).Where(p => shown(board, p) is { IsOpened: true }));
             }
             return pick(room)?.Manager?.ResultShown is not null;
         }, "the result beside the bot");
@@ -219,6 +222,14 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         // The room's news of the bot's credits: what the server paid it.
         RunUntil([ann], () => botCredit() > botBefore, "the bot's pay in the room's news");
     }
+
+    /// <summary>A place as the board shows it, whichever kind of board the machine plays on.</summary>
+    private static ZDBonusHSCSingleObjBaseController? shown(ZDBonusHSCGroupObjBaseController board, int place) => board switch
+    {
+        ZDBonusHSCGroupObjGeneralController general => general.SingleAt(place),
+        ZDBonusHSCGroupObjCustomizableGeneralController shaped => shaped.SingleAt(place),
+        _ => null,
+    };
 
     private static ZDBonusCtrl_HuntingPokeFunAbstract? pick(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_HuntingPokeFunAbstract;
 
@@ -236,12 +247,12 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         return client;
     }
 
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
+    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null, ushort machine = Dizarod)
     {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), Dizarod);
+        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), machine);
         var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(Dizarod));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "Dizarod's room at Idle");
+        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(machine));
+        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, $"machine {machine}'s room at Idle");
         return room;
     }
 
