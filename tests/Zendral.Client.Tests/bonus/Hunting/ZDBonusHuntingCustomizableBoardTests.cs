@@ -179,6 +179,19 @@ public sealed class ZDBonusHuntingCustomizableBoardTests
         Assert.NotEqual(place.LocalPosition + place.Parent!.LocalPosition, from);
     }
 
+    [Theory]
+    [InlineData(Vivoz)]
+    [InlineData(VadAdav)]
+    public void Places_from_the_server_outside_the_board_are_left_out_and_the_rest_open(ushort gameID)
+    {
+        using var room = new HuntingPickRoom(withPanels: false, gameID);
+        room.Start(HuntingPickRoom.Round(1, -1, 0, 100, got(0), got(-3), got(11), got(4)));
+
+        Assert.True(room.CustomBoard.SingleAt(4)!.IsOpened);
+        Assert.Equal(1, Enumerable.Range(1, 10).Count(p => room.CustomBoard.SingleAt(p)!.IsOpened));
+        Assert.Null(room.CustomBoard.ResultAt(11));
+    }
+
     [Fact]
     public void An_open_show_without_a_choice_is_finished_at_once_and_flies_from_no_place()
     {
