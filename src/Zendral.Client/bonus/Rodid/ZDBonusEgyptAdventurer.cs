@@ -36,6 +36,7 @@ public sealed class ZDBonusEgyptAdventurer : Component
     private readonly List<ZDBonusEgyptBullet> _arrayBullet = [];
     private double _nextShotAt;
     private ZDGameEventZozeviRuVared? _eventEgypt;
+    private ZDBonusEgyptSounds? _sounds;
     private int _nCurrentBullet;
     private int _nBulletCount;
     private bool _bAiming;
@@ -61,7 +62,7 @@ public sealed class ZDBonusEgyptAdventurer : Component
     /// <summary>The pool, for the scene's view.</summary>
     public IReadOnlyList<ZDBonusEgyptBullet> Bullets => _arrayBullet;
 
-    public void Init(ZDGameEventZozeviRuVared hub) => _eventEgypt = hub;
+    public void Init(ZDGameEventZozeviRuVared hub, ZDBonusEgyptSounds? sounds = null) => (_eventEgypt, _sounds) = (hub, sounds);
 
     protected override void Awake()
     {
@@ -150,6 +151,12 @@ public sealed class ZDBonusEgyptAdventurer : Component
         if (_nBulletCount <= 0) return;
         _nBulletCount--;
         _nShotsPending++;
+        if (_sounds is { Table: var table } sounds)
+        {
+            sounds.Play(table.BonusGameShoot, table.BonusGameShootVol);
+            // The rifle clicks empty once, on its last shot of the room.
+            if (_nBulletCount == 0) sounds.Play(table.BonusGameBulletEmpty, table.BonusGameBulletEmptyVol);
+        }
         _eventEgypt?.NotifyRequest_ShootOnce(_nBulletCount);
     }
 }

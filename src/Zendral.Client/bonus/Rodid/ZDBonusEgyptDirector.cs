@@ -65,11 +65,16 @@ public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterf
 
     internal ZDBonusEgyptManager Manager => _egyptManager ?? throw new InvalidOperationException("The director has no manager yet.");
 
-    public void Init(ZDBonusEgyptManager manager, ZDGameEventZozeviRuVared hub)
+    /// <summary>The tomb's sounds; silent until the manager gives its own.</summary>
+    public ZDBonusEgyptSounds Sounds { get; private set; } = new(null, new ZDGameBonusEgyptForcesAudioMiniDefine());
+
+    public void Init(ZDBonusEgyptManager manager, ZDGameEventZozeviRuVared hub, ZDBonusEgyptSounds sounds)
     {
         _egyptManager = manager;
         _eventEgypt = hub;
-        EgyptAdventurer?.Init(hub);
+        Sounds = sounds;
+        EgyptAdventurer?.Init(hub, sounds);
+        EgyptRoomGroupCtrl?.Init(sounds);
     }
 
     protected override void Update() => _directorStageNow.Loop();
@@ -156,6 +161,8 @@ public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterf
     internal bool IsPlayingMove(string name) => EgyptAdventurer?.IsPlaying(name) ?? false;
 
     internal void PlayMove(string name) => EgyptAdventurer?.PlayMoveAnimation(name);
+
+    internal void PlayWalkSound(Zendral.Engine.Audio.AudioClip? clip, float volume) => Sounds.Play(clip, volume);
 
     internal void ForStage_PlayTreasuryShowFromBox() => Manager.ForDirector_PlayTreasuryShowFromBox(_nGT_p, _nGT_m);
 

@@ -56,6 +56,7 @@ public sealed class ZDBonusEgyptEnemyController : Component
         _generator = generator;
         HPNow = HP;
         HealthBar = 1;
+        play(generator.Sounds?.Table.BonusGameEnemyLittleBorn, generator.Sounds?.Table.BonusGameEnemyLittleBornVol);
     }
 
     public void Hit(ZDEnemyHitTags? hitTag, float fDamage)
@@ -70,14 +71,22 @@ public sealed class ZDBonusEgyptEnemyController : Component
             _ => 100,
         };
         float damage = percent == 100 ? fDamage : percent * fDamage * 0.01f;
-        if (HPNow - damage > 0) HPNow -= damage;
+        ZDGameBonusEgyptForcesAudioMiniDefine? sounds = _generator?.Sounds?.Table;
+        if (HPNow - damage > 0)
+        {
+            HPNow -= damage;
+            play(sounds?.BonusGameEnemyLittleBeHitted, sounds?.BonusGameEnemyLittleBeHittedVol);
+        }
         else
         {
             HPNow = 0;
             _diedAt = Time.Time;
+            play(sounds?.BonusGameEnemyLittleDead, sounds?.BonusGameEnemyLittleDeadVol);
         }
         HealthBar = HPNow / HP;
     }
+
+    private void play(Zendral.Engine.Audio.AudioClip? clip, float? volume) => _generator?.Sounds?.Play(clip, volume ?? 1);
 
     protected override void Update()
     {

@@ -84,6 +84,7 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
     public const string TimesUpText = "TIME'S UP";
 
     private ZDGameEventZozeviRuVared? _eventZozeviRuVared;
+    private ZDBonusEgyptSounds? _sounds;
     private SceneObject? _objectVoteButtonContainer;
     private readonly SceneObject?[] _doors = new SceneObject?[3];
     private Label? _labelCountdownSec;
@@ -96,9 +97,9 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
     /// <summary>The door button 1 (left), 2 (centre) or 3 (right).</summary>
     public SceneObject? Door(short nDoorID) => nDoorID is >= 1 and <= 3 ? _doors[nDoorID - 1] : null;
 
-    public void OnInit(ZDGameEventZozeviRuVared eventZozeviRuVared)
+    public void OnInit(ZDGameEventZozeviRuVared eventZozeviRuVared, ZDBonusEgyptSounds? sounds = null)
     {
-        _eventZozeviRuVared = eventZozeviRuVared;
+        (_eventZozeviRuVared, _sounds) = (eventZozeviRuVared, sounds);
         _objectVoteButtonContainer = SceneObject.Scene.CreateObject("ObjectVoteButtonContainer", Transform);
         for (short door = 1; door <= 3; door++)
         {
@@ -124,11 +125,14 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
             if (_labelCountdownSec is null) return;
             _labelCountdownSec.SceneObject.SetActive(true);
             _labelCountdownSec.Text = nInteractionRemainSec.ToString(CultureInfo.InvariantCulture);
+            playCountdown();
             return;
         }
         _objectVoteButtonContainer?.SetActive(false);
         _labelCountdownSec?.SceneObject.SetActive(false);
-        _objectTimesUp?.SceneObject.SetActive(true);
+        if (_objectTimesUp is null || _objectTimesUp.SceneObject.ActiveSelf) return;
+        _objectTimesUp.SceneObject.SetActive(true);
+        playCountdown();
     }
 
     public void CloseRemainTimer()
@@ -143,7 +147,10 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
         if (_objectVoteButtonContainer is not { ActiveSelf: true } doors) return;
         doors.SetActive(false);
         _eventZozeviRuVared?.NotifyRequest_ClientSelectRoom(nDoorID);
+        _sounds?.Play(_sounds.Table.BonusGameSelectDoor, _sounds.Table.BonusGameSelectDoorVol);
     }
+
+    private void playCountdown() => _sounds?.Play(_sounds.Table.BonusGameSelectDoorCountdown, _sounds.Table.BonusGameSelectDoorCountdownVol);
 }
 
 /// <summary>The chip a treasure box shows: points as "+n", a team multiplier as "x" and its whole units, with its look by size.</summary>

@@ -29,6 +29,9 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     private Action<int>? _onShootOnce;
     private ushort _uS;
 
+    /// <summary>The tomb's sounds, for its scene and screens.</summary>
+    public ZDBonusEgyptSounds Sounds { get; private set; } = new(null, new ZDGameBonusEgyptForcesAudioMiniDefine());
+
     public ZDBonusEgyptForcesUIGamingBulletController? BulletUI => _ctrlBulletUI;
     public ZDBonusEgyptForcesUISelectRoomController? RoomUI => _ctrlRoomUI;
 
@@ -50,6 +53,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     public void Init(Transform? transTopUI, ZDGameAssetInterface? assets, ZDGameAudioInterface? audio, ZDGameEventZozeviRuVared hub, ushort uS)
     {
         _transTopUI = transTopUI;
+        Sounds = new ZDBonusEgyptSounds(audio, ZDGameBonusEgyptForcesAudioMiniDefine.Load(assets, ZDBonusCtrl_EgyptForces.BundleName));
         ZDBonusEgyptDirector director = attachDirector(hub);
         if (transTopUI is not null)
         {
@@ -58,7 +62,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
             _ctrlBulletUI = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
             _ctrlBulletUI.Init(hub);
         }
-        director.Init(this, hub);
+        director.Init(this, hub, Sounds);
         _uS = uS;
         initPanels(assets, transTopUI, audio);
         initEnthusiast(ZDBonusFishLikeEnthusiast.KeyEgypt, ZDBonusFishLikeEnthusiast.AutoEnableCountEgypt);
@@ -81,6 +85,8 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         if (point.nC == ZDStagedCodes.Got && Director.RunGotTreasure(point.sName, point.uFB, point.nR, point.np, point.nm, point.nT, point.nTm) && !Director.EnthGotSomething())
             Director.ChangeStage(DIRECTOR_STAGE.IntroTreasury);
     }
+
+    protected override void onMusic(bool bPlay) => Sounds.Music(bPlay);
 
     // The adventurer runs for the exit as the play ends.
     protected override void onPlayEnded() => Director.TriggerGameEnd();
@@ -107,6 +113,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     public void ForDirector_PlayTreasuryShowFromBox(short np, short nm)
     {
         TreasuryShows++;
+        Sounds.Play(Sounds.Table.BonusGameGotTreasury, Sounds.Table.BonusGameGotTreasuryVol);
     }
 
     public void ForDirector_EnableGameUI(bool bEnable)
@@ -132,7 +139,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         }
         if (!bEnable || _transTopUI is null || Hub is null) return;
         _ctrlRoomUI = _transTopUI.SceneObject.Scene.CreateObject("BonusEgyptSelectRoom", _transTopUI).AddComponent<ZDBonusEgyptForcesUISelectRoomController>();
-        _ctrlRoomUI.OnInit(Hub);
+        _ctrlRoomUI.OnInit(Hub, Sounds);
     }
 
     public void ForDirector_SetSelectNextRoomUIRemainTime(int nSeconds)

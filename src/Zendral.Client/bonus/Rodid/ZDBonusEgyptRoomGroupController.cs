@@ -25,6 +25,9 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
     public int EnemyCount { get; set; }
     public int TimeLimitSecond { get; set; } = 10;
 
+    /// <summary>The tomb's sounds, for the mummies it brings.</summary>
+    public ZDBonusEgyptSounds? Sounds { get; set; }
+
     public IEnumerable<ZDBonusEgyptEnemyController> Enemies => _arrayExistEnemyAtPoint.OfType<ZDBonusEgyptEnemyController>();
 
     /// <summary>The mummy standing at a point; none for an empty point or one past the points.</summary>
@@ -115,6 +118,9 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
 
     private SceneObject? _roomCommon;
     private ZDBonusEgyptRoomEnemyGenerateController? _egyptRoomEnemyGenerateNow;
+    private ZDBonusEgyptSounds? _sounds;
+
+    public void Init(ZDBonusEgyptSounds sounds) => _sounds = sounds;
 
     public int RoomIdNow { get; private set; }
     public bool RoomShown => _roomCommon is { ActiveSelf: true };
@@ -133,6 +139,7 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
         _egyptRoomEnemyGenerateNow.GeneratePoints = Points;
         _egyptRoomEnemyGenerateNow.EnemyCount = mummies;
         _egyptRoomEnemyGenerateNow.TimeLimitSecond = limit;
+        _egyptRoomEnemyGenerateNow.Sounds = _sounds;
         _egyptRoomEnemyGenerateNow.GenerateStart();
     }
 
@@ -155,7 +162,9 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
 
     public void PlayOpenTreasureBox()
     {
-        if (_roomCommon is not null) TreasureBoxOpenings++;
+        if (_roomCommon is null) return;
+        TreasureBoxOpenings++;
+        _sounds?.Play(_sounds.Table.BonusGameOpenTreasury, _sounds.Table.BonusGameOpenTreasuryVol);
     }
 
     private void destroyGenerator()

@@ -52,6 +52,7 @@ internal sealed class ZDEgyptDirectorStageIntroFighting : ZDEgyptDirectorStageAb
         if (_bEnthusiast) return;
         director.EgyptAdventurer?.ChangeToRunMode();
         director.PlayMove(ZDEgyptMoves.IntroFighting);
+        director.PlayWalkSound(director.Sounds.Table.BonusGameWalkIntroFight, director.Sounds.Table.BonusGameWalkIntroFightVol);
         Manager.ForDirector_ZoomInForIntroFighting();
     }
 
@@ -147,6 +148,7 @@ internal sealed class ZDEgyptDirectorStageEscape : ZDEgyptDirectorStageAbstract
         Manager.ForDirector_EnableHintForPlayUI(false);
         director.EgyptAdventurer?.ChangeToIdleMode();
         director.PlayMove(ZDEgyptMoves.Escape);
+        director.PlayWalkSound(director.Sounds.Table.BonusGameWalkEscape, director.Sounds.Table.BonusGameWalkEscapeVol);
         Manager.ForDirector_ZoomOutForChangeRoom(ZoomOutDelaySeconds);
     }
 
@@ -168,6 +170,7 @@ internal sealed class ZDEgyptDirectorStageIntroTreasury : ZDEgyptDirectorStageAb
         Manager.ForDirector_EnableHintForPlayUI(false);
         director.EgyptAdventurer?.ChangeToRunMode();
         director.PlayMove(ZDEgyptMoves.OpenTreasuryShow);
+        director.PlayWalkSound(director.Sounds.Table.BonusGameWalkIntroTreasury, director.Sounds.Table.BonusGameWalkIntroTreasuryVol);
     }
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.IntroTreasury;
@@ -239,6 +242,7 @@ internal sealed class ZDEgyptDirectorStageIntroSelectNextRoom : ZDEgyptDirectorS
         Manager.ForDirector_EnableGameUI(false);
         director.EgyptAdventurer?.ChangeToIdleMode();
         director.PlayMove(ZDEgyptMoves.SelectNextRoom);
+        director.PlayWalkSound(director.Sounds.Table.BonusGameWalkIntroSelectNextRoom, director.Sounds.Table.BonusGameWalkIntroSelectNextRoomVol);
     }
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.IntroSelectNextRoom;
@@ -316,8 +320,11 @@ internal sealed class ZDEgyptDirectorStageSelectNextRoom : ZDEgyptDirectorStageA
     }
 }
 
-internal sealed class ZDEgyptDirectorStageOutroSelectNextRoom(ZDBonusEgyptDirector director) : ZDEgyptDirectorStageAbstract(director)
+internal sealed class ZDEgyptDirectorStageOutroSelectNextRoom : ZDEgyptDirectorStageAbstract
 {
+    public ZDEgyptDirectorStageOutroSelectNextRoom(ZDBonusEgyptDirector director) : base(director) =>
+        director.PlayWalkSound(director.Sounds.Table.BonusGameWalkOutroSelectNextRoom, director.Sounds.Table.BonusGameWalkOutroSelectNextRoomVol);
+
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.OutroSelectNextRoom;
 
     public override void Loop()

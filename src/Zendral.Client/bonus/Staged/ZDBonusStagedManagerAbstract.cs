@@ -98,6 +98,9 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     /// <summary>The result panel shows the result.</summary>
     protected virtual void onResultPanel(ZDBonusFishLikeUIGameResultPanel panel, ZDBonusGameFishLikeFinishGameResultData result) { }
 
+    /// <summary>The game's music starts with the client's start half and stops at the result; a game with its own music plays it here.</summary>
+    protected virtual void onMusic(bool bPlay) { }
+
     /// <summary>The result panel closes.</summary>
     protected virtual void onResultClosed() { }
 
@@ -217,6 +220,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
         _finishGameResultData = null;
         changeGameModeToFinish();
         MusicPlaying = false;
+        onMusic(false);
         ResultShown = result;
         if (_panels?.ShowResult(result, RankedResult) is not { } panel)
         {
@@ -297,6 +301,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     {
         _bStartGameSwitch_ClientShowOK = true;
         MusicPlaying = true;
+        onMusic(true);
         checkCanStartGame();
     }
 

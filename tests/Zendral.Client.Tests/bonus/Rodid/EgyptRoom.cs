@@ -1,5 +1,8 @@
 using System.Globalization;
 using Zendral.AssetManager;
+using Zendral.Audio;
+using Zendral.Engine.Audio;
+using Zendral.Testing;
 using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.Game;
 using Zendral.DataStruct;
@@ -22,7 +25,11 @@ internal sealed class EgyptRoom : IDisposable
     public EgyptRoom(bool withPanels = true)
     {
         var host = new ui.UiHost();
-        ZDGameAssetInterface? assets = withPanels ? ContentPackAssets.With(host.Scene, ZDAssetBundleName.GameShare, "a_share/popup.bytes") : null;
+        host.Scene.Services.Set<IAudioDevice>(Sound);
+        host.Add("Audio").AddComponent<ZDAudioManager>();
+        ZDGameAssetInterface? assets = withPanels
+            ? ContentPackAssets.With(host.Scene, ZDAssetBundleName.GameShare, "a_share/popup.bytes", ZDBonusCtrl_EgyptForces.BundleName)
+            : null;
         Room = new RoomHarness(gameID: ZDBonusCtrl_EgyptForces.GameID, host: host, assets: assets);
         var scene = host.Scene;
         ZDUtilityTimer.TickSource = () => (int)Math.Round(scene.Time.Time * 1000);
@@ -34,6 +41,9 @@ internal sealed class EgyptRoom : IDisposable
     }
 
     public RoomHarness Room { get; }
+
+    /// <summary>Every clip the room played, in order.</summary>
+    public RecordingAudioDevice Sound { get; } = new(voicesLast: true);
     public ZDBonusCtrl_EgyptForces Controller => Assert.IsType<ZDBonusCtrl_EgyptForces>(Room.Proc.IBonusCtrl);
     public ZDBonusEgyptManager Manager => Controller.Manager!;
     public ZDBonusEgyptDirector Director => Manager.Director;

@@ -369,4 +369,49 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
         Assert.Equal(side, Math.Sign(MathF.Round(aim.X, 3)));
         Assert.True(aim.Z > 0, "the aim left the room");
     }
+
+    [Fact]
+    public void The_tomb_sounds_its_music_walks_shots_mummies_treasure_and_door_vote_as_each_comes()
+    {
+        var played = _egypt.Sound.Played;
+        var heard = 0;
+        // The tomb's own clips since the last look; shots and hits come many a fight and are looked at on their own.
+        string[] since(params string[] leaveOut)
+        {
+            string[] news = [.. played.Skip(heard).Where(clip => clip.StartsWith("tomb_", StringComparison.Ordinal) && !leaveOut.Contains(clip))];
+            heard = played.Count;
+            return news;
+        }
+        string[] fight = ["tomb_shot", "tomb_mummy_hit", "tomb_mummy_dead"];
+
+        _egypt.Start();
+        Assert.Equal(["tomb_music"], since());
+
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        Assert.Equal(["tomb_walk_in", "tomb_mummy_born", "tomb_mummy_born", "tomb_mummy_born"], since());
+        // Aimed by hand, so the escape that follows does not hand the next room to auto-play.
+        _egypt.Adventurer.Aim(new Vector3(0, 0, 1));
+        _egypt.Until(() => sent(Catch) > 0, 15, "the bullets' end");
+        string[] fought = since();
+        Assert.Equal(100, fought.Count(clip => clip == "tomb_shot"));
+        Assert.Contains("tomb_mummy_hit", fought);
+        Assert.Equal(["tomb_out_of_ammo"], fought.Except(fight));
+        Assert.Equal(Array.LastIndexOf(fought, "tomb_shot") + 1, Array.IndexOf(fought, "tomb_out_of_ammo"));
+
+        _egypt.Point(EgyptRoom.Me, 1, ZDStagedCodes.Escaped);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.IntroNextRoom, 3, "the flight");
+        Assert.Equal(["tomb_walk_escape"], since(fight));
+
+        _egypt.Frames(2);
+        _egypt.Target(2);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the second fight");
+        _egypt.Frames(10);
+        _egypt.Point(EgyptRoom.Me, 2, ZDStagedCodes.Got, points: 30, total: 30);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.IntroNextRoom, 15, "the door vote");
+        Assert.Equal(
+            ["tomb_walk_in", "tomb_mummy_born", "tomb_mummy_born", "tomb_mummy_born", "tomb_walk_treasure", "tomb_treasure_open", "tomb_treasure_got",
+             "tomb_walk_door", "tomb_door_tick", "tomb_door_tick", "tomb_door_tick", "tomb_walk_through"],
+            since(fight));
+    }
 }
