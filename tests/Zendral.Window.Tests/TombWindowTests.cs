@@ -21,8 +21,8 @@ public sealed class TombWindowTests
     [Fact]
     public void The_adventurer_fires_at_mummies_with_health_bars_under_the_bullet_counter_and_a_cleared_room_opens_the_door_vote()
     {
-        var (fightShot, voteShot) = (shot("fight"), shot("vote"));
-        var (fightAt, fightShotAt, voteShotAt, lastStep) = (-1, -1, -1, 0);
+        var (cutsceneShot, fightShot, voteShot) = (shot("cutscene"), shot("fight"), shot("vote"));
+        var (cutsceneShotAt, fightAt, fightShotAt, voteShotAt, lastStep) = (-1, -1, -1, -1, 0);
         var lastState = ZDGameStateID.None;
         var wait = new ServerPaceWait();
         // The round waits for the client's steps as long as the busy machine takes to show them.
@@ -40,6 +40,13 @@ public sealed class TombWindowTests
                 return wait.MayWait(frame, 2400);
             }
             room.PressOnThroughFreeSpins();
+            // The entry cut-scene's picture once its doors have closed over the machine.
+            if (cutsceneShotAt < 0 && room.Proc!.IBonusCtrl is ZDBonusCtrl_EgyptForces { Cutscene: ZDBonusEgyptCutscene cutscene }
+                && cutscene.Transform.FindChild("DoorLeft") is { LocalPosition.X: >= -331 })
+            {
+                Assert.True(window.TakeScreenshot(cutsceneShot));
+                cutsceneShotAt = frame;
+            }
             var director = (room.Proc!.IBonusCtrl as ZDBonusCtrl_EgyptForces)?.Manager?.Director;
             if (director is null) return wait.MayWait(frame, 2400);
             if (fightAt < 0 && director.StageNow == DIRECTOR_STAGE.Fighting)
@@ -65,9 +72,18 @@ public sealed class TombWindowTests
         }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
 
         Assert.Equal("", failure);
+        Assert.True(cutsceneShotAt > 0, $"the tomb's cut-scene never closed its doors (last frame {lastStep}, the room at {lastState})");
         Assert.True(fightShotAt > 0, $"the tomb's fight never began (last frame {lastStep}, the room at {lastState})");
         Assert.True(voteShotAt > 0, $"the door vote never opened (last frame {lastStep})");
 
+        CheckScreenshot(cutsceneShot, image =>
+        {
+            foreach (int x in (int[])[-330, 330])
+            {
+                var door = PreloadedGame.Place(1280, 720, x, 0, 500, 600);
+                Assert.True(CountNear(image, door, new Color(0xB8, 0x90, 0x4E, 255), 25) > Area(door) / 2, $"no stone door at {x}");
+            }
+        });
         CheckScreenshot(fightShot, image =>
         {
             var room = PreloadedGame.Place(1280, 720, 0, 0, 1000, 500);

@@ -49,6 +49,16 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
     }
 
     [Fact]
+    public void The_bonus_game_opens_behind_the_tombs_own_cut_scene()
+    {
+        var top = _egypt.Controller.StageRoot!.LayerTop;
+        var cutscenes = new List<Zendral.FunHandler.BonusController.ZDBonusGameCutscene>();
+        top.SceneObject.GetComponentsInChildren(cutscenes, includeInactive: true);
+        // The first-spin guide a new player gets has a cut-scene of its own, in its window.
+        Assert.IsType<ZDBonusEgyptCutscene>(Assert.Single(cutscenes, cutscene => cutscene.Transform.Parent == top));
+    }
+
+    [Fact]
     public void The_init_fills_seven_places_and_asks_for_the_weapon()
     {
         _egypt.Reply(Staged.Response_Init, b =>
