@@ -25,6 +25,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
 
     private ZDBonusEgyptForcesUIGamingBulletController? _ctrlBulletUI;
     private ZDBonusEgyptForcesUISelectRoomController? _ctrlRoomUI;
+    private ZDBonusEgyptChangeRoomShelter? _shelter;
     private Transform? _transTopUI;
     private Action<int>? _onShootOnce;
     private ushort _uS;
@@ -33,6 +34,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     public ZDBonusEgyptSounds Sounds { get; private set; } = new(null, new ZDGameBonusEgyptForcesAudioMiniDefine());
 
     public ZDBonusEgyptForcesUIGamingBulletController? BulletUI => _ctrlBulletUI;
+    public ZDBonusEgyptChangeRoomShelter? Shelter => _shelter;
     public ZDBonusEgyptForcesUISelectRoomController? RoomUI => _ctrlRoomUI;
 
     /// <summary>What the gaming screen shows: the bullet display and the bullets left.</summary>
@@ -61,6 +63,8 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
             counter.Transform.LocalPosition = new Vector3(0, -320, 0);
             _ctrlBulletUI = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
             _ctrlBulletUI.Init(hub);
+            _shelter = transTopUI.SceneObject.Scene.CreateObject("BonusEgyptChangeRoomShelter", transTopUI).AddComponent<ZDBonusEgyptChangeRoomShelter>();
+            _shelter.Init();
         }
         director.Init(this, hub, Sounds);
         _uS = uS;
@@ -91,7 +95,11 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     // The adventurer runs for the exit as the play ends.
     protected override void onPlayEnded() => Director.TriggerGameEnd();
 
-    protected override void onFinished() => GameUIShown = false;
+    protected override void onFinished()
+    {
+        GameUIShown = false;
+        _shelter?.DisableChangeRoomShelter();
+    }
 
     protected override void onEnthusiastSwitchedOff() => Director.EnthClose();
 
@@ -148,9 +156,9 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         _ctrlRoomUI?.OnRefreshRemainTime(nSeconds);
     }
 
-    public void ForDirector_ZoomInForIntroFighting() { }
+    public void ForDirector_ZoomInForIntroFighting() => _shelter?.ZoomInForIntroFighting();
 
-    public void ForDirector_ZoomOutForChangeRoom(float fStartDelay) { }
+    public void ForDirector_ZoomOutForChangeRoom(float fStartDelay) => _shelter?.ZoomOutForChangeRoom(fStartDelay);
 
     protected override void destroyOwn()
     {
@@ -159,5 +167,7 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         _ctrlBulletUI?.DestroyAll();
         _ctrlBulletUI?.SceneObject.Destroy();
         _ctrlBulletUI = null;
+        _shelter?.SceneObject.Destroy();
+        _shelter = null;
     }
 }

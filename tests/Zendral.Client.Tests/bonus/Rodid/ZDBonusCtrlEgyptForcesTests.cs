@@ -424,4 +424,33 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
              "tomb_walk_door", "tomb_door_tick", "tomb_door_tick", "tomb_door_tick", "tomb_walk_through"],
             since(fight));
     }
+
+    [Fact]
+    public void The_room_change_darkens_the_tomb_from_1_2_s_into_the_flight_and_clears_it_as_the_next_room_is_walked_into()
+    {
+        _egypt.Start();
+        _egypt.Target(1);
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        _egypt.Adventurer.Aim(new Vector3(0, 0, 1));
+        _egypt.Frames(2);
+        var shelter = _egypt.Manager.Shelter!;
+        Assert.False(shelter.Shown, "the first room's walk in left the tomb dark");
+
+        _egypt.Point(EgyptRoom.Me, 1, ZDStagedCodes.Escaped);
+        double fled = _egypt.Now;
+        Assert.Equal((true, 0f), (shelter.Shown, shelter.Alpha));
+        _egypt.Until(() => _egypt.Now - fled >= 1.1, 2, "the start delay");
+        Assert.Equal(0f, shelter.Alpha);
+        _egypt.Until(() => shelter.Alpha >= 0.999f, 2, "the dark");
+        Assert.InRange(_egypt.Now - fled, 1.6, 1.8);
+
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.IntroNextRoom, 3, "the flight");
+        _egypt.Frames(2);
+        _egypt.Target(2);
+        Assert.Equal(DIRECTOR_STAGE.IntroFighting, _egypt.Director.StageNow);
+        double walkedIn = _egypt.Now;
+        Assert.True(shelter.Shown && shelter.Alpha > 0.9f, "the next room did not begin in the dark");
+        _egypt.Until(() => !shelter.Shown, 2, "the light");
+        Assert.InRange(_egypt.Now - walkedIn, 0.45, 0.6);
+    }
 }
