@@ -180,3 +180,53 @@ public static class ZDBonusEgyptEffect3DChip
     /// <summary>The ×5 and ×10 chips share the bright background, the ×1 and ×2 the plain one.</summary>
     public static bool BrightBackground(Look look) => look is Look.X5 or Look.X10;
 }
+
+/// <summary>
+/// One treasure show out of the box: after the box's burst the chip rises with the points ("+n") or the team
+/// multiplier ("x" and whole units, on the bright background from ×5), sounds as it is got, shows a while and goes.
+/// </summary>
+public sealed class ZDBonusEgyptEffect3DChipController : Component
+{
+    public const float BurstSeconds = 0.5f, RiseSeconds = 0.8f, ShownSeconds = 1f, FadeSeconds = 1.5f;
+    public static readonly Vector3 Rise = new(0, 120, 0);
+
+    private static readonly Color32 Plain = new(150, 100, 40, 240), Bright = new(240, 170, 30, 250), Points = new(60, 140, 70, 240);
+
+    private ColorRect? _background;
+    private Label? _labelValue;
+
+    /// <summary>What the chip shows, once it is made.</summary>
+    public string? Text => _labelValue?.Text;
+
+    public bool Shown => _background is { SceneObject.ActiveSelf: true };
+
+    public Color32 BackgroundColor => _background?.Color ?? default;
+
+    public void RunEffect_GotMyPoints(ZDBonusEgyptSounds? sounds, short nMyPoints) => run(sounds, ZDBonusEgyptEffect3DChip.PointsText(nMyPoints), Points);
+
+    public void RunEffect_GotTeamMultiplier(ZDBonusEgyptSounds? sounds, short nTeamMultiplier) =>
+        run(sounds, ZDBonusEgyptEffect3DChip.MultiplierText(nTeamMultiplier),
+            ZDBonusEgyptEffect3DChip.BrightBackground(ZDBonusEgyptEffect3DChip.MultiplierLook(nTeamMultiplier)) ? Bright : Plain);
+
+    private void run(ZDBonusEgyptSounds? sounds, string text, Color32 background)
+    {
+        _background = ZDBonusEgyptWidgets.Box(Transform, "ChipBackground", Vector2.Zero, 180, 90, background, 60);
+        _labelValue = ZDBonusEgyptWidgets.Text(_background.Transform, "LabelValue", Vector2.Zero, 52, Color32.White, 61, text);
+        _background.SceneObject.SetActive(false);
+        StartRoutine(show(sounds));
+    }
+
+    private System.Collections.IEnumerator show(ZDBonusEgyptSounds? sounds)
+    {
+        yield return Zendral.Engine.Routines.Wait.Seconds(BurstSeconds);
+        _background!.SceneObject.SetActive(true);
+        var rise = _background.SceneObject.AddComponent<Zendral.Engine.Tweens.TweenPosition>();
+        (rise.From, rise.To, rise.Duration) = (Vector3.Zero, Rise, RiseSeconds);
+        rise.PlayForward();
+        sounds?.Play(sounds.Table.BonusGameGotTreasury, sounds.Table.BonusGameGotTreasuryVol);
+        yield return Zendral.Engine.Routines.Wait.Seconds(RiseSeconds + ShownSeconds);
+        _background.SceneObject.SetActive(false);
+        yield return Zendral.Engine.Routines.Wait.Seconds(FadeSeconds);
+        SceneObject.Destroy();
+    }
+}

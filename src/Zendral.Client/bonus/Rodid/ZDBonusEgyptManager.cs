@@ -20,6 +20,12 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     /// <summary>Whence this game's gains fly to the playing screen.</summary>
     public static readonly Vector3 GainStart = new(0, 200, 0);
 
+    /// <summary>Where the treasure box stands as the tomb is seen.</summary>
+    public static readonly Vector3 ChipStart = new(0, -40, 0);
+
+    /// <summary>The last treasure chip shown.</summary>
+    public ZDBonusEgyptEffect3DChipController? LastChip { get; private set; }
+
     /// <summary>The highest star level that still gets the play hint.</summary>
     public const ushort HintUpToStar = 4;
 
@@ -118,10 +124,17 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     /// <summary>The gain flies from above the tomb at once.</summary>
     public void ForDirector_PlayGiveTreasureShowToUI(short np, short nm, int nT, short nTm) => giveToUI(GainStart, np, nm, nT, nTm, 0, 0);
 
+    /// <summary>The chip of the treasure out of the box: the points when there are any, else the team multiplier.</summary>
     public void ForDirector_PlayTreasuryShowFromBox(short np, short nm)
     {
         TreasuryShows++;
-        Sounds.Play(Sounds.Table.BonusGameGotTreasury, Sounds.Table.BonusGameGotTreasuryVol);
+        if (_transTopUI is null || (np <= 0 && nm <= 0)) return;
+        SceneObject chip = _transTopUI.SceneObject.Scene.CreateObject("BonusEgyptEffect3DChip", _transTopUI);
+        chip.AddComponent<Zendral.Engine.UI.Panel>().Depth = ZDBonusEgyptChangeRoomShelter.PanelDepth;
+        chip.Transform.LocalPosition = ChipStart;
+        LastChip = chip.AddComponent<ZDBonusEgyptEffect3DChipController>();
+        if (np > 0) LastChip.RunEffect_GotMyPoints(Sounds, np);
+        else LastChip.RunEffect_GotTeamMultiplier(Sounds, nm);
     }
 
     public void ForDirector_EnableGameUI(bool bEnable)

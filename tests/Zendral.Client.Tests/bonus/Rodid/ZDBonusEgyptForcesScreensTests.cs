@@ -66,4 +66,35 @@ public sealed class ZDBonusEgyptForcesScreensTests : IDisposable
         Assert.Equal(look, ZDBonusEgyptEffect3DChip.MultiplierLook(hundredths));
         Assert.Equal(bright, ZDBonusEgyptEffect3DChip.BrightBackground(look));
     }
+
+    public static TheoryData<string, short, string, bool> Chips => new()
+    {
+        // kind, value (points, or the multiplier in hundredths), text, the bright ×5/×10 background
+        { "points", 30, "+30", false },
+        { "multiplier", 200, "x2", false },
+        { "multiplier", 500, "x5", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chips))]
+    public void A_treasure_chip_rises_after_the_burst_with_its_value_shows_a_while_and_removes_itself(string kind, short value, string text, bool bright)
+    {
+        var chip = _host.Add("Chip").AddComponent<ZDBonusEgyptEffect3DChipController>();
+        var plain = _host.Add("PlainChip").AddComponent<ZDBonusEgyptEffect3DChipController>();
+        plain.RunEffect_GotTeamMultiplier(null, 100);
+        if (kind == "points") chip.RunEffect_GotMyPoints(null, value);
+        else chip.RunEffect_GotTeamMultiplier(null, value);
+
+        _host.StepSeconds(0.4);
+        Assert.False(chip.Shown, "the chip showed before the box's burst");
+        _host.StepSeconds(0.3);
+        Assert.True(chip.Shown);
+        Assert.Equal(text, chip.Text);
+        if (kind == "multiplier") Assert.Equal(bright, !chip.BackgroundColor.Equals(plain.BackgroundColor));
+        _host.StepSeconds(1.7);
+        Assert.False(chip.Shown, "the chip stayed past its show");
+        Assert.False(chip.IsDestroyed);
+        _host.StepSeconds(1.6);
+        Assert.True(chip.IsDestroyed);
+    }
 }
