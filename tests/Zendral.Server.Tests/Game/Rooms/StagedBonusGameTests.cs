@@ -127,6 +127,8 @@ public sealed class StagedBonusGameTests
         var point = Assert.Single(answer);
         Assert.Equal(code, point.Body.GetDataInt16("C"));
         Assert.Equal(code == 3 ? (short)10 : (short)0, point.Body.GetDataInt16("p"));
+        // The same claim once more settles nothing: the target is the player's no longer.
+        Assert.Empty(Request(host, StagedSend.Request_Catch, claimOf(target.GetDataInt16("F"), target.GetDataInt32("N"))));
     }
 
     public static TheoryData<string, double?> Leavers => new()
