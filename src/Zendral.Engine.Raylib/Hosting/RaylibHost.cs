@@ -33,6 +33,8 @@ public static class RaylibHost
         ArgumentNullException.ThrowIfNull(factory);
         ArgumentNullException.ThrowIfNull(options);
         if (DisplayCheck.FindProblem() is { } problem) throw new WindowUnavailableException(problem);
+        // Decoded pictures are freed after their upload; their memory goes back to the system with them.
+        NativeHeap.ReturnLargeBlocksToSystem();
 
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(options.Resizable ? ConfigFlags.ResizableWindow : 0);
