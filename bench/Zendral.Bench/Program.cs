@@ -29,6 +29,16 @@ if (args.Length > 0 && args[0] == "machine")
     return MachineScreenRun.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "idle-lobby")
+{
+    return IdleLobbyRun.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "bare-window")
+{
+    return BareWindowRun.Run(args);
+}
+
 if (args.Length > 0 && args[0] == "idle")
 {
     return await IdleConnectionsRun.RunAsync(args);
