@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace Zendral.Window.Tests.Idle;
+
+[Collection(WindowCollection.Name)]
+public sealed class IdleLobbyWindowTests
+{
+    /// <summary>Frames the lobby stands after it opened, before the measurement: its intro and first pictures are done by then.</summary>
+    private const int SettleFrames = 150;
+
+    /// <summary>Ten seconds of frames at the game's 30 frames a second.</summary>
+    private const int MeasuredFrames = 300;
+
+    /// <summary>
+    /// The window thread's share of a core while nobody touches the lobby: it measures about 8 % under the software GL stack
+    /// on a loaded machine (the lobby's snow and sparkles redraw it every frame). A loop that stopped pacing its frames,
+    /// or redrew far more than the screen, would take most of a core.
+    /// </summary>
+    private const double MostOfACore = 0.15;
+
+    /// <summary>The idle lobby's frames come at the host's pace and leave the window thread mostly asleep.</summary>
+    [Fact]
+    public void The_idle_lobby_leaves_the_window_thread_mostly_asleep()
+    {
+        var wait = new ServerPaceWait();
+        var (inLobbyAt, startCpu, cpu, seconds) = (-1, 0.0, 0.0, 0.0);
+        var wall = new Stopwatch();
+        var failure = PreloadedGame.Run(1280, 720, Zendral.UI.AssetLanguage._en, (step, hub, _, _) =>
+        {
+            if (step == 0)
+            {
+                PreloadedGame.LogInAsGuest();
+                wait.Begin(step);
+                return true;
+            }
+            if (inLobbyAt < 0)
+            {
+                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
+                inLobbyAt = step;
+                return true;
+            }
+            // The windows the lobby opens by itself are closed, as a player closes them before leaving it alone.
+            if (step - inLobbyAt < SettleFrames)
+            {
+                hub.PopupManager?.DestroyAll();
+                return true;
+            }
+            if (step - inLobbyAt == SettleFrames)
+            {
+                startCpu = ThreadCpuSeconds();
+                wall.Start();
+                return true;
+            }
+            if (step - inLobbyAt < SettleFrames + MeasuredFrames) return true;
+            (cpu, seconds) = (ThreadCpuSeconds() - startCpu, wall.Elapsed.TotalSeconds);
+            return false;
+        });
+
+        Assert.Equal("", failure);
+        Assert.True(inLobbyAt >= 0, "the lobby never opened");
+        Assert.True(seconds > 0, "the lobby closed before the measurement ended");
+        // Paced at 30 frames a second, the frames take at least nine tenths of their time; a busy machine makes them slower, never faster.
+        Assert.True(seconds >= MeasuredFrames / 30.0 * 0.9, $"{MeasuredFrames} frames took only {seconds:F1} s: the frames were not paced");
+        Assert.True(cpu / seconds < MostOfACore, $"the window thread took {100 * cpu / seconds:F1} % of a core over {seconds:F1} s of the idle lobby");
+    }
+
+    private static double ThreadCpuSeconds()
+    {
+        const int threadCpuClock = 3;
+        clock_gettime(threadCpuClock, out var now);
+        return now.Seconds + now.Nanoseconds / 1e9;
+    }
+
+    [DllImport("libc")]
+    private static extern int clock_gettime(int clock, out TimeSpec time);
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+}
