@@ -20,8 +20,15 @@ internal static class PreloadedGame
     private const int MaxFrames = 600;
     private const string PreloadStage = "Preload";
 
-    // The servers of the game running now; a window test process runs one game at a time.
+    // The servers of the game running now and their time; a window test process runs one game at a time.
     private static LocalServers? s_servers;
+    private static FrameFollowingServerClock? s_serverClock;
+
+    /// <summary>
+    /// The time of the game running now, its driven clock's: the servers keep it, and a platform stand-in that
+    /// times loads and clips by it shows the player as many frames of them on a busy machine as on a quiet one.
+    /// </summary>
+    public static TimeProvider GameTime => s_serverClock?.Server ?? throw new InvalidOperationException("No game is running.");
 
     /// <summary>
     /// Asks for the machine as the lobby's tile does, after the server gave the player the total stars that open it
@@ -79,7 +86,7 @@ internal static class PreloadedGame
             var serverClock = new FrameFollowingServerClock();
             using var servers = LocalServers.Start(0, accounts, serverBots: roomSeed is null, roomSeed: roomSeed, rulesFile: rules, bonusGames: bonusGames,
                 gameClock: serverClock.Server);
-            s_servers = servers;
+            (s_servers, s_serverClock) = (servers, serverClock);
             ZDULocalStorage.Instance.SetInt(ZDLocalizationHandler.LanguageKey, (int)language, true);
             // The news counts as opened today already, so the lobby does not open it by itself.
             if (!lobbyEventWindows)
@@ -140,7 +147,7 @@ internal static class PreloadedGame
         }
         finally
         {
-            s_servers = null;
+            (s_servers, s_serverClock) = (null, null);
             Directory.Delete(accounts, recursive: true);
             File.Delete(rules);
         }

@@ -1,6 +1,3 @@
-using Zendral.DataExchanger;
-using Zendral.Desktop;
-using Zendral.Engine.Raylib.Hosting;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Platform;
@@ -16,7 +13,9 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// The VIP free-credit window, the stand-in privacy-options form and the stand-in video in the real game window, after
-/// the consent question is confirmed.
+/// the consent question is confirmed. The game stands at its login screen first, so the login stage's start, which
+/// clears pop-ups, cannot take the windows the test opens; the servers and the stand-in video keep the game's driven
+/// time, so a busy machine shows the player the same frames of the load and the skip timer as a quiet one.
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class VipVideoWindowTests
@@ -27,78 +26,84 @@ public sealed class VipVideoWindowTests
         string Shot(string name) => Path.Combine(Path.GetTempPath(), $"zendral-vipvideo-{name}-{Guid.NewGuid():N}.png");
         string vipShot = Shot("vip"), privacyShot = Shot("privacy"), videoShot = Shot("video");
         var folder = Directory.CreateTempSubdirectory("zendral-vipvideo").FullName;
-        using var storage = new LocalStorageScope();
-        using var servers = LocalServers.Start(0, Path.Combine(folder, "servers"));
-        // The clip outlasts the test, so the video is still there to skip however slowly the frames come.
-        var platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), folder, new LogNotificationPresenter(), TimeProvider.System,
-            videoSettings: new StandInVideoSettings { ClipSeconds = 3600 });
+        PlatformServices? platform = null;
         ZDUIVipExtraBonus? vip = null;
         string? privacyQuestion = null;
         bool videoShown = false;
         var results = new List<ZDRewardedAds2023.RewardedAdShowResult2023>();
-        var steps = new AwaitedSteps();
-
-        RaylibHost.Run((window, renderer) =>
+        AwaitedSteps? steps = null;
+        string failure;
+        try
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), platform: platform, storage: storage.Open());
-            ZDGameDataExchanger hub() => ZDGameDataExchanger.Instance;
-            ZDUIMessageBoxDecision? box() => hub().MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();
-            steps = new AwaitedSteps(
-                new("the consent question", () => box() is not null, () => box()!.OnConfirm()),
-                AwaitedSteps.Step.After(80, "the video service started on the consent", () => ZDRewardedAds2023.Instance.isInitialized && hub().StageRoot is not null, () =>
-                {
-                    ZDGameAssist.Instance.ImportVipProfile(
-                    [
-                        new ZDProfileVipData { ID = 0 },
-                        new ZDProfileVipData { ID = 1, FreeCreditA = 50_000 },
-                        new ZDProfileVipData { ID = 2, FreeCreditA = 100_000, FreeCreditB = 300, FreeCreditC = 1000 },
-                        new ZDProfileVipData { ID = 3, FreeCreditA = 150_000, FreeCreditB = 300, FreeCreditC = 1000, FreeCreditD = 3500 },
-                    ]);
-                    var players = new ZDGamePlayerManager(hub());
-                    hub().UsePlayerManager(players);
-                    players.SetMe(new ZDGamePlayer(42)
-                    {
-                        StateStatus = new ZDPlayerStateStatus
-                        {
-                            VipLevel = 2, VipFreeCreditA = 120_000, VipFreeCreditB = 36_000, VipFreeCreditC = 0,
-                            VipFreeCreditA_DueDate = DateTime.Now.AddHours(3), VipFreeCreditB_DueDate = DateTime.Now.AddMinutes(-1),
-                            VipFreeCreditC_DueDate = DateTime.Now.AddHours(20), CommonFlags = 1u << 10,
-                        },
-                    });
-                    vip = ZDUIVipExtraBonusLayout.Create(hub().StageRoot!.LayerTop);
-                    vip.Init(hub());
-                }),
-                AwaitedSteps.Step.After(40, "the vip window", () => vip!.NowState != ZDUIVipExtraBonus.BonusState.None, () =>
-                {
-                    Assert.True(window.TakeScreenshot(vipShot));
-                    vip!.Close();
-                    ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(_ => { });
-                }),
-                AwaitedSteps.Step.After(20, "the privacy options form", () => box() is not null, () =>
-                {
-                    privacyQuestion = box()!.Content?.Text;
-                    Assert.True(window.TakeScreenshot(privacyShot));
-                    box()!.OnConfirm();
-                    ZDRewardedAds2023.Instance.LoadThenAutoPlayRewardBasedVideo((result, _) => results.Add(result));
-                }),
-                // The skip button shows once the stand-in's skip timer ran out, on the wall's time.
-                AwaitedSteps.Step.After(30, "the video loaded, shown and skippable", () => platform.RewardedVideo!.Playback is { CanSkip: true }, () =>
-                {
-                    videoShown = true;
-                    Assert.True(window.TakeScreenshot(videoShot));
-                    platform.RewardedVideo!.Playback!.Skip();
-                }),
-                AwaitedSteps.Step.After(30, "the skipped video reported", () => results.Contains(ZDRewardedAds2023.RewardedAdShowResult2023.Skipped), () => { }));
-            runtime.FrameCompleted += () =>
+            failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (_, hub, window, _) =>
             {
-                if (!steps.RunFrame()) runtime.RequestQuit();
-            };
-            return runtime;
-        }, new RaylibHostOptions());
-        await platform.DisposeAsync();
-        Directory.Delete(folder, recursive: true);
+                ZDUIMessageBoxDecision? box() => hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();
+                steps ??= new AwaitedSteps(
+                    // The start-up's consent question was confirmed before the login screen stood.
+                    new("the video service started on the consent", () => ZDRewardedAds2023.Instance.isInitialized && hub.StageRoot is not null, () =>
+                    {
+                        ZDGameAssist.Instance.ImportVipProfile(
+                        [
+                            new ZDProfileVipData { ID = 0 },
+                            new ZDProfileVipData { ID = 1, FreeCreditA = 50_000 },
+                            new ZDProfileVipData { ID = 2, FreeCreditA = 100_000, FreeCreditB = 300, FreeCreditC = 1000 },
+                            new ZDProfileVipData { ID = 3, FreeCreditA = 150_000, FreeCreditB = 300, FreeCreditC = 1000, FreeCreditD = 3500 },
+                        ]);
+                        var players = new ZDGamePlayerManager(hub);
+                        hub.UsePlayerManager(players);
+                        players.SetMe(new ZDGamePlayer(42)
+                        {
+                            StateStatus = new ZDPlayerStateStatus
+                            {
+                                VipLevel = 2, VipFreeCreditA = 120_000, VipFreeCreditB = 36_000, VipFreeCreditC = 0,
+                                VipFreeCreditA_DueDate = DateTime.Now.AddHours(3), VipFreeCreditB_DueDate = DateTime.Now.AddMinutes(-1),
+                                VipFreeCreditC_DueDate = DateTime.Now.AddHours(20), CommonFlags = 1u << 10,
+                            },
+                        });
+                        vip = ZDUIVipExtraBonusLayout.Create(hub.StageRoot!.LayerTop);
+                        vip.Init(hub);
+                    }),
+                    AwaitedSteps.Step.After(40, "the vip window", () => vip!.NowState != ZDUIVipExtraBonus.BonusState.None, () =>
+                    {
+                        Assert.True(window.TakeScreenshot(vipShot));
+                    }),
+                    // A screenshot is written once its frame is drawn: what changes the screen waits for the frame after it.
+                    new("the vip window's picture", () => true, () =>
+                    {
+                        vip!.Close();
+                        ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(_ => { });
+                    }),
+                    AwaitedSteps.Step.After(20, "the privacy options form", () => box() is not null, () =>
+                    {
+                        privacyQuestion = box()!.Content?.Text;
+                        Assert.True(window.TakeScreenshot(privacyShot));
+                    }),
+                    new("the privacy options form's picture", () => true, () =>
+                    {
+                        box()!.OnConfirm();
+                        ZDRewardedAds2023.Instance.LoadThenAutoPlayRewardBasedVideo((result, _) => results.Add(result));
+                    }),
+                    // The skip button shows once the stand-in's skip timer ran out on the game's time.
+                    AwaitedSteps.Step.After(30, "the video loaded, shown and skippable", () => platform!.RewardedVideo!.Playback is { CanSkip: true }, () =>
+                    {
+                        videoShown = true;
+                        Assert.True(window.TakeScreenshot(videoShot));
+                    }),
+                    new("the video's picture", () => true, () => platform!.RewardedVideo!.Playback!.Skip()),
+                    AwaitedSteps.Step.After(30, "the skipped video reported", () => results.Contains(ZDRewardedAds2023.RewardedAdShowResult2023.Skipped), () => { }));
+                return steps.RunFrame();
+            }, servers => platform = PlatformServices.CreateStandIns(null, new MemoryStandInStore(), folder, new LogNotificationPresenter(), PreloadedGame.GameTime,
+                // The clip outlasts the test, so the video is still there to skip however many frames the steps take.
+                videoSettings: new StandInVideoSettings { ClipSeconds = 3600 }));
+        }
+        finally
+        {
+            if (platform is not null) await platform.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
 
-        Assert.True(steps.Stuck.Length == 0, steps.Stuck);
+        Assert.Equal("", failure);
+        Assert.True(steps is { Stuck.Length: 0, Done: true }, steps?.Stuck ?? "the login screen never stood");
         Assert.Equal(ZDUIVipExtraBonus.BonusState.PokeFreeCreditC, vip?.NowState);
         Assert.Equal(StandInConsent.PrivacyOptionsQuestion.Replace('\n', ' '), privacyQuestion?.Replace('\n', ' '));
         Assert.True(videoShown);

@@ -134,8 +134,9 @@ public sealed class WatchVideoWindowTests
             }, servers =>
             {
                 local = servers;
+                // The stand-in's loads and clips keep the game's time, as the servers do: a busy machine's slow frames cannot let a clip end unseen.
                 PlatformServices platform = PlatformServices.CreateStandIns(servers.SignInIssuer, new MemoryStandInStore(), platformFolder, new LogNotificationPresenter(),
-                    TimeProvider.System, servers.StoreIssuer, servers.VideoVoucherIssuer);
+                    PreloadedGame.GameTime, servers.StoreIssuer, servers.VideoVoucherIssuer);
                 video = (StandInRewardedVideo)platform.RewardedVideo!;
                 return platform;
             });
