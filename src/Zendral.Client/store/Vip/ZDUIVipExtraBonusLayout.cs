@@ -65,7 +65,8 @@ public static class ZDUIVipExtraBonusLayout
         ZDPanelKit.Picture(game.LockedBackground, "Lock", ZDPanelKit.Atlas, "vip_lock", 0, 14, 48, 48, 13);
         game.LockedMessage = ZDPanelKit.Text(game.LockedBackground, "LockedMessage", "", 0, -30, 22, 14, Color32.White);
         game.GameMessage = ZDPanelKit.Text(holder, "GameMessage", "", 0, type == ZDVipFreeCreditType.A ? -messageOffset + 150 : -messageOffset, messageSize, 14, ZDPanelKit.TextGold);
-        game.PiggyArrow = ZDPanelKit.Text(holder, "PiggyArrow", type == ZDVipFreeCreditType.A ? "" : "▼", 0, -size / 2 - 18, 26, 14, ZDPanelKit.TextGold).SceneObject;
+        // Under the game's message, pointing on to the piggy bank, so the two never cover each other.
+        game.PiggyArrow = ZDPanelKit.Text(holder, "PiggyArrow", type == ZDVipFreeCreditType.A ? "" : "▼", 0, -messageOffset - 30, 26, 14, ZDPanelKit.TextGold).SceneObject;
         var items = new ZDPokeGameItemAbstract?[count];
         for (int i = 0; i < count; i++)
         {
