@@ -1,4 +1,7 @@
+using Zendral.DataStruct;
+using Zendral.Event;
 using Zendral.Game;
+using Zendral.Net.Schema;
 using Zendral.GameAssist;
 using Zendral.Platform;
 using Zendral.Platform.Consent;
@@ -24,10 +27,18 @@ public sealed class VipVideoWindowTests
     public async Task The_vip_window_the_privacy_options_form_and_the_stand_in_video_draw_in_the_game_window()
     {
         string Shot(string name) => Path.Combine(Path.GetTempPath(), $"zendral-vipvideo-{name}-{Guid.NewGuid():N}.png");
-        string vipShot = Shot("vip"), privacyShot = Shot("privacy"), videoShot = Shot("video");
+        string vipShot = Shot("vip"), coinsShot = Shot("coins"), privacyShot = Shot("privacy"), videoShot = Shot("video");
         var folder = Directory.CreateTempSubdirectory("zendral-vipvideo").FullName;
         PlatformServices? platform = null;
         ZDUIVipExtraBonus? vip = null;
+        var me = new ZDPlayerStateStatus
+        {
+            VipLevel = 2, VipFreeCreditA = 120_000, VipFreeCreditB = 36_000, VipFreeCreditC = 0,
+            VipFreeCreditA_DueDate = DateTime.Now.AddHours(3), VipFreeCreditB_DueDate = DateTime.Now.AddMinutes(-1),
+            VipFreeCreditC_DueDate = DateTime.Now.AddHours(20), CommonFlags = 1u << 10,
+        };
+        int coinsInFlight = 0;
+        var openedOn = ZDUIVipExtraBonus.BonusState.None;
         string? privacyQuestion = null;
         bool videoShown = false;
         var results = new List<ZDRewardedAds2023.RewardedAdShowResult2023>();
@@ -51,24 +62,34 @@ public sealed class VipVideoWindowTests
                         ]);
                         var players = new ZDGamePlayerManager(hub);
                         hub.UsePlayerManager(players);
-                        players.SetMe(new ZDGamePlayer(42)
-                        {
-                            StateStatus = new ZDPlayerStateStatus
-                            {
-                                VipLevel = 2, VipFreeCreditA = 120_000, VipFreeCreditB = 36_000, VipFreeCreditC = 0,
-                                VipFreeCreditA_DueDate = DateTime.Now.AddHours(3), VipFreeCreditB_DueDate = DateTime.Now.AddMinutes(-1),
-                                VipFreeCreditC_DueDate = DateTime.Now.AddHours(20), CommonFlags = 1u << 10,
-                            },
-                        });
+                        players.SetMe(new ZDGamePlayer(42) { StateStatus = me });
                         vip = ZDUIVipExtraBonusLayout.Create(hub.StageRoot!.LayerTop);
                         vip.Init(hub);
                     }),
                     AwaitedSteps.Step.After(40, "the vip window", () => vip!.NowState != ZDUIVipExtraBonus.BonusState.None, () =>
                     {
+                        openedOn = vip!.NowState;
                         Assert.True(window.TakeScreenshot(vipShot));
                     }),
                     // A screenshot is written once its frame is drawn: what changes the screen waits for the frame after it.
-                    new("the vip window's picture", () => true, () =>
+                    new("the vip window's picture", () => true, () => vip!.PokeGameC!.Items[1]!.onClick(null)),
+                    // The server's answer to the pick of game C: 50 % of the 120K stake into piggy bank C, the stake spent.
+                    new("the pick of gift game C", () => true, () =>
+                    {
+                        var values = new ZDWrapComposite();
+                        values.AddDataUInt32Array(ZDWireKeys.VipFreeCreditData.Values, [50, 10, 20, 30, 100]);
+                        ZDVipEvent.Instance.NotifyRequest_FreeCreditResponse(ZDVipFreeCreditType.C, ZDVipFreeCreditAction.AccumulateFreeCredit, values);
+                        (me.VipFreeCreditC, me.CommonFlags) = (60_000, 0);
+                        ZDPlayerEvent.Instance.NotifyRequest_UpdateVipFreeCredit(42);
+                    }),
+                    // The chest counts its share for a second, then fires its coins: they burst out and fly on to the bank, where the picture catches them.
+                    new("the coins fired from chest C", () => vip!.EffectChestCreditToPiggyC!.FlyingCount >= 5, () => { }),
+                    AwaitedSteps.Step.After(24, "the coins on their way to piggy bank C", () => vip!.EffectChestCreditToPiggyC!.FlyingCount > 0, () =>
+                    {
+                        coinsInFlight = vip!.EffectChestCreditToPiggyC!.FlyingCount;
+                        Assert.True(window.TakeScreenshot(coinsShot));
+                    }),
+                    new("the piggy bank filled", () => !vip!.IsPerformingSafeToPiggy, () =>
                     {
                         vip!.Close();
                         ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(_ => { });
@@ -104,12 +125,16 @@ public sealed class VipVideoWindowTests
 
         Assert.Equal("", failure);
         Assert.True(steps is { Stuck.Length: 0, Done: true }, steps?.Stuck ?? "the login screen never stood");
-        Assert.Equal(ZDUIVipExtraBonus.BonusState.PokeFreeCreditC, vip?.NowState);
+        // Game C first, as chest C alone holds the stake; then no game is left but the countdowns, C's bank holding the server's amount.
+        Assert.Equal(ZDUIVipExtraBonus.BonusState.PokeFreeCreditC, openedOn);
+        Assert.Equal(ZDUIVipExtraBonus.BonusState.Cooldown, vip?.NowState);
+        Assert.Equal(60_000ul, vip!.PiggyC!.Value);
+        Assert.InRange(coinsInFlight, 1, ZDUIVipExtraBonus.CoinsToPiggy);
         Assert.Equal(StandInConsent.PrivacyOptionsQuestion.Replace('\n', ' '), privacyQuestion?.Replace('\n', ' '));
         Assert.True(videoShown);
         Assert.Equal([ZDRewardedAds2023.RewardedAdShowResult2023.Loaded, ZDRewardedAds2023.RewardedAdShowResult2023.ShowAd], results.Take(2));
         Assert.Contains(ZDRewardedAds2023.RewardedAdShowResult2023.Skipped, results);
-        foreach (string shot in (string[])[vipShot, privacyShot, videoShot]) Assert.True(File.Exists(shot));
-        Console.WriteLine($"screenshots: {vipShot} {privacyShot} {videoShot}");
+        foreach (string shot in (string[])[vipShot, coinsShot, privacyShot, videoShot]) Assert.True(File.Exists(shot));
+        Console.WriteLine($"screenshots: {vipShot} {coinsShot} {privacyShot} {videoShot}");
     }
 }
