@@ -1,22 +1,23 @@
 using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.Game;
-using Zendral.Net.Schema;
 using Zendral.GameAssist;
+using Zendral.Net.Schema;
 using Zendral.Platform;
 using Zendral.Platform.Consent;
 using Zendral.Platform.Notifications;
 using Zendral.Platform.Video;
 using Zendral.Profile;
 using Zendral.RewardedAds;
+using Zendral.Settings;
 using Zendral.UI;
 using Zendral.Vip;
 
 namespace Zendral.Window.Tests;
 
 /// <summary>
-/// The VIP free-credit window, the stand-in privacy-options form and the stand-in video in the real game window, after
-/// the consent question is confirmed. The game stands at its login screen first, so the login stage's start, which
+/// The VIP free-credit window with a gift game's coins flying to its piggy bank, the help page's privacy-options button
+/// and the stand-in form it opens, and the stand-in video in the real game window, after the consent question is confirmed. The game stands at its login screen first, so the login stage's start, which
 /// clears pop-ups, cannot take the windows the test opens; the servers and the stand-in video keep the game's driven
 /// time, so a busy machine shows the player the same frames of the load and the skip timer as a quiet one.
 /// </summary>
@@ -27,7 +28,7 @@ public sealed class VipVideoWindowTests
     public async Task The_vip_window_the_privacy_options_form_and_the_stand_in_video_draw_in_the_game_window()
     {
         string Shot(string name) => Path.Combine(Path.GetTempPath(), $"zendral-vipvideo-{name}-{Guid.NewGuid():N}.png");
-        string vipShot = Shot("vip"), coinsShot = Shot("coins"), privacyShot = Shot("privacy"), videoShot = Shot("video");
+        string vipShot = Shot("vip"), coinsShot = Shot("coins"), helpShot = Shot("help"), privacyShot = Shot("privacy"), videoShot = Shot("video");
         var folder = Directory.CreateTempSubdirectory("zendral-vipvideo").FullName;
         PlatformServices? platform = null;
         ZDUIVipExtraBonus? vip = null;
@@ -40,7 +41,7 @@ public sealed class VipVideoWindowTests
         int coinsInFlight = 0;
         var openedOn = ZDUIVipExtraBonus.BonusState.None;
         string? privacyQuestion = null;
-        bool videoShown = false;
+        bool videoShown = false, helpShown = false;
         var results = new List<ZDRewardedAds2023.RewardedAdShowResult2023>();
         AwaitedSteps? steps = null;
         string failure;
@@ -49,6 +50,7 @@ public sealed class VipVideoWindowTests
             failure = PreloadedGame.Run(1280, 720, AssetLanguage._en, (_, hub, window, _) =>
             {
                 ZDUIMessageBoxDecision? box() => hub.MessageBoxManager?.Current?.GetComponent<ZDUIMessageBoxDecision>();
+                ZDUISettingsHelpController? help() => hub.PopupManager?.SceneObject.GetComponentInChildren<ZDUISettingsHelpController>();
                 steps ??= new AwaitedSteps(
                     // The start-up's consent question was confirmed before the login screen stood.
                     new("the video service started on the consent", () => ZDRewardedAds2023.Instance.isInitialized && hub.StageRoot is not null, () =>
@@ -92,8 +94,15 @@ public sealed class VipVideoWindowTests
                     new("the piggy bank filled", () => !vip!.IsPerformingSafeToPiggy, () =>
                     {
                         vip!.Close();
-                        ZDRewardedAds2023Consent.Instance.ShowPrivacyOptionsForm(_ => { });
+                        ZDUIPopupEvent.Instance.NotifyRequest_OpenSettingsHelp(hub);
                     }),
+                    // Consent was answered, so the help page offers the privacy options.
+                    AwaitedSteps.Step.After(10, "the help page with its privacy-options button", () => help() is { ButtonGDPROptions.SceneObject.ActiveInHierarchy: true }, () =>
+                    {
+                        helpShown = true;
+                        Assert.True(window.TakeScreenshot(helpShot));
+                    }),
+                    new("the help page's picture", () => true, () => help()!.ButtonGDPROptions!.OnClick()),
                     AwaitedSteps.Step.After(20, "the privacy options form", () => box() is not null, () =>
                     {
                         privacyQuestion = box()!.Content?.Text;
@@ -102,6 +111,7 @@ public sealed class VipVideoWindowTests
                     new("the privacy options form's picture", () => true, () =>
                     {
                         box()!.OnConfirm();
+                        help()!.SceneObject.Destroy();
                         ZDRewardedAds2023.Instance.LoadThenAutoPlayRewardBasedVideo((result, _) => results.Add(result));
                     }),
                     // The skip button shows once the stand-in's skip timer ran out on the game's time.
@@ -131,10 +141,11 @@ public sealed class VipVideoWindowTests
         Assert.Equal(60_000ul, vip!.PiggyC!.Value);
         Assert.InRange(coinsInFlight, 1, ZDUIVipExtraBonus.CoinsToPiggy);
         Assert.Equal(StandInConsent.PrivacyOptionsQuestion.Replace('\n', ' '), privacyQuestion?.Replace('\n', ' '));
+        Assert.True(helpShown);
         Assert.True(videoShown);
         Assert.Equal([ZDRewardedAds2023.RewardedAdShowResult2023.Loaded, ZDRewardedAds2023.RewardedAdShowResult2023.ShowAd], results.Take(2));
         Assert.Contains(ZDRewardedAds2023.RewardedAdShowResult2023.Skipped, results);
-        foreach (string shot in (string[])[vipShot, coinsShot, privacyShot, videoShot]) Assert.True(File.Exists(shot));
-        Console.WriteLine($"screenshots: {vipShot} {coinsShot} {privacyShot} {videoShot}");
+        foreach (string shot in (string[])[vipShot, coinsShot, helpShot, privacyShot, videoShot]) Assert.True(File.Exists(shot));
+        Console.WriteLine($"screenshots: {vipShot} {coinsShot} {helpShot} {privacyShot} {videoShot}");
     }
 }
