@@ -7,7 +7,7 @@ namespace Zendral.Content.Builder;
 
 /// <summary>
 /// The pictures of the loading screens: the plain and lobby screens share "LoadingAtlas", the machine loading
-/// screen has "LoadingGameAtlas" with every machine's title, and the lobby's theme backgrounds "ThemeBackgroundAtlas".
+/// screen has "LoadingGameAtlas" with every machine's title, and each of the lobby's theme backgrounds an atlas of its own.
 /// Backgrounds are square so one picture covers a landscape and a portrait window.
 /// </summary>
 internal static class LoadingArt
@@ -88,27 +88,42 @@ internal static class LoadingArt
         return set;
     }
 
-    public static PictureSet ThemeBackgrounds(IReadOnlyList<MachineDefinition> machines)
+    /// <summary>
+    /// The lobby's theme backgrounds, each on an atlas of its own: the lobby shows one or two at a time, so only those
+    /// are uploaded, rather than one page of every machine's.
+    /// </summary>
+    public static IEnumerable<PictureSet> ThemeBackgrounds(IReadOnlyList<MachineDefinition> machines)
     {
-        var set = new PictureSet("ThemeBackgroundAtlas");
-        using (var c = set.Add("theme_bg_default", 640, 640, out _)) Background(c, "#9A3BFF", "#3A0E7A", "#0C0320", 5);
+        var set = new PictureSet(ThemeBackgroundAtlasOf(DefaultThemeBackground));
+        using (var c = set.Add(DefaultThemeBackground, 640, 640, out _)) Background(c, "#9A3BFF", "#3A0E7A", "#0C0320", 5);
+        yield return set;
         foreach (var machine in machines)
         {
-            using var c = set.Add("theme_bg_" + machine.Id.ToString(CultureInfo.InvariantCulture), 640, 640, out _);
-            Background(c, machine.Palette[0], machine.Palette[1], "#05000C", machine.Id);
-            // The machine's symbols drift faintly over its background.
-            using var faint = new SKPaint { Color = new SKColor(255, 255, 255, 70) };
-            c.SaveLayer(faint);
-            var random = new Random(machine.Id);
-            for (var i = 0; i < 14; i++)
+            var name = ThemeBackgroundName(machine.Id);
+            set = new PictureSet(ThemeBackgroundAtlasOf(name));
+            using (var c = set.Add(name, 640, 640, out _))
             {
-                var symbol = machine.Symbols[i % machine.Symbols.Length];
-                if (symbol.Glyph is { } glyph) Painter.EmojiGlyph(c, glyph, 40 + random.Next(560), 40 + random.Next(560), 46 + random.Next(40));
+                Background(c, machine.Palette[0], machine.Palette[1], "#05000C", machine.Id);
+                // The machine's symbols drift faintly over its background.
+                using var faint = new SKPaint { Color = new SKColor(255, 255, 255, 70) };
+                c.SaveLayer(faint);
+                var random = new Random(machine.Id);
+                for (var i = 0; i < 14; i++)
+                {
+                    var symbol = machine.Symbols[i % machine.Symbols.Length];
+                    if (symbol.Glyph is { } glyph) Painter.EmojiGlyph(c, glyph, 40 + random.Next(560), 40 + random.Next(560), 46 + random.Next(40));
+                }
+                c.Restore();
             }
-            c.Restore();
+            yield return set;
         }
-        return set;
     }
+
+    private const string DefaultThemeBackground = "theme_bg_default";
+
+    private static string ThemeBackgroundName(int id) => "theme_bg_" + id.ToString(CultureInfo.InvariantCulture);
+
+    private static string ThemeBackgroundAtlasOf(string picture) => "ThemeBackgroundAtlas_" + picture["theme_bg_".Length..];
 
     /// <summary>The machine loading screen's title lists and the lobby background's picture lists (indexed by game id) for their templates.</summary>
     public static IReadOnlyDictionary<string, string> TemplateSubstitutions(IReadOnlyList<MachineDefinition> machines)
@@ -125,14 +140,16 @@ internal static class LoadingArt
         }
         // The lobby background's pictures by game id: each machine's own, the default for ids without a machine.
         var backgrounds = new string[MaxGameID];
-        Array.Fill(backgrounds, "theme_bg_default");
+        Array.Fill(backgrounds, DefaultThemeBackground);
         backgrounds[0] = "";
-        foreach (var machine in machines) backgrounds[machine.Id] = "theme_bg_" + machine.Id.ToString(CultureInfo.InvariantCulture);
+        foreach (var machine in machines) backgrounds[machine.Id] = ThemeBackgroundName(machine.Id);
+        var backgroundAtlases = backgrounds.Select(b => b.Length == 0 ? "" : ThemeBackgroundAtlasOf(b)).ToArray();
         return new Dictionary<string, string>
         {
             ["TitleSprites"] = JsonSerializer.Serialize(titles),
             ["TitleBGSprites"] = JsonSerializer.Serialize(plates),
             ["ThemeBackgroundSprites"] = JsonSerializer.Serialize(backgrounds),
+            ["ThemeBackgroundAtlases"] = JsonSerializer.Serialize(backgroundAtlases),
         };
     }
 

@@ -74,6 +74,14 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
 
     private void AddArt(BundleWriter writer, string art, MachineDefinition[] machines)
     {
+        if (art == "ThemeBackground")
+        {
+            foreach (var background in LoadingArt.ThemeBackgrounds(machines))
+            {
+                using (background) writer.Add(AssetKind.Atlas, background.AtlasName, AtlasPacker.Pack(background));
+            }
+            return;
+        }
         using var set = art switch
         {
             "Share" => ScreenArt.Share(),
@@ -81,7 +89,6 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
             "Lobby" => ScreenArt.Lobby(machines),
             "Loading" => LoadingArt.Share(),
             "LoadingGame" => LoadingArt.Game(machines),
-            "ThemeBackground" => LoadingArt.ThemeBackgrounds(machines),
             "Popup" => PopupArt.Draw(),
             "Effects" => EffectArt.Draw(),
             "BigWin" => BigWinArt.Draw(),

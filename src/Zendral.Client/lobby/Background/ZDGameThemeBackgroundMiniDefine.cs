@@ -6,12 +6,14 @@ namespace Zendral.UI;
 public sealed class ZDGameThemeBackgroundMiniDefine : Component
 {
     public string? mAtlas;
+    /// <summary>The atlas of each machine's pictures where it has one of its own; <see cref="mAtlas"/> for the others.</summary>
+    public string[] ArrayThemeAtlas = [];
     public string[] ArrayThemePortrait = ["", ""];
     public string[] ArrayThemeLandscape = ["", ""];
 
     /// <summary>
     /// The machine's two picture names; game id 0 or an id beyond either list gives empty names and no atlas, and
-    /// the atlas is given only when both names are set.
+    /// the atlas (the machine's own, else the common one) is given only when both names are set.
     /// </summary>
     public void GetThemeBackgroundSpriteName(ushort uGameID, out string? outAtlas, out string outLandscape, out string outPortrait)
     {
@@ -20,6 +22,7 @@ public sealed class ZDGameThemeBackgroundMiniDefine : Component
         if (uGameID == 0 || uGameID >= ArrayThemePortrait.Length || uGameID >= ArrayThemeLandscape.Length) return;
         outLandscape = ArrayThemeLandscape[uGameID] ?? "";
         outPortrait = ArrayThemePortrait[uGameID] ?? "";
-        if (outLandscape.Length > 0 && outPortrait.Length > 0) outAtlas = mAtlas;
+        if (outLandscape.Length > 0 && outPortrait.Length > 0)
+            outAtlas = uGameID < ArrayThemeAtlas.Length && !string.IsNullOrEmpty(ArrayThemeAtlas[uGameID]) ? ArrayThemeAtlas[uGameID] : mAtlas;
     }
 }

@@ -19,6 +19,7 @@ public sealed class ZDHallwayBackgroundTests
     {
         // what, game id, atlas, landscape, portrait
         { "a machine with both pictures", 2, "Themes", "bg_2_h", "bg_2_v" },
+        { "a machine with an atlas of its own", 1, "Theme1", "bg_1_h", "bg_1_v" },
         { "game id 0", 0, null, "", "" },
         { "beyond the lists", 9, null, "", "" },
         { "the portrait list is shorter", 4, null, "", "" },
@@ -130,6 +131,7 @@ public sealed class ZDHallwayBackgroundTests
     {
         var table = _host.Add("Table").AddComponent<ZDGameThemeBackgroundMiniDefine>();
         table.mAtlas = "Themes";
+        table.ArrayThemeAtlas = ["", "Theme1", "", "Theme3"];
         table.ArrayThemeLandscape = ["", "bg_1_h", "bg_2_h", "bg_3_h", "bg_4_h"];
         table.ArrayThemePortrait = ["", "bg_1_v", "bg_2_v", ""];
         return table;
