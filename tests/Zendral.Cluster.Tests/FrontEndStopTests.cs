@@ -28,10 +28,16 @@ public sealed class FrontEndStopTests : IAsyncLifetime
 
         await _rooms.Cluster.StopSiloAsync(firstSilo, TestContext.Current.CancellationToken);
 
-        // Bob plays on; the room finds Ann's front-end gone when it tells her of his spin, and she leaves.
+        // Bob plays on; the room finds Ann's front-end gone when its news of his spin cannot reach her, and she leaves.
         bob.Updates.Clear();
         RoomRounds.Play(bob, 2);
-        bob.Settle();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        do
+        {
+            bob.Settle();
+        }
+        while (!RoomNews.PlayersRemoved(bob.Updates).Any() && waited.Elapsed < TimeSpan.FromMinutes(2));
+
         Assert.Equal([7L], RoomNews.PlayersRemoved(bob.Updates));
         Assert.Equal(0L, RoomNews.Seating(bob.Updates)[0]);
 

@@ -63,7 +63,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         {
             int number = await _grains.GetGrain<IMachineDirectoryGrain>(gameId).Place();
             seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(gameId, number).ToString());
-            Deliver(session, await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
+            seat.Viewer.Take(await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
         });
     }
 
@@ -98,7 +98,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         turn(session, seat, requestId, async () =>
         {
             IRoomGrain room = seat.Room ?? throw new InvalidOperationException("The connection was never seated.");
-            Deliver(session, await room.Request(seat.Account.PlayerId, requestId, body));
+            seat.Viewer.Take(await room.Request(seat.Account.PlayerId, requestId, body));
         });
     }
 
@@ -121,7 +121,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         }
     }
 
-    /// <summary>Puts a room's frames into the connection's outbox, each with the connection's own sequence number.</summary>
+    /// <summary>Puts a room's frames into the connection's outbox, each with the connection's own sequence number; <see cref="SessionViewer"/> keeps their order.</summary>
     internal static void Deliver(GameSession session, RoomFrames frames)
     {
         for (int i = 0; i < frames.Frames.Length; i++)
@@ -142,6 +142,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
             catch (Exception ex)
             {
                 LogCallFailed(_log, ex, session.SessionId, requestId);
+                seat.Viewer.Lost();
                 if (requestId == (ushort)ZDNetGameRequestFuncIDSend.Common_Spin)
                 {
                     session.Send(RoomReplies.SpinFailed(ZDSpinFailedReasonEnum.Undefined));

@@ -15,8 +15,8 @@ namespace Zendral.Server.Cluster.Rooms;
 /// <summary>
 /// A room's game hosted by its grain: the same game, places and bots as in the single process, with the grain's
 /// calls and timers as the room's turns. What a turn sends is held per person and leaves when the turn ends: the
-/// asker's frames as the call's answer, everyone else's through their viewers, awaited before the next turn starts
-/// so that each person hears the room in the order it happened. The room's state is kept (see
+/// asker's frames as the call's answer, everyone else's through their viewers, numbered per seat so that the
+/// front-end hands them on in the order the room made them. The room's state is kept (see
 /// <see cref="RoomGrainState"/>) before anything of a turn leaves.
 /// </summary>
 internal sealed partial class GrainRoomHost : IRoomHost
@@ -33,13 +33,15 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private readonly ZDUtilityCompressLZF _compressor = new();
     private readonly CountedSpinRandom _random;
     private readonly Func<RoomGrainState, Task> _keep;
+    private readonly IRoomGrain _self;
 
-    public GrainRoomHost(IGrainBase grain, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
+    public GrainRoomHost(IGrainBase grain, IRoomGrain self, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
         RoomGrainState kept, Func<RoomGrainState, Task> keep)
     {
         ArgumentNullException.ThrowIfNull(kept);
         _keep = keep;
         _grain = grain;
+        _self = self;
         _hub = hub;
         _directory = directory;
         _key = key;
@@ -186,7 +188,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
         foreach (RoomPlayer player in _people.Values)
         {
-            ((SeatConnection)player.Session!).Take();
+            ((SeatConnection)player.Session!).Forget();
         }
 
         if (_people.Count > 0)
@@ -253,37 +255,55 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
     }
 
+    /// <summary>The person's front-end could not be reached through <paramref name="viewer"/>: they leave, if that viewer still serves their seat.</summary>
+    public async Task Unreachable(long playerId, IRoomViewer viewer)
+    {
+        // The person may have sat down again from another front-end since.
+        if (_people.TryGetValue(playerId, out RoomPlayer? player) && ((SeatConnection)player.Session!).Viewer.Equals(viewer))
+        {
+            await Leave(playerId);
+        }
+    }
+
     /// <summary>
-    /// Hands out what the turn sent: the asker's frames are returned, everyone else's go to their viewers. A viewer
-    /// that cannot be reached belongs to a front-end that is gone: that person leaves, as a dropped connection does.
+    /// Hands out what the turn sent: the asker's frames are returned, everyone else's go to their viewers without
+    /// waiting for them to arrive, so that a slow front-end holds up no turn of the room.
     /// </summary>
     private async Task<RoomFrames> deliverAsync(SeatConnection? asker)
     {
         await _keep(Kept());
         RoomFrames answer = asker?.Take() ?? RoomFrames.None;
-        var deliveries = new List<(long PlayerId, Task Delivery)>();
         foreach (RoomPlayer player in _people.Values)
         {
             if (player.Session is SeatConnection { HasFrames: true } connection && connection != asker)
             {
-                deliveries.Add((player.Id, connection.Viewer.Receive(connection.Take())));
-            }
-        }
-
-        foreach ((long playerId, Task delivery) in deliveries)
-        {
-            try
-            {
-                await delivery;
-            }
-            catch (Exception ex)
-            {
-                LogViewerGone(_log, ex, Name, playerId);
-                await Leave(playerId);
+                _ = watch(player.Id, connection.Viewer, connection.Viewer.Receive(connection.Take()));
             }
         }
 
         return answer;
+    }
+
+    // A viewer that cannot be reached belongs to a front-end that is gone: the room is told as a turn of its own, and
+    // that person leaves as a dropped connection does.
+    private async Task watch(long playerId, IRoomViewer viewer, Task sent)
+    {
+        try
+        {
+            await sent.ConfigureAwait(false);
+        }
+        catch (Exception ex)
+        {
+            LogViewerGone(_log, ex, Name, playerId);
+            try
+            {
+                await _self.Unreachable(playerId, viewer).ConfigureAwait(false);
+            }
+            catch (Exception again)
+            {
+                LogUnreachableUntold(_log, again, Name, playerId);
+            }
+        }
     }
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} seated again at state {State}")]
@@ -306,4 +326,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: the front-end of player {PlayerId} cannot be reached; they leave")]
     private static partial void LogViewerGone(ILogger logger, Exception ex, string room, long playerId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: the room could not be told that the front-end of player {PlayerId} is gone")]
+    private static partial void LogUnreachableUntold(ILogger logger, Exception ex, string room, long playerId);
 }

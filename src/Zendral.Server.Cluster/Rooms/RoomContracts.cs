@@ -5,17 +5,21 @@ namespace Zendral.Server.Cluster.Rooms;
 
 /// <summary>
 /// Frames for one person, in the order they were sent, each encoded for many recipients: the front-end that holds
-/// the connection stamps its own sequence number into each before it goes out.
+/// the connection stamps its own sequence number into each before it goes out. The room numbers each person's
+/// batches from 1 in a stream of that seat's own, so that the front-end hands them on in the room's order whichever
+/// way (a call's answer or the viewer) and whenever they arrive; number 0 is outside any order.
 /// </summary>
-[GenerateSerializer]
+[GenerateSerializer, Immutable]
 public sealed class RoomFrames
 {
     public static readonly RoomFrames None = new([], []);
 
-    public RoomFrames(byte[][] frames, ushort[] funcIds)
+    public RoomFrames(byte[][] frames, ushort[] funcIds, Guid stream = default, long number = 0)
     {
         Frames = frames;
         FuncIds = funcIds;
+        Stream = stream;
+        Number = number;
     }
 
     [Id(0)]
@@ -24,6 +28,14 @@ public sealed class RoomFrames
     /// <summary>The reply id of each frame, for the front-end's log.</summary>
     [Id(1)]
     public ushort[] FuncIds { get; }
+
+    /// <summary>The seat these batches belong to: a new seat (or the room taken up again elsewhere) starts a new one.</summary>
+    [Id(2)]
+    public Guid Stream { get; }
+
+    /// <summary>The batch's place in its stream, from 1; 0 for frames that keep no order.</summary>
+    [Id(3)]
+    public long Number { get; }
 }
 
 /// <summary>What a room needs to seat a logged-in person: their account as the login read it and the cabinet they chose.</summary>
@@ -75,8 +87,8 @@ public interface IRoomViewer : IGrainObserver
 
 /// <summary>
 /// One room of a machine. Each call runs alone on the room, as a turn of the single process's mailbox does, and
-/// returns the frames for the person who made it; what the others hear reaches their front-ends through their
-/// viewers before the call returns.
+/// returns the frames for the person who made it; what the others hear goes to their front-ends through their
+/// viewers as the call returns, without waiting for them to arrive.
 /// </summary>
 public interface IRoomGrain : IGrainWithStringKey
 {
@@ -88,6 +100,9 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>The person leaves, keeping whatever their spins won; their place goes back to the machine's directory.</summary>
     Task Leave(long playerId);
+
+    /// <summary>The room's own news could not reach the person through <paramref name="viewer"/>: their front-end is gone and they leave.</summary>
+    Task Unreachable(long playerId, IRoomViewer viewer);
 }
 
 /// <summary>

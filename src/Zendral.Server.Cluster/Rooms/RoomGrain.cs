@@ -18,7 +18,7 @@ internal sealed class RoomGrain(
         RoomKey key = RoomKey.Parse(this.GetPrimaryKeyString());
         ZDSlotsMachineEntry machine = ZDSlotsMachineCatalog.Find(key.GameId)
             ?? throw new InvalidOperationException($"Room {key}: no machine has game id {key.GameId}.");
-        _host = new GrainRoomHost(this, machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log, state.State, keep);
+        _host = new GrainRoomHost(this, this.AsReference<IRoomGrain>(), machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log, state.State, keep);
         return base.OnActivateAsync(cancellationToken);
     }
 
@@ -33,4 +33,6 @@ internal sealed class RoomGrain(
     public Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body) => host.Request(playerId, requestId, body);
 
     public Task Leave(long playerId) => host.Leave(playerId);
+
+    public Task Unreachable(long playerId, IRoomViewer viewer) => host.Unreachable(playerId, viewer);
 }

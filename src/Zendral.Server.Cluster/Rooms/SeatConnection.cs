@@ -14,6 +14,8 @@ internal sealed partial class SeatConnection(ILogger log, ZDUtilityCompressLZF c
 {
     private readonly List<byte[]> _pending = [];
     private readonly List<ushort> _funcIds = [];
+    private readonly Guid _stream = Guid.NewGuid();
+    private long _taken;
 
     public IRoomViewer Viewer { get; } = viewer;
 
@@ -32,7 +34,7 @@ internal sealed partial class SeatConnection(ILogger log, ZDUtilityCompressLZF c
 
     public void SendShared(Span<byte> sharedFrame, ushort funcId) => keep(sharedFrame, funcId);
 
-    /// <summary>The frames kept so far, in order; none are kept after.</summary>
+    /// <summary>The frames kept so far, in order, as the seat's next numbered batch; none are kept after.</summary>
     public RoomFrames Take()
     {
         if (_pending.Count == 0)
@@ -40,10 +42,17 @@ internal sealed partial class SeatConnection(ILogger log, ZDUtilityCompressLZF c
             return RoomFrames.None;
         }
 
-        var frames = new RoomFrames([.. _pending], [.. _funcIds]);
+        var frames = new RoomFrames([.. _pending], [.. _funcIds], _stream, ++_taken);
         _pending.Clear();
         _funcIds.Clear();
         return frames;
+    }
+
+    /// <summary>Drops the frames kept so far, unnumbered: the person was told all of it already.</summary>
+    public void Forget()
+    {
+        _pending.Clear();
+        _funcIds.Clear();
     }
 
     private void keep(Span<byte> frame, ushort funcId)
