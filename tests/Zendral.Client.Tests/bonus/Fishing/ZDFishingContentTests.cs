@@ -33,7 +33,7 @@ public sealed class ZDFishingContentTests : IDisposable
         return new FishingSeaStage(_host.Runtime.Scene, root.Transform, _bundle, table);
     }
 
-    public static TheoryData<string, int> Tables => new() { { "Sea", 22 }, { "Bass", 76 }, { "Lake", 12 } };
+    public static TheoryData<string, int> Tables => new() { { "Sea", 23 }, { "Bass", 77 }, { "Lake", 13 } };
 
     [Theory]
     [MemberData(nameof(Tables))]

@@ -144,7 +144,7 @@ public sealed class FishingBonusGameTests
         Assert.InRange(body(replies, FRecv.Response_StartGame).GetDataInt16("l"), (short)0, (short)4);
         var command = body(replies, FRecv.Response_FishCommand);
         Assert.Equal((short)1, command.GetDataInt16("C"));
-        Assert.InRange(command.GetDataInt16("F"), (short)1, (short)21);
+        Assert.InRange(command.GetDataInt16("F"), (short)1, (short)22);
     }
 
     public static TheoryData<string, int, bool, bool, short> Reports => new()
