@@ -66,6 +66,32 @@ public sealed class MovedRoomTests(AccountsDatabases databases) : IAsyncDisposab
         Assert.Equal((ann.Expected, bob.Expected), (_rooms.Credits.Balance(ann.Client.Account), _rooms.Credits.Balance(bob.Client.Account)));
     }
 
+    [Fact]
+    public async Task A_moved_room_shows_its_jackpots_where_they_stood_not_back_at_their_start()
+    {
+        _rooms = await ClusterRooms.StartAsync();
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start);
+        long atStart = shownJackpot(ann.EnterAndReady(VadAdav));
+        // At ten coins and bet 2 each spin costs 1,000, of which the first jackpot gathers a hundredth.
+        ann.Room(Zendral.FunHandler.ZDNetGameRequestFuncIDSend.Common_ChangeBetCoins, b => b.AddDataUInt16("C", 10));
+        ann.Expect(Recv.ResponseCommon_UpdateBetCoins);
+        for (int round = 0; round < 5; round++)
+        {
+            RoomRounds.Play(ann, 2);
+        }
+
+        long beforeStop = shownJackpot(_rooms.FrontEnd().Connect(8, credits: Start).EnterAndReady(VadAdav));
+        Assert.True(beforeStop >= atStart + 50, $"the jackpot shown grew from {atStart} to {beforeStop} only");
+
+        await _rooms.StopSiloOfAsync(_rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(VadAdav, 1).ToString()));
+
+        long afterMove = shownJackpot(_rooms.FrontEnd().Connect(9, credits: Start).EnterAndReady(VadAdav));
+        Assert.True(afterMove >= beforeStop, $"the jackpot shown went back from {beforeStop} to {afterMove}");
+    }
+
+    private static long shownJackpot(List<RoomReply> entry) =>
+        entry.Single(reply => reply.Id == Recv.ResponseCommon_JpInfo).Body.GetDataInt64(Zendral.Net.Schema.ZDWireKeys.RoomJackpotReply.Jackpot1);
+
     /// <summary>A client's rounds at bet 1, each state reported once shown, with what its spins cost and won.</summary>
     private sealed class Player(RoomProtocolClient client)
     {

@@ -57,6 +57,11 @@ internal sealed partial class GrainRoomHost : IRoomHost
             _bots = new RoomBots(this, _game, bots, hub, new Random(seed));
         }
 
+        if (kept.Jackpot1 > 0)
+        {
+            _game.ShownJackpots = (kept.Jackpot1, kept.Jackpot2);
+        }
+
         resume(kept.Seats);
     }
 
@@ -131,10 +136,12 @@ internal sealed partial class GrainRoomHost : IRoomHost
         return await deliverAsync((SeatConnection)player.Session!);
     }
 
-    /// <summary>The room as it is kept: the source's position and each person's place, bet, state and free spins.</summary>
+    /// <summary>The room as it is kept: the source's position, the jackpots shown and each person's place, bet, state and free spins.</summary>
     public RoomGrainState Kept() => new()
     {
         Drawn = _random.Drawn,
+        Jackpot1 = _game.ShownJackpots.Jackpot1,
+        Jackpot2 = _game.ShownJackpots.Jackpot2,
         Seats = [.. _people.Values.Select(player => new KeptSeat(
             RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber),
             ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,

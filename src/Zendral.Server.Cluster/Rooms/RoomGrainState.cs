@@ -2,7 +2,7 @@ namespace Zendral.Server.Cluster.Rooms;
 
 /// <summary>
 /// What a room keeps in grain storage before any answer of a turn leaves: where its spins' seeded source stands and
-/// the people at its places with their game's state, so that a room whose silo stopped goes on where it was on
+/// the people at its places with their game's state and the jackpots it shows, so that a room whose silo stopped goes on where it was on
 /// another. Bots are not kept: the room seats new ones.
 /// </summary>
 [GenerateSerializer]
@@ -14,6 +14,13 @@ public sealed class RoomGrainState
 
     [Id(1)]
     public List<KeptSeat> Seats { get; set; } = [];
+
+    /// <summary>The jackpots the room shows; 0 in a state kept before the room kept them.</summary>
+    [Id(2)]
+    public long Jackpot1 { get; set; }
+
+    [Id(3)]
+    public long Jackpot2 { get; set; }
 }
 
 /// <summary>A person at a place, as the room keeps them.</summary>

@@ -548,6 +548,13 @@ internal sealed partial class RoomGame
         _room.Send(player, RoomReplies.BetCoins(player.BetCoins));
     }
 
+    /// <summary>The jackpots shown as they stand, for a host that keeps the room (and sets them again where it takes the room up).</summary>
+    public (long Jackpot1, long Jackpot2) ShownJackpots
+    {
+        get => (_jackpot1, _jackpot2);
+        set => (_jackpot1, _jackpot2) = value;
+    }
+
     // The jackpots shown grow by a share of every bet; what a jackpot pays is the machine's fixed multiple of the total bet.
     private void gatherJackpots(long totalBet)
     {
