@@ -10,7 +10,7 @@ namespace Zendral.Effects.Fishing;
 /// has crossed the shoal is hidden until it is played again. Made once, on the lake's first catch; it runs on the
 /// frame's own clock.
 /// </summary>
-public sealed class ZDEffectFishingLakeFishGroup : Component
+public sealed class ZDEffectFishingLakeFishGroup : ZDEffectSpriteFlock
 {
     /// <summary>How long one fish takes to cross and how far behind the one before it sets out.</summary>
     public const float CrossSec = 1.6f, FollowSec = 0.12f;
@@ -20,13 +20,11 @@ public sealed class ZDEffectFishingLakeFishGroup : Component
     /// <summary>How far apart the shoal's three rows swim.</summary>
     private const float RowGap = 70f, Weave = 14f;
 
-    private Sprite[] _fish = [];
     private Vector3 _from, _to;
-    private float _fSec;
 
-    public bool IsPlaying { get; private set; }
+    public IReadOnlyList<Sprite> Fish => Sprites;
 
-    public IReadOnlyList<Sprite> Fish => _fish;
+    protected override float RunLengthSec => SwimSec;
 
     /// <summary>The whole swim, from the first fish setting out to the last one arriving.</summary>
     public static float SwimSec => CrossSec + (FishCount - 1) * FollowSec;
@@ -37,49 +35,17 @@ public sealed class ZDEffectFishingLakeFishGroup : Component
         ArgumentNullException.ThrowIfNull(parent);
         var group = parent.SceneObject.Scene.CreateObject("FishGroup", parent).AddComponent<ZDEffectFishingLakeFishGroup>();
         (group._from, group._to) = (from, to);
-        group._fish = new Sprite[FishCount];
-        for (var i = 0; i < FishCount; i++)
-        {
-            var sprite = group.Scene.CreateObject("Fish-" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), group.Transform).AddComponent<Sprite>();
-            sprite.Frame = fish;
-            // The shoal's fish differ a little in size, so it does not read as one picture repeated.
-            var size = 0.8f + 0.1f * (i % 3);
-            (sprite.Width, sprite.Height) = (FishWidth * size, FishHeight * size);
-            sprite.Depth = nDepth;
-            group._fish[i] = sprite;
-        }
-        group.Stop();
+        // The shoal's fish differ a little in size, so it does not read as one picture repeated.
+        group.MakeSprites("Fish", FishCount, fish, nDepth, static i => (FishWidth * (0.8f + 0.1f * (i % 3)), FishHeight * (0.8f + 0.1f * (i % 3))));
         return group;
     }
 
-    public void Play()
+    protected override void Place()
     {
-        IsPlaying = true;
-        _fSec = 0;
-        SceneObject.SetActive(true);
-        place();
-    }
-
-    public void Stop()
-    {
-        IsPlaying = false;
-        SceneObject.SetActive(false);
-    }
-
-    protected override void Update()
-    {
-        if (!IsPlaying) return;
-        _fSec += Scene.Time.DeltaTime;
-        if (_fSec >= SwimSec) Stop();
-        else place();
-    }
-
-    private void place()
-    {
-        for (var i = 0; i < _fish.Length; i++)
+        for (var i = 0; i < Sprites.Length; i++)
         {
-            var t = (_fSec - i * FollowSec) / CrossSec;
-            var fish = _fish[i];
+            var t = (Seconds - i * FollowSec) / CrossSec;
+            var fish = Sprites[i];
             var swimming = t is >= 0 and <= 1;
             fish.SceneObject.SetActive(swimming);
             if (!swimming) continue;
