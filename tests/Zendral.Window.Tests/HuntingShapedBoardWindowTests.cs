@@ -3,8 +3,6 @@ using Raylib_cs;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.UI;
 using Zendral.FunHandler.BonusController.Hunting.PokeFun;
-using Zendral.FunHandler.BonusController.HuntingPokeFun;
-using Zendral.Server.Game.Rooms;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;
 
@@ -24,54 +22,23 @@ public sealed class HuntingShapedBoardWindowTests
     public void A_shaped_board_mid_game_shows_its_closed_places_and_the_opened_one(ushort gameID, AssetLanguage language)
     {
         string boardShot = Path.Combine(Path.GetTempPath(), $"zendral-shaped-board{gameID}{language}-{Guid.NewGuid():N}.png");
-        var (pickedAt, shotAt, lastStep) = (-1, -1, 0);
         (Color32 Closed, Color32 Opened)? faces = null;
         var spots = new (Vector3 At, float Size)[ZDBonusHuntingBareBoards.PlaceCount + 1];
         const int picked = 3;
-        var wait = new ServerPaceWait();
-        // The server waits for the player's pick as long as the busy machine takes to show the round.
-        using var rules = EditedRules.Write(EditedRules.PatientBonusRound, [("\"roundTimeoutSeconds\": 20", "\"roundTimeoutSeconds\": 600")]);
-        var failure = PreloadedGame.RunInMachine(1280, 720, language, gameID, (frame, room, window) =>
+        var play = PickBoardWindowPlay.ToSecondRound<ZDBonusHSCGroupObjCustomizableGeneralController>(gameID, language, boardShot, board =>
         {
-            lastStep = frame;
-            if (frame == 20) wait.Begin(frame);
-            if (frame < 20) return true;
-            if (room.IsWaitingForPlayer && room.Proc!.IBonusCtrl is ZDBonusCtrl_HuntingPokeFunAbstract { Manager: null })
+            for (int place = 1; place < spots.Length; place++)
             {
-                room.Spin();
-                return wait.MayWait(frame, 2400);
+                Zendral.Engine.Scene.Transform single = board.SingleAt(place)!.Transform, parent = single.Parent!;
+                spots[place] = (single.LocalPosition * parent.LocalScale + parent.LocalPosition, ZDBonusHSCSingleObjGeneralController.Size * parent.LocalScale.X);
             }
-            room.PressOnThroughFreeSpins();
-            var director = (room.Proc!.IBonusCtrl as ZDBonusCtrl_HuntingPokeFunAbstract)?.Manager?.Director;
-            if (director?.Board is not ZDBonusHSCGroupObjCustomizableGeneralController board || director.StageNow != DIRECTOR_STAGE.WaitForUserSelect) return wait.MayWait(frame, 2400);
-            if (pickedAt < 0)
-            {
-                for (int place = 1; place < spots.Length; place++)
-                {
-                    Zendral.Engine.Scene.Transform single = board.SingleAt(place)!.Transform, parent = single.Parent!;
-                    spots[place] = (single.LocalPosition * parent.LocalScale + parent.LocalPosition, ZDBonusHSCSingleObjGeneralController.Size * parent.LocalScale.X);
-                }
-                var general = (ZDBonusHSCSingleObjGeneralController)board.SingleAt(picked)!;
-                faces = (general.ObjClosed!.GetComponent<ColorRect>()!.Color, general.ObjOpened!.GetComponent<ColorRect>()!.Color);
-                board.ForSingle_OnClickSingle(picked);
-                pickedAt = frame;
-                wait.Begin(frame);
-                return true;
-            }
-            // The next round: the picked place stands open with its points; the picture a little after the timer showed.
-            if (frame < pickedAt + 10 || director.IntroFightingInfo?.Round < 2) return wait.MayWait(frame, 2400);
-            if (shotAt < 0)
-            {
-                shotAt = frame + 15;
-                return true;
-            }
-            if (frame < shotAt) return true;
-            Assert.True(window.TakeScreenshot(boardShot));
-            return false;
-        }, roomSeed: 7, bonusGames: new BonusGameSettings { Machines = [gameID], TriggerChance = 1 }, rulesFile: rules.Path);
+            var general = (ZDBonusHSCSingleObjGeneralController)board.SingleAt(picked)!;
+            faces = (general.ObjClosed!.GetComponent<ColorRect>()!.Color, general.ObjOpened!.GetComponent<ColorRect>()!.Color);
+            board.ForSingle_OnClickSingle(picked);
+        });
 
-        Assert.Equal("", failure);
-        Assert.True(shotAt > 0 && faces is not null, $"the second round never began (last frame {lastStep}, picked at {pickedAt})");
+        Assert.Equal("", play.Failure);
+        Assert.True(play.Pictured && faces is not null, $"the second round never began (last frame {play.LastFrame}, picked at {play.PickedAt})");
         CheckScreenshot(boardShot, image =>
         {
             Color closed = toRaylib(faces!.Value.Closed), opened = toRaylib(faces.Value.Opened);
