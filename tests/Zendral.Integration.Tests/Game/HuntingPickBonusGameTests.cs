@@ -1,18 +1,14 @@
-using Zendral.Engine.Scene;
 using Zendral.FunHandler.BonusController.Hunting.PokeFun;
 using Zendral.FunHandler.BonusController.HuntingPokeFun;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Login;
 using Zendral.Server.Rules;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
+using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -27,17 +23,6 @@ namespace Zendral.Integration.Tests.Game;
 public sealed class HuntingPickBonusGameTests : IDisposable
 {
     private const ushort Dizarod = 18, VadAdav = 28;
-    private const int ReelFrames = 2;
-
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-hunting-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private readonly List<WizardClient> _clients = [];
-
-    public void Dispose()
-    {
-        foreach (WizardClient client in _clients) Do(client, client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
 
     // Every place pays points, so every reward is above 0 and a pick's points show in the round records.
     private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
@@ -72,15 +57,9 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, ServerRules? rules = null, ushort machine = Dizarod) => ReferenceServers.StartAsync(
-        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions
-        {
-            LoggerProvider = _serverLog, RoomSeed = 18, Rules = rules ?? shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [machine], TriggerChance = 1 },
-        },
-        TestContext.Current.CancellationToken);
+    private readonly BonusGameClients _game = new(Dizarod, shortGame, "hunting", roomSeed: Dizarod);
+
+    public void Dispose() => _game.Dispose();
 
     /// <summary>What one client's game said and did, as its hub and room heard it.</summary>
     private sealed class Watch
@@ -95,11 +74,11 @@ public sealed class HuntingPickBonusGameTests : IDisposable
     [Fact]
     public async Task Two_players_pick_by_hand_and_by_time_out_see_each_others_openings_and_are_paid_as_the_server_paid()
     {
-        await using ReferenceServers servers = await StartServersAsync(rules: boardFillingGame);
-        WizardClient ann = LogIn(servers, "ann");
-        WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(servers, ann);
-        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        await using ReferenceServers servers = await _game.StartServersAsync(rules: boardFillingGame);
+        WizardClient ann = _game.LogIn(servers, "ann");
+        WizardClient bo = _game.LogIn(servers, "bo");
+        HeadlessRoom annRoom = _game.Enter(servers, ann);
+        HeadlessRoom boRoom = _game.Enter(servers, bo, others: [ann]);
         long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
         var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
@@ -160,7 +139,7 @@ public sealed class HuntingPickBonusGameTests : IDisposable
         Assert.All(annWatch.Picks, p => Assert.InRange(p.Place, 1, ZDBonusHSCGroupObjGeneralController.PlaceCount));
         // The two opened the whole board between them, and each board shows all of it: the other's openings too.
         foreach (List<int> board in boards.Values) Assert.Equal(Enumerable.Range(1, ZDBonusHSCGroupObjGeneralController.PlaceCount), board);
-        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal) || l.Contains("in time", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.ServerLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal) || l.Contains("in time", StringComparison.Ordinal));
         ulong paidPoints = 0;
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
@@ -180,10 +159,11 @@ public sealed class HuntingPickBonusGameTests : IDisposable
     [InlineData(VadAdav)]
     public async Task Alone_with_a_bot_the_bots_openings_show_on_the_board_and_the_bot_is_paid(ushort machine)
     {
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) },
-            boardFillingGame, machine);
-        WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann, machine: machine);
+        // Each machine's own servers and clients; the same room seed for both boards.
+        using var game = new BonusGameClients(machine, boardFillingGame, $"hunting-{machine}", roomSeed: Dizarod);
+        await using ReferenceServers servers = await game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        WizardClient ann = game.LogIn(servers, "ann");
+        HeadlessRoom room = game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         ulong botCredit()
@@ -233,41 +213,4 @@ public sealed class HuntingPickBonusGameTests : IDisposable
 
     private static ZDBonusCtrl_HuntingPokeFunAbstract? pick(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_HuntingPokeFunAbstract;
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
-    {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
-        _clients.Add(client);
-        Do(client, () =>
-        {
-            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
-            && !stages.IsInLoadingStage(), "the lobby");
-        return client;
-    }
-
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null, ushort machine = Dizarod)
-    {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), machine);
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(machine));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, $"machine {machine}'s room at Idle");
-        return room;
-    }
-
-    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
-
-    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
-
-    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
-
-    private static void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
-        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
-            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

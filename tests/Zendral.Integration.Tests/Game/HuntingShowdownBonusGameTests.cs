@@ -1,18 +1,14 @@
-using Zendral.Engine.Scene;
 using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
 using Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Login;
 using Zendral.Server.Rules;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
+using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -26,18 +22,7 @@ namespace Zendral.Integration.Tests.Game;
 public sealed class HuntingShowdownBonusGameTests : IDisposable
 {
     private const ushort ZavuvEzAvazuzodor = 21;
-    private const int ReelFrames = 2;
     private const int Holders = 3;
-
-    private readonly string _root = Directory.CreateTempSubdirectory("zendral-showdown-").FullName;
-    private readonly ListLoggerProvider _serverLog = new();
-    private readonly List<WizardClient> _clients = [];
-
-    public void Dispose()
-    {
-        foreach (WizardClient client in _clients) Do(client, client.Dispose);
-        Directory.Delete(_root, recursive: true);
-    }
 
     // Every holder gives 40 points, so a player's points count the rounds they won; ties win, so that the bot's
     // rounds are not all lost by chance.
@@ -66,15 +51,9 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
         Bonus = shortGame.Bonus with { Hunting = shortGame.Bonus.Hunting! with { Showdown = shortGame.Bonus.Hunting!.Showdown with { PrizeHolders = 8 } } },
     };
 
-    private Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
-        new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
-        new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = _serverLog },
-        new GameServerOptions
-        {
-            LoggerProvider = _serverLog, RoomSeed = 21, Rules = rules ?? shortGame, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
-            BonusGames = new BonusGameSettings { Machines = [ZavuvEzAvazuzodor], TriggerChance = 1 },
-        },
-        TestContext.Current.CancellationToken);
+    private readonly BonusGameClients _game = new(ZavuvEzAvazuzodor, shortGame, "showdown", roomSeed: ZavuvEzAvazuzodor);
+
+    public void Dispose() => _game.Dispose();
 
     /// <summary>What one client's game said and did, as its hub and table heard it.</summary>
     private sealed class Watch
@@ -91,11 +70,11 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
     [Fact]
     public async Task Two_players_pick_by_hand_and_by_time_out_see_their_cards_turned_and_are_paid_as_the_server_paid()
     {
-        await using ReferenceServers servers = await StartServersAsync();
-        WizardClient ann = LogIn(servers, "ann");
-        WizardClient bo = LogIn(servers, "bo");
-        HeadlessRoom annRoom = Enter(servers, ann);
-        HeadlessRoom boRoom = Enter(servers, bo, others: [ann]);
+        await using ReferenceServers servers = await _game.StartServersAsync();
+        WizardClient ann = _game.LogIn(servers, "ann");
+        WizardClient bo = _game.LogIn(servers, "bo");
+        HeadlessRoom annRoom = _game.Enter(servers, ann);
+        HeadlessRoom boRoom = _game.Enter(servers, bo, others: [ann]);
         long annId = ann.Hub.GetMeUID(), boId = bo.Hub.GetMeUID();
         RunUntil([ann, bo], () => Seats(annRoom).Contains(boId) && Seats(boRoom).Contains(annId), "both players seated in both rooms");
         var watches = new Dictionary<WizardClient, Watch> { [ann] = new(), [bo] = new() };
@@ -151,15 +130,15 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
         }
         Assert.All(watches[ann].Picks, p => Assert.Equal(4, p.Place));
         Assert.All(watches[bo].Picks, p => Assert.Equal(0, p.Place));
-        Assert.DoesNotContain(_serverLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.ServerLog.Lines, l => l.Contains("not three entries", StringComparison.Ordinal));
     }
 
     [Fact]
     public async Task Alone_with_a_bot_the_bot_plays_its_rounds_and_is_paid()
     {
-        await using ReferenceServers servers = await StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, longRow);
-        WizardClient ann = LogIn(servers, "ann");
-        HeadlessRoom room = Enter(servers, ann);
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, rules: longRow);
+        WizardClient ann = _game.LogIn(servers, "ann");
+        HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         ulong botCredit()
@@ -190,41 +169,4 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
 
     private static ZDBonusCtrl_HuntingShowdownPickAHandCardAbstract? showdown(HeadlessRoom room) => room.Proc?.IBonusCtrl as ZDBonusCtrl_HuntingShowdownPickAHandCardAbstract;
 
-    private WizardClient LogIn(ReferenceServers servers, string name)
-    {
-        var client = new WizardClient(servers, Path.Combine(_root, name), serverLog: _serverLog);
-        _clients.Add(client);
-        Do(client, () =>
-        {
-            ZDTestGameMachine.UseForEveryMachine(ReelFrames);
-            client.Wizard.DoLoginFast(client.LoginUrl, client.FailureUrl);
-        });
-        RunUntil([client], () => client.Wizard.Step == Step.Ready && client.Hub.StageManager is { CurrentStageID: StageID.Hallway, CurrentStageState: ZDStageManager.State.Main } stages
-            && !stages.IsInLoadingStage(), "the lobby");
-        return client;
-    }
-
-    private static HeadlessRoom Enter(ReferenceServers servers, WizardClient client, WizardClient[]? others = null)
-    {
-        servers.Game.Core.GrantStarsFor(new PlayerAccount(client.Hub.GetMeUID(), "", 0, 0, 0), ZavuvEzAvazuzodor);
-        var room = new HeadlessRoom(client.Hub);
-        Do(client, () => client.Hub.INetGame!.SendTryEnterSpaceForGameID(ZavuvEzAvazuzodor));
-        RunUntil([client, .. others ?? []], () => room.IsWaitingForPlayer, "ZavuvEzAvazuzodor's room at Idle");
-        return room;
-    }
-
-    private static List<long> Seats(HeadlessRoom room) => [.. room.Proc!.GamePlayData.PlaceData.GetPlaceUIDs()];
-
-    private static ulong Credit(WizardClient client) => client.Hub.GetMe()!.StateStatus!.Credit;
-
-    private static ulong ServerCredit(ReferenceServers servers, WizardClient client) => (ulong)servers.Login.Accounts.GetAccount(client.Hub.GetMeUID())!.Credits;
-
-    private static void Do(WizardClient client, Action action)
-    {
-        using (RunningScene.Enter(client.Host.Runtime.Scene)) action();
-    }
-
-    private static void RunUntil(WizardClient[] clients, Func<bool> condition, string what) =>
-        new RealServerPace([.. clients.Select(c => (c.Host, RealServerPace.HeardBy(c.Hub)))]).StepUntil(condition, what,
-            () => $"rooms {string.Join(", ", clients.Select(c => new HeadlessRoom(c.Hub).State))}\n{string.Join("\n", clients.Select(c => c.LastLines()))}");
 }

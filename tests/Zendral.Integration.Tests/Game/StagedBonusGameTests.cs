@@ -13,7 +13,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
-using static Zendral.Integration.Tests.Game.StagedGameClients;
+using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -45,7 +45,7 @@ public sealed class StagedBonusGameTests : IDisposable
         },
     };
 
-    private readonly StagedGameClients _game = new(Tomb, shortGame, "staged");
+    private readonly BonusGameClients _game = new(Tomb, shortGame, "staged");
 
     public void Dispose() => _game.Dispose();
 

@@ -13,7 +13,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
-using static Zendral.Integration.Tests.Game.StagedGameClients;
+using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -43,7 +43,7 @@ public sealed class StagedGhostGameTests : IDisposable
         },
     };
 
-    private readonly StagedGameClients _game = new(Machine, shortGame, "ghosts");
+    private readonly BonusGameClients _game = new(Machine, shortGame, "ghosts");
 
     public void Dispose() => _game.Dispose();
 

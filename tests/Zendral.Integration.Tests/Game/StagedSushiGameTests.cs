@@ -14,7 +14,7 @@ using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
-using static Zendral.Integration.Tests.Game.StagedGameClients;
+using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;
 
@@ -46,7 +46,7 @@ public sealed class StagedSushiGameTests : IDisposable
         },
     };
 
-    private readonly StagedGameClients _game = new(Machine, shortGame, "sushi");
+    private readonly BonusGameClients _game = new(Machine, shortGame, "sushi");
 
     public void Dispose() => _game.Dispose();
 

@@ -14,11 +14,11 @@ using Step = Zendral.Net.ZDNetWizard.LoginStep;
 namespace Zendral.Integration.Tests.Game;
 
 /// <summary>
-/// A staged machine's reference servers (seeded, every spin a trigger, the given rules) and the whole clients that
+/// A bonus machine's reference servers (seeded, every spin a trigger, the given rules) and the whole clients that
 /// play it, each on its headless host: logged in to the lobby, into the machine's room at Idle, their seats and
 /// credits on both sides, stepped until a condition holds. Disposing it closes every client still open.
 /// </summary>
-internal sealed class StagedGameClients(ushort machine, ServerRules rules, string name) : IDisposable
+internal sealed class BonusGameClients(ushort machine, ServerRules setRules, string name, int roomSeed = 7) : IDisposable
 {
     private const int ReelFrames = 2;
 
@@ -33,13 +33,13 @@ internal sealed class StagedGameClients(ushort machine, ServerRules rules, strin
         Directory.Delete(_root, recursive: true);
     }
 
-    /// <summary>The servers, with bots where given, on the system's clock unless another is given.</summary>
-    public Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, TimeProvider? clock = null) => ReferenceServers.StartAsync(
+    /// <summary>The servers, with bots where given, on the system's clock and the set's rules unless others are given.</summary>
+    public Task<ReferenceServers> StartServersAsync(ServerBotSettings? bots = null, TimeProvider? clock = null, ServerRules? rules = null) => ReferenceServers.StartAsync(
         new ContentServerOptions { BundleFolder = Zendral.Content.ContentPack.Folder },
         new ZDLoginServiceOptions { DataFolder = Path.Combine(_root, "server"), LoggerProvider = ServerLog },
         new GameServerOptions
         {
-            LoggerProvider = ServerLog, RoomSeed = 7, Rules = rules, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
+            LoggerProvider = ServerLog, RoomSeed = roomSeed, Rules = rules ?? setRules, ServerBots = bots is not null, Bots = bots ?? new ServerBotSettings(),
             BonusGames = new BonusGameSettings { Machines = [machine], TriggerChance = 1 }, Clock = clock ?? TimeProvider.System,
         },
         TestContext.Current.CancellationToken);
