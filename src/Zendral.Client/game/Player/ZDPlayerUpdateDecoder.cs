@@ -27,32 +27,35 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
             // By position, not through the dictionary view, whose enumerator would be boxed for every update.
             for (var i = 0; i < main.Count; i++)
             {
-                var (key, value) = (main.KeyAt(i), main.ValueAt(i));
-                if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out _)) applyMain(player.UID, status, key, value);
+                var key = main.KeyAt(i);
+                if (byte.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out _)) applyMain(player.UID, status, key, main, i);
                 else ZDUMsg.LogWarning($"ZDGamePlayerManager: main record key \"{key}\" is no field number; skipped");
             }
         }
         if (update.GetDataComposite(ZDWireKeys.PlayerUpdate.InGame) is { } inGame) applyInGame(player.UID, player.StateInGame, inGame);
     }
 
-    private void applyMain(long uid, ZDPlayerStateStatus status, string field, ZDWrapBase value)
+    // Numbers are read as their bits, so that an update read into a record again makes no value object per number.
+    private void applyMain(long uid, ZDPlayerStateStatus status, string field, ZDWrapComposite record, int position)
     {
+        bool number(WrapType type, out ulong bits) => record.TryGetNumberAt(position, type, out bits);
+        var value = record.IsNumberAt(position) ? null : record.ValueAt(position);
         var now = clock();
         switch (field)
         {
-            case ZDWireKeys.PlayerMain.MyId when value is ZDWrapInt64 v: status.MyID.SetValue(v.Value); break;
+            case ZDWireKeys.PlayerMain.MyId when number(WrapType.Int64, out var v): status.MyID.SetValue((long)v); break;
             case ZDWireKeys.PlayerMain.Name:
                 // A name is shown to every player at the machine: it loses control and direction characters here.
                 if (value is ZDWrapString s) status.Name = ZDDisplayName.Clean(s.Value, ZDDisplayName.MaxLength);
                 else if (value is ZDWrapByteArray b && b.Value is { } bytes) status.Name = ZDDisplayName.Clean(DecodeUtf16Name(bytes), ZDDisplayName.MaxLength);
                 playerEvent.NotifyRequest_UpdateName(uid, status.Name);
                 break;
-            case ZDWireKeys.PlayerMain.Credit when value is ZDWrapUInt64 v: status.Credit = v.Value; playerEvent.NotifyRequest_UpdateCredit(uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.Gem when value is ZDWrapUInt32 v: status.Gem = v.Value; playerEvent.NotifyRequest_UpdateGem(uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.FacebookId when value is ZDWrapUInt64 v: status.FacebookID = v.Value; playerEvent.NotifyRequest_UpdateFacebookID(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.VipExp when value is ZDWrapUInt32 v: status.VipExp = v.Value; playerEvent.NotifyRequest_UpdateVipExp(uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.CommonFlag when value is ZDWrapUInt32 v: status.CommonFlags = v.Value; playerEvent.NotifyRequest_UpdateCommonFlag(
+            case ZDWireKeys.PlayerMain.Credit when number(WrapType.UInt64, out var v): status.Credit = v; playerEvent.NotifyRequest_UpdateCredit(uid, v); break;
+            case ZDWireKeys.PlayerMain.Gem when number(WrapType.UInt32, out var v): status.Gem = (uint)v; playerEvent.NotifyRequest_UpdateGem(uid, (uint)v); break;
+            case ZDWireKeys.PlayerMain.FacebookId when number(WrapType.UInt64, out var v): status.FacebookID = v; playerEvent.NotifyRequest_UpdateFacebookID(
+                uid, v); break;
+            case ZDWireKeys.PlayerMain.VipExp when number(WrapType.UInt32, out var v): status.VipExp = (uint)v; playerEvent.NotifyRequest_UpdateVipExp(uid, (uint)v); break;
+            case ZDWireKeys.PlayerMain.CommonFlag when number(WrapType.UInt32, out var v): status.CommonFlags = (uint)v; playerEvent.NotifyRequest_UpdateCommonFlag(
                 uid, status); break;
             case ZDWireKeys.PlayerMain.TimeRewardInfo when value is ZDWrapComposite r:
                 {
@@ -67,23 +70,23 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateTimeRewardInfo(uid, info);
                     break;
                 }
-            case ZDWireKeys.PlayerMain.RoundScoreBestSum when value is ZDWrapUInt32 v: status.RoundScoreBestSum = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.RoundScoreWeekAccu when value is ZDWrapUInt32 v: status.RoundScoreWeekAccu = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(
-                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.RoundScoreBestSum when number(WrapType.UInt32, out var v): status.RoundScoreBestSum = (uint)v; playerEvent.NotifyRequest_UpdateRoundScoreBestSum(
+                uid, (uint)v); break;
+            case ZDWireKeys.PlayerMain.RoundScoreWeekAccu when number(WrapType.UInt32, out var v): status.RoundScoreWeekAccu = (uint)v; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccu(
+                uid, (uint)v); break;
             case ZDWireKeys.PlayerMain.RoundScoreWeekAccuDate when value is ZDWrapDateTime v: status.RoundScoreWeekAccuDate = v.Value; playerEvent.NotifyRequest_UpdateRoundScoreWeekAccuDate(
                 uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.MaxWinCredit when value is ZDWrapUInt64 v: status.MaxWinCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxWinCredit(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.MaxOwnCredit when value is ZDWrapUInt64 v: status.MaxOwnCredit = v.Value; playerEvent.NotifyRequest_UpdateMaxOwnCredit(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.MaxBetPerLineByPay when value is ZDWrapUInt32 v: status.MaxBetPerLineByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.MaxAutoSpinByPay when value is ZDWrapUInt16 v: status.MaxAutoSpinByPay = v.Value; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(
-                uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.TotalStar when value is ZDWrapUInt16 v: status.TotalStar = v.Value; playerEvent.NotifyRequest_UpdateTotalStar(uid, v.Value); break;
-            case ZDWireKeys.PlayerMain.TimeRewardBaseCredit when value is ZDWrapUInt32 v: status.TimeRewardBaseCredit = v.Value; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(
-                uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.MaxWinCredit when number(WrapType.UInt64, out var v): status.MaxWinCredit = v; playerEvent.NotifyRequest_UpdateMaxWinCredit(
+                uid, v); break;
+            case ZDWireKeys.PlayerMain.MaxOwnCredit when number(WrapType.UInt64, out var v): status.MaxOwnCredit = v; playerEvent.NotifyRequest_UpdateMaxOwnCredit(
+                uid, v); break;
+            case ZDWireKeys.PlayerMain.MaxBetPerLineByPay when number(WrapType.UInt32, out var v): status.MaxBetPerLineByPay = (uint)v; playerEvent.NotifyRequest_UpdateMaxBetPerLineByPay(
+                uid, (uint)v); break;
+            case ZDWireKeys.PlayerMain.MaxAutoSpinByPay when number(WrapType.UInt16, out var v): status.MaxAutoSpinByPay = (ushort)v; playerEvent.NotifyRequest_UpdateMaxAutoSpinByPay(
+                uid, (ushort)v); break;
+            case ZDWireKeys.PlayerMain.TotalStar when number(WrapType.UInt16, out var v): status.TotalStar = (ushort)v; playerEvent.NotifyRequest_UpdateTotalStar(uid, (ushort)v); break;
+            case ZDWireKeys.PlayerMain.TimeRewardBaseCredit when number(WrapType.UInt32, out var v): status.TimeRewardBaseCredit = (uint)v; playerEvent.NotifyRequest_UpdateTimeRewardBaseCredit(
+                uid, (uint)v); break;
             case ZDWireKeys.PlayerMain.FreeGiftDataForWatchAds when value is ZDWrapComposite r:
                 {
                     var ads = status.VideoAdsRewardInfo;
@@ -99,7 +102,7 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateRewardBasedVideoAdsInfo(ads);
                     break;
                 }
-            case ZDWireKeys.PlayerMain.VipLevel when value is ZDWrapUInt16 v: status.VipLevel = v.Value; playerEvent.NotifyRequest_UpdateVipLevel(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.VipLevel when number(WrapType.UInt16, out var v): status.VipLevel = (ushort)v; playerEvent.NotifyRequest_UpdateVipLevel(uid, (ushort)v); break;
             case ZDWireKeys.PlayerMain.VipFreeCredit when value is ZDWrapComposite r:
                 status.VipFreeCreditA_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsA), "VipFreeCredit.at");
                 status.VipFreeCreditB_DueDate = ZDDueTime.FromNow(now, r.GetDataInt32(ZDWireKeys.PlayerVipFreeCredit.DueSecondsB), "VipFreeCredit.bt");
@@ -121,7 +124,7 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateHitParade1stAccu(accu);
                     break;
                 }
-            case ZDWireKeys.PlayerMain.UnionExp when value is ZDWrapInt64 v: status.UnionExp = v.Value; playerEvent.NotifyRequest_UpdateUnionExp(uid, v.Value); break;
+            case ZDWireKeys.PlayerMain.UnionExp when number(WrapType.Int64, out var v): status.UnionExp = (long)v; playerEvent.NotifyRequest_UpdateUnionExp(uid, (long)v); break;
             case ZDWireKeys.PlayerMain.UnionLevelShowInfo when value is ZDWrapComposite r:
                 {
                     var union = status.UnionLevelInfo;
@@ -134,9 +137,9 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
                     playerEvent.NotifyRequest_UpdateUnionLevelInfo();
                     break;
                 }
-            case ZDWireKeys.PlayerMain.BigWinCoActivityKey when value is ZDWrapUInt32 v: status.BigWinCoActivityKey = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(
+            case ZDWireKeys.PlayerMain.BigWinCoActivityKey when number(WrapType.UInt32, out var v): status.BigWinCoActivityKey = (uint)v; playerEvent.NotifyRequest_UpdateBigWinCoActivityKey(
                 uid, status); break;
-            case ZDWireKeys.PlayerMain.BigWinCoGotFlag when value is ZDWrapUInt32 v: status.BigWinCoGotFlag = v.Value; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(
+            case ZDWireKeys.PlayerMain.BigWinCoGotFlag when number(WrapType.UInt32, out var v): status.BigWinCoGotFlag = (uint)v; playerEvent.NotifyRequest_UpdateBigWinCoGotFlag(
                 uid, status); break;
             case ZDWireKeys.PlayerMain.BigWinCoAccumulateCount when value is ZDWrapUInt64Array v:
                 status.BigWinCoGroupAccuCnt = v.Value ?? [];
@@ -171,32 +174,33 @@ public sealed class ZDPlayerUpdateDecoder(ZDPlayerEvent playerEvent, Func<DateTi
             if (gameValue is not ZDWrapComposite fields) continue;
             for (var j = 0; j < fields.Count; j++)
             {
-                var (fieldKey, value) = (fields.KeyAt(j), fields.ValueAt(j));
-                applyInGameField(uid, inGame, gameID, fieldKey, value);
+                applyInGameField(uid, inGame, gameID, fields.KeyAt(j), fields, j);
             }
         }
     }
 
-    private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, string field, ZDWrapBase value)
+    private void applyInGameField(long uid, ZDPlayerStateInGame inGame, ushort gameID, string field, ZDWrapComposite record, int position)
     {
+        bool number(WrapType type, out ulong bits) => record.TryGetNumberAt(position, type, out bits);
+        var value = record.IsNumberAt(position) ? null : record.ValueAt(position);
         switch (field)
         {
-            case ZDWireKeys.PlayerInGame.Star when value is ZDWrapUInt16 v: inGame.SetStar(gameID, v.Value); playerEvent.NotifyRequest_UpdateStar(
-                uid, gameID, v.Value); break;
-            case ZDWireKeys.PlayerInGame.StarExp when value is ZDWrapInt64 v: inGame.SetStarExp(gameID, v.Value); playerEvent.NotifyRequest_UpdateStarExp(
-                uid, gameID, v.Value); break;
-            case ZDWireKeys.PlayerInGame.RoundScoreBest when value is ZDWrapUInt32 v: inGame.SetRoundScoreBest(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundScoreBest(
-                uid, gameID, v.Value); break;
-            case ZDWireKeys.PlayerInGame.RoundScoreBestGrade when value is ZDWrapByte v:
-                inGame.SetRoundScoreBestGrade(gameID, (RoundScoreGrade)v.Value);
-                playerEvent.NotifyRequest_UpdateRoundScoreBestGrade(uid, gameID, (RoundScoreGrade)v.Value);
+            case ZDWireKeys.PlayerInGame.Star when number(WrapType.UInt16, out var v): inGame.SetStar(gameID, (ushort)v); playerEvent.NotifyRequest_UpdateStar(
+                uid, gameID, (ushort)v); break;
+            case ZDWireKeys.PlayerInGame.StarExp when number(WrapType.Int64, out var v): inGame.SetStarExp(gameID, (long)v); playerEvent.NotifyRequest_UpdateStarExp(
+                uid, gameID, (long)v); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreBest when number(WrapType.UInt32, out var v): inGame.SetRoundScoreBest(gameID, (uint)v); playerEvent.NotifyRequest_UpdateRoundScoreBest(
+                uid, gameID, (uint)v); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreBestGrade when number(WrapType.Byte, out var v):
+                inGame.SetRoundScoreBestGrade(gameID, (RoundScoreGrade)(byte)v);
+                playerEvent.NotifyRequest_UpdateRoundScoreBestGrade(uid, gameID, (RoundScoreGrade)(byte)v);
                 break;
-            case ZDWireKeys.PlayerInGame.RoundAccu when value is ZDWrapUInt16 v: inGame.SetRoundAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundAccu(
-                uid, gameID, v.Value); break;
-            case ZDWireKeys.PlayerInGame.RoundMax when value is ZDWrapUInt16 v: inGame.SetRoundMax(gameID, v.Value); playerEvent.NotifyRequest_UpdateRoundMax(
-                uid, gameID, v.Value); break;
-            case ZDWireKeys.PlayerInGame.RoundScoreAccu when value is ZDWrapUInt32 v: inGame.SetRoundScoreAccu(gameID, v.Value); playerEvent.NotifyRequest_UpdateScore(
-                uid, gameID, v.Value); break;
+            case ZDWireKeys.PlayerInGame.RoundAccu when number(WrapType.UInt16, out var v): inGame.SetRoundAccu(gameID, (ushort)v); playerEvent.NotifyRequest_UpdateRoundAccu(
+                uid, gameID, (ushort)v); break;
+            case ZDWireKeys.PlayerInGame.RoundMax when number(WrapType.UInt16, out var v): inGame.SetRoundMax(gameID, (ushort)v); playerEvent.NotifyRequest_UpdateRoundMax(
+                uid, gameID, (ushort)v); break;
+            case ZDWireKeys.PlayerInGame.RoundScoreAccu when number(WrapType.UInt32, out var v): inGame.SetRoundScoreAccu(gameID, (uint)v); playerEvent.NotifyRequest_UpdateScore(
+                uid, gameID, (uint)v); break;
             case ZDWireKeys.PlayerInGame.StarShowInfo when value is ZDWrapComposite r:
                 inGame.SetInGameNextStarInfo(
                     gameID, r.GetDataInt64(ZDWireKeys.PlayerNextStar.RequireExpPrevious), r.GetDataInt64(ZDWireKeys.PlayerNextStar.RequireExpNext),

@@ -83,22 +83,22 @@ public class ZDUpdateManager
         var hub = _funProcCommon.GameEvent;
         for (var i = 0; i < fields.Count; i++)
         {
-            var (fieldKey, value) = (fields.KeyAt(i), fields.ValueAt(i));
-            switch (fieldKey)
+            // Numbers are read as their bits: a reply read into a record again makes no value object for them.
+            switch (fields.KeyAt(i))
             {
-                case ZDWireKeys.RoomPlace.PlayerId when value is ZDWrapInt64 uid:
-                    _funProcCommon.GamePlayData.PlaceData.SetPlaceUID(place, uid.Value);
-                    hub.NotifyRequest_UpdatePlaceInfo(place, uid.Value);
+                case ZDWireKeys.RoomPlace.PlayerId when fields.TryGetNumberAt(i, WrapType.Int64, out var uid):
+                    _funProcCommon.GamePlayData.PlaceData.SetPlaceUID(place, (long)uid);
+                    hub.NotifyRequest_UpdatePlaceInfo(place, (long)uid);
                     break;
                 case ZDWireKeys.RoomPlace.ClearState:
                     hub.NotifyRequest_UpdatePlaceStateClearState(place);
                     break;
-                case ZDWireKeys.RoomPlace.WinCredit when value is ZDWrapComposite win:
+                case ZDWireKeys.RoomPlace.WinCredit when fields.ValueAt(i) is ZDWrapComposite win:
                     hub.NotifyRequest_UpdatePlaceStateWinCredit(
                         place, win.GetDataUInt64(ZDWireKeys.RoomPlaceWin.TotalBet), win.GetDataUInt64(ZDWireKeys.RoomPlaceWin.Win));
                     break;
-                case ZDWireKeys.RoomPlace.Jackpot when value is ZDWrapUInt64 jackpot:
-                    hub.NotifyRequest_UpdatePlaceStateWinJackpot(place, jackpot.Value);
+                case ZDWireKeys.RoomPlace.Jackpot when fields.TryGetNumberAt(i, WrapType.UInt64, out var jackpot):
+                    hub.NotifyRequest_UpdatePlaceStateWinJackpot(place, jackpot);
                     break;
                 case ZDWireKeys.RoomPlace.FreeSpin:
                     hub.NotifyRequest_UpdatePlaceStateFreeSpin(place);

@@ -43,8 +43,18 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>The key of the entry at <paramref name="position"/> (0 to <see cref="Count"/> - 1), in the order of adding.</summary>
     public string KeyAt(int position) => _mapComposite.KeyAt(position);
 
-    /// <summary>The value of the entry at <paramref name="position"/>; with <see cref="KeyAt"/>, a walk over the entries that allocates nothing.</summary>
+    /// <summary>
+    /// The value of the entry at <paramref name="position"/>; with <see cref="KeyAt"/>, a walk over the entries that
+    /// allocates nothing, but for a number, whose value object is made the first time it is asked for: a walk that
+    /// reads numbers takes them with <see cref="TryGetNumberAt"/>.
+    /// </summary>
     public ZDWrapBase ValueAt(int position) => _mapComposite.ValueAt(position);
+
+    /// <summary>Whether the entry at <paramref name="position"/> is a number (or a boolean), which <see cref="TryGetNumberAt"/> reads.</summary>
+    public bool IsNumberAt(int position) => ZDWrapInlineNumber.WidthOf(_mapComposite.TypeAt(position)) > 0;
+
+    /// <summary>The number at <paramref name="position"/> as its bits when it is of the type, without making its value object; false for another type.</summary>
+    public bool TryGetNumberAt(int position, WrapType type, out ulong bits) => _mapComposite.TryGetBitsAt(position, type, out bits);
 
     /// <summary>The entries themselves, in the order they were added.</summary>
     public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _view ??= new ZDWrapEntryMap(this);
@@ -288,10 +298,17 @@ public sealed class ZDWrapComposite : ZDWrapBase
             reusing = false;
         }
         if (inlineWidth > 0)
-            return TryReadInlineEntry(ref reader, key, keyHash, type, inlineWidth);
+        {
+            // A number someone asked for as an object before keeps its object: read into, it is not made again when asked for next.
+            return takeSpare(type) is { } number ? TryReadValueEntry(ref reader, key, keyHash, number) : TryReadInlineEntry(ref reader, key, keyHash, type, inlineWidth);
+        }
         if (ZDWrapPlainValue.IsPlain(type))
             return TryReadPlainEntry(ref reader, key, keyHash, type);
-        ZDWrapBase? value = takeSpare(type) ?? CreatePKGValue(type);
+        return TryReadValueEntry(ref reader, key, keyHash, takeSpare(type) ?? CreatePKGValue(type));
+    }
+
+    private bool TryReadValueEntry(ref ZDWrapReader reader, string key, int keyHash, ZDWrapBase? value)
+    {
         if (value is null || !value.ReadPayload(ref reader))
             return false;
         if (!_mapComposite.TryAdd(key, keyHash, value))
@@ -326,7 +343,11 @@ public sealed class ZDWrapComposite : ZDWrapBase
         return true;
     }
 
-    /// <summary>Drops the entries from <paramref name="position"/> on, keeping their value objects as spares (numbers, texts and number arrays need none).</summary>
+    /// <summary>
+    /// Drops the entries from <paramref name="position"/> on, keeping their value objects as spares: a record's
+    /// composites, and its numbers that were asked for as objects (a reader walking the entries by position does),
+    /// so that a later entry of the type reads into one; texts and number arrays are always new and need none.
+    /// </summary>
     private void dropFrom(int position)
     {
         int count = _mapComposite.Count;
@@ -338,7 +359,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
             Array.Resize(ref _spares, (int)Math.Min(MaxSpareValues, BitOperations.RoundUpToPowerOf2((uint)Math.Max(4, wanted))));
         for (int i = position; i < count && _spareCount < _spares.Length; i++)
         {
-            if (_mapComposite.HeldValueAt(i) is { } value && ZDWrapInlineNumber.WidthOf(value.Type) == 0 && !ZDWrapPlainValue.IsPlain(value.Type))
+            if (_mapComposite.HeldValueAt(i) is { } value && !ZDWrapPlainValue.IsPlain(value.Type))
                 _spares[_spareCount++] = value;
         }
         _mapComposite.Truncate(position);

@@ -125,6 +125,19 @@ internal struct ZDWrapEntries
         return true;
     }
 
+    /// <summary>The number at <paramref name="position"/> when it is of the type and held inline or as its value object.</summary>
+    public readonly bool TryGetBitsAt(int position, WrapType type, out ulong bits)
+    {
+        ref Entry entry = ref _entries[position];
+        if (entry.Type != type || ZDWrapInlineNumber.WidthOf(type) == 0)
+        {
+            bits = 0;
+            return false;
+        }
+        bits = entry.Value is ZDWrapBase value ? ZDWrapInlineNumber.BitsOf(value) : entry.Bits;
+        return true;
+    }
+
     /// <summary>Keeps the first <paramref name="count"/> entries and drops the rest.</summary>
     public void Truncate(int count)
     {

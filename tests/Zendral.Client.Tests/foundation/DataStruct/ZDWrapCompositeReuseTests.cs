@@ -115,11 +115,26 @@ public class ZDWrapCompositeReuseTests
         return [win, player, state];
     }
 
-    [Fact]
-    public void Replies_of_a_few_shapes_taking_turns_in_one_record_decode_without_allocating_once_each_was_seen()
+    /// <summary>Asks for every value by position, down every record inside, as a reader that walks the entries does.</summary>
+    private static void Walk(ZDWrapComposite record)
+    {
+        for (int i = 0; i < record.Count; i++)
+        {
+            if (record.ValueAt(i) is ZDWrapComposite inner) Walk(inner);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Replies_of_a_few_shapes_taking_turns_in_one_record_decode_without_allocating_once_each_was_seen(bool walkedByPosition)
     {
         var record = new ZDWrapComposite();
-        foreach (ZDWrapComposite reply in RoomReplies(1)) Decode(record, reply);
+        foreach (ZDWrapComposite reply in RoomReplies(1))
+        {
+            Decode(record, reply);
+            if (walkedByPosition) Walk(record);
+        }
         byte[][] frames = [.. Enumerable.Range(2, 4).SelectMany(credit => RoomReplies((ulong)credit)).Select(reply => reply.Encode()!)];
         var allocated = new long[frames.Length];
         Array.Fill(allocated, long.MaxValue);
@@ -133,6 +148,8 @@ public class ZDWrapCompositeReuseTests
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 int next = 0;
                 Assert.True(record.Decode(frames[i], 0, ref next));
+                // A number asked for as an object keeps its object through the other shapes, so asking again makes none.
+                if (walkedByPosition) Walk(record);
                 allocated[i] = Math.Min(allocated[i], GC.GetAllocatedBytesForCurrentThread() - before);
                 Assert.True(frames[i].AsSpan().SequenceEqual(record.Encode()));
             }
