@@ -1,6 +1,7 @@
 using System.Globalization;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.UI;
 using Zendral.Utility;
 
 namespace Zendral.Game.Stars;
@@ -16,17 +17,41 @@ public sealed class ZDUIStar : Component
     public void SetStar(int nStar)
     {
         for (var i = 0; i < Stars.Length; i++) Stars[i]?.SetActive(nStar >= i + 1);
-        if (StarValue is not null) StarValue.Text = nStar.ToString(CultureInfo.InvariantCulture);
+        if (StarValue is not null) WriteWhole(StarValue, nStar, "");
     }
 
     public void SetProgress(float fFraction)
     {
         if (ProgressBar is not null) ProgressBar.Value = fFraction;
-        if (ProgressValue is not null) ProgressValue.Text = PercentText(fFraction);
+        if (ProgressValue is not null) WritePercent(ProgressValue, fFraction);
     }
 
+    private const string PercentFormat = "0.##";
+
     /// <summary>The fraction as a percent with at most two decimals, none when whole.</summary>
-    public static string PercentText(float fFraction) => (fFraction * 100).ToString("0.##", CultureInfo.InvariantCulture) + "%";
+    public static string PercentText(float fFraction) => (fFraction * 100).ToString(PercentFormat, CultureInfo.InvariantCulture) + "%";
+
+    // The star's texts change with every spin's progress: they are formed on the stack and copied into the label's own
+    // buffer, so the news of a spin makes no strings.
+    internal static void WritePercent(Label label, float fFraction)
+    {
+        Span<char> text = stackalloc char[48];
+        if (!(fFraction * 100).TryFormat(text, out var written, PercentFormat, CultureInfo.InvariantCulture) || written == text.Length)
+        {
+            label.Text = PercentText(fFraction);
+            return;
+        }
+        text[written++] = '%';
+        label.SetText(text[..written]);
+    }
+
+    /// <summary>A whole number in the format given ("" for plain digits), without making a string.</summary>
+    internal static void WriteWhole(Label label, long value, string format)
+    {
+        Span<char> text = stackalloc char[32];
+        if (value.TryFormat(text, out var written, format, CultureInfo.InvariantCulture)) label.SetText(text[..written]);
+        else label.Text = value.ToString(format, CultureInfo.InvariantCulture);
+    }
 }
 
 /// <summary>
@@ -67,21 +92,25 @@ public sealed class ZDUIStarDetail : Component
 
     public void RefreshExp(float fFraction, long n64ExpToNext)
     {
-        if (ExpPercentValue is not null) ExpPercentValue.Text = ZDUIStar.PercentText(fFraction);
-        if (ExpNextValue is not null) ExpNextValue.Text = n64ExpToNext > 0 ? ZDUtilityNumberFormat.ConvertSuffix(n64ExpToNext, 2) : None;
+        if (ExpPercentValue is not null) ZDUIStar.WritePercent(ExpPercentValue, fFraction);
+        if (ExpNextValue is not null)
+        {
+            if (n64ExpToNext > 0) ZDNumberText.SetSuffix(ExpNextValue, "", n64ExpToNext, 2);
+            else ExpNextValue.SetText(None);
+        }
     }
 
     public void RefreshRewardInfo(ushort uStar, ushort uNextStar, uint uRewardCredit, uint uRewardGems, ushort uNextRounds)
     {
-        if (StarValue is not null) StarValue.Text = uStar.ToString(CultureInfo.InvariantCulture);
+        if (StarValue is not null) ZDUIStar.WriteWhole(StarValue, uStar, "");
         if (NextStarValue is not null)
         {
-            NextStarValue.Text = uNextStar.ToString(CultureInfo.InvariantCulture);
+            ZDUIStar.WriteWhole(NextStarValue, uNextStar, "");
             NextStarValue.SceneObject.SetActive(uStar < uNextStar);
         }
-        if (NextCreditValue is not null) NextCreditValue.Text = grouped(uRewardCredit);
-        if (NextGemsValue is not null) NextGemsValue.Text = grouped(uRewardGems);
-        if (NextRoundSpinValue is not null) NextRoundSpinValue.Text = grouped(uNextRounds);
+        if (NextCreditValue is not null) grouped(NextCreditValue, uRewardCredit);
+        if (NextGemsValue is not null) grouped(NextGemsValue, uRewardGems);
+        if (NextRoundSpinValue is not null) grouped(NextRoundSpinValue, uNextRounds);
     }
 
     public void Active() => (Panel ?? SceneObject).SetActive(true);
@@ -94,5 +123,9 @@ public sealed class ZDUIStarDetail : Component
         else Active();
     }
 
-    private static string grouped(uint uValue) => uValue == 0 ? None : uValue.ToString("#,0", CultureInfo.InvariantCulture);
+    private static void grouped(Label label, uint uValue)
+    {
+        if (uValue == 0) label.SetText(None);
+        else ZDUIStar.WriteWhole(label, uValue, "#,0");
+    }
 }

@@ -73,6 +73,32 @@ public sealed class StarWidgetAndGainTests : IDisposable
         Assert.False(detail.IsShown);
     }
 
+    [Fact]
+    public void A_spins_progress_written_into_the_widget_and_the_detail_makes_no_strings_once_warmed_up()
+    {
+        var star = _ui.Add("Star").AddComponent<ZDUIStar>();
+        (star.StarValue, star.ProgressValue) = (label("Value", star.SceneObject), label("Progress", star.SceneObject));
+        var panel = _ui.Add("Detail");
+        var detail = panel.AddComponent<ZDUIStarDetail>();
+        (detail.ExpPercentValue, detail.ExpNextValue, detail.StarValue, detail.NextStarValue) = (label("P", panel), label("N", panel), label("S", panel), label("NS", panel));
+        (detail.NextCreditValue, detail.NextGemsValue, detail.NextRoundSpinValue) = (label("C", panel), label("G", panel), label("R", panel));
+        void spin(int i)
+        {
+            var fraction = (i % 97) / 97f;
+            star.SetStar(i % 40);
+            star.SetProgress(fraction);
+            detail.RefreshExp(fraction, i % 3 == 0 ? 0 : 1_000_000 + 7_919L * i);
+            detail.RefreshRewardInfo((ushort)(i % 40), (ushort)(i % 40 + 1), (uint)(i % 5 == 0 ? 0 : 10_000 + i), (uint)(i % 7), (ushort)(i % 11));
+        }
+
+        for (var i = 0; i < 50; i++) spin(i);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 50; i < 250; i++) spin(i);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("9", ZDUIStar.PercentText(249 % 97 / 97f), "10,249"), (star.StarValue.Text, star.ProgressValue.Text, detail.NextCreditValue.Text));
+    }
+
     private SceneObject prototype(string name, params string[] labelPaths)
     {
         var root = _ui.Add(name);
