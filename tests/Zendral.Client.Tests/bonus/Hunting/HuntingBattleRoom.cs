@@ -61,6 +61,17 @@ internal sealed class HuntingBattleRoom : HuntingRoom
             UserSelectedShapeArray = userShapes ?? [1, 2, 3], PrizeHolderShapeArray = holderShapes ?? [2, 3, 1], IsFinishGame = finished, IsUserWinOnFinishGame = won,
         }.ToComposite());
 
+    /// <summary>The battles started with a first bout, its shapes opened and dealt as they stand; the bout, for its settlement.</summary>
+    public ZDBonusHuntingWorkflowOnceRoundForBout DealFirstBout()
+    {
+        var first = Bout(1);
+        StartBattles(first);
+        UntilSelecting();
+        Field._buttonDeal!.OnClick();
+        Frame();
+        return first;
+    }
+
     /// <summary>Frames until the shapes are open, within the longest results show and entrance.</summary>
     public void UntilSelecting() => Until(() => Director.StageNow == DIRECTOR_STAGE.WaitForUserSelect, 20, "the shape choice");
 }

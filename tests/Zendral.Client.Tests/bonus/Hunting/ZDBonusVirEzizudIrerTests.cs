@@ -252,11 +252,7 @@ public sealed class ZDBonusVirEzizudIrerTests
     public void A_character_named_for_another_battle_leaves_the_one_it_stood_in_and_a_battle_that_cannot_fight_still_marks_its_holder()
     {
         using var room = new HuntingBattleRoom();
-        var first = HuntingBattleRoom.Bout(1);
-        room.StartBattles(first);
-        room.UntilSelecting();
-        room.Field._buttonDeal!.OnClick();
-        room.Frame();
+        var first = room.DealFirstBout();
 
         // Battles 0 and 1 beat their holders, battle 2's character is beaten; the route has one holder left, for
         // battle 2, and battle 0's character moves there; battle 1 keeps its character with nobody to fight.
@@ -286,11 +282,7 @@ public sealed class ZDBonusVirEzizudIrerTests
     public void Results_the_battles_do_not_know_count_as_no_battle_and_shapes_outside_the_table_show_no_picture()
     {
         using var room = new HuntingBattleRoom();
-        var first = HuntingBattleRoom.Bout(1);
-        room.StartBattles(first);
-        room.UntilSelecting();
-        room.Field._buttonDeal!.OnClick();
-        room.Frame();
+        var first = room.DealFirstBout();
 
         room.Settle(first, HuntingBattleRoom.Bout(2), [9, 2, 3], [7, 1, 1], [1, 2, 200]);
         room.Until(() => room.Battle(2).PlayerAttack!.SceneObject.ActiveSelf, 6, "the last battle's attacks");
@@ -322,11 +314,7 @@ public sealed class ZDBonusVirEzizudIrerTests
     public void A_result_that_comes_during_the_battles_results_shows_when_they_end()
     {
         using var room = new HuntingBattleRoom();
-        var first = HuntingBattleRoom.Bout(1);
-        room.StartBattles(first);
-        room.UntilSelecting();
-        room.Field._buttonDeal!.OnClick();
-        room.Frame();
+        var first = room.DealFirstBout();
         room.Settle(first, HuntingBattleRoom.Bout(2), [3, 3, 3], finished: true);
         room.Until(() => room.Director.StageNow == DIRECTOR_STAGE.ShowSettle, 1, "the results");
         double start = room.Now;
@@ -345,11 +333,7 @@ public sealed class ZDBonusVirEzizudIrerTests
     public void After_the_journeys_last_bout_the_field_waits_for_the_result_and_never_opens_the_shapes_again()
     {
         using var room = new HuntingBattleRoom();
-        var first = HuntingBattleRoom.Bout(1);
-        room.StartBattles(first);
-        room.UntilSelecting();
-        room.Field._buttonDeal!.OnClick();
-        room.Frame();
+        var first = room.DealFirstBout();
         room.Settle(first, HuntingBattleRoom.Bout(1, holders: [0, 0, 0], beaten: 3, points: 30), [2, 2, 2], finished: true, won: true);
         room.Frames(30 * 20);
 
