@@ -32,22 +32,33 @@ public sealed class NinjaVadAdavWindowTests
                 && change.Locs.Contains((byte)change.TotalPay) && change.TotalPay != 7)
             ?? throw new InvalidOperationException("no seed deals a princess on a checker off the middle in the first free spin");
         var (gathered, princess) = (shot("27-gathered"), shot("27-princess"));
-        var eventAt = -1;
+        var (eventAt, flightEnd) = (-1, -1);
         Vector2 checkerOnScreen = default;
-        var nearChecker = 0;
+        var (nearChecker, flockSize) = (0, 0);
         var failure = NewerMachineWindowPlay.Play(27, seed, SeriesFrames, (step, room, window) =>
         {
             var machine = (ZDGameMachineNinja)room.Proc!.GameMachine!;
-            if (eventAt < 0 && ZDGameMachinePresentation.Of(machine)?.WinShowManager.CurrentShow is ZDWinShowNinjaFreeSpin && machine.FreeSpinEventLoader.IsSuccessfullyTriggered()) eventAt = step;
-            if (eventAt < 0) return true;
-            // The start mark shows 1.8 s into the event; the princess's butterflies come out 2 s after it.
-            if (step == eventAt + 70)
+            var effects = machine.NinjaEffectManager!;
+            if (eventAt < 0 && ZDGameMachinePresentation.Of(machine)?.WinShowManager.CurrentShow is ZDWinShowNinjaFreeSpin && machine.FreeSpinEventLoader.IsSuccessfullyTriggered())
             {
-                var effects = machine.NinjaEffectManager!;
+                eventAt = step;
                 checkerOnScreen = effects.GetScreenPoint_SymbolLocID(machine.FreeSpinEventLoader.CheckerLocID);
-                nearChecker = effects.FreeSpinChecker!.ButterfliesToTriggerEvent!.Butterflies!.Members.ToArray()
-                    .Count(m => Vector2.Distance(new Vector2(m!.Transform.Position.X, m.Transform.Position.Y), checkerOnScreen) < 150);
-                Assert.True(window.TakeScreenshot(gathered));
+            }
+            if (eventAt < 0 || step == eventAt) return true;
+            // Each butterfly steers its own random way in, so how many stand at the cell at one fixed frame is chance:
+            // the flock is watched over its whole flight, up to its spreading back home or the princess coming out
+            // (the start mark shows 1.8 s into the event, she 1 s after it), and the best gathering is shot.
+            var trigger = effects.FreeSpinChecker!.ButterfliesToTriggerEvent!;
+            if (flightEnd < 0 && (step >= eventAt + PrincessOutFrames || trigger.Butterflies!.AreaSize == trigger.SpreadSize)) flightEnd = step;
+            if (flightEnd < 0)
+            {
+                flockSize = trigger.Butterflies!.Members.Length;
+                var near = countNear(trigger.Butterflies.Members, checkerOnScreen, 150);
+                if (near > nearChecker)
+                {
+                    nearChecker = near;
+                    Assert.True(window.TakeScreenshot(gathered));
+                }
             }
             if (step == eventAt + 150) Assert.True(window.TakeScreenshot(princess));
             return step < eventAt + 150;
@@ -55,7 +66,8 @@ public sealed class NinjaVadAdavWindowTests
 
         Assert.Equal("", failure);
         Assert.True(eventAt > 0, "no free spin played the event");
-        Assert.True(nearChecker >= 4, $"only {nearChecker} of the trigger flock's butterflies reached the checker cell");
+        Assert.True(nearChecker >= 4,
+            $"at most {nearChecker} of the trigger flock's {flockSize} butterflies reached the checker cell at once in the {flightEnd - eventAt} frames of its flight");
         var cell = ((int)(640 + checkerOnScreen.X) - 90, (int)(360 - checkerOnScreen.Y) - 90, 180, 180);
         CheckScreenshot(gathered, image => Assert.True(CountNear(image, cell, new Color(240, 140, 30, 255), 60) > 60, "no butterflies are drawn at the checker cell"));
         CheckScreenshot(princess, image => Assert.True(CountNear(image, cell, new Color(244, 143, 177, 255), 60) > 100, "no princess glow stands on the checker cell"));
@@ -128,6 +140,17 @@ public sealed class NinjaVadAdavWindowTests
         // Her pink glow stays on her cell while the kunai, grown as they near the eye, leave it.
         var around = ((int)(640 + onScreen.X) - 70, (int)(360 - onScreen.Y) - 70, 140, 140);
         CheckScreenshot(thrown, image => Assert.True(CountNear(image, around, new Color(244, 143, 177, 255), 60) > 100, "no female ninja's glow on her cell"));
+    }
+
+    /// <summary>Frames (the game's 30 a second) from the event's start to the princess coming out: the trigger flight and the start mark.</summary>
+    private const int PrincessOutFrames = (int)((ZDWinShowNinjaFreeSpin.TriggerFlightSec + ZDWinShowNinjaFreeSpin.EventStartSec) * 30);
+
+    private static int countNear(ReadOnlySpan<ZDNinjaButterflyFlock?> butterflies, Vector2 onScreen, float distance)
+    {
+        var count = 0;
+        foreach (var butterfly in butterflies)
+            if (butterfly is not null && Vector2.Distance(new Vector2(butterfly.Transform.Position.X, butterfly.Transform.Position.Y), onScreen) < distance) count++;
+        return count;
     }
 
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-ninja-{what}-{Guid.NewGuid():N}.png");
