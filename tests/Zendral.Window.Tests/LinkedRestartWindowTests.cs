@@ -3,11 +3,13 @@ using Zendral.DataExchanger;
 using Zendral.Desktop;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Raylib.Hosting;
+using Zendral.Engine.Timing;
 using Zendral.Hallway;
 using Zendral.Platform;
 using Zendral.Platform.Notifications;
 using Zendral.Stage;
 using Zendral.UI;
+using Zendral.Window.Tests.Ui;
 using static Zendral.Window.Tests.Pixels;
 
 namespace Zendral.Window.Tests;
@@ -20,7 +22,7 @@ namespace Zendral.Window.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class LinkedRestartWindowTests : IDisposable
 {
-    /// <summary>Frames one step of the road may take on a busy machine (about a minute at 30 fps).</summary>
+    /// <summary>Frames of the game's time one step of the road may take (a minute at 30 fps), beside the servers' wall budget.</summary>
     private const int FramesPerStep = 1800;
 
     private readonly string _root = Directory.CreateTempSubdirectory("zendral-linked-restart-").FullName;
@@ -87,20 +89,26 @@ public sealed class LinkedRestartWindowTests : IDisposable
 
     private static string shot(string what) => Path.Combine(Path.GetTempPath(), $"zendral-linked-restart-{what}-{Guid.NewGuid():N}.png");
 
-    /// <summary>One start of the desktop as a player runs it: its local servers on their data folder, the stand-in sign-ins on theirs.</summary>
+    /// <summary>
+    /// One start of the desktop as a player runs it: its local servers on their data folder, the stand-in sign-ins on theirs.
+    /// The game steps a frame's time a frame and the servers' time follows it, so a busy machine's slow frames shift neither
+    /// against the other.
+    /// </summary>
     private async Task<string> RunDesktop(Road road)
     {
-        using var servers = LocalServers.Start(0, Path.Combine(_root, "server"));
+        var serverClock = new FrameFollowingServerClock();
+        using var servers = LocalServers.Start(0, Path.Combine(_root, "server"), gameClock: serverClock.Server);
         var platform = PlatformServices.CreateStandIns(servers.SignInIssuer, _standIns, Path.Combine(_root, "platform"),
             new LogNotificationPresenter(), TimeProvider.System);
         try
         {
             RaylibHost.Run((window, renderer) =>
             {
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }),
+                var clock = new DrivenClock();
+                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings { StartLocalServers = false }), clock,
                     platform: platform, storage: _storage.Open());
                 runtime.FrameCompleted += () => road.Frame(runtime, window);
-                return runtime;
+                return new ScriptedPointerGame(runtime, (_, _) => serverClock.Follow(clock), clock);
             }, new RaylibHostOptions());
         }
         finally
@@ -112,10 +120,12 @@ public sealed class LinkedRestartWindowTests : IDisposable
 
     /// <summary>
     /// The steps of one start, each waited for and then acted on two frames later; a question on the way that no step waits for (the
-    /// consent, the notification permission) is answered no, and pop-ups on arrival are closed as a player closes them.
+    /// consent, the notification permission) is answered no, and pop-ups on arrival are closed as a player closes them. Every step
+    /// waits on the servers (the login, the link, the restart's sign-in), so on the wall as well as by frames.
     /// </summary>
     private sealed class Road(params (string What, Func<IHostWindow, int, bool> Reached, Action Act)[] steps)
     {
+        private readonly ServerPaceWait _wait = new();
         private int _step, _since, _reachedAt = -1;
 
         public string Failure { get; private set; } = "";
@@ -125,7 +135,8 @@ public sealed class LinkedRestartWindowTests : IDisposable
             try
             {
                 (string what, Func<IHostWindow, int, bool> reached, Action act) = steps[_step];
-                if (++_since > FramesPerStep) throw new TimeoutException($"{what}: not reached in {FramesPerStep} frames");
+                if (_since == 0) _wait.Begin(0);
+                if (!_wait.MayWait(++_since, FramesPerStep)) throw new TimeoutException($"{what}: not reached in {_since} frames and the servers' wall budget, at {state()}");
                 if (!waitsForQuestion(what) && Box<ZDUIMessageBoxDecision>() is { } question) question.OnCancel();
                 else if (Hub.PopupManager?.IsProcessing() == true && Hub.StageManager?.CurrentStage is ZDStageHallway) Hub.PopupManager.DestroyAll();
                 if (_reachedAt < 0)
@@ -145,6 +156,10 @@ public sealed class LinkedRestartWindowTests : IDisposable
                 runtime.RequestQuit();
             }
         }
+
+        private static string state() =>
+            $"stage {Hub.StageManager?.CurrentStage?.GetType().Name ?? "none"} ({Hub.StageManager?.CurrentStageState}, loading {Hub.StageManager?.IsInLoadingStage()}), "
+            + $"box {Hub.MessageBoxManager?.Current?.Name ?? "none"}, pop-ups {Hub.PopupManager?.IsProcessing()}";
 
         private static bool waitsForQuestion(string what) => what.Contains("question", StringComparison.Ordinal);
     }
