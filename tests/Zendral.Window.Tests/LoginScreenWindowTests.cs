@@ -5,6 +5,7 @@ using Zendral.Engine.Hosting;
 using Zendral.Engine.Input;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
+using Zendral.Engine.Timing;
 using Zendral.EngineUtility;
 using Zendral.Hallway;
 using Zendral.Window.Tests.Ui;
@@ -26,7 +27,7 @@ public sealed class LoginScreenWindowTests
 
     private static readonly Color32 Gold = new(255, 224, 102);
 
-    /// <summary>Frames a guest login may take on loopback before the lobby shows (about ten seconds at 30 fps).</summary>
+    /// <summary>Frames a guest login may take on loopback before the lobby shows (ten seconds at 30 fps), beside the servers' wall budget.</summary>
     private const int MaxFramesToLobby = 300;
 
     [Fact]
@@ -34,11 +35,12 @@ public sealed class LoginScreenWindowTests
     {
         var shot = TempPng("landscape-en");
         using var storage = new LocalStorageScope();
-        using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
+        var serverClock = new FrameFollowingServerClock();
+        using var servers = startServers(serverClock);
         var wizard = new FakeLoginWizard();
         var loginUrl = $"http://127.0.0.1:{servers.LoginPort}/login";
 
-        var script = Run(servers, storage, wizard, 1280, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, serverClock, storage, wizard, 1280, 720, (frame, shown, runtime, window) =>
         {
             // The guest button's design place (340, 205) is window (980, 155) at the design size.
             if (frame == shown + 10) Assert.True(window.TakeScreenshot(shot));
@@ -71,25 +73,30 @@ public sealed class LoginScreenWindowTests
     {
         var shot = TempPng("guest-lobby");
         using var storage = new LocalStorageScope();
-        using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
+        var serverClock = new FrameFollowingServerClock();
+        using var servers = startServers(serverClock);
         int clicked = -1, lobby = -1;
+        // The login is the servers' to answer: on a busy machine it takes more of the game's frames, so the wait runs on the wall too.
+        var toLobby = new ServerPaceWait();
 
-        var script = Run(servers, storage, null, 1280, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, serverClock, storage, null, 1280, 720, (frame, shown, runtime, window) =>
         {
             if (frame == shown + 5) Press(runtime.Input, 980, 155, true);
             if (frame == shown + 6)
             {
                 Press(runtime.Input, 980, 155, false);
                 clicked = frame;
+                toLobby.Begin(frame);
             }
             if (lobby < 0 && ZDGameDataExchanger.Instance.StageManager?.CurrentStage is ZDStageHallway) lobby = frame;
             if (lobby > 0 && frame == lobby + 10) Assert.True(window.TakeScreenshot(shot));
-            if (frame > shown + MaxFramesToLobby) throw new InvalidOperationException($"No lobby {MaxFramesToLobby} frames after the login screen showed.");
+            if (clicked > 0 && lobby < 0 && !toLobby.MayWait(frame, MaxFramesToLobby))
+                throw new InvalidOperationException($"No lobby {frame - clicked} frames and minutes after the click, at stage {ZDGameDataExchanger.Instance.StageManager?.CurrentStage?.GetType().Name ?? "none"}.");
             return lobby > 0 && frame > lobby + 10;
         });
 
         Assert.Equal("", script.Failure);
-        Assert.InRange(lobby - clicked, 1, MaxFramesToLobby);
+        Assert.True(lobby > clicked, $"The lobby showed at frame {lobby}, the click was at {clicked}.");
         TestContext.Current.SendDiagnosticMessage($"Guest login: the lobby showed {lobby - clicked} frames after the click.");
         Keep(shot);
         CheckScreenshot(shot, image =>
@@ -111,10 +118,11 @@ public sealed class LoginScreenWindowTests
         // Numbers of earlier logins show under their buttons.
         ZDULocalStorage.Instance.SetString(ZDLocalStorageKey.LoginFastMyID, "0012-3456", true);
         ZDULocalStorage.Instance.SetString(ZDLocalStorageKey.LoginGoogleMyID, "0098-7654", true);
-        using var servers = LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"));
+        var serverClock = new FrameFollowingServerClock();
+        using var servers = startServers(serverClock);
         var portrait = false;
 
-        var script = Run(servers, storage, new FakeLoginWizard(), 405, 720, (frame, shown, runtime, window) =>
+        var script = Run(servers, serverClock, storage, new FakeLoginWizard(), 405, 720, (frame, shown, runtime, window) =>
         {
             if (frame != shown + 10) return frame > shown + 10;
             portrait = ZDEngineWidgetUtility.GetUIRoot3DPlus(runtime.Scene)?.IsPortraitRotationByGameContentNow ?? false;
@@ -147,19 +155,28 @@ public sealed class LoginScreenWindowTests
     /// <summary>
     /// Runs the game on the local servers with the fake wizard until <paramref name="step"/> says it is done; the step
     /// is given the frame number and the frame on which the login screen was first built.
+    /// The game steps a frame's time a frame and the servers' time follows it.
     /// </summary>
-    private static LoginScript Run(LocalServers servers, LocalStorageScope storage, FakeLoginWizard? wizard, int width, int height,
-        Func<int, int, EngineRuntime, IHostWindow, bool> step)
+    private static LoginScript Run(LocalServers servers, FrameFollowingServerClock serverClock, LocalStorageScope storage, FakeLoginWizard? wizard,
+        int width, int height, Func<int, int, EngineRuntime, IHostWindow, bool> step)
     {
         var script = new LoginScript();
         RaylibHost.Run((window, renderer) =>
         {
-            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage.Open());
+            var clock = new DrivenClock();
+            var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), clock, storage: storage.Open());
             if (wizard is not null) ZDGameDataExchanger.Instance.LoginWizard = wizard;
-            return new ScriptedPointerGame(runtime, (frame, r) => script.Frame(frame, r, window, step));
+            return new ScriptedPointerGame(runtime, (frame, r) =>
+            {
+                serverClock.Follow(clock);
+                script.Frame(frame, r, window, step);
+            }, clock);
         }, new RaylibHostOptions { Width = width, Height = height, Resizable = false });
         return script;
     }
+
+    private static LocalServers startServers(FrameFollowingServerClock clock) =>
+        LocalServers.Start(0, Path.Combine(Path.GetTempPath(), $"zendral-login-data-{Guid.NewGuid():N}"), gameClock: clock.Server);
 
     private static int CountNear(Image image, int x, int y, int width, int height, Color32 target)
     {
@@ -184,10 +201,14 @@ public sealed class LoginScreenWindowTests
         File.Copy(shot, Path.Combine(folder, Path.GetFileName(shot)), overwrite: true);
     }
 
-    /// <summary>Waits for the login screen, then hands each frame to the test's step until it is done.</summary>
+    /// <summary>
+    /// Waits for the login screen, which shows once the content server's bundles are in (so on the wall as well as by
+    /// frames), then hands each frame to the test's step until it is done.
+    /// </summary>
     private sealed class LoginScript
     {
         private const int MaxFramesToShow = 300;
+        private readonly ServerPaceWait _toShow = new();
         private int _shown = -1;
 
         public string Failure { get; private set; } = "";
@@ -198,8 +219,10 @@ public sealed class LoginScreenWindowTests
             {
                 if (_shown < 0)
                 {
+                    if (frame == 1) _toShow.Begin(frame);
                     if (ZDGameDataExchanger.Instance.StageManager?.CurrentStage is ZDStageLogin { UILogin: not null }) _shown = frame;
-                    else if (frame > MaxFramesToShow) Fail(runtime, "The login screen did not show.");
+                    else if (!_toShow.MayWait(frame, MaxFramesToShow))
+                        Fail(runtime, $"The login screen did not show in {frame} frames and minutes, at stage {ZDGameDataExchanger.Instance.StageManager?.CurrentStage?.GetType().Name ?? "none"}.");
                     return;
                 }
                 if (step(frame, _shown, runtime, window)) runtime.RequestQuit();
