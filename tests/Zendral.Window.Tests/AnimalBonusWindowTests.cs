@@ -45,17 +45,26 @@ public sealed class AnimalBonusWindowTests
         var at = new[] { -1, -1, -1, -1 };
         ZDBonusCtrl_AnimalAbstract? controller = null;
         int began = -1, bigEventAt = -1, endAt = -1, resultAt = -1;
+        // The bonus game's bundle comes from the content server, on its time: the way in waits on the wall as well as by frames.
+        var wayIn = new ServerPaceWait();
+        var stuck = "";
         var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, gameId, (frame, room, window) =>
         {
             if (frame == 20)
             {
                 // The room enters its bonus game as the server's reply 13 takes it there; the replies come from the test.
                 room.Proc!.doCommon_MultiplayerBonusGame();
+                wayIn.Begin(frame);
                 return true;
             }
             if (controller is null && frame > 20)
             {
-                if (room.Proc!.IBonusCtrl is not ZDBonusCtrl_AnimalAbstract { Manager: not null } entered) return frame < 900;
+                if (room.Proc!.IBonusCtrl is not ZDBonusCtrl_AnimalAbstract { Manager: not null } entered)
+                {
+                    if (wayIn.MayWait(frame, 900)) return true;
+                    stuck = $"machine {gameId} never entered its bonus game";
+                    return false;
+                }
                 controller = entered;
                 reply(controller, AnimalReply.Response_OpenPreparation);
                 reply(controller, AnimalReply.Response_InitInfo, body => body.AddDataInt16("i", 0));
@@ -102,9 +111,9 @@ public sealed class AnimalBonusWindowTests
                 Assert.True(window.TakeScreenshot(shots[3]), "the result's shot");
                 at[3] = frame;
             }
-            return at[3] < 0 && frame < 4000;
+            return at[3] < 0 && frame < began + 4000;
         });
-        return (failure, at);
+        return (failure.Length > 0 ? failure : stuck, at);
     }
 
     [Theory]
