@@ -155,7 +155,43 @@ internal static class PreloadedGame
     }
 
     /// <summary>
-    /// Runs the game as <see cref="Run"/> does, logs in as a guest and enters the machine; once its room waits for the
+    /// Runs the game as <see cref="Run"/> does and logs in as a guest; once the lobby stands, <paramref name="inLobby"/>
+    /// is called once per frame with the frames since then (0 on the frame it first stands), until it asks to stop.
+    /// The empty string, or what went wrong on the way in. The options are <see cref="Run"/>'s.
+    /// </summary>
+    public static string RunInLobby(int width, int height, AssetLanguage language, Func<int, ZDGameDataExchanger, Engine.Hosting.IHostWindow, Engine.Input.InputState, bool> inLobby,
+        int? roomSeed = null, Server.Game.Rooms.BonusGameSettings? bonusGames = null, bool realPointer = false, Action<Engine.Rendering.DrawList, Engine.Input.InputState>? ran = null,
+        string? rulesFile = null, IReadOnlyCollection<ushort>? probeMachines = null, bool lobbyEventWindows = false)
+    {
+        var inLobbyAt = -1;
+        var stuck = "";
+        // The login is the servers' to answer: waited for on the wall, not on a count of frames.
+        var wait = new ServerPaceWait();
+        var failure = Run(width, height, language, (step, hub, window, input) =>
+        {
+            if (step == 0)
+            {
+                LogInAsGuest();
+                wait.Begin(step);
+                return true;
+            }
+            if (inLobbyAt < 0)
+            {
+                if (!IsInLobby(hub))
+                {
+                    if (!wait.MayWait(step, 1200)) stuck = "the lobby never stood";
+                    return stuck.Length == 0;
+                }
+                inLobbyAt = step;
+            }
+            return inLobby(step - inLobbyAt, hub, window, input);
+        }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran, rulesFile: rulesFile, probeMachines: probeMachines,
+            lobbyEventWindows: lobbyEventWindows);
+        return failure.Length > 0 ? failure : stuck;
+    }
+
+    /// <summary>
+    /// Runs the game as <see cref="RunInLobby"/> does and enters the machine from the lobby; once its room waits for the
     /// player (no loading screen over it), <paramref name="atMachine"/> is called once per frame with the frames since
     /// then, until it asks to stop. The empty string, or what went wrong on the way in.
     /// </summary>
@@ -164,37 +200,26 @@ internal static class PreloadedGame
         string? rulesFile = null, IReadOnlyCollection<ushort>? probeMachines = null)
     {
         HeadlessRoom? room = null;
-        var (enterAt, readyAt) = (-1, -1);
+        var readyAt = -1;
         var stuck = "";
-        // The login and the room's entry are the servers' to answer: each waits on the wall, not on a count of frames.
+        // The room's entry is the servers' to answer: waited for on the wall, not on a count of frames.
         var wait = new ServerPaceWait();
-        var failure = Run(width, height, language, (step, hub, window, _) =>
+        var failure = RunInLobby(width, height, language, (step, hub, window, _) =>
         {
             if (step == 0)
             {
-                LogInAsGuest();
+                room = new HeadlessRoom(hub);
+                EnterMachine(hub, gameID);
                 wait.Begin(step);
                 return true;
             }
-            room ??= new HeadlessRoom(hub);
-            if (enterAt < 0)
-            {
-                if (IsInLobby(hub))
-                {
-                    EnterMachine(hub, gameID);
-                    enterAt = step;
-                    wait.Begin(step);
-                }
-                else if (!wait.MayWait(step, 1200)) stuck = "the lobby never stood";
-                return stuck.Length == 0;
-            }
             if (readyAt < 0)
             {
-                if (room.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage()) readyAt = step;
+                if (room!.IsWaitingForPlayer && !hub.StageManager!.IsInLoadingStage()) readyAt = step;
                 else if (!wait.MayWait(step, 900)) stuck = $"machine {gameID} never waited for the player";
                 if (readyAt < 0) return stuck.Length == 0;
             }
-            return atMachine(step - readyAt, room, window);
+            return atMachine(step - readyAt, room!, window);
         }, roomSeed: roomSeed, bonusGames: bonusGames, realPointer: realPointer, ran: ran, rulesFile: rulesFile, probeMachines: probeMachines);
         return failure.Length > 0 ? failure : stuck;
     }

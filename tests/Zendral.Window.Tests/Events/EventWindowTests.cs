@@ -27,29 +27,15 @@ public sealed class EventWindowTests
         string levelText = "", collectText = "";
         string[] values = [];
         bool pickedOpen = false, climateShown = false, musicPlays = false;
-        var inLobbyAt = -1;
         var phase = 0;
         var phaseAt = 0;
         var stuck = "";
-        // The login is the servers' to answer: waited for on the wall.
-        var wait = new ServerPaceWait();
-        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInLobby(1280, 720, language, (step, hub, window, _) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                wait.Begin(step);
-                return true;
-            }
-            if (inLobbyAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
-                inLobbyAt = step;
-            }
             var news = hub.EventAnnouncementHandler!;
             var gift = hub.SpecialEventDailyGiftHandler!;
             // The windows the lobby opens by itself are closed first, so each is opened here in turn.
-            if (step - inLobbyAt < 90)
+            if (step < 90)
             {
                 hub.PopupManager?.DestroyAll();
                 return true;

@@ -23,42 +23,28 @@ public sealed class IdleLobbyWindowTests
     [Fact]
     public void The_idle_lobby_leaves_the_window_thread_mostly_asleep()
     {
-        var wait = new ServerPaceWait();
-        var (inLobbyAt, startCpu, cpu, seconds) = (-1, 0.0, 0.0, 0.0);
+        var (startCpu, cpu, seconds) = (0.0, 0.0, 0.0);
         var wall = new Stopwatch();
-        var failure = PreloadedGame.Run(1280, 720, Zendral.UI.AssetLanguage._en, (step, hub, _, _) =>
+        var failure = PreloadedGame.RunInLobby(1280, 720, Zendral.UI.AssetLanguage._en, (step, hub, _, _) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                wait.Begin(step);
-                return true;
-            }
-            if (inLobbyAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
-                inLobbyAt = step;
-                return true;
-            }
             // The windows the lobby opens by itself are closed, as a player closes them before leaving it alone.
-            if (step - inLobbyAt < SettleFrames)
+            if (step < SettleFrames)
             {
                 hub.PopupManager?.DestroyAll();
                 return true;
             }
-            if (step - inLobbyAt == SettleFrames)
+            if (step == SettleFrames)
             {
                 startCpu = ThreadCpuSeconds();
                 wall.Start();
                 return true;
             }
-            if (step - inLobbyAt < SettleFrames + MeasuredFrames) return true;
+            if (step < SettleFrames + MeasuredFrames) return true;
             (cpu, seconds) = (ThreadCpuSeconds() - startCpu, wall.Elapsed.TotalSeconds);
             return false;
         });
 
         Assert.Equal("", failure);
-        Assert.True(inLobbyAt >= 0, "the lobby never opened");
         Assert.True(seconds > 0, "the lobby closed before the measurement ended");
         // Paced at 30 frames a second, the frames take at least nine tenths of their time; a busy machine makes them slower, never faster.
         Assert.True(seconds >= MeasuredFrames / 30.0 * 0.9, $"{MeasuredFrames} frames took only {seconds:F1} s: the frames were not paced");

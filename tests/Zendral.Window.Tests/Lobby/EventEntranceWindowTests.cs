@@ -24,23 +24,9 @@ public sealed class EventEntranceWindowTests
         ZDEventEntranceType[] shown = [];
         bool attention = false;
         bool[] collapsedNames = [];
-        var inLobbyAt = -1;
         var readyAt = -1;
-        // The login is the servers' to answer: waited for on the wall.
-        var wait = new ServerPaceWait();
-        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInLobby(1280, 720, language, (step, hub, window, _) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                wait.Begin(step);
-                return true;
-            }
-            if (inLobbyAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
-                inLobbyAt = step;
-            }
             // The lobby's own windows are closed so that the bar is seen.
             hub.PopupManager?.DestroyAll();
             var holder = hub.StageManager!.CurrentStage is ZDStageHallway hallway
@@ -49,7 +35,7 @@ public sealed class EventEntranceWindowTests
             if (readyAt < 0)
             {
                 bar = holder?.Bar;
-                if (bar is null || bar.OrderedTypes.Count < expected) return step - inLobbyAt < 900;
+                if (bar is null || bar.OrderedTypes.Count < expected) return step < 900;
                 readyAt = step;
             }
             if (step == readyAt + 20)

@@ -18,31 +18,17 @@ public sealed class SocialBarWindowTests
     {
         var (dueShot, offerShot) = (ShotPath(language, "due"), ShotPath(language, "play-again"));
         string titleText = "", collectText = "", offerText = "", multiplierDue = "", multiplierAfter = "", countdown = "";
-        var inLobbyAt = -1;
         var phase = 0;
         var phaseAt = 0;
         var stuck = "the collect button";
-        // The login is the servers' to answer: waited for on the wall.
-        var wait = new ServerPaceWait();
-        var failure = PreloadedGame.Run(1280, 720, language, (step, hub, window, _) =>
+        var failure = PreloadedGame.RunInLobby(1280, 720, language, (step, hub, window, _) =>
         {
-            if (step == 0)
-            {
-                PreloadedGame.LogInAsGuest();
-                wait.Begin(step);
-                return true;
-            }
-            if (inLobbyAt < 0)
-            {
-                if (!PreloadedGame.IsInLobby(hub)) return wait.MayWait(step, 1200);
-                inLobbyAt = step;
-            }
             hub.PopupManager?.CurrentPopupUI?.Destroy();
             var bar = hub.StageManager?.CurrentStage is Zendral.Stage.ZDStageHallway lobby ? lobby.Social : null;
             switch (phase)
             {
                 case 0:
-                    if (bar?.ObjectButtonCollect is not { ActiveSelf: true } button) return step - inLobbyAt < 900;
+                    if (bar?.ObjectButtonCollect is not { ActiveSelf: true } button) return step < 900;
                     if (phaseAt == 0) phaseAt = step;
                     // The collect hint fades in over half a second.
                     if (step - phaseAt < 30) return true;
