@@ -26,36 +26,10 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
     {
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-zozevi-{language}-{Guid.NewGuid():N}.png");
         var states = new List<string>();
-        var deadline = DateTime.UtcNow;
         var showing = false;
-        var failure = PreloadedGame.RunInMachine(1280, 720, language, 7, (step, room, window) =>
+        var failure = runFreeSpin<ZDGameMachineZozeviRuVared>(language, 7, states, static (room, _) => deal(room, [1, 12], [0, 1, 4, 7, 10]), (step, _, machine, window) =>
         {
-            var machine = (ZDGameMachineZozeviRuVared)room.Proc!.GameMachine!;
-            switch (step)
-            {
-                case 10:
-                    deadline = DateTime.UtcNow + s_budget;
-                    machine.EnterFreeSpinGame();
-                    return true;
-                case 40:
-                    deal(room, [1, 12], [0, 1, 4, 7, 10]);
-                    machine.FreeSpin();
-                    return true;
-                case < 41:
-                    return true;
-            }
-            if (DateTime.UtcNow > deadline)
-            {
-                states.Add("out of time");
-                return false;
-            }
-            if (machine.IsSpinning) return true;
-            if (!showing)
-            {
-                showing = true;
-                ZDGameMachinePresentation.Of(machine)!.PlayWinShow(true, static () => { });
-                return true;
-            }
+            if (!hasShownTheWin(machine, ref showing)) return true;
             var emitter = machine.FreeSpinEmitter!;
             if (emitter.ExtraWildSymbols.Count < 2 || step % 10 != 0) return true;
             states.Add($"{emitter.ExtraWildSymbols.Count} extra wilds, {emitter.TriggerReels.Count} reel beams, checker open {emitter.IsCheckerOpen}, hieroglyphs {emitter.Background?.IsHieroglyphsShown}");
@@ -75,45 +49,21 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
     {
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-dovevozi-{language}-{Guid.NewGuid():N}.png");
         var states = new List<string>();
-        var deadline = DateTime.UtcNow;
         var showing = false;
-        var failure = PreloadedGame.RunInMachine(1280, 720, language, 12, (step, room, window) =>
+        var failure = runFreeSpin<ZDGameMachineBaseball>(language, 12, states, static (room, _) =>
         {
-            var machine = (ZDGameMachineBaseball)room.Proc!.GameMachine!;
-            switch (step)
-            {
-                case 10:
-                    deadline = DateTime.UtcNow + s_budget;
-                    machine.EnterFreeSpinGame();
-                    return true;
-                case 40:
-                    // A free symbol brought at cell 6 (listed), two standing from earlier spins at cells 0 and 14.
-                    var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();
-                    (symbols[0], symbols[6], symbols[14]) = ((ushort)0x0205, (ushort)0x0206, (ushort)0x0208);
-                    var awards = new ZDSlotsAwardContainer();
-                    awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [6] });
-                    var line = new ZDSlotsAwardBasicLine();
-                    line.AddAward(new ZDSlotsBasicLineAwardData(10, 1, 0x0101, [0, 3, 6]));
-                    awards.Add(SlotsPayType.Pay, line);
-                    room.Proc.GamePlayData.SetSpinResult(1, 10, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
-                    room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
-                    machine.FreeSpin();
-                    return true;
-                case < 41:
-                    return true;
-            }
-            if (DateTime.UtcNow > deadline)
-            {
-                states.Add("out of time");
-                return false;
-            }
-            if (machine.IsSpinning) return true;
-            if (!showing)
-            {
-                showing = true;
-                ZDGameMachinePresentation.Of(machine)!.PlayWinShow(true, static () => { });
-                return true;
-            }
+            // A free symbol brought at cell 6 (listed), two standing from earlier spins at cells 0 and 14.
+            var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0101 + loc % 5)).ToArray();
+            (symbols[0], symbols[6], symbols[14]) = ((ushort)0x0205, (ushort)0x0206, (ushort)0x0208);
+            var awards = new ZDSlotsAwardContainer();
+            awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [6] });
+            var line = new ZDSlotsAwardBasicLine();
+            line.AddAward(new ZDSlotsBasicLineAwardData(10, 1, 0x0101, [0, 3, 6]));
+            awards.Add(SlotsPayType.Pay, line);
+            dealt(room, symbols, awards, 10);
+        }, (step, _, machine, window) =>
+        {
+            if (!hasShownTheWin(machine, ref showing)) return true;
             if (machine.FreeSymbolEmitter is not { Count: 3, ActiveEffectCount: > 0 } emitter || step % 10 != 0) return true;
             states.Add($"{emitter.Count} free symbols, runner {machine.Runner.IsShown}");
             Assert.True(window.TakeScreenshot(shot));
@@ -168,36 +118,18 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
     {
         var shot = Path.Combine(Path.GetTempPath(), $"zendral-sushi-{language}-{Guid.NewGuid():N}.png");
         var states = new List<string>();
-        var deadline = DateTime.UtcNow;
         var sawPlaceholder = false;
-        var failure = PreloadedGame.RunInMachine(1280, 720, language, 14, (step, room, window) =>
+        var failure = runFreeSpin<ZDGameMachineRuvododuRuvud>(language, 14, states, static (room, _) =>
         {
-            var machine = (ZDGameMachineRuvododuRuvud)room.Proc!.GameMachine!;
-            switch (step)
-            {
-                case 10:
-                    deadline = DateTime.UtcNow + s_budget;
-                    machine.EnterFreeSpinGame();
-                    return true;
-                case 40:
-                    // Sushi on cells 4, 7 and 10 of the middle reels, served by the chef.
-                    var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0106 + loc % 5)).ToArray();
-                    (symbols[4], symbols[7], symbols[10]) = ((ushort)0x0101, (ushort)0x0103, (ushort)0x0105);
-                    var awards = new ZDSlotsAwardContainer();
-                    awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [4, 7, 10] });
-                    room.Proc.GamePlayData.SetSpinResult(1, 0, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
-                    room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
-                    machine.FreeSpin();
-                    return true;
-                case < 41:
-                    return true;
-            }
-            if (DateTime.UtcNow > deadline)
-            {
-                states.Add("out of time");
-                return false;
-            }
-            sawPlaceholder |= machine.IsSpinning && room.Proc.GamePlayData.Symbols.SymbolID[7] == Zendral.Slots.RuvododuRuvud.RuvododuRuvudSymbolID.FSEvent;
+            // Sushi on cells 4, 7 and 10 of the middle reels, served by the chef.
+            var symbols = Enumerable.Range(0, 15).Select(loc => (ushort)(0x0106 + loc % 5)).ToArray();
+            (symbols[4], symbols[7], symbols[10]) = ((ushort)0x0101, (ushort)0x0103, (ushort)0x0105);
+            var awards = new ZDSlotsAwardContainer();
+            awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = [4, 7, 10] });
+            dealt(room, symbols, awards, 0);
+        }, (step, room, machine, window) =>
+        {
+            sawPlaceholder |= machine.IsSpinning && room.Proc!.GamePlayData.Symbols.SymbolID[7] == Zendral.Slots.RuvododuRuvud.RuvododuRuvudSymbolID.FSEvent;
             if (machine.SushiEmitter is not { MarkCount: 3 } emitter || step % 5 != 0) return true;
             states.Add($"{emitter.Sushi.Count} sushi on plates {emitter.Sushi.All(static s => s.IsPlateShown)}, chef {machine.Chef.IsShown}, reel hint {emitter.EventReelHint is not null}, placeholder {sawPlaceholder}");
             Assert.True(window.TakeScreenshot(shot));
@@ -218,7 +150,57 @@ public sealed class OlderThemedFreeSpinPart2WindowTests
         var line = new ZDSlotsAwardBasicLine();
         line.AddAward(new ZDSlotsBasicLineAwardData(10, 1, 0x0101, lineCells));
         awards.Add(SlotsPayType.Pay, line);
-        room.Proc!.GamePlayData.SetSpinResult(1, 10, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
+        dealt(room, symbols, awards, 10);
+    }
+
+    /// <summary>The room's next free spin as the server would deal it: the symbols, their awards and the win.</summary>
+    private static void dealt(HeadlessRoom room, ushort[] symbols, ZDSlotsAwardContainer awards, ulong win)
+    {
+        room.Proc!.GamePlayData.SetSpinResult(1, win, new ZDSlotsSymbolPattern { SymbolID = symbols }, awards);
         room.Proc.GamePlayData.FunStateID = Zendral.FunProc.State.ZDFunStateID.FreeSpin;
+    }
+
+    /// <summary>
+    /// Machine <paramref name="gameID"/> in the window, played to one free spin: its free spins entered at step 10 and
+    /// the spin dealt by <paramref name="deal"/> and turned at step 40; every step after goes to <paramref name="atHeight"/>
+    /// until it answers false (its screenshot taken) or the budget runs out, "out of time" in <paramref name="states"/>.
+    /// </summary>
+    private static string runFreeSpin<TMachine>(AssetLanguage language, ushort gameID, List<string> states, Action<HeadlessRoom, TMachine> deal,
+        Func<int, HeadlessRoom, TMachine, Engine.Hosting.IHostWindow, bool> atHeight) where TMachine : ZDGameReelMachine
+    {
+        var deadline = DateTime.UtcNow;
+        return PreloadedGame.RunInMachine(1280, 720, language, gameID, (step, room, window) =>
+        {
+            var machine = (TMachine)room.Proc!.GameMachine!;
+            switch (step)
+            {
+                case 10:
+                    deadline = DateTime.UtcNow + s_budget;
+                    machine.EnterFreeSpinGame();
+                    return true;
+                case 40:
+                    deal(room, machine);
+                    machine.FreeSpin();
+                    return true;
+                case < 41:
+                    return true;
+            }
+            if (DateTime.UtcNow > deadline)
+            {
+                states.Add("out of time");
+                return false;
+            }
+            return atHeight(step, room, machine, window);
+        });
+    }
+
+    /// <summary>Once the reels stopped, the win show is started the first time; true from the step after it on.</summary>
+    private static bool hasShownTheWin(ZDGameReelMachine machine, ref bool showing)
+    {
+        if (machine.IsSpinning) return false;
+        if (showing) return true;
+        showing = true;
+        ZDGameMachinePresentation.Of(machine)!.PlayWinShow(true, static () => { });
+        return false;
     }
 }
