@@ -86,20 +86,22 @@ public sealed class TombWindowTests
         });
         CheckScreenshot(fightShot, image =>
         {
+            // The painted tomb: its linen-wrapped mummies, their health bars, the cartridges of the counter and the
+            // adventurer's olive shirt low on the right.
             var room = PreloadedGame.Place(1280, 720, 0, 0, 1000, 500);
-            Assert.True(CountNear(image, room, new Color(226, 214, 180, 255), 25) > 800, "no mummies in the room");
+            Assert.True(CountNear(image, room, new Color(0xD8, 0xCA, 0xA6, 255), 30) > 800, "no mummies in the room");
             Assert.True(CountNear(image, room, new Color(70, 220, 80, 255), 30) > 100, "no health bars over the mummies");
             var counter = PreloadedGame.Place(1280, 720, 0, -320, 500, 60);
-            Assert.True(CountNear(image, counter, new Color(230, 190, 60, 255), 30) > 200, "no bullet icons at the bottom");
-            var adventurer = PreloadedGame.Place(1280, 720, 0, -300, 200, 240);
-            Assert.True(CountNear(image, adventurer, new Color(60, 110, 170, 255), 30) > 2000, "no adventurer in front");
+            Assert.True(CountNear(image, counter, new Color(0xF0, 0xD0, 0x6A, 255), 40) > 150, "no cartridges at the bottom");
+            var adventurer = PreloadedGame.Place(1280, 720, 400, -260, 240, 200);
+            Assert.True(CountNear(image, adventurer, new Color(0x78, 0x88, 0x4A, 255), 30) > 2000, "no adventurer in front");
         });
         CheckScreenshot(voteShot, image =>
         {
             foreach (int x in (int[])[-300, 0, 300])
             {
                 var door = PreloadedGame.Place(1280, 720, x, 0, 180, 280);
-                Assert.True(CountNear(image, door, new Color(120, 80, 40, 255), 25) > Area(door) / 3, $"no door at {x}");
+                Assert.True(CountNear(image, door, new Color(0x9A, 0x7A, 0x52, 255), 30) > Area(door) / 3, $"no carved door at {x}");
             }
         });
     }

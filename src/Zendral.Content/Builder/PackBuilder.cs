@@ -127,6 +127,7 @@ internal sealed partial class PackBuilder(string dataFolder, string outputFolder
         using var added = art switch
         {
             "EgyptFreeSpin" => FreeSpinArt.DrawEgypt(),
+            "EgyptTomb" => EgyptTombArt.Draw(),
             "FruitFreeSpin" => ClassicFreeSpinArt.DrawFruit(),
             "GashaFreeSpin" => ClassicFreeSpinArt.DrawGasha(),
             "FishFreeSpin" => FishFreeSpinArt.Draw(),

@@ -7,7 +7,6 @@ using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.Game;
 using Zendral.Net.Schema;
 using Zendral.Stage;
-using Zendral.SysMsg;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
@@ -60,8 +59,8 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
         if (stage.Layer3D is not { } layer3D) throw new InvalidOperationException("The tomb game needs the stage's 3D layer.");
         if (IGameAsset is { } assets && ZDUUtility.CreateAndInstantiateToParent<ZDBonusEgyptManager>(assets, BundleName, ManagerTemplate, layer3D) is { } made)
             return made;
-        ZDUMsg.LogWarning($"{GetType().Name}: the template \"{ManagerTemplate}\" is missing from \"{BundleName}\"; the tomb is built bare");
         var scene = layer3D.SceneObject.Scene;
+        ZDBonusEgyptOnceLog.For(scene).Warn(ManagerTemplate, $"{GetType().Name}: the template \"{ManagerTemplate}\" is missing from \"{BundleName}\"; the tomb is built in code");
         var root = scene.CreateObject(ManagerTemplate, layer3D);
         var director = root.AddComponent<ZDBonusEgyptDirector>();
         director.EgyptRoomGroupCtrl = scene.CreateObject("EgyptRoomGroup", root.Transform).AddComponent<ZDBonusEgyptRoomGroupController>();

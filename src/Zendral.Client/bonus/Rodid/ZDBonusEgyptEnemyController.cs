@@ -41,6 +41,9 @@ public sealed class ZDBonusEgyptEnemyController : Component
 
     public bool IsDead() => HPNow <= 0;
 
+    /// <summary>When the last shot struck it, on the scene's clock; NaN before the first.</summary>
+    public double LastHitAt { get; private set; } = double.NaN;
+
     /// <summary>The mummy an object belongs to: its own or its nearest ancestor's.</summary>
     public static ZDBonusEgyptEnemyController? Of(SceneObject sceneObject)
     {
@@ -72,6 +75,7 @@ public sealed class ZDBonusEgyptEnemyController : Component
         };
         float damage = percent == 100 ? fDamage : percent * fDamage * 0.01f;
         ZDGameBonusEgyptForcesAudioMiniDefine? sounds = _generator?.Sounds?.Table;
+        LastHitAt = Time.Time;
         if (HPNow - damage > 0)
         {
             HPNow -= damage;

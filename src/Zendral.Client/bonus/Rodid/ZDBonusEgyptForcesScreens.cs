@@ -7,7 +7,7 @@ using Zendral.Event.Game.ZozeviRuVared;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
-/// <summary>Builds the tomb screens' plain parts in code: boxes and labels on the top layer.</summary>
+/// <summary>Builds the tomb screens' parts in code: pictures, plain boxes and labels on the top layer.</summary>
 internal static class ZDBonusEgyptWidgets
 {
     public static ColorRect Box(Transform parent, string name, Vector2 at, float width, float height, Color32 color, int depth)
@@ -17,6 +17,15 @@ internal static class ZDBonusEgyptWidgets
         ColorRect box = node.AddComponent<ColorRect>();
         (box.Width, box.Height, box.Color, box.Depth) = (width, height, color, depth);
         return box;
+    }
+
+    public static Sprite Picture(Transform parent, string name, Vector2 at, float width, float height, SpriteFrame frame, int depth)
+    {
+        SceneObject node = parent.SceneObject.Scene.CreateObject(name, parent);
+        node.Transform.LocalPosition = new Vector3(at, 0);
+        Sprite picture = node.AddComponent<Sprite>();
+        (picture.Width, picture.Height, picture.Frame, picture.Depth) = (width, height, frame, depth);
+        return picture;
     }
 
     public static Label Text(Transform parent, string name, Vector2 at, float size, Color32 color, int depth, string text = "")
@@ -38,21 +47,28 @@ public sealed class ZDBonusEgyptForcesUIGamingBulletController : Component
     public const int Icons = 20;
     public const string OutOfAmmoText = "OUT OF AMMO";
 
-    private readonly List<ColorRect> _arrayBullet = [];
+    private readonly List<Widget> _arrayBullet = [];
     private ZDGameEventZozeviRuVared? _eventEgypt;
     private Action<int>? _onShootOnce;
     private Label? _labelLeftBulletText;
     private Label? _objectOutOfAmmo;
 
-    public IReadOnlyList<ColorRect> BulletIcons => _arrayBullet;
+    public IReadOnlyList<Widget> BulletIcons => _arrayBullet;
     public Label? LeftBulletText => _labelLeftBulletText;
     public Label? OutOfAmmo => _objectOutOfAmmo;
 
     public void Init(ZDGameEventZozeviRuVared eventEgypt)
     {
         _eventEgypt = eventEgypt;
+        ZDBonusEgyptTombPictures? pictures = ZDBonusEgyptTombPictures.Find(Scene);
         for (int i = 0; i < Icons; i++)
-            _arrayBullet.Add(ZDBonusEgyptWidgets.Box(Transform, "Bullet" + i.ToString(CultureInfo.InvariantCulture), new Vector2(-190 + i * 20, 0), 12, 34, new Color32(230, 190, 60, 255), 40));
+        {
+            string name = "Bullet" + i.ToString(CultureInfo.InvariantCulture);
+            var at = new Vector2(-190 + i * 20, 0);
+            _arrayBullet.Add(pictures is not null
+                ? ZDBonusEgyptWidgets.Picture(Transform, name, at, 14, 40, pictures[ZDBonusEgyptTombPictures.Cartridge], 40)
+                : ZDBonusEgyptWidgets.Box(Transform, name, at, 12, 34, new Color32(230, 190, 60, 255), 40));
+        }
         _labelLeftBulletText = ZDBonusEgyptWidgets.Text(Transform, "LeftBulletText", new Vector2(240, 0), 40, Color32.White, 41);
         _objectOutOfAmmo = ZDBonusEgyptWidgets.Text(Transform, "OutOfAmmo", new Vector2(0, 0), 40, new Color32(255, 80, 60, 255), 41, OutOfAmmoText);
         _labelLeftBulletText.SceneObject.SetActive(false);
@@ -101,18 +117,25 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
     {
         (_eventZozeviRuVared, _sounds) = (eventZozeviRuVared, sounds);
         _objectVoteButtonContainer = SceneObject.Scene.CreateObject("ObjectVoteButtonContainer", Transform);
+        ZDBonusEgyptTombPictures? pictures = ZDBonusEgyptTombPictures.Find(Scene);
         for (short door = 1; door <= 3; door++)
         {
-            ColorRect box = ZDBonusEgyptWidgets.Box(_objectVoteButtonContainer.Transform, "ObjectVoteButton" + door.ToString(CultureInfo.InvariantCulture),
-                new Vector2((door - 2) * 300, 0), 200, 300, new Color32(120, 80, 40, 255), 50);
+            string name = "ObjectVoteButton" + door.ToString(CultureInfo.InvariantCulture);
+            var at = new Vector2((door - 2) * 300, 0);
+            Widget box = pictures is not null
+                ? ZDBonusEgyptWidgets.Picture(_objectVoteButtonContainer.Transform, name, at, 200, 290, pictures[ZDBonusEgyptTombPictures.Door], 50)
+                : ZDBonusEgyptWidgets.Box(_objectVoteButtonContainer.Transform, name, at, 200, 300, new Color32(120, 80, 40, 255), 50);
             box.HitTarget = true;
-            ZDBonusEgyptWidgets.Text(box.Transform, "Door", Vector2.Zero, 36, new Color32(255, 220, 120, 255), 51, door switch { 1 => "LEFT", 2 => "CENTRE", _ => "RIGHT" });
+            // The door's name sits on its sill, below the carved eye.
+            ZDBonusEgyptWidgets.Text(box.Transform, "Door", new Vector2(0, pictures is not null ? -170 : 0), 36, new Color32(255, 220, 120, 255), 51,
+                door switch { 1 => "LEFT", 2 => "CENTRE", _ => "RIGHT" });
             short chosen = door;
             EventListener.Get(box.SceneObject).Click = _ => vote(chosen);
             _doors[door - 1] = box.SceneObject;
         }
-        _labelCountdownSec = ZDBonusEgyptWidgets.Text(Transform, "LabelCountdownSec", new Vector2(0, 220), 56, Color32.White, 52);
-        _objectTimesUp = ZDBonusEgyptWidgets.Text(Transform, "ObjectTimesUp", new Vector2(0, 220), 56, new Color32(255, 80, 60, 255), 52, TimesUpText);
+        // The seconds stand under the doors, clear of the wall's painted band.
+        _labelCountdownSec = ZDBonusEgyptWidgets.Text(Transform, "LabelCountdownSec", new Vector2(0, -250), 72, Color32.White, 52);
+        _objectTimesUp = ZDBonusEgyptWidgets.Text(Transform, "ObjectTimesUp", new Vector2(0, -250), 64, new Color32(255, 80, 60, 255), 52, TimesUpText);
         _labelCountdownSec.SceneObject.SetActive(false);
         _objectTimesUp.SceneObject.SetActive(false);
     }

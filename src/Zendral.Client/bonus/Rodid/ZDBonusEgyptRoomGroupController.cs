@@ -125,12 +125,16 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
     public int RoomIdNow { get; private set; }
     public bool RoomShown => _roomCommon is { ActiveSelf: true };
     public int TreasureBoxOpenings { get; private set; }
+
+    /// <summary>The room's treasure box stands open from its opening until the next room.</summary>
+    public bool TreasureBoxOpen { get; private set; }
     public ZDBonusEgyptRoomEnemyGenerateController? GeneratorNow => _egyptRoomEnemyGenerateNow;
 
     public void CreateRoom(int nRoomID)
     {
         _roomCommon ??= Scene.CreateObject("EgyptRoomCommon", Transform);
         _roomCommon.SetActive(true);
+        TreasureBoxOpen = false;
         destroyGenerator();
         RoomIdNow = nRoomID;
         var (limit, mummies) = Rooms[Math.Clamp(nRoomID, 1, Rooms.Length) - 1];
@@ -164,6 +168,7 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
     {
         if (_roomCommon is null) return;
         TreasureBoxOpenings++;
+        TreasureBoxOpen = true;
         _sounds?.Play(_sounds.Table.BonusGameOpenTreasury, _sounds.Table.BonusGameOpenTreasuryVol);
     }
 

@@ -1,0 +1,70 @@
+using Zendral.Client.Tests.ui.Popup;
+using Zendral.Engine.UI;
+using Zendral.FunHandler.BonusController.Rodid;
+
+namespace Zendral.Client.Tests.Bonus.Rodid;
+
+/// <summary>The tomb drawn from the desert machine's painted pictures, and in plain shapes, said once, when they are missing.</summary>
+public sealed class ZDBonusEgyptTombLooksTests
+{
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_tomb_is_painted_from_the_machines_pictures_and_drawn_in_plain_shapes_without_them(bool withPack, bool painted)
+    {
+        using var egypt = new EgyptRoom(withPanels: withPack);
+        egypt.Start();
+        egypt.Target(1);
+        egypt.Until(() => egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        var view = egypt.Controller.TombView!;
+
+        Assert.Equal(painted, view.Painted);
+        var mummy = view.Transform.FindChild("Mummy0")!.SceneObject;
+        Assert.Equal(painted, mummy.GetComponent<Sprite>() is { Frame: not null });
+        Assert.Equal(!painted, mummy.GetComponent<ColorRect>() is not null);
+    }
+
+    [Fact]
+    public void Missing_pictures_are_said_once_however_often_the_tomb_is_built()
+    {
+        var lines = new List<string>();
+        var ui = new ui.UiHost();
+        try
+        {
+            using (new RecordingMessenger(lines).Install())
+            {
+                Assert.Null(ZDBonusEgyptTombPictures.Find(ui.Scene));
+                Assert.Null(ZDBonusEgyptTombPictures.Find(ui.Scene));
+            }
+        }
+        finally
+        {
+            ui.Host.Dispose();
+        }
+
+        Assert.Single(lines, line => line.Contains(ZDBonusEgyptTombPictures.Room, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_struck_mummy_flashes_for_a_moment_and_a_fallen_one_shows_its_fall()
+    {
+        using var egypt = new EgyptRoom();
+        egypt.Start();
+        egypt.Target(1);
+        egypt.Until(() => egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        var view = egypt.Controller.TombView!;
+        var mummy = egypt.Director.EgyptRoomGroupCtrl!.GeneratorNow!.EnemyAt(0)!;
+        var picture = view.Transform.FindChild("Mummy0")!.SceneObject.GetComponent<Sprite>()!;
+        Assert.Equal(ZDBonusEgyptTombPictures.Mummy, picture.Frame!.Name);
+
+        mummy.Hit(ZDEnemyHitTags.Body, 10);
+        egypt.Frame();
+        Assert.Equal(ZDBonusEgyptTombPictures.MummyHit, picture.Frame!.Name);
+        egypt.Frames(6);
+        Assert.Equal(ZDBonusEgyptTombPictures.Mummy, picture.Frame!.Name);
+
+        mummy.Hit(ZDEnemyHitTags.Head, 10000);
+        egypt.Frame();
+        Assert.Equal(ZDBonusEgyptTombPictures.MummyDead, picture.Frame!.Name);
+    }
+}
