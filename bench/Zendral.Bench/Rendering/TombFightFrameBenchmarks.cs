@@ -15,7 +15,7 @@ using Zendral.Game.Audio;
 namespace Zendral.Bench.Rendering;
 
 /// <summary>
-/// One frame of Zozevi ru Vared's tomb in a fight of a full round, as the game draws it: the last room with its
+/// One frame of Zozevi ru Vared's painted tomb in a fight of a full round, as the game draws it: the last room with its
 /// three mummies standing and their health bars, the adventurer firing with every bullet of its pool of ten in
 /// flight (slowed so each is taken back for the next shot before it lands, so no mummy falls in the run), the
 /// bullet counter, and over them the shared playing panel and the six other players' panels of the seven places;
@@ -49,9 +49,13 @@ public class TombFightFrameBenchmarks
         adventurer.Transform.LocalPosition = new Vector3(0, 1, -7.5f);
         adventurer.Init(hub);
         foreach (ZDBonusEgyptBullet bullet in adventurer.Bullets) bullet.Speed = SlowBullet;
+        // The desert machine's bundle holds the tomb's painted pictures.
+        AtlasLibrary.For(scene).AddBundle(AssetBundle.ReadFile(ZDBonusCtrl_EgyptForces.BundleName, Path.Combine(ContentPack.BundleFolder, ZDBonusCtrl_EgyptForces.BundleName)));
         SceneObject view = scene.CreateObject("EgyptTombView", root.Transform);
         view.AddComponent<Panel>().Depth = ZDBonusEgyptTombView.PanelDepth;
-        view.AddComponent<ZDBonusEgyptTombView>().Init(director, tomb.Transform);
+        var tombView = view.AddComponent<ZDBonusEgyptTombView>();
+        tombView.Init(director, tomb.Transform);
+        if (!tombView.Painted) throw new InvalidOperationException("the content pack has no tomb pictures");
 
         SceneObject counter = scene.CreateObject("BonusEgyptBullets", root.Transform);
         counter.Transform.LocalPosition = new Vector3(0, -320, 0);

@@ -6,7 +6,8 @@ namespace Zendral.Content.Builder;
 /// The pictures of the desert machine's tomb game, which join that machine's atlas: the tomb room (stone walls, a
 /// hieroglyph band, torches, a dark passage and a tiled floor), the mummy standing, struck and fallen, the
 /// adventurer seen from behind and the rifle, the tracer of a shot, the cartridge of the bullet counter, the carved
-/// stone door of the vote and the treasure box shut and open.
+/// stone door of the vote, one leaf of the sliding gate that closes over the machine as the game begins, and the
+/// treasure box shut and open.
 /// </summary>
 internal static class EgyptTombArt
 {
@@ -24,6 +25,7 @@ internal static class EgyptTombArt
         using (var c = set.Add("tomb_tracer", 40, 40, out _)) tracer(c);
         using (var c = set.Add("tomb_cartridge", 24, 68, out _)) cartridge(c);
         using (var c = set.Add("tomb_door", 220, 320, out _)) door(c);
+        using (var c = set.Add("tomb_gate", 330, 450, out _)) gate(c);
         using (var c = set.Add("tomb_chest", 220, 170, out _)) chest(c, false);
         using (var c = set.Add("tomb_chest_open", 220, 170, out _)) chest(c, true);
         return set;
@@ -281,6 +283,34 @@ internal static class EgyptTombArt
         using (var pupil = fill("#2B4E8C")) c.DrawCircle(110, 80, 10, pupil);
         // The shadow on the door's right edge gives the slab its depth.
         using (var shade = fill("#00000040")) c.DrawRect(slab.Right - 14, slab.Top, 14, slab.Height, shade);
+    }
+
+    /// <summary>
+    /// One leaf of the tomb's sliding gate, drawn at half size: sandstone in the gate's own colour with a carved
+    /// border, a sun disc over an ankh, and rows of signs cut into it; both leaves show it.
+    /// </summary>
+    private static void gate(SKCanvas c)
+    {
+        using (var stone = fill("#B8904E")) c.DrawRect(0, 0, 330, 450, stone);
+        using (var cut = stroke("#6E4E24", 5))
+        using (var lit = stroke("#D8B478", 2))
+        {
+            c.DrawRect(20, 20, 290, 410, cut);
+            c.DrawRect(24, 24, 290, 410, lit);
+            // The carvings keep within the part of the leaf a 16:9 window shows between the lintel and the sill.
+            c.DrawCircle(165, 124, 36, cut);
+            c.DrawOval(165, 200, 20, 26, cut);
+            c.DrawLine(165, 226, 165, 318, cut);
+            c.DrawLine(124, 248, 206, 248, cut);
+            for (var row = 0; row < 3; row++)
+            {
+                var y = 340 + row * 16f;
+                for (var x = 56f; x < 290; x += 44) c.DrawLine(x, y, x + 24, y, cut);
+            }
+            foreach (var x in new[] { 56f, 274f })
+                for (var y = 96f; y < 320; y += 52) c.DrawCircle(x, y, 9, cut);
+        }
+        using (var sun = fill("#C8502A")) c.DrawCircle(165, 124, 26, sun);
     }
 
     /// <summary>A banded wooden box with a gold lock; open, its lid stands up and gold shines out of it.</summary>
