@@ -227,28 +227,9 @@ internal static class FishingLoadRun
                 case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin:
                     _awaitingSpin = false;
                     SpinMilliseconds.Add(Stopwatch.GetElapsedTime(_spinSentAt).TotalMilliseconds);
-                    report(ZDFunStateID.Spin);
-                    report(ZDFunStateID.SpinWinShow);
                     break;
                 case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed:
                     _awaitingSpin = false;
-                    break;
-                // A spin may win free spins first; they are reported through as a client that shows nothing would.
-                case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:
-                    report(ZDFunStateID.FreeSpinEnter);
-                    break;
-                case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin:
-                    report(ZDFunStateID.FreeSpin);
-                    report(ZDFunStateID.FreeSpinWinShow);
-                    break;
-                case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
-                    report(ZDFunStateID.FreeSpinPay);
-                    break;
-                case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement:
-                    report(ZDFunStateID.RoundScoreSettlement);
-                    break;
-                case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameStarter:
-                    report(ZDFunStateID.MultiplayerBonusGameStarter);
                     break;
                 case (ushort)ZDNetGameRequestFuncIDRecv.ResponseCommon_MultiplayerBonusGameTicketShow:
                     if (holds(wrapCompositeResponse))
@@ -301,9 +282,12 @@ internal static class FishingLoadRun
                     Client.SendGameRequest((ushort)Send.Request_Enthusiast, state);
                     break;
                 case (ushort)Recv.Response_Result:
-                    report(ZDFunStateID.MultiplayerBonusGamePay);
+                    RoomStateReports.Report(Client, ZDFunStateID.MultiplayerBonusGamePay);
                     break;
             }
+
+            // After the reply is taken in, so its own figures are read before anything more is sent.
+            RoomStateReports.ReportAfter(Client, uGameResponseFuncID);
         }
 
         private bool holds(ZDWrapComposite ticket)
@@ -321,13 +305,6 @@ internal static class FishingLoadRun
             _awaitingSpin = true;
             _spinSentAt = Stopwatch.GetTimestamp();
             Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_Spin, body);
-        }
-
-        private void report(ZDFunStateID state)
-        {
-            var body = new ZDWrapComposite();
-            body.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, (byte)state);
-            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
         }
     }
 }

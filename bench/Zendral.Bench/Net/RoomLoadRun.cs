@@ -249,28 +249,20 @@ internal static class RoomLoadRun
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin:
                     Replies++;
                     ReplyMilliseconds.Add(Stopwatch.GetElapsedTime(_sentAt).TotalMilliseconds);
-                    report(ZDFunStateID.Spin);
-                    report(ZDFunStateID.SpinWinShow);
                     break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed:
                     Failures++;
                     break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:
                     FreeSpinSeries++;
-                    report(ZDFunStateID.FreeSpinEnter);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin:
-                    report(ZDFunStateID.FreeSpin);
-                    report(ZDFunStateID.FreeSpinWinShow);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
-                    report(ZDFunStateID.FreeSpinPay);
                     break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement:
                     Settlements++;
-                    report(ZDFunStateID.RoundScoreSettlement);
                     break;
             }
+
+            // After the reply is taken in, so its own figures are read before anything more is sent.
+            RoomStateReports.ReportAfter(Client, uGameResponseFuncID);
         }
 
         private void spin()
@@ -280,13 +272,6 @@ internal static class RoomLoadRun
             Spins++;
             _sentAt = Stopwatch.GetTimestamp();
             Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_Spin, body);
-        }
-
-        private void report(ZDFunStateID state)
-        {
-            var body = new ZDWrapComposite();
-            body.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, (byte)state);
-            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
         }
     }
 

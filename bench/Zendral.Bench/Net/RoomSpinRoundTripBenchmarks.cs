@@ -105,31 +105,10 @@ public class RoomSpinRoundTripBenchmarks
                     break;
                 case ZDNetGameRequestFuncIDRecv.ResponseCommon_SpinFailed:
                     throw new InvalidOperationException("the server refused the spin");
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_Spin:
-                    report(ZDFunStateID.Spin);
-                    report(ZDFunStateID.SpinWinShow);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinEnter:
-                    report(ZDFunStateID.FreeSpinEnter);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpin:
-                    report(ZDFunStateID.FreeSpin);
-                    report(ZDFunStateID.FreeSpinWinShow);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_FreeSpinPay:
-                    report(ZDFunStateID.FreeSpinPay);
-                    break;
-                case ZDNetGameRequestFuncIDRecv.ResponseCommon_RoundScoreSettlement:
-                    report(ZDFunStateID.RoundScoreSettlement);
-                    break;
             }
-        }
 
-        private void report(ZDFunStateID state)
-        {
-            var body = new ZDWrapComposite();
-            body.AddDataByte(ZDWireKeys.RoomNextStateRequest.State, (byte)state);
-            Client.SendGameRequest((ushort)ZDNetGameRequestFuncIDSend.Common_GetNextState, body);
+            // After the reply is taken in, so its own figures are read before anything more is sent.
+            RoomStateReports.ReportAfter(Client, uGameResponseFuncID);
         }
     }
 }
