@@ -27,8 +27,11 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     private readonly NpgsqlDataSource? _database;
 
-    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database)
+    private readonly ConcurrentDictionary<string, byte[]> _kept;
+
+    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database, ConcurrentDictionary<string, byte[]> kept)
     {
+        _kept = kept;
         _database = database;
         Cluster = cluster;
         Options = options;
@@ -54,14 +57,15 @@ internal sealed class ClusterRooms : IAsyncDisposable
     public static TheoryData<string> Storages => [SharedMemory, Postgres];
 
     public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
-        Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null)
+        Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null,
+        Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null)
     {
-        GameServerOptions? options = null;
         var credits = new MemoryPlayerCredits();
         var unlocks = new MemoryPlayerUnlocks(100);
-        ServerRules rules = RoomServer.EndlessRounds;
-        GameServerOptions shared = (options ?? new GameServerOptions()) with
+        ServerRules rules = rulesOf?.Invoke(RoomServer.EndlessRounds) ?? RoomServer.EndlessRounds;
+        GameServerOptions shared = new GameServerOptions() with
         {
+            BonusGames = bonusGames ?? new BonusGameSettings(),
             Credits = credits,
             Unlocks = unlocks,
             Progress = new MemoryPlayerProgress(rules.Progress, credits, unlocks),
@@ -95,7 +99,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
         });
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
-        return new ClusterRooms(cluster, shared, loggers, database);
+        return new ClusterRooms(cluster, shared, loggers, database, kept);
     }
 
     /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>
@@ -125,6 +129,13 @@ internal sealed class ClusterRooms : IAsyncDisposable
         _frontEnds.Add(frontEnd);
         return frontEnd;
     }
+
+    /// <summary>The room's state as its grain last kept it in the shared memory store; none before its first write.</summary>
+    public RoomGrainState? KeptState(IRoomGrain room) =>
+        // The room grain's state is named "room", and the store keys a state by its name and grain.
+        _kept.TryGetValue("room/" + room.GetGrainId(), out byte[]? kept)
+            ? Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept)
+            : null;
 
     public async Task StopSiloOfAsync(IRoomGrain room)
     {

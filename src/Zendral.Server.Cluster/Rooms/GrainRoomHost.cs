@@ -62,8 +62,12 @@ internal sealed partial class GrainRoomHost : IRoomHost
             _game.ShownJackpots = (kept.Jackpot1, kept.Jackpot2);
         }
 
-        resume(kept.Seats);
+        _game.LastSeriesName = kept.LastSeriesName;
+        resume(kept.Seats, kept.AwayHolders);
     }
+
+    /// <summary>Whether taking the room up settled a bonus round it could not play on: the room must be kept before anything else happens in it.</summary>
+    public bool SettledRound { get; private set; }
 
     public ushort GameId { get; }
 
@@ -136,17 +140,28 @@ internal sealed partial class GrainRoomHost : IRoomHost
         return await deliverAsync((SeatConnection)player.Session!);
     }
 
-    /// <summary>The room as it is kept: the source's position, the jackpots shown and each person's place, bet, state and free spins.</summary>
+    /// <summary>
+    /// The room as it is kept: the source's position, the jackpots shown, each person's place, bet, state and game
+    /// (see <see cref="KeptGame"/>), and the away people its bonus round owes.
+    /// </summary>
     public RoomGrainState Kept() => new()
     {
         Drawn = _random.Drawn,
         Jackpot1 = _game.ShownJackpots.Jackpot1,
         Jackpot2 = _game.ShownJackpots.Jackpot2,
-        Seats = [.. _people.Values.Select(player => new KeptSeat(
-            RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber),
-            ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
-            player.FreeSpins is { } series ? new KeptFreeSpins(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame) : null))],
+        LastSeriesName = _game.LastSeriesName,
+        Seats = [.. _people.Values.Select(keptSeat)],
+        AwayHolders = [.. _game.UnpaidAwayHolders().Select(holder => new KeptHolder(seatOf(holder.Player), holder.BetPerLine))],
     };
+
+    private KeptSeat keptSeat(RoomPlayer player)
+    {
+        KeptGame game = _game.KeptOf(player);
+        return new KeptSeat(seatOf(player), ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
+            game.FreeSpins is { } series ? KeptFreeSpins.Of(series) : null, game.BonusTriggered, game.BonusGranted, game.UnpaidRoundBet);
+    }
+
+    private RoomSeat seatOf(RoomPlayer player) => RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber);
 
     private RoomPlayer person(RoomSeat seat, IRoomViewer viewer)
     {
@@ -164,8 +179,10 @@ internal sealed partial class GrainRoomHost : IRoomHost
     }
 
     // The people sit where they sat and play on from the state they were in; their clients were told all of it already.
-    private void resume(List<KeptSeat> seats)
+    // A bonus round's game stayed with the host the room left: what it owed is paid now, and its players go on at Idle.
+    private void resume(List<KeptSeat> seats, List<KeptHolder> awayHolders)
     {
+        List<(RoomPlayer Player, uint BetPerLine)> owed = [];
         foreach (KeptSeat kept in seats)
         {
             if (kept.Place < 0 || kept.Place >= ZDRoomPlaces.MaxPlaceNum || Places[kept.Place] is not null || _people.ContainsKey(kept.Seat.PlayerId))
@@ -178,14 +195,10 @@ internal sealed partial class GrainRoomHost : IRoomHost
             player.BetPerLine = kept.BetPerLine;
             player.BetCoins = kept.BetCoins;
             player.State = (ZDFunStateID)kept.State;
-            if (kept.FreeSpins is { } series)
+            _game.Resume(player, new KeptGame(kept.FreeSpins?.Series(), kept.BonusTriggered, kept.BonusGranted, kept.UnpaidRoundBet));
+            if (kept.UnpaidRoundBet is { } bet)
             {
-                player.FreeSpins = FreeSpinSeries.Resumed(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame);
-            }
-
-            if (player.State != ZDFunStateID.None)
-            {
-                _game.Resume(player);
+                owed.Add((player, bet));
             }
 
             _people[player.Id] = player;
@@ -198,6 +211,18 @@ internal sealed partial class GrainRoomHost : IRoomHost
             ((SeatConnection)player.Session!).Forget();
         }
 
+        foreach (KeptHolder away in awayHolders)
+        {
+            PlayerAccount account = away.Seat.Account();
+            owed.Add((new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new SeatWallet(_hub.Credits, _hub.Progress, GameId, account), null), away.BetPerLine));
+        }
+
+        foreach ((RoomPlayer holder, uint bet) in owed)
+        {
+            _game.SettleUnfinishedRound(holder, bet);
+        }
+
+        SettledRound = owed.Count > 0;
         if (_people.Count > 0)
         {
             _bots?.Fill();

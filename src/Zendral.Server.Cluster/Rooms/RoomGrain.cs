@@ -19,7 +19,8 @@ internal sealed class RoomGrain(
         ZDSlotsMachineEntry machine = ZDSlotsMachineCatalog.Find(key.GameId)
             ?? throw new InvalidOperationException($"Room {key}: no machine has game id {key.GameId}.");
         _host = new GrainRoomHost(this, this.AsReference<IRoomGrain>(), machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log, state.State, keep);
-        return base.OnActivateAsync(cancellationToken);
+        // What settling paid must be kept before any call of this activation runs, so that no later activation pays it again.
+        return _host.SettledRound ? keep(_host.Kept()) : Task.CompletedTask;
     }
 
     private Task keep(RoomGrainState kept)

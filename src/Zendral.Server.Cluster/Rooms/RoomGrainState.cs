@@ -1,9 +1,12 @@
+using Zendral.Server.Game.Rooms;
+
 namespace Zendral.Server.Cluster.Rooms;
 
 /// <summary>
-/// What a room keeps in grain storage before any answer of a turn leaves: where its spins' seeded source stands and
-/// the people at its places with their game's state and the jackpots it shows, so that a room whose silo stopped goes on where it was on
-/// another. Bots are not kept: the room seats new ones.
+/// What a room keeps in grain storage before any answer of a turn leaves: where its spins' seeded source stands, the
+/// jackpots it shows, the people at its places with their game's state, and the people its bonus round still owes a
+/// reward while they are away, so that a room whose silo stopped goes on where it was on another. Bots are not kept:
+/// the room seats new ones.
 /// </summary>
 [GenerateSerializer]
 public sealed class RoomGrainState
@@ -21,7 +24,20 @@ public sealed class RoomGrainState
 
     [Id(3)]
     public long Jackpot2 { get; set; }
+
+    /// <summary>The name given to the room's last free-spin series.</summary>
+    [Id(4)]
+    public long LastSeriesName { get; set; }
+
+    [Id(5)]
+    public List<KeptHolder> AwayHolders { get; set; } = [];
 }
+
+/// <summary>A person away from the room whom its running bonus round has not paid yet, with the bet per line of their reward.</summary>
+[GenerateSerializer, Immutable]
+public sealed record KeptHolder(
+    [property: Id(0)] RoomSeat Seat,
+    [property: Id(1)] uint BetPerLine);
 
 /// <summary>A person at a place, as the room keeps them.</summary>
 [GenerateSerializer]
@@ -32,7 +48,12 @@ public sealed record KeptSeat(
     [property: Id(3)] uint BetPerLine,
     [property: Id(4)] ushort BetCoins,
     [property: Id(5)] byte State,
-    [property: Id(6)] KeptFreeSpins? FreeSpins);
+    [property: Id(6)] KeptFreeSpins? FreeSpins,
+    // A spin that triggered the bonus game and the starter still to come (granted or not, once it was drawn).
+    [property: Id(7)] bool BonusTriggered = false,
+    [property: Id(8)] bool? BonusGranted = null,
+    // The bet per line of a running bonus round that holds the person and has not paid them.
+    [property: Id(9)] uint? UnpaidRoundBet = null);
 
 /// <summary>A free-spin series in play, as the room keeps it.</summary>
 [GenerateSerializer, Immutable]
@@ -44,4 +65,17 @@ public sealed record KeptFreeSpins(
     [property: Id(4)] uint BetPerLine,
     [property: Id(5)] ushort BetCoins,
     // A Zuzav8 fever game's series goes on in that fever game's mode; -1 for common free spins.
-    [property: Id(6)] int FeverGame = -1);
+    [property: Id(6)] int FeverGame = -1,
+    // The fish caught and what the hold carries, symbol ids by cell (none: nothing); one multiplier per free spin.
+    [property: Id(7)] ushort[]? Fish = null,
+    [property: Id(8)] ushort[]? Hold = null,
+    [property: Id(9)] byte[]? Multipliers = null)
+{
+    internal static KeptFreeSpins Of(KeptSeries series)
+    {
+        ArgumentNullException.ThrowIfNull(series);
+        return new(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame, series.Fish, series.Hold, series.Multipliers);
+    }
+
+    internal KeptSeries Series() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish ?? [], Hold ?? [], Multipliers);
+}

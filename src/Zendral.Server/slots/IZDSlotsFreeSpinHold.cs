@@ -24,4 +24,10 @@ public interface IZDSlotsFreeSpinHold
 
     /// <summary>The spin is kept: its result names what is held, and the hold moves on to the next spin.</summary>
     void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random);
+
+    /// <summary>What the hold carries from the spin kept last to the next, as symbol ids; empty when it carries nothing.</summary>
+    ushort[] Carried();
+
+    /// <summary>Takes up what <see cref="Carried"/> gave, for a series played on by another host of its room.</summary>
+    void Carry(ReadOnlySpan<ushort> carried);
 }

@@ -76,4 +76,13 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
         Array.Clear(_brought);
         result.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = cells });
     }
+
+    /// <summary>The free symbol on each cell (0 where none).</summary>
+    public ushort[] Carried() => [.. _held];
+
+    public void Carry(ReadOnlySpan<ushort> carried)
+    {
+        Array.Clear(_held);
+        carried[..Math.Min(carried.Length, _held.Length)].CopyTo(_held);
+    }
 }

@@ -95,4 +95,15 @@ public sealed class ZDSlotsRespins : IZDSlotsFreeSpinHold
         for (var row = 0; row < _rows; row++) cells[row] = (byte)(MiddleReel * _rows + row);
         result.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = cells });
     }
+
+    /// <summary>The middle reel's wilds the coming respin keeps; empty when no respin comes.</summary>
+    public ushort[] Carried() => _bPending ? [.. _kept] : [];
+
+    /// <summary>A middle reel of wilds makes the next spin its respin; anything else, a spin without one.</summary>
+    public void Carry(ReadOnlySpan<ushort> carried)
+    {
+        _bPending = carried.Length == _rows;
+        _bTriggered = false;
+        if (_bPending) carried.CopyTo(_kept);
+    }
 }

@@ -91,6 +91,15 @@ public sealed class ZDSlotsWildLocks : IZDSlotsFreeSpinHold
         _next.CopyTo(_held, 0);
     }
 
+    /// <summary>The wild held on each reel (0 where none).</summary>
+    public ushort[] Carried() => [.. _held];
+
+    public void Carry(ReadOnlySpan<ushort> carried)
+    {
+        Array.Clear(_held);
+        carried[..Math.Min(carried.Length, ReelCount)].CopyTo(_held);
+    }
+
     private int middleCell(int reel) => reel * _rows + 1;
 
     /// <summary>The middle cells of the reels that hold a wild, as one award; none when no reel does.</summary>

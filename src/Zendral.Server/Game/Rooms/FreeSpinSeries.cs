@@ -24,9 +24,28 @@ internal sealed class FreeSpinSeries
         BetCoins = betCoins;
     }
 
-    /// <summary>A series as it was when its room last kept it: the room moved on to another host in the middle of it.</summary>
-    public static FreeSpinSeries Resumed(long name, int won, int played, ulong winSum, uint betPerLine, ushort betCoins, int feverGame = NoFeverGame) =>
-        new(name, won, betPerLine, betCoins, feverGame: feverGame) { Played = Math.Clamp(played, 0, Math.Min(won, MaxSpins)), WinSum = winSum };
+    /// <summary>
+    /// A series as it was when its room last kept it: the room moved on to another host in the middle of it. The new
+    /// host's fresh fish and hold take up what the kept series held; its multipliers go on from the next spin's.
+    /// </summary>
+    public static FreeSpinSeries Resumed(KeptSeries kept, ZDSlotsCaughtFish? fish, IZDSlotsFreeSpinHold? hold)
+    {
+        ArgumentNullException.ThrowIfNull(kept);
+        if (fish is not null)
+        {
+            kept.Fish.AsSpan(0, Math.Min(kept.Fish.Length, fish.Held.Length)).CopyTo(fish.Held);
+        }
+
+        hold?.Carry(kept.Hold);
+        return new(kept.Name, kept.Won, kept.BetPerLine, kept.BetCoins, fish, kept.FeverGame, hold, kept.Multipliers)
+        {
+            Played = Math.Clamp(kept.Played, 0, Math.Min(kept.Won, MaxSpins)),
+            WinSum = kept.WinSum,
+        };
+    }
+
+    /// <summary>The series as its room keeps it between turns.</summary>
+    public KeptSeries Kept() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish is { } fish ? [.. fish.Held] : [], Hold?.Carried() ?? [], Multipliers);
 
     /// <summary>The <see cref="FeverGame"/> of a series that is no fever game.</summary>
     public const int NoFeverGame = -1;
@@ -96,3 +115,9 @@ internal sealed class FreeSpinSeries
         Won = Math.Min(Won + retriggered, MaxSpins);
     }
 }
+
+/// <summary>
+/// A free-spin series between two of its spins, as a room keeps it for another host: its count and sum, the fish it
+/// caught and what its hold carries (symbol ids by cell, empty for none) and its multipliers.
+/// </summary>
+internal sealed record KeptSeries(long Name, int Won, int Played, ulong WinSum, uint BetPerLine, ushort BetCoins, int FeverGame, ushort[] Fish, ushort[] Hold, byte[]? Multipliers);

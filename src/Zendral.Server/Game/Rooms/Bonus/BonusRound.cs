@@ -81,6 +81,16 @@ internal sealed partial class BonusRound : IDisposable
     /// <summary>Whether the round holds this room player (an away holder's place is not held by whoever comes back until they are welcomed).</summary>
     public bool Holds(RoomPlayer player) => _members.TryGetValue(player.Id, out BonusRoundMember? member) && member.Player == player;
 
+    /// <summary>The bet per line the round pays this room player's reward in, while it holds them and has paid them nothing; none otherwise.</summary>
+    public uint? UnpaidBetOf(RoomPlayer player) => holder(player, out BonusRoundMember? member) && !member.Away && unpaid(member) ? member.BetPerLine : null;
+
+    /// <summary>The holders away from the room the round has paid nothing yet, with the bet per line of their reward.</summary>
+    public IEnumerable<(RoomPlayer Player, uint BetPerLine)> UnpaidAway() =>
+        [.. _members.Values.Where(member => member.Away && unpaid(member)).Select(member => (member.Player, member.BetPerLine))];
+
+    // A result goes out only after its pay, so a holder at Closing was paid, even where their reward came to nothing.
+    private static bool unpaid(BonusRoundMember member) => member.Paid == 0 && member.Step != BonusRoundStep.Closing;
+
     /// <summary>Request 5: a holder's ticket show is over; they are sent the game.</summary>
     public void TicketComplete(RoomPlayer player)
     {

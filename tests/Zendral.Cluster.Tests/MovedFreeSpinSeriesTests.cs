@@ -1,0 +1,132 @@
+using Zendral.FunProc.State;
+using Zendral.Server.Cluster.Rooms;
+using Zendral.Server.Rules;
+using Zendral.Server.Slots;
+using Zendral.Server.Tests.Game.Rooms;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+
+namespace Zendral.Cluster.Tests;
+
+/// <summary>
+/// A free-spin series whose room moves to another silo between two of its spins plays on exactly as it would have
+/// where it was: the fish it caught, what its hold carries and its multipliers come along. The same seed dealt the
+/// same rounds in a cluster where nothing stops shows how the series goes on.
+/// </summary>
+public sealed class MovedFreeSpinSeriesTests
+{
+    private const ushort FishingSea = 1;
+    private const ushort VuvizuvAzevu = 6;
+    private const ushort Dovevozi = 12;
+    private const ushort DedurarEziNewYear = 15;
+    private const ushort DedurarEziRespin01 = 17;
+    private const long Start = 100_000_000;
+    private const int MaxRounds = 4000;
+
+    // A multiplied series is entered on a reply of its own, with its multipliers.
+    private const Recv MultipliedFreeSpinEnter = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Multiplier.Response_FreeSpinEnter;
+
+    [Theory]
+    [InlineData(FishingSea)] // caught fish
+    [InlineData(VuvizuvAzevu)] // multipliers
+    [InlineData(Dovevozi)] // free symbols held
+    [InlineData(DedurarEziNewYear)] // wild locks
+    [InlineData(DedurarEziRespin01)] // a respin to come
+    public async Task A_series_moved_between_its_spins_plays_on_as_it_would_have_where_it_was(ushort gameId)
+    {
+        int rounds = 0;
+        int movedAfter = 0;
+        List<string> moved = [];
+        await using (ClusterRooms rooms = await ClusterRooms.StartAsync(rulesOf: oftenHeld))
+        {
+            RoomProtocolClient ann = rooms.FrontEnd().Connect(7, credits: Start, totalStars: 200);
+            ann.EnterAndReady(gameId);
+            IRoomGrain room = rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(gameId, 1).ToString());
+            while (movedAfter == 0 && ++rounds <= MaxRounds)
+            {
+                int freeSpins = 0;
+                moved = await playAsync(ann, gameId, async () =>
+                {
+                    freeSpins++;
+                    if (movedAfter == 0 && carriesSomething(rooms.KeptState(room)))
+                    {
+                        await rooms.StopSiloOfAsync(room);
+                        movedAfter = freeSpins;
+                    }
+                });
+            }
+
+            Assert.True(movedAfter > 0, $"no series carried anything on to a next spin in {MaxRounds} rounds");
+            Assert.True(rooms.LivesElsewhere(room), "the room was not taken up by another silo");
+        }
+
+        List<string> unmoved = [];
+        await using (ClusterRooms rooms = await ClusterRooms.StartAsync(rulesOf: oftenHeld))
+        {
+            RoomProtocolClient ann = rooms.FrontEnd().Connect(7, credits: Start, totalStars: 200);
+            ann.EnterAndReady(gameId);
+            for (int round = 1; round <= rounds; round++)
+            {
+                unmoved = await playAsync(ann, gameId, () => Task.CompletedTask);
+            }
+        }
+
+        // The spins after the move, and the series' pay, are the very ones the room would have dealt without it.
+        Assert.Equal(unmoved.Skip(movedAfter), moved.Skip(movedAfter));
+    }
+
+    // Fish, wild locks, free symbols and respins come often, so that a series soon carries one on to its next spin.
+    private static ServerRules oftenHeld(ServerRules rules) => rules with
+    {
+        CaughtFish = rules.CaughtFish.ToDictionary(pair => pair.Key, pair => pair.Value with { Chance = 0.5 }),
+        WildLocks = rules.WildLocks.ToDictionary(pair => pair.Key, pair => pair.Value with { Chance = 1 }),
+        Respins = rules.Respins.ToDictionary(pair => pair.Key, pair => pair.Value with { Chance = 0.5 }),
+        Dovevozi = rules.Dovevozi with { Chance = 0.5 },
+    };
+
+    // The kept series has spins to come and carries fish, a hold or multipliers on to them.
+    private static bool carriesSomething(RoomGrainState? state) =>
+        state?.Seats.SingleOrDefault()?.FreeSpins is { } series && series.Won > series.Played
+        && ((series.Fish ?? []).Any(id => id != 0) || (series.Hold ?? []).Any(id => id != 0) || series.Multipliers is not null);
+
+    /// <summary>
+    /// One round at bet 1, every state reported once shown; <paramref name="afterFreeSpin"/> runs after each free
+    /// spin's reply. Returns the bodies of the round's free spins and their pay, in order.
+    /// </summary>
+    private static async Task<List<string>> playAsync(RoomProtocolClient client, ushort gameId, Func<Task> afterFreeSpin)
+    {
+        List<string> series = [];
+        client.Spin(1);
+        client.Expect(Recv.ResponseCommon_Spin);
+        client.Report(ZDFunStateID.Spin);
+        client.Report(ZDFunStateID.SpinWinShow);
+        while (true)
+        {
+            RoomReply reply = client.NextRoom();
+            switch (reply.Id)
+            {
+                case Recv.ResponseCommon_Idle:
+                    return series;
+                case Recv.ResponseCommon_FreeSpinEnter:
+                case MultipliedFreeSpinEnter when gameId == VuvizuvAzevu:
+                    client.Report(ZDFunStateID.FreeSpinEnter);
+                    break;
+                case Recv.ResponseCommon_FreeSpin:
+                case RoomRounds.RespinFreeSpin when RoomRounds.IsRespinMachine(gameId):
+                    series.Add(reply.Body.ToString());
+                    await afterFreeSpin();
+                    client.Report(ZDFunStateID.FreeSpin);
+                    client.Report(ZDFunStateID.FreeSpinWinShow);
+                    break;
+                case Recv.ResponseCommon_FreeSpinPay:
+                    series.Add(reply.Body.ToString());
+                    client.Report(ZDFunStateID.FreeSpinPay);
+                    break;
+                case Recv.ResponseCommon_RoundScoreSettlement:
+                    client.Report(ZDFunStateID.RoundScoreSettlement);
+                    break;
+                default:
+                    throw new InvalidOperationException($"room reply {reply.Id} in the middle of a round");
+            }
+        }
+    }
+}
