@@ -1,7 +1,7 @@
 using Zendral.FunProc.State;
 using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Rules;
-using Zendral.Server.Slots;
+using Zendral.Slots;
 using Zendral.Server.Tests.Game.Rooms;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
@@ -21,6 +21,8 @@ public sealed class MovedFreeSpinSeriesTests
     private const ushort DedurarEziRespin01 = 17;
     private const long Start = 100_000_000;
     private const int MaxRounds = 4000;
+
+    private const Recv FeverProgress = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Zuzav8.Response_FeverProgress;
 
     // A multiplied series is entered on a reply of its own, with its multipliers.
     private const Recv MultipliedFreeSpinEnter = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Multiplier.Response_FreeSpinEnter;
@@ -72,6 +74,64 @@ public sealed class MovedFreeSpinSeriesTests
 
         // The spins after the move, and the series' pay, are the very ones the room would have dealt without it.
         Assert.Equal(unmoved.Skip(movedAfter), moved.Skip(movedAfter));
+    }
+
+    [Fact]
+    public async Task A_fever_game_moved_between_its_spins_plays_out_pays_and_starts_its_counter_again()
+    {
+        // Zuzav8's last fever game is full after three of its awards and plays four spins.
+        const ushort zuzav8 = 13;
+        const int full = 3, spins = 4;
+        await using ClusterRooms rooms = await ClusterRooms.StartAsync(rulesOf: rules => rules with
+        {
+            FeverGames = new Dictionary<ushort, IReadOnlyList<FeverGameRule>> { [zuzav8] = [new(255, 8), new(255, 8), new(255, 8), new(full, spins)] },
+        });
+        RoomProtocolClient ann = rooms.FrontEnd().Connect(7, credits: Start, totalStars: 200);
+        ann.EnterAndReady(zuzav8);
+        IRoomGrain room = rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(zuzav8, 1).ToString());
+        byte[] told = [];
+        for (int filled = 0, paid = 0; filled < full; paid++)
+        {
+            Assert.True(paid < 2000, "the fever game was not filled in 2,000 spins");
+            ann.Spin(1);
+            RoomReply spin = ann.Expect(Recv.ResponseCommon_Spin);
+            ann.Report(ZDFunStateID.Spin);
+            ann.Report(ZDFunStateID.SpinWinShow);
+            var awards = new ZDSlotsAwardContainer();
+            Assert.True(awards.Decode(spin.Body.GetDataByteArray("a"), 0, out _));
+            if (awards.Awards.Any(static award => award.Key is >= SlotsPayType.Zuzav8_FeverGame_01 and <= SlotsPayType.Zuzav8_FeverGame_04))
+            {
+                told = ann.Expect(FeverProgress).Body.GetDataByteArray("p")!;
+            }
+
+            if (awards.ContainsPayType(SlotsPayType.Zuzav8_FeverGame_04) && ++filled == full)
+            {
+                break;
+            }
+
+            ann.Expect(Recv.ResponseCommon_Idle);
+        }
+
+        Assert.Equal(3, ann.Expect(Recv.ResponseCommon_FreeSpinEnter).Body.GetDataInt32("f"));
+        ann.Report(ZDFunStateID.FreeSpinEnter);
+        for (int index = 0; index < spins; index++)
+        {
+            Assert.Equal((byte)index, ann.Expect(Recv.ResponseCommon_FreeSpin).Body.GetDataByte("i"));
+            if (index == 0)
+            {
+                await rooms.StopSiloOfAsync(room);
+            }
+
+            ann.Report(ZDFunStateID.FreeSpin);
+            ann.Report(ZDFunStateID.FreeSpinWinShow);
+        }
+
+        Assert.Equal(spins, ann.Expect(Recv.ResponseCommon_FreeSpinPay).Body.GetDataInt32("c"));
+        ann.Report(ZDFunStateID.FreeSpinPay);
+        // The other games' counters came along with the room; the one played starts again from 0.
+        Assert.Equal([told[0], told[1], told[2], 0], ann.Expect(FeverProgress).Body.GetDataByteArray("p")!);
+        ann.Expect(Recv.ResponseCommon_Idle);
+        Assert.True(rooms.LivesElsewhere(room), "the room was not taken up by another silo");
     }
 
     // Fish, wild locks, free symbols and respins come often, so that a series soon carries one on to its next spin.

@@ -158,7 +158,8 @@ internal sealed partial class GrainRoomHost : IRoomHost
     {
         KeptGame game = _game.KeptOf(player);
         return new KeptSeat(seatOf(player), ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
-            game.FreeSpins is { } series ? KeptFreeSpins.Of(series) : null, game.BonusTriggered, game.BonusGranted, game.UnpaidRoundBet);
+            game.FreeSpins is { } series ? KeptFreeSpins.Of(series) : null, game.BonusTriggered, game.BonusGranted, game.UnpaidRoundBet,
+            game.FeverCounters, game.FeverCountersChanged);
     }
 
     private RoomSeat seatOf(RoomPlayer player) => RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber);
@@ -195,7 +196,8 @@ internal sealed partial class GrainRoomHost : IRoomHost
             player.BetPerLine = kept.BetPerLine;
             player.BetCoins = kept.BetCoins;
             player.State = (ZDFunStateID)kept.State;
-            _game.Resume(player, new KeptGame(kept.FreeSpins?.Series(), kept.BonusTriggered, kept.BonusGranted, kept.UnpaidRoundBet));
+            _game.Resume(player, new KeptGame(kept.FreeSpins?.Series(), kept.BonusTriggered, kept.BonusGranted, kept.UnpaidRoundBet,
+                kept.FeverCounters, kept.FeverCountersChanged));
             if (kept.UnpaidRoundBet is { } bet)
             {
                 owed.Add((player, bet));

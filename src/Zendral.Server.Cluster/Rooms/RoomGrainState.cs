@@ -53,7 +53,10 @@ public sealed record KeptSeat(
     [property: Id(7)] bool BonusTriggered = false,
     [property: Id(8)] bool? BonusGranted = null,
     // The bet per line of a running bonus round that holds the person and has not paid them.
-    [property: Id(9)] uint? UnpaidRoundBet = null);
+    [property: Id(9)] uint? UnpaidRoundBet = null,
+    // The fever counters of a machine with fever games, and whether a rise is still to be told after the spin's show.
+    [property: Id(10)] byte[]? FeverCounters = null,
+    [property: Id(11)] bool FeverCountersChanged = false);
 
 /// <summary>A free-spin series in play, as the room keeps it.</summary>
 [GenerateSerializer, Immutable]

@@ -7,10 +7,11 @@ namespace Zendral.Server.Game.Rooms;
 
 /// <summary>
 /// What of a person's game a room keeps beyond their place, bet and state, for another host to go on with it: their
-/// free-spin series, a bonus trigger whose starter is still to come (and whether it grants the game), and the bet per
-/// line of a bonus round that holds them and has not paid them yet.
+/// free-spin series, a bonus trigger whose starter is still to come (and whether it grants the game), the bet per
+/// line of a bonus round that holds them and has not paid them yet, and their fever counters (with whether a rise is
+/// still to be told after the spin's show).
 /// </summary>
-internal sealed record KeptGame(KeptSeries? FreeSpins, bool BonusTriggered, bool? BonusGranted, uint? UnpaidRoundBet);
+internal sealed record KeptGame(KeptSeries? FreeSpins, bool BonusTriggered, bool? BonusGranted, uint? UnpaidRoundBet, byte[]? FeverCounters, bool FeverCountersChanged);
 
 /// <summary>A player seated again by a room that moved to another host, in the middle of their game.</summary>
 internal sealed partial class RoomGame
@@ -24,7 +25,8 @@ internal sealed partial class RoomGame
 
     /// <summary>What the room keeps of the player's game; see <see cref="KeptGame"/>.</summary>
     public KeptGame KeptOf(RoomPlayer player) => new(player.FreeSpins?.Kept(), _bonusTriggered.Contains(player.Id),
-        _bonusGranted.TryGetValue(player.Id, out bool granted) ? granted : null, _round?.UnpaidBetOf(player));
+        _bonusGranted.TryGetValue(player.Id, out bool granted) ? granted : null, _round?.UnpaidBetOf(player),
+        player.FeverCounters is { } counters ? [.. counters] : null, player.FeverCountersChanged);
 
     /// <summary>The people the running round keeps a place for while they are away and has not paid yet, with the bet per line of their reward.</summary>
     public IEnumerable<(RoomPlayer Player, uint BetPerLine)> UnpaidAwayHolders() => _round?.UnpaidAway() ?? [];
@@ -32,8 +34,8 @@ internal sealed partial class RoomGame
     /// <summary>
     /// Takes up what the room kept of the player's game, sending nothing: their client already shows it. A player who
     /// was ready has what their ready request read from the stores (credits, gems, progress) read again; the stores
-    /// hold what every spin settled before the move. A free-spin series goes on with the fish, hold and multipliers it
-    /// had; a trigger's starter still comes.
+    /// hold what every spin settled before the move, and their fever counters are taken up. A free-spin series goes on
+    /// with the fish, hold and multipliers it had; a trigger's starter still comes.
     /// </summary>
     public void Resume(RoomPlayer player, KeptGame kept)
     {
@@ -47,6 +49,8 @@ internal sealed partial class RoomGame
                 keep(player, new ProgressRecord(_hub.Progress.Player(account), _hub.Progress.Machine(account, _room.GameId)));
                 player.RoundScoreBestSum = ProgressRecordWriter.BestSum(_hub.Progress.Machines(account));
             }
+
+            resumeFever(player, kept);
         }
 
         if (kept.FreeSpins is { } series)
@@ -63,6 +67,22 @@ internal sealed partial class RoomGame
         {
             _bonusGranted[player.Id] = granted;
         }
+    }
+
+    // The counters came with the room where it kept them (they count on here, and a fever series pays into them);
+    // a room kept without them goes on from what this host knows of the person.
+    private void resumeFever(RoomPlayer player, KeptGame kept)
+    {
+        if (feverGames is not { } games || player.IsBot) return;
+        if (kept.FeverCounters is { } counters && counters.Length == games.Count)
+        {
+            player.FeverCounters = [.. counters];
+            player.FeverCountersChanged = kept.FeverCountersChanged;
+            _hub.FeverCounters.Keep(player.Id, _room.GameId, counters);
+            return;
+        }
+
+        player.FeverCounters = _hub.FeverCounters.Of(player.Id, _room.GameId, games.Count);
     }
 
     /// <summary>
