@@ -15,6 +15,7 @@ namespace Zendral.Cluster.Tests;
 public sealed class MovedFreeSpinSeriesTests
 {
     private const ushort FishingSea = 1;
+    private const ushort Pets = 4;
     private const ushort VuvizuvAzevu = 6;
     private const ushort Dovevozi = 12;
     private const ushort DedurarEziNewYear = 15;
@@ -24,11 +25,17 @@ public sealed class MovedFreeSpinSeriesTests
 
     private const Recv FeverProgress = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Zuzav8.Response_FeverProgress;
 
+    // The animal machines' free spins come on replies of their own, each spin's win show on one after it.
+    private const Recv AnimalFreeSpinEnter = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinEnter;
+    private const Recv AnimalFreeSpin = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpin;
+    private const Recv AnimalFreeSpinWinShow = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_ReraroRuda.Response_FreeSpinWinShow;
+
     // A multiplied series is entered on a reply of its own, with its multipliers.
     private const Recv MultipliedFreeSpinEnter = (Recv)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Multiplier.Response_FreeSpinEnter;
 
     [Theory]
     [InlineData(FishingSea)] // caught fish
+    [InlineData(Pets)] // a free spin whose win show is still to come
     [InlineData(VuvizuvAzevu)] // multipliers
     [InlineData(Dovevozi)] // free symbols held
     [InlineData(DedurarEziNewYear)] // wild locks
@@ -143,10 +150,10 @@ public sealed class MovedFreeSpinSeriesTests
         Dovevozi = rules.Dovevozi with { Chance = 0.5 },
     };
 
-    // The kept series has spins to come and carries fish, a hold or multipliers on to them.
+    // The kept series has a win show to come, or spins to come and carries fish, a hold or multipliers on to them.
     private static bool carriesSomething(RoomGrainState? state) =>
-        state?.Seats.SingleOrDefault()?.FreeSpins is { } series && series.Won > series.Played
-        && ((series.Fish ?? []).Any(id => id != 0) || (series.Hold ?? []).Any(id => id != 0) || series.Multipliers is not null);
+        state?.Seats.SingleOrDefault()?.FreeSpins is { } series && (series.Last is not null || series.Won > series.Played
+        && ((series.Fish ?? []).Any(id => id != 0) || (series.Hold ?? []).Any(id => id != 0) || series.Multipliers is not null));
 
     /// <summary>
     /// One round at bet 1, every state reported once shown; <paramref name="afterFreeSpin"/> runs after each free
@@ -168,7 +175,17 @@ public sealed class MovedFreeSpinSeriesTests
                     return series;
                 case Recv.ResponseCommon_FreeSpinEnter:
                 case MultipliedFreeSpinEnter when gameId == VuvizuvAzevu:
+                case AnimalFreeSpinEnter when gameId == Pets:
                     client.Report(ZDFunStateID.FreeSpinEnter);
+                    break;
+                case AnimalFreeSpin when gameId == Pets:
+                    series.Add(reply.Body.ToString());
+                    await afterFreeSpin();
+                    client.Report(ZDFunStateID.FreeSpin);
+                    break;
+                case AnimalFreeSpinWinShow when gameId == Pets:
+                    series.Add(reply.Body.ToString());
+                    client.Report(ZDFunStateID.FreeSpinWinShow);
                     break;
                 case Recv.ResponseCommon_FreeSpin:
                 case RoomRounds.RespinFreeSpin when RoomRounds.IsRespinMachine(gameId):

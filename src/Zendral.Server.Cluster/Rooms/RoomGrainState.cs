@@ -72,13 +72,26 @@ public sealed record KeptFreeSpins(
     // The fish caught and what the hold carries, symbol ids by cell (none: nothing); one multiplier per free spin.
     [property: Id(7)] ushort[]? Fish = null,
     [property: Id(8)] ushort[]? Hold = null,
-    [property: Id(9)] byte[]? Multipliers = null)
+    [property: Id(9)] byte[]? Multipliers = null,
+    // An animal machine's free spin played last, whose win show may still be to come.
+    [property: Id(10)] KeptShownFreeSpin? Last = null)
 {
     internal static KeptFreeSpins Of(KeptSeries series)
     {
         ArgumentNullException.ThrowIfNull(series);
-        return new(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame, series.Fish, series.Hold, series.Multipliers);
+        return new(series.Name, series.Won, series.Played, series.WinSum, series.BetPerLine, series.BetCoins, series.FeverGame, series.Fish, series.Hold, series.Multipliers,
+            series.Last is { } last ? new KeptShownFreeSpin(last.Win, last.Pattern, last.Awards, last.ShownWinSum, last.ShownRemaining) : null);
     }
 
-    internal KeptSeries Series() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish ?? [], Hold ?? [], Multipliers);
+    internal KeptSeries Series() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish ?? [], Hold ?? [], Multipliers,
+        Last is { } last ? new KeptShownSpin(last.Win, last.Pattern, last.Awards, last.ShownWinSum, last.ShownRemaining) : null);
 }
+
+/// <summary>An animal machine's last free spin as the room keeps it: its win, pattern, encoded awards and what its show starts from.</summary>
+[GenerateSerializer, Immutable]
+public sealed record KeptShownFreeSpin(
+    [property: Id(0)] ulong Win,
+    [property: Id(1)] ushort[] Pattern,
+    [property: Id(2)] byte[] Awards,
+    [property: Id(3)] ulong ShownWinSum,
+    [property: Id(4)] int ShownRemaining);

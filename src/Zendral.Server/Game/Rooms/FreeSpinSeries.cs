@@ -41,11 +41,13 @@ internal sealed class FreeSpinSeries
         {
             Played = Math.Clamp(kept.Played, 0, Math.Min(kept.Won, MaxSpins)),
             WinSum = kept.WinSum,
+            Last = kept.Last?.Shown(),
         };
     }
 
     /// <summary>The series as its room keeps it between turns.</summary>
-    public KeptSeries Kept() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish is { } fish ? [.. fish.Held] : [], Hold?.Carried() ?? [], Multipliers);
+    public KeptSeries Kept() => new(Name, Won, Played, WinSum, BetPerLine, BetCoins, FeverGame, Fish is { } fish ? [.. fish.Held] : [], Hold?.Carried() ?? [], Multipliers,
+        Last is { } last ? KeptShownSpin.Of(last.Win, last.Result, last.ShownWinSum, last.ShownRemaining) : null);
 
     /// <summary>The <see cref="FeverGame"/> of a series that is no fever game.</summary>
     public const int NoFeverGame = -1;
@@ -120,4 +122,28 @@ internal sealed class FreeSpinSeries
 /// A free-spin series between two of its spins, as a room keeps it for another host: its count and sum, the fish it
 /// caught and what its hold carries (symbol ids by cell, empty for none) and its multipliers.
 /// </summary>
-internal sealed record KeptSeries(long Name, int Won, int Played, ulong WinSum, uint BetPerLine, ushort BetCoins, int FeverGame, ushort[] Fish, ushort[] Hold, byte[]? Multipliers);
+internal sealed record KeptSeries(long Name, int Won, int Played, ulong WinSum, uint BetPerLine, ushort BetCoins, int FeverGame, ushort[] Fish, ushort[] Hold, byte[]? Multipliers,
+    KeptShownSpin? Last);
+
+/// <summary>
+/// The free spin an animal machine played last, whose win show is still to be sent or was sent: its win, its pattern
+/// and its awards as a spin reply carries them, and the sum and spins left its show starts from.
+/// </summary>
+internal sealed record KeptShownSpin(ulong Win, ushort[] Pattern, byte[] Awards, ulong ShownWinSum, int ShownRemaining)
+{
+    public static KeptShownSpin Of(ulong win, ZDSlotsSpinResult result, ulong shownWinSum, int shownRemaining)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        var awards = new ZDSlotsWireWriter();
+        result.Awards.Encode(awards);
+        return new(win, [.. result.Pattern.SymbolID], awards.ToArray(), shownWinSum, shownRemaining);
+    }
+
+    /// <summary>The spin as the series shows it; none where its awards cannot be read (a state kept by another build).</summary>
+    public (ulong Win, ZDSlotsSpinResult Result, ulong ShownWinSum, int ShownRemaining)? Shown()
+    {
+        var awards = new ZDSlotsAwardContainer();
+        if (!awards.Decode(Awards, 0, out _)) return null;
+        return (Win, new ZDSlotsSpinResult { Pattern = new ZDSlotsSymbolPattern { SymbolID = [.. Pattern] }, Awards = awards }, ShownWinSum, ShownRemaining);
+    }
+}
