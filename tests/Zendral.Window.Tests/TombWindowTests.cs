@@ -170,7 +170,7 @@ public sealed class TombWindowTests
     private static void aimAtAMummy(ZDBonusEgyptDirector director)
     {
         if (director is not { StageNow: DIRECTOR_STAGE.Fighting, EgyptAdventurer: { } adventurer, EgyptRoomGroupCtrl.GeneratorNow: { } room }) return;
-        for (int point = 0; point < ZDBonusEgyptTombView.MaxMummies; point++)
+        for (int point = 0; point < room.ArrayGeneratePoint.Length; point++)
         {
             if (room.EnemyAt(point) is not { } mummy || mummy.IsDead()) continue;
             Vector3 body = mummy.Transform.Position + new Vector3(0, 1, 0) - adventurer.Transform.Position;

@@ -41,20 +41,21 @@ public class TombFightFrameBenchmarks
         SceneObject root = scene.CreateObject("UI Root");
         root.AddComponent<UIRoot>();
 
-        SceneObject tomb = scene.CreateObject(ZDBonusCtrl_EgyptForces.ManagerTemplate);
-        var director = tomb.AddComponent<ZDBonusEgyptDirector>();
-        director.EgyptRoomGroupCtrl = scene.CreateObject("EgyptRoomGroup", tomb.Transform).AddComponent<ZDBonusEgyptRoomGroupController>();
-        director.EgyptAdventurer = scene.CreateObject("EgyptAdventurer", tomb.Transform).AddComponent<ZDBonusEgyptAdventurer>();
-        ZDBonusEgyptAdventurer adventurer = director.EgyptAdventurer;
-        adventurer.Transform.LocalPosition = new Vector3(0, 1, -7.5f);
+        var registry = new ComponentRegistry();
+        registry.RegisterAssembly(typeof(ZDBonusFishLikePanels).Assembly);
+        var instantiator = new TemplateInstantiator(registry);
+        // The desert machine's bundle holds the tomb's scene template and its painted pictures.
+        var egypt = AssetBundle.ReadFile(ZDBonusCtrl_EgyptForces.BundleName, Path.Combine(ContentPack.BundleFolder, ZDBonusCtrl_EgyptForces.BundleName));
+        AtlasLibrary.For(scene).AddBundle(egypt);
+        var tombTemplate = egypt.Load(ZDBonusCtrl_EgyptForces.ManagerTemplate) as TemplateAsset ?? throw new InvalidOperationException("the content pack has no tomb template");
+        SceneObject tomb = instantiator.Instantiate(tombTemplate.Template, scene, null, tombTemplate.Name);
+        var director = tomb.GetComponent<ZDBonusEgyptDirector>()!;
+        ZDBonusEgyptAdventurer adventurer = director.EgyptAdventurer!;
         adventurer.Init(hub);
         foreach (ZDBonusEgyptBullet bullet in adventurer.Bullets) bullet.Speed = SlowBullet;
-        // The desert machine's bundle holds the tomb's painted pictures.
-        AtlasLibrary.For(scene).AddBundle(AssetBundle.ReadFile(ZDBonusCtrl_EgyptForces.BundleName, Path.Combine(ContentPack.BundleFolder, ZDBonusCtrl_EgyptForces.BundleName)));
-        SceneObject view = scene.CreateObject("EgyptTombView", root.Transform);
-        view.AddComponent<Panel>().Depth = ZDBonusEgyptTombView.PanelDepth;
-        var tombView = view.AddComponent<ZDBonusEgyptTombView>();
-        tombView.Init(director, tomb.Transform);
+        var tombView = ZDUUtility.FindComponent<ZDBonusEgyptTombView>(tomb, ZDBonusCtrl_EgyptForces.TombViewName)!;
+        ZDUUtility.AddChild(root.Transform, tombView.Transform);
+        tombView.Init(director);
         if (!tombView.Painted) throw new InvalidOperationException("the content pack has no tomb pictures");
 
         SceneObject counter = scene.CreateObject("BonusEgyptBullets", root.Transform);
@@ -63,11 +64,8 @@ public class TombFightFrameBenchmarks
         bullets.Init(hub);
         bullets.EnableBulletUI(true);
 
-        var registry = new ComponentRegistry();
-        registry.RegisterAssembly(typeof(ZDBonusFishLikePanels).Assembly);
         var bundle = AssetBundle.ReadFile(ZDBonusFishLikePanels.BundleName, Path.Combine(ContentPack.BundleFolder, ZDBonusFishLikePanels.BundleName));
         AtlasLibrary.For(scene).AddBundle(bundle);
-        var instantiator = new TemplateInstantiator(registry);
         T panel<T>(string name) where T : Component
         {
             var template = bundle.Load(name) as TemplateAsset ?? throw new InvalidOperationException($"the content pack has no {name}");
@@ -83,14 +81,14 @@ public class TombFightFrameBenchmarks
         hub.NotifyRequest_InitInfo(players, 0, 250);
         hub.NotifyRequest_InitInfoForSelf(0, 250, 100, 0, 0, "");
 
-        director.EgyptRoomGroupCtrl.CreateRoom(LastRoom);
+        director.EgyptRoomGroupCtrl!.CreateRoom(LastRoom);
         adventurer.InitBullet(100_000);
         adventurer.ChangeToCombatBurstMode();
         // Warm-up: the pool's every bullet in flight and taken back many times over, the panels settled.
         for (int frame = 0; frame < 300; frame++) _bench.Step();
         int flying = adventurer.Bullets.Count(bullet => bullet.IsActive);
         int standing = director.EgyptRoomGroupCtrl.GeneratorNow!.Enemies.Count(mummy => !mummy.IsDead());
-        if (flying != adventurer.MaxBullet || standing != ZDBonusEgyptRoomGroupController.Points.Length)
+        if (flying != adventurer.MaxBullet || standing != director.EgyptRoomGroupCtrl.GeneratorNow.ArrayGeneratePoint.Length)
             throw new InvalidOperationException($"the fight is not at its fullest: {flying} bullets in flight, {standing} mummies standing");
         _bench.TakeBaseline();
     }

@@ -6,6 +6,7 @@ using Zendral.Event.Game.ZozeviRuVared;
 using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.Game;
 using Zendral.Net.Schema;
+using Zendral.Engine.Scene;
 using Zendral.Stage;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
@@ -18,12 +19,12 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
     : ZDBonusCtrl_StagedAbstract<ZDBonusEgyptManager, ZDGameEventZozeviRuVared>(funHandler, interfaceGameAsset, stageRoot)
 {
     public const string BundleName = "game/egypt/forces_of_egypt.bytes";
-    public const string ManagerTemplate = "BonusEgyptManager", CutsceneTemplate = "EgyptBonusTran";
+    public const string ManagerTemplate = "BonusEgyptManager", CutsceneTemplate = "EgyptBonusTran", TombViewName = "EgyptTombView";
     public const ushort GameID = 7;
 
     private ZDBonusEgyptTombView? _tombView;
 
-    /// <summary>The tomb's own view of a bare build; none while the game's template draws the tomb.</summary>
+    /// <summary>The tomb's view on the top layer; none when the template has none.</summary>
     public ZDBonusEgyptTombView? TombView => _tombView;
 
     protected override ushort StarGameID => GameID;
@@ -53,26 +54,27 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
         base.doQuit();
     }
 
-    /// <summary>The manager template's object with its manager and director; a bare one with the scene the director needs when the template is missing.</summary>
+    /// <summary>
+    /// The manager template's object with its manager, director and scene; built in code when the pack lacks the template
+    /// (said once). Either way the tomb's view moves to the top layer, in a panel of its own under the screens' panels.
+    /// </summary>
     private ZDBonusEgyptManager instantiateManager(ZDStageRoot stage)
     {
         if (stage.Layer3D is not { } layer3D) throw new InvalidOperationException("The tomb game needs the stage's 3D layer.");
-        if (IGameAsset is { } assets && ZDUUtility.CreateAndInstantiateToParent<ZDBonusEgyptManager>(assets, BundleName, ManagerTemplate, layer3D) is { } made)
-            return made;
-        var scene = layer3D.SceneObject.Scene;
-        ZDBonusEgyptOnceLog.For(scene).Warn(ManagerTemplate, $"{GetType().Name}: the template \"{ManagerTemplate}\" is missing from \"{BundleName}\"; the tomb is built in code");
-        var root = scene.CreateObject(ManagerTemplate, layer3D);
-        var director = root.AddComponent<ZDBonusEgyptDirector>();
-        director.EgyptRoomGroupCtrl = scene.CreateObject("EgyptRoomGroup", root.Transform).AddComponent<ZDBonusEgyptRoomGroupController>();
-        director.EgyptAdventurer = scene.CreateObject("EgyptAdventurer", root.Transform).AddComponent<ZDBonusEgyptAdventurer>();
-        // The tomb is drawn on the top layer in a panel of its own, under the screens' panels.
-        if (stage.LayerTop is { } top)
+        SceneObject? root = IGameAsset is { } assets ? ZDUUtility.CreateAndInstantiateToParent(assets, BundleName, ManagerTemplate, layer3D) : null;
+        if (root is null)
         {
-            var view = scene.CreateObject("EgyptTombView", top);
-            view.AddComponent<Zendral.Engine.UI.Panel>().Depth = ZDBonusEgyptTombView.PanelDepth;
-            _tombView = view.AddComponent<ZDBonusEgyptTombView>();
-            _tombView.Init(director, root.Transform);
+            ZDBonusEgyptOnceLog.For(layer3D.SceneObject.Scene).Warn(ManagerTemplate, $"{GetType().Name}: the template \"{ManagerTemplate}\" is missing from \"{BundleName}\"; the tomb is built in code");
+            root = ZDBonusEgyptBareScene.Build(layer3D, ManagerTemplate);
         }
-        return root.AddComponent<ZDBonusEgyptManager>();
+        ZDBonusEgyptManager manager = root.GetComponent<ZDBonusEgyptManager>() ?? root.AddComponent<ZDBonusEgyptManager>();
+        ZDBonusEgyptDirector director = root.GetComponent<ZDBonusEgyptDirector>() ?? root.AddComponent<ZDBonusEgyptDirector>();
+        _tombView = ZDUUtility.FindComponent<ZDBonusEgyptTombView>(root, TombViewName);
+        if (_tombView is not null)
+        {
+            if (stage.LayerTop is { } top) ZDUUtility.AddChild(top, _tombView.Transform);
+            _tombView.Init(director);
+        }
+        return manager;
     }
 }

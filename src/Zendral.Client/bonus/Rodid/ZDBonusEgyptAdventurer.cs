@@ -45,6 +45,12 @@ public sealed class ZDBonusEgyptAdventurer : Component
     private string? _move;
     private double _moveEndsAt;
 
+    /// <summary>The pooled bullet; a bare one stands in when the template names none.</summary>
+    public SceneObject? BulletTemplate { get; set; }
+
+    /// <summary>Where it stands at the door of every room: where its template placed it.</summary>
+    public Vector3 DoorPosition { get; private set; }
+
     public float DamagePerSecond { get; set; } = 100;
     public int AttacksPerSecond { get; set; } = 10;
     public float ShootingRange { get; set; } = 100;
@@ -66,14 +72,18 @@ public sealed class ZDBonusEgyptAdventurer : Component
 
     protected override void Awake()
     {
+        DoorPosition = Transform.LocalPosition;
         Transform parent = Transform.Parent ?? Transform;
-        for (int i = 0; i < MaxBullet; i++)
-        {
-            SceneObject bullet = Scene.CreateObject("Bullet" + i, parent);
-            _arrayBullet.Add(bullet.AddComponent<ZDBonusEgyptBullet>());
-            bullet.SetActive(false);
-        }
+        for (int i = 0; i < MaxBullet; i++) _arrayBullet.Add(makeBullet(parent, i));
         ChangeToIdleMode();
+    }
+
+    private ZDBonusEgyptBullet makeBullet(Transform parent, int index)
+    {
+        SceneObject bullet = BulletTemplate is null ? Scene.CreateObject("Bullet", parent) : SceneObjectCloner.Clone(BulletTemplate, parent);
+        bullet.Name = "Bullet" + index;
+        bullet.SetActive(false);
+        return bullet.GetComponent<ZDBonusEgyptBullet>() ?? bullet.AddComponent<ZDBonusEgyptBullet>();
     }
 
     public void InitBullet(int nTimeLimitSecond) => _nBulletCount = Math.Max(0, nTimeLimitSecond) * AttacksPerSecond;

@@ -38,9 +38,6 @@ public interface ZDBonusEgyptDirectorInterfaceForStage
 /// </summary>
 public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterfaceForStage, IZDStagedDirector
 {
-    /// <summary>Where the adventurer stands at the door of every room.</summary>
-    public static readonly Vector3 AdventurerStart = new(0, 1, -7.5f);
-
     private ZDBonusEgyptManager? _egyptManager;
     private ZDGameEventZozeviRuVared? _eventEgypt;
     private ZDEgyptDirectorStageAbstract _directorStageNow;
@@ -176,7 +173,7 @@ public sealed class ZDBonusEgyptDirector : Component, ZDBonusEgyptDirectorInterf
     {
         if (EgyptAdventurer is null) return;
         Transform adventurer = EgyptAdventurer.Transform;
-        adventurer.LocalPosition = AdventurerStart;
+        adventurer.LocalPosition = EgyptAdventurer.DoorPosition;
         adventurer.LocalEulerAngles = Vector3.Zero;
         adventurer.LocalScale = Vector3.One;
     }

@@ -1,28 +1,32 @@
 using System.Numerics;
-using Zendral.Engine.Physics;
 using Zendral.Engine.Scene;
+using Zendral.SysMsg;
 using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
 /// <summary>
-/// One room's mummies: the points where they appear and how many come. The first wave fills every point at once;
-/// then, while mummies still wait, the next comes to a free point after 0.5 to 2 s. The room is cleared when none
-/// waits and every placed mummy is down.
+/// One room's mummies: the points where they appear and the mummy templates that come, in order. The first wave fills
+/// every point at once; then, while templates still wait, the next comes to a free point after a random delay. The
+/// room is cleared when none waits and every placed mummy is down.
 /// </summary>
 public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
 {
-    public const float GenerateDelayRandomMin = 0.5f, GenerateDelayRandomMax = 2f;
-
-    /// <summary>The layer the mummies' colliders are on.</summary>
+    /// <summary>The layer the mummies' colliders are on, which the tomb's aim looks for.</summary>
     public const int EnemyLayer = 8;
 
     private ZDBonusEgyptEnemyController?[] _arrayExistEnemyAtPoint = [];
     private int nNextTemplateEnemyIndex;
     private double _nextAt = double.NaN;
 
-    public Vector3[] GeneratePoints { get; set; } = [];
-    public int EnemyCount { get; set; }
+    /// <summary>Where mummies appear; a mummy stands under its point.</summary>
+    public Transform?[] ArrayGeneratePoint { get; set; } = [];
+
+    /// <summary>The room's mummies in the order they enter.</summary>
+    public SceneObject?[] ArrayTemplateEnemy { get; set; } = [];
+
+    public float GenerateDelayRandomMin { get; set; } = 0.5f;
+    public float GenerateDelayRandomMax { get; set; } = 2f;
     public int TimeLimitSecond { get; set; } = 10;
 
     /// <summary>The tomb's sounds, for the mummies it brings.</summary>
@@ -35,14 +39,14 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
 
     public void GenerateStart()
     {
-        _arrayExistEnemyAtPoint = new ZDBonusEgyptEnemyController?[GeneratePoints.Length];
+        _arrayExistEnemyAtPoint = new ZDBonusEgyptEnemyController?[ArrayGeneratePoint.Length];
         fillAll();
     }
 
     public bool IsAllEnemyClear()
     {
-        if (EnemyCount == 0) return true;
-        if (nNextTemplateEnemyIndex < EnemyCount) return false;
+        if (ArrayTemplateEnemy.Length == 0) return true;
+        if (nNextTemplateEnemyIndex < ArrayTemplateEnemy.Length) return false;
         return _arrayExistEnemyAtPoint.All(enemy => enemy is null || enemy.IsDead());
     }
 
@@ -69,94 +73,101 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
         if (double.IsNaN(_nextAt) || Time.Time < _nextAt) return;
         _nextAt = double.NaN;
         int free = Array.IndexOf(_arrayExistEnemyAtPoint, null);
-        if (free >= 0 && nNextTemplateEnemyIndex < EnemyCount) place(free);
+        if (free >= 0 && nNextTemplateEnemyIndex < ArrayTemplateEnemy.Length) place(free);
     }
 
     private void fillAll()
     {
-        for (int point = 0; point < _arrayExistEnemyAtPoint.Length && nNextTemplateEnemyIndex < EnemyCount; point++)
+        for (int point = 0; point < _arrayExistEnemyAtPoint.Length && nNextTemplateEnemyIndex < ArrayTemplateEnemy.Length; point++)
         {
             if (_arrayExistEnemyAtPoint[point] is null) place(point);
         }
     }
 
+    // A template slot left empty counts as a mummy that entered and fell at once, so the room can still be cleared.
     private void place(int point)
     {
-        SceneObject mummy = Scene.CreateObject("Mummy" + nNextTemplateEnemyIndex, Transform);
-        mummy.Transform.LocalPosition = GeneratePoints[point];
-        addPart(mummy, "Body", ZDEnemyHitTags.Body, new Vector3(0, 1.0f, 0), new Vector3(0.7f, 0.8f, 0.5f));
-        addPart(mummy, "Head", ZDEnemyHitTags.Head, new Vector3(0, 1.65f, 0), new Vector3(0.4f, 0.4f, 0.4f));
-        addPart(mummy, "Legs", ZDEnemyHitTags.Leg, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.4f));
-        ZDBonusEgyptEnemyController enemy = mummy.AddComponent<ZDBonusEgyptEnemyController>();
+        SceneObject? template = ArrayTemplateEnemy[nNextTemplateEnemyIndex++];
+        if (template is null)
+        {
+            ZDBonusEgyptOnceLog.For(Scene).Warn("mummy template", $"{SceneObject.Name}: a mummy template is missing; that mummy does not come");
+            return;
+        }
+        SceneObject mummy = SceneObjectCloner.Clone(template, ArrayGeneratePoint[point] ?? Transform);
+        mummy.SetActive(true);
+        ZDBonusEgyptEnemyController enemy = mummy.GetComponent<ZDBonusEgyptEnemyController>() ?? mummy.AddComponent<ZDBonusEgyptEnemyController>();
         enemy.Init(this);
         _arrayExistEnemyAtPoint[point] = enemy;
-        nNextTemplateEnemyIndex++;
-    }
-
-    private static void addPart(SceneObject mummy, string name, ZDEnemyHitTags tag, Vector3 centre, Vector3 size)
-    {
-        SceneObject part = mummy.Scene.CreateObject(name, mummy.Transform);
-        part.Transform.LocalPosition = centre;
-        BoxCollider box = part.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.Layer = EnemyLayer;
-        part.AddComponent<ZDBonusEgyptEnemyHitTag>().Value = tag;
     }
 }
 
+/// <summary>The room's fixed part: where its treasure box stands.</summary>
+public sealed class ZDBonusEgyptRoomCommonController : Component
+{
+    /// <summary>The treasure box; the room's own origin when the template names none.</summary>
+    public Transform? TreasureBox { get; set; }
+
+    public Vector3 TreasureBoxPosition => (TreasureBox ?? Transform).Position;
+}
+
 /// <summary>
-/// The tomb's rooms: one shared room with its treasure box, shown for every room, and the current room's mummies,
-/// replaced by each new room. A room id gives its time limit and its mummies; ids past the table take its last row.
+/// The tomb's rooms: one shared room with its treasure box, made from its template once and shown for every room, and
+/// the current room's generator, made from the room id's template and replaced by each new room. A room id without a
+/// template is logged and its room stands empty: no mummies and no time, so the fight ends as an escape.
 /// </summary>
 public sealed class ZDBonusEgyptRoomGroupController : Component
 {
-    /// <summary>By room id from 1: the fight's seconds and the mummies that come.</summary>
-    public static readonly (int TimeLimitSeconds, int Mummies)[] Rooms = [(10, 3), (10, 4), (12, 5), (12, 6), (14, 7), (15, 8)];
-
-    /// <summary>Where mummies appear, in front of the adventurer's door.</summary>
-    public static readonly Vector3[] Points = [new(-3, 0, 2), new(0, 0, 3), new(3, 0, 2)];
-
-    private SceneObject? _roomCommon;
+    private ZDBonusEgyptRoomCommonController? _egyptRoomCommonNow;
     private ZDBonusEgyptRoomEnemyGenerateController? _egyptRoomEnemyGenerateNow;
     private ZDBonusEgyptSounds? _sounds;
+
+    /// <summary>The shared room.</summary>
+    public SceneObject? TemplateEgyptRoomCommon { get; set; }
+
+    /// <summary>One generator per room id (index = room id).</summary>
+    public SceneObject?[] ArrayTemplateEgyptRoomEnemyGen { get; set; } = [];
 
     public void Init(ZDBonusEgyptSounds sounds) => _sounds = sounds;
 
     public int RoomIdNow { get; private set; }
-    public bool RoomShown => _roomCommon is { ActiveSelf: true };
+    public bool RoomShown => _egyptRoomCommonNow is { SceneObject.ActiveSelf: true };
     public int TreasureBoxOpenings { get; private set; }
 
     /// <summary>The room's treasure box stands open from its opening until the next room.</summary>
     public bool TreasureBoxOpen { get; private set; }
+    public ZDBonusEgyptRoomCommonController? RoomCommonNow => _egyptRoomCommonNow;
     public ZDBonusEgyptRoomEnemyGenerateController? GeneratorNow => _egyptRoomEnemyGenerateNow;
 
     public void CreateRoom(int nRoomID)
     {
-        _roomCommon ??= Scene.CreateObject("EgyptRoomCommon", Transform);
-        _roomCommon.SetActive(true);
+        _egyptRoomCommonNow ??= makeRoomCommon();
+        _egyptRoomCommonNow.SceneObject.SetActive(true);
         TreasureBoxOpen = false;
         destroyGenerator();
         RoomIdNow = nRoomID;
-        var (limit, mummies) = Rooms[Math.Clamp(nRoomID, 1, Rooms.Length) - 1];
-        SceneObject generator = Scene.CreateObject("EgyptRoomEnemyGen" + nRoomID, Transform);
-        _egyptRoomEnemyGenerateNow = generator.AddComponent<ZDBonusEgyptRoomEnemyGenerateController>();
-        _egyptRoomEnemyGenerateNow.GeneratePoints = Points;
-        _egyptRoomEnemyGenerateNow.EnemyCount = mummies;
-        _egyptRoomEnemyGenerateNow.TimeLimitSecond = limit;
+        SceneObject? template = (uint)nRoomID < (uint)ArrayTemplateEgyptRoomEnemyGen.Length ? ArrayTemplateEgyptRoomEnemyGen[nRoomID] : null;
+        if (template is null)
+        {
+            ZDUMsg.LogWarning($"{GetType().Name}: no room {nRoomID} in the tomb; the room stands empty");
+            return;
+        }
+        SceneObject generator = SceneObjectCloner.Clone(template, Transform);
+        generator.SetActive(true);
+        _egyptRoomEnemyGenerateNow = generator.GetComponent<ZDBonusEgyptRoomEnemyGenerateController>() ?? generator.AddComponent<ZDBonusEgyptRoomEnemyGenerateController>();
         _egyptRoomEnemyGenerateNow.Sounds = _sounds;
         _egyptRoomEnemyGenerateNow.GenerateStart();
     }
 
     public void DisableRoom()
     {
-        _roomCommon?.SetActive(false);
+        _egyptRoomCommonNow?.SceneObject.SetActive(false);
         destroyGenerator();
     }
 
     public void DestroyRoom()
     {
-        _roomCommon?.Destroy();
-        _roomCommon = null;
+        _egyptRoomCommonNow?.SceneObject.Destroy();
+        _egyptRoomCommonNow = null;
         destroyGenerator();
     }
 
@@ -166,10 +177,21 @@ public sealed class ZDBonusEgyptRoomGroupController : Component
 
     public void PlayOpenTreasureBox()
     {
-        if (_roomCommon is null) return;
+        if (_egyptRoomCommonNow is null) return;
         TreasureBoxOpenings++;
         TreasureBoxOpen = true;
         _sounds?.Play(_sounds.Table.BonusGameOpenTreasury, _sounds.Table.BonusGameOpenTreasuryVol);
+    }
+
+    private ZDBonusEgyptRoomCommonController makeRoomCommon()
+    {
+        if (TemplateEgyptRoomCommon is null)
+        {
+            ZDBonusEgyptOnceLog.For(Scene).Warn("room template", $"{GetType().Name}: the shared room's template is missing; a bare room stands in");
+            return Scene.CreateObject("EgyptRoomCommon", Transform).AddComponent<ZDBonusEgyptRoomCommonController>();
+        }
+        SceneObject room = SceneObjectCloner.Clone(TemplateEgyptRoomCommon, Transform);
+        return room.GetComponent<ZDBonusEgyptRoomCommonController>() ?? room.AddComponent<ZDBonusEgyptRoomCommonController>();
     }
 
     private void destroyGenerator()

@@ -49,6 +49,8 @@ public sealed class ZDBonusEgyptOnceLog
 
     public static ZDBonusEgyptOnceLog For(Zendral.Engine.Scene.Scene scene) => scene.Services.GetOrAdd(static () => new ZDBonusEgyptOnceLog());
 
+    public bool HasSaid(string topic) => _said.Contains(topic);
+
     public void Warn(string topic, string message)
     {
         if (_said.Add(topic)) ZDUMsg.LogWarning(message);

@@ -176,7 +176,7 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
         _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
         // Every mummy of the room down at once: the stage sees the room cleared.
         _egypt.Director.EgyptRoomGroupCtrl!.GeneratorNow!.Enemies.ToList().ForEach(m => m.Hit(ZDEnemyHitTags.Head, 1000));
-        _egypt.Director.EgyptRoomGroupCtrl.GeneratorNow.EnemyCount = 0;
+        _egypt.Director.EgyptRoomGroupCtrl.GeneratorNow.ArrayTemplateEnemy = [];
         _egypt.Until(() => sent(Catch) > 0, 2, "the got claim");
         Assert.Equal(ZDStagedCodes.Got, _egypt.Sent(Catch).Last().Body!.GetDataInt32("s"));
         _egypt.Point(EgyptRoom.Me, room, ZDStagedCodes.Got, points, multiplier, total: points);
