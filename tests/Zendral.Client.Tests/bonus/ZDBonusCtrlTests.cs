@@ -198,6 +198,23 @@ public sealed class ZDBonusCutsceneRoadTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_while_the_cut_scene_still_opens_takes_it_away_and_the_room_never_says_it_is_ready()
+    {
+        var probe = Assert.IsType<ZDBonusCtrl_Probe>(_room.Proc.IBonusCtrl);
+        _room.Proc.doCommon_MultiplayerBonusGame();
+        _room.Frames(3);
+        var cutscene = probe.Cutscene!;
+
+        probe.OnQuit();
+        _room.Frames(60);
+
+        Assert.True(cutscene.IsDestroyed);
+        Assert.Null(probe.Cutscene);
+        Assert.DoesNotContain(_room.Server.Requests, r => r.ID == 6);
+        Assert.NotNull(_room.Proc.GameMachine);
+    }
+
+    [Fact]
     public void The_cut_scene_covers_the_machine_while_it_opens_then_the_game_is_built_behind_it_and_the_machine_comes_back_paid()
     {
         var probe = Assert.IsType<ZDBonusCtrl_Probe>(_room.Proc.IBonusCtrl);
