@@ -17,7 +17,7 @@ namespace Zendral.Server.Cluster.Rooms;
 /// calls and timers as the room's turns. What a turn sends is held per person and leaves when the turn ends: the
 /// asker's frames as the call's answer, everyone else's through their viewers, numbered per seat so that the
 /// front-end hands them on in the order the room made them. The room's state is kept (see
-/// <see cref="RoomGrainState"/>) before anything of a turn leaves.
+/// <see cref="RoomGrainState"/>) before anything of a turn leaves; turns that end while a write runs share the next.
 /// </summary>
 internal sealed partial class GrainRoomHost : IRoomHost
 {
@@ -32,14 +32,14 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private readonly Dictionary<long, RoomPlayer> _people = [];
     private readonly ZDUtilityCompressLZF _compressor = new();
     private readonly CountedSpinRandom _random;
-    private readonly Func<RoomGrainState, Task> _keep;
+    private readonly SharedStateWrites _writes;
     private readonly IRoomGrain _self;
 
     public GrainRoomHost(IGrainBase grain, IRoomGrain self, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
         RoomGrainState kept, Func<RoomGrainState, Task> keep)
     {
         ArgumentNullException.ThrowIfNull(kept);
-        _keep = keep;
+        _writes = new SharedStateWrites(() => keep(Kept()));
         _grain = grain;
         _self = self;
         _hub = hub;
@@ -300,19 +300,26 @@ internal sealed partial class GrainRoomHost : IRoomHost
     }
 
     /// <summary>
-    /// Hands out what the turn sent: the asker's frames are returned, everyone else's go to their viewers without
-    /// waiting for them to arrive, so that a slow front-end holds up no turn of the room.
+    /// Hands out what the turn sent once a state write holds the turn: the asker's frames are returned, everyone
+    /// else's go to their viewers without waiting for them to arrive, so that a slow front-end holds up no turn of the
+    /// room. The frames are taken as the turn ends, so a later turn's never leave on this turn's write.
     /// </summary>
     private async Task<RoomFrames> deliverAsync(SeatConnection? asker)
     {
-        await _keep(Kept());
         RoomFrames answer = asker?.Take() ?? RoomFrames.None;
+        List<(long PlayerId, IRoomViewer Viewer, RoomFrames Frames)>? news = null;
         foreach (RoomPlayer player in _people.Values)
         {
             if (player.Session is SeatConnection { HasFrames: true } connection && connection != asker)
             {
-                _ = watch(player.Id, connection.Viewer, connection.Viewer.Receive(connection.Take()));
+                (news ??= []).Add((player.Id, connection.Viewer, connection.Take()));
             }
+        }
+
+        await _writes.Covering();
+        foreach ((long playerId, IRoomViewer viewer, RoomFrames frames) in news ?? [])
+        {
+            _ = watch(playerId, viewer, viewer.Receive(frames));
         }
 
         return answer;

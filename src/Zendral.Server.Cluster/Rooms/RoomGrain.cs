@@ -1,10 +1,16 @@
+using Orleans.Concurrency;
 using Microsoft.Extensions.Logging;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Slots;
 
 namespace Zendral.Server.Cluster.Rooms;
 
-/// <summary>A machine room as a grain: its game runs in a <see cref="GrainRoomHost"/>, one call or timer tick at a time, and is kept in grain storage.</summary>
+/// <summary>
+/// A machine room as a grain: its game runs in a <see cref="GrainRoomHost"/> and is kept in grain storage. The grain
+/// is re-entrant so that calls and timer ticks queued behind a turn run while its state write is under way and share
+/// the next; each still runs whole up to its write, for the game itself is never awaited.
+/// </summary>
+[Reentrant]
 internal sealed class RoomGrain(
     RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log,
     [PersistentState("room", ClusterStorage.Rooms)] IPersistentState<RoomGrainState> state) : Grain, IRoomGrain
