@@ -83,6 +83,40 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
         Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
     }
 
+    [Fact]
+    public async Task A_person_away_from_a_round_that_keeps_their_place_is_paid_once_when_the_moved_room_is_taken_up()
+    {
+        // The tomb's staged game keeps the place of a person who leaves while playing it, to pay them at its end.
+        const ushort tomb = 7;
+        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [tomb], TriggerChance = 1 });
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start, totalStars: 100);
+        ann.EnterAndReady(tomb);
+        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(tomb, 1).ToString());
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+        long afterSpin = _rooms.Credits.Balance(ann.Account);
+        ann.Report(ZDFunStateID.MultiplayerBonusGameStarter);
+        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        ann.Room(Send.Common_BonusGameSendTicketComplete);
+        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        ann.Room(Send.Common_BonusGameReady);
+
+        // Ann leaves in the middle of the game; then the room's silo stops before the game could pay her.
+        ann.Quit();
+        while (ann.Next().FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace)
+        {
+        }
+
+        Assert.True(_rooms.KeptState(room)?.AwayHolders is [{ Seat.PlayerId: 7 }], "the room did not keep the round's away holder");
+        await _rooms.StopSiloOfAsync(room);
+
+        // Coming back takes the room up on another silo, which pays what the round owed her, once.
+        ann.EnterAndReady(tomb);
+        Assert.True(_rooms.LivesElsewhere(room), "the room was not taken up by another silo");
+        long reward = _rooms.Options.Rules.Bonus.Probe.Reward;
+        Assert.Equal(afterSpin + reward, _rooms.Credits.Balance(ann.Account));
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+    }
+
     private static ServerRules probeRound(ServerRules rules) => rules with
     {
         Bonus = rules.Bonus with { StarterGrantChance = 1, Probe = rules.Bonus.Probe with { Script = null }, Fishing = null, Hunting = null },
