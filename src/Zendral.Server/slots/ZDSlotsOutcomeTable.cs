@@ -55,7 +55,7 @@ public static class ZDSlotsOutcomeTable
         [(22, SlotsGameMode.NormalSpin)] = new(1, 3.05), // Mahjong, with its fever games
         [(22, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Mahjong: a fever spin returns 1 total bet
         [(22, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Mahjong: a fever spin returns 0.5 total bets
-        [(23, SlotsGameMode.NormalSpin)] = new(1, 2.010065), // DURIZFruit
+        [(23, SlotsGameMode.NormalSpin)] = new(1, 2.00603), // DURIZFruit, solved from 256,000,000 draws (see the README)
         [(23, SlotsGameMode.FreeSpin)] = new(1, 1.591), // DURIZFruit, with its free-spin multipliers
         [(24, SlotsGameMode.NormalSpin)] = new(1, 2.014125), // DURIZSpinUntilYouLose
         [(24, SlotsGameMode.FreeSpin)] = new(1, 2.766457), // DURIZSpinUntilYouLose
