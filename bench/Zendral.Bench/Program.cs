@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using Zendral.Bench.Bonus;
 using Zendral.Bench.FrameLoop;
 using Zendral.Bench.Net;
 using Zendral.Bench.Ratios;
@@ -47,6 +48,11 @@ if (args.Length > 0 && args[0] == "idle")
 if (args.Length > 0 && args[0] == "purchases")
 {
     return PurchaseLoadRun.Run(args);
+}
+
+if (args.Length > 0 && args[0] == "fishing-payout")
+{
+    return FishingPayoutRun.Run(args);
 }
 
 if (args.Length > 0 && args[0] == "fishing")

@@ -24,6 +24,9 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
     private readonly IReadOnlyList<FishingFishRules> _fish = rules.Fish[gameId];
     private short _teamMultiplier = rules.TeamMultiplier;
 
+    /// <summary>The team multiplier in hundredths: the rules' start and what every landed multiplier fish added.</summary>
+    public short TeamMultiplier => _teamMultiplier;
+
     /// <summary>The fishing machines: sea, bass and lake.</summary>
     public static IReadOnlyList<ushort> Machines { get; } = [1, 2, 3];
 
