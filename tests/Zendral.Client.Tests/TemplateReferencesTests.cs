@@ -3,7 +3,6 @@ using Zendral.Content;
 using Zendral.Engine;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Templates;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests;

@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Zendral.DataExchanger;
 using Zendral.Game.Seats;
-using Zendral.Hallway;
 using Zendral.Settings;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

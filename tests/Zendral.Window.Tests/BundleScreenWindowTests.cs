@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Raylib_cs;
 using Zendral.AssetManager;
 using Zendral.Audio;
@@ -128,7 +127,6 @@ public sealed class BundleScreenWindowTests
             return runtime;
         }
 
-
         protected override void Advance()
         {
             var manager = _manager!;
@@ -174,7 +172,6 @@ public sealed class BundleScreenWindowTests
                     break;
             }
         }
-
 
         /// <summary>Points the screen's texts and language pictures at the current language's table and atlas.</summary>
         private void ApplyTexts()

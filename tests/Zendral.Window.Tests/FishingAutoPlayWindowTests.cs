@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Engine.Hosting;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.Server.Game.Rooms;
 using Zendral.UI;

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Zendral.FunHandler.BonusController.Fishing;
-using Zendral.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

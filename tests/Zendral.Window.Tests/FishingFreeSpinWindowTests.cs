@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Zendral.Game;
-using Zendral.Game.Spin;
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots;

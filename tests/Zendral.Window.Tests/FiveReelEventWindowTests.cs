@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Effects.DorAvAreduv;
 using Zendral.Effects.ZavavIrezure;
 using Zendral.Game;
 using Zendral.Game.WinShow;
@@ -7,9 +6,7 @@ using Zendral.Game.WinShow.Parser;
 using Zendral.GameCustom;
 using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
-using Zendral.Stage;
 using Zendral.Testing.Game;
-using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;
 
 namespace Zendral.Window.Tests;

@@ -3,7 +3,6 @@ using Zendral.Game;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

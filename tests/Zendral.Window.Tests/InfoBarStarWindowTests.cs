@@ -1,7 +1,6 @@
 using Zendral.DataExchanger;
 using Zendral.Game.Panels;
 using Zendral.Game.Stars;
-using Zendral.Testing.Game;
 using Zendral.UI;
 
 namespace Zendral.Window.Tests;

@@ -2,7 +2,6 @@ using Raylib_cs;
 using Zendral.Game;
 using Zendral.Game.Panels;
 using Zendral.Hallway;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

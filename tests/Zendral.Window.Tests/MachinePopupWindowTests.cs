@@ -1,7 +1,6 @@
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.Game.Panels;
-using Zendral.Hallway;
 using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;

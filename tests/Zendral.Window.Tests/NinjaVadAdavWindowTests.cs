@@ -1,13 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
 using Zendral.Effects.Ninja;
-using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.Parser;
 using Zendral.GameCustom;
 using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

@@ -1,4 +1,3 @@
-using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

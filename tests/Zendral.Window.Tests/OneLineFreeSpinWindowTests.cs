@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Effects.Respin;
 using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.Slots;

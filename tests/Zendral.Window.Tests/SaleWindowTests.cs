@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Zendral.Event;
 using Zendral.Platform;
-using Zendral.Platform.Billing;
 using Zendral.Platform.Notifications;
 using Zendral.Purchase;
 using Zendral.Purchase.PurchaseUI;

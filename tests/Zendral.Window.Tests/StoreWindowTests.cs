@@ -1,8 +1,6 @@
-using Raylib_cs;
 using Zendral.Engine.Scene;
 using Zendral.Event;
 using Zendral.Platform;
-using Zendral.Platform.Billing;
 using Zendral.Platform.Notifications;
 using Zendral.Purchase;
 using Zendral.Purchase.PurchaseUI;

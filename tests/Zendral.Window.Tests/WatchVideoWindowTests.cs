@@ -1,5 +1,4 @@
 using Zendral.Desktop;
-using Zendral.DataExchanger;
 using Zendral.Event;
 using Zendral.GameAssist;
 using Zendral.Platform;

@@ -4,11 +4,9 @@ using Zendral.Content;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.FishLike;
-using Zendral.FunHandler.BonusController;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game.Audio;
 

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Zendral.Content;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Fishing;

@@ -7,7 +7,6 @@ using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.NetDoer;
-using Zendral.Slots;
 
 namespace Zendral.Bench.Game;
 

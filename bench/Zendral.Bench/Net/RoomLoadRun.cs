@@ -4,7 +4,6 @@ using Microsoft.Extensions.Logging.Abstractions;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
 using Zendral.FunHandler;
-using Zendral.FunProc.State;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;

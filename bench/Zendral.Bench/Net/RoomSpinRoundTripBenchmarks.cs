@@ -2,11 +2,9 @@ using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zendral.DataStruct;
 using Zendral.FunHandler;
-using Zendral.FunProc.State;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;
-using Zendral.Server.Login;
 using Zendral.Server.Slots;
 
 namespace Zendral.Bench.Net;

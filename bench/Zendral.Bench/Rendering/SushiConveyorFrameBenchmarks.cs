@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game.Vedor;

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Audio;
-using Zendral.DataStruct;
 using Zendral.EngineUtility;
 using Zendral.Event.Game;
 using Zendral.Game;

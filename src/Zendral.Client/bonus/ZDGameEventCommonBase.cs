@@ -1,5 +1,3 @@
-using Zendral.Event;
-
 namespace Zendral.Event.Game;
 
 /// <summary>

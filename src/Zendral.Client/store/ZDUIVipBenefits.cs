@@ -6,7 +6,6 @@ using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game.Panels;
 using Zendral.GameAssist;
-using Zendral.UI;
 
 namespace Zendral.Vip;
 

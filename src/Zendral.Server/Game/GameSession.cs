@@ -1,7 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using Microsoft.Extensions.Logging;
-using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;

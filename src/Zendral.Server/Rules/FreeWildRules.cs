@@ -1,5 +1,4 @@
 using Zendral.Server.Slots;
-using Zendral.Slots;
 
 namespace Zendral.Server.Rules;
 

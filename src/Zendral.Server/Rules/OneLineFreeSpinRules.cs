@@ -1,7 +1,6 @@
 using System.Collections.Frozen;
 using Zendral.Machines;
 using Zendral.Server.Slots;
-using Zendral.Slots;
 
 namespace Zendral.Server.Rules;
 

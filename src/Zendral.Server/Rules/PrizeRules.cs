@@ -1,5 +1,4 @@
 using Zendral.Purchase;
-using Zendral.Server.Game.Account;
 using Zendral.Server.Game.LinkedAccounts;
 using Zendral.Social.AccountConnections;
 

@@ -1,4 +1,3 @@
-using Zendral.Server.Game;
 using Zendral.Server.Game.Account;
 
 namespace Zendral.Server.Store;

@@ -1,5 +1,4 @@
 using System.Collections.Frozen;
-using Zendral.Slots;
 using Zendral.Slots.DedurarEzi.NewYear;
 using Zendral.Slots.DedurarEzi.Respin01;
 using Zendral.Slots.Dizarod;

@@ -1,6 +1,5 @@
 using Zendral.EngineUtility;
 using Zendral.FunHandler.BonusController.FishLike;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Bonus;
 

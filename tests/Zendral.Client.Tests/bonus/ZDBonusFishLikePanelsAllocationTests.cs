@@ -1,11 +1,9 @@
 using System.Globalization;
 using Zendral.AssetManager;
 using Zendral.Audio;
-using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.Game;
 using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game;

@@ -7,11 +7,9 @@ using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
 using Zendral.Engine.Audio;
 using Zendral.Engine.UI;
-using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game;
-using Zendral.Testing;
 using Probe = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_BonusProbe;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 

@@ -1,6 +1,5 @@
 using Zendral.Engine.Animation;
 using Zendral.Engine.Assets;
-using Zendral.Engine.Scene;
 using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;

@@ -1,6 +1,5 @@
 using Zendral.Client.Tests.ui.Popup;
 using Zendral.Effects;
-using Zendral.Game;
 using Zendral.Slots;
 using static Zendral.Game.ZDBigwinStandardMiniDefine;
 

@@ -3,7 +3,6 @@ using Zendral.Effects;
 using Zendral.Engine.Particles;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Testing;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Effects;

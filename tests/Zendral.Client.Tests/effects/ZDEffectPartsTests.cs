@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zendral.Effects;
-using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Slots;
 

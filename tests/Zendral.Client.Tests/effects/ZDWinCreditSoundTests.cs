@@ -1,7 +1,6 @@
 using Zendral.Effects;
 using Zendral.Engine.Audio;
 using Zendral.Game.Audio;
-using Zendral.Testing;
 using static Zendral.Game.ZDBigwinStandardMiniDefine;
 
 namespace Zendral.Client.Tests.Effects;

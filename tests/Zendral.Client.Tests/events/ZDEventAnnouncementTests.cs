@@ -1,11 +1,9 @@
 using Zendral.DataExchanger;
 using Zendral.DataStruct;
-using Zendral.EngineUtility;
 using Zendral.EventAnnouncement;
 using Zendral.EventAnnouncement.ItemRead;
 using Zendral.Net.Schema;
 using Zendral.Profile;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

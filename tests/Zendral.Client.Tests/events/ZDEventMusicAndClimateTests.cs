@@ -1,7 +1,6 @@
 using Zendral.DataExchanger;
 using Zendral.Engine.Audio;
 using Zendral.SpecialEvents;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

@@ -7,7 +7,6 @@ using Zendral.Event;
 using Zendral.HitParade;
 using Zendral.Net.Schema;
 using Zendral.SpecialEvents;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

@@ -6,7 +6,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.HitParade;
 using Zendral.Net.Schema;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

@@ -6,7 +6,6 @@ using Zendral.Engine.UI;
 using Zendral.Net.Schema;
 using Zendral.SpecialEvents;
 using Zendral.SpecialEvents.DailyGift;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

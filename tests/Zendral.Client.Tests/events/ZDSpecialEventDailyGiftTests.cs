@@ -5,7 +5,6 @@ using Zendral.Net.Schema;
 using Zendral.Purchase;
 using Zendral.SpecialEvents;
 using Zendral.SpecialEvents.DailyGift;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Events;
 

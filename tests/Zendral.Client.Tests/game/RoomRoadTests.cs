@@ -1,7 +1,6 @@
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Game;
-using Zendral;
 using Zendral.GameAssist;
 using Zendral.UI;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.App.Stage;
 using Zendral.Game;
 using Zendral.Net.NetGameSpace;

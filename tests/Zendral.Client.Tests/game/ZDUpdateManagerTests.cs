@@ -1,6 +1,5 @@
 using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
-using Zendral.Game;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Client.Tests.Game;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;

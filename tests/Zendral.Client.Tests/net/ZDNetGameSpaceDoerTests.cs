@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Client.Tests.Net;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;

@@ -1,5 +1,4 @@
 using Zendral.Client.Tests.Foundation.DataStruct;
-using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Utility;
 

@@ -1,8 +1,6 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.Foundation.DataStruct;
 using Zendral.Client.Tests.Game;
 using Zendral.DataExchanger;
-using Zendral.DataStruct;
 using Zendral.Game;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;

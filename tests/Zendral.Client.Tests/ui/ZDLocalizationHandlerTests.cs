@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Hosting;
 using Zendral.EngineUtility;
 using Zendral.UI;

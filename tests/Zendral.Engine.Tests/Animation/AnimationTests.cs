@@ -1,7 +1,5 @@
-using System.Numerics;
 using Zendral.Engine.Animation;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 
 namespace Zendral.Engine.Tests.Animation;

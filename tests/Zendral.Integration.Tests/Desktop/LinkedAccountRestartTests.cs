@@ -1,6 +1,5 @@
 using Zendral.Desktop;
 using Zendral.Engine.Scene;
-using Zendral.GameAssist;
 using Zendral.Integration.Tests.Net;
 using Zendral.Platform;
 using Zendral.Platform.Notifications;

@@ -1,9 +1,6 @@
-using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Animal;
 using Zendral.Game;
-using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Zendral.Testing.Game;

@@ -1,6 +1,5 @@
 using Zendral.FunHandler.BonusController.Animal;
 using Zendral.Game;
-using Zendral.Integration.Tests.Net;
 using Zendral.Server;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;

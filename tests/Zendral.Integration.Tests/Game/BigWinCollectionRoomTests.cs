@@ -1,6 +1,5 @@
 using Zendral.Game;
 using Zendral.Server;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Zendral.Server.Slots;

@@ -1,5 +1,4 @@
 using Zendral.Engine.Scene;
-using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
 using Zendral.Server.Content;

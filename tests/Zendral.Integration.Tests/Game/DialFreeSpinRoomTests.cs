@@ -2,7 +2,6 @@ using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
 using Zendral.Testing.Game;
 

@@ -1,7 +1,6 @@
 using Zendral.GameCustom;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Zendral.Slots;
 using Zendral.Testing.Game;

@@ -1,11 +1,8 @@
 using Zendral.DataStruct;
-using Zendral.Engine.Scene;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.Game;
-using Zendral.Integration.Tests.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Server;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Zendral.Testing.Game;

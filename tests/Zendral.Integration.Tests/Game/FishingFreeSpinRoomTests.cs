@@ -1,5 +1,4 @@
 using Zendral.Game;
-using Zendral.Game.Spin;
 using Zendral.GameCustom;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;

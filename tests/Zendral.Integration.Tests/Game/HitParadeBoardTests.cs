@@ -1,5 +1,4 @@
 using Zendral.Content;
-using Zendral.Engine.Scene;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.HitParade;

@@ -1,10 +1,8 @@
 using Zendral.Game;
-using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.GameCustom.VirEzizudIrer;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
 using Zendral.Testing.Game;
 

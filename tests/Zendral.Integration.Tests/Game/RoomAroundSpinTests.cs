@@ -2,9 +2,7 @@ using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Slots;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 
 namespace Zendral.Integration.Tests.Game;
 

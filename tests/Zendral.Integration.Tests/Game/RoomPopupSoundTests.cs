@@ -3,7 +3,6 @@ using Zendral.Event;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Testing;
 
 namespace Zendral.Integration.Tests.Game;
 

@@ -1,4 +1,3 @@
-using Zendral.Engine.Scene;
 using Zendral.Game;
 using Zendral.Game.Panels;
 using Zendral.Integration.Tests.Net;

@@ -1,18 +1,13 @@
 using System.Numerics;
-using Zendral.Engine.Scene;
 using Zendral.FunHandler.BonusController.Dovevozi;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Content;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Login;
 using Zendral.Server.Rules;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.Utility;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
 using static Zendral.Integration.Tests.Game.BonusGameClients;
 
 namespace Zendral.Integration.Tests.Game;

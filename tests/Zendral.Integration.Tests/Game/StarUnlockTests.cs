@@ -1,6 +1,4 @@
-using Zendral.Engine.Scene;
 using Zendral.Event;
-using Zendral.Game;
 using Zendral.Game.Panels;
 using Zendral.GameAssist;
 using Zendral.Hallway;
@@ -10,7 +8,6 @@ using Zendral.Server.Game;
 using Zendral.Server.Rules;
 using Zendral.Stage;
 using Zendral.Testing.Game;
-using Zendral.Utility;
 using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Integration.Tests.Game;

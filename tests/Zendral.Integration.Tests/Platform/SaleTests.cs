@@ -3,7 +3,6 @@ using Zendral.Integration.Tests.Net;
 using Zendral.GameAssist;
 using Zendral.MonthlyPremium;
 using Zendral.Platform;
-using Zendral.Platform.Billing;
 using Zendral.Platform.Notifications;
 using Zendral.Purchase;
 using Zendral.Purchase.PurchaseUI;

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Zendral.Net;
-using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;
 using Zendral.Utility;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;

@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Input;
 using Zendral.Engine.Raylib.Hosting;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Timing;

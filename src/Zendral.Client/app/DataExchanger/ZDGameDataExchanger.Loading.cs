@@ -1,6 +1,5 @@
 using Zendral.Friends;
 using Zendral.Game;
-using Zendral.Purchase;
 using Zendral.Stage;
 using Zendral.Stage.Loading;
 

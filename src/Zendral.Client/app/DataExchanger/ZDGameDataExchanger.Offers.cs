@@ -1,5 +1,3 @@
-using Zendral.Net.NetGameSpace;
-
 namespace Zendral.DataExchanger;
 
 // What the hub makes is lent to the running game's scene services as it is made, so a part asks for the one service

@@ -15,7 +15,6 @@ using Zendral.Event.Game.Animal;
 using Zendral.Game.Audio;
 using Zendral.Net.Schema;
 using Zendral.SysMsg;
-using Zendral.UI;
 
 namespace Zendral.FunHandler.BonusController.Animal;
 

@@ -5,7 +5,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game.Animal;
-using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Game.Audio;
 using Zendral.UI;

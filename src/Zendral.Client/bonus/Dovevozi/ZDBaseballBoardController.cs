@@ -8,7 +8,6 @@ using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game.Dovevozi;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
-using Table = Zendral.FunHandler.BonusController.Dovevozi.BaseballData.ZDBaseballScoreBoardTable;
 
 namespace Zendral.FunHandler.BonusController.Dovevozi;
 

@@ -8,7 +8,6 @@ using Zendral.Event.Game.FishLike;
 using Zendral.Event.Game.ViraruvErareva;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;
-using Zendral.FunProc;
 
 namespace Zendral.FunHandler.BonusController.ViraruvErareva;
 

@@ -1,13 +1,11 @@
 using System.Collections;
 using Zendral.Audio;
 using Zendral.Effects.FreeWild;
-using Zendral.Engine.Audio;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event.Effect.Baseball;
-using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
 using Zendral.Game.WinShow;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 
 namespace Zendral.Effects.RuvododuRuvud;
 

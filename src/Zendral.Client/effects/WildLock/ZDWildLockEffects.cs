@@ -1,13 +1,10 @@
 using System.Collections;
-using System.Numerics;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.Game.Audio;
-using Zendral.Game.GameReel;
 
 namespace Zendral.Effects.WildLock;
 

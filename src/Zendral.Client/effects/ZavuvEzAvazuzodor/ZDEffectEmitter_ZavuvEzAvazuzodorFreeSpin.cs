@@ -1,6 +1,5 @@
 using System.Collections;
 using Zendral.Engine.Routines;
-using Zendral.Engine.Scene;
 using Zendral.Game.Audio;
 using Zendral.GameCustom;
 using Zendral.GameCustom.ZavuvEzAvazuzodor;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;

@@ -1,6 +1,5 @@
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;
-using Zendral.GameCustom.Zuzav8;
 
 namespace Zendral.Effects.Zuzav8Fruit;
 

@@ -3,11 +3,9 @@ using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
-using Zendral.Hallway;
 using Zendral.Social;
 using Zendral.HitParade;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Broadcast;
 

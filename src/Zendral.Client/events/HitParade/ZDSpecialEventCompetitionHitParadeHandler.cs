@@ -3,7 +3,6 @@ using Zendral.Event;
 using Zendral.SpecialEvents;
 using Zendral.HitParade.Interface;
 using Zendral.Net.Schema;
-using Zendral.Utility;
 
 namespace Zendral.HitParade;
 

@@ -1,5 +1,3 @@
-using Zendral.Game.BigWin;
-
 namespace Zendral.Game;
 
 /// <summary>

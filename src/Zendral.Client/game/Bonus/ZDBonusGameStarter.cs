@@ -2,7 +2,6 @@ using Zendral.Audio;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Timing;
 using Zendral.Game.GameReel;
-using Zendral.Game.Spin;
 using Zendral.Slots;
 using Zendral.SysMsg;
 

@@ -5,7 +5,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Timing;
 using Zendral.Engine.UI;
 using Zendral.Game.GameReel;
-using Zendral.Game.Spin;
 using Zendral.Slots;
 
 namespace Zendral.Game.Bonus;

@@ -1,5 +1,4 @@
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.Net.Schema;
 using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using A = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_ReraroRuda;

@@ -1,5 +1,3 @@
-using Zendral.Event;
-
 namespace Zendral.Game;
 
 /// <summary>The room's play mode, apart from the configuration's own game mode.</summary>

@@ -3,7 +3,6 @@ using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
-using Zendral.EngineUtility;
 
 namespace Zendral.Game.Guide;
 

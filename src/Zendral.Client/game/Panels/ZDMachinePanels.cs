@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zendral.AssetManager;
 using Zendral.Engine.Scene;
 using Zendral.Game.EnvCreator;
 using Zendral.SysMsg;

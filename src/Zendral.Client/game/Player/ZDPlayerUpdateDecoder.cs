@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using Zendral.DataStruct;
 using Zendral.Event;
-using Zendral.Game.Player.UpdatePlayerState;
 using Zendral.Hallway;
 using Zendral.Net.Schema;
 using Zendral.SysMsg;

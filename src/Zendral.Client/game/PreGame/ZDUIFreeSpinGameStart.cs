@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zendral.Event;
 
 namespace Zendral.Game.FreeSpinGame;
 

@@ -1,6 +1,5 @@
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Game.Spin;
 using Zendral.Slots;
 
 namespace Zendral.Game.GameReel;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.UI;
-using Zendral.Utility;
 
 namespace Zendral.Game.Stars;
 

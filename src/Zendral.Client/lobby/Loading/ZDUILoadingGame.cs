@@ -1,7 +1,6 @@
 using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.EngineUtility;
 
 namespace Zendral.UI;
 

@@ -5,7 +5,6 @@ using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Net;
 using Zendral.Net.Login;
-using Zendral.Net.NetGameSpace;
 using Zendral.UI;
 
 namespace Zendral.Hallway;

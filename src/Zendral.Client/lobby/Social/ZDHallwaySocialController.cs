@@ -14,7 +14,6 @@ using Zendral.HitParade;
 using Zendral.Net.NetGameSpace;
 using Zendral.Purchase;
 using Zendral.RewardedAds;
-using Zendral.SysMsg;
 using Zendral.UI;
 using Zendral.Utility;
 using Zendral.Vip;

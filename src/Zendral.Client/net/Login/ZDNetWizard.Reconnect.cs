@@ -1,5 +1,4 @@
 using Zendral.Event;
-using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
 using Zendral.SysIO;
 

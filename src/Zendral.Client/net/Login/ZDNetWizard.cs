@@ -2,7 +2,6 @@ using Zendral.DataExchanger;
 using Zendral.EngineUtility;
 using Zendral.Event;
 using Zendral.GameAssist;
-using Zendral.Http;
 using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
 using Zendral.Stage;

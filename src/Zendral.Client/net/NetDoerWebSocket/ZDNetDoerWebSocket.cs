@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zendral.Net;
 using Zendral.NetDoer;
 using Zendral.SysIO;
 

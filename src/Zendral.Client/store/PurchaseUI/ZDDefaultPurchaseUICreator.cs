@@ -1,4 +1,3 @@
-using Zendral.AssetManager;
 using Zendral.Purchase.PurchaseUI;
 
 namespace Zendral.Purchase.PurchaseUICreator;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Game.Panels;
 using Zendral.GameAssist;
 using Zendral.UI;
 using Zendral.Utility;

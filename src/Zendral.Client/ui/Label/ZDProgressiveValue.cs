@@ -1,7 +1,6 @@
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
-using Zendral.Utility;
 
 namespace Zendral.UI;
 

@@ -1,5 +1,4 @@
 using Zendral.Engine.Scene;
-using Zendral.EngineUtility;
 using Zendral.SysMsg;
 
 namespace Zendral.UI;

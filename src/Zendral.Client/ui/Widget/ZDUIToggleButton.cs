@@ -1,5 +1,4 @@
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 
 namespace Zendral.UI;
 

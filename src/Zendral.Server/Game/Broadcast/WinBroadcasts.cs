@@ -3,7 +3,6 @@ using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game.Rooms;
-using Zendral.Server.Slots;
 using Zendral.Slots;
 using Zendral.SpecialEvents;
 using Zendral.Utility;

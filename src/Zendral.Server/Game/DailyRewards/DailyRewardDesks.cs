@@ -1,5 +1,3 @@
-using Zendral.Server.Rules;
-
 namespace Zendral.Server.Game.DailyRewards;
 
 /// <summary>The lobby's daily rewards of one server; each is absent when the rules file has no daily section.</summary>

@@ -1,5 +1,4 @@
 using Zendral.Audio;
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Hosting;
 using Zendral.EngineUtility;

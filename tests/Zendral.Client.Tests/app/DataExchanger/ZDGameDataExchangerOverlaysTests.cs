@@ -1,10 +1,7 @@
-using Zendral.Client.Tests.Lobby;
 using Zendral.Client.Tests.ui;
 using Zendral.DataExchanger;
-using Zendral.DataStruct;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Event;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;

@@ -1,5 +1,4 @@
 using Zendral.DataExchanger;
-using Zendral.DataStruct;
 using Zendral.Game;
 using Zendral.Stage;
 using Zendral.Stage.Loading;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.DataStruct;
 using Zendral.Engine;
 using Zendral.Game;

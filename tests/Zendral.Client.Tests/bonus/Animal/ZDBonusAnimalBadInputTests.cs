@@ -3,7 +3,6 @@ using Zendral.Client.Tests.Game;
 using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Animal;
-using Zendral.Game;
 using AnimalReply = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_AnimalBonus;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
-using Zendral.Engine.Animation;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
@@ -9,7 +8,6 @@ using Zendral.Engine.UI;
 using Zendral.Event.Game.Animal;
 using Zendral.FunHandler.BonusController.Animal;
 using Zendral.Game.Audio;
-using Zendral.Testing;
 using Direction = Zendral.FunHandler.BonusController.Animal.ZDBonusAnimalBigEventPetsUIVoterController.TWEEN_DIRECTION_FROM;
 
 namespace Zendral.Client.Tests.Bonus.Animal;

@@ -1,6 +1,5 @@
 using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.ui;
-using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.FunHandler.BonusController.Animal;

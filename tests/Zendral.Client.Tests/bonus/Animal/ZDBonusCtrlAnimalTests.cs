@@ -2,7 +2,6 @@ using System.Globalization;
 using Zendral.Client.Tests.Game;
 using Zendral.Client.Tests.ui;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Animal;
 using Zendral.Game;
 using AnimalReply = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_AnimalBonus;

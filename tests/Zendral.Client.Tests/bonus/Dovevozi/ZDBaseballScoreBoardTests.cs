@@ -1,5 +1,4 @@
 using Zendral.Client.Tests.Foundation;
-using Zendral.FunHandler.BonusController.Dovevozi;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
 using Zendral.Utility;
 using Table = Zendral.FunHandler.BonusController.Dovevozi.BaseballData.ZDBaseballScoreBoardTable;

@@ -1,6 +1,4 @@
-using Zendral.Engine.Assets;
 using Zendral.FunHandler.BonusController.Fishing;
-using Zendral.Testing;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Bonus.Fishing;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Scene;
-using Zendral.Engine.Templates;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Fishing;
 using Zendral.FunHandler.BonusController.Fishing;

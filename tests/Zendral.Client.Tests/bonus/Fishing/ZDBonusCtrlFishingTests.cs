@@ -1,7 +1,6 @@
 using Zendral.Client.Tests.Game;
 using Zendral.DataStruct;
 using Zendral.EngineUtility;
-using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.Game;
 using Zendral.Utility;

@@ -5,7 +5,6 @@ using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.FunHandler.BonusController.Fishing.Enthusiast;
-using Zendral.Testing;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Bonus.Fishing;

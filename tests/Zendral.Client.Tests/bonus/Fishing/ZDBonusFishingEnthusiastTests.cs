@@ -1,7 +1,6 @@
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Fishing;
 using Zendral.FunHandler.BonusController.Fishing.Enthusiast;
-using Zendral.Testing;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Bonus.Fishing;

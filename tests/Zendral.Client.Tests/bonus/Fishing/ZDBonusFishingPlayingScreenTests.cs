@@ -1,4 +1,3 @@
-using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event.Game.Fishing;
 using Zendral.FunHandler.BonusController.FishLike;

@@ -1,7 +1,6 @@
 using Zendral.Engine.Audio;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.Game.Audio;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Bonus.Fishing;
 

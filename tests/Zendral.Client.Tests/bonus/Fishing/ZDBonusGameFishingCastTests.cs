@@ -1,4 +1,3 @@
-using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.FunHandler.BonusController.Fishing.FishMode;
 using static Zendral.FunHandler.BonusController.Fishing.FishMode.FISH_MODE;
 using Approach = Zendral.FunHandler.BonusController.Fishing.FishMode.ZDFishModeAppear.APPEAR_MODE;

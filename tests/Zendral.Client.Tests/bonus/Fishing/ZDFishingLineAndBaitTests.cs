@@ -1,4 +1,3 @@
-using Zendral.Event.Game.Fishing;
 using Zendral.FunHandler.BonusController.Fishing;
 using Zendral.FunHandler.BonusController.Fishing.FishMode;
 using Fresh = Zendral.Event.Game.Fishing.ZDGameEventFishing.FreshColor;

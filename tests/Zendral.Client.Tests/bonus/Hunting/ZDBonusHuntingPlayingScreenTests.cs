@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;

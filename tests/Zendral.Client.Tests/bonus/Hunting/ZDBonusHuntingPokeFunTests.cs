@@ -1,4 +1,3 @@
-using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.Hunting.PokeFun;
 using Zendral.FunHandler.BonusController.HuntingPokeFun;
 using HuntingRecv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Zendral.Client.Tests.ui;
 using Zendral.Effects;
-using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.VirEzizudIrer;
 using HuntingRecv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
 using Result = Zendral.FunHandler.BonusController.Hunting.Data.ZDBonusHuntingBattleResult;

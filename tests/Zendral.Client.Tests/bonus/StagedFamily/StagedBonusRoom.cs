@@ -1,5 +1,4 @@
 using Zendral.AssetManager;
-using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.Game;
 using Zendral.DataStruct;
 using Zendral.Game;

@@ -9,7 +9,6 @@ using Zendral.Game;
 using Zendral.Net.Schema;
 using Zendral.SpecialEvents;
 using Zendral.SpecialEvents.BigWinCollection.UI;
-using Zendral.Testing;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Events.BigWinCollection;

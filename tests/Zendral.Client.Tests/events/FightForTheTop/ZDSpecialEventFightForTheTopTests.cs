@@ -8,7 +8,6 @@ using Zendral.Event;
 using Zendral.Net.Schema;
 using Zendral.SpecialEvents;
 using Zendral.SpecialEvents.FightForTheTopOfHitParade.UI;
-using Zendral.Testing;
 using Zendral.UI;
 using Zendral.Utility;
 

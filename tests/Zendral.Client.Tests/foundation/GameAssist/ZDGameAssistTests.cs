@@ -1,5 +1,4 @@
 using Zendral.AssetManager;
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Assets;
 using Zendral.Game;
 using Zendral.GameAssist;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Profile;
 using static Zendral.Client.Tests.Foundation.GameAssist.ProfileJson;
 

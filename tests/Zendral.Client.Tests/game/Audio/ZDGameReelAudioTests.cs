@@ -1,7 +1,6 @@
 using Zendral.Engine.Audio;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.Audio;
 

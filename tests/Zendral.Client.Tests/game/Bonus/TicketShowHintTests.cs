@@ -1,5 +1,4 @@
 using Zendral.DataStruct;
-using Zendral.Game;
 using Zendral.Hallway;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 

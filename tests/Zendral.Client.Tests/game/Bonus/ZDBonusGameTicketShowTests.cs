@@ -1,6 +1,5 @@
 using Zendral.Audio;
 using Zendral.DataStruct;
-using Zendral.Game;
 using Zendral.Game.Bonus;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 

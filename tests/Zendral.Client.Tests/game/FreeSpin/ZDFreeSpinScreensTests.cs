@@ -4,10 +4,8 @@ using Zendral.Client.Tests.ui;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Event;
 using Zendral.Game;
 using Zendral.Slots;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.FreeSpin;
 

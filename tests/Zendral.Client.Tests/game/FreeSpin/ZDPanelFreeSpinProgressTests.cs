@@ -1,10 +1,8 @@
 using System.Numerics;
-using Zendral.Client.Tests.Foundation;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
-using Zendral.Testing;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Game.FreeSpin;

@@ -1,6 +1,5 @@
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.FunProc.State;
 using Zendral.Game;
 using Zendral.Game.Guide;
 using Zendral.UI;

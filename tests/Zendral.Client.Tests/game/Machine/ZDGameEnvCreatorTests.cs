@@ -1,5 +1,4 @@
 using Zendral.Client.Tests.ui;
-using Zendral.Game;
 using Zendral.Game.EnvCreator;
 
 namespace Zendral.Client.Tests.Game.Machine;

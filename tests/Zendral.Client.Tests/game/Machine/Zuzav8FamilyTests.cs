@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Client.Tests.ui;
-using Zendral.DataStruct;
 using Zendral.Effects;
 using Zendral.FunHandler;
 using Zendral.Game;

@@ -1,5 +1,3 @@
-using Zendral.Game.Panels;
-
 namespace Zendral.Client.Tests.Game.Panels;
 
 /// <summary>The control bar and the panels of a machine read and follow the local player's records of that machine only.</summary>

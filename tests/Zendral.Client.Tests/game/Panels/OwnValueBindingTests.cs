@@ -1,5 +1,3 @@
-using Zendral.Game;
-
 namespace Zendral.Client.Tests.Game.Panels;
 
 /// <summary>

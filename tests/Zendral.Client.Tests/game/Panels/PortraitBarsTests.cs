@@ -3,7 +3,6 @@ using Zendral.Effects;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game;
-using Zendral.Game.Panels;
 using Zendral.Game.WinShow;
 using Zendral.UI;
 using P = Zendral.Game.Panels.ZDInfoBarParts;

@@ -4,7 +4,6 @@ using Zendral.Engine.Audio;
 using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.Panels;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.Panels;
 

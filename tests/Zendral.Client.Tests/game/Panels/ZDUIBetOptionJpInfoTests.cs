@@ -1,4 +1,3 @@
-using Zendral.Game.Panels;
 using Zendral.Profile;
 
 namespace Zendral.Client.Tests.Game.Panels;

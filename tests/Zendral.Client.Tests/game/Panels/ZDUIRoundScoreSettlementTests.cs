@@ -4,7 +4,6 @@ using Zendral.Event;
 using Zendral.FunHandler;
 using Zendral.Game;
 using Zendral.Game.Panels;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.Panels;
 

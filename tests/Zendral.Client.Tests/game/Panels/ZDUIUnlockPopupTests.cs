@@ -1,7 +1,5 @@
-using Zendral.DataStruct;
 using Zendral.Event;
 using Zendral.FunHandler;
-using Zendral.Game;
 using Zendral.Game.Panels;
 using Zendral.Purchase;
 

@@ -2,7 +2,6 @@ using Zendral.Event;
 using Zendral.Game;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Slots;
-using Zendral.Testing;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Game.PreGame;

@@ -1,9 +1,6 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.Engine.Audio;
-using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.FreeSpinGame;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.PreGame;
 

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.ui.Popup;
 using Zendral.Game;
 using Zendral.Game.FreeSpinGame;

@@ -1,5 +1,4 @@
 using Zendral.Client.Tests.Game.Panels;
-using Zendral.DataStruct;
 using Zendral.Engine.Audio;
 using Zendral.Engine.UI;
 using Zendral.Event;
@@ -8,7 +7,6 @@ using Zendral.Game;
 using Zendral.Game.Audio;
 using Zendral.Game.FreeSpinGame;
 using Zendral.Net.Schema;
-using Zendral.Testing;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Game.PreGame;

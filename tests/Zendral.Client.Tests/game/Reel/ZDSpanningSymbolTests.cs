@@ -1,4 +1,3 @@
-using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
 using Zendral.Slots;
 using static Zendral.Client.Tests.Game.Reel.ReelRig;

@@ -1,8 +1,5 @@
-using Zendral.Effects;
 using Zendral.Game;
-using Zendral.Game.Panels;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.Game.Room;

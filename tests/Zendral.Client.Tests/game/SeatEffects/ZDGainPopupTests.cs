@@ -3,7 +3,6 @@ using Zendral.Client.Tests.ui;
 using Zendral.Effects;
 using Zendral.Engine.UI;
 using Zendral.Game;
-using Zendral.Game.SeatEffects;
 using Zendral.Game.WinShow;
 using Zendral.Utility;
 

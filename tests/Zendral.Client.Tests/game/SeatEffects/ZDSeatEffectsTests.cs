@@ -2,7 +2,6 @@ using System.Numerics;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Game.SeatEffects;
-using Zendral.UI;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Game.SeatEffects;

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.DataStruct;
-using Zendral.Game;
 using Zendral.Game.Seats;
 
 namespace Zendral.Client.Tests.Game.Seats;

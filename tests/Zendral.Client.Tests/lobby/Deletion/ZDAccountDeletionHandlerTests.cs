@@ -1,5 +1,4 @@
 using Zendral.AccountDeletion;
-using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.Lobby.Settings;
 using Zendral.DataStruct;
 using Zendral.UI;

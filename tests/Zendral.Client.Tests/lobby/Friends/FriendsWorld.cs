@@ -6,7 +6,6 @@ using Zendral.Event;
 using Zendral.Friends;
 using Zendral.Game;
 using Zendral.GameAssist;
-using Zendral.Stage;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Lobby.Friends;

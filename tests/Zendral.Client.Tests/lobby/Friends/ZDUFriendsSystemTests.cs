@@ -1,6 +1,5 @@
 using Zendral.Event;
 using Zendral.Friends;
-using Zendral.Stage;
 
 namespace Zendral.Client.Tests.Lobby.Friends;
 

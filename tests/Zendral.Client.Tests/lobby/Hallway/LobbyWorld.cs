@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.Foundation.GameAssist;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;

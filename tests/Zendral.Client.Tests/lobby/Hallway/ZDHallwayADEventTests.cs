@@ -1,5 +1,4 @@
 using System.Collections;
-using Zendral.Client.Tests.App;
 using Zendral.DataStruct;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;

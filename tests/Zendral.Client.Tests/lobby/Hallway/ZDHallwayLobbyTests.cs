@@ -1,6 +1,4 @@
-using Zendral.Client.Tests.App;
 using Zendral.Hallway;
-using Zendral.UI;
 using static Zendral.Client.Tests.Lobby.Hallway.LobbyWorld;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;

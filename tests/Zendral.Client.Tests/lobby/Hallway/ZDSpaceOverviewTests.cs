@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;

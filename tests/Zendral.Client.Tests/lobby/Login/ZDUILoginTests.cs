@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Net;
-using Zendral.Client.Tests.App;
 using Zendral.EngineUtility;
 using Zendral.Hallway;
 using Zendral.UI;

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Hallway;
 using Zendral.Social;

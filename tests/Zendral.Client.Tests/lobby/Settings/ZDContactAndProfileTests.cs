@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text;
 using Zendral.AccountDeletion;
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Assets;
 using Zendral.Engine.UI;
 using Zendral.Event;

@@ -1,7 +1,5 @@
-using Zendral.Client.Tests.App;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.UI;
-using Zendral.Net.NetGameSpace;
 using Zendral.Settings;
 using Zendral.UI;
 

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Audio;
 using Zendral.DataExchanger;
 using Zendral.Engine.Audio;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.Lobby;
 using Zendral.Client.Tests.Lobby.Login;
 using Zendral.DataExchanger;

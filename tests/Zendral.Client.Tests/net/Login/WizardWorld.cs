@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
 using Zendral.AssetManager;
-using Zendral.Client.Tests.App;
 using Zendral.DataExchanger;
 using Zendral.DataStruct;
 using Zendral.Engine.Scene;

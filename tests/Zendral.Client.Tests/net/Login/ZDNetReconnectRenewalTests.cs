@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.Foundation;
 using Zendral.Net.Login;
 using Zendral.Utility;
 

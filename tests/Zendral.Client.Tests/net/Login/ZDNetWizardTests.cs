@@ -1,8 +1,6 @@
 using System.Text.Json;
-using Zendral.Client.Tests.App;
 using Zendral.Client.Tests.Foundation;
 using Zendral.Net;
-using Zendral.Net.Login;
 using Zendral.Net.NetGameSpace;
 using Zendral.SIM;
 using Zendral.Stage;

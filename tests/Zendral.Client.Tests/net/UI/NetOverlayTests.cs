@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.DataExchanger;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Hosting;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Zendral.Engine.UI;
 using Zendral.UI;
 using Zendral.Utility;
 using Zendral.Utility.NumberFormat.Suffix;

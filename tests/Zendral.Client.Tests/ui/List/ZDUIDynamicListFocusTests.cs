@@ -1,4 +1,3 @@
-using System.Numerics;
 using Zendral.Engine.UI;
 using Zendral.UI;
 

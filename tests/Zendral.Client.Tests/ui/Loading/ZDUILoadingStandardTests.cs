@@ -1,5 +1,4 @@
 using Zendral.DataExchanger;
-using Zendral.Engine.Scene;
 using Zendral.UI;
 
 namespace Zendral.Client.Tests.ui.Loading;

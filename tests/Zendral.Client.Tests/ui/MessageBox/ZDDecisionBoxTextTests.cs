@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.App;
 using Zendral.GameAssist;
 using Zendral.UI;
 

@@ -1,7 +1,5 @@
-using Zendral.Client.Tests.App;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.UI;
 

@@ -1,6 +1,4 @@
-using Zendral.Client.Tests.ui.Popup;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Scene;
 using Zendral.Event;
 using Zendral.UI;
 

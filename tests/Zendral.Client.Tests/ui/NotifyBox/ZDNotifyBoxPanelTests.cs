@@ -1,6 +1,4 @@
-using Zendral.Client.Tests.ui.Popup;
 using Zendral.Engine.Hosting;
-using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.GameAssist;

@@ -5,7 +5,6 @@ using Zendral.Server.Game.Events;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
 using Zendral.Server.Rules;
-using Zendral.Testing;
 
 namespace Zendral.Server.Tests.Game.Events;
 

@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Time.Testing;
 using Zendral.DataStruct;
 using Zendral.Net;
-using Zendral.Net.NetGameSpace;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;
 using Zendral.Server.Game.HitParade;

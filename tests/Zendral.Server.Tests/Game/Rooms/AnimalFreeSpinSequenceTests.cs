@@ -1,4 +1,3 @@
-using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Server.Slots;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

@@ -1,6 +1,5 @@
 using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Hunting.Data;
-using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Hunting = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
 

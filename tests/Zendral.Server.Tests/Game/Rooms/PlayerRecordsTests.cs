@@ -1,7 +1,6 @@
 using Zendral.DataStruct;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;
-using Zendral.Server.Game.Rooms;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using Send = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDSend;
 using ServerRecv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;

@@ -3,7 +3,6 @@ using Zendral.Machines;
 using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
-using Zendral.Testing;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 

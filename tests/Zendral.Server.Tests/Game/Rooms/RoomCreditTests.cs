@@ -1,4 +1,3 @@
-using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;

@@ -1,4 +1,3 @@
-using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Zendral.FunHandler;
 using Zendral.Net.Schema;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;

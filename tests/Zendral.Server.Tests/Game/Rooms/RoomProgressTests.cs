@@ -1,5 +1,4 @@
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;

@@ -1,12 +1,9 @@
-using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
-using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
-using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
 using StagedSend = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_Staged;

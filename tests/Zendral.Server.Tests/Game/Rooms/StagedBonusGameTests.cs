@@ -1,5 +1,4 @@
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;

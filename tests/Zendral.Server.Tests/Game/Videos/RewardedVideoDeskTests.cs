@@ -3,7 +3,6 @@ using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Game.Videos;
 using Zendral.Server.Game.Vip;
-using Zendral.Server.Login;
 using Zendral.Server.Store;
 
 namespace Zendral.Server.Tests.Game.Videos;

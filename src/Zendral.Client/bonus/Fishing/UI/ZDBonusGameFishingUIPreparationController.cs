@@ -7,7 +7,6 @@ using Zendral.Engine.UI;
 using Zendral.Event.Game.Fishing;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
-using Zendral.Game.Spin;
 using Zendral.Slots;
 
 namespace Zendral.FunHandler.BonusController.Fishing;

@@ -1,4 +1,3 @@
-using Zendral.Engine.Rendering;
 using Zendral.Engine.UI;
 using Zendral.Engine.Scene;
 using Zendral.Game;

@@ -1,10 +1,8 @@
 using System.Globalization;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Game;
 using Zendral.GameAssist;
-using Zendral.SpecialEvents;
 using Zendral.Utility;
 
 namespace Zendral.SpecialEvents.BigWinCollection.UI;

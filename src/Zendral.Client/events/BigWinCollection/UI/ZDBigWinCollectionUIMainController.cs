@@ -1,5 +1,4 @@
 using Zendral.AssetManager;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;

@@ -1,5 +1,4 @@
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 using Zendral.HitParade.Interface;
 using Zendral.UI;
 

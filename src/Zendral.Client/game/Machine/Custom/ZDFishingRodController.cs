@@ -1,5 +1,4 @@
 using Zendral.Audio;
-using Zendral.Engine.Scene;
 using Zendral.Game.Audio;
 
 namespace Zendral.GameCustom;

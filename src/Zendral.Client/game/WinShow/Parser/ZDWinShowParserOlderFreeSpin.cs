@@ -1,4 +1,3 @@
-using Zendral.Game.WinShow.Parser;
 using Zendral.Slots;
 
 namespace Zendral.Game.WinShow.Parser;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Zendral.Effects;
-using Zendral.Effects.VadAdav;
 using Zendral.Engine.Routines;
 using Zendral.GameCustom;
 using Zendral.Slots.VadAdav;

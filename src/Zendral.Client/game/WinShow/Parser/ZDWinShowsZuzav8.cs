@@ -1,6 +1,5 @@
 using Zendral.Effects;
 using Zendral.GameCustom;
-using Zendral.GameCustom.Zuzav8;
 using Zendral.Slots;
 using Zendral.Utility;
 

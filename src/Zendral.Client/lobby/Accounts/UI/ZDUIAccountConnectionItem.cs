@@ -2,7 +2,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.UI;
-using Zendral.ZDFacebook;
 using Zendral.ZDSignInWithApple;
 using Zendral.ZDSignInWithGoogle;
 

@@ -1,5 +1,4 @@
 using Zendral.AssetManager;
-using Zendral.Client.Tests.ui;
 using Zendral.Engine.UI;
 using Zendral.Net;
 using Zendral.Stage;

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Client.Tests.Store;
-using Zendral.Client.Tests.ui;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Templates;
 using Zendral.Engine.UI;

@@ -1,4 +1,3 @@
-using Zendral.Client.Tests.ui;
 using Zendral.Stage;
 using Zendral.Stage.Loading;
 using Zendral.UI;

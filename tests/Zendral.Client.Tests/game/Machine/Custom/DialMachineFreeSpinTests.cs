@@ -6,7 +6,6 @@ using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

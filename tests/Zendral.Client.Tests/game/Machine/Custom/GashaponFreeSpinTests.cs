@@ -3,11 +3,9 @@ using Zendral.Audio;
 using Zendral.Client.Tests.ui.Popup;
 using Zendral.Effects.ZazirezEdoru02;
 using Zendral.Engine.Audio;
-using Zendral.Game;
 using Zendral.Game.Spin;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing;
 using Zendral.Testing.Game;
 using Zendral.Utility;
 

@@ -1,11 +1,9 @@
 using Zendral.Client.Tests.Game.WinShow;
-using Zendral.Effects.ZozeviRuVared;
 using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.ZozeviRuVared;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing;
 using Zendral.Testing.Game;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;

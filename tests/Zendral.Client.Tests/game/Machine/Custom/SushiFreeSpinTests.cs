@@ -1,7 +1,5 @@
-using Zendral.Effects.RuvododuRuvud;
 using Zendral.Game;
 using Zendral.Game.GameReel;
-using Zendral.Game.Spin;
 using Zendral.GameCustom;
 using Zendral.Slots;
 using Zendral.Slots.RuvododuRuvud;

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Client.Tests.ui;
-using Zendral.DataStruct;
 using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;

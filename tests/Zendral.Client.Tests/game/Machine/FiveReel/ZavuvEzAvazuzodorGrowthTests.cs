@@ -1,6 +1,5 @@
 using Zendral.Effects.ZavuvEzAvazuzodor;
 using Zendral.Engine.Audio;
-using Zendral.GameCustom;
 using Zendral.GameCustom.ZavuvEzAvazuzodor;
 using Zendral.Slots;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

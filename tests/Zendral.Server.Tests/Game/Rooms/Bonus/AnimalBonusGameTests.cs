@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Time.Testing;
-using Zendral.DataStruct;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;

@@ -1,7 +1,6 @@
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Game;
 using W = Zendral.GameCustom.Zuzav8.ZDZuzav8Widgets;
 
 namespace Zendral.GameCustom.Zuzav8;

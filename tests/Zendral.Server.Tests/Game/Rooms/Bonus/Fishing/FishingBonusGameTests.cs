@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Time.Testing;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.State;
 using Zendral.Server.Game;
