@@ -11,7 +11,8 @@ cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build Zendral.slnx -c Release -nologo -v q || { echo "0 passed, 1 failed"; exit 1; }
 
-# The slowest process takes about two minutes on a quiet machine; one still running after this many seconds is stopped.
+# The slowest processes (the integration tests' two) take about seven minutes; one still running after this many seconds is
+# stopped.
 time_limit=${ZENDRAL_TEST_TIME_LIMIT:-1800}
 
 # The window tests keep one window per process, so they run one after another inside it; spread over several
@@ -38,6 +39,15 @@ window_groups=(
   "FishingAutoPlayWindowTests.*|OlderThemedFreeSpinPart2WindowTests.*|FishingFreeSpinWindowTests.*|FishingSeaWindowTests.*"
 )
 
+# The integration tests that start real servers run one after another (their collection keeps them apart); split
+# over two processes by class they run side by side. The group below takes one process (about 390 s of tests on a
+# quiet machine) and one more takes every other class (about 370 s, and the short ones that run in parallel), so a
+# new class always runs.
+integration_prefix=Zendral.Integration.Tests.
+integration_groups=(
+  "Game.StagedSushiGameTests|Game.StagedBaseballGameTests|Game.StagedBonusGameTests|Game.StagedGhostGameTests|Game.HuntingPickBonusGameTests"
+)
+
 work=$(mktemp -d)
 declare -A pids
 groups=()
@@ -62,8 +72,8 @@ runner_args=(-noColor -noLogo -noAutoReporters -reporter verbose)
 declare -A assembly_of
 runs=()
 
-# A window pattern as the runner takes it: a leading "*" matches anywhere in the display name, else it starts with the prefix.
-window_pattern() { [[ $1 == \** ]] && echo "$1" || echo "$window_prefix$1"; }
+# A pattern as the runner takes it: a leading "*" matches anywhere in the name, else it starts with the prefix.
+prefixed() { [[ $2 == \** ]] && echo "$2" || echo "$1$2"; }
 
 start_process() {
   local run_name=$1 name=$2 dll="tests/$2/bin/Release/net10.0/$2.dll"
@@ -83,25 +93,35 @@ start_process() {
   groups+=("$!")
 }
 
-start_assembly() {
-  local name=$1
-  if [[ $name != *.Window.Tests ]]; then
-    start_process "$name" "$name"
-    return
-  fi
-  # The runner picks a theory's rows by display name only when it lists them before the run.
-  local group pattern index=0 rest=(-preEnumerateTheories)
-  for group in "${window_groups[@]}"; do
+# Runs an assembly in one process per group (its patterns joined by "|", each given to the runner with the filter
+# option named) and one more for every test that no group names.
+start_groups() {
+  local name=$1 filter=$2 prefix=$3 first=$4
+  shift 4
+  local group pattern index=0 rest=()
+  [ -z "$first" ] || rest=("$first")
+  for group in "$@"; do
     index=$(( index + 1 ))
-    local only=(-preEnumerateTheories)
+    local only=()
+    [ -z "$first" ] || only=("$first")
     IFS='|' read -r -a patterns <<< "$group"
     for pattern in "${patterns[@]}"; do
-      only+=(-displayName "$(window_pattern "$pattern")")
-      rest+=(-displayName- "$(window_pattern "$pattern")")
+      only+=("$filter" "$(prefixed "$prefix" "$pattern")")
+      rest+=("$filter-" "$(prefixed "$prefix" "$pattern")")
     done
     start_process "$name#$index" "$name" "${only[@]}"
   done
   start_process "$name#$(( index + 1 ))" "$name" "${rest[@]}"
+}
+
+start_assembly() {
+  local name=$1
+  case $name in
+    # The runner picks a theory's rows by display name only when it lists them before the run.
+    *.Window.Tests) start_groups "$name" -displayName "$window_prefix" -preEnumerateTheories "${window_groups[@]}" ;;
+    *.Integration.Tests) start_groups "$name" -class "$integration_prefix" "" "${integration_groups[@]}" ;;
+    *) start_process "$name" "$name" ;;
+  esac
 }
 
 # Prints "total errors failed skipped notrun" from the runner's closing summary, or nothing when it never got there.
