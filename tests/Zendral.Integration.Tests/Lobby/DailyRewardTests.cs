@@ -306,7 +306,7 @@ public sealed class DailyRewardTests : IDisposable
         Assert.NotNull(bar.VideoOffer);
         Do(client, () => bar.VideoOffer!.WatchButton!.OnClick());
         credits += 50_000;
-        client.RunUntil(() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && !offer.IsOfferShown, "the play-again for the video");
+        client.RunUntil(() => paidAndHeard() && !offer.IsOfferShown, "the play-again for the video");
         Assert.Equal((1, 1, gems), (issuer.Issued.Count, Logged("(WatchVideoAds): Paid"), client.Hub.GetMe()!.StateStatus!.Gem));
 
         // The next reward's offer: the spent voucher again pays nothing; the gems, chosen in the offer's window, pay x4.0.
@@ -339,12 +339,16 @@ public sealed class DailyRewardTests : IDisposable
         Assert.Equal(gems - 10, client.Hub.GetMe()!.StateStatus!.Gem);
         Assert.Equal(1, Logged("(WatchVideoAds): Paid"));
 
+        // Paid on the server and its answer in at the client, whose record the next hour's passing moves on: an answer
+        // that came later would put the record back an hour.
+        bool paidAndHeard() => servers.Login.Accounts.GetAccount(me)!.Credits == credits && client.Hub.GetMe()!.StateStatus!.Credit == (ulong)credits;
+
         void collectDue(string at, long pays)
         {
             client.RunUntil(() => bar.ObjectButtonCollect.ActiveSelf && collect.IsEnabled && multiplier.Text == at, $"the time reward due at {at}");
             Do(client, collect.OnClick);
             credits += pays;
-            client.RunUntil(() => DeclineQuestion(client) && !bar.ObjectButtonCollect.ActiveSelf && servers.Login.Accounts.GetAccount(me)!.Credits == credits,
+            client.RunUntil(() => DeclineQuestion(client) && !bar.ObjectButtonCollect.ActiveSelf && paidAndHeard(),
                 $"the time reward at {at} paid");
         }
 
