@@ -1,7 +1,6 @@
 using Raylib_cs;
 using Zendral.Game;
 using Zendral.Game.BigWin;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

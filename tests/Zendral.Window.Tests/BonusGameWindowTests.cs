@@ -2,7 +2,6 @@ using Raylib_cs;
 using Zendral.UI;
 using Zendral.DataExchanger;
 using Zendral.FunHandler.BonusController;
-using Zendral.Hallway;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using static Zendral.Window.Tests.Pixels;

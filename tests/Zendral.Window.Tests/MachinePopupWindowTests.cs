@@ -1,7 +1,6 @@
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.Game.Panels;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;
 

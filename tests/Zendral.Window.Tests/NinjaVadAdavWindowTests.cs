@@ -6,7 +6,6 @@ using Zendral.Game.WinShow.Parser;
 using Zendral.GameCustom;
 using Zendral.Server.Game.Rooms;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;
 

@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.Slots;
 using Zendral.Testing.Game;

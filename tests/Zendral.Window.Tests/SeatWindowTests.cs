@@ -1,6 +1,5 @@
 using Raylib_cs;
 using Zendral.Game.Seats;
-using Zendral.Stage;
 using Zendral.Testing.Game;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;

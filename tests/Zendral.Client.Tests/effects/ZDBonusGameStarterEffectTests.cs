@@ -1,5 +1,4 @@
 using Zendral.Effects;
-using Zendral.Slots;
 
 namespace Zendral.Client.Tests.Effects;
 

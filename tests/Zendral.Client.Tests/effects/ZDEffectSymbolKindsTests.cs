@@ -1,7 +1,6 @@
 using Zendral.Effects;
 using Zendral.Engine.Animation;
 using Zendral.Engine.Particles;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Effects;
 

@@ -3,7 +3,6 @@ using Zendral.FunHandler.BonusController.ViraruvErareva;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Zendral.Testing.Game;

@@ -8,7 +8,6 @@ using Zendral.Server.Game;
 using Zendral.Server.Rules;
 using Zendral.Stage;
 using Zendral.Testing.Game;
-using Step = Zendral.Net.ZDNetWizard.LoginStep;
 
 namespace Zendral.Integration.Tests.Game;
 

@@ -2,7 +2,6 @@ using Zendral.Client.Tests.ui;
 using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
-using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.Net.NetGameSpace;
 using Zendral.Stage;

@@ -1,6 +1,5 @@
 using Zendral.AssetManager;
 using Zendral.Client.Tests.ui;
-using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
 using Zendral.GameCustom;

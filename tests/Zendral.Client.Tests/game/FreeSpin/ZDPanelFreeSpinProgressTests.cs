@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;

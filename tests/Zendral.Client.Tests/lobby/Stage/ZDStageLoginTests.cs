@@ -1,5 +1,3 @@
-using Zendral.Client.Tests.Lobby;
-using Zendral.Client.Tests.Lobby.Login;
 using Zendral.DataExchanger;
 using Zendral.Engine.Hosting;
 using Zendral.Engine.Input;

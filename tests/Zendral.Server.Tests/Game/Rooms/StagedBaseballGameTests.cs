@@ -1,10 +1,5 @@
-using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
-using Zendral.FunProc.State;
-using Zendral.Server.Game;
-using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
-using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
 using StagedSend = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_Staged;
 using static Zendral.Server.Tests.Game.Rooms.StagedRoomDriver;

@@ -1,7 +1,4 @@
 using Zendral.DataStruct;
-using Zendral.FunProc;
-using Zendral.FunProc.State;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

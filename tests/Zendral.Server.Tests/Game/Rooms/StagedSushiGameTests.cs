@@ -1,11 +1,6 @@
 using System.Globalization;
 using Zendral.DataStruct;
-using Zendral.FunProc;
-using Zendral.FunProc.State;
-using Zendral.Server.Game;
-using Zendral.Server.Game.Rooms;
 using Zendral.Server.Rules;
-using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend;
 using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
 using StagedSend = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_Staged;
 using static Zendral.Server.Tests.Game.Rooms.StagedRoomDriver;

@@ -7,7 +7,6 @@ using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;

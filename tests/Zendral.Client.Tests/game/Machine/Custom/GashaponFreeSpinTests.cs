@@ -6,7 +6,6 @@ using Zendral.Engine.Audio;
 using Zendral.Game.Spin;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 using Zendral.Utility;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;

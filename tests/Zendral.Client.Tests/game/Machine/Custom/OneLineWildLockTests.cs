@@ -1,5 +1,4 @@
 using Zendral.Client.Tests.Game.WinShow;
-using Zendral.Game;
 using Zendral.GameCustom;
 using Zendral.Slots;
 

@@ -1,10 +1,8 @@
 using Zendral.Client.Tests.Game.WinShow;
-using Zendral.Game;
 using Zendral.Game.WinShow;
 using Zendral.Game.WinShow.ZozeviRuVared;
 using Zendral.GameCustom;
 using Zendral.Slots;
-using Zendral.Testing.Game;
 
 namespace Zendral.Client.Tests.Game.Machine.Custom;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.Schema;
 using Zendral.Server.Rules;
