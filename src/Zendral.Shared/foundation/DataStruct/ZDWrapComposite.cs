@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Collections;
-using System.Numerics;
 using System.Text;
 using Zendral.SysIO;
 using Zendral.Utility;
@@ -22,17 +21,13 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>Every entry takes at least its key length byte, a type byte and one payload byte.</summary>
     private const int MinEntrySize = 3;
 
-    /// <summary>Spare value objects kept at most; past them a dropped value is left to the collector.</summary>
-    private const int MaxSpareValues = 64;
-
     // A mutable struct: used in place, never copied.
     private ZDWrapEntries _mapComposite = new();
 
     private ZDWrapEntryMap? _view;
 
-    /// <summary>Values a decode of another shape dropped from this record, for later entries of their type to be read into.</summary>
-    private ZDWrapBase[]? _spares;
-    private int _spareCount;
+    /// <summary>What decodes read into this record again keep; none until one is.</summary>
+    private ZDWrapRereadState? _reread;
 
     public ZDWrapComposite() : base(WrapType.Composite)
     {
@@ -213,7 +208,8 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// the rest, which the record keeps as spares, and later entries read into a spare of their type before a new
     /// value is made. So a reused record decodes without making an object per entry, also when messages of a few
     /// shapes take turns in it, and values taken out of it before are overwritten: arrays and texts are always new,
-    /// never written over.
+    /// never written over (a text that came the same keeps its string). From the third message of a shape on, an
+    /// entry is known by its opening bytes alone (<see cref="ZDWrapEntryHeads"/>): its key is not read again.
     /// </summary>
     internal override bool ReadPayload(ref ZDWrapReader reader)
     {
@@ -259,10 +255,17 @@ public sealed class ZDWrapComposite : ZDWrapBase
     private bool TryReadEntry(ref ZDWrapReader reader, int position, ref bool reusing)
     {
         ReadOnlySpan<byte> data = reader.Data;
-        int keyStart = reader.Position + 1;
-        if ((uint)reader.Position >= (uint)data.Length)
+        int entryAt = reader.Position;
+        if (reusing && _reread is { } reread && reread.Heads.TryMatch(position, data, entryAt, out int headLength))
+        {
+            reader.Position = entryAt + headLength;
+            return TryReadOver(ref reader, position, _mapComposite.TypeAt(position));
+        }
+
+        int keyStart = entryAt + 1;
+        if ((uint)entryAt >= (uint)data.Length)
             return false;
-        int keyLength = data[reader.Position];
+        int keyLength = data[entryAt];
         int typeAt = keyStart + ZDUtilityByteArray.TinyAlphaPackedLength(keyLength);
         if ((uint)typeAt >= (uint)data.Length)
             return false;
@@ -273,30 +276,18 @@ public sealed class ZDWrapComposite : ZDWrapBase
         }
         var type = (WrapType)data[typeAt];
         reader.Position = typeAt + TypeSize;
-        int inlineWidth = ZDWrapInlineNumber.WidthOf(type);
         // The entries in place hold distinct keys, so an entry that repeats the one at its position cannot repeat an earlier one.
         if (reusing && _mapComposite.IsReusable(position, key, type))
         {
-            if (_mapComposite.HeldValueAt(position) is { } reused)
-                return reused.ReadPayload(ref reader);
-            if (inlineWidth == 0)
-            {
-                // Texts and arrays are always new, never written over: one taken out before keeps what it held.
-                if (!ZDWrapPlainValue.TryRead(type, ref reader, out object plain))
-                    return false;
-                _mapComposite.SetPlainAt(position, plain);
-                return true;
-            }
-            if (!reader.TryReadBytes(inlineWidth, out ReadOnlySpan<byte> payload))
-                return false;
-            _mapComposite.SetBitsAt(position, ZDWrapInlineNumber.Read(type, payload, inlineWidth));
-            return true;
+            (_reread ??= new ZDWrapRereadState()).Heads.Remember(position, data, entryAt, reader.Position - entryAt);
+            return TryReadOver(ref reader, position, type);
         }
         if (reusing)
         {
             dropFrom(position);
             reusing = false;
         }
+        int inlineWidth = ZDWrapInlineNumber.WidthOf(type);
         if (inlineWidth > 0)
         {
             // A number someone asked for as an object before keeps its object: read into, it is not made again when asked for next.
@@ -305,6 +296,27 @@ public sealed class ZDWrapComposite : ZDWrapBase
         if (ZDWrapPlainValue.IsPlain(type))
             return TryReadPlainEntry(ref reader, key, keyHash, type);
         return TryReadValueEntry(ref reader, key, keyHash, takeSpare(type) ?? CreatePKGValue(type));
+    }
+
+    /// <summary>Reads the payload of an entry of the key and type in place at <paramref name="position"/> into that entry.</summary>
+    private bool TryReadOver(ref ZDWrapReader reader, int position, WrapType type)
+    {
+        if (_mapComposite.HeldValueAt(position) is { } reused)
+            return reused.ReadPayload(ref reader);
+        int inlineWidth = ZDWrapInlineNumber.WidthOf(type);
+        if (inlineWidth == 0)
+        {
+            // Arrays are always new, never written over: one taken out before keeps what it held; a text that came
+            // the same keeps its string, which no one can change.
+            if (!ZDWrapPlainValue.TryReadOver(type, ref reader, _mapComposite.PlainAt(position), out object plain))
+                return false;
+            _mapComposite.SetPlainAt(position, plain);
+            return true;
+        }
+        if (!reader.TryReadBytes(inlineWidth, out ReadOnlySpan<byte> payload))
+            return false;
+        _mapComposite.SetBitsAt(position, ZDWrapInlineNumber.Read(type, payload, inlineWidth));
+        return true;
     }
 
     private bool TryReadValueEntry(ref ZDWrapReader reader, string key, int keyHash, ZDWrapBase? value)
@@ -350,35 +362,20 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// </summary>
     private void dropFrom(int position)
     {
+        _reread?.Heads.Forget(position);
         int count = _mapComposite.Count;
         if (position >= count)
             return;
-        // The spares grow to what the shapes seen need, which for a record of a few keys stays a few slots.
-        int wanted = Math.Min(MaxSpareValues, _spareCount + count - position);
-        if (_spares is null || _spares.Length < wanted)
-            Array.Resize(ref _spares, (int)Math.Min(MaxSpareValues, BitOperations.RoundUpToPowerOf2((uint)Math.Max(4, wanted))));
-        for (int i = position; i < count && _spareCount < _spares.Length; i++)
+        for (int i = position; i < count; i++)
         {
             if (_mapComposite.HeldValueAt(i) is { } value && !ZDWrapPlainValue.IsPlain(value.Type))
-                _spares[_spareCount++] = value;
+                (_reread ??= new ZDWrapRereadState()).Keep(value);
         }
         _mapComposite.Truncate(position);
     }
 
     /// <summary>A spare value of the type, taken out of the spares; none when there is none.</summary>
-    private ZDWrapBase? takeSpare(WrapType type)
-    {
-        for (int i = _spareCount - 1; i >= 0; i--)
-        {
-            ZDWrapBase spare = _spares![i];
-            if (spare.Type != type)
-                continue;
-            _spares[i] = _spares[--_spareCount];
-            _spares[_spareCount] = null!;
-            return spare;
-        }
-        return null;
-    }
+    private ZDWrapBase? takeSpare(WrapType type) => _reread?.TakeSpare(type);
 
     private static bool TryUnpackKey(ReadOnlySpan<byte> data, int keyStart, int packedLength, int keyLength, out string key, out int keyHash)
     {

@@ -96,6 +96,9 @@ internal struct ZDWrapEntries
     /// <summary>Sets the number held inline at <paramref name="position"/> (an entry without a value object).</summary>
     public readonly void SetBitsAt(int position, ulong bits) => _entries[position].Bits = bits;
 
+    /// <summary>The plain text or array at <paramref name="position"/> (an entry without a value object).</summary>
+    public readonly object? PlainAt(int position) => _entries[position].Value;
+
     /// <summary>Sets the plain text or array at <paramref name="position"/> (an entry without a value object).</summary>
     public readonly void SetPlainAt(int position, object value) => _entries[position].Value = value;
 

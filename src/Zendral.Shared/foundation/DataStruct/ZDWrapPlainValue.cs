@@ -46,6 +46,20 @@ internal static class ZDWrapPlainValue
     }
 
     /// <summary>
+    /// As <see cref="TryRead"/>, for a payload read over the value <paramref name="held"/> of the same type: a text
+    /// equal to the held one answers the held string itself, which no one can change, so a message repeating its
+    /// texts makes none; an array is always new.
+    /// </summary>
+    public static bool TryReadOver(WrapType type, ref ZDWrapReader reader, object? held, out object value)
+    {
+        if (type != WrapType.String || held is not string heldText)
+            return TryRead(type, ref reader, out value);
+        bool read = ZDWrapString.TryReadText(ref reader, heldText, out string text);
+        value = text;
+        return read;
+    }
+
+    /// <summary>
     /// Appends the type byte and the payload of a plain value. A value too long for its length field raises
     /// <see cref="ZDWrapDataArrayLengthOutOfSizeException"/>, as its value object does.
     /// </summary>

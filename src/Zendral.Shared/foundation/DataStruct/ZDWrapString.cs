@@ -50,6 +50,29 @@ public sealed class ZDWrapString : ZDWrapBase
         writer.Advance(2 + written);
     }
 
+    /// <summary>Texts of at most this many bytes are compared with the held one on the stack before a string is made.</summary>
+    private const int MaxComparedLength = 256;
+
+    /// <summary>As <see cref="TryReadText(ref ZDWrapReader, out string)"/>, answering <paramref name="held"/> itself when the text equals it.</summary>
+    internal static bool TryReadText(ref ZDWrapReader reader, string held, out string text)
+    {
+        if (!reader.TryReadUInt16(out ushort length) || !reader.TryReadBytes(length, out ReadOnlySpan<byte> bytes))
+        {
+            text = string.Empty;
+            return false;
+        }
+        if (length == 0 || length > MaxComparedLength || held.Length > length)
+        {
+            text = length == 0 ? string.Empty : ZDUtilityByteArray.Utf8Encoding.GetString(bytes);
+            return true;
+        }
+        // A UTF-8 text has at most as many characters as bytes.
+        Span<char> chars = stackalloc char[length];
+        int count = ZDUtilityByteArray.Utf8Encoding.GetChars(bytes, chars);
+        text = chars[..count].SequenceEqual(held) ? held : new string(chars[..count]);
+        return true;
+    }
+
     internal static bool TryReadText(ref ZDWrapReader reader, out string text)
     {
         if (!reader.TryReadUInt16(out ushort length) || !reader.TryReadBytes(length, out ReadOnlySpan<byte> bytes))

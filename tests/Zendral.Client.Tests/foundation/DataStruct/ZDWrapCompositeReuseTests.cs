@@ -81,6 +81,89 @@ public class ZDWrapCompositeReuseTests
         AssertHolds(first, record);
     }
 
+    [Theory]
+    [MemberData(nameof(OtherShapes))]
+    public void A_message_of_another_shape_replaces_what_the_record_held_once_the_record_knows_its_shape_by_heart(string why, ZDWrapComposite second)
+    {
+        // From the third message of a shape on, entries are known by their opening bytes.
+        var record = new ZDWrapComposite();
+        for (int i = 1; i <= 3; i++)
+        {
+            var same = Message(i, [i], "same", 10 * i);
+            Decode(record, same);
+            AssertHolds(same, record);
+        }
+
+        Decode(record, second);
+        Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+        AssertHolds(second, record);
+
+        for (int i = 4; i <= 6; i++)
+        {
+            var first = Message(i, [i, i], "again", 10 * i);
+            Decode(record, first);
+            Assert.True(first.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+            AssertHolds(first, record);
+        }
+    }
+
+    public static TheoryData<string, string, string> TextsReadOverTexts() => new()
+    {
+        { "the same letters", "Player_1234", "Player_1234" },
+        { "the same text beyond ASCII", "1.0.5 – 旋轉", "1.0.5 – 旋轉" },
+        { "another text of the same length", "Player_1234", "Player_9876" },
+        { "a longer text", "ab", "abc" },
+        { "a shorter text", "abc", "ab" },
+        { "one character beyond ASCII in place of one letter", "ab", "aé" },
+        { "an empty text after one", "abc", "" },
+        { "a text after an empty one", "", "abc" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TextsReadOverTexts))]
+    public void A_text_read_over_a_text_keeps_the_string_only_when_it_came_the_same(string why, string held, string incoming)
+    {
+        var record = new ZDWrapComposite();
+        Decode(record, Text(held));
+        Decode(record, Text(held));
+        string before = record.GetDataString("n");
+
+        Decode(record, Text(incoming));
+
+        Assert.Equal(incoming, record.GetDataString("n"));
+        if (held == incoming)
+            Assert.Same(before, record.GetDataString("n"));
+        Assert.Equal(held, before);
+        Assert.True(Text(incoming).Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+    }
+
+    private static ZDWrapComposite Text(string text)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("b", 1);
+        record.AddDataString("n", text);
+        return record;
+    }
+
+    [Fact]
+    public void A_message_cut_short_inside_a_known_shape_fails_and_the_record_reads_the_next_one_whole()
+    {
+        var record = new ZDWrapComposite();
+        for (int i = 1; i <= 3; i++)
+            Decode(record, Message(i, [i], "same", i));
+        byte[] whole = Message(7, [7, 7], "same", 70).Encode()!;
+
+        // The body length still claims the whole body: the reading runs out of bytes in the middle of an entry.
+        for (int cut = whole.Length - 1; cut > ZDWrapComposite.HeaderSize; cut -= 3)
+        {
+            int next = 0;
+            Assert.False(record.Decode(whole.AsSpan(0, cut), 0, ref next));
+            var after = Message(8, [cut], "after", cut);
+            Decode(record, after);
+            AssertHolds(after, record);
+        }
+    }
+
     /// <summary>A room's replies as they take turns: a seat's win, another player's credit, a state reply.</summary>
     private static ZDWrapComposite[] RoomReplies(ulong credit)
     {
@@ -191,6 +274,23 @@ public class ZDWrapCompositeReuseTests
             Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
             AssertHolds(second, record);
         }
+    }
+
+    [Theory]
+    [MemberData(nameof(KeysThatLookAlike))]
+    public void A_record_that_knows_a_shape_by_heart_holds_exactly_a_message_of_keys_alike(string why, ZDWrapComposite first, ZDWrapComposite second)
+    {
+        var record = new ZDWrapComposite();
+        for (int i = 0; i < 3; i++)
+            Decode(record, first);
+
+        Decode(record, second);
+        Assert.True(second.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+        AssertHolds(second, record);
+
+        Decode(record, first);
+        Assert.True(first.Encode()!.AsSpan().SequenceEqual(record.Encode()), why);
+        AssertHolds(first, record);
     }
 
     [Fact]
