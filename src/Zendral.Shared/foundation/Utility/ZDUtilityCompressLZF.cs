@@ -3,8 +3,7 @@ using System.Runtime.InteropServices;
 namespace Zendral.Utility;
 
 /// <summary>
-/// LZF compression (<see cref="LzfBlockCompressor"/>) and decompression over liblzf, with growing output buffers and
-/// a size limit. An instance keeps
+/// LZF compression and decompression over liblzf, with growing output buffers and a size limit. An instance keeps
 /// its work buffer between calls, so each user owns one and uses it from one thread. Results are handed out inside
 /// that buffer, valid until the instance's next call, for callers that copy them on: nothing is allocated per call.
 /// </summary>
@@ -22,7 +21,7 @@ public sealed class ZDUtilityCompressLZF
     /// <paramref name="nRetainHeaderByteForOutputBytes"/> zero bytes, then the LZF block of the input, inside the work
     /// buffer and valid until the next call; the caller may write its header into the zero bytes.
     /// </summary>
-    public Span<byte> CompressView(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
+    public unsafe Span<byte> CompressView(ReadOnlySpan<byte> inputBytes, int nRetainHeaderByteForOutputBytes)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(nRetainHeaderByteForOutputBytes);
         int header = nRetainHeaderByteForOutputBytes;
@@ -34,12 +33,29 @@ public sealed class ZDUtilityCompressLZF
             return empty;
         }
 
-        // A block never takes more than its input, a count byte per 32 literals and one byte: that room is made once.
-        EnsureWork(header + Math.Max(2L * inputBytes.Length, LzfBlockCompressor.MaxBlockLength(inputBytes.Length)));
-        int blockLength = LzfBlockCompressor.ForThread.Compress(inputBytes, _work.AsSpan(header));
-        Span<byte> frame = _work.AsSpan(0, header + blockLength);
-        frame[..header].Clear();
-        return frame;
+        // liblzf answers 0 when the block does not fit (it wants a few bytes of slack past the block for tiny inputs),
+        // so the trial size doubles; a block is never much larger than its input, which bounds the doubling.
+        long trialSize = 2L * inputBytes.Length;
+        long largestTrial = 4L * inputBytes.Length + 64;
+        while (trialSize <= largestTrial)
+        {
+            EnsureWork(header + trialSize);
+            uint blockLength;
+            uint outLength = (uint)Math.Min(trialSize, uint.MaxValue);
+            fixed (byte* input = inputBytes)
+            fixed (byte* work = _work)
+            {
+                blockLength = LzfNative.Compress(input, (uint)inputBytes.Length, work + header, outLength);
+            }
+            if (blockLength > 0)
+            {
+                Span<byte> frame = _work.AsSpan(0, header + (int)blockLength);
+                frame[..header].Clear();
+                return frame;
+            }
+            trialSize *= 2;
+        }
+        throw new InvalidOperationException($"liblzf could not compress {inputBytes.Length} bytes.");
     }
 
     /// <summary>
