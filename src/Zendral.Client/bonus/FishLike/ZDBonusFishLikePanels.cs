@@ -1,9 +1,11 @@
+using System.Numerics;
 using Zendral.AssetManager;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.FishLike;
+using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.Game.Audio;
 using Zendral.SysMsg;
 
@@ -15,7 +17,7 @@ namespace Zendral.FunHandler.BonusController.FishLike;
 /// while the game runs, then one of the two result panels. A missing template leaves its panel out with a log line;
 /// the game goes on without it. The sounds come from the same bundle.
 /// </summary>
-public sealed class ZDBonusFishLikePanels
+public sealed class ZDBonusFishLikePanels : IZDStagedScreens
 {
     public const string BundleName = "game/_share.bytes";
     public const string PlayingTemplate = "BonusFishLikePlaying", PreparationTemplate = "BonusFishLikePreparation",
@@ -54,6 +56,14 @@ public sealed class ZDBonusFishLikePanels
         HintSelect = make<ZDBonusFishLikeUIHintSelectController>(HintSelectTemplate);
         HintSelect?.Init(_audio, Sounds);
     }
+
+    public void EnableHintForPlay(bool bEnable) => Playing?.EnableHintForPlay(bEnable);
+
+    public void UpdateUI_MyScore(Vector3 from, int nAddScore, int nMyScore, float fStartDelaySecond) =>
+        Playing?.UpdateUI_MyScore(from, nAddScore, nMyScore, fStartDelaySecond);
+
+    public void UpdateUI_TeamMultiplier(Vector3 from, int nAddTeamMultiplier, ushort uTeamMultiplier, float fStartDelaySecond) =>
+        Playing?.UpdateUI_TeamMultiplier(from, nAddTeamMultiplier, uTeamMultiplier, fStartDelaySecond);
 
     /// <summary>The start countdown is over: the preparation panel goes.</summary>
     public void ClosePreparation()

@@ -3,7 +3,11 @@ using System.Numerics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
+using Zendral.Engine.Tweens;
 using Zendral.Event.Game.ZozeviRuVared;
+using Zendral.FunHandler.BonusController;
+using Zendral.Social;
+using Zendral.UI;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
@@ -36,6 +40,74 @@ internal static class ZDBonusEgyptWidgets
         (label.FontSize, label.Color, label.Depth, label.Outline, label.Text) = (size, color, depth, new Color32(40, 20, 0, 255), text);
         return label;
     }
+
+    /// <summary>A label of the language table's text, redrawn when the language changes.</summary>
+    public static Label Text(Transform parent, string name, Vector2 at, float size, Color32 color, int depth, uint textID)
+    {
+        Label label = Text(parent, name, at, size, color, depth);
+        ZDUITextID text = label.SceneObject.AddComponent<ZDUITextID>();
+        text.TextID = textID;
+        text.refreshUI();
+        return label;
+    }
+
+    /// <summary>A plate of the tomb's screens: dark stone in a gold rim.</summary>
+    public static ColorRect Plate(Transform parent, string name, Vector2 at, float width, float height, int depth)
+    {
+        ColorRect rim = Box(parent, name, at, width + 6, height + 6, Gold, depth);
+        Box(rim.Transform, "Stone", Vector2.Zero, width, height, Stone, depth + 1);
+        return rim;
+    }
+
+    /// <summary>A counter that counts up to each new value.</summary>
+    public static ZDProgressiveValue Counter(Transform parent, string name, Vector2 at, float size, int depth, string prefix = "")
+    {
+        Label label = Text(parent, name, at, size, Color32.White, depth, prefix + "0");
+        ZDProgressiveValue counter = label.SceneObject.AddComponent<ZDProgressiveValue>();
+        (counter.Prefix, counter.DurationSec) = (prefix, 0.5f);
+        return counter;
+    }
+
+    /// <summary>The "+" pop of a gain over a counter: it swells in and out.</summary>
+    public static ZDBonusLabelPlayTweener PlusPop(Transform parent, string name, Vector2 at, float size, int depth)
+    {
+        Label label = Text(parent, name, at, size, Gain, depth);
+        TweenScale swell = label.SceneObject.AddComponent<TweenScale>();
+        (swell.From, swell.To, swell.Duration) = (new Vector3(0.4f, 0.4f, 1), Vector3.One, 0.25f);
+        ZDBonusLabelPlayTweener pop = label.SceneObject.AddComponent<ZDBonusLabelPlayTweener>();
+        pop.Label = label;
+        label.Text = "";
+        label.SceneObject.SetActive(false);
+        return pop;
+    }
+
+    /// <summary>A player's picture, the default avatar until theirs is in.</summary>
+    public static ZDUIProfilePicture Picture(Transform parent, string name, Vector2 at, float side, int depth)
+    {
+        SceneObject node = parent.SceneObject.Scene.CreateObject(name, parent);
+        node.Transform.LocalPosition = new Vector3(at, 0);
+        ZDUIProfilePicture picture = node.AddComponent<ZDUIProfilePicture>();
+        (picture.Width, picture.Height, picture.Depth, picture.DefaultAtlas, picture.DefaultSprite) = (side, side, depth, "PopupAtlas", "avatar");
+        return picture;
+    }
+
+    public static readonly Color32 Gold = new(214, 168, 72, 255), Stone = new(46, 30, 18, 235), Sand = new(255, 222, 140, 255),
+        Gain = new(120, 255, 140, 255), Warning = new(255, 80, 60, 255);
+}
+
+/// <summary>The ids of the tomb screens' texts in the language table.</summary>
+public static class ZDBonusEgyptTexts
+{
+    public const uint MyPoints = 6300, TeamMultiplier = 6301, GetReady = 6306, AutoPlay = 6308, AutoPlayStarting = 6309, TimesUp = 6310,
+        DoorLeft = 6320, DoorCentre = 6321, DoorRight = 6322, OutOfAmmo = 6323, HintForPlay = 6324;
+
+    /// <summary>The name of door 1 (left), 2 (centre) or 3 (right).</summary>
+    public static uint Door(short nDoorID) => nDoorID switch
+    {
+        1 => DoorLeft,
+        2 => DoorCentre,
+        _ => DoorRight,
+    };
 }
 
 /// <summary>
@@ -45,7 +117,6 @@ internal static class ZDBonusEgyptWidgets
 public sealed class ZDBonusEgyptForcesUIGamingBulletController : Component
 {
     public const int Icons = 20;
-    public const string OutOfAmmoText = "OUT OF AMMO";
 
     private readonly List<Widget> _arrayBullet = [];
     private ZDGameEventZozeviRuVared? _eventEgypt;
@@ -70,7 +141,7 @@ public sealed class ZDBonusEgyptForcesUIGamingBulletController : Component
                 : ZDBonusEgyptWidgets.Box(Transform, name, at, 12, 34, new Color32(230, 190, 60, 255), 40));
         }
         _labelLeftBulletText = ZDBonusEgyptWidgets.Text(Transform, "LeftBulletText", new Vector2(240, 0), 40, Color32.White, 41);
-        _objectOutOfAmmo = ZDBonusEgyptWidgets.Text(Transform, "OutOfAmmo", new Vector2(0, 0), 40, new Color32(255, 80, 60, 255), 41, OutOfAmmoText);
+        _objectOutOfAmmo = ZDBonusEgyptWidgets.Text(Transform, "OutOfAmmo", new Vector2(0, 0), 40, ZDBonusEgyptWidgets.Warning, 41, ZDBonusEgyptTexts.OutOfAmmo);
         _labelLeftBulletText.SceneObject.SetActive(false);
         _objectOutOfAmmo.SceneObject.SetActive(false);
         eventEgypt.Attach_ShootOnce(_onShootOnce ??= ResetUI);
@@ -97,8 +168,6 @@ public sealed class ZDBonusEgyptForcesUIGamingBulletController : Component
 /// </summary>
 public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
 {
-    public const string TimesUpText = "TIME'S UP";
-
     private ZDGameEventZozeviRuVared? _eventZozeviRuVared;
     private ZDBonusEgyptSounds? _sounds;
     private SceneObject? _objectVoteButtonContainer;
@@ -128,14 +197,14 @@ public sealed class ZDBonusEgyptForcesUISelectRoomController : Component
             box.HitTarget = true;
             // The door's name sits on its sill, below the carved eye.
             ZDBonusEgyptWidgets.Text(box.Transform, "Door", new Vector2(0, pictures is not null ? -170 : 0), 36, new Color32(255, 220, 120, 255), 51,
-                door switch { 1 => "LEFT", 2 => "CENTRE", _ => "RIGHT" });
+                ZDBonusEgyptTexts.Door(door));
             short chosen = door;
             EventListener.Get(box.SceneObject).Click = _ => vote(chosen);
             _doors[door - 1] = box.SceneObject;
         }
         // The seconds stand under the doors, clear of the wall's painted band.
         _labelCountdownSec = ZDBonusEgyptWidgets.Text(Transform, "LabelCountdownSec", new Vector2(0, -250), 72, Color32.White, 52);
-        _objectTimesUp = ZDBonusEgyptWidgets.Text(Transform, "ObjectTimesUp", new Vector2(0, -250), 64, new Color32(255, 80, 60, 255), 52, TimesUpText);
+        _objectTimesUp = ZDBonusEgyptWidgets.Text(Transform, "ObjectTimesUp", new Vector2(0, -250), 64, ZDBonusEgyptWidgets.Warning, 52, ZDBonusEgyptTexts.TimesUp);
         _labelCountdownSec.SceneObject.SetActive(false);
         _objectTimesUp.SceneObject.SetActive(false);
     }

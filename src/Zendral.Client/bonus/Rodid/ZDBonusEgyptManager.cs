@@ -12,26 +12,21 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 
 /// <summary>
 /// The tomb game's manager, on the staged games' shared manager: one room at a time, the director's stages on the
-/// server's points, the result kept while a treasure show runs, and the auto-play switch. Its screens are the shared
-/// fish-like panels; the bullet count, the play hint and the door vote are kept here for the screens that show them.
+/// server's points, the result kept while a treasure show runs, and the auto-play switch. Its screens are the tomb's
+/// own (the result on the shared ranked panel); what the gaming screen shows is also kept here for the scene.
 /// </summary>
 public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEventZozeviRuVared, ZDBonusEgyptDirector>
 {
     /// <summary>Whence this game's gains fly to the playing screen.</summary>
     public static readonly Vector3 GainStart = new(0, 200, 0);
 
-    /// <summary>Where the treasure box stands as the tomb is seen.</summary>
-    public static readonly Vector3 ChipStart = new(0, -40, 0);
-
     /// <summary>The last treasure chip shown.</summary>
-    public ZDBonusEgyptEffect3DChipController? LastChip { get; private set; }
+    public ZDBonusEgyptEffect3DChipController? LastChip => Screens?.Gaming?.LastChip;
 
     /// <summary>The highest star level that still gets the play hint.</summary>
     public const ushort HintUpToStar = 4;
 
-    private ZDBonusEgyptForcesUIGamingBulletController? _ctrlBulletUI;
     private ZDBonusEgyptForcesUISelectRoomController? _ctrlRoomUI;
-    private ZDBonusEgyptChangeRoomShelter? _shelter;
     private Transform? _transTopUI;
     private Action<int>? _onShootOnce;
     private ushort _uS;
@@ -39,8 +34,11 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     /// <summary>The tomb's sounds, for its scene and screens.</summary>
     public ZDBonusEgyptSounds Sounds { get; private set; } = new(null, new ZDGameBonusEgyptForcesAudioMiniDefine());
 
-    public ZDBonusEgyptForcesUIGamingBulletController? BulletUI => _ctrlBulletUI;
-    public ZDBonusEgyptChangeRoomShelter? Shelter => _shelter;
+    /// <summary>The tomb's own screens; none without a top layer.</summary>
+    public ZDBonusEgyptScreens? Screens { get; private set; }
+
+    public ZDBonusEgyptForcesUIGamingBulletController? BulletUI => Screens?.Gaming?._ctrlBulletUI;
+    public ZDBonusEgyptChangeRoomShelter? Shelter => Screens?.Gaming?._SpriteChangeRoomShelter;
     public ZDBonusEgyptForcesUISelectRoomController? RoomUI => _ctrlRoomUI;
 
     /// <summary>What the gaming screen shows: the bullet display and the bullets left.</summary>
@@ -63,18 +61,10 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         _transTopUI = transTopUI;
         Sounds = new ZDBonusEgyptSounds(audio, ZDGameBonusEgyptForcesAudioMiniDefine.Load(assets, ZDBonusCtrl_EgyptForces.BundleName));
         ZDBonusEgyptDirector director = attachDirector(hub);
-        if (transTopUI is not null)
-        {
-            SceneObject counter = transTopUI.SceneObject.Scene.CreateObject("BonusEgyptBullets", transTopUI);
-            counter.Transform.LocalPosition = new Vector3(0, -320, 0);
-            _ctrlBulletUI = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
-            _ctrlBulletUI.Init(hub);
-            _shelter = transTopUI.SceneObject.Scene.CreateObject("BonusEgyptChangeRoomShelter", transTopUI).AddComponent<ZDBonusEgyptChangeRoomShelter>();
-            _shelter.Init();
-        }
         director.Init(this, hub, Sounds);
         _uS = uS;
-        initPanels(assets, transTopUI, audio);
+        if (transTopUI is null) initPanels(assets, null, audio);
+        else initScreens(Screens = new ZDBonusEgyptScreens(hub, assets, transTopUI, audio, Sounds));
         initEnthusiast(ZDBonusFishLikeEnthusiast.KeyEgypt, ZDBonusFishLikeEnthusiast.AutoEnableCountEgypt);
         hub.Attach_ShootOnce(_onShootOnce ??= nRemain => BulletsShown = nRemain);
     }
@@ -103,9 +93,11 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
 
     protected override void onFinished()
     {
-        GameUIShown = false;
-        _shelter?.DisableChangeRoomShelter();
+        Screens?.Gaming?.DisableChangeRoomShelter();
+        ForDirector_EnableGameUI(false);
     }
+
+    protected override void onEnthusiastUIEnable(bool bEnable) => Screens?.Gaming?.OpenEnthusiastStartUI(!bEnable);
 
     protected override void onEnthusiastSwitchedOff() => Director.EnthClose();
 
@@ -128,25 +120,20 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
     public void ForDirector_PlayTreasuryShowFromBox(short np, short nm)
     {
         TreasuryShows++;
-        if (_transTopUI is null || (np <= 0 && nm <= 0)) return;
-        SceneObject chip = _transTopUI.SceneObject.Scene.CreateObject("BonusEgyptEffect3DChip", _transTopUI);
-        chip.AddComponent<Zendral.Engine.UI.Panel>().Depth = ZDBonusEgyptChangeRoomShelter.PanelDepth;
-        chip.Transform.LocalPosition = ChipStart;
-        LastChip = chip.AddComponent<ZDBonusEgyptEffect3DChipController>();
-        if (np > 0) LastChip.RunEffect_GotMyPoints(Sounds, np);
-        else LastChip.RunEffect_GotTeamMultiplier(Sounds, nm);
+        if (np > 0) Screens?.Gaming?.PlayTreasuryShowFromBox_MyScore(np);
+        else if (nm > 0) Screens?.Gaming?.PlayTreasuryShowFromBox_TeamMultiplier(nm);
     }
 
     public void ForDirector_EnableGameUI(bool bEnable)
     {
         GameUIShown = bEnable;
-        _ctrlBulletUI?.EnableBulletUI(bEnable);
+        Screens?.Gaming?.EnableBulletUI(bEnable);
     }
 
     public void ForDirector_ResetGamingUI(int nBullets)
     {
         BulletsShown = nBullets;
-        _ctrlBulletUI?.ResetUI(nBullets);
+        Screens?.Gaming?.ResetUI(nBullets);
     }
 
     /// <summary>The door vote screen lives for one vote.</summary>
@@ -169,18 +156,13 @@ public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEve
         _ctrlRoomUI?.OnRefreshRemainTime(nSeconds);
     }
 
-    public void ForDirector_ZoomInForIntroFighting() => _shelter?.ZoomInForIntroFighting();
+    public void ForDirector_ZoomInForIntroFighting() => Screens?.Gaming?.ZoomInForIntroFighting();
 
-    public void ForDirector_ZoomOutForChangeRoom(float fStartDelay) => _shelter?.ZoomOutForChangeRoom(fStartDelay);
+    public void ForDirector_ZoomOutForChangeRoom(float fStartDelay) => Screens?.Gaming?.ZoomOutForChangeRoom(fStartDelay);
 
     protected override void destroyOwn()
     {
         Hub?.Remove_ShootOnce(_onShootOnce);
         ForDirector_EnableSelectNextRoomUI(false);
-        _ctrlBulletUI?.DestroyAll();
-        _ctrlBulletUI?.SceneObject.Destroy();
-        _ctrlBulletUI = null;
-        _shelter?.SceneObject.Destroy();
-        _shelter = null;
     }
 }

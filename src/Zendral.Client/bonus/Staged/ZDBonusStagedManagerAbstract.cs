@@ -37,7 +37,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
 
     private THub? _hub;
     private TDirector? _director;
-    private ZDBonusFishLikePanels? _panels;
+    private IZDStagedScreens? _panels;
     private ZDBonusFishLikeEnthusiast? _bonusEnthusiast;
     private ZDBonusGameFishLikeFinishGameResultData? _finishGameResultData;
     private ZDPlaySound? _playSound;
@@ -48,7 +48,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     private bool _bIsPlaying, _bStartGameSwitch_ServerOK, _bStartGameSwitch_ClientShowOK;
 
     public TDirector Director => _director ?? throw new InvalidOperationException("The manager has no director before Init.");
-    public ZDBonusFishLikePanels? Panels => _panels;
+    public IZDStagedScreens? Panels => _panels;
 
     /// <summary>The auto-play switch of a game that has one.</summary>
     public ZDBonusFishLikeEnthusiast? Enthusiast => _bonusEnthusiast;
@@ -104,6 +104,9 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     /// <summary>The result panel closes.</summary>
     protected virtual void onResultClosed() { }
 
+    /// <summary>The auto-play banner shows (auto-play on) or hides; a game with its own start offer opens it while auto-play is off.</summary>
+    protected virtual void onEnthusiastUIEnable(bool bEnable) { }
+
     /// <summary>The player switched the auto-play off by hand.</summary>
     protected virtual void onEnthusiastSwitchedOff() { }
 
@@ -121,10 +124,20 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     protected void initPanels(ZDGameAssetInterface? assets, Transform? transTopUI, ZDGameAudioInterface? audio)
     {
         THub hub = _hub ?? throw new InvalidOperationException("The manager has no hub before its director.");
-        _panels = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio);
+        var panels = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio);
+        panels.ShowPlaying();
+        // Whole units: the team starts at x1.
+        panels.Playing?.SetUI(0, 1, true);
+        panels.Playing?.Transform.FindChild("Backdrop")?.SceneObject.SetActive(false);
+        initScreens(panels);
+    }
+
+    /// <summary>A game's own screens in place of the shared panels.</summary>
+    protected void initScreens(IZDStagedScreens screens)
+    {
+        THub hub = _hub ?? throw new InvalidOperationException("The manager has no hub before its director.");
+        _panels = screens;
         _panels.ShowPlaying();
-        _panels.Playing?.SetUI(0, 100, true);
-        _panels.Playing?.Transform.FindChild("Backdrop")?.SceneObject.SetActive(false);
         hub.Attach_UserCloseGameResult(_onUserCloseGameResult ??= (_, _, _) => closeResultPanel());
     }
 
@@ -132,7 +145,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     protected void initEnthusiast(string key, int autoEnableCount)
     {
         THub hub = _hub ?? throw new InvalidOperationException("The manager has no hub before its director.");
-        _bonusEnthusiast = new ZDBonusFishLikeEnthusiast(key, autoEnableCount, bEnable => EnthusiastBannerShown = bEnable);
+        _bonusEnthusiast = new ZDBonusFishLikeEnthusiast(key, autoEnableCount, callbackEnthusiastUIEnable);
         hub.Attach_EnthusiastSwitchByClientUI(_onEnthusiastSwitch ??= callbackEnthusiastSwitch);
     }
 
@@ -268,7 +281,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     protected void showHint(bool shown)
     {
         HintShown = shown;
-        _panels?.Playing?.EnableHintForPlay(shown);
+        _panels?.EnableHintForPlay(shown);
     }
 
     /// <summary>The gain flies from where it was won to the playing screen: points after 1 s, a multiplier after 0.5 s.</summary>
@@ -276,9 +289,9 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
 
     protected void giveToUI(Vector3 from, short np, short nm, int nT, short nTm, float scoreDelay, float multiplierDelay)
     {
-        if (np > 0) _panels?.Playing?.UpdateUI_MyScore(from, np, nT, scoreDelay);
+        if (np > 0) _panels?.UpdateUI_MyScore(from, np, nT, scoreDelay);
         else if (nm > 0)
-            _panels?.Playing?.UpdateUI_TeamMultiplier(from, nm / ZDBonusFishLikeUIPlayingController.WholeUnit,
+            _panels?.UpdateUI_TeamMultiplier(from, nm / ZDBonusFishLikeUIPlayingController.WholeUnit,
                 (ushort)Math.Max(0, nTm / ZDBonusFishLikeUIPlayingController.WholeUnit), multiplierDelay);
     }
 
@@ -322,7 +335,7 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
     {
         _bIsPlaying = false;
         _hub?.Remove_UserPlayBySelf(_onUserPlayBySelf);
-        EnthusiastBannerShown = false;
+        if (_bonusEnthusiast is not null) callbackEnthusiastUIEnable(false);
         Director.FinishGame();
         _playSound?.Stop();
         EnvironmentSoundPlaying = false;
@@ -334,6 +347,12 @@ public abstract class ZDBonusStagedManagerAbstract<THub, TDirector> : Component,
         onResultClosed();
         _panels?.CloseResult();
         ResultShown = null;
+    }
+
+    private void callbackEnthusiastUIEnable(bool bEnable)
+    {
+        EnthusiastBannerShown = bEnable;
+        onEnthusiastUIEnable(bEnable);
     }
 
     private void callbackEnthusiastSwitch(bool bEnable)

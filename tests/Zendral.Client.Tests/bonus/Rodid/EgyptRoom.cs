@@ -118,11 +118,11 @@ internal sealed class EgyptRoom : IDisposable
         b.AddDataInt16("Tm", team);
     });
 
-    public void Result(long tr = 13, uint bt = 10, ulong tb = 500) => Reply(Staged.Response_Result, b =>
+    public void Result(long tr = 13, uint bt = 10, ulong tb = 500, short m = 100) => Reply(Staged.Response_Result, b =>
     {
         b.AddDataInt64("U", Me);
         var all = new ZDWrapComposite();
-        all.AddDataInt16("m", 100);
+        all.AddDataInt16("m", m);
         var line = new ZDWrapComposite();
         line.AddDataInt64("U", Me);
         line.AddDataInt16("p", 0);
