@@ -10,7 +10,7 @@ namespace Zendral.Window.Tests;
 
 /// <summary>
 /// Machine 7's tomb in the real game's window, its every spin triggering the bonus game: the adventurer firing at
-/// the mummies with their health bars and the bullet counter, then, once a room is cleared (the test aims as a
+/// the mummies with their health bars, the bullet counter and the tomb's own plates, then, once a room is cleared (the test aims as a
 /// player would), the door vote. The room is seeded, so no bot takes the room's one round for the length of a game.
 /// </summary>
 [Collection(WindowCollection.Name)]
@@ -95,6 +95,14 @@ public sealed class TombWindowTests
             Assert.True(CountNear(image, counter, new Color(0xF0, 0xD0, 0x6A, 255), 40) > 150, "no cartridges at the bottom");
             var adventurer = PreloadedGame.Place(1280, 720, 400, -260, 240, 200);
             Assert.True(CountNear(image, adventurer, new Color(0x78, 0x88, 0x4A, 255), 30) > 2000, "no adventurer in front");
+            // The own points and the team multiplier on their stone plates at the top, the auto-play offer low on the left.
+            foreach (var at in (Vector2[])[ZDBonusEgyptForcesUIPlayingController.MyScoreAt, ZDBonusEgyptForcesUIPlayingController.TeamMultiplierAt])
+            {
+                var plate = PreloadedGame.Place(1280, 720, (int)at.X, (int)at.Y, 280, 56);
+                Assert.True(CountNear(image, plate, Stone, 30) > Area(plate) / 2, $"no stone plate at {at}");
+            }
+            var offer = PreloadedGame.Place(1280, 720, -520, -318, 180, 44);
+            Assert.True(CountNear(image, offer, Stone, 30) > Area(offer) / 3, "no auto-play offer");
         });
         CheckScreenshot(voteShot, image =>
         {
@@ -156,12 +164,17 @@ public sealed class TombWindowTests
         Assert.True(closedAt > 0, $"the continue never ended the tomb game (last frame {lastStep}, the room at {lastState})");
         CheckScreenshot(resultShot, image =>
         {
-            var selfLine = PreloadedGame.Place(1280, 720, 0, 242, 400, 60);
-            Assert.True(CountNear(image, selfLine, new Color(0xEA, 0xA0, 0x20, 255), 70) > Area(selfLine) / 4, $"no own result line at the top of the result window ({resultShot})");
-            var panel = PreloadedGame.Place(1280, 720, 0, 0, 600, 500);
-            Assert.True(CountNear(image, panel, new Color(0x30, 0x12, 0x66, 255), 50) > Area(panel) / 5, "no result window in the middle");
+            // The stone tablet in the middle, the own line's rank badge at its top and the gold continue bar at its foot.
+            var tablet = PreloadedGame.Place(1280, 720, 0, 0, 600, 500);
+            Assert.True(CountNear(image, tablet, Stone, 30) > Area(tablet) / 3, $"no result tablet in the middle ({resultShot})");
+            var badge = PreloadedGame.Place(1280, 720, 150, 250, 80, 80);
+            Assert.True(CountNear(image, badge, new Color(0xE8, 0xA8, 0x20, 255), 60) > Area(badge) / 4, "no rank badge on the own line");
+            var button = PreloadedGame.Place(1280, 720, 0, -280, 220, 50);
+            Assert.True(CountNear(image, button, Gold, 30) > Area(button) / 2, "no continue bar");
         });
     }
+
+    private static readonly Color Stone = new(46, 30, 18, 255), Gold = new(214, 168, 72, 255);
 
     /// <summary>The tomb's play cut to a few rooms.</summary>
     private static readonly (string From, string To)[] ShortTombGame = [("\"playSeconds\": 90,", "\"playSeconds\": 20,")];

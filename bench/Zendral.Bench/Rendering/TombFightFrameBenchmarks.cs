@@ -11,23 +11,25 @@ using Zendral.FunHandler.BonusController;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Rodid;
 using Zendral.Game.Audio;
+using Zendral.UI;
 
 namespace Zendral.Bench.Rendering;
 
 /// <summary>
-/// One frame of Zozevi ru Vared's painted tomb in a fight of a full round, as the game draws it: the last room with its
-/// three mummies standing and their health bars, the adventurer firing with every bullet of its pool of ten in
-/// flight (slowed so each is taken back for the next shot before it lands, so no mummy falls in the run), the
-/// bullet counter, and over them the shared playing panel and the six other players' panels of the seven places;
-/// the scene's update (shots cast at the mummies on the fixed step), the draw list and our renderer, against the
-/// same draws (the frame's draw list, taken once) issued straight to raylib, every quad our renderer issues, each
-/// text's glyphs and outline passes included (baseline), and with one quad per text. All include the buffer swap.
-/// Run under xvfb-run with --inProcess; the frame must allocate nothing after the warm-up.
+/// One frame of Zozevi ru Vared's painted tomb in its fullest fight, as the game draws it: the last room of the
+/// tomb's template, laid out with twelve points and twelve mummies standing with their health bars, the adventurer
+/// firing with every bullet of its pool of ten in flight (slowed so each is taken back for the next shot before it
+/// lands, so no mummy falls in the run), and over them the tomb's own screens with all seven places seated: the
+/// gaming screen's bullet counter and auto-play offer, the own points and team multiplier, and the six other
+/// players' plates. The scene's update (shots cast at the mummies on the fixed step), the draw list and our
+/// renderer, against the same draws (the frame's draw list, taken once) issued straight to raylib, every quad our
+/// renderer issues, each text's glyphs and outline passes included (baseline), and with one quad per text. All
+/// include the buffer swap. Run under xvfb-run with --inProcess; the frame must allocate nothing after the warm-up.
 /// </summary>
 [MemoryDiagnoser]
 public class TombFightFrameBenchmarks
 {
-    private const int Places = 7, LastRoom = 6;
+    private const int Places = 7, LastRoom = 6, Mummies = 12;
     private const float SlowBullet = 3;
 
     private SceneFrameBench _bench = null!;
@@ -50,6 +52,7 @@ public class TombFightFrameBenchmarks
         var tombTemplate = egypt.Load(ZDBonusCtrl_EgyptForces.ManagerTemplate) as TemplateAsset ?? throw new InvalidOperationException("the content pack has no tomb template");
         SceneObject tomb = instantiator.Instantiate(tombTemplate.Template, scene, null, tombTemplate.Name);
         var director = tomb.GetComponent<ZDBonusEgyptDirector>()!;
+        fullestRoom(director.EgyptRoomGroupCtrl!.ArrayTemplateEgyptRoomEnemyGen[LastRoom]!);
         ZDBonusEgyptAdventurer adventurer = director.EgyptAdventurer!;
         adventurer.Init(hub);
         foreach (ZDBonusEgyptBullet bullet in adventurer.Bullets) bullet.Speed = SlowBullet;
@@ -58,39 +61,46 @@ public class TombFightFrameBenchmarks
         tombView.Init(director);
         if (!tombView.Painted) throw new InvalidOperationException("the content pack has no tomb pictures");
 
-        SceneObject counter = scene.CreateObject("BonusEgyptBullets", root.Transform);
-        counter.Transform.LocalPosition = new Vector3(0, -320, 0);
-        var bullets = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
-        bullets.Init(hub);
-        bullets.EnableBulletUI(true);
-
-        var bundle = AssetBundle.ReadFile(ZDBonusFishLikePanels.BundleName, Path.Combine(ContentPack.BundleFolder, ZDBonusFishLikePanels.BundleName));
-        AtlasLibrary.For(scene).AddBundle(bundle);
-        T panel<T>(string name) where T : Component
-        {
-            var template = bundle.Load(name) as TemplateAsset ?? throw new InvalidOperationException($"the content pack has no {name}");
-            return instantiator.Instantiate(template.Template, scene, root.Transform, template.Name).GetComponent<T>()
-                ?? throw new InvalidOperationException($"the content pack's {name} has no {typeof(T).Name}");
-        }
-        var playing = panel<ZDBonusFishLikeUIPlayingController>(ZDBonusFishLikePanels.PlayingTemplate);
-        playing.Init(hub, null, new ZDGameBonusFishLikeBaseAudioMiniDefine());
-        playing.Transform.FindChild("Backdrop")?.SceneObject.SetActive(false);
-        panel<ZDBonusFishLikeUIOtherPlayerController>(ZDBonusFishLikePanels.OtherPlayersTemplate).Init(hub);
+        // The pop-ups' bundle holds the players' default picture.
+        AtlasLibrary.For(scene).AddBundle(AssetBundle.ReadFile(ZDMessageBoxBuiltInArt.BundleName, Path.Combine(ContentPack.BundleFolder, ZDMessageBoxBuiltInArt.BundleName)));
+        var screens = new ZDBonusEgyptScreens(hub, null, root.Transform, null, new ZDBonusEgyptSounds(null, new ZDGameBonusEgyptForcesAudioMiniDefine()));
+        screens.ShowPlaying();
+        screens.ClosePreparation();
+        screens.Gaming!.EnableBulletUI(true);
+        screens.Gaming.OpenEnthusiastStartUI(true);
         var players = new ZDBonusGameFishLikePlayer?[Places];
         for (short place = 0; place < Places; place++) players[place] = new ZDBonusGameFishLikePlayer { PlaceIndex = place, nUID = 100 + place, Point = 40 * place };
         hub.NotifyRequest_InitInfo(players, 0, 250);
         hub.NotifyRequest_InitInfoForSelf(0, 250, 100, 0, 0, "");
 
-        director.EgyptRoomGroupCtrl!.CreateRoom(LastRoom);
+        director.EgyptRoomGroupCtrl.CreateRoom(LastRoom);
+        // Aimed at a mummy of the front row, as a player holds the aim.
+        adventurer.Aim(director.EgyptRoomGroupCtrl.GeneratorNow!.EnemyAt(1)!.Transform.Position + new Vector3(0, 1, 0) - adventurer.Transform.Position);
         adventurer.InitBullet(100_000);
         adventurer.ChangeToCombatBurstMode();
-        // Warm-up: the pool's every bullet in flight and taken back many times over, the panels settled.
+        // Warm-up: the pool's every bullet in flight and taken back many times over, the screens settled.
         for (int frame = 0; frame < 300; frame++) _bench.Step();
         int flying = adventurer.Bullets.Count(bullet => bullet.IsActive);
         int standing = director.EgyptRoomGroupCtrl.GeneratorNow!.Enemies.Count(mummy => !mummy.IsDead());
-        if (flying != adventurer.MaxBullet || standing != director.EgyptRoomGroupCtrl.GeneratorNow.ArrayGeneratePoint.Length)
+        if (flying != adventurer.MaxBullet || standing != Mummies)
             throw new InvalidOperationException($"the fight is not at its fullest: {flying} bullets in flight, {standing} mummies standing");
         _bench.TakeBaseline();
+    }
+
+    /// <summary>The room's template with twelve points in three rows across the floor and a mummy for each.</summary>
+    private static void fullestRoom(SceneObject room)
+    {
+        var generator = room.GetComponent<ZDBonusEgyptRoomEnemyGenerateController>()!;
+        SceneObject mummy = generator.ArrayTemplateEnemy[0]!;
+        var points = new Transform?[Mummies];
+        for (int i = 0; i < Mummies; i++)
+        {
+            SceneObject point = room.Scene.CreateObject("Point" + i, room.Transform);
+            point.Transform.LocalPosition = new Vector3(-4.5f + i % 4 * 3, 0, 2 + i / 4 * 1.5f);
+            points[i] = point.Transform;
+        }
+        generator.ArrayGeneratePoint = points;
+        generator.ArrayTemplateEnemy = [.. Enumerable.Repeat(mummy, Mummies)];
     }
 
     [GlobalCleanup]

@@ -18,7 +18,7 @@ public sealed class ZDBonusEgyptForcesUIGamingController : Component
     /// <summary>Where the treasure box stands as the tomb is seen.</summary>
     public static readonly Vector3 ChipStart = new(0, -40, 0);
 
-    private static readonly Vector2 hintAt = new(0, -258), offerAt = new(-500, -300);
+    private static readonly Vector2 hintAt = new(40, -252), offerAt = new(-520, -318);
 
     private ZDGameEventZozeviRuVared? _eventEgypt;
     private Transform? _transTopUI;
@@ -48,13 +48,13 @@ public sealed class ZDBonusEgyptForcesUIGamingController : Component
         _ctrlBulletUI = counter.AddComponent<ZDBonusEgyptForcesUIGamingBulletController>();
         _ctrlBulletUI.Init(eventEgypt);
 
-        ColorRect hint = ZDBonusEgyptWidgets.Plate(Transform, "HintForPlay", hintAt, 820, 44, 30);
-        ZDBonusEgyptWidgets.Text(hint.Transform, "Text", Vector2.Zero, 24, ZDBonusEgyptWidgets.Sand, 32, ZDBonusEgyptTexts.HintForPlay);
+        ColorRect hint = ZDBonusEgyptWidgets.Plate(Transform, "HintForPlay", hintAt, 740, 40, 30);
+        ZDBonusEgyptWidgets.Text(hint.Transform, "Text", Vector2.Zero, 21, ZDBonusEgyptWidgets.Sand, 32, ZDBonusEgyptTexts.HintForPlay);
         _ObjectHintForPlay = hint.SceneObject;
 
         _ObjectStartEnthusiast = Scene.CreateObject("StartEnthusiast", Transform);
         _ObjectStartEnthusiast.Transform.LocalPosition = new Vector3(offerAt, 0);
-        ColorRect button = ZDBonusEgyptWidgets.Plate(_ObjectStartEnthusiast.Transform, "ButtonStartEnthusiast", Vector2.Zero, 200, 56, 30);
+        ColorRect button = ZDBonusEgyptWidgets.Plate(_ObjectStartEnthusiast.Transform, "ButtonStartEnthusiast", Vector2.Zero, 190, 52, 30);
         ZDBonusEgyptWidgets.Text(button.Transform, "Text", Vector2.Zero, 28, ZDBonusEgyptWidgets.Sand, 32, ZDBonusEgyptTexts.AutoPlay);
         button.HitTarget = true;
         EventListener.Get(button.SceneObject).Click = _ => onClickStartEnthusiast();

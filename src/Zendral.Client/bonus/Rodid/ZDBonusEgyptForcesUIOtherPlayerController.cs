@@ -13,7 +13,7 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 /// </summary>
 public sealed class ZDBonusEgyptForcesUIOtherPlayerController : Component
 {
-    public const float ColumnX = 548, TopY = 200, RowStep = 92;
+    public const float ColumnX = 528, TopY = 200, RowStep = 92;
 
     private ZDBonusFishLikeUIOtherPlayerController? _shared;
 
@@ -41,12 +41,14 @@ public sealed class ZDBonusEgyptForcesUIOtherPlayerController : Component
     /// <summary>A player's plate, the picture on the screen's edge side.</summary>
     private SceneObject panel(string name, int side)
     {
-        ColorRect plate = ZDBonusEgyptWidgets.Plate(Transform, name, Vector2.Zero, 176, 70, 10);
-        var single = plate.SceneObject.AddComponent<ZDBonusFishLikeUIOtherPlayerSingleController>();
-        single.ProfilePicture = ZDBonusEgyptWidgets.Picture(plate.Transform, "Picture", new Vector2(side * 56, 0), 54, 12);
-        single.LabelScoreProgressiveValue = ZDBonusEgyptWidgets.Counter(plate.Transform, "Score", new Vector2(-side * 30, 0), 28, 12);
-        single._LabelPlayTweenerAddScore = ZDBonusEgyptWidgets.PlusPop(plate.Transform, "Plus", new Vector2(-side * 30, 30), 24, 14);
+        SceneObject root = Scene.CreateObject(name, Transform);
+        var single = root.AddComponent<ZDBonusFishLikeUIOtherPlayerSingleController>();
+        single.ProfilePicture = ZDBonusEgyptWidgets.Picture(root.Transform, "Picture", new Vector2(side * 56, 0), 54, 12);
+        // The stone hangs under the picture, so an empty place, whose picture is hidden, shows no plate either.
+        ZDBonusEgyptWidgets.Plate(single.ProfilePicture.Transform, "Plate", new Vector2(-side * 56, 0), 176, 70, 10);
+        single.LabelScoreProgressiveValue = ZDBonusEgyptWidgets.Counter(root.Transform, "Score", new Vector2(-side * 30, 0), 28, 12);
+        single._LabelPlayTweenerAddScore = ZDBonusEgyptWidgets.PlusPop(root.Transform, "Plus", new Vector2(-side * 30, 30), 24, 14);
         single.ClosePlayerInfo();
-        return plate.SceneObject;
+        return root;
     }
 }

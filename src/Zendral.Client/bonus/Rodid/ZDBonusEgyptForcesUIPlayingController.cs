@@ -72,14 +72,17 @@ public sealed class ZDBonusEgyptForcesUIPlayingController : Component
     public void UpdateUI_TeamMultiplier(Vector3 v3NextWinShowStartPosition, int nAddTeamMultiplier, ushort uTeamMultiplier, float fStartDelaySecond) =>
         _shared?.UpdateUI_TeamMultiplier(v3NextWinShowStartPosition, nAddTeamMultiplier, uTeamMultiplier, fStartDelaySecond);
 
-    /// <summary>A gold spark that flies from where the gain was found to its plate.</summary>
+    /// <summary>A little treasure chest that flies from where the gain was found to the end of its plate.</summary>
     private SceneObject flyingGain(string name, Vector2 to)
     {
-        ColorRect spark = ZDBonusEgyptWidgets.Box(Transform, name, Vector2.Zero, 28, 28, ZDBonusEgyptWidgets.Sand, 20);
-        TweenPosition fly = spark.SceneObject.AddComponent<TweenPosition>();
-        (fly.To, fly.Duration) = (new Vector3(to, 0), 0.45f);
-        spark.SceneObject.SetActive(false);
-        return spark.SceneObject;
+        var at = to + new Vector2(118, 0);
+        Widget chest = ZDBonusEgyptTombPictures.Find(Scene) is { } pictures
+            ? ZDBonusEgyptWidgets.Picture(Transform, name, Vector2.Zero, 44, 36, pictures[ZDBonusEgyptTombPictures.Chest], 20)
+            : ZDBonusEgyptWidgets.Box(Transform, name, Vector2.Zero, 36, 28, ZDBonusEgyptWidgets.Gold, 20);
+        TweenPosition fly = chest.SceneObject.AddComponent<TweenPosition>();
+        (fly.To, fly.Duration) = (new Vector3(at, 0), 0.45f);
+        chest.SceneObject.SetActive(false);
+        return chest.SceneObject;
     }
 
     private ZDBonusFishLikeUIEndGameAlarmClockController alarmClock()

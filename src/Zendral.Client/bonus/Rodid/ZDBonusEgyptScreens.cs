@@ -6,13 +6,14 @@ using Zendral.Event.Game.FishLike;
 using Zendral.Event.Game.ZozeviRuVared;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;
+using Zendral.Game.Audio;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
 /// <summary>
 /// The tomb's own screens on the top layer while the game runs: the start countdown, the gaming screen over the fight,
-/// the playing screen with the own points and the team multiplier, and the other players; the result comes on the
-/// shared ranked panel, whose sounds the shared screens' parts also play.
+/// the playing screen with the own points and the team multiplier, and the other players; then the result's tablet.
+/// The parts they share with the fish-like games play the shared bonus bundle's sounds.
 /// </summary>
 public sealed class ZDBonusEgyptScreens : IZDStagedScreens
 {
@@ -20,14 +21,15 @@ public sealed class ZDBonusEgyptScreens : IZDStagedScreens
     private readonly Transform _transTopUI;
     private readonly ZDGameAudioInterface? _audio;
     private readonly ZDBonusEgyptSounds _sounds;
-    private readonly ZDBonusFishLikePanels _sharedPanels;
+    private readonly ZDGameBonusFishLikeBaseAudioMiniDefine _sharedSounds;
+    private ZDBonusEgyptForcesUIGameResultController? _result;
 
     public ZDBonusEgyptScreens(ZDGameEventZozeviRuVared hub, ZDGameAssetInterface? assets, Transform transTopUI, ZDGameAudioInterface? audio, ZDBonusEgyptSounds sounds)
     {
         ArgumentNullException.ThrowIfNull(hub);
         ArgumentNullException.ThrowIfNull(transTopUI);
         (_hub, _transTopUI, _audio, _sounds) = (hub, transTopUI, audio, sounds);
-        _sharedPanels = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio);
+        _sharedSounds = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio).Sounds;
     }
 
     public ZDBonusEgyptForcesUIPreparationController? Preparation { get; private set; }
@@ -35,7 +37,10 @@ public sealed class ZDBonusEgyptScreens : IZDStagedScreens
     public ZDBonusEgyptForcesUIPlayingController? Playing { get; private set; }
     public ZDBonusEgyptForcesUIOtherPlayerController? OtherPlayers { get; private set; }
 
-    public ZDBonusFishLikeUIGameResultPanel? Result => _sharedPanels.Result;
+    public ZDBonusFishLikeUIGameResultPanel? Result => _result?.Shared;
+
+    /// <summary>The result's tablet, while it is shown.</summary>
+    public ZDBonusEgyptForcesUIGameResultController? ResultScreen => _result;
 
     public void ShowPlaying()
     {
@@ -43,11 +48,11 @@ public sealed class ZDBonusEgyptScreens : IZDStagedScreens
         Gaming = make<ZDBonusEgyptForcesUIGamingController>("BonusEgyptGaming");
         Gaming.Init(_hub, _transTopUI, _sounds);
         Playing = make<ZDBonusEgyptForcesUIPlayingController>("BonusEgyptPlaying");
-        Playing.Init(_hub, _audio, _sharedPanels.Sounds);
+        Playing.Init(_hub, _audio, _sharedSounds);
         OtherPlayers = make<ZDBonusEgyptForcesUIOtherPlayerController>("BonusEgyptOtherPlayers");
         OtherPlayers.Init(_hub);
         Preparation = make<ZDBonusEgyptForcesUIPreparationController>("BonusEgyptPreparation");
-        Preparation.Init(_hub, _audio, _sharedPanels.Sounds);
+        Preparation.Init(_hub, _audio, _sharedSounds);
     }
 
     public void EnableHintForPlay(bool bEnable) => Gaming?.EnableHintForPlay(bEnable);
@@ -65,18 +70,28 @@ public sealed class ZDBonusEgyptScreens : IZDStagedScreens
         Preparation = null;
     }
 
+    /// <summary>The tomb ranks every place, whatever is asked.</summary>
     public ZDBonusFishLikeUIGameResultPanel? ShowResult(ZDBonusGameFishLikeFinishGameResultData result, bool bRanked)
     {
+        ArgumentNullException.ThrowIfNull(result);
         CloseRunning();
-        return _sharedPanels.ShowResult(result, bRanked);
+        CloseResult();
+        _result = make<ZDBonusEgyptForcesUIGameResultController>("BonusEgyptResult");
+        _result.Init(_hub, _audio, _sharedSounds);
+        _result.AssignResultForAllPlayer(result);
+        return _result.Shared;
     }
 
-    public void CloseResult() => _sharedPanels.CloseResult();
+    public void CloseResult()
+    {
+        destroy(_result);
+        _result = null;
+    }
 
     public void CloseAll()
     {
         CloseRunning();
-        _sharedPanels.CloseAll();
+        CloseResult();
     }
 
     /// <summary>The running game's screens go; the result's stays.</summary>

@@ -42,16 +42,26 @@ public sealed class ZDBonusEgyptManagerScreensTests : IDisposable
     [Theory]
     [InlineData((short)100, "x1")]
     [InlineData((short)250, "x2")]
-    public void The_result_replaces_the_running_screens_and_shows_the_team_multiplier_in_whole_units(short m, string shown)
+    public void The_results_tablet_replaces_the_running_screens_shows_the_team_multiplier_in_whole_units_and_closes_with_the_winnings(short m, string shown)
     {
+        var closed = new List<ulong>();
+        _egypt.Controller.GameEvent.Attach_UserCloseGameResult((credit, _, _) => closed.Add(credit));
         _egypt.Start();
 
-        _egypt.Result(m: m);
+        _egypt.Result(tr: 13, bt: 10, m: m);
 
         Assert.Null(screens.Gaming);
         Assert.Null(screens.Playing);
+        Assert.NotNull(screens.ResultScreen);
         var result = Assert.IsType<ZDBonusFishLikeUIGameResultController>(screens.Result);
         _egypt.Until(() => result._TeamMultiplierValue is { SceneObject.ActiveInHierarchy: true }, 5, "the team multiplier's row");
         Assert.Equal(shown, result._TeamMultiplierValue!.Text);
+        _egypt.Until(() => result._ButtonContinueToExit is { ActiveSelf: true }, 8, "the continue button");
+
+        EventListener.Get(result._ButtonContinueToExit!).Click!(result._ButtonContinueToExit!);
+        _egypt.Frame();
+
+        Assert.Equal([130UL], closed);
+        Assert.Null(screens.ResultScreen);
     }
 }
