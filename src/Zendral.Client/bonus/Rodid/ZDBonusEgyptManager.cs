@@ -13,7 +13,7 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 /// <summary>
 /// The tomb game's manager, on the staged games' shared manager: one room at a time, the director's stages on the
 /// server's points, the result kept while a treasure show runs, and the auto-play switch. Its screens are the tomb's
-/// own (the result on the shared ranked panel); what the gaming screen shows is also kept here for the scene.
+/// own, its result's tablet among them; what the gaming screen shows is also kept here for the scene.
 /// </summary>
 public sealed class ZDBonusEgyptManager : ZDBonusStagedManagerAbstract<ZDGameEventZozeviRuVared, ZDBonusEgyptDirector>
 {
