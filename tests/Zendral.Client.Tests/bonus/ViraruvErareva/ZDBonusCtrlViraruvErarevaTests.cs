@@ -16,6 +16,13 @@ public sealed class ZDBonusCtrlViraruvErarevaTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
+    [Fact]
+    public void The_shared_playing_panel_starts_the_team_at_x1_before_the_players_are_in()
+    {
+        var panels = Assert.IsType<Zendral.FunHandler.BonusController.FishLike.ZDBonusFishLikePanels>(_game.Manager.Panels);
+        Assert.Equal(1m, panels.Playing!.LableTeamMultiplier!.Value);
+    }
+
     public static TheoryData<string, int[], string[]> Placements => new()
     {
         // name, the ids one after another, where each ghost stood ("s" score point, "g" gift, "-" nothing)
