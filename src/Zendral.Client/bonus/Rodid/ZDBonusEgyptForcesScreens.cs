@@ -5,7 +5,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Engine.Tweens;
 using Zendral.Event.Game.ZozeviRuVared;
-using Zendral.FunHandler.BonusController;
 using Zendral.Social;
 using Zendral.UI;
 

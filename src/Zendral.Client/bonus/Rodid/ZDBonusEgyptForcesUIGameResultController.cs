@@ -6,7 +6,6 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game;
-using Zendral.Event.Game.FishLike;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game.Audio;
 

@@ -6,7 +6,6 @@ using Zendral.Event.Game.FishLike;
 using Zendral.Event.Game.ZozeviRuVared;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;
-using Zendral.FunProc;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 

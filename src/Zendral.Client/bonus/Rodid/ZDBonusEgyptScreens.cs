@@ -2,7 +2,6 @@ using System.Numerics;
 using Zendral.AssetManager;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
-using Zendral.Event.Game.FishLike;
 using Zendral.Event.Game.ZozeviRuVared;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;

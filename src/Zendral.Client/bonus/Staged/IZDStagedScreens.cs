@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zendral.Event.Game.FishLike;
 using Zendral.FunHandler.BonusController.FishLike;
 
 namespace Zendral.FunHandler.BonusController.StagedFamily;
