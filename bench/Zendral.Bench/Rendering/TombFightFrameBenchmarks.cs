@@ -7,10 +7,8 @@ using Zendral.Engine.Templates;
 using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.ZozeviRuVared;
-using Zendral.FunHandler.BonusController;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Rodid;
-using Zendral.Game.Audio;
 using Zendral.UI;
 
 namespace Zendral.Bench.Rendering;

@@ -1,5 +1,4 @@
 using Zendral.Engine.UI;
-using Zendral.Event.Game.FishLike;
 using Zendral.Event.Game.ZozeviRuVared;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Rodid;
