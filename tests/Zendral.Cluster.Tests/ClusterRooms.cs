@@ -29,8 +29,10 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     private readonly ConcurrentDictionary<string, byte[]> _kept;
 
-    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database, ConcurrentDictionary<string, byte[]> kept)
+    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database, ConcurrentDictionary<string, byte[]> kept,
+        SharedGrainStorage.Switch writes)
     {
+        StateWrites = writes;
         _kept = kept;
         _database = database;
         Cluster = cluster;
@@ -46,6 +48,9 @@ internal sealed class ClusterRooms : IAsyncDisposable
     public ListLoggerProvider Log { get; } = new();
 
     public MemoryPlayerCredits Credits => (MemoryPlayerCredits)Options.Credits!;
+
+    /// <summary>Turns the shared memory store's room writes into lost ones and back.</summary>
+    public SharedGrainStorage.Switch StateWrites { get; }
 
     /// <summary>Grain storage in a store the test holds, outliving every silo.</summary>
     public const string SharedMemory = "shared memory";
@@ -83,6 +88,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
             await ClusterSchema.MigrateAsync(database);
         }
 
+        var writes = new SharedGrainStorage.Switch();
         var builder = new InProcessTestClusterBuilder(3);
         builder.ConfigureSilo((_, silo) =>
         {
@@ -92,14 +98,14 @@ internal sealed class ClusterRooms : IAsyncDisposable
             }
             else
             {
-                silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new SharedGrainStorage(kept, services.GetRequiredService<Serializer>()));
+                silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new SharedGrainStorage(kept, services.GetRequiredService<Serializer>(), writes));
             }
 
             silo.AddZendralRooms(shared);
         });
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
-        return new ClusterRooms(cluster, shared, loggers, database, kept);
+        return new ClusterRooms(cluster, shared, loggers, database, kept, writes);
     }
 
     /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>

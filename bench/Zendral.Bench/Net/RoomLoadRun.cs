@@ -292,5 +292,12 @@ internal static class RoomLoadRun
             settled = new SettledSpin(balance, default, default);
             return paid;
         }
+
+        public bool TrySettleSpinOnce(PlayerAccount player, ushort gameId, string key, long charge, long pay, in ProgressGain gain, out SettledSpin settled)
+        {
+            bool paid = credits.TrySettleOnce(player, key, charge, pay, out long balance);
+            settled = new SettledSpin(balance, default, default);
+            return paid;
+        }
     }
 }

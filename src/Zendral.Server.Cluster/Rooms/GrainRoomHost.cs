@@ -34,6 +34,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private readonly CountedSpinRandom _random;
     private readonly SharedStateWrites _writes;
     private readonly IRoomGrain _self;
+    private long _sittings;
 
     public GrainRoomHost(IGrainBase grain, IRoomGrain self, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
         RoomGrainState kept, Func<RoomGrainState, Task> keep)
@@ -63,6 +64,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
 
         _game.LastSeriesName = kept.LastSeriesName;
+        _sittings = kept.Sittings;
         resume(kept.Seats, kept.AwayHolders);
     }
 
@@ -105,7 +107,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
             await Leave(seat.PlayerId);
         }
 
-        RoomPlayer player = person(seat, viewer);
+        RoomPlayer player = person(seat, viewer, ++_sittings, 0);
         PlayerAccount account = player.Account!;
         int place = FreePlace();
         if (place < 0 && _bots is not null)
@@ -150,8 +152,9 @@ internal sealed partial class GrainRoomHost : IRoomHost
         Jackpot1 = _game.ShownJackpots.Jackpot1,
         Jackpot2 = _game.ShownJackpots.Jackpot2,
         LastSeriesName = _game.LastSeriesName,
+        Sittings = _sittings,
         Seats = [.. _people.Values.Select(keptSeat)],
-        AwayHolders = [.. _game.UnpaidAwayHolders().Select(holder => new KeptHolder(seatOf(holder.Player), holder.BetPerLine))],
+        AwayHolders = [.. _game.UnpaidAwayHolders().Select(holder => new KeptHolder(seatOf(holder.Player), holder.BetPerLine, keysOf(holder.Player).Sitting, keysOf(holder.Player).Settled))],
     };
 
     private KeptSeat keptSeat(RoomPlayer player)
@@ -159,15 +162,20 @@ internal sealed partial class GrainRoomHost : IRoomHost
         KeptGame game = _game.KeptOf(player);
         return new KeptSeat(seatOf(player), ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
             game.FreeSpins is { } series ? KeptFreeSpins.Of(series) : null, game.BonusTriggered, game.BonusGranted, game.UnpaidRoundBet,
-            game.FeverCounters, game.FeverCountersChanged);
+            game.FeverCounters, game.FeverCountersChanged, keysOf(player).Sitting, keysOf(player).Settled);
     }
+
+    private static SeatSettlementKeys keysOf(RoomPlayer player) => ((SeatWallet)player.Wallet).Keys;
+
+    private SeatWallet walletOf(PlayerAccount account, long sitting, long settled) =>
+        new(_hub.Credits, _hub.Progress, GameId, account, new SeatSettlementKeys(_key.ToString(), sitting, account.PlayerId, settled));
 
     private RoomSeat seatOf(RoomPlayer player) => RoomSeat.Of(player.Account!, player.MachineNumber == (uint)_key.Number ? null : player.MachineNumber);
 
-    private RoomPlayer person(RoomSeat seat, IRoomViewer viewer)
+    private RoomPlayer person(RoomSeat seat, IRoomViewer viewer, long sitting, long settled)
     {
         PlayerAccount account = seat.Account();
-        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), new SeatWallet(_hub.Credits, _hub.Progress, GameId, account),
+        var player = new RoomPlayer(account.PlayerId, account.Name, _hub.TotalStarsOf(account), walletOf(account, sitting, settled),
             new SeatConnection(_log, _compressor, viewer))
         {
             BetPerLine = _hub.Bets.Lowest,
@@ -192,7 +200,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
                 continue;
             }
 
-            RoomPlayer player = person(kept.Seat, kept.Viewer);
+            RoomPlayer player = person(kept.Seat, kept.Viewer, kept.Sitting, kept.Settled);
             player.BetPerLine = kept.BetPerLine;
             player.BetCoins = kept.BetCoins;
             player.State = (ZDFunStateID)kept.State;
@@ -216,7 +224,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
         foreach (KeptHolder away in awayHolders)
         {
             PlayerAccount account = away.Seat.Account();
-            owed.Add((new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, new SeatWallet(_hub.Credits, _hub.Progress, GameId, account), null), away.BetPerLine));
+            owed.Add((new RoomPlayer(account.PlayerId, account.Name, account.TotalStars, walletOf(account, away.Sitting, away.Settled), null), away.BetPerLine));
         }
 
         foreach ((RoomPlayer holder, uint bet) in owed)

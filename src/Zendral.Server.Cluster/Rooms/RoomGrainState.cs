@@ -5,7 +5,7 @@ namespace Zendral.Server.Cluster.Rooms;
 /// <summary>
 /// What a room keeps in grain storage before any answer of a turn leaves: where its spins' seeded source stands, the
 /// jackpots it shows, the people at its places with their game's state, and the people its bonus round still owes a
-/// reward while they are away, so that a room whose silo stopped goes on where it was on another. Bots are not kept:
+/// reward while they are away, and the numbers of their credit steps' settlement keys, so that a room whose silo stopped goes on where it was on another. Bots are not kept:
 /// the room seats new ones.
 /// </summary>
 [GenerateSerializer]
@@ -31,13 +31,20 @@ public sealed class RoomGrainState
 
     [Id(5)]
     public List<KeptHolder> AwayHolders { get; set; } = [];
+
+    /// <summary>How many sittings the room has numbered, so that each sitting's settlement keys are its own.</summary>
+    [Id(6)]
+    public long Sittings { get; set; }
 }
 
 /// <summary>A person away from the room whom its running bonus round has not paid yet, with the bet per line of their reward.</summary>
 [GenerateSerializer, Immutable]
 public sealed record KeptHolder(
     [property: Id(0)] RoomSeat Seat,
-    [property: Id(1)] uint BetPerLine);
+    [property: Id(1)] uint BetPerLine,
+    // The sitting whose reward it is and the credit steps the sitting asked for (see SeatSettlementKeys).
+    [property: Id(2)] long Sitting = 0,
+    [property: Id(3)] long Settled = 0);
 
 /// <summary>A person at a place, as the room keeps them.</summary>
 [GenerateSerializer]
@@ -56,7 +63,10 @@ public sealed record KeptSeat(
     [property: Id(9)] uint? UnpaidRoundBet = null,
     // The fever counters of a machine with fever games, and whether a rise is still to be told after the spin's show.
     [property: Id(10)] byte[]? FeverCounters = null,
-    [property: Id(11)] bool FeverCountersChanged = false);
+    [property: Id(11)] bool FeverCountersChanged = false,
+    // The person's sitting and the credit steps it asked for, the numbers of their settlement keys.
+    [property: Id(12)] long Sitting = 0,
+    [property: Id(13)] long Settled = 0);
 
 /// <summary>A free-spin series in play, as the room keeps it.</summary>
 [GenerateSerializer, Immutable]

@@ -44,7 +44,10 @@ public sealed partial class ZDLoginAccountStore
     /// spin's progress at the machine and pays what it brings (credits, and gems on the account's unlock record), in
     /// one transaction. False, changing nothing, when the credits are below the charge or the account does not exist.
     /// </summary>
-    public bool TrySettleSpin(long accountId, ushort gameId, long charge, long pay, ProgressRules rules, in ProgressGain gain, long startingGems, out SettledSpin settled)
+    public bool TrySettleSpin(long accountId, ushort gameId, long charge, long pay, ProgressRules rules, in ProgressGain gain, long startingGems, out SettledSpin settled) =>
+        settleSpin(null, accountId, gameId, charge, pay, rules, gain, startingGems, out settled);
+
+    private bool settleSpin(string? key, long accountId, ushort gameId, long charge, long pay, ProgressRules rules, in ProgressGain gain, long startingGems, out SettledSpin settled)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(charge);
         ArgumentOutOfRangeException.ThrowIfNegative(pay);
@@ -55,6 +58,13 @@ public sealed partial class ZDLoginAccountStore
         // connection of the account waits for this one instead of stepping the same progress.
         _database.HoldAccount(connection, transaction, accountId);
         var before = new ProgressRecord(readPlayerProgress(connection, transaction, accountId), readMachineProgress(connection, transaction, accountId, gameId));
+        if (key is not null && !applyKey(connection, transaction, key))
+        {
+            settled = new SettledSpin(read(connection, transaction, accountId)?.Credits ?? 0, default, before);
+            transaction.Commit();
+            return true;
+        }
+
         ProgressOutcome outcome = ProgressStep.Apply(rules, before, gain, out ProgressRecord after);
         long credits;
         using (DbCommand settle = connection.Command(transaction,
@@ -64,6 +74,8 @@ public sealed partial class ZDLoginAccountStore
         {
             if (settle.ExecuteScalar() is not long value)
             {
+                // A key written above goes with the refused step.
+                transaction.Rollback();
                 settled = new SettledSpin(0, default, before);
                 return false;
             }

@@ -157,5 +157,11 @@ internal static class ZDPostgresAccountsSchema
                 play_again_until BIGINT NOT NULL,
                 pending_credits BIGINT NOT NULL);
             """),
+        ZDSchemaMigration.Sql(8, "the credit steps already applied, by their settlement keys", """
+            CREATE TABLE settlement_keys (
+                settlement_key TEXT PRIMARY KEY,
+                applied_utc BIGINT NOT NULL);
+            CREATE INDEX settlement_keys_applied ON settlement_keys (applied_utc);
+            """),
     ];
 }

@@ -169,6 +169,12 @@ internal static class ZDSqliteAccountsSchema
                 play_again_until INTEGER NOT NULL,
                 pending_credits INTEGER NOT NULL);
             """),
+        ZDSchemaMigration.Sql(8, "the credit steps already applied, by their settlement keys", """
+            CREATE TABLE settlement_keys (
+                settlement_key TEXT PRIMARY KEY,
+                applied_utc INTEGER NOT NULL);
+            CREATE INDEX settlement_keys_applied ON settlement_keys (applied_utc);
+            """),
     ];
 
     // The oldest files have no issue times for their tickets; the column is added, empty.

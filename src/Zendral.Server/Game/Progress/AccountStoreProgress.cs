@@ -32,4 +32,10 @@ public sealed class AccountStoreProgress(ZDLoginAccountStore accounts, ProgressR
         ArgumentNullException.ThrowIfNull(player);
         return accounts.TrySettleSpin(player.PlayerId, gameId, charge, pay, rules, gain, startingGems, out settled);
     }
+
+    public bool TrySettleSpinOnce(PlayerAccount player, ushort gameId, string key, long charge, long pay, in ProgressGain gain, out SettledSpin settled)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return accounts.TrySettleSpinOnce(key, player.PlayerId, gameId, charge, pay, rules, gain, startingGems, out settled);
+    }
 }

@@ -26,4 +26,10 @@ public interface IPlayerProgress
     /// the account is gone).
     /// </summary>
     bool TrySettleSpin(PlayerAccount player, ushort gameId, long charge, long pay, in ProgressGain gain, out SettledSpin settled);
+
+    /// <summary>
+    /// As <see cref="TrySettleSpin"/>, applied once for <paramref name="key"/>: asked again with a key already
+    /// applied, it changes nothing and answers true with the credits and progress as they stand and an empty outcome.
+    /// </summary>
+    bool TrySettleSpinOnce(PlayerAccount player, ushort gameId, string key, long charge, long pay, in ProgressGain gain, out SettledSpin settled);
 }

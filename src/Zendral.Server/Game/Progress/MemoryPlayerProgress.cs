@@ -12,6 +12,7 @@ public sealed class MemoryPlayerProgress(ProgressRules rules, IPlayerCredits cre
     private readonly Dictionary<long, PlayerProgress> _players = [];
     private readonly Dictionary<(long, ushort), MachineProgress> _machines = [];
     private readonly Lock _lock = new();
+    private readonly AppliedSettlementKeys _keys = new();
 
     public PlayerProgress Player(PlayerAccount player)
     {
@@ -62,6 +63,27 @@ public sealed class MemoryPlayerProgress(ProgressRules rules, IPlayerCredits cre
             _machines[(player.PlayerId, gameId)] = after.Machine;
             settled = new SettledSpin(balance, outcome, after);
             return true;
+        }
+    }
+
+    public bool TrySettleSpinOnce(PlayerAccount player, ushort gameId, string key, long charge, long pay, in ProgressGain gain, out SettledSpin settled)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        lock (_lock)
+        {
+            if (!_keys.TryApply(key))
+            {
+                settled = new SettledSpin(credits.Balance(player), default, new ProgressRecord(playerOf(player), _machines.GetValueOrDefault((player.PlayerId, gameId))));
+                return true;
+            }
+
+            if (TrySettleSpin(player, gameId, charge, pay, gain, out settled))
+            {
+                return true;
+            }
+
+            _keys.Withdraw(key);
+            return false;
         }
     }
 

@@ -16,4 +16,10 @@ public sealed class AccountStoreCredits(ZDLoginAccountStore accounts) : IPlayerC
         ArgumentNullException.ThrowIfNull(player);
         return accounts.TrySettleCredits(player.PlayerId, charge, pay, out credits);
     }
+
+    public bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        return accounts.TrySettleCreditsOnce(key, player.PlayerId, charge, pay, out credits);
+    }
 }

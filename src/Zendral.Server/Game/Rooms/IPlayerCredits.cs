@@ -14,4 +14,10 @@ public interface IPlayerCredits
     /// credits are below the charge (or the account is gone).
     /// </summary>
     bool TrySettle(PlayerAccount player, long charge, long pay, out long credits);
+
+    /// <summary>
+    /// As <see cref="TrySettle"/>, applied once for <paramref name="key"/>: asked again with a key already applied, it
+    /// changes nothing and answers true with the credits as they stand.
+    /// </summary>
+    bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits);
 }

@@ -9,6 +9,7 @@ namespace Zendral.Server.Game.Rooms;
 public sealed class MemoryPlayerCredits : IPlayerCredits
 {
     private readonly ConcurrentDictionary<long, long> _credits = new();
+    private readonly AppliedSettlementKeys _keys = new();
 
     public long Balance(PlayerAccount player)
     {
@@ -36,5 +37,22 @@ public sealed class MemoryPlayerCredits : IPlayerCredits
                 return true;
             }
         }
+    }
+
+    public bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits)
+    {
+        if (!_keys.TryApply(key))
+        {
+            credits = Balance(player);
+            return true;
+        }
+
+        if (TrySettle(player, charge, pay, out credits))
+        {
+            return true;
+        }
+
+        _keys.Withdraw(key);
+        return false;
     }
 }

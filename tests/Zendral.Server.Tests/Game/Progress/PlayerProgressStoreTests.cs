@@ -6,7 +6,10 @@ using Zendral.Server.Login;
 
 namespace Zendral.Server.Tests.Game.Progress;
 
-/// <summary>Both progress stores settle a spin's credits, progress and rewards together, and a refused spin changes nothing.</summary>
+/// <summary>
+/// Both progress stores settle a spin's credits, progress and rewards together, and a refused spin changes nothing; a
+/// step that carries a settlement key is applied once.
+/// </summary>
 public sealed class PlayerProgressStoreTests(AccountsDatabases databases) : IDisposable
 {
     private const ushort Machine = 1;
@@ -95,6 +98,60 @@ public sealed class PlayerProgressStoreTests(AccountsDatabases databases) : IDis
         FriendScores now = FriendScores.Read(progress, player, week);
         Assert.Equal((120u + 75, 75u + 30, 120u, 75u), (now.BestSum, now.WeekSum, now.BestPerMachine[1], now.BestPerMachine[2]));
         Assert.Equal(0u, FriendScores.Read(progress, player, week + 1).WeekSum);
+    }
+
+    // A step asked again with its settlement key (a room playing it again from state it kept before the step) is applied once.
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_spin_asked_again_with_its_key_is_charged_paid_and_stepped_once(Store store)
+    {
+        var (progress, credits, unlocks, player) = store.Make(this);
+        ProgressGain gain = ProgressRules.Granted(120, false, 1) with { CountsRound = true };
+
+        Assert.True(progress.TrySettleSpinOnce(player, Machine, "room/1/7/0", 100, 40, gain, out SettledSpin first));
+        Assert.True(progress.TrySettleSpinOnce(player, Machine, "room/1/7/0", 100, 40, gain, out SettledSpin again));
+
+        // The star's reward (1,000 credits, a gem) came with the first step only.
+        Assert.Equal((1_940L, 1_940L, 1_940L), (first.Credits, again.Credits, credits.Balance(player)));
+        Assert.Equal((ushort)1, first.Outcome.LevelAfter);
+        Assert.Equal(default, again.Outcome);
+        Assert.Equal(new MachineProgress(1, 120, 1, 0, 0, 0), again.After.Machine);
+        Assert.Equal(new MachineProgress(1, 120, 1, 0, 0, 0), progress.Machine(player, Machine));
+        Assert.Equal(11u, unlocks.Read(player).Gems);
+
+        // The next step has a key of its own and is applied.
+        Assert.True(progress.TrySettleSpinOnce(player, Machine, "room/1/7/1", 100, 0, default, out SettledSpin next));
+        Assert.Equal(1_840, next.Credits);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_credit_step_asked_again_with_its_key_is_applied_once(Store store)
+    {
+        var (_, credits, _, player) = store.Make(this);
+
+        Assert.True(credits.TrySettleOnce(player, "room/1/7/0", 0, 500, out long first));
+        Assert.True(credits.TrySettleOnce(player, "room/1/7/0", 0, 500, out long again));
+        Assert.True(credits.TrySettleOnce(player, "room/2/7/0", 0, 500, out long elsewhere));
+
+        Assert.Equal((1_500L, 1_500L, 2_000L, 2_000L), (first, again, elsewhere, credits.Balance(player)));
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void A_refused_step_keeps_no_key_and_is_weighed_again_when_asked_again(Store store)
+    {
+        var (progress, credits, _, player) = store.Make(this);
+
+        Assert.False(progress.TrySettleSpinOnce(player, Machine, "spin", 1_001, 0, default, out _));
+        Assert.False(credits.TrySettleOnce(player, "credits", 1_001, 0, out _));
+        Assert.True(credits.TrySettle(player, 0, 1, out _));
+
+        Assert.True(progress.TrySettleSpinOnce(player, Machine, "spin", 1_001, 0, default, out SettledSpin spin));
+        Assert.Equal(0, spin.Credits);
+        Assert.True(credits.TrySettleOnce(player, "credits", 0, 7, out long paid));
+        Assert.False(credits.TrySettleOnce(player, "credits2", 8, 0, out _));
+        Assert.Equal((7L, 7L), (paid, credits.Balance(player)));
     }
 
     [Fact]

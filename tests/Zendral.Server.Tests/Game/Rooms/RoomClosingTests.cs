@@ -118,6 +118,12 @@ public sealed class RoomClosingTests
             return _credits.TrySettle(player, charge, pay, out credits);
         }
 
+        public bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits)
+        {
+            refuseWhenClosed();
+            return _credits.TrySettleOnce(player, key, charge, pay, out credits);
+        }
+
         private void refuseWhenClosed()
         {
             if (!_closed) return;

@@ -163,5 +163,7 @@ public sealed class RewardedVideoDeskTests
             credits = 0;
             return false;
         }
+
+        public bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits) => TrySettle(player, charge, pay, out credits);
     }
 }
