@@ -117,6 +117,40 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
         Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
     }
 
+    [Fact]
+    public async Task A_round_settled_by_an_activation_whose_write_was_lost_is_settled_again_by_the_next_and_paid_once()
+    {
+        const ushort tomb = 7;
+        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [tomb], TriggerChance = 1 });
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start, totalStars: 100);
+        ann.EnterAndReady(tomb);
+        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(tomb, 1).ToString());
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+        long afterSpin = _rooms.Credits.Balance(ann.Account);
+        ann.Report(ZDFunStateID.MultiplayerBonusGameStarter);
+        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        ann.Room(Send.Common_BonusGameSendTicketComplete);
+        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        ann.Room(Send.Common_BonusGameReady);
+        ann.Quit();
+        while (ann.Next().FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace)
+        {
+        }
+
+        await _rooms.StopSiloOfAsync(room);
+
+        // The first activation elsewhere pays Ann, but the state it writes after paying never lands: it fails.
+        _rooms.StateWrites.LoseRoomWrites = true;
+        await Assert.ThrowsAnyAsync<Exception>(() => room.Leave(ann.Account.PlayerId));
+        _rooms.StateWrites.LoseRoomWrites = false;
+
+        // The next activation settles the same round from the same kept state: its pay is the one already applied.
+        ann.EnterAndReady(tomb);
+        long reward = _rooms.Options.Rules.Bonus.Probe.Reward;
+        Assert.Equal(afterSpin + reward, _rooms.Credits.Balance(ann.Account));
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+    }
+
     private static ServerRules probeRound(ServerRules rules) => rules with
     {
         Bonus = rules.Bonus with { StarterGrantChance = 1, Probe = rules.Bonus.Probe with { Script = null }, Fishing = null, Hunting = null },
