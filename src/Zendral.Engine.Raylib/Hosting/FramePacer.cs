@@ -19,8 +19,8 @@ internal sealed class FramePacer
     /// <summary>Frames per second aimed for; 0 or less runs the frames back to back.</summary>
     public int FramesPerSecond { get; set; }
 
-    /// <summary>A lower pace while the screen is still, which input cuts short; 0 keeps <see cref="FramesPerSecond"/>.</summary>
-    public int StillFramesPerSecond { get; set; }
+    /// <summary>A lower pace while the screen is still or only its ambient parts move, which input cuts short; 0 keeps <see cref="FramesPerSecond"/>.</summary>
+    public int LowerFramesPerSecond { get; set; }
 
     /// <summary>Marks the start of a frame and answers the real time since the previous one began (0 for the first).</summary>
     public double StartFrame()
@@ -35,12 +35,12 @@ internal sealed class FramePacer
     public void WaitForNextFrame(InputState input, CancellationToken quit)
     {
         if (FramesPerSecond <= 0) return;
-        bool slowed = StillFramesPerSecond > 0 && StillFramesPerSecond < FramesPerSecond;
-        var end = _frameStart + Stopwatch.Frequency / (slowed ? StillFramesPerSecond : FramesPerSecond);
+        bool slowed = LowerFramesPerSecond > 0 && LowerFramesPerSecond < FramesPerSecond;
+        var end = _frameStart + Stopwatch.Frequency / (slowed ? LowerFramesPerSecond : FramesPerSecond);
         long changes = input.Changes;
         while (!quit.IsCancellationRequested && !Rl.WindowShouldClose())
         {
-            // The player did something: the next frame comes at once rather than at the still screen's pace.
+            // The player did something: the next frame comes at once rather than at the lowered pace.
             if (slowed && input.Changes != changes) return;
             var remaining = end - Stopwatch.GetTimestamp();
             if (remaining <= 0) return;

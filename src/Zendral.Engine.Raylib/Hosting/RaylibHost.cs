@@ -17,12 +17,6 @@ public static class RaylibHost
     /// <summary>How often a paused game (minimised, not running in the background) still reads the window's events.</summary>
     private const int PausedPollMilliseconds = 20;
 
-    /// <summary>Still frames in a row after which the loop lowers its pace.</summary>
-    private const int StillFramesBeforeSlowing = 30;
-
-    /// <summary>The pace of a still screen; input ends the wait at once.</summary>
-    private const int StillFramesPerSecond = 10;
-
     /// <summary>A still picture is drawn again this often all the same, in case the window lost what it showed.</summary>
     private static readonly TimeSpan LongestWithoutDrawing = TimeSpan.FromSeconds(1);
 
@@ -86,6 +80,7 @@ public static class RaylibHost
         var settings = (game as EngineRuntime)?.Settings;
         bool focused = Rl.IsWindowFocused();
         var still = new StillFrames();
+        var pace = new FramePace();
         long lastDrawn = 0;
         InputReader.Collect(game.Input);
         while (!Rl.WindowShouldClose() && !window.QuitRequested && !game.QuitRequested && !options.Quit.IsCancellationRequested)
@@ -127,7 +122,7 @@ public static class RaylibHost
             }
 
             InputReader.Collect(game.Input);
-            pacer.StillFramesPerSecond = still.InARow >= StillFramesBeforeSlowing ? StillFramesPerSecond : 0;
+            pacer.LowerFramesPerSecond = pace.Next(still.LastChange, game.Input.Changes);
             pacer.WaitForNextFrame(game.Input, options.Quit);
         }
     }

@@ -42,6 +42,8 @@ public struct DrawCommand
     public float Spacing;
     /// <summary>Outline colour of text; alpha 0 draws none.</summary>
     public Color32 Outline;
+    /// <summary>Drawn by a part of the screen that moves by itself (see <c>AmbientMotion</c>): its changes alone do not call for the full pace.</summary>
+    public bool Ambient;
     /// <summary>The component that produced the command, for tests and pick queries.</summary>
     public object? Source2D;
 

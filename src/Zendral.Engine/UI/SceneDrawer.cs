@@ -1,3 +1,4 @@
+using Zendral.Engine.Animation;
 using Zendral.Engine.Rendering;
 
 namespace Zendral.Engine.UI;
@@ -9,11 +10,12 @@ namespace Zendral.Engine.UI;
 /// </summary>
 public sealed class SceneDrawer
 {
-    private readonly struct Entry(Widget widget, UIRoot root, Panel? panel)
+    private readonly struct Entry(Widget widget, UIRoot root, Panel? panel, bool ambient)
     {
         public readonly Widget Widget = widget;
         public readonly UIRoot Root = root;
         public readonly Panel? Panel = panel;
+        public readonly bool Ambient = ambient;
     }
 
     private static readonly Comparison<Entry> s_order = CompareEntries;
@@ -34,7 +36,8 @@ public sealed class SceneDrawer
             var root = widget.SceneObject.GetComponentInParent<UIRoot>();
             if (root is null || !root.IsActiveAndEnabled) continue;
             if (count == _entries.Length) Array.Resize(ref _entries, _entries.Length * 2);
-            _entries[count++] = new Entry(widget, root, widget.SceneObject.GetComponentInParent<Panel>());
+            _entries[count++] = new Entry(widget, root, widget.SceneObject.GetComponentInParent<Panel>(),
+                widget.SceneObject.GetComponentInParent<AmbientMotion>() is not null);
         }
         var hits = HitTargets.For(scene);
         hits.Clear(windowWidth, windowHeight);
@@ -68,7 +71,12 @@ public sealed class SceneDrawer
             if (context.HasClip && context.Clip.IsEmpty) continue;
             if (context.Alpha <= 0f) continue;
             if (entry.Widget.HitTarget) hits.Add(entry.Widget, context);
+            var first = list.Count;
             entry.Widget.Emit(ref context, list);
+            if (entry.Ambient)
+            {
+                for (var i = first; i < list.Count; i++) list[i].Ambient = true;
+            }
         }
         entries.Clear();
     }

@@ -97,4 +97,87 @@ public class StillFramesTests
         Assert.True(still.IsStill(list), "only the one frame is drawn again");
         Assert.Equal(42, still.InARow);
     }
+
+    private static readonly char[] Twinkle = "* * *".ToCharArray();
+    private static readonly char[] Countdown = "0:59".ToCharArray();
+
+    /// <summary>
+    /// The picture with falling flakes and a twinkling caption (ambient) after the sprite and the label, and a countdown
+    /// (not ambient, its digits in a buffer of its own) after them.
+    /// </summary>
+    private static void fillWithSnow(DrawList list, int flakes, float fallen, int twinkle = 5)
+    {
+        fill(list);
+        for (int i = 0; i < flakes; i++)
+        {
+            ref DrawCommand flake = ref list.Add();
+            flake.Kind = DrawKind.Sprite;
+            flake.Texture = new TextureId(9);
+            flake.X = 100 * i;
+            flake.Y = fallen + 7 * i;
+            flake.Width = flake.Height = 12;
+            flake.Tint = Color32.White;
+            flake.Ambient = true;
+        }
+        ref DrawCommand caption = ref list.Add();
+        caption.Kind = DrawKind.Text;
+        caption.Font = new FontId(1);
+        caption.TextChars = Twinkle;
+        caption.TextLength = twinkle;
+        caption.Ambient = true;
+        ref DrawCommand countdown = ref list.Add();
+        countdown.Kind = DrawKind.Text;
+        countdown.Font = new FontId(1);
+        countdown.TextChars = Countdown;
+        countdown.TextLength = Countdown.Length;
+    }
+
+    public static TheoryData<string, Action<DrawList>> SnowChanges => new()
+    {
+        { "the flakes fell", list => fillWithSnow(list, 3, 5) },
+        { "a flake came", list => fillWithSnow(list, 4, 0) },
+        { "every flake went", list => fillWithSnow(list, 0, 0) },
+        { "a flake faded", list => { fillWithSnow(list, 3, 0); list[2].Tint = new Color32(255, 255, 255, 40); } },
+        { "the twinkle shortened", list => fillWithSnow(list, 3, 0, twinkle: 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(SnowChanges))]
+    public void Ambient_motion_alone_is_told_from_a_change(string change, Action<DrawList> make)
+    {
+        var list = new DrawList();
+        var still = new StillFrames();
+        fillWithSnow(list, 3, 0);
+        still.IsStill(list);
+        Assert.Equal(PictureChange.Changed, still.LastChange);
+        fillWithSnow(list, 3, 0);
+        Assert.True(still.IsStill(list));
+        Assert.Equal(PictureChange.None, still.LastChange);
+
+        make(list);
+        Assert.False(still.IsStill(list), change + " is drawn");
+        Assert.Equal(PictureChange.AmbientOnly, still.LastChange);
+        Countdown[3] = '8';
+        fillWithSnow(list, 3, 9);
+        still.IsStill(list);
+        Assert.Equal(PictureChange.Changed, still.LastChange);
+        "0:59".CopyTo(Countdown);
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_visible_change_beside_falling_snow_is_a_change(string change, Action<DrawList> make)
+    {
+        "1,000".CopyTo(Counter);
+        var list = new DrawList();
+        var still = new StillFrames();
+        fillWithSnow(list, 3, 0);
+        still.IsStill(list);
+
+        fillWithSnow(list, 3, 5);
+        make(list);
+        still.IsStill(list);
+        Assert.True(still.LastChange == PictureChange.Changed, $"{change}: {still.LastChange}");
+        "1,000".CopyTo(Counter);
+    }
 }

@@ -52,6 +52,23 @@ public class SceneDrawerTests
     }
 
     [Fact]
+    public void What_is_drawn_under_an_ambient_mark_is_marked_and_nothing_else()
+    {
+        var (host, root) = NewUi();
+        var snow = root.Scene.CreateObject("snow", root.Transform);
+        snow.AddComponent<Zendral.Engine.Animation.AmbientMotion>();
+        AddWidget<ColorRect>(snow, "sky", 0);
+        AddWidget<ColorRect>(AddWidget<ColorRect>(snow, "cloud", 1).SceneObject, "flake", 2);
+        AddWidget<ColorRect>(root, "button", 3);
+
+        host.Step();
+
+        var ambient = host.LastFrame.Commands.ToArray().Where(c => c.Ambient).Select(c => ((Component)c.Source2D!).SceneObject.Name);
+        Assert.Equal(["sky", "cloud", "flake"], ambient);
+        Assert.Equal(4, host.LastFrame.Count);
+    }
+
+    [Fact]
     public void Design_units_map_to_window_pixels_with_the_origin_at_the_centre_and_y_up()
     {
         var (host, root) = NewUi(2560, 1440);

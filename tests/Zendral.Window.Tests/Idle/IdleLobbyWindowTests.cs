@@ -9,17 +9,20 @@ public sealed class IdleLobbyWindowTests
     /// <summary>Frames the lobby stands after it opened, before the measurement: its intro and first pictures are done by then.</summary>
     private const int SettleFrames = 150;
 
-    /// <summary>Ten seconds of frames at the game's 30 frames a second.</summary>
-    private const int MeasuredFrames = 300;
+    /// <summary>Ten seconds of frames at the pace of a screen on which only the snow, the sparkles and the banners move.</summary>
+    private const int MeasuredFrames = 150;
 
     /// <summary>
-    /// The window thread's share of a core while nobody touches the lobby: it measures about 8 % under the software GL stack
-    /// on a loaded machine (the lobby's snow and sparkles redraw it every frame). A loop that stopped pacing its frames,
-    /// or redrew far more than the screen, would take most of a core.
+    /// The window thread's share of a core while nobody touches the lobby: it measures under 5 % under the software GL
+    /// stack on a loaded machine, the lobby's ambient motion drawn at its lower pace. A loop that stopped pacing its
+    /// frames, or redrew far more than the screen, would take most of a core.
     /// </summary>
     private const double MostOfACore = 0.15;
 
-    /// <summary>The idle lobby's frames come at the host's pace and leave the window thread mostly asleep.</summary>
+    /// <summary>
+    /// Once nobody has touched it for a moment, the idle lobby, on which only ambient motion runs, comes at the lower
+    /// pace and leaves the window thread mostly asleep.
+    /// </summary>
     [Fact]
     public void The_idle_lobby_leaves_the_window_thread_mostly_asleep()
     {
@@ -46,8 +49,10 @@ public sealed class IdleLobbyWindowTests
 
         Assert.Equal("", failure);
         Assert.True(seconds > 0, "the lobby closed before the measurement ended");
-        // Paced at 30 frames a second, the frames take at least nine tenths of their time; a busy machine makes them slower, never faster.
-        Assert.True(seconds >= MeasuredFrames / 30.0 * 0.9, $"{MeasuredFrames} frames took only {seconds:F1} s: the frames were not paced");
+        // At the lower pace the frames take at least nine tenths of their time; a busy machine makes them slower, never faster.
+        var lowerPace = Zendral.Engine.Hosting.FramePace.AmbientFramesPerSecond;
+        Assert.True(seconds >= MeasuredFrames / (double)lowerPace * 0.9,
+            $"{MeasuredFrames} frames took only {seconds:F1} s: the idle lobby ran faster than {lowerPace} frames a second");
         Assert.True(cpu / seconds < MostOfACore, $"the window thread took {100 * cpu / seconds:F1} % of a core over {seconds:F1} s of the idle lobby");
     }
 
