@@ -35,6 +35,11 @@ if (args.Length > 0 && args[0] == "idle-lobby")
     return IdleLobbyRun.Run(args);
 }
 
+if (args.Length > 0 && args[0] == "local-servers")
+{
+    return ServersApart.Serve(args);
+}
+
 if (args.Length > 0 && args[0] == "bare-window")
 {
     return BareWindowRun.Run(args);

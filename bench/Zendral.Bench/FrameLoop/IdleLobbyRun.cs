@@ -12,16 +12,18 @@ using Zendral.UI;
 namespace Zendral.Bench.FrameLoop;
 
 /// <summary>
-/// "idle-lobby [seconds] [settle seconds]": the real game in its raylib window (run under xvfb-run) through the window
-/// host's own frame loop, against its local servers with their bots, as the desktop program runs it. A guest logs in;
+/// "idle-lobby [seconds] [settle seconds] [--servers-inside]": the real game in its raylib window (run under xvfb-run)
+/// through the window host's own frame loop, against the local servers with their bots. The servers run in a process
+/// of their own, as a player's game meets real servers, so the figures are the game's alone; with --servers-inside
+/// they run in the game's process, as the desktop program starts them when no remote server is set. A guest logs in;
 /// the lobby's own windows (daily gift, daily bonus, sign-in calendar, news) are closed as they open, as a player
 /// dismisses them. Once the lobby has stood for the settle time (10 s by default) nobody touches it for the measured
-/// seconds (60 by default): the window thread's CPU time and the whole process's (the local servers run in it too)
-/// against the wall clock, the part of the window thread's time spent in the game's own frames (the rest draws, swaps
-/// and waits for the next frame), the resident memory every second, the frames the game ran and the bytes the window
-/// thread allocated. Then what the memory holds: the managed heap, the textures, and the mappings with the most resident
-/// memory; and, over a few frames after the measured span, what keeps the picture moving. The game runs inside a
-/// wrapper that times its frames, so the host paces it at its options' 30 frames a second, the rate the game sets.
+/// seconds (60 by default): the window thread's CPU time and the whole process's against the wall clock, the part of
+/// the window thread's time spent in the game's own frames (the rest draws, swaps and waits for the next frame), the
+/// resident memory every second, the frames the game ran and the bytes the window thread allocated. Then what the
+/// memory holds: the managed heap, the textures, and the mappings with the most resident memory; and, over a few
+/// frames after the measured span, what keeps the picture moving. The game runs inside a wrapper that times its
+/// frames; the host paces it as it paces the game (30 frames a second, lower while only ambient motion runs).
 /// </summary>
 internal static class IdleLobbyRun
 {
@@ -29,8 +31,10 @@ internal static class IdleLobbyRun
 
     public static int Run(string[] args)
     {
-        var seconds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 60;
-        var settle = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 10;
+        var inside = args.Contains("--servers-inside");
+        var numbers = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
+        var seconds = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 60;
+        var settle = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 10;
         if (DisplayCheck.FindProblem() is { } problem)
         {
             Console.Error.WriteLine(problem + " Run it under xvfb-run.");
@@ -44,14 +48,19 @@ internal static class IdleLobbyRun
         Watch? watch = null;
         try
         {
-            using var servers = LocalServers.Start(0, Path.Combine(data, "accounts"));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"resident once the local servers run: {ProcessFigures.Resident().Total:F0} MB"));
+            var accounts = Path.Combine(data, "accounts");
+            using var inProcess = inside ? LocalServers.Start(0, accounts) : null;
+            using var apart = inside ? null : ServersApart.Start(accounts);
+            var settings = inProcess?.PointAt(new DesktopSettings()) ?? apart!.Settings;
+            Console.WriteLine(apart is null
+                ? string.Create(CultureInfo.InvariantCulture, $"resident once the local servers run in this process: {ProcessFigures.Resident().Total:F0} MB")
+                : string.Create(CultureInfo.InvariantCulture, $"the local servers run in process {apart.ProcessId} ({apart.ResidentMb():F0} MB resident); this one: {ProcessFigures.Resident().Total:F0} MB"));
             var storage = new ZDULocalStorage(Path.Combine(data, "player"));
             // The news counts as opened today already, so the lobby does not open it by itself.
             storage.SetString(Zendral.ZDLocalStorageKey.EventAnnouncementAutoPopupDate_Key, DateTime.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), true);
             RaylibHost.Run((window, renderer) =>
             {
-                var runtime = ZendralGame.Create(window, renderer, servers.PointAt(new DesktopSettings()), storage: storage);
+                var runtime = ZendralGame.Create(window, renderer, settings, storage: storage);
                 var game = new TimedGame(runtime);
                 watch = new Watch(game, (RaylibTextureStore)renderer.Textures, TimeSpan.FromSeconds(settle), TimeSpan.FromSeconds(seconds), quit);
                 runtime.FrameCompleted += watch.AfterFrame;
