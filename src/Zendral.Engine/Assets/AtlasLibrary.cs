@@ -5,13 +5,15 @@ namespace Zendral.Engine.Assets;
 
 /// <summary>
 /// The atlases and pictures of the loaded bundles, by name, for the sprites of instantiated templates to
-/// find their frames. One per scene (a scene service); whoever loads a bundle registers its pictures. It is also
+/// find their frames. One per scene (a scene service); whoever loads a bundle registers its pictures. One asset may be
+/// registered by several owners (a bundle two of them share): it stays until the last of them removes it. It is also
 /// the scene's sprite source unless another was set, so sprites that name their atlas find the loaded pictures.
 /// </summary>
 public sealed class AtlasLibrary : ISpriteSource
 {
     private readonly Dictionary<string, AtlasAsset> _atlases = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PictureAsset> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<Asset, int> _owners = new(ReferenceEqualityComparer.Instance);
     private readonly Scene.SceneServices _services;
 
     private AtlasLibrary(Scene.SceneServices services) => _services = services;
@@ -42,12 +44,23 @@ public sealed class AtlasLibrary : ISpriteSource
         if (asset is AtlasAsset atlas) _atlases[atlas.Name] = atlas;
         else if (asset is PictureAsset picture) _pictures[picture.Name] = picture;
         else return;
+        _owners[asset] = _owners.GetValueOrDefault(asset) + 1;
         Version++;
     }
 
-    /// <summary>Forgets an atlas or picture, unless another asset of its name has replaced it since.</summary>
+    /// <summary>
+    /// Gives back one registration of an atlas or picture; it is forgotten with the last one, unless another asset of
+    /// its name has replaced it since.
+    /// </summary>
     public void Remove(Asset asset)
     {
+        if (!_owners.TryGetValue(asset, out var owners)) return;
+        if (owners > 1)
+        {
+            _owners[asset] = owners - 1;
+            return;
+        }
+        _owners.Remove(asset);
         if (asset is AtlasAsset atlas && _atlases.GetValueOrDefault(atlas.Name) == atlas) _atlases.Remove(atlas.Name);
         else if (asset is PictureAsset picture && _pictures.GetValueOrDefault(picture.Name) == picture) _pictures.Remove(picture.Name);
         else return;

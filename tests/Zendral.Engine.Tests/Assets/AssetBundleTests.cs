@@ -99,6 +99,27 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void A_bundle_two_owners_registered_keeps_its_pictures_until_both_gave_them_back()
+    {
+        var host = new HeadlessHost();
+        var sprite = host.Runtime.Scene.CreateObject("Coin").AddComponent<Sprite>();
+        (sprite.Atlas, sprite.SpriteName) = ("ScreenAtlas", "coin");
+        var library = AtlasLibrary.For(host.Runtime.Scene);
+        var bundle = AssetBundle.Read("sample.bytes", SampleBundle.Build());
+        var atlas = bundle.Load("ScreenAtlas")!;
+        library.AddBundle(bundle);
+        library.AddBundle(bundle);
+
+        library.Remove(atlas);
+        Assert.Equal("coin", sprite.Frame?.Name);
+        library.Remove(atlas);
+        Assert.Null(sprite.Frame);
+        library.Remove(atlas);
+        library.AddBundle(bundle);
+        Assert.Equal("coin", sprite.Frame?.Name);
+    }
+
+    [Fact]
     public void Unloading_with_objects_frees_the_textures()
     {
         var host = new HeadlessHost();

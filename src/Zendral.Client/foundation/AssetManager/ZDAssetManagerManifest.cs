@@ -77,7 +77,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     private string[] _aStageBundles = [];
     private bool _bDownloading;
     private bool _bInitRunning;
-    private ZDStreamingAssetBundleLoader? _streamingAssetBundleLoader;
+    private ZDStreamingAssetBundleLoader? _builtInBundles;
     private BundleCache? _cache;
 
     /// <summary>How many bundles came over the network in this run (manifests not counted).</summary>
@@ -96,6 +96,20 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         Init(ver, initCallback);
     }
 
+    /// <summary>
+    /// The reader of the bundles shipped in <see cref="StreamingAssetsPath"/>; whoever reads one of them before this
+    /// manager does (the message boxes' pictures) reads it here, shared, so the two hold one copy.
+    /// </summary>
+    public ZDStreamingAssetBundleLoader BuiltInBundles
+    {
+        get
+        {
+            if (_builtInBundles is null || _builtInBundles.AssetsPath != Path.Combine(StreamingAssetsPath, _platform))
+                _builtInBundles = new ZDStreamingAssetBundleLoader(StreamingAssetsPath, _platform);
+            return _builtInBundles;
+        }
+    }
+
     public void Init(int ver, InitCallback initCallback)
     {
         if (_bReady)
@@ -106,7 +120,6 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         _initCallback = initCallback;
         if (_bInitRunning) return;
         _sPathToBundlesWithVersion = PathToBundles + _platform + "/" + ver.ToString(CultureInfo.InvariantCulture) + "/";
-        _streamingAssetBundleLoader = new ZDStreamingAssetBundleLoader(StreamingAssetsPath, _platform);
         _cache = new BundleCache(BundleCachePath.Length > 0 ? BundleCachePath : DefaultCacheFolder());
         _bInitRunning = true;
         StartRoutine(ManifestRoutine());
@@ -251,7 +264,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
     {
         if (Mode == AssetMode.LoadAssetBundle)
         {
-            var builtIn = _streamingAssetBundleLoader!.Load(_platform + ZDBundleLanguage.BundleExtension);
+            var builtIn = BuiltInBundles.Load(_platform + ZDBundleLanguage.BundleExtension);
             if (builtIn is not null) yield return Wait.Until(() => builtIn.IsDone);
             var builtInManifest = builtIn?.Bundle?.Load<BundleManifest>(BundleManifest.AssetName);
             if (builtInManifest is null)
@@ -305,7 +318,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         }
         else
         {
-            BundleLoad? load = SameVersionAsBuiltIn(SADBundle) ? _streamingAssetBundleLoader!.Load(SADBundle) : null;
+            BundleLoad? load = SameVersionAsBuiltIn(SADBundle) ? BuiltInBundles.Load(SADBundle) : null;
             if (load is not null) yield return Wait.Until(() => load.IsDone);
             if (load?.Bundle is null)
             {
@@ -426,7 +439,7 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         }
         else
         {
-            BundleLoad? load = SameVersionAsBuiltIn(name) ? _streamingAssetBundleLoader!.Load(name) : null;
+            BundleLoad? load = SameVersionAsBuiltIn(name) ? BuiltInBundles.Load(name) : null;
             if (load is not null) yield return Wait.Until(() => load.IsDone);
             if (load?.Bundle is null)
             {

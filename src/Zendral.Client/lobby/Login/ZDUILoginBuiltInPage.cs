@@ -47,9 +47,13 @@ public sealed class ZDUILoginBuiltInPage
                 EngineLog.Error($"The built-in login page {BundleName} holds no {TemplateName}.");
                 return null;
             }
-            _bundle = bundle;
-            _scene = parent.SceneObject.Scene;
-            AtlasLibrary.For(_scene).AddBundle(bundle);
+            if (!ReferenceEquals(_bundle, bundle))
+            {
+                // Registered once however often the page is built, so the one release gives its pictures back.
+                _bundle = bundle;
+                _scene = parent.SceneObject.Scene;
+                AtlasLibrary.For(_scene).AddBundle(bundle);
+            }
             return ZDUUtility.InstantiateAndAddToParent(template, parent);
         }
         catch (Exception exception) when (exception is BundleFormatException or Engine.Templates.TemplateException)

@@ -9,7 +9,8 @@ namespace Zendral.UI;
 /// <summary>
 /// The pictures of the message boxes, read in the background from the bundle that ships inside the application,
 /// so that the boxes raised before any download (the consent question, a failed login) look as they always do.
-/// Once read, the pictures are registered for the boxes' sprites and kept for the life of the application.
+/// Once read, the pictures are registered for the boxes' sprites and kept for the life of the application. The read
+/// is shared with the bundle manager, which loads the same bundle again as a dependency: one copy, one upload.
 /// </summary>
 internal sealed class ZDMessageBoxBuiltInArt
 {
@@ -20,10 +21,10 @@ internal sealed class ZDMessageBoxBuiltInArt
     /// <summary>True once the read has ended and its pictures are registered (or could not be).</summary>
     public bool IsPolled => _load is null;
 
-    public ZDMessageBoxBuiltInArt(string streamingAssetsPath)
+    public ZDMessageBoxBuiltInArt(ZDStreamingAssetBundleLoader builtInBundles)
     {
-        _load = new ZDStreamingAssetBundleLoader(streamingAssetsPath, ZDAssetManagerManifest.Platform).Load(BundleName);
-        if (_load is null) ZDUMsg.LogWarning($"The message boxes' pictures {BundleName} are missing from {streamingAssetsPath}.");
+        _load = builtInBundles.LoadShared(BundleName);
+        if (_load is null) ZDUMsg.LogWarning($"The message boxes' pictures {BundleName} are missing from {builtInBundles.AssetsPath}.");
     }
 
     /// <summary>Registers the pictures once their read has ended; called every frame until then.</summary>

@@ -39,8 +39,8 @@ public sealed class ZDMessageBoxManager
     public void Init(ZDGameDataExchanger dataExchanger)
     {
         _dataExchanger = dataExchanger;
-        _builtInArt = new ZDMessageBoxBuiltInArt((dataExchanger.IGameAsset as AssetManager.ZDAssetManagerManifest)?.StreamingAssetsPath
-            ?? AssetManager.ZDAssetManagerManifest.DefaultStreamingAssetsPath);
+        _builtInArt = new ZDMessageBoxBuiltInArt((dataExchanger.IGameAsset as AssetManager.ZDAssetManagerManifest)?.BuiltInBundles
+            ?? new AssetManager.Bundle.Loader.ZDStreamingAssetBundleLoader(AssetManager.ZDAssetManagerManifest.DefaultStreamingAssetsPath, AssetManager.ZDAssetManagerManifest.Platform));
         var template = ZDBuiltInTemplates.Load(TemplateFolder + BackgroundTemplate);
         if (template is not null && dataExchanger.StageRoot is { } root)
             _goBackground = ZDUUtility.InstantiateAndAddToParent(template, root.Layer3D);
