@@ -160,13 +160,13 @@ internal static class IdleLobbyRun
             var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtStart;
             game.Timing = false;
             var frames = _frames - _framesAtStart;
-            var (pages, side, own) = textures.Footprint();
+            var (pages, pagePixels, own) = textures.Footprint();
             var gc = GC.GetGCMemoryInfo();
             var text = new System.Text.StringBuilder(_sampler!.Report);
             text.Append(CultureInfo.InvariantCulture, $"frames run: {frames} ({frames / _sampler.Elapsed:F1} a second), the game's own frames {game.CpuSeconds:F2} s of the window thread's CPU ({1000 * game.CpuSeconds / frames:F2} ms a frame); the window thread allocated {allocated:N0} bytes\n");
             text.Append(CultureInfo.InvariantCulture, $"managed heap: {GC.GetTotalMemory(false) / 1048576.0:F0} MB in use, {gc.TotalCommittedBytes / 1048576.0:F0} MB committed\n");
             var ownBytes = own.Sum(t => (long)t.Width * t.Height * 4);
-            text.Append(CultureInfo.InvariantCulture, $"textures: {pages} atlas pages of {side} x {side} ({pages * (long)side * side * 4 / 1048576.0:F0} MB of pixels), {ownBytes / 1048576.0:F0} MB in {own.Count} pictures of their own: {string.Join(' ', own.Select(t => $"{t.Width}x{t.Height}"))}\n");
+            text.Append(CultureInfo.InvariantCulture, $"textures: {pages} atlas pages ({pagePixels * 4 / 1048576.0:F0} MB of pixels), {ownBytes / 1048576.0:F0} MB in {own.Count} pictures of their own: {string.Join(' ', own.Select(t => $"{t.Width}x{t.Height}"))}\n");
             text.Append("resident by mapping:");
             foreach (var (what, mb) in ProcessFigures.ResidentByMapping().Take(12)) text.Append(CultureInfo.InvariantCulture, $" {what} {mb:F0} MB;");
             text.Append('\n');

@@ -83,12 +83,12 @@ internal sealed class RaylibTextureStore(TextureAtlas atlas) : ITextureStore, ID
         _entries[texture.Value - 1] = default;
     }
 
-    /// <summary>The atlas pages made so far, their side, and the sizes of the live pictures too large for a page; for memory reports.</summary>
-    internal (int AtlasPages, int AtlasPageSide, IReadOnlyList<(int Width, int Height)> OwnTextures) Footprint()
+    /// <summary>The atlas pages made so far, their pixels, and the sizes of the live pictures too large for a page; for memory reports.</summary>
+    internal (int AtlasPages, long AtlasPixels, IReadOnlyList<(int Width, int Height)> OwnTextures) Footprint()
     {
         _guard.Check();
         var own = _entries.Where(e => e.IsLive && e.Page < 0).Select(e => (e.Width, e.Height)).ToList();
-        return (atlas.PageCount, atlas.PageSize, own);
+        return (atlas.PageCount, atlas.PagePixels, own);
     }
 
     /// <summary>The live texture behind an id; for drawing, whose caller has checked the thread already.</summary>

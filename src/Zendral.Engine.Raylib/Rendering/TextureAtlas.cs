@@ -5,8 +5,9 @@ namespace Zendral.Engine.Raylib.Rendering;
 /// <summary>
 /// Shared texture pages that pictures and glyphs are packed into, so that a screen drawn from one
 /// page is one draw call. Every page keeps a small white block for solid fills, so fills between
-/// sprites do not switch textures either. Needs the GL context: any call from another thread than the
-/// window's, or after disposal, throws.
+/// sprites do not switch textures either. The first page is full size; a later one is sized to what
+/// opens it (see <see cref="NewPageSide"/>), since a page's pixels take their memory whether used or not.
+/// Needs the GL context: any call from another thread than the window's, or after disposal, throws.
 /// </summary>
 internal sealed class TextureAtlas : IDisposable
 {
@@ -17,6 +18,9 @@ internal sealed class TextureAtlas : IDisposable
     private const int Gutter = 1;
     private const int WhiteBlockSize = 4;
 
+    /// <summary>The smallest page made: a page of a few small pictures would otherwise be followed by many more.</summary>
+    private const int SmallestPageSide = 1024;
+
     private readonly List<AtlasPage> _pages = [];
     private readonly WindowThreadGuard _guard = new(nameof(TextureAtlas));
     private byte[] _scratch = [];
@@ -26,9 +30,27 @@ internal sealed class TextureAtlas : IDisposable
         PageSize = pageSize;
     }
 
+    /// <summary>The side of the first page, and the most any page has.</summary>
     public int PageSize { get; }
 
     public int PageCount => _pages.Count;
+
+    /// <summary>The pixels of all pages made so far; for memory reports.</summary>
+    public long PagePixels => _pages.Sum(p => (long)p.Packer.Size * p.Packer.Size);
+
+    /// <summary>
+    /// The side of a page opened for a picture of <paramref name="width"/> x <paramref name="height"/> (with its
+    /// gutter) when <paramref name="pages"/> are made, the last of side <paramref name="lastSide"/>: the first is full
+    /// size; the second the smallest power of two that holds the picture, at least <see cref="SmallestPageSide"/>;
+    /// each later one twice the last, so a screen of many pictures soon gets full pages again.
+    /// </summary>
+    internal static int NewPageSide(int pageSize, int pages, int lastSide, int width, int height)
+    {
+        if (pages == 0) return pageSize;
+        var needed = (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)Math.Max(width, height));
+        var grown = pages == 1 ? SmallestPageSide : 2 * lastSide;
+        return Math.Min(pageSize, Math.Max(needed, grown));
+    }
 
     /// <summary>The largest picture side the atlas takes; larger pictures get a texture of their own.</summary>
     public int MaxPictureSide => PageSize / 2;
@@ -81,7 +103,7 @@ internal sealed class TextureAtlas : IDisposable
     public int FirstPage()
     {
         _guard.Check();
-        if (_pages.Count == 0) AddPage();
+        if (_pages.Count == 0) AddPage(PageSize);
         return 0;
     }
 
@@ -122,21 +144,21 @@ internal sealed class TextureAtlas : IDisposable
         {
             if (_pages[i].Packer.TryAllocate(width, height, out x, out y)) return i;
         }
-        var page = AddPage();
+        var page = AddPage(NewPageSide(PageSize, _pages.Count, _pages.Count == 0 ? 0 : _pages[^1].Packer.Size, width, height));
         if (!page.Packer.TryAllocate(width, height, out x, out y))
             throw new InvalidOperationException("A fresh atlas page has no room for a picture it should take.");
         return _pages.Count - 1;
     }
 
-    private unsafe AtlasPage AddPage()
+    private unsafe AtlasPage AddPage(int side)
     {
-        var image = Rl.GenImageColor(PageSize, PageSize, new Color(0, 0, 0, 0));
+        var image = Rl.GenImageColor(side, side, new Color(0, 0, 0, 0));
         var texture = Rl.LoadTextureFromImage(image);
         Rl.UnloadImage(image);
         if (texture.Id == 0) throw new InvalidOperationException("Could not create an atlas texture.");
         Rl.SetTextureFilter(texture, TextureFilter.Bilinear);
 
-        var packer = new ShelfPacker(PageSize);
+        var packer = new ShelfPacker(side);
         var block = ReserveWhiteBlock(packer);
         Span<byte> white = stackalloc byte[WhiteBlockSize * WhiteBlockSize * 4];
         white.Fill(255);
