@@ -67,6 +67,17 @@ public sealed class AtlasLibrary : ISpriteSource
         Version++;
     }
 
+    /// <summary>
+    /// Frees the texture of a named atlas that nothing shows any more (its screen has closed); it stays registered.
+    /// Sprites that name their atlas look their pictures up again, so one that shows it after all uploads it anew.
+    /// </summary>
+    public void ReleaseTexture(string atlas)
+    {
+        if (!_atlases.TryGetValue(atlas, out var found)) return;
+        found.ReleaseTexture();
+        Version++;
+    }
+
     public SpriteFrame? Find(string atlas, string sprite) =>
         _services.Get<ITextureStore>() is { } textures ? FindSprite(textures, atlas, sprite) : null;
 

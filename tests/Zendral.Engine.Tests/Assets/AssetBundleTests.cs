@@ -120,6 +120,24 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void A_released_atlas_frees_its_texture_and_a_sprite_naming_it_uploads_it_anew()
+    {
+        var host = new HeadlessHost();
+        var sprite = host.Runtime.Scene.CreateObject("Coin").AddComponent<Sprite>();
+        (sprite.Atlas, sprite.SpriteName) = ("ScreenAtlas", "coin");
+        var library = AtlasLibrary.For(host.Runtime.Scene);
+        library.AddBundle(AssetBundle.Read("sample.bytes", SampleBundle.Build()));
+        var before = sprite.Frame!.Texture;
+
+        library.ReleaseTexture("ScreenAtlas");
+
+        Assert.Equal((0, 0), host.Renderer.Textures.GetSize(before));
+        var after = sprite.Frame!.Texture;
+        Assert.NotEqual(before, after);
+        Assert.NotEqual((0, 0), host.Renderer.Textures.GetSize(after));
+    }
+
+    [Fact]
     public void Unloading_with_objects_frees_the_textures()
     {
         var host = new HeadlessHost();

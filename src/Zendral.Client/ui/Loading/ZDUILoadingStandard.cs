@@ -6,6 +6,9 @@ namespace Zendral.UI;
 /// <summary>The plain loading screen, and the base of the machine and lobby ones: it carries the progress part.</summary>
 public class ZDUILoadingStandard : Component
 {
+    /// <summary>The atlas of the plain and lobby loading screens' pictures, which nothing else shows.</summary>
+    public const string PicturesAtlas = "LoadingAtlas";
+
     private ZDUILoadingProgress? _uiProgress;
     private ZDGameDataExchanger? _gameDataExchanger;
 

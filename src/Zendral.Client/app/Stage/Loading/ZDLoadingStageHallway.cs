@@ -50,7 +50,11 @@ public sealed class ZDLoadingStageHallway : ZDLoadingStageStandard
 
     protected override void destroyLoadingScene()
     {
-        _uiVideoAds?.SceneObject.Destroy();
+        if (_uiVideoAds is { } screen)
+        {
+            ReleaseLoadingPictures(screen.Scene);
+            screen.SceneObject.Destroy();
+        }
         _uiVideoAds = null;
         base.destroyLoadingScene();
     }

@@ -1,5 +1,7 @@
 using Zendral.AssetManager;
 using Zendral.DataExchanger;
+using Zendral.Engine.Assets;
+using Zendral.Engine.Scene;
 using Zendral.UI;
 
 namespace Zendral.Stage.Loading;
@@ -47,9 +49,19 @@ public class ZDLoadingStageStandard(ZDGameDataExchanger gameDataExchanger, ZDSta
 
     protected virtual void destroyLoadingScene()
     {
-        _uiLoading?.SceneObject.Destroy();
+        if (_uiLoading is { } screen)
+        {
+            ReleaseLoadingPictures(screen.Scene);
+            screen.SceneObject.Destroy();
+        }
         _uiLoading = null;
     }
+
+    /// <summary>
+    /// Once its loading screen has closed, the loading pictures' texture (some 6 MB) is freed rather than kept through
+    /// the stage that follows; the next loading screen uploads it again.
+    /// </summary>
+    protected static void ReleaseLoadingPictures(Scene scene) => AtlasLibrary.For(scene).ReleaseTexture(ZDUILoadingStandard.PicturesAtlas);
 
     protected virtual void onUpdateProgress(ZDAssetDownloadProgress progress)
     {

@@ -38,6 +38,26 @@ public sealed class ZDLoadingStageStandardTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_loading_screen_closed_its_pictures_texture_is_freed()
+    {
+        _kit.StartIn(StageID.Login);
+        var scene = _kit.Root.Layer3D.SceneObject.Scene;
+        var textures = scene.Services.Get<Engine.Rendering.ITextureStore>()!;
+        var rects = new Dictionary<string, Engine.Rendering.RectF> { ["tip"] = new(0, 0, 32, 32) };
+        Engine.Assets.AtlasLibrary.For(scene).Add(new Engine.Assets.AtlasAsset(ZDUILoadingStandard.PicturesAtlas, rects, Lobby.Pictures.HeldPictureFetcher.Png(64, 64)));
+        _kit.Hub.ChangeStage(StageID.Hallway);
+        _kit.Tick();
+        var shown = Engine.Assets.AtlasLibrary.For(scene).FindSprite(textures, ZDUILoadingStandard.PicturesAtlas, "tip")!.Texture;
+        Assert.NotEqual((0, 0), textures.GetSize(shown));
+
+        _kit.TickUntil(() => _kit.Asset.StageLoads.Count > 0);
+        _kit.Asset.Report("Hallway", 1);
+        _kit.TickUntil(() => _kit.IsInMain(StageID.Hallway));
+
+        Assert.Equal((0, 0), textures.GetSize(shown));
+    }
+
+    [Fact]
     public void A_bundle_that_fails_shows_a_message_logs_and_goes_back_to_the_login_without_the_lobby()
     {
         _kit.StartIn(StageID.Login);
