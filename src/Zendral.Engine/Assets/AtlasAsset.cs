@@ -9,7 +9,7 @@ namespace Zendral.Engine.Assets;
 /// One PNG page holding many named pictures, so a screen's sprites share one texture and draw in one batch.
 /// Stored as: uint32 length of a JSON frame list, the JSON <c>{"Frames":[{"Name","X","Y","W","H"}]}</c>, the PNG.
 /// </summary>
-public sealed class AtlasAsset : Asset
+public sealed class AtlasAsset : Asset, IFrameOwner
 {
     private readonly Dictionary<string, RectF> _rects;
     private readonly Dictionary<string, SpriteFrame> _frames = new(StringComparer.Ordinal);
@@ -49,19 +49,23 @@ public sealed class AtlasAsset : Asset
         }
         if (!_frames.TryGetValue(sprite, out var frame))
         {
-            frame = new SpriteFrame(sprite, _texture, rect);
+            frame = new SpriteFrame(sprite, _texture, rect) { Owner = this };
             _frames.Add(sprite, frame);
         }
         return frame;
     }
 
+    /// <summary>Frees the page's texture; frames handed out are marked released, and a later <see cref="GetSprite"/> uploads it again.</summary>
     public void ReleaseTexture()
     {
         if (_store is not null) _store.Unload(_texture);
         _store = null;
         _texture = TextureId.None;
+        foreach (var frame in _frames.Values) frame.IsReleased = true;
         _frames.Clear();
     }
+
+    SpriteFrame? IFrameOwner.Reissue(ITextureStore textures, string name) => GetSprite(textures, name);
 
     public static byte[] Encode(IReadOnlyDictionary<string, RectF> rects, ReadOnlySpan<byte> png)
     {

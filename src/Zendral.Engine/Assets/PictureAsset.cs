@@ -5,7 +5,7 @@ using Zendral.Engine.UI;
 namespace Zendral.Engine.Assets;
 
 /// <summary>A PNG picture. Its texture is made on first use and shared by every sprite that shows it.</summary>
-public sealed class PictureAsset : Asset
+public sealed class PictureAsset : Asset, IFrameOwner
 {
     private SpriteFrame? _frame;
     private ITextureStore? _store;
@@ -27,7 +27,7 @@ public sealed class PictureAsset : Asset
         {
             var texture = textures.LoadEncoded(Name, Png.Span);
             _store = textures;
-            _frame = SpriteFrame.Whole(Name, texture, Width, Height);
+            _frame = SpriteFrame.Whole(Name, texture, Width, Height) with { Owner = this };
         }
         return _frame;
     }
@@ -36,9 +36,12 @@ public sealed class PictureAsset : Asset
     public void ReleaseTexture()
     {
         if (_frame is not null && _store is not null) _store.Unload(_frame.Texture);
+        if (_frame is not null) _frame.IsReleased = true;
         _frame = null;
         _store = null;
     }
+
+    SpriteFrame? IFrameOwner.Reissue(ITextureStore textures, string name) => GetFrame(textures);
 
     /// <summary>Reads width and height from a PNG's header chunk.</summary>
     internal static (int Width, int Height) ReadPngSize(ReadOnlySpan<byte> png, string name)

@@ -117,6 +117,7 @@ public sealed class ParticleSystem : Widget
 
     internal override void Emit(ref WidgetDrawContext context, DrawList list)
     {
+        if (Frame is { IsReleased: true } released) Frame = released.Current(Scene);
         if (Frame is null) return;
         var baseTint = Color.WithAlphaScaled(Alpha * context.Alpha);
         for (var i = 0; i < _count; i++)

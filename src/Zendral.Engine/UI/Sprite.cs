@@ -13,7 +13,12 @@ public sealed class Sprite : Widget
     /// <summary>The picture drawn; set directly, or found from <see cref="Atlas"/> and <see cref="SpriteName"/>.</summary>
     public SpriteFrame? Frame
     {
-        get { Resolve(); return _frame; }
+        get
+        {
+            Resolve();
+            if (_frame is { IsReleased: true } released && IsAttached) _frame = released.Current(Scene);
+            return _frame;
+        }
         set { _frame = value; _atlas = null; _spriteName = value?.Name; }
     }
 

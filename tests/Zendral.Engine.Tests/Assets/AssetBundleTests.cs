@@ -137,6 +137,39 @@ public class AssetBundleTests
         Assert.NotEqual((0, 0), host.Renderer.Textures.GetSize(after));
     }
 
+    [Theory]
+    [InlineData("a sprite")]
+    [InlineData("a particle system")]
+    public void A_widget_handed_a_frame_directly_draws_it_anew_after_its_texture_was_freed(string widget)
+    {
+        var host = new HeadlessHost();
+        var root = host.Runtime.Scene.CreateObject("UI Root");
+        root.AddComponent<UIRoot>();
+        var node = host.Runtime.Scene.CreateObject("Shown", root.Transform);
+        var bundle = AssetBundle.Read("sample.bytes", SampleBundle.Build());
+        var frame = bundle.Load<AtlasAsset>("ScreenAtlas")!.GetSprite(host.Renderer.Textures, "coin")!;
+        if (widget == "a sprite")
+        {
+            var sprite = node.AddComponent<Sprite>();
+            (sprite.Frame, sprite.Width, sprite.Height) = (frame, 20, 20);
+        }
+        else
+        {
+            var particles = node.AddComponent<Zendral.Engine.Particles.ParticleSystem>();
+            (particles.Frame, particles.Burst) = (frame, 3);
+            particles.Play();
+        }
+        host.Step();
+        Assert.Equal(frame.Texture, host.LastFrame[0].Texture);
+
+        bundle.Unload(unloadAllLoadedObjects: true);
+        host.Step();
+
+        var drawn = host.LastFrame[0].Texture;
+        Assert.NotEqual(frame.Texture, drawn);
+        Assert.NotEqual((0, 0), host.Renderer.Textures.GetSize(drawn));
+    }
+
     [Fact]
     public void Unloading_with_objects_frees_the_textures()
     {

@@ -517,7 +517,8 @@ public sealed partial class ZDAssetManagerManifest : Component, ZDGameAssetInter
         foreach (var dependency in GetBundleDependencies(name)) UnloadBundle(dependency);
         var library = AtlasLibrary.For(Scene);
         foreach (var picture in wrapper.Pictures) library.Remove(picture);
-        wrapper.Unload(false);
+        // The pictures' textures go with the bundle; a sprite still showing one takes its frame anew, uploaded again.
+        wrapper.Unload(true);
         _mapBundles.Remove(name);
         UnloadUnusedAssets();
     }
