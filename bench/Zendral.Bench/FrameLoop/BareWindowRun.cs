@@ -15,7 +15,8 @@ namespace Zendral.Bench.FrameLoop;
 internal static class BareWindowRun
 {
     private const int Width = 1280, Height = 720, PageSide = 2048, Frames = 30;
-    private static readonly string[] LobbyPictures = ["1338x1242", "1338x1242", "1099x1398", "1886x1734", "3906x3210"];
+    // The idle lobby's second atlas page (sized to what it holds) and its pictures of their own.
+    private static readonly string[] LobbyPictures = ["1024x1024", "1338x1242", "1886x1734"];
 
     public static int Run(string[] args)
     {
