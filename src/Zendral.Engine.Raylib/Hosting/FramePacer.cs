@@ -14,6 +14,12 @@ internal sealed class FramePacer
     /// <summary>How long the wait sleeps between two polls.</summary>
     private const int PollMilliseconds = 2;
 
+    /// <summary>
+    /// The sleep between two polls at the lowered pace, whose waits are long: a sleep and a poll cost some 20 µs of
+    /// the window thread each, a fifth of an idle screen's cost at the shorter sleep. No hand's press is this short.
+    /// </summary>
+    private const int LoweredPollMilliseconds = 5;
+
     private long _frameStart;
 
     /// <summary>Frames per second aimed for; 0 or less runs the frames back to back.</summary>
@@ -51,7 +57,7 @@ internal sealed class FramePacer
                 while (Stopwatch.GetTimestamp() < end) Thread.Yield();
                 return;
             }
-            Thread.Sleep((int)Math.Min(milliseconds, PollMilliseconds));
+            Thread.Sleep((int)Math.Min(milliseconds, slowed ? LoweredPollMilliseconds : PollMilliseconds));
             Poll(input);
         }
     }

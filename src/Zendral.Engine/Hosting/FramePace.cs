@@ -25,7 +25,7 @@ public sealed class FramePace
 
     public const int StillFramesPerSecond = 10;
 
-    public const int AmbientFramesPerSecond = 15;
+    public const int AmbientFramesPerSecond = 12;
 
     private long _inputSeen = -1;
     private int _sinceInput;

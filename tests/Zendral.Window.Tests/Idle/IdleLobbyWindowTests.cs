@@ -10,7 +10,7 @@ public sealed class IdleLobbyWindowTests
     private const int SettleFrames = 150;
 
     /// <summary>Ten seconds of frames at the pace of a screen on which only the snow, the sparkles and the banners move.</summary>
-    private const int MeasuredFrames = 150;
+    private const int MeasuredFrames = 120;
 
     /// <summary>
     /// The window thread's share of a core while nobody touches the lobby: it measures under 5 % under the software GL
