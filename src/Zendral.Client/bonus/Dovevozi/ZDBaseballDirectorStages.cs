@@ -3,25 +3,12 @@ using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Dovevozi;
 
-/// <summary>One step of a ball; its constructor does the entry work, <see cref="Loop"/> runs once a frame.</summary>
-internal abstract class ZDBaseballDirectorStageAbstract(ZDBonusBaseballDirector director)
-{
-    protected ZDBonusBaseballDirector _director = director;
-
-    public abstract DIRECTOR_STAGE Stage { get; }
-
-    public abstract void Loop();
-
-    public virtual void Quit() { }
-
-    protected void ChangeStage(DIRECTOR_STAGE stage) => _director.ChangeStage(stage);
-}
+/// <summary>One step of a ball.</summary>
+internal abstract class ZDBaseballDirectorStageAbstract(ZDBonusBaseballDirector director) : ZDBonusDirectorStage<ZDBonusBaseballDirector, DIRECTOR_STAGE>(director);
 
 internal sealed class ZDBaseballDirectorStageIdle(ZDBonusBaseballDirector director) : ZDBaseballDirectorStageAbstract(director)
 {
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Idle;
-
-    public override void Loop() { }
 }
 
 /// <summary>The board rises; the pick opens once it stands.</summary>
@@ -42,60 +29,47 @@ internal sealed class ZDBaseballDirectorStageIntroFighting : ZDBaseballDirectorS
 /// second apart, else 0 shown at once and -1 a second later; below -1 the middle box is picked for the player.
 /// A box is always picked, so the catch request always says got.
 /// </summary>
-internal sealed class ZDBaseballDirectorStageFighting : ZDBaseballDirectorStageAbstract
+internal sealed class ZDBaseballDirectorStageFighting(ZDBonusBaseballDirector director) : ZDBaseballDirectorStageAbstract(director)
 {
-    public const int COUNTDOWN_SECOND_FOR_PLAYER_SELECT = 4, COUNTDOWN_SECOND_FOR_AUTO_SELECT = 0, COUNTDOWN_SECOND_SHOW = 3;
-    public const int LastShown = -1;
-
-    private readonly ZDUtilityTimer _timerAutoSelect = new(1000, false);
-    private int s, _nRemain;
-
-    public ZDBaseballDirectorStageFighting(ZDBonusBaseballDirector director) : base(director) { }
+    private readonly ZDBonusPickCountdown _countdown = new();
+    private int s;
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Fighting;
 
     public override void Loop()
     {
-        switch (s)
+        if (s == 0)
         {
-            case 0:
-                _director.ForStage_EnableHintForPlayUI(true);
-                _director.ForStage_EnablePlaySelectTarget();
-                _timerAutoSelect.Start();
-                if (_director.ForStage_IfPreviousSelectedByPlayer()) _nRemain = COUNTDOWN_SECOND_FOR_PLAYER_SELECT;
-                else
-                {
-                    _nRemain = COUNTDOWN_SECOND_FOR_AUTO_SELECT;
-                    _director.ForStage_ShowHintSelectBoardRemainTimer(_nRemain);
-                }
-                s = 1;
+            _director.ForStage_EnableHintForPlayUI(true);
+            _director.ForStage_EnablePlaySelectTarget();
+            if (_countdown.Start(_director.ForStage_IfPreviousSelectedByPlayer())) _director.ForStage_ShowHintSelectBoardRemainTimer(_countdown.Remain);
+            s = 1;
+            return;
+        }
+        if (s != 1) return;
+        if (_director.ForStage_IsSelectedTarget())
+        {
+            finish();
+            return;
+        }
+        switch (_countdown.Tick())
+        {
+            case ZDBonusPickTick.Show:
+                _director.ForStage_ShowHintSelectBoardRemainTimer(_countdown.Remain);
                 return;
-            case 1:
-                if (_director.ForStage_IsSelectedTarget())
-                {
-                    goOn();
-                    return;
-                }
-                if (!_timerAutoSelect.IsTimeout()) return;
-                if (_nRemain - 1 < LastShown)
-                {
-                    _timerAutoSelect.Stop();
-                    _director.ForStage_TimeoutAutoSelectedTarget();
-                    goOn();
-                    return;
-                }
-                _nRemain--;
-                if (_nRemain <= COUNTDOWN_SECOND_SHOW) _director.ForStage_ShowHintSelectBoardRemainTimer(_nRemain);
+            case ZDBonusPickTick.TimeUp:
+                _director.ForStage_TimeoutAutoSelectedTarget();
+                finish();
                 return;
         }
     }
 
-    private void goOn()
+    private void finish()
     {
         _director.ForStage_DisablePlaySelectTarget();
         _director.ForStage_SetSize(ZDStagedCodes.Got);
         _director.ForStage_EnableHintForPlayUI(false);
-        _timerAutoSelect.Stop();
+        _countdown.Stop();
         s = 2;
         _director.ForStage_TryGetBall();
     }

@@ -21,10 +21,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusBaseballDirectorInterfaceForStage
-{
-    void ChangeStage(DIRECTOR_STAGE stage);
-}
+public interface ZDBonusBaseballDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the local player's balls as a chain of stages, one current at a time: the board rises, the player picks a
@@ -40,19 +37,18 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
     private ZDGameBonusBaseballAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
     private ZDBaseballScoreBoardCacheDataManager? _scoreBoardDataManager;
-    private ZDBaseballDirectorStageAbstract _directorStageNow;
+    private readonly ZDBonusDirectorStageChain<ZDBonusBaseballDirector, DIRECTOR_STAGE, ZDBaseballDirectorStageAbstract> _stages;
     private Action<bool>? _onUserTryAttack;
     private short _nGT_p, _nGT_m, _nGT_Tm;
     private int _nGT_T;
 
-    public ZDBonusBaseballDirector() => _directorStageNow = new ZDBaseballDirectorStageIdle(this);
+    public ZDBonusBaseballDirector() => _stages = new(new ZDBaseballDirectorStageIdle(this), stageFor);
 
     public ZDBaseballBoardController? BaseballBoardCtrl { get; private set; }
     public ZDBaseballPitcherAnimation? BaseballPitcherAnimation { get; private set; }
     public ZDGameEventBaseball? BaseballEvent => _eventBaseball;
-    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+    public DIRECTOR_STAGE StageNow => _stages.Stage;
 
-    internal ZDBaseballDirectorStageAbstract CurrentStage => _directorStageNow;
     internal ZDBonusBaseballManager Manager => _baseballManager ?? throw new InvalidOperationException("The director has no manager yet.");
 
     public void Init(ZDBonusBaseballManager manager, ZDGameEventBaseball hub, ZDGameAudioInterface? audio, ZDGameBonusBaseballAudioMiniDefine? sounds,
@@ -63,24 +59,10 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
         initPitcher();
     }
 
-    protected override void Update() => _directorStageNow.Loop();
+    protected override void Update() => _stages.Loop();
 
-    public void ChangeStage(DIRECTOR_STAGE stage)
-    {
-        // This game has no auto-play stage: asking for it, or for a value it does not know, changes nothing.
-        if (stage is not (DIRECTOR_STAGE.Idle or DIRECTOR_STAGE.IntroFighting or DIRECTOR_STAGE.Fighting or DIRECTOR_STAGE.GotRewardShow
-            or DIRECTOR_STAGE.Escape or DIRECTOR_STAGE.IntroNextRoom)) return;
-        _directorStageNow.Quit();
-        _directorStageNow = stage switch
-        {
-            DIRECTOR_STAGE.Idle => new ZDBaseballDirectorStageIdle(this),
-            DIRECTOR_STAGE.IntroFighting => new ZDBaseballDirectorStageIntroFighting(this),
-            DIRECTOR_STAGE.Fighting => new ZDBaseballDirectorStageFighting(this),
-            DIRECTOR_STAGE.GotRewardShow => new ZDBaseballDirectorStageGotRewardShow(this),
-            DIRECTOR_STAGE.Escape => new ZDBaseballDirectorStageEscape(this),
-            _ => new ZDBaseballDirectorStageIntroNextRoom(this),
-        };
-    }
+    /// <summary>This game has no auto-play stage: asking for it, or for a value it does not know, changes nothing.</summary>
+    public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
 
     /// <summary>The next ball, taken only between balls: every ball starts with the board rising.</summary>
     public bool StartNewGame(int nGhostID, int nScorv)
@@ -199,6 +181,17 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
     internal void ForStage_GotoNextRoom() => _eventBaseball?.NotifyRequest_GotoNextRoom();
 
     internal void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
+
+    private ZDBaseballDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    {
+        DIRECTOR_STAGE.Idle => new ZDBaseballDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => new ZDBaseballDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.Fighting => new ZDBaseballDirectorStageFighting(this),
+        DIRECTOR_STAGE.GotRewardShow => new ZDBaseballDirectorStageGotRewardShow(this),
+        DIRECTOR_STAGE.Escape => new ZDBaseballDirectorStageEscape(this),
+        DIRECTOR_STAGE.IntroNextRoom => new ZDBaseballDirectorStageIntroNextRoom(this),
+        _ => null,
+    };
 
     private void initBoard()
     {

@@ -22,10 +22,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage
-{
-    void ChangeStage(DIRECTOR_STAGE stage);
-}
+public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the player's rounds on the board as one stage at a time: the places appear, the player picks (or the board
@@ -41,15 +38,15 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
     private ZDGameBonusHuntingPokeFunAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
     private ZDBonusHSCGroupObjBaseController? _huntingSequenceChoiceGroupObjController;
-    private ZDHuntingPokeFunDirectorStageAbstract _directorStageNow;
+    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE, ZDHuntingPokeFunDirectorStageAbstract> _stages;
     private Routine? _show;
 
-    public ZDBonusHuntingPokeFunDirector() => _directorStageNow = new ZDHuntingPokeFunDirectorStageIdle(this);
+    public ZDBonusHuntingPokeFunDirector() => _stages = new(new ZDHuntingPokeFunDirectorStageIdle(this), stageFor);
 
     /// <summary>Makes the board when there is none: from the machine's template, or drawn by the board itself.</summary>
     public Func<Transform, ZDBonusHSCGroupObjBaseController>? GroupObjFactory { get; set; }
 
-    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+    public DIRECTOR_STAGE StageNow => _stages.Stage;
 
     public ZDBonusHSCGroupObjBaseController? Board => _huntingSequenceChoiceGroupObjController;
 
@@ -77,7 +74,7 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
         if (_huntingSequenceChoiceGroupObjController is null) ChangeGroupObjController(GroupObjFactory);
     }
 
-    protected override void Update() => _directorStageNow.Loop();
+    protected override void Update() => _stages.Loop();
 
     /// <summary>Puts a new board in place of the current one.</summary>
     public void ChangeGroupObjController(Func<Transform, ZDBonusHSCGroupObjBaseController>? factory)
@@ -90,21 +87,7 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
         _huntingSequenceChoiceGroupObjController.ResetForPlay();
     }
 
-    public void ChangeStage(DIRECTOR_STAGE stage)
-    {
-        _directorStageNow.Quit();
-        _directorStageNow = stage switch
-        {
-            DIRECTOR_STAGE.Idle => new ZDHuntingPokeFunDirectorStageIdle(this),
-            DIRECTOR_STAGE.IntroFighting => new ZDHuntingPokeFunDirectorStageIntroFighting(this),
-            DIRECTOR_STAGE.WaitForUserSelect => new ZDHuntingPokeFunDirectorStageWaitForUserSelect(this),
-            DIRECTOR_STAGE.WaitForSettle => new ZDHuntingPokeFunDirectorStageWaitForSettle(this),
-            DIRECTOR_STAGE.ShowSettle => new ZDHuntingPokeFunDirectorStageShowSettle(this),
-            DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingPokeFunDirectorStageShowTakeTheField(this),
-            // The old stage has quit; a value without a stage leaves it current.
-            _ => _directorStageNow,
-        };
-    }
+    public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
 
     /// <summary>Reply 75: the round to play, kept also before play starts; the board opens what was opened before.</summary>
     public void SVRSequenceGameInfo(ZDBonusHuntingWorkflowOnceRoundForSequence record)
@@ -166,6 +149,17 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
         if (response.IsFinishGame) yield return new WaitForSeconds(3);
         ShowTakeTheFieldFinish = true;
     }
+
+    private ZDHuntingPokeFunDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    {
+        DIRECTOR_STAGE.Idle => new ZDHuntingPokeFunDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => new ZDHuntingPokeFunDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.WaitForUserSelect => new ZDHuntingPokeFunDirectorStageWaitForUserSelect(this),
+        DIRECTOR_STAGE.WaitForSettle => new ZDHuntingPokeFunDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => new ZDHuntingPokeFunDirectorStageShowSettle(this),
+        DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingPokeFunDirectorStageShowTakeTheField(this),
+        _ => null,
+    };
 
     private void destroyGroupObjController()
     {

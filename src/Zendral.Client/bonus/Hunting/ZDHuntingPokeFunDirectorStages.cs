@@ -1,27 +1,14 @@
 using Zendral.FunHandler.BonusController.Hunting.Data;
-using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.HuntingPokeFun;
 
-/// <summary>One step of the pick-objects rounds; its constructor does the entry work, <see cref="Loop"/> runs once a frame.</summary>
+/// <summary>One step of the pick-objects rounds.</summary>
 internal abstract class ZDHuntingPokeFunDirectorStageAbstract(ZDBonusHuntingPokeFunDirector director)
-{
-    protected readonly ZDBonusHuntingPokeFunDirector _director = director;
-
-    public abstract DIRECTOR_STAGE Stage { get; }
-
-    public abstract void Loop();
-
-    public virtual void Quit() { }
-
-    protected void ChangeStage(DIRECTOR_STAGE stage) => _director.ChangeStage(stage);
-}
+    : ZDBonusDirectorStage<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>(director);
 
 internal sealed class ZDHuntingPokeFunDirectorStageIdle(ZDBonusHuntingPokeFunDirector director) : ZDHuntingPokeFunDirectorStageAbstract(director)
 {
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Idle;
-
-    public override void Loop() { }
 }
 
 /// <summary>The places appear; the first round begins once they stand and its record is here.</summary>
@@ -45,23 +32,14 @@ internal sealed class ZDHuntingPokeFunDirectorStageIntroFighting : ZDHuntingPoke
 /// </summary>
 internal sealed class ZDHuntingPokeFunDirectorStageWaitForUserSelect : ZDHuntingPokeFunDirectorStageAbstract
 {
-    public const int COUNTDOWN_SECOND_FOR_PLAYER_SELECT = 4, COUNTDOWN_SECOND_FOR_AUTO_SELECT = 0, COUNTDOWN_SECOND_SHOW = 3;
-
-    private readonly ZDUtilityTimer _timerAutoSelect = new(1000, true);
-    private int _nRemainSecond;
+    private readonly ZDBonusPickCountdown _countdown = new();
     private bool _bFinished;
 
     public ZDHuntingPokeFunDirectorStageWaitForUserSelect(ZDBonusHuntingPokeFunDirector director) : base(director)
     {
         director.Manager.ForDirector_EnableHintForPlay(true);
         director.Board?.ForDirector_PlaySelectTarget(true);
-        if (director.Board?.ForDirector_IfPreviousSelectedByPlayer() ?? true)
-        {
-            _nRemainSecond = COUNTDOWN_SECOND_FOR_PLAYER_SELECT;
-            return;
-        }
-        _nRemainSecond = COUNTDOWN_SECOND_FOR_AUTO_SELECT;
-        director.Manager.ForDirector_SetAndShowHintRemainTimer(_nRemainSecond);
+        if (_countdown.Start(director.Board?.ForDirector_IfPreviousSelectedByPlayer() ?? true)) director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
     }
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.WaitForUserSelect;
@@ -74,22 +52,22 @@ internal sealed class ZDHuntingPokeFunDirectorStageWaitForUserSelect : ZDHunting
             finish();
             return;
         }
-        if (!_timerAutoSelect.IsTimeout()) return;
-        _nRemainSecond--;
-        if (_nRemainSecond > COUNTDOWN_SECOND_SHOW) return;
-        if (_nRemainSecond >= -1)
+        switch (_countdown.Tick())
         {
-            _director.Manager.ForDirector_SetAndShowHintRemainTimer(_nRemainSecond);
-            return;
+            case ZDBonusPickTick.Show:
+                _director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
+                return;
+            case ZDBonusPickTick.TimeUp:
+                _director.Board?.ForDirector_TimeoutAutoSelectedTarget();
+                finish();
+                return;
         }
-        _timerAutoSelect.Stop();
-        _director.Board?.ForDirector_TimeoutAutoSelectedTarget();
-        finish();
     }
 
     private void finish()
     {
         _bFinished = true;
+        _countdown.Stop();
         _director.Manager.ForDirector_EnableHintForPlay(false);
         _director.Board?.ForDirector_PlaySelectTarget(false);
         _director.ResponseSettleResult = null;

@@ -20,10 +20,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusSushiDirectorInterfaceForStage
-{
-    void ChangeStage(DIRECTOR_STAGE stage);
-}
+public interface ZDBonusSushiDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the local player's dishes as a chain of stages, one current at a time: the rows ride in for the first dish,
@@ -41,18 +38,18 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
     private ZDGameAudioInterface? _interfaceAudio;
     private ZDGameBonusSushiAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
-    private ZDSushiDirectorStageAbstract _directorStageNow;
+    private readonly ZDBonusDirectorStageChain<ZDBonusSushiDirector, DIRECTOR_STAGE, ZDSushiDirectorStageAbstract> _stages;
     private Action<bool>? _onUserTryAttack;
     private short _nGT_F, _nGT_P, _nGT_p, _nGT_m, _nGT_Tm;
     private int _nGT_T;
 
-    public ZDBonusSushiDirector() => _directorStageNow = new ZDSushiDirectorStageIdle(this);
+    public ZDBonusSushiDirector() => _stages = new(new ZDSushiDirectorStageIdle(this), stageFor);
 
     public ZDBonusSushiDishesController? SushiDishesController { get; private set; }
     public ZDBonusSushiMenuController? SushiMenuController { get; private set; }
     public ZDBonusSushiPersonalSetMealController? SushiPersonalSetMealController { get; private set; }
     public ZDGameEventSushi? SushiEvent => _eventSushi;
-    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+    public DIRECTOR_STAGE StageNow => _stages.Stage;
 
     internal ZDBonusSushiManager Manager => _sushiManager ?? throw new InvalidOperationException("The director has no manager yet.");
 
@@ -62,24 +59,10 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
         initSushiDishes();
     }
 
-    protected override void Update() => _directorStageNow.Loop();
+    protected override void Update() => _stages.Loop();
 
-    public void ChangeStage(DIRECTOR_STAGE stage)
-    {
-        // This game has no auto-play stage: asking for it, or for a value it does not know, changes nothing.
-        if (stage is not (DIRECTOR_STAGE.Idle or DIRECTOR_STAGE.IntroFighting or DIRECTOR_STAGE.Fighting or DIRECTOR_STAGE.GotRewardShow
-            or DIRECTOR_STAGE.Escape or DIRECTOR_STAGE.IntroNextRoom)) return;
-        _directorStageNow.Quit();
-        _directorStageNow = stage switch
-        {
-            DIRECTOR_STAGE.Idle => new ZDSushiDirectorStageIdle(this),
-            DIRECTOR_STAGE.IntroFighting => new ZDSushiDirectorStageIntroFighting(this),
-            DIRECTOR_STAGE.Fighting => new ZDSushiDirectorStageFighting(this),
-            DIRECTOR_STAGE.GotRewardShow => new ZDSushiDirectorStageGotRewardShow(this),
-            DIRECTOR_STAGE.Escape => new ZDSushiDirectorStageEscape(this),
-            _ => new ZDSushiDirectorStageIntroNextRoom(this),
-        };
-    }
+    /// <summary>This game has no auto-play stage: asking for it, or for a value it does not know, changes nothing.</summary>
+    public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
 
     /// <summary>The next dish, taken only between dishes: the rows ride in for the first, later dishes open the pick at once.</summary>
     public bool StartNewGame(int nGhostID, int nScorv, bool bIsFirst)
@@ -176,6 +159,17 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
     internal void ForStage_ClearGameForNextPlay() => Manager.ForDirector_ClearGameForNextPlay();
 
     internal void ForStage_GotoNextRoom() => _eventSushi?.NotifyRequest_GotoNextRoom();
+
+    private ZDSushiDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    {
+        DIRECTOR_STAGE.Idle => new ZDSushiDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => new ZDSushiDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.Fighting => new ZDSushiDirectorStageFighting(this),
+        DIRECTOR_STAGE.GotRewardShow => new ZDSushiDirectorStageGotRewardShow(this),
+        DIRECTOR_STAGE.Escape => new ZDSushiDirectorStageEscape(this),
+        DIRECTOR_STAGE.IntroNextRoom => new ZDSushiDirectorStageIntroNextRoom(this),
+        _ => null,
+    };
 
     private void initSushiDishes()
     {

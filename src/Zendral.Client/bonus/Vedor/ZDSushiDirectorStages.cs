@@ -3,25 +3,12 @@ using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Vedor;
 
-/// <summary>One step of a dish; its constructor does the entry work, <see cref="Loop"/> runs once a frame.</summary>
-internal abstract class ZDSushiDirectorStageAbstract(ZDBonusSushiDirector director)
-{
-    protected ZDBonusSushiDirector _director = director;
-
-    public abstract DIRECTOR_STAGE Stage { get; }
-
-    public abstract void Loop();
-
-    public virtual void Quit() { }
-
-    protected void ChangeStage(DIRECTOR_STAGE stage) => _director.ChangeStage(stage);
-}
+/// <summary>One step of a dish.</summary>
+internal abstract class ZDSushiDirectorStageAbstract(ZDBonusSushiDirector director) : ZDBonusDirectorStage<ZDBonusSushiDirector, DIRECTOR_STAGE>(director);
 
 internal sealed class ZDSushiDirectorStageIdle(ZDBonusSushiDirector director) : ZDSushiDirectorStageAbstract(director)
 {
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Idle;
-
-    public override void Loop() { }
 }
 
 /// <summary>The first dish only: the rows ride in; the pick opens once they stand.</summary>
@@ -42,50 +29,37 @@ internal sealed class ZDSushiDirectorStageIntroFighting : ZDSushiDirectorStageAb
 /// second apart, else 0 shown at once and -1 a second later; below -1 a dish is picked for the player, and when
 /// none is closed any more the catch request says not got.
 /// </summary>
-internal sealed class ZDSushiDirectorStageFighting : ZDSushiDirectorStageAbstract
+internal sealed class ZDSushiDirectorStageFighting(ZDBonusSushiDirector director) : ZDSushiDirectorStageAbstract(director)
 {
-    public const int COUNTDOWN_SECOND_FOR_PLAYER_SELECT = 4, COUNTDOWN_SECOND_FOR_AUTO_SELECT = 0, COUNTDOWN_SECOND_SHOW = 3;
-    public const int LastShown = -1;
-
-    private readonly ZDUtilityTimer _timerAutoSelect = new(1000, false);
-    private int s, _nRemain;
-
-    public ZDSushiDirectorStageFighting(ZDBonusSushiDirector director) : base(director) { }
+    private readonly ZDBonusPickCountdown _countdown = new();
+    private int s;
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Fighting;
 
     public override void Loop()
     {
-        switch (s)
+        if (s == 0)
         {
-            case 0:
-                _director.ForStage_EnableHintForPlayUI(true);
-                _director.ForStage_EnablePlaySelectTarget();
-                _timerAutoSelect.Start();
-                if (_director.ForStage_IfPreviousSelectedByPlayer()) _nRemain = COUNTDOWN_SECOND_FOR_PLAYER_SELECT;
-                else
-                {
-                    _nRemain = COUNTDOWN_SECOND_FOR_AUTO_SELECT;
-                    _director.ForStage_ShowHintForSelectRemainTimer(_nRemain);
-                }
-                s = 1;
+            _director.ForStage_EnableHintForPlayUI(true);
+            _director.ForStage_EnablePlaySelectTarget();
+            if (_countdown.Start(_director.ForStage_IfPreviousSelectedByPlayer())) _director.ForStage_ShowHintForSelectRemainTimer(_countdown.Remain);
+            s = 1;
+            return;
+        }
+        if (s != 1) return;
+        if (_director.ForStage_IsSelectedTarget())
+        {
+            _director.ForStage_DisablePlaySelectTarget();
+            finish(ZDStagedCodes.Got);
+            return;
+        }
+        switch (_countdown.Tick())
+        {
+            case ZDBonusPickTick.Show:
+                _director.ForStage_ShowHintForSelectRemainTimer(_countdown.Remain);
                 return;
-            case 1:
-                if (_director.ForStage_IsSelectedTarget())
-                {
-                    _director.ForStage_DisablePlaySelectTarget();
-                    finish(ZDStagedCodes.Got);
-                    return;
-                }
-                if (!_timerAutoSelect.IsTimeout()) return;
-                if (_nRemain - 1 < LastShown)
-                {
-                    _timerAutoSelect.Stop();
-                    finish(_director.ForStage_TimeoutAutoSelectedTarget() ? ZDStagedCodes.Got : ZDStagedCodes.NotGot);
-                    return;
-                }
-                _nRemain--;
-                if (_nRemain <= COUNTDOWN_SECOND_SHOW) _director.ForStage_ShowHintForSelectRemainTimer(_nRemain);
+            case ZDBonusPickTick.TimeUp:
+                finish(_director.ForStage_TimeoutAutoSelectedTarget() ? ZDStagedCodes.Got : ZDStagedCodes.NotGot);
                 return;
         }
     }
@@ -94,7 +68,7 @@ internal sealed class ZDSushiDirectorStageFighting : ZDSushiDirectorStageAbstrac
     {
         _director.ForStage_SetSize(outcome);
         _director.ForStage_EnableHintForPlayUI(false);
-        _timerAutoSelect.Stop();
+        _countdown.Stop();
         s = 2;
         _director.ForStage_TryGetBall(false);
     }

@@ -23,10 +23,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage
-{
-    void ChangeStage(DIRECTOR_STAGE stage);
-}
+public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the player's rounds at the card table, one stage at a time: a table for the round's prize holder, the
@@ -45,16 +42,16 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
     private ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
     private ZDAlicePokerCardGame? _lastAlicePokerCardGame;
-    private ZDHuntingShowdownPickAHandCardDirectorStageAbstract _directorStageNow;
+    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE, ZDHuntingShowdownPickAHandCardDirectorStageAbstract> _stages;
     private Routine? _show;
     private Action<int>? _onPlayerSelected;
 
-    public ZDBonusHuntingShowdownPickAHandCardDirector() => _directorStageNow = new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this);
+    public ZDBonusHuntingShowdownPickAHandCardDirector() => _stages = new(new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this), stageFor);
 
     /// <summary>Makes a round's card table: from the machine's template, or drawn by the table itself.</summary>
     public Func<Transform, ZDAlicePokerCardGame>? TemplateAlicePokerCardGame { get; set; }
 
-    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+    public DIRECTOR_STAGE StageNow => _stages.Stage;
 
     /// <summary>The table of the current round; null between rounds.</summary>
     public ZDAlicePokerCardGame? Table => _lastAlicePokerCardGame;
@@ -87,24 +84,9 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
         _transRoot = transRoot;
     }
 
-    protected override void Update() => _directorStageNow.Loop();
+    protected override void Update() => _stages.Loop();
 
-    public void ChangeStage(DIRECTOR_STAGE stage)
-    {
-        _directorStageNow.Quit();
-        _directorStageNow = stage switch
-        {
-            DIRECTOR_STAGE.Idle => new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this),
-            DIRECTOR_STAGE.IntroFighting => new ZDHuntingShowdownPickAHandCardDirectorStageIntroFighting(this),
-            DIRECTOR_STAGE.ShowHandCardOfPrizeHolder => new ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfPrizeHolder(this),
-            DIRECTOR_STAGE.WaitForUserPickAHandCard => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(this),
-            DIRECTOR_STAGE.WaitForSettle => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForSettle(this),
-            DIRECTOR_STAGE.ShowSettle => new ZDHuntingShowdownPickAHandCardDirectorStageShowSettle(this),
-            DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingShowdownPickAHandCardDirectorStageShowTakeTheField(this),
-            // The old stage has quit; a value without a stage leaves it current.
-            _ => _directorStageNow,
-        };
-    }
+    public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
 
     /// <summary>Reply 75: the round to play, kept also before play starts, with its table.</summary>
     public void SVROnceRoundIntroFightingInfo(ZDBonusHuntingWorkflowOnceRoundForShowdownPickAHandCard record)
@@ -215,6 +197,18 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
         if (response.IsFinishGame) yield return new WaitForSeconds(AfterLastRoundSec);
         ShowSettleFinish = true;
     }
+
+    private ZDHuntingShowdownPickAHandCardDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    {
+        DIRECTOR_STAGE.Idle => new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => new ZDHuntingShowdownPickAHandCardDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.ShowHandCardOfPrizeHolder => new ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfPrizeHolder(this),
+        DIRECTOR_STAGE.WaitForUserPickAHandCard => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(this),
+        DIRECTOR_STAGE.WaitForSettle => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => new ZDHuntingShowdownPickAHandCardDirectorStageShowSettle(this),
+        DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingShowdownPickAHandCardDirectorStageShowTakeTheField(this),
+        _ => null,
+    };
 
     private void createPokerCardGame(int nScore, int nMultiply)
     {

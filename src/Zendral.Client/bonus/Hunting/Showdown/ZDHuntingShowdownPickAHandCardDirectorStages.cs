@@ -1,27 +1,14 @@
 using Zendral.FunHandler.BonusController.Hunting.Data;
-using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
 
-/// <summary>One step of the showdown's rounds; its constructor does the entry work, <see cref="Loop"/> runs once a frame.</summary>
+/// <summary>One step of the showdown's rounds.</summary>
 internal abstract class ZDHuntingShowdownPickAHandCardDirectorStageAbstract(ZDBonusHuntingShowdownPickAHandCardDirector director)
-{
-    protected readonly ZDBonusHuntingShowdownPickAHandCardDirector _director = director;
-
-    public abstract DIRECTOR_STAGE Stage { get; }
-
-    public abstract void Loop();
-
-    public virtual void Quit() { }
-
-    protected void ChangeStage(DIRECTOR_STAGE stage) => _director.ChangeStage(stage);
-}
+    : ZDBonusDirectorStage<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>(director);
 
 internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageIdle(ZDBonusHuntingShowdownPickAHandCardDirector director) : ZDHuntingShowdownPickAHandCardDirectorStageAbstract(director)
 {
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Idle;
-
-    public override void Loop() { }
 }
 
 /// <summary>The round's table is laid out once its record is here.</summary>
@@ -65,22 +52,13 @@ internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfP
 /// </summary>
 internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard : ZDHuntingShowdownPickAHandCardDirectorStageAbstract
 {
-    public const int COUNTDOWN_SECOND_FOR_PLAYER_SELECT = 4, COUNTDOWN_SECOND_FOR_AUTO_SELECT = 0, COUNTDOWN_SECOND_SHOW = 3;
-
-    private readonly ZDUtilityTimer _timerAutoSelect = new(1000, true);
-    private int _nRemainSecond;
+    private readonly ZDBonusPickCountdown _countdown = new();
     private bool _bFinished;
 
     public ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(ZDBonusHuntingShowdownPickAHandCardDirector director) : base(director)
     {
         director.EnableSelection(true);
-        if (director.PreviousSelectedByPlayer)
-        {
-            _nRemainSecond = COUNTDOWN_SECOND_FOR_PLAYER_SELECT;
-            return;
-        }
-        _nRemainSecond = COUNTDOWN_SECOND_FOR_AUTO_SELECT;
-        director.Manager.ForDirector_SetAndShowHintRemainTimer(_nRemainSecond);
+        if (_countdown.Start(director.PreviousSelectedByPlayer)) director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
     }
 
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.WaitForUserPickAHandCard;
@@ -93,22 +71,22 @@ internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPick
             finish();
             return;
         }
-        if (!_timerAutoSelect.IsTimeout()) return;
-        _nRemainSecond--;
-        if (_nRemainSecond > COUNTDOWN_SECOND_SHOW) return;
-        if (_nRemainSecond >= -1)
+        switch (_countdown.Tick())
         {
-            _director.Manager.ForDirector_SetAndShowHintRemainTimer(_nRemainSecond);
-            return;
+            case ZDBonusPickTick.Show:
+                _director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
+                return;
+            case ZDBonusPickTick.TimeUp:
+                _director.TimeoutAutoSelectedTarget();
+                finish();
+                return;
         }
-        _timerAutoSelect.Stop();
-        _director.TimeoutAutoSelectedTarget();
-        finish();
     }
 
     private void finish()
     {
         _bFinished = true;
+        _countdown.Stop();
         _director.EnableSelection(false);
         _director.ResponseSettleResult = null;
         _director.Hub?.NotifyRequest_GetActor(_director.IntroFightingInfo?.Round ?? 0, _director.SelectedTarget());

@@ -19,10 +19,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusVirEzizudIrerDirectorInterfaceForStage
-{
-    void ChangeStage(DIRECTOR_STAGE stage);
-}
+public interface ZDBonusVirEzizudIrerDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the player's bouts, one stage at a time: the battles take the field from the bout's record, the player turns
@@ -39,11 +36,11 @@ public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIr
     private ZDGameAudioInterface? _interfaceAudio;
     private ZDGameBonusVirEzizudIrerAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
-    private ZDVirEzizudIrerDirectorStageAbstract _directorStageNow;
+    private readonly ZDBonusDirectorStageChain<ZDBonusVirEzizudIrerDirector, DIRECTOR_STAGE, ZDVirEzizudIrerDirectorStageAbstract> _stages;
     private Action? _onPlayerClickDeal, _onTakeTheFieldFinish, _onSettleFinish;
     private ZDBonusVirEzizudIrerBattlefield.PlayGivePrizeShowToUICallback? _onGivePrize;
 
-    public ZDBonusVirEzizudIrerDirector() => _directorStageNow = new ZDVirEzizudIrerDirectorStageIdle(this);
+    public ZDBonusVirEzizudIrerDirector() => _stages = new(new ZDVirEzizudIrerDirectorStageIdle(this), stageFor);
 
     /// <summary>Makes the battlefield under the game's root.</summary>
     public Func<Transform, ZDBonusVirEzizudIrerBattlefield>? _templateBattlefield { get; set; }
@@ -51,7 +48,7 @@ public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIr
     /// <summary>Makes the route map under the game's root.</summary>
     public Func<Transform, ZDBonusVirEzizudIrerRouteMap>? _templateRouteMap { get; set; }
 
-    public DIRECTOR_STAGE StageNow => _directorStageNow.Stage;
+    public DIRECTOR_STAGE StageNow => _stages.Stage;
 
     public ZDBonusVirEzizudIrerBattlefield? Battlefield => _ctrlBattlefield;
 
@@ -109,23 +106,9 @@ public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIr
         _ctrlRouteMap = null;
     }
 
-    protected override void Update() => _directorStageNow.Loop();
+    protected override void Update() => _stages.Loop();
 
-    public void ChangeStage(DIRECTOR_STAGE stage)
-    {
-        _directorStageNow.Quit();
-        _directorStageNow = stage switch
-        {
-            DIRECTOR_STAGE.Idle => new ZDVirEzizudIrerDirectorStageIdle(this),
-            DIRECTOR_STAGE.IntroFighting => new ZDVirEzizudIrerDirectorStageIntroFighting(this),
-            DIRECTOR_STAGE.ShowTakeTheField => new ZDVirEzizudIrerDirectorStageShowTakeTheField(this),
-            DIRECTOR_STAGE.WaitForUserSelect => new ZDVirEzizudIrerDirectorStageWaitForUserSelect(this),
-            DIRECTOR_STAGE.WaitForSettle => new ZDVirEzizudIrerDirectorStageWaitForSettle(this),
-            DIRECTOR_STAGE.ShowSettle => new ZDVirEzizudIrerDirectorStageShowSettle(this),
-            // The old stage has quit; a value without a stage leaves it current.
-            _ => _directorStageNow,
-        };
-    }
+    public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
 
     /// <summary>The result waits while a settlement's battles are shown.</summary>
     public bool ForManager_IsStageForDelayShowGameResult() => StageNow == DIRECTOR_STAGE.ShowSettle;
@@ -169,7 +152,18 @@ public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIr
         return shapes;
     }
 
-    private void callbackPlayerClickDeal() => _directorStageNow.ForDirector_PlayerDeal();
+    private ZDVirEzizudIrerDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    {
+        DIRECTOR_STAGE.Idle => new ZDVirEzizudIrerDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => new ZDVirEzizudIrerDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.ShowTakeTheField => new ZDVirEzizudIrerDirectorStageShowTakeTheField(this),
+        DIRECTOR_STAGE.WaitForUserSelect => new ZDVirEzizudIrerDirectorStageWaitForUserSelect(this),
+        DIRECTOR_STAGE.WaitForSettle => new ZDVirEzizudIrerDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => new ZDVirEzizudIrerDirectorStageShowSettle(this),
+        _ => null,
+    };
+
+    private void callbackPlayerClickDeal() => _stages.Now.ForDirector_PlayerDeal();
 
     private void callbackPlayGivePrizeShowToUI(short np, short nm, int nT, short nTm, Vector3 position) => Manager.ForDirector_PlayGivePrizeShowToUI(np, nm, nT, nTm, position);
 }

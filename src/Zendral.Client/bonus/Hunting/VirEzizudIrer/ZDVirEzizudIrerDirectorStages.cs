@@ -3,28 +3,17 @@ using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
 
-/// <summary>One step of the bouts; its constructor does the entry work, <see cref="Loop"/> runs once a frame.</summary>
+/// <summary>One step of the bouts.</summary>
 internal abstract class ZDVirEzizudIrerDirectorStageAbstract(ZDBonusVirEzizudIrerDirector director)
+    : ZDBonusDirectorStage<ZDBonusVirEzizudIrerDirector, DIRECTOR_STAGE>(director)
 {
-    protected readonly ZDBonusVirEzizudIrerDirector _director = director;
-
-    public abstract DIRECTOR_STAGE Stage { get; }
-
-    public abstract void Loop();
-
-    public virtual void Quit() { }
-
     /// <summary>The deal button counts only while the shapes are open.</summary>
     public virtual void ForDirector_PlayerDeal() { }
-
-    protected void ChangeStage(DIRECTOR_STAGE stage) => ((ZDBonusVirEzizudIrerDirectorInterfaceForStage)_director).ChangeStage(stage);
 }
 
 internal sealed class ZDVirEzizudIrerDirectorStageIdle(ZDBonusVirEzizudIrerDirector director) : ZDVirEzizudIrerDirectorStageAbstract(director)
 {
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Idle;
-
-    public override void Loop() { }
 }
 
 /// <summary>Waits for the first bout's record.</summary>
