@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Dovevozi;
@@ -29,50 +30,9 @@ internal sealed class ZDBaseballDirectorStageIntroFighting : ZDBaseballDirectorS
 /// second apart, else 0 shown at once and -1 a second later; below -1 the middle box is picked for the player.
 /// A box is always picked, so the catch request always says got.
 /// </summary>
-internal sealed class ZDBaseballDirectorStageFighting(ZDBonusBaseballDirector director) : ZDBaseballDirectorStageAbstract(director)
+internal sealed class ZDBaseballDirectorStageFighting(ZDBonusBaseballDirector director) : ZDStagedDirectorStagePick<ZDBonusBaseballDirector, DIRECTOR_STAGE>(director)
 {
-    private readonly ZDBonusPickCountdown _countdown = new();
-    private int s;
-
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Fighting;
-
-    public override void Loop()
-    {
-        if (s == 0)
-        {
-            _director.ForStage_EnableHintForPlayUI(true);
-            _director.ForStage_EnablePlaySelectTarget();
-            if (_countdown.Start(_director.ForStage_IfPreviousSelectedByPlayer())) _director.ForStage_ShowHintSelectBoardRemainTimer(_countdown.Remain);
-            s = 1;
-            return;
-        }
-        if (s != 1) return;
-        if (_director.ForStage_IsSelectedTarget())
-        {
-            finish();
-            return;
-        }
-        switch (_countdown.Tick())
-        {
-            case ZDBonusPickTick.Show:
-                _director.ForStage_ShowHintSelectBoardRemainTimer(_countdown.Remain);
-                return;
-            case ZDBonusPickTick.TimeUp:
-                _director.ForStage_TimeoutAutoSelectedTarget();
-                finish();
-                return;
-        }
-    }
-
-    private void finish()
-    {
-        _director.ForStage_DisablePlaySelectTarget();
-        _director.ForStage_SetSize(ZDStagedCodes.Got);
-        _director.ForStage_EnableHintForPlayUI(false);
-        _countdown.Stop();
-        s = 2;
-        _director.ForStage_TryGetBall();
-    }
 }
 
 /// <summary>

@@ -21,7 +21,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusBaseballDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
+public interface ZDBonusBaseballDirectorInterfaceForStage : IZDStagedPickDirector<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the local player's balls as a chain of stages, one current at a time: the board rises, the player picks a
@@ -37,7 +37,7 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
     private ZDGameBonusBaseballAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
     private ZDBaseballScoreBoardCacheDataManager? _scoreBoardDataManager;
-    private readonly ZDBonusDirectorStageChain<ZDBonusBaseballDirector, DIRECTOR_STAGE, ZDBaseballDirectorStageAbstract> _stages;
+    private readonly ZDBonusDirectorStageChain<ZDBonusBaseballDirector, DIRECTOR_STAGE, ZDBonusDirectorStage<ZDBonusBaseballDirector, DIRECTOR_STAGE>> _stages;
     private Action<bool>? _onUserTryAttack;
     private short _nGT_p, _nGT_m, _nGT_Tm;
     private int _nGT_T;
@@ -98,7 +98,7 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
         BaseballPitcherAnimation = null;
     }
 
-    internal void ForStage_TryGetBall() => Manager.TryGetBall(BaseballBoardCtrl?.ForDirector_GetSelectedTarget() ?? 0);
+    public void ForStage_TryGetBall() => Manager.TryGetBall(BaseballBoardCtrl?.ForDirector_GetSelectedTarget() ?? 0);
 
     internal void ForStage_BoardTweenInGround()
     {
@@ -115,20 +115,24 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
 
     internal bool ForStage_BoardIsTweening() => BaseballBoardCtrl?.IsTweening() ?? false;
 
-    internal void ForStage_ShowHintSelectBoardRemainTimer(int nSeconds) => Manager.ForDirector_ShowHintSelectBoardRemainTimer(nSeconds);
+    public void ForStage_ShowHintForSelectRemainTimer(int nSeconds) => Manager.ForDirector_ShowHintSelectBoardRemainTimer(nSeconds);
 
-    internal void ForStage_DirectCloseHintSelectBoardRemainTimer() => Manager.ForDirector_DirectCloseHintSelectBoardRemainTimer();
 
-    internal void ForStage_EnablePlaySelectTarget() => BaseballBoardCtrl?.ForDirector_PlaySelectTarget(true);
+    public void ForStage_EnablePlaySelectTarget() => BaseballBoardCtrl?.ForDirector_PlaySelectTarget(true);
 
-    internal void ForStage_DisablePlaySelectTarget() => BaseballBoardCtrl?.ForDirector_PlaySelectTarget(false);
+    public void ForStage_DisablePlaySelectTarget() => BaseballBoardCtrl?.ForDirector_PlaySelectTarget(false);
 
-    internal bool ForStage_IsSelectedTarget() => BaseballBoardCtrl?.ForDirector_IsSelectedTarget() ?? false;
+    public bool ForStage_IsSelectedTarget() => BaseballBoardCtrl?.ForDirector_IsSelectedTarget() ?? false;
 
-    internal void ForStage_TimeoutAutoSelectedTarget() => BaseballBoardCtrl?.ForDirector_TimeoutAutoSelectedTarget();
+    /// <summary>The middle box is always there to pick, so the catch says got.</summary>
+    public bool ForStage_TimeoutAutoSelectedTarget()
+    {
+        BaseballBoardCtrl?.ForDirector_TimeoutAutoSelectedTarget();
+        return true;
+    }
 
     /// <summary>True without a board, as for the first ball.</summary>
-    internal bool ForStage_IfPreviousSelectedByPlayer() => BaseballBoardCtrl?.ForDirector_IfPreviousSelectedByPlayer() ?? true;
+    public bool ForStage_IfPreviousSelectedByPlayer() => BaseballBoardCtrl?.ForDirector_IfPreviousSelectedByPlayer() ?? true;
 
     internal void ForStage_BoardShowEffect_BoxAll()
     {
@@ -172,7 +176,7 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
 
     internal void ForStage_PlayGiveTreasureShowToUI(Vector3 from) => Manager.ForDirector_PlayGiveTreasureShowToUI(from, _nGT_p, _nGT_m, _nGT_T, _nGT_Tm);
 
-    internal void ForStage_EnableHintForPlayUI(bool bEnable) => Manager.ForDirector_EnableHintForPlayUI(bEnable);
+    public void ForStage_EnableHintForPlayUI(bool bEnable) => Manager.ForDirector_EnableHintForPlayUI(bEnable);
 
     internal bool ForStage_TryToDirectFinishGameByCachedGameResult() => Manager.TryToDirectFinishGameByCachedGameResult();
 
@@ -180,9 +184,9 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
 
     internal void ForStage_GotoNextRoom() => _eventBaseball?.NotifyRequest_GotoNextRoom();
 
-    internal void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
+    public void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
 
-    private ZDBaseballDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private ZDBonusDirectorStage<ZDBonusBaseballDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
         DIRECTOR_STAGE.Idle => new ZDBaseballDirectorStageIdle(this),
         DIRECTOR_STAGE.IntroFighting => new ZDBaseballDirectorStageIntroFighting(this),

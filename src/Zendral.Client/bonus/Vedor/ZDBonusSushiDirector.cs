@@ -20,7 +20,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusSushiDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
+public interface ZDBonusSushiDirectorInterfaceForStage : IZDStagedPickDirector<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the local player's dishes as a chain of stages, one current at a time: the rows ride in for the first dish,
@@ -38,7 +38,7 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
     private ZDGameAudioInterface? _interfaceAudio;
     private ZDGameBonusSushiAudioMiniDefine? _audioMiniDefine;
     private Transform? _transRoot;
-    private readonly ZDBonusDirectorStageChain<ZDBonusSushiDirector, DIRECTOR_STAGE, ZDSushiDirectorStageAbstract> _stages;
+    private readonly ZDBonusDirectorStageChain<ZDBonusSushiDirector, DIRECTOR_STAGE, ZDBonusDirectorStage<ZDBonusSushiDirector, DIRECTOR_STAGE>> _stages;
     private Action<bool>? _onUserTryAttack;
     private short _nGT_F, _nGT_P, _nGT_p, _nGT_m, _nGT_Tm;
     private int _nGT_T;
@@ -102,10 +102,10 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
         SushiPersonalSetMealController = null;
     }
 
-    /// <summary>The catch request: place 0 for an escape, else the chosen dish.</summary>
-    internal void ForStage_TryGetBall(bool bEsc) => Manager.TryGetBall(bEsc ? (short)0 : (short)(SushiDishesController?.ForDirector_GetSelectedTarget() ?? 0));
+    /// <summary>The catch request for the chosen dish; place 0 when none was left to pick.</summary>
+    public void ForStage_TryGetBall() => Manager.TryGetBall((short)(SushiDishesController?.ForDirector_GetSelectedTarget() ?? 0));
 
-    internal void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
+    public void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
 
     internal void ForStage_ActivityObjTweenInGround()
     {
@@ -115,20 +115,19 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
 
     internal bool ForStage_ActivityObjIsTweening() => SushiDishesController?.IsTweening() ?? false;
 
-    internal void ForStage_ShowHintForSelectRemainTimer(int nSeconds) => Manager.ForDirector_ShowHintForSelectRemainTimer(nSeconds);
+    public void ForStage_ShowHintForSelectRemainTimer(int nSeconds) => Manager.ForDirector_ShowHintForSelectRemainTimer(nSeconds);
 
-    internal void ForStage_DirectCloseHintForSelectRemainTimer() => Manager.ForDirector_DirectCloseHintForSelectRemainTimer();
 
-    internal void ForStage_EnablePlaySelectTarget() => SushiDishesController?.ForDirector_PlaySelectTarget(true);
+    public void ForStage_EnablePlaySelectTarget() => SushiDishesController?.ForDirector_PlaySelectTarget(true);
 
-    internal void ForStage_DisablePlaySelectTarget() => SushiDishesController?.ForDirector_PlaySelectTarget(false);
+    public void ForStage_DisablePlaySelectTarget() => SushiDishesController?.ForDirector_PlaySelectTarget(false);
 
-    internal bool ForStage_IsSelectedTarget() => SushiDishesController?.ForDirector_IsSelectedTarget() ?? false;
+    public bool ForStage_IsSelectedTarget() => SushiDishesController?.ForDirector_IsSelectedTarget() ?? false;
 
-    internal bool ForStage_TimeoutAutoSelectedTarget() => SushiDishesController?.ForDirector_TimeoutAutoSelectedTarget() ?? false;
+    public bool ForStage_TimeoutAutoSelectedTarget() => SushiDishesController?.ForDirector_TimeoutAutoSelectedTarget() ?? false;
 
     /// <summary>True without dishes, as for the first dish.</summary>
-    internal bool ForStage_IfPreviousSelectedByPlayer() => SushiDishesController?.ForDirector_IfPreviousSelectedByPlayer() ?? true;
+    public bool ForStage_IfPreviousSelectedByPlayer() => SushiDishesController?.ForDirector_IfPreviousSelectedByPlayer() ?? true;
 
     internal void ForStage_PlayOpenCoverSoundAndEffect()
     {
@@ -150,7 +149,7 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
 
     internal void ForStage_PlayGiveTreasureShowToUI(Vector3 from) => Manager.ForDirector_PlayGiveTreasureShowToUI(from, _nGT_p, _nGT_m, _nGT_T, _nGT_Tm);
 
-    internal void ForStage_EnableHintForPlayUI(bool bEnable) => Manager.ForDirector_EnableHintForPlayUI(bEnable);
+    public void ForStage_EnableHintForPlayUI(bool bEnable) => Manager.ForDirector_EnableHintForPlayUI(bEnable);
 
     internal bool ForStage_IsPersonalSetMealComplete() => SushiPersonalSetMealController?.ForDirector_IsPersonalSetMealComplete() ?? false;
 
@@ -160,7 +159,7 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
 
     internal void ForStage_GotoNextRoom() => _eventSushi?.NotifyRequest_GotoNextRoom();
 
-    private ZDSushiDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private ZDBonusDirectorStage<ZDBonusSushiDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
         DIRECTOR_STAGE.Idle => new ZDSushiDirectorStageIdle(this),
         DIRECTOR_STAGE.IntroFighting => new ZDSushiDirectorStageIntroFighting(this),

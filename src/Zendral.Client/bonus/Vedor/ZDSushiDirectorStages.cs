@@ -1,4 +1,5 @@
 using System.Numerics;
+using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Vedor;
@@ -29,49 +30,9 @@ internal sealed class ZDSushiDirectorStageIntroFighting : ZDSushiDirectorStageAb
 /// second apart, else 0 shown at once and -1 a second later; below -1 a dish is picked for the player, and when
 /// none is closed any more the catch request says not got.
 /// </summary>
-internal sealed class ZDSushiDirectorStageFighting(ZDBonusSushiDirector director) : ZDSushiDirectorStageAbstract(director)
+internal sealed class ZDSushiDirectorStageFighting(ZDBonusSushiDirector director) : ZDStagedDirectorStagePick<ZDBonusSushiDirector, DIRECTOR_STAGE>(director)
 {
-    private readonly ZDBonusPickCountdown _countdown = new();
-    private int s;
-
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.Fighting;
-
-    public override void Loop()
-    {
-        if (s == 0)
-        {
-            _director.ForStage_EnableHintForPlayUI(true);
-            _director.ForStage_EnablePlaySelectTarget();
-            if (_countdown.Start(_director.ForStage_IfPreviousSelectedByPlayer())) _director.ForStage_ShowHintForSelectRemainTimer(_countdown.Remain);
-            s = 1;
-            return;
-        }
-        if (s != 1) return;
-        if (_director.ForStage_IsSelectedTarget())
-        {
-            _director.ForStage_DisablePlaySelectTarget();
-            finish(ZDStagedCodes.Got);
-            return;
-        }
-        switch (_countdown.Tick())
-        {
-            case ZDBonusPickTick.Show:
-                _director.ForStage_ShowHintForSelectRemainTimer(_countdown.Remain);
-                return;
-            case ZDBonusPickTick.TimeUp:
-                finish(_director.ForStage_TimeoutAutoSelectedTarget() ? ZDStagedCodes.Got : ZDStagedCodes.NotGot);
-                return;
-        }
-    }
-
-    private void finish(int outcome)
-    {
-        _director.ForStage_SetSize(outcome);
-        _director.ForStage_EnableHintForPlayUI(false);
-        _countdown.Stop();
-        s = 2;
-        _director.ForStage_TryGetBall(false);
-    }
 }
 
 /// <summary>
