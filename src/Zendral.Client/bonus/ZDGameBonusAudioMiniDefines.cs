@@ -80,3 +80,12 @@ public class ZDGameBonusFishingAudioMiniDefine : ZDGameBonusAudioBaseMiniDefine
     public AudioClip? BonusGameResultPointStartScale;
     public float BonusGameResultPointStartScaleVol = 1;
 }
+
+/// <summary>What every hunting game's sounds add to the shared panels': each second of the start countdown and its close.</summary>
+public abstract class ZDGameBonusHuntingAudioMiniDefine : ZDGameBonusFishLikeBaseAudioMiniDefine
+{
+    public AudioClip? BonusGamePreparationUICountdown;
+    public float BonusGamePreparationUICountdownVol = 1;
+    public AudioClip? BonusGamePreparationUIClose;
+    public float BonusGamePreparationUICloseVol = 1;
+}

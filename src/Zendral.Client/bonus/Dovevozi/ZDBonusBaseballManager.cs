@@ -85,8 +85,6 @@ public sealed class ZDBonusBaseballManager : ZDBonusStagedManagerAbstract<ZDGame
 
     public void ForDirector_ShowHintSelectBoardRemainTimer(int nSeconds) => _ballState?.ShowHintRemainTimer(nSeconds);
 
-    public void ForDirector_DirectCloseHintSelectBoardRemainTimer() => _ballState?.DirectCloseHintRemainTimer();
-
     protected override void destroyOwn()
     {
         _ballState?.SceneObject.Destroy();

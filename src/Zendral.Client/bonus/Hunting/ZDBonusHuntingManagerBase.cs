@@ -49,10 +49,8 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
     protected abstract float ScoreShowDelaySec { get; }
     protected abstract float MultiplierShowDelaySec { get; }
 
-    /// <summary>The game's own sounds of the start: the client's start, each start-countdown second, its end.</summary>
+    /// <summary>The game's own sound of the client's start.</summary>
     protected abstract (AudioClip? Clip, float Volume) StartSound { get; }
-    protected abstract (AudioClip? Clip, float Volume) CountdownSound { get; }
-    protected abstract (AudioClip? Clip, float Volume) CountdownCloseSound { get; }
 
     /// <summary>The text of the playing screen's how-to-play hint: each game says how it is played.</summary>
     protected abstract uint HintForPlayTextID { get; }
@@ -63,8 +61,8 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
     /// <summary>The start countdown's value at which the client's half of the start is ready.</summary>
     protected virtual short ClientStartSecond => 0;
 
-    /// <summary>The game's sound table, whose music plays from the client's start.</summary>
-    protected abstract ZDGameBonusAudioBaseMiniDefine GameSounds { get; }
+    /// <summary>The game's sound table, whose music plays from the client's start and whose countdown sounds the start countdown plays.</summary>
+    protected abstract ZDGameBonusHuntingAudioMiniDefine GameSounds { get; }
 
     /// <summary>Builds the game's sound table from the shared panels' one and hands the director what it needs.</summary>
     protected abstract void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, THub hub,
@@ -120,8 +118,8 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
     /// </summary>
     public void SVRStartGameCountdown(short nS)
     {
-        if (nS > 0) play(CountdownSound);
-        else if (nS == 0) play(CountdownCloseSound);
+        if (nS > 0) _interfaceAudio?.PlaySound(GameSounds.BonusGamePreparationUICountdown, GameSounds.BonusGamePreparationUICountdownVol);
+        else if (nS == 0) _interfaceAudio?.PlaySound(GameSounds.BonusGamePreparationUIClose, GameSounds.BonusGamePreparationUICloseVol);
         if (nS == ClientStartSecond) startGameClientOK();
         _eventHunting?.NotifyRequest_CountdownForStartGame(nS);
     }
@@ -207,8 +205,11 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
         _panels?.CloseAll();
     }
 
-    /// <summary>A game's sound table holding the shared panels' sounds (pick timer, gains, end count, result); the game adds its own.</summary>
-    protected static T withPanelSounds<T>(ZDGameBonusFishLikeBaseAudioMiniDefine shared) where T : ZDGameBonusFishLikeBaseAudioMiniDefine, new()
+    /// <summary>
+    /// A game's sound table holding the shared panels' sounds (pick timer, gains, end count, result), whose end-count
+    /// tick and time-out also serve the start countdown; the game adds its own.
+    /// </summary>
+    protected static T withPanelSounds<T>(ZDGameBonusFishLikeBaseAudioMiniDefine shared) where T : ZDGameBonusHuntingAudioMiniDefine, new()
     {
         ArgumentNullException.ThrowIfNull(shared);
         return new T
@@ -221,19 +222,20 @@ public abstract class ZDBonusHuntingManagerBase<THub> : Component where THub : Z
             BonusGameEndCountdownTimeout = shared.BonusGameEndCountdownTimeout,
             BonusGameResultShow = shared.BonusGameResultShow,
             BonusGameResultPointCounting = shared.BonusGameResultPointCounting,
+            BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec,
+            BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout,
         };
     }
 
     /// <summary>A clip of the shared bonus bundle; none without the bundle.</summary>
     protected static AudioClip? bonusClip(ZDGameAssetInterface? assets, string name) => assets?.GetAsset<AudioClip>(ZDBonusFishLikePanels.BundleName, name);
 
-    private void play((AudioClip? Clip, float Volume) sound) => _interfaceAudio?.PlaySound(sound.Clip, sound.Volume);
-
     private void startGameClientOK()
     {
         _bStartGameSwitch_ClientShowOK = true;
         if (GameSounds.BonusGame is { } music) _interfaceAudio?.PlayMusic(music, GameSounds.BonusGameVol);
-        play(StartSound);
+        (AudioClip? start, float volume) = StartSound;
+        _interfaceAudio?.PlaySound(start, volume);
         checkCanStartGame();
     }
 

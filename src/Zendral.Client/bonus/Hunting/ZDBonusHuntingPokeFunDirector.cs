@@ -4,6 +4,7 @@ using Zendral.Audio.Interface;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.PokeFun;
+using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.Hunting.PokeFun;
 
@@ -30,7 +31,7 @@ public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDBonusDirect
 /// the panel, and the places others opened meanwhile open before the next round. It keeps the current round record
 /// and the latest settlement; the manager feeds both.
 /// </summary>
-public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPokeFunDirectorInterfaceForStage
+public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPokeFunDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     private ZDBonusHuntingPokeFunManager? _huntingPokeFunManager;
     private ZDGameEventHuntingPokeFun? _eventHuntingPokeFun;

@@ -15,24 +15,15 @@ namespace Zendral.FunHandler.BonusController.HuntingPokeFun;
 /// The pick-objects game's manager: the hunting manager whose director runs the board, whose result waits while the
 /// picked place and the others' openings are shown, and whose gains fly after 1 s (points) or 0.5 s (multiplier).
 /// </summary>
-public sealed class ZDBonusHuntingPokeFunManager : ZDBonusHuntingManagerBase<ZDGameEventHuntingPokeFun>
+public sealed class ZDBonusHuntingPokeFunManager : ZDBonusHuntingDirectedManagerBase<ZDGameEventHuntingPokeFun, ZDBonusHuntingPokeFunDirector, ZDGameBonusHuntingPokeFunAudioMiniDefine>
 {
-    private ZDBonusHuntingPokeFunDirector? _huntingPokeFunDirector;
-
     /// <summary>"Pick a place to find a prize for the team!"</summary>
     public const uint HintForPlayText = 7860;
-
-    public ZDGameBonusHuntingPokeFunAudioMiniDefine AudioMiniDefine { get; private set; } = new();
-
-    public ZDBonusHuntingPokeFunDirector Director => _huntingPokeFunDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
     protected override uint HintForPlayTextID => HintForPlayText;
     protected override float ScoreShowDelaySec => 1.0f;
     protected override float MultiplierShowDelaySec => 0.5f;
     protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);
-    protected override (AudioClip? Clip, float Volume) CountdownSound => (AudioMiniDefine.BonusGamePreparationUICountdown, AudioMiniDefine.BonusGamePreparationUICountdownVol);
-    protected override (AudioClip? Clip, float Volume) CountdownCloseSound => (AudioMiniDefine.BonusGamePreparationUIClose, AudioMiniDefine.BonusGamePreparationUICloseVol);
-    protected override ZDGameBonusAudioBaseMiniDefine GameSounds => AudioMiniDefine;
 
     /// <summary>Reply 75.</summary>
     public void SVRSequenceGameInfo(ZDBonusHuntingWorkflowOnceRoundForSequence record) => Director.SVRSequenceGameInfo(record);
@@ -45,28 +36,19 @@ public sealed class ZDBonusHuntingPokeFunManager : ZDBonusHuntingManagerBase<ZDG
         return true;
     }
 
-    protected override void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, ZDGameEventHuntingPokeFun hub,
-        ZDGameBonusFishLikeBaseAudioMiniDefine shared)
-    {
-        AudioMiniDefine = sounds(shared, assets);
-        _huntingPokeFunDirector = SceneObject.GetComponent<ZDBonusHuntingPokeFunDirector>() ?? SceneObject.AddComponent<ZDBonusHuntingPokeFunDirector>();
-        _huntingPokeFunDirector.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
-    }
-
-    protected override bool isStageForDelayShowGameResult() => Director.ForManager_IsStageForDelayShowGameResult();
+    protected override void initDirector(ZDBonusHuntingPokeFunDirector director, ZDGameEventHuntingPokeFun hub, ZDGameAudioInterface? interfaceAudio, Transform? transRoot) =>
+        director.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
 
     protected override void directorStartPlay() => Director.ChangeStage(DIRECTOR_STAGE.IntroFighting);
 
     protected override void directorFinish() => Director.ChangeStage(DIRECTOR_STAGE.Idle);
 
-    protected override void directorDestroyAll() => _huntingPokeFunDirector?.DestroyAll();
+    protected override void directorDestroyAll() => DirectorMade?.DestroyAll();
 
-    private static ZDGameBonusHuntingPokeFunAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
+    protected override ZDGameBonusHuntingPokeFunAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
         ZDGameBonusHuntingPokeFunAudioMiniDefine sounds = withPanelSounds<ZDGameBonusHuntingPokeFunAudioMiniDefine>(shared);
         sounds.BonusGameGameStart = bonusClip(assets, "bonus_starter_start");
-        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
-        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
         sounds.BonusGameUserClickTarget = shared.BonusGameSelectTargetCountdown;
         return sounds;
     }

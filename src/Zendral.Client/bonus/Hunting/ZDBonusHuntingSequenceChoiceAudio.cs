@@ -6,14 +6,10 @@ using Zendral.Utility;
 namespace Zendral.FunHandler.BonusController.Hunting.PokeFun;
 
 /// <summary>The pick-objects game's sounds: the start, the countdown, the pick and the shared fish-like panels' own.</summary>
-public sealed class ZDGameBonusHuntingPokeFunAudioMiniDefine : ZDGameBonusFishLikeBaseAudioMiniDefine
+public sealed class ZDGameBonusHuntingPokeFunAudioMiniDefine : ZDGameBonusHuntingAudioMiniDefine
 {
     public AudioClip? BonusGameGameStart;
     public float BonusGameGameStartVol = 1;
-    public AudioClip? BonusGamePreparationUICountdown;
-    public float BonusGamePreparationUICountdownVol = 1;
-    public AudioClip? BonusGamePreparationUIClose;
-    public float BonusGamePreparationUICloseVol = 1;
     public AudioClip? BonusGameUserClickTarget;
     public float BonusGameUserClickTargetVol = 1;
     public AudioClip?[] BonusGameUserClickTargetMultiplePickOne = [];

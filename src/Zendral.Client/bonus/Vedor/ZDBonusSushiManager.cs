@@ -118,8 +118,6 @@ public sealed class ZDBonusSushiManager : ZDBonusStagedManagerAbstract<ZDGameEve
 
     public void ForDirector_ShowHintForSelectRemainTimer(int nSeconds) => _hintSelect?.ShowHintRemainTimer(nSeconds);
 
-    public void ForDirector_DirectCloseHintForSelectRemainTimer() => _hintSelect?.DirectCloseHintRemainTimer();
-
     protected override void destroyOwn()
     {
         _hintSelect?.SceneObject.Destroy();

@@ -4,6 +4,7 @@ using Zendral.Audio.Interface;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.ShowdownPickAHandCard;
+using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
 
@@ -31,7 +32,7 @@ public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage : 
 /// cards turned over with the loser marked and the won prize flown to the panel, the table cleared, and the next
 /// holder. It keeps the current round record and the latest settlement; the manager feeds both.
 /// </summary>
-public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage
+public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     /// <summary>The waits of the settle show: before the loser is marked, after it, and after the last round.</summary>
     public const float MarkDelaySec = 0.3f, AfterMarkSec = 0.7f, AfterLastRoundSec = 0.5f, RecordPollSec = 0.1f;

@@ -16,19 +16,13 @@ namespace Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
 /// The showdown's manager: the hunting manager whose director runs the card table, with the row of prize holders
 /// still to come; its result waits only while a settlement's cards are shown, and a won prize flies at once.
 /// </summary>
-public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingManagerBase<ZDGameEventHuntingShowdownPickAHandCard>
+public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingDirectedManagerBase<ZDGameEventHuntingShowdownPickAHandCard, ZDBonusHuntingShowdownPickAHandCardDirector, ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine>
 {
-    private ZDBonusHuntingShowdownPickAHandCardDirector? _huntingShowdownPickAHandCardDirector;
-
     /// <summary>"Pick a card to beat the holder's card!"</summary>
     public const uint HintForPlayText = 7861;
 
-    public ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine AudioMiniDefine { get; private set; } = new();
-
     /// <summary>The icons of the prize holders still to come, when the game has them.</summary>
     public ZDAlicePokerCardRemainPrizeHolders? RemainPrizeHolders { get; set; }
-
-    public ZDBonusHuntingShowdownPickAHandCardDirector Director => _huntingShowdownPickAHandCardDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
     protected override uint HintForPlayTextID => HintForPlayText;
 
@@ -40,9 +34,6 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
     protected override float ScoreShowDelaySec => 0;
     protected override float MultiplierShowDelaySec => 0;
     protected override (AudioClip? Clip, float Volume) StartSound => (AudioMiniDefine.BonusGameGameStart, AudioMiniDefine.BonusGameGameStartVol);
-    protected override (AudioClip? Clip, float Volume) CountdownSound => (AudioMiniDefine.BonusGamePreparationUICountdown, AudioMiniDefine.BonusGamePreparationUICountdownVol);
-    protected override (AudioClip? Clip, float Volume) CountdownCloseSound => (AudioMiniDefine.BonusGamePreparationUIClose, AudioMiniDefine.BonusGamePreparationUICloseVol);
-    protected override ZDGameBonusAudioBaseMiniDefine GameSounds => AudioMiniDefine;
 
     /// <summary>Reply 75.</summary>
     public void SVROnceRoundIntroFightingInfo(ZDBonusHuntingWorkflowOnceRoundForShowdownPickAHandCard record) => Director.SVROnceRoundIntroFightingInfo(record);
@@ -60,16 +51,11 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
         if (RemainPrizeHolders is not null) RemainPrizeHolders.RemainCount = count;
     }
 
-    protected override void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, ZDGameEventHuntingShowdownPickAHandCard hub,
-        ZDGameBonusFishLikeBaseAudioMiniDefine shared)
+    protected override void initDirector(ZDBonusHuntingShowdownPickAHandCardDirector director, ZDGameEventHuntingShowdownPickAHandCard hub, ZDGameAudioInterface? interfaceAudio, Transform? transRoot)
     {
-        AudioMiniDefine = sounds(shared, assets);
         RemainPrizeHolders?.Init(0);
-        _huntingShowdownPickAHandCardDirector = SceneObject.GetComponent<ZDBonusHuntingShowdownPickAHandCardDirector>() ?? SceneObject.AddComponent<ZDBonusHuntingShowdownPickAHandCardDirector>();
-        _huntingShowdownPickAHandCardDirector.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
+        director.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
     }
-
-    protected override bool isStageForDelayShowGameResult() => Director.ForManager_IsStageForDelayShowGameResult();
 
     protected override void directorStartPlay() => Director.ChangeStage(DIRECTOR_STAGE.IntroFighting);
 
@@ -80,14 +66,12 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardManager : ZDBonusHuntingM
         Director.ChangeStage(DIRECTOR_STAGE.Idle);
     }
 
-    protected override void directorDestroyAll() => _huntingShowdownPickAHandCardDirector?.DestoryAll();
+    protected override void directorDestroyAll() => DirectorMade?.DestoryAll();
 
-    private static ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
+    protected override ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
         ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds = withPanelSounds<ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine>(shared);
         sounds.BonusGameGameStart = bonusClip(assets, "bonus_starter_start");
-        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
-        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
         sounds.BonusGameSettleForWin = [.. new[] { bonusClip(assets, "bonus_starter_win") }.OfType<AudioClip>()];
         sounds.BonusGameSettleForLost = [.. new[] { shared.BonusGameSelectTargetTimesUp }.OfType<AudioClip>()];
         return sounds;

@@ -7,14 +7,10 @@ using Zendral.Utility;
 namespace Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
 
 /// <summary>The showdown's sounds: the start, the countdown, and one of the win or lost clips after its delay at each settlement.</summary>
-public sealed class ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine : ZDGameBonusFishLikeBaseAudioMiniDefine
+public sealed class ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine : ZDGameBonusHuntingAudioMiniDefine
 {
     public AudioClip? BonusGameGameStart;
     public float BonusGameGameStartVol = 1;
-    public AudioClip? BonusGamePreparationUICountdown;
-    public float BonusGamePreparationUICountdownVol = 1;
-    public AudioClip? BonusGamePreparationUIClose;
-    public float BonusGamePreparationUICloseVol = 1;
     public float BonusGameSettleForWinDelaySec;
     public AudioClip?[] BonusGameSettleForWin = [];
     public float BonusGameSettleForWinVol = 1;

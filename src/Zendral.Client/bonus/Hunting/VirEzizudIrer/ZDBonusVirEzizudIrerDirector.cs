@@ -2,6 +2,7 @@ using System.Numerics;
 using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.VirEzizudIrer;
+using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 
 namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
@@ -27,7 +28,7 @@ public interface ZDBonusVirEzizudIrerDirectorInterfaceForStage : IZDBonusDirecto
 /// server's results and the route, and the next bout takes over. It owns the battlefield and the route map, made
 /// from their templates, and keeps the current bout and the latest settlement the manager feeds it.
 /// </summary>
-public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIrerDirectorInterfaceForStage
+public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIrerDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     private ZDBonusVirEzizudIrerBattlefield? _ctrlBattlefield;
     private ZDBonusVirEzizudIrerRouteMap? _ctrlRouteMap;

@@ -16,16 +16,10 @@ namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
 /// 0 only closes the countdown and its -1 is the client's start, which has no start sound; its result waits while a
 /// settlement's battles are shown; its gains fly after 1 s (points) or 0.5 s (multiplier).
 /// </summary>
-public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGameEventVirEzizudIrer>
+public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingDirectedManagerBase<ZDGameEventVirEzizudIrer, ZDBonusVirEzizudIrerDirector, ZDGameBonusVirEzizudIrerAudioMiniDefine>
 {
-    private ZDBonusVirEzizudIrerDirector? _virEzizudIrerDirector;
-
     /// <summary>"Turn your shapes to beat the demons, then deal!"</summary>
     public const uint HintForPlayText = 7862;
-
-    public ZDGameBonusVirEzizudIrerAudioMiniDefine AudioMiniDefine { get; private set; } = new();
-
-    public ZDBonusVirEzizudIrerDirector Director => _virEzizudIrerDirector ?? throw new InvalidOperationException("The manager has no director before Init.");
 
     protected override uint HintForPlayTextID => HintForPlayText;
 
@@ -39,9 +33,6 @@ public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGa
     protected override float MultiplierShowDelaySec => 0.5f;
     protected override short ClientStartSecond => -1;
     protected override (AudioClip? Clip, float Volume) StartSound => (null, 1);
-    protected override (AudioClip? Clip, float Volume) CountdownSound => (AudioMiniDefine.BonusGamePreparationUICountdown, AudioMiniDefine.BonusGamePreparationUICountdownVol);
-    protected override (AudioClip? Clip, float Volume) CountdownCloseSound => (AudioMiniDefine.BonusGamePreparationUIClose, AudioMiniDefine.BonusGamePreparationUICloseVol);
-    protected override ZDGameBonusAudioBaseMiniDefine GameSounds => AudioMiniDefine;
 
     /// <summary>Reply 75: the director's current bout, also before play starts.</summary>
     public void SVRBoutGameInfo(ZDBonusHuntingWorkflowOnceRoundForBout record) => Director.IntroFightingInfo = record ?? throw new ArgumentNullException(nameof(record));
@@ -55,29 +46,20 @@ public sealed class ZDBonusVirEzizudIrerManager : ZDBonusHuntingManagerBase<ZDGa
         return true;
     }
 
-    protected override void initDirector(Transform? transRoot, ZDGameAssetInterface? assets, ZDGameAudioInterface? interfaceAudio, ZDGameEventVirEzizudIrer hub,
-        ZDGameBonusFishLikeBaseAudioMiniDefine shared)
-    {
-        AudioMiniDefine = sounds(shared, assets);
-        _virEzizudIrerDirector = SceneObject.GetComponent<ZDBonusVirEzizudIrerDirector>() ?? SceneObject.AddComponent<ZDBonusVirEzizudIrerDirector>();
-        _virEzizudIrerDirector.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
-    }
-
-    protected override bool isStageForDelayShowGameResult() => Director.ForManager_IsStageForDelayShowGameResult();
+    protected override void initDirector(ZDBonusVirEzizudIrerDirector director, ZDGameEventVirEzizudIrer hub, ZDGameAudioInterface? interfaceAudio, Transform? transRoot) =>
+        director.Init(this, hub, interfaceAudio, AudioMiniDefine, transRoot);
 
     protected override void directorStartPlay() => Director.ChangeStage(DIRECTOR_STAGE.IntroFighting);
 
     protected override void directorFinish() => Director.ChangeStage(DIRECTOR_STAGE.Idle);
 
-    protected override void directorDestroyAll() => _virEzizudIrerDirector?.DestoryAll();
+    protected override void directorDestroyAll() => DirectorMade?.DestoryAll();
 
     /// <summary>The shared panels' sounds, with the bonus bundle's start and win jingles for the shape choice and a won battle.</summary>
-    private static ZDGameBonusVirEzizudIrerAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
+    protected override ZDGameBonusVirEzizudIrerAudioMiniDefine sounds(ZDGameBonusFishLikeBaseAudioMiniDefine shared, ZDGameAssetInterface? assets)
     {
         AudioClip? win = bonusClip(assets, "bonus_starter_win");
         ZDGameBonusVirEzizudIrerAudioMiniDefine sounds = withPanelSounds<ZDGameBonusVirEzizudIrerAudioMiniDefine>(shared);
-        sounds.BonusGamePreparationUICountdown = shared.BonusGameEndCountdownPerSec;
-        sounds.BonusGamePreparationUIClose = shared.BonusGameEndCountdownTimeout;
         sounds.BonusGameEnableUserCanSwapShapes = bonusClip(assets, "bonus_starter_start");
         sounds.BonusGameClickSwapShapes = shared.BonusGameSelectTargetCountdown;
         sounds.BonusGameSettleWin = win;

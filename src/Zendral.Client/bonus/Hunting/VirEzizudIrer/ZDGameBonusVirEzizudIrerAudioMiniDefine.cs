@@ -4,12 +4,8 @@ using Zendral.Game.Audio;
 namespace Zendral.FunHandler.BonusController.VirEzizudIrer;
 
 /// <summary>Vir Ezizud Irer's sounds: the start countdown, the shape choice, each battle's win or loss, the journey's end and the chant.</summary>
-public sealed class ZDGameBonusVirEzizudIrerAudioMiniDefine : ZDGameBonusFishLikeBaseAudioMiniDefine
+public sealed class ZDGameBonusVirEzizudIrerAudioMiniDefine : ZDGameBonusHuntingAudioMiniDefine
 {
-    public AudioClip? BonusGamePreparationUICountdown;
-    public float BonusGamePreparationUICountdownVol = 1;
-    public AudioClip? BonusGamePreparationUIClose;
-    public float BonusGamePreparationUICloseVol = 1;
     public AudioClip? BonusGameEnableUserCanSwapShapes;
     public float BonusGameEnableUserCanSwapShapesVol = 1;
     public AudioClip? BonusGameClickSwapShapes;
