@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zendral.Audio.Interface;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.PokeFun;
@@ -31,16 +30,10 @@ public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDBonusDirect
 /// the panel, and the places others opened meanwhile open before the next round. It keeps the current round record
 /// and the latest settlement; the manager feeds both.
 /// </summary>
-public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPokeFunDirectorInterfaceForStage, IZDBonusHuntingDirector
+public sealed class ZDBonusHuntingPokeFunDirector : ZDBonusHuntingDirectorBase<ZDBonusHuntingPokeFunManager, ZDGameEventHuntingPokeFun, ZDGameBonusHuntingPokeFunAudioMiniDefine>, ZDBonusHuntingPokeFunDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
-    private ZDBonusHuntingPokeFunManager? _huntingPokeFunManager;
-    private ZDGameEventHuntingPokeFun? _eventHuntingPokeFun;
-    private ZDGameAudioInterface? _interfaceAudio;
-    private ZDGameBonusHuntingPokeFunAudioMiniDefine? _audioMiniDefine;
-    private Transform? _transRoot;
     private ZDBonusHSCGroupObjBaseController? _huntingSequenceChoiceGroupObjController;
     private readonly ZDBonusDirectorStageChain<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE, ZDHuntingPokeFunDirectorStageAbstract> _stages;
-    private Routine? _show;
 
     public ZDBonusHuntingPokeFunDirector() => _stages = new(new ZDHuntingPokeFunDirectorStageIdle(this), stageFor);
 
@@ -60,18 +53,8 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
     internal bool ShowSettleFinish { get; set; }
     internal bool ShowTakeTheFieldFinish { get; set; }
 
-    internal ZDBonusHuntingPokeFunManager Manager => _huntingPokeFunManager ?? throw new InvalidOperationException("The director has no manager before Init.");
-
-    internal ZDGameEventHuntingPokeFun? Hub => _eventHuntingPokeFun;
-
-    public void Init(ZDBonusHuntingPokeFunManager huntingPokeFunManager, ZDGameEventHuntingPokeFun eventHuntingPokeFun, ZDGameAudioInterface? interfaceAudio,
-        ZDGameBonusHuntingPokeFunAudioMiniDefine? audioMiniDefine, Transform? transRoot)
+    protected override void onInit()
     {
-        _huntingPokeFunManager = huntingPokeFunManager;
-        _eventHuntingPokeFun = eventHuntingPokeFun;
-        _interfaceAudio = interfaceAudio;
-        _audioMiniDefine = audioMiniDefine;
-        _transRoot = transRoot;
         if (_huntingSequenceChoiceGroupObjController is null) ChangeGroupObjController(GroupObjFactory);
     }
 
@@ -81,10 +64,10 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
     public void ChangeGroupObjController(Func<Transform, ZDBonusHSCGroupObjBaseController>? factory)
     {
         destroyGroupObjController();
-        if (factory is null || _transRoot is null || _eventHuntingPokeFun is null) return;
-        var audio = new ZDBonusHuntingSequenceChoicePokeFunAudio(_interfaceAudio, _audioMiniDefine);
-        _huntingSequenceChoiceGroupObjController = factory(_transRoot);
-        _huntingSequenceChoiceGroupObjController.Init(_eventHuntingPokeFun, audio);
+        if (factory is null || Root is null || Hub is null) return;
+        var audio = new ZDBonusHuntingSequenceChoicePokeFunAudio(Audio, SoundTable);
+        _huntingSequenceChoiceGroupObjController = factory(Root);
+        _huntingSequenceChoiceGroupObjController.Init(Hub, audio);
         _huntingSequenceChoiceGroupObjController.ResetForPlay();
     }
 
@@ -104,20 +87,8 @@ public sealed class ZDBonusHuntingPokeFunDirector : Component, ZDBonusHuntingPok
 
     public void DestroyAll()
     {
-        stopShow();
+        StopShow();
         destroyGroupObjController();
-    }
-
-    internal void StartShow(IEnumerator routine)
-    {
-        stopShow();
-        _show = StartRoutine(routine);
-    }
-
-    internal void stopShow()
-    {
-        StopRoutine(_show);
-        _show = null;
     }
 
     /// <summary>The settle show: opens the entry the settlement revealed and flies its gain to the panel.</summary>

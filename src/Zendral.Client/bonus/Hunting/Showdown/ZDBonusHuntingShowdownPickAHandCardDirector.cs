@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Zendral.Audio.Interface;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.ShowdownPickAHandCard;
@@ -32,19 +31,15 @@ public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage : 
 /// cards turned over with the loser marked and the won prize flown to the panel, the table cleared, and the next
 /// holder. It keeps the current round record and the latest settlement; the manager feeds both.
 /// </summary>
-public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage, IZDBonusHuntingDirector
+public sealed class ZDBonusHuntingShowdownPickAHandCardDirector
+    : ZDBonusHuntingDirectorBase<ZDBonusHuntingShowdownPickAHandCardManager, ZDGameEventHuntingShowdownPickAHandCard, ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine>,
+    ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     /// <summary>The waits of the settle show: before the loser is marked, after it, and after the last round.</summary>
     public const float MarkDelaySec = 0.3f, AfterMarkSec = 0.7f, AfterLastRoundSec = 0.5f, RecordPollSec = 0.1f;
 
-    private ZDBonusHuntingShowdownPickAHandCardManager? _huntingShowdownPickAHandCardManager;
-    private ZDGameEventHuntingShowdownPickAHandCard? _eventHuntingShowdownPickAHandCard;
-    private ZDGameAudioInterface? _interfaceAudio;
-    private ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine? _audioMiniDefine;
-    private Transform? _transRoot;
     private ZDAlicePokerCardGame? _lastAlicePokerCardGame;
     private readonly ZDBonusDirectorStageChain<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE, ZDHuntingShowdownPickAHandCardDirectorStageAbstract> _stages;
-    private Routine? _show;
     private Action<int>? _onPlayerSelected;
 
     public ZDBonusHuntingShowdownPickAHandCardDirector() => _stages = new(new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this), stageFor);
@@ -71,20 +66,6 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
     internal bool ShowSettleFinish { get; set; }
     internal bool ShowTakeTheFieldFinish { get; set; }
 
-    internal ZDBonusHuntingShowdownPickAHandCardManager Manager => _huntingShowdownPickAHandCardManager ?? throw new InvalidOperationException("The director has no manager before Init.");
-
-    internal ZDGameEventHuntingShowdownPickAHandCard? Hub => _eventHuntingShowdownPickAHandCard;
-
-    public void Init(ZDBonusHuntingShowdownPickAHandCardManager manager, ZDGameEventHuntingShowdownPickAHandCard hub, ZDGameAudioInterface? interfaceAudio,
-        ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine? audioMiniDefine, Transform? transRoot)
-    {
-        _huntingShowdownPickAHandCardManager = manager;
-        _eventHuntingShowdownPickAHandCard = hub;
-        _interfaceAudio = interfaceAudio;
-        _audioMiniDefine = audioMiniDefine;
-        _transRoot = transRoot;
-    }
-
     protected override void Update() => _stages.Loop();
 
     public void ChangeStage(DIRECTOR_STAGE stage) => _stages.Change(stage);
@@ -107,18 +88,6 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
         StopShow();
         _lastAlicePokerCardGame?.SceneObject.Destroy();
         _lastAlicePokerCardGame = null;
-    }
-
-    internal void StartShow(IEnumerator routine)
-    {
-        StopShow();
-        _show = StartRoutine(routine);
-    }
-
-    internal void StopShow()
-    {
-        StopRoutine(_show);
-        _show = null;
     }
 
     /// <summary>The selection: the hint for play and pickable cards (clearing the pick), or neither.</summary>
@@ -175,10 +144,10 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
             {
                 if (place != picked) table?.OpenNotPickedPlayerCard(place, bout.UserCharHandCardUnpickedArray[next++]);
             }
-            ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds = _audioMiniDefine ?? new();
+            ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine sounds = SoundTable ?? new();
             if (bout.CanWin)
             {
-                StartRoutine(ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine.PlayOneOf(_interfaceAudio, sounds.BonusGameSettleForWin, sounds.BonusGameSettleForWinDelaySec, sounds.BonusGameSettleForWinVol));
+                StartRoutine(ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine.PlayOneOf(Audio, sounds.BonusGameSettleForWin, sounds.BonusGameSettleForWinDelaySec, sounds.BonusGameSettleForWinVol));
                 yield return new WaitForSeconds(MarkDelaySec);
                 table?.SetBankerLosed();
                 Vector3 position = Vector3.Zero;
@@ -187,7 +156,7 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
             }
             else
             {
-                StartRoutine(ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine.PlayOneOf(_interfaceAudio, sounds.BonusGameSettleForLost, sounds.BonusGameSettleForLostDelaySec, sounds.BonusGameSettleForLostVol));
+                StartRoutine(ZDGameBonusHuntingShowdownPickAHandCardAudioMiniDefine.PlayOneOf(Audio, sounds.BonusGameSettleForLost, sounds.BonusGameSettleForLostDelaySec, sounds.BonusGameSettleForLostVol));
                 yield return new WaitForSeconds(MarkDelaySec);
                 table?.SetPlayerLosed(picked);
             }
@@ -213,8 +182,8 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector : Component, ZDB
 
     private void createPokerCardGame(int nScore, int nMultiply)
     {
-        if (_lastAlicePokerCardGame is not null || TemplateAlicePokerCardGame is null || _transRoot is null) return;
-        _lastAlicePokerCardGame = TemplateAlicePokerCardGame(_transRoot);
+        if (_lastAlicePokerCardGame is not null || TemplateAlicePokerCardGame is null || Root is null) return;
+        _lastAlicePokerCardGame = TemplateAlicePokerCardGame(Root);
         _lastAlicePokerCardGame.Init(nScore, nMultiply);
     }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Zendral.Audio.Interface;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.VirEzizudIrer;
 using Zendral.FunHandler.BonusController.Hunting;
@@ -28,15 +27,12 @@ public interface ZDBonusVirEzizudIrerDirectorInterfaceForStage : IZDBonusDirecto
 /// server's results and the route, and the next bout takes over. It owns the battlefield and the route map, made
 /// from their templates, and keeps the current bout and the latest settlement the manager feeds it.
 /// </summary>
-public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIrerDirectorInterfaceForStage, IZDBonusHuntingDirector
+public sealed class ZDBonusVirEzizudIrerDirector
+    : ZDBonusHuntingDirectorBase<ZDBonusVirEzizudIrerManager, ZDGameEventVirEzizudIrer, ZDGameBonusVirEzizudIrerAudioMiniDefine>,
+    ZDBonusVirEzizudIrerDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     private ZDBonusVirEzizudIrerBattlefield? _ctrlBattlefield;
     private ZDBonusVirEzizudIrerRouteMap? _ctrlRouteMap;
-    private ZDBonusVirEzizudIrerManager? _virEzizudIrerManager;
-    private ZDGameEventVirEzizudIrer? _eventVirEzizudIrer;
-    private ZDGameAudioInterface? _interfaceAudio;
-    private ZDGameBonusVirEzizudIrerAudioMiniDefine? _audioMiniDefine;
-    private Transform? _transRoot;
     private readonly ZDBonusDirectorStageChain<ZDBonusVirEzizudIrerDirector, DIRECTOR_STAGE, ZDVirEzizudIrerDirectorStageAbstract> _stages;
     private Action? _onPlayerClickDeal, _onTakeTheFieldFinish, _onSettleFinish;
     private ZDBonusVirEzizudIrerBattlefield.PlayGivePrizeShowToUICallback? _onGivePrize;
@@ -64,39 +60,28 @@ public sealed class ZDBonusVirEzizudIrerDirector : Component, ZDBonusVirEzizudIr
     internal bool ShowTakeTheFieldFinish { get; set; }
     internal bool ShowSettleFinish { get; set; }
 
-    internal ZDBonusVirEzizudIrerManager Manager => _virEzizudIrerManager ?? throw new InvalidOperationException("The director has no manager before Init.");
+    internal ZDGameBonusVirEzizudIrerAudioMiniDefine Sounds => SoundTable ?? new();
 
-    internal ZDGameEventVirEzizudIrer? Hub => _eventVirEzizudIrer;
-
-    internal ZDGameAudioInterface? Audio => _interfaceAudio;
-
-    internal ZDGameBonusVirEzizudIrerAudioMiniDefine Sounds => _audioMiniDefine ?? new();
-
-    public void Init(ZDBonusVirEzizudIrerManager virEzizudIrerManager, ZDGameEventVirEzizudIrer eventVirEzizudIrer, ZDGameAudioInterface? interfaceAudio,
-        ZDGameBonusVirEzizudIrerAudioMiniDefine? audioMiniDefine, Transform? transRoot)
+    protected override void onInit()
     {
-        _virEzizudIrerManager = virEzizudIrerManager;
-        _eventVirEzizudIrer = eventVirEzizudIrer;
-        _interfaceAudio = interfaceAudio;
-        _audioMiniDefine = audioMiniDefine;
-        _transRoot = transRoot;
-        if (_ctrlBattlefield is null && _templateBattlefield is not null && transRoot is not null)
+        if (Hub is not { } hub) return;
+        if (_ctrlBattlefield is null && _templateBattlefield is not null && Root is { } root)
         {
-            _ctrlBattlefield = _templateBattlefield(transRoot);
-            _ctrlBattlefield.Init(eventVirEzizudIrer, interfaceAudio, audioMiniDefine);
+            _ctrlBattlefield = _templateBattlefield(root);
+            _ctrlBattlefield.Init(hub, Audio, SoundTable);
         }
-        if (_ctrlRouteMap is null && _templateRouteMap is not null && transRoot is not null)
+        if (_ctrlRouteMap is null && _templateRouteMap is not null && Root is { } mapRoot)
         {
-            _ctrlRouteMap = _templateRouteMap(transRoot);
+            _ctrlRouteMap = _templateRouteMap(mapRoot);
             _ctrlRouteMap.Init();
         }
         _ctrlBattlefield?.AssignRouteMap(_ctrlRouteMap);
-        eventVirEzizudIrer.Attach_PlayerClickDeal(_onPlayerClickDeal ??= callbackPlayerClickDeal);
+        hub.Attach_PlayerClickDeal(_onPlayerClickDeal ??= callbackPlayerClickDeal);
     }
 
     public void DestoryAll()
     {
-        _eventVirEzizudIrer?.Remove_PlayerClickDeal(_onPlayerClickDeal);
+        Hub?.Remove_PlayerClickDeal(_onPlayerClickDeal);
         if (_ctrlBattlefield is not null)
         {
             _ctrlBattlefield.DestoryAll();
