@@ -4,7 +4,7 @@ using Zendral.Engine.Scene;
 namespace Zendral.Effects.FreeWild;
 
 /// <summary>One free wild over the reels: its picture breathes while it plays its win and rests otherwise.</summary>
-public sealed class ZDEffectFreeWild : Component
+public sealed class ZDEffectFreeWild : Component, IZDEffectWinLineSymbol
 {
     private float _fWinSec;
 

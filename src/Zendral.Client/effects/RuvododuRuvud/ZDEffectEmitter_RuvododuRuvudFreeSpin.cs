@@ -1,16 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using Zendral.Audio;
-using Zendral.Engine.Audio;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 using Zendral.Event.Effect.RuvododuRuvud;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
-using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots.RuvododuRuvud;
 
@@ -24,7 +20,7 @@ namespace Zendral.Effects.RuvododuRuvud;
 /// 7 s after it began with three sushi. A pattern laid again lays its sushi at once and ends 1.5 s later; the same
 /// sushi on the same cells ends at once. A symbol that is none of the five sushi gets no sushi, the timing stays.
 /// </summary>
-public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
+public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitter_CellSymbolsBase<ZDEffectFreeSpinSymbolRuvododuRuvud>
 {
     public const float SushiToDestDurationSec = 2, SushiGetDurationSec = 1.5f, SushiWinShowDurationSec = 1.5f;
     public const float SushiShowUpEffectDurSec = 0.5f, MakeSushiInterval = 0.5f, EventReelHintDelaySec = 1;
@@ -35,28 +31,17 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     private static readonly WaitForSeconds s_showUp = new(SushiShowUpEffectDurSec), s_interval = new(MakeSushiInterval), s_toDest = new(SushiToDestDurationSec),
         s_get = new(SushiGetDurationSec), s_winShow = new(SushiWinShowDurationSec), s_hint = new(EventReelHintDelaySec);
 
-    private readonly Dictionary<byte, ZDEffectFreeSpinSymbolRuvododuRuvud> _mapLocEffect = [];
     private readonly List<ZDEffectFreeSpinSymbolRuvododuRuvud> _listSushi = [];
-    private readonly List<ZDEffectFreeSpinSymbolRuvododuRuvud> _listActiveEffect = [];
     private readonly List<SceneObject> _listMarks = new(9);
     private readonly List<byte> _listWinLocs = [];
     private readonly List<LocSymbolData> _listKept = [];
     private ZDGameMachineRuvododuRuvud? _machine;
-    private ZDGameMachinePresentation? _presentation;
     private ZDEffectEventRuvododuRuvud? _hub;
-    private Transform? _layer;
     private SceneObject? _eventReelHint, _flash;
     private Routine? _envRoutine;
-    private string _atlas = "";
-
-    /// <summary>The sushi on the cell, or none.</summary>
-    public ZDEffectFreeSpinSymbolRuvododuRuvud? At(byte byLocID) => _mapLocEffect.GetValueOrDefault(byLocID);
 
     /// <summary>The sushi served, in the order they were made.</summary>
     public IReadOnlyList<ZDEffectFreeSpinSymbolRuvododuRuvud> Sushi => _listSushi;
-
-    /// <summary>How many sushi play their win now.</summary>
-    public int ActiveEffectCount => _listActiveEffect.Count;
 
     public int MarkCount => _listMarks.Count;
 
@@ -67,19 +52,13 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     /// <summary>Puts the emitter under the machine's effect manager, listening to its hub; nothing for a machine outside a running game.</summary>
     public static ZDEffectEmitter_RuvododuRuvudFreeSpin? AttachTo(ZDGameMachineRuvododuRuvud machine, ZDEffectEventRuvododuRuvud hub)
     {
-        ArgumentNullException.ThrowIfNull(machine);
         ArgumentNullException.ThrowIfNull(hub);
-        if (ZDGameMachinePresentation.Of(machine) is not { EffectManager: { LayerSymbol: { } layer } manager } presentation) return null;
-        var emitter = manager.Scene.CreateObject("Emitter-RuvododuRuvudFreeSpin", manager.Transform).AddComponent<ZDEffectEmitter_RuvododuRuvudFreeSpin>();
+        if (attachUnder<ZDEffectEmitter_RuvododuRuvudFreeSpin>(machine, "Emitter-RuvododuRuvudFreeSpin") is not { } emitter) return null;
         emitter._machine = machine;
-        emitter._presentation = presentation;
         emitter._hub = hub;
-        emitter._layer = layer;
-        emitter._atlas = machine.Look?.Atlas ?? $"GameMachine_{machine.Proc.GameID}";
-        presentation.EffectEvent.Attach_DestroyFreeSpinEffects(emitter.DestroyAllEffects);
         hub.Attach_FreeSpinEnv(emitter.EnableFreeSpinEnv);
         hub.Attach_FreeSpinEvent(emitter.Play);
-        hub.Attach_FreeSpinEventSymbolWinLine(emitter.freeSpinEventSymbolWinLine);
+        hub.Attach_FreeSpinEventSymbolWinLine(emitter.winLine);
         return emitter;
     }
 
@@ -111,7 +90,7 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
             if (At(pair.LocID) is { } shown)
             {
                 if (shown.SymbolID == pair.SymbolID) continue;
-                remove(shown);
+                removeSushi(shown);
             }
             _listKept.Add(pair);
         }
@@ -123,50 +102,20 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
         StartRoutine(serveRoutine([.. _listKept], bAnimation, onComplete));
     }
 
-    /// <summary>Each sushi under a winning cell plays its win once.</summary>
-    public void PlayWinLine(IReadOnlyList<byte>? aLocIDs)
-    {
-        if (aLocIDs is null) return;
-        foreach (var loc in aLocIDs)
-        {
-            if (At(loc) is not { } sushi || _listActiveEffect.Contains(sushi)) continue;
-            _listActiveEffect.Add(sushi);
-            sushi.PlayWin();
-        }
-    }
-
-    public void StopWinLine()
-    {
-        foreach (var sushi in _listActiveEffect)
-            if (!sushi.IsDestroyed) sushi.PlayIdle();
-        _listActiveEffect.Clear();
-    }
-
     /// <summary>Every sushi and mark goes, and the flash is put out.</summary>
-    public void DestroyAllEffects()
+    public override void DestroyEffects()
     {
-        foreach (var sushi in _listSushi)
-            if (!sushi.IsDestroyed) sushi.SceneObject.Destroy();
+        base.DestroyEffects();
         _listSushi.Clear();
-        _mapLocEffect.Clear();
-        _listActiveEffect.Clear();
         destroyMarks();
         flash().SetActive(false);
     }
 
-    protected override void OnTeardown()
+    protected override void detach()
     {
-        _presentation?.EffectEvent.Remove_DestroyFreeSpinEffects(DestroyAllEffects);
         _hub?.Remove_FreeSpinEnv(EnableFreeSpinEnv);
         _hub?.Remove_FreeSpinEvent(Play);
-        _hub?.Remove_FreeSpinEventSymbolWinLine(freeSpinEventSymbolWinLine);
-        DestroyAllEffects();
-    }
-
-    private void freeSpinEventSymbolWinLine(bool bEnable, byte[]? aLocIDs)
-    {
-        if (bEnable) PlayWinLine(aLocIDs);
-        else StopWinLine();
+        _hub?.Remove_FreeSpinEventSymbolWinLine(winLine);
     }
 
     private IEnumerator eventReelHintRoutine()
@@ -207,20 +156,15 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     /// <summary>A sushi for one of the five sushi symbols, covering its cell; any other symbol makes none.</summary>
     private void makeSushi(LocSymbolData pair, bool bAnimation)
     {
-        if (_machine is not { } machine || _layer is null || pair.SymbolID is < RuvododuRuvudSymbolID.Basic01 or > RuvododuRuvudSymbolID.Basic05) return;
+        if (_machine is not { } machine || LayerSymbol is not { } layer || pair.SymbolID is < RuvododuRuvudSymbolID.Basic01 or > RuvododuRuvudSymbolID.Basic05) return;
         var reels = machine.Reels;
-        var target = Scene.CreateObject($"Effect-Sushi0{pair.SymbolID - RuvododuRuvudSymbolID.Basic01 + 1} {pair.LocID}", _layer);
-        var picture = target.AddComponent<Sprite>();
-        picture.Depth = SushiDepth;
-        picture.Width = reels.ItemWidth * 0.86f;
-        picture.Height = reels.ItemHeight * 0.86f;
-        picture.Frame = frame(ZDGameReelItemData.IconNameOf(pair.SymbolID));
-        if (picture.Frame is null) picture.Color = new Color32(255, 160, 120);
+        var target = picture($"Effect-Sushi0{pair.SymbolID - RuvododuRuvudSymbolID.Basic01 + 1} {pair.LocID}", layer, ZDGameReelItemData.IconNameOf(pair.SymbolID),
+            reels.ItemWidth * 0.86f, reels.ItemHeight * 0.86f, SushiDepth, new Color32(255, 160, 120));
         var sushi = target.AddComponent<ZDEffectFreeSpinSymbolRuvododuRuvud>();
         sushi.LocID = pair.LocID;
         sushi.SymbolID = pair.SymbolID;
         sushi.Plate = makePlate(target);
-        _mapLocEffect[pair.LocID] = sushi;
+        cover(sushi, pair.LocID);
         _listSushi.Add(sushi);
         sushi.Init(bAnimation, counterPosition(), reels.GetLocalPosition_SymbolLocID(pair.LocID),
             bAnimation ? () => playSound(audio?.SushiArrivalAtDest, audio?.SushiArrivalAtDestVol ?? 0) : null);
@@ -229,13 +173,8 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     /// <summary>The plate under a sushi, made hidden; the sushi shows it once it stands on its cell.</summary>
     private SceneObject makePlate(SceneObject sushi)
     {
-        var plate = Scene.CreateObject("Plate", sushi.Transform);
-        var sprite = plate.AddComponent<Sprite>();
-        sprite.Depth = PlateDepth;
-        sprite.Width = (_machine?.Reels.ItemWidth ?? 100) * 1.1f;
-        sprite.Height = (_machine?.Reels.ItemHeight ?? 100) * 0.62f;
-        sprite.Frame = frame("event_sushi_plate");
-        if (sprite.Frame is null) sprite.Color = new Color32(250, 246, 236);
+        var plate = picture("Plate", sushi.Transform, "event_sushi_plate", (_machine?.Reels.ItemWidth ?? 100) * 1.1f, (_machine?.Reels.ItemHeight ?? 100) * 0.62f, PlateDepth,
+            new Color32(250, 246, 236));
         plate.Transform.LocalPosition = new Vector3(0, -(_machine?.Reels.ItemHeight ?? 100) * 0.26f, 0);
         plate.SetActive(false);
         return plate;
@@ -245,11 +184,11 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     private void makeMarks()
     {
         destroyMarks();
-        if (_machine is not { } machine || _layer is null) return;
+        if (_machine is not { } machine || LayerSymbol is not { } layer) return;
         foreach (var sushi in _listSushi)
         {
             if (sushi.IsDestroyed) continue;
-            var mark = picture($"GetSushiHint {sushi.LocID}", _layer, "event_sushi_mark", machine.Reels.ItemWidth * 0.5f, machine.Reels.ItemHeight * 0.5f, MarkDepth, new Color32(255, 215, 64));
+            var mark = picture($"GetSushiHint {sushi.LocID}", layer, "event_sushi_mark", machine.Reels.ItemWidth * 0.5f, machine.Reels.ItemHeight * 0.5f, MarkDepth, new Color32(255, 215, 64));
             mark.Transform.LocalPosition = sushi.Transform.LocalPosition + new Vector3(machine.Reels.ItemWidth * 0.28f, machine.Reels.ItemHeight * 0.28f, 0);
             _listMarks.Add(mark);
         }
@@ -263,12 +202,10 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
         _listMarks.Clear();
     }
 
-    private void remove(ZDEffectFreeSpinSymbolRuvododuRuvud sushi)
+    private void removeSushi(ZDEffectFreeSpinSymbolRuvododuRuvud sushi)
     {
-        _mapLocEffect.Remove(sushi.LocID);
         _listSushi.Remove(sushi);
-        _listActiveEffect.Remove(sushi);
-        if (!sushi.IsDestroyed) sushi.SceneObject.Destroy();
+        remove(sushi, sushi.LocID);
     }
 
     /// <summary>The flash at the chef's counter, made once and kept hidden between servings.</summary>
@@ -276,7 +213,7 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     {
         if (_flash is { IsDestroyed: false } shown) return shown;
         var size = (_machine?.Reels.ItemWidth ?? 100) * 1.4f;
-        _flash = picture("SushiShowUpEffect", _layer ?? Transform, "event_sushi_flash", size, size, FlashDepth, new Color32(255, 240, 180, 160));
+        _flash = picture("SushiShowUpEffect", LayerSymbol ?? Transform, "event_sushi_flash", size, size, FlashDepth, new Color32(255, 240, 180, 160));
         _flash.Transform.LocalPosition = counterPosition();
         _flash.SetActive(false);
         return _flash;
@@ -286,7 +223,7 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
     private SceneObject makeEventReelHint()
     {
         var reels = _machine!.Reels;
-        var hint = Scene.CreateObject("EventReelHint", _layer ?? Transform);
+        var hint = Scene.CreateObject("EventReelHint", LayerSymbol ?? Transform);
         for (var reel = ZDGameMachineRuvododuRuvud.FirstEventReel; reel <= ZDGameMachineRuvododuRuvud.LastEventReel; reel++)
         {
             var band = picture($"Reel {reel}", hint.Transform, "event_reel_hint", reels.ItemWidth, reels.ItemHeight * reels.RowCount, HintDepth, new Color32(255, 200, 120, 70));
@@ -302,24 +239,9 @@ public sealed class ZDEffectEmitter_RuvododuRuvudFreeSpin : ZDEffectEmitterBase
         return reels is null ? Vector3.Zero : reels.GetLocalPosition_SymbolLocID(0) + new Vector3(-reels.ItemWidth * 0.9f, reels.ItemHeight * 0.2f, 0);
     }
 
-    private SceneObject picture(string sName, Transform parent, string sSprite, float fWidth, float fHeight, int nDepth, Color32 stand)
-    {
-        var target = Scene.CreateObject(sName, parent);
-        var sprite = target.AddComponent<Sprite>();
-        sprite.Depth = nDepth;
-        sprite.Width = fWidth;
-        sprite.Height = fHeight;
-        sprite.Frame = frame(sSprite);
-        if (sprite.Frame is null) sprite.Color = stand;
-        return target;
-    }
-
-    private SpriteFrame? frame(string sName) => Scene.Services.Get<ISpriteSource>()?.Find(_atlas, sName);
+    /// <summary>A picture of the machine's atlas.</summary>
+    private SceneObject picture(string sName, Transform parent, string sSprite, float fWidth, float fHeight, int nDepth, Color32 standIn) =>
+        picture(sName, parent, Atlas, sSprite, nDepth, fWidth, fHeight, standIn);
 
     private ZDGameMachineRuvododuRuvudAudioMiniDefine? audio => _machine?.AudioGame as ZDGameMachineRuvododuRuvudAudioMiniDefine;
-
-    private void playSound(AudioClip? clip, float fVolume)
-    {
-        if (clip is not null) ZDAudioManager.Find(Scene)?.PlaySound(clip, fVolume);
-    }
 }

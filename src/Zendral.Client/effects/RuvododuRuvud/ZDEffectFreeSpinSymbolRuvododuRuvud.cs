@@ -8,7 +8,7 @@ namespace Zendral.Effects.RuvododuRuvud;
 /// cell in 0.5 s, growing to full size; there its plate is set under it (the plate shows 0.5 s later) and it
 /// sounds its arrival. Without the intro it stands on its cell on its plate at once. It breathes while it plays its win.
 /// </summary>
-public sealed class ZDEffectFreeSpinSymbolRuvododuRuvud : Component
+public sealed class ZDEffectFreeSpinSymbolRuvododuRuvud : Component, IZDEffectWinLineSymbol
 {
     public const float IntroShowSymbolSec = 1.5f, IntroMoveToDestLocSec = 0.5f, PlateShowDelaySec = 0.5f;
 

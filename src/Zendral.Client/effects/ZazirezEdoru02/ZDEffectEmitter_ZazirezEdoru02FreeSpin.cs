@@ -1,15 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using Zendral.Audio;
-using Zendral.Engine.Audio;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;
-using Zendral.Engine.UI;
 using Zendral.Game.Audio;
 using Zendral.Game.GameReel;
 using Zendral.Game.Spin;
-using Zendral.Game.WinShow;
 using Zendral.GameCustom;
 using Zendral.Slots.ZazirezEdoru02;
 
@@ -23,7 +19,7 @@ namespace Zendral.Effects.ZazirezEdoru02;
 /// symbols came (8.8 s after an animated request, 2 s after one without animation); a request whose cells all show
 /// their symbols already completes at once. Everything goes when the machine clears its free-spin effects.
 /// </summary>
-public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
+public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitter_CellSymbolsBase<ZDEffectFreeSpinSymbolZazirezEdoru02>
 {
     public const float GashaponEggDestroyDelaySec = 10, GashaponEggDurationSec = 5.5f, ShowSymbolDurationSec = 2;
 
@@ -41,30 +37,12 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
     private static readonly WaitForSeconds s_eggDrop = new(EggDropSec), s_eggDropSound = new(EggDropSoundSec), s_eggFall = new(EggFallSec),
         s_eggRest = new(GashaponEggDurationSec - EggFallSec), s_showSymbols = new(ShowSymbolDurationSec);
 
-    private readonly Dictionary<byte, ZDEffectFreeSpinSymbolZazirezEdoru02> _mapLocEffect = [];
     private readonly Dictionary<ZDEffectFreeSpinSymbolZazirezEdoru02, byte[]> _mapEffectLoc = [];
-    private readonly List<ZDEffectFreeSpinSymbolZazirezEdoru02> _listActiveEffect = [];
-    private readonly Action<bool, byte[]?> _onWinLine;
     private ZDGameMachineZazirezEdoru02? _machine;
-    private ZDGameMachinePresentation? _presentation;
-    private Transform? _layerSymbol;
     private SceneObject? _eventReelHint;
-    private string _atlas = "";
-
-    public ZDEffectEmitter_ZazirezEdoru02FreeSpin() => _onWinLine = (bEnable, aLocIDs) =>
-    {
-        if (bEnable) PlayWinLine(aLocIDs);
-        else StopWinLine();
-    };
 
     /// <summary>The event symbols over the reels now.</summary>
     public IReadOnlyCollection<ZDEffectFreeSpinSymbolZazirezEdoru02> EventSymbols => _mapEffectLoc.Keys;
-
-    /// <summary>The event symbol covering the cell, or none.</summary>
-    public ZDEffectFreeSpinSymbolZazirezEdoru02? At(byte byLocID) => _mapLocEffect.GetValueOrDefault(byLocID);
-
-    /// <summary>The event symbols a winning line lights now.</summary>
-    public IReadOnlyList<ZDEffectFreeSpinSymbolZazirezEdoru02> ActiveEffects => _listActiveEffect;
 
     /// <summary>The reel hint while free spins last; none otherwise.</summary>
     public SceneObject? EventReelHint => _eventReelHint is { IsDestroyed: false } hint ? hint : null;
@@ -78,17 +56,11 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
     /// <summary>Puts the emitter under the machine's effect manager and hears its hubs; none for a machine outside a running game.</summary>
     public static ZDEffectEmitter_ZazirezEdoru02FreeSpin? Attach(ZDGameMachineZazirezEdoru02 machine)
     {
-        ArgumentNullException.ThrowIfNull(machine);
-        if (ZDGameMachinePresentation.Of(machine) is not { EffectManager: { LayerSymbol: { } layer } manager } presentation) return null;
-        var emitter = manager.Scene.CreateObject("Emitter-ZazirezEdoru02FreeSpin", manager.Transform).AddComponent<ZDEffectEmitter_ZazirezEdoru02FreeSpin>();
+        if (attachUnder<ZDEffectEmitter_ZazirezEdoru02FreeSpin>(machine, "Emitter-ZazirezEdoru02FreeSpin") is not { } emitter) return null;
         emitter._machine = machine;
-        emitter._presentation = presentation;
-        emitter._layerSymbol = layer;
-        emitter._atlas = machine.Look?.Atlas ?? $"GameMachine_{machine.Proc.GameID}";
         machine.eventEffect.Attach_FreeSpinEnv(emitter.EnableFreeSpinEnv);
         machine.eventEffect.Attach_FreeSpinEvent(emitter.Play);
-        machine.eventEffect.Attach_FreeSpinEventSymbolWinLine(emitter._onWinLine);
-        presentation.EffectEvent.Attach_DestroyFreeSpinEffects(emitter.DestroyEffects);
+        machine.eventEffect.Attach_FreeSpinEventSymbolWinLine(emitter.winLine);
         return emitter;
     }
 
@@ -101,9 +73,9 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
             _eventReelHint = null;
             return;
         }
-        if (EventReelHint is not null || _layerSymbol is null || _machine is null) return;
+        if (EventReelHint is not null || LayerSymbol is not { } layer || _machine is null) return;
         var reels = _machine.Reels;
-        _eventReelHint = picture("Effect-EventReelHint", _layerSymbol, PropAtlas, "prop_gasha_reel_hint", HintDepth, reels.WindowWidth + 40, reels.WindowHeight + 40);
+        _eventReelHint = picture("Effect-EventReelHint", layer, PropAtlas, "prop_gasha_reel_hint", HintDepth, reels.WindowWidth + 40, reels.WindowHeight + 40);
         _eventReelHint.Transform.LocalPosition = new Vector3(reels.WindowWidth / 2f, -reels.WindowHeight / 2f, 0);
         if (audio is { } table) playSound(table.FreeSpinEventReelHint, table.FreeSpinEventReelHintVol);
     }
@@ -119,7 +91,7 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
         foreach (var data in arrayAffectedData)
         {
             if (HasAlreadyExistSameEffect(data)) continue;
-            if (At(data.LocID) is { } older) remove(older);
+            if (At(data.LocID) is { } older) removeEventSymbol(older);
             kept.Add(data);
         }
         if (kept.Count == 0)
@@ -134,45 +106,26 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
     /// <summary>Whether the cell shows that symbol already.</summary>
     public bool HasAlreadyExistSameEffect(LocSymbolData data) => At(data.LocID) is { } shown && shown.SymbolID == data.SymbolID;
 
-    /// <summary>Each event symbol under a winning cell plays its win once, however many of its cells the line lists.</summary>
-    public void PlayWinLine(byte[]? aLocIDs)
-    {
-        if (aLocIDs is null) return;
-        foreach (var loc in aLocIDs)
-        {
-            if (At(loc) is not { } effect || _listActiveEffect.Contains(effect)) continue;
-            _listActiveEffect.Add(effect);
-            effect.PlayWin();
-        }
-    }
-
-    public void StopWinLine()
-    {
-        foreach (var effect in _listActiveEffect)
-            if (!effect.IsDestroyed) effect.PlayIdle();
-        _listActiveEffect.Clear();
-    }
-
     /// <summary>Every event symbol goes; a running request goes on and still completes.</summary>
-    public void DestroyEffects()
+    public override void DestroyEffects()
     {
-        foreach (var effect in _mapEffectLoc.Keys)
-            if (!effect.IsDestroyed) effect.SceneObject.Destroy();
+        base.DestroyEffects();
         _mapEffectLoc.Clear();
-        _mapLocEffect.Clear();
-        _listActiveEffect.Clear();
     }
 
-    protected override void OnTeardown()
+    protected override void detach()
     {
         if (_machine is { } machine)
         {
             machine.eventEffect.Remove_FreeSpinEnv(EnableFreeSpinEnv);
             machine.eventEffect.Remove_FreeSpinEvent(Play);
-            machine.eventEffect.Remove_FreeSpinEventSymbolWinLine(_onWinLine);
+            machine.eventEffect.Remove_FreeSpinEventSymbolWinLine(winLine);
         }
-        _presentation?.EffectEvent.Remove_DestroyFreeSpinEffects(DestroyEffects);
-        DestroyEffects();
+    }
+
+    protected override void OnTeardown()
+    {
+        base.OnTeardown();
         if (EventReelHint is { } hint) hint.Destroy();
     }
 
@@ -213,8 +166,8 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
             >= ZazirezEdoru02SymbolID.Basic05 and <= ZazirezEdoru02SymbolID.Basic09 => "l",
             _ => null,
         };
-        if (look is null || _layerSymbol is null) return null;
-        var eggObject = Scene.CreateObject($"Effect-GashaponEgg-{look}", _layerSymbol);
+        if (look is null || LayerSymbol is not { } layer) return null;
+        var eggObject = Scene.CreateObject($"Effect-GashaponEgg-{look}", layer);
         var egg = eggObject.AddComponent<ZDEffectGashaponEgg>();
         egg.Eject = picture("Eject", eggObject.Transform, PropAtlas, $"prop_gasha_egg_{look}", EggDepth, 120, 120);
         egg.Open = picture("Open", eggObject.Transform, PropAtlas, $"prop_gasha_egg_{look}_open", EggDepth, 180, 180);
@@ -254,7 +207,7 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
 
     private void create(LocSymbolData data, bool bShowAnimation, Vector3 from)
     {
-        if (data.SymbolID is < ZazirezEdoru02SymbolID.Basic01 or > ZazirezEdoru02SymbolID.Basic09 || _layerSymbol is null || _machine is not { } machine)
+        if (data.SymbolID is < ZazirezEdoru02SymbolID.Basic01 or > ZazirezEdoru02SymbolID.Basic09 || LayerSymbol is not { } layer || _machine is not { } machine)
         {
             SysMsg.ZDUMsg.LogWarning($"{GetType().Name}: symbol {data.SymbolID} at cell {data.LocID} is no event symbol; nothing is shown");
             return;
@@ -262,12 +215,12 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
         var cells = coveredCells(machine, data);
         if (cells.Length == 0) return;
         var reels = machine.Reels;
-        var shown = picture($"Effect-EventSymbol {data.LocID}", _layerSymbol, _atlas, ZDGameReelItemData.IconNameOf(data.SymbolID), SymbolDepth, reels.ItemWidth, reels.ItemHeight);
+        var shown = picture($"Effect-EventSymbol {data.LocID}", layer, Atlas, ZDGameReelItemData.IconNameOf(data.SymbolID), SymbolDepth, reels.ItemWidth, reels.ItemHeight);
         var effect = shown.AddComponent<ZDEffectFreeSpinSymbolZazirezEdoru02>();
         effect.SymbolID = data.SymbolID;
-        effect.CreateBackground = layer => picture("Effect-EventSymbolBG", layer, PropAtlas, "prop_gasha_event_bg", BackgroundDepth, reels.ItemWidth * 1.1f, reels.ItemHeight * 1.1f);
-        effect.Init(bShowAnimation, _layerSymbol, from, reels.GetLocalPosition_SymbolLocID(data.LocID));
-        foreach (var cell in cells) _mapLocEffect[cell] = effect;
+        effect.CreateBackground = parent => picture("Effect-EventSymbolBG", parent, PropAtlas, "prop_gasha_event_bg", BackgroundDepth, reels.ItemWidth * 1.1f, reels.ItemHeight * 1.1f);
+        effect.Init(bShowAnimation, layer, from, reels.GetLocalPosition_SymbolLocID(data.LocID));
+        cover(effect, cells);
         _mapEffectLoc[effect] = cells;
     }
 
@@ -280,29 +233,11 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
         return [.. config.GetCoveredLocIDs(symbol, data.LocID).Select(static cell => (byte)cell)];
     }
 
-    private void remove(ZDEffectFreeSpinSymbolZazirezEdoru02 effect)
-    {
-        if (_mapEffectLoc.Remove(effect, out var cells))
-            foreach (var cell in cells)
-                if (_mapLocEffect.GetValueOrDefault(cell) == effect) _mapLocEffect.Remove(cell);
-        _listActiveEffect.Remove(effect);
-        if (!effect.IsDestroyed) effect.SceneObject.Destroy();
-    }
+    private void removeEventSymbol(ZDEffectFreeSpinSymbolZazirezEdoru02 effect) => remove(effect, _mapEffectLoc.Remove(effect, out var cells) ? cells : []);
 
-    private Vector3 gashaponSpot() => _machine is { } machine && _layerSymbol is not null ? machine.GashaponSpotIn(_layerSymbol) : Vector3.Zero;
+    private Vector3 gashaponSpot() => _machine is { } machine && LayerSymbol is { } layer ? machine.GashaponSpotIn(layer) : Vector3.Zero;
 
     private Vector3 reelsCentre() => _machine is { } machine ? new Vector3(machine.Reels.WindowWidth / 2f, -machine.Reels.WindowHeight / 2f, 0) : Vector3.Zero;
-
-    private SceneObject picture(string sName, Transform parent, string sAtlas, string sPicture, int nDepth, float fWidth, float fHeight)
-    {
-        var shown = Scene.CreateObject(sName, parent);
-        var sprite = shown.AddComponent<Sprite>();
-        sprite.Depth = nDepth;
-        sprite.Width = fWidth;
-        sprite.Height = fHeight;
-        sprite.Frame = Scene.Services.Get<ISpriteSource>()?.Find(sAtlas, sPicture);
-        return shown;
-    }
 
     private static void tweenPosition(SceneObject target, Vector3 from, Vector3 to, float fSec)
     {
@@ -312,11 +247,6 @@ public sealed class ZDEffectEmitter_ZazirezEdoru02FreeSpin : ZDEffectEmitterBase
         tween.Duration = fSec;
         tween.ResetToBeginning();
         tween.Play(true);
-    }
-
-    private void playSound(AudioClip? clip, float fVolume)
-    {
-        if (clip is not null) ZDAudioManager.Find(Scene)?.PlaySound(clip, fVolume);
     }
 
     private static IEnumerator destroyLater(SceneObject effect, float fSec)

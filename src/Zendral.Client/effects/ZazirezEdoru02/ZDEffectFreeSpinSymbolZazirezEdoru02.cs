@@ -13,7 +13,7 @@ namespace Zendral.Effects.ZazirezEdoru02;
 /// lies behind it from the moment it reaches its cell (the glow starts breathing 1.5 s later) and goes with it. While
 /// it plays its win it breathes in front of the other effects.
 /// </summary>
-public sealed class ZDEffectFreeSpinSymbolZazirezEdoru02 : Component
+public sealed class ZDEffectFreeSpinSymbolZazirezEdoru02 : Component, IZDEffectWinLineSymbol
 {
     public const float IntroShowSymbolSec = 1.5f, IntroMoveToDestLocSec = 0.5f, IntroInPositionShowSec = 1f, SurroundingDelaySec = 1.5f;
 
