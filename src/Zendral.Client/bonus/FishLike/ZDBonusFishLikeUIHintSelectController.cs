@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Zendral.Audio.Interface;
+using Zendral.Engine.Audio;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
@@ -21,7 +22,7 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
     private static readonly RoutineWait waitTimesUp = new WaitForSeconds(TimesUpShownSec);
 
     private ZDGameAudioInterface? _audio;
-    private ZDGameBonusFishLikeBaseAudioMiniDefine? _sounds;
+    private (AudioClip? Clip, float Volume)? _tick, _timesUp;
 
     public Label? LabelCountdownSec { get; set; }
     public SceneObject? ObjectTimesUp { get; set; }
@@ -29,9 +30,18 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
     /// <summary>What the timer shows: its number, "-1" for the times-up sign, "" for nothing.</summary>
     public string Shown => LabelCountdownSec is { SceneObject.ActiveSelf: true } label ? label.Text : ObjectTimesUp is { ActiveSelf: true } ? "-1" : "";
 
+    /// <summary>The shared panels' pick sounds: the target pick's tick and times-up.</summary>
     public void Init(ZDGameAudioInterface? interfaceAudio, ZDGameBonusFishLikeBaseAudioMiniDefine? audioMiniDefine)
     {
-        (_audio, _sounds) = (interfaceAudio, audioMiniDefine);
+        if (audioMiniDefine is { } sounds)
+            Init(interfaceAudio, (sounds.BonusGameSelectTargetCountdown, sounds.BonusGameSelectTargetCountdownVol), (sounds.BonusGameSelectTargetTimesUp, sounds.BonusGameSelectTargetTimesUpVol));
+        else Init(interfaceAudio, null, null);
+    }
+
+    /// <summary>A game's own pick sounds: the tick of each second from 3 on and the times-up; none without its sound table.</summary>
+    public void Init(ZDGameAudioInterface? interfaceAudio, (AudioClip? Clip, float Volume)? tick, (AudioClip? Clip, float Volume)? timesUp)
+    {
+        (_audio, _tick, _timesUp) = (interfaceAudio, tick, timesUp);
         hideBoth();
     }
 
@@ -43,7 +53,7 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
             if (ObjectTimesUp is null or { ActiveSelf: true }) return;
             ObjectTimesUp.SetActive(true);
             closeAfter(waitTimesUp);
-            if (_sounds is { } sounds) _audio?.PlaySound(sounds.BonusGameSelectTargetTimesUp, sounds.BonusGameSelectTargetTimesUpVol);
+            play(_timesUp);
             return;
         }
         ObjectTimesUp?.SetActive(false);
@@ -53,7 +63,7 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
             label.Text = nInteractionRemainSec.ToString(CultureInfo.InvariantCulture);
         }
         closeAfter(waitSecond);
-        if (nInteractionRemainSec <= TickingFrom && _sounds is { } tick) _audio?.PlaySound(tick.BonusGameSelectTargetCountdown, tick.BonusGameSelectTargetCountdownVol);
+        if (nInteractionRemainSec <= TickingFrom) play(_tick);
     }
 
     public void DirectCloseHintRemainTimer()
@@ -74,6 +84,11 @@ public sealed class ZDBonusFishLikeUIHintSelectController : Component
     {
         yield return wait;
         hideBoth();
+    }
+
+    private void play((AudioClip? Clip, float Volume)? sound)
+    {
+        if (sound is var (clip, volume)) _audio?.PlaySound(clip, volume);
     }
 
     private void hideBoth()
