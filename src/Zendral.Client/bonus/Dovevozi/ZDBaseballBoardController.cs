@@ -8,6 +8,7 @@ using Zendral.Engine.Tweens;
 using Zendral.Engine.UI;
 using Zendral.Event.Game.Dovevozi;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
+using Zendral.FunHandler.BonusController.StagedFamily;
 
 namespace Zendral.FunHandler.BonusController.Dovevozi;
 
@@ -132,11 +133,7 @@ public sealed class ZDBaseballBoardController : Component
     /// </summary>
     public int TapAt(Vector2 designPoint)
     {
-        Matrix4x4 layer = Transform.Parent?.WorldMatrix ?? Matrix4x4.Identity;
-        Vector3 origin = Vector3.Transform(new Vector3(designPoint, -1000), layer);
-        var ray = new Ray(origin, Vector3.TransformNormal(Vector3.UnitZ, layer));
-        if (!PhysicsWorld.For(Scene).Raycast(ray, out RaycastHit hit, float.PositiveInfinity, 1 << BoxLayer)) return 0;
-        if (hit.Collider.SceneObject.GetComponentInParent<ZDBaseballBoardSingleController>() is not { } box || Box(box.ID) != box) return 0;
+        if (ZDStagedTapRay.Cast<ZDBaseballBoardSingleController>(this, designPoint, BoxLayer) is not { } box || Box(box.ID) != box) return 0;
         return CallbackClickBoardSingle(box.ID) ? box.ID : 0;
     }
 

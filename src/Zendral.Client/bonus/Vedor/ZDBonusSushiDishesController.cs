@@ -8,6 +8,7 @@ using Zendral.Engine.Tweens;
 using Zendral.Event.Game.Vedor;
 using Zendral.FunHandler.BonusController.Dovevozi;
 using Zendral.FunHandler.BonusController.FishLike;
+using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.FunHandler.BonusController.Vedor.SushiData;
 using Zendral.Utility;
 
@@ -141,11 +142,7 @@ public sealed class ZDBonusSushiDishesController : Component
     /// </summary>
     public int TapAt(Vector2 designPoint)
     {
-        Matrix4x4 layer = Transform.Parent?.WorldMatrix ?? Matrix4x4.Identity;
-        Vector3 origin = Vector3.Transform(new Vector3(designPoint, -1000), layer);
-        var ray = new Ray(origin, Vector3.TransformNormal(Vector3.UnitZ, layer));
-        if (!PhysicsWorld.For(Scene).Raycast(ray, out RaycastHit hit, float.PositiveInfinity, 1 << DishLayer)) return 0;
-        if (hit.Collider.SceneObject.GetComponentInParent<ZDBonusSushiSingleDishController>() is not { } dish || Dish(dish.ID) != dish) return 0;
+        if (ZDStagedTapRay.Cast<ZDBonusSushiSingleDishController>(this, designPoint, DishLayer) is not { } dish || Dish(dish.ID) != dish) return 0;
         return CallbackClickSingle(dish.ID) ? dish.ID : 0;
     }
 
