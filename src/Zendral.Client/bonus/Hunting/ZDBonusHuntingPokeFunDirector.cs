@@ -22,7 +22,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
+public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDHuntingPickDirector<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the player's rounds on the board as one stage at a time: the places appear, the player picks (or the board
@@ -33,7 +33,7 @@ public interface ZDBonusHuntingPokeFunDirectorInterfaceForStage : IZDBonusDirect
 public sealed class ZDBonusHuntingPokeFunDirector : ZDBonusHuntingDirectorBase<ZDBonusHuntingPokeFunManager, ZDGameEventHuntingPokeFun, ZDGameBonusHuntingPokeFunAudioMiniDefine>, ZDBonusHuntingPokeFunDirectorInterfaceForStage, IZDBonusHuntingDirector
 {
     private ZDBonusHSCGroupObjBaseController? _huntingSequenceChoiceGroupObjController;
-    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE, ZDHuntingPokeFunDirectorStageAbstract> _stages;
+    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE, ZDBonusDirectorStage<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>> _stages;
 
     public ZDBonusHuntingPokeFunDirector() => _stages = new(new ZDHuntingPokeFunDirectorStageIdle(this), stageFor);
 
@@ -82,6 +82,26 @@ public sealed class ZDBonusHuntingPokeFunDirector : ZDBonusHuntingDirectorBase<Z
         Manager.ForDirector_InitUI(record.Point, record.MultiplePercentage);
     }
 
+    public bool PreviousSelectedByPlayer => _huntingSequenceChoiceGroupObjController?.ForDirector_IfPreviousSelectedByPlayer() ?? true;
+
+    public void EnableSelection(bool enable)
+    {
+        Manager.ForDirector_EnableHintForPlay(enable);
+        _huntingSequenceChoiceGroupObjController?.ForDirector_PlaySelectTarget(enable);
+    }
+
+    public bool IsSelectedTarget() => _huntingSequenceChoiceGroupObjController?.ForDirector_IsSelectedTarget() ?? false;
+
+    public void TimeoutAutoSelectedTarget() => _huntingSequenceChoiceGroupObjController?.ForDirector_TimeoutAutoSelectedTarget();
+
+    public void ShowHintRemainTimer(int nSeconds) => Manager.ForDirector_SetAndShowHintRemainTimer(nSeconds);
+
+    public void SendPick()
+    {
+        ResponseSettleResult = null;
+        Hub?.NotifyRequest_GetActor(IntroFightingInfo?.Round ?? 0, _huntingSequenceChoiceGroupObjController?.ForDirector_GetSelectedTarget() ?? 0);
+    }
+
     /// <summary>The result waits while the picked place and the others' openings are still shown.</summary>
     public bool ForManager_IsStageForDelayShowGameResult() => StageNow is DIRECTOR_STAGE.ShowSettle or DIRECTOR_STAGE.ShowTakeTheField;
 
@@ -122,7 +142,7 @@ public sealed class ZDBonusHuntingPokeFunDirector : ZDBonusHuntingDirectorBase<Z
         ShowTakeTheFieldFinish = true;
     }
 
-    private ZDHuntingPokeFunDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private ZDBonusDirectorStage<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
         DIRECTOR_STAGE.Idle => new ZDHuntingPokeFunDirectorStageIdle(this),
         DIRECTOR_STAGE.IntroFighting => new ZDHuntingPokeFunDirectorStageIntroFighting(this),

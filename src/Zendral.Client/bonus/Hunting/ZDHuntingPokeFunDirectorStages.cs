@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 
 namespace Zendral.FunHandler.BonusController.HuntingPokeFun;
@@ -30,50 +31,11 @@ internal sealed class ZDHuntingPokeFunDirectorStageIntroFighting : ZDHuntingPoke
 /// and the board picks at about 6 s; after an automatic pick the hint shows 0 at once, the time-up sign at about 1 s
 /// and the board picks at about 2 s. A choice goes to the server as request 72.
 /// </summary>
-internal sealed class ZDHuntingPokeFunDirectorStageWaitForUserSelect : ZDHuntingPokeFunDirectorStageAbstract
+internal sealed class ZDHuntingPokeFunDirectorStageWaitForUserSelect(ZDBonusHuntingPokeFunDirector director) : ZDHuntingDirectorStagePick<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>(director)
 {
-    private readonly ZDBonusPickCountdown _countdown = new();
-    private bool _bFinished;
-
-    public ZDHuntingPokeFunDirectorStageWaitForUserSelect(ZDBonusHuntingPokeFunDirector director) : base(director)
-    {
-        director.Manager.ForDirector_EnableHintForPlay(true);
-        director.Board?.ForDirector_PlaySelectTarget(true);
-        if (_countdown.Start(director.Board?.ForDirector_IfPreviousSelectedByPlayer() ?? true)) director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
-    }
-
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.WaitForUserSelect;
 
-    public override void Loop()
-    {
-        if (_bFinished) return;
-        if (_director.Board?.ForDirector_IsSelectedTarget() ?? false)
-        {
-            finish();
-            return;
-        }
-        switch (_countdown.Tick())
-        {
-            case ZDBonusPickTick.Show:
-                _director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
-                return;
-            case ZDBonusPickTick.TimeUp:
-                _director.Board?.ForDirector_TimeoutAutoSelectedTarget();
-                finish();
-                return;
-        }
-    }
-
-    private void finish()
-    {
-        _bFinished = true;
-        _countdown.Stop();
-        _director.Manager.ForDirector_EnableHintForPlay(false);
-        _director.Board?.ForDirector_PlaySelectTarget(false);
-        _director.ResponseSettleResult = null;
-        _director.Hub?.NotifyRequest_GetActor(_director.IntroFightingInfo?.Round ?? 0, _director.Board?.ForDirector_GetSelectedTarget() ?? 0);
-        ChangeStage(DIRECTOR_STAGE.WaitForSettle);
-    }
+    protected override DIRECTOR_STAGE SettleStage => DIRECTOR_STAGE.WaitForSettle;
 }
 
 internal sealed class ZDHuntingPokeFunDirectorStageWaitForSettle(ZDBonusHuntingPokeFunDirector director) : ZDHuntingPokeFunDirectorStageAbstract(director)

@@ -23,7 +23,7 @@ public enum DIRECTOR_STAGE
 }
 
 /// <summary>What a stage may ask of the director that runs it.</summary>
-public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage : IZDBonusDirectorForStage<DIRECTOR_STAGE>;
+public interface ZDBonusHuntingShowdownPickAHandCardDirectorInterfaceForStage : IZDHuntingPickDirector<DIRECTOR_STAGE>;
 
 /// <summary>
 /// Runs the player's rounds at the card table, one stage at a time: a table for the round's prize holder, the
@@ -39,7 +39,7 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector
     public const float MarkDelaySec = 0.3f, AfterMarkSec = 0.7f, AfterLastRoundSec = 0.5f, RecordPollSec = 0.1f;
 
     private ZDAlicePokerCardGame? _lastAlicePokerCardGame;
-    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE, ZDHuntingShowdownPickAHandCardDirectorStageAbstract> _stages;
+    private readonly ZDBonusDirectorStageChain<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE, ZDBonusDirectorStage<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>> _stages;
     private Action<int>? _onPlayerSelected;
 
     public ZDBonusHuntingShowdownPickAHandCardDirector() => _stages = new(new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this), stageFor);
@@ -91,22 +91,28 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector
     }
 
     /// <summary>The selection: the hint for play and pickable cards (clearing the pick), or neither.</summary>
-    internal void EnableSelection(bool enable)
+    public void EnableSelection(bool enable)
     {
         Manager.ForDirector_EnableHintForPlay(enable);
         _lastAlicePokerCardGame?.SetPlayerCardAsPickable(enable);
     }
 
-    internal bool IsSelectedTarget() => _lastAlicePokerCardGame?.ForDirector_IsSelectedTarget() ?? false;
+    public bool IsSelectedTarget() => _lastAlicePokerCardGame?.ForDirector_IsSelectedTarget() ?? false;
 
     /// <summary>The time-out picks the first card, not by the player.</summary>
-    internal void TimeoutAutoSelectedTarget()
+    public void TimeoutAutoSelectedTarget()
     {
         _lastAlicePokerCardGame?.ForDirector_TimeoutAutoSelectedTarget();
         PreviousSelectedByPlayer = false;
     }
 
-    internal int SelectedTarget() => _lastAlicePokerCardGame?.ForDirector_GetSelectedTarget() ?? 0;
+    public void ShowHintRemainTimer(int nSeconds) => Manager.ForDirector_SetAndShowHintRemainTimer(nSeconds);
+
+    public void SendPick()
+    {
+        ResponseSettleResult = null;
+        Hub?.NotifyRequest_GetActor(IntroFightingInfo?.Round ?? 0, _lastAlicePokerCardGame?.ForDirector_GetSelectedTarget() ?? 0);
+    }
 
     /// <summary>The intro: waits for a round record, then the table with the holder's card and the player's five.</summary>
     internal IEnumerator IntroShow()
@@ -168,7 +174,7 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector
         ShowSettleFinish = true;
     }
 
-    private ZDHuntingShowdownPickAHandCardDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private ZDBonusDirectorStage<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
         DIRECTOR_STAGE.Idle => new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this),
         DIRECTOR_STAGE.IntroFighting => new ZDHuntingShowdownPickAHandCardDirectorStageIntroFighting(this),

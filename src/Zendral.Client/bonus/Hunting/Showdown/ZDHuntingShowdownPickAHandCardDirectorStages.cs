@@ -1,3 +1,4 @@
+using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 
 namespace Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
@@ -50,48 +51,11 @@ internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfP
 /// and the first card is taken at about 6 s; after a time-out pick the hint shows 0 at once, the time-up sign at about
 /// 1 s and the pick comes at about 2 s. The pick goes to the server as request 72 with its place, 0 to 4.
 /// </summary>
-internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard : ZDHuntingShowdownPickAHandCardDirectorStageAbstract
+internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(ZDBonusHuntingShowdownPickAHandCardDirector director) : ZDHuntingDirectorStagePick<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>(director)
 {
-    private readonly ZDBonusPickCountdown _countdown = new();
-    private bool _bFinished;
-
-    public ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(ZDBonusHuntingShowdownPickAHandCardDirector director) : base(director)
-    {
-        director.EnableSelection(true);
-        if (_countdown.Start(director.PreviousSelectedByPlayer)) director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
-    }
-
     public override DIRECTOR_STAGE Stage => DIRECTOR_STAGE.WaitForUserPickAHandCard;
 
-    public override void Loop()
-    {
-        if (_bFinished) return;
-        if (_director.IsSelectedTarget())
-        {
-            finish();
-            return;
-        }
-        switch (_countdown.Tick())
-        {
-            case ZDBonusPickTick.Show:
-                _director.Manager.ForDirector_SetAndShowHintRemainTimer(_countdown.Remain);
-                return;
-            case ZDBonusPickTick.TimeUp:
-                _director.TimeoutAutoSelectedTarget();
-                finish();
-                return;
-        }
-    }
-
-    private void finish()
-    {
-        _bFinished = true;
-        _countdown.Stop();
-        _director.EnableSelection(false);
-        _director.ResponseSettleResult = null;
-        _director.Hub?.NotifyRequest_GetActor(_director.IntroFightingInfo?.Round ?? 0, _director.SelectedTarget());
-        ChangeStage(DIRECTOR_STAGE.WaitForSettle);
-    }
+    protected override DIRECTOR_STAGE SettleStage => DIRECTOR_STAGE.WaitForSettle;
 }
 
 internal sealed class ZDHuntingShowdownPickAHandCardDirectorStageWaitForSettle(ZDBonusHuntingShowdownPickAHandCardDirector director) : ZDHuntingShowdownPickAHandCardDirectorStageAbstract(director)
