@@ -5,10 +5,11 @@ using Zendral.Slots;
 namespace Zendral.Bench.Slots;
 
 /// <summary>
-/// "rtp [spins] [seed]": plays the given number of seeded paid spins on every machine and prints, per machine,
+/// "rtp [spins] [seed] [game ids]": plays the given number of seeded paid spins on every machine and prints, per machine,
 /// the return to player, the hit rate, the free-spin and jackpot rates and the largest win of one spin with its
-/// free spins. "rtp calibrate [spins] [seed]" solves every machine's outcome tuning from that many draws per
-/// mode and prints the entries of <see cref="ZDSlotsOutcomeTable"/>.
+/// free spins. "rtp calibrate [spins] [seed] [game ids]" solves every machine's outcome tuning from that many draws per
+/// mode and prints the entries of <see cref="ZDSlotsOutcomeTable"/>. Game ids after the seed keep either run to
+/// those machines, so a long run of a few machines does not play all of them.
 /// </summary>
 internal static class SlotsReturnToPlayerCommand
 {
@@ -18,21 +19,32 @@ internal static class SlotsReturnToPlayerCommand
         var numbers = calibrate ? args[1..] : args;
         var spins = numbers.Length > 0 ? int.Parse(numbers[0], CultureInfo.InvariantCulture) : 1_000_000;
         var seed = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 1;
+        var machines = Chosen(numbers.Length > 2 ? numbers[2..] : []);
         if (calibrate)
         {
-            PrintTable(spins, seed);
+            PrintTable(machines, spins, seed);
         }
         else
         {
-            PrintReturns(spins, seed);
+            PrintReturns(machines, spins, seed);
         }
 
         return 0;
     }
 
-    private static void PrintReturns(int spins, int seed)
+    private static List<ZDSlotsMachineEntry> Chosen(string[] gameIds)
     {
-        var machines = ZDSlotsMachineCatalog.Machines;
+        if (gameIds.Length == 0)
+        {
+            return [.. ZDSlotsMachineCatalog.Machines];
+        }
+
+        return [.. gameIds.Select(id => ZDSlotsMachineCatalog.Find(int.Parse(id, CultureInfo.InvariantCulture))
+            ?? throw new ArgumentException($"no machine has the game id {id}", nameof(gameIds)))];
+    }
+
+    private static void PrintReturns(List<ZDSlotsMachineEntry> machines, int spins, int seed)
+    {
         var reports = new ZDSlotsSimulationReport[machines.Count];
         var odds = new ZDSlotsDrawOdds[machines.Count];
         Parallel.For(0, machines.Count, i =>
@@ -60,9 +72,8 @@ internal static class SlotsReturnToPlayerCommand
         }
     }
 
-    private static void PrintTable(int spins, int seed)
+    private static void PrintTable(List<ZDSlotsMachineEntry> machines, int spins, int seed)
     {
-        var machines = ZDSlotsMachineCatalog.Machines;
         var tunings = new IReadOnlyDictionary<SlotsGameMode, ZDSlotsOutcomeTuning>[machines.Count];
         Parallel.For(0, machines.Count, i => tunings[i] = ZDSlotsOutcomeCalibrator.Calibrate(machines[i], spins, seed + machines[i].GameId));
         for (var i = 0; i < machines.Count; i++)
