@@ -10,17 +10,17 @@ public static class ZDSlotsOutcomeTable
 {
     private static readonly Dictionary<(int GameId, SlotsGameMode Mode), ZDSlotsOutcomeTuning> Tunings = new()
     {
-        [(1, SlotsGameMode.NormalSpin)] = new(0.95276, 0), // FishingSea
+        [(1, SlotsGameMode.NormalSpin)] = new(0.9662, 0), // FishingSea, solved on long runs with its caught fish (see the README)
         [(1, SlotsGameMode.FreeSpin)] = new(1, 4.6), // FishingSea
-        [(2, SlotsGameMode.NormalSpin)] = new(1, 1.624069), // FishingBass
+        [(2, SlotsGameMode.NormalSpin)] = new(1, 1.6421), // FishingBass, solved on long runs with its caught fish (see the README)
         [(2, SlotsGameMode.FreeSpin)] = new(1, 6), // FishingBass
-        [(3, SlotsGameMode.NormalSpin)] = new(1, 1.116269), // FishingLake
+        [(3, SlotsGameMode.NormalSpin)] = new(1, 1.13936), // FishingLake, solved on long runs with its caught fish (see the README)
         [(3, SlotsGameMode.FreeSpin)] = new(1, 2), // FishingLake
         [(4, SlotsGameMode.NormalSpin)] = new(1, 0.697305), // ReraroRuda
         [(4, SlotsGameMode.FreeSpin)] = new(1, 0), // ReraroRuda
         [(5, SlotsGameMode.NormalSpin)] = new(0.78416, 0), // RazevuVaroRuzedure
         [(5, SlotsGameMode.FreeSpin)] = new(1, 0), // RazevuVaroRuzedure
-        [(6, SlotsGameMode.NormalSpin)] = new(1, 5.817432), // VuvizuvAzevu
+        [(6, SlotsGameMode.NormalSpin)] = new(1, 5.83719), // VuvizuvAzevu, solved from 256,000,000 draws (see the README)
         [(6, SlotsGameMode.FreeSpin)] = new(1, 3.875), // VuvizuvAzevu, with its free-spin multipliers
         [(7, SlotsGameMode.NormalSpin)] = new(1, 2.384571), // ZozeviRuVared
         [(7, SlotsGameMode.FreeSpin)] = new(1, 1.69), // ZozeviRuVared, with its extra wilds
@@ -35,7 +35,7 @@ public static class ZDSlotsOutcomeTable
         [(13, SlotsGameMode.NormalSpin)] = new(1, 3.05), // Zuzav8Fruit, with its fever games
         [(13, SlotsGameMode.Zuzav8_FeverGame01)] = new(1, 5.5151), // Zuzav8Fruit: a fever spin returns 1 total bet
         [(13, SlotsGameMode.Zuzav8_FeverGame03)] = new(1, 3.75), // Zuzav8Fruit: a fever spin returns 0.5 total bets
-        [(14, SlotsGameMode.NormalSpin)] = new(0.967351, 0), // RuvododuRuvud
+        [(14, SlotsGameMode.NormalSpin)] = new(0.9725, 0), // RuvododuRuvud, solved on long runs with its served sushi (see the README)
         [(14, SlotsGameMode.FreeSpin)] = new(1, 0), // RuvododuRuvud
         [(15, SlotsGameMode.NormalSpin)] = new(1, 2.763102), // DedurarEziNewYear
         [(15, SlotsGameMode.FreeSpin)] = new(1, 2.02), // DedurarEziNewYear, with its wild locks
@@ -44,7 +44,7 @@ public static class ZDSlotsOutcomeTable
         [(17, SlotsGameMode.NormalSpin)] = new(1, 2.319429), // DedurarEziRespin01
         [(17, SlotsGameMode.FreeSpin)] = new(1, 1.135), // DedurarEziRespin01, with its respins
         [(17, SlotsGameMode.FreeSpin2)] = new(1, 3), // DedurarEziRespin01, the spin after a respin, set by hand with the respins
-        [(18, SlotsGameMode.NormalSpin)] = new(1, 1.05329), // Dizarod
+        [(18, SlotsGameMode.NormalSpin)] = new(1, 1.0655), // Dizarod, solved from 256,000,000 draws (see the README)
         [(18, SlotsGameMode.FreeSpin)] = new(1, 2.51), // Dizarod, with its lamp and free wilds
         [(19, SlotsGameMode.NormalSpin)] = new(1, 1.05746), // DorAvAreduv
         [(19, SlotsGameMode.FreeSpin)] = new(1, 2.01), // DorAvAreduv, with its free-spin wilds

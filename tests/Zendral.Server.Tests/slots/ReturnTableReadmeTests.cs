@@ -11,7 +11,7 @@ namespace Zendral.Server.Tests.slots;
 /// </summary>
 public partial class ReturnTableReadmeTests
 {
-    [GeneratedRegex(@"^\| (\d+) \| (\w+) \| (\d+) \| [\d.]+ % ± [\d.]+ % \|.*\| (1 in [\d,]+|none) \|$", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\| (\d+) \| (\w+) \| (\d+) \| [\d.]+ % ± [\d.]+ % \|.*\| (1 in [\d,]+|none) \| [\d.]+ \|$", RegexOptions.Multiline)]
     private static partial Regex Row();
 
     [Fact]
