@@ -1,6 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Zendral.Server.Game;
 using Zendral.Server.Game.Progress;
 using Zendral.Server.Login;
 using Zendral.Server.Rules;

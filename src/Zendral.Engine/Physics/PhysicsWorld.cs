@@ -1,5 +1,3 @@
-using Zendral.Engine.Scene;
-
 namespace Zendral.Engine.Physics;
 
 /// <summary>The live colliders of one scene and the ray casts against them.</summary>

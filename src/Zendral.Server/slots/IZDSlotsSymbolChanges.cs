@@ -1,5 +1,3 @@
-using Zendral.Slots;
-
 namespace Zendral.Server.Slots;
 
 /// <summary>A machine's own symbol changes of a drawn spin, applied before the tuning keeps or redraws it, so the tuning weighs what they pay.</summary>

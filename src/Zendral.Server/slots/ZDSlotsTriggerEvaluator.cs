@@ -1,5 +1,3 @@
-using Zendral.Slots;
-
 namespace Zendral.Server.Slots;
 
 /// <summary>

@@ -7,9 +7,7 @@ using Zendral.Engine.UI;
 using Zendral.Event.Game.Dovevozi;
 using Zendral.Event.Game.FishLike;
 using Zendral.FunHandler.BonusController.Dovevozi.BaseballData;
-using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;
-using Zendral.FunProc;
 
 namespace Zendral.FunHandler.BonusController.Dovevozi;
 

@@ -1,19 +1,12 @@
 using Zendral.AssetManager;
-using Zendral.Audio;
 using Zendral.DataStruct;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
-using Zendral.EngineUtility;
 using Zendral.Event.Game.Hunting.PokeFun;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.HuntingPokeFun;
 using Zendral.Game;
-using Zendral.Net.Schema;
 using Zendral.Stage;
-using Zendral.SysMsg;
-using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
-using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_HuntingBonus;
 
 namespace Zendral.FunHandler.BonusController.Hunting.PokeFun;
 

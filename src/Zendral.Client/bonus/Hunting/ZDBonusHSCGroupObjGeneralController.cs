@@ -1,9 +1,7 @@
 using System.Collections;
 using System.Numerics;
-using Zendral.Engine.Rendering;
 using Zendral.Engine.Routines;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
 using Zendral.EngineUtility;
 using Zendral.Event.Game.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;

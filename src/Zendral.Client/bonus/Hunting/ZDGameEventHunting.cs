@@ -1,4 +1,3 @@
-using Zendral.Event;
 using Zendral.Event.Game.FishLike;
 
 namespace Zendral.Event.Game.Hunting

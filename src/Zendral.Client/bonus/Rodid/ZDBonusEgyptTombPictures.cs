@@ -1,4 +1,3 @@
-using Zendral.Engine.Rendering;
 using Zendral.Engine.UI;
 using Zendral.Machines;
 using Zendral.SysMsg;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Zendral.Audio.Interface;
-using Zendral.Engine.Physics;
 using Zendral.Engine.Rendering;
 using Zendral.Engine.Scene;
 using Zendral.Engine.Tweens;

@@ -10,9 +10,7 @@ using Zendral.FunHandler.BonusController.Dovevozi;
 using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.StagedFamily;
 using Zendral.FunHandler.BonusController.Vedor.SushiData;
-using Zendral.FunProc;
 using Zendral.SysMsg;
-using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Vedor;
 

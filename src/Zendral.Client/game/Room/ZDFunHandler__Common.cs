@@ -1,7 +1,6 @@
 using Zendral.DataExchanger;
 using Zendral.DataStruct;
 using Zendral.Event;
-using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.Net.Schema;
 using R = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;

@@ -1,4 +1,3 @@
-using Zendral.AssetManager;
 using Zendral.AssetManager.Bundle.Loader;
 using Zendral.Engine.Assets;
 using Zendral.Engine.Scene;

@@ -2,7 +2,6 @@ using System.Collections.Frozen;
 using System.Globalization;
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.Net.Schema;
 using Zendral.Server.Slots;
 

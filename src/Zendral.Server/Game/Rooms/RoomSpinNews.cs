@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.FunProc;
 using Zendral.FunProc.Update;
 using Zendral.Net;

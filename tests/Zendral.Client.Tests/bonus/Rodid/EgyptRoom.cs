@@ -2,8 +2,6 @@ using System.Globalization;
 using Zendral.AssetManager;
 using Zendral.Audio;
 using Zendral.Engine.Audio;
-using Zendral.Testing;
-using Zendral.Client.Tests.Foundation;
 using Zendral.Client.Tests.Game;
 using Zendral.DataStruct;
 using Zendral.FunHandler.BonusController.Rodid;

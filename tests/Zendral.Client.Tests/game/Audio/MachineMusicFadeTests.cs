@@ -3,7 +3,6 @@ using Zendral.Audio;
 using Zendral.Client.Tests.ui;
 using Zendral.Engine.Audio;
 using Zendral.Game;
-using Zendral.Testing;
 
 namespace Zendral.Client.Tests.Game.Audio;
 

@@ -1,18 +1,11 @@
 using Zendral.AssetManager;
-using Zendral.Audio;
 using Zendral.DataStruct;
 using Zendral.Engine.Scene;
-using Zendral.Engine.UI;
-using Zendral.EngineUtility;
 using Zendral.Event.Game.Hunting.ShowdownPickAHandCard;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.HuntingShowdownPickAHandCard;
 using Zendral.Game;
-using Zendral.Net.Schema;
 using Zendral.Stage;
-using Zendral.SysMsg;
-using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_HuntingBonus;
-using Send = Zendral.FunHandler.ZDNetGameRequestFuncIDSend_HuntingBonus;
 
 namespace Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;
 

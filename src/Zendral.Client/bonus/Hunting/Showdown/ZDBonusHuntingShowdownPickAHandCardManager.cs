@@ -4,7 +4,6 @@ using Zendral.Audio.Interface;
 using Zendral.Engine.Audio;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.Hunting.ShowdownPickAHandCard;
-using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.FunHandler.BonusController.Hunting;
 using Zendral.FunHandler.BonusController.Hunting.Data;
 using Zendral.FunHandler.BonusController.Hunting.ShowdownPickAHandCard;

@@ -1,6 +1,5 @@
 using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.Schema;
 using Zendral.Server.Rules;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Zendral.DataStruct;
-using Zendral.FunHandler;
 using Zendral.Net;
 using Zendral.Net.Schema;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_AnimalBonus;
