@@ -273,51 +273,155 @@ public static class ZDBonusEgyptEffect3DChip
 }
 
 /// <summary>
-/// One treasure show out of the box: after the box's burst the chip rises with the points ("+n") or the team
-/// multiplier ("x" and whole units, on the bright background from ×5), sounds as it is got, shows a while and goes.
+/// One treasure show out of the box. After the box's burst the chip rises: the points as a green chip, the team
+/// multiplier as one of four chips by size (bronze ×1, silver ×2, gold ×5, gold with a ruby ring ×10) that pop as
+/// they land, the multiplier over its own band (sand for ×1/×2, bright gold for ×5/×10) fading in. The value plate
+/// then shows a while and the chip goes, removing itself.
 /// </summary>
 public sealed class ZDBonusEgyptEffect3DChipController : Component
 {
-    public const float BurstSeconds = 0.5f, RiseSeconds = 0.8f, ShownSeconds = 1f, FadeSeconds = 1.5f;
+    public const float BurstSeconds = 0.5f, RiseSeconds = 0.8f, SoundAfterSeconds = 0.3f, BackgroundAfterSeconds = 0.2f,
+        BackgroundFadeSeconds = 0.5f, PlateSeconds = 1f, FadeSeconds = 1.5f, PopSeconds = 0.3f;
     public static readonly Vector3 Rise = new(0, 120, 0);
 
-    private static readonly Color32 Plain = new(150, 100, 40, 240), Bright = new(240, 170, 30, 250), Points = new(60, 140, 70, 240);
+    private static readonly Color32 BurstColor = new(255, 230, 150, 170), PointsRim = new(30, 80, 40, 255), PointsFace = new(70, 170, 80, 255),
+        PlateColor = new(45, 32, 22, 235), SandBand = new(170, 130, 70, 200), GoldBand = new(250, 200, 60, 220);
 
-    private ColorRect? _background;
+    // Rim, face and size of each multiplier chip, by look.
+    private static readonly (Color32 Rim, Color32 Face, float Size)[] Chips =
+    [
+        (new Color32(90, 50, 20, 255), new Color32(190, 120, 60, 255), 70),
+        (new Color32(90, 95, 110, 255), new Color32(205, 210, 225, 255), 76),
+        (new Color32(140, 90, 10, 255), new Color32(250, 200, 50, 255), 86),
+        (new Color32(150, 20, 30, 255), new Color32(255, 215, 70, 255), 96),
+    ];
+
+    private ColorRect? _particleBurst, _objectMyPoints, _spriteBGMultiX1X2, _spriteBGMultiX5X10, _objectLabelBase;
+    private SceneObject? _objectTeamMultiplier;
+    private readonly SceneObject?[] _teamMultiplierCustomAnimations = new SceneObject?[4];
     private Label? _labelValue;
+    private ColorRect? _teamMultiplierBackgroundTemp;
+    private ZDBonusEgyptEffect3DChip.Look? _look;
 
-    /// <summary>What the chip shows, once it is made.</summary>
+    /// <summary>What the chip's plate says, once it is made.</summary>
     public string? Text => _labelValue?.Text;
 
-    public bool Shown => _background is { SceneObject.ActiveSelf: true };
+    public bool BurstShown => shown(_particleBurst);
 
-    public Color32 BackgroundColor => _background?.Color ?? default;
+    public bool PointsShown => shown(_objectMyPoints);
 
-    public void RunEffect_GotMyPoints(ZDBonusEgyptSounds? sounds, short nMyPoints) => run(sounds, ZDBonusEgyptEffect3DChip.PointsText(nMyPoints), Points);
+    /// <summary>The multiplier chip in sight, if any.</summary>
+    public ZDBonusEgyptEffect3DChip.Look? ShownLook =>
+        _look is { } look && _objectTeamMultiplier is { ActiveSelf: true } && _teamMultiplierCustomAnimations[(int)look] is { ActiveSelf: true } ? look : null;
 
-    public void RunEffect_GotTeamMultiplier(ZDBonusEgyptSounds? sounds, short nTeamMultiplier) =>
-        run(sounds, ZDBonusEgyptEffect3DChip.MultiplierText(nTeamMultiplier),
-            ZDBonusEgyptEffect3DChip.BrightBackground(ZDBonusEgyptEffect3DChip.MultiplierLook(nTeamMultiplier)) ? Bright : Plain);
+    /// <summary>Whether the bright ×5/×10 band (true), the sand ×1/×2 band (false) or none (null) is in sight.</summary>
+    public bool? ShownBackground => shown(_spriteBGMultiX5X10) ? true : shown(_spriteBGMultiX1X2) ? false : null;
 
-    private void run(ZDBonusEgyptSounds? sounds, string text, Color32 background)
+    public bool PlateShown => shown(_objectLabelBase);
+
+    public void RunEffect_GotMyPoints(ZDBonusEgyptSounds? sounds, short nMyPoints)
     {
-        _background = ZDBonusEgyptWidgets.Box(Transform, "ChipBackground", Vector2.Zero, 180, 90, background, 60);
-        _labelValue = ZDBonusEgyptWidgets.Text(_background.Transform, "LabelValue", Vector2.Zero, 52, Color32.White, 61, text);
-        _background.SceneObject.SetActive(false);
-        StartRoutine(show(sounds));
+        build(ZDBonusEgyptEffect3DChip.PointsText(nMyPoints));
+        StartRoutine(showPoints(sounds));
     }
 
-    private System.Collections.IEnumerator show(ZDBonusEgyptSounds? sounds)
+    public void RunEffect_GotTeamMultiplier(ZDBonusEgyptSounds? sounds, short nTeamMultiplier)
     {
+        build(ZDBonusEgyptEffect3DChip.MultiplierText(nTeamMultiplier));
+        _look = ZDBonusEgyptEffect3DChip.MultiplierLook(nTeamMultiplier);
+        _teamMultiplierBackgroundTemp = ZDBonusEgyptEffect3DChip.BrightBackground(_look.Value) ? _spriteBGMultiX5X10 : _spriteBGMultiX1X2;
+        StartRoutine(showMultiplier(sounds, _look.Value));
+    }
+
+    private static bool shown(ColorRect? part) => part is { SceneObject.ActiveSelf: true };
+
+    private void build(string text)
+    {
+        _spriteBGMultiX1X2 = band("BGMultiX1X2", SandBand);
+        _spriteBGMultiX5X10 = band("BGMultiX5X10", GoldBand);
+        _particleBurst = ZDBonusEgyptWidgets.Box(Transform, "ParticleBurst", Vector2.Zero, 150, 150, BurstColor, 62);
+        _objectMyPoints = chip(Transform, "MyPoints", PointsRim, PointsFace, 72);
+        _objectTeamMultiplier = Scene.CreateObject("TeamMultiplier", Transform);
+        for (int look = 0; look < Chips.Length; look++)
+        {
+            (Color32 rim, Color32 face, float size) = Chips[look];
+            _teamMultiplierCustomAnimations[look] = chip(_objectTeamMultiplier.Transform, "TeamMultiplierX" + look, rim, face, size).SceneObject;
+            _teamMultiplierCustomAnimations[look]!.SetActive(false);
+        }
+        _objectLabelBase = ZDBonusEgyptWidgets.Box(Transform, "LabelBase", new Vector2(0, -60), 170, 56, PlateColor, 66);
+        _labelValue = ZDBonusEgyptWidgets.Text(_objectLabelBase.Transform, "LabelValue", Vector2.Zero, 44, new Color32(255, 225, 120, 255), 67, text);
+        foreach (ColorRect part in (ReadOnlySpan<ColorRect>)[_spriteBGMultiX1X2, _spriteBGMultiX5X10, _particleBurst, _objectMyPoints, _objectLabelBase])
+            part.SceneObject.SetActive(false);
+        _objectTeamMultiplier.SetActive(false);
+    }
+
+    private ColorRect band(string name, Color32 color) => ZDBonusEgyptWidgets.Box(Transform, name, new Vector2(0, 30), 260, 130, color, 60);
+
+    private static ColorRect chip(Transform parent, string name, Color32 rim, Color32 face, float size)
+    {
+        ColorRect outer = ZDBonusEgyptWidgets.Box(parent, name, Vector2.Zero, size, size, rim, 63);
+        ZDBonusEgyptWidgets.Box(outer.Transform, "Face", Vector2.Zero, size - 12, size - 12, face, 64);
+        return outer;
+    }
+
+    private System.Collections.IEnumerator showPoints(ZDBonusEgyptSounds? sounds)
+    {
+        _particleBurst!.SceneObject.SetActive(true);
         yield return Zendral.Engine.Routines.Wait.Seconds(BurstSeconds);
-        _background!.SceneObject.SetActive(true);
-        var rise = _background.SceneObject.AddComponent<Zendral.Engine.Tweens.TweenPosition>();
+        _objectMyPoints!.SceneObject.SetActive(true);
+        pop(_objectMyPoints.SceneObject);
+        rise(_objectMyPoints.SceneObject);
+        yield return Zendral.Engine.Routines.Wait.Seconds(SoundAfterSeconds);
+        sounds?.Play(sounds.Table.BonusGameGotTreasury, sounds.Table.BonusGameGotTreasuryVol);
+        yield return Zendral.Engine.Routines.Wait.Seconds(RiseSeconds - SoundAfterSeconds);
+        _objectLabelBase!.SceneObject.SetActive(true);
+        _particleBurst.SceneObject.SetActive(false);
+        yield return Zendral.Engine.Routines.Wait.Seconds(PlateSeconds);
+        _objectMyPoints.SceneObject.SetActive(false);
+        yield return Zendral.Engine.Routines.Wait.Seconds(FadeSeconds);
+        _objectLabelBase.SceneObject.SetActive(false);
+        SceneObject.Destroy();
+    }
+
+    private System.Collections.IEnumerator showMultiplier(ZDBonusEgyptSounds? sounds, ZDBonusEgyptEffect3DChip.Look look)
+    {
+        ColorRect background = _teamMultiplierBackgroundTemp!;
+        _particleBurst!.SceneObject.SetActive(true);
+        yield return Zendral.Engine.Routines.Wait.Seconds(BurstSeconds);
+        _objectTeamMultiplier!.SetActive(true);
+        SceneObject animation = _teamMultiplierCustomAnimations[(int)look]!;
+        animation.SetActive(true);
+        pop(animation);
+        rise(_objectTeamMultiplier);
+        yield return Zendral.Engine.Routines.Wait.Seconds(SoundAfterSeconds);
+        sounds?.Play(sounds.Table.BonusGameGotTreasury, sounds.Table.BonusGameGotTreasuryVol);
+        yield return Zendral.Engine.Routines.Wait.Seconds(BackgroundAfterSeconds);
+        background.SceneObject.SetActive(true);
+        var fade = background.SceneObject.AddComponent<TweenAlpha>();
+        (fade.From, fade.To, fade.Duration) = (0f, 1f, BackgroundFadeSeconds);
+        fade.PlayForward();
+        yield return Zendral.Engine.Routines.Wait.Seconds(BackgroundFadeSeconds);
+        _objectLabelBase!.SceneObject.SetActive(true);
+        _particleBurst.SceneObject.SetActive(false);
+        yield return Zendral.Engine.Routines.Wait.Seconds(PlateSeconds);
+        _objectTeamMultiplier.SetActive(false);
+        background.SceneObject.SetActive(false);
+        yield return Zendral.Engine.Routines.Wait.Seconds(FadeSeconds);
+        _objectLabelBase.SceneObject.SetActive(false);
+        SceneObject.Destroy();
+    }
+
+    private static void rise(SceneObject part)
+    {
+        var rise = part.AddComponent<TweenPosition>();
         (rise.From, rise.To, rise.Duration) = (Vector3.Zero, Rise, RiseSeconds);
         rise.PlayForward();
-        sounds?.Play(sounds.Table.BonusGameGotTreasury, sounds.Table.BonusGameGotTreasuryVol);
-        yield return Zendral.Engine.Routines.Wait.Seconds(RiseSeconds + ShownSeconds);
-        _background.SceneObject.SetActive(false);
-        yield return Zendral.Engine.Routines.Wait.Seconds(FadeSeconds);
-        SceneObject.Destroy();
+    }
+
+    private static void pop(SceneObject part)
+    {
+        var pop = part.AddComponent<TweenScale>();
+        (pop.From, pop.To, pop.Duration) = (new Vector3(0.4f, 0.4f, 1), Vector3.One, PopSeconds);
+        pop.PlayForward();
     }
 }

@@ -67,34 +67,55 @@ public sealed class ZDBonusEgyptForcesScreensTests : IDisposable
         Assert.Equal(bright, ZDBonusEgyptEffect3DChip.BrightBackground(look));
     }
 
-    public static TheoryData<string, short, string, bool> Chips => new()
-    {
-        // kind, value (points, or the multiplier in hundredths), text, the bright ×5/×10 background
-        { "points", 30, "+30", false },
-        { "multiplier", 200, "x2", false },
-        { "multiplier", 500, "x5", true },
-    };
-
     [Theory]
-    [MemberData(nameof(Chips))]
-    public void A_treasure_chip_rises_after_the_burst_with_its_value_shows_a_while_and_removes_itself(string kind, short value, string text, bool bright)
+    // multiplier in hundredths, plate text, the chip that rises, the bright ×5/×10 band (else the sand ×1/×2 one)
+    [InlineData((short)150, "x1", Look.X1, false)]
+    [InlineData((short)200, "x2", Look.X2, false)]
+    [InlineData((short)250, "x2", Look.X1, false)]
+    [InlineData((short)500, "x5", Look.X5, true)]
+    [InlineData((short)1000, "x10", Look.X10, true)]
+    public void A_multiplier_chip_plays_the_show_of_its_size_over_its_band_and_removes_itself(short hundredths, string text, Look look, bool bright)
     {
         var chip = _host.Add("Chip").AddComponent<ZDBonusEgyptEffect3DChipController>();
-        var plain = _host.Add("PlainChip").AddComponent<ZDBonusEgyptEffect3DChipController>();
-        plain.RunEffect_GotTeamMultiplier(null, 100);
-        if (kind == "points") chip.RunEffect_GotMyPoints(null, value);
-        else chip.RunEffect_GotTeamMultiplier(null, value);
+        chip.RunEffect_GotTeamMultiplier(null, hundredths);
 
         _host.StepSeconds(0.4);
-        Assert.False(chip.Shown, "the chip showed before the box's burst");
-        _host.StepSeconds(0.3);
-        Assert.True(chip.Shown);
+        Assert.Equal((true, null, null, false), (chip.BurstShown, chip.ShownLook, chip.ShownBackground, chip.PlateShown));
+        _host.StepSeconds(0.2); // 0.6 s: the chip is out of the box
+        Assert.Equal((true, look, null, false), (chip.BurstShown, chip.ShownLook, chip.ShownBackground, chip.PlateShown));
+        _host.StepSeconds(0.5); // 1.1 s: its band fades in
+        Assert.Equal((true, look, bright, false), (chip.BurstShown, chip.ShownLook, chip.ShownBackground, chip.PlateShown));
+        _host.StepSeconds(0.5); // 1.6 s: the plate says the value, the burst is over
+        Assert.Equal((false, look, bright, true), (chip.BurstShown, chip.ShownLook, chip.ShownBackground, chip.PlateShown));
         Assert.Equal(text, chip.Text);
-        if (kind == "multiplier") Assert.Equal(bright, !chip.BackgroundColor.Equals(plain.BackgroundColor));
-        _host.StepSeconds(1.7);
-        Assert.False(chip.Shown, "the chip stayed past its show");
+        Assert.False(chip.PointsShown);
+        _host.StepSeconds(1.0); // 2.6 s: chip and band gone, the plate stays
+        Assert.Equal((null, null, true), (chip.ShownLook, chip.ShownBackground, chip.PlateShown));
+        _host.StepSeconds(1.3);
         Assert.False(chip.IsDestroyed);
-        _host.StepSeconds(1.6);
+        _host.StepSeconds(0.2); // 4.1 s
+        Assert.True(chip.IsDestroyed);
+    }
+
+    [Fact]
+    public void A_points_chip_rises_without_a_band_says_its_points_and_removes_itself()
+    {
+        var chip = _host.Add("Chip").AddComponent<ZDBonusEgyptEffect3DChipController>();
+        chip.RunEffect_GotMyPoints(null, 30);
+
+        _host.StepSeconds(0.4);
+        Assert.Equal((true, false, false), (chip.BurstShown, chip.PointsShown, chip.PlateShown));
+        _host.StepSeconds(0.2);
+        Assert.Equal((true, false), (chip.PointsShown, chip.PlateShown));
+        _host.StepSeconds(0.8); // 1.4 s: the plate once the chip has risen
+        Assert.Equal((false, true, true), (chip.BurstShown, chip.PointsShown, chip.PlateShown));
+        Assert.Equal("+30", chip.Text);
+        Assert.Equal((null, null), (chip.ShownLook, chip.ShownBackground));
+        _host.StepSeconds(1.0); // 2.4 s
+        Assert.Equal((false, true), (chip.PointsShown, chip.PlateShown));
+        _host.StepSeconds(1.3);
+        Assert.False(chip.IsDestroyed);
+        _host.StepSeconds(0.2); // 3.9 s
         Assert.True(chip.IsDestroyed);
     }
 }
