@@ -78,18 +78,16 @@ public unsafe partial class SpinReplyPathBenchmarks
     }
 
     /// <summary>
-    /// As the game client receives a room reply: the frame decoded into a spare package of its receive queue, queued,
-    /// taken, read by the handler, and handed back once the handler kept nothing of it.
+    /// As the game client receives a room reply: the frame queued as it came, decoded as it is taken into the spare
+    /// package of its receive queue, read by the handler, and handed back once the handler kept nothing of it.
     /// </summary>
     [Benchmark]
     [BenchmarkCategory("Receive")]
     public long Zendral_ReceiveAndRead()
     {
-        ZDNetPackage package = _receiveQueue.TakeSpare();
-        int next = 0;
-        package.DecodeReusingRecord(_lzf, _frame, 0, ref next);
-        _receiveQueue.TryEnqueue(package);
-        ZDNetPackage delivered = _receiveQueue.TryDequeue()!;
+        _receiveQueue.TryEnqueue(_frame);
+        _receiveQueue.TryDecodeNext(_lzf, out ZDNetPackage? package);
+        ZDNetPackage delivered = package!;
         long read = Read(delivered.Wrap);
         _receiveQueue.ReturnSpare(delivered);
         return read;

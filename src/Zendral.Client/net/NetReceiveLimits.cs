@@ -3,7 +3,7 @@ namespace Zendral.Net;
 /// <summary>
 /// How much one connection may ask of the frame loop. A server that sends without pause (a flood of valid frames)
 /// once held one frame for 5 seconds and queued close to a million packages: each pass now reads and hands on a
-/// bounded amount, and a connection whose decoded packages pile up past the queue's bounds is closed.
+/// bounded amount, and a connection whose received frames pile up past the queue's bounds is closed.
 /// </summary>
 public static class NetReceiveLimits
 {
@@ -13,10 +13,10 @@ public static class NetReceiveLimits
     /// <summary>Packages handed to the receiver in one pass; the rest wait in the queue for the next.</summary>
     public const int MaxDeliveredPerPass = 256;
 
-    /// <summary>Decoded packages that may wait; one more closes the connection.</summary>
+    /// <summary>Received frames that may wait to be decoded; one more closes the connection.</summary>
     public const int MaxQueuedPackages = 4096;
 
-    /// <summary>Decoded payload bytes that may wait; more closes the connection.</summary>
+    /// <summary>Bytes of received frames that may wait; more closes the connection.</summary>
     public const long MaxQueuedBytes = 16L << 20;
 
     /// <summary>The one line a closed flooding connection logs.</summary>

@@ -1,52 +1,87 @@
+using Zendral.Utility;
+
 namespace Zendral.Net;
 
 /// <summary>
-/// The packages an operator has decoded and its transport has not taken yet, bounded in count and in decoded
-/// bytes (<see cref="NetReceiveLimits"/>), and a few delivered packages handed back once their callback kept nothing
-/// of them, for the operator to decode later frames into; locked only when the two sides may run on different threads.
+/// The frames an operator has received and its transport has not taken yet, kept as they came and bounded in count
+/// and in bytes (<see cref="NetReceiveLimits"/>), and a few delivered packages handed back once their callback kept
+/// nothing of them; locked only when the two sides may run on different threads. A frame is decoded only when it is
+/// taken, into the package handed back last: so in a room where other players' news of many shapes come a few at a
+/// time, one package meets every shape in turn and soon reads each of them without making anything.
 /// </summary>
 public sealed class NetReceiveQueue(bool bUseThreadSafe)
 {
-    /// <summary>
-    /// Packages kept for reuse at most: in a room where six other players spin, their wins and credits arrive a dozen
-    /// at a time behind the own spin's replies, and each one decoded into a new package would allocate its whole record.
-    /// </summary>
+    /// <summary>Packages kept for reuse at most: one is enough while every callback hands its package back.</summary>
     public const int MaxSparePackages = 16;
 
-    private readonly Queue<ZDNetPackage> _queue = new();
+    /// <summary>Room first made for waiting frames: a pass's news of a busy room fit it.</summary>
+    private const int InitialFrameBytes = 4096;
+
     private readonly Stack<ZDNetPackage> _spares = new(MaxSparePackages);
-    private long _bytes;
+    private byte[] _frames = [];
+    private int _start;
+    private int _end;
+    private int _count;
 
-    public int Count => _queue.Count;
-
-    public long Bytes => _bytes;
-
-    /// <summary>Queues the package; false, queuing nothing, when it would pass the count or the byte bound.</summary>
-    public bool TryEnqueue(ZDNetPackage pkg)
+    /// <summary>How a frame taken by <see cref="TryDecodeNext"/> came out.</summary>
+    public enum Decoded
     {
-        ArgumentNullException.ThrowIfNull(pkg);
+        /// <summary>No frame was waiting.</summary>
+        None,
+
+        /// <summary>The oldest frame is in the package.</summary>
+        Package,
+
+        /// <summary>The oldest frame was no valid frame: the frames behind it are dropped, the connection has to close.</summary>
+        Failed,
+    }
+
+    public int Count => _count;
+
+    /// <summary>The bytes of the waiting frames.</summary>
+    public long Bytes => _end - _start;
+
+    /// <summary>Keeps a copy of the whole frame (its length field first); false, keeping nothing, when it would pass the count or the byte bound.</summary>
+    public bool TryEnqueue(ReadOnlySpan<byte> frame)
+    {
         if (!bUseThreadSafe)
         {
-            return enqueue(pkg);
+            return enqueue(frame);
         }
 
-        lock (_queue)
+        lock (_spares)
         {
-            return enqueue(pkg);
+            return enqueue(frame);
         }
     }
 
-    public ZDNetPackage? TryDequeue()
+    /// <summary>
+    /// Decodes the oldest waiting frame into a spare package (<see cref="TakeSpare"/>), reusing its record, and hands
+    /// the package out; the frame is gone from the queue either way.
+    /// </summary>
+    public Decoded TryDecodeNext(ZDUtilityCompressLZF compressUtility, out ZDNetPackage? pkg)
     {
         if (!bUseThreadSafe)
         {
-            return dequeue();
+            return decodeNext(compressUtility, out pkg);
         }
 
-        lock (_queue)
+        lock (_spares)
         {
-            return dequeue();
+            return decodeNext(compressUtility, out pkg);
         }
+    }
+
+    /// <summary>Drops every waiting frame: the connection they came on is closing.</summary>
+    public void Clear()
+    {
+        if (bUseThreadSafe)
+        {
+            lockedClear();
+            return;
+        }
+
+        clear();
     }
 
     /// <summary>
@@ -60,7 +95,7 @@ public sealed class NetReceiveQueue(bool bUseThreadSafe)
             return takeSpare();
         }
 
-        lock (_queue)
+        lock (_spares)
         {
             return takeSpare();
         }
@@ -79,7 +114,7 @@ public sealed class NetReceiveQueue(bool bUseThreadSafe)
             return;
         }
 
-        lock (_queue)
+        lock (_spares)
         {
             returnSpare(pkg);
         }
@@ -95,26 +130,82 @@ public sealed class NetReceiveQueue(bool bUseThreadSafe)
         }
     }
 
-    private bool enqueue(ZDNetPackage pkg)
+    private bool enqueue(ReadOnlySpan<byte> frame)
     {
-        if (_queue.Count >= NetReceiveLimits.MaxQueuedPackages || _bytes + pkg.DecodedPayloadSize > NetReceiveLimits.MaxQueuedBytes)
+        if (_count >= NetReceiveLimits.MaxQueuedPackages || Bytes + frame.Length > NetReceiveLimits.MaxQueuedBytes)
         {
             return false;
         }
 
-        _queue.Enqueue(pkg);
-        _bytes += pkg.DecodedPayloadSize;
+        makeRoom(frame.Length);
+        frame.CopyTo(_frames.AsSpan(_end));
+        _end += frame.Length;
+        _count++;
         return true;
     }
 
-    private ZDNetPackage? dequeue()
+    // Moves the waiting frames to the front when that makes room, and grows only when it does not.
+    private void makeRoom(int length)
     {
-        if (!_queue.TryDequeue(out ZDNetPackage? pkg))
+        if (_frames.Length - _end >= length)
         {
-            return null;
+            return;
         }
 
-        _bytes -= pkg.DecodedPayloadSize;
-        return pkg;
+        int waiting = _end - _start;
+        if (_frames.Length - waiting < length)
+        {
+            var grown = new byte[Math.Max(InitialFrameBytes, (int)Math.Min(Array.MaxLength, Math.Max(2L * _frames.Length, (long)waiting + length)))];
+            _frames.AsSpan(_start, waiting).CopyTo(grown);
+            _frames = grown;
+        }
+        else
+        {
+            Buffer.BlockCopy(_frames, _start, _frames, 0, waiting);
+        }
+
+        _start = 0;
+        _end = waiting;
+    }
+
+    private Decoded decodeNext(ZDUtilityCompressLZF compressUtility, out ZDNetPackage? pkg)
+    {
+        pkg = null;
+        if (_count == 0)
+        {
+            return Decoded.None;
+        }
+
+        ZDNetPackage spare = takeSpare();
+        int next = 0;
+        if (!spare.DecodeReusingRecord(compressUtility, _frames, _start, ref next))
+        {
+            clear();
+            return Decoded.Failed;
+        }
+
+        _count--;
+        _start = next;
+        if (_count == 0)
+        {
+            _start = _end = 0;
+        }
+
+        pkg = spare;
+        return Decoded.Package;
+    }
+
+    private void clear()
+    {
+        _count = 0;
+        _start = _end = 0;
+    }
+
+    private void lockedClear()
+    {
+        lock (_spares)
+        {
+            clear();
+        }
     }
 }

@@ -108,36 +108,54 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         _send.Enqueue(bytesData);
     }
 
-    public ZDNetPackage? GetReceivePackage() => _queueReceive.TryDequeue();
+    /// <summary>
+    /// The oldest received frame, decoded now into the package handed back last; null when none waits, or when it was
+    /// no valid frame or broke the sequence, which asks to close and drops what came after it.
+    /// </summary>
+    public ZDNetPackage? GetReceivePackage()
+    {
+        NetReceiveQueue.Decoded decoded = _queueReceive.TryDecodeNext(_compressUtility, out ZDNetPackage? pkg);
+        if (decoded == NetReceiveQueue.Decoded.Failed)
+        {
+            ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, recv:{1}, Direct Close!", _u64NetID, _nRecvUsedEndIndex);
+            requestClose();
+            return null;
+        }
+
+        if (pkg is not null && !_nR.Accept(pkg.OID))
+        {
+            ZDMsg.PrintError("OFail at NetID:{0}", _u64NetID);
+            _queueReceive.Clear();
+            requestClose();
+            return null;
+        }
+
+        return pkg;
+    }
 
     public void ReturnReceivePackage(ZDNetPackage pkg) => _queueReceive.ReturnSpare(pkg);
 
+    /// <summary>
+    /// Keeps the whole frame at the read index for <see cref="GetReceivePackage"/> to decode; a frame too short to
+    /// hold anything, or one past the queue's bounds, asks to close.
+    /// </summary>
     public bool ForStrategy_DecodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
     {
-        ZDNetPackage pkg = _queueReceive.TakeSpare();
-        int next = 0;
-        if (!pkg.DecodeReusingRecord(_compressUtility, refBufferRecv, refReadIndex, ref next))
+        if (u16PackageSize <= ZDNetPackage.c_PkgSizeDataSize)
         {
             ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, pkg:{1}, recv:{2}, Direct Close!", _u64NetID, u16PackageSize, _nRecvUsedEndIndex);
             requestClose();
             return false;
         }
 
-        if (!_nR.Accept(pkg.OID))
-        {
-            requestClose();
-            ZDMsg.PrintError("OFail at NetID:{0}", _u64NetID);
-            return false;
-        }
-
-        if (!_queueReceive.TryEnqueue(pkg))
+        if (!_queueReceive.TryEnqueue(refBufferRecv.AsSpan(refReadIndex, u16PackageSize)))
         {
             ZDMsg.PrintError(NetReceiveLimits.OverflowLine, _u64NetID, _queueReceive.Count, _queueReceive.Bytes);
             requestClose();
             return false;
         }
 
-        refReadIndex = next;
+        refReadIndex += u16PackageSize;
         return true;
     }
 

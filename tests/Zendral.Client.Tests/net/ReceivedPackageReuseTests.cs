@@ -89,6 +89,48 @@ public sealed class ReceivedPackageReuseTests : IDisposable
         doer.Loop();
     }
 
+    /// <summary>
+    /// Frames that come in one read are decoded one at a time as they are handed on, so the package each callback
+    /// hands back takes the next: one package meets every frame. Also when more frames wait than the first room for
+    /// them holds, and when their shapes take turns.
+    /// </summary>
+    [Theory]
+    [InlineData(3, 3)]
+    [InlineData(40, 1500)]
+    public void Frames_that_come_together_are_decoded_in_turn_into_the_one_package_handed_back(int frames, int patternBytes)
+    {
+        var delivered = new List<ZDNetPackage>();
+        var readDuringTheCall = new List<(uint Bet, int Length)>();
+        var doer = new ZDNetDoerTcpClient((_, _, _) => { }, pkg =>
+        {
+            delivered.Add(pkg);
+            ZDWrapComposite body = pkg.Wrap.GetDataComposite("G")!;
+            readDuringTheCall.Add((body.GetDataUInt32("b"), body.GetDataByteArray("p")?.Length ?? 0));
+            return true;
+        }, () => { });
+        using Socket peer = ConnectAndAccept(doer);
+
+        // Every other frame has a shape of its own: a bet alone, or a bet and a pattern that does not compress.
+        byte[] burst = [.. Enumerable.Range(1, frames).SelectMany(i => Frames.Encode((ushort)ZDNetGameSpaceFuncIDRecv.ResponseGame, (ushort)i, w =>
+        {
+            var body = new ZDWrapComposite();
+            body.AddDataUInt32("b", (uint)i);
+            var pattern = new byte[patternBytes];
+            new Random(i).NextBytes(pattern);
+            if (i % 2 == 0) body.AddDataByteArray("p", pattern);
+            w.AddDataUInt16("I", 6);
+            w.AddDataComposite("G", body);
+        }))];
+        peer.Send(burst);
+        Pump.Until(() => delivered.Count == frames, doer.Loop);
+
+        Assert.Equal(Enumerable.Range(1, frames).Select(i => ((uint)i, i % 2 == 0 ? patternBytes : 0)), readDuringTheCall);
+        Assert.All(delivered, pkg => Assert.Same(delivered[0], pkg));
+
+        doer.Disconnect();
+        doer.Loop();
+    }
+
     [Fact]
     public void A_record_a_receiver_keeps_from_a_broadcast_stays_as_it_came_while_room_replies_reuse_their_package()
     {

@@ -74,7 +74,38 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
         }
     }
 
-    public ZDNetPackage? GetReceivePackage() => _queueReceive.TryDequeue();
+    /// <summary>
+    /// The oldest received frame, decoded now into the package handed back last; null when none waits, or when it was
+    /// no valid frame or broke the sequence, which ends the connection and drops what came after it.
+    /// </summary>
+    public ZDNetPackage? GetReceivePackage()
+    {
+        NetReceiveQueue.Decoded decoded = _queueReceive.TryDecodeNext(_compressUtility, out ZDNetPackage? pkg);
+        if (decoded == NetReceiveQueue.Decoded.Failed)
+        {
+            ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, recv:{1}, Direct Close!", _u64NetID, _nRecvUsedEndIndex);
+            requestClose();
+            return null;
+        }
+
+        if (pkg is null)
+        {
+            return null;
+        }
+
+        // A repeated first frame is taken again: a server may greet twice before the stream settles.
+        bool repeatedFirst = pkg.OID == 1 && _nR.Last == 1;
+        if (!repeatedFirst && !_nR.Accept(pkg.OID))
+        {
+            ZDMsg.PrintError("OFail at NetID:{0},OID:{1},nR:{2},Func:{3}", _u64NetID, pkg.OID, _nR.Last, pkg.FuncID);
+            _queueReceive.Clear();
+            _webSocketEngine?.Close();
+            requestClose();
+            return null;
+        }
+
+        return pkg;
+    }
 
     public void ReturnReceivePackage(ZDNetPackage pkg) => _queueReceive.ReturnSpare(pkg);
 
@@ -138,28 +169,18 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
         }
     }
 
+    // Keeps the whole frame for GetReceivePackage to decode; a frame too short to hold anything, or one past the
+    // queue's bounds, ends the connection.
     private bool decodeToPackage(ushort u16PackageSize, ref byte[] refBufferRecv, ref int refReadIndex)
     {
-        ZDNetPackage pkg = _queueReceive.TakeSpare();
-        int next = 0;
-        if (!pkg.DecodeReusingRecord(_compressUtility, refBufferRecv, refReadIndex, ref next))
+        if (u16PackageSize <= ZDNetPackage.c_PkgSizeDataSize)
         {
             ZDMsg.PrintError("Receive package decode Failed! NetID:{0}, pkg:{1}, recv:{2}, Direct Close!", _u64NetID, u16PackageSize, _nRecvUsedEndIndex);
             requestClose();
             return false;
         }
 
-        // A repeated first frame is taken again: a server may greet twice before the stream settles.
-        bool repeatedFirst = pkg.OID == 1 && _nR.Last == 1;
-        if (!repeatedFirst && !_nR.Accept(pkg.OID))
-        {
-            ZDMsg.PrintError("OFail at NetID:{0},OID:{1},nR:{2},Func:{3}", _u64NetID, pkg.OID, _nR.Last, pkg.FuncID);
-            _webSocketEngine?.Close();
-            requestClose();
-            return false;
-        }
-
-        if (!_queueReceive.TryEnqueue(pkg))
+        if (!_queueReceive.TryEnqueue(refBufferRecv.AsSpan(refReadIndex, u16PackageSize)))
         {
             ZDMsg.PrintError(NetReceiveLimits.OverflowLine, _u64NetID, _queueReceive.Count, _queueReceive.Bytes);
             _webSocketEngine?.Close();
@@ -167,7 +188,7 @@ public sealed class ZDNetDoerOperatorWebSocket : INetPackagePump
             return false;
         }
 
-        refReadIndex = next;
+        refReadIndex += u16PackageSize;
         return true;
     }
 
