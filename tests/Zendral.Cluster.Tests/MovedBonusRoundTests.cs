@@ -16,6 +16,7 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
 {
     // The fishing machine has a starter; without the fishing rules it plays the probe game, which asks nothing of the client.
     private const ushort Fishing = 1;
+    private const ushort Tomb = 7;
     private const long Start = 100_000_000;
     private const ushort ProbeResult = (ushort)Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_BonusProbe.Response_Result;
 
@@ -87,30 +88,14 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
     public async Task A_person_away_from_a_round_that_keeps_their_place_is_paid_once_when_the_moved_room_is_taken_up()
     {
         // The tomb's staged game keeps the place of a person who leaves while playing it, to pay them at its end.
-        const ushort tomb = 7;
-        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [tomb], TriggerChance = 1 });
-        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start, totalStars: 100);
-        ann.EnterAndReady(tomb);
-        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(tomb, 1).ToString());
-        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
-        long afterSpin = _rooms.Credits.Balance(ann.Account);
-        ann.Report(ZDFunStateID.MultiplayerBonusGameStarter);
-        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
-        ann.Room(Send.Common_BonusGameSendTicketComplete);
-        ann.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
-        ann.Room(Send.Common_BonusGameReady);
-
-        // Ann leaves in the middle of the game; then the room's silo stops before the game could pay her.
-        ann.Quit();
-        while (ann.Next().FuncID != (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseQuitSpace)
-        {
-        }
+        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 });
+        (RoomProtocolClient ann, IRoomGrain room, long afterSpin) = leaveTombRoundMidGame(_rooms);
 
         Assert.True(_rooms.KeptState(room)?.AwayHolders is [{ Seat.PlayerId: 7 }], "the room did not keep the round's away holder");
         await _rooms.StopSiloOfAsync(room);
 
         // Coming back takes the room up on another silo, which pays what the round owed her, once.
-        ann.EnterAndReady(tomb);
+        ann.EnterAndReady(Tomb);
         Assert.True(_rooms.LivesElsewhere(room), "the room was not taken up by another silo");
         long reward = _rooms.Options.Rules.Bonus.Probe.Reward;
         Assert.Equal(afterSpin + reward, _rooms.Credits.Balance(ann.Account));
@@ -120,13 +105,33 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
     [Fact]
     public async Task A_round_settled_by_an_activation_whose_write_was_lost_is_settled_again_by_the_next_and_paid_once()
     {
-        const ushort tomb = 7;
-        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [tomb], TriggerChance = 1 });
-        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start, totalStars: 100);
-        ann.EnterAndReady(tomb);
-        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(tomb, 1).ToString());
+        _rooms = await ClusterRooms.StartAsync(rulesOf: probeRound, bonusGames: new BonusGameSettings { Machines = [Tomb], TriggerChance = 1 });
+        (RoomProtocolClient ann, IRoomGrain room, long afterSpin) = leaveTombRoundMidGame(_rooms);
+        await _rooms.StopSiloOfAsync(room);
+
+        // The first activation elsewhere pays Ann, but the state it writes after paying never lands: it fails.
+        _rooms.StateWrites.LoseRoomWrites = true;
+        await Assert.ThrowsAnyAsync<Exception>(() => room.Leave(ann.Account.PlayerId));
+        _rooms.StateWrites.LoseRoomWrites = false;
+
+        // The next activation settles the same round from the same kept state: its pay is the one already applied.
+        ann.EnterAndReady(Tomb);
+        long reward = _rooms.Options.Rules.Bonus.Probe.Reward;
+        Assert.Equal(afterSpin + reward, _rooms.Credits.Balance(ann.Account));
         Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
-        long afterSpin = _rooms.Credits.Balance(ann.Account);
+    }
+
+    /// <summary>
+    /// Ann wins the tomb's round on her first spin, enters its game and leaves the room in the middle of it; the room
+    /// keeps her place to pay her at the game's end.
+    /// </summary>
+    private static (RoomProtocolClient Ann, IRoomGrain Room, long CreditsAfterSpin) leaveTombRoundMidGame(ClusterRooms rooms)
+    {
+        RoomProtocolClient ann = rooms.FrontEnd().Connect(7, credits: Start, totalStars: 100);
+        ann.EnterAndReady(Tomb);
+        IRoomGrain room = rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(Tomb, 1).ToString());
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+        long afterSpin = rooms.Credits.Balance(ann.Account);
         ann.Report(ZDFunStateID.MultiplayerBonusGameStarter);
         ann.Expect(Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
         ann.Room(Send.Common_BonusGameSendTicketComplete);
@@ -137,18 +142,7 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
         {
         }
 
-        await _rooms.StopSiloOfAsync(room);
-
-        // The first activation elsewhere pays Ann, but the state it writes after paying never lands: it fails.
-        _rooms.StateWrites.LoseRoomWrites = true;
-        await Assert.ThrowsAnyAsync<Exception>(() => room.Leave(ann.Account.PlayerId));
-        _rooms.StateWrites.LoseRoomWrites = false;
-
-        // The next activation settles the same round from the same kept state: its pay is the one already applied.
-        ann.EnterAndReady(tomb);
-        long reward = _rooms.Options.Rules.Bonus.Probe.Reward;
-        Assert.Equal(afterSpin + reward, _rooms.Credits.Balance(ann.Account));
-        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, spinToAfterWinShow(ann).Id);
+        return (ann, room, afterSpin);
     }
 
     private static ServerRules probeRound(ServerRules rules) => rules with
