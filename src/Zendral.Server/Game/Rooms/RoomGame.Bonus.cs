@@ -91,19 +91,26 @@ internal sealed partial class RoomGame
         if (!hasStarter || granted()) openRound(bot);
     }
 
-    /// <summary>The host and everyone waiting at Idle, bots included, hold tickets.</summary>
+    /// <summary>
+    /// The host and everyone waiting at Idle, bots included, hold tickets; so does a person whose starter is showing
+    /// them the game granted, as this round takes the room's one round from their own.
+    /// </summary>
     private void openRound(RoomPlayer host)
     {
         var holders = new List<BonusRoundMember>();
         foreach (RoomPlayer player in _room.Occupants)
         {
-            if (player == host || player.State == ZDFunStateID.Idle)
+            if (player == host || player.State == ZDFunStateID.Idle || grantedAtStarter(player))
                 holders.Add(new BonusRoundMember(player, player.BetPerLine, (ulong)_spinner.TotalBet(player.BetPerLine, player.BetCoins)));
         }
 
         Volatile.Write(ref _round, new BonusRound(_room, _news, bonusGame(), _hub.Rules.Bonus, _hub.Clock, bonusRandom, _log,
             _hub.Rules.Bonus.SinglePlayerMachines.Contains(_room.GameId), backFromBonus, endRoundWhenOver, host, holders));
     }
+
+    // The round holds them from now on, so their starter's end is no longer awaited.
+    private bool grantedAtStarter(RoomPlayer player) =>
+        player.State == ZDFunStateID.MultiplayerBonusGameStarter && _bonusGranted.TryGetValue(player.Id, out bool wins) && wins && _bonusGranted.Remove(player.Id);
 
     /// <summary>The machine's own game where it has one (the fishing and hunting machines' where their rules are given; Vir Ezizud Irer's where its battles are), else the probe game.</summary>
     private IBonusGame bonusGame() => _room.GameId switch

@@ -294,6 +294,32 @@ public sealed class RoomBonusGameTests
         Assert.True(paid is not null, "the bot's round paid nothing within twenty driven seconds: " + string.Join("\n", server.Log.Lines.TakeLast(15)));
     }
 
+    [Fact]
+    public void A_player_whose_starter_granted_the_game_holds_a_ticket_of_the_round_a_bot_opens_before_the_starter_ends()
+    {
+        using var server = serverWith(1, Fishing, bots: true, reward: 50);
+        RoomProtocolClient host = server.Connect(7);
+        var first = host.EnterAndReady(Fishing);
+        long bot = RoomNews.PlayersSent(first.Where(r => r.Id == Recv.ResponseCommon_UpdateData).Select(r => r.Body)).Single(id => id > RoomHub.FirstBotId);
+
+        var starter = spinToAfterWinShow(host);
+        Assert.Equal(Recv.ResponseCommon_MultiplayerBonusGameStarter, starter.Id);
+        Assert.True(starter.Body.GetDataBool("w"));
+        // While the granted starter still turns, the bot's triggering spin opens the room's round.
+        RoomReply? ticket = null;
+        for (int quarter = 0; quarter < 4 * 10 && ticket is null; quarter++)
+            ticket = advanceAndCollect(host).FirstOrDefault(r => r.Id == Recv.ResponseCommon_MultiplayerBonusGameTicketShow);
+        Assert.True(ticket is not null, "the bot opened no round within ten driven seconds");
+        Assert.Equal(bot, ticket.Body.GetDataInt64("h"));
+        Assert.Equal([7L, bot], ticket.Body.GetDataInt64Array("m")!.Order());
+
+        // The starter's end, reported after the round took the player, starts nothing; the ticket leads into the game.
+        host.Report(ZDFunStateID.MultiplayerBonusGameStarter);
+        host.Room(Send.Common_BonusGameSendTicketComplete);
+        host.Expect(Recv.ResponseCommon_MultiplayerBonusGame);
+        host.ExpectNothingMore();
+    }
+
     private static readonly ProbeScriptRules shortScript = ServerRules.BuiltIn.Bonus.Probe.Script! with
     {
         StartCountdownSeconds = 2, PlaySeconds = 6, EndCountdownSeconds = 2, PickSeconds = 1, TeamMultiplier = 150, MultiplierChance = 1,
