@@ -22,10 +22,11 @@ public sealed class RoomNewsAllocationTests
 
     /// <summary>
     /// Bytes per message allowed: the bots' news come in a random order, so a seat may still meet a win of a kind or a
-    /// size it never showed before (24 to 88 B, a few times in twenty spins); a record that had to learn its shapes
-    /// anew for every message would cost 56 B and more each time.
+    /// size it never showed before (24 to 88 B a time, a few times in twenty spins, and in an unlucky run about 2 B a
+    /// message all told); a record that had to learn its shapes anew for every message would cost 56 B and more each
+    /// time.
     /// </summary>
-    private const double MaxBytesPerMessage = 0.5;
+    private const double MaxBytesPerMessage = 8;
 
     private static readonly ServerBotSettings FastBots = new() { PerRoom = 4, SpinEveryMin = TimeSpan.FromMilliseconds(150), SpinEveryMax = TimeSpan.FromMilliseconds(300) };
 
