@@ -83,6 +83,26 @@ public sealed class SharedStateWritesTests
         await later;
     }
 
+    public static TheoryData<string, Func<Task>> WritesThatEndAtOnce => new()
+    {
+        { "a write that is done at once", () => Task.CompletedTask },
+        { "a write that throws before its first wait", () => throw new InvalidOperationException("the room's state cannot be read") },
+    };
+
+    [Theory]
+    [MemberData(nameof(WritesThatEndAtOnce))]
+    public async Task A_write_that_ends_at_once_does_not_hold_the_next_turn(string write, Func<Task> firstWrite)
+    {
+        int started = 0;
+        var shared = new SharedStateWrites(() => ++started == 1 ? firstWrite() : Task.CompletedTask);
+        Task first = shared.Covering();
+        Assert.True(first.IsCompleted, write);
+
+        Task second = shared.Covering();
+        Assert.True(started == 2, $"after {write}, the next turn started no write of its own");
+        await second.WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+    }
+
     // The write after a finished one starts on its continuation; wait for that fact, with a generous budget.
     private async Task waitForWrites(int count)
     {

@@ -16,8 +16,11 @@ internal sealed class SharedStateWrites(Func<Task> write)
     {
         if (_running is null)
         {
-            _running = writeThenNext();
-            return _running;
+            // A write that ends at once (or throws before its first wait) has run its finally already: it is no
+            // longer running, and kept as running it would hold every later turn for good.
+            Task started = writeThenNext();
+            if (!started.IsCompleted) _running = started;
+            return started;
         }
 
         _next ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
