@@ -33,7 +33,7 @@ public sealed class ZDBonusFishLikePanels : IZDStagedScreens
     {
         ArgumentNullException.ThrowIfNull(hub);
         (_hub, _assets, _parent, _audio) = (hub, assets, parent, audio);
-        Sounds = loadSounds(assets);
+        Sounds = LoadSounds(assets);
     }
 
     public ZDGameBonusFishLikeBaseAudioMiniDefine Sounds { get; }
@@ -125,7 +125,8 @@ public sealed class ZDBonusFishLikePanels : IZDStagedScreens
         if (panel is { IsDestroyed: false }) panel.SceneObject.Destroy();
     }
 
-    private static ZDGameBonusFishLikeBaseAudioMiniDefine loadSounds(ZDGameAssetInterface? assets)
+    /// <summary>The shared bonus bundle's sounds, for a game that plays them on screens of its own.</summary>
+    public static ZDGameBonusFishLikeBaseAudioMiniDefine LoadSounds(ZDGameAssetInterface? assets)
     {
         AudioClip? clip(string name) => assets?.GetAsset<AudioClip>(BundleName, name);
         return new ZDGameBonusFishLikeBaseAudioMiniDefine

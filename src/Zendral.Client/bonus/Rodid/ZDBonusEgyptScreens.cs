@@ -28,7 +28,7 @@ public sealed class ZDBonusEgyptScreens : IZDStagedScreens
         ArgumentNullException.ThrowIfNull(hub);
         ArgumentNullException.ThrowIfNull(transTopUI);
         (_hub, _transTopUI, _audio, _sounds) = (hub, transTopUI, audio, sounds);
-        _sharedSounds = new ZDBonusFishLikePanels(hub, assets, transTopUI, audio).Sounds;
+        _sharedSounds = ZDBonusFishLikePanels.LoadSounds(assets);
     }
 
     public ZDBonusEgyptForcesUIPreparationController? Preparation { get; private set; }
