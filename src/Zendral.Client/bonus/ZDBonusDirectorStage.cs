@@ -27,9 +27,9 @@ internal abstract class ZDBonusDirectorStage<TDirector, TStage>(TDirector direct
 
 /// <summary>
 /// A director's current stage. A change quits it first, so the next stage's entry work sees the old one gone; a step
-/// the game has no stage for leaves the quit stage current.
+/// the game has no stage for changes nothing, and the current stage runs on unquit.
 /// </summary>
-internal sealed class ZDBonusDirectorStageChain<TDirector, TStage, TState>(TState idle, Func<TStage, TState?> stageFor)
+internal sealed class ZDBonusDirectorStageChain<TDirector, TStage, TState>(TState idle, Func<TStage, Func<TState>?> stageFor)
     where TDirector : IZDBonusDirectorForStage<TStage>
     where TStage : struct, Enum
     where TState : ZDBonusDirectorStage<TDirector, TStage>
@@ -44,7 +44,9 @@ internal sealed class ZDBonusDirectorStageChain<TDirector, TStage, TState>(TStat
 
     public void Change(TStage stage)
     {
+        // The next stage is made only after the current one quits: its entry work must see the old one gone.
+        if (stageFor(stage) is not { } enter) return;
         _now.Quit();
-        _now = stageFor(stage) ?? _now;
+        _now = enter();
     }
 }

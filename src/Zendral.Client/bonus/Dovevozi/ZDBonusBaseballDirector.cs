@@ -186,14 +186,14 @@ public sealed class ZDBonusBaseballDirector : Component, ZDBonusBaseballDirector
 
     public void ForStage_SetSize(int nSize) => Manager.SetSize(nSize);
 
-    private ZDBonusDirectorStage<ZDBonusBaseballDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private Func<ZDBonusDirectorStage<ZDBonusBaseballDirector, DIRECTOR_STAGE>>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
-        DIRECTOR_STAGE.Idle => new ZDBaseballDirectorStageIdle(this),
-        DIRECTOR_STAGE.IntroFighting => new ZDBaseballDirectorStageIntroFighting(this),
-        DIRECTOR_STAGE.Fighting => new ZDBaseballDirectorStageFighting(this),
-        DIRECTOR_STAGE.GotRewardShow => new ZDBaseballDirectorStageGotRewardShow(this),
-        DIRECTOR_STAGE.Escape => new ZDBaseballDirectorStageEscape(this),
-        DIRECTOR_STAGE.IntroNextRoom => new ZDBaseballDirectorStageIntroNextRoom(this),
+        DIRECTOR_STAGE.Idle => () => new ZDBaseballDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => () => new ZDBaseballDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.Fighting => () => new ZDBaseballDirectorStageFighting(this),
+        DIRECTOR_STAGE.GotRewardShow => () => new ZDBaseballDirectorStageGotRewardShow(this),
+        DIRECTOR_STAGE.Escape => () => new ZDBaseballDirectorStageEscape(this),
+        DIRECTOR_STAGE.IntroNextRoom => () => new ZDBaseballDirectorStageIntroNextRoom(this),
         _ => null,
     };
 

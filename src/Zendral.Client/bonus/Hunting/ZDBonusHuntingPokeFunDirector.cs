@@ -142,14 +142,14 @@ public sealed class ZDBonusHuntingPokeFunDirector : ZDBonusHuntingDirectorBase<Z
         ShowTakeTheFieldFinish = true;
     }
 
-    private ZDBonusDirectorStage<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private Func<ZDBonusDirectorStage<ZDBonusHuntingPokeFunDirector, DIRECTOR_STAGE>>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
-        DIRECTOR_STAGE.Idle => new ZDHuntingPokeFunDirectorStageIdle(this),
-        DIRECTOR_STAGE.IntroFighting => new ZDHuntingPokeFunDirectorStageIntroFighting(this),
-        DIRECTOR_STAGE.WaitForUserSelect => new ZDHuntingPokeFunDirectorStageWaitForUserSelect(this),
-        DIRECTOR_STAGE.WaitForSettle => new ZDHuntingPokeFunDirectorStageWaitForSettle(this),
-        DIRECTOR_STAGE.ShowSettle => new ZDHuntingPokeFunDirectorStageShowSettle(this),
-        DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingPokeFunDirectorStageShowTakeTheField(this),
+        DIRECTOR_STAGE.Idle => () => new ZDHuntingPokeFunDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => () => new ZDHuntingPokeFunDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.WaitForUserSelect => () => new ZDHuntingPokeFunDirectorStageWaitForUserSelect(this),
+        DIRECTOR_STAGE.WaitForSettle => () => new ZDHuntingPokeFunDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => () => new ZDHuntingPokeFunDirectorStageShowSettle(this),
+        DIRECTOR_STAGE.ShowTakeTheField => () => new ZDHuntingPokeFunDirectorStageShowTakeTheField(this),
         _ => null,
     };
 

@@ -159,14 +159,14 @@ public sealed class ZDBonusSushiDirector : Component, ZDBonusSushiDirectorInterf
 
     internal void ForStage_GotoNextRoom() => _eventSushi?.NotifyRequest_GotoNextRoom();
 
-    private ZDBonusDirectorStage<ZDBonusSushiDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private Func<ZDBonusDirectorStage<ZDBonusSushiDirector, DIRECTOR_STAGE>>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
-        DIRECTOR_STAGE.Idle => new ZDSushiDirectorStageIdle(this),
-        DIRECTOR_STAGE.IntroFighting => new ZDSushiDirectorStageIntroFighting(this),
-        DIRECTOR_STAGE.Fighting => new ZDSushiDirectorStageFighting(this),
-        DIRECTOR_STAGE.GotRewardShow => new ZDSushiDirectorStageGotRewardShow(this),
-        DIRECTOR_STAGE.Escape => new ZDSushiDirectorStageEscape(this),
-        DIRECTOR_STAGE.IntroNextRoom => new ZDSushiDirectorStageIntroNextRoom(this),
+        DIRECTOR_STAGE.Idle => () => new ZDSushiDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => () => new ZDSushiDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.Fighting => () => new ZDSushiDirectorStageFighting(this),
+        DIRECTOR_STAGE.GotRewardShow => () => new ZDSushiDirectorStageGotRewardShow(this),
+        DIRECTOR_STAGE.Escape => () => new ZDSushiDirectorStageEscape(this),
+        DIRECTOR_STAGE.IntroNextRoom => () => new ZDSushiDirectorStageIntroNextRoom(this),
         _ => null,
     };
 

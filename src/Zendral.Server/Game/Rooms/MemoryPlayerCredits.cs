@@ -10,6 +10,7 @@ public sealed class MemoryPlayerCredits : IPlayerCredits
 {
     private readonly ConcurrentDictionary<long, long> _credits = new();
     private readonly AppliedSettlementKeys _keys = new();
+    private readonly Lock _keyedSteps = new();
 
     public long Balance(PlayerAccount player)
     {
@@ -41,18 +42,23 @@ public sealed class MemoryPlayerCredits : IPlayerCredits
 
     public bool TrySettleOnce(PlayerAccount player, string key, long charge, long pay, out long credits)
     {
-        if (!_keys.TryApply(key))
+        // The key and the step it guards are one step: a second call with the key waits for the first to settle or
+        // be refused, so it never answers "applied" for a step that was not.
+        lock (_keyedSteps)
         {
-            credits = Balance(player);
-            return true;
-        }
+            if (!_keys.TryApply(key))
+            {
+                credits = Balance(player);
+                return true;
+            }
 
-        if (TrySettle(player, charge, pay, out credits))
-        {
-            return true;
-        }
+            if (TrySettle(player, charge, pay, out credits))
+            {
+                return true;
+            }
 
-        _keys.Withdraw(key);
-        return false;
+            _keys.Withdraw(key);
+            return false;
+        }
     }
 }

@@ -154,6 +154,30 @@ public sealed class PlayerProgressStoreTests(AccountsDatabases databases) : IDis
         Assert.Equal((7L, 7L), (paid, credits.Balance(player)));
     }
 
+    [Theory]
+    [InlineData(0L, 500L, true, 1_500L)]
+    [InlineData(1_001L, 0L, false, 1_000L)]
+    public void Calls_that_race_with_one_key_in_memory_all_give_the_one_step_s_answer(long charge, long pay, bool applied, long balance)
+    {
+        for (int round = 0; round < 200; round++)
+        {
+            var credits = new MemoryPlayerCredits();
+            var player = new PlayerAccount(7, "Ann", 1_000, 0, 0);
+            using var start = new Barrier(8);
+            var answers = new (bool Applied, long Credits)[8];
+            var callers = Enumerable.Range(0, answers.Length).Select(i => new Thread(() =>
+            {
+                start.SignalAndWait();
+                answers[i] = (credits.TrySettleOnce(player, "room/1/7/0", charge, pay, out long after), after);
+            })).ToList();
+            callers.ForEach(caller => caller.Start());
+            callers.ForEach(caller => caller.Join());
+
+            Assert.All(answers, answer => Assert.Equal((applied, balance), answer));
+            Assert.Equal(balance, credits.Balance(player));
+        }
+    }
+
     [Fact]
     public void The_accounts_progress_survives_a_restart_and_goes_with_a_deleted_account()
     {

@@ -174,15 +174,15 @@ public sealed class ZDBonusHuntingShowdownPickAHandCardDirector
         ShowSettleFinish = true;
     }
 
-    private ZDBonusDirectorStage<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private Func<ZDBonusDirectorStage<ZDBonusHuntingShowdownPickAHandCardDirector, DIRECTOR_STAGE>>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
-        DIRECTOR_STAGE.Idle => new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this),
-        DIRECTOR_STAGE.IntroFighting => new ZDHuntingShowdownPickAHandCardDirectorStageIntroFighting(this),
-        DIRECTOR_STAGE.ShowHandCardOfPrizeHolder => new ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfPrizeHolder(this),
-        DIRECTOR_STAGE.WaitForUserPickAHandCard => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(this),
-        DIRECTOR_STAGE.WaitForSettle => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForSettle(this),
-        DIRECTOR_STAGE.ShowSettle => new ZDHuntingShowdownPickAHandCardDirectorStageShowSettle(this),
-        DIRECTOR_STAGE.ShowTakeTheField => new ZDHuntingShowdownPickAHandCardDirectorStageShowTakeTheField(this),
+        DIRECTOR_STAGE.Idle => () => new ZDHuntingShowdownPickAHandCardDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => () => new ZDHuntingShowdownPickAHandCardDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.ShowHandCardOfPrizeHolder => () => new ZDHuntingShowdownPickAHandCardDirectorStageShowHandCardOfPrizeHolder(this),
+        DIRECTOR_STAGE.WaitForUserPickAHandCard => () => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForUserPickAHandCard(this),
+        DIRECTOR_STAGE.WaitForSettle => () => new ZDHuntingShowdownPickAHandCardDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => () => new ZDHuntingShowdownPickAHandCardDirectorStageShowSettle(this),
+        DIRECTOR_STAGE.ShowTakeTheField => () => new ZDHuntingShowdownPickAHandCardDirectorStageShowTakeTheField(this),
         _ => null,
     };
 

@@ -138,14 +138,14 @@ public sealed class ZDBonusVirEzizudIrerDirector
         return shapes;
     }
 
-    private ZDVirEzizudIrerDirectorStageAbstract? stageFor(DIRECTOR_STAGE stage) => stage switch
+    private Func<ZDVirEzizudIrerDirectorStageAbstract>? stageFor(DIRECTOR_STAGE stage) => stage switch
     {
-        DIRECTOR_STAGE.Idle => new ZDVirEzizudIrerDirectorStageIdle(this),
-        DIRECTOR_STAGE.IntroFighting => new ZDVirEzizudIrerDirectorStageIntroFighting(this),
-        DIRECTOR_STAGE.ShowTakeTheField => new ZDVirEzizudIrerDirectorStageShowTakeTheField(this),
-        DIRECTOR_STAGE.WaitForUserSelect => new ZDVirEzizudIrerDirectorStageWaitForUserSelect(this),
-        DIRECTOR_STAGE.WaitForSettle => new ZDVirEzizudIrerDirectorStageWaitForSettle(this),
-        DIRECTOR_STAGE.ShowSettle => new ZDVirEzizudIrerDirectorStageShowSettle(this),
+        DIRECTOR_STAGE.Idle => () => new ZDVirEzizudIrerDirectorStageIdle(this),
+        DIRECTOR_STAGE.IntroFighting => () => new ZDVirEzizudIrerDirectorStageIntroFighting(this),
+        DIRECTOR_STAGE.ShowTakeTheField => () => new ZDVirEzizudIrerDirectorStageShowTakeTheField(this),
+        DIRECTOR_STAGE.WaitForUserSelect => () => new ZDVirEzizudIrerDirectorStageWaitForUserSelect(this),
+        DIRECTOR_STAGE.WaitForSettle => () => new ZDVirEzizudIrerDirectorStageWaitForSettle(this),
+        DIRECTOR_STAGE.ShowSettle => () => new ZDVirEzizudIrerDirectorStageShowSettle(this),
         _ => null,
     };
 
