@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Zendral.Engine.Scene;
 using Zendral.Net.NetGameSpace;
 
 namespace Zendral.Bench.Net;
@@ -28,13 +27,13 @@ internal static class NetLoadRun
             .ToList();
         var login = Stopwatch.StartNew();
         // The connects of all groups together stay within the server's listen backlog.
-        RunOnThreads(groups, group => group.LogIn(Math.Max(1, PacedLogins.MaxConnecting / threads)));
+        ClientThreads.RunEach(groups, group => group.LogIn(Math.Max(1, PacedLogins.MaxConnecting / threads)));
         Console.WriteLine($"{connections} clients on {threads} threads logged in after {login.ElapsedMilliseconds} ms (connects paced {PacedLogins.MaxConnecting} at a time); server sessions: {game.Server.Core.SessionCount}");
 
         game.Server.Core.RequestTimes.Reset();
         var end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
-        RunOnThreads(groups, group => group.Load(end));
-        RunOnThreads(groups, group => group.Drain(TimeSpan.FromSeconds(10)));
+        ClientThreads.RunEach(groups, group => group.Load(end));
+        ClientThreads.RunEach(groups, group => group.Drain(TimeSpan.FromSeconds(10)));
 
         long sent = groups.Sum(g => g.Sent);
         long replies = groups.Sum(g => g.Replies);
@@ -54,26 +53,19 @@ internal static class NetLoadRun
         Console.WriteLine($"requests {sent}, replies {replies}, dropped connections {dropped}, server sessions {game.Server.Core.SessionCount}");
         bool ok = replies == sent && dropped == 0;
         Console.WriteLine(ok ? "load run passed" : "load run FAILED");
-        RunOnThreads(groups, group => group.Close());
+        ClientThreads.RunEach(groups, group => group.Close());
         return ok ? 0 : 1;
     }
 
     private static double Milliseconds(long[] sorted, double fraction) =>
         Stopwatch.GetElapsedTime(0, sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(fraction * sorted.Length) - 1)]).TotalMilliseconds;
 
-    private static void RunOnThreads(List<ClientGroup> groups, Action<ClientGroup> work)
-    {
-        var running = groups.Select(group => new Thread(() => work(group)) { IsBackground = true }).ToList();
-        running.ForEach(thread => thread.Start());
-        running.ForEach(thread => thread.Join());
-    }
-
     /// <summary>The clients of one thread: created, stepped and closed on it, under a game of its own.</summary>
     private sealed class ClientGroup(LoopbackGame game, List<int> playerIds)
     {
         private readonly List<(ZDNetGameSpaceDoer Client, CountingReceiver Receiver)> _clients = [];
         private readonly List<long> _pendingSince = [];
-        private Scene? _scene;
+        private readonly CrewGame _game = new();
 
         public long Sent { get; private set; }
 
@@ -90,7 +82,7 @@ internal static class NetLoadRun
         /// <summary>Connects the group's clients, at most <paramref name="maxConnecting"/> waiting for their login at a time.</summary>
         public void LogIn(int maxConnecting)
         {
-            _scene = BenchGame.Start();
+            _game.Enter();
             PacedLogins.Run(playerIds.Count,
                 i =>
                 {
@@ -106,7 +98,7 @@ internal static class NetLoadRun
 
         public void Load(DateTime end)
         {
-            Enter();
+            _game.Enter();
             var seen = new int[_clients.Count];
             while (DateTime.UtcNow < end)
             {
@@ -140,7 +132,7 @@ internal static class NetLoadRun
 
         public void Drain(TimeSpan limit)
         {
-            Enter();
+            _game.Enter();
             var drain = Stopwatch.StartNew();
             while (Replies < Sent && drain.Elapsed < limit)
             {
@@ -151,23 +143,14 @@ internal static class NetLoadRun
 
         public void Close()
         {
-            Enter();
+            _game.Enter();
             foreach ((ZDNetGameSpaceDoer client, _) in _clients)
             {
                 client.Close();
                 client.Loop();
             }
 
-            _scene?.Destroy();
-        }
-
-        // Each run on a new thread: the group's game is made the running one there again.
-        private void Enter()
-        {
-            if (_scene is not null)
-            {
-                RunningScene.Started(_scene);
-            }
+            _game.Dispose();
         }
     }
 }

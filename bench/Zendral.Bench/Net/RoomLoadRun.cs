@@ -10,6 +10,7 @@ using Zendral.Server.Game;
 using Zendral.Server.Game.Progress;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Login;
+using Zendral.Server.Rules;
 using Zendral.Server.Slots;
 
 namespace Zendral.Bench.Net;
@@ -17,18 +18,20 @@ namespace Zendral.Bench.Net;
 /// <summary>
 /// A bounded load run of the rooms: rooms × 7 headless clients on loopback, each entering its machine's room and
 /// spinning as fast as the replies come, every state reported as a client that shows nothing would; then every spin
-/// must have had its reply and no connection may have dropped. Prints spins per second, the request-to-reply time
-/// of the spins (as the clients see it, in their frame steps) and the server's memory per room.
+/// must have had its reply and no connection may have dropped. The clients are stepped by threads of their own, each
+/// looping over its share as a frame loop would. Prints spins per second, the request-to-reply time of the spins
+/// as the clients see it, beside the clients' own pass time (so that it is plain which side sets it), the rounds
+/// settled and the server's memory per room.
 /// The credits and progress live in the server's memory, or with <c>accounts</c> "sqlite" in the accounts store on
 /// SQLite (a temporary data folder), or with a PostgreSQL connection string in the accounts store there, every
 /// settled spin written to the database before its reply.
-/// Usage: <c>rooms [rooms=200] [seconds=20] [accounts=memory]</c>.
+/// Usage: <c>rooms [rooms=200] [seconds=20] [accounts=memory] [progress=on|off]</c>.
 /// </summary>
 internal static class RoomLoadRun
 {
     private const int PlacesPerRoom = 7;
 
-    /// <summary>The clients' frame step is shared out over this many workers, so that the clients keep up with the server.</summary>
+    /// <summary>The clients are shared out over this many threads of their own, so that the clients keep up with the server.</summary>
     private static readonly int ClientWorkers = Math.Clamp(Environment.ProcessorCount / 2, 4, 16);
 
     public static async Task<int> RunAsync(string[] args)
@@ -64,7 +67,7 @@ internal static class RoomLoadRun
         }
         Console.WriteLine($"credits{(progress ? " and progress" : ", progress off,")} in {(database is null ? "memory" : "the accounts store on " + database.Dialect)}");
         await using GameServer server = await GameServer.StartAsync(tokens, options);
-        LoadFigures figures = Measure([server], tokens, accounts, storage, rooms, seconds, () => server.Core.Rooms.RoomCount);
+        LoadFigures figures = Measure([server], tokens, accounts, storage, rooms, seconds, () => server.Core.Rooms.RoomCount, progress);
         Directory.Delete(storeFolder, recursive: true);
         return figures.Passed ? 0 : 1;
     }
@@ -74,98 +77,71 @@ internal static class RoomLoadRun
 
     /// <summary>
     /// Runs rooms × 7 clients against <paramref name="servers"/>, the clients shared out over them in turn, all logged
-    /// in with <paramref name="tokens"/>; <paramref name="roomCount"/> tells how many rooms the players filled.
+    /// in with <paramref name="tokens"/>; <paramref name="roomCount"/> tells how many rooms the players filled, and
+    /// <paramref name="progress"/> whether the servers count rounds.
     /// </summary>
     internal static LoadFigures Measure(IReadOnlyList<GameServer> servers, GameLoginTokenIssuer tokens, ZDLoginAccountStore? accounts, ZDULocalStorage storage,
-        int rooms, int seconds, Func<int> roomCount)
+        int rooms, int seconds, Func<int> roomCount, bool progress = true)
     {
         GameServer server = servers[0];
-        Engine.Scene.Scene game = BenchGame.Start();
         IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
-        var players = new List<Spinner>();
+        int clients = rooms * PlacesPerRoom;
         // The players are the store's accounts when there is one: a settlement of an account it lacks is refused.
-        long[] ids = [.. Enumerable.Range(1, rooms * PlacesPerRoom).Select(i => accounts?.CreateGuest().Account.AccountId ?? i)];
-        for (int room = 0; room < rooms; room++)
+        long[] ids = [.. Enumerable.Range(1, clients).Select(i => accounts?.CreateGuest().Account.AccountId ?? i)];
+        var crews = Enumerable.Range(0, ClientWorkers).Select(_ => new SpinnerCrew()).ToList();
+        for (int i = 0; i < clients; i++)
         {
-            for (int place = 0; place < PlacesPerRoom; place++)
-            {
-                players.Add(new Spinner((ushort)machines[room % machines.Count].GameId, storage));
-            }
+            crews[i % ClientWorkers].Seats.Add(new Seat(ids[i], (ushort)machines[i / PlacesPerRoom % machines.Count].GameId, servers[i % servers.Count].TcpEndPoint.Port));
         }
 
-        TimeSpan login = PacedLogins.Run(players.Count,
-            i =>
-            {
-                long id = ids[i];
-                // The login's total stars open every machine: the run fills rooms of every machine, most of which need stars.
-                (string token, string token2) = tokens.Issue(new PlayerAccount(id, "P" + id, 1_000_000_000_000, 0, ushort.MaxValue));
-                players[i].Client.Connect("127.0.0.1", servers[i % servers.Count].TcpEndPoint.Port, token, token2);
-            },
-            i => players[i].LoggedIn,
-            i => players[i].Client.Loop(),
-            PacedLogins.MaxConnecting,
-            TimeSpan.FromMinutes(5));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{players.Count} clients logged in after {login.TotalSeconds:F1} s (connects paced {PacedLogins.MaxConnecting} at a time)"));
+        void connect(Spinner player, Seat seat)
+        {
+            // The login's total stars open every machine: the run fills rooms of every machine, most of which need stars.
+            (string token, string token2) = tokens.Issue(new PlayerAccount(seat.PlayerId, "P" + seat.PlayerId, 1_000_000_000_000, 0, ushort.MaxValue));
+            player.Client.Connect("127.0.0.1", seat.Port, token, token2);
+        }
+
+        var login = Stopwatch.StartNew();
+        // The connects of all crews together stay within the server's listen backlog.
+        ClientThreads.RunEach(crews, crew => crew.LogIn(storage, connect, Math.Max(1, PacedLogins.MaxConnecting / ClientWorkers)));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{clients} clients logged in after {login.Elapsed.TotalSeconds:F1} s (connects paced {PacedLogins.MaxConnecting} at a time over {ClientWorkers} client threads)"));
         long before = settledMemory();
-        players.ForEach(p => p.EnterRoom());
-        loop(players, () => players.Any(p => !p.Idle), TimeSpan.FromMinutes(5), "enter their rooms");
+        ClientThreads.RunEach(crews, crew => crew.EnterRooms());
         long perRoom = (settledMemory() - before) / rooms;
-        Console.WriteLine($"{players.Count} clients over {servers.Count} server(s) in {roomCount()} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
+        Console.WriteLine($"{clients} clients over {servers.Count} server(s) in {roomCount()} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
 
         server.Core.RequestTimes.Reset();
         var run = Stopwatch.StartNew();
-        players.ForEach(p => p.Start());
-        (long frames, double frameMilliseconds) = loop(players, () => run.Elapsed < TimeSpan.FromSeconds(seconds), TimeSpan.FromSeconds(seconds + 5), "spin");
-        players.ForEach(p => p.Stop());
+        DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        ClientThreads.RunEach(crews, crew => crew.Spin(end));
         double spinSeconds = run.Elapsed.TotalSeconds;
-        loop(players, () => players.Any(p => p.Waiting), TimeSpan.FromSeconds(10), "get their last replies");
+        ClientThreads.RunEach(crews, crew => crew.Drain(TimeSpan.FromSeconds(10)));
 
+        List<Spinner> players = [.. crews.SelectMany(c => c.Players)];
         long spins = players.Sum(p => (long)p.Spins);
         long replies = players.Sum(p => (long)p.Replies);
         int failed = players.Sum(p => p.Failures);
         int dropped = players.Count(p => p.Dropped || !p.Client.isConnected());
         double[] times = [.. players.SelectMany(p => p.ReplyMilliseconds).Order()];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; request to reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
+            $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; clients' spin request to its reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
         var serverTimes = server.Core.RequestTimes;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server-side request to reply at the first server ({serverTimes.Count} requests): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} client passes of {frameMilliseconds:F1} ms on average (every client stepped once a pass, over {ClientWorkers} workers)"));
-        Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}, rounds settled {players.Sum(p => p.Settlements)}");
+            $"server-side frame to handler done at the first server ({serverTimes.Count} requests; a room request is handed to its room's queue there, the room's own turn is not in it): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
+        long passes = crews.Sum(c => c.Passes);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"client passes while spinning: {passes} over {ClientWorkers} client threads, {crews.Sum(c => c.PassTime.TotalMilliseconds) / Math.Max(1, passes):F1} ms a pass on average (each of a thread's {clients / ClientWorkers} clients stepped once), worst {crews.Max(c => c.WorstPass).TotalMilliseconds:F1} ms"));
+        Console.WriteLine($"spin replies {replies}, refused {failed}, dropped connections {dropped}, free-spin series {players.Sum(p => p.FreeSpinSeries)}");
+        // A client settles a round only once it has spun a whole round: with few spins each, none settle, rightly.
+        Console.WriteLine(progress
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"rounds settled {players.Sum(p => p.Settlements)} (a round is at least {ServerRules.BuiltIn.Progress.RoundLength} spins by the built-in rules; the clients spun {(double)spins / clients:F1} times each on average, at most {players.Max(p => p.Spins)})")
+            : $"rounds settled {players.Sum(p => p.Settlements)} (progress is off: no round is counted)");
         bool ok = replies == spins && failed == 0 && dropped == 0;
         Console.WriteLine(ok ? "room load run passed" : "room load run FAILED");
-        players.ForEach(p => p.Client.Close());
-        game.Destroy();
+        ClientThreads.RunEach(crews, crew => crew.Close());
         return new LoadFigures(spins / spinSeconds, percentile(times, 0.99), ok);
-    }
-
-    /// <summary>Steps every client's frame once per pass; answers the passes made and their mean length.</summary>
-    private static (long Frames, double MeanMilliseconds) loop(List<Spinner> players, Func<bool> whileTrue, TimeSpan limit, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        long frames = 0;
-        while (whileTrue())
-        {
-            frames++;
-            if (clock.Elapsed > limit)
-            {
-                throw new TimeoutException($"the clients did not {what} within {limit}");
-            }
-
-            Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
-            // Each client is stepped by one worker only; the workers share nothing but the clock read above.
-            Parallel.For(0, ClientWorkers, worker =>
-            {
-                for (int i = worker; i < players.Count; i += ClientWorkers)
-                {
-                    players[i].Client.Loop();
-                }
-            });
-
-            Thread.Sleep(1);
-        }
-
-        return (frames, frames == 0 ? 0 : clock.Elapsed.TotalMilliseconds / frames);
     }
 
     private static long settledMemory()
@@ -177,6 +153,99 @@ internal static class RoomLoadRun
     }
 
     private static double percentile(double[] sorted, double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+
+    /// <summary>Who a load client plays as, which machine it enters and at which server.</summary>
+    private readonly record struct Seat(long PlayerId, ushort GameId, int Port);
+
+    /// <summary>The clients of one thread: made, logged in, stepped and closed on it, under a game of its own.</summary>
+    private sealed class SpinnerCrew : IDisposable
+    {
+        private readonly CrewGame _game = new();
+
+        public List<Seat> Seats { get; } = [];
+
+        public List<Spinner> Players { get; } = [];
+
+        /// <summary>The passes stepped while spinning, and their time.</summary>
+        public long Passes { get; private set; }
+
+        public TimeSpan PassTime { get; private set; }
+
+        public TimeSpan WorstPass { get; private set; }
+
+        public void LogIn(ZDULocalStorage storage, Action<Spinner, Seat> connect, int maxConnecting)
+        {
+            _game.Enter();
+            Players.AddRange(Seats.Select(seat => new Spinner(seat.GameId, storage)));
+            PacedLogins.Run(Players.Count, i => connect(Players[i], Seats[i]), i => Players[i].LoggedIn, i => Players[i].Client.Loop(),
+                maxConnecting, TimeSpan.FromMinutes(5));
+        }
+
+        public void EnterRooms()
+        {
+            _game.Enter();
+            Players.ForEach(p => p.EnterRoom());
+            stepWhile(() => Players.Any(p => !p.Idle), TimeSpan.FromMinutes(5), "enter their rooms");
+        }
+
+        public void Spin(DateTime end)
+        {
+            _game.Enter();
+            Players.ForEach(p => p.Start());
+            stepWhile(() => DateTime.UtcNow < end, end - DateTime.UtcNow + TimeSpan.FromSeconds(5), "spin", timed: true);
+            Players.ForEach(p => p.Stop());
+        }
+
+        public void Drain(TimeSpan limit)
+        {
+            _game.Enter();
+            stepWhile(() => Players.Any(p => p.Waiting), limit, "get their last replies");
+        }
+
+        public void Close()
+        {
+            _game.Enter();
+            foreach (Spinner player in Players)
+            {
+                player.Client.Close();
+                player.Client.Loop();
+            }
+
+            Dispose();
+        }
+
+        public void Dispose() => _game.Dispose();
+
+        /// <summary>Steps every client of the crew once a pass, as the game's frame loop would, while the condition holds.</summary>
+        private void stepWhile(Func<bool> whileTrue, TimeSpan limit, string what, bool timed = false)
+        {
+            var clock = Stopwatch.StartNew();
+            while (whileTrue())
+            {
+                if (clock.Elapsed > limit)
+                {
+                    throw new TimeoutException($"the clients did not {what} within {limit}");
+                }
+
+                long start = Stopwatch.GetTimestamp();
+                Zendral.Utility.ZDUtilityTimer.UpdateTimerNowForRotate();
+                foreach (Spinner player in Players)
+                {
+                    player.Client.Loop();
+                }
+
+                if (timed)
+                {
+                    TimeSpan pass = Stopwatch.GetElapsedTime(start);
+                    Passes++;
+                    PassTime += pass;
+                    WorstPass = pass > WorstPass ? pass : WorstPass;
+                }
+
+                Thread.Sleep(1);
+            }
+        }
+    }
 
     /// <summary>One client that spins at the lowest bet as fast as its room lets it, reporting every state at once.</summary>
     private sealed class Spinner : ZDNetGameReceiverInterface, ZDNetRoomReplyReceiverInterface
