@@ -21,6 +21,13 @@ public sealed record SpriteFrame(string Name, TextureId Texture, RectF Source)
         return Owner is not null && scene.Services.Get<ITextureStore>() is { } textures ? Owner.Reissue(textures, Name) : null;
     }
 
+    // A frame is the picture it names: its release mark and owner change while it lives, so they stay out of its
+    // equality and hash, or a frame kept as a key would be lost once its texture is freed.
+    public bool Equals(SpriteFrame? other) =>
+        other is not null && Name == other.Name && Texture.Equals(other.Texture) && Source.Equals(other.Source);
+
+    public override int GetHashCode() => HashCode.Combine(Name, Texture, Source);
+
     public static SpriteFrame Whole(string name, TextureId texture, int width, int height) =>
         new(name, texture, new RectF(0, 0, width, height));
 }

@@ -182,4 +182,18 @@ public class AssetBundleTests
         Assert.Equal((0, 0), host.Renderer.Textures.GetSize(frame.Texture));
         Assert.Null(bundle.Load("Background"));
     }
+
+    [Fact]
+    public void A_frame_kept_as_a_key_is_found_after_its_texture_was_freed()
+    {
+        var host = new HeadlessHost();
+        var bundle = AssetBundle.Read("sample.bytes", SampleBundle.Build());
+        var frame = bundle.Load<AtlasAsset>("ScreenAtlas")!.GetSprite(host.Renderer.Textures, "coin")!;
+        var shown = new HashSet<SpriteFrame> { frame };
+
+        bundle.Unload(unloadAllLoadedObjects: true);
+
+        Assert.True(frame.IsReleased);
+        Assert.Contains(frame, shown);
+    }
 }
