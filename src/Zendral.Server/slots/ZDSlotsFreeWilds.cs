@@ -30,12 +30,22 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
 
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
     {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The changed spin is evaluated in the work's second work, its wilds' cells named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
+    {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || _totalWeight <= 0 || random.NextDouble() >= _rule.Chance) return drawn;
         var config = evaluator.Config;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var changedWork = work.Changed;
+        var pattern = changedWork.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
         if (_taken.Length != pattern.Length) _taken = new bool[pattern.Length];
         else Array.Clear(_taken);
         _placed.Clear();
@@ -50,7 +60,7 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
                 if (fits(config, symbol, origin)) _origins.Add(origin);
             if (_origins.Count == 0) continue;
             var at = _origins[Math.Min((int)(chosen * _origins.Count), _origins.Count - 1)];
-            foreach (var cell in config.GetCoveredLocIDs(symbol, at))
+            foreach (var cell in config.CoveredCells(symbol, at))
             {
                 pattern[cell] = symbolID;
                 _taken[cell] = true;
@@ -58,8 +68,13 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
             _placed.Add((byte)at);
         }
         if (_placed.Count == 0) return drawn;
-        var changed = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        changed.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = _onlyWild, Locs = [.. _placed] });
+        var changed = evaluator.Evaluate(SlotsGameMode.FreeSpin, changedWork);
+        var placed = changedWork.ChangeCells.Of(_placed.Count);
+        _placed.CopyTo(placed);
+        var award = changedWork.ChangeSymbol;
+        award.SymbolID = _onlyWild;
+        award.Locs = placed;
+        changed.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return changed;
     }
 
@@ -67,15 +82,17 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
     private bool fits(ZDSlotsGameConfigBase config, ZDSlotsSymbol symbol, int origin)
     {
         if (config.RowOf(origin) + symbol.RowSize > config.RowCount || config.ReelOf(origin) + symbol.ColumnSize > config.ColumnCount) return false;
-        foreach (var cell in config.GetCoveredLocIDs(symbol, origin))
+        foreach (var cell in config.CoveredCells(symbol, origin))
             if (_taken[cell]) return false;
         return true;
     }
 
     private ushort pickWild(double target)
     {
-        foreach (var (symbolID, weight) in _rule.Wilds)
+        var wilds = _rule.Wilds;
+        for (var i = 0; i < wilds.Count; i++)
         {
+            var (symbolID, weight) = wilds[i];
             if (weight <= 0) continue;
             target -= weight;
             if (target < 0) return symbolID;

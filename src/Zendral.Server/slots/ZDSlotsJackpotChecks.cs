@@ -7,7 +7,8 @@ internal interface IZDSlotsJackpotCheck
 {
     ushort SymbolID { get; }
 
-    bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs);
+    /// <summary>Whether the pattern hits, with the jackpot's kind, prize and cells; the cells are an array of <paramref name="cellLists"/>.</summary>
+    bool Check(ushort[] pattern, ZDSlotsCellLists cellLists, out SlotsPayType payType, out int multiple, out byte[] locs);
 
     /// <summary>
     /// The chance that a drawn pattern hits and the prize it pays on average, in multiples of the total bet,
@@ -24,18 +25,26 @@ public static class ZDSlotsJackpotPrize
 
     internal static int For(SlotsPayType payType) => payType is SlotsPayType.Jackpot2 or SlotsPayType.Zuzav8_JackpotMini ? Mini : Major;
 
-    internal static byte[] CellsShowing(ushort[] pattern, ushort symbolId)
+    /// <summary>The cells that show the symbol, in order, in the array of their count from <paramref name="cellLists"/>.</summary>
+    internal static byte[] CellsShowing(ushort[] pattern, ushort symbolId, ZDSlotsCellLists cellLists)
     {
-        var found = new List<byte>();
-        for (var loc = 0; loc < pattern.Length; loc++)
+        var count = 0;
+        foreach (var id in pattern)
+        {
+            count += id == symbolId ? 1 : 0;
+        }
+
+        var found = cellLists.Of(count);
+        var next = 0;
+        for (var loc = 0; loc < pattern.Length && next < count; loc++)
         {
             if (pattern[loc] == symbolId)
             {
-                found.Add((byte)loc);
+                found[next++] = (byte)loc;
             }
         }
 
-        return [.. found];
+        return found;
     }
 }
 
@@ -68,7 +77,7 @@ internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, Slots
         return (chance, chance * ZDSlotsJackpotPrize.For(payType));
     }
 
-    public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
+    public bool Check(ushort[] pattern, ZDSlotsCellLists cellLists, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
     {
         jackpotType = payType;
         multiple = 0;
@@ -92,7 +101,7 @@ internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, Slots
         }
 
         multiple = ZDSlotsJackpotPrize.For(payType);
-        locs = ZDSlotsJackpotPrize.CellsShowing(pattern, rule.SymbolID);
+        locs = ZDSlotsJackpotPrize.CellsShowing(pattern, rule.SymbolID, cellLists);
         return true;
     }
 }
@@ -119,9 +128,9 @@ internal sealed class ZDSlotsOnLineJackpotCheck(ZDSlotsTriggerEvaluator trigger,
         return (chance, prize);
     }
 
-    public bool Check(ushort[] pattern, out SlotsPayType payType, out int multiple, out byte[] locs)
+    public bool Check(ushort[] pattern, ZDSlotsCellLists cellLists, out SlotsPayType payType, out int multiple, out byte[] locs)
     {
-        var value = trigger.Evaluate(pattern, out locs);
+        var value = trigger.Evaluate(pattern, cellLists, out locs);
         payType = value >= 3 ? SlotsPayType.Jackpot : SlotsPayType.Jackpot2;
         multiple = value >= 2 ? ZDSlotsJackpotPrize.For(payType) : 0;
         return multiple > 0;
@@ -144,21 +153,27 @@ internal sealed class ZDSlotsCellsJackpotCheck(ushort symbolId, IReadOnlyList<by
         return (chance, chance * ZDSlotsJackpotPrize.For(payType));
     }
 
-    public bool Check(ushort[] pattern, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
+    public bool Check(ushort[] pattern, ZDSlotsCellLists cellLists, out SlotsPayType jackpotType, out int multiple, out byte[] locs)
     {
         jackpotType = payType;
         multiple = 0;
         locs = [];
-        foreach (var cell in cells)
+        // By index: a foreach over the list would allocate its enumerator on every spin.
+        for (var i = 0; i < cells.Count; i++)
         {
-            if (pattern[cell] != symbolId)
+            if (pattern[cells[i]] != symbolId)
             {
                 return false;
             }
         }
 
         multiple = ZDSlotsJackpotPrize.For(payType);
-        locs = [.. cells];
+        locs = cellLists.Of(cells.Count);
+        for (var i = 0; i < locs.Length; i++)
+        {
+            locs[i] = cells[i];
+        }
+
         return true;
     }
 }

@@ -109,7 +109,7 @@ public sealed class ZDSlotsSpinEvaluator
             fish?.Overlay(pattern);
             hold?.Overlay(pattern);
             var result = plan.Evaluate(mode, pattern, work);
-            if (_symbolChanges is not null) result = _symbolChanges.Apply(result, this, random);
+            if (_symbolChanges is not null) result = _symbolChanges.Apply(result, this, random, work);
             if (multiplier is { } times) ZDSlotsFreeSpinMultiplier.Apply(result, times);
             if (plan.Keeps(result, random))
             {
@@ -143,6 +143,9 @@ public sealed class ZDSlotsSpinEvaluator
         pattern.CopyTo(work.Pattern.SymbolID, 0);
         return Plan(mode).Evaluate(mode, work.Pattern.SymbolID, work);
     }
+
+    /// <summary>Evaluates the pattern <paramref name="work"/> holds under the rules of the mode, into the work.</summary>
+    internal ZDSlotsSpinResult Evaluate(SlotsGameMode mode, ZDSlotsSpinWork work) => Plan(mode).Evaluate(mode, work.Pattern.SymbolID, work);
 
     private static IZDSlotsSymbolChanges? symbolChangesOf(ZDSlotsGameConfigBase config, Rules.ServerRules rules)
     {
@@ -373,7 +376,7 @@ public sealed class ZDSlotsSpinEvaluator
             _feverProgress?.Evaluate(pattern, work);
 
             var freeSpins = 0;
-            if (_freeSpin is not null && _freeSpin.Evaluate(pattern, out var freeSpinLocs) is var value and > 0)
+            if (_freeSpin is not null && _freeSpin.Evaluate(pattern, work.FreeSpinCells, out var freeSpinLocs) is var value and > 0)
             {
                 freeSpins = Math.Min(_freeSpinCounts.CountOf(freeSpinLocs.Length, value * FreeSpinsPerValue), byte.MaxValue);
                 var freeSpin = work.FreeSpin;
@@ -385,9 +388,11 @@ public sealed class ZDSlotsSpinEvaluator
             var jackpotMultiple = 0;
             foreach (var jackpot in CollectionsMarshal.AsSpan(_jackpots))
             {
-                if (jackpot.Check(pattern, out var payType, out var multiple, out var locs))
+                if (jackpot.Check(pattern, work.JackpotCells, out var payType, out var multiple, out var locs))
                 {
-                    awards.Add(payType, new ZDSlotsAwardJackpot { WinLocs = locs });
+                    var award = work.Jackpot;
+                    award.WinLocs = locs;
+                    awards.Add(payType, award);
                     jackpotMultiple = multiple;
                     break;
                 }

@@ -33,6 +33,27 @@ public sealed class ZDSlotsSpinWork
 
     internal ZDSlotsAwardBasicFreeSpin FreeSpin { get; } = new();
 
+    /// <summary>The cells of the free-spin award.</summary>
+    internal ZDSlotsCellLists FreeSpinCells { get; } = new();
+
+    internal ZDSlotsAwardJackpot Jackpot { get; } = new();
+
+    /// <summary>The cells of the jackpot award.</summary>
+    internal ZDSlotsCellLists JackpotCells { get; } = new();
+
+    /// <summary>The change-symbol award of a machine's own symbol changes, and its cells.</summary>
+    internal ZDSlotsAwardCommon01 ChangeSymbol { get; } = new();
+
+    internal ZDSlotsCellLists ChangeCells { get; } = new();
+
+    private ZDSlotsSpinWork? _changed;
+
+    /// <summary>
+    /// A second work beside this one, for a machine's symbol changes: the drawn spin stays in this work while the
+    /// changed one is evaluated in the second, and the tuning may keep either.
+    /// </summary>
+    internal ZDSlotsSpinWork Changed => _changed ??= new ZDSlotsSpinWork(Pattern.SymbolID.Length);
+
     internal ZDSlotsSpinResult Result { get; }
 
     private readonly List<ZDSlotsAwardCommon01> _feverProgress = [];

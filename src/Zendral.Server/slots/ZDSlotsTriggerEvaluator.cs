@@ -8,8 +8,8 @@ internal sealed class ZDSlotsTriggerEvaluator(ushort symbolId, ZDSlotsPayLookup 
 {
     public ushort SymbolID { get; } = symbolId;
 
-    /// <summary>The value of the trigger (0: not triggered) and the cells that show the symbol.</summary>
-    public ushort Evaluate(ushort[] pattern, out byte[] locs)
+    /// <summary>The value of the trigger (0: not triggered) and the cells that show the symbol, in an array of <paramref name="cellLists"/>.</summary>
+    public ushort Evaluate(ushort[] pattern, ZDSlotsCellLists cellLists, out byte[] locs)
     {
         var count = 0;
         if (cells is null)
@@ -21,14 +21,15 @@ internal sealed class ZDSlotsTriggerEvaluator(ushort symbolId, ZDSlotsPayLookup 
         }
         else
         {
-            foreach (var cell in cells)
+            // By index: a foreach over the list would allocate its enumerator on every spin.
+            for (var i = 0; i < cells.Count; i++)
             {
-                count += pattern[cell] == SymbolID ? 1 : 0;
+                count += pattern[cells[i]] == SymbolID ? 1 : 0;
             }
         }
 
         var value = ValueOf(count);
-        locs = value == 0 ? [] : Cells(pattern);
+        locs = value == 0 ? [] : Cells(pattern, cellLists.Of(count));
         return value;
     }
 
@@ -71,30 +72,31 @@ internal sealed class ZDSlotsTriggerEvaluator(ushort symbolId, ZDSlotsPayLookup 
         return chance;
     }
 
-    private byte[] Cells(ushort[] pattern)
+    /// <summary>Fills <paramref name="found"/>, as long as the count of the symbol over the counted cells, with those cells in order.</summary>
+    private byte[] Cells(ushort[] pattern, byte[] found)
     {
-        var found = new List<byte>();
+        var next = 0;
         if (cells is null)
         {
             for (var loc = 0; loc < pattern.Length; loc++)
             {
                 if (pattern[loc] == SymbolID)
                 {
-                    found.Add((byte)loc);
+                    found[next++] = (byte)loc;
                 }
             }
         }
         else
         {
-            foreach (var cell in cells)
+            for (var i = 0; i < cells.Count; i++)
             {
-                if (pattern[cell] == SymbolID)
+                if (pattern[cells[i]] == SymbolID)
                 {
-                    found.Add(cell);
+                    found[next++] = cells[i];
                 }
             }
         }
 
-        return [.. found];
+        return found;
     }
 }

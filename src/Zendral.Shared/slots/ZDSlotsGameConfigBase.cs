@@ -44,18 +44,14 @@ public abstract class ZDSlotsGameConfigBase
     /// The cells a symbol covers when anchored (top-left) at a loc id: its row span downwards and its column span
     /// to the right, clipped to the grid.
     /// </summary>
-    public IEnumerable<int> GetCoveredLocIDs(ZDSlotsSymbol symbol, int anchorLocId)
+    public IEnumerable<int> GetCoveredLocIDs(ZDSlotsSymbol symbol, int anchorLocId) => CoveredCells(symbol, anchorLocId);
+
+    /// <summary>As <see cref="GetCoveredLocIDs"/>, for a foreach that allocates nothing.</summary>
+    public ZDSlotsCoveredCells CoveredCells(ZDSlotsSymbol symbol, int anchorLocId)
     {
         ArgumentNullException.ThrowIfNull(symbol);
-        var anchorRow = RowOf(anchorLocId);
-        var anchorReel = ReelOf(anchorLocId);
-        for (var column = 0; column < symbol.ColumnSize && anchorReel + column < ColumnCount; column++)
-        {
-            for (var row = 0; row < symbol.RowSize && anchorRow + row < RowCount; row++)
-            {
-                yield return anchorLocId + column * RowCount + row;
-            }
-        }
+        return new ZDSlotsCoveredCells(anchorLocId, RowCount,
+            Math.Min((int)symbol.RowSize, RowCount - RowOf(anchorLocId)), Math.Min((int)symbol.ColumnSize, ColumnCount - ReelOf(anchorLocId)));
     }
 
     /// <summary>Puts the mode's pay rules in force.</summary>

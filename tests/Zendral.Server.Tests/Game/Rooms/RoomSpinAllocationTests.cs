@@ -1,0 +1,71 @@
+using Zendral.Net;
+using Zendral.Server.Game.Rooms;
+using Zendral.Server.Slots;
+using Zendral.Slots;
+using Zendral.Utility;
+
+namespace Zendral.Server.Tests.Game.Rooms;
+
+/// <summary>
+/// A room's spin as the server plays it, the spin in the room's work and its reply frame encoded and compressed:
+/// once the buffers have grown to the spins a seed deals, nothing more is allocated, not on the rare spins either
+/// (free-spin triggers, jackpots, wilds added to a free spin, patterns drawn and redrawn by the tuning).
+/// </summary>
+public class RoomSpinAllocationTests
+{
+    private const int WarmUpSpins = 100_000;
+    private const int MeasuredSpins = 60_000;
+
+    /// <summary>
+    /// VadAdav: lines, a jackpot on reels, scatter free spins and free wilds in its free spins. DedurarEziNewYear: one
+    /// line, its free spins and jackpot counted on the line's cells.
+    /// </summary>
+    [Theory]
+    [InlineData(28, SlotsGameMode.NormalSpin)]
+    [InlineData(28, SlotsGameMode.FreeSpin)]
+    [InlineData(15, SlotsGameMode.NormalSpin)]
+    [InlineData(15, SlotsGameMode.FreeSpin)]
+    public void Spins_and_their_reply_frames_allocate_nothing_after_warm_up(int gameId, SlotsGameMode mode)
+    {
+        var machine = ZDSlotsMachineCatalog.Find(gameId)!;
+        var spinner = new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(gameId));
+        var replies = new SpinReplyBody();
+        var compressor = new ZDUtilityCompressLZF();
+        var seen = new SpinsSeen();
+        Play(spinner, replies, compressor, mode, WarmUpSpins, ref seen);
+
+        seen = default;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(spinner, replies, compressor, mode, MeasuredSpins, ref seen);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(seen.Frames == MeasuredSpins, "every spin should have a sendable frame");
+        if (mode == SlotsGameMode.NormalSpin)
+        {
+            Assert.True(seen.Jackpots > 0 && seen.FreeSpinTriggers > 0,
+                $"the measured spins should include jackpots and free-spin triggers: {seen.Jackpots} and {seen.FreeSpinTriggers}");
+        }
+    }
+
+    private static void Play(RoomSpinner spinner, SpinReplyBody replies, ZDUtilityCompressLZF compressor, SlotsGameMode mode, int spins, ref SpinsSeen seen)
+    {
+        for (int spin = 0; spin < spins; spin++)
+        {
+            ZDSlotsSpinResult result = spinner.Spin(mode);
+            ulong win = spinner.Win(result, 10, 1);
+            ZDNetPackage reply = mode == SlotsGameMode.NormalSpin ? replies.Spin(10, win, result) : replies.FreeSpin(10, win, spin % 10, win, result);
+            reply.OID = (ushort)spin;
+            seen.Frames += ZDNetPackage.IsSendable(reply.EncodeView(compressor)) ? 1 : 0;
+            seen.Jackpots += result.JackpotMultiple > 0 ? 1 : 0;
+            seen.FreeSpinTriggers += result.FreeSpins > 0 ? 1 : 0;
+        }
+    }
+
+    private struct SpinsSeen
+    {
+        public int Frames;
+        public int Jackpots;
+        public int FreeSpinTriggers;
+    }
+}
