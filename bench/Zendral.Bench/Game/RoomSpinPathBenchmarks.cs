@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Zendral.DataStruct;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Slots;
 using Zendral.Slots;
@@ -10,7 +11,9 @@ namespace Zendral.Bench.Game;
 /// The room server's own spin, as a room plays a person's spin request: <see cref="RoomSpinner.Spin"/> in the
 /// room's work, the win, the spin reply refilled and its frame encoded and compressed as the session sends it;
 /// and the same with the spin's two pieces of news (the credits to everyone, the place's win to the others), each
-/// encoded and compressed once for the room. VadAdav: 3 x 5 on 50 lines.
+/// encoded and compressed once for the room. VadAdav: 3 x 5 on 50 lines. Two rows take the same path apart by
+/// stage: the spin call alone, and the spin with its reply refilled and encoded but not compressed; their
+/// differences from the full row are the time of the reply's build and encode and of its one liblzf call.
 /// </summary>
 [MemoryDiagnoser]
 public class RoomSpinPathBenchmarks
@@ -21,6 +24,7 @@ public class RoomSpinPathBenchmarks
     private readonly RoomSpinNews _news = new();
     private readonly ZDUtilityCompressLZF _sessionCompressor = new();
     private readonly ZDUtilityCompressLZF _roomCompressor = new();
+    private readonly ZDWrapWriter _plainWriter = new(1024);
     private RoomSpinner _spinner = null!;
     private RoomPlayer _player = null!;
     private ushort _sequence;
@@ -35,6 +39,22 @@ public class RoomSpinPathBenchmarks
         var progress = new Zendral.Server.Game.Progress.MemoryPlayerProgress(Zendral.Server.Rules.ServerRules.BuiltIn.Progress, credits, new MemoryPlayerUnlocks(0));
         var wallet = new BotWallet(credits, progress, (ushort)machine.GameId, new Zendral.Server.Game.PlayerAccount(42, "Ab", 1_000_000_000, 0, 3), 1_000_000_000);
         _player = new RoomPlayer(42, "Ab", 3, wallet, null) { Place = 2, Credits = 1_000_000 };
+    }
+
+    /// <summary>The spin call alone, in the room's work: the first stage of the row below.</summary>
+    [Benchmark]
+    public int SpinAlone() => _spinner.Spin(SlotsGameMode.NormalSpin).Pay;
+
+    /// <summary>The spin and its reply refilled and encoded into plain bytes, without the LZF call: the row below less its compression.</summary>
+    [Benchmark]
+    public int SpinAndReplyRecord()
+    {
+        ZDSlotsSpinResult result = _spinner.Spin(SlotsGameMode.NormalSpin);
+        ulong win = _spinner.Win(result, BetPerLine, _player.BetCoins);
+        var reply = _body.Spin(BetPerLine, win, result);
+        _plainWriter.Reset();
+        reply.Wrap.EncodeTo(_plainWriter);
+        return _plainWriter.Length;
     }
 
     /// <summary>The spin and its reply's frame: what the spinner's own connection is sent.</summary>

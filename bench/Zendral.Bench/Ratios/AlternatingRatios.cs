@@ -36,6 +36,8 @@ internal static class AlternatingRatios
         Row(blocks, filter, "a spin with its progress step (gain and step by the built-in rules) vs the spin alone, VadAdav (target at least 0.9)", () => progress.Spin(), () => progress.SpinWithProgress());
         var roomSpins = new Game.RoomSpinPathBenchmarks();
         roomSpins.Setup();
+        Absolute(blocks, filter, "spins per second, stage 1: the server's spin call alone (RoomSpinner.Spin in the room's work, no reply), VadAdav, one core", () => roomSpins.SpinAlone());
+        Absolute(blocks, filter, "spins per second, stages 1-2: the server's spin call with its reply refilled and encoded, no LZF call, VadAdav, one core", () => roomSpins.SpinAndReplyRecord());
         Absolute(blocks, filter, "spins per second, the server's spin call (RoomSpinner.Spin) with its full reply frame (encode + LZF), VadAdav, one core", () => roomSpins.SpinAndReplyFrame());
         Absolute(blocks, filter, "spins per second, the server's spin call with its reply frame and the credits and place-win news frames (each encoded once for the room), VadAdav, one core", () => roomSpins.SpinReplyAndNewsFrames());
 
