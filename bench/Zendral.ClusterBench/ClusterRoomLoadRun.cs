@@ -56,6 +56,7 @@ internal static class ClusterRoomLoadRun
                 {
                     RoomEntrance = hub => new ClusterRoomEntrance(grains, hub, log),
                     LoginOwnership = new ClusterLoginOwnership(grains, log),
+                    FloorDesk = new ClusterFloorDesk(grains),
                 };
                 Console.WriteLine("cluster of 3 silos behind 2 front-ends:");
                 await using GameServer first = await GameServer.StartAsync(tokens, frontEnd);

@@ -116,6 +116,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
         {
             RoomEntrance = rooms => new ClusterRoomEntrance(Cluster.Client, rooms, log),
             LoginOwnership = new ClusterLoginOwnership(Cluster.Client, log),
+            FloorDesk = new ClusterFloorDesk(Cluster.Client),
         });
         _frontEnds.Add(frontEnd);
         return frontEnd;
@@ -131,7 +132,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
         silo = Cluster.Silos[index];
         IGrainFactory grains = silo.ServiceProvider.GetRequiredService<IGrainFactory>();
         ILogger log = _loggers.CreateLogger<ClusterRoomEntrance>();
-        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, log) });
+        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, log), FloorDesk = new ClusterFloorDesk(grains) });
         _frontEnds.Add(frontEnd);
         return frontEnd;
     }
@@ -143,9 +144,9 @@ internal sealed class ClusterRooms : IAsyncDisposable
             ? Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept)
             : null;
 
-    public async Task StopSiloOfAsync(IRoomGrain room)
+    public async Task StopSiloOfAsync(IAddressable grain)
     {
-        Assert.True(Cluster.TryGetGrainContext(room.GetGrainId(), out IGrainContext? context), "the room is active on no silo");
+        Assert.True(Cluster.TryGetGrainContext(grain.GetGrainId(), out IGrainContext? context), "the grain is active on no silo");
         InProcessSiloHandle silo = Cluster.Silos.Single(handle => handle.SiloAddress.Equals(context!.Address.SiloAddress));
         await Cluster.StopSiloAsync(silo);
         SiloStopped = silo.SiloAddress;

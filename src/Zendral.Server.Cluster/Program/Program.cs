@@ -56,6 +56,7 @@ await using ReferenceServers servers = await ReferenceServers.StartAsync(
     {
         RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog),
         LoginOwnership = new ClusterLoginOwnership(cluster, entranceLog),
+        FloorDesk = new ClusterFloorDesk(cluster),
     });
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
     $"front-end {arguments.Index}: login {servers.Login.Port}, game {servers.Game.TcpEndPoint.Port}, content {servers.Content.PathToBundles}, downloads {servers.Content.DownloadRootPath}"));

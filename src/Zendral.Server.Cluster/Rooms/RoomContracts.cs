@@ -107,7 +107,8 @@ public interface IRoomGrain : IGrainWithStringKey
 
 /// <summary>
 /// The rooms of one machine (the grain key is its game id): a person is placed in the first room with a place to
-/// spare, and a new room opens when every room is full.
+/// spare, and a new room opens when every room is full. A machine with a floor keeps its seated and held cabinets
+/// here too, one for every front-end.
 /// </summary>
 public interface IMachineDirectoryGrain : IGrainWithIntegerKey
 {
@@ -116,4 +117,16 @@ public interface IMachineDirectoryGrain : IGrainWithIntegerKey
 
     /// <summary>A person left the room: their place can be given again.</summary>
     Task Release(int number);
+
+    /// <summary>What the player sees of the machine's floor now; null for a machine without one.</summary>
+    Task<FloorSight?> Floor(long playerId);
+
+    /// <summary>One cabinet of the floor; null for a machine without a floor or an index outside it.</summary>
+    Task<CabinetSight?> Cabinet(int index);
+
+    /// <summary>Seats the player at a cabinet of the floor, or at the one held for them.</summary>
+    Task<CabinetSeatAnswer> SeatAtCabinet(long playerId, bool toRetain, int index);
+
+    /// <summary>The player left the cabinet they sat at: it is held for them.</summary>
+    Task LeaveCabinet(long playerId);
 }

@@ -9,16 +9,13 @@ namespace Zendral.Server.Game;
 
 /// <summary>
 /// The lobby's requests: the banner list, and the machine floors (open, data, a cabinet's detail, a seat at a
-/// chosen or the held cabinet). Leaving a machine entered from its floor holds that cabinet for the player.
+/// chosen or the held cabinet). Leaving a machine entered from its floor holds that cabinet for the player. The
+/// floors may answer later than asked (a cluster's are shared by its front-ends): the connection then takes no
+/// further request until the answer has been sent, so its replies keep the order of its requests.
 /// </summary>
 public sealed partial class GameRequestTable
 {
-    private MachineFloors? _floors;
     private LobbyBanners? _banners;
-
-    /// <summary>The floors this table serves; made with the server's clock on first use (one wins when sessions race).</summary>
-    public MachineFloors Floors(GameSession session) =>
-        LazyInitializer.EnsureInitialized(ref _floors, () => MachineFloors.FromDesignTables(session.Core.Clock));
 
     /// <summary>Replaces the banner list (tests); by default the server's own banners.</summary>
     public void UseBanners(LobbyBanners banners) => _banners = banners;
@@ -48,7 +45,7 @@ public sealed partial class GameRequestTable
     private void tryOpenSpaceOverview(GameSession session, ZDNetPackage package)
     {
         ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.GameIdRequest.GameId);
-        bool open = Floors(session).HasFloor(gameId) && session.Core.Rooms.Hosts(gameId);
+        bool open = session.Core.Floors.HasFloor(gameId) && session.Core.Rooms.Hosts(gameId);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseOpenSpaceOverview);
         answer.Wrap.AddDataBool(ZDWireKeys.OpenFloorReply.Close, false);
         answer.Wrap.AddDataBool(ZDWireKeys.OpenFloorReply.Admitted, open);
@@ -60,9 +57,13 @@ public sealed partial class GameRequestTable
 
     private void tryRefreshSpaceOverview(GameSession session, ZDNetPackage package) => sendFloor(session, package.Wrap.GetDataUInt16(ZDWireKeys.RefreshFloorRequest.GameId));
 
-    private void sendFloor(GameSession session, ushort gameId)
+    // A floor that cannot be read now sends nothing, as for a game without one: the client asks again at its next poll.
+    private void sendFloor(GameSession session, ushort gameId) =>
+        answerFromFloor(session, session.Core.Floors.View(gameId, session.Player!.PlayerId), sendFloorData, static _ => { });
+
+    private static void sendFloorData(GameSession session, FloorView? view)
     {
-        if (Floors(session).View(gameId, session.Player!.PlayerId) is not { } view) return;
+        if (view is null) return;
         var data = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseSpaceOverviewData);
         data.Wrap.AddDataUInt16(ZDWireKeys.FloorDataReply.GameId, view.GameId);
         data.Wrap.AddDataUInt32(ZDWireKeys.FloorDataReply.FirstVisibleUniqueId, view.FirstUniqueId);
@@ -73,9 +74,12 @@ public sealed partial class GameRequestTable
         session.Send(data);
     }
 
-    private void tryAskMachineDetail(GameSession session, ZDNetPackage package)
+    private void tryAskMachineDetail(GameSession session, ZDNetPackage package) =>
+        answerFromFloor(session, session.Core.Floors.Detail(package.Wrap.GetDataUInt16(ZDWireKeys.MachineDetailRequest.GameId), package.Wrap.GetDataInt32(ZDWireKeys.MachineDetailRequest.VisibleIndex)),
+            sendMachineDetail, static failed => sendMachineDetail(failed, null));
+
+    private static void sendMachineDetail(GameSession session, CabinetDetail? detail)
     {
-        CabinetDetail? detail = Floors(session).Detail(package.Wrap.GetDataUInt16(ZDWireKeys.MachineDetailRequest.GameId), package.Wrap.GetDataInt32(ZDWireKeys.MachineDetailRequest.VisibleIndex), session.Player!.PlayerId);
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseMachineDetailData);
         answer.Wrap.AddDataBool(ZDWireKeys.MachineDetailReply.HasData, detail is not null);
         if (detail is not null)
@@ -87,33 +91,131 @@ public sealed partial class GameRequestTable
             answer.Wrap.AddDataByteArray(ZDWireKeys.MachineDetailReply.FeverMax, detail.FeverMax);
             answer.Wrap.AddDataByte(ZDWireKeys.MachineDetailReply.Place, detail.Place);
         }
+
         session.Send(answer);
     }
 
     private void tryEnterAppointMachine(GameSession session, ZDNetPackage package)
     {
         ushort gameId = package.Wrap.GetDataUInt16(ZDWireKeys.EnterAppointedMachineRequest.GameId);
-        uint cabinet = 0;
-        ZDSpaceOverviewEnterFail refused = session.Core.Rooms.Hosts(gameId)
-            ? Floors(session).TrySeat(gameId, session.Player!.PlayerId, package.Wrap.GetDataBool(ZDWireKeys.EnterAppointedMachineRequest.KeepSeat), package.Wrap.GetDataInt32(ZDWireKeys.EnterAppointedMachineRequest.VisibleIndex), out cabinet)
-            : ZDSpaceOverviewEnterFail.NoGameAtLocal;
-        if (refused != 0)
+        if (!session.Core.Rooms.Hosts(gameId))
         {
-            var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpaceFailForAppointMachine);
-            answer.Wrap.AddDataByte(ZDWireKeys.EnterAppointedMachineFailReply.Answer, (byte)refused);
-            session.Send(answer);
+            sendSeatRefused(session, ZDSpaceOverviewEnterFail.NoGameAtLocal);
+            return;
+        }
+
+        ValueTask<FloorSeating> seating = session.Core.Floors.TrySeat(gameId, session.Player!.PlayerId,
+            package.Wrap.GetDataBool(ZDWireKeys.EnterAppointedMachineRequest.KeepSeat), package.Wrap.GetDataInt32(ZDWireKeys.EnterAppointedMachineRequest.VisibleIndex));
+        // A seat the floor could not answer is refused as a cabinet that cannot be entered now; the client may try again.
+        answerFromFloor(session, seating, (seated, answer) => enteredAtCabinet(seated, gameId, answer),
+            static failed => sendSeatRefused(failed, ZDSpaceOverviewEnterFail.AppointMachineButCanNotEnter));
+    }
+
+    private void enteredAtCabinet(GameSession session, ushort gameId, FloorSeating seating)
+    {
+        if (!seating.Seated)
+        {
+            sendSeatRefused(session, seating.Refusal);
             return;
         }
 
         answerOwnMachine(session, gameId);
-        session.FloorCabinet = new FloorCabinet(gameId, cabinet);
+        session.FloorCabinet = new FloorCabinet(gameId, seating.CabinetNumber);
+        session.SeatedFloor = gameId;
     }
 
+    private static void sendSeatRefused(GameSession session, ZDSpaceOverviewEnterFail reason)
+    {
+        var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseEnterSpaceFailForAppointMachine);
+        answer.Wrap.AddDataByte(ZDWireKeys.EnterAppointedMachineFailReply.Answer, (byte)reason);
+        session.Send(answer);
+    }
+
+    // The floor is told before the quit is answered, so the floor the player asks for next shows the cabinet held.
     private void quitSpaceHoldingCabinet(GameSession session, ZDNetPackage package)
     {
-        _floors?.Left(session.Player!.PlayerId);
+        whenLeft(session, leaveFloor(session), holdRequests: true);
         session.Core.RoomEntrance.Quit(session);
     }
+
+    /// <summary>
+    /// The connection ended: the cabinet it sat at, if any, is held for the player, else it would stay taken by
+    /// nobody. Nothing waits for the floor's answer.
+    /// </summary>
+    internal void LeaveFloor(GameSession session) => whenLeft(session, leaveFloor(session), holdRequests: false);
+
+    private static ValueTask leaveFloor(GameSession session)
+    {
+        if (session.SeatedFloor is not { } gameId || session.Player is not { } player) return ValueTask.CompletedTask;
+        session.SeatedFloor = null;
+        return session.Core.Floors.Left(gameId, player.PlayerId);
+    }
+
+    private static void whenLeft(GameSession session, ValueTask left, bool holdRequests)
+    {
+        if (left.IsCompletedSuccessfully) return;
+        if (holdRequests) session.RoomTurnPosted();
+        _ = leftLater(session, left, holdRequests);
+    }
+
+    private static async Task leftLater(GameSession session, ValueTask left, bool heldRequests)
+    {
+        try
+        {
+            await left;
+        }
+        catch (Exception ex)
+        {
+            LogFloorLeaveFailed(session.Log, ex, session.SessionId);
+        }
+        finally
+        {
+            if (heldRequests) session.RoomTurnRun();
+        }
+    }
+
+    // Sends the floor's answer now when it is ready; else holds the connection's next requests until it is sent.
+    private void answerFromFloor<T>(GameSession session, ValueTask<T> pending, Action<GameSession, T> answer, Action<GameSession> failed)
+    {
+        if (pending.IsCompletedSuccessfully)
+        {
+            answer(session, pending.Result);
+            return;
+        }
+
+        session.RoomTurnPosted();
+        _ = answerLater(session, pending, answer, failed);
+    }
+
+    private static async Task answerLater<T>(GameSession session, ValueTask<T> pending, Action<GameSession, T> answer, Action<GameSession> failed)
+    {
+        try
+        {
+            T result;
+            try
+            {
+                result = await pending;
+            }
+            catch (Exception ex)
+            {
+                LogFloorFailed(session.Log, ex, session.SessionId);
+                failed(session);
+                return;
+            }
+
+            answer(session, result);
+        }
+        finally
+        {
+            session.RoomTurnRun();
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: the machine floor did not answer")]
+    private static partial void LogFloorFailed(ILogger logger, Exception ex, long sessionId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the machine floor could not be told its cabinet was left")]
+    private static partial void LogFloorLeaveFailed(ILogger logger, Exception ex, long sessionId);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "Session {SessionId}: asked for the floor of machine {GameId}, which has none here")]
     private static partial void LogNoFloor(ILogger logger, long sessionId, ushort gameId);

@@ -43,6 +43,7 @@ public sealed partial class GameServerCore
         Rooms.HitParade.Push = (playerId, reply) => CurrentSessionOf(playerId)?.Send(reply);
         Rooms.Broadcasts.PushToAll = pushToLoggedIn;
         RoomEntrance = options.RoomEntrance?.Invoke(Rooms) ?? Rooms;
+        Floors = options.FloorDesk ?? Lobby.MachineFloors.FromDesignTables(options.Clock);
         _ownership = options.LoginOwnership;
         Friends = options.Friends ?? new Friends.FriendDirectory();
         AccountConnections = options.AccountConnections;
@@ -108,6 +109,9 @@ public sealed partial class GameServerCore
     /// <summary>Where the connections' room requests go: <see cref="Rooms"/> unless the options name rooms held elsewhere.</summary>
     public IRoomEntrance RoomEntrance { get; }
 
+    /// <summary>The machine floors with their seated and held cabinets: <see cref="Lobby.MachineFloors"/> unless the options name a shared desk.</summary>
+    public Lobby.IMachineFloorDesk Floors { get; }
+
     /// <summary>The players' promo codes, support reports and account deletions.</summary>
     public Account.AccountServices Accounts { get; }
 
@@ -152,6 +156,7 @@ public sealed partial class GameServerCore
         }
 
         RoomEntrance.Dropped(session);
+        Requests.LeaveFloor(session);
         session.ReleaseBuffers();
         session.Log.Close();
         if (session.Player is { } player)

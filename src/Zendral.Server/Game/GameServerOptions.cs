@@ -92,6 +92,12 @@ public sealed record GameServerOptions
     /// </summary>
     public Func<RoomHub, IRoomEntrance>? RoomEntrance { get; init; }
 
+    /// <summary>
+    /// Where the machine floors and their held cabinets live; null keeps them in this process. The front-ends of a
+    /// cluster share the cluster's, so that no cabinet is seated twice.
+    /// </summary>
+    public Lobby.IMachineFloorDesk? FloorDesk { get; init; }
+
     /// <summary>Told of each login and each logged-in connection's end; null keeps an account's one connection on this server only.</summary>
     public ILoginOwnership? LoginOwnership { get; init; }
 

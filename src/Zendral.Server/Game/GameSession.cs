@@ -82,6 +82,9 @@ public sealed partial class GameSession : Rooms.IRoomConnection
     /// <summary>The cabinet the connection chose on a machine's floor for its next room of that machine; null when it entered otherwise.</summary>
     public FloorCabinet? FloorCabinet { get; internal set; }
 
+    /// <summary>The game of the floor whose cabinet the connection sits at, until it leaves that machine or ends.</summary>
+    internal ushort? SeatedFloor { get; set; }
+
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
     public LinkedAccounts.PlayerConnections Connections { get; internal set; } = LinkedAccounts.PlayerConnections.None;
 

@@ -59,7 +59,7 @@ public sealed class LobbyRequestTests : IDisposable
         Assert.Equal(FloorGame, open.GetDataUInt16("G"));
         Assert.Equal("", open.GetDataString("d"));
         ZDWrapComposite data = Expect(ann, Recv.ResponseSpaceOverviewData).Wrap;
-        Assert.Equal(MachineFloors.CabinetCount, data.GetDataByteArray("O")!.Length);
+        Assert.Equal(MachineFloor.CabinetCount, data.GetDataByteArray("O")!.Length);
         Assert.Equal(1001u, data.GetDataUInt32("I"));
         Assert.Equal(0u, data.GetDataUInt32("M"));
         Assert.Contains((byte)ZDSpaceOverviewDefine.PlaceOccupy, data.GetDataByteArray("O")!);
@@ -80,7 +80,7 @@ public sealed class LobbyRequestTests : IDisposable
         Assert.Equal(4, detail.GetDataByteArray("t")!.Length);
         Assert.All(detail.GetDataByteArray("t")!.Zip(detail.GetDataByteArray("T")!), p => Assert.True(p.First <= p.Second));
 
-        ann.SendGame(Send.TryAskMachineDetailData, w => { w.AddDataUInt16("GID", FloorGame); w.AddDataInt32("i", MachineFloors.CabinetCount); });
+        ann.SendGame(Send.TryAskMachineDetailData, w => { w.AddDataUInt16("GID", FloorGame); w.AddDataInt32("i", MachineFloor.CabinetCount); });
         Assert.False(Expect(ann, Recv.ResponseMachineDetailData).Wrap.GetDataBool("a"));
     }
 
@@ -112,16 +112,35 @@ public sealed class LobbyRequestTests : IDisposable
         Assert.Equal((byte)ZDSpaceOverviewEnterFail.RetainInvalid, Expect(bo, Recv.ResponseEnterSpaceFailForAppointMachine).Wrap.GetDataByte("a"));
         Seat(bo, false, FirstWith(held, ZDSpaceOverviewDefine.PlaceOccupy));
         Assert.Equal((byte)ZDSpaceOverviewEnterFail.AppointMachineOccupy, Expect(bo, Recv.ResponseEnterSpaceFailForAppointMachine).Wrap.GetDataByte("a"));
-        Seat(bo, false, MachineFloors.CabinetCount);
+        Seat(bo, false, MachineFloor.CabinetCount);
         Assert.Equal((byte)ZDSpaceOverviewEnterFail.AppointMachineButCanNotEnter, Expect(bo, Recv.ResponseEnterSpaceFailForAppointMachine).Wrap.GetDataByte("a"));
 
         Seat(ann, true, 0);
         Assert.True(Expect(ann, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
         ann.Quit();
-        _clock.Now += MachineFloors.HoldTime + TimeSpan.FromSeconds(1);
+        _clock.Now += MachineFloor.HoldTime + TimeSpan.FromSeconds(1);
         ZDWrapComposite later = Floor(ann);
         Assert.Equal(0u, later.GetDataUInt32("M"));
         Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceEmpty, later.GetDataByteArray("O")![empty]);
+    }
+
+    [Fact]
+    public void A_connection_that_ends_at_a_cabinet_leaves_it_held_for_its_player_not_taken_by_nobody()
+    {
+        RoomProtocolClient ann = _server.Connect(1);
+        RoomProtocolClient bo = _server.Connect(2);
+        int empty = FirstWith(Floor(ann), ZDSpaceOverviewDefine.PlaceEmpty);
+        Seat(ann, false, empty);
+        Assert.True(Expect(ann, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
+
+        _server.Core.Closed(ann.Session);
+
+        Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceRetain, Floor(bo).GetDataByteArray("O")![empty]);
+        RoomProtocolClient annAgain = _server.Connect(1);
+        Assert.Equal(1001u + (uint)empty, Floor(annAgain).GetDataUInt32("M"));
+        Seat(annAgain, true, 0);
+        Assert.True(Expect(annAgain, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
+        Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceOccupy, Floor(bo).GetDataByteArray("O")![empty]);
     }
 
     [Theory]
