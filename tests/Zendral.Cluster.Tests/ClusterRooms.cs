@@ -63,7 +63,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
         Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null,
-        Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null)
+        Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null, TimeSpan? callTimeout = null)
     {
         var credits = new MemoryPlayerCredits();
         var unlocks = new MemoryPlayerUnlocks(100);
@@ -103,6 +103,11 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
             silo.AddZendralRooms(shared);
         });
+        if (callTimeout is { } timeout)
+        {
+            builder.ConfigureClient(client => client.Services.Configure<Orleans.Configuration.ClientMessagingOptions>(o => o.ResponseTimeout = timeout));
+        }
+
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
         return new ClusterRooms(cluster, shared, loggers, database, kept, writes);
@@ -122,7 +127,6 @@ internal sealed class ClusterRooms : IAsyncDisposable
         return frontEnd;
     }
 
-    /// <summary>Stops the silo the room lives on, as an operator stops one; its grains start again on another when next called.</summary>
     /// <summary>
     /// A front-end that reaches the cluster through silo <paramref name="index"/> and keeps its connections' viewers
     /// there, as a front-end process holds its own: stopping that silo takes them with it, and nobody else's.
@@ -144,12 +148,26 @@ internal sealed class ClusterRooms : IAsyncDisposable
             ? Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept)
             : null;
 
+    /// <summary>Stops the silo the room lives on, as an operator stops one; its grains start again on another when next called.</summary>
     public async Task StopSiloOfAsync(IAddressable grain)
     {
-        Assert.True(Cluster.TryGetGrainContext(grain.GetGrainId(), out IGrainContext? context), "the grain is active on no silo");
-        InProcessSiloHandle silo = Cluster.Silos.Single(handle => handle.SiloAddress.Equals(context!.Address.SiloAddress));
+        InProcessSiloHandle silo = siloOf(grain);
         await Cluster.StopSiloAsync(silo);
         SiloStopped = silo.SiloAddress;
+    }
+
+    /// <summary>Kills the silo the grain lives on, as a process that dies: nothing it had under way finishes.</summary>
+    public async Task KillSiloOfAsync(IAddressable grain)
+    {
+        InProcessSiloHandle silo = siloOf(grain);
+        await Cluster.KillSiloAsync(silo);
+        SiloStopped = silo.SiloAddress;
+    }
+
+    private InProcessSiloHandle siloOf(IAddressable grain)
+    {
+        Assert.True(Cluster.TryGetGrainContext(grain.GetGrainId(), out IGrainContext? context), "the grain is active on no silo");
+        return Cluster.Silos.Single(handle => handle.SiloAddress.Equals(context!.Address.SiloAddress));
     }
 
     /// <summary>The silo stopped last, if any.</summary>
