@@ -63,7 +63,8 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
         Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null,
-        Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null, TimeSpan? callTimeout = null)
+        Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null, TimeSpan? callTimeout = null,
+        ServerBotSettings? bots = null)
     {
         var credits = new MemoryPlayerCredits();
         var unlocks = new MemoryPlayerUnlocks(100);
@@ -78,6 +79,8 @@ internal sealed class ClusterRooms : IAsyncDisposable
             Rules = rules,
             RoomSeed = 17,
             DealtSpins = dealtSpins,
+            ServerBots = bots is not null,
+            Bots = bots ?? new ServerBotSettings(),
         };
         ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
         var kept = new ConcurrentDictionary<string, byte[]>();
