@@ -24,7 +24,8 @@ internal sealed class ZDSlotsCountEvaluator
         }
     }
 
-    public bool Evaluate(ushort[] pattern, out ZDSlotsAwardCommon02? award)
+    /// <summary>The best paying count, written into <paramref name="into"/> with its cells in an array of <paramref name="cellLists"/>; false when no count pays.</summary>
+    public bool Evaluate(ushort[] pattern, ZDSlotsAwardCommon02 into, ZDSlotsCellLists cellLists, out ZDSlotsAwardCommon02? award)
     {
         award = null;
         long bestPay = 0;
@@ -55,16 +56,26 @@ internal sealed class ZDSlotsCountEvaluator
         }
 
         var seriesWin = _series.Contains(bestSymbol);
-        var locs = new List<byte>();
-        for (var loc = 0; loc < pattern.Length; loc++)
+        var cells = 0;
+        foreach (var id in pattern)
+        {
+            cells += (seriesWin ? _anyOf[id] == bestSymbol : id == bestSymbol) ? 1 : 0;
+        }
+
+        var locs = cellLists.Of(cells);
+        var next = 0;
+        for (var loc = 0; loc < pattern.Length && next < cells; loc++)
         {
             if (seriesWin ? _anyOf[pattern[loc]] == bestSymbol : pattern[loc] == bestSymbol)
             {
-                locs.Add((byte)loc);
+                locs[next++] = (byte)loc;
             }
         }
 
-        award = new ZDSlotsAwardCommon02 { TotalPay = (ushort)Math.Min(bestPay, ushort.MaxValue), SymbolID = bestSymbol, Locs = [.. locs] };
+        into.TotalPay = (ushort)Math.Min(bestPay, ushort.MaxValue);
+        into.SymbolID = bestSymbol;
+        into.Locs = locs;
+        award = into;
         return true;
     }
 }

@@ -370,8 +370,8 @@ public sealed class ZDSlotsSpinEvaluator
                 }
             }
 
-            pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, awards);
-            pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, awards);
+            pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, work.SpecialCount, work.SpecialCountCells, awards);
+            pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, work.AllOfAKind, work.AllOfAKindCells, awards);
 
             _feverProgress?.Evaluate(pattern, work);
 
@@ -406,9 +406,9 @@ public sealed class ZDSlotsSpinEvaluator
             return result;
         }
 
-        private static long AddCount(ZDSlotsCountEvaluator? evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardContainer awards)
+        private static long AddCount(ZDSlotsCountEvaluator? evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardCommon02 into, ZDSlotsCellLists cellLists, ZDSlotsAwardContainer awards)
         {
-            if (evaluator is null || !evaluator.Evaluate(pattern, out var award))
+            if (evaluator is null || !evaluator.Evaluate(pattern, into, cellLists, out var award))
             {
                 return 0;
             }

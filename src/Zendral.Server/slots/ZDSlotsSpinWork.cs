@@ -33,18 +33,48 @@ public sealed class ZDSlotsSpinWork
 
     internal ZDSlotsAwardBasicFreeSpin FreeSpin { get; } = new();
 
-    /// <summary>The cells of the free-spin award.</summary>
-    internal ZDSlotsCellLists FreeSpinCells { get; } = new();
+    // The awards and cell arrays below are made when a spin first names them: a work made for a single evaluation
+    // pays only for what that evaluation names.
 
-    internal ZDSlotsAwardJackpot Jackpot { get; } = new();
+    /// <summary>The cells of the free-spin award.</summary>
+    internal ZDSlotsCellLists FreeSpinCells => _freeSpinCells ??= new();
+
+    private ZDSlotsCellLists? _freeSpinCells;
+
+    internal ZDSlotsAwardJackpot Jackpot => _jackpot ??= new();
+
+    private ZDSlotsAwardJackpot? _jackpot;
 
     /// <summary>The cells of the jackpot award.</summary>
-    internal ZDSlotsCellLists JackpotCells { get; } = new();
+    internal ZDSlotsCellLists JackpotCells => _jackpotCells ??= new();
+
+    private ZDSlotsCellLists? _jackpotCells;
+
+    /// <summary>The count awards (a special symbol's count, all of a kind) and their cells.</summary>
+    internal ZDSlotsAwardCommon02 SpecialCount => _specialCount ??= new();
+
+    private ZDSlotsAwardCommon02? _specialCount;
+
+    internal ZDSlotsCellLists SpecialCountCells => _specialCountCells ??= new();
+
+    private ZDSlotsCellLists? _specialCountCells;
+
+    internal ZDSlotsAwardCommon02 AllOfAKind => _allOfAKind ??= new();
+
+    private ZDSlotsAwardCommon02? _allOfAKind;
+
+    internal ZDSlotsCellLists AllOfAKindCells => _allOfAKindCells ??= new();
+
+    private ZDSlotsCellLists? _allOfAKindCells;
 
     /// <summary>The change-symbol award of a machine's own symbol changes, and its cells.</summary>
-    internal ZDSlotsAwardCommon01 ChangeSymbol { get; } = new();
+    internal ZDSlotsAwardCommon01 ChangeSymbol => _changeSymbol ??= new();
 
-    internal ZDSlotsCellLists ChangeCells { get; } = new();
+    private ZDSlotsAwardCommon01? _changeSymbol;
+
+    internal ZDSlotsCellLists ChangeCells => _changeCells ??= new();
+
+    private ZDSlotsCellLists? _changeCells;
 
     private ZDSlotsSpinWork? _changed;
 
@@ -52,17 +82,57 @@ public sealed class ZDSlotsSpinWork
     /// A second work beside this one, for a machine's symbol changes: the drawn spin stays in this work while the
     /// changed one is evaluated in the second, and the tuning may keep either.
     /// </summary>
-    internal ZDSlotsSpinWork Changed => _changed ??= new ZDSlotsSpinWork(Pattern.SymbolID.Length);
+    internal ZDSlotsSpinWork Changed => _changed ??= NewChanged();
+
+    private bool _cellsReserved;
+
+    /// <summary>
+    /// For a work that deals many spins, a room's: makes every cell array its awards can name now, so that a rare
+    /// count of cells met late does not make one then, and so does its second work when it is made.
+    /// </summary>
+    internal void ReserveCells()
+    {
+        _cellsReserved = true;
+        var cells = Pattern.SymbolID.Length;
+        FreeSpinCells.Reserve(cells);
+        JackpotCells.Reserve(cells);
+        SpecialCountCells.Reserve(cells);
+        AllOfAKindCells.Reserve(cells);
+        ChangeCells.Reserve(cells);
+        foreach (var lists in _feverProgressCells) lists.Reserve(cells);
+        _changed?.ReserveCells();
+    }
+
+    private ZDSlotsSpinWork NewChanged()
+    {
+        var changed = new ZDSlotsSpinWork(Pattern.SymbolID.Length);
+        if (_cellsReserved) changed.ReserveCells();
+        return changed;
+    }
 
     internal ZDSlotsSpinResult Result { get; }
 
     private readonly List<ZDSlotsAwardCommon01> _feverProgress = [];
+    private readonly List<ZDSlotsCellLists> _feverProgressCells = [];
 
     /// <summary>The fever-progress award of this work for the <paramref name="index"/>th fever trigger.</summary>
     internal ZDSlotsAwardCommon01 FeverProgress(int index)
     {
         while (_feverProgress.Count <= index) _feverProgress.Add(new ZDSlotsAwardCommon01());
         return _feverProgress[index];
+    }
+
+    /// <summary>The cells of the fever-progress award of the <paramref name="index"/>th fever trigger.</summary>
+    internal ZDSlotsCellLists FeverProgressCells(int index)
+    {
+        while (_feverProgressCells.Count <= index)
+        {
+            var lists = new ZDSlotsCellLists();
+            if (_cellsReserved) lists.Reserve(Pattern.SymbolID.Length);
+            _feverProgressCells.Add(lists);
+        }
+
+        return _feverProgressCells[index];
     }
 
     /// <summary>Empties the awards for the next evaluation; the line-win records go back to be filled again.</summary>

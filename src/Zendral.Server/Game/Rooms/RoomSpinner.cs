@@ -31,6 +31,7 @@ internal sealed class RoomSpinner
         _multipliers = (rules ?? Rules.ServerRules.BuiltIn).FreeSpinMultipliers.GetValueOrDefault(_gameId);
         _random = random;
         _work = _evaluator.CreateWork();
+        _work.ReserveCells();
         CanFreeSpin = _evaluator.Modes.Contains(SlotsGameMode.FreeSpin);
         var gameRules = rules ?? Rules.ServerRules.BuiltIn;
         _wildLocks = gameRules.WildLocks.GetValueOrDefault(_gameId);

@@ -18,13 +18,16 @@ public class RoomSpinAllocationTests
 
     /// <summary>
     /// VadAdav: lines, a jackpot on reels, scatter free spins and free wilds in its free spins. DedurarEziNewYear: one
-    /// line, its free spins and jackpot counted on the line's cells.
+    /// line, its free spins and jackpot counted on the line's cells. Zuzav8Fruit: eight lines beside the counts of a
+    /// special symbol and of all of a kind, in its normal spins and a fever game's.
     /// </summary>
     [Theory]
     [InlineData(28, SlotsGameMode.NormalSpin)]
     [InlineData(28, SlotsGameMode.FreeSpin)]
     [InlineData(15, SlotsGameMode.NormalSpin)]
     [InlineData(15, SlotsGameMode.FreeSpin)]
+    [InlineData(13, SlotsGameMode.NormalSpin)]
+    [InlineData(13, SlotsGameMode.Zuzav8_FeverGame01)]
     public void Spins_and_their_reply_frames_allocate_nothing_after_warm_up(int gameId, SlotsGameMode mode)
     {
         var machine = ZDSlotsMachineCatalog.Find(gameId)!;
@@ -41,10 +44,15 @@ public class RoomSpinAllocationTests
 
         Assert.Equal(0, allocated);
         Assert.True(seen.Frames == MeasuredSpins, "every spin should have a sendable frame");
-        if (mode == SlotsGameMode.NormalSpin)
+        // Zuzav8Fruit's jackpots come about once in 160,000 draws: its sample shows its counts' wins instead.
+        if (mode == SlotsGameMode.NormalSpin && gameId != 13)
         {
             Assert.True(seen.Jackpots > 0 && seen.FreeSpinTriggers > 0,
                 $"the measured spins should include jackpots and free-spin triggers: {seen.Jackpots} and {seen.FreeSpinTriggers}");
+        }
+        else if (gameId == 13)
+        {
+            Assert.True(seen.CountWins > 0, "the measured spins should include wins of a symbol's count");
         }
     }
 
@@ -59,6 +67,7 @@ public class RoomSpinAllocationTests
             seen.Frames += ZDNetPackage.IsSendable(reply.EncodeView(compressor)) ? 1 : 0;
             seen.Jackpots += result.JackpotMultiple > 0 ? 1 : 0;
             seen.FreeSpinTriggers += result.FreeSpins > 0 ? 1 : 0;
+            seen.CountWins += result.Awards.ContainsPayType(SlotsPayType.Zuzav8_Special) || result.Awards.ContainsPayType(SlotsPayType.Zuzav8_AllOfAKind) ? 1 : 0;
         }
     }
 
@@ -67,5 +76,6 @@ public class RoomSpinAllocationTests
         public int Frames;
         public int Jackpots;
         public int FreeSpinTriggers;
+        public int CountWins;
     }
 }
