@@ -20,14 +20,18 @@ public sealed class AtlasLibrary : ISpriteSource
 
     public int Version { get; private set; }
 
+    /// <summary>The scene's library, made on first use. Every sprite binding asks for it when it wakes, so finding it allocates nothing.</summary>
     public static AtlasLibrary For(Scene.Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var services = scene.Services;
-        var library = services.GetOrAdd(() => new AtlasLibrary(services));
+        var library = services.Get<AtlasLibrary>() ?? add(services);
         if (services.Get<ISpriteSource>() is null) services.Set<ISpriteSource>(library);
         return library;
     }
+
+    // Apart, so that the closure of the making is allocated only when the library is made.
+    private static AtlasLibrary add(Scene.SceneServices services) => services.GetOrAdd(() => new AtlasLibrary(services));
 
     /// <summary>Registers every atlas and picture of a bundle; a later bundle's asset of the same name wins.</summary>
     public void AddBundle(AssetBundle bundle)

@@ -82,6 +82,24 @@ public class AssetBundleTests
     }
 
     [Fact]
+    public void A_sprite_binding_bound_again_finds_its_frame_without_allocating()
+    {
+        var host = new HeadlessHost();
+        var bundle = AssetBundle.Read("sample.bytes", SampleBundle.Build());
+        AtlasLibrary.For(host.Runtime.Scene).AddBundle(bundle);
+        var screen = host.Runtime.Templates.Instantiate(bundle.Load<TemplateAsset>("Screen")!.Template, host.Runtime.Scene, null, "Screen");
+        var binding = screen.Transform.Find("Logo")!.SceneObject.GetComponent<SpriteBinding>()!;
+        binding.Bind();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        binding.Bind();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("logo", screen.Transform.Find("Logo")!.SceneObject.GetComponent<Sprite>()!.Frame!.Name);
+    }
+
+    [Fact]
     public void A_sprite_naming_its_atlas_finds_the_picture_once_the_bundle_is_loaded_and_loses_it_when_removed()
     {
         var host = new HeadlessHost();

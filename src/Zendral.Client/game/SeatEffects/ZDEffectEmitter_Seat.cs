@@ -104,6 +104,26 @@ public sealed class ZDEffectEmitter_Seat : Component
         fadeoutAfter(0);
     }
 
+    /// <summary>
+    /// Wakes everything a show turns on, and makes the panel's fade, while the seat is made: a kind of win a seat
+    /// shows for the first time (a jackpot after an hour of plain wins) then costs its show and nothing more.
+    /// </summary>
+    protected override void Awake()
+    {
+        foreach (var fx in (ReadOnlySpan<SceneObject?>)[BackBoard, Credit?.SceneObject, Grade?.SceneObject, BigWin, SuperWin, MegaWin, EpicWin, Jackpot, BonusGame, FreeSpin])
+            wake(fx);
+        fade().Enabled = false;
+        SceneObject.GetComponents(_tweeners);
+        _tweeners.Clear();
+    }
+
+    private static void wake(SceneObject? fx)
+    {
+        if (fx is null || fx.ActiveSelf) return;
+        fx.SetActive(true);
+        fx.SetActive(false);
+    }
+
     protected override void Update()
     {
         // Within a hair of the due time counts as due: frame times summed in floating point land a little short.
@@ -185,14 +205,16 @@ public sealed class ZDEffectEmitter_Seat : Component
 
     private void fadeTo(float from, float to, float duration)
     {
-        _fade ??= Tweener.GetOrAdd<TweenAlpha>(SceneObject, FadeTweenGroup);
-        _fade.From = from;
-        _fade.To = to;
-        _fade.Duration = duration;
-        _fade.PlayForward();
-        _fade.ResetToBeginning();
-        _fade.Enabled = true;
+        var fadeTween = fade();
+        fadeTween.From = from;
+        fadeTween.To = to;
+        fadeTween.Duration = duration;
+        fadeTween.PlayForward();
+        fadeTween.ResetToBeginning();
+        fadeTween.Enabled = true;
     }
+
+    private TweenAlpha fade() => _fade ??= Tweener.GetOrAdd<TweenAlpha>(SceneObject, FadeTweenGroup);
 
     /// <summary>The group of the panel's own fade, apart from the slide-in tweens of its template.</summary>
     private const int FadeTweenGroup = 7124;
