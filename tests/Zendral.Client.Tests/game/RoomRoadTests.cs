@@ -3,6 +3,7 @@ using Zendral.FunProc.State;
 using Zendral.Game;
 using Zendral.GameAssist;
 using Zendral.UI;
+using Zendral.Utility;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 
 namespace Zendral.Client.Tests.Game;
@@ -167,6 +168,57 @@ public sealed class RoomRoadTests
         Assert.Empty(room.Messages);
         Assert.True(ZDAutoContinue.Instance.IsEnable);
         Assert.Equal(ZDGameStateID.AutoSpin, room.State);
+    }
+
+    /// <summary>
+    /// Auto spin refused for the server's state by a server already at Idle, whose own next state never comes: on the
+    /// game's driven clock it waits, asks once more, and goes on when that spin is taken or stops cleanly when it is
+    /// refused again. A server state that does come in the wait takes over, and the wait asks nothing more. (A room
+    /// spinning on is in whichever state of its spins.)
+    /// </summary>
+    [Theory]
+    [InlineData("refused once, then taken", 1, false, 3, int.MaxValue, true, null)]
+    [InlineData("refused every time", -1, false, 2, 2, false, ZDGameStateID.Idle)]
+    [InlineData("the server's Idle comes in the wait", 1, true, 2, 2, true, ZDGameStateID.AutoSpin)]
+    public void Auto_spin_refused_for_the_server_state_asks_again_after_a_wait_and_never_waits_forever(
+        string why, int refusals, bool serverIdleInTheWait, int minAsks, int maxAsks, bool stillAuto, ZDGameStateID? endState)
+    {
+        using var room = new RoomHarness(gameID: 1, credit: 100_000_000);
+        // The game's clock, driven: the room's game keeps its own tick source.
+        var now = 1_000;
+        ZDUtilityTimer.TickSource = () => now;
+        ZDUtilityTimer.UpdateTimerNowForRotate();
+        room.Enter();
+        room.Server.RefuseForState = refusals;
+        void frames(int count, int msEach)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                now += msEach;
+                ZDUtilityTimer.UpdateTimerNowForRotate();
+                room.Frame();
+            }
+        }
+        int spinAsks() => room.Server.Requests.Count(r => r.ID == 4);
+
+        room.Proc.GameEvent.NotifyRequest_AutoSpinEnableRequest(true);
+        frames(5, 10);
+        Assert.Equal(1, spinAsks());
+        if (serverIdleInTheWait)
+        {
+            // The server's own next state; what the new auto spin then asks stays unanswered.
+            room.Server.Silent = true;
+            room.Server.Reply(Recv.ResponseCommon_Idle);
+            frames(5, 10);
+        }
+        else frames(10, ZDGameStateAutoSpin.RefusedAskWaitMs / 20);
+        Assert.True(spinAsks() == 1 + (serverIdleInTheWait ? 1 : 0), $"{why}: {spinAsks()} asks before the wait ran out");
+        frames(40, ZDGameStateAutoSpin.RefusedAskWaitMs / 5);
+
+        Assert.InRange(spinAsks(), minAsks, maxAsks);
+        Assert.Equal(stillAuto, ZDAutoContinue.Instance.IsEnable);
+        if (endState is { } state) Assert.Equal(state, room.State);
+        Assert.Equal(minAsks > 2, room.Machine.Spins > 0);
     }
 
     [Fact]

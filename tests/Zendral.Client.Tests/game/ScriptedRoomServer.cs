@@ -1,4 +1,5 @@
 using Zendral.DataStruct;
+using Zendral.FunProc;
 using Zendral.Net.NetGameSpace;
 using Zendral.Purchase;
 using Zendral.Slots;
@@ -44,6 +45,9 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
     public ulong NextWin { get; set; }
     public bool ShuttingDown { get; set; }
     public bool Silent { get; set; }
+
+    /// <summary>How many of the next spins are refused for an unexpected state, as by a server whose player is not at Idle (-1: all).</summary>
+    public int RefuseForState { get; set; }
 
     /// <summary>The player update each spin leads to; the harness hands it to the client as the server's own-player update.</summary>
     public Action<ulong>? CreditChanged { get; set; }
@@ -117,6 +121,12 @@ internal sealed class ScriptedRoomServer : ZDNetGameInterface
 
     private void spin(uint betPerLine)
     {
+        if (RefuseForState != 0)
+        {
+            if (RefuseForState > 0) RefuseForState--;
+            Reply(Recv.ResponseCommon_SpinFailed, w => w.AddDataByte("r", (byte)ZDSpinFailedReasonEnum.UnexpectedState));
+            return;
+        }
         var totalBet = (ulong)betPerLine * _config().MaxLine;
         if (ShuttingDown || Credit < totalBet)
         {

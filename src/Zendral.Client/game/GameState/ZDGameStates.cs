@@ -27,29 +27,62 @@ public sealed class ZDGameStateSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZD
 }
 
 /// <summary>
-/// Asks for the next automatic spin, once no pop-up is in process; switching auto spin off returns to Idle.
+/// Asks for the next automatic spin, once no pop-up is in process; switching auto spin off returns to Idle. A spin
+/// refused because the server was not at Idle waits for the server's own next state; when none has come after
+/// <see cref="RefusedAskWaitMs"/> the spin is asked for once more, and a second refusal in a row stops auto spin, so
+/// that auto spin never waits for a state that a server already at Idle will not send.
 /// </summary>
 public sealed class ZDGameStateAutoSpin(ZDFunProc__Common proc) : ZDGameStateBase(ZDGameStateID.AutoSpin, proc)
 {
+    /// <summary>How long, on the game's clock, a refused ask waits for the server's own next state.</summary>
+    public const int RefusedAskWaitMs = 2000;
+
+    /// <summary>Refusals in a row that the state asks again after; the next one stops auto spin.</summary>
+    public const int AsksAfterRefusal = 1;
+
     private bool _bWaitingForPopup;
+    private Utility.ZDUtilityTimer? _refusedAskWait;
+    private int _nRefusals;
 
     public override void OnStart()
     {
         ProcCommon.GameEvent.Attach_AutoSpinEnableRequest(onAutoSpinEnableRequest);
-        if (ProcCommon.IsUIPopupProcessing())
-        {
-            _bWaitingForPopup = true;
-            ZDUIPopupEvent.Instance.Attach_PopupProcess(onPopupProcess);
-        }
-        else ProcCommon.GameEvent.NotifyRequest_AutoSpinRequest();
+        ask();
     }
 
-    public override void OnUpdate() { }
+    public override void OnUpdate()
+    {
+        if (_refusedAskWait is not { } wait || !wait.IsTimeout()) return;
+        _refusedAskWait = null;
+        ask();
+    }
 
     public override void OnQuit()
     {
         ProcCommon.GameEvent.Remove_AutoSpinEnableRequest(onAutoSpinEnableRequest);
         ZDUIPopupEvent.Instance.Remove_PopupProcess(onPopupProcess);
+    }
+
+    /// <summary>The spin this state asked for was refused for the server's state.</summary>
+    public void OnSpinRefusedForState()
+    {
+        if (++_nRefusals > AsksAfterRefusal)
+        {
+            ProcCommon.GameEvent.NotifyRequest_AutoSpinEnableRequest(false);
+            return;
+        }
+        _refusedAskWait = new Utility.ZDUtilityTimer(RefusedAskWaitMs, true);
+    }
+
+    private void ask()
+    {
+        if (ProcCommon.IsUIPopupProcessing())
+        {
+            if (_bWaitingForPopup) return;
+            _bWaitingForPopup = true;
+            ZDUIPopupEvent.Instance.Attach_PopupProcess(onPopupProcess);
+        }
+        else ProcCommon.GameEvent.NotifyRequest_AutoSpinRequest();
     }
 
     private void onAutoSpinEnableRequest(bool bEnable)

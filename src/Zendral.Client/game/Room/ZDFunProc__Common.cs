@@ -356,7 +356,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
     /// <summary>
     /// Every refusal answers the spin asked for, so the spin button is live again. No credit and a coming shutdown
     /// say so and stop auto spin; a refused bet stops it silently, as asking again would be refused again; an
-    /// unexpected state changes nothing more, as the server's own next state follows.
+    /// unexpected state is left to the server's own next state, which auto spin waits for a while and then asks again.
     /// </summary>
     public virtual void doCommon_SpinFailed(ZDSpinFailedReasonEnum reason)
     {
@@ -372,6 +372,7 @@ public abstract class ZDFunProc__Common : ZDFunProcAbstract
                 ZDAnalyticsReporter.Instance.AnalyticsOOC(GameID);
                 break;
             case ZDSpinFailedReasonEnum.UnexpectedState:
+                if (_stateMng.NextStateID == ZDGameStateID.None && _stateMng.NowState is ZDGameStateAutoSpin autoSpin) autoSpin.OnSpinRefusedForState();
                 return;
         }
         _gameEvent.NotifyRequest_AutoSpinEnableRequest(false);
