@@ -25,12 +25,15 @@ public sealed class BetOptionsJackpotWindowTests
         new ZDProfileBetData { ID = 7, BetPerLine = 100, JpFactor = 1, ItemID = 107 },
     ];
 
-    [Fact]
-    public void Each_bet_of_the_jackpot_variant_shows_its_share_of_both_jackpots()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(720, 1280)]
+    public void Each_bet_of_the_jackpot_variant_shows_its_share_of_both_jackpots(int width, int height)
     {
-        var shot = Path.Combine(Path.GetTempPath(), $"zendral-bet-options-jackpots-{Guid.NewGuid():N}.png");
+        var shot = Path.Combine(Path.GetTempPath(), $"zendral-bet-options-jackpots-{(width > height ? "landscape" : "portrait")}-{Guid.NewGuid():N}.png");
         Game.Panels.ZDUIBetOptions? panel = null;
-        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (step, room, window) =>
+        (int X, int Y, int W, int H)? lines = null;
+        var failure = PreloadedGame.RunInMachine(width, height, AssetLanguage._en, GameID, (step, room, window) =>
         {
             var proc = room.Proc!;
             if (step == 0)
@@ -49,6 +52,7 @@ public sealed class BetOptionsJackpotWindowTests
             if (step == 5) bar.BetOption!.OnClick();
             if (step < 40) return true;
             panel = bar.Panels!.BetOptions;
+            lines = linesBox(panel!);
             Assert.True(window.TakeScreenshot(shot));
             return false;
         });
@@ -62,18 +66,42 @@ public sealed class BetOptionsJackpotWindowTests
         Assert.Equal(5, shown.Length);
         Assert.All(shown, slot => Assert.Equal(expected[slot.GetBetPerLine()],
             slot.JpInfo!.IsQualifiedShown ? (long)slot.JpInfo.Jp1!.NowValue : -1));
-        CheckScreenshot(shot, image =>
+        CheckScreenshot(shot, width, height, image =>
         {
             // The slots' jackpot lines are white digits under the bet buttons of the panel's middle band.
-            var (x, y, w, h) = PreloadedGame.Place(1280, 720, 0, -105, 900, 50);
+            var (x, y, w, h) = PreloadedGame.Place(width, height, lines!.Value.X, lines.Value.Y, lines.Value.W, lines.Value.H);
             var white = 0;
             for (var py = y; py < y + h; py++)
                 for (var px = x; px < x + w; px++)
                 {
+                    if (px < 0 || py < 0 || px >= image.Width || py >= image.Height) continue;
                     var c = Raylib.GetImageColor(image, px, py);
                     if (c.R > 225 && c.G > 225 && c.B > 225) white++;
                 }
-            Assert.True(white > 150, $"the jackpot lines show {white} white pixels");
+            // Upright, the panel stands scaled down to the window's width, and its lines with it.
+            var least = width > height ? 150 : 30;
+            Assert.True(white > least, $"the jackpot lines show {white} white pixels");
         });
+    }
+
+    /// <summary>The band of the shown slots' first jackpot lines on the stage, in design units, through their holders' places and scales.</summary>
+    private static (int X, int Y, int W, int H) linesBox(Game.Panels.ZDUIBetOptions panel)
+    {
+        var (left, right, top, bottom) = (float.MaxValue, float.MinValue, float.MinValue, float.MaxValue);
+        foreach (var slot in panel.Slots.Where(s => s.SceneObject.ActiveSelf && s.JpInfo?.Jp1 is not null))
+        {
+            var part = slot.JpInfo!.Jp1!.Transform;
+            var (position, scale) = (part.LocalPosition, part.LocalScale.X);
+            for (var holder = part.Parent; holder is not null; holder = holder.Parent)
+            {
+                position = holder.LocalPosition + position * holder.LocalScale.X;
+                scale *= holder.LocalScale.X;
+            }
+            var label = part.SceneObject.GetComponent<Engine.UI.Widget>();
+            var (halfW, halfH) = ((label?.Width ?? 120) * scale / 2, (label?.Height ?? 24) * scale / 2);
+            (left, right) = (Math.Min(left, position.X - halfW), Math.Max(right, position.X + halfW));
+            (top, bottom) = (Math.Max(top, position.Y + halfH), Math.Min(bottom, position.Y - halfH));
+        }
+        return ((int)((left + right) / 2), (int)((top + bottom) / 2), (int)(right - left) + 20, (int)(top - bottom) + 20);
     }
 }
