@@ -21,12 +21,13 @@ public sealed class RoomNewsAllocationTests
     private const int MeasuredSpins = 20;
 
     /// <summary>
-    /// Bytes per message allowed: the bots' news come in a random order, so a seat may still meet a win of a kind or a
-    /// size it never showed before (24 to 88 B a time, a few times in twenty spins, and in an unlucky run about 2 B a
-    /// message all told); a record that had to learn its shapes anew for every message would cost 56 B and more each
-    /// time.
+    /// Bytes per message allowed. The seats' win shows and the rest of the news' handling allocate nothing, even for a
+    /// kind of win a seat shows for the first time. What a run can still meet is a place's win of a shape the one
+    /// received package never read before (56 to 128 B, once), and in the first spins after the warm-up one or two
+    /// frames of 1.5 to 2 KB that come from no news handling: at most about 2 B a message all told in a run. A record
+    /// that had to learn its shapes anew for every message would cost 56 B and more each time.
     /// </summary>
-    private const double MaxBytesPerMessage = 8;
+    private const double MaxBytesPerMessage = 4;
 
     private static readonly ServerBotSettings FastBots = new() { PerRoom = 4, SpinEveryMin = TimeSpan.FromMilliseconds(150), SpinEveryMax = TimeSpan.FromMilliseconds(300) };
 
