@@ -13,18 +13,16 @@ internal static class HitParadeRecords
     /// <summary>A board's list: the asker's own row, then the first <see cref="MaxRows"/> rows.</summary>
     public static ZDWrapComposite List(RankedBoard board, long ownId, string ownName)
     {
-        IReadOnlyList<BoardRow> ranked = board.Ranked();
-        int count = Math.Min(ranked.Count, MaxRows);
+        // Read from the board's order itself: a competition sends this list to two players whenever one passes another.
+        int count = Math.Min(board.Count, MaxRows);
         var ranks = new uint[count];
         var ids = new long[count];
         var names = new string[count];
         var values = new long[count];
+        board.WriteTop(ids, names, values);
         for (int i = 0; i < count; i++)
         {
             ranks[i] = (uint)(i + 1);
-            ids[i] = ranked[i].PlayerId;
-            names[i] = ranked[i].Name;
-            values[i] = ranked[i].Value;
         }
 
         var rows = new ZDWrapComposite();

@@ -50,6 +50,21 @@ internal sealed class RankedBoard
     /// <summary>Every row in rank order (row i has rank i + 1); kept until the board changes.</summary>
     public IReadOnlyList<BoardRow> Ranked() => _ranked ??= [.. _order.Select(rowOf)];
 
+    /// <summary>The first players in rank order into the arrays given, as many as the shortest holds or the board has; answers how many.</summary>
+    public int WriteTop(Span<long> ids, Span<string> names, Span<long> values)
+    {
+        int count = Math.Min(_order.Count, Math.Min(ids.Length, Math.Min(names.Length, values.Length)));
+        for (int i = 0; i < count; i++)
+        {
+            Entry entry = _order[i];
+            ids[i] = entry.PlayerId;
+            names[i] = entry.Name;
+            values[i] = entry.Value;
+        }
+
+        return count;
+    }
+
     /// <summary>The row at a rank from 1, or none.</summary>
     public BoardRow? At(int rank) => rank >= 1 && rank <= _order.Count ? rowOf(_order[rank - 1]) : null;
 

@@ -3,8 +3,8 @@ using Zendral.Server.Game.HitParade;
 namespace Zendral.Server.Tests.Game.HitParade;
 
 /// <summary>
-/// A board's ranks after every change, against a plain model that sorts all players anew: highest value first, of
-/// equal values the one reached first.
+/// A board's ranks, rows and top rows after every change, against a plain model that sorts all players anew: highest
+/// value first, of equal values the one reached first.
 /// </summary>
 public sealed class RankedBoardTests
 {
@@ -90,6 +90,19 @@ public sealed class RankedBoardTests
             Assert.True(board.RankOf(expected[i]) == i + 1, $"{why}: player {expected[i]} should rank {i + 1}, ranks {board.RankOf(expected[i])}");
             Assert.Equal(expected[i], board.At(i + 1)?.PlayerId);
             Assert.Equal(model.ValueOf(expected[i]), board.ValueOf(expected[i]));
+        }
+
+        // The top rows written out: a window shorter than the board, and one longer.
+        foreach (int window in new[] { 3, expected.Length + 2 })
+        {
+            var ids = new long[window];
+            var names = new string[window];
+            var values = new long[window];
+            int written = board.WriteTop(ids, names, values);
+            Assert.Equal(Math.Min(window, expected.Length), written);
+            Assert.True(expected.Take(written).SequenceEqual(ids.Take(written)), $"{why}: top {window}");
+            Assert.Equal(expected.Take(written).Select(id => "P" + id), names.Take(written));
+            Assert.Equal(expected.Take(written).Select(model.ValueOf), values.Take(written));
         }
 
         Assert.Null(board.At(0));
