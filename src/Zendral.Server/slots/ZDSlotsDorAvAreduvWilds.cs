@@ -11,18 +11,33 @@ namespace Zendral.Server.Slots;
 /// </summary>
 public sealed class ZDSlotsDorAvAreduvWilds(FreeSpinEventChance rule) : IZDSlotsSymbolChanges
 {
+    private readonly List<byte> _candidates = [];
+
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The turned spin is evaluated in the work's second work, its cells named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rule.Chance) return drawn;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
-        var candidates = Enumerable.Range(0, pattern.Length).Select(static cell => (byte)cell).ToList();
-        var wilds = ZDSlotsEventCells.Distinct(random, candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax));
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
+        ZDSlotsEventCells.AllCells(_candidates, pattern.Length);
+        var wilds = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax), changed.ChangeCells);
         foreach (var cell in wilds) pattern[cell] = VURSymbolID.Wild;
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = VURSymbolID.Wild, Locs = wilds });
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
+        var award = changed.ChangeSymbol;
+        award.SymbolID = VURSymbolID.Wild;
+        award.Locs = wilds;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 }

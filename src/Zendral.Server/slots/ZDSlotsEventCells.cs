@@ -10,11 +10,23 @@ internal static class ZDSlotsEventCells
     /// <paramref name="count"/> distinct entries of <paramref name="candidates"/> (all of them when there are fewer),
     /// in the order drawn; the list is shuffled on the way.
     /// </summary>
-    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count)
+    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count) =>
+        DistinctInto(random, candidates, new byte[Math.Min(count, candidates.Count)]);
+
+    /// <summary>As <see cref="Distinct(IZDSlotsSpinRandom, List{byte}, int)"/>, into the array of that count from <paramref name="cellLists"/>.</summary>
+    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count, ZDSlotsCellLists cellLists) =>
+        DistinctInto(random, candidates, cellLists.Of(Math.Min(count, candidates.Count)));
+
+    /// <summary>Every cell of a grid of <paramref name="cells"/>, in order: the candidates of a draw over the whole grid.</summary>
+    public static void AllCells(List<byte> candidates, int cells)
     {
-        count = Math.Min(count, candidates.Count);
-        var chosen = new byte[count];
-        for (var i = 0; i < count; i++)
+        candidates.Clear();
+        for (var cell = 0; cell < cells; cell++) candidates.Add((byte)cell);
+    }
+
+    private static byte[] DistinctInto(IZDSlotsSpinRandom random, List<byte> candidates, byte[] chosen)
+    {
+        for (var i = 0; i < chosen.Length; i++)
         {
             var at = i + Pick(random, candidates.Count - i);
             (candidates[i], candidates[at]) = (candidates[at], candidates[i]);

@@ -16,28 +16,43 @@ public sealed class ZDSlotsGashaponEggs(GashaponEggRules rules) : IZDSlotsSymbol
 
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
     {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The egged spin is evaluated in the work's second work, its cells named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
+    {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || _totalWeight <= 0 || random.NextDouble() >= rules.Cells.Chance) return drawn;
         var egg = pickEgg(random.NextDouble() * _totalWeight);
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
         _candidates.Clear();
         for (var cell = 0; cell < pattern.Length; cell++)
             if (pattern[cell] != egg && ZDSlotsSymbol.CalcMainType(pattern[cell]) is SlotsSymbolMainType.Basic or SlotsSymbolMainType.Wild) _candidates.Add((byte)cell);
-        var cells = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rules.Cells.CountMin, rules.Cells.CountMax));
+        var cells = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rules.Cells.CountMin, rules.Cells.CountMax), changed.ChangeCells);
         if (cells.Length == 0) return drawn;
         Array.Sort(cells);
         foreach (var cell in cells) pattern[cell] = egg;
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = egg, Locs = cells });
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
+        var award = changed.ChangeSymbol;
+        award.SymbolID = egg;
+        award.Locs = cells;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 
     private ushort pickEgg(double target)
     {
-        foreach (var (symbol, weight) in rules.Eggs)
+        var eggs = rules.Eggs;
+        for (var i = 0; i < eggs.Count; i++)
         {
+            var (symbol, weight) = eggs[i];
             if (weight <= 0) continue;
             target -= weight;
             if (target < 0) return symbol;

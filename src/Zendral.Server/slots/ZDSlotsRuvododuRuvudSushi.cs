@@ -21,19 +21,30 @@ public sealed class ZDSlotsRuvododuRuvudSushi(FreeSpinEventChance rule) : IZDSlo
 
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
     {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The served cells are named in the work's arrays, on the work's award.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
+    {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rule.Chance) return drawn;
         var pattern = drawn.Pattern.SymbolID;
         _candidates.Clear();
         for (var cell = 0; cell < pattern.Length; cell++)
             if (evaluator.Config.ReelOf(cell) is >= FirstReel and <= LastReel && IsSushi(pattern[cell])) _candidates.Add((byte)cell);
-        var served = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax));
+        var served = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax), work.ChangeCells);
         if (served.Length == 0) return drawn;
         // The chef serves reel by reel, top to bottom, as the client lays them out.
         Array.Sort(served);
-        drawn.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = served });
+        var award = work.ChangeSymbol;
+        award.SymbolID = 0;
+        award.Locs = served;
+        drawn.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return drawn;
     }
 }

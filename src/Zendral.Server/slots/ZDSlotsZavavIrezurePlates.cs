@@ -14,27 +14,44 @@ public sealed class ZDSlotsZavavIrezurePlates(ZavavIrezureRules rules) : IZDSlot
 {
     private readonly double _totalWeight = rules.Multipliers.Sum(static m => Math.Max(0, m.Weight));
 
+    private readonly List<byte> _candidates = [];
+
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The turned spin is evaluated in the work's second work, its plates named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rules.Plates.Chance) return drawn;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
-        var candidates = Enumerable.Range(0, pattern.Length).Select(static cell => (byte)cell).ToList();
-        var plates = ZDSlotsEventCells.Distinct(random, candidates, ZDSlotsEventCells.Count(random, rules.Plates.CountMin, rules.Plates.CountMax));
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
+        ZDSlotsEventCells.AllCells(_candidates, pattern.Length);
+        var plates = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rules.Plates.CountMin, rules.Plates.CountMax), changed.ChangeCells);
         var multiplier = pickMultiplier(random.NextDouble() * _totalWeight);
         foreach (var cell in plates) pattern[cell] = ZavavIrezureSymbolID.Wild;
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         turned.Awards.TotalLinePay = (ushort)Math.Min(turned.Awards.TotalLinePay * multiplier, ushort.MaxValue);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = (ushort)multiplier, Locs = plates });
+        var award = changed.ChangeSymbol;
+        award.SymbolID = (ushort)multiplier;
+        award.Locs = plates;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 
     private int pickMultiplier(double target)
     {
-        foreach (var (multiplier, weight) in rules.Multipliers)
+        var multipliers = rules.Multipliers;
+        for (var i = 0; i < multipliers.Count; i++)
         {
+            var (multiplier, weight) = multipliers[i];
             if (weight <= 0) continue;
             target -= weight;
             if (target < 0) return multiplier;

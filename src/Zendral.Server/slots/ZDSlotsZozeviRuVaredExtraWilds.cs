@@ -19,19 +19,32 @@ public sealed class ZDSlotsZozeviRuVaredExtraWilds(FreeSpinEventChance rule) : I
 
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
     {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The turned spin is evaluated in the work's second work, its wilds named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
+    {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rule.Chance) return drawn;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
         _candidates.Clear();
         for (var cell = 0; cell < pattern.Length; cell++)
             if (evaluator.Config.ReelOf(cell) != CentreReel && ZDSlotsSymbol.CalcMainType(pattern[cell]) == SlotsSymbolMainType.Basic) _candidates.Add((byte)cell);
-        var wilds = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax));
+        var wilds = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax), changed.ChangeCells);
         if (wilds.Length == 0) return drawn;
         foreach (var cell in wilds) pattern[cell] = ZozeviRuVaredSymbolID.Wild;
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = ZozeviRuVaredSymbolID.Wild, Locs = wilds });
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
+        var award = changed.ChangeSymbol;
+        award.SymbolID = ZozeviRuVaredSymbolID.Wild;
+        award.Locs = wilds;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 }
