@@ -363,7 +363,7 @@ public sealed class ZDSlotsSpinEvaluator
 
             if (_ways is not null)
             {
-                pay += _ways.Evaluate(pattern, out var ways);
+                pay += _ways.Evaluate(pattern, work.Ways, work.WaysCells, out var ways);
                 if (ways is not null)
                 {
                     awards.Add(SlotsPayType.Pay, ways);

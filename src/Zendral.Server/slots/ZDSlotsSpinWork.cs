@@ -50,6 +50,15 @@ public sealed class ZDSlotsSpinWork
 
     private ZDSlotsCellLists? _jackpotCells;
 
+    /// <summary>The all-ways award and its cells.</summary>
+    internal ZDSlotsAwardCommon01 Ways => _ways ??= new();
+
+    private ZDSlotsAwardCommon01? _ways;
+
+    internal ZDSlotsCellLists WaysCells => _waysCells ??= new();
+
+    private ZDSlotsCellLists? _waysCells;
+
     /// <summary>The count awards (a special symbol's count, all of a kind) and their cells.</summary>
     internal ZDSlotsAwardCommon02 SpecialCount => _specialCount ??= new();
 
@@ -71,6 +80,11 @@ public sealed class ZDSlotsSpinWork
     internal ZDSlotsAwardCommon01 ChangeSymbol => _changeSymbol ??= new();
 
     private ZDSlotsAwardCommon01? _changeSymbol;
+
+    /// <summary>The change-symbol award of the symbol changes that carry a value beside the symbol (a checker's cell).</summary>
+    internal ZDSlotsAwardCommon02 ChangeSymbolWithValue => _changeSymbolWithValue ??= new();
+
+    private ZDSlotsAwardCommon02? _changeSymbolWithValue;
 
     internal ZDSlotsCellLists ChangeCells => _changeCells ??= new();
 
@@ -95,6 +109,7 @@ public sealed class ZDSlotsSpinWork
         _cellsReserved = true;
         var cells = Pattern.SymbolID.Length;
         FreeSpinCells.Reserve(cells);
+        WaysCells.Reserve(cells);
         JackpotCells.Reserve(cells);
         SpecialCountCells.Reserve(cells);
         AllOfAKindCells.Reserve(cells);

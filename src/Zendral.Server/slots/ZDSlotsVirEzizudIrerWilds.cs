@@ -14,30 +14,54 @@ namespace Zendral.Server.Slots;
 /// </summary>
 public sealed class ZDSlotsVirEzizudIrerWilds(VirEzizudIrerRules rules) : IZDSlotsSymbolChanges
 {
+    private readonly List<byte> _cells = [];
+
     /// <summary>The spin as drawn, or one of its own with the wilds placed and paid.</summary>
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The turned spin is evaluated in the work's second work, its wilds named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rules.EventChance) return drawn;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
         var rows = evaluator.Config.RowCount;
         var first = rules.FirstReel * rows;
         var size = Math.Min((rules.LastReel + 1) * rows, pattern.Length) - first;
         if (size <= 0) return drawn;
         var checker = (byte)(first + pick(random, size));
-        var cells = new List<byte>(rules.FreeWildsMax + 1);
+        var cells = _cells;
+        cells.Clear();
         if (random.NextDouble() < rules.TriggerChance) cells.Add(checker);
         var freeWilds = Math.Min(rules.FreeWildsMin + pick(random, rules.FreeWildsMax - rules.FreeWildsMin + 1), size - 1);
-        while (cells.Count(cell => cell != checker) < freeWilds)
+        // The cells other than the checker's, counted as they are added.
+        var others = 0;
+        while (others < freeWilds)
         {
             var cell = (byte)(first + pick(random, size));
-            if (cell != checker && !cells.Contains(cell)) cells.Add(cell);
+            if (cell != checker && !cells.Contains(cell))
+            {
+                cells.Add(cell);
+                others++;
+            }
         }
         foreach (var cell in cells) pattern[cell] = cell == checker ? VirEzizudIrerSymbolID.WildFs01 : VirEzizudIrerSymbolID.WildFs02;
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = checker, Locs = [.. cells] });
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
+        var locs = changed.ChangeCells.Of(cells.Count);
+        cells.CopyTo(locs);
+        var award = changed.ChangeSymbol;
+        award.SymbolID = checker;
+        award.Locs = locs;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 

@@ -15,18 +15,31 @@ namespace Zendral.Server.Slots;
 /// </summary>
 public sealed class ZDSlotsVivozEvents(VivozRules rules) : IZDSlotsSymbolChanges
 {
+    private readonly List<byte> _cells = [];
+
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The turned spin is evaluated in the work's second work, its cells named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rules.EventChance) return drawn;
         var config = evaluator.Config;
-        var pattern = (ushort[])drawn.Pattern.SymbolID.Clone();
+        var changed = work.Changed;
+        var pattern = changed.Pattern.SymbolID;
+        drawn.Pattern.SymbolID.CopyTo(pattern, 0);
         var size = pattern.Length;
         var character = pickCharacter(random.NextDouble() * (rules.PrincessWeight + rules.MaleNinjaWeight + rules.FemaleNinjaWeight));
         var checker = (byte)pick(random, size);
-        var cells = new List<byte>(size);
+        var cells = _cells;
+        cells.Clear();
         switch (character)
         {
             case NinjaSymbolID.Princess:
@@ -39,7 +52,10 @@ public sealed class ZDSlotsVivozEvents(VivozRules rules) : IZDSlotsSymbolChanges
                 if (origins <= 0) return drawn;
                 var origin = pick(random, origins);
                 var topLeft = origin / (rows - 1) * rows + origin % (rows - 1);
-                cells.AddRange([(byte)topLeft, (byte)(topLeft + 1), (byte)(topLeft + rows), (byte)(topLeft + rows + 1)]);
+                cells.Add((byte)topLeft);
+                cells.Add((byte)(topLeft + 1));
+                cells.Add((byte)(topLeft + rows));
+                cells.Add((byte)(topLeft + rows + 1));
                 foreach (var cell in cells) pattern[cell] = NinjaSymbolID.WildFS_MaleNinja;
                 break;
             default:
@@ -48,8 +64,14 @@ public sealed class ZDSlotsVivozEvents(VivozRules rules) : IZDSlotsSymbolChanges
                 foreach (var cell in cells) pattern[cell] = NinjaSymbolID.WildFS_NinjaFound;
                 break;
         }
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, pattern);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon02 { TotalPay = checker, SymbolID = character, Locs = [.. cells] });
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
+        var locs = changed.ChangeCells.Of(cells.Count);
+        cells.CopyTo(locs);
+        var award = changed.ChangeSymbolWithValue;
+        award.TotalPay = checker;
+        award.SymbolID = character;
+        award.Locs = locs;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 

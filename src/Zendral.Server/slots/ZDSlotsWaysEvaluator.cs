@@ -9,7 +9,8 @@ namespace Zendral.Server.Slots;
 /// </summary>
 internal sealed class ZDSlotsWaysEvaluator(ZDSlotsPayLookup pays, int rowCount, int columnCount)
 {
-    public long Evaluate(ushort[] pattern, out ZDSlotsAwardCommon01? award)
+    /// <summary>The ways' total pay; with a win, <paramref name="into"/> names the best symbol and the winning cells, in an array of <paramref name="cellLists"/>.</summary>
+    public long Evaluate(ushort[] pattern, ZDSlotsAwardCommon01 into, ZDSlotsCellLists cellLists, out ZDSlotsAwardCommon01? award)
     {
         award = null;
         long total = 0;
@@ -63,16 +64,24 @@ internal sealed class ZDSlotsWaysEvaluator(ZDSlotsPayLookup pays, int rowCount, 
 
         if (total > 0)
         {
-            var locs = new List<byte>();
-            for (var loc = 0; loc < winning.Length; loc++)
+            var cells = 0;
+            foreach (var cell in winning)
+            {
+                cells += cell ? 1 : 0;
+            }
+
+            var locs = cellLists.Of(cells);
+            for (int loc = 0, next = 0; next < cells; loc++)
             {
                 if (winning[loc])
                 {
-                    locs.Add((byte)loc);
+                    locs[next++] = (byte)loc;
                 }
             }
 
-            award = new ZDSlotsAwardCommon01 { SymbolID = bestSymbol, Locs = [.. locs] };
+            into.SymbolID = bestSymbol;
+            into.Locs = locs;
+            award = into;
         }
 
         return Math.Min(total, ushort.MaxValue);

@@ -13,21 +13,39 @@ namespace Zendral.Server.Slots;
 /// </summary>
 public sealed class ZDSlotsZavuvEzAvazuzodorGrowth(FreeSpinEventChance rule) : IZDSlotsSymbolChanges
 {
+    private readonly List<byte> _reels = [];
+
+    // The grown reels as drawn, before the tops are named in the work's own arrays.
+    private readonly ZDSlotsCellLists _grown = new();
+    private ushort[] _shown = [];
+
     public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random)
+    {
+        ArgumentNullException.ThrowIfNull(evaluator);
+        return Apply(drawn, evaluator, random, evaluator.CreateWork());
+    }
+
+    /// <summary>The paid pattern is evaluated in the work's second work, the grown reels' tops named in that work's arrays.</summary>
+    public ZDSlotsSpinResult Apply(ZDSlotsSpinResult drawn, ZDSlotsSpinEvaluator evaluator, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(drawn);
         ArgumentNullException.ThrowIfNull(evaluator);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         if (drawn.Mode != SlotsGameMode.FreeSpin || random.NextDouble() >= rule.Chance) return drawn;
         var config = evaluator.Config;
         var rows = config.RowCount;
         if (rows < 2) return drawn;
-        var shown = (ushort[])drawn.Pattern.SymbolID.Clone();
-        var reels = Enumerable.Range(0, config.ColumnCount).Select(static reel => (byte)reel).ToList();
-        var grown = ZDSlotsEventCells.Distinct(random, reels, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax));
+        var changed = work.Changed;
+        if (_shown.Length != drawn.Pattern.SymbolID.Length) _shown = new ushort[drawn.Pattern.SymbolID.Length];
+        var shown = _shown;
+        drawn.Pattern.SymbolID.CopyTo(shown, 0);
+        ZDSlotsEventCells.AllCells(_reels, config.ColumnCount);
+        var grown = ZDSlotsEventCells.Distinct(random, _reels, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax), _grown);
         Array.Sort(grown);
-        var paid = (ushort[])shown.Clone();
-        var tops = new byte[grown.Length];
+        var paid = changed.Pattern.SymbolID;
+        shown.CopyTo(paid, 0);
+        var tops = changed.ChangeCells.Of(grown.Length);
         for (var i = 0; i < grown.Length; i++)
         {
             var top = grown[i] * rows;
@@ -40,9 +58,12 @@ public sealed class ZDSlotsZavuvEzAvazuzodorGrowth(FreeSpinEventChance rule) : I
             Array.Fill(paid, AliceSymbolID.Wild, top, rows);
             tops[i] = (byte)top;
         }
-        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, paid);
+        var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         shown.CopyTo(turned.Pattern.SymbolID, 0);
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { SymbolID = AliceSymbolID.WildFS3x1, Locs = tops });
+        var award = changed.ChangeSymbol;
+        award.SymbolID = AliceSymbolID.WildFS3x1;
+        award.Locs = tops;
+        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
         return turned;
     }
 }

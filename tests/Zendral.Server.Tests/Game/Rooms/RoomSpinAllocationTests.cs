@@ -19,9 +19,10 @@ public class RoomSpinAllocationTests
     /// <summary>
     /// VadAdav: lines, a jackpot on reels, scatter free spins and free wilds in its free spins. DedurarEziNewYear: one
     /// line, its free spins and jackpot counted on the line's cells. Zuzav8Fruit: eight lines beside the counts of a
-    /// special symbol and of all of a kind, in its normal spins and a fever game's. The free spins of ZozeviRuVared,
-    /// ZazirezEdoru02, RuvododuRuvud, DorAvAreduv and ZavavIrezure: cells turned by the machine's own rules after the
-    /// draw (extra wilds, eggs, served sushi, wilds, plates).
+    /// special symbol and of all of a kind, in its normal spins and a fever game's. Dizarod: all-ways pays, and its
+    /// free spins' lamp. The free spins of ZozeviRuVared, ZazirezEdoru02, RuvododuRuvud, VirEzizudIrer, DorAvAreduv,
+    /// ZavavIrezure, ZavuvEzAvazuzodor and Vivoz: cells turned by the machine's own rules after the draw (extra wilds,
+    /// eggs, served sushi, free wilds, wilds, plates, grown reels, the characters' wilds).
     /// </summary>
     [Theory]
     [InlineData(28, SlotsGameMode.NormalSpin)]
@@ -30,11 +31,16 @@ public class RoomSpinAllocationTests
     [InlineData(15, SlotsGameMode.FreeSpin)]
     [InlineData(13, SlotsGameMode.NormalSpin)]
     [InlineData(13, SlotsGameMode.Zuzav8_FeverGame01)]
+    [InlineData(18, SlotsGameMode.NormalSpin)]
+    [InlineData(18, SlotsGameMode.FreeSpin)]
     [InlineData(7, SlotsGameMode.FreeSpin)]
     [InlineData(9, SlotsGameMode.FreeSpin)]
     [InlineData(14, SlotsGameMode.FreeSpin)]
+    [InlineData(16, SlotsGameMode.FreeSpin)]
     [InlineData(19, SlotsGameMode.FreeSpin)]
     [InlineData(20, SlotsGameMode.FreeSpin)]
+    [InlineData(21, SlotsGameMode.FreeSpin)]
+    [InlineData(27, SlotsGameMode.FreeSpin)]
     public void Spins_and_their_reply_frames_allocate_nothing_after_warm_up(int gameId, SlotsGameMode mode)
     {
         var machine = ZDSlotsMachineCatalog.Find(gameId)!;
