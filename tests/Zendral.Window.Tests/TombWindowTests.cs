@@ -174,6 +174,62 @@ public sealed class TombWindowTests
         });
     }
 
+    [Fact]
+    public void The_bots_in_the_tomb_game_show_on_the_other_players_plates_down_the_sides()
+    {
+        var platesShot = shot("others");
+        var (seenAt, shotAt, lastStep) = (-1, -1, 0);
+        var lastState = ZDGameStateID.None;
+        var shownPlates = new List<int>();
+        var wait = new ServerPaceWait();
+        // Short tomb games, so a round the player was left out of soon makes way for the next.
+        using var rules = EditedRules.Write(EditedRules.PatientBonusRound, ShortTombGame);
+        // Without a room seed the servers seat their bots, and they join the player's tomb game.
+        var failure = PreloadedGame.RunInMachine(1280, 720, AssetLanguage._en, GameID, (frame, room, window) =>
+        {
+            lastStep = frame;
+            lastState = room.State;
+            if (frame == 20)
+            {
+                room.Spin();
+                wait.Begin(frame);
+                return true;
+            }
+            if (frame < 20) return true;
+            // The player spins once. The bots spin too, and each of their spins opens a round: one that opens while the
+            // player's spin still turns leaves the player out, and a refused starter ends at Idle as well; either way
+            // the player waits at Idle, where the next round holds them.
+            room.PressOnThroughFreeSpins();
+            var tomb = room.Proc!.IBonusCtrl as ZDBonusCtrl_EgyptForces;
+            if (tomb?.Manager is not { Director.StageNow: DIRECTOR_STAGE.Fighting, Screens.OtherPlayers: { } others }) return wait.MayWait(frame, 5400);
+            if (seenAt < 0)
+            {
+                for (int i = 0; i < 6; i++)
+                    if (others.Shared.Panel(i)?.ProfilePicture is { SceneObject.ActiveSelf: true }) shownPlates.Add(i);
+                if (shownPlates.Count == 0) return wait.MayWait(frame, 5400);
+                seenAt = frame;
+            }
+            // The picture once the plates' pictures have loaded.
+            if (frame < seenAt + 30) return true;
+            Assert.True(window.TakeScreenshot(platesShot));
+            shotAt = frame;
+            return false;
+        }, bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, rulesFile: rules.Path);
+
+        Assert.Equal("", failure);
+        Assert.True(shotAt > 0, $"no other player's plate showed in a fight (last frame {lastStep}, the room at {lastState})");
+        CheckScreenshot(platesShot, image =>
+        {
+            foreach (int i in shownPlates)
+            {
+                float x = i < 3 ? -ZDBonusEgyptForcesUIOtherPlayerController.ColumnX : ZDBonusEgyptForcesUIOtherPlayerController.ColumnX;
+                float y = ZDBonusEgyptForcesUIOtherPlayerController.TopY - (i % 3) * ZDBonusEgyptForcesUIOtherPlayerController.RowStep;
+                var plate = PreloadedGame.Place(1280, 720, (int)x, (int)y, 160, 60);
+                Assert.True(CountNear(image, plate, Stone, 30) > Area(plate) / 4, $"no stone plate for the other player on plate {i} ({platesShot})");
+            }
+        });
+    }
+
     private static readonly Color Stone = new(46, 30, 18, 255), Gold = new(214, 168, 72, 255);
 
     /// <summary>The tomb's play cut to a few rooms.</summary>
