@@ -97,6 +97,8 @@ internal static class Synth
         ["tomb_mummy_born"] = () => StagedBonusSounds.Ghost(160, 260, 0.6),
         ["tomb_mummy_hit"] = () => Tone(0.06, 240, 0.45, decay: 70),
         ["tomb_mummy_dead"] = () => StagedBonusSounds.Ghost(300, 110, 0.8),
+        ["tomb_mummy_call"] = () => StagedBonusSounds.Ghost(120, 150, 0.5),
+        ["tomb_ricochet"] = () => Arpeggio([2637, 1975.5], 0.04, 0.25),
         ["tomb_treasure_open"] = () => Arpeggio([523.25, 783.99, 1046.5, 1567.98], 0.07, 0.4),
         ["tomb_treasure_got"] = () => Arpeggio([1046.5, 1318.5, 1567.98, 2093], 0.05, 0.5),
         ["tomb_door_tick"] = () => Tone(0.08, 1200, 0.6, decay: 40),

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Zendral.Engine.Animation;
 using Zendral.Engine.Physics;
 using Zendral.Engine.Scene;
 using Zendral.Event.Game.ZozeviRuVared;
+using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
@@ -9,7 +11,8 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 /// The local player's adventurer: its walking moves between rooms, and its rifle. In a fight it fires at its attack
 /// rate against a budget of bullets that the room's time limit gives; each shot is a ray cast from the adventurer
 /// along its aim, and a hit sends the next bullet of a small pool flying to it, which deals its damage on arrival.
-/// Shots are counted in the frame and fired in the next fixed step.
+/// Shots are counted in the frame and fired in the next fixed step. Its rifle plays a clip for each state and one
+/// for each shot; a ricochet sounds every one to three seconds of fire, and the empty rifle clicks once per room.
 /// </summary>
 public sealed class ZDBonusEgyptAdventurer : Component
 {
@@ -44,6 +47,25 @@ public sealed class ZDBonusEgyptAdventurer : Component
     private Vector3 _aimDirection = Vector3.UnitZ;
     private string? _move;
     private double _moveEndsAt;
+    private bool _bNeedPlaySoundForBulletEmpty;
+    private int _nBulletCountAtNextPlaySoundForShootStrayBullet = -1;
+
+    /// <summary>The seconds of fire between two ricochets lie in this range.</summary>
+    public const double StrayBulletSecondsMin = 1.0, StrayBulletSecondsMax = 3.0;
+
+    /// <summary>The rifle's clips; the tomb's own rifle moves when the template sets none.</summary>
+    public ClipPlayer? RifleAnimation { get; set; }
+
+    public string RifleAnimaClipIdle { get; set; } = ZDBonusEgyptRifleMoves.Idle;
+    public string RifleAnimaClipRun { get; set; } = ZDBonusEgyptRifleMoves.Run;
+    public string RifleAnimaClipShoot { get; set; } = ZDBonusEgyptRifleMoves.Shoot;
+    public string RifleAnimaClipShootIdle { get; set; } = ZDBonusEgyptRifleMoves.ShootIdle;
+
+    /// <summary>Where the rifle's clips hold it now, from its place in the adventurer's hands.</summary>
+    public Vector3 RiflePose => RifleAnimation?.Transform.LocalPosition ?? Vector3.Zero;
+
+    /// <summary>The bullet count at which the next ricochet sounds; -1 when none will this room.</summary>
+    public int NextStrayBulletAt => _nBulletCountAtNextPlaySoundForShootStrayBullet;
 
     /// <summary>The pooled bullet; a bare one stands in when the template names none.</summary>
     public SceneObject? BulletTemplate { get; set; }
@@ -75,6 +97,7 @@ public sealed class ZDBonusEgyptAdventurer : Component
         DoorPosition = Transform.LocalPosition;
         Transform parent = Transform.Parent ?? Transform;
         for (int i = 0; i < MaxBullet; i++) _arrayBullet.Add(makeBullet(parent, i));
+        RifleAnimation ??= ZDBonusEgyptRifleMoves.Rifle(Scene.CreateObject("Rifle", Transform));
         ChangeToIdleMode();
     }
 
@@ -86,7 +109,22 @@ public sealed class ZDBonusEgyptAdventurer : Component
         return bullet.GetComponent<ZDBonusEgyptBullet>() ?? bullet.AddComponent<ZDBonusEgyptBullet>();
     }
 
-    public void InitBullet(int nTimeLimitSecond) => _nBulletCount = Math.Max(0, nTimeLimitSecond) * AttacksPerSecond;
+    public void InitBullet(int nTimeLimitSecond)
+    {
+        _nBulletCount = Math.Max(0, nTimeLimitSecond) * AttacksPerSecond;
+        _bNeedPlaySoundForBulletEmpty = true;
+        _nBulletCountAtNextPlaySoundForShootStrayBullet = nextStrayBulletMark();
+    }
+
+    // A ricochet one to three seconds of fire from now; none when fewer bullets are left.
+    private int nextStrayBulletMark()
+    {
+        double seconds = StrayBulletSecondsMin + random.GetRandomDouble() * (StrayBulletSecondsMax - StrayBulletSecondsMin);
+        int shots = (int)(AttacksPerSecond * seconds);
+        return _nBulletCount < shots ? -1 : _nBulletCount - shots;
+    }
+
+    private ZDUtilityRandom random => Scene.Services.Get<ZDUtilityRandom>() ?? ZDUtilityRandom.Instance;
 
     public int GetRemainingBullet() => _nBulletCount;
 
@@ -94,16 +132,34 @@ public sealed class ZDBonusEgyptAdventurer : Component
     {
         StateNow = State.Idle;
         _aimDirection = Vector3.UnitZ;
+        playRifle(RifleAnimaClipIdle);
     }
 
-    public void ChangeToRunMode() => StateNow = State.Run;
-    public void ChangeToCombatMode() => StateNow = State.Combat;
+    public void ChangeToRunMode()
+    {
+        StateNow = State.Run;
+        playRifle(RifleAnimaClipRun);
+    }
+
+    public void ChangeToCombatMode()
+    {
+        StateNow = State.Combat;
+        playRifle(RifleAnimaClipShootIdle);
+    }
 
     public void ChangeToCombatBurstMode()
     {
         StateNow = State.CombatBurst;
         GunShown = true;
         _nextShotAt = Time.Time;
+        playRifle(RifleAnimaClipShootIdle);
+    }
+
+    private void playRifle(string clip)
+    {
+        if (RifleAnimation is not { } rifle) return;
+        rifle.Stop();
+        rifle.Play(clip);
     }
 
     public void DisableGun() => GunShown = false;
@@ -148,6 +204,7 @@ public sealed class ZDBonusEgyptAdventurer : Component
 
     private void fire()
     {
+        playRifle(RifleAnimaClipShoot);
         var ray = new Ray(Transform.Position, _aimDirection);
         if (!PhysicsWorld.For(Scene).Raycast(ray, out RaycastHit hit, ShootingRange, ShootLayerMask)) return;
         ZDBonusEgyptBullet bullet = _arrayBullet[_nCurrentBullet];
@@ -158,14 +215,22 @@ public sealed class ZDBonusEgyptAdventurer : Component
 
     private void triggerShoot()
     {
-        if (_nBulletCount <= 0) return;
+        ZDGameBonusEgyptForcesAudioMiniDefine? table = _sounds?.Table;
+        if (_nBulletCount <= 0)
+        {
+            // The rifle clicks empty once a room, at the first pull after its last bullet.
+            if (!_bNeedPlaySoundForBulletEmpty) return;
+            _bNeedPlaySoundForBulletEmpty = false;
+            _sounds?.Play(table!.BonusGameBulletEmpty, table.BonusGameBulletEmptyVol);
+            return;
+        }
         _nBulletCount--;
         _nShotsPending++;
-        if (_sounds is { Table: var table } sounds)
+        _sounds?.Play(table!.BonusGameShoot, table.BonusGameShootVol);
+        if (_nBulletCount == _nBulletCountAtNextPlaySoundForShootStrayBullet)
         {
-            sounds.Play(table.BonusGameShoot, table.BonusGameShootVol);
-            // The rifle clicks empty once, on its last shot of the room.
-            if (_nBulletCount == 0) sounds.Play(table.BonusGameBulletEmpty, table.BonusGameBulletEmptyVol);
+            _sounds?.Play(table!.BonusGameShootStrayBullet, table.BonusGameShootStrayBulletVol);
+            _nBulletCountAtNextPlaySoundForShootStrayBullet = nextStrayBulletMark();
         }
         _eventEgypt?.NotifyRequest_ShootOnce(_nBulletCount);
     }

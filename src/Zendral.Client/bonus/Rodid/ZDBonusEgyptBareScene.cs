@@ -80,6 +80,7 @@ public static class ZDBonusEgyptBareScene
         part(mummy, "Head", ZDEnemyHitTags.Head, new Vector3(0, 1.65f, 0), new Vector3(0.4f, 0.4f, 0.4f));
         part(mummy, "Legs", ZDEnemyHitTags.Leg, new Vector3(0, 0.3f, 0), new Vector3(0.6f, 0.6f, 0.4f));
         mummy.AddComponent<ZDBonusEgyptEnemyController>();
+        mummy.AddComponent<ZDBonusEgyptEnemyAI>().SightOriginal = child(mummy, "Sight", new Vector3(0, 1.2f, -0.4f)).Transform;
         return mummy;
     }
 

@@ -1,4 +1,8 @@
+using System.Numerics;
+using Zendral.Engine.Animation;
+using Zendral.Engine.Physics;
 using Zendral.Engine.Scene;
+using Zendral.Utility;
 
 namespace Zendral.FunHandler.BonusController.Rodid;
 
@@ -19,20 +23,33 @@ public sealed class ZDBonusEgyptEnemyHitTag : Component
 
 /// <summary>
 /// A mummy's hit points: a hit takes the bullet's damage times its part's percent; at 0 it is dead, ignores further
-/// hits and, once its fall has played, leaves its point to the next mummy.
+/// hits and, once its fall has played, leaves its point to the next mummy. While it stands it calls out now and then.
+/// Its animator hears of its hits, its death and whether it is falling.
 /// </summary>
 public sealed class ZDBonusEgyptEnemyController : Component
 {
-    public const float DeathSeconds = 1f;
+    /// <summary>The range of the pause before a standing mummy's next call, in milliseconds, both ends included.</summary>
+    public const int IdleSoundMsMin = 1000, IdleSoundMsMax = 3000;
 
     private ZDBonusEgyptRoomEnemyGenerateController? _generator;
-    private double _diedAt = double.NaN;
+    private double _nextCallAt = double.NaN;
+    private Transform? _pose;
+    private Vector3 _posed;
 
     public float HP { get; set; } = 200;
     public float DamagePercent_Head { get; set; } = 300;
     public float DamagePercent_Body { get; set; } = 100;
     public float DamagePercent_Hand { get; set; } = 90;
     public float DamagePercent_Leg { get; set; } = 90;
+
+    /// <summary>
+    /// Its moves, played on an object of its own below the mummy whose clip offsets the mummy follows, so a move
+    /// carries the mummy and its hit parts from wherever it stands; the tomb's own mummy moves when the template sets none.
+    /// </summary>
+    public Animator? Animator { get; set; }
+
+    /// <summary>Its body, whose velocity tells whether it is moving; a mummy without one stands.</summary>
+    public RigidBody? Rigidbody { get; set; }
 
     public float HPNow { get; private set; } = 10000;
 
@@ -54,12 +71,22 @@ public sealed class ZDBonusEgyptEnemyController : Component
         return null;
     }
 
+    private ZDUtilityRandom random => Scene.Services.Get<ZDUtilityRandom>() ?? ZDUtilityRandom.Instance;
+
     public void Init(ZDBonusEgyptRoomEnemyGenerateController generator)
     {
         _generator = generator;
         HPNow = HP;
         HealthBar = 1;
+        if (Animator is null)
+        {
+            Animator = Scene.CreateObject("Pose", Transform).AddComponent<Animator>();
+            Animator.Controller = ZDBonusEgyptMummyMoves.Controller(this);
+        }
+        _pose = Animator.Transform == Transform ? null : Animator.Transform;
+        _posed = _pose?.LocalPosition ?? Vector3.Zero;
         play(generator.Sounds?.Table.BonusGameEnemyLittleBorn, generator.Sounds?.Table.BonusGameEnemyLittleBornVol);
+        scheduleCall();
     }
 
     public void Hit(ZDEnemyHitTags? hitTag, float fDamage)
@@ -78,29 +105,51 @@ public sealed class ZDBonusEgyptEnemyController : Component
         LastHitAt = Time.Time;
         if (HPNow - damage > 0)
         {
+            Animator?.SetTrigger(ZDBonusEgyptMummyMoves.Hit);
             HPNow -= damage;
             play(sounds?.BonusGameEnemyLittleBeHitted, sounds?.BonusGameEnemyLittleBeHittedVol);
+            scheduleCall();
         }
         else
         {
             HPNow = 0;
-            _diedAt = Time.Time;
             play(sounds?.BonusGameEnemyLittleDead, sounds?.BonusGameEnemyLittleDeadVol);
         }
         HealthBar = HPNow / HP;
     }
 
+    private void scheduleCall() => _nextCallAt = Time.Time + random.GetRandomInt32RangeEqual(IdleSoundMsMin, IdleSoundMsMax) / 1000.0;
+
     private void play(Zendral.Engine.Audio.AudioClip? clip, float? volume) => _generator?.Sounds?.Play(clip, volume ?? 1);
 
     protected override void Update()
     {
-        if (!double.IsNaN(_diedAt) && Time.Time - _diedAt >= DeathSeconds) OnDeadAnimationComplete();
+        bool dead = IsDead();
+        if (!dead && _generator is not null && Time.Time >= _nextCallAt)
+        {
+            ZDGameBonusEgyptForcesAudioMiniDefine? sounds = _generator.Sounds?.Table;
+            play(sounds?.BonusGameEnemyLittleWaiting, sounds?.BonusGameEnemyLittleWaitingVol);
+            scheduleCall();
+        }
+        if (Animator is not { } animator) return;
+        animator.SetBool(ZDBonusEgyptMummyMoves.IsDead, dead);
+        animator.SetBool(ZDBonusEgyptMummyMoves.IsFalling, !dead && isMoving && !isGrounded);
     }
 
-    /// <summary>The fall has played: the generator takes the mummy away.</summary>
-    public void OnDeadAnimationComplete()
+    // The clip's offset since the last frame moves the mummy, whatever else moved it.
+    protected override void LateUpdate()
     {
-        _diedAt = double.NaN;
-        _generator?.EnemyDeadByEnemy(this);
+        if (_pose is null) return;
+        Vector3 posed = _pose.LocalPosition;
+        Transform.LocalPosition += posed - _posed;
+        _posed = posed;
     }
+
+    private bool isMoving => Rigidbody is { Velocity: var velocity } && velocity != Vector3.Zero;
+
+    // Ground is whatever a ray of one unit straight down from its feet meets.
+    private bool isGrounded => PhysicsWorld.For(Scene).Raycast(new Ray(Transform.Position, -Vector3.UnitY), out _, 1);
+
+    /// <summary>The fall has played: the generator takes the mummy away.</summary>
+    public void OnDeadAnimationComplete() => _generator?.EnemyDeadByEnemy(this);
 }

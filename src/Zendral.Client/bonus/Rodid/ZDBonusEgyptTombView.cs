@@ -25,6 +25,7 @@ public sealed class ZDBonusEgyptTombView : Component
     private Widget[] _bullets = [];
     private SpriteFrame? _mummyFrame, _mummyHitFrame, _mummyDeadFrame, _chestFrame, _chestOpenFrame;
     private ZDBonusEgyptDirector? _director;
+    private Vector3 _rifleRest;
 
     /// <summary>The tomb camera, behind and above the adventurer's door.</summary>
     public Camera? TombCamera { get; set; }
@@ -74,6 +75,7 @@ public sealed class ZDBonusEgyptTombView : Component
     public void Init(ZDBonusEgyptDirector director)
     {
         _director = director;
+        _rifleRest = Rifle?.Transform.LocalPosition ?? Vector3.Zero;
         ISpriteSource? source = Scene.Services.Get<ISpriteSource>();
         SpriteFrame? frame(string name) => name.Length == 0 ? null : source?.Find(Atlas, name);
         (_mummyFrame, _mummyHitFrame, _mummyDeadFrame) = (frame(MummyPicture), frame(MummyHitPicture), frame(MummyDeadPicture));
@@ -167,6 +169,9 @@ public sealed class ZDBonusEgyptTombView : Component
             // The rifle leans the way the adventurer aims.
             Vector3 aim = adventurer.AimDirection;
             Rifle.Transform.LocalEulerAngles = new Vector3(0, 0, -MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI);
+            // Its clips lower it at rest and kick it back with each shot; seen over the shoulder, both draw it lower.
+            Vector3 pose = adventurer.RiflePose;
+            Rifle.Transform.LocalPosition = _rifleRest + new Vector3(0, (pose.Y + pose.Z) * UnitsPerMetre, 0);
         }
     }
 

@@ -6,8 +6,8 @@ using Zendral.Game.Audio;
 namespace Zendral.FunHandler.BonusController.Rodid;
 
 /// <summary>
-/// The tomb's sounds: its music, the adventurer's walks between rooms, the shots and the empty rifle, the mummies
-/// coming, being hit and falling, the treasure box and its gain, and the door vote's seconds and pick.
+/// The tomb's sounds: its music, the adventurer's walks between rooms, the shots, their ricochets and the empty rifle, the
+/// mummies coming, calling, being hit and falling, the treasure box and its gain, and the door vote's seconds and pick.
 /// </summary>
 public sealed class ZDGameBonusEgyptForcesAudioMiniDefine : ZDGameBonusFishLikeBaseAudioMiniDefine
 {
@@ -25,10 +25,14 @@ public sealed class ZDGameBonusEgyptForcesAudioMiniDefine : ZDGameBonusFishLikeB
     public float BonusGameShootVol = 1;
     public AudioClip? BonusGameBulletEmpty;
     public float BonusGameBulletEmptyVol = 1;
+    public AudioClip? BonusGameShootStrayBullet;
+    public float BonusGameShootStrayBulletVol = 1;
     public AudioClip? BonusGameEnemyLittleBorn;
     public float BonusGameEnemyLittleBornVol = 1;
     public AudioClip? BonusGameEnemyLittleBeHitted;
     public float BonusGameEnemyLittleBeHittedVol = 1;
+    public AudioClip? BonusGameEnemyLittleWaiting;
+    public float BonusGameEnemyLittleWaitingVol = 1;
     public AudioClip? BonusGameEnemyLittleDead;
     public float BonusGameEnemyLittleDeadVol = 1;
     public AudioClip? BonusGameOpenTreasury;
@@ -54,8 +58,10 @@ public sealed class ZDGameBonusEgyptForcesAudioMiniDefine : ZDGameBonusFishLikeB
             BonusGameWalkEscape = clip("tomb_walk_escape"),
             BonusGameShoot = clip("tomb_shot"),
             BonusGameBulletEmpty = clip("tomb_out_of_ammo"),
+            BonusGameShootStrayBullet = clip("tomb_ricochet"),
             BonusGameEnemyLittleBorn = clip("tomb_mummy_born"),
             BonusGameEnemyLittleBeHitted = clip("tomb_mummy_hit"),
+            BonusGameEnemyLittleWaiting = clip("tomb_mummy_call"),
             BonusGameEnemyLittleDead = clip("tomb_mummy_dead"),
             BonusGameOpenTreasury = clip("tomb_treasure_open"),
             BonusGameGotTreasury = clip("tomb_treasure_got"),

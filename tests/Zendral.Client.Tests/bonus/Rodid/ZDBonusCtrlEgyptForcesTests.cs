@@ -392,22 +392,25 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
             heard = played.Count;
             return news;
         }
-        string[] fight = ["tomb_shot", "tomb_mummy_hit", "tomb_mummy_dead"];
+        string[] fight = ["tomb_shot", "tomb_ricochet", "tomb_mummy_hit", "tomb_mummy_call", "tomb_mummy_dead"];
 
         _egypt.Start();
         Assert.Equal(["tomb_music"], since());
 
         _egypt.Target(1);
         _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
-        Assert.Equal(["tomb_walk_in", "tomb_mummy_born", "tomb_mummy_born", "tomb_mummy_born"], since());
+        Assert.Equal(["tomb_walk_in", "tomb_mummy_born", "tomb_mummy_born", "tomb_mummy_born"], since("tomb_mummy_call"));
         // Aimed by hand, so the escape that follows does not hand the next room to auto-play.
         _egypt.Adventurer.Aim(new Vector3(0, 0, 1));
         _egypt.Until(() => sent(Catch) > 0, 15, "the bullets' end");
         string[] fought = since();
         Assert.Equal(100, fought.Count(clip => clip == "tomb_shot"));
         Assert.Contains("tomb_mummy_hit", fought);
-        Assert.Equal(["tomb_out_of_ammo"], fought.Except(fight));
-        Assert.Equal(Array.LastIndexOf(fought, "tomb_shot") + 1, Array.IndexOf(fought, "tomb_out_of_ammo"));
+        Assert.Contains("tomb_mummy_call", fought);
+        Assert.Contains("tomb_ricochet", fought);
+        // The empty rifle clicks once, at the first pull after the last bullet.
+        Assert.Equal(["tomb_out_of_ammo"], fought.Where(clip => !fight.Contains(clip)));
+        Assert.True(Array.IndexOf(fought, "tomb_out_of_ammo") > Array.LastIndexOf(fought, "tomb_shot"), "the empty click came before the last shot");
 
         _egypt.Point(EgyptRoom.Me, 1, ZDStagedCodes.Escaped);
         _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.IntroNextRoom, 3, "the flight");
