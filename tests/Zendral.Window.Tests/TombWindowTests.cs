@@ -21,8 +21,9 @@ public sealed class TombWindowTests
     [Fact]
     public void The_adventurer_fires_at_mummies_with_health_bars_under_the_bullet_counter_and_a_cleared_room_opens_the_door_vote()
     {
-        var (cutsceneShot, fightShot, voteShot) = (shot("cutscene"), shot("fight"), shot("vote"));
-        var (cutsceneShotAt, fightAt, fightShotAt, voteShotAt, lastStep) = (-1, -1, -1, -1, 0);
+        var (cutsceneShot, fightShot, chipShot, voteShot) = (shot("cutscene"), shot("fight"), shot("chip"), shot("vote"));
+        var (cutsceneShotAt, fightAt, fightShotAt, chipShotAt, voteShotAt, lastStep) = (-1, -1, -1, -1, -1, 0);
+        string? chipText = null;
         var lastState = ZDGameStateID.None;
         var wait = new ServerPaceWait();
         // The round waits for the client's steps as long as the busy machine takes to show them.
@@ -62,6 +63,12 @@ public sealed class TombWindowTests
                 fightShotAt = frame;
             }
             if (fightShotAt > 0) aimAtAMummy(director);
+            // The treasure's chip once its value plate shows, risen out of the opened box.
+            if (chipShotAt < 0 && director.Manager.Screens?.Gaming?.LastChip is { IsDestroyed: false, PlateShown: true, Text: { Length: > 0 } text })
+            {
+                Assert.True(window.TakeScreenshot(chipShot));
+                (chipShotAt, chipText) = (frame, text);
+            }
             if (voteShotAt < 0 && director.StageNow == DIRECTOR_STAGE.SelectNextRoom && director.Manager.RoomUI is not null)
             {
                 Assert.True(window.TakeScreenshot(voteShot));
@@ -74,6 +81,7 @@ public sealed class TombWindowTests
         Assert.Equal("", failure);
         Assert.True(cutsceneShotAt > 0, $"the tomb's cut-scene never closed its doors (last frame {lastStep}, the room at {lastState})");
         Assert.True(fightShotAt > 0, $"the tomb's fight never began (last frame {lastStep}, the room at {lastState})");
+        Assert.True(chipShotAt > 0, $"the treasure's chip never showed its value (last frame {lastStep})");
         Assert.True(voteShotAt > 0, $"the door vote never opened (last frame {lastStep})");
 
         CheckScreenshot(cutsceneShot, image =>
@@ -103,6 +111,11 @@ public sealed class TombWindowTests
             }
             var offer = PreloadedGame.Place(1280, 720, -520, -318, 180, 44);
             Assert.True(CountNear(image, offer, Stone, 30) > Area(offer) / 3, "no auto-play offer");
+        });
+        CheckScreenshot(chipShot, image =>
+        {
+            var plate = PreloadedGame.Place(1280, 720, 0, -100, 150, 40);
+            Assert.True(CountNear(image, plate, new Color(45, 32, 22, 255), 20) > Area(plate) / 3, $"no value plate under the chip \"{chipText}\" ({chipShot})");
         });
         CheckScreenshot(voteShot, image =>
         {

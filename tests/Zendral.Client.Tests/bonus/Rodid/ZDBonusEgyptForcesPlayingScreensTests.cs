@@ -61,6 +61,28 @@ public sealed class ZDBonusEgyptForcesPlayingScreensTests : IDisposable
     }
 
     [Fact]
+    public void A_banner_shrinks_away_over_its_outro_and_is_out_of_sight_once_the_longest_outro_has_played()
+    {
+        var screen = playing();
+        otherFound(11, "Ann", 200, 300);
+        ZDBonusFishLikeUIBroadcastController? banner = null;
+        for (int frame = 0; frame < 30 && banner is null; frame++)
+        {
+            _host.Step();
+            banner = screen.Shared.ShownBroadcast;
+        }
+        Assert.NotNull(banner);
+        for (int frame = 0; frame < 200 && screen.Shared.ShownBroadcast is not null; frame++) _host.Step();
+
+        _host.Step();
+        Assert.True(banner.SceneObject.ActiveSelf, "the banner left before its outro played");
+        Assert.InRange(banner.Transform.LocalScale.Y, 0.05f, 0.99f);
+        _host.StepSeconds(ZDBonusFishLikeUIPlayingController.BroadcastOutroSec);
+        Assert.False(banner.SceneObject.ActiveSelf, "the banner stayed after its outro");
+        Assert.True(banner.IsFree);
+    }
+
+    [Fact]
     public void A_find_of_less_than_a_whole_multiplier_is_no_banner()
     {
         var screen = playing();
