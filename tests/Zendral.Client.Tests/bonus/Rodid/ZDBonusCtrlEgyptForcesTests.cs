@@ -313,20 +313,28 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
         Assert.Equal(ZDBonusEgyptAdventurer.State.Run, _egypt.Adventurer.StateNow);
     }
 
-    [Fact]
-    public void A_player_refresh_for_a_place_outside_0_to_6_is_dropped()
+    [Theory]
+    [InlineData(7)]
+    [InlineData(9)]
+    [InlineData(-1)]
+    public void A_player_refresh_for_a_place_outside_0_to_6_is_dropped(short place)
     {
         _egypt.Start();
         var refreshed = 0;
         _egypt.Controller.GameEvent.Attach_RefreshPlayer((_, _) => refreshed++);
+        var log = new List<string>();
 
-        _egypt.Reply(Staged.Response_RefreshPlayer, b =>
+        using (new ui.Popup.RecordingMessenger(log).Install())
         {
-            b.AddDataInt16("pi", 9);
-            b.AddDataBool("j", true);
-        });
+            _egypt.Reply(Staged.Response_RefreshPlayer, b =>
+            {
+                b.AddDataInt16("pi", place);
+                b.AddDataBool("j", true);
+            });
+        }
 
         Assert.Equal(0, refreshed);
+        Assert.Contains(log, line => line.Contains($"place {place}, outside 0 to 6; dropped", StringComparison.Ordinal));
     }
 
     [Fact]
