@@ -87,6 +87,9 @@ public sealed class ZDBonusEgyptAdventurer : Component
     /// <summary>Where shots go, from the adventurer: straight ahead until the player aims.</summary>
     public Vector3 AimDirection => _aimDirection;
 
+    /// <summary>When the rifle last fired, on the scene's clock; NaN before its first shot.</summary>
+    public double LastShotAt { get; private set; } = double.NaN;
+
     /// <summary>The pool, for the scene's view.</summary>
     public IReadOnlyList<ZDBonusEgyptBullet> Bullets => _arrayBullet;
 
@@ -205,6 +208,7 @@ public sealed class ZDBonusEgyptAdventurer : Component
     private void fire()
     {
         playRifle(RifleAnimaClipShoot);
+        LastShotAt = Time.Time;
         var ray = new Ray(Transform.Position, _aimDirection);
         if (!PhysicsWorld.For(Scene).Raycast(ray, out RaycastHit hit, ShootingRange, ShootLayerMask)) return;
         ZDBonusEgyptBullet bullet = _arrayBullet[_nCurrentBullet];

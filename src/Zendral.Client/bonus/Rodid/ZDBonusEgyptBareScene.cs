@@ -23,7 +23,7 @@ public static class ZDBonusEgyptBareScene
 
     private static readonly Color32 Wall = new(74, 52, 34, 255), Floor = new(120, 92, 58, 255), Mummy = new(226, 214, 180, 255),
         BarBack = new(90, 20, 20, 255), BarFill = new(70, 220, 80, 255), BulletColor = new(255, 220, 90, 255), Body = new(60, 110, 170, 255),
-        Rifle = new(40, 40, 46, 255), Dark = new(14, 9, 5, 255);
+        Rifle = new(40, 40, 46, 255), Dark = new(14, 9, 5, 255), Flash = new(255, 226, 120, 235);
 
     private static readonly Vector2 s_adventurerAt = new(400, -220);
 
@@ -121,6 +121,7 @@ public static class ZDBonusEgyptBareScene
             // Seen over the shoulder, low on the right beside the play hint; the rifle turns about the hands in front of the figure.
             view.Rifle = picture(at, "Rifle", s_adventurerAt + new Vector2(-70, -90), 48, 250, art[ZDBonusEgyptTombPictures.Rifle], -39);
             view.Rifle.Pivot = Pivot.Bottom;
+            view.MuzzleFlash = box(view.Rifle.Transform, "MuzzleFlash", new Vector2(0, 250), 34, 34, Flash, -38);
             view.Adventurer = picture(at, "Adventurer", s_adventurerAt, 270, 360, art[ZDBonusEgyptTombPictures.Adventurer], -40);
             view.Atlas = ZDMachineRegistry.Find(ZDBonusCtrl_EgyptForces.GameID)?.ArtSet ?? "";
             (view.MummyPicture, view.MummyHitPicture, view.MummyDeadPicture) = (ZDBonusEgyptTombPictures.Mummy, ZDBonusEgyptTombPictures.MummyHit, ZDBonusEgyptTombPictures.MummyDead);
@@ -133,6 +134,7 @@ public static class ZDBonusEgyptBareScene
             view.BulletPrototype = box(prototypes.Transform, "Bullet", Vector2.Zero, 10, 10, BulletColor, -45);
             view.Adventurer = box(at, "Adventurer", new Vector2(0, -300), 150, 240, Body, -40);
             view.Rifle = box(at, "Rifle", new Vector2(60, -250), 26, 160, Rifle, -39);
+            view.MuzzleFlash = box(view.Rifle.Transform, "MuzzleFlash", new Vector2(0, 80), 30, 30, Flash, -38);
         }
         view.HealthBarBackPrototype = box(prototypes.Transform, "HealthBar", Vector2.Zero, 1, 12, BarBack, -48);
         view.HealthBarFillPrototype = box(prototypes.Transform, "HealthBarFill", Vector2.Zero, 1, 12, BarFill, -47);

@@ -53,6 +53,11 @@ public sealed class ZDBonusEgyptTombView : Component
 
     /// <summary>Turned to the aim about its pivot.</summary>
     public Widget? Rifle { get; set; }
+
+    /// <summary>The flash at the rifle's muzzle (a part of the rifle, so it turns with it), lit for a moment by each shot.</summary>
+    public Widget? MuzzleFlash { get; set; }
+
+    public float MuzzleFlashSeconds { get; set; } = 0.05f;
     public Widget? TreasureBox { get; set; }
 
     /// <summary>Copied once per point a room may have, and per pooled bullet.</summary>
@@ -172,6 +177,7 @@ public sealed class ZDBonusEgyptTombView : Component
             // Its clips lower it at rest and kick it back with each shot; seen over the shoulder, both draw it lower.
             Vector3 pose = adventurer.RiflePose;
             Rifle.Transform.LocalPosition = _rifleRest + new Vector3(0, (pose.Y + pose.Z) * UnitsPerMetre, 0);
+            MuzzleFlash?.SceneObject.SetActive(Time.Time - adventurer.LastShotAt < MuzzleFlashSeconds);
         }
     }
 

@@ -67,4 +67,33 @@ public sealed class ZDBonusEgyptTombLooksTests
         egypt.Frame();
         Assert.Equal(ZDBonusEgyptTombPictures.MummyDead, picture.Frame!.Name);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_muzzle_flashes_for_a_moment_with_shots_and_stays_dark_once_the_bullets_are_out(bool withPack)
+    {
+        using var egypt = new EgyptRoom(withPanels: withPack);
+        egypt.Start();
+        egypt.Target(1);
+        egypt.Until(() => egypt.Director.StageNow == DIRECTOR_STAGE.Fighting, 5, "the fight");
+        var flash = egypt.Controller.TombView!.MuzzleFlash!.SceneObject;
+        var (lit, dark) = (0, 0);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            egypt.Frame();
+            if (flash.ActiveSelf) lit++;
+            else dark++;
+        }
+        // A shot every 100 ms, each lit for 50 ms: it flickers.
+        Assert.True(lit > 0 && dark > 0, $"lit {lit} and dark {dark} frames of 30");
+
+        egypt.Until(() => egypt.Adventurer.GetRemainingBullet() == 0, 15, "the bullets' end");
+        egypt.Frames(3);
+        for (int frame = 0; frame < 10; frame++)
+        {
+            egypt.Frame();
+            Assert.False(flash.ActiveSelf, "the muzzle flashed with no bullets left");
+        }
+    }
 }
