@@ -7,8 +7,8 @@ namespace Zendral.FunHandler.BonusController.Rodid;
 
 /// <summary>
 /// One room's mummies: the points where they appear and the mummy templates that come, in order. The first wave fills
-/// every point at once; then, while templates still wait, the next comes to a free point after a random delay. The
-/// room is cleared when none waits and every placed mummy is down.
+/// every point at once, in a shuffled order of the points; then, while templates still wait, the next comes to a free
+/// point picked at random after a random delay. The room is cleared when none waits and every placed mummy is down.
 /// </summary>
 public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
 {
@@ -16,6 +16,7 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
     public const int EnemyLayer = 8;
 
     private ZDBonusEgyptEnemyController?[] _arrayExistEnemyAtPoint = [];
+    private int[] _pointOrder = [];
     private int nNextTemplateEnemyIndex;
     private double _nextAt = double.NaN;
 
@@ -40,6 +41,7 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
     public void GenerateStart()
     {
         _arrayExistEnemyAtPoint = new ZDBonusEgyptEnemyController?[ArrayGeneratePoint.Length];
+        _pointOrder = [.. Enumerable.Range(0, ArrayGeneratePoint.Length)];
         fillAll();
     }
 
@@ -56,7 +58,7 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
         if (slot < 0) return;
         enemy.SceneObject.Destroy();
         _arrayExistEnemyAtPoint[slot] = null;
-        if (double.IsNaN(_nextAt)) _nextAt = Time.Time + GenerateDelayRandomMin + ZDUtilityRandom.Instance.GetRandomInt32Below(1001) / 1000.0 * (GenerateDelayRandomMax - GenerateDelayRandomMin);
+        if (double.IsNaN(_nextAt)) _nextAt = Time.Time + GenerateDelayRandomMin + random.GetRandomInt32Below(1001) / 1000.0 * (GenerateDelayRandomMax - GenerateDelayRandomMin);
     }
 
     public void DestroyAll()
@@ -68,18 +70,31 @@ public sealed class ZDBonusEgyptRoomEnemyGenerateController : Component
         }
     }
 
+    private ZDUtilityRandom random => Scene.Services.Get<ZDUtilityRandom>() ?? ZDUtilityRandom.Instance;
+
     protected override void Update()
     {
         if (double.IsNaN(_nextAt) || Time.Time < _nextAt) return;
         _nextAt = double.NaN;
-        int free = Array.IndexOf(_arrayExistEnemyAtPoint, null);
-        if (free >= 0 && nNextTemplateEnemyIndex < ArrayTemplateEnemy.Length) place(free);
+        int free = 0;
+        foreach (ZDBonusEgyptEnemyController? enemy in _arrayExistEnemyAtPoint)
+            if (enemy is null) free++;
+        if (free == 0 || nNextTemplateEnemyIndex >= ArrayTemplateEnemy.Length) return;
+        int pick = random.GetRandomInt32Below(free);
+        for (int point = 0; point < _arrayExistEnemyAtPoint.Length; point++)
+        {
+            if (_arrayExistEnemyAtPoint[point] is not null || pick-- > 0) continue;
+            place(point);
+            return;
+        }
     }
 
     private void fillAll()
     {
-        for (int point = 0; point < _arrayExistEnemyAtPoint.Length && nNextTemplateEnemyIndex < ArrayTemplateEnemy.Length; point++)
+        random.ShuffleContextOfAllArray(_pointOrder);
+        foreach (int point in _pointOrder)
         {
+            if (nNextTemplateEnemyIndex >= ArrayTemplateEnemy.Length) return;
             if (_arrayExistEnemyAtPoint[point] is null) place(point);
         }
     }

@@ -88,7 +88,9 @@ public sealed class ZDBonusEgyptMovesTests : IDisposable
     [Fact]
     public void A_standing_mummy_calls_every_one_to_three_seconds_and_falls_silent_once_dead()
     {
-        // Each pause is drawn in whole milliseconds: 1000 and 3000 are both possible.
+        // The shuffle of the room's one point draws first (two swaps of it with itself). Each pause is drawn in
+        // whole milliseconds: 1000 and 3000 are both possible.
+        foreach (int swap in (int[])[0, 0, 0, 0]) _draws.Ints.Enqueue(swap);
         _draws.Ints.Enqueue(1000);
         _draws.Ints.Enqueue(3000);
         _draws.Ints.Enqueue(1500);
@@ -188,6 +190,36 @@ public sealed class ZDBonusEgyptMovesTests : IDisposable
         Assert.False(target.Animator.GetBool(ZDBonusEgyptMummyMoves.IsDodging));
     }
 
+    [Fact]
+    public void The_first_wave_takes_the_points_in_a_shuffled_order_and_a_later_mummy_a_free_point_drawn_among_the_free()
+    {
+        _room.ArrayGeneratePoint = [.. Enumerable.Range(0, 3).Select(i => _host.Add("Point" + i, _room.SceneObject).Transform)];
+        SceneObject template(string name)
+        {
+            SceneObject made = _host.Add(name, _room.SceneObject);
+            made.AddComponent<ZDBonusEgyptEnemyController>();
+            made.SetActive(false);
+            return made;
+        }
+        _room.ArrayTemplateEnemy = [template("A"), template("B"), template("C"), template("D")];
+        // Four swaps of the three points: 0 with 2, then three that change nothing.
+        foreach (int index in (int[])[0, 2, 1, 1, 1, 1, 1, 1]) _draws.Ints.Enqueue(index);
+        _room.GenerateStart();
+        Assert.Equal(["C", "B", "A"], Enumerable.Range(0, 3).Select(point => _room.EnemyAt(point)!.SceneObject.Name));
+
+        // Points 0 and 2 come free. The draws: the next mummy's delay at the first death (1.25 s), the standing
+        // mummy's next call at its first (2 s after it came), then the second of the two free points.
+        foreach (int draw in (int[])[500, 2000, 1]) _draws.Ints.Enqueue(draw);
+        _room.EnemyAt(0)!.Hit(null, 1000);
+        _room.EnemyAt(2)!.Hit(null, 1000);
+        _host.StepSeconds(ZDBonusEgyptMummyMoves.DeathSeconds + 0.1);
+        Assert.Null(_room.EnemyAt(0));
+        Assert.Null(_room.EnemyAt(2));
+        _host.StepSeconds(1.5);
+        Assert.Null(_room.EnemyAt(0));
+        Assert.Equal("D", _room.EnemyAt(2)?.SceneObject.Name);
+    }
+
     private ZDBonusEgyptAdventurer adventurer()
     {
         var adventurer = _host.Add("Adventurer").AddComponent<ZDBonusEgyptAdventurer>();
@@ -268,5 +300,7 @@ public sealed class ZDBonusEgyptMovesTests : IDisposable
         public override double NextDouble() => Doubles.TryDequeue(out double next) ? next : 0.5;
 
         public override int Next(int minValue, int maxValue) => Ints.TryDequeue(out int next) ? next : minValue + (maxValue - minValue) / 2;
+
+        public override int Next(int maxValue) => Next(0, maxValue);
     }
 }
