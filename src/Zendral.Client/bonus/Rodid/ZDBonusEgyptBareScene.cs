@@ -121,7 +121,7 @@ public static class ZDBonusEgyptBareScene
             // Seen over the shoulder, low on the right beside the play hint; the rifle turns about the hands in front of the figure.
             view.Rifle = picture(at, "Rifle", s_adventurerAt + new Vector2(-70, -90), 48, 250, art[ZDBonusEgyptTombPictures.Rifle], -39);
             view.Rifle.Pivot = Pivot.Bottom;
-            view.MuzzleFlash = box(view.Rifle.Transform, "MuzzleFlash", new Vector2(0, 250), 34, 34, Flash, -38);
+            view.MuzzleFlash = picture(view.Rifle.Transform, "MuzzleFlash", new Vector2(0, 250), 64, 64, art[ZDBonusEgyptTombPictures.Tracer], -38);
             view.Adventurer = picture(at, "Adventurer", s_adventurerAt, 270, 360, art[ZDBonusEgyptTombPictures.Adventurer], -40);
             view.Atlas = ZDMachineRegistry.Find(ZDBonusCtrl_EgyptForces.GameID)?.ArtSet ?? "";
             (view.MummyPicture, view.MummyHitPicture, view.MummyDeadPicture) = (ZDBonusEgyptTombPictures.Mummy, ZDBonusEgyptTombPictures.MummyHit, ZDBonusEgyptTombPictures.MummyDead);
