@@ -60,8 +60,20 @@ internal sealed class BundleAssetsGameAsset : ZDGameAssetInterface
         actUpdateProgress?.Invoke(progress);
     }
     public void Dynamic_UnloadAssetBundle(string sAssetBundleName) => DynamicUnloads.Add(sAssetBundleName);
+    /// <summary>Dynamic builds are made under a loader as the game makes them (else they are not supported).</summary>
+    public bool InstantiateDynamicLoads { get; set; }
+
+    /// <summary>Builds the asset under a loader as the game does; it arrives at once when <see cref="CompleteDynamicLoads"/> is on.</summary>
     public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName, object? customData,
-        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();
+        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete)
+    {
+        if (!InstantiateDynamicLoads) throw new NotSupportedException();
+        var loader = transformParent.SceneObject.Scene.CreateObject("Loader", transformParent).AddComponent<ZDDynamicAssetLoader>();
+        loader.LoadAndInstantiate(this, null, sAssetBundleName, sAssetName, customData, callbackComplete);
+        return loader;
+    }
+
     public ZDDynamicAssetLoader Dynamic_LoadAndInstantiate(string sAssetBundleName, string sAssetName,
-        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) => throw new NotSupportedException();
+        Transform transformParent, Action<bool, ZDDynamicAssetLoader>? callbackComplete) =>
+        Dynamic_LoadAndInstantiate(sAssetBundleName, sAssetName, null, transformParent, callbackComplete);
 }

@@ -45,6 +45,12 @@ public sealed class ZDUIEventEntranceController : Component
 
     public IReadOnlyList<ZDUIEventEntranceListSingleController> Items => _items;
 
+    /// <summary>The left end of the tab and the icons in the bar's own space, as last laid out.</summary>
+    public float LeftEnd { get; private set; }
+
+    /// <summary>Raised after every rebuild: the screens beside the bar make room for its new length.</summary>
+    public event Action? LaidOut;
+
     public void Init(ZDGameDataExchanger hub)
     {
         _gameDataExchanger = hub;
@@ -100,10 +106,12 @@ public sealed class ZDUIEventEntranceController : Component
         }
         bool attention = false, rewards = false;
         int shift = Math.Max(0, _orderedActivedEventTypes.Count - ItemsInPlace);
+        float leftEnd = -shift * ItemSpacing - halfWidthOf(prototype);
         if (find("Tab") is { } tab)
         {
             _tabX ??= tab.Transform.LocalPosition.X;
             tab.Transform.LocalPosition = tab.Transform.LocalPosition with { X = _tabX.Value - shift * ItemSpacing };
+            leftEnd = MathF.Min(leftEnd, tab.Transform.LocalPosition.X - halfWidthOf(tab));
         }
         for (int i = 0; i < _items.Count; i++)
         {
@@ -118,7 +126,11 @@ public sealed class ZDUIEventEntranceController : Component
         }
         find("AttentionHint")?.SetActive(attention);
         find("RewardsHint")?.SetActive(rewards);
+        LeftEnd = leftEnd;
+        LaidOut?.Invoke();
     }
+
+    private static float halfWidthOf(SceneObject part) => (part.GetComponent<Widget>()?.Width ?? 0) / 2;
 
     private SceneObject? find(string path) => Transform.Find(path)?.SceneObject;
 }

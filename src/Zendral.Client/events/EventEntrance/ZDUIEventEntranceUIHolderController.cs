@@ -22,6 +22,12 @@ public sealed class ZDUIEventEntranceUIHolderController : Component
 
     public ZDUIEventEntranceController? Bar { get; private set; }
 
+    /// <summary>The bar's left end in the holder's space, or null while no bar stands.</summary>
+    public float? BarLeftEnd => Bar is { } bar ? offsetOf(bar.Transform) + bar.LeftEnd : null;
+
+    /// <summary>Raised when the bar was laid out anew or went: <see cref="BarLeftEnd"/> may have moved.</summary>
+    public event Action? BarLaidOut;
+
     public void Init(ZDGameDataExchanger hub)
     {
         _gameDataExchanger = hub;
@@ -59,15 +65,32 @@ public sealed class ZDUIEventEntranceUIHolderController : Component
                 return;
             }
             Bar = bar;
+            bar.LaidOut += onBarLaidOut;
             bar.Init(hub);
         });
     }
 
+    // The bar stands under its loader's object; neither is scaled.
+    private float offsetOf(Transform part)
+    {
+        float x = 0;
+        for (Transform? at = part; at is not null && at != Transform; at = at.Parent) x += at.LocalPosition.X;
+        return x;
+    }
+
+    private void onBarLaidOut() => BarLaidOut?.Invoke();
+
     private void destroyBar()
     {
-        Bar?.DestoryAll();
+        bool hadBar = Bar is not null;
+        if (Bar is { } bar)
+        {
+            bar.LaidOut -= onBarLaidOut;
+            bar.DestoryAll();
+        }
         Bar = null;
         _dynamicAssetLoader?.SceneObject.Destroy();
         _dynamicAssetLoader = null;
+        if (hadBar) BarLaidOut?.Invoke();
     }
 }

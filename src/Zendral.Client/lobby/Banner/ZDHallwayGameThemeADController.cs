@@ -36,6 +36,9 @@ public class ZDHallwayGameThemeADController : Component, ZDLanguageRedraw
 
     public ZDHallwayGameThemeADController() => _onRotation = (portrait, _) => { _bPortrait = portrait; reapply(); };
 
+    /// <summary>The area's own landscape place and scale, before it was fitted beside the event bar (null until then).</summary>
+    public (System.Numerics.Vector3 Position, float Scale)? Home { get; set; }
+
     /// <summary>The banner shown now, or null.</summary>
     public ZDHallwayADEventData? Shown => _adEventDataNow;
 

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Zendral.DataExchanger;
 using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
+using Zendral.SpecialEvents;
 using Zendral.UI;
 using Zendral.Vip;
 
@@ -46,7 +48,18 @@ public sealed class ZDHallwayMainInfoController : Component
     /// <summary>The VIP badge, between the credits and the stars; every level shows the shared atlas's badge.</summary>
     public ZDUIVipSmallSymbol? VipSymbol { get; private set; }
 
-    public const float VipSymbolX = -100;
+    /// <summary>The badge's place in each orientation: in the gap between the credit box and the star box, which move closer in portrait.</summary>
+    public const float VipSymbolX = -100, VipSymbolPortraitX = 25;
+
+    public ZDUIEventEntranceUIHolderController? EventEntrance { get; private set; }
+
+    /// <summary>The lower edge of the header's bar in the lobby's landscape layout.</summary>
+    public float LandscapeBottom => landscapePlace().Y - (find("Bar")?.GetComponent<Widget>()?.Height ?? 0) / 2;
+
+    /// <summary>The event bar's left end in the lobby's landscape layout, or null while no event runs.</summary>
+    public float? LandscapeEventBarLeft => EventEntrance?.BarLeftEnd is { } left
+        ? landscapePlace().X + (EventEntrance.GetComponent<ZDUMobileRotateTransformCtrl>()?.H_Position.X ?? EventEntrance.Transform.LocalPosition.X) + left
+        : null;
     /// <summary>The levels the badge has pictures for, 0 to 20.</summary>
     public const int ZDVipLevels = 21;
 
@@ -68,7 +81,8 @@ public sealed class ZDHallwayMainInfoController : Component
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
         (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, SaleHintY, SaleHintGap, 6, hub);
         SetPlayer(hub.GetMe());
-        find("EventEntrance")?.GetComponent<SpecialEvents.ZDUIEventEntranceUIHolderController>()?.Init(hub);
+        EventEntrance = find("EventEntrance")?.GetComponent<ZDUIEventEntranceUIHolderController>();
+        EventEntrance?.Init(hub);
         ZDPlayerEvent events = ZDPlayerEvent.Instance;
         events.Attach_LoadMe(SetPlayer);
         events.Attach_UpdateVipLevel(onVip);
@@ -107,12 +121,17 @@ public sealed class ZDHallwayMainInfoController : Component
     private ZDUIVipSmallSymbol buildVipSymbol()
     {
         Button badge = Game.Panels.ZDPanelKit.Button(SceneObject, "VipSymbol", "icon_vip", "", VipSymbolX, 0, 56, 56, 6, ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
+        var place = badge.SceneObject.AddComponent<ZDUMobileRotateTransformCtrl>();
+        place.H_Position = new Vector3(VipSymbolX, 0, 0);
+        place.V_Position = new Vector3(VipSymbolPortraitX, 0, 0);
         var symbol = badge.SceneObject.AddComponent<ZDUIVipSmallSymbol>();
         symbol.Background = badge.SceneObject.GetComponent<Sprite>();
         symbol.Level = Game.Panels.ZDPanelKit.Text(badge.SceneObject, "Level", "0", 14, -14, 22, 8, Engine.Rendering.Color32.White);
         symbol.VipDefine = new ZDVipSmallSymbolMiniDefine { mAtlasSmallSymbol = Game.Panels.ZDPanelKit.Atlas, ArraySmallSymbol = [.. Enumerable.Repeat("icon_vip", ZDVipLevels)] };
         return symbol;
     }
+
+    private Vector3 landscapePlace() => GetComponent<ZDUMobileRotateTransformCtrl>()?.H_Position ?? Transform.LocalPosition;
 
     private SceneObject? find(string path) => Transform.Find(path)?.SceneObject;
 }

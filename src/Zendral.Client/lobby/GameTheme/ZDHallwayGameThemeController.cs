@@ -49,6 +49,25 @@ public sealed class ZDHallwayGameThemeController : Component
     /// <summary>The banner controller this client version uses, once set up.</summary>
     public ZDHallwayGameThemeADController? ActiveADController => _activeAD;
 
+    /// <summary>
+    /// Places both banner areas in landscape in the room the header leaves: under its bar, left of the event bar
+    /// (null while no event runs). Portrait keeps its own place: the event bar stands under the banner there.
+    /// </summary>
+    public void FitBanner(float headerBottom, float? eventBarLeft)
+    {
+        foreach (var banner in new[] { GameThemeADSpriteController, GameThemeADRealTimeTextureController })
+        {
+            if (banner?.GetComponent<ZDUMobileRotateTransformCtrl>() is not { } place) continue;
+            banner.Home ??= (place.H_Position, place.H_Scale.X);
+            var (home, homeScale) = banner.Home.Value;
+            var frame = banner.Transform.Find("Frame")?.SceneObject.GetComponent<Engine.UI.Widget>();
+            var fit = ZDHallwayBannerPlace.Fit(home, (frame?.Width ?? 0) * homeScale, (frame?.Height ?? 0) * homeScale, headerBottom, eventBarLeft);
+            place.H_Position = fit.Position;
+            place.H_Scale = new System.Numerics.Vector3(fit.Scale * homeScale, fit.Scale * homeScale, 1);
+            place.RefreshMobileRotation(false);
+        }
+    }
+
     public void OnInit(ZDNetGameInterface? netGame, ZDHallwayGameThemeBackgroundBaseController? background,
         ZDHallwayPredownloadManager? predownload, ZDUFriendsSystem? friends, ZDGamePlayer? me, ZDHallwayADEventHandler? banners, int clientVersion,
         HitParade.ZDSpecialEventCompetitionHitParadeHandler? competition = null)

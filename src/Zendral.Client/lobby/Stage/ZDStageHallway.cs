@@ -115,6 +115,8 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
             list.AddComingSoonGame();
             list.RestorePlace();
         }
+        if (_ctrlHallwayMainInfo?.EventEntrance is { } entrance) entrance.BarLaidOut += fitBanner;
+        fitBanner();
 
         _socialUI = layer is null || IGameAsset is not { } assets ? null
             : ZDUUtility.CreateAndInstantiateToParent(assets, ZDAssetBundleName.Hallway, SocialAssetName, layer)?.GetComponent<ZDHallwaySocialController>();
@@ -161,6 +163,7 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
     public override void OnStageFinal()
     {
         var audio = StageRoot is { } root ? ZDAudioManager.Find(root.Layer3D.SceneObject.Scene) : null;
+        if (_ctrlHallwayMainInfo?.EventEntrance is { } entrance) entrance.BarLaidOut -= fitBanner;
         if (_ctrlHallwayMainInfo is { IsDestroyed: false } header) header.SceneObject.Destroy();
         // The ticker and the climate are the lobby's: the ticker lies on the shared top layer, so it would go on over the machine.
         _bigWinBroadcast?.Close();
@@ -187,6 +190,12 @@ public sealed class ZDStageHallway(ZDGameDataExchanger gameDataExchanger, ZDStag
         _bgmHandler?.Destroy();
         _bgmHandler = null;
         audio?.FadeOut(MusicFadeOutSeconds);
+    }
+
+    // The banner gives way to the event bar, whose length follows the running events.
+    private void fitBanner()
+    {
+        if (_ctrlHallwayMainInfo is { } header) _panelHallwayGameTheme?.FitBanner(header.LandscapeBottom, header.LandscapeEventBarLeft);
     }
 
     /// <summary>The floor closes itself through here; the machine list comes back.</summary>

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Zendral.Client.Tests.ui;
+using Zendral.DataExchanger;
+using Zendral.Engine.Scene;
+using Zendral.Engine.UI;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Hallway;
+using Zendral.SpecialEvents;
+
+namespace Zendral.Client.Tests.Lobby.Hallway;
+
+/// <summary>
+/// The lobby's top, built headless from the content pack's screens: the header's figures, badge and buttons, the
+/// banner and the event bar stand inside the window, clear of each other, in both orientations, with the largest
+/// credit and the most events the game shows. The banner's title is drawn inside its frame in every language, so a
+/// frame clear of the event bar keeps every title clear of it.
+/// </summary>
+public sealed class LobbyTopLayoutTests
+{
+    private const ulong LongCredit = 999_999_999_999;
+
+    // Only one competition runs at a time: five kinds of event is the most the bar shows.
+    private static readonly ZDEventEntranceType[] s_events =
+    [
+        ZDEventEntranceType.DailyGiftLeveling, ZDEventEntranceType.Announcement, ZDEventEntranceType.BigWinCollection,
+        ZDEventEntranceType.CompetitionHitParade_Type1, ZDEventEntranceType.FightForTheTopOfHitParade,
+    ];
+
+    private static readonly string[] s_headerParts = ["CreditBox", "VipSymbol", "StarBox", "Settings", "Logo"];
+
+    public static TheoryData<int, int, ulong, int> Cases() => new()
+    {
+        // window, credit, running events
+        { 1280, 720, LongCredit, 0 },
+        { 720, 1280, LongCredit, 0 },
+        { 1280, 720, 1_000_000, 2 },
+        { 1280, 720, 1_000_000, 3 },
+        { 1280, 720, 1_000_000, 4 },
+        { 1280, 720, LongCredit, 5 },
+        { 720, 1280, LongCredit, 5 },
+        { 720, 1280, 1_000_000, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void The_header_banner_and_event_bar_stand_inside_the_window_clear_of_each_other(int width, int height, ulong credit, int running)
+    {
+        var lobby = new LobbyTop(width, height, credit, running);
+        var window = width > height ? new Box(-640, -360, 1280, 720) : new Box(-360, -640, 720, 1280);
+
+        var credits = lobby.Rect("CreditBox/Credits");
+        Assert.Equal(credit.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), lobby.Header.Transform.Find("CreditBox/Credits")!.SceneObject.GetComponent<Label>()!.Text);
+        Assert.True(lobby.Rect("CreditBox").Contains(credits), $"the credit {credits} runs out of its box {lobby.Rect("CreditBox")}");
+        Assert.False(credits.Overlaps(lobby.Rect("CreditBox/Coin")), $"the credit {credits} covers the coin {lobby.Rect("CreditBox/Coin")}");
+        Assert.True(lobby.Rect("StarBox").Contains(lobby.Rect("StarBox/Stars")), "the stars run out of their box");
+
+        var parts = s_headerParts.Select(name => (Name: name, Rect: lobby.Rect(name))).ToList();
+        parts.Add(("the banner", lobby.Banner()));
+        if (lobby.EventBar() is { } events) parts.Add(("the event bar", events));
+        foreach (var (name, rect) in parts) Assert.True(window.Contains(rect), $"{name} {rect} leaves the {width} x {height} window");
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.False(parts[i].Rect.Overlaps(parts[j].Rect), $"{parts[i].Name} {parts[i].Rect} overlaps {parts[j].Name} {parts[j].Rect}");
+        var bar = lobby.Rect("Bar");
+        Assert.False(bar.Overlaps(lobby.Banner()), $"the header {bar} covers the banner {lobby.Banner()}");
+        Assert.False(lobby.EventBar() is { } under && bar.Overlaps(under), "the header covers the event bar");
+        // In landscape the banner gives way only as far as it must: about full size beside two events, still large beside five.
+        float shown = lobby.Banner().Width / lobby.BannerFullWidth;
+        if (width < height) return;
+        if (running <= 2) Assert.InRange(shown, 0.95f, 1f);
+        else Assert.InRange(shown, 0.55f, 1f);
+    }
+
+    /// <summary>The standard lobby's header and machine list with their banner, the own player's credit and some events running.</summary>
+    private sealed class LobbyTop
+    {
+        private readonly Transform _root;
+
+        public LobbyTop(int width, int height, ulong credit, int events)
+        {
+            var host = new UiHost(width, height);
+            var assets = ContentPackAssets.With(host.Scene, "hallway.bytes", ZDUIEventEntranceUIHolderController.BundleName);
+            (assets.CompleteDynamicLoads, assets.InstantiateDynamicLoads) = (true, true);
+            var hub = new ZDGameDataExchanger();
+            hub.UseGameAsset(assets);
+            hub.initAllOfGameHandler();
+            var players = new ZDGamePlayerManager(hub);
+            hub.UsePlayerManager(players);
+            players.SetMe(new ZDGamePlayer(42) { StateStatus = new ZDPlayerStateStatus { Credit = credit, TotalStar = 65_535 } });
+            foreach (var type in s_events.Take(events)) ZDEventEntranceEvent.Instance.NotifyRequest_EventActivityToModifyEntrance(type, true);
+
+            _root = host.RootObject.Transform;
+            var env = new ZDHallwayEnvManager(assets, null);
+            Header = env.CreateMainInfo(_root)!;
+            Header.OnInit(hub);
+            List = env.CreateGameTheme(_root)!;
+            // As the lobby stage wires them.
+            Header.EventEntrance!.BarLaidOut += () => List.FitBanner(Header.LandscapeBottom, Header.LandscapeEventBarLeft);
+            List.FitBanner(Header.LandscapeBottom, Header.LandscapeEventBarLeft);
+            host.Step(3);
+            Assert.Equal(events, Header.EventEntrance.Bar?.OrderedTypes.Count ?? 0);
+        }
+
+        public ZDHallwayMainInfoController Header { get; }
+        public ZDHallwayGameThemeController List { get; }
+
+        public float BannerFullWidth => frame().GetComponent<Widget>()!.Width;
+
+        public Box Rect(string path) => RectOf(Header.Transform.Find(path)!);
+
+        public Box Banner() => RectOf(frame().Transform);
+
+        /// <summary>The tab and the shown icons as one, or null without a bar: the tab lies on the first icon's edge by design.</summary>
+        public Box? EventBar()
+        {
+            if (Header.EventEntrance?.Bar is not { } bar) return null;
+            var parts = bar.Items.Where(i => i.SceneObject.ActiveSelf).Select(i => RectOf(i.Transform)).Append(RectOf(bar.Transform.Find("Tab")!)).ToList();
+            float left = parts.Min(p => p.X), bottom = parts.Min(p => p.Y);
+            return new Box(left, bottom, parts.Max(p => p.Right) - left, parts.Max(p => p.Top) - bottom);
+        }
+
+        private SceneObject frame() => List.Transform.Find("BannerSprite/Frame")!.SceneObject;
+
+        /// <summary>Where a widget lies in the UI root's space, through the places and scales of its holders.</summary>
+        private Box RectOf(Transform part)
+        {
+            var widget = part.SceneObject.GetComponent<Widget>()!;
+            Matrix4x4.Invert(_root.WorldMatrix, out var toRoot);
+            var world = part.WorldMatrix * toRoot;
+            var scale = new Vector2(world.M11, world.M22);
+            var (w, h) = (widget.Width * scale.X, widget.Height * scale.Y);
+            return new Box(world.M41 - widget.Pivot.X * w, world.M42 - widget.Pivot.Y * h, w, h);
+        }
+    }
+
+    /// <summary>A rectangle in the UI root's space (y up); touching edges do not overlap.</summary>
+    private readonly record struct Box(float X, float Y, float Width, float Height)
+    {
+        public float Right => X + Width;
+        public float Top => Y + Height;
+
+        public bool Overlaps(Box other) => X < other.Right - 0.5f && other.X < Right - 0.5f && Y < other.Top - 0.5f && other.Y < Top - 0.5f;
+
+        public bool Contains(Box other) => other.X >= X - 0.5f && other.Right <= Right + 0.5f && other.Y >= Y - 0.5f && other.Top <= Top + 0.5f;
+
+        public override string ToString() => $"({X:0}..{Right:0}, {Y:0}..{Top:0})";
+    }
+}
