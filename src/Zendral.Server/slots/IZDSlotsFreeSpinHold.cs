@@ -22,8 +22,11 @@ public interface IZDSlotsFreeSpinHold
     /// <summary>Lays what is held over a drawn pattern.</summary>
     void Overlay(ushort[] pattern);
 
-    /// <summary>The spin is kept: its result names what is held, and the hold moves on to the next spin.</summary>
-    void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random);
+    /// <summary>
+    /// The spin is kept: its result names what is held, in the awards and cell arrays of <paramref name="work"/> (the
+    /// work the spin was dealt in, so they stay valid as long as its result), and the hold moves on to the next spin.
+    /// </summary>
+    void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random, ZDSlotsSpinWork work);
 
     /// <summary>What the hold carries from the spin kept last to the next, as symbol ids; empty when it carries nothing.</summary>
     ushort[] Carried();

@@ -19,6 +19,7 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
     private readonly ushort[] _held;
     private readonly ushort[] _brought;
     private readonly List<byte> _candidates = [];
+    private readonly byte[] _chosen;
 
     public ZDSlotsBaseballFreeSymbols(ZDSlotsGameConfigBase config, FreeSpinEventChance rule)
     {
@@ -27,6 +28,7 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
         _rule = rule;
         _held = new ushort[config.SymbolPatternSize];
         _brought = new ushort[config.SymbolPatternSize];
+        _chosen = new byte[config.SymbolPatternSize];
     }
 
     /// <summary>The free symbol standing on each cell for the rest of the series (0 where none).</summary>
@@ -45,7 +47,7 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
         _candidates.Clear();
         for (var cell = 0; cell < _held.Length; cell++)
             if (_held[cell] == 0) _candidates.Add((byte)cell);
-        foreach (var cell in ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, _rule.CountMin, _rule.CountMax)))
+        foreach (var cell in ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, _rule.CountMin, _rule.CountMax), _chosen))
             _brought[cell] = s_freeSymbols[ZDSlotsEventCells.Pick(random, s_freeSymbols.Length)];
     }
 
@@ -60,12 +62,13 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
     }
 
     /// <summary>The kept spin names the cells it brought; they stand for the rest of the series.</summary>
-    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random)
+    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(work);
         var count = _brought.Count(static symbol => symbol != 0);
         if (count == 0) return;
-        var cells = new byte[count];
+        var cells = work.HoldNextCells.Of(count);
         var at = 0;
         for (var cell = 0; cell < _brought.Length; cell++)
         {
@@ -74,7 +77,9 @@ public sealed class ZDSlotsBaseballFreeSymbols : IZDSlotsFreeSpinHold
             _held[cell] = _brought[cell];
         }
         Array.Clear(_brought);
-        result.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = cells });
+        var award = work.HoldNext;
+        award.Locs = cells;
+        result.Awards.Add(SlotsPayType.ChangeSymbol, award);
     }
 
     /// <summary>The free symbol on each cell (0 where none).</summary>

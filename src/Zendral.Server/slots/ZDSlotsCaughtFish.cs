@@ -17,6 +17,7 @@ public sealed class ZDSlotsCaughtFish
     private readonly List<int> _origins = [];
     private readonly List<byte> _cells = [];
     private readonly ushort[] _remembered;
+    private ushort _caughtSymbolID;
 
     public ZDSlotsCaughtFish(ZDSlotsGameConfigBase config, ZDSlotsCaughtFishRule rule)
     {
@@ -32,14 +33,14 @@ public sealed class ZDSlotsCaughtFish
     /// <summary>The fish on each cell (0 where none), for the rest of the series.</summary>
     public ushort[] Held { get; }
 
-    /// <summary>The fish this spin caught, as the award the spin sends; none when it caught none.</summary>
-    public ZDSlotsAwardChangeSymbol? Caught { get; private set; }
+    /// <summary>Whether this spin caught a new fish.</summary>
+    public bool HasCaught { get; private set; }
 
     /// <summary>Decides whether this free spin lands a new fish and, when it does, holds it from now on.</summary>
     public void Catch(IZDSlotsSpinRandom random)
     {
         ArgumentNullException.ThrowIfNull(random);
-        Caught = null;
+        HasCaught = false;
         if (_totalWeight <= 0 || random.NextDouble() >= _rule.Chance) return;
         var symbolID = pick(random.NextDouble() * _totalWeight);
         if (_config.SymbolConfig?.GetSymbol(symbolID) is not { } symbol) return;
@@ -50,16 +51,31 @@ public sealed class ZDSlotsCaughtFish
         if (_origins.Count == 0) return;
         var at = _origins[Math.Min((int)(chosen * _origins.Count), _origins.Count - 1)];
         _cells.Clear();
-        foreach (var cell in _config.GetCoveredLocIDs(symbol, at))
+        foreach (var cell in _config.CoveredCells(symbol, at))
         {
             Held[cell] = symbolID;
             _cells.Add((byte)cell);
         }
-        var award = new ZDSlotsAwardChangeSymbol();
-        var change = award.CreateAward();
-        change.SymbolID = symbolID;
-        change.LocIDs = [.. _cells];
-        Caught = award;
+        _caughtSymbolID = symbolID;
+        HasCaught = true;
+    }
+
+    /// <summary>
+    /// Names the fish this spin caught, if any, in the kept spin's awards: the change-symbol award of
+    /// <paramref name="work"/>, its cells in the work's array of their count, valid as long as the work's result.
+    /// </summary>
+    public void NameCaught(ZDSlotsAwardContainer awards, ZDSlotsSpinWork work)
+    {
+        ArgumentNullException.ThrowIfNull(awards);
+        ArgumentNullException.ThrowIfNull(work);
+        if (!HasCaught) return;
+        var award = work.CaughtFish;
+        var change = award.Changes[0];
+        change.SymbolID = _caughtSymbolID;
+        var cells = work.CaughtFishCells.Of(_cells.Count);
+        _cells.CopyTo(cells);
+        change.LocIDs = cells;
+        awards.Add(SlotsPayType.ChangeSymbol, award);
     }
 
     /// <summary>Takes the fish a spin sent as its change-symbol award as held, for a spin that was dealt rather than drawn.</summary>
@@ -79,7 +95,7 @@ public sealed class ZDSlotsCaughtFish
     public void Restore()
     {
         _remembered.CopyTo(Held, 0);
-        Caught = null;
+        HasCaught = false;
     }
 
     /// <summary>Lays the held fish over a drawn pattern.</summary>
@@ -91,8 +107,11 @@ public sealed class ZDSlotsCaughtFish
 
     private ushort pick(double target)
     {
-        foreach (var (symbolID, weight) in _rule.Fish)
+        // An index loop: a foreach over the rule's list would box its enumerator on every catch.
+        var fish = _rule.Fish;
+        for (var i = 0; i < fish.Count; i++)
         {
+            var (symbolID, weight) = fish[i];
             if (weight <= 0) continue;
             target -= weight;
             if (target < 0) return symbolID;
@@ -104,7 +123,7 @@ public sealed class ZDSlotsCaughtFish
     private bool fits(ZDSlotsSymbol symbol, int origin)
     {
         if (_config.RowOf(origin) + symbol.RowSize > _config.RowCount || _config.ReelOf(origin) + symbol.ColumnSize > _config.ColumnCount) return false;
-        foreach (var cell in _config.GetCoveredLocIDs(symbol, origin))
+        foreach (var cell in _config.CoveredCells(symbol, origin))
             if (Held[cell] != 0) return false;
         return true;
     }

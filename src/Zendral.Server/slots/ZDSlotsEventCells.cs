@@ -8,14 +8,22 @@ internal static class ZDSlotsEventCells
 
     /// <summary>
     /// <paramref name="count"/> distinct entries of <paramref name="candidates"/> (all of them when there are fewer),
-    /// in the order drawn; the list is shuffled on the way.
+    /// in the order drawn, into the array of that count from <paramref name="cellLists"/>; the list is shuffled on the way.
     /// </summary>
-    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count) =>
-        DistinctInto(random, candidates, new byte[Math.Min(count, candidates.Count)]);
+    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count, ZDSlotsCellLists cellLists)
+    {
+        var chosen = cellLists.Of(Math.Min(count, candidates.Count));
+        fill(random, candidates, chosen);
+        return chosen;
+    }
 
-    /// <summary>As <see cref="Distinct(IZDSlotsSpinRandom, List{byte}, int)"/>, into the array of that count from <paramref name="cellLists"/>.</summary>
-    public static byte[] Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count, ZDSlotsCellLists cellLists) =>
-        DistinctInto(random, candidates, cellLists.Of(Math.Min(count, candidates.Count)));
+    /// <summary>As <see cref="Distinct(IZDSlotsSpinRandom, List{byte}, int, ZDSlotsCellLists)"/>, into the start of <paramref name="scratch"/> (as long as the candidates).</summary>
+    public static Span<byte> Distinct(IZDSlotsSpinRandom random, List<byte> candidates, int count, Span<byte> scratch)
+    {
+        var chosen = scratch[..Math.Min(count, candidates.Count)];
+        fill(random, candidates, chosen);
+        return chosen;
+    }
 
     /// <summary>Every cell of a grid of <paramref name="cells"/>, in order: the candidates of a draw over the whole grid.</summary>
     public static void AllCells(List<byte> candidates, int cells)
@@ -24,7 +32,7 @@ internal static class ZDSlotsEventCells
         for (var cell = 0; cell < cells; cell++) candidates.Add((byte)cell);
     }
 
-    private static byte[] DistinctInto(IZDSlotsSpinRandom random, List<byte> candidates, byte[] chosen)
+    private static void fill(IZDSlotsSpinRandom random, List<byte> candidates, Span<byte> chosen)
     {
         for (var i = 0; i < chosen.Length; i++)
         {
@@ -32,7 +40,6 @@ internal static class ZDSlotsEventCells
             (candidates[i], candidates[at]) = (candidates[at], candidates[i]);
             chosen[i] = candidates[i];
         }
-        return chosen;
     }
 
     /// <summary>One of <paramref name="count"/> values from 0, each as likely.</summary>

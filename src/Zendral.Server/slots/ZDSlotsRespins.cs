@@ -80,20 +80,27 @@ public sealed class ZDSlotsRespins : IZDSlotsFreeSpinHold
         }
     }
 
-    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random)
+    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(result);
+        ArgumentNullException.ThrowIfNull(work);
         _bPending = _bTriggered;
         if (!_bTriggered) return;
         var middleCell = (byte)(MiddleReel * _rows + _rows / 2);
         if (_rule.Form == ZDSlotsRespinForm.MiddleCell)
         {
-            result.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardAddFreeSpinCount { WinLocs = [middleCell] });
+            var respin = work.HoldRespin;
+            var winLocs = work.HoldHeldCells.Of(1);
+            winLocs[0] = middleCell;
+            respin.WinLocs = winLocs;
+            result.Awards.Add(SlotsPayType.ChangeSymbol, respin);
             return;
         }
-        var cells = new byte[_rows];
+        var cells = work.HoldHeldCells.Of(_rows);
         for (var row = 0; row < _rows; row++) cells[row] = (byte)(MiddleReel * _rows + row);
-        result.Awards.Add(SlotsPayType.ChangeSymbol, new ZDSlotsAwardCommon01 { Locs = cells });
+        var award = work.HoldHeld;
+        award.Locs = cells;
+        result.Awards.Add(SlotsPayType.ChangeSymbol, award);
     }
 
     /// <summary>The middle reel's wilds the coming respin keeps; empty when no respin comes.</summary>

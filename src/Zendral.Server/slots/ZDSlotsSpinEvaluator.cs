@@ -113,12 +113,8 @@ public sealed class ZDSlotsSpinEvaluator
             if (multiplier is { } times) ZDSlotsFreeSpinMultiplier.Apply(result, times);
             if (plan.Keeps(result, random))
             {
-                if (fish?.Caught is { } caught)
-                {
-                    result.Awards.Add(SlotsPayType.ChangeSymbol, caught);
-                }
-
-                hold?.Finish(result, random);
+                fish?.NameCaught(result.Awards, work);
+                hold?.Finish(result, random, work);
                 return result;
             }
         }

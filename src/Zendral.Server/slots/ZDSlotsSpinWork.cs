@@ -90,6 +90,39 @@ public sealed class ZDSlotsSpinWork
 
     private ZDSlotsCellLists? _changeCells;
 
+    /// <summary>The fish a free spin caught, as one change of its change-symbol award, and its cells.</summary>
+    internal ZDSlotsAwardChangeSymbol CaughtFish => _caughtFish ??= NewCaughtFish();
+
+    private ZDSlotsAwardChangeSymbol? _caughtFish;
+
+    internal ZDSlotsCellLists CaughtFishCells => _caughtFishCells ??= new();
+
+    private ZDSlotsCellLists? _caughtFishCells;
+
+    /// <summary>
+    /// The awards a free-spin series' hold names in a kept spin (what it holds, what it makes for the next spin, a
+    /// respin won), each with cells of its own: a hold may name two lists of one length in the same spin.
+    /// </summary>
+    internal ZDSlotsAwardCommon01 HoldHeld => _holdHeld ??= new();
+
+    private ZDSlotsAwardCommon01? _holdHeld;
+
+    internal ZDSlotsCellLists HoldHeldCells => _holdHeldCells ??= new();
+
+    private ZDSlotsCellLists? _holdHeldCells;
+
+    internal ZDSlotsAwardCommon01 HoldNext => _holdNext ??= new();
+
+    private ZDSlotsAwardCommon01? _holdNext;
+
+    internal ZDSlotsCellLists HoldNextCells => _holdNextCells ??= new();
+
+    private ZDSlotsCellLists? _holdNextCells;
+
+    internal ZDSlotsAwardAddFreeSpinCount HoldRespin => _holdRespin ??= new();
+
+    private ZDSlotsAwardAddFreeSpinCount? _holdRespin;
+
     private ZDSlotsSpinWork? _changed;
 
     /// <summary>
@@ -114,8 +147,19 @@ public sealed class ZDSlotsSpinWork
         SpecialCountCells.Reserve(cells);
         AllOfAKindCells.Reserve(cells);
         ChangeCells.Reserve(cells);
+        CaughtFishCells.Reserve(cells);
+        HoldHeldCells.Reserve(cells);
+        HoldNextCells.Reserve(cells);
         foreach (var lists in _feverProgressCells) lists.Reserve(cells);
         _changed?.ReserveCells();
+    }
+
+    private static ZDSlotsAwardChangeSymbol NewCaughtFish()
+    {
+        // A spin catches one fish at most: the award's one change is filled anew for each catch.
+        var award = new ZDSlotsAwardChangeSymbol();
+        award.CreateAward();
+        return award;
     }
 
     private ZDSlotsSpinWork NewChanged()

@@ -66,10 +66,11 @@ public sealed class ZDSlotsWildLocks : IZDSlotsFreeSpinHold
         }
     }
 
-    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random)
+    public void Finish(ZDSlotsSpinResult result, IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(result);
         ArgumentNullException.ThrowIfNull(random);
+        ArgumentNullException.ThrowIfNull(work);
         var pattern = result.Pattern.SymbolID;
         Array.Clear(_next);
         for (var reel = 0; reel < ReelCount && !_bLastSpin; reel++)
@@ -81,12 +82,12 @@ public sealed class ZDSlotsWildLocks : IZDSlotsFreeSpinHold
         {
             for (var reel = 0; reel < ReelCount; reel++)
                 if (_held[reel] != 0) pattern[middleCell(reel)] = (ushort)(_held[reel] + LockedFormOffset);
-            addCells(result.Awards, SlotsPayType.ChangeSymbol, _next);
+            addCells(result.Awards, SlotsPayType.ChangeSymbol, _next, work.HoldNext, work.HoldNextCells);
         }
         else
         {
-            addCells(result.Awards, SlotsPayType.ChangeSymbol, _held);
-            addCells(result.Awards, SlotsPayType.Bonus, _next);
+            addCells(result.Awards, SlotsPayType.ChangeSymbol, _held, work.HoldHeld, work.HoldHeldCells);
+            addCells(result.Awards, SlotsPayType.Bonus, _next, work.HoldNext, work.HoldNextCells);
         }
         _next.CopyTo(_held, 0);
     }
@@ -102,15 +103,16 @@ public sealed class ZDSlotsWildLocks : IZDSlotsFreeSpinHold
 
     private int middleCell(int reel) => reel * _rows + 1;
 
-    /// <summary>The middle cells of the reels that hold a wild, as one award; none when no reel does.</summary>
-    private void addCells(ZDSlotsAwardContainer awards, SlotsPayType payType, ushort[] byReel)
+    /// <summary>The middle cells of the reels that hold a wild, as <paramref name="award"/>; none when no reel does.</summary>
+    private void addCells(ZDSlotsAwardContainer awards, SlotsPayType payType, ushort[] byReel, ZDSlotsAwardCommon01 award, ZDSlotsCellLists cellLists)
     {
         var count = byReel.Count(static symbol => symbol != 0);
         if (count == 0) return;
-        var cells = new byte[count];
+        var cells = cellLists.Of(count);
         var at = 0;
         for (var reel = 0; reel < ReelCount; reel++)
             if (byReel[reel] != 0) cells[at++] = (byte)middleCell(reel);
-        awards.Add(payType, new ZDSlotsAwardCommon01 { Locs = cells });
+        award.Locs = cells;
+        awards.Add(payType, award);
     }
 }

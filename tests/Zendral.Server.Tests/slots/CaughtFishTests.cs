@@ -67,7 +67,7 @@ public class CaughtFishTests
         var fish = new ZDSlotsCaughtFish(config, new ZDSlotsCaughtFishRule(1, [(0x0205, 1)]));
         fish.Remember();
         fish.Catch(new ZDSlotsSeededSpinRandom(3));
-        Assert.NotNull(fish.Caught);
+        Assert.True(fish.HasCaught);
         var dealt = new ZDSlotsAwardContainer();
         var award = new ZDSlotsAwardChangeSymbol();
         var change = award.CreateAward();

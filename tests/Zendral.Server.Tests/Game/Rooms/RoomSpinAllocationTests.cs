@@ -1,5 +1,6 @@
 using Zendral.Net;
 using Zendral.Server.Game.Rooms;
+using Zendral.Server.Rules;
 using Zendral.Server.Slots;
 using Zendral.Slots;
 using Zendral.Utility;
@@ -69,6 +70,41 @@ public class RoomSpinAllocationTests
         }
     }
 
+    /// <summary>
+    /// Free spins of series that carry something from spin to spin: the fishing machines' caught fish, Dovevozi's free
+    /// symbols, the wild locks of DedurarEziNewYear and DURIZNeon, the respins of DedurarEziRespin01 and DURIZRespin.
+    /// Each series is played by the one fish and hold the spinner gave, emptied again at the series' start, so what a
+    /// new series makes for itself is not counted: only what its spins allocate is.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(12)]
+    [InlineData(15)]
+    [InlineData(25)]
+    [InlineData(17)]
+    [InlineData(26)]
+    public void Free_spins_of_a_series_with_fish_or_a_hold_allocate_nothing_after_warm_up(int gameId)
+    {
+        var machine = ZDSlotsMachineCatalog.Find(gameId)!;
+        var rules = ServerRules.BuiltIn;
+        var spinner = new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(gameId), caughtFish: rules.CaughtFish.GetValueOrDefault((ushort)gameId), rules: rules);
+        var series = new SeriesPlay(spinner, new SpinReplyBody(), new ZDUtilityCompressLZF());
+        Assert.True(series.Fish is not null || series.Hold is not null, "the machine's series should catch fish or hold something");
+        var seen = new SpinsSeen();
+        series.Play(WarmUpSpins, ref seen);
+
+        seen = default;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        series.Play(MeasuredSpins, ref seen);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(seen.Frames == MeasuredSpins, "every spin should have a sendable frame");
+        Assert.True(seen.Changes > 0, "the measured spins should name caught fish or what the series holds");
+    }
+
     private static void Play(RoomSpinner spinner, SpinReplyBody replies, ZDUtilityCompressLZF compressor, SlotsGameMode mode, int spins, ref SpinsSeen seen)
     {
         for (int spin = 0; spin < spins; spin++)
@@ -84,11 +120,47 @@ public class RoomSpinAllocationTests
         }
     }
 
+    /// <summary>Free-spin series of ten spins, played one after another with the same fish and hold.</summary>
+    private sealed class SeriesPlay(RoomSpinner spinner, SpinReplyBody replies, ZDUtilityCompressLZF compressor)
+    {
+        private const int SpinsPerSeries = 10;
+
+        public ZDSlotsCaughtFish? Fish { get; } = spinner.NewCaughtFish();
+
+        public IZDSlotsFreeSpinHold? Hold { get; } = spinner.NewFreeSpinHold();
+
+        public void Play(int spins, ref SpinsSeen seen)
+        {
+            for (int spin = 0; spin < spins; spin++)
+            {
+                int index = spin % SpinsPerSeries;
+                if (index == 0) StartSeries();
+                ZDSlotsSpinResult result = spinner.FreeSpin(SlotsGameMode.FreeSpin, Fish, Hold, index == SpinsPerSeries - 1);
+                ulong win = spinner.Win(result, 10, 1);
+                int remaining = SpinsPerSeries - 1 - index;
+                ZDNetPackage reply = Hold is ZDSlotsRespins respins
+                    ? replies.RespinFreeSpin(10, win, remaining, win, respins.SpinType, result)
+                    : replies.FreeSpin(10, win, remaining, win, result);
+                reply.OID = (ushort)spin;
+                seen.Frames += ZDNetPackage.IsSendable(reply.EncodeView(compressor)) ? 1 : 0;
+                seen.Changes += result.Awards.ContainsPayType(SlotsPayType.ChangeSymbol) ? 1 : 0;
+            }
+        }
+
+        /// <summary>A new series holds no fish and nothing carried, as a series the room starts anew.</summary>
+        private void StartSeries()
+        {
+            Fish?.Held.AsSpan().Clear();
+            Hold?.Carry([]);
+        }
+    }
+
     private struct SpinsSeen
     {
         public int Frames;
         public int Jackpots;
         public int FreeSpinTriggers;
         public int CountWins;
+        public int Changes;
     }
 }
