@@ -20,6 +20,7 @@ public sealed class ZDSlotsAnimalFreeSpins
 
     private readonly ZDSlotsAnimalFreeSpinRule _rule;
     private readonly int _cells;
+    private readonly List<byte> _matched = [];
 
     public ZDSlotsAnimalFreeSpins(ZDSlotsGameConfigBase config, ZDSlotsAnimalFreeSpinRule rule)
     {
@@ -31,21 +32,22 @@ public sealed class ZDSlotsAnimalFreeSpins
         _cells = config.SymbolPatternSize;
     }
 
-    /// <summary>One free spin from the source, into a result of its own.</summary>
-    public ZDSlotsSpinResult Spin(IZDSlotsSpinRandom random)
+    /// <summary>One free spin from the source, into <paramref name="work"/>: the work's result, valid until its next spin.</summary>
+    internal ZDSlotsSpinResult Spin(IZDSlotsSpinRandom random, ZDSlotsSpinWork work)
     {
         ArgumentNullException.ThrowIfNull(random);
-        var pattern = new ushort[_cells];
+        ArgumentNullException.ThrowIfNull(work);
+        var pattern = work.Pattern.SymbolID;
         var animal = Math.Min(Animals - 1, (int)(random.NextDouble() * Animals));
         for (var cell = 0; cell < Rows; cell++) pattern[cell] = (ushort)(FirstAnimal + animal);
-        var matched = new List<byte>();
+        _matched.Clear();
         for (var cell = Rows; cell < _cells; cell++)
         {
             var draw = random.NextDouble();
             if (draw < _rule.ItemChance)
             {
                 pattern[cell] = (ushort)(FirstItem + animal);
-                matched.Add((byte)cell);
+                _matched.Add((byte)cell);
             }
             else if (draw < _rule.ItemChance + _rule.OtherItemChance)
             {
@@ -55,17 +57,37 @@ public sealed class ZDSlotsAnimalFreeSpins
             else pattern[cell] = (ushort)(FirstBasic + Math.Min(Basics - 1, (int)(random.NextDouble() * Basics)));
         }
 
-        var result = new ZDSlotsSpinResult { Mode = SlotsGameMode.FreeSpin, Pattern = new ZDSlotsSymbolPattern { SymbolID = pattern }, Awards = new ZDSlotsAwardContainer() };
-        if (matched.Count == 0) return result;
-        byte[] cells = [.. matched];
-        var pay = (ushort)Math.Min(ushort.MaxValue, _rule.MatchPays[Math.Min(matched.Count, _rule.MatchPays.Count) - 1]);
+        work.Clear();
+        var result = work.Result;
+        result.Mode = SlotsGameMode.FreeSpin;
+        result.JackpotMultiple = 0;
+        result.FreeSpins = 0;
+        if (_matched.Count == 0) return result;
+        // The matched items' cells, and the same cells after the animal's: two lengths, so two arrays of one list.
+        var cells = work.AnimalCells.Of(_matched.Count);
+        _matched.CopyTo(cells);
+        var matchLocs = work.AnimalCells.Of(_matched.Count + 1);
+        matchLocs[0] = AnimalCell;
+        cells.CopyTo(matchLocs, 1);
+        var pay = (ushort)Math.Min(ushort.MaxValue, _rule.MatchPays[Math.Min(_matched.Count, _rule.MatchPays.Count) - 1]);
         result.Awards.TotalLinePay = pay;
-        result.Awards.Add(SlotsPayType.Pay, new ZDSlotsAwardMatchSymbols { TotalPay = pay, WinLocs = [AnimalCell, .. cells] });
-        if (best(_rule.TotalPayMultipliers, matched.Count) is { } percent)
-            result.Awards.Add(SlotsPayType.MultiplyTotalPay, new ZDSlotsAwardMultiplyTotalPay { Multiplier = percent, WinLocs = cells });
-        if (best(_rule.AddedSpins, matched.Count) is { } spins)
+        var match = work.AnimalMatch;
+        match.TotalPay = pay;
+        match.WinLocs = matchLocs;
+        result.Awards.Add(SlotsPayType.Pay, match);
+        if (best(_rule.TotalPayMultipliers, _matched.Count) is { } percent)
         {
-            result.Awards.Add(SlotsPayType.FreeSpin, new ZDSlotsAwardAddFreeSpinCount { AddCount = spins, WinLocs = cells });
+            var multiplier = work.AnimalMultiplier;
+            multiplier.Multiplier = percent;
+            multiplier.WinLocs = cells;
+            result.Awards.Add(SlotsPayType.MultiplyTotalPay, multiplier);
+        }
+        if (best(_rule.AddedSpins, _matched.Count) is { } spins)
+        {
+            var added = work.AnimalAddedSpins;
+            added.AddCount = spins;
+            added.WinLocs = cells;
+            result.Awards.Add(SlotsPayType.FreeSpin, added);
             result.FreeSpins = spins;
         }
         return result;
@@ -86,8 +108,10 @@ public sealed class ZDSlotsAnimalFreeSpins
     {
         byte? value = null;
         var reached = 0;
-        foreach (var entry in entries)
+        // An index loop: a foreach over the rule's list would box its enumerator on every spin.
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (entry.Matched > matched || entry.Matched < reached) continue;
             reached = entry.Matched;
             value = entry.Value;

@@ -94,8 +94,8 @@ public sealed class ZDSlotsSpinEvaluator
         ArgumentNullException.ThrowIfNull(random);
         ArgumentNullException.ThrowIfNull(work);
         var plan = Plan(mode);
-        // An animal machine's free spin is dealt whole by its rule, into a result of its own.
-        if (mode == SlotsGameMode.FreeSpin && _animalFreeSpins is not null) return _animalFreeSpins.Spin(random);
+        // An animal machine's free spin is dealt whole by its rule.
+        if (mode == SlotsGameMode.FreeSpin && _animalFreeSpins is not null) return _animalFreeSpins.Spin(random, work);
         var pattern = work.Pattern.SymbolID;
         if (pattern.Length != Config.SymbolPatternSize)
         {

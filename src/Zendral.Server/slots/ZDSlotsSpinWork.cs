@@ -123,6 +123,23 @@ public sealed class ZDSlotsSpinWork
 
     private ZDSlotsAwardAddFreeSpinCount? _holdRespin;
 
+    /// <summary>An animal machine's free-spin awards (matched items' pay, total-pay multiplier, added spins) and their cells.</summary>
+    internal ZDSlotsAwardMatchSymbols AnimalMatch => _animalMatch ??= new();
+
+    private ZDSlotsAwardMatchSymbols? _animalMatch;
+
+    internal ZDSlotsAwardMultiplyTotalPay AnimalMultiplier => _animalMultiplier ??= new();
+
+    private ZDSlotsAwardMultiplyTotalPay? _animalMultiplier;
+
+    internal ZDSlotsAwardAddFreeSpinCount AnimalAddedSpins => _animalAddedSpins ??= new();
+
+    private ZDSlotsAwardAddFreeSpinCount? _animalAddedSpins;
+
+    internal ZDSlotsCellLists AnimalCells => _animalCells ??= new();
+
+    private ZDSlotsCellLists? _animalCells;
+
     private ZDSlotsSpinWork? _changed;
 
     /// <summary>
@@ -150,6 +167,7 @@ public sealed class ZDSlotsSpinWork
         CaughtFishCells.Reserve(cells);
         HoldHeldCells.Reserve(cells);
         HoldNextCells.Reserve(cells);
+        AnimalCells.Reserve(cells + 1);
         foreach (var lists in _feverProgressCells) lists.Reserve(cells);
         _changed?.ReserveCells();
     }

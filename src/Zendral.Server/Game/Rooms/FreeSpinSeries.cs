@@ -69,6 +69,12 @@ internal sealed class FreeSpinSeries
     /// <summary>The wild locks or respins the series keeps between its spins, on a machine that has them.</summary>
     public IZDSlotsFreeSpinHold? Hold { get; }
 
+    /// <summary>
+    /// The buffers an animal machine's free spins are dealt in, made for the series' first: the series shows its last
+    /// spin again after other players' spins, so it is dealt in buffers of the series' own, not the room's.
+    /// </summary>
+    public ZDSlotsSpinWork? AnimalWork { get; set; }
+
     /// <summary>Whether the next free spin is the series' last (unless it wins more).</summary>
     public bool IsLastSpinNext => Remaining <= 1;
 

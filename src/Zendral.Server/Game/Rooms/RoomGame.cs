@@ -444,7 +444,7 @@ internal sealed partial class RoomGame
     private void freeSpin(RoomPlayer player, FreeSpinSeries series)
     {
         // The animal machines show this spin again in a later turn, after other players' spins.
-        ZDSlotsSpinResult result = _animalFreeSpins ? _spinner.SpinToKeep(SlotsGameMode.FreeSpin) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
+        ZDSlotsSpinResult result = _animalFreeSpins ? animalFreeSpin(series) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
         ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
         int index = series.Played;
         if (_animalFreeSpins) win = series.CountAnimal(win, ZDSlotsAnimalFreeSpins.TotalPayPercent(result), result.FreeSpins, result);
@@ -477,6 +477,9 @@ internal sealed partial class RoomGame
         _room.SendToOthers(player, _news.PlaceWin(player.Place, 0, win, jackpotWin(result, series.BetPerLine, series.BetCoins), false));
     }
 
+    // Kept as the series' last spin, it is dealt in the series' own buffers.
+    private ZDSlotsSpinResult animalFreeSpin(FreeSpinSeries series) => _spinner.SpinInto(series.AnimalWork ??= _spinner.NewWork(), SlotsGameMode.FreeSpin);
+
     // A series of free spins is one win against the bet that started it, each of its spins already settled.
     private void announceSeries(RoomPlayer player, FreeSpinSeries series)
     {
@@ -489,7 +492,7 @@ internal sealed partial class RoomGame
     {
         while (series.Remaining > 0)
         {
-            ZDSlotsSpinResult result = _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
+            ZDSlotsSpinResult result = _animalFreeSpins ? animalFreeSpin(series) : _spinner.FreeSpin(series.Mode, series.Fish, series.Hold, series.IsLastSpinNext, series.NextMultiplier);
             ulong win = _spinner.Win(result, series.BetPerLine, series.BetCoins);
             if (_animalFreeSpins) series.CountAnimal(win, ZDSlotsAnimalFreeSpins.TotalPayPercent(result), result.FreeSpins, result);
             else series.Count(win, result.FreeSpins);

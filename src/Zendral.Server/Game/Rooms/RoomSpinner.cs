@@ -71,6 +71,16 @@ internal sealed class RoomSpinner
     }
 
     /// <summary>
+    /// A spin in <paramref name="work"/>, buffers the caller owns, for a spin that is still read after the room's
+    /// next spin but not after the work's next: valid until then. Spins dealt through a hook get results of their own.
+    /// </summary>
+    public ZDSlotsSpinResult SpinInto(ZDSlotsSpinWork work, SlotsGameMode mode) =>
+        _dealtSpins is null ? _evaluator.Spin(mode, _random, work) : SpinToKeep(mode);
+
+    /// <summary>Buffers of the caller's own for <see cref="SpinInto"/>; their cell arrays are made as spins first name them.</summary>
+    public ZDSlotsSpinWork NewWork() => _evaluator.CreateWork();
+
+    /// <summary>
     /// A free spin of a series in its mode: what the series holds, where it holds anything, decides the mode and shows on every drawn pattern; a spin
     /// dealt in place of the drawn one by the test hook is sent as dealt, and the hold goes on from the drawn one.
     /// </summary>

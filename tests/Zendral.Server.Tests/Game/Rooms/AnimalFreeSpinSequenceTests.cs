@@ -54,6 +54,48 @@ public sealed class AnimalFreeSpinSequenceTests : IDisposable
         Assert.DoesNotContain(_server.Log.Lines, line => line.Contains("stale", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// A free spin's win show comes after the player's report, and other players spin in the room meanwhile (into the
+    /// room's buffers, and another series into its own): the show still brings the spin the player saw.
+    /// </summary>
+    [Theory]
+    [InlineData((ushort)4)]
+    [InlineData((ushort)5)]
+    public void A_free_spins_win_show_brings_its_own_spin_after_other_players_spun_in_between(ushort gameId)
+    {
+        RoomProtocolClient ann = _server.Connect(7, credits: 100_000_000, totalStars: 40);
+        RoomProtocolClient bob = _server.Connect(8, credits: 100_000_000, totalStars: 40);
+        ann.EnterAndReady(gameId);
+        bob.EnterAndReady(gameId);
+        RoomReply freeSpin = FirstFreeSpin(ann);
+
+        for (int round = 0; round < 20; round++) Play(bob);
+        ann.Report(ZDFunStateID.FreeSpin);
+        RoomReply show = ann.Expect((Recv)Animal.Response_FreeSpinWinShow);
+
+        Assert.Equal(freeSpin.Body.GetDataByteArray("p"), show.Body.GetDataByteArray("p"));
+        Assert.Equal(freeSpin.Body.GetDataByteArray("a"), show.Body.GetDataByteArray("a"));
+    }
+
+    /// <summary>Paid spins until one starts free spins; the series' first free spin, its win show not yet asked for.</summary>
+    private static RoomReply FirstFreeSpin(RoomProtocolClient client)
+    {
+        for (int paid = 0; paid < 5000; paid++)
+        {
+            client.Spin(1);
+            client.Expect(Recv.ResponseCommon_Spin);
+            client.Report(ZDFunStateID.Spin);
+            client.Report(ZDFunStateID.SpinWinShow);
+            RoomReply next = client.NextRoom();
+            if (next.Id == Recv.ResponseCommon_Idle) continue;
+            Assert.Equal((Recv)Animal.Response_FreeSpinEnter, next.Id);
+            client.Report(ZDFunStateID.FreeSpinEnter);
+            return client.Expect((Recv)Animal.Response_FreeSpin);
+        }
+
+        throw new InvalidOperationException("no paid spin started free spins");
+    }
+
     /// <summary>One paid spin to its end as an animal machine presents it: a free spin's win show waits for its reply.</summary>
     private static List<RoomReply> Play(RoomProtocolClient client)
     {

@@ -105,6 +105,46 @@ public class RoomSpinAllocationTests
         Assert.True(seen.Changes > 0, "the measured spins should name caught fish or what the series holds");
     }
 
+    /// <summary>
+    /// The animal machines' free spins, dealt whole by their own rule into the buffers of the series that shows them
+    /// again later: matched items' pay, total-pay multipliers and added free spins.
+    /// </summary>
+    [Theory]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Animal_free_spins_in_a_series_buffers_allocate_nothing_after_warm_up(int gameId)
+    {
+        var spinner = new RoomSpinner(ZDSlotsMachineCatalog.Find(gameId)!, new ZDSlotsSeededSpinRandom(gameId));
+        var replies = new SpinReplyBody();
+        var compressor = new ZDUtilityCompressLZF();
+        var work = spinner.NewWork();
+        var seen = new SpinsSeen();
+        PlayAnimal(spinner, work, replies, compressor, WarmUpSpins, ref seen);
+
+        seen = default;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        PlayAnimal(spinner, work, replies, compressor, MeasuredSpins, ref seen);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(seen.Frames == MeasuredSpins, "every spin should have a sendable frame");
+        Assert.True(seen.Changes > 0 && seen.FreeSpinTriggers > 0, $"the measured spins should include multiplied pays and added free spins: {seen.Changes} and {seen.FreeSpinTriggers}");
+    }
+
+    private static void PlayAnimal(RoomSpinner spinner, ZDSlotsSpinWork work, SpinReplyBody replies, ZDUtilityCompressLZF compressor, int spins, ref SpinsSeen seen)
+    {
+        for (int spin = 0; spin < spins; spin++)
+        {
+            ZDSlotsSpinResult result = spinner.SpinInto(work, SlotsGameMode.FreeSpin);
+            ulong win = spinner.Win(result, 10, 1);
+            ZDNetPackage reply = replies.AnimalFreeSpin(10, spin % 10, win, result);
+            reply.OID = (ushort)spin;
+            seen.Frames += ZDNetPackage.IsSendable(reply.EncodeView(compressor)) ? 1 : 0;
+            seen.Changes += result.Awards.ContainsPayType(SlotsPayType.MultiplyTotalPay) ? 1 : 0;
+            seen.FreeSpinTriggers += result.FreeSpins > 0 ? 1 : 0;
+        }
+    }
+
     private static void Play(RoomSpinner spinner, SpinReplyBody replies, ZDUtilityCompressLZF compressor, SlotsGameMode mode, int spins, ref SpinsSeen seen)
     {
         for (int spin = 0; spin < spins; spin++)
