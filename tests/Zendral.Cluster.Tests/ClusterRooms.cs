@@ -134,14 +134,41 @@ internal sealed class ClusterRooms : IAsyncDisposable
     /// A front-end that reaches the cluster through silo <paramref name="index"/> and keeps its connections' viewers
     /// there, as a front-end process holds its own: stopping that silo takes them with it, and nobody else's.
     /// </summary>
+    /// <remarks>
+    /// These front-ends redeem one book of login tickets, as every front-end of a cluster checks the tickets in the
+    /// accounts database: a client's reconnect record is good at any of them.
+    /// </remarks>
     public RoomServer FrontEndOnSilo(int index, out InProcessSiloHandle silo)
     {
         silo = Cluster.Silos[index];
         IGrainFactory grains = silo.ServiceProvider.GetRequiredService<IGrainFactory>();
         ILogger log = _loggers.CreateLogger<ClusterRoomEntrance>();
-        var frontEnd = new RoomServer(Options with { RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, log), FloorDesk = new ClusterFloorDesk(grains) });
+        var frontEnd = new RoomServer(Options with
+        {
+            RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, log),
+            LoginOwnership = new ClusterLoginOwnership(grains, log),
+            FloorDesk = new ClusterFloorDesk(grains),
+        }, LoginTickets);
         _frontEnds.Add(frontEnd);
         return frontEnd;
+    }
+
+    /// <summary>The login tickets the front-ends on silos share.</summary>
+    public GameLoginTokenIssuer LoginTickets { get; } = new();
+
+    /// <summary>
+    /// Stops a front-end on its silo as its process stops: every connection it holds drops (each transport reports its
+    /// end, so the rooms hear their players leave), then its link to the cluster goes with the silo.
+    /// </summary>
+    public async Task StopFrontEndAsync(RoomServer frontEnd, InProcessSiloHandle silo)
+    {
+        foreach (GameSession session in frontEnd.Core.Sessions.ToArray())
+        {
+            session.Abort();
+            frontEnd.Core.Closed(session);
+        }
+
+        await Cluster.StopSiloAsync(silo);
     }
 
     /// <summary>The room's state as its grain last kept it in the shared memory store; none before its first write.</summary>

@@ -49,7 +49,8 @@ await clientHost.StartAsync();
 IClusterClient cluster = clientHost.Services.GetRequiredService<IClusterClient>();
 ILogger entranceLog = clientHost.Services.GetRequiredService<ILoggerFactory>().CreateLogger<ClusterRoomEntrance>();
 string content = arguments.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
-await using ReferenceServers servers = await ReferenceServers.StartAsync(
+IHostApplicationLifetime lifetime = clientHost.Services.GetRequiredService<IHostApplicationLifetime>();
+await using (ReferenceServers servers = await ReferenceServers.StartAsync(
     new ContentServerOptions { BundleFolder = content, FileFolder = Path.Combine(content, "files") },
     new ZDLoginServiceOptions { Port = arguments.LoginPort, AccountsDatabase = arguments.Database, DataFolder = dataFolder },
     ClusterAccounts.Options(database) with
@@ -57,8 +58,18 @@ await using ReferenceServers servers = await ReferenceServers.StartAsync(
         RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog),
         LoginOwnership = new ClusterLoginOwnership(cluster, entranceLog),
         FloorDesk = new ClusterFloorDesk(cluster),
-    });
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-    $"front-end {arguments.Index}: login {servers.Login.Port}, game {servers.Game.TcpEndPoint.Port}, content {servers.Content.PathToBundles}, downloads {servers.Content.DownloadRootPath}"));
-await clientHost.WaitForShutdownAsync();
+    }))
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"front-end {arguments.Index}: login {servers.Login.Port}, game {servers.Game.TcpEndPoint.Port}, content {servers.Content.PathToBundles}, downloads {servers.Content.DownloadRootPath}"));
+    var stopping = new TaskCompletionSource();
+    using (lifetime.ApplicationStopping.Register(() => stopping.TrySetResult()))
+    {
+        await stopping.Task;
+    }
+}
+
+// The servers went first: the connections they dropped told their rooms and accounts' grains over a cluster link
+// that still runs, so only this front-end's players leave their seats, and at once.
+await clientHost.StopAsync();
 return 0;

@@ -5,6 +5,7 @@ using Zendral.DataStruct;
 using Zendral.FunHandler;
 using Zendral.FunProc.State;
 using Zendral.Net;
+using Zendral.Net.Schema;
 using Zendral.Server.Game;
 using Zendral.Utility;
 using Recv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
@@ -31,22 +32,53 @@ internal sealed class RoomProtocolClient : IRoomPlayer
     private readonly QueueOutbox _outbox = new();
 
     public RoomProtocolClient(GameServerCore core, GameLoginTokenIssuer tokens, PlayerAccount account)
+        : this(core, account, tokens.Issue(account), Send.LoginOnline)
+    {
+    }
+
+    private RoomProtocolClient(GameServerCore core, PlayerAccount account, (string Token, string Token2) record, Send login)
     {
         Account = account;
+        Record = record;
         Session = core.Open("test client " + account.PlayerId, _outbox);
-        (string token, string token2) = tokens.Issue(account);
-        SendGame(Send.LoginOnline, w =>
+        SendGame(login, w =>
         {
-            w.AddDataString("d", token);
-            w.AddDataString("d2", token2);
-            w.AddDataUInt16("t", 4);
+            if (login == Send.LoginForReconnect)
+            {
+                w.AddDataString(ZDWireKeys.LoginForReconnectRequest.Token, record.Token);
+                w.AddDataString(ZDWireKeys.LoginForReconnectRequest.Token2, record.Token2);
+                return;
+            }
+
+            w.AddDataString(ZDWireKeys.LoginOnlineRequest.Token, record.Token);
+            w.AddDataString(ZDWireKeys.LoginOnlineRequest.Token2, record.Token2);
+            w.AddDataUInt16(ZDWireKeys.LoginOnlineRequest.ClientType, 4);
         });
         ZDNetPackage package;
         while ((package = Next()) is not { FuncID: (ushort)Recv.ResponseZendral } || !package.Wrap.GetDataBool("s"))
         {
             LoginPackages.Add(package);
+            // A refused login is answered and the connection closed: no greeting follows.
+            if (package.FuncID is (ushort)Recv.ResponseLoginOnline or (ushort)Recv.ResponseLoginReconnect)
+            {
+                LoginAnswer = package.Wrap.GetDataInt16(package.FuncID == (ushort)Recv.ResponseLoginReconnect ? ZDWireKeys.LoginReconnectReply.AnswerCode : ZDWireKeys.LoginReply.AnswerCode);
+                if (LoginAnswer != 0) return;
+            }
         }
     }
+
+    /// <summary>
+    /// Connects anew and logs in with the token pair of a reconnect record (request 3), as a client whose connection
+    /// dropped does; <see cref="LoginAnswer"/> tells whether the server took it.
+    /// </summary>
+    public static RoomProtocolClient Reconnect(GameServerCore core, PlayerAccount account, (string Token, string Token2) record) =>
+        new(core, account, record, Send.LoginForReconnect);
+
+    /// <summary>The token pair this client logged in with: what its reconnect record keeps.</summary>
+    public (string Token, string Token2) Record { get; }
+
+    /// <summary>The login reply's answer code: 0 when the server took the login.</summary>
+    public short LoginAnswer { get; private set; } = short.MinValue;
 
     /// <summary>What the server sent between the login and its greeting (the own player update, the tables).</summary>
     public List<ZDNetPackage> LoginPackages { get; } = [];
@@ -282,8 +314,10 @@ internal sealed class RoomServer : IDisposable
 
     private readonly ILoggerFactory _loggers;
 
-    public RoomServer(GameServerOptions? options = null)
+    /// <param name="tokens">The login tickets this server redeems; front-ends of one cluster share them, as they share the accounts database.</param>
+    public RoomServer(GameServerOptions? options = null, GameLoginTokenIssuer? tokens = null)
     {
+        Tokens = tokens ?? new GameLoginTokenIssuer();
         _loggers = LoggerFactory.Create(b => b.AddProvider(Log).SetMinimumLevel(LogLevel.Trace));
         GameServerOptions given = options ?? new GameServerOptions();
         ServerRules rules = ReferenceEquals(given.Rules, ServerRules.BuiltIn) ? EndlessRounds : given.Rules;
@@ -292,7 +326,7 @@ internal sealed class RoomServer : IDisposable
 
     public ListLoggerProvider Log { get; } = new();
 
-    public GameLoginTokenIssuer Tokens { get; } = new();
+    public GameLoginTokenIssuer Tokens { get; }
 
     public GameServerCore Core { get; }
 
