@@ -42,7 +42,10 @@ trap 'exit 143' TERM
 pg_port=$(( base_port + 300 ))
 "${as_postgres[@]}" "$pg_bin/initdb" -D "$work/data" -U postgres --auth=trust -E UTF8 --no-sync --no-instructions >/dev/null
 "${as_postgres[@]}" "$pg_bin/pg_ctl" -D "$work/data" -l "$work/postgres.log" -w -t 180 \
-  -o "-k $work -c listen_addresses='' -p $pg_port -c max_connections=400" start >/dev/null
+  -o "-k $work -c listen_addresses='' -p $pg_port -c max_connections=1300" start >/dev/null
+# Every process holds two pools of up to 100 connections (a silo its rooms' state and the accounts, a front-end its
+# game server's and its login service's accounts); max_connections takes all ten full, with room for a load run's two.
+# A smaller pool is no saving: the accounts' steps wait for a connection on the threads that run the rooms.
 database="Host=$work;Port=$pg_port;Username=postgres;Database=postgres"
 # Each process keeps its data folder in the cluster's folder, so that stopping removes everything.
 mkdir -p "$work/tmp"

@@ -1,3 +1,5 @@
+using Microsoft.Extensions.DependencyInjection;
+using Orleans.Serialization;
 using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Slots;
@@ -22,9 +24,11 @@ public sealed class LostStateWriteTests : IAsyncLifetime
     private readonly ZDSlotsSpinResult _loss = FirstLoss(VadAdav);
     private ClusterRooms _rooms = null!;
 
-    // Every plain spin of the machine deals a loss, so each spin moves the credits by its cost and nothing else.
+    // Every plain spin of the machine deals a loss, so each spin moves the credits by its cost and nothing else. The
+    // front-ends' calls wait far longer than a client does: a failure only a timeout would end goes unanswered.
     public async ValueTask InitializeAsync() =>
-        _rooms = await ClusterRooms.StartAsync(dealtSpins: (game, mode, dealt) => game == VadAdav && mode == SlotsGameMode.NormalSpin ? _loss : dealt);
+        _rooms = await ClusterRooms.StartAsync(dealtSpins: (game, mode, dealt) => game == VadAdav && mode == SlotsGameMode.NormalSpin ? _loss : dealt,
+            callTimeout: TimeSpan.FromMinutes(30));
 
     public ValueTask DisposeAsync() => _rooms.DisposeAsync();
 
@@ -70,5 +74,31 @@ public sealed class LostStateWriteTests : IAsyncLifetime
         Assert.True(_rooms.LivesElsewhere(room), "the room was not taken up by another silo");
         Assert.Equal((Start - SpinCost * annSpins, Start - SpinCost * bobSpins),
             (_rooms.Credits.Balance(ann.Account), _rooms.Credits.Balance(bob.Account)));
+    }
+
+    [Fact]
+    public void A_spin_whose_state_write_the_database_refuses_is_refused_as_a_server_fault_at_once()
+    {
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7, credits: Start);
+        ann.EnterAndReady(VadAdav);
+        RoomRounds.Play(ann, 1);
+
+        // PostgreSQL's own failure, thrown in the grain: the front-end hears it as a failure, not as silence.
+        _rooms.StateWrites.RoomWriteFailure = new Npgsql.PostgresException("sorry, too many clients already", "FATAL", "FATAL", "53300");
+        ann.Spin(1);
+        ann.Expect(Recv.ResponseCommon_SpinFailed);
+    }
+
+    // The exception of a grain's failed call is serialized into its reply: a type the silo's serializer does not take
+    // leaves the reply unsent, and the front-end waits out its whole call timeout before it refuses the spin.
+    [Fact]
+    public void A_database_failure_can_travel_from_a_silo_back_to_the_caller()
+    {
+        Serializer serializer = _rooms.Cluster.Silos[0].ServiceProvider.GetRequiredService<Serializer>();
+        Exception failure = new Npgsql.PostgresException("sorry, too many clients already", "FATAL", "FATAL", "53300");
+
+        Exception? back = serializer.Deserialize<Exception>(serializer.SerializeToArray(failure));
+
+        Assert.Contains("too many clients", back?.Message, StringComparison.Ordinal);
     }
 }

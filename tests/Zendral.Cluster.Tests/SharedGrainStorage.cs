@@ -21,6 +21,9 @@ internal sealed class SharedGrainStorage(ConcurrentDictionary<string, byte[]> st
 
         public bool LoseRoomWrites { get => _lost; set => _lost = value; }
 
+        /// <summary>What rooms' writes throw from now, as the database's own failure; null lets them land again.</summary>
+        public Exception? RoomWriteFailure { get; set; }
+
         /// <summary>Rooms' writes from now wait until <see cref="ReleaseRoomWrites"/>.</summary>
         public void HoldRoomWrites() => _held = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -51,6 +54,7 @@ internal sealed class SharedGrainStorage(ConcurrentDictionary<string, byte[]> st
         if (stateName == "room")
         {
             if (writes.LoseRoomWrites) throw new IOException("the room's state write never reached the store");
+            if (writes.RoomWriteFailure is { } failure) throw failure;
             if (!await writes.WhenRoomWritesGo) throw new IOException("the room's state write died with its silo");
         }
 

@@ -76,26 +76,40 @@ internal static class RoomLoadRun
     internal readonly record struct LoadFigures(double SpinsPerSecond, double P99Milliseconds, bool Passed);
 
     /// <summary>
+    /// Clients of servers outside this process: the accounts they play as, the machines those accounts may enter, and
+    /// the login of each (account, client number), which names the game server to connect to and its token pair.
+    /// </summary>
+    internal sealed record OutsideLogins(IReadOnlyList<long> Players, IReadOnlyList<ushort> Machines, Func<long, int, (string Host, int Port, string Token, string Token2)> LogIn);
+
+    /// <summary>
     /// Runs rooms × 7 clients against <paramref name="servers"/>, the clients shared out over them in turn, all logged
     /// in with <paramref name="tokens"/>; <paramref name="roomCount"/> tells how many rooms the players filled, and
-    /// <paramref name="progress"/> whether the servers count rounds.
+    /// <paramref name="progress"/> whether the servers count rounds. With <paramref name="outside"/> the clients log in
+    /// as it says instead, and <paramref name="servers"/> may be empty.
     /// </summary>
     internal static LoadFigures Measure(IReadOnlyList<GameServer> servers, GameLoginTokenIssuer tokens, ZDLoginAccountStore? accounts, ZDULocalStorage storage,
-        int rooms, int seconds, Func<int> roomCount, bool progress = true)
+        int rooms, int seconds, Func<int> roomCount, bool progress = true, OutsideLogins? outside = null)
     {
-        GameServer server = servers[0];
-        IReadOnlyList<ZDSlotsMachineEntry> machines = ZDSlotsMachineCatalog.Machines;
+        GameServer? server = servers.Count > 0 ? servers[0] : null;
+        IReadOnlyList<ushort> machines = outside?.Machines ?? [.. ZDSlotsMachineCatalog.Machines.Select(m => (ushort)m.GameId)];
         int clients = rooms * PlacesPerRoom;
         // The players are the store's accounts when there is one: a settlement of an account it lacks is refused.
-        long[] ids = [.. Enumerable.Range(1, clients).Select(i => accounts?.CreateGuest().Account.AccountId ?? i)];
+        long[] ids = outside is not null ? [.. outside.Players.Take(clients)] : [.. Enumerable.Range(1, clients).Select(i => accounts?.CreateGuest().Account.AccountId ?? i)];
         var crews = Enumerable.Range(0, ClientWorkers).Select(_ => new SpinnerCrew()).ToList();
         for (int i = 0; i < clients; i++)
         {
-            crews[i % ClientWorkers].Seats.Add(new Seat(ids[i], (ushort)machines[i / PlacesPerRoom % machines.Count].GameId, servers[i % servers.Count].TcpEndPoint.Port));
+            crews[i % ClientWorkers].Seats.Add(new Seat(ids[i], machines[i / PlacesPerRoom % machines.Count], i, servers.Count > 0 ? servers[i % servers.Count].TcpEndPoint.Port : 0));
         }
 
         void connect(Spinner player, Seat seat)
         {
+            if (outside is not null)
+            {
+                (string host, int port, string given, string given2) = outside.LogIn(seat.PlayerId, seat.Number);
+                player.Client.Connect(host, port, given, given2);
+                return;
+            }
+
             // The login's total stars open every machine: the run fills rooms of every machine, most of which need stars.
             (string token, string token2) = tokens.Issue(new PlayerAccount(seat.PlayerId, "P" + seat.PlayerId, 1_000_000_000_000, 0, ushort.MaxValue));
             player.Client.Connect("127.0.0.1", seat.Port, token, token2);
@@ -109,14 +123,18 @@ internal static class RoomLoadRun
         long before = settledMemory();
         ClientThreads.RunEach(crews, crew => crew.EnterRooms());
         long perRoom = (settledMemory() - before) / rooms;
-        Console.WriteLine($"{clients} clients over {servers.Count} server(s) in {roomCount()} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
+        // Servers of other processes keep their rooms' memory there: this process holds only the clients.
+        Console.WriteLine(server is null
+            ? $"{clients} clients over the game servers their logins named, in {roomCount()} rooms"
+            : $"{clients} clients over {servers.Count} server(s) in {roomCount()} rooms; server memory per room about {perRoom / 1024.0:F0} KiB");
 
-        server.Core.RequestTimes.Reset();
+        server?.Core.RequestTimes.Reset();
         var run = Stopwatch.StartNew();
         DateTime end = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
         ClientThreads.RunEach(crews, crew => crew.Spin(end));
         double spinSeconds = run.Elapsed.TotalSeconds;
-        ClientThreads.RunEach(crews, crew => crew.Drain(TimeSpan.FromSeconds(10)));
+        // Minutes: a reply that comes late under load is not lost, and only one that never comes fails the run.
+        ClientThreads.RunEach(crews, crew => crew.Drain(TimeSpan.FromMinutes(2)));
 
         List<Spinner> players = [.. crews.SelectMany(c => c.Players)];
         long spins = players.Sum(p => (long)p.Spins);
@@ -126,9 +144,9 @@ internal static class RoomLoadRun
         double[] times = [.. players.SelectMany(p => p.ReplyMilliseconds).Order()];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{spins} spins in {spinSeconds:F1} s: {spins / spinSeconds:F0} spins/s; clients' spin request to its reply p50 {percentile(times, 0.50):F2} ms, p99 {percentile(times, 0.99):F2} ms"));
-        var serverTimes = server.Core.RequestTimes;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"server-side frame to handler done at the first server ({serverTimes.Count} requests; a room request is handed to its room's queue there, the room's own turn is not in it): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
+        if (server?.Core.RequestTimes is { } serverTimes)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"server-side frame to handler done at the first server ({serverTimes.Count} requests; a room request is handed to its room's queue there, the room's own turn is not in it): p50 {serverTimes.Percentile(0.5).TotalMicroseconds:F1} us, p99 {serverTimes.Percentile(0.99).TotalMicroseconds:F1} us"));
         long passes = crews.Sum(c => c.Passes);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"client passes while spinning: {passes} over {ClientWorkers} client threads, {crews.Sum(c => c.PassTime.TotalMilliseconds) / Math.Max(1, passes):F1} ms a pass on average (each of a thread's {clients / ClientWorkers} clients stepped once), worst {crews.Max(c => c.WorstPass).TotalMilliseconds:F1} ms"));
@@ -154,8 +172,8 @@ internal static class RoomLoadRun
 
     private static double percentile(double[] sorted, double share) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
 
-    /// <summary>Who a load client plays as, which machine it enters and at which server.</summary>
-    private readonly record struct Seat(long PlayerId, ushort GameId, int Port);
+    /// <summary>Who a load client plays as, which machine it enters, its number in the run and at which server.</summary>
+    private readonly record struct Seat(long PlayerId, ushort GameId, int Number, int Port);
 
     /// <summary>The clients of one thread: made, logged in, stepped and closed on it, under a game of its own.</summary>
     private sealed class SpinnerCrew : IDisposable

@@ -20,6 +20,7 @@ public static class ClusterRoomsSilo
     {
         ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(options);
+        silo.Services.CarryStoreFailures();
         silo.Services.AddSingleton(services =>
         {
             var hub = new RoomHub(options, services.GetRequiredService<ILoggerFactory>());

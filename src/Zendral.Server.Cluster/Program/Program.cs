@@ -44,6 +44,7 @@ if (arguments.Role == "silo")
 HostApplicationBuilder client = Host.CreateApplicationBuilder();
 client.Logging.SetMinimumLevel(LogLevel.Warning);
 client.UseOrleansClient(orleans => orleans.UseLocalhostClustering(arguments.GatewayPorts));
+client.Services.CarryStoreFailures();
 using IHost clientHost = client.Build();
 await clientHost.StartAsync();
 IClusterClient cluster = clientHost.Services.GetRequiredService<IClusterClient>();
