@@ -42,8 +42,20 @@ public sealed class ZDHallwayMainInfoController : Component
         bShownBefore = true;
     }
 
-    /// <summary>Where the sale hints stand: under the bar's left end, clear of the lobby's banners and the events' bar.</summary>
+    /// <summary>Where the sale hints stand in landscape: under the bar's left end, clear of the lobby's banners and the events' bar.</summary>
     public const float SaleHintX = -560, SaleHintY = -80, SaleHintGap = 120;
+
+    /// <summary>
+    /// Where they stand in portrait, a little smaller: in the band between the bar and the banner, the flash-sale
+    /// hint left of the logo and the general-sale hint right of it. The band is 53 high; the sale button is 56.
+    /// </summary>
+    public const float SaleHintPortraitFlashX = -190, SaleHintPortraitGeneralX = 160, SaleHintPortraitY = -69, SaleHintPortraitScale = 0.9f;
+
+    /// <summary>
+    /// The free-video button that shows beside any of the flash-sale hint's looks, from that hint's centre: under it
+    /// in landscape (left of it the window ends), left of it in portrait (under it stands the banner).
+    /// </summary>
+    public static readonly Vector3 VideoAdsSingleOffset = new(0, -54, 0), VideoAdsSinglePortraitOffset = new(-125, 0, 0);
 
     /// <summary>The VIP badge, between the credits and the stars; every level shows the shared atlas's badge.</summary>
     public ZDUIVipSmallSymbol? VipSymbol { get; private set; }
@@ -80,6 +92,7 @@ public sealed class ZDHallwayMainInfoController : Component
         find("Settings")?.GetComponent<Button>()?.AddClick(() => ZDUIPopupEvent.Instance.NotifyRequest_OpenSettings(hub));
         find("VipButton")?.GetComponent<Button>()?.AddClick(ZDUIPopupEvent.Instance.NotifyRequest_OpenVipMainPage);
         (SaleHint, GeneralSaleHint) = Purchase.PurchaseUI.ZDPurchaseSaleHints.Build(SceneObject, SaleHintX, SaleHintY, SaleHintGap, 6, hub);
+        placeSaleHints(SaleHint, GeneralSaleHint);
         SetPlayer(hub.GetMe());
         EventEntrance = find("EventEntrance")?.GetComponent<ZDUIEventEntranceUIHolderController>();
         EventEntrance?.Init(hub);
@@ -129,6 +142,22 @@ public sealed class ZDHallwayMainInfoController : Component
         symbol.Level = Game.Panels.ZDPanelKit.Text(badge.SceneObject, "Level", "0", 14, -14, 22, 8, Engine.Rendering.Color32.White);
         symbol.VipDefine = new ZDVipSmallSymbolMiniDefine { mAtlasSmallSymbol = Game.Panels.ZDPanelKit.Atlas, ArraySmallSymbol = [.. Enumerable.Repeat("icon_vip", ZDVipLevels)] };
         return symbol;
+    }
+
+    private static void placeSaleHints(Component flash, Component general)
+    {
+        var scale = new Vector3(SaleHintPortraitScale, SaleHintPortraitScale, 1);
+        turning(flash.SceneObject, new Vector3(SaleHintX, SaleHintY, 0), new Vector3(SaleHintPortraitFlashX, SaleHintPortraitY, 0)).V_Scale = scale;
+        turning(general.SceneObject, new Vector3(SaleHintX + SaleHintGap, SaleHintY, 0), new Vector3(SaleHintPortraitGeneralX, SaleHintPortraitY, 0)).V_Scale = scale;
+        if (flash.Transform.Find("VideoAdsSingle")?.SceneObject is { } video) turning(video, VideoAdsSingleOffset, VideoAdsSinglePortraitOffset);
+    }
+
+    private static ZDUMobileRotateTransformCtrl turning(SceneObject part, Vector3 landscape, Vector3 portrait)
+    {
+        var place = part.AddComponent<ZDUMobileRotateTransformCtrl>();
+        place.H_Position = landscape;
+        place.V_Position = portrait;
+        return place;
     }
 
     private Vector3 landscapePlace() => GetComponent<ZDUMobileRotateTransformCtrl>()?.H_Position ?? Transform.LocalPosition;

@@ -12,8 +12,9 @@ namespace Zendral.Client.Tests.Lobby.Hallway;
 
 /// <summary>
 /// The lobby's top, built headless from the content pack's screens: the header's figures, badge and buttons, the
-/// banner and the event bar stand inside the window, clear of each other, in both orientations, with the largest
-/// credit and the most events the game shows. The banner's title is drawn inside its frame in every language, so a
+/// banner, the event bar and the sale hints stand inside the window, clear of each other, in both orientations, with
+/// the largest credit, the most events the game shows and the hints' widest looks (a flash sale with the free video
+/// beside it, the general sale). The banner's title is drawn inside its frame in every language, so a
 /// frame clear of the event bar keeps every title clear of it.
 /// </summary>
 public sealed class LobbyTopLayoutTests
@@ -29,24 +30,25 @@ public sealed class LobbyTopLayoutTests
 
     private static readonly string[] s_headerParts = ["CreditBox", "VipSymbol", "StarBox", "Settings", "Logo"];
 
-    public static TheoryData<int, int, ulong, int> Cases() => new()
+    public static TheoryData<int, int, ulong, int, bool> Cases() => new()
     {
-        // window, credit, running events
-        { 1280, 720, LongCredit, 0 },
-        { 720, 1280, LongCredit, 0 },
-        { 1280, 720, 1_000_000, 2 },
-        { 1280, 720, 1_000_000, 3 },
-        { 1280, 720, 1_000_000, 4 },
-        { 1280, 720, LongCredit, 5 },
-        { 720, 1280, LongCredit, 5 },
-        { 720, 1280, 1_000_000, 3 },
+        // window, credit, running events, sales on (a flash sale with a free video beside it, and the general sale)
+        { 1280, 720, LongCredit, 0, false },
+        { 720, 1280, LongCredit, 0, false },
+        { 1280, 720, 1_000_000, 2, false },
+        { 1280, 720, 1_000_000, 3, true },
+        { 1280, 720, 1_000_000, 4, false },
+        { 1280, 720, LongCredit, 5, true },
+        { 720, 1280, LongCredit, 5, true },
+        { 720, 1280, 1_000_000, 3, false },
+        { 720, 1280, 1_000_000, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_header_banner_and_event_bar_stand_inside_the_window_clear_of_each_other(int width, int height, ulong credit, int running)
+    public void The_header_banner_event_bar_and_sale_hints_stand_inside_the_window_clear_of_each_other(int width, int height, ulong credit, int running, bool sales)
     {
-        var lobby = new LobbyTop(width, height, credit, running);
+        var lobby = new LobbyTop(width, height, credit, running, sales);
         var window = width > height ? new Box(-640, -360, 1280, 720) : new Box(-360, -640, 720, 1280);
 
         var credits = lobby.Rect("CreditBox/Credits");
@@ -58,6 +60,9 @@ public sealed class LobbyTopLayoutTests
         var parts = s_headerParts.Select(name => (Name: name, Rect: lobby.Rect(name))).ToList();
         parts.Add(("the banner", lobby.Banner()));
         if (lobby.EventBar() is { } events) parts.Add(("the event bar", events));
+        var hints = lobby.SaleHintButtons();
+        Assert.Equal(sales ? ["Sale", "VideoAdsSingle", "SaleBuy"] : ["MoreCredit", "Buy"], hints.Select(h => h.Name));
+        parts.AddRange(hints);
         foreach (var (name, rect) in parts) Assert.True(window.Contains(rect), $"{name} {rect} leaves the {width} x {height} window");
         for (var i = 0; i < parts.Count; i++)
             for (var j = i + 1; j < parts.Count; j++)
@@ -65,6 +70,7 @@ public sealed class LobbyTopLayoutTests
         var bar = lobby.Rect("Bar");
         Assert.False(bar.Overlaps(lobby.Banner()), $"the header {bar} covers the banner {lobby.Banner()}");
         Assert.False(lobby.EventBar() is { } under && bar.Overlaps(under), "the header covers the event bar");
+        foreach (var (name, rect) in hints) Assert.False(bar.Overlaps(rect), $"the header {bar} covers {name} {rect}");
         // In landscape the banner gives way only as far as it must: about full size beside two events, still large beside five.
         float shown = lobby.Banner().Width / lobby.BannerFullWidth;
         if (width < height) return;
@@ -77,7 +83,7 @@ public sealed class LobbyTopLayoutTests
     {
         private readonly Transform _root;
 
-        public LobbyTop(int width, int height, ulong credit, int events)
+        public LobbyTop(int width, int height, ulong credit, int events, bool sales)
         {
             var host = new UiHost(width, height);
             var assets = ContentPackAssets.With(host.Scene, "hallway.bytes", ZDUIEventEntranceUIHolderController.BundleName);
@@ -87,7 +93,10 @@ public sealed class LobbyTopLayoutTests
             hub.initAllOfGameHandler();
             var players = new ZDGamePlayerManager(hub);
             hub.UsePlayerManager(players);
-            players.SetMe(new ZDGamePlayer(42) { StateStatus = new ZDPlayerStateStatus { Credit = credit, TotalStar = 65_535 } });
+            var me = new ZDPlayerStateStatus { Credit = credit, TotalStar = 65_535 };
+            if (sales) me.VideoAdsRewardInfo = new ZDPlayerStatusVideoAdsReward { bEnable = true, uRewardCredit = 100, uDailyMaxCount = 3 };
+            hub.IsEnableRewardedVideoAdsForClient = sales;
+            players.SetMe(new ZDGamePlayer(42) { StateStatus = me });
             foreach (var type in s_events.Take(events)) ZDEventEntranceEvent.Instance.NotifyRequest_EventActivityToModifyEntrance(type, true);
 
             _root = host.RootObject.Transform;
@@ -98,6 +107,11 @@ public sealed class LobbyTopLayoutTests
             // As the lobby stage wires them.
             Header.EventEntrance!.BarLaidOut += () => List.FitBanner(Header.LandscapeBottom, Header.LandscapeEventBarLeft);
             List.FitBanner(Header.LandscapeBottom, Header.LandscapeEventBarLeft);
+            if (sales)
+            {
+                ZDPurchaseEvent.Instance.NotifyRequest_UpdateFlashSaleHint(true, false, DateTime.Now.AddHours(1));
+                ZDPurchaseEvent.Instance.NotifyRequest_UpdateGeneralSale(true);
+            }
             host.Step(3);
             Assert.Equal(events, Header.EventEntrance.Bar?.OrderedTypes.Count ?? 0);
         }
@@ -119,6 +133,12 @@ public sealed class LobbyTopLayoutTests
             float left = parts.Min(p => p.X), bottom = parts.Min(p => p.Y);
             return new Box(left, bottom, parts.Max(p => p.Right) - left, parts.Max(p => p.Top) - bottom);
         }
+
+        /// <summary>The sale hints' buttons the player sees, in the order they are built.</summary>
+        public List<(string Name, Box Rect)> SaleHintButtons() =>
+            [.. new[] { "FlashSaleHint", "GeneralSaleHint" }.Select(hint => Header.Transform.Find(hint)!)
+                .SelectMany(hint => Enumerable.Range(0, hint.ChildCount).Select(hint.GetChild))
+                .Where(button => button.SceneObject.ActiveSelf).Select(button => (button.SceneObject.Name, RectOf(button)))];
 
         private SceneObject frame() => List.Transform.Find("BannerSprite/Frame")!.SceneObject;
 
