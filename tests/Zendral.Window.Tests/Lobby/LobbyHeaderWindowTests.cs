@@ -1,4 +1,7 @@
 using Raylib_cs;
+using Zendral.Event;
+using Zendral.Game;
+using Zendral.Purchase.PurchaseUI;
 using Zendral.Stage;
 using Zendral.UI;
 using static Zendral.Window.Tests.Pixels;
@@ -42,5 +45,49 @@ public sealed class LobbyHeaderWindowTests
         // The header bar's gold border runs across the top of the window.
         var bar = PreloadedGame.Place(width, height, 0, width > height ? 318 : 590, 200, 80);
         CheckScreenshot(shot, width, height, image => Assert.True(CountNear(image, bar, new Color(255, 202, 40, 255), 60) > 0, "the header is not drawn"));
+    }
+
+    /// <summary>Where the flash-sale button, the free-video button and the general-sale button stand in each orientation, in the stage's units.</summary>
+    private static (int X, int Y, int W, int H)[] SaleHintPlaces(int width, int height) => width > height
+        ? [(-560, 238, 150, 52), (-560, 184, 90, 44), (-440, 238, 64, 56)]
+        : [(-200, 521, 135, 47), (-312, 521, 81, 40), (175, 521, 58, 50)];
+
+    [Theory]
+    [InlineData(1280, 720, AssetLanguage._en)]
+    [InlineData(720, 1280, AssetLanguage._cht)]
+    public void The_sale_hints_with_a_flash_sale_the_free_video_and_the_general_sale_stand_inside_the_window(int width, int height, AssetLanguage language)
+    {
+        var shot = LobbyWindowTests.ShotPath(width, height, language, "sale-hints");
+        var shownAt = -1;
+        var failure = PreloadedGame.RunInLobby(width, height, language, (step, hub, window, _) =>
+        {
+            hub.PopupManager?.DestroyAll();
+            if (hub.StageManager!.CurrentStage is not ZDStageHallway { MainInfo: { SaleHint: { } flash, GeneralSaleHint: { } general } }) return step < 600;
+            if (step == 10 && hub.GetMe()?.StateStatus is { } me)
+            {
+                hub.IsEnableRewardedVideoAdsForClient = true;
+                me.VideoAdsRewardInfo = new ZDPlayerStatusVideoAdsReward { bEnable = true, uRewardCredit = 100, uDailyMaxCount = 3 };
+                ZDPurchaseEvent.Instance.NotifyRequest_UpdateFlashSaleHint(true, false, DateTime.Now.AddHours(1));
+                ZDPurchaseEvent.Instance.NotifyRequest_UpdateGeneralSale(true);
+            }
+            bool shows = flash.Mode == ZDUIPurchaseFlashSaleHintUI.UIMode.FlashSale && flash.ButtonOpenVideoAdsSingle!.SceneObject.ActiveSelf && general.ShowsSale;
+            if (shownAt < 0 && shows) shownAt = step;
+            if (shownAt >= 0 && step == shownAt + 10)
+            {
+                Assert.True(window.TakeScreenshot(shot));
+                return false;
+            }
+            return step < 900;
+        });
+
+        Assert.Equal("", failure);
+        Assert.True(shownAt >= 0, "the hints never showed the flash sale, the free video and the general sale together");
+        CheckScreenshot(shot, width, height, image =>
+        {
+            var places = SaleHintPlaces(width, height).Select(p => PreloadedGame.Place(width, height, p.X, p.Y, p.W, p.H)).ToArray();
+            foreach (var place in places) Assert.True(place.X >= 0 && place.X + place.W <= width, $"a hint at {place} leaves the window");
+            // The countdown's red button is drawn where it stands.
+            Assert.True(CountNear(image, places[0], new Color(220, 40, 50, 255), 60) > Area(places[0]) / 4, "the flash sale's countdown is not drawn");
+        });
     }
 }
