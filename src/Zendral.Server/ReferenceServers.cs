@@ -110,6 +110,8 @@ public sealed class ReferenceServers : IAsyncDisposable
             Unlocks = given.Unlocks ?? new AccountStoreUnlocks(login.Accounts, given.StartingGems),
             Progress = given.Progress ?? new Game.Progress.AccountStoreProgress(login.Accounts, given.Rules.Progress, given.StartingGems),
             Records = given.Records ?? new AccountStoreRecords(login.Accounts),
+            // The login's pool bounds the rooms' turns only when their settlement store is the one made here.
+            AccountStoreConnections = given.Progress is null ? login.Accounts.ConnectionLimit : given.AccountStoreConnections,
             BotAccounts = given.BotAccounts ?? new AccountStoreBotAccounts(login.Accounts),
             Guides = given.Guides ?? new AccountStorePlayerGuides(login.Accounts),
             AccountConnections = given.AccountConnections ?? new Game.LinkedAccounts.LoginServiceAccountConnections(login, given.StartingGems),

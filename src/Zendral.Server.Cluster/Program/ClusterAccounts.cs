@@ -19,6 +19,7 @@ internal static class ClusterAccounts
             Progress = new AccountStoreProgress(accounts, options.Rules.Progress, options.StartingGems),
             Records = new AccountStoreRecords(accounts),
             BotAccounts = new AccountStoreBotAccounts(accounts),
+            AccountStoreConnections = accounts.ConnectionLimit,
         };
     }
 }

@@ -62,6 +62,12 @@ public sealed record GameServerOptions
     /// <summary>Where the players' highest win and most credits are kept; null keeps them in memory.</summary>
     public Rooms.IPlayerRecords? Records { get; init; }
 
+    /// <summary>
+    /// How many connections the database behind the stores above pools, which bounds how many rooms' turns use them
+    /// at once; null for stores without such a bound (in memory).
+    /// </summary>
+    public int? AccountStoreConnections { get; init; }
+
     /// <summary>The gems a player kept in memory starts with when the login brings none.</summary>
     public uint StartingGems { get; init; } = 100;
 

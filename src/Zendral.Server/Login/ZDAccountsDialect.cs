@@ -12,6 +12,9 @@ public abstract class ZDAccountsDialect : IDisposable
     /// <summary>"SQLite" or "PostgreSQL", for log lines and test names.</summary>
     public abstract string Name { get; }
 
+    /// <summary>How many connections the dialect pools at most; null when it sets no bound.</summary>
+    public virtual int? ConnectionLimit => null;
+
     /// <summary>An open connection, ready for the stores' statements.</summary>
     public abstract DbConnection Open();
 

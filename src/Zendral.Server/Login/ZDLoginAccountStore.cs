@@ -26,6 +26,9 @@ public sealed partial class ZDLoginAccountStore
         _clock = clock;
     }
 
+    /// <summary>How many connections the accounts database pools at most; null when it sets no bound.</summary>
+    public int? ConnectionLimit => _database.ConnectionLimit;
+
     /// <summary>A new guest account and the token that logs in to it from now on (handed to the client once).</summary>
     public (ZDLoginAccount Account, string GuestToken) CreateGuest()
     {

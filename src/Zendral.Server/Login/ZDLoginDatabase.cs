@@ -55,6 +55,9 @@ public sealed class ZDLoginDatabase : IDisposable
         (dialect as ZDSqliteAccountsDialect)?.NarrowFiles();
     }
 
+    /// <summary>How many connections the database pools at most; null when it sets no bound.</summary>
+    public int? ConnectionLimit => _dialect.ConnectionLimit;
+
     /// <summary>"SQLite" or "PostgreSQL".</summary>
     public string Dialect => _dialect.Name;
 

@@ -22,7 +22,10 @@ public sealed class ZDPostgresAccountsDialect : ZDAccountsDialect
         var builder = new NpgsqlConnectionStringBuilder(connectionString);
         Describe = $"PostgreSQL database \"{builder.Database ?? builder.Username ?? "?"}\" on {builder.Host ?? "?"}";
         _source = NpgsqlDataSource.Create(builder);
+        ConnectionLimit = builder.Pooling ? builder.MaxPoolSize : null;
     }
+
+    public override int? ConnectionLimit { get; }
 
     public override string Name => "PostgreSQL";
 

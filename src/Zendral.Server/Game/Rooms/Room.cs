@@ -47,7 +47,7 @@ internal sealed partial class Room : IRoomTurns, IRoomHost
         _hub = hub;
         _places = new RoomPlaces(this, hub.PlayerPictureBaseAddress, log);
         _bets = hub.Bets;
-        _mailbox = new RoomMailbox(this, log);
+        _mailbox = new RoomMailbox(this, log, hub.StoreTurns);
         int seed = hub.Seed(GameId, number);
         _game = new RoomGame(this, new RoomSpinner(machine, new ZDSlotsSeededSpinRandom(seed), hub.DealtSpins, hub.Rules.CaughtFish.GetValueOrDefault(GameId), hub.Rules), _bets, hub, log);
         if (hub.Bots is { } bots)

@@ -34,6 +34,7 @@ public sealed partial class RoomHub : IRoomEntrance
         Progress = options.Progress ?? new Progress.MemoryPlayerProgress(options.Rules.Progress, Credits, Unlocks);
         ProgressRules = options.Rules.Progress;
         Records = options.Records ?? new MemoryPlayerRecords();
+        StoreTurns = StoreTurnGate.ForConnections(options.AccountStoreConnections);
         HitParade = new HitParade.HitParadeBoards(options.Rules.HitParade, Credits, options.Clock);
         (BetLadder, AutoSpinLadder) = RoomUnlocks.FromDesignTables();
         Bots = options.ServerBots ? options.Bots : null;
@@ -48,6 +49,9 @@ public sealed partial class RoomHub : IRoomEntrance
         _machines = ZDSlotsMachineCatalog.Machines.ToFrozenDictionary(machine => (ushort)machine.GameId,
             machine => new MachineRooms(machine, (entry, number) => new Room(entry, number, this, roomLog)));
     }
+
+    /// <summary>The places the rooms' turns take while they use the stores; null when the stores have no bound.</summary>
+    internal StoreTurnGate? StoreTurns { get; }
 
     /// <summary>Where the players' credits are kept.</summary>
     public IPlayerCredits Credits { get; }

@@ -61,6 +61,107 @@ public class RoomMailboxTests
         Assert.Equal(0, least);
     }
 
+    [Fact]
+    public void Rooms_waiting_for_a_full_store_hold_no_threads_and_every_turn_runs_once()
+    {
+        // A store of two connections that blocks its callers while it is full, as a pooled database does, and stays
+        // shut until the test has seen where the waiting turns are.
+        const int connections = 2, rooms = 64, turnsEach = 3;
+        using var store = new ShutStore(connections);
+        var gate = new StoreTurnGate(connections);
+        var settling = new SettlingRoom[rooms];
+        for (int i = 0; i < rooms; i++)
+        {
+            settling[i] = new SettlingRoom(store);
+            var mailbox = new RoomMailbox(settling[i], NullLogger.Instance, gate);
+            for (ushort turn = 0; turn < turnsEach; turn++)
+                mailbox.Post(new RoomTurn(RoomTurnKind.Request, null, turn));
+        }
+
+        ServerWaits.Until(() => store.Inside >= connections, "the store to fill");
+        // With the store full the thread pool still runs other work: the sockets' sends and the timers go on.
+        using var otherWork = new ManualResetEventSlim();
+        ThreadPool.QueueUserWorkItem(_ => otherWork.Set());
+        Assert.True(otherWork.Wait(TimeSpan.FromSeconds(30), TestContext.Current.CancellationToken), "other work ran while the rooms waited");
+        Assert.Equal(connections, store.Inside);
+
+        store.Open();
+        ServerWaits.Until(() => settling.All(room => room.SettledCount == turnsEach), "every room to settle its turns");
+        Assert.Equal(connections, store.MostInside);
+        Assert.All(settling, room => Assert.Equal([0, 1, 2], room.Settled));
+    }
+
+    private sealed class ShutStore(int connections) : IDisposable
+    {
+        private readonly SemaphoreSlim _pool = new(connections);
+        private readonly ManualResetEventSlim _open = new();
+        private int _inside, _mostInside;
+
+        public int Inside => Volatile.Read(ref _inside);
+
+        public int MostInside => Volatile.Read(ref _mostInside);
+
+        public void Open() => _open.Set();
+
+        /// <summary>Waits on the caller's thread for a connection, as a synchronous database call does.</summary>
+        public void Settle()
+        {
+            int inside = Interlocked.Increment(ref _inside);
+            int most;
+            while (inside > (most = Volatile.Read(ref _mostInside)) && Interlocked.CompareExchange(ref _mostInside, inside, most) != most)
+            {
+            }
+
+            _pool.Wait();
+            try
+            {
+                _open.Wait();
+            }
+            finally
+            {
+                _pool.Release();
+                Interlocked.Decrement(ref _inside);
+            }
+        }
+
+        public void Dispose()
+        {
+            _open.Set();
+            _pool.Dispose();
+            _open.Dispose();
+        }
+    }
+
+    private sealed class SettlingRoom(ShutStore store) : IRoomTurns
+    {
+        private readonly List<ushort> _settled = [];
+
+        public int SettledCount
+        {
+            get
+            {
+                lock (_settled)
+                    return _settled.Count;
+            }
+        }
+
+        public IReadOnlyList<ushort> Settled
+        {
+            get
+            {
+                lock (_settled)
+                    return [.. _settled];
+            }
+        }
+
+        public void Run(in RoomTurn turn)
+        {
+            store.Settle();
+            lock (_settled)
+                _settled.Add(turn.RequestId);
+        }
+    }
+
     private sealed class RecordingRoom : IRoomTurns
     {
         private readonly List<(RoomTurnKind Kind, ushort Request)> _seen = [];
