@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Zendral.Event;
 using Zendral.Game;
+using Zendral.Purchase;
 using Zendral.Purchase.PurchaseUI;
 using Zendral.Stage;
 using Zendral.UI;
@@ -50,18 +51,22 @@ public sealed class LobbyHeaderWindowTests
     /// <summary>Where the flash-sale button, the free-video button and the general-sale button stand in each orientation, in the stage's units.</summary>
     private static (int X, int Y, int W, int H)[] SaleHintPlaces(int width, int height) => width > height
         ? [(-560, 238, 150, 52), (-560, 184, 90, 44), (-440, 238, 64, 56)]
-        : [(-200, 521, 135, 47), (-312, 521, 81, 40), (175, 521, 58, 50)];
+        : [(-206, 521, 128, 44), (-312, 521, 77, 37), (175, 521, 54, 48)];
 
     [Theory]
     [InlineData(1280, 720, AssetLanguage._en)]
     [InlineData(720, 1280, AssetLanguage._cht)]
-    public void The_sale_hints_with_a_flash_sale_the_free_video_and_the_general_sale_stand_inside_the_window(int width, int height, AssetLanguage language)
+    [InlineData(720, 1280, AssetLanguage._en)]
+    public void The_sale_hints_with_a_flash_sale_the_free_video_and_the_general_sale_stand_inside_the_window_and_answer_a_tap(int width, int height, AssetLanguage language)
     {
         var shot = LobbyWindowTests.ShotPath(width, height, language, "sale-hints");
         var shownAt = -1;
-        var failure = PreloadedGame.RunInLobby(width, height, language, (step, hub, window, _) =>
+        var storeAsked = false;
+        Action<ZDPurchaseUI> onStore = page => storeAsked |= page == ZDPurchaseUI.Credit;
+        var tap = PreloadedGame.Place(width, height, SaleHintPlaces(width, height)[2].X, SaleHintPlaces(width, height)[2].Y, 1, 1);
+        var failure = PreloadedGame.RunInLobby(width, height, language, (step, hub, window, input) =>
         {
-            hub.PopupManager?.DestroyAll();
+            if (shownAt < 0 || step < shownAt + 10) hub.PopupManager?.DestroyAll();
             if (hub.StageManager!.CurrentStage is not ZDStageHallway { MainInfo: { SaleHint: { } flash, GeneralSaleHint: { } general } }) return step < 600;
             if (step == 10 && hub.GetMe()?.StateStatus is { } me)
             {
@@ -75,13 +80,17 @@ public sealed class LobbyHeaderWindowTests
             if (shownAt >= 0 && step == shownAt + 10)
             {
                 Assert.True(window.TakeScreenshot(shot));
-                return false;
+                ZDPurchaseEvent.Instance.Attach_OpenPurchaseUI(onStore);
             }
-            return step < 900;
+            // A tap on the general sale's button opens the credit store.
+            if (shownAt >= 0 && step == shownAt + 11) Press(input, tap.X, tap.Y, true);
+            if (shownAt >= 0 && step == shownAt + 13) Press(input, tap.X, tap.Y, false);
+            return !storeAsked && step < (shownAt >= 0 ? shownAt + 120 : 900);
         });
 
         Assert.Equal("", failure);
         Assert.True(shownAt >= 0, "the hints never showed the flash sale, the free video and the general sale together");
+        Assert.True(storeAsked, "a tap on the general sale's button did not open the credit store");
         CheckScreenshot(shot, width, height, image =>
         {
             var places = SaleHintPlaces(width, height).Select(p => PreloadedGame.Place(width, height, p.X, p.Y, p.W, p.H)).ToArray();

@@ -49,7 +49,7 @@ public sealed class ZDHallwayMainInfoController : Component
     /// Where they stand in portrait, a little smaller: in the band between the bar and the banner, the flash-sale
     /// hint left of the logo and the general-sale hint right of it. The band is 53 high; the sale button is 56.
     /// </summary>
-    public const float SaleHintPortraitFlashX = -200, SaleHintPortraitGeneralX = 175, SaleHintPortraitY = -69, SaleHintPortraitScale = 0.9f;
+    public const float SaleHintPortraitFlashX = -206, SaleHintPortraitGeneralX = 175, SaleHintPortraitY = -69, SaleHintPortraitScale = 0.85f;
 
     /// <summary>
     /// The free-video button that shows beside any of the flash-sale hint's looks, from that hint's centre: under it

@@ -5,8 +5,10 @@ using Zendral.Engine.Scene;
 using Zendral.Engine.UI;
 using Zendral.Event;
 using Zendral.Game;
+using Zendral.GameAssist;
 using Zendral.Hallway;
 using Zendral.SpecialEvents;
+using Zendral.UI;
 
 namespace Zendral.Client.Tests.Lobby.Hallway;
 
@@ -30,25 +32,27 @@ public sealed class LobbyTopLayoutTests
 
     private static readonly string[] s_headerParts = ["CreditBox", "VipSymbol", "StarBox", "Settings", "Logo"];
 
-    public static TheoryData<int, int, ulong, int, bool> Cases() => new()
+    public static TheoryData<int, int, AssetLanguage, ulong, int, bool> Cases() => new()
     {
-        // window, credit, running events, sales on (a flash sale with a free video beside it, and the general sale)
-        { 1280, 720, LongCredit, 0, false },
-        { 720, 1280, LongCredit, 0, false },
-        { 1280, 720, 1_000_000, 2, false },
-        { 1280, 720, 1_000_000, 3, true },
-        { 1280, 720, 1_000_000, 4, false },
-        { 1280, 720, LongCredit, 5, true },
-        { 720, 1280, LongCredit, 5, true },
-        { 720, 1280, 1_000_000, 3, false },
-        { 720, 1280, 1_000_000, 0, true },
+        // window, language (the logo's title is longer in Chinese), credit, running events,
+        // sales on (a flash sale with a free video beside it, and the general sale)
+        { 1280, 720, AssetLanguage._en, LongCredit, 0, false },
+        { 720, 1280, AssetLanguage._en, LongCredit, 0, false },
+        { 1280, 720, AssetLanguage._en, 1_000_000, 2, false },
+        { 1280, 720, AssetLanguage._cht, 1_000_000, 3, true },
+        { 1280, 720, AssetLanguage._en, 1_000_000, 4, false },
+        { 1280, 720, AssetLanguage._en, LongCredit, 5, true },
+        { 720, 1280, AssetLanguage._en, LongCredit, 5, true },
+        { 720, 1280, AssetLanguage._cht, LongCredit, 5, true },
+        { 720, 1280, AssetLanguage._en, 1_000_000, 3, false },
+        { 720, 1280, AssetLanguage._cht, 1_000_000, 0, true },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_header_banner_event_bar_and_sale_hints_stand_inside_the_window_clear_of_each_other(int width, int height, ulong credit, int running, bool sales)
+    public void The_header_banner_event_bar_and_sale_hints_stand_inside_the_window_clear_of_each_other(int width, int height, AssetLanguage language, ulong credit, int running, bool sales)
     {
-        var lobby = new LobbyTop(width, height, credit, running, sales);
+        var lobby = new LobbyTop(width, height, language, credit, running, sales);
         var window = width > height ? new Box(-640, -360, 1280, 720) : new Box(-360, -640, 720, 1280);
 
         var credits = lobby.Rect("CreditBox/Credits");
@@ -83,9 +87,11 @@ public sealed class LobbyTopLayoutTests
     {
         private readonly Transform _root;
 
-        public LobbyTop(int width, int height, ulong credit, int events, bool sales)
+        public LobbyTop(int width, int height, AssetLanguage language, ulong credit, int events, bool sales)
         {
             var host = new UiHost(width, height);
+            ZDGameAssist.Instance.OnBuiltInInit(language);
+            ZDUITextSource.TextTable = ZDGameAssist.Instance.FindText;
             var assets = ContentPackAssets.With(host.Scene, "hallway.bytes", ZDUIEventEntranceUIHolderController.BundleName);
             (assets.CompleteDynamicLoads, assets.InstantiateDynamicLoads) = (true, true);
             var hub = new ZDGameDataExchanger();
