@@ -189,7 +189,7 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
         }
     }
 
-    // Reads at most a pass's budget, so a server that never pauses cannot hold the frame.
+    // Reads at most a pass's budget, so a server that never pauses cannot hold the frame, and stops at a short read.
     private void receiveStep()
     {
         int budget = NetReceiveLimits.MaxReceiveBytesPerPass;
@@ -224,6 +224,12 @@ public sealed class ZDNetOperatorTcpClient : ZDNetOperatorInterface
             budget -= read;
             _nRecvUsedEndIndex += read;
             _accessStrategy.ProcessReceiveBufferToPackage(ref _bufferRecv, ref _nRecvUsedEndIndex);
+            if (read < free)
+            {
+                // A stream read that did not fill its room took all there was: asking again now would only be told
+                // to wait, a system call per reply for nothing. What arrives later is read on the next pass.
+                return;
+            }
         }
     }
 

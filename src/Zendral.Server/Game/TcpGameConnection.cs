@@ -73,14 +73,17 @@ internal sealed partial class TcpGameConnection : IReadinessWatched
     }
 
     // Holds the read token. Reads what is there (a few reads at most), then watches the socket again, or waits for
-    // the session to take requests again, or ends the connection.
+    // the session to take requests again, or ends the connection. The end and the pause are looked at after every
+    // read too: a read can leave a request held behind one that waits for its room, and no byte may ever come to
+    // wake the loop for it.
     private void readWhileReady()
     {
         SocketOutbox outbox = _outbox!;
         GameSession session = _session!;
         try
         {
-            for (int reads = 0; reads < ReadsPerTurn; reads++)
+            bool drained = false;
+            for (int reads = 0; ; reads++)
             {
                 if (Volatile.Read(ref _endAsked) != 0 || outbox.IsCompleted)
                 {
@@ -95,7 +98,13 @@ internal sealed partial class TcpGameConnection : IReadinessWatched
                     return;
                 }
 
-                int read = _socket.Receive(session.ReceiveSpace().Span, SocketFlags.None, out SocketError error);
+                if (drained || reads == ReadsPerTurn)
+                {
+                    break;
+                }
+
+                Span<byte> space = session.ReceiveSpace().Span;
+                int read = _socket.Receive(space, SocketFlags.None, out SocketError error);
                 if (error == SocketError.WouldBlock)
                 {
                     break;
@@ -111,6 +120,10 @@ internal sealed partial class TcpGameConnection : IReadinessWatched
                     finish();
                     return;
                 }
+
+                // A read that did not fill its room took all there was; a second one would only be told to wait.
+                // Bytes that arrive after it make the socket ready again when it is watched again below.
+                drained = read < space.Length;
             }
         }
         catch (Exception ex) when (ex is SocketException or ObjectDisposedException)
@@ -331,6 +344,24 @@ internal sealed partial class TcpGameConnection : IReadinessWatched
 
         protected override ValueTask WriteAsync(ReadOnlyMemory<byte> frames)
         {
+            if (!socket.Blocking)
+            {
+                // A watched socket never blocks: a plain send takes what the kernel has room for at once, without the
+                // asynchronous machinery; only a rest that does not fit is left to an awaited send.
+                int written = socket.Send(frames.Span, SocketFlags.None, out SocketError error);
+                if (error == SocketError.Success && written == frames.Length)
+                {
+                    return ValueTask.CompletedTask;
+                }
+
+                if (error is not SocketError.Success and not SocketError.WouldBlock)
+                {
+                    return ValueTask.FromException(new SocketException((int)error));
+                }
+
+                frames = frames[(error == SocketError.Success ? written : 0)..];
+            }
+
             // The send is consumed once: read when it completed at once, else awaited.
             ValueTask<int> send = socket.SendAsync(frames, SocketFlags.None);
             if (!send.IsCompletedSuccessfully)

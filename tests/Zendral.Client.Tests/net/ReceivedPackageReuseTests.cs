@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
+using Zendral.Net.Schema;
 using Zendral.NetDoer;
 
 namespace Zendral.Client.Tests.Net;
@@ -169,6 +170,50 @@ public sealed class ReceivedPackageReuseTests : IDisposable
         transport!.Loop();
     }
 
+    private static byte[] PlayerCard(ushort oid, long playerId, string name, string? picture) => Frames.Encode((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer, oid, w =>
+    {
+        w.AddDataInt64(ZDWireKeys.AskPlayerReply.PlayerId, playerId);
+        w.AddDataString(ZDWireKeys.AskPlayerReply.Name, name);
+        w.AddDataUInt64(ZDWireKeys.AskPlayerReply.Credits, (ulong)playerId * 1000);
+        if (picture is not null) w.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, picture);
+    });
+
+    /// <summary>
+    /// A player's card is read out of its reply during the call, so the reply's package is decoded into again: every
+    /// card keeps its own figures and texts, and a field a later reply leaves out reads as absent, not as the last one's.
+    /// </summary>
+    [Fact]
+    public void Player_cards_keep_their_own_figures_while_their_replies_share_one_package()
+    {
+        var receiver = new KeepingReceiver();
+        var packagesSeen = new List<ZDNetPackage>();
+        ZDNetDoerTcpClient? transport = null;
+        var client = new ZDNetGameSpaceDoer(receiver, new ZDNetGameSpaceSettings(), () => false,
+            (connected, receive, close) => transport = new ZDNetDoerTcpClient(connected, pkg =>
+            {
+                packagesSeen.Add(pkg);
+                return receive(pkg);
+            }, close));
+        client.Connect("127.0.0.1", Port, "a", "b");
+        using Socket peer = _listener.AcceptSocket();
+        Pump.Until(client.isConnected, client.Loop);
+
+        (long Id, string Name, string? Picture)[] cards = [(7, "Aster", "https://pictures/7"), (8, "Bo", null), (9, "Cassiopeia", "https://pictures/9")];
+        ushort oid = 0;
+        foreach ((long id, string name, string? picture) in cards)
+        {
+            peer.Send(PlayerCard(++oid, id, name, picture));
+            Pump.Until(() => receiver.Cards.Count == oid, client.Loop);
+        }
+
+        Assert.Equal(cards.Select(c => (c.Id, c.Name, c.Picture ?? string.Empty, (ulong)c.Id * 1000)),
+            receiver.Cards.Select(c => (c.PlayerID, c.Name, c.PictureValue, c.Credits)));
+        Assert.Single(packagesSeen.Distinct());
+
+        client.Close();
+        transport!.Loop();
+    }
+
     [Fact]
     public void A_package_handed_back_twice_is_handed_out_once_and_spares_are_bounded()
     {
@@ -197,6 +242,10 @@ public sealed class ReceivedPackageReuseTests : IDisposable
         public List<ZDWrapComposite> RoomBodies { get; } = [];
 
         public List<uint> BetsReadDuringTheCall { get; } = [];
+
+        public List<ZDNetAskPlayerData> Cards { get; } = [];
+
+        public void ReceiveAskPlayer(ZDNetAskPlayerData player) => Cards.Add(player);
 
         public void Broadcast(byte type, ZDWrapComposite? data) => Broadcasts.Add(data!);
 

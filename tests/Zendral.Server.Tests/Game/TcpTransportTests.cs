@@ -1,6 +1,7 @@
 using System.Net.Sockets;
 using Microsoft.Extensions.Time.Testing;
 using Zendral.Net;
+using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;
 
 namespace Zendral.Server.Tests.Game;
@@ -89,6 +90,49 @@ public sealed class TcpTransportTests
         Assert.Same(stop, await Task.WhenAny(stop, Task.Delay(TimeSpan.FromMinutes(2), TestContext.Current.CancellationToken)));
         await stop;
         Assert.Equal(0, server.Core.SessionCount);
+    }
+
+    /// <summary>
+    /// The server stops reading once a read leaves room unfilled and watches the socket again: the rest of a frame
+    /// cut anywhere, written after the first part, still wakes it, and every request is answered in order.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(-1)]
+    public async Task Requests_that_arrive_in_two_parts_are_each_answered(int cutAt)
+    {
+        var tokens = new GameLoginTokenIssuer();
+        await using GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = _log, Clock = _clock }, TestContext.Current.CancellationToken);
+        using var peer = new RawGamePeer(server.TcpEndPoint);
+        peer.LogIn(tokens.IssueNumeric(new PlayerAccount(7, "Guest 7", 1000, 0, 0)));
+
+        for (int i = 0; i < 20; i++)
+        {
+            byte[] hello = peer.Next(ZDNetGameSpaceFuncIDSend.Hello);
+            int cut = cutAt > 0 ? cutAt : hello.Length + cutAt;
+            peer.Write(hello.AsSpan(0, cut));
+            peer.Write(hello.AsSpan(cut));
+            ZDNetPackage reply;
+            while ((reply = peer.Reader.Next()).FuncID != (ushort)ZDNetGameSpaceFuncIDRecv.ResponseHello)
+            {
+            }
+        }
+    }
+
+    /// <summary>
+    /// A room's ready read in the same read as the entry that opened the room waits for the room's turn, held by the
+    /// session; no byte more comes to wake the server for it, yet it is answered once the room has run the entry.
+    /// </summary>
+    [Fact]
+    public async Task A_room_request_read_together_with_the_entry_it_waits_for_is_answered()
+    {
+        var tokens = new GameLoginTokenIssuer();
+        await using GameServer server = await GameServer.StartAsync(tokens, new GameServerOptions { LoggerProvider = _log, Clock = _clock }, TestContext.Current.CancellationToken);
+        using var player = new Rooms.RawRoomPeer(server.TcpEndPoint, tokens.IssueNumeric(new PlayerAccount(7, "Guest 7", 100_000, 0, 0)));
+
+        player.EnterAndReady(gameId: 1, inOneWrite: true);
     }
 
     private Task<GameServer> startAsync() =>

@@ -54,7 +54,8 @@ public sealed partial class ZDNetGameSpaceDoer
             p => _receiver.NewTotalStarHint(p.Wrap.GetDataUInt16(ZDWireKeys.NewTotalStarHintReply.Previous), p.Wrap.GetDataUInt16(ZDWireKeys.NewTotalStarHintReply.New)));
         at(ZDNetGameSpaceFuncIDRecv.ResponseAskFriend, recvAskFriend);
         at(ZDNetGameSpaceFuncIDRecv.ResponsePlayerReport, p => _receiver.ResponseReportOk(p.Wrap.GetDataInt16(ZDWireKeys.PlayerReportReply.Answer)));
-        at(ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer, recvAskPlayer);
+        // A player's card is built from copies of the reply's figures and texts; the record itself goes nowhere.
+        keepingNothing(ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer, recvAskPlayer);
         at(
             ZDNetGameSpaceFuncIDRecv.ResponseBroadcast,
             p => _receiver.Broadcast(p.Wrap.GetDataByte(ZDWireKeys.BroadcastReply.Type), p.Wrap.GetDataComposite(ZDWireKeys.BroadcastReply.Data)));

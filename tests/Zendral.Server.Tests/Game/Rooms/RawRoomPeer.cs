@@ -22,11 +22,24 @@ internal sealed class RawRoomPeer : IRoomPlayer, IDisposable
     /// <summary>The room updates read so far (player records and places).</summary>
     public List<ZDWrapComposite> Updates { get; } = [];
 
-    /// <summary>Enters the machine and reads its first replies up to the first state reply.</summary>
-    public void EnterAndReady(ushort gameId)
+    /// <summary>
+    /// Enters the machine and reads its first replies up to the first state reply; <paramref name="inOneWrite"/> sends
+    /// the entry and the room's ready in one write, so that the server reads them together.
+    /// </summary>
+    public void EnterAndReady(ushort gameId, bool inOneWrite = false)
     {
-        _peer.Write(_peer.Next(Send.ReadyForEnterSpace, w => w.AddDataUInt16("GID", gameId)));
-        Room(ZDNetGameRequestFuncIDSend.Common_ClientReady);
+        byte[] enter = _peer.Next(Send.ReadyForEnterSpace, w => w.AddDataUInt16("GID", gameId));
+        byte[] ready = roomFrame(ZDNetGameRequestFuncIDSend.Common_ClientReady);
+        if (inOneWrite)
+        {
+            _peer.Write([.. enter, .. ready]);
+        }
+        else
+        {
+            _peer.Write(enter);
+            _peer.Write(ready);
+        }
+
         while (NextRoom(skipUpdates: false).Id != ZDNetGameRequestFuncIDRecv.ResponseCommon_Idle)
         {
         }
@@ -75,11 +88,13 @@ internal sealed class RawRoomPeer : IRoomPlayer, IDisposable
 
     public void Dispose() => _peer.Dispose();
 
-    private void Room(ZDNetGameRequestFuncIDSend id, Action<ZDWrapComposite>? body = null) => _peer.Write(_peer.Next(Send.RequestGame, w =>
+    private void Room(ZDNetGameRequestFuncIDSend id, Action<ZDWrapComposite>? body = null) => _peer.Write(roomFrame(id, body));
+
+    private byte[] roomFrame(ZDNetGameRequestFuncIDSend id, Action<ZDWrapComposite>? body = null) => _peer.Next(Send.RequestGame, w =>
     {
         w.AddDataUInt16("I", (ushort)id);
         var composite = new ZDWrapComposite();
         body?.Invoke(composite);
         w.AddDataComposite("G", composite);
-    }));
+    });
 }
