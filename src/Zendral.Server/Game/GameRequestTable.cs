@@ -231,7 +231,7 @@ public sealed partial class GameRequestTable
         {
             // A bot is a player of the room like any other: its card shows the name and picture its seat shows.
             var botAccount = new PlayerAccount(bot.Id, bot.Name, (ulong)Math.Max(0, bot.Credits), 0, bot.TotalStars);
-            session.Send(PlayerUpdates.AskPlayer(botAccount, session.Core.Rooms.PlayerPictureBaseAddress));
+            session.Send(session.PlayerCard.Fill(botAccount, session.Core.Rooms.PlayerPictureBaseAddress, default));
             return;
         }
 
@@ -246,7 +246,7 @@ public sealed partial class GameRequestTable
 
         // Gems are told to their owner alone, as the room's records do.
         PlayerAccount shown = own ? WithHoldings(session, player) : withCredits(session, player) with { Gems = 0 };
-        session.Send(PlayerUpdates.AskPlayer(shown, session.Core.Rooms.PlayerPictureBaseAddress, session.Core.Rooms.Records.Read(player)));
+        session.Send(session.PlayerCard.Fill(shown, session.Core.Rooms.PlayerPictureBaseAddress, session.Core.Rooms.Records.Read(player)));
     }
 
     // A profile is shown to the player themselves, to those who share a room with them, and to their Facebook

@@ -33,6 +33,7 @@ public sealed partial class GameSession : Rooms.IRoomConnection
     // Every request is decoded into this one package. A handler reads its request during its call and copies what it
     // keeps; a room request is read on its room's turn, and this connection decodes nothing until that turn has run.
     private ZDNetPackage _spareRequest = new();
+    private PlayerCardReply? _playerCard;
     private byte[] _buffer = [];
     private int _used;
     private bool _paused;
@@ -99,6 +100,12 @@ public sealed partial class GameSession : Rooms.IRoomConnection
     internal Room? Room { get; set; }
 
     internal GameServerCore Core => _core;
+
+    /// <summary>
+    /// The profile reply this connection refills for each player it asks about, made at its first ask; only the
+    /// thread answering the connection's requests touches it.
+    /// </summary>
+    internal PlayerCardReply PlayerCard => _playerCard ??= new PlayerCardReply();
 
     /// <summary>Sends the greeting that asks the client to log in.</summary>
     internal void Start() => SendGreeting(false);

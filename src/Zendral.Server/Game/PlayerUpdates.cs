@@ -124,22 +124,6 @@ public static class PlayerUpdates
     /// one and the player's <paramref name="records"/> (the most credits held counts the credits now); rankings are
     /// empty until the leaderboards exist.
     /// </summary>
-    public static ZDNetPackage AskPlayer(PlayerAccount player, string? pictureBaseAddress = null, Rooms.PlayerRecords records = default)
-    {
-        ArgumentNullException.ThrowIfNull(player);
-        var package = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseAskPlayer);
-        ZDWrapComposite body = package.Wrap;
-        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.FacebookId, 0);
-        body.AddDataInt64(ZDWireKeys.AskPlayerReply.PlayerId, player.PlayerId);
-        body.AddDataString(ZDWireKeys.AskPlayerReply.Name, player.Name);
-        body.AddDataUInt16(ZDWireKeys.AskPlayerReply.TotalStars, player.TotalStars);
-        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.Credits, player.Credit);
-        body.AddDataUInt32(ZDWireKeys.AskPlayerReply.Gems, player.Gems);
-        ZDWrapComposite? picture = pictureBaseAddress is null ? null : Rooms.PlayerPictures.Record(pictureBaseAddress, player.PlayerId);
-        body.AddDataByte(ZDWireKeys.AskPlayerReply.PictureType, picture?.GetDataByte(ZDWireKeys.PlayerPicture.Type) ?? 0);
-        body.AddDataString(ZDWireKeys.AskPlayerReply.PictureValue, picture?.GetDataString(ZDWireKeys.PlayerPicture.Value) ?? string.Empty);
-        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.HighestWin, (ulong)Math.Max(0, records.HighestWin));
-        body.AddDataUInt64(ZDWireKeys.AskPlayerReply.HighestCreditOwned, (ulong)Math.Max(0, Math.Max(records.HighestCredits, (long)Math.Min(player.Credit, long.MaxValue))));
-        return package;
-    }
+    public static ZDNetPackage AskPlayer(PlayerAccount player, string? pictureBaseAddress = null, Rooms.PlayerRecords records = default) =>
+        new PlayerCardReply().Fill(player, pictureBaseAddress, records);
 }

@@ -17,7 +17,10 @@ internal static class PlayerPictures
     {
         var picture = new ZDWrapComposite();
         picture.AddDataByte(ZDWireKeys.PlayerPicture.Type, AddressSource);
-        picture.AddDataString(ZDWireKeys.PlayerPicture.Value, baseAddress + playerId.ToString(CultureInfo.InvariantCulture));
+        picture.AddDataString(ZDWireKeys.PlayerPicture.Value, Address(baseAddress, playerId));
         return picture;
     }
+
+    /// <summary>The address of a player's picture, as <see cref="Record"/> gives it.</summary>
+    public static string Address(string baseAddress, long playerId) => baseAddress + playerId.ToString(CultureInfo.InvariantCulture);
 }
