@@ -111,6 +111,27 @@ public class ZDNetGameSpaceRequestsTests : IDisposable
         Assert.Null(R.AskPlayer(-1));
     }
 
+    /// <summary>The client refills one ask for every player looked up; each is read here as a transport encodes it, during the send.</summary>
+    [Fact]
+    public void Each_ask_for_a_player_sends_its_own_id_and_an_id_of_0_or_less_sends_nothing()
+    {
+        var g = new FakeGameSpace().LoggedIn();
+        var sentIds = new List<long>();
+        foreach (long id in (long[])[7, 0, long.MaxValue, -3, 1])
+        {
+            int before = g.Doer.Sent.Count;
+            g.Client.AskPlayer(id);
+            if (g.Doer.Sent.Count > before)
+            {
+                ZDNetPackage sent = Assert.Single(g.Doer.Sent.Skip(before));
+                Assert.Equal((ushort)ZDNetGameSpaceFuncIDSend.AskPlayer, sent.FuncID);
+                sentIds.Add(sent.Wrap.GetDataInt64("n"));
+            }
+        }
+
+        Assert.Equal([7L, long.MaxValue, 1L], sentIds);
+    }
+
     [Fact]
     public void The_three_time_reward_operations_send_request_14_and_differ_in_t_and_the_video_s_voucher()
     {

@@ -46,7 +46,7 @@ public sealed partial class ZDNetGameSpaceDoer
     public void SendReport(string sEmail, string sCategory, string sMsg) =>
         talk(ZDNetGameSpaceRequests.PlayerReport(sEmail, sCategory, sMsg, _settings.ClientVersion, _settings.DeviceOS, _settings.DeviceModel));
 
-    public void AskPlayer(long nIndex) => talk(ZDNetGameSpaceRequests.AskPlayer(nIndex));
+    public void AskPlayer(long nIndex) => talk(_askPlayer.Fill(nIndex));
 
     public void SendCollectDailyBonus(byte step, ushort uRank) => talk(ZDNetGameSpaceRequests.CollectDailyBonusV2(step, uRank));
 

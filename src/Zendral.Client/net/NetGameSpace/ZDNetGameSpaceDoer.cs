@@ -23,6 +23,7 @@ public sealed partial class ZDNetGameSpaceDoer : ZDNetGameInterface
     private readonly ZDNetGameSpaceSettings _settings;
     private readonly Func<bool> _isHeartbeatPhase;
     private readonly ZDNetPackage _hello = ZDNetGameSpaceRequests.Hello();
+    private readonly ZDNetAskPlayerRequest _askPlayer = new();
     private readonly ZDUtilityTimer tH = new(HeartbeatMilliseconds, false);
     private readonly ZDUtilityTimer _tHandshake = new(HandshakeMilliseconds, false);
     private string _sConnectIP = string.Empty;

@@ -142,17 +142,7 @@ public static class ZDNetGameSpaceRequests
     }
 
     /// <summary>Null for an id of 0 or less: nothing is sent.</summary>
-    public static ZDNetPackage? AskPlayer(long nIndex)
-    {
-        if (nIndex <= 0)
-        {
-            return null;
-        }
-
-        var pkg = create(ZDNetGameSpaceFuncIDSend.AskPlayer);
-        pkg.Wrap.AddDataInt64(ZDWireKeys.AskPlayerRequest.PlayerId, nIndex);
-        return pkg;
-    }
+    public static ZDNetPackage? AskPlayer(long nIndex) => new ZDNetAskPlayerRequest().Fill(nIndex);
 
     public static ZDNetPackage TriggerFlashSale(byte forWhat) => oneByte(ZDNetGameSpaceFuncIDSend.TriggerFlashSale, ZDWireKeys.TriggerFlashSaleRequest.Reason, forWhat);
 
