@@ -17,7 +17,10 @@ namespace Zendral.Bench.Net;
 /// One request and its reply over loopback TCP: through the game-space client and the reference server, against
 /// the same request and reply bytes carried raw, by a Kestrel connection that only copies them and, the floor,
 /// by a plain socket served by a thread of its own that reads each request and writes the reply. Every client
-/// polls its socket without blocking, as the game client does.
+/// polls its socket without blocking, as the game client does. Both sides carry frames of the same length with the
+/// same socket options (no delay): per message each client sends once and reads until the reply is in; the floor's
+/// server makes one blocking read and one send, the game server a readiness wait, one read, one send and, once the
+/// reply has left, one call that watches the socket again.
 /// </summary>
 [MemoryDiagnoser]
 public class NetRoundTripBenchmarks
