@@ -55,6 +55,7 @@ internal static class RoomLoadRun
                 Unlocks = new AccountStoreUnlocks(accounts, options.StartingGems),
                 Progress = new AccountStoreProgress(accounts, options.Rules.Progress, options.StartingGems),
                 Purchases = new Zendral.Server.Store.AccountStorePurchaseGrants(accounts, options.StartingGems),
+                AccountStoreConnections = accounts.ConnectionLimit,
             };
         }
         if (!progress)
