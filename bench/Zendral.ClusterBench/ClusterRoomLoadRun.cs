@@ -61,7 +61,9 @@ internal static class ClusterRoomLoadRun
                 Console.WriteLine("cluster of 3 silos behind 2 front-ends:");
                 await using GameServer first = await GameServer.StartAsync(tokens, frontEnd);
                 await using GameServer second = await GameServer.StartAsync(tokens, frontEnd);
+                var wins = new AnnouncedWinCount(silos, [first, second]);
                 cluster = RoomLoadRun.Measure([first, second], tokens, null, storage, rooms, seconds, () => rooms);
+                await wins.ReportAsync();
                 await client.StopAsync();
                 foreach (IHost silo in silos)
                 {

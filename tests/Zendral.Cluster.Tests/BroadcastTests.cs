@@ -1,6 +1,9 @@
+using Microsoft.Extensions.DependencyInjection;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.Schema;
+using Zendral.Server.Cluster.Rooms;
+using Zendral.Server.Game.Broadcast;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Slots;
 using Zendral.Server.Tests.Game.Rooms;
@@ -64,8 +67,57 @@ public sealed class BroadcastTests : IAsyncLifetime
         }
     }
 
+    [Fact]
+    public async Task Wins_announced_on_every_silo_reach_the_players_of_both_front_ends_once_and_in_each_silos_order()
+    {
+        RoomServer first = _rooms.FrontEndOnSilo(1, out _);
+        RoomServer second = _rooms.FrontEndOnSilo(2, out _);
+        RoomProtocolClient ann = first.Connect(7);
+        RoomProtocolClient bob = second.Connect(8);
+        SiloBroadcaster[] silos = [.. _rooms.Cluster.Silos.Select(silo => silo.ServiceProvider.GetRequiredService<SiloBroadcaster>())];
+        await WaitUntil(() => silos.All(silo => silo.ListenerCount == 2));
+
+        // What each silo's rooms announce, one after another on their turns: player ids tell silo and order apart.
+        const int WinsPerSilo = 40;
+        for (int win = 0; win < WinsPerSilo; win++)
+        {
+            for (int silo = 0; silo < silos.Length; silo++)
+            {
+                WinBroadcasts rooms = _rooms.Cluster.Silos[silo].ServiceProvider.GetRequiredService<RoomHub>().Broadcasts;
+                rooms.Announce(BroadcastType.Game_BigWin, new BroadcastWinner(1000 * (silo + 1) + win, "Winner", 0, "", default), VadAdav, 800, 100);
+            }
+        }
+
+        foreach (RoomProtocolClient heard in new[] { ann, bob })
+        {
+            long[] winners = [.. Enumerable.Range(0, WinsPerSilo * silos.Length).Select(_ => WinnerOf(NextBroadcast(heard)))];
+            for (int silo = 0; silo < silos.Length; silo++)
+            {
+                long[] fromSilo = [.. winners.Where(winner => winner / 1000 == silo + 1)];
+                Assert.Equal(Enumerable.Range(0, WinsPerSilo).Select(win => 1000L * (silo + 1) + win), fromSilo);
+            }
+
+            Assert.Throws<TimeoutException>(() => NextBroadcast(heard, TimeSpan.FromMilliseconds(500)));
+        }
+
+        Assert.All(silos, silo => Assert.Equal(0, silo.Drops.Count));
+    }
+
+    private static long WinnerOf(ZDNetPackage broadcast) =>
+        broadcast.Wrap.GetDataComposite(ZDWireKeys.BroadcastReply.Data)!.GetDataInt64(ZDWireKeys.BroadcastWin.PlayerId);
+
+    private static async Task WaitUntil(Func<bool> fact)
+    {
+        var budget = System.Diagnostics.Stopwatch.StartNew();
+        while (!fact())
+        {
+            if (budget.Elapsed > TimeSpan.FromSeconds(60)) throw new TimeoutException("the silos never heard of both front-ends");
+            await Task.Delay(20);
+        }
+    }
+
     // The front-end tells of the win apart from the room's replies, so it may come before or after them: they are passed over.
-    private static ZDNetPackage NextBroadcast(RoomProtocolClient client)
+    private static ZDNetPackage NextBroadcast(RoomProtocolClient client, TimeSpan? wait = null)
     {
         if (client.Broadcasts.Count > 0)
         {
@@ -76,7 +128,7 @@ public sealed class BroadcastTests : IAsyncLifetime
 
         while (true)
         {
-            ZDNetPackage package = client.Next();
+            ZDNetPackage package = client.Next(wait);
             if (package.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseBroadcast) return package;
         }
     }

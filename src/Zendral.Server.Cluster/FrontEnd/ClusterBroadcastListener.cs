@@ -6,13 +6,11 @@ namespace Zendral.Server.Cluster.FrontEnd;
 
 /// <summary>
 /// A front-end's ear at the cluster's broadcast grain: every win a room announces anywhere goes to this server's own
-/// logged-in connections. It listens again every <see cref="ListenAgain"/>, so it keeps hearing after the grain
-/// moves to another silo, and stops when disposed.
+/// logged-in connections. It listens again every <see cref="BroadcastRenewal.Every"/>, so it keeps hearing after
+/// the book of listeners moves to another silo, and stops when disposed.
 /// </summary>
 internal sealed partial class ClusterBroadcastListener : IBroadcastListener, IDisposable
 {
-    public static readonly TimeSpan ListenAgain = TimeSpan.FromSeconds(30);
-
     private readonly IGrainFactory _grains;
     private readonly WinBroadcasts _here;
     private readonly ILogger _log;
@@ -27,13 +25,13 @@ internal sealed partial class ClusterBroadcastListener : IBroadcastListener, IDi
         _reference = grains.CreateObjectReference<IBroadcastListener>(this);
         // The first listen goes out now, before any of this server's players can play a room.
         _ = listen();
-        _again = new Timer(_ => _ = listen(), null, ListenAgain, ListenAgain);
+        _again = new Timer(_ => _ = listen(), null, BroadcastRenewal.Every, BroadcastRenewal.Every);
     }
 
-    public Task Hear(ClusterBroadcast broadcast)
+    public Task Hear(ClusterBroadcast[] wins)
     {
-        ArgumentNullException.ThrowIfNull(broadcast);
-        _here.AnnounceHere(broadcast.Announcement());
+        ArgumentNullException.ThrowIfNull(wins);
+        foreach (ClusterBroadcast win in wins) _here.AnnounceHere(win.Announcement());
         return Task.CompletedTask;
     }
 

@@ -1,4 +1,5 @@
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Logging;
 using Npgsql;
 using Orleans.Runtime.Hosting;
@@ -21,13 +22,15 @@ public static class ClusterRoomsSilo
         ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(options);
         silo.Services.CarryStoreFailures();
+        silo.Services.TryAddSingleton(TimeProvider.System);
+        silo.Services.AddSingleton<SiloBroadcaster>();
+        silo.Services.AddSingleton<ILifecycleParticipant<ISiloLifecycle>>(services => services.GetRequiredService<SiloBroadcaster>());
         silo.Services.AddSingleton(services =>
         {
             var hub = new RoomHub(options, services.GetRequiredService<ILoggerFactory>());
             // The players who hear of a room's wins are on every front-end, not on the silo that settled them.
-            IGrainFactory grains = services.GetRequiredService<IGrainFactory>();
-            ILogger log = services.GetRequiredService<ILoggerFactory>().CreateLogger<BroadcastGrain>();
-            hub.Broadcasts.Forward = announcement => _ = BroadcastGrain.AnnounceAsync(grains, ClusterBroadcast.Of(announcement), log);
+            SiloBroadcaster broadcaster = services.GetRequiredService<SiloBroadcaster>();
+            hub.Broadcasts.Forward = announcement => broadcaster.Announce(ClusterBroadcast.Of(announcement));
             return hub;
         });
         return silo;

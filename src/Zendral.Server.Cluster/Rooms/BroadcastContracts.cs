@@ -34,12 +34,21 @@ public sealed record ClusterBroadcast(
 /// <summary>A front-end's ear for the cluster's announced wins.</summary>
 public interface IBroadcastListener : IGrainObserver
 {
-    Task Hear(ClusterBroadcast broadcast);
+    /// <summary>Wins in the order one silo's rooms announced them.</summary>
+    Task Hear(ClusterBroadcast[] wins);
+}
+
+/// <summary>A silo's hand-out of its rooms' wins, kept told which front-ends listen.</summary>
+public interface IBroadcastFollower : IGrainObserver
+{
+    Task Listeners(ListenerBook book);
 }
 
 /// <summary>
-/// The one place (key 0) the rooms announce wins to and the front-ends listen at: each win goes to every listener.
-/// A listener says it again now and then, so a front-end keeps hearing after this grain moves to another silo.
+/// The book (key 0) of the front-ends listening for wins. The wins themselves never pass through it: each silo hands
+/// its own rooms' wins straight to the listeners the book names, so no one grain carries every room's news.
+/// A listener and a follower each say so again now and then, so both stay known after this grain moves to another
+/// silo; a listener that stops saying so is struck out.
 /// </summary>
 public interface IBroadcastGrain : IGrainWithIntegerKey
 {
@@ -47,5 +56,19 @@ public interface IBroadcastGrain : IGrainWithIntegerKey
 
     Task StopListening(IBroadcastListener listener);
 
-    Task Announce(ClusterBroadcast broadcast);
+    /// <summary>Tells the follower of every change to the listeners from now on, and answers with them as they are.</summary>
+    Task<ListenerBook> Follow(IBroadcastFollower follower);
+}
+
+/// <summary>
+/// The listening front-ends as of one change to the book. A later change has a higher version, also after the book
+/// moved to another silo, so news that comes late never undoes newer news.
+/// </summary>
+[GenerateSerializer, Immutable]
+public sealed record ListenerBook([property: Id(0)] long Version, [property: Id(1)] IBroadcastListener[] Listeners);
+
+/// <summary>How often a front-end listens and a silo follows again, so both outlive the book's move to another silo.</summary>
+public static class BroadcastRenewal
+{
+    public static readonly TimeSpan Every = TimeSpan.FromSeconds(30);
 }

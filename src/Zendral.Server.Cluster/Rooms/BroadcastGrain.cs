@@ -2,30 +2,59 @@ using Microsoft.Extensions.Logging;
 
 namespace Zendral.Server.Cluster.Rooms;
 
-/// <summary>Hands every announced win to the front-ends listening; one that cannot be reached is dropped until it listens again.</summary>
-internal sealed partial class BroadcastGrain(ILogger<BroadcastGrain> log) : Grain, IBroadcastGrain
+/// <summary>
+/// Keeps the book of listening front-ends and tells every silo's hand-out when it changes. It is called only when a
+/// front-end or silo says it is there, never per win.
+/// </summary>
+internal sealed partial class BroadcastGrain(TimeProvider clock, ILogger<BroadcastGrain> log) : Grain, IBroadcastGrain
 {
-    private readonly HashSet<IBroadcastListener> _listeners = [];
+    /// <summary>A listener that has not said it is there for this long is taken for gone.</summary>
+    public static readonly TimeSpan StruckOutAfter = 3 * BroadcastRenewal.Every;
 
-    public Task Listen(IBroadcastListener listener)
+    private readonly Dictionary<IBroadcastListener, DateTimeOffset> _listeners = [];
+    private readonly HashSet<IBroadcastFollower> _followers = [];
+    private long _version = clock.GetUtcNow().UtcTicks;
+
+    public async Task Listen(IBroadcastListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Add(listener);
-        return Task.CompletedTask;
+        bool added = _listeners.TryAdd(listener, clock.GetUtcNow());
+        if (!added) _listeners[listener] = clock.GetUtcNow();
+        if (StrikeOutSilent() || added) await TellFollowers();
     }
 
-    public Task StopListening(IBroadcastListener listener)
+    public async Task StopListening(IBroadcastListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        _listeners.Remove(listener);
-        return Task.CompletedTask;
+        if (_listeners.Remove(listener) | StrikeOutSilent()) await TellFollowers();
     }
 
-    public async Task Announce(ClusterBroadcast broadcast)
+    public async Task<ListenerBook> Follow(IBroadcastFollower follower)
     {
-        ArgumentNullException.ThrowIfNull(broadcast);
-        IBroadcastListener[] listeners = [.. _listeners];
-        Task[] told = [.. listeners.Select(listener => listener.Hear(broadcast))];
+        ArgumentNullException.ThrowIfNull(follower);
+        _followers.Add(follower);
+        if (StrikeOutSilent()) await TellFollowers();
+        return Book();
+    }
+
+    private ListenerBook Book() => new(_version, [.. _listeners.Keys]);
+
+    private bool StrikeOutSilent()
+    {
+        DateTimeOffset oldest = clock.GetUtcNow() - StruckOutAfter;
+        IBroadcastListener[] silent = [.. _listeners.Where(entry => entry.Value < oldest).Select(entry => entry.Key)];
+        foreach (IBroadcastListener listener in silent) _listeners.Remove(listener);
+        return silent.Length > 0;
+    }
+
+    // Awaited before the call that changed the book returns, so a front-end that has listened is known on every silo
+    // that follows, and one change's news never overtakes the last.
+    private async Task TellFollowers()
+    {
+        _version = Math.Max(_version + 1, clock.GetUtcNow().UtcTicks);
+        ListenerBook book = Book();
+        IBroadcastFollower[] followers = [.. _followers];
+        Task[] told = [.. followers.Select(follower => follower.Listeners(book))];
         try
         {
             await Task.WhenAll(told);
@@ -35,28 +64,12 @@ internal sealed partial class BroadcastGrain(ILogger<BroadcastGrain> log) : Grai
             for (int i = 0; i < told.Length; i++)
             {
                 if (told[i].Exception is not { } failed) continue;
-                _listeners.Remove(listeners[i]);
-                LogListenerDropped(log, failed.GetBaseException().Message);
+                _followers.Remove(followers[i]);
+                LogFollowerDropped(log, failed.GetBaseException().Message);
             }
         }
     }
 
-    /// <summary>A room's win to the grain; a cluster that cannot take it loses only the news, never the win.</summary>
-    public static async Task AnnounceAsync(IGrainFactory grains, ClusterBroadcast broadcast, ILogger log)
-    {
-        try
-        {
-            await grains.GetGrain<IBroadcastGrain>(0).Announce(broadcast);
-        }
-        catch (Exception exception) when (exception is not OutOfMemoryException)
-        {
-            LogAnnounceFailed(log, broadcast.PlayerId, exception.Message);
-        }
-    }
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "The cluster could not hear player {PlayerId}'s win: {Reason}")]
-    private static partial void LogAnnounceFailed(ILogger logger, long playerId, string reason);
-
-    [LoggerMessage(Level = LogLevel.Warning, Message = "A front-end no longer hears the cluster's wins until it listens again: {Reason}")]
-    private static partial void LogListenerDropped(ILogger logger, string reason);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A silo no longer hears which front-ends listen for wins until it follows again: {Reason}")]
+    private static partial void LogFollowerDropped(ILogger logger, string reason);
 }
