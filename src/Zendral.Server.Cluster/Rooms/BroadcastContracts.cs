@@ -71,4 +71,10 @@ public sealed record ListenerBook([property: Id(0)] long Version, [property: Id(
 public static class BroadcastRenewal
 {
     public static readonly TimeSpan Every = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// A silo follows more often: its answer is the whole book, so news of a change it missed (its silo too busy to
+    /// take the call) costs its rooms' wins for this long at most.
+    /// </summary>
+    public static readonly TimeSpan FollowEvery = TimeSpan.FromSeconds(5);
 }

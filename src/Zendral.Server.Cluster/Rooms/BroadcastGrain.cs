@@ -8,18 +8,20 @@ namespace Zendral.Server.Cluster.Rooms;
 /// </summary>
 internal sealed partial class BroadcastGrain(TimeProvider clock, ILogger<BroadcastGrain> log) : Grain, IBroadcastGrain
 {
-    /// <summary>A listener that has not said it is there for this long is taken for gone.</summary>
-    public static readonly TimeSpan StruckOutAfter = 3 * BroadcastRenewal.Every;
+    /// <summary>A listener or follower that has not said it is there for three of its renewals is taken for gone.</summary>
+    private static readonly TimeSpan ListenerStruckOutAfter = 3 * BroadcastRenewal.Every;
+
+    private static readonly TimeSpan FollowerStruckOutAfter = 3 * BroadcastRenewal.FollowEvery;
 
     private readonly Dictionary<IBroadcastListener, DateTimeOffset> _listeners = [];
-    private readonly HashSet<IBroadcastFollower> _followers = [];
+    private readonly Dictionary<IBroadcastFollower, DateTimeOffset> _followers = [];
     private long _version = clock.GetUtcNow().UtcTicks;
 
     public async Task Listen(IBroadcastListener listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
-        bool added = _listeners.TryAdd(listener, clock.GetUtcNow());
-        if (!added) _listeners[listener] = clock.GetUtcNow();
+        bool added = !_listeners.ContainsKey(listener);
+        _listeners[listener] = clock.GetUtcNow();
         if (StrikeOutSilent() || added) await TellFollowers();
     }
 
@@ -32,44 +34,48 @@ internal sealed partial class BroadcastGrain(TimeProvider clock, ILogger<Broadca
     public async Task<ListenerBook> Follow(IBroadcastFollower follower)
     {
         ArgumentNullException.ThrowIfNull(follower);
-        _followers.Add(follower);
+        _followers[follower] = clock.GetUtcNow();
         if (StrikeOutSilent()) await TellFollowers();
         return Book();
     }
 
     private ListenerBook Book() => new(_version, [.. _listeners.Keys]);
 
+    // Only a listener struck out changes the book; a follower struck out just hears no more of it.
     private bool StrikeOutSilent()
     {
-        DateTimeOffset oldest = clock.GetUtcNow() - StruckOutAfter;
-        IBroadcastListener[] silent = [.. _listeners.Where(entry => entry.Value < oldest).Select(entry => entry.Key)];
-        foreach (IBroadcastListener listener in silent) _listeners.Remove(listener);
-        return silent.Length > 0;
+        StrikeOut(_followers, FollowerStruckOutAfter);
+        return StrikeOut(_listeners, ListenerStruckOutAfter) > 0;
+    }
+
+    private int StrikeOut<T>(Dictionary<T, DateTimeOffset> heardFrom, TimeSpan after) where T : notnull
+    {
+        DateTimeOffset oldest = clock.GetUtcNow() - after;
+        T[] silent = [.. heardFrom.Where(entry => entry.Value < oldest).Select(entry => entry.Key)];
+        foreach (T gone in silent) heardFrom.Remove(gone);
+        return silent.Length;
     }
 
     // Awaited before the call that changed the book returns, so a front-end that has listened is known on every silo
-    // that follows, and one change's news never overtakes the last.
+    // that follows. A silo that missed the news keeps following and has the whole book at its next follow.
     private async Task TellFollowers()
     {
         _version = Math.Max(_version + 1, clock.GetUtcNow().UtcTicks);
         ListenerBook book = Book();
-        IBroadcastFollower[] followers = [.. _followers];
-        Task[] told = [.. followers.Select(follower => follower.Listeners(book))];
+        Task[] told = [.. _followers.Keys.Select(follower => follower.Listeners(book))];
         try
         {
             await Task.WhenAll(told);
         }
         catch (Exception)
         {
-            for (int i = 0; i < told.Length; i++)
+            foreach (Task failed in told.Where(task => task.IsFaulted))
             {
-                if (told[i].Exception is not { } failed) continue;
-                _followers.Remove(followers[i]);
-                LogFollowerDropped(log, failed.GetBaseException().Message);
+                LogFollowerMissedNews(log, failed.Exception!.GetBaseException().Message);
             }
         }
     }
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "A silo no longer hears which front-ends listen for wins until it follows again: {Reason}")]
-    private static partial void LogFollowerDropped(ILogger logger, string reason);
+    [LoggerMessage(Level = LogLevel.Warning, Message = "A silo missed news of the front-ends listening for wins until it follows again: {Reason}")]
+    private static partial void LogFollowerMissedNews(ILogger logger, string reason);
 }

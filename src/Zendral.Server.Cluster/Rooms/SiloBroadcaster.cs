@@ -5,7 +5,7 @@ namespace Zendral.Server.Cluster.Rooms;
 /// <summary>
 /// This silo's hand-out of its rooms' announced wins: a win goes straight into an outbox per listening front-end,
 /// so a room never waits on the news and no grain carries every room's wins. It follows the book of listeners from
-/// the silo's start, and again every <see cref="BroadcastRenewal.Every"/>.
+/// the silo's start, and again every <see cref="BroadcastRenewal.FollowEvery"/>.
 /// </summary>
 internal sealed partial class SiloBroadcaster(IGrainFactory grains, ILogger<SiloBroadcaster> log)
     : IBroadcastFollower, ILifecycleParticipant<ISiloLifecycle>
@@ -43,7 +43,7 @@ internal sealed partial class SiloBroadcaster(IGrainFactory grains, ILogger<Silo
         _reference = grains.CreateObjectReference<IBroadcastFollower>(this);
         // The first follow is awaited, so the rooms' first wins find the front-ends already listening.
         await FollowAsync();
-        _again = new Timer(_ => _ = FollowAsync(), null, BroadcastRenewal.Every, BroadcastRenewal.Every);
+        _again = new Timer(_ => _ = FollowAsync(), null, BroadcastRenewal.FollowEvery, BroadcastRenewal.FollowEvery);
     }
 
     private async Task StopAsync(CancellationToken cancellation)
