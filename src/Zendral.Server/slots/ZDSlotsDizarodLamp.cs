@@ -51,10 +51,7 @@ public sealed class ZDSlotsDizarodLamp(DizarodRules rules) : IZDSlotsSymbolChang
         if (holdsDizarod(shown, middle, rows)) Array.Fill(paid, DizarodSymbolID.Wild, middle, rows);
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         shown.CopyTo(turned.Pattern.SymbolID, 0);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = CheckerLocID;
-        award.Locs = wilds;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, CheckerLocID, wilds);
         return turned;
     }
 

@@ -34,10 +34,7 @@ public sealed class ZDSlotsDorAvAreduvWilds(FreeSpinEventChance rule) : IZDSlots
         var wilds = ZDSlotsEventCells.Distinct(random, _candidates, ZDSlotsEventCells.Count(random, rule.CountMin, rule.CountMax), changed.ChangeCells);
         foreach (var cell in wilds) pattern[cell] = VURSymbolID.Wild;
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = VURSymbolID.Wild;
-        award.Locs = wilds;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, VURSymbolID.Wild, wilds);
         return turned;
     }
 }

@@ -71,10 +71,7 @@ public sealed class ZDSlotsFreeWilds : IZDSlotsSymbolChanges
         var changed = evaluator.Evaluate(SlotsGameMode.FreeSpin, changedWork);
         var placed = changedWork.ChangeCells.Of(_placed.Count);
         _placed.CopyTo(placed);
-        var award = changedWork.ChangeSymbol;
-        award.SymbolID = _onlyWild;
-        award.Locs = placed;
-        changed.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changedWork.AddChangeSymbol(changed, _onlyWild, placed);
         return changed;
     }
 

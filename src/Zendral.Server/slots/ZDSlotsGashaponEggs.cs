@@ -40,10 +40,7 @@ public sealed class ZDSlotsGashaponEggs(GashaponEggRules rules) : IZDSlotsSymbol
         Array.Sort(cells);
         foreach (var cell in cells) pattern[cell] = egg;
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = egg;
-        award.Locs = cells;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, egg, cells);
         return turned;
     }
 

@@ -41,10 +41,7 @@ public sealed class ZDSlotsRuvododuRuvudSushi(FreeSpinEventChance rule) : IZDSlo
         if (served.Length == 0) return drawn;
         // The chef serves reel by reel, top to bottom, as the client lays them out.
         Array.Sort(served);
-        var award = work.ChangeSymbol;
-        award.SymbolID = 0;
-        award.Locs = served;
-        drawn.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        work.AddChangeSymbol(drawn, 0, served);
         return drawn;
     }
 }

@@ -81,6 +81,18 @@ public sealed class ZDSlotsSpinWork
 
     private ZDSlotsAwardCommon01? _changeSymbol;
 
+    /// <summary>
+    /// Names in <paramref name="result"/> the machine's own change as the work's change-symbol award: the symbol (or
+    /// the figure) it shows and the cells it turned.
+    /// </summary>
+    internal void AddChangeSymbol(ZDSlotsSpinResult result, ushort symbolId, byte[] cells)
+    {
+        var award = ChangeSymbol;
+        award.SymbolID = symbolId;
+        award.Locs = cells;
+        result.Awards.Add(SlotsPayType.ChangeSymbol, award);
+    }
+
     /// <summary>The change-symbol award of the symbol changes that carry a value beside the symbol (a checker's cell).</summary>
     internal ZDSlotsAwardCommon02 ChangeSymbolWithValue => _changeSymbolWithValue ??= new();
 

@@ -58,10 +58,7 @@ public sealed class ZDSlotsVirEzizudIrerWilds(VirEzizudIrerRules rules) : IZDSlo
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         var locs = changed.ChangeCells.Of(cells.Count);
         cells.CopyTo(locs);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = checker;
-        award.Locs = locs;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, checker, locs);
         return turned;
     }
 

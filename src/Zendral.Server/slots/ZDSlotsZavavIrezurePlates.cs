@@ -39,10 +39,7 @@ public sealed class ZDSlotsZavavIrezurePlates(ZavavIrezureRules rules) : IZDSlot
         foreach (var cell in plates) pattern[cell] = ZavavIrezureSymbolID.Wild;
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         turned.Awards.TotalLinePay = (ushort)Math.Min(turned.Awards.TotalLinePay * multiplier, ushort.MaxValue);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = (ushort)multiplier;
-        award.Locs = plates;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, (ushort)multiplier, plates);
         return turned;
     }
 

@@ -60,10 +60,7 @@ public sealed class ZDSlotsZavuvEzAvazuzodorGrowth(FreeSpinEventChance rule) : I
         }
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
         shown.CopyTo(turned.Pattern.SymbolID, 0);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = AliceSymbolID.WildFS3x1;
-        award.Locs = tops;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, AliceSymbolID.WildFS3x1, tops);
         return turned;
     }
 }

@@ -41,10 +41,7 @@ public sealed class ZDSlotsZozeviRuVaredExtraWilds(FreeSpinEventChance rule) : I
         if (wilds.Length == 0) return drawn;
         foreach (var cell in wilds) pattern[cell] = ZozeviRuVaredSymbolID.Wild;
         var turned = evaluator.Evaluate(SlotsGameMode.FreeSpin, changed);
-        var award = changed.ChangeSymbol;
-        award.SymbolID = ZozeviRuVaredSymbolID.Wild;
-        award.Locs = wilds;
-        turned.Awards.Add(SlotsPayType.ChangeSymbol, award);
+        changed.AddChangeSymbol(turned, ZozeviRuVaredSymbolID.Wild, wilds);
         return turned;
     }
 }
