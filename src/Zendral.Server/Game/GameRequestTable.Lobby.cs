@@ -122,6 +122,11 @@ public sealed partial class GameRequestTable
         answerOwnMachine(session, gameId);
         session.FloorCabinet = new FloorCabinet(gameId, seating.CabinetNumber);
         session.SeatedFloor = gameId;
+        // A connection that ended while the floor answered found no seat to leave: it leaves it now, so the cabinet
+        // is held for its player as when a seated connection ends. The fence pairs with the end's mark: of the two,
+        // at least one sees the other's write.
+        Interlocked.MemoryBarrier();
+        if (session.HasEnded) LeaveFloor(session);
     }
 
     private static void sendSeatRefused(GameSession session, ZDSpaceOverviewEnterFail reason)

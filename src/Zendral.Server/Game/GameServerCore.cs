@@ -150,6 +150,7 @@ public sealed partial class GameServerCore
     public void Closed(GameSession session)
     {
         ArgumentNullException.ThrowIfNull(session);
+        session.MarkEnded();
         if (_sessions.TryRemove(session.SessionId, out OpenSession? open))
         {
             open.Deadline.Dispose();

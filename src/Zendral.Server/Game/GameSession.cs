@@ -44,6 +44,7 @@ public sealed partial class GameSession : Rooms.IRoomConnection
     private ZDNetSendSequence _sendSequence;
     private bool _failed;
     private long _lastHeardTicks;
+    private int _ended;
 
     internal GameSession(long sessionId, string remote, IFrameOutbox outbox, GameServerCore core, ILogger log)
     {
@@ -85,6 +86,12 @@ public sealed partial class GameSession : Rooms.IRoomConnection
 
     /// <summary>The game of the floor whose cabinet the connection sits at, until it leaves that machine or ends.</summary>
     internal ushort? SeatedFloor { get; set; }
+
+    /// <summary>Whether the connection has ended: an answer that arrives after it must not leave it seated anywhere.</summary>
+    internal bool HasEnded => Volatile.Read(ref _ended) != 0;
+
+    /// <summary>Marks the connection ended, before what it holds is given back.</summary>
+    internal void MarkEnded() => Interlocked.Exchange(ref _ended, 1);
 
     /// <summary>The logged-in account's connected sign-ins and claimed rewards, read at login and after a bind or claim.</summary>
     public LinkedAccounts.PlayerConnections Connections { get; internal set; } = LinkedAccounts.PlayerConnections.None;

@@ -98,6 +98,50 @@ public sealed class LaterFloorAnswerTests
         Assert.Equal(FloorGame * 1000u + 1 + (uint)Empty, nextFloor(ann).GetDataUInt32("M"));
     }
 
+    /// <summary>The floors of one process whose seats are answered only once the test lets them.</summary>
+    private sealed class HeldSeats : IMachineFloorDesk
+    {
+        private readonly TaskCompletionSource _seatsGo = new();
+
+        public MachineFloors Floors { get; } = MachineFloors.FromDesignTables(TimeProvider.System);
+
+        public void LetSeatsGo() => _seatsGo.SetResult();
+
+        public bool HasFloor(ushort gameId) => Floors.HasFloor(gameId);
+
+        public ValueTask<FloorView?> View(ushort gameId, long playerId) => Floors.View(gameId, playerId);
+
+        public ValueTask<CabinetDetail?> Detail(ushort gameId, int index) => Floors.Detail(gameId, index);
+
+        public async ValueTask<FloorSeating> TrySeat(ushort gameId, long playerId, bool toRetain, int index)
+        {
+            await _seatsGo.Task;
+            return await Floors.TrySeat(gameId, playerId, toRetain, index);
+        }
+
+        public ValueTask Left(ushort gameId, long playerId) => Floors.Left(gameId, playerId);
+    }
+
+    [Fact]
+    public async Task A_connection_that_ends_while_its_seat_is_asked_for_leaves_the_cabinet_held_not_taken()
+    {
+        var desk = new HeldSeats();
+        using var server = new RoomServer(new GameServerOptions { FloorDesk = desk });
+        RoomProtocolClient ann = server.Connect(1);
+        ann.SendGame(Send.TryEnterSpaceForAppointMachine, w => { w.AddDataUInt16("GID", FloorGame); w.AddDataBool("R", false); w.AddDataInt32("i", Empty); });
+        Task seatAnswered = ann.Session.WhenMayTake();
+        Assert.False(seatAnswered.IsCompleted, "the seat was answered before the floor let it");
+
+        ann.Session.Abort();
+        server.Core.Closed(ann.Session);
+        desk.LetSeatsGo();
+        await seatAnswered.WaitAsync(TimeSpan.FromMinutes(1), TestContext.Current.CancellationToken);
+
+        FloorView floor = (await desk.Floors.View(FloorGame, 1))!;
+        Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceRetain, floor.Places[Empty]);
+        Assert.Equal(FloorGame * 1000u + 1 + (uint)Empty, floor.HeldUniqueId);
+    }
+
     private static ZDWrapComposite nextFloor(RoomProtocolClient client)
     {
         ZDNetPackage package;
