@@ -103,6 +103,29 @@ public sealed class BroadcastTests : IAsyncLifetime
         Assert.All(silos, silo => Assert.Equal(0, silo.Drops.Count));
     }
 
+    /// <summary>
+    /// A book of listeners that reaches a silo after it stopped (a follow still under way as it stopped, or news of a
+    /// change sent before its ear was taken down) hands the stopped silo no new outboxes, whose senders would wait
+    /// for wins for good.
+    /// </summary>
+    [Fact]
+    public async Task A_silo_that_stopped_takes_no_listeners_from_a_book_that_comes_after()
+    {
+        Orleans.TestingHost.InProcessSiloHandle silo = _rooms.Cluster.Silos[1];
+        SiloBroadcaster broadcaster = silo.ServiceProvider.GetRequiredService<SiloBroadcaster>();
+        await _rooms.Cluster.StopSiloAsync(silo, TestContext.Current.CancellationToken);
+        Assert.Equal(0, broadcaster.ListenerCount);
+
+        await broadcaster.Listeners(new ListenerBook(long.MaxValue, [new SilentListener()]));
+
+        Assert.Equal(0, broadcaster.ListenerCount);
+    }
+
+    private sealed class SilentListener : IBroadcastListener
+    {
+        public Task Hear(ClusterBroadcast[] wins) => Task.CompletedTask;
+    }
+
     private static long WinnerOf(ZDNetPackage broadcast) =>
         broadcast.Wrap.GetDataComposite(ZDWireKeys.BroadcastReply.Data)!.GetDataInt64(ZDWireKeys.BroadcastWin.PlayerId);
 

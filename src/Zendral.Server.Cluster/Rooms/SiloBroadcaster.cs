@@ -16,6 +16,10 @@ internal sealed partial class SiloBroadcaster(IGrainFactory grains, ILogger<Silo
     private IBroadcastFollower? _reference;
     private Timer? _again;
 
+    // Set once the silo stops: a follow still under way then, or news sent before the ear went, opens no outbox
+    // whose sender would wait for wins for good.
+    private bool _stopped;
+
     /// <summary>The wins this silo could not hand to a listening front-end.</summary>
     public BroadcastDrops Drops { get; } = new();
 
@@ -52,6 +56,7 @@ internal sealed partial class SiloBroadcaster(IGrainFactory grains, ILogger<Silo
         ListenerOutbox[] last;
         lock (_gate)
         {
+            _stopped = true;
             last = _outboxes;
             _outboxes = [];
         }
@@ -76,7 +81,7 @@ internal sealed partial class SiloBroadcaster(IGrainFactory grains, ILogger<Silo
     {
         lock (_gate)
         {
-            if (book.Version < _version) return;
+            if (_stopped || book.Version < _version) return;
             _version = book.Version;
             ListenerOutbox[] kept = [.. book.Listeners.Distinct().Select(listener =>
                 _outboxes.FirstOrDefault(outbox => outbox.Listener.Equals(listener)) ?? new ListenerOutbox(listener, Drops, log))];
