@@ -121,6 +121,9 @@ public sealed partial class GameRequestTable
 
         answerOwnMachine(session, gameId);
         session.FloorCabinet = new FloorCabinet(gameId, seating.CabinetNumber);
+        // A connection sits at one cabinet: one it took on another machine's floor is left (and held), else nothing
+        // would ever leave it. On the same floor the seat has moved already.
+        if (session.SeatedFloor is { } before && before != gameId) LeaveFloor(session);
         session.SeatedFloor = gameId;
         // A connection that ended while the floor answered found no seat to leave: it leaves it now, so the cabinet
         // is held for its player as when a seated connection ends. The fence pairs with the end's mark: of the two,

@@ -41,9 +41,9 @@ public sealed class LobbyRequestTests : IDisposable
 
     private static int FirstWith(ZDWrapComposite floor, ZDSpaceOverviewDefine place) => Array.IndexOf(floor.GetDataByteArray("O")!, (byte)place);
 
-    private static void Seat(RoomProtocolClient client, bool toRetain, int index) => client.SendGame(Send.TryEnterSpaceForAppointMachine, w =>
+    private static void Seat(RoomProtocolClient client, bool toRetain, int index, ushort game = FloorGame) => client.SendGame(Send.TryEnterSpaceForAppointMachine, w =>
     {
-        w.AddDataUInt16("GID", FloorGame);
+        w.AddDataUInt16("GID", game);
         w.AddDataBool("R", toRetain);
         w.AddDataInt32("i", index);
     });
@@ -141,6 +141,24 @@ public sealed class LobbyRequestTests : IDisposable
         Seat(annAgain, true, 0);
         Assert.True(Expect(annAgain, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
         Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceOccupy, Floor(bo).GetDataByteArray("O")![empty]);
+    }
+
+    [Fact]
+    public void A_cabinet_left_for_another_machine_s_floor_is_held_for_its_player_not_taken_by_nobody()
+    {
+        const ushort otherFloorGame = 2;
+        RoomProtocolClient ann = _server.Connect(1);
+        RoomProtocolClient bo = _server.Connect(2);
+        int empty = FirstWith(Floor(ann), ZDSpaceOverviewDefine.PlaceEmpty);
+        Seat(ann, false, empty);
+        Assert.True(Expect(ann, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
+        Seat(ann, false, FirstWith(Floor(ann, otherFloorGame), ZDSpaceOverviewDefine.PlaceEmpty), otherFloorGame);
+        Assert.True(Expect(ann, Recv.ResponseEnterSpace).Wrap.GetDataBool("a"));
+
+        ann.Quit();
+
+        Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceRetain, Floor(bo).GetDataByteArray("O")![empty]);
+        Assert.Equal(1001u + (uint)empty, Floor(ann).GetDataUInt32("M"));
     }
 
     [Theory]
