@@ -82,12 +82,22 @@ internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, Slots
         jackpotType = payType;
         multiple = 0;
         locs = [];
+        var symbolId = rule.SymbolID;
+        var needed = (int)rule.Count;
         var reels = 0;
         for (var reel = 0; reel < columnCount; reel++)
         {
+            // Once the reels left cannot make up the count, the rest need not be looked at: on a rule that needs
+            // every reel, most patterns end at the first.
+            if (reels + columnCount - reel < needed)
+            {
+                return false;
+            }
+
+            var top = reel * rowCount;
             for (var row = 0; row < rowCount; row++)
             {
-                if (pattern[reel * rowCount + row] == rule.SymbolID)
+                if (pattern[top + row] == symbolId)
                 {
                     reels++;
                     break;
@@ -95,7 +105,7 @@ internal sealed class ZDSlotsReelsJackpotCheck(ZDSlotsPayRuleJackpot rule, Slots
             }
         }
 
-        if (reels < rule.Count)
+        if (reels < needed)
         {
             return false;
         }

@@ -45,6 +45,9 @@ internal sealed class ZDSlotsLineEvaluator
     /// <summary>The lines always looked at in full, as bits by line id.</summary>
     private readonly ulong[] _linesInFull;
 
+    /// <summary>No any-series, multiplier wilds or combinations: a line's best is its symbol's run or a leading wild's own.</summary>
+    private readonly bool _plain;
+
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
     {
@@ -84,6 +87,7 @@ internal sealed class ZDSlotsLineEvaluator
         var words = (lines.Length + 63) / 64;
         _pairLines = distinct.Select(pair => LineBits(words, lineId => pairs[lineId] == pair)).ToArray();
         _linesInFull = LineBits(words, lineId => pairs[lineId].Item1 < 0);
+        _plain = (anySymbol is null || anySymbol.AnyByMember.Count == 0) && lineMultipliers is null && _combinations.Length == 0 && lines.All(cells => cells.Length > 0);
     }
 
     private ulong[] LineBits(int words, Func<int, bool> holds)
@@ -216,6 +220,11 @@ internal sealed class ZDSlotsLineEvaluator
 
     private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
     {
+        if (_plain)
+        {
+            return BestPlainWin(pattern, lineId, out bestPay, out bestSymbol, out bestLocs);
+        }
+
         var cells = _lines[lineId];
         bestPay = 0;
         bestSymbol = 0;
@@ -258,6 +267,63 @@ internal sealed class ZDSlotsLineEvaluator
         }
 
         bestLocs = combinationLocs ?? _runCells[lineId][bestPay > 0 ? bestCount : 0];
+        return bestPay > 0;
+    }
+
+    /// <summary>
+    /// <see cref="BestWin"/> on a machine without any-series, multiplier wilds or combinations, in one pass over the
+    /// line: the run of its first symbol other than a wild (leading wilds of any kind standing in), and the run of a
+    /// leading wild paying as itself, which wins only when it pays more.
+    /// </summary>
+    private bool BestPlainWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    {
+        var cells = _lines[lineId];
+        var kinds = _kinds;
+        var first = pattern[cells[0]];
+        var ownWilds = 0;
+        var count = 0;
+        if (kinds[first] == Kind.Wild)
+        {
+            ownWilds = 1;
+            while (ownWilds < cells.Length && pattern[cells[ownWilds]] == first)
+            {
+                ownWilds++;
+            }
+
+            count = ownWilds;
+            while (count < cells.Length && kinds[pattern[cells[count]]] == Kind.Wild)
+            {
+                count++;
+            }
+        }
+
+        bestPay = 0;
+        bestSymbol = 0;
+        var bestCount = 0;
+        if (count < cells.Length)
+        {
+            var symbol = pattern[cells[count]];
+            if (symbol != 0 && (kinds[symbol] & Kind.Paying) != 0)
+            {
+                for (count++; count < cells.Length; count++)
+                {
+                    var id = pattern[cells[count]];
+                    if (id != symbol && kinds[id] != Kind.Wild)
+                    {
+                        break;
+                    }
+                }
+
+                Consider(_pays.Get(symbol, count), symbol, count, ref bestPay, ref bestSymbol, ref bestCount);
+            }
+        }
+
+        if (ownWilds > 0)
+        {
+            Consider(_pays.Get(first, ownWilds), first, ownWilds, ref bestPay, ref bestSymbol, ref bestCount);
+        }
+
+        bestLocs = _runCells[lineId][bestCount];
         return bestPay > 0;
     }
 
