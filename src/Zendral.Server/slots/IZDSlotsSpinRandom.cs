@@ -78,10 +78,39 @@ public sealed class ZDSlotsSeededSpinRandom : IZDSlotsSpinRandom
 
     public void NextDoubles(Span<double> values)
     {
+        // Sample's steps with the positions in locals, written back once for the whole span.
+        var state = _state;
+        var next = _next;
+        var lagged = _nextLagged;
         for (var i = 0; i < values.Length; i++)
         {
-            values[i] = Sample();
+            if (++next >= Size)
+            {
+                next = 1;
+            }
+
+            if (++lagged >= Size)
+            {
+                lagged = 1;
+            }
+
+            var value = state[next] - state[lagged];
+            if (value == Modulus)
+            {
+                value--;
+            }
+
+            if (value < 0)
+            {
+                value += Modulus;
+            }
+
+            state[next] = value;
+            values[i] = value * (1.0 / Modulus);
         }
+
+        _next = next;
+        _nextLagged = lagged;
     }
 
     private double Sample()

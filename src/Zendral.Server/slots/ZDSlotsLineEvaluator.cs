@@ -45,8 +45,11 @@ internal sealed class ZDSlotsLineEvaluator
     /// <summary>The lines always looked at in full, as bits by line id.</summary>
     private readonly ulong[] _linesInFull;
 
-    /// <summary>No any-series, multiplier wilds or combinations: a line's best is its symbol's run or a leading wild's own.</summary>
-    private readonly bool _plain;
+    /// <summary>
+    /// On a machine without any-series, multiplier wilds or combinations (a line's best is its symbol's run or a
+    /// leading wild's own), the lines as a tree of their cells; none on the others.
+    /// </summary>
+    private readonly ZDSlotsLineTree? _tree;
 
     public ZDSlotsLineEvaluator(byte[][] lines, ZDSlotsPayLookup pays, ZDSlotsAnySymbolConfig? anySymbol,
         ZDSlotsPayLookup? lineMultipliers, ZDSlotsPayLookup? anyMultipliers, ZDSlotsPayRulePredeterminedCombination? combinations)
@@ -87,7 +90,8 @@ internal sealed class ZDSlotsLineEvaluator
         var words = (lines.Length + 63) / 64;
         _pairLines = distinct.Select(pair => LineBits(words, lineId => pairs[lineId] == pair)).ToArray();
         _linesInFull = LineBits(words, lineId => pairs[lineId].Item1 < 0);
-        _plain = (anySymbol is null || anySymbol.AnyByMember.Count == 0) && lineMultipliers is null && _combinations.Length == 0 && lines.All(cells => cells.Length > 0);
+        var plain = (anySymbol is null || anySymbol.AnyByMember.Count == 0) && lineMultipliers is null && _combinations.Length == 0 && lines.All(cells => cells.Length > 0);
+        _tree = plain ? new ZDSlotsLineTree(lines) : null;
     }
 
     private ulong[] LineBits(int words, Func<int, bool> holds)
@@ -134,6 +138,12 @@ internal sealed class ZDSlotsLineEvaluator
     /// <summary>Adds one line win per paying line to the award, in line-win records of the work.</summary>
     public void Evaluate(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work)
     {
+        if (_tree is not null)
+        {
+            EvaluatePlain(pattern, award, work, _tree);
+            return;
+        }
+
         var words = _linesInFull.Length;
         Span<ulong> visit = stackalloc ulong[words];
         Span<ulong> askThird = stackalloc ulong[words];
@@ -203,6 +213,7 @@ internal sealed class ZDSlotsLineEvaluator
     }
 
     /// <summary>For a line whose first two cells show the same paying symbol: the third cell (no wild, no match, no fellow member) ends an unpaid run.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool ThirdCannotPay(ushort[] pattern, int lineId)
     {
         var thirdCell = _thirdCells[lineId];
@@ -218,13 +229,103 @@ internal sealed class ZDSlotsLineEvaluator
 
     private bool SameSeries(ushort symbol, ushort other) => _anyOf[symbol] != 0 && _anyOf[other] == _anyOf[symbol];
 
-    private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    /// <summary>
+    /// <see cref="Evaluate"/> on a plain machine, down the line tree: from each first cell that shows a paying
+    /// symbol, its run is followed once for all the lines that begin alike, and where it ends the pay of its length
+    /// is looked up once for every line below. Lines that begin with a wild (rare) are each looked at in full. The
+    /// wins are then added in line-id order.
+    /// </summary>
+    private void EvaluatePlain(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work, ZDSlotsLineTree tree)
     {
-        if (_plain)
+        var bests = work.LineBests(_lines.Length);
+        Span<ulong> won = stackalloc ulong[_linesInFull.Length];
+        won.Clear();
+        var nodes = tree.Nodes;
+        var root = nodes[0];
+        for (var node = root.FirstChild; node < root.ChildEnd; node++)
         {
-            return BestPlainWin(pattern, lineId, out bestPay, out bestSymbol, out bestLocs);
+            var first = pattern[nodes[node].Cell];
+            var kind = _kinds[first];
+            if (kind == Kind.Wild)
+            {
+                var lines = tree.Lines;
+                for (var at = nodes[node].LinesStart; at < nodes[node].LinesEnd; at++)
+                {
+                    var lineId = lines[at];
+                    if (BestPlainWin(pattern, lineId, out var pay, out var symbolId, out var count))
+                    {
+                        bests[lineId] = new ZDSlotsLineBest((ushort)pay, symbolId, (byte)count);
+                        won[lineId >> 6] |= 1UL << lineId;
+                    }
+                }
+            }
+            else if (first != 0 && (kind & Kind.Paying) != 0)
+            {
+                Follow(pattern, tree, node, first, 1, bests, won);
+            }
         }
 
+        for (var word = 0; word < won.Length; word++)
+        {
+            for (var bits = won[word]; bits != 0; bits &= bits - 1)
+            {
+                var lineId = word * 64 + BitOperations.TrailingZeroCount(bits);
+                var best = bests[lineId];
+                var room = ushort.MaxValue - award.TotalPay;
+                award.AddAward(work.LineWin((ushort)Math.Min(best.Pay, room), (ushort)lineId, best.SymbolId, _runCells[lineId][best.Count]));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The run of <paramref name="symbol"/> (wilds standing in) that covers <paramref name="node"/>'s cell, the
+    /// <paramref name="count"/>th of its lines: it pays that count on the lines that end here, goes on into each child
+    /// that shows the symbol or a wild, and ends at this count for every line below the others.
+    /// </summary>
+    private void Follow(ushort[] pattern, ZDSlotsLineTree tree, int node, ushort symbol, int count, ZDSlotsLineBest[] bests, Span<ulong> won)
+    {
+        var nodes = tree.Nodes;
+        var at = nodes[node];
+        if (at.EndingEnd > at.LinesStart)
+        {
+            Pays(tree, at.LinesStart, at.EndingEnd, symbol, count, bests, won);
+        }
+
+        for (var child = at.FirstChild; child < at.ChildEnd; child++)
+        {
+            var id = pattern[nodes[child].Cell];
+            if (id == symbol || _kinds[id] == Kind.Wild)
+            {
+                Follow(pattern, tree, child, symbol, count + 1, bests, won);
+            }
+            else
+            {
+                Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, symbol, count, bests, won);
+            }
+        }
+    }
+
+    /// <summary>A run of <paramref name="count"/> cells of <paramref name="symbol"/> on the lines of a slice of the tree: each line's best when it pays.</summary>
+    private void Pays(ZDSlotsLineTree tree, int from, int to, ushort symbol, int count, ZDSlotsLineBest[] bests, Span<ulong> won)
+    {
+        var pay = _pays.Get(symbol, count);
+        if (pay == 0)
+        {
+            return;
+        }
+
+        var best = new ZDSlotsLineBest(pay, symbol, (byte)count);
+        var lines = tree.Lines;
+        for (var at = from; at < to; at++)
+        {
+            var lineId = lines[at];
+            bests[lineId] = best;
+            won[lineId >> 6] |= 1UL << lineId;
+        }
+    }
+
+    private bool BestWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    {
         var cells = _lines[lineId];
         bestPay = 0;
         bestSymbol = 0;
@@ -271,11 +372,11 @@ internal sealed class ZDSlotsLineEvaluator
     }
 
     /// <summary>
-    /// <see cref="BestWin"/> on a machine without any-series, multiplier wilds or combinations, in one pass over the
-    /// line: the run of its first symbol other than a wild (leading wilds of any kind standing in), and the run of a
-    /// leading wild paying as itself, which wins only when it pays more.
+    /// A line's best win on a plain machine, in one pass over its cells: the run of its first symbol other than a
+    /// wild (leading wilds of any kind standing in), and the run of a leading wild paying as itself, which wins only
+    /// when it pays more.
     /// </summary>
-    private bool BestPlainWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out byte[] bestLocs)
+    private bool BestPlainWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out int bestCount)
     {
         var cells = _lines[lineId];
         var kinds = _kinds;
@@ -299,7 +400,7 @@ internal sealed class ZDSlotsLineEvaluator
 
         bestPay = 0;
         bestSymbol = 0;
-        var bestCount = 0;
+        bestCount = 0;
         if (count < cells.Length)
         {
             var symbol = pattern[cells[count]];
@@ -323,7 +424,6 @@ internal sealed class ZDSlotsLineEvaluator
             Consider(_pays.Get(first, ownWilds), first, ownWilds, ref bestPay, ref bestSymbol, ref bestCount);
         }
 
-        bestLocs = _runCells[lineId][bestCount];
         return bestPay > 0;
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Zendral.Slots;
 
 namespace Zendral.Server.Slots;
@@ -64,14 +65,16 @@ internal sealed class ZDSlotsReelDraw
     /// The first candidate whose running sum exceeds a uniform draw in [0, 1) times the total weight (the last when
     /// none does), searched from the guide entry of the draw's slice.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ushort Pick(double draw)
     {
         var i = _guide[Math.Min((int)(draw * _guide.Length), _guide.Length - 1)];
-        if (i < 0)
-        {
-            return _ids[~i];
-        }
+        return i < 0 ? _ids[~i] : Search(i, draw);
+    }
 
+    /// <summary>The search of <see cref="Pick"/> from candidate <paramref name="i"/>, for a draw whose slice holds a boundary.</summary>
+    private ushort Search(int i, double draw)
+    {
         var target = draw * _total;
         var sums = _runningSums;
         var last = sums.Length - 1;

@@ -224,6 +224,19 @@ public sealed class ZDSlotsSpinWork
         return _feverProgressCells[index];
     }
 
+    private ZDSlotsLineBest[] _lineBests = [];
+
+    /// <summary>Each line's best win of one evaluation, by line id, at least <paramref name="lines"/> long; read only where the evaluation set it.</summary>
+    internal ZDSlotsLineBest[] LineBests(int lines)
+    {
+        if (_lineBests.Length < lines)
+        {
+            _lineBests = new ZDSlotsLineBest[lines];
+        }
+
+        return _lineBests;
+    }
+
     /// <summary>Empties the awards for the next evaluation; the line-win records go back to be filled again.</summary>
     internal void Clear()
     {
