@@ -230,10 +230,9 @@ internal sealed class ZDSlotsLineEvaluator
     private bool SameSeries(ushort symbol, ushort other) => _anyOf[symbol] != 0 && _anyOf[other] == _anyOf[symbol];
 
     /// <summary>
-    /// <see cref="Evaluate"/> on a plain machine, down the line tree: from each first cell that shows a paying
-    /// symbol, its run is followed once for all the lines that begin alike, and where it ends the pay of its length
-    /// is looked up once for every line below. Lines that begin with a wild (rare) are each looked at in full. The
-    /// wins are then added in line-id order.
+    /// <see cref="Evaluate"/> on a plain machine, down the line tree: from each first cell, a run is followed once
+    /// for all the lines that begin alike, and where it ends the pay of its length is looked up once for every line
+    /// below. The wins are then added in line-id order.
     /// </summary>
     private void EvaluatePlain(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work, ZDSlotsLineTree tree)
     {
@@ -248,20 +247,11 @@ internal sealed class ZDSlotsLineEvaluator
             var kind = _kinds[first];
             if (kind == Kind.Wild)
             {
-                var lines = tree.Lines;
-                for (var at = nodes[node].LinesStart; at < nodes[node].LinesEnd; at++)
-                {
-                    var lineId = lines[at];
-                    if (BestPlainWin(pattern, lineId, out var pay, out var symbolId, out var count))
-                    {
-                        bests[lineId] = new ZDSlotsLineBest((ushort)pay, symbolId, (byte)count);
-                        won[lineId >> 6] |= 1UL << lineId;
-                    }
-                }
+                Follow(pattern, tree, node, new LineRun(0, 1, first, 1), bests, won);
             }
             else if (first != 0 && (kind & Kind.Paying) != 0)
             {
-                Follow(pattern, tree, node, first, 1, bests, won);
+                Follow(pattern, tree, node, new LineRun(first, 1, 0, 0), bests, won);
             }
         }
 
@@ -278,43 +268,78 @@ internal sealed class ZDSlotsLineEvaluator
     }
 
     /// <summary>
-    /// The run of <paramref name="symbol"/> (wilds standing in) that covers <paramref name="node"/>'s cell, the
-    /// <paramref name="count"/>th of its lines: it pays that count on the lines that end here, goes on into each child
-    /// that shows the symbol or a wild, and ends at this count for every line below the others.
+    /// A run from a line's first cell as far as a node of the tree: the paying symbol and its count of cells (wilds
+    /// standing in), the symbol 0 while every cell so far is a wild; and with a leading wild, that wild and the count
+    /// of its own run (the cells from the first that show that very wild), which pays as itself.
     /// </summary>
-    private void Follow(ushort[] pattern, ZDSlotsLineTree tree, int node, ushort symbol, int count, ZDSlotsLineBest[] bests, Span<ulong> won)
+    private readonly record struct LineRun(ushort Symbol, int Count, ushort Wild, int OwnCount);
+
+    /// <summary>
+    /// Follows <paramref name="run"/>, which covers <paramref name="node"/>'s cell: it ends at this count on the lines
+    /// that end here, goes on into each child whose cell extends it, and ends at this count for every line below the others.
+    /// </summary>
+    private void Follow(ushort[] pattern, ZDSlotsLineTree tree, int node, LineRun run, ZDSlotsLineBest[] bests, Span<ulong> won)
     {
         var nodes = tree.Nodes;
         var at = nodes[node];
         if (at.EndingEnd > at.LinesStart)
         {
-            Pays(tree, at.LinesStart, at.EndingEnd, symbol, count, bests, won);
+            Pays(tree, at.LinesStart, at.EndingEnd, run, bests, won);
         }
 
+        var count = run.Count;
         for (var child = at.FirstChild; child < at.ChildEnd; child++)
         {
             var id = pattern[nodes[child].Cell];
-            if (id == symbol || _kinds[id] == Kind.Wild)
+            var kind = _kinds[id];
+            if (run.Symbol != 0)
             {
-                Follow(pattern, tree, child, symbol, count + 1, bests, won);
+                if (id == run.Symbol || kind == Kind.Wild)
+                {
+                    Follow(pattern, tree, child, run with { Count = count + 1 }, bests, won);
+                }
+                else
+                {
+                    Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, run, bests, won);
+                }
+            }
+            else if (kind == Kind.Wild)
+            {
+                // Still only wilds: the leading wild's own run goes on while the cells show that very wild.
+                var own = run.OwnCount == count && id == run.Wild ? count + 1 : run.OwnCount;
+                Follow(pattern, tree, child, run with { Count = count + 1, OwnCount = own }, bests, won);
+            }
+            else if (id != 0 && (kind & Kind.Paying) != 0)
+            {
+                // The first symbol after the leading wilds: they stand in for it.
+                Follow(pattern, tree, child, run with { Symbol = id, Count = count + 1 }, bests, won);
             }
             else
             {
-                Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, symbol, count, bests, won);
+                // The leading wilds stand in for nothing that pays; their own run is all that may.
+                Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, run with { Symbol = 0 }, bests, won);
             }
         }
     }
 
-    /// <summary>A run of <paramref name="count"/> cells of <paramref name="symbol"/> on the lines of a slice of the tree: each line's best when it pays.</summary>
-    private void Pays(ZDSlotsLineTree tree, int from, int to, ushort symbol, int count, ZDSlotsLineBest[] bests, Span<ulong> won)
+    /// <summary>
+    /// A run ended on the lines of a slice of the tree: each line's best, when it pays, of the symbol's run and the
+    /// leading wild's own run, which wins only when it pays more.
+    /// </summary>
+    private void Pays(ZDSlotsLineTree tree, int from, int to, LineRun run, ZDSlotsLineBest[] bests, Span<ulong> won)
     {
-        var pay = _pays.Get(symbol, count);
-        if (pay == 0)
+        var pay = run.Symbol == 0 ? (ushort)0 : _pays.Get(run.Symbol, run.Count);
+        var best = new ZDSlotsLineBest(pay, run.Symbol, (byte)run.Count);
+        if (run.Wild != 0 && _pays.Get(run.Wild, run.OwnCount) is var own && own > pay)
+        {
+            best = new ZDSlotsLineBest(own, run.Wild, (byte)run.OwnCount);
+        }
+
+        if (best.Pay == 0)
         {
             return;
         }
 
-        var best = new ZDSlotsLineBest(pay, symbol, (byte)count);
         var lines = tree.Lines;
         for (var at = from; at < to; at++)
         {
@@ -368,62 +393,6 @@ internal sealed class ZDSlotsLineEvaluator
         }
 
         bestLocs = combinationLocs ?? _runCells[lineId][bestPay > 0 ? bestCount : 0];
-        return bestPay > 0;
-    }
-
-    /// <summary>
-    /// A line's best win on a plain machine, in one pass over its cells: the run of its first symbol other than a
-    /// wild (leading wilds of any kind standing in), and the run of a leading wild paying as itself, which wins only
-    /// when it pays more.
-    /// </summary>
-    private bool BestPlainWin(ushort[] pattern, int lineId, out long bestPay, out ushort bestSymbol, out int bestCount)
-    {
-        var cells = _lines[lineId];
-        var kinds = _kinds;
-        var first = pattern[cells[0]];
-        var ownWilds = 0;
-        var count = 0;
-        if (kinds[first] == Kind.Wild)
-        {
-            ownWilds = 1;
-            while (ownWilds < cells.Length && pattern[cells[ownWilds]] == first)
-            {
-                ownWilds++;
-            }
-
-            count = ownWilds;
-            while (count < cells.Length && kinds[pattern[cells[count]]] == Kind.Wild)
-            {
-                count++;
-            }
-        }
-
-        bestPay = 0;
-        bestSymbol = 0;
-        bestCount = 0;
-        if (count < cells.Length)
-        {
-            var symbol = pattern[cells[count]];
-            if (symbol != 0 && (kinds[symbol] & Kind.Paying) != 0)
-            {
-                for (count++; count < cells.Length; count++)
-                {
-                    var id = pattern[cells[count]];
-                    if (id != symbol && kinds[id] != Kind.Wild)
-                    {
-                        break;
-                    }
-                }
-
-                Consider(_pays.Get(symbol, count), symbol, count, ref bestPay, ref bestSymbol, ref bestCount);
-            }
-        }
-
-        if (ownWilds > 0)
-        {
-            Consider(_pays.Get(first, ownWilds), first, ownWilds, ref bestPay, ref bestSymbol, ref bestCount);
-        }
-
         return bestPay > 0;
     }
 
