@@ -51,10 +51,7 @@ public sealed class ZDSlotsBasicLineAwardData
     public void Encode(ZDSlotsWireWriter writer)
     {
         ArgumentNullException.ThrowIfNull(writer);
-        writer.WriteUInt16(Pay);
-        writer.WriteUInt16(LineID);
-        writer.WriteUInt16(SymbolID);
-        writer.WriteByteList(WinLocs);
+        writer.WriteLineWin(Pay, LineID, SymbolID, WinLocs);
     }
 
     public override string ToString() =>

@@ -68,6 +68,27 @@ public sealed class ZDSlotsWireWriter
         Length += values.Length;
     }
 
+    /// <summary>
+    /// A line win (its pay, line, symbol and cells) with one check of the room left: the bytes of
+    /// <see cref="WriteUInt16"/> for each of the three values, then <see cref="WriteByteList"/> of the cells.
+    /// </summary>
+    public void WriteLineWin(ushort pay, ushort lineId, ushort symbolId, ReadOnlySpan<byte> values)
+    {
+        if (values.Length > byte.MaxValue)
+        {
+            throw new ArgumentException($"A byte list holds at most 255 entries, not {values.Length}.", nameof(values));
+        }
+
+        Ensure(7 + values.Length);
+        var destination = _buffer.AsSpan(Length, 7 + values.Length);
+        BinaryPrimitives.WriteUInt16LittleEndian(destination, pay);
+        BinaryPrimitives.WriteUInt16LittleEndian(destination[2..], lineId);
+        BinaryPrimitives.WriteUInt16LittleEndian(destination[4..], symbolId);
+        destination[6] = (byte)values.Length;
+        values.CopyTo(destination[7..]);
+        Length += destination.Length;
+    }
+
     private void Ensure(int more)
     {
         if (Length + more > _buffer.Length)
