@@ -236,9 +236,9 @@ internal sealed class ZDSlotsLineEvaluator
     /// </summary>
     private void EvaluatePlain(ushort[] pattern, ZDSlotsAwardBasicLine award, ZDSlotsSpinWork work, ZDSlotsLineTree tree)
     {
-        var bests = work.LineBests(_lines.Length);
         Span<ulong> won = stackalloc ulong[_linesInFull.Length];
         won.Clear();
+        var walk = new Walk(pattern, tree, work.LineBests(_lines.Length), won);
         var nodes = tree.Nodes;
         var root = nodes[0];
         for (var node = root.FirstChild; node < root.ChildEnd; node++)
@@ -247,11 +247,11 @@ internal sealed class ZDSlotsLineEvaluator
             var kind = _kinds[first];
             if (kind == Kind.Wild)
             {
-                Follow(pattern, tree, node, new LineRun(0, 1, first, 1), bests, won);
+                FollowWilds(ref walk, node, first, 1, 1);
             }
             else if (first != 0 && (kind & Kind.Paying) != 0)
             {
-                Follow(pattern, tree, node, new LineRun(first, 1, 0, 0), bests, won);
+                Follow(ref walk, node, new LineRun(first, 1, 0, 0));
             }
         }
 
@@ -260,64 +260,91 @@ internal sealed class ZDSlotsLineEvaluator
             for (var bits = won[word]; bits != 0; bits &= bits - 1)
             {
                 var lineId = word * 64 + BitOperations.TrailingZeroCount(bits);
-                var best = bests[lineId];
+                var best = walk.Bests[lineId];
                 var room = ushort.MaxValue - award.TotalPay;
                 award.AddAward(work.LineWin((ushort)Math.Min(best.Pay, room), (ushort)lineId, best.SymbolId, _runCells[lineId][best.Count]));
             }
         }
     }
 
+    /// <summary>What following runs down the line tree reads and fills, handed down the recursion by reference.</summary>
+    private readonly ref struct Walk(ushort[] pattern, ZDSlotsLineTree tree, ZDSlotsLineBest[] bests, Span<ulong> won)
+    {
+        public readonly ushort[] Pattern = pattern;
+        public readonly ZDSlotsLineTree.Node[] Nodes = tree.Nodes;
+        public readonly int[] Lines = tree.Lines;
+
+        /// <summary>Each paying line's best, by line id.</summary>
+        public readonly ZDSlotsLineBest[] Bests = bests;
+
+        /// <summary>The paying lines, as bits by line id.</summary>
+        public readonly Span<ulong> Won = won;
+    }
+
     /// <summary>
-    /// A run from a line's first cell as far as a node of the tree: the paying symbol and its count of cells (wilds
-    /// standing in), the symbol 0 while every cell so far is a wild; and with a leading wild, that wild and the count
-    /// of its own run (the cells from the first that show that very wild), which pays as itself.
+    /// A run from a line's first cell: the paying symbol and its count of cells (wilds standing in); and with a
+    /// leading wild, that wild and the count of its own run (the cells from the first that show that very wild),
+    /// which pays as itself. The symbol is 0 where the cells after the leading wilds pay nothing.
     /// </summary>
     private readonly record struct LineRun(ushort Symbol, int Count, ushort Wild, int OwnCount);
 
     /// <summary>
-    /// Follows <paramref name="run"/>, which covers <paramref name="node"/>'s cell: it ends at this count on the lines
-    /// that end here, goes on into each child whose cell extends it, and ends at this count for every line below the others.
+    /// Follows <paramref name="run"/> of a paying symbol, which covers <paramref name="node"/>'s cell: it ends at this
+    /// count on the lines that end here, goes on into each child that shows the symbol or a wild, and ends at this
+    /// count for every line below the others.
     /// </summary>
-    private void Follow(ushort[] pattern, ZDSlotsLineTree tree, int node, LineRun run, ZDSlotsLineBest[] bests, Span<ulong> won)
+    private void Follow(ref Walk walk, int node, LineRun run)
     {
-        var nodes = tree.Nodes;
+        var nodes = walk.Nodes;
         var at = nodes[node];
         if (at.EndingEnd > at.LinesStart)
         {
-            Pays(tree, at.LinesStart, at.EndingEnd, run, bests, won);
+            Pays(ref walk, at.LinesStart, at.EndingEnd, run);
         }
 
-        var count = run.Count;
         for (var child = at.FirstChild; child < at.ChildEnd; child++)
         {
-            var id = pattern[nodes[child].Cell];
-            var kind = _kinds[id];
-            if (run.Symbol != 0)
+            var id = walk.Pattern[nodes[child].Cell];
+            if (id == run.Symbol || _kinds[id] == Kind.Wild)
             {
-                if (id == run.Symbol || kind == Kind.Wild)
-                {
-                    Follow(pattern, tree, child, run with { Count = count + 1 }, bests, won);
-                }
-                else
-                {
-                    Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, run, bests, won);
-                }
-            }
-            else if (kind == Kind.Wild)
-            {
-                // Still only wilds: the leading wild's own run goes on while the cells show that very wild.
-                var own = run.OwnCount == count && id == run.Wild ? count + 1 : run.OwnCount;
-                Follow(pattern, tree, child, run with { Count = count + 1, OwnCount = own }, bests, won);
-            }
-            else if (id != 0 && (kind & Kind.Paying) != 0)
-            {
-                // The first symbol after the leading wilds: they stand in for it.
-                Follow(pattern, tree, child, run with { Symbol = id, Count = count + 1 }, bests, won);
+                Follow(ref walk, child, run with { Count = run.Count + 1 });
             }
             else
             {
-                // The leading wilds stand in for nothing that pays; their own run is all that may.
-                Pays(tree, nodes[child].LinesStart, nodes[child].LinesEnd, run with { Symbol = 0 }, bests, won);
+                Pays(ref walk, nodes[child].LinesStart, nodes[child].LinesEnd, run);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Follows the leading wilds that cover every cell down to <paramref name="node"/>'s, <paramref name="count"/> of
+    /// them, the first <paramref name="ownCount"/> showing <paramref name="wild"/> itself: on into the children that
+    /// show a wild, and in the others they stand in for the child's symbol when it pays, or end with only their own run.
+    /// </summary>
+    private void FollowWilds(ref Walk walk, int node, ushort wild, int count, int ownCount)
+    {
+        var nodes = walk.Nodes;
+        var at = nodes[node];
+        if (at.EndingEnd > at.LinesStart)
+        {
+            Pays(ref walk, at.LinesStart, at.EndingEnd, new LineRun(0, count, wild, ownCount));
+        }
+
+        for (var child = at.FirstChild; child < at.ChildEnd; child++)
+        {
+            var id = walk.Pattern[nodes[child].Cell];
+            var kind = _kinds[id];
+            if (kind == Kind.Wild)
+            {
+                FollowWilds(ref walk, child, wild, count + 1, ownCount == count && id == wild ? count + 1 : ownCount);
+            }
+            else if (id != 0 && (kind & Kind.Paying) != 0)
+            {
+                Follow(ref walk, child, new LineRun(id, count + 1, wild, ownCount));
+            }
+            else
+            {
+                Pays(ref walk, nodes[child].LinesStart, nodes[child].LinesEnd, new LineRun(0, count, wild, ownCount));
             }
         }
     }
@@ -326,7 +353,7 @@ internal sealed class ZDSlotsLineEvaluator
     /// A run ended on the lines of a slice of the tree: each line's best, when it pays, of the symbol's run and the
     /// leading wild's own run, which wins only when it pays more.
     /// </summary>
-    private void Pays(ZDSlotsLineTree tree, int from, int to, LineRun run, ZDSlotsLineBest[] bests, Span<ulong> won)
+    private void Pays(ref Walk walk, int from, int to, LineRun run)
     {
         var pay = run.Symbol == 0 ? (ushort)0 : _pays.Get(run.Symbol, run.Count);
         var best = new ZDSlotsLineBest(pay, run.Symbol, (byte)run.Count);
@@ -340,12 +367,12 @@ internal sealed class ZDSlotsLineEvaluator
             return;
         }
 
-        var lines = tree.Lines;
+        var lines = walk.Lines;
         for (var at = from; at < to; at++)
         {
             var lineId = lines[at];
-            bests[lineId] = best;
-            won[lineId >> 6] |= 1UL << lineId;
+            walk.Bests[lineId] = best;
+            walk.Won[lineId >> 6] |= 1UL << lineId;
         }
     }
 
