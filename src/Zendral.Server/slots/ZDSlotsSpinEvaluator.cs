@@ -366,8 +366,16 @@ public sealed class ZDSlotsSpinEvaluator
                 }
             }
 
-            pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, work.SpecialCount, work.SpecialCountCells, awards);
-            pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, work.AllOfAKind, work.AllOfAKindCells, awards);
+            // Only a machine with the count rules asks its work for their awards.
+            if (_special is not null)
+            {
+                pay += AddCount(_special, SlotsPayType.Zuzav8_Special, pattern, work.SpecialCount, work.SpecialCountCells, awards);
+            }
+
+            if (_allOfAKind is not null)
+            {
+                pay += AddCount(_allOfAKind, SlotsPayType.Zuzav8_AllOfAKind, pattern, work.AllOfAKind, work.AllOfAKindCells, awards);
+            }
 
             _feverProgress?.Evaluate(pattern, work);
 
@@ -402,9 +410,9 @@ public sealed class ZDSlotsSpinEvaluator
             return result;
         }
 
-        private static long AddCount(ZDSlotsCountEvaluator? evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardCommon02 into, ZDSlotsCellLists cellLists, ZDSlotsAwardContainer awards)
+        private static long AddCount(ZDSlotsCountEvaluator evaluator, SlotsPayType payType, ushort[] pattern, ZDSlotsAwardCommon02 into, ZDSlotsCellLists cellLists, ZDSlotsAwardContainer awards)
         {
-            if (evaluator is null || !evaluator.Evaluate(pattern, into, cellLists, out var award))
+            if (!evaluator.Evaluate(pattern, into, cellLists, out var award))
             {
                 return 0;
             }

@@ -14,10 +14,7 @@ internal sealed class ZDSlotsTriggerEvaluator(ushort symbolId, ZDSlotsPayLookup 
         var count = 0;
         if (cells is null)
         {
-            foreach (var id in pattern)
-            {
-                count += id == SymbolID ? 1 : 0;
-            }
+            count = pattern.AsSpan().Count(SymbolID);
         }
         else
         {
