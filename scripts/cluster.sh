@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Runs a cluster of the game on this machine: a throwaway PostgreSQL (a temporary folder, a Unix socket, the
-# postgres user when run as root) holding the accounts and the rooms' grain state, three silos hosting the rooms
+# postgres user when run as root) holding the accounts, the silos' membership and the rooms' grain state (through
+# Orleans' ADO.NET clustering and grain storage), three silos hosting the rooms
 # and two front-ends (login, game and content servers) on loopback. Prints each process's ports; Ctrl+C stops them
 # all and removes the folder. ZENDRAL_CLUSTER_BASE_PORT (11111) moves every port: silo i listens on base + i, its
 # gateway on base + 100 + i, front-end i's login service on base + 200 + i.
@@ -42,9 +43,10 @@ trap 'exit 143' TERM
 pg_port=$(( base_port + 300 ))
 "${as_postgres[@]}" "$pg_bin/initdb" -D "$work/data" -U postgres --auth=trust -E UTF8 --no-sync --no-instructions >/dev/null
 "${as_postgres[@]}" "$pg_bin/pg_ctl" -D "$work/data" -l "$work/postgres.log" -w -t 180 \
-  -o "-k $work -c listen_addresses='' -p $pg_port -c max_connections=1300" start >/dev/null
-# Every process holds two pools of up to 100 connections (a silo its rooms' state and the accounts, a front-end its
-# game server's and its login service's accounts); max_connections takes all ten full, with room for a load run's two.
+  -o "-k $work -c listen_addresses='' -p $pg_port -c max_connections=1700" start >/dev/null
+# Every process holds pools of up to 100 connections (a silo its membership and rooms' state and the accounts, a
+# front-end its membership and its game server's and login service's accounts); max_connections takes them all full,
+# with room for a load run's two.
 # A smaller pool is no saving: the accounts' steps wait for a connection on the threads that run the rooms.
 database="Host=$work;Port=$pg_port;Username=postgres;Database=postgres"
 # Each process keeps its data folder in the cluster's folder, so that stopping removes everything.
@@ -56,7 +58,7 @@ start() {
   local name=$1
   shift
   : > "$work/$name.log"
-  "$program" "$@" --database "$database" --base-port "$base_port" --silos "$silos" > "$work/$name.log" 2>&1 &
+  "$program" "$@" --database "$database" --base-port "$base_port" --silos "$silos" --clustering adonet > "$work/$name.log" 2>&1 &
   pids+=($!)
   local waited=0
   until grep -q "^$name: " "$work/$name.log"; do

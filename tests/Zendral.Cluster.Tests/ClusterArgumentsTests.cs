@@ -15,7 +15,20 @@ public sealed class ClusterArgumentsTests
         { ["silo", "0", "--database", "Host=x", "--base-port", "70000"], "--base-port" },
         { ["front-end", "1", "--database", "Host=x", "--silos", "0"], "--silos" },
         { ["front-end", "1", "--database", "Host=x", "--colour", "red"], "--colour" },
+        { ["silo", "0", "--database", "Host=x", "--clustering", "mesh"], "--clustering" },
     };
+
+    public static TheoryData<string[], string> Memberships => new()
+    {
+        { ["silo", "0", "--database", "Host=x"], nameof(ClusterMembership.Localhost) },
+        { ["silo", "0", "--database", "Host=x", "--clustering", "localhost"], nameof(ClusterMembership.Localhost) },
+        { ["front-end", "0", "--clustering", "adonet", "--database", "Host=x"], nameof(ClusterMembership.AdoNet) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Memberships))]
+    public void The_clustering_is_the_one_named_and_localhost_unless_named(string[] args, string expected) =>
+        Assert.Equal(expected, ClusterArguments.Parse(args, out _)!.Membership.ToString());
 
     [Theory]
     [MemberData(nameof(Refused))]

@@ -55,11 +55,17 @@ internal sealed class ClusterRooms : IAsyncDisposable
     /// <summary>Grain storage in a store the test holds, outliving every silo.</summary>
     public const string SharedMemory = "shared memory";
 
-    /// <summary>Grain storage in a PostgreSQL database of the test's own.</summary>
+    /// <summary>
+    /// Membership and grain storage through Orleans' ADO.NET providers in a PostgreSQL database of the test's own, as a
+    /// cluster of several processes runs: the silos find each other and learn of a stopped one through its tables.
+    /// </summary>
     public const string Postgres = "PostgreSQL";
 
     /// <summary>The grain storages a test can run its rooms on, as the cases of a theory.</summary>
     public static TheoryData<string> Storages => [SharedMemory, Postgres];
+
+    /// <summary>The database of a cluster on PostgreSQL; none for one on the shared memory store.</summary>
+    public NpgsqlDataSource Database => _database ?? throw new InvalidOperationException("this cluster keeps nothing in PostgreSQL");
 
     public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
         Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null,
@@ -93,11 +99,23 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
         var writes = new SharedGrainStorage.Switch();
         var builder = new InProcessTestClusterBuilder(3);
+        if (database is not null)
+        {
+            // The distributed directory keeps the grains' places on the silos themselves; the test cluster's own
+            // directory would ask its in-process table, which these silos never join, whether a silo lives.
+#pragma warning disable ORLEANSEXP003
+            builder.Options.UseDistributedGrainDirectory = true;
+#pragma warning restore ORLEANSEXP003
+            builder.ConfigureSiloHost((_, host) => host.ConfigureContainer(new TablesMembership()));
+            builder.ConfigureClientHost(host => host.ConfigureContainer(new TablesMembership()));
+            builder.ConfigureClient(client => client.UseZendralPostgres(database));
+        }
+
         builder.ConfigureSilo((_, silo) =>
         {
             if (database is not null)
             {
-                silo.AddZendralPostgresStorage(database);
+                silo.UseZendralPostgres(database);
             }
             else
             {

@@ -32,7 +32,7 @@ public sealed class LostStateWriteTests : IAsyncLifetime
 
     public ValueTask DisposeAsync() => _rooms.DisposeAsync();
 
-    private static ZDSlotsSpinResult FirstLoss(ushort gameId)
+    internal static ZDSlotsSpinResult FirstLoss(ushort gameId)
     {
         ZDSlotsGameConfigBase config = ZDSlotsMachineCatalog.Find(gameId)!.CreateInitialized();
         var evaluator = new ZDSlotsSpinEvaluator(config);

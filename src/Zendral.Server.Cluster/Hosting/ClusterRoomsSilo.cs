@@ -4,6 +4,7 @@ using Microsoft.Extensions.Logging;
 using Npgsql;
 using Orleans.Runtime.Hosting;
 using Orleans.Serialization;
+using Orleans.Storage;
 using Zendral.Server.Game;
 using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Game.Rooms;
@@ -37,14 +38,45 @@ public static class ClusterRoomsSilo
     }
 
     /// <summary>
-    /// Keeps the rooms' grain state in the PostgreSQL database <paramref name="database"/> reaches, whose cluster tables
-    /// <see cref="ClusterSchema.MigrateAsync"/> made: it outlives every silo, so a room goes on wherever it is taken up.
+    /// Finds the other silos through the membership tables of the PostgreSQL database <paramref name="database"/>
+    /// reaches, and keeps the rooms' grain state there: it outlives every silo, so a room goes on wherever it is taken
+    /// up. <see cref="ClusterSchema.MigrateAsync"/> must have made the tables and the providers' queries first.
     /// </summary>
-    public static ISiloBuilder AddZendralPostgresStorage(this ISiloBuilder silo, NpgsqlDataSource database)
+    public static ISiloBuilder UseZendralPostgres(this ISiloBuilder silo, NpgsqlDataSource database)
     {
         ArgumentNullException.ThrowIfNull(silo);
         ArgumentNullException.ThrowIfNull(database);
-        silo.Services.AddGrainStorage(ClusterStorage.Rooms, (services, _) => new PostgresGrainStorage(database, services.GetRequiredService<Serializer>()));
+        silo.UseAdoNetClustering(o =>
+        {
+            o.Invariant = ClusterQueries.Invariant;
+            o.DataSource = database;
+        });
+        silo.AddAdoNetGrainStorage(ClusterStorage.Rooms, options => options.Configure<Serializer>((o, serializer) =>
+        {
+            o.Invariant = ClusterQueries.Invariant;
+            o.DataSource = database;
+            // Orleans' own serialized form: the states' types are the grains' serializable ones, not made for JSON.
+            o.GrainStorageSerializer = new OrleansGrainStorageSerializer(serializer);
+        }));
         return silo;
+    }
+
+    /// <summary>Keeps the rooms' grain state in this silo's memory: for a cluster whose silos all live in one process.</summary>
+    public static ISiloBuilder UseZendralMemoryStorage(this ISiloBuilder silo)
+    {
+        ArgumentNullException.ThrowIfNull(silo);
+        return silo.AddMemoryGrainStorage(ClusterStorage.Rooms);
+    }
+
+    /// <summary>Finds the cluster's gateways through the membership tables of the PostgreSQL database <paramref name="database"/> reaches.</summary>
+    public static IClientBuilder UseZendralPostgres(this IClientBuilder client, NpgsqlDataSource database)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        ArgumentNullException.ThrowIfNull(database);
+        return client.UseAdoNetClustering(o =>
+        {
+            o.Invariant = ClusterQueries.Invariant;
+            o.DataSource = database;
+        });
     }
 }

@@ -5,12 +5,15 @@ namespace Zendral.Server.Cluster.Program;
 /// <summary>
 /// The command line of a cluster process: "silo INDEX" or "front-end INDEX", then "--database CONNECTION" (the
 /// accounts database every process shares) and "--base-port N" (silo i listens on N + i, its gateway on N + 100 + i;
-/// front-end i's login service on N + 200 + i), "--silos COUNT" for a front-end, and "--content FOLDER" for the
-/// bundles a front-end's content server serves.
+/// front-end i's login service on N + 200 + i), "--silos COUNT" for a front-end, "--content FOLDER" for the
+/// bundles a front-end's content server serves, and "--clustering localhost|adonet": silo 0 as every process's
+/// meeting point with the rooms' state in each silo's memory (the default), or the membership tables and the rooms'
+/// state in the database.
 /// </summary>
-internal sealed record ClusterArguments(string Role, int Index, string Database, int BasePort, int Silos, string? Content)
+internal sealed record ClusterArguments(string Role, int Index, string Database, int BasePort, int Silos, string? Content, ClusterMembership Membership)
 {
-    public const string Usage = "usage: Zendral.Server.Cluster silo|front-end INDEX --database CONNECTION [--base-port 11111] [--silos 3] [--content FOLDER]";
+    public const string Usage =
+        "usage: Zendral.Server.Cluster silo|front-end INDEX --database CONNECTION [--base-port 11111] [--silos 3] [--content FOLDER] [--clustering localhost|adonet]";
 
     public int SiloPort => BasePort + Index;
 
@@ -32,6 +35,7 @@ internal sealed record ClusterArguments(string Role, int Index, string Database,
 
         string? database = null, content = null;
         int basePort = 11111, silos = 3;
+        var membership = ClusterMembership.Localhost;
         for (int i = 2; i < args.Length; i += 2)
         {
             string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -49,6 +53,12 @@ internal sealed record ClusterArguments(string Role, int Index, string Database,
                 case "--silos" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count is > 0 and < 100:
                     silos = count;
                     break;
+                case "--clustering" when value is "localhost":
+                    membership = ClusterMembership.Localhost;
+                    break;
+                case "--clustering" when value is "adonet":
+                    membership = ClusterMembership.AdoNet;
+                    break;
                 default:
                     error = $"'{args[i]}' {(value is null ? "has no value" : $"with '{value}' is not understood")}";
                     return null;
@@ -61,6 +71,16 @@ internal sealed record ClusterArguments(string Role, int Index, string Database,
             return null;
         }
 
-        return new ClusterArguments(args[0], index, database, basePort, silos, content);
+        return new ClusterArguments(args[0], index, database, basePort, silos, content, membership);
     }
+}
+
+/// <summary>How a cluster's processes find each other and where its rooms keep their state.</summary>
+internal enum ClusterMembership
+{
+    /// <summary>Every process meets at silo 0; each silo keeps its rooms' state in its memory.</summary>
+    Localhost,
+
+    /// <summary>Orleans' ADO.NET membership and grain storage on the PostgreSQL database every process shares.</summary>
+    AdoNet,
 }

@@ -4,6 +4,7 @@ using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Npgsql;
+using Orleans.Configuration;
 using Zendral.Server;
 using Zendral.Server.Cluster;
 using Zendral.Server.Cluster.FrontEnd;
@@ -23,17 +24,35 @@ if (arguments is null)
 string dataFolder = Path.Combine(Path.GetTempPath(), "zendral-cluster-" + arguments.Role + arguments.Index.ToString(CultureInfo.InvariantCulture));
 Directory.CreateDirectory(dataFolder);
 using var database = new ZDLoginDatabase(dataFolder, arguments.Database, TimeProvider.System);
+// A cluster on the database keeps its own name there, so that other clusters' rows are never its members.
+const string clusterName = "zendral";
+bool onDatabase = arguments.Membership == ClusterMembership.AdoNet;
+await using NpgsqlDataSource cluster = NpgsqlDataSource.Create(arguments.Database);
 if (arguments.Role == "silo")
 {
-    await using NpgsqlDataSource grains = NpgsqlDataSource.Create(arguments.Database);
-    await ClusterSchema.MigrateAsync(grains);
+    if (onDatabase)
+    {
+        await ClusterSchema.MigrateAsync(cluster);
+    }
+
     HostApplicationBuilder silo = Host.CreateApplicationBuilder();
     silo.Logging.SetMinimumLevel(LogLevel.Warning);
-    IPEndPoint? primary = arguments.Index == 0 ? null : new IPEndPoint(IPAddress.Loopback, arguments.BasePort);
-    silo.UseOrleans(orleans => orleans
-        .UseLocalhostClustering(arguments.SiloPort, arguments.GatewayPort, primary)
-        .AddZendralPostgresStorage(grains)
-        .AddZendralRooms(ClusterAccounts.Options(database)));
+    silo.UseOrleans(orleans =>
+    {
+        if (onDatabase)
+        {
+            orleans.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (clusterName, clusterName))
+                .ConfigureEndpoints(IPAddress.Loopback, arguments.SiloPort, arguments.GatewayPort, listenOnAnyHostAddress: false)
+                .UseZendralPostgres(cluster);
+        }
+        else
+        {
+            IPEndPoint? primary = arguments.Index == 0 ? null : new IPEndPoint(IPAddress.Loopback, arguments.BasePort);
+            orleans.UseLocalhostClustering(arguments.SiloPort, arguments.GatewayPort, primary).UseZendralMemoryStorage();
+        }
+
+        orleans.AddZendralRooms(ClusterAccounts.Options(database));
+    });
     using IHost host = silo.Build();
     await host.StartAsync();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"silo {arguments.Index}: port {arguments.SiloPort}, gateway {arguments.GatewayPort}"));
@@ -43,11 +62,21 @@ if (arguments.Role == "silo")
 
 HostApplicationBuilder client = Host.CreateApplicationBuilder();
 client.Logging.SetMinimumLevel(LogLevel.Warning);
-client.UseOrleansClient(orleans => orleans.UseLocalhostClustering(arguments.GatewayPorts));
+client.UseOrleansClient(orleans =>
+{
+    if (onDatabase)
+    {
+        orleans.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (clusterName, clusterName)).UseZendralPostgres(cluster);
+    }
+    else
+    {
+        orleans.UseLocalhostClustering(arguments.GatewayPorts);
+    }
+});
 client.Services.CarryStoreFailures();
 using IHost clientHost = client.Build();
 await clientHost.StartAsync();
-IClusterClient cluster = clientHost.Services.GetRequiredService<IClusterClient>();
+IClusterClient grains = clientHost.Services.GetRequiredService<IClusterClient>();
 ILogger entranceLog = clientHost.Services.GetRequiredService<ILoggerFactory>().CreateLogger<ClusterRoomEntrance>();
 string content = arguments.Content ?? Path.Combine(AppContext.BaseDirectory, "content");
 IHostApplicationLifetime lifetime = clientHost.Services.GetRequiredService<IHostApplicationLifetime>();
@@ -56,9 +85,9 @@ await using (ReferenceServers servers = await ReferenceServers.StartAsync(
     new ZDLoginServiceOptions { Port = arguments.LoginPort, AccountsDatabase = arguments.Database, DataFolder = dataFolder },
     ClusterAccounts.Options(database) with
     {
-        RoomEntrance = rooms => new ClusterRoomEntrance(cluster, rooms, entranceLog),
-        LoginOwnership = new ClusterLoginOwnership(cluster, entranceLog),
-        FloorDesk = new ClusterFloorDesk(cluster),
+        RoomEntrance = rooms => new ClusterRoomEntrance(grains, rooms, entranceLog),
+        LoginOwnership = new ClusterLoginOwnership(grains, entranceLog),
+        FloorDesk = new ClusterFloorDesk(grains),
     }))
 {
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
