@@ -189,12 +189,23 @@ internal sealed class ClusterRooms : IAsyncDisposable
         await Cluster.StopSiloAsync(silo);
     }
 
-    /// <summary>The room's state as its grain last kept it in the shared memory store; none before its first write.</summary>
-    public RoomGrainState? KeptState(IRoomGrain room) =>
-        // The room grain's state is named "room", and the store keys a state by its name and grain.
-        _kept.TryGetValue("room/" + room.GetGrainId(), out byte[]? kept)
-            ? Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept)
-            : null;
+    /// <summary>The room's state as its grain last kept it in the shared store or the database; none before its first write.</summary>
+    public RoomGrainState? KeptState(IRoomGrain room)
+    {
+        byte[]? kept = _database is null ? keptInMemory(room) : keptInDatabase(_database, room);
+        return kept is null ? null : Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept);
+    }
+
+    // The room grain's state is named "room", and the store keys a state by its name and grain.
+    private byte[]? keptInMemory(IRoomGrain room) => _kept.TryGetValue("room/" + room.GetGrainId(), out byte[]? kept) ? kept : null;
+
+    // A grain with a text key is kept under that key.
+    private static byte[]? keptInDatabase(NpgsqlDataSource database, IRoomGrain room)
+    {
+        using NpgsqlCommand read = database.CreateCommand("SELECT payload FROM cluster_grain_states WHERE state_name = 'room' AND grain_key = $1");
+        read.Parameters.AddWithValue(room.GetPrimaryKeyString());
+        return read.ExecuteScalar() as byte[];
+    }
 
     /// <summary>Stops the silo the room lives on, as an operator stops one; its grains start again on another when next called.</summary>
     public async Task StopSiloOfAsync(IAddressable grain)

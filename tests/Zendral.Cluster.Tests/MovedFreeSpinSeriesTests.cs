@@ -12,7 +12,7 @@ namespace Zendral.Cluster.Tests;
 /// where it was: the fish it caught, what its hold carries and its multipliers come along. The same seed dealt the
 /// same rounds in a cluster where nothing stops shows how the series goes on.
 /// </summary>
-public sealed class MovedFreeSpinSeriesTests
+public sealed class MovedFreeSpinSeriesTests(AccountsDatabases databases)
 {
     private const ushort FishingSea = 1;
     private const ushort Pets = 4;
@@ -40,12 +40,13 @@ public sealed class MovedFreeSpinSeriesTests
     [InlineData(Dovevozi)] // free symbols held
     [InlineData(DedurarEziNewYear)] // wild locks
     [InlineData(DedurarEziRespin01)] // a respin to come
-    public async Task A_series_moved_between_its_spins_plays_on_as_it_would_have_where_it_was(ushort gameId)
+    [InlineData(Dovevozi, ClusterRooms.Postgres)] // kept in and read back from PostgreSQL
+    public async Task A_series_moved_between_its_spins_plays_on_as_it_would_have_where_it_was(ushort gameId, string storage = ClusterRooms.SharedMemory)
     {
         int rounds = 0;
         int movedAfter = 0;
         List<string> moved = [];
-        await using (ClusterRooms rooms = await ClusterRooms.StartAsync(rulesOf: oftenHeld))
+        await using (ClusterRooms rooms = await ClusterRooms.StartAsync(storage, databases, rulesOf: oftenHeld))
         {
             RoomProtocolClient ann = rooms.FrontEnd().Connect(7, credits: Start, totalStars: 200);
             ann.EnterAndReady(gameId);

@@ -61,22 +61,10 @@ public static class ClusterRoomsSilo
         return silo;
     }
 
-    /// <summary>Keeps the rooms' grain state in this silo's memory: for a cluster whose silos all live in one process.</summary>
+    /// <summary>Keeps the rooms' grain state in this silo's memory: it goes with the silo, so a room taken up on another starts afresh.</summary>
     public static ISiloBuilder UseZendralMemoryStorage(this ISiloBuilder silo)
     {
         ArgumentNullException.ThrowIfNull(silo);
         return silo.AddMemoryGrainStorage(ClusterStorage.Rooms);
-    }
-
-    /// <summary>Finds the cluster's gateways through the membership tables of the PostgreSQL database <paramref name="database"/> reaches.</summary>
-    public static IClientBuilder UseZendralPostgres(this IClientBuilder client, NpgsqlDataSource database)
-    {
-        ArgumentNullException.ThrowIfNull(client);
-        ArgumentNullException.ThrowIfNull(database);
-        return client.UseAdoNetClustering(o =>
-        {
-            o.Invariant = ClusterQueries.Invariant;
-            o.DataSource = database;
-        });
     }
 }

@@ -26,11 +26,10 @@ Directory.CreateDirectory(dataFolder);
 using var database = new ZDLoginDatabase(dataFolder, arguments.Database, TimeProvider.System);
 // A cluster on the database keeps its own name there, so that other clusters' rows are never its members.
 const string clusterName = "zendral";
-bool onDatabase = arguments.Membership == ClusterMembership.AdoNet;
-await using NpgsqlDataSource cluster = NpgsqlDataSource.Create(arguments.Database);
+await using NpgsqlDataSource? cluster = arguments.Membership == ClusterMembership.AdoNet ? NpgsqlDataSource.Create(arguments.Database) : null;
 if (arguments.Role == "silo")
 {
-    if (onDatabase)
+    if (cluster is not null)
     {
         await ClusterSchema.MigrateAsync(cluster);
     }
@@ -39,7 +38,7 @@ if (arguments.Role == "silo")
     silo.Logging.SetMinimumLevel(LogLevel.Warning);
     silo.UseOrleans(orleans =>
     {
-        if (onDatabase)
+        if (cluster is not null)
         {
             orleans.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (clusterName, clusterName))
                 .ConfigureEndpoints(IPAddress.Loopback, arguments.SiloPort, arguments.GatewayPort, listenOnAnyHostAddress: false)
@@ -64,7 +63,7 @@ HostApplicationBuilder client = Host.CreateApplicationBuilder();
 client.Logging.SetMinimumLevel(LogLevel.Warning);
 client.UseOrleansClient(orleans =>
 {
-    if (onDatabase)
+    if (cluster is not null)
     {
         orleans.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (clusterName, clusterName)).UseZendralPostgres(cluster);
     }
