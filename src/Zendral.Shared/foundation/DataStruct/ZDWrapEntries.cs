@@ -221,9 +221,14 @@ internal struct ZDWrapEntries
         if (_index is not null)
             return Find(key, key.GetHashCode());
         ReadOnlySpan<Entry> entries = _entries.AsSpan(0, _count);
+        int length = key.Length;
+        char first = length > 0 ? key[0] : '\0';
         for (int i = 0; i < entries.Length; i++)
         {
-            if (string.Equals(entries[i].Key, key))
+            // Keys are mostly a character or two, and a reply's reader asks for keys the record may not hold: a key of
+            // another length or first character is passed over without a comparison call.
+            string candidate = entries[i].Key;
+            if (candidate.Length == length && (length == 0 || candidate[0] == first) && string.Equals(candidate, key))
                 return i;
         }
         return -1;

@@ -291,6 +291,40 @@ public class ZDWrapCompositeTests
         Assert.Equal(Hex(IHolds5), writer.WrittenSpan.ToArray());
     }
 
+    // Keys asked for as copies, so that no lookup is answered by the very string the record holds.
+    public static TheoryData<string, int> SmallRecordLookups => new()
+    {
+        { "", 1 },
+        { "R", 2 },
+        { "R1", 3 },
+        { "R2", 4 },
+        { "PV", 5 },
+        { "R3", 0 },
+        { "PX", 0 },
+        { "P", 0 },
+        { "R12", 0 },
+        { "r1", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SmallRecordLookups))]
+    public void A_small_record_tells_keys_apart_that_share_their_length_or_first_character(string asked, int value)
+    {
+        var record = new ZDWrapComposite();
+        record.AddDataInt32("", 1);
+        record.AddDataInt32("R", 2);
+        record.AddDataInt32("R1", 3);
+        record.AddDataInt32("R2", 4);
+        record.AddDataInt32("PV", 5);
+        string copy = new(asked.AsSpan());
+
+        foreach (ZDWrapComposite lookedIn in new[] { record, Decoded(record.Encode()!) })
+        {
+            Assert.Equal(value, lookedIn.GetDataInt32(copy));
+            Assert.Equal(value != 0, lookedIn.GetCompositeWrapDictionary().ContainsKey(copy));
+        }
+    }
+
     [Theory]
     [InlineData(5)]
     [InlineData(33)]
