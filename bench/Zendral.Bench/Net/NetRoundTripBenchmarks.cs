@@ -20,7 +20,9 @@ namespace Zendral.Bench.Net;
 /// polls its socket without blocking, as the game client does. Both sides carry frames of the same length with the
 /// same socket options (no delay): per message each client sends once and reads until the reply is in; the floor's
 /// server makes one blocking read and one send, the game server a readiness wait, one read, one send and, once the
-/// reply has left, one call that watches the socket again.
+/// reply has left, one call that watches the socket again. A socket answered raw from the game server's readiness loop
+/// splits the game's time over the floor in two: what serving many sockets from a few threads costs (the wait's wake
+/// and its extra read), and the game's own work on both ends (decode, handler, encode and LZF).
 /// </summary>
 [MemoryDiagnoser]
 public class NetRoundTripBenchmarks
@@ -36,6 +38,10 @@ public class NetRoundTripBenchmarks
     private Socket _floorListener = null!;
     private Socket _floorSocket = null!;
     private Thread _floorServer = null!;
+    private ReadinessLoops _readinessLoops = null!;
+    private Socket _readinessListener = null!;
+    private Socket _readinessSocket = null!;
+    private ReadinessReplier _readinessReplier = null!;
     private byte[] _request = null!;
     private byte[] _replyBuffer = null!;
 
@@ -70,6 +76,15 @@ public class NetRoundTripBenchmarks
         _floorSocket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         _floorSocket.Connect(_floorListener.LocalEndPoint!);
         _floorSocket.Blocking = false;
+
+        _readinessLoops = ReadinessLoops.TryStart(1) ?? throw new PlatformNotSupportedException("the game server's readiness loops need Linux on x64");
+        _readinessListener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        _readinessListener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        _readinessListener.Listen(1);
+        _readinessSocket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        _readinessSocket.Connect(_readinessListener.LocalEndPoint!);
+        _readinessSocket.Blocking = false;
+        _readinessReplier = new ReadinessReplier(_readinessListener.Accept(), _readinessLoops.Next(), _request.Length, replyFrame);
     }
 
     [GlobalCleanup]
@@ -77,6 +92,10 @@ public class NetRoundTripBenchmarks
     {
         _floorSocket.Dispose();
         _floorListener.Dispose();
+        _readinessSocket.Dispose();
+        _readinessReplier.Dispose();
+        _readinessListener.Dispose();
+        _readinessLoops.Dispose();
         _rawSocket.Dispose();
         _raw.StopAsync().GetAwaiter().GetResult();
         _rawInlineSocket.Dispose();
@@ -87,6 +106,13 @@ public class NetRoundTripBenchmarks
 
     [Benchmark(Baseline = true)]
     public int PlainSocketFloor() => PingPong(_floorSocket);
+
+    /// <summary>
+    /// The same bytes answered by a socket watched by the game server's readiness loop: its wake, one read and one send,
+    /// and the watch set again, with none of the game's own work (decode, handler, encode, LZF) on either end.
+    /// </summary>
+    [Benchmark]
+    public int RawBytesThroughTheReadinessLoop() => PingPong(_readinessSocket);
 
     [Benchmark]
     public int RawBytesThroughKestrel() => PingPong(_rawSocket);
@@ -171,6 +197,53 @@ public class NetRoundTripBenchmarks
 
                 connection.Send(reply);
             }
+        }
+    }
+
+    /// <summary>Answers every whole request with the reply from the readiness loop's thread, as a game connection reads there.</summary>
+    private sealed class ReadinessReplier : IReadinessWatched, IDisposable
+    {
+        private readonly Socket _connection;
+        private readonly ReadinessLoops.Loop _loop;
+        private readonly int _requestLength;
+        private readonly byte[] _reply;
+        private readonly byte[] _received = new byte[16 * 1024];
+        private int _pending;
+
+        public ReadinessReplier(Socket connection, ReadinessLoops.Loop loop, int requestLength, byte[] reply)
+        {
+            _connection = connection;
+            _loop = loop;
+            _requestLength = requestLength;
+            _reply = reply;
+            connection.NoDelay = true;
+            connection.Blocking = false;
+            Descriptor = (int)connection.SafeHandle.DangerousGetHandle();
+            loop.Add(this);
+        }
+
+        public int Descriptor { get; }
+
+        public void OnReadable()
+        {
+            int read = _connection.Receive(_received, SocketFlags.None, out SocketError error);
+            if (error != SocketError.Success || read == 0)
+            {
+                return;
+            }
+
+            for (_pending += read; _pending >= _requestLength; _pending -= _requestLength)
+            {
+                _connection.Send(_reply);
+            }
+
+            _loop.Rearm(this);
+        }
+
+        public void Dispose()
+        {
+            _loop.Remove(this);
+            _connection.Dispose();
         }
     }
 

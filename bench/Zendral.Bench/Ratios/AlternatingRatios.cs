@@ -17,6 +17,11 @@ internal static class AlternatingRatios
 {
     private static readonly TimeSpan BlockTime = TimeSpan.FromMilliseconds(5);
 
+    /// <summary>A block of a round trip's row: about a hundred round trips.</summary>
+    private static readonly TimeSpan PairedBlockTime = TimeSpan.FromMilliseconds(2);
+
+    private const int PairedBlocksPerBlock = 10;
+
     /// <summary>Long enough for the tiered JIT to have compiled a path's hot methods fully before it is measured.</summary>
     private static readonly TimeSpan WarmUpTime = TimeSpan.FromMilliseconds(1500);
 
@@ -113,7 +118,7 @@ internal static class AlternatingRatios
         }
 
         // The servers start only when a round trip is wanted: one stopped unused can race its own accept loop.
-        if (filter is not null && !"round trip: plain-socket floor vs the game's request and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
+        if (filter is not null && !"round trip: plain-socket floor vs the game's request and the same bytes answered raw from the game server's readiness loop and raw bytes through Kestrel, inline scheduling".Contains(filter, StringComparison.OrdinalIgnoreCase))
         {
             return 0;
         }
@@ -122,7 +127,14 @@ internal static class AlternatingRatios
         net.Setup();
         try
         {
-            Row(blocks, filter, "round trip: plain-socket floor vs the game's request and reply", () => net.PlainSocketFloor(), () => net.GameRequestAndReply());
+            using (IDisposable? pinned = RoundTripCores.Pin())
+            {
+                string cores = pinned is null ? "" : ", clients on one core and servers on another";
+                PairedRow(blocks, filter, "round trip: plain-socket floor vs the game's request and reply" + cores, () => net.PlainSocketFloor(), () => net.GameRequestAndReply());
+                PairedRow(blocks, filter, "round trip: plain-socket floor vs the same bytes answered raw from the game server's readiness loop" + cores,
+                    () => net.PlainSocketFloor(), () => net.RawBytesThroughTheReadinessLoop());
+            }
+
             Row(blocks, filter, "round trip: plain-socket floor vs raw bytes through Kestrel", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel());
             Row(blocks, filter, "round trip: plain-socket floor vs raw bytes through Kestrel, inline scheduling", () => net.PlainSocketFloor(), () => net.RawBytesThroughKestrel_InlineScheduling());
         }
@@ -144,6 +156,48 @@ internal static class AlternatingRatios
         var (b, o) = MeasurePair(blocks, baseline, ours);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"| {figure} | {Format(b.Nanoseconds)} | {Format(o.Nanoseconds)} | {b.Nanoseconds / o.Nanoseconds:F2} | {o.Bytes:F0} B | {b.Bytes:F0} B |"));
+    }
+
+    /// <summary>
+    /// A figure whose two sides each wait on another thread (a round trip over loopback), so that every wake and every
+    /// other process's turn on the machine shows in it: short blocks, the two sides taking turns block by block, many of
+    /// them (<see cref="PairedBlocksPerBlock"/> pairs for every block asked for). Its ratio is the median of each pair's
+    /// own ratio, the two blocks of a pair a few milliseconds apart and so under the same load; the quartiles of those
+    /// ratios show how steady the run was.
+    /// </summary>
+    private static void PairedRow(int blocks, string? filter, string figure, Func<long> baseline, Func<long> ours)
+    {
+        if (filter is not null && !figure.Contains(filter, StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+
+        int pairs = blocks * PairedBlocksPerBlock;
+        int baselineOps = (int)Math.Max(1, Calibrate(baseline) * PairedBlockTime.Ticks / BlockTime.Ticks);
+        int oursOps = (int)Math.Max(1, Calibrate(ours) * PairedBlockTime.Ticks / BlockTime.Ticks);
+        var baselineTimes = new double[pairs];
+        var oursTimes = new double[pairs];
+        var ratios = new double[pairs];
+        double baselineBytes = 0, oursBytes = 0;
+        for (var pair = 0; pair < pairs; pair++)
+        {
+            if (pair % 2 == 1)
+            {
+                oursTimes[pair] = Block(ours, oursOps, ref oursBytes);
+                baselineTimes[pair] = Block(baseline, baselineOps, ref baselineBytes);
+            }
+            else
+            {
+                baselineTimes[pair] = Block(baseline, baselineOps, ref baselineBytes);
+                oursTimes[pair] = Block(ours, oursOps, ref oursBytes);
+            }
+
+            ratios[pair] = baselineTimes[pair] / oursTimes[pair];
+        }
+
+        Array.Sort(ratios);
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"| {figure} ({pairs} block pairs; quartiles of the pairs' ratios {ratios[pairs / 4]:F2} to {ratios[3 * pairs / 4]:F2}, time over the floor {1 / ratios[pairs / 2]:F2}) | {Format(Median(baselineTimes))} | {Format(Median(oursTimes))} | {ratios[pairs / 2]:F2} | {oursBytes / pairs / oursOps:F0} B | {baselineBytes / pairs / baselineOps:F0} B |"));
     }
 
     // An absolute figure has no baseline to share the machine's load with: the fastest block shows what a core the
