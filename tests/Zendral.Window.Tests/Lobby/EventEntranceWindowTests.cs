@@ -42,7 +42,7 @@ public sealed class EventEntranceWindowTests
             {
                 shown = [.. bar!.OrderedTypes];
                 collapsedNames = [.. bar.Items.Where(i => i.SceneObject.ActiveSelf).Select(i => i.Transform.Find("Name")!.SceneObject.ActiveSelf)];
-                attention = bar.Transform.Find("AttentionHint")!.SceneObject.ActiveSelf;
+                attention = bar.Transform.Find("Tab/AttentionHint")!.SceneObject.ActiveSelf;
                 Assert.True(window.TakeScreenshot(collapsedShot));
             }
             // The picture is taken as the frame ends: the bar expands a frame later.

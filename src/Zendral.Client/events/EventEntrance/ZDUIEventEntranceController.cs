@@ -124,8 +124,8 @@ public sealed class ZDUIEventEntranceController : Component
             attention |= itemAttention;
             rewards |= ZDEventEntranceActions.HasRewardToCollect(type, _gameDataExchanger);
         }
-        find("AttentionHint")?.SetActive(attention);
-        find("RewardsHint")?.SetActive(rewards);
+        find("Tab/AttentionHint")?.SetActive(attention);
+        find("Tab/RewardsHint")?.SetActive(rewards);
         LeftEnd = leftEnd;
         LaidOut?.Invoke();
     }
