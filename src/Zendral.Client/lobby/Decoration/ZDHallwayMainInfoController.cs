@@ -150,6 +150,21 @@ public sealed class ZDHallwayMainInfoController : Component
         turning(flash.SceneObject, new Vector3(SaleHintX, SaleHintY, 0), new Vector3(SaleHintPortraitFlashX, SaleHintPortraitY, 0)).V_Scale = scale;
         turning(general.SceneObject, new Vector3(SaleHintX + SaleHintGap, SaleHintY, 0), new Vector3(SaleHintPortraitGeneralX, SaleHintPortraitY, 0)).V_Scale = scale;
         if (flash.Transform.Find("VideoAdsSingle")?.SceneObject is { } video) turning(video, VideoAdsSingleOffset, VideoAdsSinglePortraitOffset);
+        foreach (Component hint in (Component[])[flash, general]) keepTitlesReadable(hint.Transform);
+    }
+
+    // The hints shrink in portrait to fit their band, their titles must not: each title grows by as much as its
+    // hint shrinks, so it reads at its landscape size in either orientation.
+    private static void keepTitlesReadable(Transform hint)
+    {
+        for (int i = 0; i < hint.ChildCount; i++)
+        {
+            if (hint.GetChild(i).Find("Title")?.SceneObject is not { } title || title.GetComponent<Label>() is not { } label) continue;
+            var size = title.AddComponent<ZDUMobileRotateFontCtrl>();
+            size.H_FontSize = (int)MathF.Round(label.FontSize);
+            size.V_FontSize = (int)MathF.Ceiling(label.FontSize / SaleHintPortraitScale);
+            size.RefreshMobileRotation(true);
+        }
     }
 
     private static ZDUMobileRotateTransformCtrl turning(SceneObject part, Vector3 landscape, Vector3 portrait)

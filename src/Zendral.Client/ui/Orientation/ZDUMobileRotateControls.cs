@@ -315,8 +315,12 @@ public sealed class ZDUMobileRotateFontCtrl : ZDUMobileRotateCtrlBase
     {
         TargetLabel ??= GetComponent<Label>();
         if (TargetLabel is null) return;
-        if (H_Font is null) { H_Font = TargetLabel.FontName; H_FontSize = (int)TargetLabel.FontSize; }
-        if (V_Font is null) { V_Font = TargetLabel.FontName; V_FontSize = (int)TargetLabel.FontSize; }
+        // Only what was left unset takes the label's own: a control added to a hidden object wakes later, when its
+        // sizes have long been set.
+        H_Font ??= TargetLabel.FontName;
+        V_Font ??= TargetLabel.FontName;
+        if (H_FontSize <= 0) H_FontSize = (int)TargetLabel.FontSize;
+        if (V_FontSize <= 0) V_FontSize = (int)TargetLabel.FontSize;
     }
 
     protected override void OnCreate()
