@@ -37,7 +37,8 @@ public sealed class ZDBonusFishLikeUIGameResultPlayerController : Component
     {
         Shown = null;
         _ProfilePicture?.SceneObject.SetActive(false);
-        if (_LabelScore is { } score) score.Text = "0";
+        // A place nobody sat at scored nothing, not 0 points: it reads as empty.
+        if (_LabelScore is { } score) score.Text = "";
         if (_SpriteRank is { } rank) rank.SpriteName = "";
         if (_SpriteRankReward is { } reward) reward.SpriteName = "";
     }
