@@ -25,7 +25,7 @@ public sealed class ZDBonusEgyptTombView : Component
     private Widget[] _bullets = [];
     private SpriteFrame? _mummyFrame, _mummyHitFrame, _mummyDeadFrame, _chestFrame, _chestOpenFrame;
     private ZDBonusEgyptDirector? _director;
-    private Vector3 _rifleRest;
+    private Vector3 _rifleRest, _adventurerRest;
 
     /// <summary>The tomb camera, behind and above the adventurer's door.</summary>
     public Camera? TombCamera { get; set; }
@@ -50,6 +50,12 @@ public sealed class ZDBonusEgyptTombView : Component
     /// <summary>The room's own parts, shown while a room is.</summary>
     public Widget?[] RoomParts { get; set; } = [];
     public Widget? Adventurer { get; set; }
+
+    /// <summary>
+    /// How far the adventurer and his rifle step aside, in screen units, from the door vote's start until he walks out
+    /// of the room: where he stands to fight, his hat and shoulder lie over the right door's name.
+    /// </summary>
+    public Vector3 DoorVoteStepAside { get; set; } = new(105, 0, 0);
 
     /// <summary>Turned to the aim about its pivot.</summary>
     public Widget? Rifle { get; set; }
@@ -81,6 +87,7 @@ public sealed class ZDBonusEgyptTombView : Component
     {
         _director = director;
         _rifleRest = Rifle?.Transform.LocalPosition ?? Vector3.Zero;
+        _adventurerRest = Adventurer?.Transform.LocalPosition ?? Vector3.Zero;
         ISpriteSource? source = Scene.Services.Get<ISpriteSource>();
         SpriteFrame? frame(string name) => name.Length == 0 ? null : source?.Find(Atlas, name);
         (_mummyFrame, _mummyHitFrame, _mummyDeadFrame) = (frame(MummyPicture), frame(MummyHitPicture), frame(MummyDeadPicture));
@@ -167,7 +174,11 @@ public sealed class ZDBonusEgyptTombView : Component
             if (flying) _bullets[i].Transform.LocalPosition = new Vector3(project(bullets![i].Transform.Position), 0);
         }
         bool armed = roomShown && _director.EgyptAdventurer is { GunShown: true };
+        Vector3 aside = _director.StageNow is DIRECTOR_STAGE.IntroSelectNextRoom or DIRECTOR_STAGE.SelectNextRoom or DIRECTOR_STAGE.OutroSelectNextRoom
+            ? DoorVoteStepAside
+            : Vector3.Zero;
         Adventurer?.SceneObject.SetActive(roomShown);
+        if (Adventurer is not null) Adventurer.Transform.LocalPosition = _adventurerRest + aside;
         Rifle?.SceneObject.SetActive(armed);
         if (armed && Rifle is not null && _director.EgyptAdventurer is { } adventurer)
         {
@@ -176,7 +187,7 @@ public sealed class ZDBonusEgyptTombView : Component
             Rifle.Transform.LocalEulerAngles = new Vector3(0, 0, -MathF.Atan2(aim.X, aim.Z) * 180f / MathF.PI);
             // Its clips lower it at rest and kick it back with each shot; seen over the shoulder, both draw it lower.
             Vector3 pose = adventurer.RiflePose;
-            Rifle.Transform.LocalPosition = _rifleRest + new Vector3(0, (pose.Y + pose.Z) * UnitsPerMetre, 0);
+            Rifle.Transform.LocalPosition = _rifleRest + aside + new Vector3(0, (pose.Y + pose.Z) * UnitsPerMetre, 0);
             MuzzleFlash?.SceneObject.SetActive(Time.Time - adventurer.LastShotAt < MuzzleFlashSeconds);
         }
     }

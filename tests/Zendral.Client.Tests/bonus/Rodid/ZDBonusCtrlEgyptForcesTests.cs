@@ -2,6 +2,8 @@ using System.Numerics;
 using Zendral.FunHandler;
 using Zendral.FunHandler.BonusController.Rodid;
 using Zendral.FunProc;
+using Zendral.GameAssist;
+using Zendral.UI;
 using Staged = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv_Staged;
 
 namespace Zendral.Client.Tests.Bonus.Rodid;
@@ -205,6 +207,51 @@ public sealed class ZDBonusCtrlEgyptForcesTests : IDisposable
         _egypt.Until(() => sent(NextTarget) > asked, 3, "the next room's request");
         Assert.Equal(0, _egypt.Manager.TargetNow);
     }
+
+    /// <summary>
+    /// Where the adventurer stands to fight, his hat and shoulder lie over the right door's name; through the door vote
+    /// he stands aside, so nothing he is drawn with covers a door's name, and he comes back for the next room's fight.
+    /// </summary>
+    [Fact]
+    public void Through_the_door_vote_the_adventurer_stands_clear_of_every_doors_name()
+    {
+        Assert.True(ZDGameAssist.Instance.OnBuiltInInit(AssetLanguage._en));
+        ZDUITextSource.TextTable = ZDGameAssist.Instance.FindText;
+        _egypt.Start();
+        winRoom(1);
+        var view = _egypt.Controller.TombView!;
+        var fighting = view.Adventurer!.Transform.LocalPosition;
+        _egypt.Until(() => _egypt.Director.StageNow == DIRECTOR_STAGE.SelectNextRoom && _egypt.Manager.RoomUI is not null, 8, "the door vote");
+        _egypt.Frame();
+
+        var drawn = _egypt.Room.Host!.Host.LastFrame.Commands.ToArray();
+        var figures = new[] { view.Adventurer, view.Rifle! }.Where(part => part.SceneObject.ActiveInHierarchy).Select(part => drawnRect(drawn, part)).ToList();
+        Assert.NotEmpty(figures);
+        for (short door = 1; door <= 3; door++)
+        {
+            var name = _egypt.Manager.RoomUI!.Door(door)!.Transform.Find("Door")!.SceneObject.GetComponent<Zendral.Engine.UI.Label>()!;
+            Assert.NotEqual("", name.Text);
+            var line = Assert.Single(drawn, c => c.Kind == Zendral.Engine.Rendering.DrawKind.Text && c.Text == name.Text);
+            // A text command starts at the line's top left and gives its height; the window is the stage's size, one pixel a unit.
+            var nameRect = (X: line.X, Y: line.Y, W: name.Width, H: line.Width);
+            foreach (var figure in figures)
+                Assert.False(overlap(nameRect, figure), $"the adventurer {figure} covers door {door}'s name \"{name.Text}\" {nameRect}");
+        }
+
+        _egypt.Until(() => _egypt.Director.StageNow is DIRECTOR_STAGE.IntroNextRoom or DIRECTOR_STAGE.IntroFighting or DIRECTOR_STAGE.Fighting, 12, "the next room");
+        _egypt.Frame();
+        Assert.Equal(fighting, view.Adventurer.Transform.LocalPosition);
+    }
+
+    /// <summary>Where a widget's picture was drawn in the window: the sprite command of its size.</summary>
+    private static (float X, float Y, float W, float H) drawnRect(Zendral.Engine.Rendering.DrawCommand[] drawn, Zendral.Engine.UI.Widget part)
+    {
+        var sprite = Assert.Single(drawn, c => c.Kind == Zendral.Engine.Rendering.DrawKind.Sprite && MathF.Abs(c.Width - part.Width) < 0.5f && MathF.Abs(c.Height - part.Height) < 0.5f);
+        return (sprite.X - sprite.OriginX, sprite.Y - sprite.OriginY, sprite.Width, sprite.Height);
+    }
+
+    private static bool overlap((float X, float Y, float W, float H) a, (float X, float Y, float W, float H) b) =>
+        a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H;
 
     [Fact]
     public void A_vote_in_the_first_second_ends_the_vote_at_once_with_its_door()
