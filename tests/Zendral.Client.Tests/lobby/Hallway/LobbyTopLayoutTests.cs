@@ -82,6 +82,58 @@ public sealed class LobbyTopLayoutTests
         else Assert.InRange(shown, 0.55f, 1f);
     }
 
+    /// <summary>
+    /// In portrait the sale hints stand smaller to fit the band under the header, but their titles read at their
+    /// landscape size, inside their buttons, in both looks and both languages.
+    /// </summary>
+    [Theory]
+    [InlineData(AssetLanguage._en, true)]
+    [InlineData(AssetLanguage._cht, true)]
+    [InlineData(AssetLanguage._en, false)]
+    [InlineData(AssetLanguage._cht, false)]
+    public void The_portrait_sale_hints_titles_read_at_their_landscape_size_inside_their_buttons(AssetLanguage language, bool sales)
+    {
+        var landscape = new LobbyTop(1280, 720, language, 1_000_000, 0, sales).SaleHintTitles().ToDictionary(t => t.Name, t => t.Size);
+        var portrait = new LobbyTop(720, 1280, language, 1_000_000, 0, sales).SaleHintTitles();
+
+        Assert.Equal(landscape.Keys, portrait.Select(t => t.Name));
+        foreach (var (name, size, width, buttonWidth) in portrait)
+        {
+            Assert.True(size >= landscape[name] - 0.01f, $"{name}'s title reads at {size:0.0} in portrait, {landscape[name]:0.0} in landscape");
+            Assert.True(width <= buttonWidth, $"{name}'s title ({width:0} wide) runs out of its button ({buttonWidth:0} wide)");
+        }
+    }
+
+    /// <summary>
+    /// The bar's own attention and rewards marks ride on its expand tab wherever the tab moves as events are added,
+    /// clear of every icon, so they never cover an icon's own attention mark (an unread news icon showed two "!").
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 1)]
+    [InlineData(1280, 720, 2)]
+    [InlineData(1280, 720, 3)]
+    [InlineData(1280, 720, 5)]
+    [InlineData(720, 1280, 3)]
+    [InlineData(720, 1280, 5)]
+    public void The_event_bars_own_marks_stand_on_its_tab_clear_of_every_icon(int width, int height, int running)
+    {
+        var lobby = new LobbyTop(width, height, AssetLanguage._en, 1_000_000, running, false);
+        var bar = lobby.Header.EventEntrance!.Bar!;
+        var tab = lobby.Of(bar.Transform.Find("Tab")!);
+        var icons = bar.Items.Where(i => i.SceneObject.ActiveSelf).Select(i => (Plate: lobby.Of(i.Transform), Mark: lobby.Of(i.Transform.Find("Attention")!))).ToList();
+        Assert.Equal(running, icons.Count);
+        foreach (var name in (string[])["AttentionHint", "RewardsHint"])
+        {
+            var mark = lobby.Of(bar.Transform.Find("Tab/" + name)!);
+            Assert.True(mark.Overlaps(tab), $"the bar's {name} {mark} is off its tab {tab}");
+            foreach (var (plate, iconMark) in icons)
+            {
+                Assert.False(mark.Overlaps(plate), $"the bar's {name} {mark} covers an icon {plate}");
+                Assert.False(mark.Overlaps(iconMark), $"the bar's {name} {mark} covers an icon's own mark {iconMark}");
+            }
+        }
+    }
+
     /// <summary>The standard lobby's header and machine list with their banner, the own player's credit and some events running.</summary>
     private sealed class LobbyTop
     {
@@ -129,6 +181,8 @@ public sealed class LobbyTopLayoutTests
 
         public Box Rect(string path) => RectOf(Header.Transform.Find(path)!);
 
+        public Box Of(Transform part) => RectOf(part);
+
         public Box Banner() => RectOf(frame().Transform);
 
         /// <summary>The tab and the shown icons as one, or null without a bar: the tab lies on the first icon's edge by design.</summary>
@@ -145,6 +199,19 @@ public sealed class LobbyTopLayoutTests
             [.. new[] { "FlashSaleHint", "GeneralSaleHint" }.Select(hint => Header.Transform.Find(hint)!)
                 .SelectMany(hint => Enumerable.Range(0, hint.ChildCount).Select(hint.GetChild))
                 .Where(button => button.SceneObject.ActiveSelf).Select(button => (button.SceneObject.Name, RectOf(button)))];
+
+        /// <summary>The shown sale-hint buttons' titles (those with text): their font size and width in the UI root's units, and their button's width.</summary>
+        public List<(string Name, float Size, float Width, float ButtonWidth)> SaleHintTitles() =>
+            [.. SaleHintButtons().Select(button => (button.Name, button.Rect, Title: Header.Transform.Find("FlashSaleHint/" + button.Name + "/Title") ?? Header.Transform.Find("GeneralSaleHint/" + button.Name + "/Title")!))
+                .Select(b => (b.Name, b.Rect, b.Title, Label: b.Title.SceneObject.GetComponent<Label>()!))
+                .Where(b => b.Label.Text.Length > 0)
+                .Select(b => (b.Name, b.Label.FontSize * ScaleOf(b.Title), b.Label.Width * ScaleOf(b.Title), b.Rect.Width))];
+
+        private float ScaleOf(Transform part)
+        {
+            Matrix4x4.Invert(_root.WorldMatrix, out var toRoot);
+            return (part.WorldMatrix * toRoot).M22;
+        }
 
         private SceneObject frame() => List.Transform.Find("BannerSprite/Frame")!.SceneObject;
 
