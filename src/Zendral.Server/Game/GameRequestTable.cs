@@ -130,7 +130,8 @@ public sealed partial class GameRequestTable
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginReconnect);
         answer.Wrap.AddDataInt16(ZDWireKeys.LoginReconnectReply.AnswerCode, player is null ? LoginRefused : (short)0);
         answer.Wrap.AddDataUInt16(ZDWireKeys.LoginReconnectReply.GameId, 0);
-        acceptOrRefuse(session, answer, player);
+        // A reconnect states no client type: it resumes the one its account logged in with.
+        logIn(session, answer, player, player is null ? (ushort)0 : session.Core.ClientTypeOf(player.PlayerId));
     }
 
     private void finishLogin(GameSession session, PlayerAccount? player, ushort clientType)
@@ -138,12 +139,13 @@ public sealed partial class GameRequestTable
         var answer = new ZDNetPackage((ushort)ZDNetGameSpaceFuncIDRecv.ResponseLoginOnline);
         answer.Wrap.AddDataInt16(ZDWireKeys.LoginReply.AnswerCode, player is null ? LoginRefused : (short)0);
         answer.Wrap.AddDataInt64(ZDWireKeys.LoginReply.OwnPlayerId, player?.PlayerId ?? 0);
-        session.ClientType = clientType;
-        acceptOrRefuse(session, answer, player);
+        logIn(session, answer, player, clientType);
     }
 
-    private void acceptOrRefuse(GameSession session, ZDNetPackage answer, PlayerAccount? player)
+    // Every login, a reconnect too: the session takes its client type, then the login is answered and accepted or refused.
+    private void logIn(GameSession session, ZDNetPackage answer, PlayerAccount? player, ushort clientType)
     {
+        session.ClientType = clientType;
         session.Send(answer);
         if (player is null)
         {

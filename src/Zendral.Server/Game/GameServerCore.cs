@@ -15,6 +15,7 @@ public sealed partial class GameServerCore
 {
     private readonly ConcurrentDictionary<long, OpenSession> _sessions = new();
     private readonly ConcurrentDictionary<long, GameSession> _sessionOfPlayer = new();
+    private readonly ConcurrentDictionary<long, ushort> _clientTypeOfPlayer = new();
     private readonly ILoginOwnership? _ownership;
     private readonly ConcurrentDictionary<ushort, ZDGameServerAddress> _machinesElsewhere = new();
     private readonly DroppingLoggerFactory _loggers;
@@ -167,9 +168,13 @@ public sealed partial class GameServerCore
         }
     }
 
-    /// <summary>Makes the session the account's one logged-in connection; the one it had before is closed.</summary>
+    /// <summary>
+    /// Makes the session the account's one logged-in connection; the one it had before is closed. The client type it
+    /// logged in with is kept for the account's reconnects, whose request does not carry one.
+    /// </summary>
     internal void LoggedIn(GameSession session, PlayerAccount player)
     {
+        _clientTypeOfPlayer[player.PlayerId] = session.ClientType;
         GameSession? before = null;
         _sessionOfPlayer.AddOrUpdate(player.PlayerId, session, (_, previous) =>
         {
@@ -185,7 +190,9 @@ public sealed partial class GameServerCore
         _ownership?.Claimed(session, player.PlayerId);
     }
 
-    /// <summary>Closes every connection of an account (its account is gone).</summary>
+    /// <summary>The client type the account last logged in with here; 0 (unknown) when it never did.</summary>
+    internal ushort ClientTypeOf(long playerId) => _clientTypeOfPlayer.GetValueOrDefault(playerId);
+
     /// <summary>The connection the player logged in on last, while it is open.</summary>
     internal GameSession? CurrentSessionOf(long playerId) => _sessionOfPlayer.GetValueOrDefault(playerId);
 

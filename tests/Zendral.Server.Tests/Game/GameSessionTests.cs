@@ -125,6 +125,26 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(0, _outbox.Packages[1].Wrap.GetDataInt16("R"));
     }
 
+    /// <summary>A reconnect's request states no client type: the new connection takes the one its account logged in with here, else 0.</summary>
+    [Theory]
+    [InlineData(true, 4)]
+    [InlineData(false, 0)]
+    public void A_reconnect_takes_the_client_type_its_account_logged_in_with(bool loggedInBefore, int clientType)
+    {
+        if (loggedInBefore) LogIn();
+        (string t, string t2) = _tokens.Issue(Player);
+        var outbox = new RecordingOutbox();
+        GameSession resumed = _core.Open("test-again", outbox);
+        Assert.True(resumed.Receive(new ClientFrames().Next((ushort)Send.LoginForReconnect, w =>
+        {
+            w.AddDataString("d", t);
+            w.AddDataString("d2", t2);
+        })));
+
+        Assert.Equal(Player, resumed.Player);
+        Assert.Equal(clientType, resumed.ClientType);
+    }
+
     [Fact]
     public void Requests_before_login_are_dropped_and_after_it_answered()
     {
