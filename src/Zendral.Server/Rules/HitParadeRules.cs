@@ -67,7 +67,16 @@ public sealed record HitParadeRules(RankRewards WinsWeek, RankRewards ScoreWeek,
     public static HitParadeRules None { get; } = new(RankRewards.None, RankRewards.None, []);
 
     /// <summary>The competition running now, the first of the file when two overlap.</summary>
-    public CompetitionRule? Running(DateTimeOffset now) => Competitions.FirstOrDefault(c => c.RunsAt(now));
+    public CompetitionRule? Running(DateTimeOffset now)
+    {
+        // Asked on every settled spin: a plain loop, no closure or enumerator made per ask.
+        for (int i = 0; i < Competitions.Count; i++)
+        {
+            if (Competitions[i].RunsAt(now)) return Competitions[i];
+        }
+
+        return null;
+    }
 
     internal static HitParadeRules Read(RulesReader section)
     {

@@ -48,16 +48,16 @@ public sealed class HitParadeBoards
     /// <summary>A person's settled spin: its win and round score count this week and in a competition that counts them.</summary>
     public void CountSpin(long playerId, string name, ushort gameId, long win, long roundScore)
     {
-        List<(long, ZDNetPackage)> pushes = [];
+        PassNews news;
         lock (_lock)
         {
             DateTimeOffset now = turn();
             _wins.ThisWeek.Add(playerId, name, win);
             _score.ThisWeek.Add(playerId, name, roundScore);
-            countCompetition(now, playerId, name, gameId, win, roundScore, 0, pushes);
+            news = countCompetition(now, playerId, name, gameId, win, roundScore, 0);
         }
 
-        push(pushes);
+        push(news);
     }
 
     /// <summary>
@@ -67,19 +67,19 @@ public sealed class HitParadeBoards
     /// </summary>
     public (ZDWrapComposite? WinNews, ZDWrapComposite? ScoreNews) SettleRound(long playerId, string name, ushort gameId, uint total)
     {
-        List<(long, ZDNetPackage)> pushes = [];
+        PassNews news;
         ZDWrapComposite? winNews, scoreNews;
         lock (_lock)
         {
             DateTimeOffset now = turn();
             if (gameId < HallOfFameGames) _hallOfFame[gameId].Raise(playerId, name, total);
             _hallOfFame[0].Raise(playerId, name, total);
-            countCompetition(now, playerId, name, gameId, 0, 0, total, pushes);
+            news = countCompetition(now, playerId, name, gameId, 0, 0, total);
             winNews = roundNews(_wins, playerId);
             scoreNews = roundNews(_score, playerId);
         }
 
-        push(pushes);
+        push(news);
         return (winNews, scoreNews);
     }
 
@@ -204,15 +204,17 @@ public sealed class HitParadeBoards
         return _competition;
     }
 
-    private void countCompetition(DateTimeOffset now, long playerId, string name, ushort gameId, long win, long roundScore, long roundTotal, List<(long, ZDNetPackage)> pushes)
+    // Counted on every settled spin: it makes nothing unless the player passed someone.
+    private PassNews countCompetition(DateTimeOffset now, long playerId, string name, ushort gameId, long win, long roundScore, long roundTotal)
     {
-        if (competitionAt(now) is not { } competition || !competition.Rule.RanksAt(now) || !competition.Rule.Counts(gameId)) return;
+        if (competitionAt(now) is not { } competition || !competition.Rule.RanksAt(now) || !competition.Rule.Counts(gameId)) return default;
         (int before, int rank) = competition.Count(playerId, name, win, roundScore, roundTotal);
         // Passing a player tells both of them: the one passed sees who went by, the one passing whom they passed.
-        if (rank == 0 || (before != 0 && rank >= before) || competition.Board.At(rank + 1) is not { } passed) return;
+        if (rank == 0 || (before != 0 && rank >= before) || competition.Board.At(rank + 1) is not { } passed) return default;
         BoardRow passer = competition.Board.At(rank)!;
-        pushes.Add((passed.PlayerId, competitionReply(now, passed.PlayerId, passed.Name, HitParadeRecords.CompetitionNews(competition.Rule.Kind, 2, rank + 1, rank, passer))));
-        pushes.Add((playerId, competitionReply(now, playerId, name, HitParadeRecords.CompetitionNews(competition.Rule.Kind, 1, rank, rank + 1, passed))));
+        return new PassNews(
+            passed.PlayerId, competitionReply(now, passed.PlayerId, passed.Name, HitParadeRecords.CompetitionNews(competition.Rule.Kind, 2, rank + 1, rank, passer)),
+            playerId, competitionReply(now, playerId, name, HitParadeRecords.CompetitionNews(competition.Rule.Kind, 1, rank, rank + 1, passed)));
     }
 
     private ZDNetPackage competitionReply(DateTimeOffset now, long playerId, string name, ZDWrapComposite? news)
@@ -243,8 +245,13 @@ public sealed class HitParadeBoards
         }
     }
 
-    private void push(List<(long PlayerId, ZDNetPackage Reply)> pushes)
+    private void push(in PassNews news)
     {
-        foreach ((long playerId, ZDNetPackage reply) in pushes) Push?.Invoke(playerId, reply);
+        if (news.ToPassed is null || news.ToPasser is null) return;
+        Push?.Invoke(news.PassedId, news.ToPassed);
+        Push?.Invoke(news.PasserId, news.ToPasser);
     }
+
+    /// <summary>A pass in the competition told to both players, or none (default).</summary>
+    private readonly record struct PassNews(long PassedId, ZDNetPackage? ToPassed, long PasserId, ZDNetPackage? ToPasser);
 }
