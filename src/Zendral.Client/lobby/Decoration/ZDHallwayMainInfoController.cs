@@ -153,8 +153,11 @@ public sealed class ZDHallwayMainInfoController : Component
         foreach (Component hint in (Component[])[flash, general]) keepTitlesReadable(hint.Transform);
     }
 
+    /// <summary>The smallest size, in the stage's units, a sale hint's title reads at in portrait: that of the machine list's small labels.</summary>
+    public const float SaleHintPortraitTitleMinSize = 22;
+
     // The hints shrink in portrait to fit their band, their titles must not: each title grows by as much as its
-    // hint shrinks, so it reads at its landscape size in either orientation.
+    // hint shrinks, so it reads at its landscape size or more, never below the machine list's small labels.
     private static void keepTitlesReadable(Transform hint)
     {
         for (int i = 0; i < hint.ChildCount; i++)
@@ -162,7 +165,7 @@ public sealed class ZDHallwayMainInfoController : Component
             if (hint.GetChild(i).Find("Title")?.SceneObject is not { } title || title.GetComponent<Label>() is not { } label) continue;
             var size = title.AddComponent<ZDUMobileRotateFontCtrl>();
             size.H_FontSize = (int)MathF.Round(label.FontSize);
-            size.V_FontSize = (int)MathF.Ceiling(label.FontSize / SaleHintPortraitScale);
+            size.V_FontSize = (int)MathF.Ceiling(MathF.Max(label.FontSize, SaleHintPortraitTitleMinSize) / SaleHintPortraitScale);
             size.RefreshMobileRotation(true);
         }
     }

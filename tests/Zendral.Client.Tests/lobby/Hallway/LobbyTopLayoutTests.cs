@@ -84,14 +84,14 @@ public sealed class LobbyTopLayoutTests
 
     /// <summary>
     /// In portrait the sale hints stand smaller to fit the band under the header, but their titles read at their
-    /// landscape size, inside their buttons, in both looks and both languages.
+    /// landscape size or more and never below the machine list's small labels, inside their buttons, in both looks and both languages.
     /// </summary>
     [Theory]
     [InlineData(AssetLanguage._en, true)]
     [InlineData(AssetLanguage._cht, true)]
     [InlineData(AssetLanguage._en, false)]
     [InlineData(AssetLanguage._cht, false)]
-    public void The_portrait_sale_hints_titles_read_at_their_landscape_size_inside_their_buttons(AssetLanguage language, bool sales)
+    public void The_portrait_sale_hints_titles_read_at_least_at_their_landscape_size_inside_their_buttons(AssetLanguage language, bool sales)
     {
         var landscape = new LobbyTop(1280, 720, language, 1_000_000, 0, sales).SaleHintTitles().ToDictionary(t => t.Name, t => t.Size);
         var portrait = new LobbyTop(720, 1280, language, 1_000_000, 0, sales).SaleHintTitles();
@@ -99,7 +99,8 @@ public sealed class LobbyTopLayoutTests
         Assert.Equal(landscape.Keys, portrait.Select(t => t.Name));
         foreach (var (name, size, width, buttonWidth) in portrait)
         {
-            Assert.True(size >= landscape[name] - 0.01f, $"{name}'s title reads at {size:0.0} in portrait, {landscape[name]:0.0} in landscape");
+            Assert.True(size >= MathF.Max(landscape[name], ZDHallwayMainInfoController.SaleHintPortraitTitleMinSize) - 0.01f,
+                $"{name}'s title reads at {size:0.0} in portrait, {landscape[name]:0.0} in landscape");
             Assert.True(width <= buttonWidth, $"{name}'s title ({width:0} wide) runs out of its button ({buttonWidth:0} wide)");
         }
     }
