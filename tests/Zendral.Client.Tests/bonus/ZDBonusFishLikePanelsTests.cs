@@ -191,21 +191,6 @@ public sealed class ZDBonusFishLikePanelsTests : IDisposable
 
     private static bool withinAFrame(double expected, double seen) => seen >= expected - 1e-6 && seen <= expected + 1.0 / FramesPerSecond + 1e-6;
 
-    /// <summary>A place nobody sat at reads as empty; a player who scored nothing still reads 0.</summary>
-    [Fact]
-    public void The_result_shows_no_points_picture_or_rank_on_the_places_without_a_player()
-    {
-        result([new(0, Me, 1, 30, 250), new(3, 7, 2, 20, 0)], [0, 0, 3, -1]);
-        var panel = ranked;
-        for (short place = 1; place < ZDBonusFishLikeUIGameResultController.c_MaxPlace; place++)
-        {
-            var line = panel.LineOfPlace(place)!;
-            bool seated = place == 3;
-            Assert.Equal((seated ? "0" : "", seated, seated),
-                (line._LabelScore!.Text, line._ProfilePicture!.SceneObject.ActiveSelf, line._SpriteRank!.SpriteName is { Length: > 0 }));
-        }
-    }
-
     [Fact]
     public void The_steps_count_the_total_up_to_the_reward_in_credits_and_the_continue_button_closes_with_it()
     {

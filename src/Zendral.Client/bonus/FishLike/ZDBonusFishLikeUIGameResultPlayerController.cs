@@ -37,8 +37,7 @@ public sealed class ZDBonusFishLikeUIGameResultPlayerController : Component
     {
         Shown = null;
         _ProfilePicture?.SceneObject.SetActive(false);
-        // A place nobody sat at scored nothing, not 0 points: it reads as empty.
-        if (_LabelScore is { } score) score.Text = "";
+        if (_LabelScore is { } score) score.Text = "0";
         if (_SpriteRank is { } rank) rank.SpriteName = "";
         if (_SpriteRankReward is { } reward) reward.SpriteName = "";
     }

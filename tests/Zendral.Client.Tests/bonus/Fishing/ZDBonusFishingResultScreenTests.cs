@@ -78,14 +78,14 @@ public sealed class ZDBonusFishingResultScreenTests : IDisposable
     }
 
     [Fact]
-    public void Empty_seats_show_no_points_picture_or_rank_and_the_own_seat_takes_no_other_row()
+    public void Empty_seats_show_0_without_picture_or_rank_and_the_own_seat_takes_no_other_row()
     {
         var screen = show([(3, 2), (0, 1)]);
         Assert.Same(screen.SelfRow, screen.RowOfPlace(3));
         short[] others = [0, 1, 2, 4, 5, 6];
         for (var i = 0; i < others.Length; i++) Assert.Same(screen.OtherRow(i), screen.RowOfPlace(others[i]));
         var empty = screen.RowOfPlace(5)!;
-        Assert.Equal(("", false, ""), (empty.ScoreText, empty.ProfilePicture!.SceneObject.ActiveSelf, empty.SpriteRank!.SpriteName));
+        Assert.Equal(("0", false, ""), (empty.ScoreText, empty.ProfilePicture!.SceneObject.ActiveSelf, empty.SpriteRank!.SpriteName));
         Assert.Equal("1st_s", screen.RowOfPlace(0)!.SpriteRank!.SpriteName);
         Assert.Equal("2st", screen.SelfRow!.SpriteRank!.SpriteName);
     }

@@ -406,9 +406,7 @@ public sealed class ZDFishingResultUIPlayer
     {
         Shown = null;
         ProfilePicture?.SceneObject.SetActive(false);
-        // Ends any count still running; a place nobody sat at scored nothing, not 0 points, so it reads as empty.
         setScore(0);
-        if (_labelScore is { } label) label.Text = "";
         if (SpriteRank is { } rank) rank.SpriteName = "";
         if (SpriteRankReward is { } reward) reward.SpriteName = "";
     }
