@@ -339,7 +339,20 @@ public sealed partial class GameSession : Rooms.IRoomConnection
         }
 
         readIndex = next;
-        _core.Requests.Handle(this, package);
+        try
+        {
+            _core.Requests.Handle(this, package);
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // A request the server could not answer (a store that failed under it) ends this connection alone; its
+            // client comes back through its reconnect. Thrown on, it would take down the thread that reads every
+            // connection of its share, and the process with it.
+            LogRequestFailed(_log, ex, SessionId, package.FuncID);
+            _failed = true;
+            return false;
+        }
+
         if (package.DecodedPayloadSize > KeptSpareRequestSize)
         {
             _spareRequest = new ZDNetPackage();
@@ -348,6 +361,9 @@ public sealed partial class GameSession : Rooms.IRoomConnection
         _core.RequestTimes.Record(System.Diagnostics.Stopwatch.GetTimestamp() - cut);
         return true;
     }
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: request {FuncId} failed in the server, closing")]
+    private static partial void LogRequestFailed(ILogger logger, Exception ex, long sessionId, ushort funcId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId} from {Remote}: frame of {FrameLength} bytes does not decode, closing")]
     private static partial void LogBadFrame(ILogger logger, long sessionId, string remote, int frameLength);
