@@ -92,6 +92,10 @@ public sealed class FloorCabinetTests : IAsyncLifetime
 
         ann.Quit();
         expect(ann, Recv.ResponseQuitSpace);
+        // The quit may be answered before the directory has kept the cabinet's hold; the connection's next request
+        // waits for that, so its answer says the hold is kept before the directory moves.
+        ann.SendGame(Send.Hello);
+        expect(ann, Recv.ResponseHello);
         await _rooms.StopSiloOfAsync(_rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(FloorGame));
 
         Assert.Equal((byte)ZDSpaceOverviewDefine.PlaceRetain, floor(bob).GetDataByteArray("O")![cabinet]);
