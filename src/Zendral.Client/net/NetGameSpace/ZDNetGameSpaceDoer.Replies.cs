@@ -259,16 +259,7 @@ public sealed partial class ZDNetGameSpaceDoer
             known ? body.GetDataUInt32Array(ZDWireKeys.AskFriendReply.RoundScoreBestPerMachine) ?? [] : []);
     }
 
-    private void recvAskPlayer(ZDNetPackage pkg)
-    {
-        ZDWrapComposite b = pkg.Wrap;
-        _receiver.ReceiveAskPlayer(new ZDNetAskPlayerData(
-            b.GetDataUInt64(ZDWireKeys.AskPlayerReply.FacebookId), b.GetDataInt64(ZDWireKeys.AskPlayerReply.PlayerId), ZDDisplayName.Clean(
-                b.GetDataString(ZDWireKeys.AskPlayerReply.Name), ZDDisplayName.MaxLength), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.TotalStars), b.GetDataByte(ZDWireKeys.AskPlayerReply.PictureType), b.GetDataString(ZDWireKeys.AskPlayerReply.PictureValue),
-            b.GetDataUInt64(ZDWireKeys.AskPlayerReply.Credits), b.GetDataUInt32(ZDWireKeys.AskPlayerReply.Gems), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.WeekWinningsRank), b.GetDataInt64(ZDWireKeys.AskPlayerReply.WeekWinnings), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.WeekRoundScoreRank), b.GetDataInt64(ZDWireKeys.AskPlayerReply.WeekRoundScore),
-            b.GetDataUInt16(ZDWireKeys.AskPlayerReply.HallOfFameRank), b.GetDataUInt32(ZDWireKeys.AskPlayerReply.HallOfFame), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.WinCredit1stAccuRank), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.WinCredit1stAccu), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.RoundScore1stAccuRank), b.GetDataUInt16(ZDWireKeys.AskPlayerReply.RoundScore1stAccu),
-            b.GetDataUInt64(ZDWireKeys.AskPlayerReply.HighestWin), b.GetDataUInt64(ZDWireKeys.AskPlayerReply.HighestCreditOwned)));
-    }
+    private void recvAskPlayer(ZDNetPackage pkg) => _receiver.ReceiveAskPlayer(ZDNetAskPlayerReader.Read(pkg.Wrap));
 
     private void recvCollectRewardShow(ZDNetPackage pkg)
     {

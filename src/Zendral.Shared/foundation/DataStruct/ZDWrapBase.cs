@@ -130,6 +130,16 @@ public abstract class ZDWrapBase
         return WritePayload(writer);
     }
 
+    /// <summary>
+    /// For a fixed-width number or a boolean, its payload as a record holds one inline (little-endian in 64 bits), so
+    /// a record writes its entry as it writes an inline one; false for every other value.
+    /// </summary>
+    internal virtual bool TryGetInlineBits(out ulong bits)
+    {
+        bits = 0;
+        return false;
+    }
+
     /// <summary>Appends the payload; false when the value cannot be written.</summary>
     internal abstract bool WritePayload(ZDWrapWriter writer);
 

@@ -51,6 +51,10 @@ public sealed class ZDWrapComposite : ZDWrapBase
     /// <summary>The number at <paramref name="position"/> as its bits when it is of the type, without making its value object; false for another type.</summary>
     public bool TryGetNumberAt(int position, WrapType type, out ulong bits) => _mapComposite.TryGetBitsAt(position, type, out bits);
 
+    /// <summary>The text at <paramref name="position"/>, as <see cref="GetDataString"/> answers it for its key: empty for another type.</summary>
+    public string GetStringAt(int position) =>
+        _mapComposite.TryGetHeldAt(position, WrapType.String, out object? held) ? AsText(held) : string.Empty;
+
     /// <summary>The entries themselves, in the order they were added.</summary>
     public IReadOnlyDictionary<string, ZDWrapBase> GetCompositeWrapDictionary() => _view ??= new ZDWrapEntryMap(this);
 
@@ -110,7 +114,7 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public uint GetDataUInt32(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt32, out ulong bits) ? (uint)bits : default;
     public ulong GetDataUInt64(string sKey) => _mapComposite.TryGetBits(sKey, WrapType.UInt64, out ulong bits) ? bits : default;
     public string GetDataString(string sKey) =>
-        _mapComposite.TryGetHeld(sKey, WrapType.String, out object? held) ? held as string ?? (held as ZDWrapString)?.Value ?? string.Empty : string.Empty;
+        _mapComposite.TryGetHeld(sKey, WrapType.String, out object? held) ? AsText(held) : string.Empty;
     public BitArray? GetDataBitArray(string sKey) => (GetData(sKey) as ZDWrapBitArray)?.Value;
     public byte[]? GetDataByteArray(string sKey) => (GetData(sKey) as ZDWrapByteArray)?.Value;
     public DateTime[]? GetDataDateTimeArray(string sKey) => (GetData(sKey) as ZDWrapDateTimeArray)?.Value;
@@ -121,6 +125,8 @@ public sealed class ZDWrapComposite : ZDWrapBase
     public ushort[]? GetDataUInt16Array(string sKey) => GetPlainArray<ushort>(sKey, WrapType.UInt16Array);
     public uint[]? GetDataUInt32Array(string sKey) => GetPlainArray<uint>(sKey, WrapType.UInt32Array);
     public ulong[]? GetDataUInt64Array(string sKey) => GetPlainArray<ulong>(sKey, WrapType.UInt64Array);
+
+    private static string AsText(object? held) => held as string ?? (held as ZDWrapString)?.Value ?? string.Empty;
 
     private T[]? GetPlainArray<T>(string sKey, WrapType type) where T : struct =>
         _mapComposite.TryGetHeld(sKey, type, out object? held) ? held as T[] ?? (held as ZDWrapArrayBase<T>)?.Value : null;

@@ -53,18 +53,22 @@ internal struct ZDWrapEntries
         ZDWrapKeyCache.Shared.TryWriteKey(_entries[position].Key, _entries[position].Hash, writer, maxKeyLength);
 
     /// <summary>
-    /// Writes the entry at <paramref name="position"/> when it is a number held inline under a short key: key, type
-    /// byte and payload in one reservation; false, with nothing written, for any other entry.
+    /// Writes the entry at <paramref name="position"/> when it is a number under a short key, held inline or as its
+    /// value object (a record refilled for every send keeps its numbers' objects and sets them): key, type byte and
+    /// payload in one reservation; false, with nothing written, for any other entry.
     /// </summary>
     public readonly bool TryWriteNumberEntryAt(int position, ZDWrapWriter writer)
     {
         ref Entry entry = ref _entries[position];
-        if (entry.Value is not null || !ZDWrapKeyCache.Shared.TryGetPackedKey(entry.Key, entry.Hash, out ulong key, out int keyLength))
+        ulong bits = entry.Bits;
+        if (entry.Value is not null && !(entry.HasValueObject && Unsafe.As<ZDWrapBase>(entry.Value).TryGetInlineBits(out bits)))
+            return false;
+        if (!ZDWrapKeyCache.Shared.TryGetPackedKey(entry.Key, entry.Hash, out ulong key, out int keyLength))
             return false;
         Span<byte> span = writer.GetSpan(2 * sizeof(ulong) + 1);
         BinaryPrimitives.WriteUInt64LittleEndian(span, key);
         span[keyLength] = (byte)entry.Type;
-        BinaryPrimitives.WriteUInt64LittleEndian(span[(keyLength + 1)..], entry.Bits);
+        BinaryPrimitives.WriteUInt64LittleEndian(span[(keyLength + 1)..], bits);
         writer.Advance(keyLength + 1 + ZDWrapInlineNumber.WidthOf(entry.Type));
         return true;
     }
@@ -113,6 +117,14 @@ internal struct ZDWrapEntries
         }
         held = _entries[position].Value;
         return true;
+    }
+
+    /// <summary>What the entry at <paramref name="position"/> holds when it is of the type: its value object, or its plain text or array.</summary>
+    public readonly bool TryGetHeldAt(int position, WrapType type, out object? held)
+    {
+        ref Entry entry = ref _entries[position];
+        held = entry.Type == type ? entry.Value : null;
+        return entry.Type == type;
     }
 
     /// <summary>The number under <paramref name="key"/> when it is of the type; a value object changed since it was asked for has the say.</summary>

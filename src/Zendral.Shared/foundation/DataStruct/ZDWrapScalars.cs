@@ -41,6 +41,19 @@ public abstract class ZDWrapNumber<T> : ZDWrapBase where T : unmanaged
         return true;
     }
 
+    internal override bool TryGetInlineBits(out ulong bits)
+    {
+        T value = Value;
+        bits = Unsafe.SizeOf<T>() switch
+        {
+            1 => Unsafe.As<T, byte>(ref value),
+            2 => Unsafe.As<T, ushort>(ref value),
+            4 => Unsafe.As<T, uint>(ref value),
+            _ => Unsafe.As<T, ulong>(ref value),
+        };
+        return true;
+    }
+
     internal override bool ReadPayload(ref ZDWrapReader reader)
     {
         if (!reader.TryReadBytes(Unsafe.SizeOf<T>(), out ReadOnlySpan<byte> s))
@@ -71,6 +84,12 @@ public sealed class ZDWrapBool : ZDWrapBase
     public bool Value { get; set; }
 
     public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wBool:{0}]", Value);
+
+    internal override bool TryGetInlineBits(out ulong bits)
+    {
+        bits = Value ? 1UL : 0UL;
+        return true;
+    }
 
     internal override bool WritePayload(ZDWrapWriter writer)
     {
@@ -110,6 +129,12 @@ public sealed class ZDWrapChar : ZDWrapBase
     public char Value { get; set; }
 
     public override string ToString() => string.Format(CultureInfo.CurrentCulture, "[wChar:{0}]", Value);
+
+    internal override bool TryGetInlineBits(out ulong bits)
+    {
+        bits = Value;
+        return true;
+    }
 
     internal override bool WritePayload(ZDWrapWriter writer)
     {

@@ -57,6 +57,52 @@ public class ZDWrapCompositeEntryValueTests
         Assert.False(typed.AddDataInt32("v", 1), type);
     }
 
+    public static TheoryData<string, ZDWrapBase, Action> NumberObjectsSetAfterAdding
+    {
+        get
+        {
+            var data = new TheoryData<string, ZDWrapBase, Action>();
+            void add<T>(string type, T value, Action<T> set) where T : ZDWrapBase => data.Add(type, value, () => set(value));
+            add("Bool", new ZDWrapBool(false), v => v.Value = true);
+            add("Byte", new ZDWrapByte(1), v => v.Value = 0xFE);
+            add("Char", new ZDWrapChar(), v => v.Value = '旋');
+            add("Double", new ZDWrapDouble(1), v => v.Value = -0.1);
+            add("Float", new ZDWrapFloat(1), v => v.Value = float.NegativeInfinity);
+            add("Int16", new ZDWrapInt16(1), v => v.Value = -2);
+            add("Int32", new ZDWrapInt32(1), v => v.Value = int.MinValue + 3);
+            add("Int64", new ZDWrapInt64(1), v => v.Value = -4);
+            add("UInt16", new ZDWrapUInt16(1), v => v.Value = 0xFEDC);
+            add("UInt32", new ZDWrapUInt32(1), v => v.Value = 0xFEDCBA98);
+            add("UInt64", new ZDWrapUInt64(1), v => v.Value = 0xFEDCBA9876543210);
+            return data;
+        }
+    }
+
+    // A record built once and refilled for every send sets its numbers' objects between encodes.
+    [Theory]
+    [MemberData(nameof(NumberObjectsSetAfterAdding))]
+    public void A_number_object_set_after_adding_encodes_its_new_value_under_a_short_and_a_long_key(string type, ZDWrapBase value, Action set)
+    {
+        // A key of up to nine characters is written from the process's packed keys, a longer one packed anew.
+        ZDWrapComposite[] records = [.. ((string[])["v", "a_long_key_of_twelve"]).Select(key =>
+        {
+            var record = new ZDWrapComposite();
+            record.AddDataInt32("a", 1);
+            record.AddData(key, value);
+            return record;
+        })];
+        byte[][] before = [.. records.Select(r => r.Encode()!)];
+        set();
+
+        foreach ((ZDWrapComposite record, byte[] old) in records.Zip(before))
+        {
+            byte[] now = record.Encode()!;
+            Assert.Equal(old.Length, now.Length);
+            Assert.Equal(old[..^value.Encode()!.Length], now[..^value.Encode()!.Length]);
+            Assert.True(value.Encode().AsSpan().SequenceEqual(now.AsSpan()[^value.Encode()!.Length..]), type);
+        }
+    }
+
     public static TheoryData<string, Action<ZDWrapComposite>, ZDWrapBase> TextsAndArrays => new()
     {
         { "String", r => r.AddDataString("v", "1.0.5 – 旋轉"), new ZDWrapString("1.0.5 – 旋轉") },
