@@ -60,9 +60,19 @@ internal struct ZDWrapEntries
     public readonly bool TryWriteNumberEntryAt(int position, ZDWrapWriter writer)
     {
         ref Entry entry = ref _entries[position];
-        ulong bits = entry.Bits;
-        if (entry.Value is not null && !(entry.HasValueObject && Unsafe.As<ZDWrapBase>(entry.Value).TryGetInlineBits(out bits)))
-            return false;
+        if (entry.Value is null)
+            return tryWriteNumberEntry(ref entry, entry.Bits, writer);
+        return entry.HasValueObject && tryWriteNumberObjectEntry(ref entry, writer);
+    }
+
+    // Apart from the inline path, so that the bits its virtual call answers through memory stay off that path.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool tryWriteNumberObjectEntry(ref Entry entry, ZDWrapWriter writer) =>
+        Unsafe.As<ZDWrapBase>(entry.Value)!.TryGetInlineBits(out ulong bits) && tryWriteNumberEntry(ref entry, bits, writer);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool tryWriteNumberEntry(ref Entry entry, ulong bits, ZDWrapWriter writer)
+    {
         if (!ZDWrapKeyCache.Shared.TryGetPackedKey(entry.Key, entry.Hash, out ulong key, out int keyLength))
             return false;
         Span<byte> span = writer.GetSpan(2 * sizeof(ulong) + 1);
