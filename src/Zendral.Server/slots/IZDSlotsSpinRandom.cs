@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Zendral.Server.Slots;
 
 /// <summary>The random source a spin is drawn from.</summary>
@@ -78,35 +80,13 @@ public sealed class ZDSlotsSeededSpinRandom : IZDSlotsSpinRandom
 
     public void NextDoubles(Span<double> values)
     {
-        // Sample's steps with the positions in locals, written back once for the whole span.
+        // The positions stay in locals for the whole span and are written back once.
         var state = _state;
         var next = _next;
         var lagged = _nextLagged;
         for (var i = 0; i < values.Length; i++)
         {
-            if (++next >= Size)
-            {
-                next = 1;
-            }
-
-            if (++lagged >= Size)
-            {
-                lagged = 1;
-            }
-
-            var value = state[next] - state[lagged];
-            if (value == Modulus)
-            {
-                value--;
-            }
-
-            if (value < 0)
-            {
-                value += Modulus;
-            }
-
-            state[next] = value;
-            values[i] = value * (1.0 / Modulus);
+            values[i] = Step(state, ref next, ref lagged);
         }
 
         _next = next;
@@ -115,15 +95,23 @@ public sealed class ZDSlotsSeededSpinRandom : IZDSlotsSpinRandom
 
     private double Sample()
     {
-        var state = _state;
-        var next = _next + 1;
-        if (next >= Size)
+        var next = _next;
+        var lagged = _nextLagged;
+        var sample = Step(_state, ref next, ref lagged);
+        _next = next;
+        _nextLagged = lagged;
+        return sample;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Step(int[] state, ref int next, ref int lagged)
+    {
+        if (++next >= Size)
         {
             next = 1;
         }
 
-        var lagged = _nextLagged + 1;
-        if (lagged >= Size)
+        if (++lagged >= Size)
         {
             lagged = 1;
         }
@@ -140,8 +128,6 @@ public sealed class ZDSlotsSeededSpinRandom : IZDSlotsSpinRandom
         }
 
         state[next] = value;
-        _next = next;
-        _nextLagged = lagged;
         return value * (1.0 / Modulus);
     }
 }
