@@ -29,9 +29,11 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     private readonly ConcurrentDictionary<string, byte[]> _kept;
 
-    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, NpgsqlDataSource? database, ConcurrentDictionary<string, byte[]> kept,
-        SharedGrainStorage.Switch writes)
+    private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, ListLoggerProvider log, NpgsqlDataSource? database,
+        ConcurrentDictionary<string, byte[]> kept, SharedGrainStorage.Switch writes, FailingRoomEntries entries)
     {
+        Entries = entries;
+        Log = log;
         StateWrites = writes;
         _kept = kept;
         _database = database;
@@ -45,9 +47,13 @@ internal sealed class ClusterRooms : IAsyncDisposable
     /// <summary>The options every silo and front-end plays by, with the shared stores.</summary>
     public GameServerOptions Options { get; }
 
-    public ListLoggerProvider Log { get; } = new();
+    /// <summary>What the front-ends logged, from warnings up.</summary>
+    public ListLoggerProvider Log { get; }
 
     public MemoryPlayerCredits Credits => (MemoryPlayerCredits)Options.Credits!;
+
+    /// <summary>Fails the cluster client's next room entries.</summary>
+    public FailingRoomEntries Entries { get; }
 
     /// <summary>Turns the shared memory store's room writes into lost ones and back.</summary>
     public SharedGrainStorage.Switch StateWrites { get; }
@@ -88,7 +94,8 @@ internal sealed class ClusterRooms : IAsyncDisposable
             ServerBots = bots is not null,
             Bots = bots ?? new ServerBotSettings(),
         };
-        ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning));
+        var log = new ListLoggerProvider();
+        ILoggerFactory loggers = LoggerFactory.Create(b => b.SetMinimumLevel(LogLevel.Warning).AddProvider(log));
         var kept = new ConcurrentDictionary<string, byte[]>();
         NpgsqlDataSource? database = null;
         if (storage == Postgres)
@@ -98,7 +105,9 @@ internal sealed class ClusterRooms : IAsyncDisposable
         }
 
         var writes = new SharedGrainStorage.Switch();
+        var entries = new FailingRoomEntries();
         var builder = new InProcessTestClusterBuilder(3);
+        builder.ConfigureClient(client => client.AddOutgoingGrainCallFilter(entries));
         if (database is not null)
         {
             // The distributed directory keeps the grains' places on the silos themselves; the test cluster's own
@@ -131,7 +140,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
-        return new ClusterRooms(cluster, shared, loggers, database, kept, writes);
+        return new ClusterRooms(cluster, shared, loggers, log, database, kept, writes, entries);
     }
 
     /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>
@@ -195,6 +204,12 @@ internal sealed class ClusterRooms : IAsyncDisposable
         byte[]? kept = _database is null ? keptInMemory(room) : keptInDatabase(_database, room);
         return kept is null ? null : Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<RoomGrainState>(kept);
     }
+
+    /// <summary>The machine's directory as its grain last kept it in the shared memory store; none before its first write.</summary>
+    public MachineDirectoryState? KeptDirectory(ushort gameId) =>
+        _kept.TryGetValue("directory/" + Cluster.Client.GetGrain<IMachineDirectoryGrain>(gameId).GetGrainId(), out byte[]? kept)
+            ? Cluster.Client.ServiceProvider.GetRequiredService<Serializer>().Deserialize<MachineDirectoryState>(kept)
+            : null;
 
     // The room grain's state is named "room", and the store keys a state by its name and grain.
     private byte[]? keptInMemory(IRoomGrain room) => _kept.TryGetValue("room/" + room.GetGrainId(), out byte[]? kept) ? kept : null;

@@ -15,7 +15,9 @@ namespace Zendral.Server.Cluster.FrontEnd;
 /// requests to the room grains, in each connection's order, and their answers back. A connection takes no further
 /// request until its call has come back, as with the rooms of one process. A call that fails or times out answers
 /// a spin with the server-fault refusal: the room settles a spin in one step of the accounts store, so it was
-/// either paid whole or not charged.
+/// either paid whole or not charged. An entry is tried again a few times, as a call routed to a silo that just
+/// stopped fails until the cluster has taken the grain up elsewhere; one that never gets through sends the
+/// connection back out of the room, as a refused entry does, rather than leaving its client waiting.
 /// </summary>
 public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
 {
@@ -24,6 +26,11 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
     private readonly RoomHub _rooms;
     private readonly ILogger _log;
     private readonly ConcurrentDictionary<GameSession, ClusterSeat> _seats = new();
+
+    // Long enough in all for a stopped silo's grains to be taken up by another (the membership's and gateways' news of
+    // it), short enough that a client is not left before a blank room.
+    private const int EntryAttempts = 6;
+    private static readonly TimeSpan FirstEntryPause = TimeSpan.FromMilliseconds(250);
 
     public ClusterRoomEntrance(IGrainFactory grains, RoomHub rooms, ILogger log)
     {
@@ -59,12 +66,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         var seat = new ClusterSeat(gameId, session.Player!, viewer, _grains.CreateObjectReference<IRoomViewer>(viewer));
         _seats[session] = seat;
         uint? cabinet = session.FloorCabinet is { } chosen && chosen.GameId == gameId ? chosen.Number : null;
-        turn(session, seat, 0, async () =>
-        {
-            int number = await _grains.GetGrain<IMachineDirectoryGrain>(gameId).Place();
-            seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(gameId, number).ToString());
-            seat.Viewer.Take(await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
-        });
+        turn(session, seat, 0, () => enterAsync(session, seat, cabinet));
     }
 
     public void Quit(GameSession session)
@@ -155,6 +157,65 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         });
     }
 
+    private async Task enterAsync(GameSession session, ClusterSeat seat, uint? cabinet)
+    {
+        int? placed = null;
+        TimeSpan pause = FirstEntryPause;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                // The place the directory promised is kept across attempts: asking again would promise a second one.
+                placed ??= await _grains.GetGrain<IMachineDirectoryGrain>(seat.GameId).Place();
+                seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(seat.GameId, placed.Value).ToString());
+                seat.Viewer.Take(await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
+                return;
+            }
+            catch (Exception ex) when (attempt < EntryAttempts && isSeat(session, seat))
+            {
+                LogEntryRetried(_log, ex, session.SessionId, seat.GameId, attempt);
+            }
+            catch (Exception ex)
+            {
+                LogEntryFailed(_log, ex, session.SessionId, seat.GameId, attempt);
+                await sendBack(session, seat, placed);
+                return;
+            }
+
+            await Task.Delay(pause, _rooms.Clock);
+            pause *= 2;
+        }
+    }
+
+    private bool isSeat(GameSession session, ClusterSeat seat) => _seats.TryGetValue(session, out ClusterSeat? current) && current == seat;
+
+    /// <summary>
+    /// An entry that never got through, or whose connection moved on while it was tried: the directory's promise goes
+    /// back, and a connection still waiting is answered as a refused entry is, which returns its client to the
+    /// hallway. A connection that moved on had its seat's leaving queued behind this call, which lets go of its viewer.
+    /// </summary>
+    private async Task sendBack(GameSession session, ClusterSeat seat, int? placed)
+    {
+        seat.Room = null;
+        if (placed is { } number)
+        {
+            try
+            {
+                await _grains.GetGrain<IMachineDirectoryGrain>(seat.GameId).Release(number);
+            }
+            catch (Exception ex)
+            {
+                LogReleaseFailed(_log, ex, session.SessionId, seat.GameId);
+            }
+        }
+
+        if (_seats.TryRemove(new KeyValuePair<GameSession, ClusterSeat>(session, seat)))
+        {
+            _grains.DeleteObjectReference<IRoomViewer>(seat.ViewerReference);
+            session.Send(RoomReplies.QuitSpace());
+        }
+    }
+
     private async Task leave(ClusterSeat seat)
     {
         try
@@ -178,6 +239,15 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: the room did not answer request {RequestId}; a spin is refused as a server fault")]
     private static partial void LogCallFailed(ILogger logger, Exception ex, long sessionId, ushort requestId);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: entry {Attempt} to machine {GameId} did not get through; tried again")]
+    private static partial void LogEntryRetried(ILogger logger, Exception ex, long sessionId, ushort gameId, int attempt);
+
+    [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: machine {GameId} was not entered after {Attempts} tries; given up")]
+    private static partial void LogEntryFailed(ILogger logger, Exception ex, long sessionId, ushort gameId, int attempts);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the place promised in machine {GameId} could not be given back")]
+    private static partial void LogReleaseFailed(ILogger logger, Exception ex, long sessionId, ushort gameId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the room could not be told the connection left")]
     private static partial void LogLeaveFailed(ILogger logger, Exception ex, long sessionId);

@@ -1,0 +1,49 @@
+using Zendral.Server.Tests.Game.Rooms;
+using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
+using SpaceRecv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
+
+namespace Zendral.Cluster.Tests;
+
+/// <summary>An entry whose calls into the room fail, as those routed to a silo that just stopped: the entrant is never left unanswered.</summary>
+public sealed class UnansweredEntryTests : IAsyncLifetime
+{
+    private const ushort VadAdav = 28;
+
+    private ClusterRooms _rooms = null!;
+
+    public async ValueTask InitializeAsync() => _rooms = await ClusterRooms.StartAsync();
+
+    public ValueTask DisposeAsync() => _rooms.DisposeAsync();
+
+    [Fact]
+    public void An_entry_whose_first_calls_fail_is_tried_again_and_seats_the_player_on_the_one_place_promised()
+    {
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
+        _rooms.Entries.FailNext(2);
+
+        List<RoomReply> entry = ann.EnterAndReady(VadAdav);
+
+        Assert.Contains(entry, reply => reply.Id == Recv.ResponseCommon_Init);
+        Assert.Equal(2, _rooms.Entries.Failed);
+        Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
+        RoomRounds.Play(ann, 2);
+    }
+
+    [Fact]
+    public void An_entry_that_never_gets_through_sends_the_player_back_and_gives_its_place_back()
+    {
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
+        _rooms.Entries.FailNext(int.MaxValue);
+
+        ann.Enter(VadAdav);
+
+        Assert.Equal((ushort)SpaceRecv.ResponseQuitSpace, ann.Next().FuncID);
+        Assert.Equal([0], _rooms.KeptDirectory(VadAdav)!.People);
+        Assert.Contains(_rooms.Log.Lines, line => line.StartsWith("Error:", StringComparison.Ordinal) && line.Contains("given up", StringComparison.Ordinal));
+
+        // Once the rooms answer again the same connection enters as if nothing had happened.
+        _rooms.Entries.FailNext(0);
+        Assert.Contains(ann.EnterAndReady(VadAdav), reply => reply.Id == Recv.ResponseCommon_Init);
+        Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
+    }
+}
