@@ -72,11 +72,7 @@ internal static class ClusterRoomLoadRun
                 }
             }
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"cluster against one process: spins per second {cluster.SpinsPerSecond / single.SpinsPerSecond:F2}x, p99 request to reply {cluster.P99Milliseconds / single.P99Milliseconds:F2}x"));
-            bool passed = single.Passed && cluster.Passed;
-            Console.WriteLine(passed ? "cluster room load run passed" : "cluster room load run FAILED");
-            return passed ? 0 : 1;
+            return ClusterAgainstSingle.Report("cluster", "cluster room load run", single, cluster);
         }
         finally
         {

@@ -70,11 +70,7 @@ internal static class ScriptedClusterLoadRun
             RoomLoadRun.LoadFigures cluster = RoomLoadRun.Measure([], tokens, null, storage, rooms, seconds, () => rooms,
                 outside: guestLogins(http, accounts, clients, machines, loginPorts));
 
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"scripted cluster against one process: spins per second {cluster.SpinsPerSecond / single.SpinsPerSecond:F2}x, p99 request to reply {cluster.P99Milliseconds / single.P99Milliseconds:F2}x"));
-            bool passed = single.Passed && cluster.Passed;
-            Console.WriteLine(passed ? "scripted cluster load run passed" : "scripted cluster load run FAILED");
-            return passed ? 0 : 1;
+            return ClusterAgainstSingle.Report("scripted cluster", "scripted cluster load run", single, cluster);
         }
         finally
         {
