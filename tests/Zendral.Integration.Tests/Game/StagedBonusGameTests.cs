@@ -23,7 +23,8 @@ public sealed class StagedBonusGameTests : IDisposable
 
     // A got room pays 300 points: with the first rank's 30 % it is a big win at machine 7's lines. The clients' driven
     // clocks may run seconds ahead of the servers' real one, so no fight is too short here (the servers' own tests
-    // hold that rule).
+    // hold that rule). A bot clears every room it fights: at the rules' chance, a bot's three or four fights in the
+    // short play all escape now and then, and the client hears nobody's points before its own first room.
     private static readonly ServerRules shortGame = SeededRoomClient.QuietProgress with
     {
         Bonus = SeededRoomClient.QuietProgress.Bonus with
@@ -34,6 +35,7 @@ public sealed class StagedBonusGameTests : IDisposable
             Staged = SeededRoomClient.QuietProgress.Bonus.Staged with
             {
                 StartCountdownSeconds = 2, PlaySeconds = 30, EndCountdownSeconds = 3, ResultWait = TimeSpan.FromSeconds(3), MultiplierChance = 0,
+                BotClearChance = 1, BotDoorVote = TimeSpan.FromSeconds(1),
                 Rooms = [new StagedRoomRules { TimeLimitSeconds = 10, ShortestFight = TimeSpan.Zero, PointsMin = 300, PointsMax = 300 }],
             },
         },
