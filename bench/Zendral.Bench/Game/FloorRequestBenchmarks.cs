@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Microsoft.Extensions.Logging.Abstractions;
 using Zendral.DataStruct;
+using Zendral.Machines;
 using Zendral.Net;
 using Zendral.Net.NetGameSpace;
 using Zendral.Server.Game;
@@ -16,7 +17,9 @@ namespace Zendral.Bench.Game;
 [MemoryDiagnoser]
 public class FloorRequestBenchmarks
 {
-    private const ushort FloorGame = 1;
+    private const ushort ClientType = 4;
+
+    private static readonly ushort FloorGame = (ushort)ZDMachineRegistry.Machines[0].GameID;
 
     private readonly ZDUtilityCompressLZF _lzf = new();
     private GameSession _session = null!;
@@ -34,17 +37,12 @@ public class FloorRequestBenchmarks
         _outbox = new CountingOutbox();
         _session = core.Open("bench", _outbox);
         (string token, string token2) = tokens.Issue(new PlayerAccount(7, "P7", 1_000_000, 0, ushort.MaxValue));
-        _session.Receive(frame(ZDNetGameSpaceFuncIDSend.LoginOnline, w =>
-        {
-            w.AddDataString("d", token);
-            w.AddDataString("d2", token2);
-            w.AddDataUInt16("t", 4);
-        }, _sequence.Peek));
+        _session.Receive(frame(() => ZDNetGameSpaceRequests.LoginOnline(token, token2, "bench", ClientType), _sequence.Peek));
         _sequence.Commit();
         // Every sequence number's frame made beforehand, so that the measured call only hands one in.
-        _hello = frames(ZDNetGameSpaceFuncIDSend.Hello, _ => { });
-        _floor = frames(ZDNetGameSpaceFuncIDSend.TryRefreshSpaceOverviewData, w => { w.AddDataUInt16("GID", FloorGame); w.AddDataUInt16("v", 0); });
-        _detail = frames(ZDNetGameSpaceFuncIDSend.TryAskMachineDetailData, w => { w.AddDataUInt16("GID", FloorGame); w.AddDataInt32("i", 4); });
+        _hello = frames(ZDNetGameSpaceRequests.Hello);
+        _floor = frames(() => ZDNetGameSpaceRequests.TryRefreshSpaceOverviewData(FloorGame, 0));
+        _detail = frames(() => ZDNetGameSpaceRequests.TryAskMachineDetailData(FloorGame, 4));
     }
 
     [Benchmark(Baseline = true)]
@@ -64,17 +62,17 @@ public class FloorRequestBenchmarks
         return _outbox.Frames - before;
     }
 
-    private byte[][] frames(ZDNetGameSpaceFuncIDSend id, Action<ZDWrapComposite> fill)
+    private byte[][] frames(Func<ZDNetPackage> request)
     {
         var all = new byte[ushort.MaxValue + 1][];
-        for (int oid = 0; oid <= ushort.MaxValue; oid++) all[oid] = frame(id, fill, (ushort)oid);
+        for (int oid = 0; oid <= ushort.MaxValue; oid++) all[oid] = frame(request, (ushort)oid);
         return all;
     }
 
-    private byte[] frame(ZDNetGameSpaceFuncIDSend id, Action<ZDWrapComposite> fill, ushort oid)
+    private byte[] frame(Func<ZDNetPackage> request, ushort oid)
     {
-        var package = new ZDNetPackage((ushort)id) { OID = oid };
-        fill(package.Wrap);
+        ZDNetPackage package = request();
+        package.OID = oid;
         return package.Encode(_lzf);
     }
 

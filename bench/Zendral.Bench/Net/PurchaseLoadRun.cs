@@ -124,12 +124,7 @@ internal static class PurchaseLoadRun
             PlayerId = playerId;
             _session = core.Open("bench", _outbox);
             (string t, string t2) = tokens.Issue(new PlayerAccount(playerId, "Buyer", 0, 0, 0));
-            send(ZDNetGameSpaceFuncIDSend.LoginOnline, w =>
-            {
-                w.AddDataString("d", t);
-                w.AddDataString("d2", t2);
-                w.AddDataUInt16("t", 4);
-            });
+            _session.Receive(frame(ZDNetGameSpaceRequests.LoginOnline(t, t2, "bench", 4)));
         }
 
         public long PlayerId { get; }
@@ -144,22 +139,12 @@ internal static class PurchaseLoadRun
         {
             foreach ((string json, string signature) in Receipts)
             {
-                byte[] list = frame(ZDNetGameSpaceFuncIDSend.RequestPurchaseInGameProducts, w => w.AddDataByte("S", 1));
+                byte[] list = frame(ZDNetGameSpaceRequests.RequestPurchaseInGameProducts(1));
                 ListTicks.Add(timed(list, out _));
-                byte[] receipt = frame(ZDNetGameSpaceFuncIDSend.PurchaseAndroidReceipt, w =>
-                {
-                    w.AddDataString("J", json);
-                    w.AddDataString("S", signature);
-                    w.AddDataString("P", "$0.99");
-                });
+                byte[] receipt = frame(ZDNetGameSpaceRequests.PurchaseAndroidReceipt(json, signature, "$0.99"));
                 GrantTicks.Add(timed(receipt, out List<ushort> granted));
                 if (!granted.Contains((ushort)ZDNetGameSpaceFuncIDRecv.ResponsePurchaseComplete)) GrantsWithoutConfirmation++;
-                byte[] again = frame(ZDNetGameSpaceFuncIDSend.PurchaseAndroidReceipt, w =>
-                {
-                    w.AddDataString("J", json);
-                    w.AddDataString("S", signature);
-                    w.AddDataString("P", "$0.99");
-                });
+                byte[] again = frame(ZDNetGameSpaceRequests.PurchaseAndroidReceipt(json, signature, "$0.99"));
                 DuplicateTicks.Add(timed(again, out List<ushort> answered));
                 if (answered is not [(ushort)ZDNetGameSpaceFuncIDRecv.ResponsePurchaseComplete]) DuplicatesNotAnsweredAlone++;
             }
@@ -182,14 +167,11 @@ internal static class PurchaseLoadRun
             return package.Decode(_lzf, frame, 0, ref next) ? package.FuncID : ushort.MaxValue;
         }
 
-        private void send(ZDNetGameSpaceFuncIDSend id, Action<ZDWrapComposite> fill) => _session.Receive(frame(id, fill));
-
-        private byte[] frame(ZDNetGameSpaceFuncIDSend id, Action<ZDWrapComposite> fill)
+        private byte[] frame(ZDNetPackage request)
         {
-            var package = new ZDNetPackage((ushort)id) { OID = _sequence.Peek };
-            fill(package.Wrap);
+            request.OID = _sequence.Peek;
             _sequence.Commit();
-            return package.Encode(_lzf);
+            return request.Encode(_lzf);
         }
     }
 
