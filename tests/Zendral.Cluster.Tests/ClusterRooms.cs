@@ -180,6 +180,22 @@ internal sealed class ClusterRooms : IAsyncDisposable
         return frontEnd;
     }
 
+    /// <summary>A viewer of the test's own, for a call it makes into a room itself; it takes the room's news and keeps none.</summary>
+    public IRoomViewer NewViewer()
+    {
+        var viewer = new QuietViewer();
+        // Held here: the client runtime keeps only a weak reference to an observer.
+        _viewers.Add(viewer);
+        return Cluster.Client.CreateObjectReference<IRoomViewer>(viewer);
+    }
+
+    private readonly List<QuietViewer> _viewers = [];
+
+    private sealed class QuietViewer : IRoomViewer
+    {
+        public Task Receive(RoomFrames frames) => Task.CompletedTask;
+    }
+
     /// <summary>The login tickets the front-ends on silos share.</summary>
     public GameLoginTokenIssuer LoginTickets { get; } = new();
 

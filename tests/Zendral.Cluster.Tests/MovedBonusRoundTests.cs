@@ -111,7 +111,7 @@ public sealed class MovedBonusRoundTests : IAsyncDisposable
 
         // The first activation elsewhere pays Ann, but the state it writes after paying never lands: it fails.
         _rooms.StateWrites.LoseRoomWrites = true;
-        await Assert.ThrowsAnyAsync<Exception>(() => room.Leave(ann.Account.PlayerId));
+        await Assert.ThrowsAnyAsync<Exception>(() => room.Leave(ann.Account.PlayerId, _rooms.NewViewer()));
         _rooms.StateWrites.LoseRoomWrites = false;
 
         // The next activation settles the same round from the same kept state: its pay is the one already applied.

@@ -1,10 +1,12 @@
+using Zendral.FunProc;
+using Zendral.Server.Cluster.Rooms;
 using Zendral.Server.Tests.Game.Rooms;
 using Recv = Zendral.FunHandler.ZDNetGameRequestFuncIDRecv;
 using SpaceRecv = Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv;
 
 namespace Zendral.Cluster.Tests;
 
-/// <summary>An entry whose calls into the room fail, as those routed to a silo that just stopped: the entrant is never left unanswered.</summary>
+/// <summary>An entry whose calls into the room fail, as those routed to a silo that just stopped, or that the room refuses: the entrant is never left unanswered.</summary>
 public sealed class UnansweredEntryTests : IAsyncLifetime
 {
     private const ushort VadAdav = 28;
@@ -45,5 +47,26 @@ public sealed class UnansweredEntryTests : IAsyncLifetime
         _rooms.Entries.FailNext(0);
         Assert.Contains(ann.EnterAndReady(VadAdav), reply => reply.Id == Recv.ResponseCommon_Init);
         Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
+    }
+
+    [Fact]
+    public async Task An_entry_into_a_room_that_turns_out_full_sends_the_player_back_and_gives_its_place_back_once()
+    {
+        // The directory counts one person fewer than the room seats, as after a place was given back that was not free.
+        IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
+        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(VadAdav, 1).ToString());
+        for (int person = 1; person <= ZDRoomPlaces.MaxPlaceNum; person++)
+        {
+            if (person > 1) Assert.Equal(1, await directory.Place());
+            Assert.True((await room.Enter(new RoomSeat(100 + person, "Seat " + person, 1_000_000, 0, 100, false, null), _rooms.NewViewer())).Seated);
+        }
+
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
+        ann.Enter(VadAdav);
+
+        Assert.Equal((ushort)SpaceRecv.ResponseQuitSpace, ann.Next().FuncID);
+        Assert.Equal([ZDRoomPlaces.MaxPlaceNum - 1], _rooms.KeptDirectory(VadAdav)!.People);
+        Assert.Equal(ZDRoomPlaces.MaxPlaceNum, _rooms.KeptState(room)!.Seats.Count);
+        Assert.Contains(_rooms.Log.Lines, line => line.Contains("is full", StringComparison.Ordinal));
     }
 }

@@ -160,16 +160,19 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
     private async Task enterAsync(GameSession session, ClusterSeat seat, uint? cabinet)
     {
         int? placed = null;
+        RoomEntry entry;
         TimeSpan pause = FirstEntryPause;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
                 // The place the directory promised is kept across attempts: asking again would promise a second one.
+                // An attempt whose answer was lost may have seated the person already; the room knows the seat again
+                // by its viewer and keeps them where they sit.
                 placed ??= await _grains.GetGrain<IMachineDirectoryGrain>(seat.GameId).Place();
                 seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(seat.GameId, placed.Value).ToString());
-                seat.Viewer.Take(await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference));
-                return;
+                entry = await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference);
+                break;
             }
             catch (Exception ex) when (attempt < EntryAttempts && isSeat(session, seat))
             {
@@ -185,12 +188,21 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
             await Task.Delay(pause, _rooms.Clock);
             pause *= 2;
         }
+
+        if (entry.Seated)
+        {
+            seat.Viewer.Take(entry.Frames);
+            return;
+        }
+
+        LogRoomFull(_log, session.SessionId, seat.GameId, placed.Value);
+        await sendBack(session, seat, placed);
     }
 
     private bool isSeat(GameSession session, ClusterSeat seat) => _seats.TryGetValue(session, out ClusterSeat? current) && current == seat;
 
     /// <summary>
-    /// An entry that never got through, or whose connection moved on while it was tried: the directory's promise goes
+    /// An entry that never got through, that the room refused, or whose connection moved on while it was tried: the directory's promise goes
     /// back, and a connection still waiting is answered as a refused entry is, which returns its client to the
     /// hallway. A connection that moved on had its seat's leaving queued behind this call, which lets go of its viewer.
     /// </summary>
@@ -222,7 +234,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         {
             if (seat.Room is { } room)
             {
-                await room.Leave(seat.Account.PlayerId);
+                await room.Leave(seat.Account.PlayerId, seat.ViewerReference);
             }
         }
         finally
@@ -245,6 +257,9 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
 
     [LoggerMessage(Level = LogLevel.Error, Message = "Session {SessionId}: machine {GameId} was not entered after {Attempts} tries; given up")]
     private static partial void LogEntryFailed(ILogger logger, Exception ex, long sessionId, ushort gameId, int attempts);
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: room {Room} of machine {GameId} was promised but is full; sent back to the hallway")]
+    private static partial void LogRoomFull(ILogger logger, long sessionId, ushort gameId, int room);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "Session {SessionId}: the place promised in machine {GameId} could not be given back")]
     private static partial void LogReleaseFailed(ILogger logger, Exception ex, long sessionId, ushort gameId);

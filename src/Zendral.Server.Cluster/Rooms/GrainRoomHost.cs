@@ -99,12 +99,19 @@ internal sealed partial class GrainRoomHost : IRoomHost
         await deliverAsync(null);
     }, period, period);
 
-    public async Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer)
+    public async Task<RoomEntry> Enter(RoomSeat seat, IRoomViewer viewer)
     {
-        if (_people.ContainsKey(seat.PlayerId))
+        if (_people.TryGetValue(seat.PlayerId, out RoomPlayer? sitting))
         {
+            if (connectionOf(sitting).Viewer.Equals(viewer))
+            {
+                // The same seat's entry again, as after its answer was lost on the way: it stays where it sits, and
+                // its one place in the directory stays counted once.
+                return RoomEntry.SeatedWith(await deliverAsync(connectionOf(sitting)));
+            }
+
             // The account sat here from another connection (a login elsewhere replaced it): that seat leaves first.
-            await Leave(seat.PlayerId);
+            await leave(sitting);
         }
 
         RoomPlayer player = person(seat, viewer, ++_sittings, 0);
@@ -119,15 +126,15 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
         if (place < 0)
         {
+            // The promise is given back by the entrant's front-end, once, whatever becomes of this answer.
             LogFull(_log, Name, account.PlayerId);
-            await _directory.Release(_key.Number);
-            return RoomFrames.None;
+            return RoomEntry.Full;
         }
 
         _people[account.PlayerId] = player;
         Seat(player, place);
         _bots?.Fill();
-        return await deliverAsync((SeatConnection)player.Session!);
+        return RoomEntry.SeatedWith(await deliverAsync(connectionOf(player)));
     }
 
     public async Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body)
@@ -139,7 +146,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
 
         _game.Handle(player, requestId, decodeBody(body));
-        return await deliverAsync((SeatConnection)player.Session!);
+        return await deliverAsync(connectionOf(player));
     }
 
     /// <summary>
@@ -160,7 +167,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private KeptSeat keptSeat(RoomPlayer player)
     {
         KeptGame game = _game.KeptOf(player);
-        return new KeptSeat(seatOf(player), ((SeatConnection)player.Session!).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
+        return new KeptSeat(seatOf(player), connectionOf(player).Viewer, player.Place, player.BetPerLine, player.BetCoins, (byte)player.State,
             game.FreeSpins is { } series ? KeptFreeSpins.Of(series) : null, game.BonusTriggered, game.BonusGranted, game.UnpaidRoundBet,
             game.FeverCounters, game.FeverCountersChanged, keysOf(player).Sitting, keysOf(player).Settled);
     }
@@ -218,7 +225,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
 
         foreach (RoomPlayer player in _people.Values)
         {
-            ((SeatConnection)player.Session!).Forget();
+            connectionOf(player).Forget();
         }
 
         foreach (KeptHolder away in awayHolders)
@@ -239,13 +246,21 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
     }
 
-    public async Task Leave(long playerId)
+    /// <summary>The person seated through <paramref name="viewer"/> leaves; one who sat down again through another viewer since (on any front-end) stays.</summary>
+    public async Task Leave(long playerId, IRoomViewer viewer)
     {
-        if (!_people.Remove(playerId, out RoomPlayer? player))
+        if (_people.TryGetValue(playerId, out RoomPlayer? player) && connectionOf(player).Viewer.Equals(viewer))
         {
-            return;
+            await leave(player);
         }
+    }
 
+    private static SeatConnection connectionOf(RoomPlayer player) => (SeatConnection)player.Session!;
+
+    private async Task leave(RoomPlayer player)
+    {
+        long playerId = player.Id;
+        _people.Remove(playerId);
         _game.Abandon(player);
         Unseat(player);
         LogLeft(_log, Name, playerId);
@@ -297,16 +312,6 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
     }
 
-    /// <summary>The person's front-end could not be reached through <paramref name="viewer"/>: they leave, if that viewer still serves their seat.</summary>
-    public async Task Unreachable(long playerId, IRoomViewer viewer)
-    {
-        // The person may have sat down again from another front-end since.
-        if (_people.TryGetValue(playerId, out RoomPlayer? player) && ((SeatConnection)player.Session!).Viewer.Equals(viewer))
-        {
-            await Leave(playerId);
-        }
-    }
-
     /// <summary>
     /// Hands out what the turn sent once a state write holds the turn: the asker's frames are returned, everyone
     /// else's go to their viewers without waiting for them to arrive, so that a slow front-end holds up no turn of the
@@ -346,7 +351,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
             LogViewerGone(_log, ex, Name, playerId);
             try
             {
-                await _self.Unreachable(playerId, viewer).ConfigureAwait(false);
+                await _self.Leave(playerId, viewer).ConfigureAwait(false);
             }
             catch (Exception again)
             {
@@ -364,7 +369,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
     [LoggerMessage(Level = LogLevel.Information, Message = "{Room}: player {PlayerId} left")]
     private static partial void LogLeft(ILogger logger, string room, long playerId);
 
-    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: player {PlayerId} was promised a place, but all are taken; not seated")]
+    [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: player {PlayerId} was promised a place, but all are taken; refused")]
     private static partial void LogFull(ILogger logger, string room, long playerId);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "{Room}: room request {RequestId} from player {PlayerId}, who is not in this room; refused")]

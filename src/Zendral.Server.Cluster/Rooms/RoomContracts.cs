@@ -38,6 +38,32 @@ public sealed class RoomFrames
     public long Number { get; }
 }
 
+/// <summary>
+/// A room's answer to an entry: the person seated, with their first frames, or refused because every place is taken
+/// and no bot can make way. A refused person's place stays promised in the machine's directory until the entrant's
+/// front-end gives it back.
+/// </summary>
+[GenerateSerializer, Immutable]
+public sealed class RoomEntry
+{
+    public static readonly RoomEntry Full = new(false, RoomFrames.None);
+
+    public RoomEntry(bool seated, RoomFrames frames)
+    {
+        Seated = seated;
+        Frames = frames;
+    }
+
+    [Id(0)]
+    public bool Seated { get; }
+
+    /// <summary>The entrant's frames of the entry; none when refused.</summary>
+    [Id(1)]
+    public RoomFrames Frames { get; }
+
+    public static RoomEntry SeatedWith(RoomFrames frames) => new(true, frames);
+}
+
 /// <summary>What a room needs to seat a logged-in person: their account as the login read it and the cabinet they chose.</summary>
 [GenerateSerializer, Immutable]
 public sealed record RoomSeat(
@@ -92,17 +118,20 @@ public interface IRoomViewer : IGrainObserver
 /// </summary>
 public interface IRoomGrain : IGrainWithStringKey
 {
-    /// <summary>Seats a person whose place the machine's directory reserved; their earlier seat here, if any, leaves first.</summary>
-    Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer);
+    /// <summary>
+    /// Seats a person whose place the machine's directory reserved. The same seat's entry again (same viewer) keeps
+    /// them where they sit; an earlier seat of theirs through another viewer leaves first.
+    /// </summary>
+    Task<RoomEntry> Enter(RoomSeat seat, IRoomViewer viewer);
 
     /// <summary>A room request of a seated person: its id and its body as one encoded frame.</summary>
     Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body);
 
-    /// <summary>The person leaves, keeping whatever their spins won; their place goes back to the machine's directory.</summary>
-    Task Leave(long playerId);
-
-    /// <summary>The room's own news could not reach the person through <paramref name="viewer"/>: their front-end is gone and they leave.</summary>
-    Task Unreachable(long playerId, IRoomViewer viewer);
+    /// <summary>
+    /// The person seated through <paramref name="viewer"/> leaves, keeping whatever their spins won, and their place
+    /// goes back to the machine's directory; a seat they took since through another viewer stays.
+    /// </summary>
+    Task Leave(long playerId, IRoomViewer viewer);
 }
 
 /// <summary>

@@ -35,11 +35,9 @@ internal sealed class RoomGrain(
         return state.WriteStateAsync();
     }
 
-    public Task<RoomFrames> Enter(RoomSeat seat, IRoomViewer viewer) => host.Enter(seat, viewer);
+    public Task<RoomEntry> Enter(RoomSeat seat, IRoomViewer viewer) => host.Enter(seat, viewer);
 
     public Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body) => host.Request(playerId, requestId, body);
 
-    public Task Leave(long playerId) => host.Leave(playerId);
-
-    public Task Unreachable(long playerId, IRoomViewer viewer) => host.Unreachable(playerId, viewer);
+    public Task Leave(long playerId, IRoomViewer viewer) => host.Leave(playerId, viewer);
 }
