@@ -155,4 +155,16 @@ public sealed class BroadcastTests : IAsyncLifetime
             if (package.FuncID == (ushort)Zendral.Net.NetGameSpace.ZDNetGameSpaceFuncIDRecv.ResponseBroadcast) return package;
         }
     }
+
+    [Fact]
+    public void A_front_end_that_cannot_tell_the_cluster_it_stops_listening_as_it_closes_says_so()
+    {
+        RoomServer frontEnd = _rooms.FrontEnd();
+        _rooms.Refused.Refuse<IBroadcastGrain>(nameof(IBroadcastGrain.StopListening));
+
+        _rooms.Close(frontEnd);
+
+        Assert.True(SpinWait.SpinUntil(() => _rooms.Log.Lines.Any(line => line.StartsWith("Warning:", StringComparison.Ordinal) && line.Contains("could not stop listening", StringComparison.Ordinal)),
+            TimeSpan.FromMinutes(1)), "the failed call went unsaid");
+    }
 }

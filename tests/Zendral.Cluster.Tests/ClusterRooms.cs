@@ -30,9 +30,10 @@ internal sealed class ClusterRooms : IAsyncDisposable
     private readonly ConcurrentDictionary<string, byte[]> _kept;
 
     private ClusterRooms(InProcessTestCluster cluster, GameServerOptions options, ILoggerFactory loggers, ListLoggerProvider log, NpgsqlDataSource? database,
-        ConcurrentDictionary<string, byte[]> kept, SharedGrainStorage.Switch writes, FailingRoomEntries entries)
+        ConcurrentDictionary<string, byte[]> kept, SharedGrainStorage.Switch writes, FailingRoomEntries entries, RefusedCalls refused)
     {
         Entries = entries;
+        Refused = refused;
         Log = log;
         StateWrites = writes;
         _kept = kept;
@@ -54,6 +55,9 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
     /// <summary>Fails the cluster client's next room entries.</summary>
     public FailingRoomEntries Entries { get; }
+
+    /// <summary>Fails the cluster client's calls of the methods it is told.</summary>
+    public RefusedCalls Refused { get; }
 
     /// <summary>Turns the shared memory store's room writes into lost ones and back.</summary>
     public SharedGrainStorage.Switch StateWrites { get; }
@@ -106,8 +110,9 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
         var writes = new SharedGrainStorage.Switch();
         var entries = new FailingRoomEntries();
+        var refused = new RefusedCalls();
         var builder = new InProcessTestClusterBuilder(3);
-        builder.ConfigureClient(client => client.AddOutgoingGrainCallFilter(entries));
+        builder.ConfigureClient(client => client.AddOutgoingGrainCallFilter(entries).AddOutgoingGrainCallFilter(refused));
         if (database is not null)
         {
             // The distributed directory keeps the grains' places on the silos themselves; the test cluster's own
@@ -140,7 +145,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
 
         InProcessTestCluster cluster = builder.Build();
         await cluster.DeployAsync();
-        return new ClusterRooms(cluster, shared, loggers, log, database, kept, writes, entries);
+        return new ClusterRooms(cluster, shared, loggers, log, database, kept, writes, entries, refused);
     }
 
     /// <summary>A new front-end: a game server whose connections' rooms are the cluster's.</summary>
@@ -194,6 +199,13 @@ internal sealed class ClusterRooms : IAsyncDisposable
     private sealed class QuietViewer : IRoomViewer
     {
         public Task Receive(RoomFrames frames) => Task.CompletedTask;
+    }
+
+    /// <summary>Closes a front-end before the cluster closes.</summary>
+    public void Close(RoomServer frontEnd)
+    {
+        Assert.True(_frontEnds.Remove(frontEnd), "the front-end is not this cluster's");
+        frontEnd.Dispose();
     }
 
     /// <summary>The login tickets the front-ends on silos share.</summary>

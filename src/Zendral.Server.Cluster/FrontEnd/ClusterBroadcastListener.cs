@@ -40,7 +40,7 @@ internal sealed partial class ClusterBroadcastListener : IBroadcastListener, IDi
         _again.Dispose();
         try
         {
-            _ = _grains.GetGrain<IBroadcastGrain>(0).StopListening(_reference).ContinueWith(static _ => { }, TaskScheduler.Default);
+            _ = stopListening(_grains.GetGrain<IBroadcastGrain>(0).StopListening(_reference));
             _grains.DeleteObjectReference<IBroadcastListener>(_reference);
         }
         catch (ObjectDisposedException)
@@ -60,6 +60,22 @@ internal sealed partial class ClusterBroadcastListener : IBroadcastListener, IDi
             LogListenFailed(_log, exception.Message);
         }
     }
+
+    // Nothing waits for a disposed listener: a book that still names it strikes it out once it has gone silent.
+    private async Task stopListening(Task stopped)
+    {
+        try
+        {
+            await stopped.ConfigureAwait(false);
+        }
+        catch (Exception exception) when (exception is not OutOfMemoryException)
+        {
+            LogStopFailed(_log, exception.Message);
+        }
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "This front-end could not stop listening for the cluster's wins; the book strikes it out once it is silent: {Reason}")]
+    private static partial void LogStopFailed(ILogger logger, string reason);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "This front-end could not listen for the cluster's wins (it tries again): {Reason}")]
     private static partial void LogListenFailed(ILogger logger, string reason);

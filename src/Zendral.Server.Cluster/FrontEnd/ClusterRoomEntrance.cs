@@ -63,7 +63,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
 
         Dropped(session);
         var viewer = new SessionViewer(session);
-        var seat = new ClusterSeat(gameId, session.Player!, viewer, _grains.CreateObjectReference<IRoomViewer>(viewer));
+        var seat = new ClusterSeat(gameId, session.Player!, viewer, _grains.CreateObjectReference<IRoomViewer>(viewer), _log);
         _seats[session] = seat;
         uint? cabinet = session.FloorCabinet is { } chosen && chosen.GameId == gameId ? chosen.Number : null;
         turn(session, seat, 0, () => enterAsync(session, seat, cabinet));

@@ -1,3 +1,4 @@
+using Microsoft.Extensions.Logging;
 using Zendral.DataStruct;
 using Zendral.Net;
 using Zendral.Net.Schema;
@@ -12,11 +13,10 @@ namespace Zendral.Server.Cluster.FrontEnd;
 /// viewer the room sends its news to, and the chain of its calls, which run one after another in the order the
 /// connection made them.
 /// </summary>
-internal sealed class ClusterSeat(ushort gameId, PlayerAccount account, SessionViewer viewer, IRoomViewer viewerReference)
+internal sealed class ClusterSeat(ushort gameId, PlayerAccount account, SessionViewer viewer, IRoomViewer viewerReference, ILogger log)
 {
-    private readonly Lock _chainLock = new();
+    private readonly CallChain _calls = new(log);
     private readonly ZDUtilityCompressLZF _compressor = new();
-    private Task _last = Task.CompletedTask;
 
     public ushort GameId { get; } = gameId;
 
@@ -30,14 +30,8 @@ internal sealed class ClusterSeat(ushort gameId, PlayerAccount account, SessionV
     /// <summary>The room, set by the seat's first call; null until the directory answered.</summary>
     public IRoomGrain? Room { get; set; }
 
-    /// <summary>Runs <paramref name="work"/> after every call of this seat made before it; it must not throw.</summary>
-    public void Then(Func<Task> work)
-    {
-        lock (_chainLock)
-        {
-            _last = chain(_last, work);
-        }
-    }
+    /// <summary>Runs <paramref name="work"/> after every call of this seat made before it.</summary>
+    public void Then(Func<Task> work) => _calls.Then(work);
 
     /// <summary>A room request's body as one frame; on the connection's own thread only.</summary>
     public byte[] Encode(ushort requestId, ZDWrapComposite? body)
@@ -45,11 +39,5 @@ internal sealed class ClusterSeat(ushort gameId, PlayerAccount account, SessionV
         var package = new ZDNetPackage(requestId);
         package.Wrap.AddDataComposite(ZDWireKeys.RoomEnvelope.Body, body ?? new ZDWrapComposite());
         return package.Encode(_compressor);
-    }
-
-    private static async Task chain(Task before, Func<Task> work)
-    {
-        await before;
-        await work();
     }
 }
