@@ -69,4 +69,21 @@ public sealed class UnansweredEntryTests : IAsyncLifetime
         Assert.Equal(ZDRoomPlaces.MaxPlaceNum, _rooms.KeptState(room)!.Seats.Count);
         Assert.Contains(_rooms.Log.Lines, line => line.Contains("is full", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_quit_whose_room_cannot_be_told_is_still_answered_and_the_player_enters_again()
+    {
+        RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
+        ann.EnterAndReady(VadAdav);
+        _rooms.Refused.Refuse<IRoomGrain>(nameof(IRoomGrain.Leave));
+
+        ann.Quit();
+
+        while (ann.Next().FuncID != (ushort)SpaceRecv.ResponseQuitSpace)
+        {
+        }
+
+        Assert.Contains(_rooms.Log.Lines, line => line.StartsWith("Warning:", StringComparison.Ordinal) && line.Contains("could not be told the connection left", StringComparison.Ordinal));
+        Assert.Contains(ann.EnterAndReady(VadAdav), reply => reply.Id == Recv.ResponseCommon_Init);
+    }
 }

@@ -78,9 +78,11 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
             return;
         }
 
+        // The client waits for the answer whether or not the room heard: a room that did not keeps the seat until
+        // its news finds the viewer gone.
         turn(session, seat, 0, async () =>
         {
-            await leave(seat);
+            await leaveOrSay(session, seat);
             session.Send(RoomReplies.QuitSpace());
         });
     }
@@ -109,17 +111,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         ArgumentNullException.ThrowIfNull(session);
         if (_seats.TryRemove(session, out ClusterSeat? seat))
         {
-            seat.Then(async () =>
-            {
-                try
-                {
-                    await leave(seat);
-                }
-                catch (Exception ex)
-                {
-                    LogLeaveFailed(_log, ex, session.SessionId);
-                }
-            });
+            seat.Then(() => leaveOrSay(session, seat));
         }
     }
 
@@ -225,6 +217,18 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         {
             _grains.DeleteObjectReference<IRoomViewer>(seat.ViewerReference);
             session.Send(RoomReplies.QuitSpace());
+        }
+    }
+
+    private async Task leaveOrSay(GameSession session, ClusterSeat seat)
+    {
+        try
+        {
+            await leave(seat);
+        }
+        catch (Exception ex)
+        {
+            LogLeaveFailed(_log, ex, session.SessionId);
         }
     }
 
