@@ -80,7 +80,7 @@ internal sealed class ClusterRooms : IAsyncDisposable
     public static async Task<ClusterRooms> StartAsync(string storage = SharedMemory, AccountsDatabases? databases = null,
         Func<ushort, Zendral.Slots.SlotsGameMode, Zendral.Server.Slots.ZDSlotsSpinResult, Zendral.Server.Slots.ZDSlotsSpinResult>? dealtSpins = null,
         Func<ServerRules, ServerRules>? rulesOf = null, BonusGameSettings? bonusGames = null, TimeSpan? callTimeout = null,
-        ServerBotSettings? bots = null)
+        ServerBotSettings? bots = null, TimeSpan? viewerCheckEvery = null)
     {
         var credits = new MemoryPlayerCredits();
         var unlocks = new MemoryPlayerUnlocks(100);
@@ -137,6 +137,10 @@ internal sealed class ClusterRooms : IAsyncDisposable
             }
 
             silo.AddZendralRooms(shared);
+            if (viewerCheckEvery is { } every)
+            {
+                silo.Services.Configure<ClusterRoomOptions>(o => o.ViewerCheckEvery = every);
+            }
         });
         if (callTimeout is { } timeout)
         {

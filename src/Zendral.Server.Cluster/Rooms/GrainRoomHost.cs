@@ -37,7 +37,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
     private long _sittings;
 
     public GrainRoomHost(IGrainBase grain, IRoomGrain self, ZDSlotsMachineEntry machine, RoomKey key, RoomHub hub, IMachineDirectoryGrain directory, ILogger log,
-        RoomGrainState kept, Func<RoomGrainState, Task> keep)
+        TimeSpan viewerCheckEvery, RoomGrainState kept, Func<RoomGrainState, Task> keep)
     {
         ArgumentNullException.ThrowIfNull(kept);
         _writes = new SharedStateWrites(() => keep(Kept()));
@@ -66,6 +66,9 @@ internal sealed partial class GrainRoomHost : IRoomHost
         _game.LastSeriesName = kept.LastSeriesName;
         _sittings = kept.Sittings;
         resume(kept.Seats, kept.AwayHolders);
+        // The timer does not keep the room active: a room that is called no more is let go with its people kept, and
+        // asks again once it is taken up.
+        _grain.RegisterGrainTimer(_ => checkViewers(), viewerCheckEvery, viewerCheckEvery);
     }
 
     /// <summary>Whether taking the room up settled a bonus round it could not play on: the room must be kept before anything else happens in it.</summary>
@@ -255,7 +258,33 @@ internal sealed partial class GrainRoomHost : IRoomHost
         }
     }
 
+    /// <summary>The person's front-end is gone: they leave, and the cabinet they came through is held for them.</summary>
+    public async Task Unreachable(long playerId, IRoomViewer viewer)
+    {
+        if (_people.TryGetValue(playerId, out RoomPlayer? player) && connectionOf(player).Viewer.Equals(viewer))
+        {
+            bool cameByCabinet = seatOf(player).Cabinet is not null;
+            await leave(player);
+            if (cameByCabinet)
+            {
+                await _directory.LeaveCabinet(playerId);
+            }
+        }
+    }
+
     private static SeatConnection connectionOf(RoomPlayer player) => (SeatConnection)player.Session!;
+
+    // An empty batch: the front-end hands nothing on, and a call that fails tells the room the front-end is gone.
+    private Task checkViewers()
+    {
+        foreach (RoomPlayer player in _people.Values)
+        {
+            IRoomViewer viewer = connectionOf(player).Viewer;
+            _ = watch(player.Id, viewer, viewer.Receive(RoomFrames.None));
+        }
+
+        return Task.CompletedTask;
+    }
 
     private async Task leave(RoomPlayer player)
     {
@@ -351,7 +380,7 @@ internal sealed partial class GrainRoomHost : IRoomHost
             LogViewerGone(_log, ex, Name, playerId);
             try
             {
-                await _self.Leave(playerId, viewer).ConfigureAwait(false);
+                await _self.Unreachable(playerId, viewer).ConfigureAwait(false);
             }
             catch (Exception again)
             {

@@ -132,6 +132,13 @@ public interface IRoomGrain : IGrainWithStringKey
     /// goes back to the machine's directory; a seat they took since through another viewer stays.
     /// </summary>
     Task Leave(long playerId, IRoomViewer viewer);
+
+    /// <summary>
+    /// The room could not reach the person through <paramref name="viewer"/>: their front-end is gone without saying
+    /// so. They leave as through <see cref="Leave"/>, and the floor cabinet they came through is held for them, as for a
+    /// connection that ended.
+    /// </summary>
+    Task Unreachable(long playerId, IRoomViewer viewer);
 }
 
 /// <summary>

@@ -1,5 +1,6 @@
 using Orleans.Concurrency;
 using Microsoft.Extensions.Logging;
+using Microsoft.Extensions.Options;
 using Zendral.Server.Game.Rooms;
 using Zendral.Server.Slots;
 
@@ -12,7 +13,7 @@ namespace Zendral.Server.Cluster.Rooms;
 /// </summary>
 [Reentrant]
 internal sealed class RoomGrain(
-    RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log,
+    RoomHub hub, IGrainFactory grains, ILogger<RoomGrain> log, IOptions<ClusterRoomOptions> options,
     [PersistentState("room", ClusterStorage.Rooms)] IPersistentState<RoomGrainState> state) : Grain, IRoomGrain
 {
     private GrainRoomHost? _host;
@@ -24,7 +25,8 @@ internal sealed class RoomGrain(
         RoomKey key = RoomKey.Parse(this.GetPrimaryKeyString());
         ZDSlotsMachineEntry machine = ZDSlotsMachineCatalog.Find(key.GameId)
             ?? throw new InvalidOperationException($"Room {key}: no machine has game id {key.GameId}.");
-        _host = new GrainRoomHost(this, this.AsReference<IRoomGrain>(), machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log, state.State, keep);
+        _host = new GrainRoomHost(this, this.AsReference<IRoomGrain>(), machine, key, hub, grains.GetGrain<IMachineDirectoryGrain>(key.GameId), log,
+            options.Value.ViewerCheckEvery, state.State, keep);
         // What settling paid must be kept before any call of this activation runs, so that no later activation pays it again.
         return _host.SettledRound ? keep(_host.Kept()) : Task.CompletedTask;
     }
@@ -40,4 +42,6 @@ internal sealed class RoomGrain(
     public Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body) => host.Request(playerId, requestId, body);
 
     public Task Leave(long playerId, IRoomViewer viewer) => host.Leave(playerId, viewer);
+
+    public Task Unreachable(long playerId, IRoomViewer viewer) => host.Unreachable(playerId, viewer);
 }
