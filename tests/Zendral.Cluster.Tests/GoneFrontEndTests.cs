@@ -16,8 +16,11 @@ public sealed class GoneFrontEndTests : IAsyncLifetime
     private const ushort FloorGame = 1;
     private static readonly TimeSpan Budget = TimeSpan.FromMinutes(2);
 
-    private static readonly int EmptyCabinet = new MachineFloor(FloorGame).View(0, DateTimeOffset.UnixEpoch).Places
-        .Select((place, index) => (place, index)).First(c => c.place == (byte)ZDSpaceOverviewDefine.PlaceEmpty).index;
+    // Cabinets nobody plays elsewhere, on every run: the floor's draw is seeded with its game.
+    private static readonly int[] Empty = [.. new MachineFloor(FloorGame).View(0, DateTimeOffset.UnixEpoch).Places
+        .Select((place, index) => (place, index)).Where(c => c.place == (byte)ZDSpaceOverviewDefine.PlaceEmpty).Select(c => c.index)];
+
+    private static readonly int EmptyCabinet = Empty[0];
 
     private ClusterRooms _rooms = null!;
 
@@ -67,6 +70,28 @@ public sealed class GoneFrontEndTests : IAsyncLifetime
         Assert.Equal([0], directory.People);
         Assert.False(directory.FloorSeats.ContainsKey(ann.Account.PlayerId), "Ann's cabinet is still taken");
         Assert.Equal(EmptyCabinet, directory.FloorHolds[ann.Account.PlayerId].Index);
+    }
+
+    [Fact]
+    public async Task A_cabinet_the_player_sat_down_at_since_stays_theirs_when_a_room_finds_their_old_front_end_gone()
+    {
+        IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(FloorGame);
+        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(FloorGame, 1).ToString());
+        FloorSeating first = (await directory.SeatAtCabinet(7, false, Empty[0])).Seating();
+        Assert.True(first.Seated);
+        Assert.Equal(1, await directory.Place());
+        IRoomViewer gone = _rooms.NewViewer();
+        Assert.True((await room.Enter(new RoomSeat(7, "Ann", 1_000_000, 0, 100, false, first.CabinetNumber), gone)).Seated);
+
+        // Ann came back through another front-end and sat at another cabinet before the room found her first one gone.
+        Assert.True((await directory.SeatAtCabinet(7, false, Empty[1])).Seating().Seated);
+        await room.Unreachable(7, gone);
+
+        Assert.Empty(_rooms.KeptState(room)!.Seats);
+        MachineDirectoryState kept = _rooms.KeptDirectory(FloorGame)!;
+        Assert.Equal(Empty[1], kept.FloorSeats[7]);
+        Assert.False(kept.FloorHolds.ContainsKey(7), "a cabinet Ann left long ago is held for her");
+        Assert.Equal([0], kept.People);
     }
 
     private bool letGo(IRoomGrain room) =>

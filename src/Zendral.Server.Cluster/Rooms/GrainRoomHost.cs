@@ -263,11 +263,11 @@ internal sealed partial class GrainRoomHost : IRoomHost
     {
         if (_people.TryGetValue(playerId, out RoomPlayer? player) && connectionOf(player).Viewer.Equals(viewer))
         {
-            bool cameByCabinet = seatOf(player).Cabinet is not null;
+            uint? cabinet = seatOf(player).Cabinet;
             await leave(player);
-            if (cameByCabinet)
+            if (cabinet is { } number)
             {
-                await _directory.LeaveCabinet(playerId);
+                await _directory.LeaveCabinetAt(playerId, number);
             }
         }
     }

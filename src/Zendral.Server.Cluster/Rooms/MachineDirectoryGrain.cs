@@ -93,6 +93,15 @@ internal sealed class MachineDirectoryGrain(
         }
     }
 
+    public async Task LeaveCabinetAt(long playerId, uint cabinet)
+    {
+        if (takenUpFloor() is { } floor && floor.Seats.TryGetValue(playerId, out int index) && floor.FirstUniqueId + (uint)index == cabinet
+            && floor.Left(playerId, hub.Clock.GetUtcNow()))
+        {
+            await keepFloor(floor);
+        }
+    }
+
     // The floor is taken up from the kept state on its first use in this activation; a machine without one has none.
     private MachineFloor? takenUpFloor()
     {

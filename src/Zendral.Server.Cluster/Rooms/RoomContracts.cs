@@ -165,4 +165,10 @@ public interface IMachineDirectoryGrain : IGrainWithIntegerKey
 
     /// <summary>The player left the cabinet they sat at: it is held for them.</summary>
     Task LeaveCabinet(long playerId);
+
+    /// <summary>
+    /// The player's front-end is gone while they sat at the cabinet numbered <paramref name="cabinet"/>: it is held for
+    /// them, as for a connection that ended. A cabinet they sat down at since, through another front-end, stays theirs.
+    /// </summary>
+    Task LeaveCabinetAt(long playerId, uint cabinet);
 }
