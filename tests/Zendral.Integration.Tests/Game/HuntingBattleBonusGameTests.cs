@@ -44,13 +44,18 @@ public sealed class HuntingBattleBonusGameTests : IDisposable
         },
     };
 
-    // A longer journey with more characters beside a bot: that it wins no battle of its fifteen by chance is about
-    // as likely as two in a thousand.
+    // A long journey with many characters beside a bot, whose shapes are random: a battle is won one time in three,
+    // drawn one in three, lost one in three, and until its first win every holder stays and a lost character is
+    // replaced from the bench. That the bot wins none of its battles takes a run of draws and losses through twelve
+    // bouts of three battles or through all twenty characters: about one run in 770,000.
     private static readonly ServerRules longJourney = shortGame with
     {
         Bonus = shortGame.Bonus with
         {
-            Hunting = shortGame.Bonus.Hunting! with { Battle = shortGame.Bonus.Hunting!.Battle! with { PrizeHolders = 20, Rounds = 5, Characters = [51, 52, 53, 54, 55, 56, 57, 58, 59, 60] } },
+            Hunting = shortGame.Bonus.Hunting! with
+            {
+                Battle = shortGame.Bonus.Hunting!.Battle! with { PrizeHolders = 20, Rounds = 12, Characters = [.. Enumerable.Range(51, 20).Select(id => (short)id)] },
+            },
         },
     };
 

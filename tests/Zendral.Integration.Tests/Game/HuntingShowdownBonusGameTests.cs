@@ -44,10 +44,14 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
         },
     };
 
-    // A longer row beside a bot: that it loses every round by chance is about as likely as two in a thousand.
+    // A long row beside a bot, whose pick is a random one of its five cards: a card as likely as any of the thirteen
+    // against the holder's, so a round is lost 78 times in 169. That the bot loses all sixteen rounds: about one row
+    // in 236,000.
+    private const int LongRow = 16;
+
     private static readonly ServerRules longRow = shortGame with
     {
-        Bonus = shortGame.Bonus with { Hunting = shortGame.Bonus.Hunting! with { Showdown = shortGame.Bonus.Hunting!.Showdown with { PrizeHolders = 8 } } },
+        Bonus = shortGame.Bonus with { Hunting = shortGame.Bonus.Hunting! with { Showdown = shortGame.Bonus.Hunting!.Showdown with { PrizeHolders = LongRow } } },
     };
 
     private readonly BonusGameClients _game = new(ZavuvEzAvazuzodor, shortGame, "showdown", roomSeed: ZavuvEzAvazuzodor);
@@ -162,7 +166,7 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
         var result = showdown(room)!.Manager!.ResultShown!;
         var botLine = Assert.Single(result.MapPlaceToPlayerResult.Values, line => line.UID == bot);
         Assert.Equal(0, botLine.ScorePoint % 40);
-        Assert.True(botLine.ScorePoint > 0, "the bot lost all eight rounds");
+        Assert.True(botLine.ScorePoint > 0, $"the bot lost all {LongRow} rounds");
         RunUntil([ann], () => botCredit() > botBefore, "the bot's pay in the room's news");
     }
 
