@@ -37,6 +37,16 @@ public sealed class StagedBaseballGameTests : IDisposable
         },
     };
 
+    // Beside a bot: the client hears nobody's points before its own first ball came, a round trip after the start,
+    // so the bot's first pick comes seconds after the start, not one: a slow client still hears both of its balls.
+    private static readonly ServerRules besideABot = shortGame with
+    {
+        Bonus = shortGame.Bonus with
+        {
+            Staged = shortGame.Bonus.Staged with { Baseball = shortGame.Bonus.Staged.Baseball with { BotPickMin = TimeSpan.FromSeconds(5), BotPickMax = TimeSpan.FromSeconds(6) } },
+        },
+    };
+
     private readonly BonusGameClients _game = new(Machine, shortGame, "baseball");
 
     public void Dispose() => _game.Dispose();
@@ -131,19 +141,29 @@ public sealed class StagedBaseballGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_picks_its_boxes_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        // The game's one timeline starts at the first readiness, the bot's at a human pace: the servers' clock stands
+        // still from the spin until the player is seated, else on a busy machine the bot throws its balls while the
+        // player's client is still on its way in.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock, besideABot);
         WizardClient ann = _game.LogIn(servers, "ann");
         HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
+        var seated = false;
         Do(ann, () =>
         {
             ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds;
-            Assert.IsType<ZDBonusCtrl_Baseball>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            var hub = Assert.IsType<ZDBonusCtrl_Baseball>(room.Proc!.IBonusCtrl).GameEvent;
+            hub.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            hub.Attach_InitInfo((_, _, _) => seated = true);
         });
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => seated, "the player seated at the baseball game");
+        clock.Release();
         RunUntil([ann], () => baseball(room)?.Manager?.ResultShown is not null, "the result beside the bot");
 
         Assert.Equal(2, points.Count(p => p == (bot, (short)3)));

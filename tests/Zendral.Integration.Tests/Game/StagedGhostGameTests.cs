@@ -123,19 +123,29 @@ public sealed class StagedGhostGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_hits_its_ghosts_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        // The game's one timeline starts at the first readiness, the bot's at a human pace: the servers' clock stands
+        // still from the spin until the player is seated, else on a busy machine the bot plays the game out while the
+        // player's client is still on its way in.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock);
         WizardClient ann = _game.LogIn(servers, "ann");
         HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
+        var seated = false;
         Do(ann, () =>
         {
             ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds;
-            Assert.IsType<ZDBonusCtrl_ViraruvErareva>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            var hub = Assert.IsType<ZDBonusCtrl_ViraruvErareva>(room.Proc!.IBonusCtrl).GameEvent;
+            hub.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            hub.Attach_InitInfo((_, _, _) => seated = true);
         });
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => seated, "the player seated at the ghost game");
+        clock.Release();
         RunUntil([ann], () => ghosts(room)?.Manager?.ResultShown is not null, "the result beside the bot");
 
         Assert.Contains((bot, (short)3), points);

@@ -40,6 +40,16 @@ public sealed class StagedSushiGameTests : IDisposable
         },
     };
 
+    // Beside a bot: the client hears nobody's points before its own first dish came, a round trip after the start,
+    // so the bot's first pick comes seconds after the start, not one: a slow client still hears both of its dishes.
+    private static readonly ServerRules besideABot = shortGame with
+    {
+        Bonus = shortGame.Bonus with
+        {
+            Staged = shortGame.Bonus.Staged with { Sushi = shortGame.Bonus.Staged.Sushi with { BotPickMin = TimeSpan.FromSeconds(5), BotPickMax = TimeSpan.FromSeconds(6) } },
+        },
+    };
+
     private readonly BonusGameClients _game = new(Machine, shortGame, "sushi");
 
     public void Dispose() => _game.Dispose();
@@ -143,19 +153,29 @@ public sealed class StagedSushiGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_picks_its_dishes_and_is_ranked_beside_the_player()
     {
-        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        // The game's one timeline starts at the first readiness, the bot's at a human pace: the servers' clock stands
+        // still from the spin until the player is seated, else on a busy machine the bot picks its dishes while the
+        // player's client is still on its way in.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock, besideABot);
         WizardClient ann = _game.LogIn(servers, "ann");
         HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
         long bot = Seats(room).First(uid => uid >= RoomHub.FirstBotId);
         var points = new List<(long Uid, short Code)>();
+        var seated = false;
         Do(ann, () =>
         {
             ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds;
-            Assert.IsType<ZDBonusCtrl_RuvododuRuvud>(room.Proc!.IBonusCtrl).GameEvent.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            var hub = Assert.IsType<ZDBonusCtrl_RuvododuRuvud>(room.Proc!.IBonusCtrl).GameEvent;
+            hub.Attach_NewAddPoint(point => points.Add((point.nUID, point.nC)));
+            hub.Attach_InitInfo((_, _, _) => seated = true);
         });
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => seated, "the player seated at the sushi game");
+        clock.Release();
         RunUntil([ann], () => sushi(room)?.Manager?.ResultShown is not null, "the result beside the bot");
 
         Assert.Equal(2, points.Count(p => p == (bot, (short)3)));
