@@ -38,9 +38,14 @@ public sealed class AnimalBonusGameTests : IDisposable
     [Fact]
     public async Task The_shows_report_their_ends_once_each_the_bot_votes_and_everyone_is_paid_the_score_times_the_bet()
     {
+        // The wheel's timeline starts at the first readiness, the bot's at a human pace, and its vote lasts seconds of
+        // the servers' clock: that clock stands still from the spin until the player is seated, else on a busy machine
+        // the wheel spins before the player sits down, and from the vote's opening until the player voted, else a slow
+        // client's vote comes after the vote's end.
+        var clock = new HoldableServerClock();
         await using ReferenceServers servers = await _player.StartServersAsync(7, rules: quick,
             bots: new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromMinutes(10), SpinEveryMax = TimeSpan.FromMinutes(10) },
-            bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+            bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, clock: clock);
         HeadlessRoom room = _player.Enter(servers, GameID);
         var sent = new List<string>();
         var voters = new List<byte>();
@@ -53,15 +58,22 @@ public sealed class AnimalBonusGameTests : IDisposable
             var hub = controller.EventAnimal;
             hub.Attach_SpinShowFinish(() => sent.Add(controller.Manager is { IsWheelShown: true } ? "71" : "71 without the wheel"));
             hub.Attach_BigEventReadyForInteraction(() => sent.Add("72"));
-            hub.Attach_BigEventSelect(_ => sent.Add("73"));
+            hub.Attach_BigEventSelect(_ =>
+            {
+                sent.Add("73");
+                clock.Release();
+            });
             hub.Attach_BigEventEndShowFinish(() => sent.Add("74"));
             hub.Attach_BigEventInteractionRefreshInfo(info => voters.Add(info.GetDataByte("P")));
             hub.Attach_Result((score, bet, _, reward) => result = (score, bet, reward));
             hub.Attach_UserCloseGameResult((credit, _, _) => closed.Add(credit));
+            hub.Attach_InitInfo((_, _) => clock.Release());
+            hub.Attach_BigEventInteractionInitInfo(_ => clock.Hold());
         });
         _player.RunUntil(() => room.Proc?.GameMachine is not null && seatedBot(room) is not null, "the bot seated beside the player");
         long bot = seatedBot(room)!.Value;
 
+        clock.Hold();
         _player.Do(room.Spin);
         _player.RunUntil(() => room.State == ZDGameStateID.BonusGame, "the bonus game");
         long before = credits(servers, _player.Client.Hub.GetMeUID()), botBefore = seenCredits(bot);
