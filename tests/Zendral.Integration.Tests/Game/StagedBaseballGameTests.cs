@@ -1,5 +1,6 @@
 using System.Numerics;
 using Zendral.FunHandler.BonusController.Dovevozi;
+using Zendral.FunHandler.BonusController.FishLike;
 using Zendral.Game;
 using Zendral.Integration.Tests.Net;
 using Zendral.Server;
@@ -101,12 +102,17 @@ public sealed class StagedBaseballGameTests : IDisposable
         long annBefore = (long)ServerCredit(servers, ann), boBefore = (long)ServerCredit(servers, bo);
 
         // Ann taps box 3 as a player would; Bo lets the time run out.
+        var results = new Dictionary<WizardClient, ZDBonusGameFishLikeFinishGameResultData>();
         bool play()
         {
             if (baseball(annRoom)?.Manager?.Director.BaseballBoardCtrl is { IsPlayEnabled: true } board) Do(ann, () => board.TapAt(BoxPoint(board, 3)));
             foreach (var (client, room) in (ReadOnlySpan<(WizardClient, HeadlessRoom)>)[(ann, annRoom), (bo, boRoom)])
             {
-                if (baseball(room)?.Manager?.Panels?.Result is { _ButtonContinueToExit.ActiveSelf: true } panel) Do(client, panel.ContinueToExit);
+                if (baseball(room)?.Manager is { Panels.Result: { _ButtonContinueToExit.ActiveSelf: true } panel } manager)
+                {
+                    results[client] = manager.ResultShown!;
+                    Do(client, panel.ContinueToExit);
+                }
             }
             return watches.Values.All(w => w.Closed.Count > 0) && annRoom.IsWaitingForPlayer && boRoom.IsWaitingForPlayer;
         }
@@ -130,7 +136,10 @@ public sealed class StagedBaseballGameTests : IDisposable
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
-            Assert.True(credit > 0);
+            // Points are paid: the two players' balls take their cells from one draw in the order their balls come, and
+            // two multiplier cells, one in a hundred, score nothing and are paid nothing.
+            long points = Assert.Single(results[client].MapPlaceToPlayerResult.Values, line => line.UID == client.Hub.GetMeUID()).ScorePoint;
+            Assert.Equal(points > 0, credit > 0);
             Assert.Equal(before + (long)credit, (long)ServerCredit(servers, client));
             Assert.Equal(ServerCredit(servers, client), Credit(client));
             Assert.Equal(credit >= 8 * tb && tb > 0 ? [credit] : [], watches[client].BigWins);

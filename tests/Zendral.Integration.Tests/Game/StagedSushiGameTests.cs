@@ -105,6 +105,7 @@ public sealed class StagedSushiGameTests : IDisposable
 
         // Ann taps dish 3, then dish 8, as a player would; Bo lets the time run out.
         var hauls = new Dictionary<WizardClient, int>();
+        var results = new Dictionary<WizardClient, ZDBonusGameFishLikeFinishGameResultData>();
         bool play()
         {
             if (sushi(annRoom)?.Manager?.Director.SushiDishesController is { IsPlayEnabled: true } dishes)
@@ -114,6 +115,7 @@ public sealed class StagedSushiGameTests : IDisposable
                 if (sushi(room)?.Manager is { Panels.Result: { _ButtonContinueToExit.ActiveSelf: true } panel } manager)
                 {
                     hauls[client] = manager.ResultDishes?.Slots.Count ?? 0;
+                    results[client] = manager.ResultShown!;
                     Do(client, panel.ContinueToExit);
                 }
             }
@@ -142,7 +144,10 @@ public sealed class StagedSushiGameTests : IDisposable
         foreach (var (client, before) in (ReadOnlySpan<(WizardClient, long)>)[(ann, annBefore), (bo, boBefore)])
         {
             var (credit, bt, tb) = Assert.Single(watches[client].Closed);
-            Assert.True(credit > 0);
+            // Points are paid: the two players take their foods from one draw in the order their picks come, and a set
+            // meal of multiplier foods alone, one in a hundred, scores nothing and is paid nothing.
+            long points = Assert.Single(results[client].MapPlaceToPlayerResult.Values, line => line.UID == client.Hub.GetMeUID()).ScorePoint;
+            Assert.Equal(points > 0, credit > 0);
             Assert.Equal(before + (long)credit, (long)ServerCredit(servers, client));
             Assert.Equal(ServerCredit(servers, client), Credit(client));
             Assert.Equal(credit >= 8 * tb && tb > 0 ? [credit] : [], watches[client].BigWins);
