@@ -91,7 +91,7 @@ public sealed class ZDNetDoerWebSocketTests : IDisposable
         _doer.Send(new ZDNetPackage(24));
         _doer.Loop();
         byte[] buffer = new byte[1024];
-        ValueWebSocketReceiveResult result = await server.ReceiveAsync(buffer.AsMemory(), TestContext.Current.CancellationToken).AsTask().WaitAsync(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken);
+        ValueWebSocketReceiveResult result = await server.ReceiveAsync(buffer.AsMemory(), TestContext.Current.CancellationToken).AsTask().WaitAsync(RealTime.Budget, TestContext.Current.CancellationToken);
         var pkg = new ZDNetPackage();
         int next = 0;
         Assert.True(pkg.Decode(new Zendral.Utility.ZDUtilityCompressLZF(), buffer[..result.Count], 0, ref next));

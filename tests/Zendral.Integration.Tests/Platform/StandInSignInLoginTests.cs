@@ -24,7 +24,7 @@ public sealed class StandInSignInLoginTests : IAsyncLifetime
 
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-standin").FullName;
     private readonly Clock _clock = new();
-    private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(20) };
+    private readonly HttpClient _http = new() { Timeout = Zendral.Testing.RealServerPace.Budget };
     private ZDLoginService _service = null!;
     private PlatformServices _platform = null!;
 

@@ -12,13 +12,17 @@ internal sealed class LoginServiceFixture : IAsyncDisposable
     public const string GameHost = "127.0.0.1";
     public const int GamePort = 47123;
 
+    // A request runs on the service's handler threads, which a busy machine can hold up for far longer than a quiet
+    // one takes: minutes, not seconds.
+    private static readonly TimeSpan RequestBudget = TimeSpan.FromMinutes(3);
+
     private LoginServiceFixture(string folder, ZDLoginServiceOptions options, ZDLoginService service, LogSink log)
     {
         Folder = folder;
         Log = log;
         Options = options;
         Service = service;
-        Http = new HttpClient { BaseAddress = service.BaseAddress, Timeout = TimeSpan.FromSeconds(20) };
+        Http = new HttpClient { BaseAddress = service.BaseAddress, Timeout = RequestBudget };
     }
 
     public string Folder { get; }
@@ -50,7 +54,7 @@ internal sealed class LoginServiceFixture : IAsyncDisposable
         Options.Port = 0;
         Service = await ZDLoginService.StartAsync(Options, TestContext.Current.CancellationToken);
         Service.GameServer = new ZDGameServerAddress(GameHost, GamePort);
-        Http = new HttpClient { BaseAddress = Service.BaseAddress, Timeout = TimeSpan.FromSeconds(20) };
+        Http = new HttpClient { BaseAddress = Service.BaseAddress, Timeout = RequestBudget };
     }
 
     public async Task<HttpResponseMessage> PostFormAsync(string path, params (string Name, string Value)[] fields)

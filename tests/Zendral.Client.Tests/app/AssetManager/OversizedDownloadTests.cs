@@ -19,7 +19,6 @@ public sealed class OversizedDownloadTests : IDisposable
     private const long HostileListedSize = 1_535_500_000;
     private const long PeakBound = 300L << 20;
     private const long Limit = 4L << 20;
-    private static readonly TimeSpan Bound = TimeSpan.FromSeconds(20);
     private readonly string _folder = Directory.CreateTempSubdirectory("zendral-oversized").FullName;
     private readonly HttpClient _http = new() { Timeout = TimeSpan.FromSeconds(60) };
 
@@ -40,7 +39,7 @@ public sealed class OversizedDownloadTests : IDisposable
 
         BundleLoad load = BundleLoad.FromCacheOrDownload(_http, server.BaseAddress + "hallway.bytes", "hallway.bytes", hash, cache, Limit);
 
-        Assert.True(SpinWait.SpinUntil(() => load.IsDone, Bound), "the download did not end");
+        Assert.True(SpinWait.SpinUntil(() => load.IsDone, RealTime.Budget), "the download did not end");
         Assert.Null(load.Bundle);
         Assert.True(load.FailedToDownload);
         Assert.Contains(reason, load.Error, StringComparison.Ordinal);
@@ -106,7 +105,7 @@ public sealed class OversizedDownloadTests : IDisposable
 
         BundleLoad load = BundleLoad.Download(_http, server.BaseAddress + "Android.bytes", "Android.bytes", Limit);
 
-        Assert.True(SpinWait.SpinUntil(() => load.IsDone, Bound), "the download did not end");
+        Assert.True(SpinWait.SpinUntil(() => load.IsDone, RealTime.Budget), "the download did not end");
         Assert.True(load.FailedToDownload);
         Assert.Contains("over the limit", load.Error, StringComparison.Ordinal);
     }
@@ -125,7 +124,7 @@ public sealed class OversizedDownloadTests : IDisposable
         RuntimeTexture? done = null;
 
         manager.LoadFromCacheOrDownloadTexture2D("banner_ref.png", t => done = t);
-        DateTime deadline = DateTime.UtcNow + Bound;
+        DateTime deadline = DateTime.UtcNow + RealTime.Budget;
         while (done is null && DateTime.UtcNow < deadline)
         {
             host.Step();
