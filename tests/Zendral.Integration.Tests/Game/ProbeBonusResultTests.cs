@@ -41,9 +41,13 @@ public sealed class ProbeBonusResultTests : IDisposable
     [InlineData(true)]
     public async Task The_reward_the_result_panel_closes_with_is_the_servers_reward_times_the_bet_per_line_and_what_it_paid(bool autoSpin)
     {
+        // Each seat plays its script from its own readiness and the bot's comes at a human pace: the servers' clock
+        // stands still from the spin until the player is seated, else on a busy machine the bot plays its script out
+        // and leaves before the player sits down.
+        var clock = new HoldableServerClock();
         await using ReferenceServers servers = await _player.StartServersAsync(7, rules: shortScript,
             bots: new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(30), SpinEveryMax = TimeSpan.FromSeconds(30) },
-            bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 });
+            bonusGames: new BonusGameSettings { Machines = [GameID], TriggerChance = 1 }, clock: clock);
         HeadlessRoom room = _player.Enter(servers, GameID, () => ZDRunningGame.Offer(new ZDBonusProbeMachines([GameID])));
         WizardClient client = _player.Client;
         var closed = new List<(ulong Credit, uint Bt, ulong Tb)>();
@@ -52,6 +56,7 @@ public sealed class ProbeBonusResultTests : IDisposable
         {
             probe = Assert.IsType<ZDBonusCtrl_Probe>(room.Proc!.IBonusCtrl);
             probe.GameEvent.Attach_UserCloseGameResult((credit, bt, tb) => closed.Add((credit, bt, tb)));
+            probe.GameEvent.Attach_InitInfo((_, _, _) => clock.Release());
             var auto = ZDAutoContinue.Instance;
             if (!autoSpin) return;
             auto.ManualEnable();
@@ -59,6 +64,7 @@ public sealed class ProbeBonusResultTests : IDisposable
         });
         _player.RunUntil(() => room.Proc?.GameMachine is not null && seatedOthers(room) > 0, "the bot seated beside the player");
 
+        clock.Hold();
         _player.Do(room.Spin);
         _player.RunUntil(() => room.State == ZDGameStateID.BonusGame, "the bonus game");
         long before = credits(servers, client);
