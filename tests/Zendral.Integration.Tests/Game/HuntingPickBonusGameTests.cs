@@ -160,7 +160,11 @@ public sealed class HuntingPickBonusGameTests : IDisposable
     {
         // Each machine's own servers and clients; the same room seed for both boards.
         using var game = new BonusGameClients(machine, boardFillingGame, $"hunting-{machine}", roomSeed: Dizarod);
-        await using ReferenceServers servers = await game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) });
+        // The game's timeline starts at the first readiness, and the bot picks a place every turn: the servers' clock
+        // stands still from the spin until the player is seated, else on a busy machine the bot opens the whole board
+        // and the game ends before the player sits down.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock);
         WizardClient ann = game.LogIn(servers, "ann");
         HeadlessRoom room = game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
@@ -179,7 +183,10 @@ public sealed class HuntingPickBonusGameTests : IDisposable
             Assert.IsAssignableFrom<ZDBonusCtrl_HuntingPokeFunAbstract>(room.Proc!.IBonusCtrl).GameEvent.Attach_GetActor((_, place) => picks.Add(place));
         });
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => pick(room)?.Manager?.Panels?.Preparation is { SceneObject.ActiveSelf: true }, "the player seated at the board");
+        clock.Release();
         var opened = new List<int>();
         RunUntil([ann], () =>
         {

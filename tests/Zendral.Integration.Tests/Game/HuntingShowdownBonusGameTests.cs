@@ -139,7 +139,11 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
     [Fact]
     public async Task Alone_with_a_bot_the_bot_plays_its_rounds_and_is_paid()
     {
-        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, rules: longRow);
+        // The game's timeline starts at the first readiness, the bot's at a human pace: the servers' clock stands still
+        // from the spin until the player is seated, else on a busy machine the bot plays its row out and the game ends
+        // before the player sits down.
+        var clock = new HoldableServerClock();
+        await using ReferenceServers servers = await _game.StartServersAsync(new ServerBotSettings { PerRoom = 1, SpinEveryMin = TimeSpan.FromSeconds(60), SpinEveryMax = TimeSpan.FromSeconds(60) }, clock, rules: longRow);
         WizardClient ann = _game.LogIn(servers, "ann");
         HeadlessRoom room = _game.Enter(servers, ann);
         RunUntil([ann], () => Seats(room).Any(uid => uid >= RoomHub.FirstBotId), "the bot seated beside the player");
@@ -153,7 +157,10 @@ public sealed class HuntingShowdownBonusGameTests : IDisposable
         ulong botBefore = botCredit();
         Do(ann, () => ZDUtilityTimer.TickSource = () => (int)ann.Host.Clock.ElapsedMilliseconds);
 
+        clock.Hold();
         Do(ann, room.Spin);
+        RunUntil([ann], () => showdown(room)?.Manager?.Panels?.Preparation is { SceneObject.ActiveSelf: true }, "the player seated at the showdown");
+        clock.Release();
         // The player taps her first card as soon as she may, so the game is not longer than the bot's.
         RunUntil([ann], () =>
         {
