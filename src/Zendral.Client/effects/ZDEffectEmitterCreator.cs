@@ -44,8 +44,8 @@ public static class ZDEffectEmitterCreator
     /// <summary>Only the classic fruit machine (game id 6) has a control-bar effect, under its effect manager's control bar; every other id none.</summary>
     public static ZDEffectEmitter_GameMachineUI? CreateEmitter_GameMachineUI(ushort u16GameID, ZDGameAssetInterface interfaceGameAsset, ZDEffectManager? effectManager)
     {
-        if (u16GameID != 6 || effectManager?.LayerControlBar is not { } controlBar) return null;
-        return ZDGameEnvCreator.create<ZDEffectEmitter_GameMachineUI>(interfaceGameAsset, ZDAssetBundleName.GetGameAssetBundleName(6), "Effect-UI", controlBar);
+        if (u16GameID != (ushort)ZDSpaceGameID.VuvizuvAzevu || effectManager?.LayerControlBar is not { } controlBar) return null;
+        return ZDGameEnvCreator.create<ZDEffectEmitter_GameMachineUI>(interfaceGameAsset, ZDAssetBundleName.GetGameAssetBundleName(u16GameID), "Effect-UI", controlBar);
     }
 
     private static T? shared<T>(ZDGameAssetInterface interfaceGameAsset, string sTemplate, Transform transParent) where T : Component =>

@@ -29,7 +29,7 @@ public sealed record ZDMachineRegistryEntry(
     /// Whether a bonus trigger shows the bonus-game starter before the ticket show: the older machines do, but the
     /// Zuzav8 machine (13) and every machine from 15 on open their bonus game with the ticket show.
     /// </summary>
-    public bool ShowsBonusGameStarter => GameID is not (13 or >= 15);
+    public bool ShowsBonusGameStarter => GameID is not ((ushort)ZDSpaceGameID.Zuzav8Fruit or >= (ushort)ZDSpaceGameID.DedurarEziNewYear);
 
     /// <summary>The name of its stage in the stage table and the stage define.</summary>
     public string StageName => "Game" + ClassStem;

@@ -14,7 +14,7 @@ public sealed class ZDBonusCtrl_Baseball(ZDFunHandler__Common funHandler, ZDGame
     : ZDBonusCtrl_StagedAbstract<ZDBonusBaseballManager, ZDGameEventBaseball>(funHandler, interfaceGameAsset, stageRoot)
 {
     public const string BundleName = "game/baseball.bytes", ManagerTemplate = "BonusBaseballManager";
-    public const ushort GameID = 12;
+    public const ushort GameID = (ushort)ZDSpaceGameID.Dovevozi;
 
     protected override ushort StarGameID => GameID;
 

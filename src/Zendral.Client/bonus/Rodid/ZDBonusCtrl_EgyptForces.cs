@@ -20,7 +20,7 @@ public sealed class ZDBonusCtrl_EgyptForces(ZDFunHandler__Common funHandler, ZDG
 {
     public const string BundleName = "game/egypt/forces_of_egypt.bytes";
     public const string ManagerTemplate = "BonusEgyptManager", CutsceneTemplate = "EgyptBonusTran", TombViewName = "EgyptTombView";
-    public const ushort GameID = 7;
+    public const ushort GameID = (ushort)ZDSpaceGameID.ZozeviRuVared;
 
     private ZDBonusEgyptTombView? _tombView;
 

@@ -14,7 +14,7 @@ public sealed class ZDBonusCtrl_RuvododuRuvud(ZDFunHandler__Common funHandler, Z
     : ZDBonusCtrl_StagedAbstract<ZDBonusSushiManager, ZDGameEventSushi>(funHandler, interfaceGameAsset, stageRoot)
 {
     public const string BundleName = "game/conveyor_sushi.bytes", ManagerTemplate = "BonusSushiManager";
-    public const ushort GameID = 14;
+    public const ushort GameID = (ushort)ZDSpaceGameID.RuvododuRuvud;
 
     protected override ushort StarGameID => GameID;
 

@@ -14,7 +14,7 @@ public sealed class ZDBonusCtrl_ViraruvErareva(ZDFunHandler__Common funHandler, 
     : ZDBonusCtrl_StagedAbstract<ZDBonusViraruvErarevaManager, ZDGameEventViraruvErareva>(funHandler, interfaceGameAsset, stageRoot)
 {
     public const string BundleName = "game/ghost/haunted_mansion.bytes", ManagerTemplate = "BonusViraruvErarevaManager", CutsceneTemplate = "GhostBonusTran";
-    public const ushort GameID = 8;
+    public const ushort GameID = (ushort)ZDSpaceGameID.ViraruvErareva;
 
     protected override ushort StarGameID => GameID;
 

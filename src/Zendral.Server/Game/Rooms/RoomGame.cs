@@ -60,8 +60,8 @@ internal sealed partial class RoomGame
         _progress = hub.ProgressRules;
         _union = hub.MachineProgress.IsUnion(room.GameId);
         _unlocks = new RoomUnlocks(room, hub.Unlocks, hub.BetLadder, hub.AutoSpinLadder, _progress, log);
-        _animalFreeSpins = room.GameId is 4 or 5;
-        _respinFreeSpins = room.GameId is 17 or 26;
+        _animalFreeSpins = room.GameId is (ushort)ZDSpaceGameID.ReraroRuda or (ushort)ZDSpaceGameID.RazevuVaroRuzedure;
+        _respinFreeSpins = room.GameId is (ushort)ZDSpaceGameID.DedurarEziRespin01 or (ushort)ZDSpaceGameID.DURIZRespin;
     }
 
     public void Handle(RoomPlayer player, ushort requestId, ZDWrapComposite? body)

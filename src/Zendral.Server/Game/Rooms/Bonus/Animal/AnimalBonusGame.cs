@@ -20,7 +20,7 @@ internal sealed partial class AnimalBonusGame(AnimalBonusRules rules, bool ladde
     public const int Places = 7;
 
     /// <summary>The machines that play it: the Pets machine with its cups, the Vudi Zirizidu machine with its ladder.</summary>
-    public const ushort PetsMachine = 4, LadderMachine = 5;
+    public const ushort PetsMachine = (ushort)ZDSpaceGameID.ReraroRuda, LadderMachine = (ushort)ZDSpaceGameID.RazevuVaroRuzedure;
 
     /// <summary>The client's start flashing and the win show of a stop: the next spin waits for them.</summary>
     private static readonly TimeSpan StartShowPause = TimeSpan.FromSeconds(4), WinShowPause = TimeSpan.FromSeconds(3);

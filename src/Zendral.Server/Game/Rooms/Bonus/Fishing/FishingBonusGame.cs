@@ -27,7 +27,7 @@ internal sealed partial class FishingBonusGame(ushort gameId, FishingBonusRules 
     public short TeamMultiplier => _teamMultiplier;
 
     /// <summary>The fishing machines: sea, bass and lake.</summary>
-    public static IReadOnlyList<ushort> Machines { get; } = [1, 2, 3];
+    public static IReadOnlyList<ushort> Machines { get; } = [(ushort)ZDSpaceGameID.Fishing, (ushort)ZDSpaceGameID.FishingBass, (ushort)ZDSpaceGameID.FishingLake];
 
     /// <summary>Whether the machine is one of the fishing machines.</summary>
     public static bool Plays(ushort gameId) => Machines.Contains(gameId);

@@ -57,7 +57,7 @@ internal abstract class StagedTargets
 /// <summary>The tomb's rooms, one after another, the last repeating; a got room pays by the room's prize or raises the team multiplier.</summary>
 internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
 {
-    public const ushort Machine = 7;
+    public const ushort Machine = (ushort)ZDSpaceGameID.ZozeviRuVared;
 
     public override void WriteStart(ZDWrapComposite body, StagedSeat seat) => body.AddDataInt16(ZDWireKeys.StagedStartGame.Levels, (short)rules.Rooms.Count);
 
@@ -92,7 +92,7 @@ internal sealed class StagedRoomTargets(StagedBonusRules rules) : StagedTargets
 /// </summary>
 internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTargets
 {
-    public const ushort Machine = 12;
+    public const ushort Machine = (ushort)ZDSpaceGameID.Dovevozi;
     public const short FirstBox = 1, LastBox = 9;
 
     public override void WriteStart(ZDWrapComposite body, StagedSeat seat)
@@ -143,7 +143,7 @@ internal sealed class StagedBaseballTargets(StagedBonusRules rules) : StagedTarg
 /// </summary>
 internal sealed class StagedGhostTargets(StagedBonusRules rules) : StagedTargets
 {
-    public const ushort Machine = 8;
+    public const ushort Machine = (ushort)ZDSpaceGameID.ViraruvErareva;
     public const short ScoreGhostMax = 8, GiftGhostMax = 12;
 
     private StagedGhostRules ghosts => rules.Ghosts;
@@ -178,7 +178,7 @@ internal sealed class StagedGhostTargets(StagedBonusRules rules) : StagedTargets
 /// </summary>
 internal sealed class StagedSushiTargets(StagedBonusRules rules) : StagedTargets
 {
-    public const ushort Machine = 14;
+    public const ushort Machine = (ushort)ZDSpaceGameID.RuvododuRuvud;
 
     private StagedSushiRules sushi => rules.Sushi;
 
