@@ -31,22 +31,35 @@ public sealed class UnansweredEntryTests : IAsyncLifetime
         RoomRounds.Play(ann, 2);
     }
 
-    [Fact]
-    public void An_entry_that_never_gets_through_sends_the_player_back_and_gives_its_place_back()
+    // Calls that fail before they leave never reach the room; calls whose answers are lost seat the player there.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_that_never_gets_through_sends_the_player_back_leaves_no_seat_and_gives_its_place_back_once(bool answersLost)
     {
         RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
-        _rooms.Entries.FailNext(int.MaxValue);
+        failEntries(answersLost, int.MaxValue);
 
         ann.Enter(VadAdav);
 
         Assert.Equal((ushort)SpaceRecv.ResponseQuitSpace, ann.Next().FuncID);
         Assert.Equal([0], _rooms.KeptDirectory(VadAdav)!.People);
+        Assert.True(_rooms.KeptState(room) is null or { Seats.Count: 0 }, "the room still seats a player it sent back");
         Assert.Contains(_rooms.Log.Lines, line => line.StartsWith("Error:", StringComparison.Ordinal) && line.Contains("given up", StringComparison.Ordinal));
 
         // Once the rooms answer again the same connection enters as if nothing had happened.
-        _rooms.Entries.FailNext(0);
+        failEntries(answersLost, 0);
         Assert.Contains(ann.EnterAndReady(VadAdav), reply => reply.Id == Recv.ResponseCommon_Init);
         Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
+        Assert.Single(_rooms.KeptState(room)!.Seats);
+    }
+
+    private IRoomGrain room => _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(VadAdav, 1).ToString());
+
+    private void failEntries(bool answersLost, int count)
+    {
+        if (answersLost) _rooms.Entries.LoseNextAnswers(count);
+        else _rooms.Entries.FailNext(count);
     }
 
     [Fact]
@@ -54,7 +67,6 @@ public sealed class UnansweredEntryTests : IAsyncLifetime
     {
         // The directory counts one person fewer than the room seats, as after a place was given back that was not free.
         IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
-        IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(VadAdav, 1).ToString());
         for (int person = 1; person <= ZDRoomPlaces.MaxPlaceNum; person++)
         {
             if (person > 1) Assert.Equal(1, await directory.Place());

@@ -173,7 +173,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
             catch (Exception ex)
             {
                 LogEntryFailed(_log, ex, session.SessionId, seat.GameId, attempt);
-                await sendBack(session, seat, placed);
+                await sendBack(session, seat, placed, mayBeSeated: true);
                 return;
             }
 
@@ -188,7 +188,7 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         }
 
         LogRoomFull(_log, session.SessionId, seat.GameId, placed.Value);
-        await sendBack(session, seat, placed);
+        await sendBack(session, seat, placed, mayBeSeated: false);
     }
 
     private bool isSeat(GameSession session, ClusterSeat seat) => _seats.TryGetValue(session, out ClusterSeat? current) && current == seat;
@@ -197,11 +197,15 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
     /// An entry that never got through, that the room refused, or whose connection moved on while it was tried: the directory's promise goes
     /// back, and a connection still waiting is answered as a refused entry is, which returns its client to the
     /// hallway. A connection that moved on had its seat's leaving queued behind this call, which lets go of its viewer.
+    /// An attempt whose answer was lost may have seated the person (<paramref name="mayBeSeated"/>): that seat leaves,
+    /// and its room gives the place back instead, so that the place goes back once and no seat waits for a viewer
+    /// that is let go.
     /// </summary>
-    private async Task sendBack(GameSession session, ClusterSeat seat, int? placed)
+    private async Task sendBack(GameSession session, ClusterSeat seat, int? placed, bool mayBeSeated)
     {
+        IRoomGrain? room = seat.Room;
         seat.Room = null;
-        if (placed is { } number)
+        if (placed is { } number && !(mayBeSeated && room is not null && await lostSeatLeft(session, seat, room)))
         {
             try
             {
@@ -217,6 +221,22 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
         {
             _grains.DeleteObjectReference<IRoomViewer>(seat.ViewerReference);
             session.Send(RoomReplies.QuitSpace());
+        }
+    }
+
+    // Whether the room seated the person through this seat's viewer and has let them leave, giving the place back.
+    // A room that cannot be asked is taken as never having seated them, so that the place is not lost for good; should it
+    // have seated them, its news finds the viewer gone later.
+    private async Task<bool> lostSeatLeft(GameSession session, ClusterSeat seat, IRoomGrain room)
+    {
+        try
+        {
+            return await room.Leave(seat.Account.PlayerId, seat.ViewerReference);
+        }
+        catch (Exception ex)
+        {
+            LogLeaveFailed(_log, ex, session.SessionId);
+            return false;
         }
     }
 

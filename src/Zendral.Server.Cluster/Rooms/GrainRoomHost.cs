@@ -250,12 +250,15 @@ internal sealed partial class GrainRoomHost : IRoomHost
     }
 
     /// <summary>The person seated through <paramref name="viewer"/> leaves; one who sat down again through another viewer since (on any front-end) stays.</summary>
-    public async Task Leave(long playerId, IRoomViewer viewer)
+    public async Task<bool> Leave(long playerId, IRoomViewer viewer)
     {
         if (_people.TryGetValue(playerId, out RoomPlayer? player) && connectionOf(player).Viewer.Equals(viewer))
         {
             await leave(player);
+            return true;
         }
+
+        return false;
     }
 
     /// <summary>The person's front-end is gone: they leave, and the cabinet they came through is held for them.</summary>

@@ -129,9 +129,10 @@ public interface IRoomGrain : IGrainWithStringKey
 
     /// <summary>
     /// The person seated through <paramref name="viewer"/> leaves, keeping whatever their spins won, and their place
-    /// goes back to the machine's directory; a seat they took since through another viewer stays.
+    /// goes back to the machine's directory; a seat they took since through another viewer stays. Answers whether
+    /// the viewer's seat was here to leave (and so whether the room gave its place back).
     /// </summary>
-    Task Leave(long playerId, IRoomViewer viewer);
+    Task<bool> Leave(long playerId, IRoomViewer viewer);
 
     /// <summary>
     /// The room could not reach the person through <paramref name="viewer"/>: their front-end is gone without saying

@@ -41,7 +41,7 @@ internal sealed class RoomGrain(
 
     public Task<RoomFrames> Request(long playerId, ushort requestId, byte[] body) => host.Request(playerId, requestId, body);
 
-    public Task Leave(long playerId, IRoomViewer viewer) => host.Leave(playerId, viewer);
+    public Task<bool> Leave(long playerId, IRoomViewer viewer) => host.Leave(playerId, viewer);
 
     public Task Unreachable(long playerId, IRoomViewer viewer) => host.Unreachable(playerId, viewer);
 }
