@@ -79,7 +79,7 @@ public sealed class GoneFrontEndTests : IAsyncLifetime
         IRoomGrain room = _rooms.Cluster.Client.GetGrain<IRoomGrain>(new RoomKey(FloorGame, 1).ToString());
         FloorSeating first = (await directory.SeatAtCabinet(7, false, Empty[0])).Seating();
         Assert.True(first.Seated);
-        Assert.Equal(1, await directory.Place());
+        Assert.Equal(1, await directory.Place(Guid.NewGuid()));
         IRoomViewer gone = _rooms.NewViewer();
         Assert.True((await room.Enter(new RoomSeat(7, "Ann", 1_000_000, 0, 100, false, first.CabinetNumber), gone)).Seated);
 

@@ -19,7 +19,7 @@ public sealed class MachineDirectoryTests : IAsyncLifetime
     {
         IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
         var placed = new List<int>();
-        for (int person = 0; person < ZDRoomPlaces.MaxPlaceNum + 1; person++) placed.Add(await directory.Place());
+        for (int person = 0; person < ZDRoomPlaces.MaxPlaceNum + 1; person++) placed.Add(await directory.Place(Guid.NewGuid()));
         Assert.Equal([.. Enumerable.Repeat(1, ZDRoomPlaces.MaxPlaceNum), 2], placed);
 
         await directory.Release(1);
@@ -27,7 +27,21 @@ public sealed class MachineDirectoryTests : IAsyncLifetime
         await _rooms.StopSiloOfAsync(directory);
 
         var again = new List<int>();
-        for (int person = 0; person < 3; person++) again.Add(await directory.Place());
+        for (int person = 0; person < 3; person++) again.Add(await directory.Place(Guid.NewGuid()));
         Assert.Equal([1, 2, 2], again);
+    }
+
+    [Fact]
+    public async Task An_entry_asking_again_is_given_the_place_it_was_promised_and_counted_once()
+    {
+        IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
+        var ann = Guid.NewGuid();
+        for (int person = 0; person < ZDRoomPlaces.MaxPlaceNum - 1; person++) await directory.Place(Guid.NewGuid());
+
+        // The last place of room 1 goes to Ann: asking again after room 1 filled must not send her to room 2.
+        Assert.Equal(1, await directory.Place(ann));
+        Assert.Equal(1, await directory.Place(ann));
+        Assert.Equal([ZDRoomPlaces.MaxPlaceNum], _rooms.KeptDirectory(VadAdav)!.People);
+        Assert.Equal(2, await directory.Place(Guid.NewGuid()));
     }
 }

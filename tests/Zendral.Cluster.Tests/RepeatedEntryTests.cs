@@ -22,11 +22,15 @@ public sealed class RepeatedEntryTests : IAsyncLifetime
 
     private IMachineDirectoryGrain directory => _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
 
-    [Fact]
-    public void An_entry_whose_answer_was_lost_is_tried_again_and_seats_the_person_once_on_the_one_place_promised()
+    // The room's answer to the entry, or the directory's to the ask for a place: either call took effect.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_entry_whose_answer_was_lost_is_tried_again_and_seats_the_person_once_on_the_one_place_promised(bool placeAnswerLost)
     {
         RoomProtocolClient ann = _rooms.FrontEnd().Connect(7);
-        _rooms.Entries.LoseNextAnswers(1);
+        if (placeAnswerLost) _rooms.Entries.LoseNextPlaceAnswers(1);
+        else _rooms.Entries.LoseNextAnswers(1);
 
         List<RoomReply> entry = ann.EnterAndReady(VadAdav);
 
@@ -44,7 +48,7 @@ public sealed class RepeatedEntryTests : IAsyncLifetime
         IRoomViewer first = _rooms.NewViewer();
         IRoomViewer second = _rooms.NewViewer();
 
-        Assert.Equal(1, await directory.Place());
+        Assert.Equal(1, await directory.Place(Guid.NewGuid()));
         Assert.True((await room.Enter(ann, first)).Seated);
         int place = _rooms.KeptState(room)!.Seats.Single().Place;
         Assert.True((await room.Enter(ann, first)).Seated);
@@ -52,7 +56,7 @@ public sealed class RepeatedEntryTests : IAsyncLifetime
         Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
 
         // A login elsewhere: its front-end is promised a place of its own, and the first seat's goes back.
-        Assert.Equal(1, await directory.Place());
+        Assert.Equal(1, await directory.Place(Guid.NewGuid()));
         Assert.True((await room.Enter(ann, second)).Seated);
         Assert.Equal([1], _rooms.KeptDirectory(VadAdav)!.People);
 

@@ -69,7 +69,7 @@ public sealed class UnansweredEntryTests : IAsyncLifetime
         IMachineDirectoryGrain directory = _rooms.Cluster.Client.GetGrain<IMachineDirectoryGrain>(VadAdav);
         for (int person = 1; person <= ZDRoomPlaces.MaxPlaceNum; person++)
         {
-            if (person > 1) Assert.Equal(1, await directory.Place());
+            if (person > 1) Assert.Equal(1, await directory.Place(Guid.NewGuid()));
             Assert.True((await room.Enter(new RoomSeat(100 + person, "Seat " + person, 1_000_000, 0, 100, false, null), _rooms.NewViewer())).Seated);
         }
 

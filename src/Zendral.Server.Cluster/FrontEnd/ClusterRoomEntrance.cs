@@ -152,16 +152,18 @@ public sealed partial class ClusterRoomEntrance : IRoomEntrance, IDisposable
     private async Task enterAsync(GameSession session, ClusterSeat seat, uint? cabinet)
     {
         int? placed = null;
+        Guid entryKey = Guid.NewGuid();
         RoomEntry entry;
         TimeSpan pause = FirstEntryPause;
         for (int attempt = 1; ; attempt++)
         {
             try
             {
-                // The place the directory promised is kept across attempts: asking again would promise a second one.
+                // The place the directory promised is kept across attempts, and every attempt asks under the one entry
+                // key: a promise whose answer was lost is given again rather than a second place counted for good.
                 // An attempt whose answer was lost may have seated the person already; the room knows the seat again
                 // by its viewer and keeps them where they sit.
-                placed ??= await _grains.GetGrain<IMachineDirectoryGrain>(seat.GameId).Place();
+                placed ??= await _grains.GetGrain<IMachineDirectoryGrain>(seat.GameId).Place(entryKey);
                 seat.Room = _grains.GetGrain<IRoomGrain>(new RoomKey(seat.GameId, placed.Value).ToString());
                 entry = await seat.Room.Enter(RoomSeat.Of(seat.Account, cabinet), seat.ViewerReference);
                 break;

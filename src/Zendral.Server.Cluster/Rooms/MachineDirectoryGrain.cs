@@ -32,11 +32,16 @@ internal sealed class MachineDirectoryGrain(
     RoomHub hub,
     [PersistentState("directory", ClusterStorage.Rooms)] IPersistentState<MachineDirectoryState> state) : Grain, IMachineDirectoryGrain
 {
+    private readonly RecentPlaces _recent = new(hub.Clock);
     private MachineFloor? _floor;
     private bool _floorLooked;
 
-    public async Task<int> Place()
+    // The promises of recent entries live only in this activation and the counts in kept state: only an answer lost
+    // while the directory itself moves to another silo, in the same few seconds, still counts an entry twice.
+    public async Task<int> Place(Guid entry)
     {
+        if (_recent.Of(entry) is { } promised) return promised;
+
         List<int> people = state.State.People;
         int index = people.FindIndex(count => count < ZDRoomPlaces.MaxPlaceNum);
         if (index < 0)
@@ -47,6 +52,7 @@ internal sealed class MachineDirectoryGrain(
 
         people[index]++;
         await state.WriteStateAsync();
+        _recent.Remember(entry, index + 1);
         return index + 1;
     }
 

@@ -149,8 +149,11 @@ public interface IRoomGrain : IGrainWithStringKey
 /// </summary>
 public interface IMachineDirectoryGrain : IGrainWithIntegerKey
 {
-    /// <summary>The number of a room with a place reserved for one more person.</summary>
-    Task<int> Place();
+    /// <summary>
+    /// The number of a room with a place reserved for one more person. The same <paramref name="entry"/> asking again
+    /// (its answer lost on the way back) is given the same room and counted once.
+    /// </summary>
+    Task<int> Place(Guid entry);
 
     /// <summary>A person left the room: their place can be given again.</summary>
     Task Release(int number);
