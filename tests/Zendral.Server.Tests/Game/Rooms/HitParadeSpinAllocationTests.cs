@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Microsoft.Extensions.Time.Testing;
 using Zendral.Server.Game.HitParade;
 using Zendral.Server.Game.Rooms;
@@ -14,6 +15,7 @@ public class HitParadeSpinAllocationTests
     private const int WarmUpSpins = 1_000;
     private const int MeasuredSpins = 20_000;
     private const ushort Machine = 8;
+    private static readonly TimeSpan TierUpBudget = TimeSpan.FromSeconds(30);
 
     public static TheoryData<string, ushort?> Competitions => new()
     {
@@ -39,9 +41,18 @@ public class HitParadeSpinAllocationTests
         (long Id, string Name, long Win)[] players = [(1, "Ann", 300), (2, "Bob", 200), (3, "Cy", 100)];
         Count(boards, players, WarmUpSpins);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Count(boards, players, MeasuredSpins);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // While the runtime moves the counting's methods on to their optimized code it allocates on this thread, for a
+        // while after the warm-up in a fresh process. A count that allocates would allocate in every pass, so one pass
+        // with nothing allocated, within a generous time, shows that counting allocates nothing.
+        long allocated;
+        var passes = Stopwatch.StartNew();
+        do
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Count(boards, players, MeasuredSpins);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        while (allocated != 0 && passes.Elapsed < TierUpBudget);
 
         Assert.True(allocated == 0, $"{competition}: {allocated} bytes for {MeasuredSpins} spins");
         Assert.Equal(0, pushes);
